@@ -13,33 +13,33 @@ internal static class CallbackMasks
     private static CallbackMask Compute(Type type)
     {
         var mask = CallbackMask.None;
-        if (Overrides(type, nameof(Behaviour.FixedUpdate)))
+        if (Overrides(type, "FixedUpdate"))
         {
             mask |= CallbackMask.FixedUpdate;
         }
 
-        if (Overrides(type, nameof(Behaviour.Update)))
+        if (Overrides(type, "Update"))
         {
             mask |= CallbackMask.Update;
         }
 
-        if (Overrides(type, nameof(Behaviour.LateUpdate)))
+        if (Overrides(type, "LateUpdate"))
         {
             mask |= CallbackMask.LateUpdate;
         }
 
-        if (Overrides(type, nameof(Behaviour.OnGUI)))
+        if (Overrides(type, "OnGUI"))
         {
             mask |= CallbackMask.OnGUI;
         }
 
-        if (Overrides(type, nameof(Behaviour.OnLevelWasLoaded)))
+        if (Overrides(type, "OnLevelWasLoaded"))
         {
             mask |= CallbackMask.OnLevelWasLoaded;
         }
 
-        if (Overrides(type, nameof(Behaviour.OnApplicationFocus)) || Overrides(type, nameof(Behaviour.OnApplicationPause))
-            || Overrides(type, nameof(Behaviour.OnApplicationQuit)))
+        if (Overrides(type, "OnApplicationFocus") || Overrides(type, "OnApplicationPause")
+            || Overrides(type, "OnApplicationQuit"))
         {
             mask |= CallbackMask.Application;
         }

@@ -185,7 +185,7 @@ public sealed class Runtime
         }
 
         b.awoken = true;
-        Call(b, static x => x.Awake(), nameof(Behaviour.Awake));
+        Call(b, static x => x.RunAwake(), "Awake");
         if (!b.destroyed && b.Enabled && b.GameObject.ActiveInHierarchy)
         {
             EnableNow(b);
@@ -200,7 +200,7 @@ public sealed class Runtime
         }
 
         b.enabledCalled = true;
-        Call(b, static x => x.OnEnable(), nameof(Behaviour.OnEnable));
+        Call(b, static x => x.RunOnEnable(), "OnEnable");
         QueueStart(b);
     }
 
@@ -212,7 +212,7 @@ public sealed class Runtime
         }
 
         b.enabledCalled = false;
-        Call(b, static x => x.OnDisable(), nameof(Behaviour.OnDisable));
+        Call(b, static x => x.RunOnDisable(), "OnDisable");
     }
 
     private void QueueStart(Behaviour b)
@@ -304,7 +304,7 @@ public sealed class Runtime
             var b = _behaviours[i];
             if ((b.callbacks & CallbackMask.OnGUI) != 0 && b.started && IsLive(b))
             {
-                Call(b, static x => x.OnGUI(), nameof(Behaviour.OnGUI));
+                Call(b, static x => x.RunOnGUI(), "OnGUI");
             }
         }
     }
@@ -411,7 +411,7 @@ public sealed class Runtime
             }
 
             b.started = true;
-            Call(b, static x => x.Start(), nameof(Behaviour.Start));
+            Call(b, static x => x.RunStart(), "Start");
         }
 
         _startQueue.Clear();
@@ -433,13 +433,13 @@ public sealed class Runtime
                 switch (which)
                 {
                     case CallbackMask.Update:
-                        b.Update();
+                        b.RunUpdate();
                         break;
                     case CallbackMask.LateUpdate:
-                        b.LateUpdate();
+                        b.RunLateUpdate();
                         break;
                     case CallbackMask.FixedUpdate:
-                        b.FixedUpdate();
+                        b.RunFixedUpdate();
                         break;
                 }
             }
@@ -465,14 +465,14 @@ public sealed class Runtime
     }
 
     /// <summary>Sends the focus change to every behaviour that handles application events.</summary>
-    public void SendApplicationFocus(bool hasFocus) => ForApplicationHandlers(b => b.OnApplicationFocus(hasFocus), "OnApplicationFocus");
+    public void SendApplicationFocus(bool hasFocus) => ForApplicationHandlers(b => b.RunOnApplicationFocus(hasFocus), "OnApplicationFocus");
 
-    public void SendApplicationPause(bool paused) => ForApplicationHandlers(b => b.OnApplicationPause(paused), "OnApplicationPause");
+    public void SendApplicationPause(bool paused) => ForApplicationHandlers(b => b.RunOnApplicationPause(paused), "OnApplicationPause");
 
     /// <summary>Tells every behaviour the game is quitting and marks the quit as asked for.</summary>
     public void SendApplicationQuit()
     {
-        ForApplicationHandlers(b => b.OnApplicationQuit(), "OnApplicationQuit");
+        ForApplicationHandlers(b => b.RunOnApplicationQuit(), "OnApplicationQuit");
         QuitRequested = true;
     }
 
@@ -600,7 +600,7 @@ public sealed class Runtime
             {
                 if (c is Behaviour { awoken: true } b && !b.destroyed)
                 {
-                    Call(b, static x => x.OnDestroy(), nameof(Behaviour.OnDestroy));
+                    Call(b, static x => x.RunOnDestroy(), "OnDestroy");
                 }
             }
         }
@@ -654,7 +654,7 @@ public sealed class Runtime
 
             if (b.awoken)
             {
-                Call(b, static x => x.OnDestroy(), nameof(Behaviour.OnDestroy));
+                Call(b, static x => x.RunOnDestroy(), "OnDestroy");
             }
 
             Timers.DropOwner(b);
@@ -766,7 +766,7 @@ public sealed class Runtime
                 if ((b.callbacks & CallbackMask.OnLevelWasLoaded) != 0 && b.awoken && !b.destroyed && b.GameObject.activeInHierarchy)
                 {
                     var level = index;
-                    Call(b, x => x.OnLevelWasLoaded(level), nameof(Behaviour.OnLevelWasLoaded));
+                    Call(b, x => x.RunOnLevelWasLoaded(level), "OnLevelWasLoaded");
                 }
             }
         }

@@ -70,7 +70,7 @@ public sealed class LifeCycleTests : IDisposable
             Assert.Equal(["FixedUpdate A", "Update A", "LateUpdate A", .. expected], journal);
             Assert.False(r);
             Assert.True(r == null);
-            Assert.True(r.GameObject == null);
+            Assert.True(r!.GameObject == null);
         }
         else
         {
@@ -145,7 +145,8 @@ public sealed class LifeCycleTests : IDisposable
         Assert.Equal(["Awake S", "OnEnable S"], Take());
         _host.Step();
         Assert.Equal(["Start S", "FixedUpdate S", "Update S", "LateUpdate S"], Take());
-        Assert.Equal(1, spawner.Spawned);
+        Assert.Single(GameObject.FindObjectsOfType<Recorder>());
+        Assert.Equal(2, spawner.Spawned);
     }
 
     [Fact]

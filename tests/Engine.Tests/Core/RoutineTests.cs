@@ -23,6 +23,8 @@ public sealed class RoutineTests : IDisposable
     [Fact]
     public void Wait_for_one_second_with_quarter_second_frames_resumes_in_the_fourth_frame()
     {
+        // The very first frame lasts one fixed step; count from a running game.
+        _host.Step();
         _worker.StartCoroutine(_worker.Count("w", new WaitForSeconds(1f)));
         var frames = 0;
         while (_worker.Log.Count < 2)
