@@ -31,6 +31,7 @@ public sealed class WebClient : IDisposable
             PooledConnectionLifetime = TimeSpan.FromMinutes(5),
             AllowAutoRedirect = true,
             MaxAutomaticRedirections = 5,
+            ConnectTimeout = TimeSpan.FromSeconds(15),
         };
         _http = new HttpClient(handler, disposeHandler: true)
         {
@@ -166,6 +167,11 @@ public sealed class WebClient : IDisposable
         catch (OperationCanceledException) when (limit.IsCancellationRequested)
         {
             return WebReply.Failed(WebErrors.TimedOut);
+        }
+        catch (OperationCanceledException)
+        {
+            // The connect time limit of the handler: a connection that never came up.
+            return WebReply.Failed(WebErrors.CouldntConnect);
         }
         catch (Exception e) when (e is HttpRequestException or IOException or InvalidOperationException)
         {

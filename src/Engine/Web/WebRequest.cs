@@ -67,13 +67,18 @@ public sealed class WebRequest : IWaitCondition
             return;
         }
 
-        StatusCode = reply.Status;
-        bytes = reply.Bytes;
-        text = reply.Text;
-        responseHeaders = reply.Headers;
-        image = reply.Image;
-        bundle = reply.Bundle;
-        error = IsCancelled && reply.Error.Length > 0 ? WebErrors.Aborted : reply.Error;
+        if (!IsCancelled)
+        {
+            StatusCode = reply.Status;
+            bytes = reply.Bytes;
+            text = reply.Text;
+            responseHeaders = reply.Headers;
+            image = reply.Image;
+            bundle = reply.Bundle;
+        }
+
+        // A request cancelled before its results reached the main thread counts as aborted.
+        error = IsCancelled ? WebErrors.Aborted : reply.Error;
         isDone = true;
         _cancel.Dispose();
         Completed?.Invoke(this);

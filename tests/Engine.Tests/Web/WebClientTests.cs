@@ -77,13 +77,13 @@ public sealed class WebClientTests : IDisposable
     }
 
     [Fact]
-    public void Dropped_connection_gives_an_error_not_a_hang()
+    public void Dropped_connection_gives_empty_reply_not_a_hang()
     {
         _server.Map("GET", "/drop", new StandinHttpReply { Drop = true });
 
         var request = Finish(_client.Get(_server.Url("/drop")));
 
-        Assert.NotEqual(string.Empty, request.error);
+        Assert.Equal(WebErrors.EmptyReply, request.error);
     }
 
     [Fact]
@@ -138,6 +138,11 @@ public sealed class WebClientTests : IDisposable
         Assert.Equal(WebErrors.Aborted, request.error);
         Assert.True(request.IsCancelled);
     }
+
+    [Theory]
+    [InlineData("a b&c=d/é?", "a%20b%26c%3Dd%2F%C3%A9%3F")]
+    [InlineData("", "")]
+    public void Query_values_are_escaped_as_utf8(string value, string expected) => Assert.Equal(expected, UrlText.Escape(value));
 
     [Theory]
     [InlineData("ftp://127.0.0.1/file")]
