@@ -88,9 +88,10 @@ public sealed class WebClient : IDisposable
 
     /// <summary>
     /// GETs the word-list bundle into <see cref="WebRequest.bundle"/>. Only https is allowed; a bundle that
-    /// fails its checks is an error and yields no bundle.
+    /// fails its checks is an error and yields no bundle. With <paramref name="expectedSha256"/> (lowercase
+    /// or uppercase hex, from the game's settings) the archive must have exactly that hash.
     /// </summary>
-    public WebRequest GetBundle(string url)
+    public WebRequest GetBundle(string url, string? expectedSha256 = null)
     {
         if (!UrlText.IsWebUrl(url, httpsOnly: true))
         {
@@ -100,12 +101,12 @@ public sealed class WebClient : IDisposable
             return refused;
         }
 
-        return Start(url, HttpMethod.Get, null, ReplyKind.Bundle);
+        return Start(url, HttpMethod.Get, null, ReplyKind.Bundle, expectedSha256);
     }
 
     public void Dispose() => _http.Dispose();
 
-    private WebRequest Start(string url, HttpMethod method, Func<HttpContent>? content, ReplyKind kind)
+    private WebRequest Start(string url, HttpMethod method, Func<HttpContent>? content, ReplyKind kind, string? expectedSha256 = null)
     {
         var request = new WebRequest(url ?? string.Empty);
         if (!UrlText.IsWebUrl(url))
@@ -117,13 +118,13 @@ public sealed class WebClient : IDisposable
         var token = request.CancelToken;
         _ = Task.Run(async () =>
         {
-            var reply = await RunAsync(url!, method, content, kind, token).ConfigureAwait(false);
+            var reply = await RunAsync(url!, method, content, kind, expectedSha256, token).ConfigureAwait(false);
             _deliver(() => request.Complete(reply));
         }, CancellationToken.None);
         return request;
     }
 
-    private async Task<WebReply> RunAsync(string url, HttpMethod method, Func<HttpContent>? content, ReplyKind kind, CancellationToken cancel)
+    private async Task<WebReply> RunAsync(string url, HttpMethod method, Func<HttpContent>? content, ReplyKind kind, string? expectedSha256, CancellationToken cancel)
     {
         using var limit = new CancellationTokenSource(TimeSpan.FromSeconds(Math.Max(0.001, Settings.TimeLimitSeconds)));
         using var linked = CancellationTokenSource.CreateLinkedTokenSource(cancel, limit.Token);
@@ -155,6 +156,11 @@ public sealed class WebClient : IDisposable
             {
                 var image = ImageDecoder.Decode(body, out var imageError);
                 return new WebReply(status, imageError, body, text, headers, Image: image);
+            }
+
+            if (expectedSha256 is not null && !string.Equals(expectedSha256, Security.Hashes.Sha256Hex(body), StringComparison.OrdinalIgnoreCase))
+            {
+                return new WebReply(status, WordListBundle.HashMismatchError, body, string.Empty, headers);
             }
 
             var bundle = WordListBundle.Read(body);

@@ -29,6 +29,8 @@ public sealed class WordListBundle
 
     public const string HttpsOnlyError = "bundles are fetched over https only";
 
+    public const string HashMismatchError = "bundle refused: the archive does not match its expected hash";
+
     /// <summary>The text entries a bundle may hold.</summary>
     public static readonly IReadOnlyList<string> TextEntries = ["badwords", "badgamenames", "lexicon", "phraseChat", "MP Rules"];
 

@@ -1,7 +1,9 @@
 using System.Collections.Concurrent;
 using System.Globalization;
 using System.Net;
+using System.Net.Security;
 using System.Net.Sockets;
+using System.Security.Cryptography.X509Certificates;
 using System.Text;
 
 namespace Skarnveld.Engine.Testing.Standins;
@@ -22,8 +24,10 @@ public sealed class StandinHttpServer : IDisposable
     private readonly ConcurrentQueue<StandinHttpRequest> _received = new();
     private readonly Task _accepting;
 
-    public StandinHttpServer()
+    /// <summary>Starts the server; with <paramref name="useTls"/> it speaks https with a certificate made in code.</summary>
+    public StandinHttpServer(bool useTls = false)
     {
+        Certificate = useTls ? TestCertificate.Create() : null;
         _listener = new TcpListener(IPAddress.Loopback, 0);
         _listener.Start();
         Port = ((IPEndPoint)_listener.LocalEndpoint).Port;
@@ -32,8 +36,22 @@ public sealed class StandinHttpServer : IDisposable
 
     public int Port { get; }
 
-    /// <summary>"http://127.0.0.1:port".</summary>
-    public string BaseUrl => "http://127.0.0.1:" + Port.ToString(CultureInfo.InvariantCulture);
+    /// <summary>The https certificate, or null for plain http.</summary>
+    public X509Certificate2? Certificate { get; }
+
+    /// <summary>"http://127.0.0.1:port" (or https).</summary>
+    public string BaseUrl => (Certificate is null ? "http" : "https") + "://127.0.0.1:" + Port.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>A client handler that trusts only this server's certificate (for https tests).</summary>
+    public SocketsHttpHandler TrustingHandler()
+    {
+        var hash = Certificate?.GetCertHashString();
+        var handler = new SocketsHttpHandler();
+        handler.SslOptions.RemoteCertificateValidationCallback = (_, certificate, _, errors) =>
+            errors == SslPolicyErrors.None
+            || (errors == SslPolicyErrors.RemoteCertificateChainErrors && certificate?.GetCertHashString() == hash);
+        return handler;
+    }
 
     /// <summary>Every request received so far, in order.</summary>
     public IReadOnlyList<StandinHttpRequest> Received => [.. _received];
@@ -76,6 +94,7 @@ public sealed class StandinHttpServer : IDisposable
             // The accept loop ends with the listener's own exception; nothing to report.
         }
 
+        Certificate?.Dispose();
         _stop.Dispose();
     }
 
@@ -103,7 +122,14 @@ public sealed class StandinHttpServer : IDisposable
         {
             try
             {
-                var stream = client.GetStream();
+                Stream stream = client.GetStream();
+                if (Certificate is not null)
+                {
+                    var ssl = new SslStream(stream, leaveInnerStreamOpen: false);
+                    await ssl.AuthenticateAsServerAsync(Certificate, clientCertificateRequired: false, checkCertificateRevocation: false).ConfigureAwait(false);
+                    stream = ssl;
+                }
+
                 var request = await ReadRequestAsync(stream).ConfigureAwait(false);
                 if (request is null)
                 {
@@ -125,9 +151,9 @@ public sealed class StandinHttpServer : IDisposable
 
                 await WriteReplyAsync(stream, reply).ConfigureAwait(false);
             }
-            catch (Exception e) when (e is IOException or SocketException or OperationCanceledException or ObjectDisposedException)
+            catch (Exception e) when (e is IOException or SocketException or OperationCanceledException or ObjectDisposedException or System.Security.Authentication.AuthenticationException)
             {
-                // The client went away or the server is stopping; the test sees the effect on its side.
+                // The client went away, refused our certificate, or the server is stopping; the test sees the effect on its side.
             }
         }
     }
@@ -142,7 +168,7 @@ public sealed class StandinHttpServer : IDisposable
         return StandinHttpReply.WithStatus(404, "Not Found");
     }
 
-    private async Task<StandinHttpRequest?> ReadRequestAsync(NetworkStream stream)
+    private async Task<StandinHttpRequest?> ReadRequestAsync(Stream stream)
     {
         var head = new List<byte>();
         var one = new byte[1];
@@ -200,7 +226,7 @@ public sealed class StandinHttpServer : IDisposable
         return new StandinHttpRequest(first[0], first[1], headers, body);
     }
 
-    private async Task WriteReplyAsync(NetworkStream stream, StandinHttpReply reply)
+    private async Task WriteReplyAsync(Stream stream, StandinHttpReply reply)
     {
         var head = new StringBuilder();
         head.Append("HTTP/1.1 ").Append(reply.Status.ToString(CultureInfo.InvariantCulture)).Append(' ').Append(reply.Reason).Append("\r\n");

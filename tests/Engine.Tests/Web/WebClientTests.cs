@@ -220,6 +220,38 @@ public sealed class WebClientTests : IDisposable
         Assert.Empty(_server.Received);
     }
 
+    [Fact]
+    public void Bundle_fetched_over_https_is_read_and_checked()
+    {
+        using var https = new StandinHttpServer(useTls: true);
+        using var client = new WebClient(new WebSettings { TimeLimitSeconds = 5 }, _pump.Post, https.TrustingHandler());
+        var archive = BundleArchives.Valid(chatType: "phrase");
+        https.Map("GET", "/SV_MP_Skarnveld_3_0_0_Linux.svbundle", StandinHttpReply.Bytes(archive));
+        var url = https.Url("/SV_MP_Skarnveld_3_0_0_Linux.svbundle");
+
+        var plain = Finish(client.GetBundle(url));
+        var pinned = Finish(client.GetBundle(url, Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(archive))));
+        var wrongPin = Finish(client.GetBundle(url, new string('a', 64)));
+
+        Assert.Equal(string.Empty, plain.error);
+        Assert.Equal("phrase", plain.bundle!.RemoteLexicon!.chatType);
+        Assert.Equal("wolf\nden\nhowl", pinned.bundle!.LoadText("lexicon"));
+        Assert.Equal(WordListBundle.HashMismatchError, wrongPin.error);
+        Assert.Null(wrongPin.bundle);
+    }
+
+    [Fact]
+    public void Untrusted_https_server_is_a_secure_connection_error()
+    {
+        using var https = new StandinHttpServer(useTls: true);
+        https.Map("GET", "/x", StandinHttpReply.Text("x"));
+
+        var request = Finish(_client.Get(https.Url("/x")));
+
+        Assert.Equal(WebErrors.SecureConnectionFailed, request.error);
+        Assert.Empty(https.Received);
+    }
+
     /// <summary>A 2x1 24-bit bitmap: a red pixel, then a blue one.</summary>
     private static byte[] TwoPixelBitmap()
     {
