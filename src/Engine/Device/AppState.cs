@@ -10,6 +10,7 @@ public static class AppState
 {
     private const int DefaultFrameRate = 60;
     private static UrlLauncher _launcher = new(new SystemBrowser());
+    private static bool _quitRequested;
 
     static AppState() => StaticState.Register(typeof(AppState), Reset);
 
@@ -24,15 +25,22 @@ public static class AppState
     /// <summary>True while the game runs (false in tests that never start the loop).</summary>
     public static bool isPlaying { get; set; }
 
-    /// <summary>True once <see cref="Quit"/> was called: the frame loop ends after the current frame.</summary>
-    public static bool QuitRequested { get; private set; }
+    /// <summary>True once <see cref="Quit"/> was called (or the runtime was asked to quit): the loop ends after the frame.</summary>
+    public static bool QuitRequested => _quitRequested || (Runtime.HasCurrent && Runtime.Current.QuitRequested);
 
     public static CursorLock CursorLock { get; set; } = CursorLock.None;
 
     public static bool CursorVisible { get; set; } = true;
 
     /// <summary>Asks the application to end after this frame; the loop then runs the quit callbacks.</summary>
-    public static void Quit() => QuitRequested = true;
+    public static void Quit()
+    {
+        _quitRequested = true;
+        if (Runtime.HasCurrent)
+        {
+            Runtime.Current.RequestQuit();
+        }
+    }
 
     /// <summary>Opens an http or https URL in the system browser; other URLs are refused and logged.</summary>
     public static bool OpenURL(string? url) => _launcher.Open(url);
@@ -46,7 +54,7 @@ public static class AppState
         RunInBackground = true;
         ScreenSleep = SleepTimeout.SystemSetting;
         isPlaying = false;
-        QuitRequested = false;
+        _quitRequested = false;
         CursorLock = CursorLock.None;
         CursorVisible = true;
         _launcher = new UrlLauncher(new SystemBrowser());

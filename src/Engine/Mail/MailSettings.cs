@@ -1,3 +1,7 @@
+using System.Globalization;
+using Skarnveld.Engine.Security;
+using Skarnveld.Engine.Settings;
+
 namespace Skarnveld.Engine.Mail;
 
 /// <summary>
@@ -22,5 +26,42 @@ public sealed class MailSettings
     /// <summary>Seconds one send may take.</summary>
     public double TimeLimitSeconds { get; set; } = 30;
 
-    public override string ToString() => "mail via " + Host + ":" + Port.ToString(System.Globalization.CultureInfo.InvariantCulture) + " as " + UserName;
+    /// <summary>The stored-settings keys; the password's value is a protected text of the secret store.</summary>
+    public const string HostKey = "MailHost";
+    public const string PortKey = "MailPort";
+    public const string SenderKey = "MailSender";
+    public const string UserKey = "MailUser";
+    public const string PasswordKey = "MailPassword";
+    public const string PasswordPurpose = "mail password";
+
+    /// <summary>
+    /// Reads the settings from the stored settings, each missing key keeping this object's default. The
+    /// password is stored protected; one that does not open under this user's key is left empty.
+    /// </summary>
+    public static MailSettings Read(SettingsStore store, ProtectedStore secrets)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        ArgumentNullException.ThrowIfNull(secrets);
+        var settings = new MailSettings();
+        settings.Host = store.GetString(HostKey, settings.Host);
+        settings.Port = store.GetInt(PortKey, settings.Port);
+        settings.Sender = store.GetString(SenderKey, settings.Sender);
+        settings.UserName = store.GetString(UserKey, settings.UserName);
+        if (store.HasKey(PasswordKey) && secrets.TryUnprotect(store.GetString(PasswordKey), PasswordPurpose, out var password))
+        {
+            settings.Password = password;
+        }
+
+        return settings;
+    }
+
+    /// <summary>Stores the password protected under this user's key.</summary>
+    public static void StorePassword(SettingsStore store, ProtectedStore secrets, string password)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        ArgumentNullException.ThrowIfNull(secrets);
+        store.SetString(PasswordKey, secrets.Protect(password, PasswordPurpose));
+    }
+
+    public override string ToString() => "mail via " + Host + ":" + Port.ToString(CultureInfo.InvariantCulture) + " as " + UserName;
 }
