@@ -1,4 +1,3 @@
-using System.Xml.Serialization;
 using Skarnveld.Engine.Text;
 
 namespace Skarnveld.Engine.Tests.Text;
@@ -37,23 +36,4 @@ public sealed class XmlRecordsTests
         Assert.False(result.Ok);
         Assert.Contains(expected, result.Error, StringComparison.Ordinal);
     }
-}
-
-[XmlRoot("categories")]
-public sealed class PhraseCategories
-{
-    [XmlAttribute("kill_switch")]
-    public string kill_switch { get; set; } = string.Empty;
-
-    [XmlElement("category")]
-    public List<PhraseCategory> categories { get; set; } = [];
-}
-
-public sealed class PhraseCategory
-{
-    [XmlAttribute("name")]
-    public string name { get; set; } = string.Empty;
-
-    [XmlElement("phrase")]
-    public List<string> phrases { get; set; } = [];
 }
