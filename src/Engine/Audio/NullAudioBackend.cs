@@ -22,6 +22,9 @@ public sealed class NullAudioBackend : IAudioBackend
 
     public int UpdateCount { get; private set; }
 
+    /// <summary>The ids of the streams opened, in order.</summary>
+    public List<int> Streams { get; } = [];
+
     public int Start(AudioClip clip, float offsetSeconds, bool loop)
     {
         ArgumentNullException.ThrowIfNull(clip);
@@ -58,6 +61,7 @@ public sealed class NullAudioBackend : IAudioBackend
     {
         var id = _nextVoice++;
         _voices[id] = new VoiceRecord("stream");
+        Streams.Add(id);
         Events.Add("open stream");
         return id;
     }
