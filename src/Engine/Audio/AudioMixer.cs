@@ -1,5 +1,4 @@
 using Skarnveld.Engine.Core;
-using Skarnveld.Engine.Diagnostics;
 
 namespace Skarnveld.Engine.Audio;
 
@@ -10,7 +9,6 @@ namespace Skarnveld.Engine.Audio;
 /// </summary>
 public sealed class AudioMixer : IFrameStage, IDisposable
 {
-    private const string Prefix = "Audio: ";
     private readonly List<AudioSource> _sources = [];
     private readonly List<IAudioFeed> _feeds = [];
     private float _masterVolume = 1f;
@@ -77,11 +75,6 @@ public sealed class AudioMixer : IFrameStage, IDisposable
         }
 
         var mixer = new AudioMixer(backend);
-        if (!backend.IsAvailable)
-        {
-            Log.Warning(Prefix + "no audio device; the game runs silent");
-        }
-
         runtime.Services.Set(mixer);
 
         // First among the render stages: sources and the listener have their final places for the frame.

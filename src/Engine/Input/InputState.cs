@@ -91,6 +91,9 @@ public sealed class InputState
 
     public void AddTypedText(string text) => _typedNext.Append(text);
 
+    /// <summary>Adds one typed character ('\b' for backspace, '\n' for return).</summary>
+    public void AddTypedChar(char c) => _typedNext.Append(c);
+
     /// <summary>Sets a gamepad stick or trigger (−1..1) from the next frame on.</summary>
     public void SetGamepadAxis(int pad, int axis, float value)
     {
