@@ -69,6 +69,18 @@ internal sealed class PoseBlender
         AddAdditive(states, result);
     }
 
+    /// <summary>The rotation part-way from the bind pose; close enough to a slerp for the small turns additive clips make.</summary>
+    private static Quaternion Nlerp(Quaternion q, float t)
+    {
+        var sign = q.w < 0f ? -1f : 1f;
+        var x = q.x * sign * t;
+        var y = q.y * sign * t;
+        var z = q.z * sign * t;
+        var w = 1f - t + (q.w * sign * t);
+        var size = MathF.Sqrt((x * x) + (y * y) + (z * z) + (w * w));
+        return size > 1e-6f ? new Quaternion(x / size, y / size, z / size, w / size) : Quaternion.Identity;
+    }
+
     private static bool Counts(AnimationState s, int layer, AnimationBlendMode mode) =>
         s.Enabled && s.Layer == layer && s.BlendMode == mode && s.Weight > 0f;
 
@@ -120,7 +132,7 @@ internal sealed class PoseBlender
             s.Clip.Sample(s.SampleTime, _scratch);
             for (var j = 0; j < result.JointCount; j++)
             {
-                var add = Quaternion.Slerp(Quaternion.Identity, _scratch.GetRotation(j), weight);
+                var add = weight >= 1f ? _scratch.GetRotation(j) : Nlerp(_scratch.GetRotation(j), weight);
                 result.SetRotation(j, result.GetRotation(j) * add);
                 result.SetOffset(j, result.GetOffset(j) + (_scratch.GetOffset(j) * weight));
             }
