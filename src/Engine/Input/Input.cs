@@ -1,4 +1,5 @@
 using Skarnveld.Engine.Core;
+using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Mathematics;
 
 namespace Skarnveld.Engine.Input;
@@ -6,6 +7,10 @@ namespace Skarnveld.Engine.Input;
 /// <summary>The current game's input for this frame; see <see cref="InputState"/>.</summary>
 public static class Input
 {
+    private static readonly HashSet<string> _unknownKeys = new(StringComparer.Ordinal);
+
+    static Input() => StaticState.Register(typeof(Input), static () => _unknownKeys.Clear());
+
     /// <summary>The input state of the current game.</summary>
     public static InputState State => Runtime.Current.Services.GetOrAdd(static () => new InputState());
 
@@ -14,6 +19,13 @@ public static class Input
     public static bool GetKeyDown(KeyCode key) => State.GetKeyDown(key);
 
     public static bool GetKeyUp(KeyCode key) => State.GetKeyUp(key);
+
+    /// <summary>Whether the key of a name ("f9", "n", "left shift") is held; an unknown name warns once and reads false.</summary>
+    public static bool GetKey(string keyName) => Named(keyName, out var key) && State.GetKey(key);
+
+    public static bool GetKeyDown(string keyName) => Named(keyName, out var key) && State.GetKeyDown(key);
+
+    public static bool GetKeyUp(string keyName) => Named(keyName, out var key) && State.GetKeyUp(key);
 
     public static bool GetMouseButton(int button) => State.GetMouseButton(button);
 
@@ -79,4 +91,19 @@ public static class Input
     public static bool GetOnScreenButtonDown(string name) => State.OnScreen.PressBegan(name);
 
     public static bool GetOnScreenButtonUp(string name) => State.OnScreen.PressEnded(name);
+
+    private static bool Named(string keyName, out KeyCode key)
+    {
+        if (KeyNames.TryParse(keyName, out key))
+        {
+            return true;
+        }
+
+        if (_unknownKeys.Add(keyName ?? string.Empty))
+        {
+            Log.Warning("Input: no key is named \"" + keyName + "\"");
+        }
+
+        return false;
+    }
 }
