@@ -81,6 +81,16 @@ public sealed class Animation : Behaviour
         return state;
     }
 
+    /// <summary>Adds a model's whole clip set (the content's registry of a species' clips).</summary>
+    public void AddClips(IEnumerable<AnimationClip> clips)
+    {
+        ArgumentNullException.ThrowIfNull(clips);
+        foreach (var clip in clips)
+        {
+            AddClip(clip);
+        }
+    }
+
     public void RemoveClip(string name)
     {
         if (_byName.Remove(name, out var state))

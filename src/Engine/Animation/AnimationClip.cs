@@ -6,8 +6,13 @@ namespace Skarnveld.Engine.Animation;
 /// </summary>
 public sealed class AnimationClip
 {
-    public AnimationClip(string name, float length, WrapMode wrapMode = WrapMode.Default, ClipSampler? sampler = null)
+    public AnimationClip(string name, float length, WrapMode wrapMode = WrapMode.Default, ClipSampler? sampler = null, float speed = 1f)
     {
+        if (!float.IsFinite(speed))
+        {
+            throw new ArgumentOutOfRangeException(nameof(speed), "A clip's speed is a finite number.");
+        }
+
         ArgumentException.ThrowIfNullOrEmpty(name);
         if (!float.IsFinite(length) || length < 0f)
         {
@@ -18,6 +23,7 @@ public sealed class AnimationClip
         Length = length;
         WrapMode = wrapMode;
         Sampler = sampler;
+        Speed = speed;
     }
 
     public string Name { get; }
@@ -28,6 +34,9 @@ public sealed class AnimationClip
     public WrapMode WrapMode { get; }
 
     public ClipSampler? Sampler { get; }
+
+    /// <summary>The speed a model's state of this clip starts with (1 as authored).</summary>
+    public float Speed { get; }
 
     /// <summary>Writes the pose at a normalised time into a pose that must already be the bind pose.</summary>
     public void Sample(float normalizedTime, Pose pose) => Sampler?.Invoke(normalizedTime, pose);

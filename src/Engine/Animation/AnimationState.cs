@@ -25,6 +25,7 @@ public sealed class AnimationState
         Name = name;
         Clip = clip;
         _wrapMode = clip.WrapMode;
+        Speed = clip.Speed;
     }
 
     public string Name { get; }

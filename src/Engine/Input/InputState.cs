@@ -83,7 +83,13 @@ public sealed class InputState
     public void UseMap(InputMap map) => Named = new NamedInputs(map);
 
     /// <summary>Sets whether a key is held from the next frame on (backends and test scripts).</summary>
-    public void SetKey(KeyCode key, bool held) => _next[(int)key] = held;
+    public void SetKey(KeyCode key, bool held)
+    {
+        if (Index(key, out var i))
+        {
+            _next[i] = held;
+        }
+    }
 
     public void SetMousePosition(Vector2 position) => _mouseNext = position;
 

@@ -196,4 +196,17 @@ public sealed class ClipPlaybackTests : IDisposable
         Run(animation, 0.4f);
         Assert.Equal(0.2f, animation["Hop"]!.Time, 4);
     }
+
+    [Fact]
+    public void Clip_set_brings_authored_speeds_and_a_clip_added_again_replaces_its_state()
+    {
+        var animation = new Engine.Animation.Animation();
+        animation.AddClips([new AnimationClip("Graze", 2f, WrapMode.Loop, speed: 0.5f), new AnimationClip("Idle", 1f)]);
+        animation.AddClip(new AnimationClip("Idle", 3f));
+        Assert.Equal(2, animation.ClipCount);
+        Assert.Equal(3f, animation["Idle"]!.Length);
+        animation.Play("Graze");
+        Run(animation, 1f);
+        Assert.Equal(0.25f, animation["Graze"]!.NormalizedTime, 4);
+    }
 }
