@@ -67,14 +67,20 @@ public sealed class AudioMixer : IFrameStage, IDisposable
     public static AudioMixer Install(Runtime runtime, IAudioBackend backend)
     {
         ArgumentNullException.ThrowIfNull(runtime);
+        var mixer = new AudioMixer(backend);
         var old = runtime.Services.Get<AudioMixer>();
         if (old is not null)
         {
+            // A late swap (tests, or a device change) keeps the listener, the volume and the streaming speakers;
+            // playing sounds stop and are played again by whoever wants them.
             runtime.RenderStages.Remove(old);
+            mixer.Listener = old.Listener;
+            mixer.MasterVolume = old.MasterVolume;
+            mixer._feeds.AddRange(old._feeds);
+            old._feeds.Clear();
             old.Dispose();
         }
 
-        var mixer = new AudioMixer(backend);
         runtime.Services.Set(mixer);
 
         // First among the render stages: sources and the listener have their final places for the frame.

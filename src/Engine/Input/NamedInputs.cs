@@ -97,13 +97,14 @@ public sealed class NamedInputs
         }
     }
 
-    /// <summary>Sets every axis to 0 and every button to released (the keys must be let go and pressed again).</summary>
+    /// <summary>
+    /// Sets every axis to 0, so eased axes start again from rest. Buttons keep their held state, so one still
+    /// held does not read as pressed again next frame; the input state hides them for the rest of this frame.
+    /// </summary>
     public void Reset()
     {
         Array.Clear(_values);
         Array.Clear(_raws);
-        Array.Clear(_held);
-        Array.Clear(_wasHeld);
     }
 
     /// <summary>The smoothed value of the named axis, about −1..1 (mouse axes: the scaled movement).</summary>

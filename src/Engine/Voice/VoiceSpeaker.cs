@@ -30,6 +30,7 @@ public sealed class VoiceSpeaker : Behaviour, IAudioFeed
     private int _captured;
     private int _playbackCount;
     private int _stream = -1;
+    private IAudioBackend? _streamBackend;
     private float _lastFrameTime = float.NegativeInfinity;
     private VoiceCodec? _codec;
     private IMicrophone? _microphone;
@@ -129,9 +130,10 @@ public sealed class VoiceSpeaker : Behaviour, IAudioFeed
             return;
         }
 
-        if (_stream < 0)
+        if (_stream < 0 || _streamBackend != mixer.Backend)
         {
             _stream = mixer.Backend.OpenStream(VoiceCodec.SampleRate, 1);
+            _streamBackend = mixer.Backend;
         }
 
         var gain = Mute ? 0f : Mathf.Clamp01(Volume) * mixer.MasterVolume;
@@ -166,8 +168,9 @@ public sealed class VoiceSpeaker : Behaviour, IAudioFeed
     {
         if (_stream >= 0)
         {
-            AudioMixer.Current.Backend.Stop(_stream);
+            _streamBackend?.Stop(_stream);
             _stream = -1;
+            _streamBackend = null;
         }
     }
 

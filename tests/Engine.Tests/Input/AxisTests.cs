@@ -143,6 +143,8 @@ public sealed class AxisTests
         // Still held: it counts again, easing up from 0, without a fresh press.
         Assert.True(Engine.Input.Input.GetKey(KeyCode.W));
         Assert.False(Engine.Input.Input.GetKeyDown(KeyCode.W));
+        Assert.True(Engine.Input.Input.GetButton("Vertical"));
+        Assert.False(Engine.Input.Input.GetButtonDown("Vertical"));
         Assert.Equal(0.3f, Engine.Input.Input.GetAxis("Vertical"), 4);
     }
 
