@@ -130,4 +130,22 @@ public sealed class VoiceSpeakerTests : IDisposable
         Assert.False(mic.Start());
         Assert.Contains(_host.LogSink.Entries, e => e.Message.Contains("voice chat stays off", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void Speaker_keeps_playing_received_voice_after_the_sound_backend_is_swapped()
+    {
+        var codec = new VoiceCodec();
+        var frame = new short[VoiceCodec.FrameSamples];
+        Tone.Fill(frame, 300f, 6000f, VoiceCodec.SampleRate);
+        var other = Speaker(local: false);
+        AudioListener.Volume = 0.4f;
+        other.ReceiveFrame(codec.Encode(frame));
+        _host.Step();
+        var replacement = new NullAudioBackend();
+        var mixer = AudioMixer.Install(_host.Runtime, replacement);
+        Assert.Equal(0.4f, mixer.MasterVolume);
+        other.ReceiveFrame(codec.Encode(frame));
+        _host.Step();
+        Assert.Equal(VoiceCodec.FrameSamples, replacement.QueuedSamples(Assert.Single(replacement.Streams)));
+    }
 }
