@@ -1,3 +1,5 @@
+using System.Buffers.Binary;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Skarnveld.Engine.Audio;
 using Skarnveld.Engine.Diagnostics;
@@ -7,8 +9,9 @@ namespace Skarnveld.Engine.Raylib.Audio;
 
 /// <summary>
 /// Plays the game's sound through raylib: each clip becomes one sound made from its samples, each voice an
-/// alias of it (so one clip can overlap itself), and streams carry received voice chat. Without an audio
-/// device it says so once and stays silent.
+/// alias of it (so one clip can overlap itself); looping voices (music, wind, rivers) play as music streams
+/// over the clip's samples so the loop has no gap; streams carry received voice chat. Without an audio device
+/// it says so once and stays silent.
 /// </summary>
 public sealed unsafe class RaylibAudioBackend : IAudioBackend
 {
@@ -17,7 +20,9 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
     /// <summary>Frames per stream buffer: 32 ms of 16 kHz voice.</summary>
     private const int StreamChunkFrames = 512;
 
+    private static readonly byte[] _wavType = ".wav\0"u8.ToArray();
     private readonly Dictionary<AudioClip, Sound> _clips = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<AudioClip, NativeWav> _loopData = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<int, Voice> _voices = [];
     private readonly Dictionary<int, Stream> _streams = [];
     private readonly List<int> _ended = [];
@@ -51,6 +56,12 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
             return id;
         }
 
+        if (loop)
+        {
+            _voices[id] = StartLoop(clip, offsetSeconds);
+            return id;
+        }
+
         var offsetFrames = (int)(offsetSeconds * clip.Frequency);
         Sound sound;
         bool alias;
@@ -66,17 +77,22 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
             alias = true;
         }
 
-        Rl.PlaySound(sound);
-        _voices[id] = new Voice(sound, alias, loop);
+        _voices[id] = new Voice(sound, alias);
         return id;
     }
 
     public void Set(int voice, float gain, float pan, float pitch)
     {
-        // Raylib's pan runs 0 (left) to 1 (right) with 0.5 the centre.
-        var rlPan = Math.Clamp((pan + 1f) * 0.5f, 0f, 1f);
+        // Raylib's pan runs 1 (left) to 0 (right) with 0.5 the centre.
+        var rlPan = Math.Clamp((1f - pan) * 0.5f, 0f, 1f);
         var rlPitch = Math.Max(pitch, 0.01f);
-        if (_voices.TryGetValue(voice, out var v))
+        if (_voices.TryGetValue(voice, out var v) && v.IsMusic)
+        {
+            Rl.SetMusicVolume(v.Music, gain);
+            Rl.SetMusicPan(v.Music, rlPan);
+            Rl.SetMusicPitch(v.Music, rlPitch);
+        }
+        else if (v is not null)
         {
             Rl.SetSoundVolume(v.Sound, gain);
             Rl.SetSoundPan(v.Sound, rlPan);
@@ -94,7 +110,19 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         if (_voices.TryGetValue(voice, out var v))
         {
             v.Paused = true;
-            Rl.PauseSound(v.Sound);
+            if (v.Pending)
+            {
+                return;
+            }
+
+            if (v.IsMusic)
+            {
+                Rl.PauseMusicStream(v.Music);
+            }
+            else
+            {
+                Rl.PauseSound(v.Sound);
+            }
         }
     }
 
@@ -103,7 +131,19 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         if (_voices.TryGetValue(voice, out var v))
         {
             v.Paused = false;
-            Rl.ResumeSound(v.Sound);
+            if (v.Pending)
+            {
+                return;
+            }
+
+            if (v.IsMusic)
+            {
+                Rl.ResumeMusicStream(v.Music);
+            }
+            else
+            {
+                Rl.ResumeSound(v.Sound);
+            }
         }
     }
 
@@ -152,16 +192,24 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
 
         foreach (var (id, v) in _voices)
         {
-            if (!v.Paused && !Rl.IsSoundPlaying(v.Sound))
+            if (v.Pending)
             {
-                if (v.Loop)
+                // Voices start here, after the engine has set their gain and pan, so a far sound never blips loud.
+                if (!v.Paused)
                 {
-                    Rl.PlaySound(v.Sound);
+                    Begin(v);
                 }
-                else
-                {
-                    _ended.Add(id);
-                }
+
+                continue;
+            }
+
+            if (v.IsMusic)
+            {
+                Rl.UpdateMusicStream(v.Music);
+            }
+            else if (!v.Paused && !Rl.IsSoundPlaying(v.Sound))
+            {
+                _ended.Add(id);
             }
         }
 
@@ -201,6 +249,13 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
             Rl.UnloadSound(sound);
         }
 
+        foreach (var data in _loopData.Values)
+        {
+            NativeMemory.Free(data.Bytes);
+        }
+
+        _loopData.Clear();
+
         _voices.Clear();
         _streams.Clear();
         _clips.Clear();
@@ -212,15 +267,59 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
 
     private static void Unload(Voice v)
     {
-        Rl.StopSound(v.Sound);
-        if (v.Alias)
+        if (v.IsMusic)
         {
-            Rl.UnloadSoundAlias(v.Sound);
+            Rl.StopMusicStream(v.Music);
+            Rl.UnloadMusicStream(v.Music);
         }
         else
         {
-            Rl.UnloadSound(v.Sound);
+            Rl.StopSound(v.Sound);
+            if (v.Alias)
+            {
+                Rl.UnloadSoundAlias(v.Sound);
+            }
+            else
+            {
+                Rl.UnloadSound(v.Sound);
+            }
         }
+    }
+
+    private static void Begin(Voice v)
+    {
+        v.Pending = false;
+        if (v.IsMusic)
+        {
+            Rl.PlayMusicStream(v.Music);
+            if (v.StartSeconds > 0f)
+            {
+                Rl.SeekMusicStream(v.Music, v.StartSeconds);
+            }
+        }
+        else
+        {
+            Rl.PlaySound(v.Sound);
+        }
+    }
+
+    private Voice StartLoop(AudioClip clip, float offsetSeconds)
+    {
+        if (!_loopData.TryGetValue(clip, out var data))
+        {
+            data = NativeWav.Encode(clip);
+            _loopData[clip] = data;
+        }
+
+        Music music;
+        fixed (byte* type = _wavType)
+        {
+            // The music reads the clip's samples from this memory while it plays; it is freed with the backend.
+            music = Rl.LoadMusicStreamFromMemory((sbyte*)type, data.Bytes, data.Length);
+        }
+
+        music.Looping = true;
+        return new Voice(music, offsetSeconds > 0f && offsetSeconds < clip.Length ? offsetSeconds : 0f);
     }
 
     private Sound BaseSound(AudioClip clip)
@@ -252,15 +351,66 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         }
     }
 
-    private sealed class Voice(Sound sound, bool alias, bool loop)
+    private sealed class Voice
     {
-        public Sound Sound { get; } = sound;
+        public Voice(Sound sound, bool alias)
+        {
+            Sound = sound;
+            Alias = alias;
+        }
 
-        public bool Alias { get; } = alias;
+        public Voice(Music music, float startSeconds)
+        {
+            Music = music;
+            IsMusic = true;
+            StartSeconds = startSeconds;
+        }
 
-        public bool Loop { get; } = loop;
+        public Sound Sound { get; }
+
+        public Music Music { get; }
+
+        public bool IsMusic { get; }
+
+        public bool Alias { get; }
+
+        public float StartSeconds { get; }
+
+        /// <summary>Made but not yet playing: it starts at the next update.</summary>
+        public bool Pending { get; set; } = true;
 
         public bool Paused { get; set; }
+    }
+
+    /// <summary>A clip written as a 32-bit float WAV file in unmanaged memory, for raylib's music streams.</summary>
+    private readonly struct NativeWav(byte* bytes, int length)
+    {
+        public byte* Bytes { get; } = bytes;
+
+        public int Length { get; } = length;
+
+        public static NativeWav Encode(AudioClip clip)
+        {
+            var samples = clip.Samples;
+            var dataBytes = samples.Length * sizeof(float);
+            var length = 44 + dataBytes;
+            var bytes = (byte*)NativeMemory.Alloc((nuint)length);
+            var span = new Span<byte>(bytes, length);
+            "RIFF"u8.CopyTo(span);
+            BinaryPrimitives.WriteInt32LittleEndian(span[4..], length - 8);
+            "WAVEfmt "u8.CopyTo(span[8..]);
+            BinaryPrimitives.WriteInt32LittleEndian(span[16..], 16);
+            BinaryPrimitives.WriteInt16LittleEndian(span[20..], 3);
+            BinaryPrimitives.WriteInt16LittleEndian(span[22..], (short)clip.Channels);
+            BinaryPrimitives.WriteInt32LittleEndian(span[24..], clip.Frequency);
+            BinaryPrimitives.WriteInt32LittleEndian(span[28..], clip.Frequency * clip.Channels * sizeof(float));
+            BinaryPrimitives.WriteInt16LittleEndian(span[32..], (short)(clip.Channels * sizeof(float)));
+            BinaryPrimitives.WriteInt16LittleEndian(span[34..], 32);
+            "data"u8.CopyTo(span[36..]);
+            BinaryPrimitives.WriteInt32LittleEndian(span[40..], dataBytes);
+            MemoryMarshal.AsBytes(samples).CopyTo(span[44..]);
+            return new NativeWav(bytes, length);
+        }
     }
 
     /// <summary>A raylib stream with the samples waiting for its next free buffer.</summary>
