@@ -1,0 +1,91 @@
+using Skarnveld.Game.Saves.Format;
+
+namespace Skarnveld.Game.Saves;
+
+public sealed partial class SaveGameFacade
+{
+    /// <summary>
+    /// The saved lifetime statistics of a wolf: the player record of every save and the wolf file hold one.
+    /// Seventeen counters and the time in game, all 0 at construction.
+    /// </summary>
+    public sealed class WolfStats
+    {
+        public int elkHunts;
+        public int cowElkKilled;
+        public int bullElkKilled;
+        public int mooseHunts;
+        public int cowMooseKilled;
+        public int bullMooseKilled;
+        public int coyotesKilled;
+        public int haresKilled;
+        public int carcassesFed;
+        public int deaths;
+        public int grizzliesChasedAway;
+        public int cougarsChasedAway;
+        public int pupKillersDefeated;
+        public int grizzliesKilled;
+        public int cougarsKilled;
+        public int strangerWolfSurvivals;
+        public int dispersalMateEncounters;
+
+        /// <summary>Seconds played.</summary>
+        public float timeInGame;
+
+        public JsonTable GetJSONData() => new()
+        {
+            { "Elk Hunts", elkHunts },
+            { "Cows Killed", cowElkKilled },
+            { "Bulls Killed", bullElkKilled },
+            { "Moose Hunts", mooseHunts },
+            { "Cow Moose Killed", cowMooseKilled },
+            { "Bull Moose Killed", bullMooseKilled },
+            { "Coyotes Killed", coyotesKilled },
+            { "Hares Killed", haresKilled },
+            { "Carcasses Fed", carcassesFed },
+            { "Deaths", deaths },
+            { "Grizzlies Chased", grizzliesChasedAway },
+            { "Cougars Chased", cougarsChasedAway },
+            { "Pup Killers Defeated", pupKillersDefeated },
+            { "Grizzlies Killed", grizzliesKilled },
+            { "Cougars Killed", cougarsKilled },
+            { "Strangers Survived", strangerWolfSurvivals },
+            { "Dispersals Encountered", dispersalMateEncounters },
+            { "Time in Game", timeInGame },
+        };
+
+        /// <summary>Reads a record from the JSON text of its object.</summary>
+        public static WolfStats DeserializeJSONData(string JSON) => FromTable(JsonFields.ParseObject(JSON));
+
+        internal static WolfStats FromTable(JsonTable t)
+        {
+            var s = new WolfStats
+            {
+                elkHunts = JsonFields.RequiredInt(t, "Elk Hunts"),
+                cowElkKilled = JsonFields.RequiredInt(t, "Cows Killed"),
+                bullElkKilled = JsonFields.RequiredInt(t, "Bulls Killed"),
+            };
+
+            // Older wolves have no moose counts at all; then the other two are not looked at.
+            if (t.Contains("Moose Hunts"))
+            {
+                s.mooseHunts = JsonFields.RequiredInt(t, "Moose Hunts");
+                s.cowMooseKilled = JsonFields.RequiredInt(t, "Cow Moose Killed");
+                s.bullMooseKilled = JsonFields.RequiredInt(t, "Bull Moose Killed");
+            }
+
+            s.coyotesKilled = JsonFields.RequiredInt(t, "Coyotes Killed");
+            s.haresKilled = JsonFields.RequiredInt(t, "Hares Killed");
+            s.carcassesFed = JsonFields.RequiredInt(t, "Carcasses Fed");
+            s.deaths = JsonFields.RequiredInt(t, "Deaths");
+            s.grizzliesChasedAway = JsonFields.RequiredInt(t, "Grizzlies Chased");
+            s.cougarsChasedAway = JsonFields.OptionalInt(t, "Cougars Chased", 0);
+            s.pupKillersDefeated = JsonFields.OptionalInt(t, "Pup Killers Defeated", 0);
+            s.grizzliesKilled = JsonFields.RequiredInt(t, "Grizzlies Killed");
+            s.cougarsKilled = JsonFields.OptionalInt(t, "Cougars Killed", 0);
+            s.strangerWolfSurvivals = JsonFields.RequiredInt(t, "Strangers Survived");
+            s.dispersalMateEncounters = JsonFields.RequiredInt(t, "Dispersals Encountered");
+            s.timeInGame = JsonFields.RequiredFloat(t, "Time in Game");
+            return s;
+        }
+    }
+}
