@@ -128,6 +128,7 @@ public sealed class LifetimeStatisticsTests : IDisposable
     [Fact]
     public void Zero_length_and_truncated_files_give_no_record_and_log_why()
     {
+        _folder.ExpectError("Something went wrong while deserializing ");
         var empty = _folder.PathOf("empty.skarnveld");
         File.WriteAllBytes(empty, []);
         var truncated = _folder.PathOf("cut.skarnveld");

@@ -1,38 +1,24 @@
-using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
-using Skarnveld.Engine.IO;
+using Skarnveld.Engine.Testing;
 
 namespace Skarnveld.Game.Tests.Saves;
 
-/// <summary>A fresh temp folder as the per-user base folder, a captured log, and a clean static state.</summary>
+/// <summary>
+/// A headless game for the save tests: a fresh temp folder as the per-user base folder, a captured log
+/// in which unexpected error lines fail the test, a fake local clock and fresh static state.
+/// </summary>
 public sealed class SaveTestFolder : IDisposable
 {
-    public SaveTestFolder()
-    {
-        StaticState.ResetAll();
-        Root = Path.Combine(Path.GetTempPath(), "skarnveld-saves-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Root);
-        GameFiles.BaseFolder = Root;
-        Log.AddSink(LogLines);
-    }
+    public HeadlessHost Host { get; } = new();
 
-    public string Root { get; }
+    public string Root => Host.DataFolder;
 
-    public MemoryLogSink LogLines { get; } = new();
+    public MemoryLogSink LogLines => Host.LogSink;
 
     public string PathOf(string name) => Path.Combine(Root, name);
 
-    public void Dispose()
-    {
-        Log.RemoveSink(LogLines);
-        StaticState.ResetAll();
-        try
-        {
-            Directory.Delete(Root, recursive: true);
-        }
-        catch (IOException)
-        {
-            // A leftover temp folder does no harm.
-        }
-    }
+    /// <summary>Lets error lines containing this text pass.</summary>
+    public void ExpectError(string text) => Host.ExpectError(text);
+
+    public void Dispose() => Host.Dispose();
 }

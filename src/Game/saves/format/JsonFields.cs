@@ -1,4 +1,5 @@
 using System.Globalization;
+using Skarnveld.Engine.Mathematics;
 
 namespace Skarnveld.Game.Saves.Format;
 
@@ -143,18 +144,20 @@ public static class JsonFields
     public static float ToFloat(JsonNode node, string key)
     {
         ArgumentNullException.ThrowIfNull(node);
+        double value;
         if (node.Kind == JsonKind.Number)
         {
-            return (float)node.NumberValue;
+            value = node.NumberValue;
         }
-
-        if (node.Kind == JsonKind.String
-            && double.TryParse(node.StringValue, NumberStyles.Float, CultureInfo.InvariantCulture, out var value))
+        else if (node.Kind != JsonKind.String
+            || !double.TryParse(node.StringValue, NumberStyles.Float, CultureInfo.InvariantCulture, out value))
         {
-            return (float)value;
+            throw new SaveFormatException("\"" + key + "\" is not a number");
         }
 
-        throw new SaveFormatException("\"" + key + "\" is not a number");
+        // NaN or an infinity in a position or a meter would break the game after loading.
+        var single = (float)value;
+        return float.IsFinite(single) ? single : throw new SaveFormatException("\"" + key + "\" is not a finite number");
     }
 
     public static bool ToBool(JsonNode node, string key)
@@ -177,6 +180,36 @@ public static class JsonFields
     {
         ArgumentNullException.ThrowIfNull(node);
         return node.Kind == JsonKind.Object ? node.Table! : throw new SaveFormatException("\"" + key + "\" must be an object");
+    }
+
+    /// <summary>A vector stored as the members prefix + ".x", ".y", ".z"; all required.</summary>
+    public static Vector3 RequiredVector3(JsonTable table, string prefix) => new(
+        RequiredFloat(table, prefix + ".x"),
+        RequiredFloat(table, prefix + ".y"),
+        RequiredFloat(table, prefix + ".z"));
+
+    /// <summary>A colour stored as the members prefix + ".r", ".g", ".b", ".a"; all required.</summary>
+    public static Color RequiredColor(JsonTable table, string prefix) => new(
+        RequiredFloat(table, prefix + ".r"),
+        RequiredFloat(table, prefix + ".g"),
+        RequiredFloat(table, prefix + ".b"),
+        RequiredFloat(table, prefix + ".a"));
+
+    public static void AddVector3(JsonTable table, string prefix, Vector3 value)
+    {
+        ArgumentNullException.ThrowIfNull(table);
+        table.Add(prefix + ".x", value.x);
+        table.Add(prefix + ".y", value.y);
+        table.Add(prefix + ".z", value.z);
+    }
+
+    public static void AddColor(JsonTable table, string prefix, Color value)
+    {
+        ArgumentNullException.ThrowIfNull(table);
+        table.Add(prefix + ".r", value.r);
+        table.Add(prefix + ".g", value.g);
+        table.Add(prefix + ".b", value.b);
+        table.Add(prefix + ".a", value.a);
     }
 
     /// <summary>Parses the JSON text of one record's object; text that is not an object fails.</summary>

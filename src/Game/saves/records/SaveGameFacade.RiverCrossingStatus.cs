@@ -1,0 +1,57 @@
+using Skarnveld.Engine.Mathematics;
+using Skarnveld.Game.Saves.Format;
+using Skarnveld.Game.World;
+
+namespace Skarnveld.Game.Saves;
+
+public sealed partial class SaveGameFacade
+{
+    /// <summary>A creature's river-crossing state; when the record is present every member is required.</summary>
+    public sealed class RiverCrossingStatus
+    {
+        public bool touchedRiverTriggerSinceFixedUpdate;
+
+        /// <summary>Index of the last river trigger touched in the level's list; -1 for none.</summary>
+        public int lastRiverTriggerTouched;
+
+        public bool ignoreWater;
+        public RiverBank closerNonWaterBank;
+        public RiverBank currentBank;
+        public Vector3 waterEntrancePosition;
+        public Vector3 lastInWaterPosition;
+
+        public JsonTable GetJSONData()
+        {
+            var t = new JsonTable
+            {
+                { "Touched River Trigger Since Fixed Update", touchedRiverTriggerSinceFixedUpdate },
+                { "Last River Trigger Touched", lastRiverTriggerTouched },
+                { "Ignore Water", ignoreWater },
+                { "Closer Non Water Bank", (int)closerNonWaterBank },
+                { "Current Bank", (int)currentBank },
+            };
+            JsonFields.AddVector3(t, "Water Entrance Position", waterEntrancePosition);
+            JsonFields.AddVector3(t, "Last In Water Position", lastInWaterPosition);
+            return t;
+        }
+
+        public static RiverCrossingStatus DeserializeJSONData(string JSON) => FromTable(JsonFields.ParseObject(JSON));
+
+        internal static RiverCrossingStatus FromTable(JsonTable t) => new()
+        {
+            touchedRiverTriggerSinceFixedUpdate = JsonFields.RequiredBool(t, "Touched River Trigger Since Fixed Update"),
+            lastRiverTriggerTouched = JsonFields.RequiredInt(t, "Last River Trigger Touched"),
+            ignoreWater = JsonFields.RequiredBool(t, "Ignore Water"),
+            closerNonWaterBank = Bank(t, "Closer Non Water Bank"),
+            currentBank = Bank(t, "Current Bank"),
+            waterEntrancePosition = JsonFields.RequiredVector3(t, "Water Entrance Position"),
+            lastInWaterPosition = JsonFields.RequiredVector3(t, "Last In Water Position"),
+        };
+
+        private static RiverBank Bank(JsonTable t, string key)
+        {
+            var value = JsonFields.RequiredInt(t, key);
+            return Enum.IsDefined((RiverBank)value) ? (RiverBank)value : throw new SaveFormatException("\"" + key + "\" is not a river bank");
+        }
+    }
+}
