@@ -1,0 +1,29 @@
+using Skarnveld.Game.Saves.Format;
+
+namespace Skarnveld.Game.Saves;
+
+public sealed partial class SaveGameFacade
+{
+    /// <summary>The player's mate.</summary>
+    public sealed class MateData
+    {
+        public Wolf? wolf;
+
+        /// <summary>The mate's howl sound index.</summary>
+        public int howlIndex;
+
+        public JsonTable GetJSONData() => new()
+        {
+            { "Wolf", (wolf ?? throw new InvalidOperationException("The mate has no wolf record to save.")).GetJSONData() },
+            { "Howl Index", howlIndex },
+        };
+
+        public static MateData DeserializeJSONData(string JSON) => FromTable(JsonFields.ParseObject(JSON));
+
+        internal static MateData FromTable(JsonTable t) => new()
+        {
+            wolf = Wolf.FromTable(JsonFields.RequiredObject(t, "Wolf")),
+            howlIndex = JsonFields.OptionalInt(t, "Howl Index", 0),
+        };
+    }
+}
