@@ -1,4 +1,5 @@
 using System.Text;
+using Skarnveld.Game.Saves;
 using Skarnveld.Game.Saves.Format;
 
 namespace Skarnveld.Game.Tests.Saves;
@@ -14,6 +15,8 @@ public sealed class ReaderFuzzTests : IDisposable
     public static IEnumerable<string> Seeds()
     {
         yield return JsonWriter.Write(LifetimeStatisticsTests.Numbered().GetJSONData());
+        yield return SaveSamples.Json(SaveSamples.Save());
+        yield return SaveSamples.Json(SaveSamples.WolfFile("w"));
         yield return "{\"MarkingCount\":2, \"Pee 0.x\":1, \"Pee 0.y\":2, \"Pee 0.z\":3, \"Pee 0.age\":4, "
             + "\"Pee 1.x\":1, \"Pee 1.y\":2, \"Pee 1.z\":3, \"Pee 1.age\":4, \"Affinity\":\"0.5\"}";
         yield return "{\"Location.x\":1, \"Location.y\":2, \"Location.z\":3, \"Food Value\":4, \"S\":\"\\u00e9\\n\\\"\", \"L\":[1, {\"a\":null}]}";
@@ -69,11 +72,11 @@ public sealed class ReaderFuzzTests : IDisposable
     }
 
     [Fact]
-    public void Mutated_file_bytes_never_throw_out_of_the_file_reader()
+    public void Mutated_file_bytes_never_throw_out_of_the_file_readers()
     {
         _folder.ExpectError("Something went wrong while deserializing ");
         var random = new Random(7);
-        var bytes = SaveFileCodec.EncodeBytes(LifetimeStatisticsTests.Numbered().GetJSONData());
+        var bytes = SaveFileCodec.EncodeBytes(SaveSamples.Save().GetJSONData());
         var file = _folder.PathOf("fuzz.skarnveld");
         for (var round = 0; round < 200; round++)
         {
@@ -84,17 +87,20 @@ public sealed class ReaderFuzzTests : IDisposable
             }
 
             File.WriteAllBytes(file, mutated[..random.Next(mutated.Length + 1)]);
-            SaveFileCodec.TryReadRecord(file, "Wolf", "Something went wrong while deserializing ", true, Skarnveld.Game.Saves.SaveGameFacade.WolfStats.FromTable, out _);
+            SaveGameFacade.DeserializeFacadeDataUsingJSON(file);
+            WolfDataFacade.DeserializeFacadeDataUsingJSON(file);
         }
     }
 
     internal static void ReadAll(JsonTable table)
     {
-        Attempt(() => Skarnveld.Game.Saves.SaveGameFacade.WolfStats.FromTable(table));
-        Attempt(() => Skarnveld.Game.Saves.SaveGameFacade.Ep2Territory.FromTable(table));
-        Attempt(() => Skarnveld.Game.Saves.SaveGameFacade.Carcass.FromTable(table));
-        Attempt(() => Skarnveld.Game.Saves.SaveGameFacade.RiverCrossingStatus.FromTable(table));
-        Attempt(() => Skarnveld.Game.Saves.SaveGameFacade.StrangerWolf.FromTable(table));
+        Attempt(() => SaveGameFacade.WolfStats.FromTable(table));
+        Attempt(() => SaveGameFacade.Ep2Territory.FromTable(table));
+        Attempt(() => SaveGameFacade.Carcass.FromTable(table));
+        Attempt(() => SaveGameFacade.RiverCrossingStatus.FromTable(table));
+        Attempt(() => SaveGameFacade.StrangerWolf.FromTable(table));
+        Attempt(() => SaveGameFacade.FromTable(table));
+        Attempt(() => WolfDataFacade.FromTable(table));
     }
 
     // A record reader may only refuse a table with the format failure every caller catches.
