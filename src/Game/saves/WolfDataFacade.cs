@@ -4,6 +4,7 @@ using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.IO;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Game.Creatures;
+using Skarnveld.Engine.Text;
 using Skarnveld.Game.Saves.Format;
 
 namespace Skarnveld.Game.Saves;
@@ -144,39 +145,37 @@ public sealed class WolfDataFacade
             : null;
     }
 
-    public JsonTable GetJSONData()
+    public JsonValue GetJSONData()
     {
-        var t = new JsonTable
-        {
-            { "ID", id },
-            { "Modified", modified },
-            { "Tovrin Id", tovrinId },
-            { "Tovrin User Id", tovrinUserId },
-            { "Deleted", deleted },
-            { "Sex", (int)sex },
-            { "Tint Selection", tintSelection },
-            { "Gray Selection", graySelection },
-        };
-        JsonFields.AddColor(t, "Color", color);
-        t.Add("Pelt Package Index", peltPackageIndex);
-        t.Add("Pelt Index In Package", peltIndexInPackage);
-        t.Add("Howl Index", howlIndex);
-        t.Add("Body Extra Index", bodyExtraIndex);
-        t.Add("Speed", speed);
-        t.Add("Strength", strength);
-        t.Add("Stamina", stamina);
-        t.Add("Size", size);
-        t.Add("Speed Modifier", speedModifier);
-        t.Add("Strength Modifier", strengthModifier);
-        t.Add("Stamina Modifier", staminaModifier);
-        t.Add("Experience", experience);
-        t.Add("Statistics", (stats ?? throw new InvalidOperationException("The wolf has no statistics to save.")).GetJSONData());
+        var t = JsonFields.Table()
+            .Set("ID", id)
+            .Set("Modified", modified)
+            .Set("Tovrin Id", tovrinId)
+            .Set("Tovrin User Id", tovrinUserId)
+            .Set("Deleted", deleted)
+            .Set("Sex", (int)sex)
+            .SetFloat("Tint Selection", tintSelection)
+            .SetFloat("Gray Selection", graySelection);
+        t.SetColor("Color", color);
+        t.Set("Pelt Package Index", peltPackageIndex);
+        t.Set("Pelt Index In Package", peltIndexInPackage);
+        t.Set("Howl Index", howlIndex);
+        t.Set("Body Extra Index", bodyExtraIndex);
+        t.SetFloat("Speed", speed);
+        t.SetFloat("Strength", strength);
+        t.SetFloat("Stamina", stamina);
+        t.SetFloat("Size", size);
+        t.SetFloat("Speed Modifier", speedModifier);
+        t.SetFloat("Strength Modifier", strengthModifier);
+        t.SetFloat("Stamina Modifier", staminaModifier);
+        t.Set("Experience", experience);
+        t.Set("Statistics", (stats ?? throw new InvalidOperationException("The wolf has no statistics to save.")).GetJSONData());
         return t;
     }
 
     public static WolfDataFacade DeserializeJSONData(string json) => FromTable(JsonFields.ParseObject(json));
 
-    internal static WolfDataFacade FromTable(JsonTable t) => new()
+    internal static WolfDataFacade FromTable(JsonValue t) => new()
     {
         id = JsonFields.OptionalInt(t, "ID", 0),
         modified = JsonFields.OptionalText(t, "Modified", "0"),

@@ -1,7 +1,9 @@
+using Skarnveld.Engine.Text;
 using Skarnveld.Game.Saves.Format;
 
 namespace Skarnveld.Game.Tests.Saves;
 
+/// <summary>How leniently save and wolf files are read, and how members read through their text.</summary>
 public class JsonReaderTests
 {
     [Theory]
@@ -15,14 +17,14 @@ public class JsonReaderTests
     [InlineData("{\"a\":1, \"a\":2}", "a", "2")]
     [InlineData("{\"a\":638397614450000000}", "a", "638397614450000000")]
     [InlineData("{\"a\":-1.5e3}", "a", "-1.5e3")]
-    [InlineData("{\"a\":true}", "a", "True")]
+    [InlineData("{\"a\":true}", "a", "true")]
     [InlineData("{\"a\":1}\ntrailing text {", "a", "1")]
     [InlineData("{\"a\":[1, 2]}", "a", "[1, 2]")]
     [InlineData("{\"a\":{\"b\":{}}}", "a", "{\"b\":{}}")]
     public void Reader_is_lenient_as_the_format_allows(string json, string member, string expectedText)
     {
-        Assert.True(JsonReader.TryParseObject(json, out var table, out var error), error);
-        Assert.Equal(expectedText, table![member].Text);
+        var table = JsonFields.ParseObject(json);
+        Assert.Equal(expectedText, JsonFields.OptionalText(table, member, "absent"));
     }
 
     [Theory]
@@ -41,9 +43,10 @@ public class JsonReaderTests
     [InlineData("{\"a\":1 \"b\":2}")]
     public void Text_without_a_closed_value_gives_no_tree(string json)
     {
-        Assert.False(JsonReader.TryParse(json, out var value, out var error));
-        Assert.Null(value);
-        Assert.False(string.IsNullOrEmpty(error));
+        var result = JsonReader.Read(json);
+        Assert.False(result.Ok);
+        Assert.Null(result.Value);
+        Assert.Throws<SaveFormatException>(() => JsonFields.ParseObject(json));
     }
 
     [Fact]
@@ -51,8 +54,7 @@ public class JsonReaderTests
     {
         var deep = new string('[', 200_000) + new string(']', 200_000);
 
-        Assert.False(JsonReader.TryParse(deep, out _, out var error));
-        Assert.Contains("nest", error, StringComparison.Ordinal);
+        Assert.False(JsonReader.Read(deep).Ok);
     }
 
     [Theory]
@@ -62,8 +64,7 @@ public class JsonReaderTests
     [InlineData("2E1", 20)]
     public void Integer_members_read_through_their_text(string value, int expected)
     {
-        Assert.True(JsonReader.TryParseObject("{\"n\":" + value + "}", out var table, out _));
-        Assert.Equal(expected, JsonFields.RequiredInt(table!, "n"));
+        Assert.Equal(expected, JsonFields.RequiredInt(JsonFields.ParseObject("{\"n\":" + value + "}"), "n"));
     }
 
     [Theory]
@@ -76,8 +77,8 @@ public class JsonReaderTests
     [InlineData("4294967296")]
     public void Integer_members_refuse_what_is_not_a_whole_32_bit_number(string value)
     {
-        Assert.True(JsonReader.TryParseObject("{\"n\":" + value + "}", out var table, out _));
-        Assert.Throws<SaveFormatException>(() => JsonFields.RequiredInt(table!, "n"));
+        var table = JsonFields.ParseObject("{\"n\":" + value + "}");
+        Assert.Throws<SaveFormatException>(() => JsonFields.RequiredInt(table, "n"));
     }
 
     [Theory]
@@ -86,25 +87,26 @@ public class JsonReaderTests
     [InlineData("\"false\"", false)]
     public void Boolean_members_accept_json_booleans_and_their_strings(string value, bool expected)
     {
-        Assert.True(JsonReader.TryParseObject("{\"b\":" + value + "}", out var table, out _));
-        Assert.Equal(expected, JsonFields.RequiredBool(table!, "b"));
+        Assert.Equal(expected, JsonFields.RequiredBool(JsonFields.ParseObject("{\"b\":" + value + "}"), "b"));
     }
 
     [Fact]
     public void A_strict_boolean_refuses_the_string_true()
     {
-        Assert.True(JsonReader.TryParseObject("{\"b\":\"true\"}", out var table, out _));
-        Assert.Throws<SaveFormatException>(() => JsonFields.RequiredStrictBool(table!, "b"));
+        var table = JsonFields.ParseObject("{\"b\":\"true\"}");
+        Assert.Throws<SaveFormatException>(() => JsonFields.RequiredStrictBool(table, "b"));
     }
 
     [Fact]
     public void Float_members_accept_numbers_and_strings_holding_one()
     {
-        Assert.True(JsonReader.TryParseObject("{\"a\":87.3000030517578, \"b\":\"0.5\", \"c\":\"x\"}", out var table, out _));
+        var table = JsonFields.ParseObject("{\"a\":87.3000030517578, \"b\":\"0.5\", \"c\":\"x\", \"d\":\"NaN\", \"e\":1e999}");
 
-        Assert.Equal(87.3f, JsonFields.RequiredFloat(table!, "a"));
-        Assert.Equal(0.5f, JsonFields.RequiredFloat(table!, "b"));
-        Assert.Throws<SaveFormatException>(() => JsonFields.RequiredFloat(table!, "c"));
-        Assert.Throws<SaveFormatException>(() => JsonFields.RequiredFloat(table!, "missing"));
+        Assert.Equal(87.3f, JsonFields.RequiredFloat(table, "a"));
+        Assert.Equal(0.5f, JsonFields.RequiredFloat(table, "b"));
+        Assert.Throws<SaveFormatException>(() => JsonFields.RequiredFloat(table, "c"));
+        Assert.Throws<SaveFormatException>(() => JsonFields.RequiredFloat(table, "missing"));
+        Assert.Throws<SaveFormatException>(() => JsonFields.RequiredFloat(table, "d"));
+        Assert.Throws<SaveFormatException>(() => JsonFields.RequiredFloat(table, "e"));
     }
 }

@@ -1,8 +1,10 @@
 using System.Text;
+using Skarnveld.Engine.Text;
 using Skarnveld.Game.Saves.Format;
 
 namespace Skarnveld.Game.Tests.Saves;
 
+/// <summary>The exact JSON text and line layout every save and wolf file is written in.</summary>
 public class JsonWriterTests
 {
     [Theory]
@@ -20,7 +22,7 @@ public class JsonWriterTests
     [InlineData(float.PositiveInfinity, "0")]
     public void Floats_are_widened_and_written_with_fifteen_significant_digits(float value, string expected)
     {
-        Assert.Equal(expected, JsonWriter.Write(JsonNode.From(value)));
+        Assert.Equal(expected, JsonFields.Write(JsonFields.Number(value)));
     }
 
     [Theory]
@@ -30,7 +32,7 @@ public class JsonWriterTests
     [InlineData(int.MinValue, "-2147483648")]
     public void Integers_are_written_as_plain_digits(int value, string expected)
     {
-        Assert.Equal(expected, JsonWriter.Write(JsonNode.From(value)));
+        Assert.Equal(expected, JsonFields.Write(JsonFields.Table().Set("n", value))[5..^1]);
     }
 
     [Theory]
@@ -44,31 +46,31 @@ public class JsonWriterTests
     [InlineData("🐺", "\"\\ud83d\\udc3a\"")]
     public void Strings_escape_every_code_unit_outside_32_to_126(string value, string expected)
     {
-        Assert.Equal(expected, JsonWriter.Write(JsonNode.From(value)));
+        Assert.Equal(expected, JsonFields.Write(JsonValue.From(value)));
     }
 
     [Fact]
     public void Nested_tables_are_laid_out_on_lines_with_no_indentation()
     {
-        var table = new JsonTable { { "A", 1 }, { "B", new JsonTable { { "D", true } } }, { "E", (string?)null } };
+        var table = JsonFields.Table().Set("A", 1).Set("B", JsonFields.Table().Set("D", true)).Set("E", (string?)null);
 
-        var json = JsonWriter.Write(table);
+        var json = JsonFields.Write(table);
         Assert.Equal("{\"A\":1, \"B\":{\"D\":true}, \"E\":null}", json);
-        Assert.Equal("{\n\"A\":1, \"B\":{\n\"D\":true\n}\n, \"E\":null\n}\n", SaveLayout.Apply(json));
+        Assert.Equal("{\n\"A\":1, \"B\":{\n\"D\":true\n}\n, \"E\":null\n}\n", JsonLayout.Apply(json));
     }
 
     [Fact]
     public void Empty_table_is_laid_out_as_brace_empty_line_brace()
     {
-        Assert.Equal("{\n\n}\n", SaveLayout.Apply(JsonWriter.Write(new JsonTable())));
+        Assert.Equal("{\n\n}\n", JsonLayout.Apply(JsonFields.Write(JsonFields.Table())));
     }
 
     [Fact]
     public void Layout_puts_no_line_feed_inside_strings()
     {
-        var table = new JsonTable { { "{Name]", "a\"}[{\\" } };
+        var table = JsonFields.Table().Set("{Name]", "a\"}[{\\");
 
-        var laid = SaveLayout.Apply(JsonWriter.Write(table));
+        var laid = JsonLayout.Apply(JsonFields.Write(table));
 
         Assert.Equal("{\n\"{Name]\":\"a\\\"}[{\\\\\"\n}\n", laid);
     }
@@ -83,10 +85,9 @@ public class JsonWriterTests
         }
 
         var text = all.ToString();
-        var json = JsonWriter.Write(new JsonTable { { "Name", text } });
+        var json = JsonFields.Write(JsonFields.Table().Set("Name", text));
 
         Assert.All(json, c => Assert.InRange(c, (char)32, (char)126));
-        Assert.True(JsonReader.TryParseObject(SaveLayout.Apply(json), out var table, out _));
-        Assert.Equal(text, table!["Name"].StringValue);
+        Assert.Equal(text, JsonFields.ParseObject(JsonLayout.Apply(json))["Name"]!.Text);
     }
 }

@@ -1,4 +1,5 @@
 using Skarnveld.Engine.Diagnostics;
+using Skarnveld.Engine.Text;
 using Skarnveld.Game.Saves;
 using Skarnveld.Game.Saves.Format;
 using Skarnveld.Game.Shell;
@@ -38,7 +39,7 @@ public sealed class LifetimeStatisticsTests : IDisposable
     }
 
     internal static void AssertSame(SaveGameFacade.WolfStats expected, SaveGameFacade.WolfStats actual) =>
-        Assert.Equal(JsonWriter.Write(expected.GetJSONData()), JsonWriter.Write(actual.GetJSONData()));
+        Assert.Equal(JsonFields.Write(expected.GetJSONData()), JsonFields.Write(actual.GetJSONData()));
 
     [Fact]
     public void Get_then_set_leaves_every_live_counter_unchanged()
@@ -81,7 +82,7 @@ public sealed class LifetimeStatisticsTests : IDisposable
     [Fact]
     public void Statistics_round_trip_through_their_json_text()
     {
-        var json = JsonWriter.Write(Numbered().GetJSONData());
+        var json = JsonFields.Write(Numbered().GetJSONData());
 
         AssertSame(Numbered(), SaveGameFacade.WolfStats.DeserializeJSONData(json));
     }
@@ -95,7 +96,7 @@ public sealed class LifetimeStatisticsTests : IDisposable
     {
         var table = Numbered().GetJSONData();
 
-        var read = SaveGameFacade.WolfStats.DeserializeJSONData(JsonWriter.Write(Remove(table, key)));
+        var read = SaveGameFacade.WolfStats.DeserializeJSONData(JsonFields.Write(Remove(table, key)));
 
         var expected = Numbered();
         switch (key)
@@ -120,7 +121,7 @@ public sealed class LifetimeStatisticsTests : IDisposable
     [InlineData("Cow Moose Killed")]
     public void A_missing_required_counter_makes_the_statistics_unreadable(string key)
     {
-        var json = JsonWriter.Write(Remove(Numbered().GetJSONData(), key));
+        var json = JsonFields.Write(Remove(Numbered().GetJSONData(), key));
 
         Assert.Throws<SaveFormatException>(() => SaveGameFacade.WolfStats.DeserializeJSONData(json));
     }
@@ -144,10 +145,10 @@ public sealed class LifetimeStatisticsTests : IDisposable
         }
     }
 
-    internal static JsonTable Remove(JsonTable table, string key)
+    internal static JsonValue Remove(JsonValue table, string key)
     {
-        var copy = new JsonTable();
-        foreach (var member in table)
+        var copy = JsonFields.Table();
+        foreach (var member in table.Members)
         {
             if (member.Key != key)
             {

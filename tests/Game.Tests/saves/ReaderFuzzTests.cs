@@ -1,4 +1,5 @@
 using System.Text;
+using Skarnveld.Engine.Text;
 using Skarnveld.Game.Saves;
 using Skarnveld.Game.Saves.Format;
 
@@ -14,7 +15,7 @@ public sealed class ReaderFuzzTests : IDisposable
 
     public static IEnumerable<string> Seeds()
     {
-        yield return JsonWriter.Write(LifetimeStatisticsTests.Numbered().GetJSONData());
+        yield return JsonFields.Write(LifetimeStatisticsTests.Numbered().GetJSONData());
         yield return SaveSamples.Json(SaveSamples.Save());
         yield return SaveSamples.Json(SaveSamples.WolfFile("w"));
         yield return "{\"MarkingCount\":2, \"Pee 0.x\":1, \"Pee 0.y\":2, \"Pee 0.z\":3, \"Pee 0.age\":4, "
@@ -62,12 +63,11 @@ public sealed class ReaderFuzzTests : IDisposable
         for (var round = 0; round < Rounds; round++)
         {
             var text = round % 4 == 0 ? RandomText(random) : Mutate(random, seeds[round % seeds.Length]);
-            if (!JsonReader.TryParseObject(text, out var table, out _))
+            var result = JsonReader.ReadObject(text);
+            if (result.Ok)
             {
-                continue;
+                ReadAll(result.Value!);
             }
-
-            ReadAll(table!);
         }
     }
 
@@ -92,7 +92,7 @@ public sealed class ReaderFuzzTests : IDisposable
         }
     }
 
-    internal static void ReadAll(JsonTable table)
+    internal static void ReadAll(JsonValue table)
     {
         Attempt(() => SaveGameFacade.WolfStats.FromTable(table));
         Attempt(() => SaveGameFacade.Ep2Territory.FromTable(table));

@@ -1,6 +1,7 @@
 using System.Text;
 using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Mathematics;
+using Skarnveld.Engine.Text;
 using Skarnveld.Game.Saves;
 using Skarnveld.Game.Saves.Format;
 
@@ -37,7 +38,7 @@ public sealed class SaveRecordTests : IDisposable
         save.Persist(false);
 
         var bytes = File.ReadAllBytes(file);
-        var expectedText = Encryption.ApplyXOR(SaveLayout.Apply(SaveSamples.Json(save)));
+        var expectedText = Encryption.ApplyXOR(JsonLayout.Apply(SaveSamples.Json(save)));
 
         Assert.Equal(new UTF8Encoding(false).GetBytes(expectedText), bytes);
         Assert.NotEqual(0xEF, bytes[0]);
@@ -49,7 +50,7 @@ public sealed class SaveRecordTests : IDisposable
     public void A_plain_json_save_reads_without_unscrambling()
     {
         var file = _folder.PathOf("plain.skarnveld");
-        File.WriteAllText(file, SaveLayout.Apply(SaveSamples.Json(SaveSamples.Save())));
+        File.WriteAllText(file, JsonLayout.Apply(SaveSamples.Json(SaveSamples.Save())));
 
         Assert.Equal(SaveSamples.Json(SaveSamples.Save()), SaveSamples.Json(SaveGameFacade.ReadSave(file)));
     }
@@ -62,7 +63,7 @@ public sealed class SaveRecordTests : IDisposable
             "Difficulty", "Lowest Difficulty", "Mission Status", "Defend Den Progress", "Den",
             "Multiplayer Other Players", "Carcasses", "Stranger Wolves", "Pups");
 
-        var read = Parse(JsonWriter.Write(table));
+        var read = Parse(JsonFields.Write(table));
 
         Assert.Equal(("0", "-1", "-1"), (read.modified, read.tovrinId, read.tovrinUserId));
         Assert.False(read.deleted || read.isCattleRanchAutosave || read.easyDifficultyEagleSpent);
@@ -88,7 +89,7 @@ public sealed class SaveRecordTests : IDisposable
     {
         _folder.ExpectError(SaveGameFacade.ReadFailedLog);
         var file = _folder.PathOf("bad.skarnveld");
-        File.WriteAllText(file, JsonWriter.Write(SaveSamples.Without(SaveSamples.Save().GetJSONData(), key)));
+        File.WriteAllText(file, JsonFields.Write(SaveSamples.Without(SaveSamples.Save().GetJSONData(), key)));
 
         Assert.Null(SaveGameFacade.DeserializeFacadeDataUsingJSON(file));
         Assert.Throws<SaveFormatException>(() => SaveGameFacade.ReadSave(file));
@@ -229,9 +230,9 @@ public sealed class SaveRecordTests : IDisposable
     public void A_wolf_reads_its_optional_members_leniently()
     {
         var table = SaveSamples.Without(SaveSamples.Wolf("Luna").GetJSONData(), "ID", "Name", "Weight");
-        table.Add("ExtraFood", "plenty");
+        table.Set("ExtraFood", "plenty");
 
-        var wolf = SaveGameFacade.Wolf.DeserializeJSONData(JsonWriter.Write(table));
+        var wolf = SaveGameFacade.Wolf.DeserializeJSONData(JsonFields.Write(table));
 
         Assert.Equal((0, null, 0f, 0f), (wolf.id, wolf.name, wolf.extraFood, wolf.weight));
         Assert.True(_folder.LogLines.Contains("It seems there is no 'ExtraFood' entry in the data table!", LogLevel.Warning));
@@ -246,7 +247,7 @@ public sealed class SaveRecordTests : IDisposable
         var wolf = SaveSamples.Wolf("Luna");
         wolf.rotation = Quaternion.Euler(0f, yaw, 0f);
 
-        var json = JsonWriter.Write(wolf.GetJSONData());
+        var json = JsonFields.Write(wolf.GetJSONData());
         var read = SaveGameFacade.Wolf.DeserializeJSONData(json);
 
         Assert.Contains(expected, json, StringComparison.Ordinal);

@@ -1,4 +1,5 @@
 using Skarnveld.Engine.Mathematics;
+using Skarnveld.Engine.Text;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Saves;
 using Skarnveld.Game.Saves.Format;
@@ -103,14 +104,14 @@ internal static class SaveSamples
         stats = LifetimeStatisticsTests.Numbered(),
     };
 
-    public static string Json(SaveGameFacade save) => JsonWriter.Write(save.GetJSONData());
+    public static string Json(SaveGameFacade save) => JsonFields.Write(save.GetJSONData());
 
-    public static string Json(WolfDataFacade wolf) => JsonWriter.Write(wolf.GetJSONData());
+    public static string Json(WolfDataFacade wolf) => JsonFields.Write(wolf.GetJSONData());
 
-    public static JsonTable Without(JsonTable table, params string[] keys)
+    public static JsonValue Without(JsonValue table, params string[] keys)
     {
-        var copy = new JsonTable();
-        foreach (var member in table)
+        var copy = JsonFields.Table();
+        foreach (var member in table.Members)
         {
             if (!keys.Contains(member.Key))
             {

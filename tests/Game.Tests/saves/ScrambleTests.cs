@@ -1,4 +1,5 @@
 using System.Text;
+using Skarnveld.Engine.Settings;
 using Skarnveld.Game.Saves.Format;
 
 namespace Skarnveld.Game.Tests.Saves;
@@ -107,5 +108,25 @@ public class ScrambleTests
 
         Assert.NotEqual(a, b);
         Assert.Equal(Encryption.DecryptWithAES(a, 0), Encryption.DecryptWithAES(b, 0));
+    }
+
+    [Fact]
+    public void Aes_keys_come_from_the_stored_settings_with_the_built_in_defaults()
+    {
+        using var folder = new SaveTestFolder();
+        var settings = SettingsStore.InMemory();
+        var before = Encryption.EncryptWithAES("secret", 0)!;
+
+        Encryption.LoadAesKeys(settings);
+        Assert.Equal("secret", Encryption.DecryptWithAES(before, 0));
+
+        settings.SetString("Room Password Key", "abcdefghijklmnopqrstuvwxyz012345");
+        settings.SetString("Player Password Key", "too short");
+        Encryption.LoadAesKeys(settings);
+
+        Assert.NotEqual("secret", Encryption.DecryptWithAES(before, 0));
+        Assert.Equal(Encryption.DefaultAesKeys[1], Encryption.aesKeys[1]);
+        Assert.True(folder.LogLines.Contains("\"Player Password Key\" is not a 32-letter key"));
+        Assert.False(folder.LogLines.Contains("too short"));
     }
 }

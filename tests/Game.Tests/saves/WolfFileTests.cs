@@ -1,5 +1,6 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
+using Skarnveld.Engine.Text;
 using Skarnveld.Game.Saves;
 using Skarnveld.Game.Saves.Format;
 
@@ -14,7 +15,7 @@ public sealed class WolfFileTests : IDisposable
     [Fact]
     public void The_file_holds_exactly_the_twenty_five_keys()
     {
-        var keys = SaveSamples.WolfFile("x").GetJSONData().Select(m => m.Key).Order(StringComparer.Ordinal);
+        var keys = SaveSamples.WolfFile("x").GetJSONData().Members.Select(m => m.Key).Order(StringComparer.Ordinal);
 
         Assert.Equal(
             [
@@ -47,7 +48,7 @@ public sealed class WolfFileTests : IDisposable
     {
         var plain = _folder.PathOf("plain.wolf");
         var scrambled = _folder.PathOf("scrambled.wolf");
-        File.WriteAllText(plain, SaveLayout.Apply(SaveSamples.Json(SaveSamples.WolfFile("p"))));
+        File.WriteAllText(plain, JsonLayout.Apply(SaveSamples.Json(SaveSamples.WolfFile("p"))));
         File.WriteAllBytes(scrambled, SaveFileCodec.EncodeBytes(SaveSamples.WolfFile("p").GetJSONData()));
 
         Assert.Equal(SaveSamples.Json(WolfDataFacade.ReadWolf(plain)!), SaveSamples.Json(WolfDataFacade.ReadWolf(scrambled)!));
@@ -58,7 +59,7 @@ public sealed class WolfFileTests : IDisposable
     {
         var table = SaveSamples.Without(SaveSamples.WolfFile("p").GetJSONData(), "ID", "Modified", "Tovrin Id", "Tovrin User Id", "Deleted");
 
-        var wolf = WolfDataFacade.DeserializeJSONData(JsonWriter.Write(table));
+        var wolf = WolfDataFacade.DeserializeJSONData(JsonFields.Write(table));
 
         Assert.Equal((0, "0", "-1", "-1", false), (wolf.id, wolf.modified, wolf.tovrinId, wolf.tovrinUserId, wolf.deleted));
     }
@@ -73,7 +74,7 @@ public sealed class WolfFileTests : IDisposable
     {
         _folder.ExpectError(WolfDataFacade.ReadFailedLog);
         var file = _folder.PathOf("bad.wolf");
-        File.WriteAllText(file, JsonWriter.Write(SaveSamples.Without(SaveSamples.WolfFile("p").GetJSONData(), key)) + " Speed");
+        File.WriteAllText(file, JsonFields.Write(SaveSamples.Without(SaveSamples.WolfFile("p").GetJSONData(), key)) + " Speed");
 
         Assert.Null(WolfDataFacade.ReadWolf(file));
         Assert.True(_folder.LogLines.Contains(WolfDataFacade.ReadFailedLog + file + ": ", LogLevel.Error));

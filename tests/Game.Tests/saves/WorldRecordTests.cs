@@ -1,5 +1,6 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
+using Skarnveld.Engine.Text;
 using Skarnveld.Game.Saves;
 using Skarnveld.Game.Saves.Format;
 using Skarnveld.Game.World;
@@ -12,10 +13,10 @@ public sealed class WorldRecordTests : IDisposable
 
     public void Dispose() => _folder.Dispose();
 
-    private static JsonTable Without(JsonTable table, params string[] keys)
+    private static JsonValue Without(JsonValue table, params string[] keys)
     {
-        var copy = new JsonTable();
-        foreach (var member in table)
+        var copy = JsonFields.Table();
+        foreach (var member in table.Members)
         {
             if (!keys.Contains(member.Key))
             {
@@ -26,7 +27,7 @@ public sealed class WorldRecordTests : IDisposable
         return copy;
     }
 
-    private static string Text(JsonTable table) => JsonWriter.Write(table);
+    private static string Text(JsonValue table) => JsonFields.Write(table);
 
     [Fact]
     public void Carcass_round_trips_and_reads_its_defaults_when_members_are_missing()

@@ -1,6 +1,8 @@
-using System.Security.Cryptography;
 using System.Text;
 using Skarnveld.Engine.Core;
+using Skarnveld.Engine.Diagnostics;
+using Skarnveld.Engine.Security;
+using Skarnveld.Engine.Settings;
 
 namespace Skarnveld.Game.Saves.Format;
 
@@ -22,22 +24,41 @@ public static class Encryption
     /// <summary>The default AES key texts; each is 32 ASCII letters and digits (a 256-bit key).</summary>
     public static readonly IReadOnlyList<string> DefaultAesKeys = ["Q7mV2xK9pL4tR8wZ1cN6bH3jF5dS0gYe", "u4Tz8Pq1Wn6Kc3Rb9Xv2Hm7Ld5Fs0Gja"];
 
+    private static readonly UTF8Encoding _strictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
     private static string[] _aesKeys = [.. DefaultAesKeys];
 
     static Encryption() => StaticState.Register(typeof(Encryption), () => _aesKeys = [.. DefaultAesKeys]);
 
     /// <summary>
-    /// The two AES key texts by index, 0 and 1. They are settings: the game's settings store may replace
-    /// them (same default values); never log them.
+    /// The two AES key texts by index, 0 and 1: the built-in defaults until <see cref="LoadAesKeys"/> takes
+    /// them from the stored settings. Never log them.
     /// </summary>
     public static IReadOnlyList<string> aesKeys => _aesKeys;
 
-    /// <summary>Replaces the two AES key texts (from the stored settings).</summary>
-    public static void SetAesKeys(string key0, string key1)
+    /// <summary>The stored settings that may replace the two AES key texts (room password, player password).</summary>
+    public static readonly IReadOnlyList<string> AesKeySettings = ["Room Password Key", "Player Password Key"];
+
+    /// <summary>
+    /// Takes the AES key texts from the stored settings, each defaulting to the built-in text. A stored key
+    /// that is not 32 ASCII letters and digits is ignored with a warning (the key itself is never logged).
+    /// </summary>
+    public static void LoadAesKeys(SettingsStore settings)
     {
-        ArgumentException.ThrowIfNullOrEmpty(key0);
-        ArgumentException.ThrowIfNullOrEmpty(key1);
-        _aesKeys = [key0, key1];
+        ArgumentNullException.ThrowIfNull(settings);
+        var keys = new string[2];
+        for (var i = 0; i < keys.Length; i++)
+        {
+            var stored = settings.GetString(AesKeySettings[i], DefaultAesKeys[i]);
+            if (stored.Length != 32 || !stored.All(char.IsAsciiLetterOrDigit))
+            {
+                Log.Warning("SU: the stored setting \"" + AesKeySettings[i] + "\" is not a 32-letter key; the built-in key is used");
+                stored = DefaultAesKeys[i];
+            }
+
+            keys[i] = stored;
+        }
+
+        _aesKeys = keys;
     }
 
     /// <summary>The scramble; applied twice it gives the text back.</summary>
@@ -62,50 +83,34 @@ public static class Encryption
     /// <summary>
     /// AES-256 in ECB mode with ISO 10126 padding over the UTF-8 bytes of the text; none when it fails.
     /// </summary>
-    public static byte[]? EncryptWithAES(string original, int keyIndex)
-    {
-        if (original is null || !TryKey(keyIndex, out var key))
-        {
-            return null;
-        }
-
-        try
-        {
-            using var aes = Aes.Create();
-            aes.Key = key;
-            return aes.EncryptEcb(Encoding.UTF8.GetBytes(original), PaddingMode.ISO10126);
-        }
-        catch (CryptographicException)
-        {
-            return null;
-        }
-    }
+    public static byte[]? EncryptWithAES(string original, int keyIndex) =>
+        original is null || !TryKey(keyIndex, out var key) ? null : AesEcb.Encrypt(TextBytes.ToUtf8(original), key, out _);
 
     /// <summary>
     /// The inverse of <see cref="EncryptWithAES"/>; none when the bytes are not whole blocks, the padding
-    /// is bad, or there are no bytes at all (an empty cipher must never read as the empty password).
+    /// is bad, the text is not UTF-8, or there are no bytes at all (an empty cipher must never read as
+    /// the empty password of a public room).
     /// </summary>
     public static string? DecryptWithAES(byte[]? encrypted, int keyIndex)
     {
-        if (encrypted is null || encrypted.Length == 0 || encrypted.Length % 16 != 0 || !TryKey(keyIndex, out var key))
+        if (encrypted is null || encrypted.Length == 0 || !TryKey(keyIndex, out var key))
+        {
+            return null;
+        }
+
+        var plain = AesEcb.Decrypt(encrypted, key, out _);
+        if (plain is null)
         {
             return null;
         }
 
         try
         {
-            using var aes = Aes.Create();
-            aes.Key = key;
-            var plain = aes.DecryptEcb(encrypted, PaddingMode.ISO10126);
-            return new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(plain);
+            return _strictUtf8.GetString(plain);
         }
-        catch (CryptographicException)
+        catch (DecoderFallbackException)
         {
-            return null;
-        }
-        catch (ArgumentException)
-        {
-            // Bytes that are not UTF-8 (a wrong key) decode to no text.
+            // A wrong key that happens to leave valid padding gives bytes that are not text.
             return null;
         }
     }

@@ -1,33 +1,75 @@
 using System.Globalization;
 using Skarnveld.Engine.Mathematics;
+using Skarnveld.Engine.Text;
 
 namespace Skarnveld.Game.Saves.Format;
 
 /// <summary>
-/// Reads a record's members from its table through each value's text, the way every saved record does:
-/// integers from an integral number or a string of decimal digits, floats from a number or a string
-/// holding one, booleans from a JSON boolean or "true"/"false" in any case. A required member that is
-/// absent or does not parse throws <see cref="SaveFormatException"/>, which fails the whole file.
+/// The table form of the saved records on the engine's JSON values. Reading goes through each value's
+/// text, the way every saved record does: integers from an integral number or a string of decimal
+/// digits, floats from a number or a string holding one, booleans from a JSON boolean or "true"/"false"
+/// in any case. A required member that is absent or does not parse throws <see cref="SaveFormatException"/>,
+/// which fails the whole file. Writing turns every float into a finite number (JSON has no NaN).
 /// </summary>
 public static class JsonFields
 {
-    public static int RequiredInt(JsonTable table, string key) => ToInt(Required(table, key), key);
+    /// <summary>A new empty table.</summary>
+    public static JsonValue Table() => JsonValue.NewObject();
 
-    public static int OptionalInt(JsonTable table, string key, int fallback) =>
+    /// <summary>A float as the save form holds it: a value that is not finite is written as 0, and -0 as 0.</summary>
+    public static JsonValue Number(float value) =>
+        float.IsFinite(value) && value != 0f ? JsonValue.From((double)value) : JsonValue.From(0L);
+
+    public static JsonValue SetFloat(this JsonValue table, string key, float value)
+    {
+        ArgumentNullException.ThrowIfNull(table);
+        return table.Set(key, Number(value));
+    }
+
+    public static void SetVector3(this JsonValue table, string prefix, Vector3 value)
+    {
+        ArgumentNullException.ThrowIfNull(table);
+        table.SetFloat(prefix + ".x", value.x).SetFloat(prefix + ".y", value.y).SetFloat(prefix + ".z", value.z);
+    }
+
+    public static void SetColor(this JsonValue table, string prefix, Color value)
+    {
+        ArgumentNullException.ThrowIfNull(table);
+        table.SetFloat(prefix + ".r", value.r).SetFloat(prefix + ".g", value.g).SetFloat(prefix + ".b", value.b).SetFloat(prefix + ".a", value.a);
+    }
+
+    /// <summary>A numbered list: the elements' tables under "1", "2", "3" ... in list order; none gives {}.</summary>
+    public static JsonValue Numbered<T>(IEnumerable<T>? items, Func<T, JsonValue> toTable)
+    {
+        ArgumentNullException.ThrowIfNull(toTable);
+        var table = JsonValue.NewObject();
+        var n = 1;
+        foreach (var item in items ?? [])
+        {
+            table.Set(n.ToString(CultureInfo.InvariantCulture), toTable(item));
+            n++;
+        }
+
+        return table;
+    }
+
+    public static int RequiredInt(JsonValue table, string key) => ToInt(Required(table, key), key);
+
+    public static int OptionalInt(JsonValue table, string key, int fallback) =>
         Present(table, key, out var node) ? ToInt(node, key) : fallback;
 
-    public static float RequiredFloat(JsonTable table, string key) => ToFloat(Required(table, key), key);
+    public static float RequiredFloat(JsonValue table, string key) => ToFloat(Required(table, key), key);
 
-    public static float OptionalFloat(JsonTable table, string key, float fallback) =>
+    public static float OptionalFloat(JsonValue table, string key, float fallback) =>
         Present(table, key, out var node) ? ToFloat(node, key) : fallback;
 
-    public static bool RequiredBool(JsonTable table, string key) => ToBool(Required(table, key), key);
+    public static bool RequiredBool(JsonValue table, string key) => ToBool(Required(table, key), key);
 
-    public static bool OptionalBool(JsonTable table, string key, bool fallback) =>
+    public static bool OptionalBool(JsonValue table, string key, bool fallback) =>
         Present(table, key, out var node) ? ToBool(node, key) : fallback;
 
     /// <summary>A boolean that must be a JSON true or false; a string "true" fails.</summary>
-    public static bool RequiredStrictBool(JsonTable table, string key)
+    public static bool RequiredStrictBool(JsonValue table, string key)
     {
         var node = Required(table, key);
         if (node.Kind != JsonKind.Boolean)
@@ -35,11 +77,11 @@ public static class JsonFields
             throw new SaveFormatException("\"" + key + "\" must be true or false");
         }
 
-        return node.BooleanValue;
+        return node.AsBoolean;
     }
 
     /// <summary>A text member: a string, or null for none; absent gives the fallback; any other kind fails.</summary>
-    public static string? OptionalString(JsonTable table, string key, string? fallback)
+    public static string? OptionalString(JsonValue table, string key, string? fallback)
     {
         if (!Present(table, key, out var node))
         {
@@ -48,34 +90,42 @@ public static class JsonFields
 
         return node.Kind switch
         {
-            JsonKind.String => node.StringValue,
+            JsonKind.String => node.Text,
             JsonKind.Null => null,
             _ => throw new SaveFormatException("\"" + key + "\" must be a string"),
         };
     }
 
-    /// <summary>A member read by its text, whatever its kind; null fails; absent gives the fallback.</summary>
-    public static string OptionalText(JsonTable table, string key, string fallback)
+    /// <summary>
+    /// A member read by its text, whatever its kind (a number keeps its token, so a tick count is never
+    /// rounded); null fails; absent gives the fallback.
+    /// </summary>
+    public static string OptionalText(JsonValue table, string key, string fallback)
     {
         if (!Present(table, key, out var node))
         {
             return fallback;
         }
 
-        return node.Text ?? throw new SaveFormatException("\"" + key + "\" is null");
+        return node.Kind switch
+        {
+            JsonKind.Null => throw new SaveFormatException("\"" + key + "\" is null"),
+            JsonKind.Object or JsonKind.Array => Write(node),
+            _ => node.Text!,
+        };
     }
 
-    public static JsonTable RequiredObject(JsonTable table, string key) => ToObject(Required(table, key), key);
+    public static JsonValue RequiredObject(JsonValue table, string key) => ToObject(Required(table, key), key);
 
     /// <summary>The member's object, none when absent; a present value that is not an object fails.</summary>
-    public static JsonTable? OptionalObject(JsonTable table, string key) =>
+    public static JsonValue? OptionalObject(JsonValue table, string key) =>
         Present(table, key, out var node) ? ToObject(node, key) : null;
 
     /// <summary>
-    /// The elements of a numbered list, in the order the file holds them; absent or not an object gives
-    /// none. An element that is not an object fails.
+    /// The elements of a numbered list, in the order the file holds them (the names are not interpreted);
+    /// absent or not an object gives none. An element that is not an object fails.
     /// </summary>
-    public static List<T> NumberedList<T>(JsonTable table, string key, Func<JsonTable, T> read)
+    public static List<T> NumberedList<T>(JsonValue table, string key, Func<JsonValue, T> read)
     {
         ArgumentNullException.ThrowIfNull(read);
         var list = new List<T>();
@@ -84,7 +134,7 @@ public static class JsonFields
             return list;
         }
 
-        foreach (var member in node.Table!)
+        foreach (var member in node.Members)
         {
             list.Add(read(ToObject(member.Value, key + "." + member.Key)));
         }
@@ -92,10 +142,23 @@ public static class JsonFields
         return list;
     }
 
-    public static JsonNode Required(JsonTable table, string key)
+    /// <summary>A vector stored as the members prefix + ".x", ".y", ".z"; all required.</summary>
+    public static Vector3 RequiredVector3(JsonValue table, string prefix) => new(
+        RequiredFloat(table, prefix + ".x"),
+        RequiredFloat(table, prefix + ".y"),
+        RequiredFloat(table, prefix + ".z"));
+
+    /// <summary>A colour stored as the members prefix + ".r", ".g", ".b", ".a"; all required.</summary>
+    public static Color RequiredColor(JsonValue table, string prefix) => new(
+        RequiredFloat(table, prefix + ".r"),
+        RequiredFloat(table, prefix + ".g"),
+        RequiredFloat(table, prefix + ".b"),
+        RequiredFloat(table, prefix + ".a"));
+
+    public static JsonValue Required(JsonValue table, string key)
     {
         ArgumentNullException.ThrowIfNull(table);
-        if (!table.TryGetValue(key, out var node))
+        if (!table.TryGet(key, out var node))
         {
             throw new SaveFormatException("the member \"" + key + "\" is missing");
         }
@@ -103,26 +166,24 @@ public static class JsonFields
         return node;
     }
 
-    public static bool Present(JsonTable table, string key, out JsonNode node)
+    public static bool Present(JsonValue table, string key, out JsonValue node)
     {
         ArgumentNullException.ThrowIfNull(table);
-        return table.TryGetValue(key, out node);
+        return table.TryGet(key, out node);
     }
 
-    public static int ToInt(JsonNode node, string key)
+    public static int ToInt(JsonValue node, string key)
     {
         ArgumentNullException.ThrowIfNull(node);
         if (node.Kind is JsonKind.Number or JsonKind.String)
         {
-            var text = node.Text!;
-            if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value))
+            if (int.TryParse(node.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value))
             {
                 return value;
             }
 
             // A hand-edited "3.0" or "3E0" still names a whole number.
-            var number = node.NumberValue;
-            if (node.Kind == JsonKind.Number && number == Math.Floor(number) && number >= int.MinValue && number <= int.MaxValue)
+            if (node.TryGetDouble(out var number) && number == Math.Floor(number) && number >= int.MinValue && number <= int.MaxValue)
             {
                 return (int)number;
             }
@@ -141,16 +202,19 @@ public static class JsonFields
         throw new SaveFormatException("\"" + key + "\" is not a 64-bit integer");
     }
 
-    public static float ToFloat(JsonNode node, string key)
+    public static float ToFloat(JsonValue node, string key)
     {
         ArgumentNullException.ThrowIfNull(node);
         double value;
         if (node.Kind == JsonKind.Number)
         {
-            value = node.NumberValue;
+            if (!node.TryGetDouble(out value))
+            {
+                throw new SaveFormatException("\"" + key + "\" is not a number");
+            }
         }
         else if (node.Kind != JsonKind.String
-            || !double.TryParse(node.StringValue, NumberStyles.Float, CultureInfo.InvariantCulture, out value))
+            || !double.TryParse(node.Text, NumberStyles.Float, CultureInfo.InvariantCulture, out value))
         {
             throw new SaveFormatException("\"" + key + "\" is not a number");
         }
@@ -160,15 +224,15 @@ public static class JsonFields
         return float.IsFinite(single) ? single : throw new SaveFormatException("\"" + key + "\" is not a finite number");
     }
 
-    public static bool ToBool(JsonNode node, string key)
+    public static bool ToBool(JsonValue node, string key)
     {
         ArgumentNullException.ThrowIfNull(node);
         if (node.Kind == JsonKind.Boolean)
         {
-            return node.BooleanValue;
+            return node.AsBoolean;
         }
 
-        if (node.Kind == JsonKind.String && bool.TryParse(node.StringValue, out var value))
+        if (node.Kind == JsonKind.String && bool.TryParse(node.Text, out var value))
         {
             return value;
         }
@@ -176,50 +240,19 @@ public static class JsonFields
         throw new SaveFormatException("\"" + key + "\" is not true or false");
     }
 
-    public static JsonTable ToObject(JsonNode node, string key)
+    public static JsonValue ToObject(JsonValue node, string key)
     {
         ArgumentNullException.ThrowIfNull(node);
-        return node.Kind == JsonKind.Object ? node.Table! : throw new SaveFormatException("\"" + key + "\" must be an object");
-    }
-
-    /// <summary>A vector stored as the members prefix + ".x", ".y", ".z"; all required.</summary>
-    public static Vector3 RequiredVector3(JsonTable table, string prefix) => new(
-        RequiredFloat(table, prefix + ".x"),
-        RequiredFloat(table, prefix + ".y"),
-        RequiredFloat(table, prefix + ".z"));
-
-    /// <summary>A colour stored as the members prefix + ".r", ".g", ".b", ".a"; all required.</summary>
-    public static Color RequiredColor(JsonTable table, string prefix) => new(
-        RequiredFloat(table, prefix + ".r"),
-        RequiredFloat(table, prefix + ".g"),
-        RequiredFloat(table, prefix + ".b"),
-        RequiredFloat(table, prefix + ".a"));
-
-    public static void AddVector3(JsonTable table, string prefix, Vector3 value)
-    {
-        ArgumentNullException.ThrowIfNull(table);
-        table.Add(prefix + ".x", value.x);
-        table.Add(prefix + ".y", value.y);
-        table.Add(prefix + ".z", value.z);
-    }
-
-    public static void AddColor(JsonTable table, string prefix, Color value)
-    {
-        ArgumentNullException.ThrowIfNull(table);
-        table.Add(prefix + ".r", value.r);
-        table.Add(prefix + ".g", value.g);
-        table.Add(prefix + ".b", value.b);
-        table.Add(prefix + ".a", value.a);
+        return node.Kind == JsonKind.Object ? node : throw new SaveFormatException("\"" + key + "\" must be an object");
     }
 
     /// <summary>Parses the JSON text of one record's object; text that is not an object fails.</summary>
-    public static JsonTable ParseObject(string json)
+    public static JsonValue ParseObject(string json)
     {
-        if (!JsonReader.TryParseObject(json, out var table, out var error))
-        {
-            throw new SaveFormatException(error);
-        }
-
-        return table!;
+        var result = JsonReader.ReadObject(json);
+        return result.Ok ? result.Value! : throw new SaveFormatException(result.Error);
     }
+
+    /// <summary>The save form's JSON text of a table: ", " between members, numbers in 15 digits.</summary>
+    public static string Write(JsonValue table) => JsonWriter.Write(table, JsonWriterOptions.Save);
 }

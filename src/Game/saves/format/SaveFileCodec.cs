@@ -1,6 +1,7 @@
 using System.Text;
 using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.IO;
+using Skarnveld.Engine.Text;
 
 namespace Skarnveld.Game.Saves.Format;
 
@@ -20,10 +21,10 @@ public static class SaveFileCodec
     private static readonly UTF8Encoding _utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
 
     /// <summary>The scrambled, laid-out text of a table.</summary>
-    public static string EncodeText(JsonTable table) => Encryption.ApplyXOR(SaveLayout.Apply(JsonWriter.Write(table)));
+    public static string EncodeText(JsonValue table) => Encryption.ApplyXOR(JsonLayout.Apply(JsonFields.Write(table)));
 
     /// <summary>The file's bytes for a table.</summary>
-    public static byte[] EncodeBytes(JsonTable table) => _utf8NoBom.GetBytes(EncodeText(table));
+    public static byte[] EncodeBytes(JsonValue table) => _utf8NoBom.GetBytes(EncodeText(table));
 
     /// <summary>
     /// The JSON text of a file's text: taken as it is when it holds the plain marker ("Wolf" for saves,
@@ -40,7 +41,7 @@ public static class SaveFileCodec
     /// (missing folder, file in use, disk full, path too long) is logged and gives false, and the old
     /// file stays. Other failures (access refused) go to the caller.
     /// </summary>
-    public static bool WriteFile(string fileName, JsonTable table)
+    public static bool WriteFile(string fileName, JsonValue table)
     {
         ArgumentNullException.ThrowIfNull(fileName);
         ArgumentNullException.ThrowIfNull(table);
@@ -83,7 +84,7 @@ public static class SaveFileCodec
         string plainMarker,
         string failureLog,
         bool parseAfterReadFailure,
-        Func<JsonTable, T> read,
+        Func<JsonValue, T> read,
         out T? record)
         where T : class
     {

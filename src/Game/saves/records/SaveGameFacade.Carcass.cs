@@ -1,4 +1,5 @@
 using Skarnveld.Engine.Mathematics;
+using Skarnveld.Engine.Text;
 using Skarnveld.Game.Saves.Format;
 
 namespace Skarnveld.Game.Saves;
@@ -27,22 +28,22 @@ public sealed partial class SaveGameFacade
         public bool isBull;
         public bool isMoose;
 
-        public JsonTable GetJSONData()
+        public JsonValue GetJSONData()
         {
-            var t = new JsonTable();
-            JsonFields.AddVector3(t, "Location", location);
-            t.Add("Food Value", foodValue);
-            t.Add("Max Food Value", maxFoodValue);
-            t.Add("Was Killed", wasKilled);
-            t.Add("Is Hare", isHare);
-            t.Add("Is Bull", isBull);
-            t.Add("Is Moose", isMoose);
+            var t = JsonFields.Table();
+            t.SetVector3("Location", location);
+            t.SetFloat("Food Value", foodValue);
+            t.SetFloat("Max Food Value", maxFoodValue);
+            t.Set("Was Killed", wasKilled);
+            t.Set("Is Hare", isHare);
+            t.Set("Is Bull", isBull);
+            t.Set("Is Moose", isMoose);
             return t;
         }
 
         public static Carcass DeserializeJSONData(string JSON) => FromTable(JsonFields.ParseObject(JSON));
 
-        internal static Carcass FromTable(JsonTable t) => new()
+        internal static Carcass FromTable(JsonValue t) => new()
         {
             location = JsonFields.RequiredVector3(t, "Location"),
             foodValue = JsonFields.RequiredFloat(t, "Food Value"),

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
+using Skarnveld.Engine.Text;
 using Skarnveld.Game.Saves.Format;
 
 namespace Skarnveld.Game.Saves;
@@ -22,20 +23,18 @@ public sealed partial class SaveGameFacade
         /// <summary>Each marking's position and the game-clock time it was made, in seconds.</summary>
         public Dictionary<Vector3, float> markingPositions = [];
 
-        public JsonTable GetJSONData()
+        public JsonValue GetJSONData()
         {
             var now = Time.GameTime;
-            var t = new JsonTable
-            {
-                { "Affinity", affinity },
-                { "MarkingCount", markingPositions.Count },
-            };
+            var t = JsonFields.Table()
+                .SetFloat("Affinity", affinity)
+                .Set("MarkingCount", markingPositions.Count);
             var i = 0;
             foreach (var marking in markingPositions)
             {
                 var key = "Pee " + i.ToString(CultureInfo.InvariantCulture);
-                JsonFields.AddVector3(t, key, marking.Key);
-                t.Add(key + ".age", now - marking.Value);
+                t.SetVector3(key, marking.Key);
+                t.SetFloat(key + ".age", now - marking.Value);
                 i++;
             }
 
@@ -44,7 +43,7 @@ public sealed partial class SaveGameFacade
 
         public static Ep2Territory DeserializeJSONData(string JSON) => FromTable(JsonFields.ParseObject(JSON));
 
-        internal static Ep2Territory FromTable(JsonTable t)
+        internal static Ep2Territory FromTable(JsonValue t)
         {
             var territory = new Ep2Territory { affinity = JsonFields.OptionalFloat(t, "Affinity", 0f) };
             var count = JsonFields.OptionalInt(t, "MarkingCount", 0);

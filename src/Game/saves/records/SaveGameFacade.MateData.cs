@@ -1,3 +1,4 @@
+using Skarnveld.Engine.Text;
 using Skarnveld.Game.Saves.Format;
 
 namespace Skarnveld.Game.Saves;
@@ -12,15 +13,13 @@ public sealed partial class SaveGameFacade
         /// <summary>The mate's howl sound index.</summary>
         public int howlIndex;
 
-        public JsonTable GetJSONData() => new()
-        {
-            { "Wolf", (wolf ?? throw new InvalidOperationException("The mate has no wolf record to save.")).GetJSONData() },
-            { "Howl Index", howlIndex },
-        };
+        public JsonValue GetJSONData() => JsonFields.Table()
+            .Set("Wolf", (wolf ?? throw new InvalidOperationException("The mate has no wolf record to save.")).GetJSONData())
+            .Set("Howl Index", howlIndex);
 
         public static MateData DeserializeJSONData(string JSON) => FromTable(JsonFields.ParseObject(JSON));
 
-        internal static MateData FromTable(JsonTable t) => new()
+        internal static MateData FromTable(JsonValue t) => new()
         {
             wolf = Wolf.FromTable(JsonFields.RequiredObject(t, "Wolf")),
             howlIndex = JsonFields.OptionalInt(t, "Howl Index", 0),

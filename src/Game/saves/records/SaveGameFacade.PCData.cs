@@ -1,3 +1,4 @@
+using Skarnveld.Engine.Text;
 using Skarnveld.Game.Saves.Format;
 
 namespace Skarnveld.Game.Saves;
@@ -20,20 +21,18 @@ public sealed partial class SaveGameFacade
 
         public Ep2Territory? ep2Territory;
 
-        public JsonTable GetJSONData()
+        public JsonValue GetJSONData()
         {
-            var t = new JsonTable
-            {
-                { "Wolf", (wolf ?? throw new InvalidOperationException("The player has no wolf record to save.")).GetJSONData() },
-                { "Experience", experience },
-                { "Have Mate", haveMate },
-                { "Statistics", (stats ?? throw new InvalidOperationException("The player has no statistics to save.")).GetJSONData() },
-                { "Mate Data", haveMate ? (mate ?? throw new InvalidOperationException("The player has a mate but no mate record.")).GetJSONData() : null },
-                { "Stranger Stats", JsonTable.Numbered(npcsMetData, s => s.GetJSONData()) },
-            };
+            var t = JsonFields.Table()
+                .Set("Wolf", (wolf ?? throw new InvalidOperationException("The player has no wolf record to save.")).GetJSONData())
+                .Set("Experience", experience)
+                .Set("Have Mate", haveMate)
+                .Set("Statistics", (stats ?? throw new InvalidOperationException("The player has no statistics to save.")).GetJSONData())
+                .Set("Mate Data", haveMate ? (mate ?? throw new InvalidOperationException("The player has a mate but no mate record.")).GetJSONData() : JsonValue.Null)
+                .Set("Stranger Stats", JsonFields.Numbered(npcsMetData, s => s.GetJSONData()));
             if (ep2Territory is not null)
             {
-                t.Add("Ep2 Territory", ep2Territory.GetJSONData());
+                t.Set("Ep2 Territory", ep2Territory.GetJSONData());
             }
 
             return t;
@@ -41,7 +40,7 @@ public sealed partial class SaveGameFacade
 
         public static PCData DeserializeJSONData(string JSON) => FromTable(JsonFields.ParseObject(JSON));
 
-        internal static PCData FromTable(JsonTable t)
+        internal static PCData FromTable(JsonValue t)
         {
             var pc = new PCData
             {
@@ -55,9 +54,9 @@ public sealed partial class SaveGameFacade
                 pc.mate = MateData.FromTable(JsonFields.RequiredObject(t, "Mate Data"));
             }
 
-            if (t.TryGetValue("Stranger Stats", out var strangers) && strangers.Kind == JsonKind.Object)
+            if (t.TryGet("Stranger Stats", out var strangers) && strangers.Kind == JsonKind.Object)
             {
-                foreach (var member in strangers.Table!)
+                foreach (var member in strangers.Members)
                 {
                     pc.npcsMetData.Add(StrangerStatistics.FromTable(JsonFields.ToObject(member.Value, "Stranger Stats")));
                 }

@@ -1,4 +1,5 @@
 using Skarnveld.Engine.Mathematics;
+using Skarnveld.Engine.Text;
 using Skarnveld.Game.Saves.Format;
 using Skarnveld.Game.World;
 
@@ -20,24 +21,22 @@ public sealed partial class SaveGameFacade
         public Vector3 waterEntrancePosition;
         public Vector3 lastInWaterPosition;
 
-        public JsonTable GetJSONData()
+        public JsonValue GetJSONData()
         {
-            var t = new JsonTable
-            {
-                { "Touched River Trigger Since Fixed Update", touchedRiverTriggerSinceFixedUpdate },
-                { "Last River Trigger Touched", lastRiverTriggerTouched },
-                { "Ignore Water", ignoreWater },
-                { "Closer Non Water Bank", (int)closerNonWaterBank },
-                { "Current Bank", (int)currentBank },
-            };
-            JsonFields.AddVector3(t, "Water Entrance Position", waterEntrancePosition);
-            JsonFields.AddVector3(t, "Last In Water Position", lastInWaterPosition);
+            var t = JsonFields.Table()
+                .Set("Touched River Trigger Since Fixed Update", touchedRiverTriggerSinceFixedUpdate)
+                .Set("Last River Trigger Touched", lastRiverTriggerTouched)
+                .Set("Ignore Water", ignoreWater)
+                .Set("Closer Non Water Bank", (int)closerNonWaterBank)
+                .Set("Current Bank", (int)currentBank);
+            t.SetVector3("Water Entrance Position", waterEntrancePosition);
+            t.SetVector3("Last In Water Position", lastInWaterPosition);
             return t;
         }
 
         public static RiverCrossingStatus DeserializeJSONData(string JSON) => FromTable(JsonFields.ParseObject(JSON));
 
-        internal static RiverCrossingStatus FromTable(JsonTable t) => new()
+        internal static RiverCrossingStatus FromTable(JsonValue t) => new()
         {
             touchedRiverTriggerSinceFixedUpdate = JsonFields.RequiredBool(t, "Touched River Trigger Since Fixed Update"),
             lastRiverTriggerTouched = JsonFields.RequiredInt(t, "Last River Trigger Touched"),
@@ -48,7 +47,7 @@ public sealed partial class SaveGameFacade
             lastInWaterPosition = JsonFields.RequiredVector3(t, "Last In Water Position"),
         };
 
-        private static RiverBank Bank(JsonTable t, string key)
+        private static RiverBank Bank(JsonValue t, string key)
         {
             var value = JsonFields.RequiredInt(t, key);
             return Enum.IsDefined((RiverBank)value) ? (RiverBank)value : throw new SaveFormatException("\"" + key + "\" is not a river bank");

@@ -1,3 +1,4 @@
+using Skarnveld.Engine.Text;
 using Skarnveld.Game.Saves.Format;
 
 namespace Skarnveld.Game.Saves;
@@ -16,16 +17,14 @@ public sealed partial class SaveGameFacade
         /// <summary>Experience the wolf needs before a dispersal wolf can appear at this trigger.</summary>
         public int dispersalThreshold = 2;
 
-        public JsonTable GetJSONData() => new()
-        {
-            { "Trigger name", triggerName },
-            { "NPCS Met", npcsMet },
-            { "Dispersal Threshold", dispersalThreshold },
-        };
+        public JsonValue GetJSONData() => JsonFields.Table()
+            .Set("Trigger name", triggerName)
+            .Set("NPCS Met", npcsMet)
+            .Set("Dispersal Threshold", dispersalThreshold);
 
         public static StrangerStatistics DeserializeJSONData(string JSON) => FromTable(JsonFields.ParseObject(JSON));
 
-        internal static StrangerStatistics FromTable(JsonTable t) => new()
+        internal static StrangerStatistics FromTable(JsonValue t) => new()
         {
             triggerName = JsonFields.OptionalString(t, "Trigger name", null),
             npcsMet = JsonFields.RequiredInt(t, "NPCS Met"),

@@ -1,3 +1,4 @@
+using Skarnveld.Engine.Text;
 using Skarnveld.Game.Saves.Format;
 
 namespace Skarnveld.Game.Saves;
@@ -15,16 +16,14 @@ public sealed partial class SaveGameFacade
 
         public bool isAlive;
 
-        public JsonTable GetJSONData() => new()
-        {
-            { "Pack Name", packName },
-            { "Name", name },
-            { "Alive", isAlive },
-        };
+        public JsonValue GetJSONData() => JsonFields.Table()
+            .Set("Pack Name", packName)
+            .Set("Name", name)
+            .Set("Alive", isAlive);
 
         public static StrangerWolf DeserializeJSONData(string JSON) => FromTable(JsonFields.ParseObject(JSON));
 
-        internal static StrangerWolf FromTable(JsonTable t) => new()
+        internal static StrangerWolf FromTable(JsonValue t) => new()
         {
             packName = JsonFields.OptionalString(t, "Pack Name", null),
             name = JsonFields.OptionalString(t, "Name", null),

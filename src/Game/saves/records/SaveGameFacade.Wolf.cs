@@ -1,6 +1,7 @@
 using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Game.Creatures;
+using Skarnveld.Engine.Text;
 using Skarnveld.Game.Saves.Format;
 
 namespace Skarnveld.Game.Saves;
@@ -60,37 +61,35 @@ public sealed partial class SaveGameFacade
 
         public float ExtraFood { get => extraFood; set => extraFood = value; }
 
-        public JsonTable GetJSONData()
+        public JsonValue GetJSONData()
         {
-            var t = new JsonTable
-            {
-                { "Name", name },
-                { "ID", id },
-                { "Sex", (int)sex },
-            };
-            JsonFields.AddVector3(t, "Location", location);
-            JsonFields.AddVector3(t, "Rotation", rotation.EulerAngles);
-            t.Add("Tint Selection", tintSelection);
-            t.Add("Gray Selection", graySelection);
-            JsonFields.AddColor(t, "Color", color);
-            t.Add("Pelt Package Index", peltPackageIndex);
-            t.Add("Pelt Index In Package", peltIndexInPackage);
-            t.Add("Howl Index", howlIndex);
-            t.Add("Body Extra Index", bodyExtraIndex);
-            t.Add("Speed", speed);
-            t.Add("Strength", strength);
-            t.Add("Stamina", stamina);
-            t.Add("Speed Modifier", speedModifier);
-            t.Add("Strength Modifier", strengthModifier);
-            t.Add("Stamina Modifier", staminaModifier);
-            t.Add("Size", size);
-            t.Add("Health", health);
-            t.Add("Energy", energy);
-            t.Add("ExtraFood", extraFood);
-            t.Add("Weight", weight);
+            var t = JsonFields.Table()
+                .Set("Name", name)
+                .Set("ID", id)
+                .Set("Sex", (int)sex);
+            t.SetVector3("Location", location);
+            t.SetVector3("Rotation", rotation.EulerAngles);
+            t.SetFloat("Tint Selection", tintSelection);
+            t.SetFloat("Gray Selection", graySelection);
+            t.SetColor("Color", color);
+            t.Set("Pelt Package Index", peltPackageIndex);
+            t.Set("Pelt Index In Package", peltIndexInPackage);
+            t.Set("Howl Index", howlIndex);
+            t.Set("Body Extra Index", bodyExtraIndex);
+            t.SetFloat("Speed", speed);
+            t.SetFloat("Strength", strength);
+            t.SetFloat("Stamina", stamina);
+            t.SetFloat("Speed Modifier", speedModifier);
+            t.SetFloat("Strength Modifier", strengthModifier);
+            t.SetFloat("Stamina Modifier", staminaModifier);
+            t.SetFloat("Size", size);
+            t.SetFloat("Health", health);
+            t.SetFloat("Energy", energy);
+            t.SetFloat("ExtraFood", extraFood);
+            t.SetFloat("Weight", weight);
             if (riverCrossingStatus is not null)
             {
-                t.Add("River Crossing Status", riverCrossingStatus.GetJSONData());
+                t.Set("River Crossing Status", riverCrossingStatus.GetJSONData());
             }
 
             return t;
@@ -98,7 +97,7 @@ public sealed partial class SaveGameFacade
 
         public static Wolf DeserializeJSONData(string JSON) => FromTable(JsonFields.ParseObject(JSON));
 
-        internal static Wolf FromTable(JsonTable t)
+        internal static Wolf FromTable(JsonValue t)
         {
             var w = new Wolf
             {
@@ -131,16 +130,16 @@ public sealed partial class SaveGameFacade
             return w;
         }
 
-        internal static Sex ReadSex(JsonTable t)
+        internal static Sex ReadSex(JsonValue t)
         {
             var value = JsonFields.RequiredInt(t, "Sex");
             return Enum.IsDefined((Sex)value) ? (Sex)value : throw new SaveFormatException("\"Sex\" is not 0 or 1");
         }
 
         // Present but unparsable gives 0 and a warning; absent gives 0 quietly.
-        private static float Lenient(JsonTable t, string key, string warning)
+        private static float Lenient(JsonValue t, string key, string warning)
         {
-            if (!t.TryGetValue(key, out var node))
+            if (!t.TryGet(key, out var node))
             {
                 return 0f;
             }

@@ -1,3 +1,4 @@
+using Skarnveld.Engine.Text;
 using Skarnveld.Game.Saves.Format;
 
 namespace Skarnveld.Game.Saves;
@@ -31,32 +32,30 @@ public sealed partial class SaveGameFacade
         /// <summary>Seconds played.</summary>
         public float timeInGame;
 
-        public JsonTable GetJSONData() => new()
-        {
-            { "Elk Hunts", elkHunts },
-            { "Cows Killed", cowElkKilled },
-            { "Bulls Killed", bullElkKilled },
-            { "Moose Hunts", mooseHunts },
-            { "Cow Moose Killed", cowMooseKilled },
-            { "Bull Moose Killed", bullMooseKilled },
-            { "Coyotes Killed", coyotesKilled },
-            { "Hares Killed", haresKilled },
-            { "Carcasses Fed", carcassesFed },
-            { "Deaths", deaths },
-            { "Grizzlies Chased", grizzliesChasedAway },
-            { "Cougars Chased", cougarsChasedAway },
-            { "Pup Killers Defeated", pupKillersDefeated },
-            { "Grizzlies Killed", grizzliesKilled },
-            { "Cougars Killed", cougarsKilled },
-            { "Strangers Survived", strangerWolfSurvivals },
-            { "Dispersals Encountered", dispersalMateEncounters },
-            { "Time in Game", timeInGame },
-        };
+        public JsonValue GetJSONData() => JsonFields.Table()
+            .Set("Elk Hunts", elkHunts)
+            .Set("Cows Killed", cowElkKilled)
+            .Set("Bulls Killed", bullElkKilled)
+            .Set("Moose Hunts", mooseHunts)
+            .Set("Cow Moose Killed", cowMooseKilled)
+            .Set("Bull Moose Killed", bullMooseKilled)
+            .Set("Coyotes Killed", coyotesKilled)
+            .Set("Hares Killed", haresKilled)
+            .Set("Carcasses Fed", carcassesFed)
+            .Set("Deaths", deaths)
+            .Set("Grizzlies Chased", grizzliesChasedAway)
+            .Set("Cougars Chased", cougarsChasedAway)
+            .Set("Pup Killers Defeated", pupKillersDefeated)
+            .Set("Grizzlies Killed", grizzliesKilled)
+            .Set("Cougars Killed", cougarsKilled)
+            .Set("Strangers Survived", strangerWolfSurvivals)
+            .Set("Dispersals Encountered", dispersalMateEncounters)
+            .SetFloat("Time in Game", timeInGame);
 
         /// <summary>Reads a record from the JSON text of its object.</summary>
         public static WolfStats DeserializeJSONData(string JSON) => FromTable(JsonFields.ParseObject(JSON));
 
-        internal static WolfStats FromTable(JsonTable t)
+        internal static WolfStats FromTable(JsonValue t)
         {
             var s = new WolfStats
             {

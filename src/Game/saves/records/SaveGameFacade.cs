@@ -2,6 +2,7 @@ using System.Globalization;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.IO;
+using Skarnveld.Engine.Text;
 using Skarnveld.Game.Saves.Format;
 
 namespace Skarnveld.Game.Saves;
@@ -147,36 +148,34 @@ public sealed partial class SaveGameFacade : ISaveGame
             : null;
     }
 
-    public JsonTable GetJSONData() => new()
-    {
-        { "Modified", modified },
-        { "Tovrin Id", tovrinId },
-        { "Tovrin User Id", tovrinUserId },
-        { "Deleted", deleted },
-        { "PCData", (pcData ?? throw new InvalidOperationException("The save has no player data.")).GetJSONData() },
-        { "Location Index", locationIndex },
-        { "Transition to Vuzudi Dezoz", transitionToZavizoVovuv },
-        { "Is Cattle Ranch Autosave", isCattleRanchAutosave },
-        { "Easy Difficulty Eagle Spent", easyDifficultyEagleSpent },
-        { "Time of Day", timeOfDay },
-        { "Multiplayer Game Type", multiplayerGameType },
-        { "Multiplayer Chat Mode", multiplayerChatMode },
-        { "Multiplayer Max Players", multiplayerMaxPlayers },
-        { "Multiplayer Other Players", JsonTable.Numbered(multiplayerOtherPlayers, w => w.GetJSONData()) },
-        { "Carcasses", JsonTable.Numbered(carcasses, c => c.GetJSONData()) },
-        { "Stranger Wolves", JsonTable.Numbered(strangerWolves, s => s.GetJSONData()) },
-        { "Pups", JsonTable.Numbered(pups, p => p.GetJSONData()) },
-        { "Den", den },
-        { "Mission Status", missionStatus },
-        { "Defend Den Progress", defendDenProgress },
-        { "Difficulty", difficulty },
-        { "Lowest Difficulty", lowestDifficulty },
-    };
+    public JsonValue GetJSONData() => JsonFields.Table()
+        .Set("Modified", modified)
+        .Set("Tovrin Id", tovrinId)
+        .Set("Tovrin User Id", tovrinUserId)
+        .Set("Deleted", deleted)
+        .Set("PCData", (pcData ?? throw new InvalidOperationException("The save has no player data.")).GetJSONData())
+        .Set("Location Index", locationIndex)
+        .Set("Transition to Vuzudi Dezoz", transitionToZavizoVovuv)
+        .Set("Is Cattle Ranch Autosave", isCattleRanchAutosave)
+        .Set("Easy Difficulty Eagle Spent", easyDifficultyEagleSpent)
+        .Set("Time of Day", timeOfDay)
+        .Set("Multiplayer Game Type", multiplayerGameType)
+        .Set("Multiplayer Chat Mode", multiplayerChatMode)
+        .Set("Multiplayer Max Players", multiplayerMaxPlayers)
+        .Set("Multiplayer Other Players", JsonFields.Numbered(multiplayerOtherPlayers, w => w.GetJSONData()))
+        .Set("Carcasses", JsonFields.Numbered(carcasses, c => c.GetJSONData()))
+        .Set("Stranger Wolves", JsonFields.Numbered(strangerWolves, s => s.GetJSONData()))
+        .Set("Pups", JsonFields.Numbered(pups, p => p.GetJSONData()))
+        .Set("Den", den)
+        .Set("Mission Status", missionStatus)
+        .Set("Defend Den Progress", defendDenProgress)
+        .Set("Difficulty", difficulty)
+        .Set("Lowest Difficulty", lowestDifficulty);
 
     /// <summary>Reads a record from the JSON text of its object.</summary>
     public static SaveGameFacade DeserializeJSONData(string JSON) => FromTable(JsonFields.ParseObject(JSON));
 
-    internal static SaveGameFacade FromTable(JsonTable t)
+    internal static SaveGameFacade FromTable(JsonValue t)
     {
         var sg = new SaveGameFacade
         {
