@@ -3,8 +3,8 @@ using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.IO;
 using Skarnveld.Engine.Mathematics;
-using Skarnveld.Game.Creatures;
 using Skarnveld.Engine.Text;
+using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Saves.Format;
 
 namespace Skarnveld.Game.Saves;

@@ -1,7 +1,7 @@
 using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Mathematics;
-using Skarnveld.Game.Creatures;
 using Skarnveld.Engine.Text;
+using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Saves.Format;
 
 namespace Skarnveld.Game.Saves;
