@@ -140,7 +140,7 @@ public sealed class WolfDataFacade
             return new WolfDataFacade { wolfFilePath = fileName };
         }
 
-        return SaveFileCodec.TryReadRecord(fileName, PlainMarker, ReadFailedLog, parseAfterReadFailure: false, FromTable, out var wolf)
+        return SaveFileCodec.TryReadRecord(fileName, PlainMarker, ReadFailedLog, parseAfterReadFailure: false, FromTable, out var wolf, logStackTrace: true)
             ? wolf
             : null;
     }

@@ -112,6 +112,30 @@ public sealed class WorldRecordTests : IDisposable
     }
 
     [Fact]
+    public void A_live_river_state_with_no_trigger_saves_minus_one_and_applies_back_none()
+    {
+        var live = new CreatureRiverStatus
+        {
+            touchedRiverTriggerSinceFixedUpdate = true,
+            ignoreWater = true,
+            closerNonWaterBank = RiverBank.North,
+            currentBank = RiverBank.Water,
+            waterEntrancePosition = new Vector3(1, 2, 3),
+            lastInWaterPosition = new Vector3(4, 5, 6),
+        };
+
+        var saved = new SaveGameFacade.RiverCrossingStatus(live);
+        var restored = new CreatureRiverStatus { lastRiverTriggerTouched = null };
+        saved.ApplyTo(restored);
+
+        Assert.Equal(-1, saved.lastRiverTriggerTouched);
+        Assert.Null(restored.lastRiverTriggerTouched);
+        Assert.Equal(
+            (true, true, RiverBank.North, RiverBank.Water, new Vector3(1, 2, 3), new Vector3(4, 5, 6)),
+            (restored.touchedRiverTriggerSinceFixedUpdate, restored.ignoreWater, restored.closerNonWaterBank, restored.currentBank, restored.waterEntrancePosition, restored.lastInWaterPosition));
+    }
+
+    [Fact]
     public void Territory_markings_keep_their_age_whatever_the_clock_shows()
     {
         _folder.Host.RunFor(300f);

@@ -85,7 +85,8 @@ public static class SaveFileCodec
         string failureLog,
         bool parseAfterReadFailure,
         Func<JsonValue, T> read,
-        out T? record)
+        out T? record,
+        bool logStackTrace = false)
         where T : class
     {
         ArgumentNullException.ThrowIfNull(read);
@@ -101,15 +102,10 @@ public static class SaveFileCodec
             record = read(table);
             return true;
         }
-        catch (FormatException e)
+        catch (Exception e) when (e is FormatException or OverflowException)
         {
             // SaveFormatException is a FormatException; a record reader's own parse failures are too.
-            Log.Error(failureLog + fileName + ": " + e.Message);
-            return false;
-        }
-        catch (OverflowException e)
-        {
-            Log.Error(failureLog + fileName + ": " + e.Message);
+            Log.Error(failureLog + fileName + ": " + e.Message + (logStackTrace ? e.StackTrace : string.Empty));
             return false;
         }
     }

@@ -21,6 +21,37 @@ public sealed partial class SaveGameFacade
         public Vector3 waterEntrancePosition;
         public Vector3 lastInWaterPosition;
 
+        /// <summary>A record with every member zero, false or none.</summary>
+        public RiverCrossingStatus()
+        {
+        }
+
+        /// <summary>The record of a creature's live river state; the last trigger becomes its index in the level's list.</summary>
+        public RiverCrossingStatus(CreatureRiverStatus status)
+        {
+            ArgumentNullException.ThrowIfNull(status);
+            touchedRiverTriggerSinceFixedUpdate = status.touchedRiverTriggerSinceFixedUpdate;
+            lastRiverTriggerTouched = WaterBodyManager.GetRiverTriggerIndex(status.lastRiverTriggerTouched);
+            ignoreWater = status.ignoreWater;
+            closerNonWaterBank = status.closerNonWaterBank;
+            currentBank = status.currentBank;
+            waterEntrancePosition = status.waterEntrancePosition;
+            lastInWaterPosition = status.lastInWaterPosition;
+        }
+
+        /// <summary>Copies the record into a creature's live river state; the index -1 gives no last trigger.</summary>
+        public void ApplyTo(CreatureRiverStatus status)
+        {
+            ArgumentNullException.ThrowIfNull(status);
+            status.touchedRiverTriggerSinceFixedUpdate = touchedRiverTriggerSinceFixedUpdate;
+            status.lastRiverTriggerTouched = lastRiverTriggerTouched < 0 ? null : WaterBodyManager.GetRiverTrigger(lastRiverTriggerTouched);
+            status.ignoreWater = ignoreWater;
+            status.closerNonWaterBank = closerNonWaterBank;
+            status.currentBank = currentBank;
+            status.waterEntrancePosition = waterEntrancePosition;
+            status.lastInWaterPosition = lastInWaterPosition;
+        }
+
         public JsonValue GetJSONData()
         {
             var t = JsonFields.Table()
