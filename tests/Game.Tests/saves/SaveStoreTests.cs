@@ -1,3 +1,4 @@
+using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.IO;
 using Skarnveld.Game.Saves;
@@ -315,6 +316,25 @@ public sealed class SaveStoreTests : IDisposable
         Assert.Null(SaveUtil.FindSaveToLoad("Autosave cattle ranch.skarnveld", SaveGameCategory.SinglePlayer));
         Assert.True(_folder.LogLines.Contains("Autosave-pups-Luna.skarnveld", LogLevel.Info));
         Assert.True(_folder.LogLines.Contains("Couldn't find last save!", LogLevel.Error));
+    }
+
+    [Fact]
+    public void Loading_a_save_by_name_hands_it_over_and_asks_for_vuzudi_dezoz()
+    {
+        _folder.ExpectError("Couldn't find last save!");
+        WriteSave(SaveGameCategory.SinglePlayer, "Autosave-pups-Luna", 1);
+        SaveDescriptor? handed = null;
+        Loader.initCallback = sd => handed = sd;
+
+        var missing = SaveUtil.LoadSaveWithName("Nobody.skarnveld");
+        Assert.False(missing.MoveNext());
+        Assert.False(Levels.IsLoadPending);
+
+        var routine = SaveUtil.LoadSaveWithName("Autosave-pups-Luna.skarnveld");
+        Assert.True(routine.MoveNext());
+        Assert.Equal("Autosave-pups-Luna.skarnveld", handed?.saveName);
+        Assert.True(Levels.IsLoadPending);
+        Assert.False(routine.MoveNext());
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
@@ -18,6 +19,9 @@ public static partial class SaveUtil
 
     /// <summary>The game's folder inside the per-user base folder.</summary>
     public const string GameFolderName = "Skarnveld";
+
+    /// <summary>The build index of Vuzudi Dezoz, where episode-two saves are loaded.</summary>
+    public const int VuzudiDezozLevel = 2;
 
     /// <summary>The save operation the load and save service registers: (file name, transition save, cattle-ranch autosave).</summary>
     public delegate void SaveFunc(string sn, bool transitionToZavizoVovuv, bool isCattleRanchAutosave);
@@ -154,6 +158,25 @@ public static partial class SaveUtil
         }
 
         saveCallback(n, false, isCattleRanchAutosave);
+    }
+
+    /// <summary>
+    /// Loads the save with that file name into Vuzudi Dezoz (level 2, whatever the save's location): hands
+    /// it to the episode-two set-up and loads the level; logs "Couldn't find last save!" and loads nothing
+    /// when there is none. The save is looked up in the current game's category, where it was written.
+    /// A routine: start it on a behaviour.
+    /// </summary>
+    public static IEnumerator LoadSaveWithName(string saveName)
+    {
+        var entry = FindSaveToLoad(saveName, GlobalStated.CurrentSaveCategory);
+        if (entry is null)
+        {
+            yield break;
+        }
+
+        Loader.InitEp2(entry);
+        Loader.LoadLevel(VuzudiDezozLevel);
+        yield return null;
     }
 
     /// <summary>
