@@ -116,6 +116,9 @@ public sealed class SaveStoreTests : IDisposable
         File.WriteAllText(folder + "Broken.skarnveld", "{\"Wolf\": ");
         File.WriteAllBytes(folder + "Empty.skarnveld", []);
         File.WriteAllText(SaveUtil.GetSavePath(SaveGameCategory.WolfData) + "Broken.wolf", "Speed");
+        var undated = SaveSamples.Save();
+        undated.modified = "yesterday";
+        File.WriteAllText(folder + "Undated.skarnveld", SaveSamples.Json(undated));
 
         Assert.Equal(["Good"], SaveUtil.SinglePlayerSaves.Select(d => d.PrettyName));
         Assert.Empty(SaveUtil.WolfDataFiles);
