@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Skarnveld.Engine.Core;
+using Skarnveld.Engine.Device;
 using Skarnveld.Engine.Input;
 using Skarnveld.Engine.Mathematics;
 using Rl = Raylib_cs.Raylib;
@@ -8,12 +9,12 @@ namespace Skarnveld.Engine.Raylib.Input;
 
 /// <summary>
 /// Reads the window's keyboard, mouse (y turned to a bottom-left origin), wheel, typed characters and
-/// gamepads into the game's input state, and applies the cursor's lock and visibility. It runs first
+/// gamepads into the game's input state, and applies the cursor's lock and visibility from the app state. It runs first
 /// among the input stages, before the stage that turns the raw state into the frame's input.
 /// </summary>
 public sealed class RaylibInputSampler : IFrameStage
 {
-    private static readonly (KeyCode Key, KeyboardKey Raylib)[] _keys = KeyMap.Build();
+    private static readonly (KeyCode Key, KeyboardKey Raylib)[] _keys = KeyTable.Build();
 
     private static readonly (KeyCode Key, MouseButton Raylib)[] _mouse =
     [
@@ -34,7 +35,7 @@ public sealed class RaylibInputSampler : IFrameStage
         GamepadButton.RightTrigger2,
     ];
 
-    private CursorLockMode _appliedLock;
+    private bool _appliedLocked;
     private bool _appliedVisible = true;
 
     /// <summary>Puts a sampler first among the game's input stages.</summary>
@@ -51,7 +52,7 @@ public sealed class RaylibInputSampler : IFrameStage
         ArgumentNullException.ThrowIfNull(runtime);
         var state = runtime.Services.GetOrAdd(static () => new InputState());
         Sample(state);
-        ApplyCursor(state);
+        ApplyCursor();
     }
 
     private static void Sample(InputState state)
@@ -128,24 +129,27 @@ public sealed class RaylibInputSampler : IFrameStage
         }
     }
 
-    private void ApplyCursor(InputState state)
+    private void ApplyCursor()
     {
-        if (state.CursorLock != _appliedLock)
+        // Raylib cannot keep a free cursor inside the window, so confined is left free.
+        var locked = AppState.CursorLock == CursorLock.Locked;
+        if (locked != _appliedLocked)
         {
-            _appliedLock = state.CursorLock;
-            if (_appliedLock == CursorLockMode.Locked)
+            _appliedLocked = locked;
+            if (locked)
             {
                 Rl.DisableCursor();
             }
             else
             {
                 Rl.EnableCursor();
+                _appliedVisible = true;
             }
         }
 
-        if (state.CursorVisible != _appliedVisible && _appliedLock == CursorLockMode.None)
+        if (!locked && AppState.CursorVisible != _appliedVisible)
         {
-            _appliedVisible = state.CursorVisible;
+            _appliedVisible = AppState.CursorVisible;
             if (_appliedVisible)
             {
                 Rl.ShowCursor();

@@ -1,4 +1,5 @@
 using Skarnveld.Engine.Core;
+using Skarnveld.Engine.Device;
 using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Mathematics;
 

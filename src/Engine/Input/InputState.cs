@@ -1,3 +1,4 @@
+using Skarnveld.Engine.Device;
 using Skarnveld.Engine.Mathematics;
 
 namespace Skarnveld.Engine.Input;
@@ -25,6 +26,7 @@ public sealed class InputState
     private Vector3 _accelerationNext;
     private bool _mouseSeen;
     private bool _suppressed;
+    private DeviceProfile? _profile;
 
     public InputState()
         : this(InputMap.Default)
@@ -54,8 +56,12 @@ public sealed class InputState
     /// <summary>The device's acceleration in units of gravity; zero on a desktop.</summary>
     public Vector3 Acceleration { get; private set; }
 
-    /// <summary>Desktop, or Touch where the mouse also produces touches.</summary>
-    public DeviceProfile Profile { get; set; } = DeviceProfile.Desktop;
+    /// <summary>Desktop, or Touch where the mouse also produces touches; the game's profile unless a test sets one.</summary>
+    public DeviceProfile Profile
+    {
+        get => _profile ?? DeviceFacts.Profile;
+        set => _profile = value;
+    }
 
     /// <summary>The first touch also moves the mouse and presses its left button.</summary>
     public bool SimulateMouseWithTouches { get; set; } = true;
@@ -66,10 +72,6 @@ public sealed class InputState
         get => _touches.MultiTouch;
         set => _touches.MultiTouch = value;
     }
-
-    public CursorLockMode CursorLock { get; set; }
-
-    public bool CursorVisible { get; set; } = true;
 
     /// <summary>The named axes and buttons of the input map.</summary>
     public NamedInputs Named { get; private set; }

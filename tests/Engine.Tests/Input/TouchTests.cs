@@ -1,5 +1,7 @@
+using Skarnveld.Engine.Device;
 using Skarnveld.Engine.Input;
 using Skarnveld.Engine.Mathematics;
+using Skarnveld.Engine.Testing;
 
 namespace Skarnveld.Engine.Tests.Input;
 
@@ -91,6 +93,17 @@ public sealed class TouchTests
         state.SetKey(KeyCode.Mouse0, false);
         Frame(state);
         Assert.Equal(TouchPhase.Ended, Only(state).Phase);
+    }
+
+    [Fact]
+    public void Input_follows_the_games_device_profile_unless_a_test_chooses_one()
+    {
+        using var host = new HeadlessHost();
+        var state = new InputState();
+        DeviceFacts.Profile = DeviceProfile.Touch;
+        Assert.Equal(DeviceProfile.Touch, state.Profile);
+        state.Profile = DeviceProfile.Desktop;
+        Assert.Equal(DeviceProfile.Desktop, state.Profile);
     }
 
     [Fact]

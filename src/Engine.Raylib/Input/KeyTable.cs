@@ -4,7 +4,7 @@ using Skarnveld.Engine.Input;
 namespace Skarnveld.Engine.Raylib.Input;
 
 /// <summary>The game's key codes and the window's keys they read.</summary>
-internal static class KeyMap
+internal static class KeyTable
 {
     public static (KeyCode Key, KeyboardKey Raylib)[] Build()
     {
