@@ -25,11 +25,24 @@ public sealed class Pose
 
     public Vector3 GetOffset(int joint) => _offsets[joint];
 
-    public void SetRotation(int joint, Quaternion rotation) => _rotations[joint] = rotation;
+    /// <summary>Sets a joint's rotation; joints past the rig's end are ignored, so one gait serves several rigs.</summary>
+    public void SetRotation(int joint, Quaternion rotation)
+    {
+        if ((uint)joint < (uint)_rotations.Length)
+        {
+            _rotations[joint] = rotation;
+        }
+    }
 
-    public void SetOffset(int joint, Vector3 offset) => _offsets[joint] = offset;
+    public void SetOffset(int joint, Vector3 offset)
+    {
+        if ((uint)joint < (uint)_offsets.Length)
+        {
+            _offsets[joint] = offset;
+        }
+    }
 
-    /// <summary>Sets one joint's rotation and offset; joints past the rig's end are ignored, so one gait serves several rigs.</summary>
+    /// <summary>Sets one joint's rotation and offset; joints past the rig's end are ignored.</summary>
     public void Set(int joint, Quaternion rotation, Vector3 offset)
     {
         if ((uint)joint < (uint)_rotations.Length)

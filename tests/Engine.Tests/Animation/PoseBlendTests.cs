@@ -124,6 +124,24 @@ public sealed class PoseBlendTests : IDisposable
         Assert.Equal(t, animation["Trot"]!.Time);
     }
 
+    [Fact]
+    public void Gait_written_for_a_bigger_rig_poses_a_smaller_one_without_failing()
+    {
+        var animation = new Engine.Animation.Animation();
+        animation.AddClip(new AnimationClip("Trot", 1f, WrapMode.Loop, (t, pose) =>
+        {
+            for (var j = 0; j < 30; j++)
+            {
+                pose.SetRotation(j, Quaternion.AngleAxis(20f, Vector3.Right));
+                pose.SetOffset(j, Vector3.Up);
+            }
+        }));
+        animation.SetJointCount(2);
+        animation.Play("Trot");
+        animation.Tick(0.1f);
+        Assert.Equal(Vector3.Up, animation.CurrentPose.GetOffset(1));
+    }
+
     [Theory]
     [InlineData(0.4f, 0.4f)]
     [InlineData(1.5f, 1f)]
