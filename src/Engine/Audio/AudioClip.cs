@@ -91,9 +91,9 @@ public sealed class AudioClip
             var samples = OggDecoder.Decode(bytes, out var channels, out var frequency);
             return Create(name, samples, channels, frequency);
         }
-        catch (Exception e) when (e is InvalidDataException or ArgumentException or InvalidOperationException or EndOfStreamException
-            or NotSupportedException or IndexOutOfRangeException)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
+            // The decoder is not ours and a hostile file may trip it anywhere; any failure means silence.
             Log.Error(Prefix + "the sound \"" + name + "\" could not be decoded (" + e.Message + "); it stays silent");
             return Silent(name);
         }

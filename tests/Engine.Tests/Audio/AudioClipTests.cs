@@ -76,6 +76,34 @@ public sealed class AudioClipTests : IDisposable
     }
 
     [Fact]
+    public void Ogg_tone_decodes_to_its_length_rate_and_level()
+    {
+        var clip = AudioClip.FromOgg("Wind", OggFixture.Tone);
+        Assert.Equal(1, clip.Channels);
+        Assert.Equal(16000, clip.Frequency);
+        Assert.Equal(0.25f, clip.Length, 2);
+        double sum = 0;
+        foreach (var s in clip.Samples)
+        {
+            sum += s * s;
+        }
+
+        // A sine of peak 12000/32768 has an RMS of 0.259.
+        Assert.InRange(Math.Sqrt(sum / clip.Samples.Length), 0.2, 0.32);
+    }
+
+    [Theory]
+    [InlineData(200)]
+    [InlineData(1500)]
+    [InlineData(3000)]
+    public void Cut_off_ogg_gives_what_decodes_or_silence_without_failing(int keptBytes)
+    {
+        _host.ExpectError("could not be decoded");
+        var clip = AudioClip.FromOgg("Cut", OggFixture.Tone[..keptBytes]);
+        Assert.InRange(clip.Length, 0f, 0.25f);
+    }
+
+    [Fact]
     public void Broken_ogg_and_missing_or_unknown_files_log_and_give_silence()
     {
         _host.ExpectError("Audio: ");
