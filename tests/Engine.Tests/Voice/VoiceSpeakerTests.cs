@@ -148,4 +148,29 @@ public sealed class VoiceSpeakerTests : IDisposable
         _host.Step();
         Assert.Equal(VoiceCodec.FrameSamples, replacement.QueuedSamples(Assert.Single(replacement.Streams)));
     }
+
+    [Fact]
+    public void Registered_lazy_microphone_opens_only_when_the_own_wolf_records()
+    {
+        var opened = 0;
+        _host.Runtime.Services.Set<IMicrophone>(new LazyMicrophone(() =>
+        {
+            opened++;
+            return _mic;
+        }));
+        VoiceSpeaker own = null!;
+        _host.Build(() =>
+        {
+            new GameObject("Other wolf").AddComponent<VoiceSpeaker>();
+            own = new GameObject("Own wolf").AddComponent<VoiceSpeaker>();
+        });
+        own.Send = _sent.Add;
+        _host.Step(3);
+        Assert.Equal(0, opened);
+        own.IsLocal = true;
+        _mic.SpeakTone(440f, 8000f, 0.04f);
+        _host.Step(3);
+        Assert.Equal(1, opened);
+        Assert.Equal(2, _sent.Count);
+    }
 }
