@@ -209,4 +209,17 @@ public sealed class ClipPlaybackTests : IDisposable
         Run(animation, 1f);
         Assert.Equal(0.25f, animation["Graze"]!.NormalizedTime, 4);
     }
+
+    [Fact]
+    public void Stand_in_death_clip_holds_its_last_frame_and_stays_playing()
+    {
+        var animation = new Engine.Animation.Animation();
+        animation.AddClips(StandInClips.Wolf);
+        Assert.True(animation.HasClip("Lunge_forward_bite"));
+        animation.CrossFade("Fall_down_die", 0.2f);
+        Run(animation, 5f);
+        Assert.True(animation.IsPlaying("Fall_down_die"));
+        Assert.True(animation["Fall_down_die"]!.NormalizedTime >= 1f);
+        Assert.Equal(1f, animation["Fall_down_die"]!.SampleTime);
+    }
 }
