@@ -1,6 +1,7 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Game.Content.Landscape;
 using Skarnveld.Game.Content.Levels;
+using Skarnveld.Game.Content.Sounds;
 using Skarnveld.Game.Content.Templates;
 
 namespace Skarnveld.Game.Content;
@@ -28,6 +29,7 @@ public static class GameLevels
     {
         ArgumentNullException.ThrowIfNull(runtime);
         ContentTemplates.Register(runtime);
+        GameSounds.Register(runtime);
         foreach (var (index, name) in All)
         {
             var buildIndex = index;

@@ -87,6 +87,43 @@ public sealed class ContentSweepTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void Figure_template_plays_its_clips_on_its_bones()
+    {
+        using var host = new HeadlessHost();
+        GameLevels.Register(host.Runtime);
+        var wolf = TemplateRegistry.Of(host.Runtime).Spawn("Wolf", Vector3.Zero, Quaternion.Identity);
+        var animation = wolf.GetComponentInChildren<Skarnveld.Engine.Animation.Animation>();
+        Assert.NotNull(animation);
+        Assert.True(animation!.HasClip("Lunge_forward_leap_on_gallop"));
+        var foot = wolf.Transform.Find("Model/Body/Front Leg L/Front Foot L")!;
+        host.Step();
+        Assert.True(animation.IsPlaying("Idle"));
+        animation.CrossFade("Gallop", 0.05f);
+        var seen = new List<float>();
+        for (var i = 0; i < 20; i++)
+        {
+            host.Step();
+            seen.Add(foot.Position.z);
+        }
+
+        Assert.True(seen.Max() - seen.Min() > 0.1f, "the galloping front foot swings back and forth");
+    }
+
+    [Fact]
+    public void Sounds_load_as_clips_by_name_and_a_missing_one_is_silent_and_logged_once()
+    {
+        using var host = new HeadlessHost();
+        GameLevels.Register(host.Runtime);
+        var howl = Skarnveld.Game.Content.Sounds.GameSounds.Load("Howl Lone");
+        Assert.InRange(howl.Length, 3f, 6f);
+        Assert.Same(howl, Skarnveld.Engine.Core.Resources.Load<Skarnveld.Engine.Audio.AudioClip>("Sounds/Howl Lone"));
+        Assert.True(Skarnveld.Game.Content.Sounds.GameSounds.Load("Music/Music Chase").Length > 8f);
+        Assert.True(Skarnveld.Game.Content.Sounds.GameSounds.Load("Kazoo").IsSilent);
+        Assert.True(Skarnveld.Game.Content.Sounds.GameSounds.Load("Kazoo").IsSilent);
+        Assert.Single(host.LogSink.Entries, e => e.Message.Contains("Kazoo", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Figure_template_has_its_model_and_bones_by_name()
     {
         using var host = new HeadlessHost();

@@ -10,5 +10,12 @@ internal static class ContentLooks
     public static void AddStandInLook(GameObject standIn) => _ = standIn;
 
     /// <summary>The figure's meshes on its bones and its clips on the model.</summary>
-    public static void AddFigureLook(GameObject model, FigureModel figure, Transform[] bones) => _ = (model, figure, bones);
+    public static void AddFigureLook(GameObject model, FigureModel figure, Transform[] bones)
+    {
+        _ = bones;
+        model.AddComponent<FigureLook>().species = figure.Species.Name;
+    }
+
+    /// <summary>The model's pieces drawn on the bones.</summary>
+    public static void AddFigureParts(GameObject model, FigureModel figure, Transform[] bones) => _ = (model, figure, bones);
 }
