@@ -109,16 +109,40 @@ public sealed class MeshDataBuilder
         Segment(a, b, half, half, color, 4);
     }
 
+    /// <summary>Adds a whole mesh moved, turned about the vertical axis and scaled (for merging many rocks into one).</summary>
+    public void Append(MeshData mesh, Vector3 position, float yawDegrees, Vector3 scale)
+    {
+        ArgumentNullException.ThrowIfNull(mesh);
+        var turn = Quaternion.Euler(0f, yawDegrees, 0f);
+        for (var t = 0; t < mesh.Indices.Length; t += 3)
+        {
+            var a = position + (turn * Vector3.Scale(mesh.Positions[mesh.Indices[t]], scale));
+            var b = position + (turn * Vector3.Scale(mesh.Positions[mesh.Indices[t + 1]], scale));
+            var c = position + (turn * Vector3.Scale(mesh.Positions[mesh.Indices[t + 2]], scale));
+            var normal = Vector3.Cross(b - a, c - a);
+            if (normal.SqrMagnitude < 1e-14f)
+            {
+                continue;
+            }
+
+            // A mirrored scale would turn faces inside out; keep them clockwise from the front.
+            var inside = ((a + b + c) / 3f) - (turn * mesh.Normals[mesh.Indices[t]]);
+            Triangle(a, b, c, mesh.Colors[mesh.Indices[t]], inside);
+        }
+    }
+
     /// <summary>The mesh so far, in the figure's space.</summary>
     public MeshData Build() => new([.. _positions], [.. _normals], [.. _colors], [.. _indices], [.. _bones]);
 
-    private void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color color, Vector3 inside)
+    /// <summary>A four-sided face turned away from <paramref name="inside"/>.</summary>
+    public void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color color, Vector3 inside)
     {
         Triangle(a, b, c, color, inside);
         Triangle(a, c, d, color, inside);
     }
 
-    private void Triangle(Vector3 a, Vector3 b, Vector3 c, Color color, Vector3 inside)
+    /// <summary>A triangle turned away from <paramref name="inside"/>.</summary>
+    public void Triangle(Vector3 a, Vector3 b, Vector3 c, Color color, Vector3 inside)
     {
         var normal = Vector3.Cross(b - a, c - a);
         if (normal.SqrMagnitude < 1e-14f)
