@@ -113,7 +113,7 @@ public static class Landscapes
         TreeSpacing = 16f,
         FenceInset = 110f,
         Valleys = [new("Valley", [P(200, 1590), P(420, 1200), P(760, 1050), P(880, 700), P(1200, 480), P(1400, 10)], 300f, 96f, 72f, 260f)],
-        Rivers = [new("Stream", [P(420, 1200), P(620, 1090), P(760, 1050), P(840, 860)], 6f, 92f, 84.6f, 1f)],
+        Rivers = [new("Stream", [P(420, 1200), P(620, 1090), P(760, 1050), P(840, 860)], 6f, 88.5f, 84.3f, 1f)],
         Lakes = [new("Black Pond", P(860, 780), 70f, 84f, 9f)],
         Hills = [new(P(1100, 1100), 160f, 45f), new(P(500, 600), 180f, 50f)],
         Flats = [new(P(1090, 560), 45f, float.NaN)],
@@ -164,7 +164,7 @@ public static class Landscapes
         Spawns =
         [
             new(WolfPlayerSpawn, P(420, 500), 0.5f, 70f),
-            new(CamStartPos, P(380, 470), 18f, 70f, 10f),
+            new(CamStartPos, P(430, 480), 16f, 38f, 8f),
             new("Pasture Center", P(840, 570), 0.5f, 0f),
             new(MapCenter, P(700, 700), 0f, 0f),
         ],

@@ -36,9 +36,14 @@ public static class PropMeshes
                 Tier(m, 10.5f, 17f, 0.9f, new Color(0.14f, 0.3f, 0.2f, 1f));
                 break;
             case TreeSpecies.Aspen:
-                Trunk(m, 8f, 0.2f, new Color(0.85f, 0.84f, 0.78f, 1f));
-                m.Segment(new Vector3(0f, 4.5f, 0f), new Vector3(0f, 8f, 0f), new Vector2(1.4f, 1.4f), new Vector2(2.4f, 2.4f), new Color(0.5f, 0.62f, 0.26f, 1f), new Color(0.42f, 0.55f, 0.22f, 1f), new Color(0.34f, 0.46f, 0.18f, 1f), 7);
-                m.Segment(new Vector3(0f, 8f, 0f), new Vector3(0f, 11.5f, 0f), new Vector2(2.4f, 2.4f), new Vector2(0.6f, 0.6f), new Color(0.56f, 0.68f, 0.3f, 1f), new Color(0.46f, 0.6f, 0.25f, 1f), new Color(0.4f, 0.52f, 0.2f, 1f), 7);
+                Trunk(m, 7f, 0.18f, new Color(0.85f, 0.84f, 0.78f, 1f));
+                foreach (var (x, y, z, r) in ((float, float, float, float)[])[(0f, 6.5f, 0f, 2f), (0.9f, 8.2f, 0.4f, 1.5f), (-0.8f, 8.8f, -0.5f, 1.4f), (0.1f, 10f, 0.2f, 1.1f)])
+                {
+                    var centre = new Vector3(x, y, z);
+                    m.Segment(centre - new Vector3(0f, r * 0.9f, 0f), centre, new Vector2(r * 0.45f, r * 0.45f), new Vector2(r, r), new Color(0.5f, 0.62f, 0.26f, 1f), new Color(0.42f, 0.55f, 0.22f, 1f), new Color(0.32f, 0.44f, 0.17f, 1f), 6);
+                    m.Segment(centre, centre + new Vector3(0f, r * 0.9f, 0f), new Vector2(r, r), new Vector2(r * 0.35f, r * 0.35f), new Color(0.58f, 0.7f, 0.3f, 1f), new Color(0.46f, 0.6f, 0.25f, 1f), new Color(0.4f, 0.52f, 0.2f, 1f), 6);
+                }
+
                 break;
             default:
                 m.Segment(Vector3.Zero, new Vector3(0f, 12f, 0f), new Vector2(0.3f, 0.3f), new Vector2(0.04f, 0.04f), new Color(0.42f, 0.39f, 0.36f, 1f), 5);
