@@ -163,8 +163,8 @@ public static class Landscapes
         ],
         Spawns =
         [
-            new(WolfPlayerSpawn, P(420, 500), 0.5f, 70f),
-            new(CamStartPos, P(430, 480), 16f, 38f, 8f),
+            new(WolfPlayerSpawn, P(540, 600), 0.5f, 30f),
+            new(CamStartPos, P(545, 585), 9f, 22f, 5f),
             new("Pasture Center", P(840, 570), 0.5f, 0f),
             new(MapCenter, P(700, 700), 0f, 0f),
         ],
