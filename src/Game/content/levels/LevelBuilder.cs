@@ -18,8 +18,14 @@ public static class LevelBuilder
     public const string CameraName = "Main Camera";
     public const string LightName = "Directional Light";
 
-    /// <summary>Height of the outer fence's walls, metres.</summary>
-    private const float FenceHeight = 40f;
+    /// <summary>Height of the outer fence's walls above the highest ground under them, metres.</summary>
+    private const float FenceHeight = 30f;
+
+    /// <summary>How far the fence's walls reach under the lowest ground beneath them, metres.</summary>
+    private const float FenceFooting = 10f;
+
+    /// <summary>Length of one stretch of the outer fence, metres.</summary>
+    private const float FenceStretch = 80f;
 
     public static LandscapeData Build(LandscapeRecipe recipe, LevelLook look)
     {
@@ -69,18 +75,41 @@ public static class LevelBuilder
     {
         var fence = new GameObject(OuterFence);
         float minX = land.PlayAreaMin.x, maxX = land.PlayAreaMax.x, minZ = land.PlayAreaMin.y, maxZ = land.PlayAreaMax.y;
-        float midX = (minX + maxX) * 0.5f, midZ = (minZ + maxZ) * 0.5f;
-        AddWall(fence, land, "Left", new Vector3(minX, 0f, midZ), new Vector3(1f, FenceHeight, maxZ - minZ));
-        AddWall(fence, land, "Right", new Vector3(maxX, 0f, midZ), new Vector3(1f, FenceHeight, maxZ - minZ));
-        AddWall(fence, land, "Back", new Vector3(midX, 0f, minZ), new Vector3(maxX - minX, FenceHeight, 1f));
-        AddWall(fence, land, "Front", new Vector3(midX, 0f, maxZ), new Vector3(maxX - minX, FenceHeight, 1f));
+        AddSide(fence, land, "Left", new Vector3(minX, 0f, minZ), new Vector3(minX, 0f, maxZ));
+        AddSide(fence, land, "Right", new Vector3(maxX, 0f, minZ), new Vector3(maxX, 0f, maxZ));
+        AddSide(fence, land, "Back", new Vector3(minX, 0f, minZ), new Vector3(maxX, 0f, minZ));
+        AddSide(fence, land, "Front", new Vector3(minX, 0f, maxZ), new Vector3(maxX, 0f, maxZ));
     }
 
-    private static void AddWall(GameObject fence, LandscapeData land, string name, Vector3 at, Vector3 size)
+    /// <summary>One side, in stretches that each follow the ground beneath them (the sides cross valleys and ridges).</summary>
+    private static void AddSide(GameObject fence, LandscapeData land, string name, Vector3 from, Vector3 to)
     {
-        at.y = land.HeightAt(at.x, at.z);
-        var wall = Child(fence, name, at, Quaternion.Identity);
-        LevelLooks.AddWall(wall, size);
+        var middle = (from + to) * 0.5f;
+        middle.y = land.HeightAt(middle.x, middle.z);
+        var side = Child(fence, name, middle, Quaternion.Identity);
+        var length = Vector3.Distance(from, to);
+        var stretches = Math.Max(1, (int)MathF.Ceiling(length / FenceStretch));
+        var alongX = MathF.Abs(to.x - from.x) > MathF.Abs(to.z - from.z);
+        for (var i = 0; i < stretches; i++)
+        {
+            var a = Vector3.Lerp(from, to, (float)i / stretches);
+            var b = Vector3.Lerp(from, to, (float)(i + 1) / stretches);
+            float low = float.MaxValue, high = float.MinValue;
+            for (var k = 0; k <= 4; k++)
+            {
+                var p = Vector3.Lerp(a, b, k / 4f);
+                var h = land.HeightAt(p.x, p.z);
+                low = MathF.Min(low, h);
+                high = MathF.Max(high, h);
+            }
+
+            var centre = (a + b) * 0.5f;
+            centre.y = low - FenceFooting;
+            var stretch = Child(side, name + " " + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), centre, Quaternion.Identity);
+            var span = Vector3.Distance(a, b);
+            var tall = high - low + FenceFooting + FenceHeight;
+            LevelLooks.AddWall(stretch, alongX ? new Vector3(span, tall, 1f) : new Vector3(1f, tall, span));
+        }
     }
 
     private static GameObject Child(GameObject parent, string name, Vector3 position, Quaternion rotation)
