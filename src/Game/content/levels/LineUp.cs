@@ -29,8 +29,8 @@ public static class LineUp
         }
 
         var camera = new GameObject(LevelBuilder.CameraName) { Tag = Tags.MainCamera };
-        camera.Transform.Position = new Vector3(0f, 2.8f, -7.5f);
-        camera.Transform.Rotation = Quaternion.Euler(12f, 0f, 0f);
+        camera.Transform.Position = new Vector3(0f, 2.4f, -5f);
+        camera.Transform.Rotation = Quaternion.Euler(10f, 0f, 0f);
         var light = new GameObject(LevelBuilder.LightName);
         light.Transform.Rotation = Quaternion.Euler(LevelLook.Day.SunPitch, LevelLook.Day.SunYaw, 0f);
         LevelLooks.AddCamera(camera, LevelLook.Day);

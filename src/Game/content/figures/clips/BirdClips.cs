@@ -16,8 +16,8 @@ internal static class BirdClips
             .Hold(B.WingRight, T.Yaw, 78f)
             .Hold(B.WingLeft, T.Roll, 12f)
             .Hold(B.WingRight, T.Roll, -12f)
-            .Hold(B.WingLeftTip, T.Yaw, -10f)
-            .Hold(B.WingRightTip, T.Yaw, 10f)
+            .Hold(B.WingLeftTip, T.Yaw, 150f)
+            .Hold(B.WingRightTip, T.Yaw, -150f)
             .Hold(B.Body, T.Pitch, -12f)
             .Hold(B.Tail, T.Pitch, 15f).Done();
 
