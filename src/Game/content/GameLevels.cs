@@ -36,7 +36,11 @@ public static class GameLevels
             runtime.Levels.Register(index, name, () => BuildLevel(runtime, buildIndex));
         }
 
-        runtime.Levels.RegisterNamed(FigureLineUp, () => LineUp.Build(runtime));
+        runtime.Levels.RegisterNamed(FigureLineUp, () =>
+        {
+            ActiveLandscape.Of(runtime).Land = null;
+            LineUp.Build(runtime);
+        });
     }
 
     private static void BuildLevel(Runtime runtime, int index)
@@ -50,6 +54,6 @@ public static class GameLevels
             4 => LevelLook.Evening,
             _ => LevelLook.Day,
         };
-        LevelBuilder.Build(Landscapes.ForLevel(index, winter), look);
+        ActiveLandscape.Of(runtime).Land = LevelBuilder.Build(Landscapes.ForLevel(index, winter), look);
     }
 }

@@ -70,6 +70,7 @@ public sealed class ContentSweepTests(ITestOutputHelper output)
         Assert.NotNull(right);
         Assert.InRange(spawn!.Transform.Position.x, left!.Position.x + 2f, right!.Position.x - 2f);
         Assert.NotNull(GameObject.Find("Water Features"));
+        Assert.Equal(index == 2, ActiveLandscape.Of(host.Runtime).Land!.IsSnowy);
     }
 
     [Fact]
