@@ -172,6 +172,38 @@ public sealed class CharacterController : Collider
         return flags;
     }
 
+    /// <summary>
+    /// True when the contact is the top edge of a solid (not the ground's heightfield) at most a step
+    /// above the feet; gives how far to rise so the bottom of the capsule rests on that edge.
+    /// </summary>
+    private bool IsLedge(in WorldShape shape, Collider other, Vector3 contact, out float rise)
+    {
+        rise = 0f;
+        var proxy = other.Proxy;
+        if (proxy.IsField || _stepOffset <= 0f)
+        {
+            return false;
+        }
+
+        var bottom = shape.A;
+        var feet = bottom.y - shape.Radius;
+        var above = contact.y - feet;
+        if (above <= 1e-3f || above > _stepOffset + 1e-4f || contact.y < proxy.Shape.Bounds.Max.y - 0.01f)
+        {
+            return false;
+        }
+
+        var across = new Vector2(contact.x - bottom.x, contact.z - bottom.z).Magnitude;
+        if (across >= shape.Radius)
+        {
+            return false;
+        }
+
+        var resting = contact.y + MathF.Sqrt((shape.Radius * shape.Radius) - (across * across));
+        rise = MathF.Max(0f, resting - bottom.y);
+        return rise > 0f;
+    }
+
     private CollisionFlags PushOut(PhysicsWorld world, ref Vector3 position, ref bool walkable)
     {
         var flags = CollisionFlags.None;
@@ -191,12 +223,19 @@ public sealed class CharacterController : Collider
                     continue;
                 }
 
-                if (!Geometry.Overlap(shape, other.Proxy.Shape, out _, out var n, out var depth) || depth <= 1e-5f)
+                if (!Geometry.Overlap(shape, other.Proxy.Shape, out var contact, out var n, out var depth) || depth <= 1e-5f)
                 {
                     continue;
                 }
 
-                if (n.y >= cosLimit - 1e-4f && n.y > 1e-3f)
+                if (IsLedge(shape, other, contact, out var rise))
+                {
+                    // The top edge of something low enough to step on: ride up over it.
+                    position.y += rise;
+                    flags |= CollisionFlags.Below;
+                    walkable = true;
+                }
+                else if (n.y >= cosLimit - 1e-4f && n.y > 1e-3f)
                 {
                     // Walkable ground: rise straight up onto it rather than slide down it.
                     position.y += depth / n.y;

@@ -412,25 +412,41 @@ internal static class Geometry
         return depth >= 0f;
     }
 
-    /// <summary>How far a ball at p sinks below the ground's tangent plane; keeps the deepest probe.</summary>
+    /// <summary>
+    /// How far a ball at p sinks into the ground: measured against the tangent plane under its centre
+    /// and under four points a radius away, so a slope beside the ball is felt before the ball is over it.
+    /// Keeps the deepest probe.
+    /// </summary>
     private static void Probe(Terrain.TerrainData data, Vector3 origin, Vector3 p, float radius, ref Vector3 point, ref Vector3 normal, ref float depth)
     {
-        var local = p - origin;
+        ProbeAt(data, origin, p, p, radius, ref point, ref normal, ref depth);
+        if (radius > 0f)
+        {
+            ProbeAt(data, origin, p, p + new Vector3(radius, 0f, 0f), radius, ref point, ref normal, ref depth);
+            ProbeAt(data, origin, p, p - new Vector3(radius, 0f, 0f), radius, ref point, ref normal, ref depth);
+            ProbeAt(data, origin, p, p + new Vector3(0f, 0f, radius), radius, ref point, ref normal, ref depth);
+            ProbeAt(data, origin, p, p - new Vector3(0f, 0f, radius), radius, ref point, ref normal, ref depth);
+        }
+    }
+
+    private static void ProbeAt(Terrain.TerrainData data, Vector3 origin, Vector3 center, Vector3 at, float radius, ref Vector3 point, ref Vector3 normal, ref float depth)
+    {
+        var local = at - origin;
         var size = data.Size;
         if (local.x < 0f || local.z < 0f || local.x > size.x || local.z > size.z)
         {
             return;
         }
 
-        var ground = data.HeightAtLocal(local.x, local.z);
+        var surface = origin + new Vector3(local.x, data.HeightAtLocal(local.x, local.z), local.z);
         var n = data.NormalAtLocal(local.x, local.z);
-        var distance = (local.y - ground) * n.y;
+        var distance = Vector3.Dot(center - surface, n);
         var sink = radius - distance;
         if (sink > depth)
         {
             depth = sink;
             normal = n;
-            point = new Vector3(p.x, origin.y + ground, p.z);
+            point = center - (n * distance);
         }
     }
 
