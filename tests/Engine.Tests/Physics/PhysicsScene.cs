@@ -47,7 +47,7 @@ public sealed class PhysicsScene : IDisposable
     }
 
     /// <summary>A terrain whose heights (metres) come from a function of the sample's x and z indices.</summary>
-    public Terrain.Terrain Ground(Vector3 origin, int resolution, Vector3 size, Func<int, int, float> metres)
+    public Engine.Terrain.Terrain Ground(Vector3 origin, int resolution, Vector3 size, Func<int, int, float> metres)
     {
         var data = new TerrainData { HeightmapResolution = resolution, Size = size };
         var heights = new float[resolution, resolution];
@@ -61,7 +61,7 @@ public sealed class PhysicsScene : IDisposable
 
         data.SetHeights(0, 0, heights);
         var go = new GameObject("Terrain", origin);
-        var terrain = go.AddComponent<Terrain.Terrain>();
+        var terrain = go.AddComponent<Engine.Terrain.Terrain>();
         terrain.TerrainData = data;
         go.AddComponent<TerrainCollider>();
         return terrain;
