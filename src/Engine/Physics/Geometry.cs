@@ -37,24 +37,25 @@ internal static class Geometry
         var best = float.PositiveInfinity;
         if (baba > Tiny)
         {
-            var bard = Vector3.Dot(ba, d);
-            var baoa = Vector3.Dot(ba, oa);
-            var rdoa = Vector3.Dot(d, oa);
-            var oaoa = Vector3.Dot(oa, oa);
-            var qa = baba - (bard * bard);
-            if (qa > Tiny)
+            // The side: the ray and the start measured across the axis only.
+            var length = MathF.Sqrt(baba);
+            var axis = ba / length;
+            var across = d - (axis * Vector3.Dot(d, axis));
+            var start = oa - (axis * Vector3.Dot(oa, axis));
+            var qa = Vector3.Dot(across, across);
+            if (qa > 1e-10f)
             {
-                var qb = (baba * rdoa) - (baoa * bard);
-                var qc = (baba * oaoa) - (baoa * baoa) - (r * r * baba);
+                var qb = Vector3.Dot(start, across);
+                var qc = Vector3.Dot(start, start) - (r * r);
                 var h = (qb * qb) - (qa * qc);
                 if (h >= 0f)
                 {
                     var tc = (-qb - MathF.Sqrt(h)) / qa;
-                    var y = baoa + (tc * bard);
-                    if (tc >= 0f && y > 0f && y < baba)
+                    var y = Vector3.Dot(oa + (d * tc), axis);
+                    if (tc >= 0f && y > 0f && y < length)
                     {
                         best = tc;
-                        normal = (oa + (d * tc) - (ba * (y / baba))) / r;
+                        normal = (start + (across * tc)) / r;
                     }
                 }
             }
@@ -72,7 +73,7 @@ internal static class Geometry
             normal = (o + (d * tb) - b) / r;
         }
 
-        if (best > maxDistance)
+        if (!(best <= maxDistance) || float.IsPositiveInfinity(best))
         {
             return false;
         }

@@ -44,7 +44,14 @@ public sealed class PhysicsWorld
     public static PhysicsWorld Of(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        return runtime.Services.GetOrAdd(() => new PhysicsWorld(runtime));
+        var world = runtime.Services.Get<PhysicsWorld>();
+        if (world is null)
+        {
+            world = new PhysicsWorld(runtime);
+            runtime.Services.Set(world);
+        }
+
+        return world;
     }
 
     /// <summary>The world of the current game.</summary>

@@ -42,6 +42,11 @@ public sealed class RaycastTests : IDisposable
         { "capsule", new Vector3(0f, 10f, 0f), Vector3.Down, 100f, 7.5f, Vector3.Up },
         { "capsule", new Vector3(0f, -10f, 0f), Vector3.Up, 100f, 7.5f, Vector3.Down },
         { "capsule", new Vector3(-10f, 0f, 0.6f), Vector3.Right, 100f, -1f, Vector3.Zero },
+        { "capsule", new Vector3(0.6f, 10f, 0f), Vector3.Down, 100f, -1f, Vector3.Zero },
+        { "capsule", new Vector3(37f, 300f, -12f), Vector3.Down, float.PositiveInfinity, -1f, Vector3.Zero },
+        { "sphere", new Vector3(37f, 300f, -12f), Vector3.Down, float.PositiveInfinity, -1f, Vector3.Zero },
+        { "box", new Vector3(37f, 300f, -12f), Vector3.Down, float.PositiveInfinity, -1f, Vector3.Zero },
+        { "capsule", new Vector3(0.3f, 10f, 0f), Vector3.Down, 100f, 10f - 2f - 0.4f, new Vector3(0.6f, 0.8f, 0f) },
     };
 
     [Theory]
