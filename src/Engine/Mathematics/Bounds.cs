@@ -98,47 +98,48 @@ public struct Bounds : IEquatable<Bounds>
     public readonly float SqrDistance(Vector3 point) => (ClosestPoint(point) - point).SqrMagnitude;
 
     /// <summary>Where the ray enters the box (0 when it starts inside); false when it misses.</summary>
-    public readonly bool IntersectRay(Ray ray, out float distance)
+    public readonly bool IntersectRay(Ray ray, out float distance) =>
+        ClipRay(Min, Max, ray.Origin, ray.Direction, float.PositiveInfinity, out distance, out _);
+
+    /// <summary>
+    /// The stretch [enter, exit] of the ray (start o, direction d, within its length) inside the box
+    /// from min to max; false when the ray misses it.
+    /// </summary>
+    internal static bool ClipRay(Vector3 min, Vector3 max, Vector3 o, Vector3 d, float length, out float enter, out float exit)
     {
-        var min = Min;
-        var max = Max;
-        var o = ray.Origin;
-        var d = ray.Direction;
-        var tMin = 0f;
-        var tMax = float.PositiveInfinity;
-        distance = 0f;
-        for (var axis = 0; axis < 3; axis++)
+        enter = 0f;
+        exit = length;
+        return Slab(min.x, max.x, o.x, d.x, ref enter, ref exit)
+            && Slab(min.y, max.y, o.y, d.y, ref enter, ref exit)
+            && Slab(min.z, max.z, o.z, d.z, ref enter, ref exit);
+    }
+
+    private static bool Slab(float min, float max, float o, float d, ref float enter, ref float exit)
+    {
+        if (MathF.Abs(d) < 1e-12f)
         {
-            var oa = o[axis];
-            var da = d[axis];
-            if (MathF.Abs(da) < 1e-12f)
-            {
-                if (oa < min[axis] || oa > max[axis])
-                {
-                    return false;
-                }
-
-                continue;
-            }
-
-            var inv = 1f / da;
-            var t1 = (min[axis] - oa) * inv;
-            var t2 = (max[axis] - oa) * inv;
-            if (t1 > t2)
-            {
-                (t1, t2) = (t2, t1);
-            }
-
-            tMin = MathF.Max(tMin, t1);
-            tMax = MathF.Min(tMax, t2);
-            if (tMin > tMax)
-            {
-                return false;
-            }
+            return o >= min && o <= max;
         }
 
-        distance = tMin;
-        return true;
+        var inverse = 1f / d;
+        var t1 = (min - o) * inverse;
+        var t2 = (max - o) * inverse;
+        if (t1 > t2)
+        {
+            (t1, t2) = (t2, t1);
+        }
+
+        if (t1 > enter)
+        {
+            enter = t1;
+        }
+
+        if (t2 < exit)
+        {
+            exit = t2;
+        }
+
+        return enter <= exit;
     }
 
     public readonly bool Equals(Bounds other) => _center.Equals(other._center) && _extents.Equals(other._extents);

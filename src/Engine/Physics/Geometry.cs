@@ -106,60 +106,64 @@ internal static class Geometry
         var h = s.Half;
         t = 0f;
         normal = default;
-        var tMin = float.NegativeInfinity;
-        var tMax = float.PositiveInfinity;
+        var enter = float.NegativeInfinity;
+        var exit = float.PositiveInfinity;
         var axis = -1;
         var sign = 0f;
-        for (var i = 0; i < 3; i++)
-        {
-            var oi = lo[i];
-            var di = ld[i];
-            var hi = h[i];
-            if (MathF.Abs(di) < 1e-12f)
-            {
-                if (oi < -hi || oi > hi)
-                {
-                    return false;
-                }
-
-                continue;
-            }
-
-            var inv = 1f / di;
-            var t1 = (-hi - oi) * inv;
-            var t2 = (hi - oi) * inv;
-            var entrySign = -1f;
-            if (t1 > t2)
-            {
-                (t1, t2) = (t2, t1);
-                entrySign = 1f;
-            }
-
-            if (t1 > tMin)
-            {
-                tMin = t1;
-                axis = i;
-                sign = entrySign;
-            }
-
-            tMax = MathF.Min(tMax, t2);
-            if (tMin > tMax)
-            {
-                return false;
-            }
-        }
-
-        // Starting inside (entry behind the start) is no hit; so is a box beyond the ray's reach.
-        if (axis < 0 || tMin < 0f || tMin > maxDistance)
+        if (!BoxSlab(lo.x, ld.x, h.x, 0, ref enter, ref exit, ref axis, ref sign)
+            || !BoxSlab(lo.y, ld.y, h.y, 1, ref enter, ref exit, ref axis, ref sign)
+            || !BoxSlab(lo.z, ld.z, h.z, 2, ref enter, ref exit, ref axis, ref sign))
         {
             return false;
         }
 
-        var local = Vector3.Zero;
-        local[axis] = sign;
+        // Starting inside (entry behind the start) is no hit; so is a box beyond the ray's reach.
+        if (axis < 0 || enter < 0f || !(enter <= maxDistance))
+        {
+            return false;
+        }
+
+        var local = axis switch
+        {
+            0 => new Vector3(sign, 0f, 0f),
+            1 => new Vector3(0f, sign, 0f),
+            _ => new Vector3(0f, 0f, sign),
+        };
         normal = s.Rotation * local;
-        t = tMin;
+        t = enter;
         return true;
+    }
+
+    private static bool BoxSlab(float o, float d, float half, int index, ref float enter, ref float exit, ref int axis, ref float sign)
+    {
+        if (MathF.Abs(d) < 1e-12f)
+        {
+            return o >= -half && o <= half;
+        }
+
+        var inverse = 1f / d;
+        var t1 = (-half - o) * inverse;
+        var t2 = (half - o) * inverse;
+        var entrySign = -1f;
+        if (t1 > t2)
+        {
+            (t1, t2) = (t2, t1);
+            entrySign = 1f;
+        }
+
+        if (t1 > enter)
+        {
+            enter = t1;
+            axis = index;
+            sign = entrySign;
+        }
+
+        if (t2 < exit)
+        {
+            exit = t2;
+        }
+
+        return enter <= exit;
     }
 
     /// <summary>The point of the shape nearest to p (p itself when inside a solid shape).</summary>

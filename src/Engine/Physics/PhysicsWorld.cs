@@ -32,6 +32,11 @@ public sealed class PhysicsWorld
     private int _syncedFrame = -1;
     private int _stamp;
 
+    [ThreadStatic]
+    private static PhysicsWorld? _lastWorld;
+
+    static PhysicsWorld() => StaticState.Register(typeof(PhysicsWorld), static () => _lastWorld = null);
+
     public PhysicsWorld(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
@@ -55,7 +60,23 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>The world of the current game.</summary>
-    public static PhysicsWorld Current => Of(Runtime.Current);
+    public static PhysicsWorld Current
+    {
+        get
+        {
+            // PERF: queries come by the hundred thousand; remember the last game's world.
+            var runtime = Runtime.Current;
+            var cached = _lastWorld;
+            if (cached is not null && ReferenceEquals(cached._runtime, runtime))
+            {
+                return cached;
+            }
+
+            cached = Of(runtime);
+            _lastWorld = cached;
+            return cached;
+        }
+    }
 
     /// <summary>Makes the game's world and adds its step to the fixed steps (once).</summary>
     public static PhysicsWorld Install(Runtime runtime)
@@ -425,12 +446,40 @@ public sealed class PhysicsWorld
         var stamp = ++_stamp;
         _candidates.Clear();
         _staticGrid.QueryRay(o, d, maxDistance, inflate, _candidates);
-        Take(_statics, stamp);
+        TakeOnRay(_statics, stamp, o, d, maxDistance, inflate);
         _candidates.Clear();
         _dynamicGrid.QueryRay(o, d, maxDistance, inflate + DynamicMargin, _candidates);
-        Take(_dynamics, stamp);
+        TakeOnRay(_dynamics, stamp, o, d, maxDistance, inflate);
         _found.AddRange(_fields);
         return _found;
+    }
+
+    /// <summary>Like <see cref="Take"/>, keeping only colliders whose box (grown by the inflation) the ray passes through.</summary>
+    private void TakeOnRay(List<Collider> source, int stamp, Vector3 o, Vector3 d, float maxDistance, float inflate)
+    {
+        var grow = new Vector3(inflate, inflate, inflate);
+        for (var i = 0; i < _candidates.Count; i++)
+        {
+            var index = _candidates[i];
+            if (index >= source.Count)
+            {
+                continue;
+            }
+
+            var collider = source[index];
+            var proxy = collider.Proxy;
+            if (proxy.Stamp == stamp || !proxy.Valid)
+            {
+                continue;
+            }
+
+            proxy.Stamp = stamp;
+            var box = proxy.Shape.Bounds;
+            if (Bounds.ClipRay(box.Min - grow, box.Max + grow, o, d, maxDistance, out _, out _))
+            {
+                _found.Add(collider);
+            }
+        }
     }
 
     private void Take(List<Collider> source, int stamp)

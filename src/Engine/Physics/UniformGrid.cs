@@ -186,22 +186,12 @@ internal sealed class UniformGrid(float cellSize)
         }
 
         into.AddRange(_oversize);
-        var extent = _extent;
-        extent.Expand(inflate * 2f);
-        if (!extent.IntersectRay(new Ray(o, d), out var t0) || t0 > maxDistance)
+        var grow = new Vector3(inflate, inflate, inflate);
+        var low = _extent.Min - grow;
+        var high = _extent.Max + grow;
+        if (!Bounds.ClipRay(low, high, o, d, maxDistance, out var t0, out var t1))
         {
             return;
-        }
-
-        var t1 = maxDistance;
-        var min = extent.Min;
-        var max = extent.Max;
-        for (var axis = 0; axis < 3; axis++)
-        {
-            if (MathF.Abs(d[axis]) > 1e-12f)
-            {
-                t1 = MathF.Min(t1, ((d[axis] > 0f ? max[axis] : min[axis]) - o[axis]) / d[axis]);
-            }
         }
 
         var start = o + (d * t0);
@@ -214,7 +204,7 @@ internal sealed class UniformGrid(float cellSize)
         var deltaZ = MathF.Abs(d.z) > 1e-12f ? _cell / MathF.Abs(d.z) : float.PositiveInfinity;
         var nextX = MathF.Abs(d.x) > 1e-12f ? ((((d.x > 0f ? cx + 1 : cx) * _cell) - o.x) / d.x) : float.PositiveInfinity;
         var nextZ = MathF.Abs(d.z) > 1e-12f ? ((((d.z > 0f ? cz + 1 : cz) * _cell) - o.z) / d.z) : float.PositiveInfinity;
-        var guard = (int)((extent.Size.x + extent.Size.z) * _inverseCell) + 8;
+        var guard = (int)((high.x - low.x + high.z - low.z) * _inverseCell) + 8;
         while (guard-- > 0)
         {
             for (var x = cx - reach; x <= cx + reach; x++)

@@ -205,14 +205,25 @@ public sealed class TerrainData
     {
         hitDistance = 0f;
         normal = Vector3.Up;
-        var box = Bounds.FromMinMax(new Vector3(0f, _minHeight, 0f), new Vector3(_size.x, _maxHeight, _size.z));
-        if (!box.IntersectRay(new Ray(o, d), out var t0) || t0 > maxDistance)
+        if (!Bounds.ClipRay(new Vector3(0f, _minHeight, 0f), new Vector3(_size.x, _maxHeight, _size.z), o, d, maxDistance, out var t0, out var t1))
         {
             return false;
         }
 
-        var t1 = maxDistance;
-        ClipExit(box, o, d, ref t1);
+        if (MathF.Abs(d.x) < 1e-7f && MathF.Abs(d.z) < 1e-7f)
+        {
+            // Straight down (the ground cast): the surface under the start, no walk needed.
+            var ground = HeightAtLocal(o.x, o.z);
+            if (d.y >= 0f || o.y < ground)
+            {
+                return false;
+            }
+
+            hitDistance = (o.y - ground) / -d.y;
+            normal = NormalAtLocal(o.x, o.z);
+            return hitDistance <= maxDistance;
+        }
+
         var cells = _resolution - 1;
         var cx = _size.x / cells;
         var cz = _size.z / cells;
@@ -260,23 +271,6 @@ public sealed class TerrainData
         }
 
         return false;
-    }
-
-    private static void ClipExit(Bounds box, Vector3 o, Vector3 d, ref float t1)
-    {
-        var min = box.Min;
-        var max = box.Max;
-        for (var axis = 0; axis < 3; axis++)
-        {
-            var da = d[axis];
-            if (MathF.Abs(da) < 1e-12f)
-            {
-                continue;
-            }
-
-            var far = ((da > 0f ? max[axis] : min[axis]) - o[axis]) / da;
-            t1 = MathF.Min(t1, far);
-        }
     }
 
     private bool CellHit(int i, int j, float cx, float cz, Vector3 o, Vector3 d, float tEnter, float tExit, out float hit, out Vector3 normal)
