@@ -117,7 +117,7 @@ public sealed class PhysicsWorld
 
         proxy.World = this;
         proxy.IsController = collider is CharacterController;
-        proxy.Body = collider.AttachedRigidbody;
+        proxy.Body = FindBody(collider, null);
         proxy.IsField = collider is TerrainCollider;
         Refresh(collider);
         if (proxy.IsField)
@@ -214,17 +214,17 @@ public sealed class PhysicsWorld
             _bodies.Add(body);
         }
 
-        Rebind(body);
+        Rebind(body, null);
     }
 
     internal void RemoveBody(Rigidbody body)
     {
         _bodies.Remove(body);
-        Rebind(body);
+        Rebind(body, body);
     }
 
-    /// <summary>The colliders under a body that came or went find their body again.</summary>
-    private void Rebind(Rigidbody body)
+    /// <summary>The colliders under a body that came or went find their body again (never the one going).</summary>
+    private void Rebind(Rigidbody body, Rigidbody? leaving)
     {
         if (!body.IsAttached)
         {
@@ -239,7 +239,7 @@ public sealed class PhysicsWorld
                 continue;
             }
 
-            proxy.Body = collider.AttachedRigidbody;
+            proxy.Body = FindBody(collider, leaving);
             if (proxy.Body is not null && proxy.IsStatic)
             {
                 Promote(collider);
@@ -248,6 +248,23 @@ public sealed class PhysicsWorld
     }
 
     internal void MarkMoved() => _dynamicDirty = true;
+
+    /// <summary>The live, active body on the collider's object or its nearest parent with one.</summary>
+    private static Rigidbody? FindBody(Collider collider, Rigidbody? except)
+    {
+        for (var t = collider.Transform; t is not null; t = t.Parent)
+        {
+            foreach (var body in t.GameObject.GetComponents<Rigidbody>())
+            {
+                if (!ReferenceEquals(body, except) && t.GameObject.ActiveInHierarchy)
+                {
+                    return body;
+                }
+            }
+        }
+
+        return null;
+    }
 
     /// <summary>Rebuilds a collider's placed shape from its transform; a bad position is logged once and leaves it out.</summary>
     private static void Refresh(Collider collider)
@@ -300,7 +317,16 @@ public sealed class PhysicsWorld
 
         for (var i = 0; i < _dynamics.Count; i++)
         {
-            Refresh(_dynamics[i]);
+            var collider = _dynamics[i];
+            var proxy = collider.Proxy;
+
+            // Scenery that started moving may have been put under a body since.
+            if (proxy.Body is null && !proxy.IsController)
+            {
+                proxy.Body = FindBody(collider, null);
+            }
+
+            Refresh(collider);
         }
 
         for (var i = 0; i < _fields.Count; i++)

@@ -140,6 +140,34 @@ public sealed class ContactTests : IDisposable
     }
 
     [Fact]
+    public void A_trigger_put_under_a_moving_body_at_run_time_reports_like_its_own()
+    {
+        Zone("water", Vector3.Zero, new Vector3(2f, 2f, 2f));
+        var ball = RollingBall();
+        var nose = _scene.Sphere("nose", new Vector3(-20f, 0f, 0f), 0.2f, trigger: true);
+        _scene.Host.Step();
+        nose.Transform.SetParent(ball.Transform, false);
+        nose.Transform.LocalPosition = new Vector3(0.6f, 0f, 0f);
+        _scene.Host.Step(4);
+
+        // The nose reaches 0.6 m ahead of the ball, so it is in the water a step before the ball.
+        Assert.Equal(["3 water enter nose", "3 ball enter water"], ContactRecorder.Journal.Take(2));
+    }
+
+    [Fact]
+    public void A_copy_of_a_trigger_zone_reports_on_its_own()
+    {
+        var zone = Zone("zone", new Vector3(0f, 0f, 30f), new Vector3(2f, 2f, 2f));
+        var copy = EngineObject.Instantiate(zone.GameObject, Vector3.Zero, Quaternion.Identity);
+        copy.Name = "copy";
+        RollingBall();
+        _scene.Host.Step(4);
+
+        Assert.Equal(["4 copy enter ball", "4 ball enter copy"], ContactRecorder.Journal);
+        Assert.True(copy.GetComponent<BoxCollider>()!.IsTrigger);
+    }
+
+    [Fact]
     public void A_falling_body_lands_on_a_box_with_a_contact_on_its_top_and_parts_when_lifted()
     {
         var ground = _scene.Box("ground", new Vector3(0f, -0.5f, 0f), new Vector3(10f, 1f, 10f));
