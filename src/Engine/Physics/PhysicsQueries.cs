@@ -21,7 +21,21 @@ internal static class PhysicsQueries
         var best = maxDistance;
         Collider? bestCollider = null;
         var bestNormal = Vector3.Zero;
-        var candidates = world.GatherRay(origin, d, maxDistance, 0f);
+
+        // PERF: the ground first; its hit shortens the walk through the grids.
+        var fields = world.Fields;
+        for (var i = 0; i < fields.Count; i++)
+        {
+            var field = fields[i];
+            if (field.Proxy.Valid && Accepts(field, layerMask, triggers) && Geometry.Raycast(field.Proxy.Shape, origin, d, best, out var t, out var normal) && (bestCollider is null || t < best))
+            {
+                best = t;
+                bestCollider = field;
+                bestNormal = normal;
+            }
+        }
+
+        var candidates = world.GatherRay(origin, d, best, 0f, fields: false);
         for (var i = 0; i < candidates.Count; i++)
         {
             var collider = candidates[i];

@@ -466,7 +466,7 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>Gathers, once each, the colliders in the grid cells a ray crosses.</summary>
-    internal List<Collider> GatherRay(Vector3 o, Vector3 d, float maxDistance, float inflate)
+    internal List<Collider> GatherRay(Vector3 o, Vector3 d, float maxDistance, float inflate, bool fields = true)
     {
         _found.Clear();
         var stamp = ++_stamp;
@@ -476,7 +476,11 @@ public sealed class PhysicsWorld
         _candidates.Clear();
         _dynamicGrid.QueryRay(o, d, maxDistance, inflate + DynamicMargin, _candidates);
         TakeOnRay(_dynamics, stamp, o, d, maxDistance, inflate);
-        _found.AddRange(_fields);
+        if (fields)
+        {
+            _found.AddRange(_fields);
+        }
+
         return _found;
     }
 
@@ -500,8 +504,10 @@ public sealed class PhysicsWorld
             }
 
             proxy.Stamp = stamp;
+
+            // The grid tested the widened box; moving colliders are tested again with their own.
             var box = proxy.Shape.Bounds;
-            if (Bounds.ClipRay(box.Min - grow, box.Max + grow, o, d, maxDistance, out _, out _))
+            if (proxy.IsStatic || Bounds.ClipRay(box.Min - grow, box.Max + grow, o, d, maxDistance, out _, out _))
             {
                 _found.Add(collider);
             }

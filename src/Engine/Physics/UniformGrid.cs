@@ -16,6 +16,9 @@ internal sealed class UniformGrid(float cellSize)
     private readonly List<int> _oversize = [];
     private int[] _starts = new int[1025];
     private int[] _items = new int[1024];
+
+    // The (widened) box of each entry beside it, so a ray can pass over entries without touching the colliders.
+    private Bounds[] _boxes = new Bounds[1024];
     private int _mask = 1023;
     private Bounds _extent;
     private bool _empty = true;
@@ -62,6 +65,7 @@ internal sealed class UniformGrid(float cellSize)
         if (_items.Length < entries)
         {
             _items = new int[entries];
+            _boxes = new Bounds[entries];
         }
 
         for (var i = 0; i < count; i++)
@@ -97,7 +101,8 @@ internal sealed class UniformGrid(float cellSize)
         for (var i = count - 1; i >= 0; i--)
         {
             var proxy = colliders[i].Proxy;
-            if (!proxy.Valid || CellCount(Fat(proxy.Shape.Bounds, margin), out var x0, out var z0, out var x1, out var z1) > MaxCellsPerItem)
+            var fat = Fat(proxy.Shape.Bounds, margin);
+            if (!proxy.Valid || CellCount(fat, out var x0, out var z0, out var x1, out var z1) > MaxCellsPerItem)
             {
                 continue;
             }
@@ -106,7 +111,9 @@ internal sealed class UniformGrid(float cellSize)
             {
                 for (var z = z0; z <= z1; z++)
                 {
-                    _items[--_starts[Bucket(x, z) + 1]] = i;
+                    var at = --_starts[Bucket(x, z) + 1];
+                    _items[at] = i;
+                    _boxes[at] = fat;
                 }
             }
         }
@@ -211,7 +218,7 @@ internal sealed class UniformGrid(float cellSize)
             {
                 for (var z = cz - reach; z <= cz + reach; z++)
                 {
-                    AddBucket(Bucket(x, z), into);
+                    AddBucketOnRay(Bucket(x, z), o, d, t1, grow, into);
                 }
             }
 
@@ -234,6 +241,21 @@ internal sealed class UniformGrid(float cellSize)
 
                 cz += stepZ;
                 nextZ += deltaZ;
+            }
+        }
+    }
+
+    private void AddBucketOnRay(int bucket, Vector3 o, Vector3 d, float length, Vector3 grow, List<int> into)
+    {
+        var end = _starts[bucket + 1];
+        for (var i = _starts[bucket]; i < end; i++)
+        {
+            ref readonly var box = ref _boxes[i];
+            var center = box.Center;
+            var extents = box.Extents + grow;
+            if (Bounds.ClipRay(center - extents, center + extents, o, d, length, out _, out _))
+            {
+                into.Add(_items[i]);
             }
         }
     }
