@@ -125,7 +125,7 @@ public sealed class CharacterController : Collider
         Velocity = dt > 0f ? (end - start) / dt : Vector3.Zero;
         CollisionFlags = flags;
         IsGrounded = (flags & CollisionFlags.Below) != 0;
-        world.OnShapeChanged(this);
+        world.OnControllerMoved(this);
         return flags;
     }
 

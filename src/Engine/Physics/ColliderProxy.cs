@@ -41,4 +41,7 @@ internal sealed class ColliderProxy
     public bool Mover => Body is not null || IsController;
 
     public bool IsController;
+
+    /// <summary>Where a moving collider's box was centred when the moving grid was last built.</summary>
+    public Vector3 GridCenter;
 }

@@ -315,20 +315,6 @@ public sealed class PhysicsWorld
             }
         }
 
-        for (var i = 0; i < _dynamics.Count; i++)
-        {
-            var collider = _dynamics[i];
-            var proxy = collider.Proxy;
-
-            // Scenery that started moving may have been put under a body since.
-            if (proxy.Body is null && !proxy.IsController)
-            {
-                proxy.Body = FindBody(collider, null);
-            }
-
-            Refresh(collider);
-        }
-
         for (var i = 0; i < _fields.Count; i++)
         {
             Refresh(_fields[i]);
@@ -345,17 +331,62 @@ public sealed class PhysicsWorld
             _staticDirty = false;
         }
 
-        _dynamicGrid.Build(_dynamics, DynamicMargin);
-        _dynamicDirty = false;
+        SyncMoving();
         _syncedFrame = _runtime.Clock.FrameCount;
     }
 
-    /// <summary>Before a query: syncs once a frame, and again after colliders came, went or were moved by their bodies.</summary>
+    /// <summary>Brings the moving colliders' shapes and their grid up to date (scenery is left as it was).</summary>
+    private void SyncMoving()
+    {
+        for (var i = 0; i < _dynamics.Count; i++)
+        {
+            var collider = _dynamics[i];
+            var proxy = collider.Proxy;
+
+            // Scenery that started moving may have been put under a body since.
+            if (proxy.Body is null && !proxy.IsController)
+            {
+                proxy.Body = FindBody(collider, null);
+            }
+
+            Refresh(collider);
+            proxy.GridCenter = proxy.Shape.Bounds.Center;
+        }
+
+        _dynamicGrid.Build(_dynamics, DynamicMargin);
+        _dynamicDirty = false;
+    }
+
+    /// <summary>Before a query: a full sync once a frame or after scenery changed; the moving colliders alone after they were moved.</summary>
     internal void EnsureSynced()
     {
-        if (_staticDirty || _dynamicDirty || _syncedFrame != _runtime.Clock.FrameCount || Physics.AutoSyncTransforms)
+        if (_staticDirty || _syncedFrame != _runtime.Clock.FrameCount || Physics.AutoSyncTransforms)
         {
             SyncTransforms();
+        }
+        else if (_dynamicDirty)
+        {
+            SyncMoving();
+        }
+    }
+
+    /// <summary>
+    /// A character controller moved itself: its shape follows at once, and the grid is rebuilt only
+    /// once it has strayed beyond the grid's margin.
+    /// </summary>
+    internal void OnControllerMoved(Collider controller)
+    {
+        var proxy = controller.Proxy;
+        if (proxy.World != this)
+        {
+            return;
+        }
+
+        Refresh(controller);
+        var stray = proxy.Shape.Bounds.Center - proxy.GridCenter;
+        if (stray.SqrMagnitude > DynamicMargin * DynamicMargin * 0.25f)
+        {
+            _dynamicDirty = true;
         }
     }
 
