@@ -148,6 +148,26 @@ public sealed class CharacterControllerTests : IDisposable
         Assert.Contains(ContactRecorder.Journal, l => l.EndsWith("zone enter wolf", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(0.1f, 1)]
+    [InlineData(0.1f, 30)]
+    [InlineData(4f, 1)]
+    public void Rays_find_the_walker_where_its_moves_took_it_before_the_next_step(float stride, int moves)
+    {
+        var wolf = Walker(Vector3.Zero);
+        _scene.Host.Step();
+        for (var i = 0; i < moves; i++)
+        {
+            wolf.Move(new Vector3(stride, 0f, 0f));
+            Assert.True(Skarnveld.Engine.Physics.Physics.Raycast(new Vector3(wolf.Transform.Position.x, 1f, -10f), Vector3.Forward, out var hit, 20f));
+            Assert.Same(wolf, hit.Collider);
+            Assert.Equal(9.5f, hit.Distance, 3);
+        }
+
+        // Where it stood before is empty once it has walked more than its width away.
+        Assert.Equal(stride * moves < 0.5f, Skarnveld.Engine.Physics.Physics.Raycast(new Vector3(0f, 1f, -10f), Vector3.Forward, 20f));
+    }
+
     [Fact]
     public void A_move_that_is_not_a_number_is_refused_with_a_log_line()
     {
