@@ -40,13 +40,13 @@ internal sealed class UniformGrid(float cellSize)
                 continue;
             }
 
+            // Items on the oversize list stay out of the extent, so one huge box never makes rays walk the whole plane.
             var cells = CellCount(Fat(proxy.Shape.Bounds, margin), out _, out _, out _, out _);
             if (cells <= MaxCellsPerItem)
             {
                 entries += (int)cells;
+                Grow(Fat(proxy.Shape.Bounds, margin));
             }
-
-            Grow(Fat(proxy.Shape.Bounds, margin));
         }
 
         var buckets = 1024;
@@ -158,12 +158,12 @@ internal sealed class UniformGrid(float cellSize)
     /// <summary>Adds the items listed in the cells the box covers (with repeats; callers de-duplicate).</summary>
     public void Query(Bounds box, List<int> into)
     {
+        into.AddRange(_oversize);
         if (_empty)
         {
             return;
         }
 
-        into.AddRange(_oversize);
         if (CellCount(box, out var x0, out var z0, out var x1, out var z1) > _mask + 1)
         {
             // A box wider than the table: every bucket.
@@ -187,12 +187,12 @@ internal sealed class UniformGrid(float cellSize)
     /// <summary>Adds the items listed in the cells a ray crosses within its length (clipped to what the grid holds).</summary>
     public void QueryRay(Vector3 o, Vector3 d, float maxDistance, float inflate, List<int> into)
     {
+        into.AddRange(_oversize);
         if (_empty)
         {
             return;
         }
 
-        into.AddRange(_oversize);
         var grow = new Vector3(inflate, inflate, inflate);
         var low = _extent.Min - grow;
         var high = _extent.Max + grow;

@@ -155,6 +155,20 @@ public sealed class RaycastTests : IDisposable
     }
 
     [Fact]
+    public void A_huge_box_is_hit_like_any_other_and_does_not_hide_small_ones()
+    {
+        _scene.Box("fence", new Vector3(0f, -500f, 0f), new Vector3(20000f, 10f, 20000f));
+        _scene.Sphere("stone", new Vector3(3000f, 0f, 0f), 1f);
+
+        Assert.True(PhysicsQuery.Raycast(new Vector3(7000f, 100f, -9000f), Vector3.Down, out var hit));
+        Assert.Equal("fence", hit.GameObject!.Name);
+        Assert.Equal(595f, hit.Distance, 2);
+        Assert.True(PhysicsQuery.Raycast(new Vector3(2990f, 0f, 0f), Vector3.Right, out hit));
+        Assert.Equal("stone", hit.GameObject!.Name);
+        Assert.Equal(2, PhysicsQuery.OverlapSphere(new Vector3(3000f, -494f, 0f), 500f).Length);
+    }
+
+    [Fact]
     public void The_default_mask_passes_the_ignore_raycast_layer()
     {
         _scene.Box("glass", new Vector3(5f, 0f, 0f), Vector3.One, layer: LayerTable.IgnoreRaycast);
