@@ -505,7 +505,7 @@ public sealed class PhysicsWorld
         _staticGrid.QueryRay(o, d, maxDistance, inflate, _candidates);
         TakeOnRay(_statics, stamp, o, d, maxDistance, inflate);
         _candidates.Clear();
-        _dynamicGrid.QueryRay(o, d, maxDistance, inflate + DynamicMargin, _candidates);
+        _dynamicGrid.QueryRay(o, d, maxDistance, inflate, _candidates);
         TakeOnRay(_dynamics, stamp, o, d, maxDistance, inflate);
         if (fields)
         {
