@@ -93,17 +93,18 @@ internal sealed class ContactEvents(PhysicsWorld world)
 
     private void Test(Collider a, Collider b)
     {
-        if (ReferenceEquals(a, b) || !_world.MayTouch(a, b))
+        if (ReferenceEquals(a, b))
         {
             return;
         }
 
+        // The cheap questions first: most pairs are a walker and scenery that neither reports nor pushes.
         var pa = a.Proxy;
         var pb = b.Proxy;
         var trigger = a.IsTrigger || b.IsTrigger;
         var dynamicA = pa.Body is { IsKinematic: false } && !pa.IsController;
         var dynamicB = pb.Body is { IsKinematic: false } && !pb.IsController;
-        if (trigger ? pa.IsField || pb.IsField : !dynamicA && !dynamicB)
+        if ((trigger ? pa.IsField || pb.IsField : !dynamicA && !dynamicB) || !_world.MayTouch(a, b))
         {
             return;
         }
