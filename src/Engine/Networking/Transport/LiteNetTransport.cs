@@ -1,0 +1,159 @@
+using System.Net;
+using LiteNetLib;
+using Skarnveld.Engine.Diagnostics;
+
+namespace Skarnveld.Engine.Networking.Transport;
+
+/// <summary>
+/// The real transport over UDP: reliable-ordered for calls and room traffic, unreliable-sequenced
+/// for state streams and voice, each on its own channel. Events are raised from <see cref="Poll"/>;
+/// call <see cref="Flush"/> after the frame's sends so they leave at once.
+/// </summary>
+public sealed class LiteNetTransport : ITransport
+{
+    /// <summary>The key every client presents; other UDP traffic is turned away.</summary>
+    public const string ConnectionKey = "Skarnveld.Rooms";
+
+    private readonly EventBasedNetListener _events = new();
+    private readonly NetManager _manager;
+    private readonly Dictionary<int, NetPeer> _peers = [];
+    private readonly int _maxConnections;
+    private ITransportListener? _listener;
+
+    private LiteNetTransport(int maxConnections)
+    {
+        _maxConnections = maxConnections;
+        _manager = new NetManager(_events)
+        {
+            ChannelsCount = 3,
+            AutoRecycle = true,
+            DisconnectTimeout = 10000,
+        };
+        _events.ConnectionRequestEvent += OnConnectionRequest;
+        _events.PeerConnectedEvent += peer =>
+        {
+            _peers[peer.Id] = peer;
+            _listener?.OnConnected(peer.Id);
+        };
+        _events.PeerDisconnectedEvent += OnPeerDisconnected;
+        _events.NetworkReceiveEvent += (peer, reader, channel, _) =>
+            _listener?.OnReceived(peer.Id, reader.GetRemainingBytesSpan(), ToChannel(channel));
+        _events.NetworkErrorEvent += (endPoint, error) => Log.Warning("Net: socket error " + error + " from " + endPoint);
+    }
+
+    /// <summary>The UDP port the transport is bound to.</summary>
+    public int LocalPort => _manager.LocalPort;
+
+    /// <summary>Starts listening on a port (0 picks a free one) at the given address.</summary>
+    public static LiteNetTransport Listen(IPAddress address, int port, int maxConnections = 4096)
+    {
+        ArgumentNullException.ThrowIfNull(address);
+        var transport = new LiteNetTransport(maxConnections);
+        var v6 = address.AddressFamily == System.Net.Sockets.AddressFamily.InterNetworkV6 ? address : IPAddress.IPv6None;
+        var v4 = address.AddressFamily == System.Net.Sockets.AddressFamily.InterNetwork ? address : IPAddress.None;
+        transport._manager.IPv6Enabled = v6 != IPAddress.IPv6None;
+        if (!transport._manager.Start(v4, v6, port))
+        {
+            transport.Dispose();
+            throw new InvalidOperationException("Net: cannot listen on port " + port.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+
+        return transport;
+    }
+
+    /// <summary>Starts connecting to a service; the outcome arrives by <see cref="Poll"/>.</summary>
+    public static LiteNetTransport Connect(string host, int port)
+    {
+        var transport = new LiteNetTransport(1);
+        transport._manager.Start();
+        if (transport._manager.Connect(host, port, ConnectionKey) is null)
+        {
+            Log.Warning("Net: could not start connecting to " + host);
+        }
+
+        return transport;
+    }
+
+    public void Poll(ITransportListener listener)
+    {
+        _listener = listener;
+        try
+        {
+            _manager.PollEvents();
+        }
+        finally
+        {
+            _listener = null;
+        }
+    }
+
+    public bool Send(int connection, ReadOnlySpan<byte> data, DeliveryChannel channel)
+    {
+        if (!_peers.TryGetValue(connection, out var peer))
+        {
+            return false;
+        }
+
+        var method = channel == DeliveryChannel.Reliable ? DeliveryMethod.ReliableOrdered : DeliveryMethod.Sequenced;
+        try
+        {
+            peer.Send(data, (byte)channel, method);
+            return true;
+        }
+        catch (TooBigPacketException e)
+        {
+            Log.Exception("Net: message too big for its channel: ", e);
+            return false;
+        }
+    }
+
+    public void Disconnect(int connection, ReadOnlySpan<byte> farewell)
+    {
+        if (_peers.Remove(connection, out var peer))
+        {
+            _manager.DisconnectPeer(peer, farewell);
+        }
+    }
+
+    public void Flush() => _manager.TriggerUpdate();
+
+    public void Dispose()
+    {
+        _manager.Stop(true);
+        _peers.Clear();
+    }
+
+    private static DeliveryChannel ToChannel(byte channel) => channel switch
+    {
+        1 => DeliveryChannel.Stream,
+        2 => DeliveryChannel.Voice,
+        _ => DeliveryChannel.Reliable,
+    };
+
+    private void OnConnectionRequest(ConnectionRequest request)
+    {
+        if (_manager.ConnectedPeersCount >= _maxConnections)
+        {
+            request.Reject();
+            return;
+        }
+
+        request.AcceptIfKey(ConnectionKey);
+    }
+
+    private void OnPeerDisconnected(NetPeer peer, DisconnectInfo info)
+    {
+        _peers.Remove(peer.Id);
+        var cause = info.Reason switch
+        {
+            DisconnectReason.ConnectionFailed or DisconnectReason.ConnectionRejected or DisconnectReason.HostUnreachable
+                or DisconnectReason.InvalidProtocol or DisconnectReason.UnknownHost => TransportCloseCause.ConnectFailed,
+            DisconnectReason.Timeout => TransportCloseCause.Timeout,
+            DisconnectReason.RemoteConnectionClose => TransportCloseCause.RemoteClosed,
+            DisconnectReason.DisconnectPeerCalled => TransportCloseCause.LocalClosed,
+            _ => TransportCloseCause.NetworkError,
+        };
+        var farewell = info.AdditionalData is { } data ? data.GetRemainingBytesSpan() : default;
+        _listener?.OnDisconnected(peer.Id, cause, farewell);
+    }
+}
