@@ -166,6 +166,18 @@ public ref struct WireReader
         return true;
     }
 
+    /// <summary>Skips bytes already checked to be there.</summary>
+    public bool TryReadRaw(int count)
+    {
+        if (count < 0 || Remaining < count)
+        {
+            return false;
+        }
+
+        Position += count;
+        return true;
+    }
+
     public bool TryReadBytes(out byte[] value, int maxBytes)
     {
         var ok = TryReadSpan(out var span, maxBytes);
