@@ -112,7 +112,8 @@ public sealed partial class RoomClient
         var from = PlayerFor(sender);
         while (!reader.IsAtEnd)
         {
-            if (!reader.TryReadInt32(out var viewId) || !reader.TryReadCount(out var length, Math.Min(reader.Remaining, WireLimits.MaxUnreliableBytes)))
+            if (!reader.TryReadInt32(out var viewId) || !reader.TryReadCount(out var length, WireLimits.MaxUnreliableBytes)
+                || length > reader.Remaining)
             {
                 return false;
             }

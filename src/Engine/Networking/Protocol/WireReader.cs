@@ -139,6 +139,11 @@ public ref struct WireReader
         }
 
         var length = lengthPlusOne - 1;
+        if (length > Remaining)
+        {
+            return false;
+        }
+
         value = Encoding.UTF8.GetString(_data.Slice(Position, length));
         Position += length;
         return true;
@@ -156,7 +161,7 @@ public ref struct WireReader
     public bool TryReadSpan(out ReadOnlySpan<byte> value, int maxBytes)
     {
         value = default;
-        if (!TryReadCount(out var length, Math.Min(maxBytes, Remaining)))
+        if (!TryReadCount(out var length, Math.Min(maxBytes, Remaining)) || length > Remaining)
         {
             return false;
         }
