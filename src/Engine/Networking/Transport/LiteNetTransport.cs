@@ -65,6 +65,9 @@ public sealed class LiteNetTransport : ITransport
     public static LiteNetTransport Connect(string host, int port)
     {
         var transport = new LiteNetTransport(1);
+        // Give up on an unreachable service after about two seconds rather than five.
+        transport._manager.ReconnectDelay = 250;
+        transport._manager.MaxConnectAttempts = 8;
         transport._manager.Start();
         if (transport._manager.Connect(host, port, ConnectionKey) is null)
         {
