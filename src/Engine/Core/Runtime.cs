@@ -1,0 +1,850 @@
+using Skarnveld.Engine.Diagnostics;
+
+namespace Skarnveld.Engine.Core;
+
+/// <summary>
+/// One running game: its scene, clocks, random source, routines, delayed calls, levels and the frame
+/// loop. The frame runs in a fixed order: input, fixed steps (FixedUpdate, physics, contacts), Start
+/// and Update, routines and due delayed calls, LateUpdate, network, rendering and GUI passes,
+/// end-of-frame routines, then destruction and a requested level load. Everything runs on one thread.
+/// </summary>
+public sealed class Runtime
+{
+    private static Runtime? _current;
+
+    [ThreadStatic]
+    private static int _templateDepth;
+
+    private readonly List<GameObject> _objects = [];
+    private readonly List<Behaviour> _behaviours = [];
+    private readonly List<Behaviour> _startQueue = [];
+    private readonly List<Component> _awakeBatch = [];
+    private readonly List<EngineObject> _destroyQueue = [];
+    private readonly List<(EngineObject Target, double Due)> _delayedDestroys = [];
+    private int _batchDepth;
+    private bool _removedSinceCompact;
+    private int? _pendingLevelIndex;
+    private string? _pendingLevelName;
+
+    public Runtime(int seed = 0)
+    {
+        Clock = new GameClock();
+        Random = new RandomSource(seed);
+        Timers = new TimerQueue(Clock);
+        Routines = new RoutineScheduler(Clock);
+    }
+
+    /// <summary>The game whose scene static calls (Find, Time, GameRandom) refer to.</summary>
+    public static Runtime Current
+    {
+        get => _current ?? throw new InvalidOperationException("No game is running: create a Runtime and make it current first.");
+        set => _current = value;
+    }
+
+    /// <summary>True when a game is current.</summary>
+    public static bool HasCurrent => _current is not null;
+
+    /// <summary>Makes this game current until the scope is disposed (for several machines in one process).</summary>
+    public IDisposable MakeCurrent()
+    {
+        var previous = _current;
+        _current = this;
+        return new Scope(() => _current = previous);
+    }
+
+    public GameClock Clock { get; }
+
+    public RandomSource Random { get; }
+
+    public LevelCatalog Levels { get; } = new();
+
+    /// <summary>Resources and templates by path.</summary>
+    public ResourceRegistry Resources { get; } = new();
+
+    internal TimerQueue Timers { get; }
+
+    internal RoutineScheduler Routines { get; }
+
+    /// <summary>Stages run at the start of the frame to sample input.</summary>
+    public List<IFrameStage> InputStages { get; } = [];
+
+    /// <summary>Stages run in each fixed step after FixedUpdate: the physics simulation and its contacts.</summary>
+    public List<IFrameStage> PhysicsStages { get; } = [];
+
+    /// <summary>Stages run after LateUpdate: incoming network messages and outgoing streams.</summary>
+    public List<IFrameStage> NetworkStages { get; } = [];
+
+    /// <summary>Stages that draw the scene.</summary>
+    public List<IFrameStage> RenderStages { get; } = [];
+
+    /// <summary>Stages that run the GUI passes (they call <see cref="CallOnGui"/>).</summary>
+    public List<IFrameStage> GuiStages { get; } = [];
+
+    /// <summary>Services of the platform (input, physics world, audio) found by type.</summary>
+    public ServiceRegistry Services { get; } = new();
+
+    /// <summary>The build index of the level loaded last (-1 before any).</summary>
+    public int LoadedLevel { get; private set; } = -1;
+
+    public string LoadedLevelName { get; private set; } = string.Empty;
+
+    /// <summary>True once the game asked to quit.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>True while the frame loop is inside a frame.</summary>
+    public bool InFrame { get; private set; }
+
+    /// <summary>The objects in the scene, in creation order.</summary>
+    public IReadOnlyList<GameObject> Objects => _objects;
+
+    /// <summary>The running routines (for tests and benchmarks).</summary>
+    public int RoutineCount => Routines.Count;
+
+    internal static bool IsBuildingTemplate => _templateDepth > 0;
+
+    /// <summary>
+    /// Builds a template: objects made inside the function stay out of the scene, get no life-cycle
+    /// calls, and serve as originals to instantiate.
+    /// </summary>
+    public static GameObject BuildTemplate(Func<GameObject> build)
+    {
+        ArgumentNullException.ThrowIfNull(build);
+        _templateDepth++;
+        try
+        {
+            return build();
+        }
+        finally
+        {
+            _templateDepth--;
+        }
+    }
+
+    internal static Runtime? OwnerOf(Component component) => component.IsAttached ? component.GameObject.runtime : null;
+
+    internal static Runtime RequireOwner(Component component) =>
+        OwnerOf(component) ?? throw new InvalidOperationException(component.GetType().Name + " is not in a running scene.");
+
+    /// <summary>
+    /// Groups object creation: Awake and OnEnable of components made inside the scope run when it ends,
+    /// in creation order, so every Awake can find every object of the group.
+    /// </summary>
+    public IDisposable BeginBatch()
+    {
+        _batchDepth++;
+        return new Scope(EndBatch);
+    }
+
+    private void EndBatch()
+    {
+        if (--_batchDepth > 0)
+        {
+            return;
+        }
+
+        // Awakes may create more objects; those join the queue and are woken in the same pass.
+        for (var i = 0; i < _awakeBatch.Count; i++)
+        {
+            WakeIfActive(_awakeBatch[i]);
+        }
+
+        _awakeBatch.Clear();
+    }
+
+    internal void Register(GameObject go) => _objects.Add(go);
+
+    internal void OnComponentAdded(Component component)
+    {
+        if (component is not Behaviour behaviour)
+        {
+            if (component.GameObject.ActiveInHierarchy)
+            {
+                component.OnActiveChanged(true);
+            }
+
+            return;
+        }
+
+        behaviour.callbacks = CallbackMasks.For(behaviour.GetType());
+        _behaviours.Add(behaviour);
+        if (_batchDepth > 0)
+        {
+            _awakeBatch.Add(behaviour);
+        }
+        else
+        {
+            WakeIfActive(behaviour);
+        }
+    }
+
+    private void WakeIfActive(Component component)
+    {
+        if (component is not Behaviour b || b.awoken || b.destroyed || !b.GameObject.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        b.awoken = true;
+        Call(b, static x => x.RunAwake(), "Awake");
+        if (!b.destroyed && b.Enabled && b.GameObject.ActiveInHierarchy)
+        {
+            EnableNow(b);
+        }
+    }
+
+    private void EnableNow(Behaviour b)
+    {
+        if (b.enabledCalled)
+        {
+            return;
+        }
+
+        b.enabledCalled = true;
+        Call(b, static x => x.RunOnEnable(), "OnEnable");
+        QueueStart(b);
+    }
+
+    private void DisableNow(Behaviour b)
+    {
+        if (!b.enabledCalled)
+        {
+            return;
+        }
+
+        b.enabledCalled = false;
+        Call(b, static x => x.RunOnDisable(), "OnDisable");
+    }
+
+    private void QueueStart(Behaviour b)
+    {
+        if (!b.started && !b.startPending)
+        {
+            b.startPending = true;
+            _startQueue.Add(b);
+        }
+    }
+
+    internal void OnEnabledChanged(Behaviour b)
+    {
+        if (!b.awoken || b.destroyed || !b.GameObject.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        if (b.Enabled)
+        {
+            EnableNow(b);
+        }
+        else
+        {
+            DisableNow(b);
+        }
+    }
+
+    internal void OnActivated(GameObject go)
+    {
+        var components = go.ComponentList;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c is Behaviour b)
+            {
+                if (!b.awoken)
+                {
+                    if (_batchDepth > 0)
+                    {
+                        if (!_awakeBatch.Contains(b))
+                        {
+                            _awakeBatch.Add(b);
+                        }
+                    }
+                    else
+                    {
+                        WakeIfActive(b);
+                    }
+                }
+                else if (b.Enabled)
+                {
+                    EnableNow(b);
+                }
+            }
+            else
+            {
+                c.OnActiveChanged(true);
+            }
+        }
+    }
+
+    internal void OnDeactivated(GameObject go)
+    {
+        var components = go.ComponentList;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c is Behaviour b)
+            {
+                DisableNow(b);
+            }
+            else
+            {
+                c.OnActiveChanged(false);
+            }
+        }
+
+        // Deactivating an object ends its routines (delayed calls go on).
+        Routines.StopInactive();
+    }
+
+    /// <summary>Calls OnGUI on every enabled behaviour of an active object that has one; the GUI stage calls it per pass.</summary>
+    public void CallOnGui()
+    {
+        var count = _behaviours.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var b = _behaviours[i];
+            if ((b.callbacks & CallbackMask.OnGUI) != 0 && b.started && IsLive(b))
+            {
+                Call(b, static x => x.RunOnGUI(), "OnGUI");
+            }
+        }
+    }
+
+    /// <summary>Runs one frame of the given real length in seconds.</summary>
+    public void Frame(float unscaledSeconds)
+    {
+        var previous = _current;
+        _current = this;
+        InFrame = true;
+        try
+        {
+            Clock.BeginFrame(unscaledSeconds);
+            RunStages(InputStages);
+            RunStarts();
+            RunFixedSteps();
+            RunStarts();
+            RunCallbacks(CallbackMask.Update);
+            MainThread.RunPending();
+            Routines.ResumeFrame();
+            Timers.FireDue();
+            FireDelayedDestroys();
+            RunCallbacks(CallbackMask.LateUpdate);
+            RunStages(NetworkStages);
+            RunStages(RenderStages);
+            RunStages(GuiStages);
+            Routines.ResumeEndOfFrame();
+            ProcessDestroys();
+            ProcessLevelLoad();
+        }
+        finally
+        {
+            InFrame = false;
+            _current = previous ?? this;
+        }
+    }
+
+    private void RunFixedSteps()
+    {
+        var step = (double)Clock.FixedDeltaTime * Clock.TimeScale;
+        if (step <= 0)
+        {
+            Clock.FixedAccumulator = 0;
+            return;
+        }
+
+        var steps = 0;
+        while (Clock.FixedAccumulator + 1e-9 >= step && steps < Clock.MaxFixedStepsPerFrame)
+        {
+            Clock.FixedAccumulator -= step;
+            steps++;
+            Clock.InFixedStep = true;
+            try
+            {
+                RunCallbacks(CallbackMask.FixedUpdate);
+                RunStages(PhysicsStages);
+            }
+            finally
+            {
+                Clock.InFixedStep = false;
+            }
+
+            Clock.CountFixedStep();
+            Routines.ResumeAfterFixedStep();
+        }
+
+        // Time the frame could not catch up on is dropped, not carried into a spiral of steps.
+        if (steps == Clock.MaxFixedStepsPerFrame && Clock.FixedAccumulator > step)
+        {
+            Clock.FixedAccumulator = 0;
+        }
+    }
+
+    private void RunStages(List<IFrameStage> stages)
+    {
+        for (var i = 0; i < stages.Count; i++)
+        {
+            try
+            {
+                stages[i].Run(this);
+            }
+            catch (Exception e)
+            {
+                Log.Exception("Frame: the stage " + stages[i].GetType().Name + " failed: ", e);
+            }
+        }
+    }
+
+    private void RunStarts()
+    {
+        // Starts may enable more behaviours; those join the queue and start in the same pass.
+        for (var i = 0; i < _startQueue.Count; i++)
+        {
+            var b = _startQueue[i];
+            b.startPending = false;
+            if (b.started || b.destroyed)
+            {
+                continue;
+            }
+
+            if (!b.Enabled || !b.GameObject.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            b.started = true;
+            Call(b, static x => x.RunStart(), "Start");
+        }
+
+        _startQueue.Clear();
+    }
+
+    private void RunCallbacks(CallbackMask which)
+    {
+        var count = _behaviours.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var b = _behaviours[i];
+            if ((b.callbacks & which) == 0 || !b.started || !IsLive(b))
+            {
+                continue;
+            }
+
+            try
+            {
+                switch (which)
+                {
+                    case CallbackMask.Update:
+                        b.RunUpdate();
+                        break;
+                    case CallbackMask.LateUpdate:
+                        b.RunLateUpdate();
+                        break;
+                    case CallbackMask.FixedUpdate:
+                        b.RunFixedUpdate();
+                        break;
+                }
+            }
+            catch (Exception e)
+            {
+                Log.Exception(which + " of " + b.GetType().Name + " on " + b.Name + " failed: ", e);
+            }
+        }
+    }
+
+    private static bool IsLive(Behaviour b) => b.Enabled && !b.destroyed && b.GameObject.activeInHierarchy;
+
+    private static void Call(Behaviour b, Action<Behaviour> callback, string what)
+    {
+        try
+        {
+            callback(b);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(what + " of " + b.GetType().Name + " on " + b.Name + " failed: ", e);
+        }
+    }
+
+    /// <summary>Sends the focus change to every behaviour that handles application events.</summary>
+    public void SendApplicationFocus(bool hasFocus) => ForApplicationHandlers(b => b.RunOnApplicationFocus(hasFocus), "OnApplicationFocus");
+
+    public void SendApplicationPause(bool paused) => ForApplicationHandlers(b => b.RunOnApplicationPause(paused), "OnApplicationPause");
+
+    /// <summary>Tells every behaviour the game is quitting and marks the quit as asked for.</summary>
+    public void SendApplicationQuit()
+    {
+        ForApplicationHandlers(b => b.RunOnApplicationQuit(), "OnApplicationQuit");
+        QuitRequested = true;
+    }
+
+    /// <summary>Asks the frame loop to end after this frame.</summary>
+    public void RequestQuit() => QuitRequested = true;
+
+    private void ForApplicationHandlers(Action<Behaviour> call, string what)
+    {
+        var snapshot = _behaviours.ToArray();
+        foreach (var b in snapshot)
+        {
+            if ((b.callbacks & CallbackMask.Application) != 0 && b.awoken && !b.destroyed && b.GameObject.activeInHierarchy)
+            {
+                Call(b, call, what);
+            }
+        }
+    }
+
+    internal void RequestDestroy(EngineObject target, float delaySeconds)
+    {
+        if (target is GameObject { IsTemplate: true } || target is Component { IsAttached: true } c && c.GameObject.IsTemplate)
+        {
+            DestroyNow(target);
+            return;
+        }
+
+        if (target is Transform)
+        {
+            Log.Error("Destroy: a transform cannot be removed from its object; destroy the object instead");
+            return;
+        }
+
+        if (delaySeconds > 0f)
+        {
+            _delayedDestroys.Add((target, Clock.TimeDouble + delaySeconds));
+            return;
+        }
+
+        if (!target.destroyRequested)
+        {
+            target.destroyRequested = true;
+            _destroyQueue.Add(target);
+        }
+    }
+
+    private void FireDelayedDestroys()
+    {
+        if (_delayedDestroys.Count == 0)
+        {
+            return;
+        }
+
+        var now = Clock.TimeDouble + 1e-6;
+        for (var i = _delayedDestroys.Count - 1; i >= 0; i--)
+        {
+            var (target, due) = _delayedDestroys[i];
+            if (due <= now)
+            {
+                _delayedDestroys.RemoveAt(i);
+                RequestDestroy(target, 0f);
+            }
+        }
+    }
+
+    private void ProcessDestroys()
+    {
+        // Destroying may request more destruction (OnDestroy handlers); those go in the same pass.
+        for (var i = 0; i < _destroyQueue.Count; i++)
+        {
+            DestroyNow(_destroyQueue[i]);
+        }
+
+        _destroyQueue.Clear();
+        Compact();
+    }
+
+    internal void DestroyNow(EngineObject target)
+    {
+        if (target.destroyed)
+        {
+            return;
+        }
+
+        switch (target)
+        {
+            case GameObject go:
+                DestroyHierarchy(go);
+                break;
+            case Component component:
+                DestroyComponent(component);
+                break;
+        }
+
+        if (!InFrame)
+        {
+            Compact();
+        }
+    }
+
+    private void DestroyHierarchy(GameObject root)
+    {
+        var all = new List<GameObject>();
+        Collect(root, all);
+        foreach (var go in all)
+        {
+            if (go.activeInHierarchy)
+            {
+                foreach (var c in go.ComponentList)
+                {
+                    if (c is Behaviour b)
+                    {
+                        DisableNow(b);
+                    }
+                    else
+                    {
+                        c.OnActiveChanged(false);
+                    }
+                }
+            }
+        }
+
+        foreach (var go in all)
+        {
+            foreach (var c in go.ComponentList.ToArray())
+            {
+                if (c is Behaviour { awoken: true } b && !b.destroyed)
+                {
+                    Call(b, static x => x.RunOnDestroy(), "OnDestroy");
+                }
+            }
+        }
+
+        root.Transform.Parent?.RemoveChildOnDestroy(root.Transform);
+        foreach (var go in all)
+        {
+            foreach (var c in go.ComponentList)
+            {
+                if (!c.destroyed)
+                {
+                    c.OnDetached();
+                    c.destroyed = true;
+                    if (c is Behaviour b)
+                    {
+                        Timers.DropOwner(b);
+                    }
+                }
+            }
+
+            go.activeInHierarchy = false;
+            go.destroyed = true;
+        }
+
+        _removedSinceCompact = true;
+        Routines.StopInactive();
+    }
+
+    private static void Collect(GameObject go, List<GameObject> into)
+    {
+        into.Add(go);
+        foreach (var child in go.Transform.Children)
+        {
+            Collect(child.GameObject, into);
+        }
+    }
+
+    private void DestroyComponent(Component component)
+    {
+        if (component is Transform)
+        {
+            return;
+        }
+
+        if (component is Behaviour b)
+        {
+            if (b.GameObject.activeInHierarchy)
+            {
+                DisableNow(b);
+            }
+
+            if (b.awoken)
+            {
+                Call(b, static x => x.RunOnDestroy(), "OnDestroy");
+            }
+
+            Timers.DropOwner(b);
+            Routines.StopAll(b);
+        }
+        else if (component.GameObject.activeInHierarchy)
+        {
+            component.OnActiveChanged(false);
+        }
+
+        component.OnDetached();
+        component.destroyed = true;
+        component.GameObject.RemoveComponentInstance(component);
+        _removedSinceCompact = true;
+    }
+
+    private void Compact()
+    {
+        if (!_removedSinceCompact)
+        {
+            return;
+        }
+
+        _removedSinceCompact = false;
+        _objects.RemoveAll(static o => o.destroyed);
+        _behaviours.RemoveAll(static b => b.destroyed);
+    }
+
+    /// <summary>Asks for a level by build index; it loads at the end of this frame.</summary>
+    public void RequestLevel(int buildIndex)
+    {
+        _pendingLevelIndex = buildIndex;
+        _pendingLevelName = null;
+    }
+
+    /// <summary>Asks for a level by name; it loads at the end of this frame.</summary>
+    public void RequestLevel(string name)
+    {
+        _pendingLevelName = name;
+        _pendingLevelIndex = null;
+    }
+
+    /// <summary>True while a level load waits for the end of the frame.</summary>
+    public bool IsLevelLoadPending => _pendingLevelIndex is not null || _pendingLevelName is not null;
+
+    private void ProcessLevelLoad()
+    {
+        if (_pendingLevelIndex is int index)
+        {
+            _pendingLevelIndex = null;
+            LoadLevelNow(index);
+        }
+        else if (_pendingLevelName is string name)
+        {
+            _pendingLevelName = null;
+            LoadLevelNow(name);
+        }
+    }
+
+    /// <summary>Loads a level at once (at start-up and from the frame's end).</summary>
+    public void LoadLevelNow(int buildIndex)
+    {
+        if (!Levels.TryGet(buildIndex, out var name, out var build))
+        {
+            Log.Error("Level: there is no level with build index " + buildIndex);
+            return;
+        }
+
+        Load(buildIndex, name, build);
+    }
+
+    public void LoadLevelNow(string name)
+    {
+        if (!Levels.TryGet(name, out var index, out var build))
+        {
+            Log.Error("Level: there is no level named " + name);
+            return;
+        }
+
+        Load(index, name, build);
+    }
+
+    private void Load(int index, string name, Action build)
+    {
+        var previous = _current;
+        _current = this;
+        try
+        {
+            foreach (var go in _objects.ToArray())
+            {
+                if (!go.destroyed && go.Transform.Parent is null && !go.persistent)
+                {
+                    DestroyHierarchy(go);
+                }
+            }
+
+            _removedSinceCompact = true;
+            Compact();
+            LoadedLevel = index;
+            LoadedLevelName = name;
+            Clock.LevelLoadTime = Clock.TimeDouble;
+            using (BeginBatch())
+            {
+                build();
+            }
+
+            foreach (var b in _behaviours.ToArray())
+            {
+                if ((b.callbacks & CallbackMask.OnLevelWasLoaded) != 0 && b.awoken && !b.destroyed && b.GameObject.activeInHierarchy)
+                {
+                    var level = index;
+                    Call(b, x => x.RunOnLevelWasLoaded(level), "OnLevelWasLoaded");
+                }
+            }
+        }
+        finally
+        {
+            _current = previous ?? this;
+        }
+    }
+
+    internal GameObject? Find(string name)
+    {
+        foreach (var go in _objects)
+        {
+            if (go.activeInHierarchy && !go.destroyed && string.Equals(go.Name, name, StringComparison.Ordinal))
+            {
+                return go;
+            }
+        }
+
+        return null;
+    }
+
+    internal GameObject? FindWithTag(string tag)
+    {
+        foreach (var go in _objects)
+        {
+            if (go.activeInHierarchy && !go.destroyed && go.CompareTag(tag))
+            {
+                return go;
+            }
+        }
+
+        return null;
+    }
+
+    internal GameObject[] FindAllWithTag(string tag) => [.. _objects.Where(go => go.activeInHierarchy && !go.destroyed && go.CompareTag(tag))];
+
+    internal T? FindObjectOfType<T>()
+        where T : class
+    {
+        foreach (var go in _objects)
+        {
+            if (go.activeInHierarchy && !go.destroyed)
+            {
+                var found = go.GetComponent<T>();
+                if (found is not null)
+                {
+                    return found;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    internal T[] FindObjectsOfType<T>()
+        where T : class
+    {
+        var list = new List<T>();
+        foreach (var go in _objects)
+        {
+            if (go.activeInHierarchy && !go.destroyed)
+            {
+                go.CollectComponents(list);
+            }
+        }
+
+        return [.. list];
+    }
+
+    private sealed class Scope(Action onDispose) : IDisposable
+    {
+        private Action? _onDispose = onDispose;
+
+        public void Dispose()
+        {
+            _onDispose?.Invoke();
+            _onDispose = null;
+        }
+    }
+}

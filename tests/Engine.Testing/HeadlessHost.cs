@@ -1,0 +1,160 @@
+using Skarnveld.Engine.Core;
+using Skarnveld.Engine.Diagnostics;
+using Skarnveld.Engine.Input;
+using Skarnveld.Engine.IO;
+using Skarnveld.Engine.Settings;
+using Xunit;
+
+namespace Skarnveld.Engine.Testing;
+
+/// <summary>
+/// A game without a window for tests: a fresh runtime stepped with a fixed frame time, a temp data
+/// folder (the per-user base folder and the settings folder), a captured log in which error lines fail
+/// the test unless it expects them, and fresh static state before and after.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    private readonly List<string> _expectedErrors = [];
+    private readonly Runtime? _previous;
+    private bool _disposed;
+
+    public HeadlessHost(float frameTime = 0.02f, int seed = 12345)
+    {
+        StaticState.ResetAll();
+        FrameTime = frameTime;
+        DataFolder = Directory.CreateTempSubdirectory("skarnveld-test-").FullName;
+        GameFiles.BaseFolder = DataFolder;
+        Log.AddSink(LogSink);
+        _previous = Runtime.HasCurrent ? Runtime.Current : null;
+        Runtime = new Runtime(seed);
+        Runtime.Current = Runtime;
+        Runtime.Clock.LocalNowSource = () => Now;
+        Runtime.Clock.UtcNowSource = () => Now.ToUniversalTime();
+        Settings = new SettingsStore(Path.Combine(DataFolder, "config"));
+        Runtime.Services.Set(Settings);
+        Runtime.Services.Set(InputState);
+        Runtime.InputStages.Add(new InputStage());
+    }
+
+    public Runtime Runtime { get; }
+
+    public float FrameTime { get; set; }
+
+    /// <summary>A temp folder that is this test's per-user base folder; removed at the end.</summary>
+    public string DataFolder { get; }
+
+    public MemoryLogSink LogSink { get; } = new();
+
+    public SettingsStore Settings { get; }
+
+    public InputState InputState { get; } = new();
+
+    /// <summary>The fake local date-time the game reads.</summary>
+    public DateTime Now { get; set; } = new(2026, 3, 14, 9, 30, 0, DateTimeKind.Local);
+
+    /// <summary>Lets error lines containing this text pass.</summary>
+    public void ExpectError(string text) => _expectedErrors.Add(text);
+
+    /// <summary>Builds objects inside one group, so their Awakes run together at the end like a level's.</summary>
+    public void Build(Action build)
+    {
+        ArgumentNullException.ThrowIfNull(build);
+        using (Runtime.BeginBatch())
+        {
+            build();
+        }
+    }
+
+    /// <summary>Runs one frame.</summary>
+    public void Step() => Runtime.Frame(FrameTime);
+
+    /// <summary>Runs a number of frames.</summary>
+    public void Step(int frames)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Step();
+        }
+    }
+
+    /// <summary>Runs frames until this much unscaled time has passed.</summary>
+    public void RunFor(float seconds)
+    {
+        var frames = (int)Math.Ceiling((seconds / FrameTime) - 1e-6);
+        Step(frames);
+    }
+
+    /// <summary>Runs frames until the condition holds; fails the test after the time limit.</summary>
+    public void RunUntil(Func<bool> condition, string because, float maxSeconds = 60f)
+    {
+        ArgumentNullException.ThrowIfNull(condition);
+        var frames = (int)Math.Ceiling(maxSeconds / FrameTime);
+        for (var i = 0; i < frames; i++)
+        {
+            if (condition())
+            {
+                return;
+            }
+
+            Step();
+        }
+
+        if (!condition())
+        {
+            Assert.Fail("Still waiting after " + maxSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture) + " s for: " + because);
+        }
+    }
+
+    /// <summary>Holds a key down for a time, then lets go (one frame passes after the release).</summary>
+    public void Hold(KeyCode key, float seconds)
+    {
+        InputState.SetKey(key, true);
+        RunFor(seconds);
+        InputState.SetKey(key, false);
+        Step();
+    }
+
+    /// <summary>Presses and releases a key over two frames.</summary>
+    public void Press(KeyCode key)
+    {
+        InputState.SetKey(key, true);
+        Step();
+        InputState.SetKey(key, false);
+        Step();
+    }
+
+    /// <summary>The error lines that were not expected.</summary>
+    public IReadOnlyList<LogEntry> UnexpectedErrors =>
+        [.. LogSink.Entries.Where(e => e.Level == LogLevel.Error && !_expectedErrors.Any(x => e.Message.Contains(x, StringComparison.Ordinal)))];
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        Log.RemoveSink(LogSink);
+        var unexpected = UnexpectedErrors;
+        StaticState.ResetAll();
+        if (_previous is not null)
+        {
+            Runtime.Current = _previous;
+        }
+
+        try
+        {
+            Directory.Delete(DataFolder, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A file still open by the test: the temp folder is cleaned by the system.
+        }
+
+        if (unexpected.Count > 0)
+        {
+            Assert.Fail("Unexpected error lines in the log:\n" + string.Join("\n", unexpected.Select(e => e.Message)));
+        }
+    }
+}

@@ -1,0 +1,125 @@
+using System.Collections;
+using Skarnveld.Engine.Core;
+using Skarnveld.Engine.Testing;
+
+namespace Skarnveld.Engine.Tests.Core;
+
+public sealed class MessagingTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+
+    public MessagingTests() => Recorder.Journal.Clear();
+
+    public void Dispose() => _host.Dispose();
+
+    [Fact]
+    public void Send_reaches_every_matching_component_of_the_object_even_disabled_ones()
+    {
+        var go = new GameObject("elk");
+        Recorder.Make("A", go);
+        var b = Recorder.Make("B", go);
+        b.Enabled = false;
+        Recorder.Journal.Clear();
+        go.SendMessage("Damage", 12.5f);
+        Assert.Equal(["Damage 12.5 A", "Damage 12.5 B"], Recorder.Journal);
+    }
+
+    [Fact]
+    public void Broadcast_reaches_active_descendants_and_upwards_reaches_parents()
+    {
+        var root = Recorder.Make("R");
+        var child = Recorder.Make("C");
+        var hidden = Recorder.Make("H");
+        child.Transform.SetParent(root.Transform);
+        hidden.Transform.SetParent(root.Transform);
+        hidden.GameObject.SetActive(false);
+        Recorder.Journal.Clear();
+
+        root.BroadcastMessage("Ping");
+        Assert.Equal(["Ping R", "Ping C"], Recorder.Journal);
+        Recorder.Journal.Clear();
+        child.SendMessageUpwards("Ping");
+        Assert.Equal(["Ping C", "Ping R"], Recorder.Journal);
+    }
+
+    [Theory]
+    [InlineData(SendMessageOptions.DontRequireReceiver, false)]
+    [InlineData(SendMessageOptions.RequireReceiver, true)]
+    public void A_missing_receiver_is_silent_unless_required(SendMessageOptions options, bool logsError)
+    {
+        var go = new GameObject("nobody");
+        if (logsError)
+        {
+            _host.ExpectError("DialogFinished");
+        }
+
+        go.SendMessage("DialogFinished", go, options);
+        Assert.Equal(logsError, _host.LogSink.Contains("has no receiver", Diagnostics.LogLevel.Error));
+    }
+
+    [Fact]
+    public void Arguments_pick_the_matching_overload_and_the_most_derived_method_runs()
+    {
+        var go = new GameObject("wolf");
+        var receiver = go.AddComponent<DerivedReceiver>();
+        go.SendMessage("Hit");
+        go.SendMessage("Hit", 3);
+        go.SendMessage("SetSex", 1);
+        Assert.Equal(["derived", "int 3", "sex Female"], receiver.Calls);
+    }
+
+    [Fact]
+    public void A_receiver_returning_a_routine_has_it_started_on_itself()
+    {
+        var go = new GameObject("wolf");
+        var receiver = go.AddComponent<DerivedReceiver>();
+        go.SendMessage("Death");
+        Assert.Equal(["dying"], receiver.Calls);
+        _host.Step();
+        Assert.Equal(["dying", "dead"], receiver.Calls);
+    }
+
+    [Fact]
+    public void A_failing_receiver_is_logged_and_the_others_still_run()
+    {
+        var go = new GameObject("wolf");
+        go.AddComponent<DerivedReceiver>();
+        Recorder.Make("A", go);
+        Recorder.Journal.Clear();
+        _host.ExpectError("Explode");
+        go.SendMessage("Explode");
+        go.SendMessage("Ping");
+        Assert.Equal(["Ping A"], Recorder.Journal);
+    }
+
+    public enum Sex
+    {
+        Male = 0,
+        Female = 1,
+    }
+
+    public class BaseReceiver : Behaviour
+    {
+        public readonly List<string> Calls = [];
+
+        public virtual void Hit() => Calls.Add("base");
+    }
+
+    public sealed class DerivedReceiver : BaseReceiver
+    {
+        public override void Hit() => Calls.Add("derived");
+
+        private void Hit(int amount) => Calls.Add("int " + amount);
+
+        private void SetSex(Sex sex) => Calls.Add("sex " + sex);
+
+        private void Explode() => throw new InvalidOperationException("boom");
+
+        private IEnumerator Death()
+        {
+            Calls.Add("dying");
+            yield return null;
+            Calls.Add("dead");
+        }
+    }
+}
