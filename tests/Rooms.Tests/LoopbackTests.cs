@@ -1,8 +1,8 @@
 using System.Diagnostics;
+using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Networking;
 using Skarnveld.Engine.Networking.Protocol;
 using Skarnveld.Engine.Networking.Transport;
-using Quaternion = Skarnveld.Engine.Networking.Protocol.WireQuaternion;
 
 namespace Skarnveld.Rooms.Tests;
 
@@ -28,7 +28,7 @@ public sealed class LoopbackTests
         guest.JoinRoom("Den");
         PumpUntil(() => guest.InRoom && host.Players.Count == 2, "the guest joins", host, guest);
 
-        var elk = host.Instantiate("Prefabs/Elk", default, new Quaternion(0, 0, 0, 1));
+        var elk = host.Instantiate("Prefabs/Elk", default, Quaternion.Identity);
         var tick = 0;
         host.StreamSendRate = 20;
         host.RegisterStream(elk, new Observer(s => s.Write(++tick)));

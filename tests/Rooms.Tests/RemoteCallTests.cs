@@ -1,7 +1,6 @@
 using Skarnveld.Engine.Networking;
 using Skarnveld.Engine.Networking.Protocol;
-using Quaternion = Skarnveld.Engine.Networking.Protocol.WireQuaternion;
-using Vector3 = Skarnveld.Engine.Networking.Protocol.WireVector3;
+using Skarnveld.Engine.Mathematics;
 
 namespace Skarnveld.Rooms.Tests;
 
@@ -50,7 +49,7 @@ public sealed class RemoteCallTests
         var namer = host.PlayerNamed("Birch");
         object?[] args =
         [
-            7, 2.5f, true, "howl", null, new Vector3(1, 2, 3), new Quaternion(0, 0, 0, 1), namer,
+            7, 2.5f, true, "howl", null, new Vector3(1, 2, 3), Quaternion.Identity, namer,
             new[] { 1, 2 }, new[] { 0.5f }, new[] { true, false }, new string?[] { "a", null },
             new[] { new Vector3(4, 5, 6) }, new[] { new Quaternion(1, 0, 0, 0) }, new byte[] { 9, 8 },
             new object?[] { 1, "mixed", null },
@@ -105,11 +104,11 @@ public sealed class RemoteCallTests
         using var net = new RoomHarness();
         var host = net.Host("Ash", "Den");
         var early = net.Join("Birch", "Den");
-        var wolf = early.Client.Instantiate("Prefabs/WolfPlayer", new Vector3(1, 0, 2), new Quaternion(0, 0, 0, 1));
+        var wolf = early.Client.Instantiate("Prefabs/WolfPlayer", new Vector3(1, 0, 2), Quaternion.Identity);
         early.Client.Rpc(wolf, "SetGhostBody", RpcTarget.AllBuffered, 1);
         early.Client.Rpc(wolf, "SetGhostName", RpcTarget.OthersBuffered, "Grey");
         host.Client.Rpc(SceneView, "Weather", RpcTarget.Others, "rain");
-        var elk = host.Client.Instantiate("Prefabs/Elk", new Vector3(5, 0, 5), new Quaternion(0, 0, 0, 1));
+        var elk = host.Client.Instantiate("Prefabs/Elk", new Vector3(5, 0, 5), Quaternion.Identity);
         host.Client.Rpc(elk, "OnRegisterClientData", RpcTarget.AllBuffered, "elk");
         net.Step(3);
 
@@ -132,10 +131,10 @@ public sealed class RemoteCallTests
         using var net = new RoomHarness();
         var host = net.Host("Ash", "Den");
         var early = net.Join("Birch", "Den");
-        var trail = host.Client.Instantiate("Prefabs/ScentTrail", default, new Quaternion(0, 0, 0, 1));
+        var trail = host.Client.Instantiate("Prefabs/ScentTrail", default, Quaternion.Identity);
         host.Client.Rpc(trail, "RemotePlaceTriggerAndTrails", RpcTarget.OthersBuffered, 1);
         host.Client.Rpc(SceneView, "RemotePlaceTriggerAndTrails", RpcTarget.OthersBuffered, 2);
-        var carcass = early.Client.Instantiate("Prefabs/Carcass", default, new Quaternion(0, 0, 0, 1));
+        var carcass = early.Client.Instantiate("Prefabs/Carcass", default, Quaternion.Identity);
         early.Client.Rpc(SceneView, "OnRegisterClientData", RpcTarget.AllBuffered, "Birch");
         early.Client.Rpc(SceneView, "Keep", RpcTarget.OthersBuffered, "kept");
         net.Step(3);

@@ -1,7 +1,6 @@
 using Skarnveld.Engine.Networking.Protocol;
 using Skarnveld.Engine.Networking.Transport;
-using Quaternion = Skarnveld.Engine.Networking.Protocol.WireQuaternion;
-using Vector3 = Skarnveld.Engine.Networking.Protocol.WireVector3;
+using Skarnveld.Engine.Mathematics;
 
 namespace Skarnveld.Rooms.Tests;
 
@@ -15,7 +14,7 @@ public sealed class SafetyTests
         using var net = new RoomHarness();
         var host = net.Host("Ash", "Den");
         var pest = net.Join("Birch", "Den");
-        var wolf = pest.Client.Instantiate("Prefabs/WolfPlayer", default, new Quaternion(0, 0, 0, 1));
+        var wolf = pest.Client.Instantiate("Prefabs/WolfPlayer", default, Quaternion.Identity);
         pest.Client.Rpc(wolf, "SetGhostName", RpcTarget.OthersBuffered, "Pest");
         net.Step(3);
 
@@ -79,7 +78,7 @@ public sealed class SafetyTests
         using var net = new RoomHarness();
         var host = net.Host("Ash", "Den");
         var guest = net.Join("Birch", "Den");
-        var elk = host.Client.Instantiate("Prefabs/Elk", default, new Quaternion(0, 0, 0, 1));
+        var elk = host.Client.Instantiate("Prefabs/Elk", default, Quaternion.Identity);
         var reads = 0;
         host.Client.RegisterStream(elk, new CountingObserver(() => reads++));
         net.Step(3);
@@ -87,7 +86,7 @@ public sealed class SafetyTests
         forger.Send(w => ClientMessages.JoinRoom(w, "Den", null, NoProperties));
         net.Step(2);
 
-        forger.Send(w => ClientMessages.Instantiate(w, host.Id * WireLimits.ViewIdBlock + 500, "Prefabs/Elk", new Vector3(0, 0, 0), new Quaternion(0, 0, 0, 1), 0, []));
+        forger.Send(w => ClientMessages.Instantiate(w, host.Id * WireLimits.ViewIdBlock + 500, "Prefabs/Elk", new Vector3(0, 0, 0), Quaternion.Identity, 0, []));
         forger.Send(w =>
         {
             ClientMessages.BeginStream(w);

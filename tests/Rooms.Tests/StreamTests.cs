@@ -1,6 +1,6 @@
+using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Networking;
 using Skarnveld.Engine.Networking.Protocol;
-using Quaternion = Skarnveld.Engine.Networking.Protocol.WireQuaternion;
 
 namespace Skarnveld.Rooms.Tests;
 
@@ -13,7 +13,7 @@ public sealed class StreamTests
         var host = net.Host("Ash", "Den");
         var guest = net.Join("Birch", "Den");
         host.Client.StreamSendRate = 10;
-        var view = host.Client.Instantiate("Prefabs/Elk", default, new Quaternion(0, 0, 0, 1));
+        var view = host.Client.Instantiate("Prefabs/Elk", default, Quaternion.Identity);
         var written = 0;
         host.Client.RegisterStream(view, new Observer(s => s.Write(++written)));
         var read = new List<int>();
@@ -32,7 +32,7 @@ public sealed class StreamTests
         using var net = new RoomHarness();
         var host = net.Host("Ash", "Den");
         var guest = net.Join("Birch", "Den");
-        var view = host.Client.Instantiate("Prefabs/Wind", default, new Quaternion(0, 0, 0, 1));
+        var view = host.Client.Instantiate("Prefabs/Wind", default, Quaternion.Identity);
         var record = 0;
         host.Client.RegisterStream(view, new Observer(s =>
         {
@@ -40,6 +40,7 @@ public sealed class StreamTests
             s.Write(record);
             s.SendNext(record == 2 ? 1.5f : (object)(record * 10));
             s.Write("after");
+            s.Write(new Vector3(record, 0, 0));
         }));
         var applied = new List<string>();
         guest.Client.RegisterStream(view, new Observer(s =>
@@ -47,11 +48,12 @@ public sealed class StreamTests
             applied.Add("first " + s.ReadInt());
             applied.Add("second " + s.ReadInt());
             applied.Add(s.ReadString()!);
+            applied.Add("at " + s.ReadVector3().x.ToString(System.Globalization.CultureInfo.InvariantCulture));
         }));
 
-        net.RunUntil(() => record >= 3 && applied.Count >= 7, "three records arrive");
+        net.RunUntil(() => record >= 3 && applied.Count >= 9, "three records arrive");
 
-        Assert.Equal(["first 1", "second 10", "after", "first 2", "first 3", "second 30", "after"], applied.Take(7));
+        Assert.Equal(["first 1", "second 10", "after", "at 1", "first 2", "first 3", "second 30", "after", "at 3"], applied.Take(9));
         Assert.True(net.LogLines.Contains("stream record of another shape"));
     }
 
@@ -88,8 +90,8 @@ public sealed class StreamTests
         var guest = net.Join("Birch", "Den");
         var frames = new List<VoiceFrame>();
         host.Client.VoiceReceived += frames.Add;
-        var wolf = guest.Client.Instantiate("Prefabs/WolfPlayer", default, new Quaternion(0, 0, 0, 1));
-        var hostsElk = host.Client.Instantiate("Prefabs/Elk", default, new Quaternion(0, 0, 0, 1));
+        var wolf = guest.Client.Instantiate("Prefabs/WolfPlayer", default, Quaternion.Identity);
+        var hostsElk = host.Client.Instantiate("Prefabs/Elk", default, Quaternion.Identity);
         net.Step(3);
 
         Assert.True(guest.Client.SendVoice(wolf, [1, 2, 3]));

@@ -1,6 +1,5 @@
 using Skarnveld.Engine.Networking.Protocol;
-using Quaternion = Skarnveld.Engine.Networking.Protocol.WireQuaternion;
-using Vector3 = Skarnveld.Engine.Networking.Protocol.WireVector3;
+using Skarnveld.Engine.Mathematics;
 
 namespace Skarnveld.Rooms.Tests;
 

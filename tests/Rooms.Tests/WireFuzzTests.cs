@@ -2,8 +2,7 @@ using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Networking;
 using Skarnveld.Engine.Networking.Protocol;
 using Skarnveld.Engine.Networking.Transport;
-using Quaternion = Skarnveld.Engine.Networking.Protocol.WireQuaternion;
-using Vector3 = Skarnveld.Engine.Networking.Protocol.WireVector3;
+using Skarnveld.Engine.Mathematics;
 
 namespace Skarnveld.Rooms.Tests;
 
@@ -107,7 +106,7 @@ public sealed class WireFuzzTests
             LobbyProperties = ["map"],
         });
         var guest = net.Join("Birch", "Den", "pw");
-        var wolf = guest.Client.Instantiate("Prefabs/WolfPlayer", new Vector3(1, 2, 3), new Quaternion(0, 0, 0, 1), 0, "data", 4);
+        var wolf = guest.Client.Instantiate("Prefabs/WolfPlayer", new Vector3(1, 2, 3), Quaternion.Identity, 0, "data", 4);
         guest.Client.RegisterStream(wolf, new WritingObserver());
         guest.Client.Rpc(wolf, "SetGhostName", RpcTarget.OthersBuffered, "Grey", new[] { 1, 2 }, new object?[] { null, 1.5f });
         host.Client.Rpc(5, "GainXP", guest.Client.Players[1], 10, host.Client.LocalPlayer);

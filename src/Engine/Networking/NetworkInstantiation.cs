@@ -1,5 +1,4 @@
-using Quaternion = Skarnveld.Engine.Networking.Protocol.WireQuaternion;
-using Vector3 = Skarnveld.Engine.Networking.Protocol.WireVector3;
+using Skarnveld.Engine.Mathematics;
 
 namespace Skarnveld.Engine.Networking;
 

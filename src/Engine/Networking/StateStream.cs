@@ -1,3 +1,4 @@
+using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Networking.Protocol;
 
 namespace Skarnveld.Engine.Networking;
@@ -38,6 +39,10 @@ public sealed class StateStream
 
     public void Write(string? value) => SendNext(value);
 
+    public void Write(Vector3 value) => SendNext(value);
+
+    public void Write(Quaternion value) => SendNext(value);
+
     /// <summary>Writes the next value; it must be of a type the wire carries.</summary>
     public void SendNext(object? value)
     {
@@ -57,6 +62,10 @@ public sealed class StateStream
     public int ReadInt() => Read<int>();
 
     public float ReadFloat() => Read<float>();
+
+    public Vector3 ReadVector3() => Read<Vector3>();
+
+    public Quaternion ReadQuaternion() => Read<Quaternion>();
 
     public string? ReadString()
     {

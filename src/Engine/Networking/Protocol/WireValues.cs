@@ -1,3 +1,5 @@
+using Skarnveld.Engine.Mathematics;
+
 namespace Skarnveld.Engine.Networking.Protocol;
 
 /// <summary>
@@ -10,8 +12,8 @@ public static class WireValues
     /// <summary>Whether a value is of a type the wire carries.</summary>
     public static bool IsSupported(object? value) => value switch
     {
-        null or int or float or bool or string or WireVector3 or WireQuaternion or IPlayerHandle or PlayerRef => true,
-        byte[] or int[] or float[] or bool[] or string?[] or WireVector3[] or WireQuaternion[] => true,
+        null or int or float or bool or string or Vector3 or Quaternion or IPlayerHandle or PlayerRef => true,
+        byte[] or int[] or float[] or bool[] or string?[] or Vector3[] or Quaternion[] => true,
         IPlayerHandle[] or PlayerRef[] => true,
         object?[] array => AreSupported(array, 1),
         _ => false,
@@ -147,10 +149,10 @@ public static class WireValues
                 writer.WriteByte((byte)ValueTag.String);
                 writer.WriteString(s);
                 return true;
-            case WireVector3 v:
+            case Vector3 v:
                 writer.WriteByte((byte)ValueTag.Vector3);
                 return WriteVector3(writer, v);
-            case WireQuaternion q:
+            case Quaternion q:
                 writer.WriteByte((byte)ValueTag.Quaternion);
                 return WriteQuaternion(writer, q);
             case IPlayerHandle p:
@@ -212,7 +214,7 @@ public static class WireValues
                 }
 
                 return strings.Length <= WireLimits.MaxArrayLength;
-            case WireVector3[] vectors:
+            case Vector3[] vectors:
                 writer.WriteByte((byte)ValueTag.Vector3Array);
                 writer.WriteCount(vectors.Length);
                 foreach (var v in vectors)
@@ -221,7 +223,7 @@ public static class WireValues
                 }
 
                 return ok && vectors.Length <= WireLimits.MaxArrayLength;
-            case WireQuaternion[] rotations:
+            case Quaternion[] rotations:
                 writer.WriteByte((byte)ValueTag.QuaternionArray);
                 writer.WriteCount(rotations.Length);
                 foreach (var q in rotations)
@@ -396,7 +398,7 @@ public static class WireValues
 
             case ValueTag.Vector3Array:
                 {
-                    var vectors = new WireVector3[count];
+                    var vectors = new Vector3[count];
                     for (var i = 0; i < count && ok; i++)
                     {
                         ok = TryReadVector3(ref reader, out vectors[i]);
@@ -408,7 +410,7 @@ public static class WireValues
 
             case ValueTag.QuaternionArray:
                 {
-                    var rotations = new WireQuaternion[count];
+                    var rotations = new Quaternion[count];
                     for (var i = 0; i < count && ok; i++)
                     {
                         ok = TryReadQuaternion(ref reader, out rotations[i]);
@@ -448,35 +450,35 @@ public static class WireValues
         }
     }
 
-    private static bool WriteVector3(WireWriter writer, WireVector3 v)
+    private static bool WriteVector3(WireWriter writer, Vector3 v)
     {
-        writer.WriteFloat(v.X);
-        writer.WriteFloat(v.Y);
-        writer.WriteFloat(v.Z);
-        return float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+        writer.WriteFloat(v.x);
+        writer.WriteFloat(v.y);
+        writer.WriteFloat(v.z);
+        return float.IsFinite(v.x) && float.IsFinite(v.y) && float.IsFinite(v.z);
     }
 
-    private static bool WriteQuaternion(WireWriter writer, WireQuaternion q)
+    private static bool WriteQuaternion(WireWriter writer, Quaternion q)
     {
-        writer.WriteFloat(q.X);
-        writer.WriteFloat(q.Y);
-        writer.WriteFloat(q.Z);
-        writer.WriteFloat(q.W);
-        return float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W);
+        writer.WriteFloat(q.x);
+        writer.WriteFloat(q.y);
+        writer.WriteFloat(q.z);
+        writer.WriteFloat(q.w);
+        return float.IsFinite(q.x) && float.IsFinite(q.y) && float.IsFinite(q.z) && float.IsFinite(q.w);
     }
 
-    private static bool TryReadVector3(ref WireReader reader, out WireVector3 v)
+    private static bool TryReadVector3(ref WireReader reader, out Vector3 v)
     {
         var ok = reader.TryReadFloat(out var x) & reader.TryReadFloat(out var y) & reader.TryReadFloat(out var z);
-        v = new WireVector3(x, y, z);
+        v = new Vector3(x, y, z);
         return ok;
     }
 
-    private static bool TryReadQuaternion(ref WireReader reader, out WireQuaternion q)
+    private static bool TryReadQuaternion(ref WireReader reader, out Quaternion q)
     {
         var ok = reader.TryReadFloat(out var x) & reader.TryReadFloat(out var y)
             & reader.TryReadFloat(out var z) & reader.TryReadFloat(out var w);
-        q = new WireQuaternion(x, y, z, w);
+        q = new Quaternion(x, y, z, w);
         return ok;
     }
 }
