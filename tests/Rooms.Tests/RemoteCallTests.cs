@@ -1,6 +1,6 @@
+using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Networking;
 using Skarnveld.Engine.Networking.Protocol;
-using Skarnveld.Engine.Mathematics;
 
 namespace Skarnveld.Rooms.Tests;
 

@@ -1,5 +1,5 @@
-using Skarnveld.Engine.Networking.Protocol;
 using Skarnveld.Engine.Mathematics;
+using Skarnveld.Engine.Networking.Protocol;
 
 namespace Skarnveld.Rooms.Tests;
 

@@ -1,8 +1,8 @@
 using Skarnveld.Engine.Diagnostics;
+using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Networking;
 using Skarnveld.Engine.Networking.Protocol;
 using Skarnveld.Engine.Networking.Transport;
-using Skarnveld.Engine.Mathematics;
 
 namespace Skarnveld.Rooms.Tests;
 

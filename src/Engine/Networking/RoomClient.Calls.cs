@@ -1,7 +1,7 @@
 using Skarnveld.Engine.Diagnostics;
+using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Networking.Protocol;
 using Skarnveld.Engine.Networking.Transport;
-using Skarnveld.Engine.Mathematics;
 
 namespace Skarnveld.Engine.Networking;
 
