@@ -1,3 +1,4 @@
+using System.Globalization;
 using Skarnveld.Engine.Networking.Protocol;
 using Skarnveld.Engine.Networking.Transport;
 
@@ -109,7 +110,7 @@ public sealed partial class RoomService
         var owner = room.OwnerOf(viewId);
         if (owner == 0 || (owner != client.PlayerId && room.MasterId != client.PlayerId))
         {
-            _drops.Warn("destroy of a view not the sender's", client.PlayerId, "view " + viewId, now);
+            _drops.Warn("destroy of a view not the sender's", client.PlayerId, "view " + viewId.ToString(CultureInfo.InvariantCulture), now);
             return true;
         }
 
@@ -133,7 +134,7 @@ public sealed partial class RoomService
 
         if (playerId != client.PlayerId && room.MasterId != client.PlayerId)
         {
-            _drops.Warn("destroy of another player's objects by a player who is not the master", client.PlayerId, "player " + playerId, now);
+            _drops.Warn("destroy of another player's objects by a player who is not the master", client.PlayerId, "player " + playerId.ToString(CultureInfo.InvariantCulture), now);
             return true;
         }
 
@@ -189,7 +190,7 @@ public sealed partial class RoomService
 
             if (room.OwnerOf(viewId) != client.PlayerId)
             {
-                _drops.Warn("stream for a view not the sender's", client.PlayerId, "view " + viewId, now);
+                _drops.Warn("stream for a view not the sender's", client.PlayerId, "view " + viewId.ToString(CultureInfo.InvariantCulture), now);
                 continue;
             }
 
@@ -219,7 +220,7 @@ public sealed partial class RoomService
 
         if (room.OwnerOf(viewId) != client.PlayerId)
         {
-            _drops.Warn("voice tagged with a view not the sender's", client.PlayerId, "view " + viewId, now);
+            _drops.Warn("voice tagged with a view not the sender's", client.PlayerId, "view " + viewId.ToString(CultureInfo.InvariantCulture), now);
             return true;
         }
 

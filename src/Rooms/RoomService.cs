@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Networking;
 using Skarnveld.Engine.Networking.Protocol;
@@ -108,7 +109,7 @@ public sealed partial class RoomService : IDisposable
         var now = _clock();
         if (data.Length > _options.MaxMessageBytes)
         {
-            Log.Warning(Prefix + "dropping client " + ClientName(client) + ": message of " + data.Length + " bytes");
+            Log.Warning(Prefix + "dropping client " + ClientName(client) + ": message of " + data.Length.ToString(CultureInfo.InvariantCulture) + " bytes");
             Drop(client, DisconnectReason.MessageTooLarge);
             return;
         }
@@ -121,7 +122,7 @@ public sealed partial class RoomService : IDisposable
 
         if (++client.WindowCount > _options.MaxMessagesPerSecond)
         {
-            Log.Warning(Prefix + "dropping client " + ClientName(client) + ": more than " + _options.MaxMessagesPerSecond + " messages a second");
+            Log.Warning(Prefix + "dropping client " + ClientName(client) + ": more than " + _options.MaxMessagesPerSecond.ToString(CultureInfo.InvariantCulture) + " messages a second");
             Drop(client, DisconnectReason.TooManyMessages);
             return;
         }
@@ -203,7 +204,7 @@ public sealed partial class RoomService : IDisposable
         client.Version = version;
         // TODO: verify the identity against the backend session once the service can reach it;
         // until then a client without one is known by its connection.
-        client.UserId = userId.Length > 0 ? userId : "connection-" + client.Connection;
+        client.UserId = userId.Length > 0 ? userId : "connection-" + client.Connection.ToString(CultureInfo.InvariantCulture);
         client.UserName = userName;
         ServiceMessages.Welcome(_out);
         Send(client, DeliveryChannel.Reliable);
@@ -239,7 +240,7 @@ public sealed partial class RoomService : IDisposable
     }
 
     private static string ClientName(ServiceClient client) =>
-        client.PlayerId != 0 ? "player " + client.PlayerId + " in " + client.Room?.Name : "connection " + client.Connection;
+        client.PlayerId != 0 ? "player " + client.PlayerId.ToString(CultureInfo.InvariantCulture) + " in " + client.Room?.Name : "connection " + client.Connection.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>Passes transport events to the service without making them part of its public face.</summary>
     private sealed class TransportEvents(RoomService service) : ITransportListener

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
 
@@ -74,7 +75,7 @@ public sealed class NetworkScene : IRemoteCallTarget
         ArgumentNullException.ThrowIfNull(call);
         if (Find(call.ViewId) is not { } view)
         {
-            _drops.Warn("call for an unknown view", call.Sender.Id, call.MethodName + " to view " + call.ViewId, _runtime.Clock.RealtimeSinceStartup);
+            _drops.Warn("call for an unknown view", call.Sender.Id, call.MethodName + " to view " + call.ViewId.ToString(CultureInfo.InvariantCulture), _runtime.Clock.RealtimeSinceStartup);
             return;
         }
 
@@ -138,7 +139,7 @@ public sealed class NetworkScene : IRemoteCallTarget
 
         if (Find(view.ViewId) is { } other && other != view)
         {
-            Diagnostics.Log.Warning("Net: view id " + view.ViewId + " is on both " + other.GameObject.Name + " and " + view.GameObject.Name);
+            Diagnostics.Log.Warning("Net: view id " + view.ViewId.ToString(CultureInfo.InvariantCulture) + " is on both " + other.GameObject.Name + " and " + view.GameObject.Name);
         }
 
         _views[view.ViewId] = view;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Networking.Protocol;
 using Skarnveld.Engine.Networking.Transport;
@@ -71,7 +72,7 @@ public sealed partial class RoomClient
             }
             catch (Exception e)
             {
-                Log.Exception(Prefix + "writing the stream of view " + viewId + " failed: ", e);
+                Log.Exception(Prefix + "writing the stream of view " + viewId.ToString(CultureInfo.InvariantCulture) + " failed: ", e);
                 continue;
             }
 
@@ -82,7 +83,7 @@ public sealed partial class RoomClient
 
             if (_record.Length > WireLimits.MaxUnreliableBytes - 16)
             {
-                _drops.Warn("stream record too large", LocalPlayer.Id, "view " + viewId, now);
+                _drops.Warn("stream record too large", LocalPlayer.Id, "view " + viewId.ToString(CultureInfo.InvariantCulture), now);
                 continue;
             }
 
@@ -122,7 +123,7 @@ public sealed partial class RoomClient
             reader.TryReadRaw(length);
             if (!_observers.TryGetValue(viewId, out var observer))
             {
-                _drops.Warn("stream for an unknown view", sender, "view " + viewId, _clock());
+                _drops.Warn("stream for an unknown view", sender, "view " + viewId.ToString(CultureInfo.InvariantCulture), _clock());
                 continue;
             }
 
@@ -142,7 +143,7 @@ public sealed partial class RoomClient
             }
             catch (Exception e)
             {
-                Log.Exception(Prefix + "reading the stream of view " + viewId + " failed: ", e);
+                Log.Exception(Prefix + "reading the stream of view " + viewId.ToString(CultureInfo.InvariantCulture) + " failed: ", e);
             }
         }
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Networking.Protocol;
 
@@ -84,12 +85,12 @@ public sealed class StateStream
         var reader = new WireReader(_data.AsSpan(_position));
         if (reader.IsAtEnd)
         {
-            throw new StreamReadException("Net: read past the end of a stream record for view " + ViewId);
+            throw new StreamReadException("Net: read past the end of a stream record for view " + ViewId.ToString(CultureInfo.InvariantCulture));
         }
 
         if (!WireValues.TryRead(ref reader, out var value))
         {
-            throw new StreamReadException("Net: malformed stream record for view " + ViewId);
+            throw new StreamReadException("Net: malformed stream record for view " + ViewId.ToString(CultureInfo.InvariantCulture));
         }
 
         _position += reader.Position;
@@ -120,5 +121,5 @@ public sealed class StateStream
     }
 
     private StreamReadException Mismatch(string wanted, object? found) =>
-        new("Net: stream record for view " + ViewId + " held " + (found?.GetType().Name ?? "null") + " where " + wanted + " was read");
+        new("Net: stream record for view " + ViewId.ToString(CultureInfo.InvariantCulture) + " held " + (found?.GetType().Name ?? "null") + " where " + wanted + " was read");
 }
