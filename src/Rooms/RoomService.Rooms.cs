@@ -101,7 +101,7 @@ public sealed partial class RoomService
             return false;
         }
 
-        var failure = Admit(client, name, password, out var room);
+        var failure = Admit(client, name, password, _clock(), out var room);
         if (failure != 0 || room is null)
         {
             ServiceMessages.RoomRequestFailed(_out, false, failure);
@@ -114,7 +114,7 @@ public sealed partial class RoomService
     }
 
     /// <summary>Decides whether a client may join; a private room with a wrong password looks like no room at all.</summary>
-    private JoinFailure Admit(ServiceClient client, string name, string? password, out ServiceRoom? room)
+    private JoinFailure Admit(ServiceClient client, string name, string? password, double now, out ServiceRoom? room)
     {
         room = null;
         if (client.Room is not null)
@@ -132,7 +132,7 @@ public sealed partial class RoomService
             return JoinFailure.ProtocolMismatch;
         }
 
-        if (found.Password is not null && !found.Password.Matches(password))
+        if (found.Password is not null && (!MayTryPassword(client, now) || !found.Password.Matches(password)))
         {
             return JoinFailure.WrongPasswordOrNoSuchRoom;
         }
@@ -154,6 +154,24 @@ public sealed partial class RoomService
 
         room = found;
         return 0;
+    }
+
+    /// <summary>Each check costs a slow hash, so a client guessing passwords is slowed down, and cannot stall the service.</summary>
+    private bool MayTryPassword(ServiceClient client, double now)
+    {
+        if (now - client.PasswordWindowStart >= 10)
+        {
+            client.PasswordWindowStart = now;
+            client.PasswordChecks = 0;
+        }
+
+        if (++client.PasswordChecks <= _options.PasswordTriesPerTenSeconds)
+        {
+            return true;
+        }
+
+        _drops.Warn("too many password tries", -client.Connection, "refused unchecked", now);
+        return false;
     }
 
     /// <summary>Puts a client into a room: the others hear of it, the joiner gets the room and then the buffer in send order.</summary>

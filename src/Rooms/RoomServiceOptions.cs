@@ -24,6 +24,9 @@ public sealed record RoomServiceOptions
     /// <summary>Seconds between room-list updates to the lobby.</summary>
     public double LobbyUpdateSeconds { get; init; } = 0.2;
 
+    /// <summary>How many private-room passwords one client may try in ten seconds; more are refused unchecked.</summary>
+    public int PasswordTriesPerTenSeconds { get; init; } = 5;
+
     /// <summary>Hashing rounds for private-room passwords.</summary>
     public int PasswordIterations { get; init; } = 20000;
 }

@@ -24,4 +24,9 @@ internal sealed class ServiceClient(int connection)
     public double WindowStart { get; set; } = double.NegativeInfinity;
 
     public int WindowCount { get; set; }
+
+    /// <summary>When the current window of password checks began, in service seconds.</summary>
+    public double PasswordWindowStart { get; set; } = double.NegativeInfinity;
+
+    public int PasswordChecks { get; set; }
 }

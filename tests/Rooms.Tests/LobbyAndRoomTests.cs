@@ -63,6 +63,26 @@ public sealed class LobbyAndRoomTests
         Assert.Equal(outcome, guest.Events[^1]);
     }
 
+    [Fact]
+    public void Password_guessing_is_refused_unchecked_after_five_tries_in_ten_seconds()
+    {
+        using var net = new RoomHarness();
+        net.Host("Ash", "Hidden den", new RoomOptions { Password = "wolfsbane" });
+        var guesser = net.Connect("Birch");
+
+        foreach (var guess in new[] { "a", "b", "c", "d", "e", "wolfsbane" })
+        {
+            guesser.Client.JoinRoom("Hidden den", guess);
+            net.Step(2);
+        }
+
+        Assert.Equal("join failed wrong password or no such room", guesser.Events[^1]);
+        net.RunFor(10);
+        guesser.Client.JoinRoom("Hidden den", "wolfsbane");
+        net.Step(2);
+        Assert.Equal("joined room", guesser.Events[^1]);
+    }
+
     [Theory]
     [InlineData("no such room", "join failed wrong password or no such room")]
     [InlineData("full", "join failed room full")]

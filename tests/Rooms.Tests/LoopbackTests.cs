@@ -8,11 +8,13 @@ namespace Skarnveld.Rooms.Tests;
 
 public sealed class LoopbackTests
 {
-    [Fact]
-    public void Host_and_guest_play_through_the_real_transport_on_loopback()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Host_and_guest_play_through_the_real_transport_on_loopback(bool manualMode)
     {
         using var service = RoomServiceRunner.StartLoopback(0);
-        var connector = new LiteNetConnector("127.0.0.1", service.Port);
+        var connector = new LiteNetConnector("127.0.0.1", service.Port) { ManualMode = manualMode };
         using var host = new RoomClient(connector) { UserName = "Ash", UserId = "ash" };
         using var guest = new RoomClient(connector) { UserName = "Birch", UserId = "birch" };
         var hostScene = new CallRecorder();

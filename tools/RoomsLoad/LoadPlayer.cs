@@ -28,7 +28,7 @@ internal sealed class LoadPlayer : IRemoteCallTarget, IStreamObserver
         _creates = seat == 0;
         _seat = seat;
         _reader = new ReadObserver(this);
-        _client = new RoomClient(new LiteNetConnector(host, port)) { UserId = room + "-" + seat, UserName = "p" + seat, StreamSendRate = run.StreamRate, SendRate = 1000 };
+        _client = new RoomClient(new LiteNetConnector(host, port) { ManualMode = true }) { UserId = room + "-" + seat, UserName = "p" + seat, StreamSendRate = run.StreamRate, SendRate = 1000 };
         _client.CallTarget = this;
         _client.JoinRoomFailed += _ => _nextJoinTry = _run.Now + 0.2;
     }

@@ -84,12 +84,14 @@ public static class Program
 
         service.Refresh();
         var cpuBefore = service.TotalProcessorTime;
+        var ownBefore = Process.GetCurrentProcess().TotalProcessorTime;
         var wall = Stopwatch.StartNew();
         run.Measuring = true;
         Thread.Sleep(seconds * 1000);
         run.Measuring = false;
         service.Refresh();
         var cpu = (service.TotalProcessorTime - cpuBefore).TotalSeconds / wall.Elapsed.TotalSeconds;
+        var own = (Process.GetCurrentProcess().TotalProcessorTime - ownBefore).TotalSeconds / wall.Elapsed.TotalSeconds;
         var memory = service.WorkingSet64;
         var peak = service.PeakWorkingSet64;
         var measured = wall.Elapsed.TotalSeconds;
@@ -98,6 +100,7 @@ public static class Program
         workers.ForEach(t => t.Join());
 
         Report(all, players, measured, cpu, memory, peak);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"the players' own process: {own:F2} cores, {Environment.ProcessorCount} cores on this machine"));
         service.Kill();
         return 0;
     }

@@ -7,5 +7,8 @@ public sealed class LiteNetConnector(string host, int port) : ITransportConnecto
 
     public int Port { get; } = port;
 
-    public ITransport Open() => LiteNetTransport.Connect(Host, Port);
+    /// <summary>Clients without transport threads (see <see cref="LiteNetTransport.Connect"/>); for load tests.</summary>
+    public bool ManualMode { get; init; }
+
+    public ITransport Open() => LiteNetTransport.Connect(Host, Port, ManualMode);
 }

@@ -19,6 +19,7 @@ public sealed class LiteNetTransport : ITransport
     private readonly Dictionary<int, NetPeer> _peers = [];
     private readonly int _maxConnections;
     private ITransportListener? _listener;
+    private System.Diagnostics.Stopwatch? _manualClock;
 
     private LiteNetTransport(int maxConnections)
     {
@@ -61,14 +62,27 @@ public sealed class LiteNetTransport : ITransport
         return transport;
     }
 
-    /// <summary>Starts connecting to a service; the outcome arrives by <see cref="Poll"/>.</summary>
-    public static LiteNetTransport Connect(string host, int port)
+    /// <summary>
+    /// Starts connecting to a service; the outcome arrives by <see cref="Poll"/>. In manual mode the
+    /// transport has no threads of its own: it receives only in <see cref="Poll"/> and sends only in
+    /// <see cref="Flush"/>, so both must be called often (many clients in one process want this).
+    /// </summary>
+    public static LiteNetTransport Connect(string host, int port, bool manualMode = false)
     {
         var transport = new LiteNetTransport(1);
         // Give up on an unreachable service after about two seconds rather than five.
         transport._manager.ReconnectDelay = 250;
         transport._manager.MaxConnectAttempts = 8;
-        transport._manager.Start();
+        if (manualMode)
+        {
+            transport._manualClock = System.Diagnostics.Stopwatch.StartNew();
+            transport._manager.StartInManualMode(0);
+        }
+        else
+        {
+            transport._manager.Start();
+        }
+
         if (transport._manager.Connect(host, port, ConnectionKey) is null)
         {
             Log.Warning("Net: could not start connecting to " + host);
@@ -118,7 +132,18 @@ public sealed class LiteNetTransport : ITransport
         }
     }
 
-    public void Flush() => _manager.TriggerUpdate();
+    public void Flush()
+    {
+        if (_manualClock is { } clock)
+        {
+            _manager.ManualUpdate((float)clock.Elapsed.TotalMilliseconds);
+            clock.Restart();
+        }
+        else
+        {
+            _manager.TriggerUpdate();
+        }
+    }
 
     public void Dispose()
     {
