@@ -20,6 +20,7 @@ public sealed class LiteNetTransport : ITransport
     private readonly int _maxConnections;
     private ITransportListener? _listener;
     private System.Diagnostics.Stopwatch? _manualClock;
+    private bool _isClient;
 
     private LiteNetTransport(int maxConnections)
     {
@@ -69,7 +70,7 @@ public sealed class LiteNetTransport : ITransport
     /// </summary>
     public static LiteNetTransport Connect(string host, int port, bool manualMode = false)
     {
-        var transport = new LiteNetTransport(1);
+        var transport = new LiteNetTransport(1) { _isClient = true };
         // Give up on an unreachable service after about two seconds rather than five.
         transport._manager.ReconnectDelay = 250;
         transport._manager.MaxConnectAttempts = 8;
@@ -106,7 +107,7 @@ public sealed class LiteNetTransport : ITransport
 
     public bool Send(int connection, ReadOnlySpan<byte> data, DeliveryChannel channel)
     {
-        if (!_peers.TryGetValue(connection, out var peer))
+        if (Peer(connection) is not { } peer)
         {
             return false;
         }
@@ -126,8 +127,9 @@ public sealed class LiteNetTransport : ITransport
 
     public void Disconnect(int connection, ReadOnlySpan<byte> farewell)
     {
-        if (_peers.Remove(connection, out var peer))
+        if (Peer(connection) is { } peer)
         {
+            _peers.Remove(peer.Id);
             _manager.DisconnectPeer(peer, farewell);
         }
     }
@@ -149,6 +151,17 @@ public sealed class LiteNetTransport : ITransport
     {
         _manager.Stop(true);
         _peers.Clear();
+    }
+
+    /// <summary>A client has one connection, whatever number its owner uses for it.</summary>
+    private NetPeer? Peer(int connection)
+    {
+        if (_isClient)
+        {
+            return _peers.Values.FirstOrDefault();
+        }
+
+        return _peers.TryGetValue(connection, out var peer) ? peer : null;
     }
 
     private static DeliveryChannel ToChannel(byte channel) => channel switch
