@@ -108,18 +108,36 @@ public sealed class LobbyAndRoomTests
         Assert.True(late.Client.InLobby);
     }
 
-    [Fact]
-    public void Creating_a_room_whose_name_is_taken_fails_and_leaves_the_client_in_the_lobby()
+    [Theory]
+    [InlineData("Den", "create failed name taken")]
+    [InlineData("  ", "create failed invalid name")]
+    [InlineData("Lair", "create failed too many rooms")]
+    public void Refused_create_gives_its_reason_and_leaves_the_client_in_the_lobby(string name, string outcome)
     {
-        using var net = new RoomHarness();
+        using var net = new RoomHarness(new RoomServiceOptions { MaxRooms = 1, PasswordIterations = 1000 });
         net.Host("Ash", "Den");
         var rival = net.Connect("Birch");
 
-        rival.Client.CreateRoom("Den", new RoomOptions());
+        rival.Client.CreateRoom(name, new RoomOptions());
         net.RunUntil(() => rival.Events.Count > 1, "the create is answered");
 
-        Assert.Equal("create failed name taken", rival.Events[^1]);
+        Assert.Equal(outcome, rival.Events[^1]);
         Assert.True(rival.Client.InLobby);
+    }
+
+    [Fact]
+    public void A_room_asking_for_more_players_than_the_service_allows_gets_the_limit()
+    {
+        using var net = new RoomHarness(new RoomServiceOptions { MaxPlayersPerRoom = 2, PasswordIterations = 1000 });
+        var host = net.Host("Ash", "Den", new RoomOptions { MaxPlayers = 200 });
+        net.Join("Birch", "Den");
+        var third = net.Connect("Cedar");
+
+        third.Client.JoinRoom("Den");
+        net.RunUntil(() => third.Events.Count > 1, "the join is answered");
+
+        Assert.Equal(2, host.Client.Room!.MaxPlayers);
+        Assert.Equal("join failed room full", third.Events[^1]);
     }
 
     [Fact]

@@ -121,6 +121,8 @@ public sealed class RemoteCallTests
         var copy = late.Scene.Instantiations[0];
         Assert.Equal((wolf, early.Id, false, new Vector3(1, 0, 2)), (copy.ViewId, copy.Owner.Id, copy.IsMine, copy.Position));
         Assert.Equal(early.Id, late.Client.OwnerOf(wolf)!.Id);
+        Assert.True(late.Client.IsOwner(wolf, late.Scene.Calls[0].Sender));
+        Assert.False(late.Client.IsOwner(elk, late.Scene.Calls[0].Sender));
         Assert.True(early.Client.IsMine(wolf));
         Assert.Equal(["new Prefabs/WolfPlayer", "call SetGhostBody", "call Weather", "new Prefabs/Elk", "call OnRegisterClientData"], early.Scene.Order);
     }

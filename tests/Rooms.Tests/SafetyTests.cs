@@ -138,6 +138,17 @@ public sealed class SafetyTests
     }
 
     [Fact]
+    public void Connection_beyond_the_client_limit_is_refused_as_service_full()
+    {
+        using var net = new RoomHarness(new RoomServiceOptions { MaxClients = 1, PasswordIterations = 1000 });
+        var first = net.Connect("Ash");
+        var second = net.Connect("Birch");
+
+        Assert.True(first.Client.IsConnected);
+        Assert.Equal(["connect failed ServiceFull"], second.Events);
+    }
+
+    [Fact]
     public void Client_of_another_wire_version_is_refused_with_protocol_mismatch()
     {
         using var net = new RoomHarness();

@@ -52,6 +52,13 @@ public sealed partial class RoomClient
         return _viewOwners.TryGetValue(viewId, out var owner) ? PlayerFor(owner) : null;
     }
 
+    /// <summary>Whether a player owns a view; a handler checks a call's sender with it before believing the call.</summary>
+    public bool IsOwner(int viewId, RoomPlayer player)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        return player.Id != 0 && OwnerOf(viewId) is { } owner && owner.Id == player.Id;
+    }
+
     /// <summary>Whether the local player owns the view (and so writes its stream).</summary>
     public bool IsMine(int viewId) => OwnerOf(viewId) is { IsLocal: true };
 
