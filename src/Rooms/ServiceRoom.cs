@@ -38,7 +38,18 @@ internal sealed class ServiceRoom(string name, string version, byte maxPlayers)
 
     public HashSet<string> Bans { get; } = new(StringComparer.Ordinal);
 
-    public ServiceClient? Member(int playerId) => Members.Find(m => m.PlayerId == playerId);
+    public ServiceClient? Member(int playerId)
+    {
+        foreach (var member in Members)
+        {
+            if (member.PlayerId == playerId)
+            {
+                return member;
+            }
+        }
+
+        return null;
+    }
 
     /// <summary>The owner of a view: the master for the level's scene views, else the instantiating player; 0 if unknown.</summary>
     public int OwnerOf(int viewId)

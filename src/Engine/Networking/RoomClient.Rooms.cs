@@ -7,8 +7,6 @@ namespace Skarnveld.Engine.Networking;
 /// <summary>The lobby, rooms, properties and players.</summary>
 public sealed partial class RoomClient
 {
-    private static readonly IReadOnlyDictionary<string, object?> NoProperties = new Dictionary<string, object?>();
-
     public event Action? RoomListUpdated;
 
     /// <summary>This client created the room it is now in (joined-room follows).</summary>

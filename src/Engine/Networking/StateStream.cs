@@ -32,41 +32,61 @@ public sealed class StateStream
     /// <summary>Whether values remain to be read.</summary>
     public bool HasMore => IsReading && _position < _data.Count;
 
-    public void Write(bool value) => SendNext(value);
+    public void Write(bool value) => Check(WireValues.TryWrite(Writer, value), "bool");
 
-    public void Write(int value) => SendNext(value);
+    public void Write(int value) => Check(WireValues.TryWrite(Writer, value), "int");
 
-    public void Write(float value) => SendNext(value);
+    public void Write(float value) => Check(WireValues.TryWrite(Writer, value), "float");
 
     public void Write(string? value) => SendNext(value);
 
-    public void Write(Vector3 value) => SendNext(value);
+    public void Write(Vector3 value) => Check(WireValues.TryWrite(Writer, value), "Vector3");
 
-    public void Write(Quaternion value) => SendNext(value);
+    public void Write(Quaternion value) => Check(WireValues.TryWrite(Writer, value), "Quaternion");
 
     /// <summary>Writes the next value; it must be of a type the wire carries.</summary>
     public void SendNext(object? value)
     {
-        if (_writer is null)
-        {
-            throw new InvalidOperationException("Net: this stream is being read, not written.");
-        }
-
-        if (!WireValues.TryWrite(_writer, value))
+        if (!WireValues.TryWrite(Writer, value))
         {
             throw new ArgumentException("Net: a stream cannot carry a value of type " + (value?.GetType().Name ?? "null"), nameof(value));
         }
     }
 
-    public bool ReadBool() => Read<bool>();
+    public bool ReadBool()
+    {
+        var reader = Next();
+        var ok = WireValues.TryReadBool(ref reader, out var value);
+        return Took(ok, ref reader, "bool") ? value : default;
+    }
 
-    public int ReadInt() => Read<int>();
+    public int ReadInt()
+    {
+        var reader = Next();
+        var ok = WireValues.TryReadInt(ref reader, out var value);
+        return Took(ok, ref reader, "int") ? value : default;
+    }
 
-    public float ReadFloat() => Read<float>();
+    public float ReadFloat()
+    {
+        var reader = Next();
+        var ok = WireValues.TryReadFloat(ref reader, out var value);
+        return Took(ok, ref reader, "float") ? value : default;
+    }
 
-    public Vector3 ReadVector3() => Read<Vector3>();
+    public Vector3 ReadVector3()
+    {
+        var reader = Next();
+        var ok = WireValues.TryReadVector3(ref reader, out var value);
+        return Took(ok, ref reader, "Vector3") ? value : default;
+    }
 
-    public Quaternion ReadQuaternion() => Read<Quaternion>();
+    public Quaternion ReadQuaternion()
+    {
+        var reader = Next();
+        var ok = WireValues.TryReadQuaternion(ref reader, out var value);
+        return Took(ok, ref reader, "Quaternion") ? value : default;
+    }
 
     public string? ReadString()
     {
@@ -76,6 +96,29 @@ public sealed class StateStream
 
     /// <summary>Reads the next value, whatever its type.</summary>
     public object? ReceiveNext()
+    {
+        var reader = Next();
+        if (!WireValues.TryRead(ref reader, out var value))
+        {
+            throw new StreamReadException("Net: malformed stream record for view " + ViewId.ToString(CultureInfo.InvariantCulture));
+        }
+
+        _position += reader.Position;
+        return value;
+    }
+
+    private WireWriter Writer => _writer ?? throw new InvalidOperationException("Net: this stream is being read, not written.");
+
+    private static void Check(bool written, string type)
+    {
+        if (!written)
+        {
+            throw new ArgumentException("Net: a stream cannot carry this " + type + " (not a finite number)");
+        }
+    }
+
+    /// <summary>A reader at the next value; throws at the end of the record.</summary>
+    private WireReader Next()
     {
         if (_writer is not null)
         {
@@ -88,13 +131,20 @@ public sealed class StateStream
             throw new StreamReadException("Net: read past the end of a stream record for view " + ViewId.ToString(CultureInfo.InvariantCulture));
         }
 
-        if (!WireValues.TryRead(ref reader, out var value))
+        return reader;
+    }
+
+    /// <summary>Moves past a typed read, or ends the record when the value was of another type.</summary>
+    private bool Took(bool ok, ref WireReader reader, string wanted)
+    {
+        if (!ok)
         {
-            throw new StreamReadException("Net: malformed stream record for view " + ViewId.ToString(CultureInfo.InvariantCulture));
+            var found = (ValueTag)_data[_position];
+            throw new StreamReadException("Net: stream record for view " + ViewId.ToString(CultureInfo.InvariantCulture) + " held " + found + " where " + wanted + " was read");
         }
 
         _position += reader.Position;
-        return value;
+        return true;
     }
 
     internal void BeginWrite(WireWriter writer, int viewId, RoomPlayer sender)
@@ -112,12 +162,6 @@ public sealed class StateStream
         _position = 0;
         ViewId = viewId;
         Sender = sender;
-    }
-
-    internal T Read<T>()
-    {
-        var value = ReceiveNext();
-        return value is T typed ? typed : throw Mismatch(typeof(T).Name, value);
     }
 
     private StreamReadException Mismatch(string wanted, object? found) =>

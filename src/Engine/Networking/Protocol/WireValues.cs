@@ -22,6 +22,81 @@ public static class WireValues
     /// <summary>Writes one value; answers false, writing nothing useful, for a type the wire does not carry.</summary>
     public static bool TryWrite(WireWriter writer, object? value) => TryWrite(writer, value, 0);
 
+    // Typed writes and reads for the state streams, which send many small values each tick: no boxing.
+    public static bool TryWrite(WireWriter writer, int value)
+    {
+        ArgumentNullException.ThrowIfNull(writer);
+        writer.WriteByte((byte)ValueTag.Int);
+        writer.WriteInt32(value);
+        return true;
+    }
+
+    public static bool TryWrite(WireWriter writer, float value)
+    {
+        ArgumentNullException.ThrowIfNull(writer);
+        writer.WriteByte((byte)ValueTag.Float);
+        writer.WriteFloat(value);
+        return float.IsFinite(value);
+    }
+
+    public static bool TryWrite(WireWriter writer, bool value)
+    {
+        ArgumentNullException.ThrowIfNull(writer);
+        writer.WriteByte((byte)(value ? ValueTag.True : ValueTag.False));
+        return true;
+    }
+
+    public static bool TryWrite(WireWriter writer, Vector3 value)
+    {
+        ArgumentNullException.ThrowIfNull(writer);
+        writer.WriteByte((byte)ValueTag.Vector3);
+        return WriteVector3(writer, value);
+    }
+
+    public static bool TryWrite(WireWriter writer, Quaternion value)
+    {
+        ArgumentNullException.ThrowIfNull(writer);
+        writer.WriteByte((byte)ValueTag.Quaternion);
+        return WriteQuaternion(writer, value);
+    }
+
+    /// <summary>Reads an int value; false if the next value is of another type.</summary>
+    public static bool TryReadInt(ref WireReader reader, out int value)
+    {
+        value = 0;
+        return reader.TryReadByte(out var tag) && tag == (byte)ValueTag.Int && reader.TryReadInt32(out value);
+    }
+
+    public static bool TryReadFloat(ref WireReader reader, out float value)
+    {
+        value = 0;
+        return reader.TryReadByte(out var tag) && tag == (byte)ValueTag.Float && reader.TryReadFloat(out value);
+    }
+
+    public static bool TryReadBool(ref WireReader reader, out bool value)
+    {
+        value = false;
+        if (!reader.TryReadByte(out var tag) || tag is not ((byte)ValueTag.True or (byte)ValueTag.False))
+        {
+            return false;
+        }
+
+        value = tag == (byte)ValueTag.True;
+        return true;
+    }
+
+    public static bool TryReadVector3(ref WireReader reader, out Vector3 value)
+    {
+        value = default;
+        return reader.TryReadByte(out var tag) && tag == (byte)ValueTag.Vector3 && ReadVector3Body(ref reader, out value);
+    }
+
+    public static bool TryReadQuaternion(ref WireReader reader, out Quaternion value)
+    {
+        value = default;
+        return reader.TryReadByte(out var tag) && tag == (byte)ValueTag.Quaternion && ReadQuaternionBody(ref reader, out value);
+    }
+
     /// <summary>Writes a list of values as a count then each value.</summary>
     public static bool TryWriteList(WireWriter writer, ReadOnlySpan<object?> values)
     {
@@ -305,14 +380,14 @@ public static class WireValues
 
             case ValueTag.Vector3:
                 {
-                    var ok = TryReadVector3(ref reader, out var v);
+                    var ok = ReadVector3Body(ref reader, out var v);
                     value = v;
                     return ok;
                 }
 
             case ValueTag.Quaternion:
                 {
-                    var ok = TryReadQuaternion(ref reader, out var q);
+                    var ok = ReadQuaternionBody(ref reader, out var q);
                     value = q;
                     return ok;
                 }
@@ -401,7 +476,7 @@ public static class WireValues
                     var vectors = new Vector3[count];
                     for (var i = 0; i < count && ok; i++)
                     {
-                        ok = TryReadVector3(ref reader, out vectors[i]);
+                        ok = ReadVector3Body(ref reader, out vectors[i]);
                     }
 
                     value = vectors;
@@ -413,7 +488,7 @@ public static class WireValues
                     var rotations = new Quaternion[count];
                     for (var i = 0; i < count && ok; i++)
                     {
-                        ok = TryReadQuaternion(ref reader, out rotations[i]);
+                        ok = ReadQuaternionBody(ref reader, out rotations[i]);
                     }
 
                     value = rotations;
@@ -467,14 +542,14 @@ public static class WireValues
         return float.IsFinite(q.x) && float.IsFinite(q.y) && float.IsFinite(q.z) && float.IsFinite(q.w);
     }
 
-    private static bool TryReadVector3(ref WireReader reader, out Vector3 v)
+    private static bool ReadVector3Body(ref WireReader reader, out Vector3 v)
     {
         var ok = reader.TryReadFloat(out var x) & reader.TryReadFloat(out var y) & reader.TryReadFloat(out var z);
         v = new Vector3(x, y, z);
         return ok;
     }
 
-    private static bool TryReadQuaternion(ref WireReader reader, out Quaternion q)
+    private static bool ReadQuaternionBody(ref WireReader reader, out Quaternion q)
     {
         var ok = reader.TryReadFloat(out var x) & reader.TryReadFloat(out var y)
             & reader.TryReadFloat(out var z) & reader.TryReadFloat(out var w);
