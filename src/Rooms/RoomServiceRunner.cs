@@ -1,5 +1,6 @@
 using System.Net;
 using Skarnveld.Engine.Diagnostics;
+using Skarnveld.Engine.Networking;
 using Skarnveld.Engine.Networking.Transport;
 
 namespace Skarnveld.Rooms;
@@ -8,7 +9,7 @@ namespace Skarnveld.Rooms;
 /// Runs a room service over UDP on its own thread: the executable uses it, and so does a game that
 /// hosts with no service configured (on loopback, in its own process).
 /// </summary>
-public sealed class RoomServiceRunner : IDisposable
+public sealed class RoomServiceRunner : ILocalRoomService
 {
     private readonly RoomService _service;
     private readonly Thread _thread;

@@ -13,7 +13,7 @@ public sealed class LoopbackTests
     [InlineData(true)]
     public void Host_and_guest_play_through_the_real_transport_on_loopback(bool manualMode)
     {
-        using var service = RoomServiceRunner.StartLoopback(0);
+        using var service = new LocalRoomServiceStarter().StartLoopback(0);
         var connector = new LiteNetConnector("127.0.0.1", service.Port) { ManualMode = manualMode };
         using var host = new RoomClient(connector) { UserName = "Ash", UserId = "ash" };
         using var guest = new RoomClient(connector) { UserName = "Birch", UserId = "birch" };
@@ -58,6 +58,20 @@ public sealed class LoopbackTests
         PumpUntil(() => failures.Count > 0, "the connect attempt gives up", TimeSpan.FromSeconds(20), client);
 
         Assert.Equal([DisconnectReason.ConnectFailed], failures);
+    }
+
+    [Fact]
+    public void A_host_name_that_does_not_resolve_reports_couldnt_connect()
+    {
+        using var client = new RoomClient(new LiteNetConnector("no-such-host.invalid", 5056));
+        var failures = new List<DisconnectReason>();
+        client.ConnectFailed += failures.Add;
+
+        Assert.True(client.Connect("v3.0"));
+        client.Service();
+
+        Assert.Equal([DisconnectReason.ConnectFailed], failures);
+        Assert.Equal(ConnectionPhase.Disconnected, client.Phase);
     }
 
     private static int FreeUdpPort()

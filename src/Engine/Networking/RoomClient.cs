@@ -26,6 +26,7 @@ public sealed partial class RoomClient : IDisposable
     private string _version = string.Empty;
     private double _nextFlush;
     private int _sendRate = 30;
+    private bool _connectFailedEarly;
 
     public RoomClient(ITransportConnector connector, Func<double>? clock = null)
     {
@@ -89,6 +90,8 @@ public sealed partial class RoomClient : IDisposable
         }
 
         var wasConnected = IsConnected;
+        // Push out what was sent just before (a quitting host locks its room first).
+        _transport.Flush();
         _transport.Disconnect(0, []);
         _transport.Flush();
         Close();
@@ -102,22 +105,23 @@ public sealed partial class RoomClient : IDisposable
     public bool Connect(string versionString)
     {
         ArgumentNullException.ThrowIfNull(versionString);
-        if (_transport is not null)
+        if (Phase != ConnectionPhase.Disconnected)
         {
             return false;
         }
 
+        _version = versionString;
         try
         {
             _transport = _connector.Open();
         }
         catch (Exception e) when (e is System.Net.Sockets.SocketException or ArgumentException or InvalidOperationException)
         {
-            Log.Exception(Prefix + "cannot start connecting: ", e);
-            return false;
+            // Reported like any failed attempt, by the connect-failed event in the next network step.
+            Log.Warning(Prefix + "cannot start connecting: " + e.Message);
+            _connectFailedEarly = true;
         }
 
-        _version = versionString;
         Phase = ConnectionPhase.Connecting;
         return true;
     }
@@ -128,6 +132,13 @@ public sealed partial class RoomClient : IDisposable
     /// </summary>
     public void Service()
     {
+        if (_connectFailedEarly)
+        {
+            _connectFailedEarly = false;
+            Phase = ConnectionPhase.Disconnected;
+            Raise(ConnectFailed, DisconnectReason.ConnectFailed);
+        }
+
         if (_transport is null)
         {
             return;

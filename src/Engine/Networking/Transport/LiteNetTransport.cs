@@ -84,9 +84,18 @@ public sealed class LiteNetTransport : ITransport
             transport._manager.Start();
         }
 
-        if (transport._manager.Connect(host, port, ConnectionKey) is null)
+        try
         {
-            Log.Warning("Net: could not start connecting to " + host);
+            if (transport._manager.Connect(host, port, ConnectionKey) is null)
+            {
+                throw new InvalidOperationException("Net: cannot start connecting to " + host);
+            }
+        }
+        catch
+        {
+            // A host name that does not resolve ends here; free the socket before passing it on.
+            transport.Dispose();
+            throw;
         }
 
         return transport;
