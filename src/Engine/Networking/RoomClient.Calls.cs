@@ -60,7 +60,18 @@ public sealed partial class RoomClient
     }
 
     /// <summary>Whether the local player owns the view (and so writes its stream).</summary>
-    public bool IsMine(int viewId) => OwnerOf(viewId) is { IsLocal: true };
+    public bool IsMine(int viewId)
+    {
+        if (!InRoom)
+        {
+            return false;
+        }
+
+        // PERF: asked for every observed view each stream tick, so no player lookup here.
+        return viewId is > 0 and < WireLimits.ViewIdBlock
+            ? IsMasterClient
+            : _viewOwners.TryGetValue(viewId, out var owner) && owner == LocalPlayer.Id;
+    }
 
     /// <summary>Sends a call by method name to a view's object on the target's machines; All runs here at once too.</summary>
     public bool Rpc(int viewId, string methodName, RpcTarget target, params object?[] args)
