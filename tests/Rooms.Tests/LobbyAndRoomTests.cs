@@ -64,6 +64,23 @@ public sealed class LobbyAndRoomTests
     }
 
     [Fact]
+    public void Hidden_room_leaves_the_list_but_still_joins_by_name()
+    {
+        using var net = new RoomHarness();
+        var host = net.Host("Ash", "Den");
+        var guest = net.Connect("Birch");
+        Assert.Single(guest.Client.RoomList);
+
+        host.Client.SetRoomFlags(visible: false, open: true);
+        net.RunFor(0.5);
+        Assert.Empty(guest.Client.RoomList);
+
+        guest.Client.JoinRoom("Den");
+        net.RunUntil(() => guest.Client.InRoom, "the guest joins by name");
+        Assert.False(guest.Client.Room!.IsVisible);
+    }
+
+    [Fact]
     public void Password_guessing_is_refused_unchecked_after_five_tries_in_ten_seconds()
     {
         using var net = new RoomHarness();

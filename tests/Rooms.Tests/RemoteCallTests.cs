@@ -183,6 +183,28 @@ public sealed class RemoteCallTests
     }
 
     [Fact]
+    public void A_handler_that_throws_is_logged_and_later_deliveries_still_arrive()
+    {
+        using var net = new RoomHarness { ErrorsExpected = true };
+        var host = net.Host("Ash", "Den");
+        var guest = net.Join("Birch", "Den");
+        var thrower = new ThrowingScene(guest.Scene);
+        guest.Client.CallTarget = thrower;
+        guest.Client.PlayerLeft += _ => throw new InvalidOperationException("handler fault");
+
+        host.Client.Rpc(SceneView, "Explode", RpcTarget.Others);
+        host.Client.Rpc(SceneView, "After", RpcTarget.Others);
+        net.Join("Cedar", "Den").Client.LeaveRoom();
+        net.Step(5);
+        host.Client.Rpc(SceneView, "AfterLeave", RpcTarget.Others);
+        net.Step(3);
+
+        Assert.Equal(["After", "AfterLeave"], guest.Scene.CallNames);
+        Assert.True(net.LogLines.Contains("remote call Explode failed"));
+        Assert.True(net.LogLines.Contains("an event handler failed"));
+    }
+
+    [Fact]
     public void Call_for_a_view_nobody_has_still_reaches_the_scene_with_its_view_id()
     {
         // Whether the view exists is the scene's business: it logs and drops an unknown one.
@@ -194,5 +216,22 @@ public sealed class RemoteCallTests
         net.Step(3);
 
         Assert.Equal(424242, Assert.Single(guest.Scene.Calls).ViewId);
+    }
+
+    private sealed class ThrowingScene(CallRecorder inner) : IRemoteCallTarget
+    {
+        public void OnRemoteCall(RemoteCall call)
+        {
+            if (call.MethodName == "Explode")
+            {
+                throw new InvalidOperationException("boom");
+            }
+
+            inner.OnRemoteCall(call);
+        }
+
+        public void OnInstantiate(NetworkInstantiation instantiation) => inner.OnInstantiate(instantiation);
+
+        public void OnDestroy(int viewId, RoomPlayer sender) => inner.OnDestroy(viewId, sender);
     }
 }
