@@ -263,7 +263,7 @@ public sealed partial class RoomService
     {
         if (playerId != sender.PlayerId && room.Member(playerId) is { } target)
         {
-            _transport.Send(target.Connection, _out.Written, DeliveryChannel.Reliable);
+            SendBytes(target, _out.Written, DeliveryChannel.Reliable);
         }
     }
 }

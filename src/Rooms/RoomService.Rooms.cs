@@ -196,7 +196,7 @@ public sealed partial class RoomService
         Send(client, DeliveryChannel.Reliable);
         foreach (var entry in room.Buffer)
         {
-            _transport.Send(client.Connection, entry.Delivery, DeliveryChannel.Reliable);
+            SendBytes(client, entry.Delivery, DeliveryChannel.Reliable);
         }
 
         _lobbyDirty = true;

@@ -26,6 +26,7 @@ public sealed partial class RoomService : IDisposable
     private readonly WireWriter _out = new(1024);
     private readonly NetLogLimiter _drops = new(Prefix);
     private readonly TransportEvents _events;
+    private readonly List<ServiceClient> _laggards = [];
     private double _nextLobbyUpdate;
     private bool _lobbyDirty;
     private bool _disposed;
@@ -49,12 +50,14 @@ public sealed partial class RoomService : IDisposable
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         _transport.Poll(_events);
+        DropLaggards();
         var now = _clock();
         if (_lobbyDirty && now >= _nextLobbyUpdate)
         {
             _lobbyDirty = false;
             _nextLobbyUpdate = now + _options.LobbyUpdateSeconds;
             SendRoomLists(null);
+            DropLaggards();
         }
 
         _transport.Flush();
@@ -226,7 +229,7 @@ public sealed partial class RoomService : IDisposable
         _lobbyDirty = true;
     }
 
-    private void Send(ServiceClient client, DeliveryChannel channel) => _transport.Send(client.Connection, _out.Written, channel);
+    private void Send(ServiceClient client, DeliveryChannel channel) => SendBytes(client, _out.Written, channel);
 
     private void SendToOthers(ServiceRoom room, ServiceClient? except, DeliveryChannel channel)
     {
@@ -234,9 +237,32 @@ public sealed partial class RoomService : IDisposable
         {
             if (member != except)
             {
-                _transport.Send(member.Connection, _out.Written, channel);
+                SendBytes(member, _out.Written, channel);
             }
         }
+    }
+
+    /// <summary>Sends; a client whose reliable queue is full is marked, and dropped once the step is done with it.</summary>
+    private void SendBytes(ServiceClient client, ReadOnlySpan<byte> data, DeliveryChannel channel)
+    {
+        if (!_transport.Send(client.Connection, data, channel) && channel == DeliveryChannel.Reliable && !client.IsLagging
+            && _clients.ContainsKey(client.Connection))
+        {
+            client.IsLagging = true;
+            _laggards.Add(client);
+        }
+    }
+
+    private void DropLaggards()
+    {
+        // Dropping one tells its room, which may find another laggard: the list can grow as it is walked.
+        for (var i = 0; i < _laggards.Count; i++)
+        {
+            Log.Warning(Prefix + "dropping client " + ClientName(_laggards[i]) + ": it is not keeping up");
+            Drop(_laggards[i], DisconnectReason.TooSlow);
+        }
+
+        _laggards.Clear();
     }
 
     private static string ClientName(ServiceClient client) =>

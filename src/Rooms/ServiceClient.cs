@@ -7,6 +7,9 @@ internal sealed class ServiceClient(int connection)
 
     public bool Welcomed { get; set; }
 
+    /// <summary>A reliable send to it was refused: it is dropped at the end of the step.</summary>
+    public bool IsLagging { get; set; }
+
     public string Version { get; set; } = string.Empty;
 
     /// <summary>The identity bans are kept against.</summary>

@@ -138,6 +138,32 @@ public sealed class SafetyTests
     }
 
     [Fact]
+    public void Client_that_stops_reading_is_dropped_as_too_slow_and_the_room_goes_on()
+    {
+        using var net = new RoomHarness();
+        net.Network.MaxQueued = 50;
+        var host = net.Host("Ash", "Den");
+        var guest = net.Join("Birch", "Den");
+        var stalled = new RawPeer(net.Network.Open());
+        net.Step(2);
+        stalled.Send(w => ClientMessages.Hello(w, RoomHarness.GameVersion, "stalled", "stalled"));
+        stalled.Send(w => ClientMessages.JoinRoom(w, "Den", null, NoProperties));
+        net.Step(2);
+        Assert.Equal(3, host.Client.Players.Count);
+
+        for (var i = 0; i < 60; i++)
+        {
+            host.Client.Rpc(5, "Flood", RpcTarget.Others, i);
+            net.Step();
+        }
+
+        stalled.Poll();
+        Assert.Equal(DisconnectReason.TooSlow, stalled.Farewell);
+        Assert.Equal(2, host.Client.Players.Count);
+        Assert.Equal(60, guest.Scene.Calls.Count);
+    }
+
+    [Fact]
     public void Connection_beyond_the_client_limit_is_refused_as_service_full()
     {
         using var net = new RoomHarness(new RoomServiceOptions { MaxClients = 1, PasswordIterations = 1000 });

@@ -16,6 +16,9 @@ public sealed partial class RoomClient : IDisposable
 {
     private const string Prefix = "Net: ";
 
+    /// <summary>The most messages held while the queue is paused before the client gives up the connection.</summary>
+    private const int MaxHeldMessages = 100_000;
+
     private readonly ITransportConnector _connector;
     private readonly Func<double> _clock;
     private readonly WireWriter _out = new(512);
@@ -27,6 +30,7 @@ public sealed partial class RoomClient : IDisposable
     private double _nextFlush;
     private int _sendRate = 30;
     private bool _connectFailedEarly;
+    private bool _overflowed;
 
     public RoomClient(ITransportConnector connector, Func<double>? clock = null)
     {
@@ -148,6 +152,17 @@ public sealed partial class RoomClient : IDisposable
         try
         {
             _transport.Poll(_events);
+            if (_overflowed)
+            {
+                _overflowed = false;
+                Log.Error(Prefix + "too many messages held while the queue was paused; disconnecting");
+                var wasConnected = IsConnected;
+                _transport?.Disconnect(0, []);
+                Close();
+                Raise(wasConnected ? Disconnected : ConnectFailed, DisconnectReason.TooSlow);
+                return;
+            }
+
             DeliverIncoming();
             if (InRoom)
             {
@@ -206,6 +221,13 @@ public sealed partial class RoomClient : IDisposable
         {
             var copy = data.ToArray();
             Process(new ArraySegment<byte>(copy));
+            return;
+        }
+
+        if (_incoming.Count >= MaxHeldMessages)
+        {
+            // Held for far longer than any level load: the session cannot be caught up any more.
+            _overflowed = true;
             return;
         }
 

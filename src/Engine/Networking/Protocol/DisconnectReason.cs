@@ -32,4 +32,7 @@ public enum DisconnectReason : byte
 
     /// <summary>The network failed under the connection.</summary>
     NetworkError = 9,
+
+    /// <summary>The client fell so far behind that the service's queue to it filled up.</summary>
+    TooSlow = 10,
 }

@@ -10,7 +10,10 @@ public interface ITransport : IDisposable
     /// <summary>Hands what arrived since the last poll to the listener, in arrival order.</summary>
     void Poll(ITransportListener listener);
 
-    /// <summary>Queues a message; false when the connection is gone or the message cannot go on that channel.</summary>
+    /// <summary>
+    /// Queues a message; false when the connection is gone, its reliable queue is full (the other
+    /// side is not keeping up), or the message cannot go on that channel.
+    /// </summary>
     bool Send(int connection, ReadOnlySpan<byte> data, DeliveryChannel channel);
 
     /// <summary>Closes a connection, sending the farewell bytes with the close.</summary>

@@ -29,7 +29,8 @@ internal sealed class InMemoryHostTransport(InMemoryNetwork network) : ITranspor
 
     public bool Send(int connection, ReadOnlySpan<byte> data, DeliveryChannel channel)
     {
-        if (!IsOpen || !_clients.TryGetValue(connection, out var client))
+        if (!IsOpen || !_clients.TryGetValue(connection, out var client)
+            || (channel == DeliveryChannel.Reliable && client.Inbox.Count >= network.MaxQueued))
         {
             return false;
         }

@@ -5,6 +5,8 @@ internal sealed class InMemoryInbox
 {
     private readonly Queue<InMemoryEvent> _events = new();
 
+    public int Count => _events.Count;
+
     public void Enqueue(InMemoryEvent e) => _events.Enqueue(e);
 
     /// <summary>Hands over what had arrived when the poll began; arrivals during the poll wait for the next.</summary>

@@ -10,6 +10,9 @@ public sealed class InMemoryNetwork : ITransportConnector
     private InMemoryHostTransport? _host;
     private int _nextConnection = 1;
 
+    /// <summary>The most messages waiting in one client's inbox before sends to it are refused.</summary>
+    public int MaxQueued { get; set; } = 100_000;
+
     /// <summary>Every message sent on this network, in send order, for tests that record traffic.</summary>
     public event Action<TrafficRecord>? Traffic;
 

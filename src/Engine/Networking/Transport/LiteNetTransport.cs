@@ -43,6 +43,9 @@ public sealed class LiteNetTransport : ITransport
         _events.NetworkErrorEvent += (endPoint, error) => Log.Warning("Net: socket error " + error + " from " + endPoint);
     }
 
+    /// <summary>The most reliable messages waiting for one peer before sends to it are refused.</summary>
+    public int MaxQueuedReliable { get; set; } = 20000;
+
     /// <summary>The UDP port the transport is bound to.</summary>
     public int LocalPort => _manager.LocalPort;
 
@@ -122,6 +125,11 @@ public sealed class LiteNetTransport : ITransport
         }
 
         var method = channel == DeliveryChannel.Reliable ? DeliveryMethod.ReliableOrdered : DeliveryMethod.Sequenced;
+        if (channel == DeliveryChannel.Reliable && peer.GetPacketsCountInReliableQueue((byte)channel, true) >= MaxQueuedReliable)
+        {
+            return false;
+        }
+
         try
         {
             peer.Send(data, (byte)channel, method);
