@@ -2,7 +2,10 @@ using System.Globalization;
 
 namespace Skarnveld.Engine.Mathematics;
 
-/// <summary>An axis-aligned box in the world: a centre and half its size along each axis.</summary>
+/// <summary>
+/// An axis-aligned box given by its centre and half-size (<see cref="Extents"/>). Start one as a zero-size box at a
+/// point and <see cref="Encapsulate(Vector3)"/> further points to grow it; faces count as inside.
+/// </summary>
 public struct Bounds : IEquatable<Bounds>
 {
     private Vector3 _center;
@@ -20,7 +23,7 @@ public struct Bounds : IEquatable<Bounds>
         set => _center = value;
     }
 
-    /// <summary>Half the size along each axis.</summary>
+    /// <summary>Half the size on each axis.</summary>
     public Vector3 Extents
     {
         readonly get => _extents;
@@ -33,6 +36,7 @@ public struct Bounds : IEquatable<Bounds>
         set => _extents = value * 0.5f;
     }
 
+    /// <summary>Setting a corner keeps the opposite one.</summary>
     public Vector3 Min
     {
         readonly get => _center - _extents;
@@ -45,102 +49,106 @@ public struct Bounds : IEquatable<Bounds>
         set => SetMinMax(Min, value);
     }
 
-    /// <summary>A box spanning two corners.</summary>
-    public static Bounds FromMinMax(Vector3 min, Vector3 max)
-    {
-        var b = default(Bounds);
-        b.SetMinMax(min, max);
-        return b;
-    }
-
     public void SetMinMax(Vector3 min, Vector3 max)
     {
         _extents = (max - min) * 0.5f;
         _center = min + _extents;
     }
 
-    /// <summary>Grows the box to hold the point.</summary>
+    /// <summary>True when <paramref name="point"/> is inside or on a face.</summary>
+    public readonly bool Contains(Vector3 point)
+    {
+        Vector3 min = Min;
+        Vector3 max = Max;
+        return point.x >= min.x && point.x <= max.x
+            && point.y >= min.y && point.y <= max.y
+            && point.z >= min.z && point.z <= max.z;
+    }
+
+    /// <summary>Grows the box just enough to hold <paramref name="point"/>.</summary>
     public void Encapsulate(Vector3 point) => SetMinMax(Vector3.Min(Min, point), Vector3.Max(Max, point));
 
     public void Encapsulate(Bounds other)
     {
-        SetMinMax(Vector3.Min(Min, other.Min), Vector3.Max(Max, other.Max));
+        Encapsulate(other.Min);
+        Encapsulate(other.Max);
     }
 
-    /// <summary>Grows the size by the amount along every axis.</summary>
+    /// <summary>Grows the size on every axis by <paramref name="amount"/> (half of it on each side).</summary>
     public void Expand(float amount) => _extents += new Vector3(amount, amount, amount) * 0.5f;
 
-    public readonly bool Contains(Vector3 point)
-    {
-        var min = Min;
-        var max = Max;
-        return point.x >= min.x && point.x <= max.x && point.y >= min.y && point.y <= max.y && point.z >= min.z && point.z <= max.z;
-    }
+    public void Expand(Vector3 amount) => _extents += amount * 0.5f;
 
     /// <summary>True when the boxes overlap or touch.</summary>
     public readonly bool Intersects(Bounds other)
     {
-        var aMin = Min;
-        var aMax = Max;
-        var bMin = other.Min;
-        var bMax = other.Max;
-        return aMin.x <= bMax.x && aMax.x >= bMin.x && aMin.y <= bMax.y && aMax.y >= bMin.y && aMin.z <= bMax.z && aMax.z >= bMin.z;
+        Vector3 min = Min, max = Max, otherMin = other.Min, otherMax = other.Max;
+        return min.x <= otherMax.x && max.x >= otherMin.x
+            && min.y <= otherMax.y && max.y >= otherMin.y
+            && min.z <= otherMax.z && max.z >= otherMin.z;
     }
 
-    /// <summary>The point of the box nearest to the given one (the point itself when inside).</summary>
+    /// <summary>The point of the box nearest to <paramref name="point"/>; the point itself when it is inside.</summary>
     public readonly Vector3 ClosestPoint(Vector3 point)
     {
-        var min = Min;
-        var max = Max;
-        return new Vector3(Mathf.Clamp(point.x, min.x, max.x), Mathf.Clamp(point.y, min.y, max.y), Mathf.Clamp(point.z, min.z, max.z));
+        Vector3 min = Min, max = Max;
+        return new Vector3(
+            Mathf.Clamp(point.x, min.x, max.x),
+            Mathf.Clamp(point.y, min.y, max.y),
+            Mathf.Clamp(point.z, min.z, max.z));
     }
 
+    /// <summary>The squared distance from <paramref name="point"/> to the box; 0 inside.</summary>
     public readonly float SqrDistance(Vector3 point) => (ClosestPoint(point) - point).SqrMagnitude;
 
-    /// <summary>Where the ray enters the box (0 when it starts inside); false when it misses.</summary>
-    public readonly bool IntersectRay(Ray ray, out float distance) =>
-        ClipRay(Min, Max, ray.Origin, ray.Direction, float.PositiveInfinity, out distance, out _);
+    public readonly bool IntersectRay(Ray ray) => IntersectRay(ray, out _);
 
     /// <summary>
-    /// The stretch [enter, exit] of the ray (start o, direction d, within its length) inside the box
-    /// from min to max; false when the ray misses it.
+    /// True when <paramref name="ray"/> meets the box; <paramref name="distance"/> is how far along the ray it enters
+    /// (0 when the ray starts inside).
     /// </summary>
-    internal static bool ClipRay(Vector3 min, Vector3 max, Vector3 o, Vector3 d, float length, out float enter, out float exit)
+    public readonly bool IntersectRay(Ray ray, out float distance)
     {
-        enter = 0f;
-        exit = length;
-        return Slab(min.x, max.x, o.x, d.x, ref enter, ref exit)
-            && Slab(min.y, max.y, o.y, d.y, ref enter, ref exit)
-            && Slab(min.z, max.z, o.z, d.z, ref enter, ref exit);
+        float near = 0f;
+        float far = float.PositiveInfinity;
+        Vector3 min = Min, max = Max, origin = ray.Origin, direction = ray.Direction;
+        for (int axis = 0; axis < 3; axis++)
+        {
+            float o = origin[axis], d = direction[axis], lo = min[axis], hi = max[axis];
+            if (MathF.Abs(d) < 1e-12f)
+            {
+                if (o < lo || o > hi)
+                {
+                    distance = 0f;
+                    return false;
+                }
+
+                continue;
+            }
+
+            float t1 = (lo - o) / d;
+            float t2 = (hi - o) / d;
+            if (t1 > t2)
+            {
+                (t1, t2) = (t2, t1);
+            }
+
+            near = MathF.Max(near, t1);
+            far = MathF.Min(far, t2);
+            if (near > far)
+            {
+                distance = 0f;
+                return false;
+            }
+        }
+
+        distance = near;
+        return true;
     }
 
-    private static bool Slab(float min, float max, float o, float d, ref float enter, ref float exit)
-    {
-        if (MathF.Abs(d) < 1e-12f)
-        {
-            return o >= min && o <= max;
-        }
+    public static bool operator ==(Bounds a, Bounds b) => a._center == b._center && a._extents == b._extents;
 
-        var inverse = 1f / d;
-        var t1 = (min - o) * inverse;
-        var t2 = (max - o) * inverse;
-        if (t1 > t2)
-        {
-            (t1, t2) = (t2, t1);
-        }
-
-        if (t1 > enter)
-        {
-            enter = t1;
-        }
-
-        if (t2 < exit)
-        {
-            exit = t2;
-        }
-
-        return enter <= exit;
-    }
+    public static bool operator !=(Bounds a, Bounds b) => !(a == b);
 
     public readonly bool Equals(Bounds other) => _center.Equals(other._center) && _extents.Equals(other._extents);
 
@@ -148,10 +156,6 @@ public struct Bounds : IEquatable<Bounds>
 
     public override readonly int GetHashCode() => HashCode.Combine(_center, _extents);
 
-    public static bool operator ==(Bounds a, Bounds b) => a._center == b._center && a._extents == b._extents;
-
-    public static bool operator !=(Bounds a, Bounds b) => !(a == b);
-
     public override readonly string ToString() =>
-        "Center: " + _center.ToString("F2", CultureInfo.InvariantCulture) + ", Extents: " + _extents.ToString("F2", CultureInfo.InvariantCulture);
+        string.Create(CultureInfo.InvariantCulture, $"Center: {_center}, Extents: {_extents}");
 }

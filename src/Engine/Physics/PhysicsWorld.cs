@@ -538,7 +538,7 @@ public sealed class PhysicsWorld
 
             // The grid tested the widened box; moving colliders are tested again with their own.
             var box = proxy.Shape.Bounds;
-            if (proxy.IsStatic || Bounds.ClipRay(box.Min - grow, box.Max + grow, o, d, maxDistance, out _, out _))
+            if (proxy.IsStatic || BoxMath.ClipRay(box.Min - grow, box.Max + grow, o, d, maxDistance, out _, out _))
             {
                 _found.Add(collider);
             }

@@ -196,7 +196,7 @@ internal sealed class UniformGrid(float cellSize)
         var grow = new Vector3(inflate, inflate, inflate);
         var low = _extent.Min - grow;
         var high = _extent.Max + grow;
-        if (!Bounds.ClipRay(low, high, o, d, maxDistance, out var t0, out var t1))
+        if (!BoxMath.ClipRay(low, high, o, d, maxDistance, out var t0, out var t1))
         {
             return;
         }
@@ -253,7 +253,7 @@ internal sealed class UniformGrid(float cellSize)
             ref readonly var box = ref _boxes[i];
             var center = box.Center;
             var extents = box.Extents + grow;
-            if (Bounds.ClipRay(center - extents, center + extents, o, d, length, out _, out _))
+            if (BoxMath.ClipRay(center - extents, center + extents, o, d, length, out _, out _))
             {
                 into.Add(_items[i]);
             }

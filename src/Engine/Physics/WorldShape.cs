@@ -29,7 +29,7 @@ internal struct WorldShape
     {
         var shape = new WorldShape { Kind = ShapeKind.Capsule, A = a, B = b, Radius = radius, Rotation = Quaternion.Identity };
         var r = new Vector3(radius, radius, radius);
-        shape.Bounds = Bounds.FromMinMax(Vector3.Min(a, b) - r, Vector3.Max(a, b) + r);
+        shape.Bounds = BoxMath.FromMinMax(Vector3.Min(a, b) - r, Vector3.Max(a, b) + r);
         return shape;
     }
 
@@ -51,7 +51,7 @@ internal struct WorldShape
     {
         var shape = new WorldShape { Kind = ShapeKind.Heightfield, A = origin, Field = data, Rotation = Quaternion.Identity };
         var size = data.Size;
-        shape.Bounds = Bounds.FromMinMax(
+        shape.Bounds = BoxMath.FromMinMax(
             new Vector3(origin.x, origin.y + data.MinHeight, origin.z),
             new Vector3(origin.x + size.x, origin.y + data.MaxHeight, origin.z + size.z));
         return shape;

@@ -1,5 +1,6 @@
 using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Mathematics;
+using Skarnveld.Engine.Physics;
 
 namespace Skarnveld.Engine.Terrain;
 
@@ -205,7 +206,7 @@ public sealed class TerrainData
     {
         hitDistance = 0f;
         normal = Vector3.Up;
-        if (!Bounds.ClipRay(new Vector3(0f, _minHeight, 0f), new Vector3(_size.x, _maxHeight, _size.z), o, d, maxDistance, out var t0, out var t1))
+        if (!BoxMath.ClipRay(new Vector3(0f, _minHeight, 0f), new Vector3(_size.x, _maxHeight, _size.z), o, d, maxDistance, out var t0, out var t1))
         {
             return false;
         }
