@@ -201,6 +201,7 @@ internal sealed class UniformGrid(float cellSize)
             return;
         }
 
+        var inverse = BoxMath.Inverse(d);
         var start = o + (d * t0);
         var cx = (int)MathF.Floor(start.x * _inverseCell);
         var cz = (int)MathF.Floor(start.z * _inverseCell);
@@ -218,7 +219,7 @@ internal sealed class UniformGrid(float cellSize)
             {
                 for (var z = cz - reach; z <= cz + reach; z++)
                 {
-                    AddBucketOnRay(Bucket(x, z), o, d, t1, grow, into);
+                    AddBucketOnRay(Bucket(x, z), o, inverse, t1, grow, into);
                 }
             }
 
@@ -245,7 +246,7 @@ internal sealed class UniformGrid(float cellSize)
         }
     }
 
-    private void AddBucketOnRay(int bucket, Vector3 o, Vector3 d, float length, Vector3 grow, List<int> into)
+    private void AddBucketOnRay(int bucket, Vector3 o, Vector3 inverse, float length, Vector3 grow, List<int> into)
     {
         var end = _starts[bucket + 1];
         for (var i = _starts[bucket]; i < end; i++)
@@ -253,7 +254,7 @@ internal sealed class UniformGrid(float cellSize)
             ref readonly var box = ref _boxes[i];
             var center = box.Center;
             var extents = box.Extents + grow;
-            if (BoxMath.ClipRay(center - extents, center + extents, o, d, length, out _, out _))
+            if (BoxMath.ClipRayInverse(center - extents, center + extents, o, inverse, length))
             {
                 into.Add(_items[i]);
             }
