@@ -1,0 +1,38 @@
+using Skarnveld.Engine.Core;
+using Skarnveld.Engine.Mathematics;
+using Skarnveld.Engine.Physics;
+using Skarnveld.Engine.Testing;
+using Skarnveld.Game.Content;
+
+namespace Skarnveld.Game.Tests.Content;
+
+public sealed class ContentLookTests
+{
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void Ground_under_the_wolf_spawn_is_solid_and_the_fence_stops_walkers(int index)
+    {
+        using var host = new HeadlessHost();
+        GameLevels.Register(host.Runtime);
+        Levels.Load(index);
+        host.Step();
+        var spawn = GameObject.Find("WolfPlayerSpawn")!.Transform.Position;
+        Assert.True(Physics.Raycast(spawn + new Vector3(0f, 50f, 0f), Vector3.Down, out var hit, 200f), "the terrain is solid");
+        Assert.InRange(hit.Point.y, spawn.y - 1.5f, spawn.y + 0.5f);
+
+        var left = GameObject.Find("Outer fence 2k")!.Transform.Find("Left")!;
+        var walls = left.GameObject.GetComponentsInChildren<BoxCollider>();
+        Assert.NotEmpty(walls);
+        var terrain = GameObject.FindObjectOfType<Skarnveld.Engine.Terrain.Terrain>()!;
+        for (var z = walls.Min(w => w.Bounds.Min.z) + 1f; z < walls.Max(w => w.Bounds.Max.z) - 1f; z += 25f)
+        {
+            var ground = terrain.SampleHeight(new Vector3(left.Position.x, 0f, z));
+            Assert.Contains(walls, w => w.Bounds.Min.z <= z && w.Bounds.Max.z >= z && w.Bounds.Min.y < ground && w.Bounds.Max.y > ground + 20f);
+        }
+
+    }
+
+}
