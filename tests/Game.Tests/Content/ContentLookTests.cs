@@ -32,6 +32,5 @@ public sealed class ContentLookTests
             var ground = terrain.SampleHeight(new Vector3(left.Position.x, 0f, z));
             Assert.Contains(walls, w => w.Bounds.Min.z <= z && w.Bounds.Max.z >= z && w.Bounds.Min.y < ground && w.Bounds.Max.y > ground + 20f);
         }
-
     }
 }
