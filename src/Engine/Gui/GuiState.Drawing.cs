@@ -40,7 +40,8 @@ internal sealed partial class GuiState
         inner.y += style.ContentOffset.y;
         var image = style.ImagePosition == ImagePosition.TextOnly ? null : content.Image;
         var text = style.ImagePosition == ImagePosition.ImageOnly ? string.Empty : content.Text;
-        var clip = style.Clipping == TextClipping.Clip;
+        // Clip only when the content does not fit: every clip costs the renderer a batch.
+        var clip = style.Clipping == TextClipping.Clip && !Fits(style, inner, image, text);
         if (clip)
         {
             PushDrawClip(inner);
@@ -143,6 +144,17 @@ internal sealed partial class GuiState
     }
 
     private readonly Stack<Rect> _drawClips = new();
+
+    private bool Fits(GuiStyle style, Rect inner, Texture2D? image, string text)
+    {
+        if (image is not null)
+        {
+            return false;
+        }
+
+        var size = Text.Layout(text, Metrics, FontOf(style), style.EffectiveFontSize, style.IsBold, style.RichText, style.WordWrap ? inner.width : 0f);
+        return size.x <= inner.width + 0.5f && size.y <= inner.height + 0.5f;
+    }
 
     private Color Dim(Color c) => Enabled ? c : new Color(c.r, c.g, c.b, c.a * 0.5f);
 

@@ -1,0 +1,17 @@
+using Skarnveld.Engine.Core;
+
+namespace Skarnveld.Game.Content.Gallery;
+
+/// <summary>The GUI gallery scene (the "--gallery" start): every control, and every style of the game's skin, on one screen.</summary>
+public static class GuiGallery
+{
+    /// <summary>Builds the gallery's object; the screen draws itself in its GUI passes.</summary>
+    public static GameObject Build()
+    {
+        var camera = new GameObject("The Camera") { Tag = Tags.MainCamera };
+        _ = camera;
+        var root = new GameObject("GUI Gallery");
+        root.AddComponent<GalleryScreen>();
+        return root;
+    }
+}
