@@ -39,8 +39,11 @@ internal static class DefaultGuiSkin
         skin.TextArea.RichText = false;
         skin.TextArea.WordWrap = true;
         skin.TextArea.Focused.TextColor = white;
-        Set(skin.Window, panel, white, new RectOffset(6, 6, 20, 6), TextAnchor.UpperCenter, new RectOffset(8, 8, 22, 8));
+        Set(skin.Window, panel, white, border, TextAnchor.UpperCenter, new RectOffset(8, 8, 22, 8));
         skin.Window.OnNormal.TextColor = white;
+
+        // The title sits in the top border, above the padding where the content starts.
+        skin.Window.ContentOffset = new Vector2(0f, -19f);
         Set(skin.HorizontalSlider, field, white, border, TextAnchor.MiddleLeft, new RectOffset(-2, -2, 0, 0));
         skin.HorizontalSlider.FixedHeight = 12f;
         Set(skin.HorizontalSliderThumb, button, white, border, TextAnchor.MiddleCenter, new RectOffset(6, 6, 0, 0));

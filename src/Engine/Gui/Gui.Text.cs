@@ -181,7 +181,14 @@ public static partial class Gui
             scrollX = s.Editor.ScrollX;
         }
 
-        s.PushDrawClip(inner);
+        // Clip only a field whose text runs past it: every clip costs the renderer a batch.
+        var size = s.Text.Layout(shown, s.Metrics, s.FontOf(style), style.EffectiveFontSize, style.IsBold, false, wrap);
+        var clip = editing || size.x > inner.width || size.y > inner.height + 0.5f;
+        if (clip)
+        {
+            s.PushDrawClip(inner);
+        }
+
         if (editing && s.Editor.HasSelection)
         {
             var start = Math.Min(s.Editor.SelectionStart, shown.Length);
@@ -207,6 +214,9 @@ public static partial class Gui
             s.DrawRect(new Rect(inner.x + x - scrollX, top + (line * lineHeight), 1.5f, lineHeight), s.Skin.CursorColor);
         }
 
-        s.PopDrawClip();
+        if (clip)
+        {
+            s.PopDrawClip();
+        }
     }
 }
