@@ -5,15 +5,16 @@ using Skarnveld.Engine.Rendering;
 namespace Skarnveld.Game.Content.Skin;
 
 /// <summary>
-/// The coat colour ramps behind the wolf customisation sliders. The sliders show them, and the game reads the
-/// coat colour at the slider's value from their pixels, so they are plain readable textures.
+/// The coat colour ramps behind the wolf customisation sliders. The sliders run from 1 to 99 and the game reads
+/// the coat colour from the pixel at column = the slider's whole value, row 1, so a ramp is 100 pixels wide and
+/// its pixels stay readable in memory.
 /// </summary>
 public static class CoatRamps
 {
-    /// <summary>Pixels along a ramp.</summary>
-    public const int Width = 256;
+    /// <summary>Pixels along a ramp: one column per slider value.</summary>
+    public const int Width = 100;
 
-    public const int Height = 8;
+    public const int Height = 4;
 
     /// <summary>The warm coats: cream, wheat, tawny, russet, umber, black.</summary>
     public static readonly Color[] TintStops =

@@ -168,12 +168,14 @@ public sealed class SkarnveldSkinTests : IDisposable
     [InlineData("slider_ramp_gray")]
     public void Coat_ramps_have_readable_pixels_that_darken_from_left_to_right(string name)
     {
+        // The coat sliders run from 1 to 99; the coat is the pixel at column (whole value), row 1.
         var ramp = Standard.GetStyle(name).Normal.Background!;
+        Assert.True(ramp.Width >= 100 && ramp.Height >= 2);
         var previous = float.MaxValue;
-        for (var x = 0; x < ramp.Width; x += 32)
+        for (var x = 1; x <= 99; x += 7)
         {
-            var brightness = ramp.GetPixel(x, ramp.Height / 2).Grayscale;
-            Assert.True(brightness < previous, "brightness falls along the ramp at x " + x);
+            var brightness = ramp.GetPixel(x, 1).Grayscale;
+            Assert.True(brightness < previous, "brightness falls along the ramp at column " + x);
             previous = brightness;
         }
     }
