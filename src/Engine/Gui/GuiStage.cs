@@ -117,6 +117,13 @@ public sealed class GuiStage : IFrameStage
         QueueMouseUp(screenPoint, button);
     }
 
+    /// <summary>A press and release at a point in GUI units under the given GUI matrix (top-left origin).</summary>
+    public void QueueClickAtGuiPoint(Vector2 guiPoint, Matrix4x4 guiMatrix, int button = 0)
+    {
+        var p = guiMatrix.MultiplyPoint3x4(new Vector3(guiPoint.x, guiPoint.y, 0f));
+        QueueClick(new Vector2(p.x, p.y), button);
+    }
+
     /// <summary>A key press for the next frame, with the modifiers held.</summary>
     public void QueueKey(KeyCode key, EventModifiers modifiers = EventModifiers.None) =>
         _queued.Add(new PendingEvent(GuiEventType.KeyDown, _lastMouse, key, '\0', 0, Vector2.Zero, modifiers));
@@ -137,7 +144,6 @@ public sealed class GuiStage : IFrameStage
     public void Run(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        var previous = GuiState.Current;
         GuiState.Current = _state;
         _state.Time = runtime.Clock.UnscaledTime;
         var input = runtime.Services.Get<InputState>();
@@ -180,7 +186,8 @@ public sealed class GuiStage : IFrameStage
         }
         finally
         {
-            GuiState.Current = previous == _state ? _state : previous;
+            // Measuring outside the passes (CalcSize in Update) keeps using this GUI's fonts.
+            GuiState.Current = _state;
         }
 
         _lastMouse = mouse;

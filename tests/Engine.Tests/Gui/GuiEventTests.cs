@@ -33,6 +33,52 @@ public sealed class GuiEventTests : IDisposable
     }
 
     [Fact]
+    public void A_click_injected_at_a_gui_point_under_the_matrix_reaches_the_control_there()
+    {
+        var scale = Matrix4x4.Scale(new Vector3(1.5f, 1.5f, 1f));
+        var clicked = string.Empty;
+        _gui.Add(() =>
+        {
+            GuiApi.Matrix = scale;
+            if (GuiApi.Button(new Rect(100, 100, 80, 30), "Left"))
+            {
+                clicked = "Left";
+            }
+
+            if (GuiApi.Button(new Rect(200, 100, 80, 30), "Right"))
+            {
+                clicked = "Right";
+            }
+        });
+        _gui.Stage.QueueClickAtGuiPoint(new Vector2(210, 110), scale);
+        _gui.Step();
+        Assert.Equal("Right", clicked);
+    }
+
+    [Fact]
+    public void Disabled_controls_are_listed_as_disabled_and_take_no_clicks()
+    {
+        var clicks = 0;
+        _gui.Add(() =>
+        {
+            GuiApi.Enabled = false;
+            if (GuiApi.Button(new Rect(0, 0, 100, 30), "Join"))
+            {
+                clicks++;
+            }
+
+            GuiApi.Enabled = true;
+        });
+        _gui.Click(10, 10);
+        Assert.Equal(0, clicks);
+        var record = _gui.Stage.Controls.Single(c => c.Text == "Join");
+        Assert.False(record.Enabled);
+        Assert.Equal(GuiControlKind.Button, record.Kind);
+        Assert.Equal("button", record.StyleName);
+        Assert.Equal(-1, record.WindowId);
+    }
+
+    [Fact]
     public void Mouse_position_reads_in_gui_units_of_the_current_group()
     {
         var seen = Vector2.Zero;
@@ -139,6 +185,19 @@ public sealed class GuiEventTests : IDisposable
         texts = [.. _gui.Renderer.Texts.Select(t => t.Text)];
         Assert.True(texts.IndexOf("inside 95") > texts.IndexOf("inside 98"));
         Assert.Equal([98, 95], _gui.Stage.WindowOrder);
+    }
+
+    [Fact]
+    public void One_function_serving_two_windows_is_given_each_window_id()
+    {
+        void Draw(int id) => GuiApi.Label(new Rect(10, 30, 200, 20), id == 321 ? "Game File Synch" : "Syncing With Server");
+        _gui.Add(() =>
+        {
+            GuiApi.Window(321, new Rect(0, 0, 300, 100), Draw, "321");
+            GuiApi.Window(322, new Rect(0, 200, 300, 100), Draw, "322");
+        });
+        Assert.Equal(321, _gui.Stage.Controls.Single(c => c.Text == "Game File Synch").WindowId);
+        Assert.Equal(new Rect(10, 230, 200, 20), _gui.RectOf("Syncing With Server"));
     }
 
     [Fact]
