@@ -45,7 +45,7 @@ public sealed class GuiFixture : IDisposable
         Host.Step();
     }
 
-    public void Key(Input.KeyCode key, EventModifiers modifiers = EventModifiers.None)
+    public void Key(Skarnveld.Engine.Input.KeyCode key, EventModifiers modifiers = EventModifiers.None)
     {
         Stage.QueueKey(key, modifiers);
         Host.Step();
