@@ -104,10 +104,11 @@ internal sealed class ScrollLayoutGroup : LayoutGroup
         Rect.height = height;
         if (!NeedsVertical && ContentHeight > height)
         {
+            // The content turned out taller than the room: lay it out again beside a vertical bar.
             NeedsVertical = true;
+            var saved = Rect;
             ContentWidth = MathF.Max(_innerMinWidth, Rect.width - ScrollbarWidth);
             base.SetHorizontal(0f, ContentWidth);
-            var saved = Rect;
             UserSpecifiedHeight = false;
             OptMinHeight = OptMaxHeight = -1f;
             base.CalcHeight();

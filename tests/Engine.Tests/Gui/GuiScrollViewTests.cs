@@ -72,6 +72,29 @@ public sealed class GuiScrollViewTests : IDisposable
     }
 
     [Fact]
+    public void A_wrapped_transcript_in_a_window_scroll_view_wraps_to_the_view_and_scrolls_to_its_end()
+    {
+        var transcript = string.Join("\n", Enumerable.Range(1, 30).Select(i => "Fang: line " + i + " of a long chat that wraps"));
+        var wrapped = new GuiStyle { Name = "chat_text_transcript", WordWrap = true, FontSize = 10 };
+        var scroll = new Vector2(0f, 65535f);
+        _gui.Add(() => GuiApi.Window(10, new Rect(10, 400, 300, 200), _ =>
+        {
+            GuiLayout.Space(25);
+            scroll = GuiLayout.BeginScrollView(scroll);
+            GuiLayout.Label(transcript, wrapped);
+            GuiLayout.EndScrollView();
+            GuiLayout.Button("Send");
+        }, "Chat"));
+        _gui.Step();
+        var label = _gui.RectOf(transcript);
+        var view = _gui.Stage.Controls.Single(c => c.Kind == GuiControlKind.ScrollView).Rect;
+        Assert.True(label.width <= view.width, "the transcript wraps inside the view");
+        Assert.True(scroll.y > 0f);
+        Assert.Single(_gui.Stage.Controls, c => c.Kind == GuiControlKind.Scrollbar);
+        Assert.Equal(view.YMax, label.YMax, 1);
+    }
+
+    [Fact]
     public void Short_content_does_not_scroll_or_show_a_bar()
     {
         AddList(3);
