@@ -45,7 +45,7 @@ public sealed class GalleryScreen : Behaviour
         GuiApi.Matrix = Matrix4x4.Scale(new Vector3(scale, scale, 1f));
         GuiApi.Skin = _skin;
         var width = screen.x / scale;
-        GuiApi.Box(new Rect(0, 0, width, ReferenceHeight), string.Empty, "black_bg");
+        GuiApi.DrawRect(new Rect(0, 0, width, ReferenceHeight), SkinPalette.Umber);
         _controlsWindow = GuiApi.Window(3, _controlsWindow, DrawControls, "Controls", "window_options");
         DrawStyleSheet(new Rect(_controlsWindow.XMax + 16, 16, width - _controlsWindow.XMax - 32, ReferenceHeight - 32));
     }

@@ -53,7 +53,8 @@ public static class SkarnveldSkin
         skin.CustomStyles =
         [
             // Backgrounds and panels.
-            k.Panel("black_bg", k.T.Black, BodySize, TextAnchor.MiddleCenter, border: 0),
+            // Laid as an invisible button over the closed chat window: clear at rest, a faint shade under the pointer.
+            k.Invisible("black_bg", k.T.Blank, k.T.Shade),
             k.Panel("blank_bg", k.T.Blank, BodySize, TextAnchor.MiddleCenter, border: 0),
             k.Panel("brown_bg", k.T.Panel, BodySize, TextAnchor.UpperLeft),
             k.Panel("frame", k.T.Panel, BodySize, TextAnchor.UpperLeft),
@@ -384,6 +385,15 @@ public static class SkarnveldSkin
             style.FixedHeight = height;
             style.StretchWidth = false;
             style.ImagePosition = ImagePosition.ImageOnly;
+            return style;
+        }
+
+        public GuiStyle Invisible(string name, Texture2D clear, Texture2D hover)
+        {
+            var style = Base(name, BodySize, bold: false, TextAnchor.MiddleCenter, SkinPalette.Parchment);
+            SetBackground(style.Normal, clear);
+            SetBackground(style.Hover, hover);
+            SetBackground(style.Active, hover);
             return style;
         }
 

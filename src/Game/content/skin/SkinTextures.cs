@@ -38,8 +38,9 @@ public sealed class SkinTextures
         ThumbHover = GuiTextures.Panel("thumb_hover", 16, SkinPalette.Snow, SkinPalette.Parchment, SkinPalette.Gold, 1, 7);
         Window = MakeWindow();
         Thermometer = GuiTextures.HorizontalGradient("thermometer", 64, 8, SkinPalette.Blood, SkinPalette.Ember, SkinPalette.Gold);
-        Black = GuiTextures.Solid("black_bg", SkinPalette.Night);
+        Black = GuiTextures.Solid("night", SkinPalette.Night);
         Blank = GuiTextures.Solid("blank_bg", SkinPalette.Clear);
+        Shade = GuiTextures.Solid("shade", new Color(0f, 0f, 0f, 0.18f));
         Heart = Shape("heart", 32, SkinPalette.Blood, HeartShape);
         Star = Shape("rendezvous_star", 32, SkinPalette.Gold, StarShape);
         Marker = Shape("map_marker", 16, SkinPalette.Ember, static (x, y) => (x * x) + (y * y) < 0.8f);
@@ -90,6 +91,9 @@ public sealed class SkinTextures
     public Texture2D Black { get; }
 
     public Texture2D Blank { get; }
+
+    /// <summary>A faint black veil, for invisible buttons under the pointer.</summary>
+    public Texture2D Shade { get; }
 
     public Texture2D Heart { get; }
 
