@@ -124,6 +124,47 @@ public sealed class GuiStage : IFrameStage
         QueueClick(new Vector2(p.x, p.y), button);
     }
 
+    /// <summary>
+    /// Clicks, in the next frame, the middle of the control drawn in the last repaint with this text (the front
+    /// one when several are), as a player would; answers false when no such control was drawn.
+    /// </summary>
+    public bool ClickControl(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        var found = FindControl(text);
+        if (found is not { } control)
+        {
+            return false;
+        }
+
+        QueueClick(control.ScreenRect.Center);
+        return true;
+    }
+
+    /// <summary>The control drawn in the last repaint with this text, the front one when several are.</summary>
+    public GuiControlRecord? FindControl(string text)
+    {
+        GuiControlRecord? found = null;
+        var bestLayer = int.MinValue;
+        var order = _state.WindowOrder.ToList();
+        foreach (var control in _state.Controls)
+        {
+            if (control.Text != text || control.Kind is GuiControlKind.Window)
+            {
+                continue;
+            }
+
+            var layer = control.WindowId == -1 ? -1 : order.IndexOf(control.WindowId);
+            if (layer >= bestLayer)
+            {
+                bestLayer = layer;
+                found = control;
+            }
+        }
+
+        return found;
+    }
+
     /// <summary>A key press for the next frame, with the modifiers held.</summary>
     public void QueueKey(KeyCode key, EventModifiers modifiers = EventModifiers.None) =>
         _queued.Add(new PendingEvent(GuiEventType.KeyDown, _lastMouse, key, '\0', 0, Vector2.Zero, modifiers));

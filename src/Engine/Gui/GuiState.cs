@@ -438,7 +438,7 @@ internal sealed partial class GuiState
     {
         if (IsRepaint)
         {
-            Controls.Add(new GuiControlRecord(kind, text, style.Name, new Rect(local.x + Offset.x, local.y + Offset.y, local.width, local.height), Context == NoWindow ? -1 : Context, Enabled, id));
+            Controls.Add(new GuiControlRecord(kind, text, style.Name, new Rect(local.x + Offset.x, local.y + Offset.y, local.width, local.height), Context == NoWindow ? -1 : Context, Enabled, id, LocalToScreen(local)));
         }
     }
 

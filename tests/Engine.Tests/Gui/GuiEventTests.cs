@@ -56,6 +56,34 @@ public sealed class GuiEventTests : IDisposable
     }
 
     [Fact]
+    public void A_test_clicks_a_button_by_its_text_in_the_front_window()
+    {
+        var pressed = new List<string>();
+        _gui.Add(() =>
+        {
+            GuiApi.Matrix = Matrix4x4.Scale(new Vector3(1.25f, 1.25f, 1f));
+            GuiApi.Window(98, new Rect(100, 100, 300, 200), _ =>
+            {
+                if (GuiLayout.Button("Single Player"))
+                {
+                    pressed.Add("98");
+                }
+            }, "Single Player Games");
+            GuiApi.Window(95, new Rect(120, 120, 300, 200), _ =>
+            {
+                if (GuiLayout.Button("Single Player"))
+                {
+                    pressed.Add("95");
+                }
+            }, "MP set-up");
+        });
+        Assert.True(_gui.Stage.ClickControl("Single Player"));
+        _gui.Step();
+        Assert.Equal(["95"], pressed);
+        Assert.False(_gui.Stage.ClickControl("Multiplayer"));
+    }
+
+    [Fact]
     public void Disabled_controls_are_listed_as_disabled_and_take_no_clicks()
     {
         var clicks = 0;

@@ -89,6 +89,7 @@ public sealed class GalleryScreen : Behaviour
         _wolfName = GuiLayout.TextField(_wolfName, 20);
         _password = GuiLayout.PasswordField(_password, '*', 20);
         _notes = GuiLayout.TextArea(_notes, GuiLayout.Height(60));
+        GuiLayout.Label("Åsa’s “Ünïcødé” – 5 €, ±½ … 狼 ✓", "label_upper_left_trebuchet_14");
 
         GuiLayout.Label("Scroll view", "label_upper_left_candara_bold_18_yellow");
         _listScroll = GuiLayout.BeginScrollView(_listScroll, "chat_text_transcript", GuiLayout.Height(96));
