@@ -72,7 +72,10 @@ public sealed class RaylibFontSet : IDisposable
             return Raylib_cs.Raylib.GetFontDefault();
         }
 
+        // The loader warns for every glyph taller than the size (the bar, the brackets): expected for this face.
+        Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Error);
         var font = Raylib_cs.Raylib.LoadFontEx(path, size, GuiCodepoints.All, GuiCodepoints.All.Length);
+        Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
         if (!Raylib_cs.Raylib.IsFontValid(font))
         {
             if (_missing.Add(path))
