@@ -136,6 +136,7 @@ internal sealed partial class GuiState
         {
             Controls.Clear();
             DrawList.Clear();
+            _targets.Clear();
         }
 
         _lastNames.Clear();
@@ -147,6 +148,7 @@ internal sealed partial class GuiState
         _names.Clear();
         _focusables.Clear();
         BeginWindowsPass();
+        FindTargetOwner();
         BeginOwner(null, 17);
     }
 
@@ -179,6 +181,12 @@ internal sealed partial class GuiState
         if (_pendingFocusName is not null && --_pendingFocusPasses <= 0)
         {
             _pendingFocusName = null;
+        }
+
+        if (IsRepaint)
+        {
+            _lastTargets.Clear();
+            _lastTargets.AddRange(_targets);
         }
 
         EndWindowsPass();
@@ -284,14 +292,25 @@ internal sealed partial class GuiState
         switch (type)
         {
             case GuiEventType.MouseDown or GuiEventType.MouseMove or GuiEventType.ScrollWheel:
-                return _hitWindow != NoWindow && Context != _hitWindow;
+                return IsOffTarget();
             case GuiEventType.MouseUp or GuiEventType.MouseDrag:
-                return HotControl == 0 && _hitWindow != NoWindow && Context != _hitWindow;
+                return HotControl == 0 && IsOffTarget();
             case GuiEventType.KeyDown or GuiEventType.KeyUp:
                 return _modalWindow != NoWindow && Context != _modalWindow;
             default:
                 return false;
         }
+    }
+
+    /// <summary>Whether the mouse event belongs to a window above, or to another component's control on top.</summary>
+    private bool IsOffTarget()
+    {
+        if (_hitWindow != NoWindow)
+        {
+            return Context != _hitWindow;
+        }
+
+        return Context == NoWindow && _targetOwner is not null && !ReferenceEquals(_owner ?? this, _targetOwner);
     }
 
     // ----- coordinates -----
@@ -436,11 +455,56 @@ internal sealed partial class GuiState
     /// <summary>Records a drawn control for tests.</summary>
     public void Record(GuiControlKind kind, string text, GuiStyle style, Rect local, int id)
     {
-        if (IsRepaint)
+        if (!IsRepaint)
         {
-            Controls.Add(new GuiControlRecord(kind, text, style.Name, new Rect(local.x + Offset.x, local.y + Offset.y, local.width, local.height), Context == NoWindow ? -1 : Context, Enabled, id, LocalToScreen(local)));
+            return;
+        }
+
+        var screen = LocalToScreen(local);
+        Controls.Add(new GuiControlRecord(kind, text, style.Name, new Rect(local.x + Offset.x, local.y + Offset.y, local.width, local.height), Context == NoWindow ? -1 : Context, Enabled, id, screen));
+        if (Context == NoWindow && Enabled && IsInteractive(kind))
+        {
+            _targets.Add(new InputTarget(_owner ?? this, Depth, Intersect(Clip, screen)));
         }
     }
+
+    /// <summary>Marks a part of the screen where the current component takes the mouse (widgets of a canvas).</summary>
+    public void RecordInputTarget(Rect local)
+    {
+        if (IsRepaint && Context == NoWindow)
+        {
+            _targets.Add(new InputTarget(_owner ?? this, Depth, Intersect(Clip, LocalToScreen(local))));
+        }
+    }
+
+    private static bool IsInteractive(GuiControlKind kind) =>
+        kind is GuiControlKind.Button or GuiControlKind.RepeatButton or GuiControlKind.Toggle or GuiControlKind.SelectionGrid
+            or GuiControlKind.Slider or GuiControlKind.Scrollbar or GuiControlKind.TextField or GuiControlKind.TextArea or GuiControlKind.ScrollView;
+
+    /// <summary>
+    /// The component whose control lies on top under the mouse in the last repaint: the lowest depth, and of equal
+    /// depths the one drawn last. Mouse presses go to it alone, whatever order the components are called in.
+    /// </summary>
+    private void FindTargetOwner()
+    {
+        _targetOwner = null;
+        var mouse = Event.ScreenMousePosition;
+        var best = int.MaxValue;
+        foreach (var target in _lastTargets)
+        {
+            if (target.Depth <= best && target.ScreenRect.Contains(mouse))
+            {
+                best = target.Depth;
+                _targetOwner = target.Owner;
+            }
+        }
+    }
+
+    private readonly List<InputTarget> _targets = [];
+    private readonly List<InputTarget> _lastTargets = [];
+    private object? _targetOwner;
+
+    private readonly record struct InputTarget(object Owner, int Depth, Rect ScreenRect);
 
     /// <summary>Warns once when two windows share an id in one pass.</summary>
     private void ReportSharedId(int id)

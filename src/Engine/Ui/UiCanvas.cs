@@ -139,6 +139,10 @@ public sealed class UiCanvas : Behaviour
             }
 
             item.Element.DrawWidget(item.GuiRect);
+            if (item.Element.RaycastTarget)
+            {
+                state.RecordInputTarget(Intersect(item.Clip, item.GuiRect));
+            }
         }
 
         if (clipped)

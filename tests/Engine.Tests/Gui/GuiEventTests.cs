@@ -359,6 +359,48 @@ public sealed class GuiEventTests : IDisposable
         Assert.Equal("Load a saved game", tooltip);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_click_goes_to_the_component_on_top_whatever_order_they_run_in(bool topFirst)
+    {
+        var hits = new List<string>();
+        void Overlay()
+        {
+            GuiApi.Depth = -10;
+            if (GuiApi.Button(new Rect(0, 0, 200, 50), "overlay"))
+            {
+                hits.Add("overlay");
+            }
+        }
+
+        void Under()
+        {
+            GuiApi.Depth = 10;
+            if (GuiApi.Button(new Rect(0, 0, 200, 50), "under"))
+            {
+                hits.Add("under");
+            }
+
+            // A box only shows something: it never keeps clicks from the controls below it.
+            GuiApi.Box(new Rect(0, 100, 200, 50), "note");
+        }
+
+        _gui.Add(topFirst ? Overlay : Under, "first");
+        _gui.Add(topFirst ? Under : Overlay, "second");
+        _gui.Add(() =>
+        {
+            GuiApi.Depth = 20;
+            if (GuiApi.Button(new Rect(0, 100, 200, 50), "below the note"))
+            {
+                hits.Add("below the note");
+            }
+        }, "third");
+        _gui.Click(10, 10);
+        _gui.Click(10, 110);
+        Assert.Equal(["overlay", "below the note"], hits);
+    }
+
     [Fact]
     public void Lower_depth_components_draw_over_higher_ones()
     {
