@@ -167,6 +167,34 @@ public sealed class GuiTextFieldTests : IDisposable
     }
 
     [Fact]
+    public void Text_area_takes_return_as_a_new_line_and_a_text_field_leaves_it_to_the_game()
+    {
+        var notes = string.Empty;
+        var returns = 0;
+        _gui.Add(() =>
+        {
+            notes = GuiApi.TextArea(new Rect(10, 100, 200, 80), notes);
+            _name = GuiApi.TextField(new Rect(10, 10, 200, 24), _name);
+            var ev = GuiEvent.Current;
+            if (ev.Type == GuiEventType.KeyDown && ev.KeyCode == KeyCode.Return)
+            {
+                returns++;
+            }
+        });
+        _gui.Click(20, 120);
+        _gui.Type("elk");
+        _gui.Key(KeyCode.Return);
+        _gui.Type("deer");
+        Assert.Equal("elk\ndeer", notes);
+        Assert.Equal(0, returns);
+        _gui.Host.RunFor(0.5f);
+        _gui.Click(20, 20);
+        _gui.Key(KeyCode.Return);
+        Assert.Equal(1, returns);
+        Assert.Equal(string.Empty, _name);
+    }
+
+    [Fact]
     public void Characters_outside_the_basic_plane_are_kept_whole()
     {
         AddForm(maxLength: 3);
