@@ -18,6 +18,7 @@ internal sealed partial class GuiState
     private int _groupsUsed;
     private int _scrollsUsed;
     private int _lastLayoutPass = -1;
+    private int _layoutPasses;
     private LayoutCache? _cache;
     private bool _cacheValid;
     private Rect _rootRect;
@@ -403,6 +404,15 @@ internal sealed partial class GuiState
         _groupsUsed = 0;
         _scrollsUsed = 0;
         _lastLayoutPass = PassNumber;
+
+        // Forget the layouts of components and windows that have not drawn for a while (destroyed, closed).
+        if (_caches.Count > 32 && ++_layoutPasses % 256 == 0)
+        {
+            foreach (var stale in _caches.Where(c => c.Value.BuiltInPass < PassNumber - 1024).Select(static c => c.Key).ToList())
+            {
+                _caches.Remove(stale);
+            }
+        }
     }
 
     private LayoutEntry RentEntry() => Rent(_entryPool, ref _entriesUsed);
