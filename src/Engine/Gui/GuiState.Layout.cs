@@ -362,12 +362,14 @@ internal sealed partial class GuiState
                     break;
                 case GuiLayoutOptionType.MaxWidth:
                     group.OptMaxWidth = option.Value;
+                    group.CapWidth = option.Value;
                     break;
                 case GuiLayoutOptionType.MinHeight:
                     group.OptMinHeight = option.Value;
                     break;
                 case GuiLayoutOptionType.MaxHeight:
                     group.OptMaxHeight = option.Value;
+                    group.CapHeight = option.Value;
                     break;
                 case GuiLayoutOptionType.StretchWidth:
                     group.StretchWidth = option.Value != 0f;

@@ -30,6 +30,10 @@ internal class LayoutEntry
     public string? WrapText;
     public float FixedHeightOption = -1f;
 
+    /// <summary>The greatest size asked for by an option: even a stretching entry grows no further.</summary>
+    public float CapWidth = Huge;
+    public float CapHeight = Huge;
+
     public virtual void Reset()
     {
         MinWidth = MaxWidth = MinHeight = MaxHeight = 0f;
@@ -40,6 +44,7 @@ internal class LayoutEntry
         WrapStyle = null;
         WrapText = null;
         FixedHeightOption = -1f;
+        CapWidth = CapHeight = Huge;
     }
 
     public void SetMargin(RectOffset margin)
@@ -70,6 +75,7 @@ internal class LayoutEntry
                     MaxWidth = MathF.Max(MaxWidth, MinWidth);
                     break;
                 case GuiLayoutOptionType.MaxWidth:
+                    CapWidth = option.Value;
                     MaxWidth = option.Value;
                     MinWidth = MathF.Min(MinWidth, MaxWidth);
                     break;
@@ -78,6 +84,7 @@ internal class LayoutEntry
                     MaxHeight = MathF.Max(MaxHeight, MinHeight);
                     break;
                 case GuiLayoutOptionType.MaxHeight:
+                    CapHeight = option.Value;
                     MaxHeight = option.Value;
                     MinHeight = MathF.Min(MinHeight, MaxHeight);
                     break;

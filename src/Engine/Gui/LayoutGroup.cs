@@ -157,7 +157,7 @@ internal class LayoutGroup : LayoutEntry
                 var mr = e.ConsideredForMargin ? e.MarginRight : 0;
                 var available = inner - ml - mr;
                 var w = e.StretchWidth ? MathF.Max(available, e.MinWidth) : Math.Clamp(available, e.MinWidth, MathF.Max(e.MinWidth, e.MaxWidth));
-                e.SetHorizontal(left + ml, w);
+                e.SetHorizontal(left + ml, MathF.Min(w, MathF.Max(e.CapWidth, e.MinWidth)));
             }
 
             return;
@@ -226,7 +226,7 @@ internal class LayoutGroup : LayoutEntry
                 var mb = e.ConsideredForMargin ? e.MarginBottom : 0;
                 var available = inner - mt - mb;
                 var h = e.StretchHeight ? MathF.Max(available, e.MinHeight) : Math.Clamp(available, e.MinHeight, MathF.Max(e.MinHeight, e.MaxHeight));
-                e.SetVertical(top + mt, h);
+                e.SetVertical(top + mt, MathF.Min(h, MathF.Max(e.CapHeight, e.MinHeight)));
             }
 
             return;
@@ -302,6 +302,8 @@ internal class LayoutGroup : LayoutEntry
             {
                 size += extra;
             }
+
+            size = MathF.Min(size, MathF.Max(horizontal ? e.CapWidth : e.CapHeight, min));
 
             if (horizontal)
             {

@@ -94,6 +94,30 @@ public sealed class GuiScrollViewTests : IDisposable
         Assert.Equal(view.YMax, label.YMax, 1);
     }
 
+    [Theory]
+    [InlineData(3, 100f, false)]
+    [InlineData(10, 100f, true)]
+    public void A_maximum_height_caps_how_far_a_scroll_view_stretches(int lines, float viewHeight, bool bar)
+    {
+        _gui.Add(() =>
+        {
+            GuiLayout.BeginArea(new Rect(0, 0, 200, 600));
+            _scroll = GuiLayout.BeginScrollView(_scroll, GuiLayout.MaxHeight(100));
+            for (var i = 0; i < lines; i++)
+            {
+                GuiLayout.Label("line " + i, Line);
+            }
+
+            GuiLayout.EndScrollView();
+            GuiLayout.Label("after", Line);
+            GuiLayout.EndArea();
+        });
+        var view = _gui.Stage.Controls.Single(c => c.Kind == GuiControlKind.ScrollView).Rect;
+        Assert.Equal(viewHeight, view.height);
+        Assert.Equal(bar, _gui.Stage.Controls.Any(c => c.Kind == GuiControlKind.Scrollbar));
+        Assert.Equal(view.YMax, _gui.RectOf("after").y);
+    }
+
     [Fact]
     public void Short_content_does_not_scroll_or_show_a_bar()
     {
