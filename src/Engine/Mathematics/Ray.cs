@@ -1,0 +1,38 @@
+using System.Globalization;
+
+namespace Skarnveld.Engine.Mathematics;
+
+/// <summary>A half-line from an origin along a unit direction.</summary>
+public struct Ray : IEquatable<Ray>
+{
+    private Vector3 _direction;
+
+    public Ray(Vector3 origin, Vector3 direction)
+    {
+        Origin = origin;
+        _direction = direction.Normalized;
+    }
+
+    public Vector3 Origin { get; set; }
+
+    public Vector3 Direction
+    {
+        readonly get => _direction;
+        set => _direction = value.Normalized;
+    }
+
+    public readonly Vector3 GetPoint(float distance) => Origin + (_direction * distance);
+
+    public static bool operator ==(Ray a, Ray b) => a.Equals(b);
+
+    public static bool operator !=(Ray a, Ray b) => !a.Equals(b);
+
+    public readonly bool Equals(Ray other) => Origin.Equals(other.Origin) && _direction.Equals(other._direction);
+
+    public override readonly bool Equals(object? obj) => obj is Ray other && Equals(other);
+
+    public override readonly int GetHashCode() => HashCode.Combine(Origin, _direction);
+
+    public override readonly string ToString() =>
+        "Origin: " + Origin.ToString("F2", CultureInfo.InvariantCulture) + ", Dir: " + _direction.ToString("F2", CultureInfo.InvariantCulture);
+}
