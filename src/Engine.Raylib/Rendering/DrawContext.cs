@@ -14,25 +14,33 @@ namespace Skarnveld.Engine.Raylib.Rendering;
 /// </summary>
 internal sealed unsafe class DrawContext : IDisposable
 {
-    private RMaterial _litMaterial;
-    private RMaterial _instancedMaterial;
+    private readonly ShaderProgram[] _lit = new ShaderProgram[4];
+    private readonly RMaterial[] _materials = new RMaterial[4];
 
     public DrawContext()
     {
-        Lit = ShaderProgram.Load("lit", ShaderSources.LitVertex(instanced: false), ShaderSources.LitFragment, instanced: false);
-        LitInstanced = ShaderProgram.Load("instanced lit", ShaderSources.LitVertex(instanced: true), ShaderSources.LitFragment, instanced: true);
-        Quads = ShaderProgram.Load("quad", ShaderSources.QuadVertex, ShaderSources.QuadFragment, instanced: false);
-        _litMaterial = Raylib_cs.Raylib.LoadMaterialDefault();
-        _litMaterial.Shader = Lit.Shader;
-        _instancedMaterial = Raylib_cs.Raylib.LoadMaterialDefault();
-        _instancedMaterial.Shader = LitInstanced.Shader;
+        for (var i = 0; i < 4; i++)
+        {
+            var instanced = (i & 1) != 0;
+            var cutout = (i & 2) != 0;
+            _lit[i] = ShaderProgram.Load(
+                (cutout ? "cut-out " : string.Empty) + (instanced ? "instanced " : string.Empty) + "lit",
+                ShaderSources.LitVertex(instanced),
+                ShaderSources.LitFragment(cutout),
+                instanced);
+            _materials[i] = Raylib_cs.Raylib.LoadMaterialDefault();
+            _materials[i].Shader = _lit[i].Shader;
+        }
+
+        Quads = ShaderProgram.Load("quad", ShaderSources.QuadVertex, ShaderSources.QuadFragment(cutout: false), instanced: false);
+        CutoutQuads = ShaderProgram.Load("cut-out quad", ShaderSources.QuadVertex, ShaderSources.QuadFragment(cutout: true), instanced: false);
     }
 
-    public ShaderProgram Lit { get; }
-
-    public ShaderProgram LitInstanced { get; }
-
+    /// <summary>Blended quads: particles, lines.</summary>
     public ShaderProgram Quads { get; }
+
+    /// <summary>Quads with cut-out pixels: tree pictures, billboards.</summary>
+    public ShaderProgram CutoutQuads { get; }
 
     public GpuMeshCache Meshes { get; } = new();
 
@@ -51,25 +59,33 @@ internal sealed unsafe class DrawContext : IDisposable
     /// <summary>Sets the frame's light, fog and eye on every program.</summary>
     public void ApplyFrame()
     {
-        Lighting.ApplyTo(Lit, Eye);
-        Lighting.ApplyTo(LitInstanced, Eye);
-        Lighting.ApplyTo(Quads, Eye);
-        Quads.Set(Quads.QuadLight, Lighting.QuadLight);
+        foreach (var program in _lit)
+        {
+            Lighting.ApplyTo(program, Eye);
+        }
+
+        foreach (var program in new[] { Quads, CutoutQuads })
+        {
+            Lighting.ApplyTo(program, Eye);
+            program.Set(program.QuadLight, Lighting.QuadLight);
+        }
     }
 
     /// <summary>Draws a mesh once with a material.</summary>
     public void Draw(Engine.Rendering.Material? material, RMesh mesh, in NMatrix model)
     {
-        Bind(Lit, ref _litMaterial, material);
-        Raylib_cs.Raylib.DrawMesh(mesh, _litMaterial, model);
+        var slot = Slot(material, instanced: false);
+        Bind(_lit[slot], ref _materials[slot], material);
+        Raylib_cs.Raylib.DrawMesh(mesh, _materials[slot], model);
         Unbind(material);
     }
 
     /// <summary>Draws many copies of a mesh with one material in one call.</summary>
     public void DrawInstanced(Engine.Rendering.Material? material, RMesh mesh, NMatrix[] models, int count)
     {
-        Bind(LitInstanced, ref _instancedMaterial, material);
-        Raylib_cs.Raylib.DrawMeshInstanced(mesh, _instancedMaterial, models, count);
+        var slot = Slot(material, instanced: true);
+        Bind(_lit[slot], ref _materials[slot], material);
+        Raylib_cs.Raylib.DrawMeshInstanced(mesh, _materials[slot], models, count);
         Unbind(material);
     }
 
@@ -77,10 +93,17 @@ internal sealed unsafe class DrawContext : IDisposable
     {
         Meshes.UnloadAll();
         Textures.UnloadAll();
-        Lit.Unload();
-        LitInstanced.Unload();
+        foreach (var program in _lit)
+        {
+            program.Unload();
+        }
+
         Quads.Unload();
+        CutoutQuads.Unload();
     }
+
+    private static int Slot(Engine.Rendering.Material? material, bool instanced) =>
+        (instanced ? 1 : 0) | (material?.Shader.Kind == ShaderKind.Cutout ? 2 : 0);
 
     private void Bind(ShaderProgram program, ref RMaterial target, Engine.Rendering.Material? material)
     {

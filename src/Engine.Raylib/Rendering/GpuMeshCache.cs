@@ -108,10 +108,14 @@ internal sealed class GpuMeshCache
             t[i] = uvs.Length == vertices.Length ? new NVector2(uvs[i].x, uvs[i].y) : NVector2.Zero;
         }
 
+        // The mirror into raylib's space keeps what the screen shows, so our clockwise fronts stay
+        // clockwise on screen; the GPU takes counter-clockwise fronts, so each triangle is reversed.
         var idx = gpu.IndicesAs<ushort>();
-        for (var i = 0; i < triangles.Length; i++)
+        for (var i = 0; i + 2 < triangles.Length; i += 3)
         {
             idx[i] = (ushort)triangles[i];
+            idx[i + 1] = (ushort)triangles[i + 2];
+            idx[i + 2] = (ushort)triangles[i + 1];
         }
 
         Raylib_cs.Raylib.UploadMesh(ref gpu, false);

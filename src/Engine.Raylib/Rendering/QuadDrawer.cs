@@ -17,12 +17,15 @@ internal sealed class QuadDrawer
     private uint _texture;
     private bool _open;
 
-    /// <summary>Starts quads with a texture under the quad program; cutoff discards pixels below that alpha.</summary>
+    /// <summary>Starts quads with a texture; a cutoff above zero discards pixels below that alpha (and costs more).</summary>
     public void Begin(DrawContext context, RTexture texture, float alphaCutoff)
     {
         End();
-        Raylib_cs.Raylib.BeginShaderMode(context.Quads.Shader);
-        context.Quads.Set(context.Quads.AlphaCutoff, alphaCutoff);
+        var program = alphaCutoff > 0f ? context.CutoutQuads : context.Quads;
+        Raylib_cs.Raylib.BeginShaderMode(program.Shader);
+        program.Set(program.AlphaCutoff, alphaCutoff);
+        // Ribbons face the camera whichever way round their corners come.
+        Rlgl.DisableBackfaceCulling();
         _texture = texture.Id;
         Rlgl.SetTexture(_texture);
         Rlgl.Begin(Quads);
@@ -39,6 +42,8 @@ internal sealed class QuadDrawer
         Rlgl.End();
         Rlgl.SetTexture(0);
         Raylib_cs.Raylib.EndShaderMode();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
         _open = false;
     }
 

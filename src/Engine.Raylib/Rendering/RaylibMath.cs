@@ -8,8 +8,8 @@ namespace Skarnveld.Engine.Raylib.Rendering;
 
 /// <summary>
 /// Carries our world into the GPU's. The game's space is left-handed (z forward) and raylib's is
-/// right-handed, so every position and direction has its z negated on the way in; that mirror also
-/// turns our clockwise front faces into the counter-clockwise ones the GPU culls by.
+/// right-handed, so every position and direction has its z negated on the way in. The camera is
+/// mirrored with the world, so the picture is the same and faces keep their winding on screen.
 /// </summary>
 internal static class RaylibMath
 {
@@ -47,6 +47,29 @@ internal static class RaylibMath
             r10 * scale.x, r11 * scale.y, -r12 * scale.z, position.y,
             -r20 * scale.x, -r21 * scale.y, r22 * scale.z, -position.z,
             0f, 0f, 0f, 1f);
+    }
+
+    /// <summary>
+    /// The model matrix of a transform under an ancestor whose matrix is known: the local placements
+    /// from the ancestor down are multiplied in, which is much cheaper than asking each transform for
+    /// its world placement.
+    /// </summary>
+    public static NMatrix ModelUnder(Transform transform, Transform ancestor, in NMatrix ancestorModel)
+    {
+        if (transform == ancestor)
+        {
+            return ancestorModel;
+        }
+
+        var parent = transform.Parent;
+        var local = Model(transform.LocalPosition, transform.LocalRotation, transform.LocalScale);
+        if (parent is null)
+        {
+            return local;
+        }
+
+        // Column vectors: world = parent × local.
+        return ModelUnder(parent, ancestor, ancestorModel) * local;
     }
 
     /// <summary>A placement turned only about the vertical axis, with one uniform scale (trees).</summary>

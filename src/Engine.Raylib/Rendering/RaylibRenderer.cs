@@ -25,15 +25,21 @@ public sealed class RaylibRenderer : IFrameStage, IDisposable
     private readonly List<TextMesh> _texts = [];
     private readonly Dictionary<TerrainRenderer, TerrainDrawer> _terrains = new(ReferenceEqualityComparer.Instance);
     private readonly ConditionalWeakTable<WaterRenderer, Engine.Rendering.Material> _waterMaterials = new();
+    private readonly ConditionalWeakTable<FigureRenderer, FigurePose> _poses = new();
     private readonly MeshBatcher _batcher = new();
+    private readonly MergedBatcher _figures = new();
     private readonly QuadDrawer _quads = new();
     private DrawContext? _context;
     private Engine.Rendering.Texture2D? _softDot;
     private Engine.Rendering.Texture2D? _ripples;
     private Mesh? _waterMesh;
+    private int _frame;
 
-    /// <summary>Draw calls of solid meshes in the last camera drawn, for the frame-time figures.</summary>
-    public int LastMeshDrawCalls => _batcher.DrawCalls;
+    /// <summary>Draw calls of solid meshes and figures in the last camera drawn, for the frame-time figures.</summary>
+    public int LastMeshDrawCalls => _batcher.DrawCalls + _figures.DrawCalls;
+
+    /// <summary>True to draw figure parts merged into one mesh per material (placed on the CPU); false to instance each part mesh.</summary>
+    public bool MergeFigureParts { get; set; } = true;
 
     /// <summary>Terrain chunks drawn in the last frame, over all cameras.</summary>
     public int LastChunksDrawn { get; private set; }
@@ -47,6 +53,7 @@ public sealed class RaylibRenderer : IFrameStage, IDisposable
         world.CamerasInDrawOrder(_cameras);
         _context.Lighting = FrameLighting.Read(world);
         _context.Time = runtime.Clock.Time;
+        _frame = runtime.Clock.FrameCount;
         LastChunksDrawn = 0;
         if (_cameras.Count == 0)
         {
@@ -68,6 +75,7 @@ public sealed class RaylibRenderer : IFrameStage, IDisposable
         }
 
         _terrains.Clear();
+        _figures.Dispose();
         _context?.Dispose();
         _context = null;
     }
@@ -174,6 +182,7 @@ public sealed class RaylibRenderer : IFrameStage, IDisposable
         }
 
         _batcher.DrawAll(context);
+        _figures.DrawAll(context);
 
         foreach (var renderer in _visible)
         {
@@ -189,17 +198,48 @@ public sealed class RaylibRenderer : IFrameStage, IDisposable
 
     private void AddFigure(FigureRenderer figure)
     {
-        if (figure.SharedMesh is { } body)
+        // Placements are worked out once a frame and shared by every camera that sees the figure.
+        var pose = _poses.GetValue(figure, static _ => new FigurePose());
+        var parts = figure.Parts;
+        if (pose.Frame != _frame || pose.Models.Length != parts.Count)
         {
-            _batcher.Add(body, figure.SharedMaterial, RaylibMath.Model(figure.Transform));
+            pose.Frame = _frame;
+            if (pose.Models.Length != parts.Count)
+            {
+                pose.Models = new System.Numerics.Matrix4x4[parts.Count];
+            }
+
+            var root = figure.Transform;
+            pose.Root = RaylibMath.Model(root);
+            for (var i = 0; i < parts.Count; i++)
+            {
+                pose.Models[i] = parts[i].Bone ? RaylibMath.ModelUnder(parts[i].Bone, root, pose.Root) : pose.Root;
+            }
         }
 
-        foreach (var part in figure.Parts)
+        if (figure.SharedMesh is { } body)
         {
-            if (part.Bone)
+            AddFigurePart(body, figure.SharedMaterial, pose.Root);
+        }
+
+        for (var i = 0; i < parts.Count; i++)
+        {
+            if (parts[i].Bone)
             {
-                _batcher.Add(part.Mesh, part.Material ?? figure.SharedMaterial, RaylibMath.Model(part.Bone));
+                AddFigurePart(parts[i].Mesh, parts[i].Material ?? figure.SharedMaterial, pose.Models[i]);
             }
+        }
+    }
+
+    private void AddFigurePart(Mesh mesh, Engine.Rendering.Material? material, in System.Numerics.Matrix4x4 model)
+    {
+        if (MergeFigureParts)
+        {
+            _figures.Add(mesh, material, model);
+        }
+        else
+        {
+            _batcher.Add(mesh, material, model);
         }
     }
 
@@ -288,11 +328,11 @@ public sealed class RaylibRenderer : IFrameStage, IDisposable
             {
                 case ParticleRenderer particles when particles.System is { } system:
                     _softDot ??= GeneratedTextures.SoftDot();
-                    _quads.Begin(context, context.Textures.Get(material?.MainTexture ?? _softDot), 0.01f);
+                    _quads.Begin(context, context.Textures.Get(material?.MainTexture ?? _softDot), 0f);
                     DrawParticles(particles, system, tint, right, up, eye);
                     break;
                 case LineRenderer line:
-                    _quads.Begin(context, context.Textures.White, 0.01f);
+                    _quads.Begin(context, context.Textures.White, 0f);
                     for (var i = 0; i + 1 < line.PositionCount; i++)
                     {
                         var t0 = i / (float)Math.Max(1, line.PositionCount - 1);
@@ -427,5 +467,12 @@ public sealed class RaylibRenderer : IFrameStage, IDisposable
 
         mesh.Uv = uv;
         return mesh;
+    }
+
+    private sealed class FigurePose
+    {
+        public int Frame = -1;
+        public System.Numerics.Matrix4x4 Root;
+        public System.Numerics.Matrix4x4[] Models = [];
     }
 }

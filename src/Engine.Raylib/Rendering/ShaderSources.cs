@@ -65,8 +65,7 @@ internal static class ShaderSources
         }
         """;
 
-    public const string LitFragment = """
-        #version 330
+    public const string LitFragmentBody = """
         in vec2 fragTexCoord;
         in vec4 fragColor;
         in vec3 fragLight;
@@ -79,7 +78,9 @@ internal static class ShaderSources
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+        #ifdef CUTOUT
             if (base.a < alphaCutoff) discard;
+        #endif
             vec3 c = mix(base.rgb * fragLight, fogColor, fragFog);
             finalColor = vec4(c, base.a);
         }
@@ -106,8 +107,7 @@ internal static class ShaderSources
         }
         """;
 
-    public const string QuadFragment = """
-        #version 330
+    public const string QuadFragmentBody = """
         in vec2 fragTexCoord;
         in vec4 fragColor;
         in float fragFog;
@@ -120,10 +120,22 @@ internal static class ShaderSources
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+        #ifdef CUTOUT
             if (base.a < alphaCutoff) discard;
+        #endif
             finalColor = vec4(mix(base.rgb * quadLight, fogColor, fragFog), base.a);
         }
         """;
 
+    /// <summary>
+    /// Cut-out pixels are discarded only in the cut-out variants: a program that may discard makes
+    /// software GL shade every pixel before its depth test, hidden or not.
+    /// </summary>
+    public const string CutoutDefine = "#define CUTOUT\n";
+
     public static string LitVertex(bool instanced) => "#version 330\n" + (instanced ? InstancedDefine : string.Empty) + LitVertexBody;
+
+    public static string LitFragment(bool cutout) => "#version 330\n" + (cutout ? CutoutDefine : string.Empty) + LitFragmentBody;
+
+    public static string QuadFragment(bool cutout) => "#version 330\n" + (cutout ? CutoutDefine : string.Empty) + QuadFragmentBody;
 }

@@ -19,6 +19,7 @@ internal sealed class TerrainDrawer : IDisposable
     private static readonly int[] Steps = [1, 2, 4, 8];
 
     private readonly List<Chunk> _chunks = [];
+    private readonly List<(float Distance, Chunk Chunk)> _inView = [];
     private List<Billboard>[] _farTrees = [];
     private int _version = -1;
 
@@ -56,14 +57,20 @@ internal sealed class TerrainDrawer : IDisposable
         var view = context.View;
         var near = 90f * detail;
         ChunksDrawn = 0;
+        _inView.Clear();
         foreach (var chunk in _chunks)
         {
-            if (!view.SphereVisible(chunk.Center, chunk.Radius))
+            if (view.SphereVisible(chunk.Center, chunk.Radius))
             {
-                continue;
+                _inView.Add((chunk.Bounds.SqrDistance(view.Position), chunk));
             }
+        }
 
-            var distance = MathF.Sqrt(chunk.Bounds.SqrDistance(view.Position));
+        // Near to far, so the depth test throws away hidden ground before it is shaded.
+        _inView.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+        foreach (var (sqrDistance, chunk) in _inView)
+        {
+            var distance = MathF.Sqrt(sqrDistance);
             var lod = distance < near ? 0 : distance < near * 2.5f ? 1 : distance < near * 5f ? 2 : 3;
             lod = Math.Min(lod, chunk.Lods.Length - 1);
             context.Draw(material, chunk.Lods[lod], NMatrix.Identity);
@@ -255,12 +262,12 @@ internal sealed class TerrainDrawer : IDisposable
         {
             for (var i = 0; i + 1 < xs.Count; i++)
             {
-                // Clockwise from above in our space: (x,z), (x,z+1), (x+1,z+1) and (x,z), (x+1,z+1), (x+1,z).
+                // Counter-clockwise on screen seen from above, as the GPU wants its fronts.
                 var a = (ushort)((j * xs.Count) + i);
                 var b = (ushort)(((j + 1) * xs.Count) + i);
                 var c = (ushort)(((j + 1) * xs.Count) + i + 1);
                 var d = (ushort)((j * xs.Count) + i + 1);
-                indices.AddRange([a, b, c, a, c, d]);
+                indices.AddRange([a, c, b, a, d, c]);
             }
         }
 

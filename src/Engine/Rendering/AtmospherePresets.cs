@@ -25,7 +25,7 @@ public static class AtmospherePresets
         new(new Color(0.36f, 0.45f, 0.68f), new Color(0.95f, 0.7f, 0.52f), new Color(0.38f, 0.34f, 0.34f), new Color(0.8f, 0.68f, 0.6f), new Color(0.36f, 0.33f, 0.36f), new Color(1f, 0.78f, 0.58f), 0.8f),
         new(new Color(0.26f, 0.47f, 0.8f), new Color(0.72f, 0.8f, 0.88f), new Color(0.42f, 0.45f, 0.43f), new Color(0.68f, 0.75f, 0.82f), new Color(0.4f, 0.42f, 0.46f), new Color(1f, 0.96f, 0.88f), 1.05f),
         new(new Color(0.2f, 0.22f, 0.42f), new Color(0.92f, 0.48f, 0.3f), new Color(0.3f, 0.24f, 0.24f), new Color(0.62f, 0.44f, 0.38f), new Color(0.3f, 0.26f, 0.32f), new Color(1f, 0.56f, 0.34f), 0.7f),
-        new(new Color(0.02f, 0.03f, 0.08f), new Color(0.09f, 0.12f, 0.2f), new Color(0.03f, 0.04f, 0.06f), new Color(0.07f, 0.09f, 0.14f), new Color(0.13f, 0.15f, 0.22f), new Color(0.45f, 0.55f, 0.8f), 0.3f),
+        new(new Color(0.02f, 0.03f, 0.08f), new Color(0.1f, 0.13f, 0.22f), new Color(0.03f, 0.04f, 0.06f), new Color(0.08f, 0.1f, 0.16f), new Color(0.17f, 0.19f, 0.28f), new Color(0.5f, 0.6f, 0.88f), 0.4f),
     ];
 
     private static readonly AtmosphereLook[] Rain =

@@ -10,6 +10,7 @@ namespace Skarnveld.Engine.Rendering;
 public sealed class FigureRenderer : Renderer
 {
     private readonly List<FigurePart> _parts = [];
+    private Bounds? _localBounds;
 
     /// <summary>An optional whole-body mesh drawn at this object's transform.</summary>
     public Mesh? SharedMesh { get; set; }
@@ -20,24 +21,49 @@ public sealed class FigureRenderer : Renderer
     {
         ArgumentNullException.ThrowIfNull(part);
         _parts.Add(part);
+        _localBounds = null;
     }
 
-    public void ClearParts() => _parts.Clear();
-
-    public override Bounds Bounds
+    public void ClearParts()
     {
-        get
+        _parts.Clear();
+        _localBounds = null;
+    }
+
+    /// <summary>
+    /// The box round the figure in its own space, measured from the pose it has when first asked and
+    /// padded by a quarter so moving limbs stay inside; set it to override. Culling uses it, so it is
+    /// cheap however many bones the figure has.
+    /// </summary>
+    public Bounds LocalBounds
+    {
+        get => _localBounds ??= MeasureLocalBounds();
+        set => _localBounds = value;
+    }
+
+    public override Bounds Bounds => TransformBounds(Transform, LocalBounds);
+
+    private Bounds MeasureLocalBounds()
+    {
+        var bounds = SharedMesh is { } body ? body.Bounds : new Bounds(Vector3.Zero, Vector3.Zero);
+        foreach (var part in _parts)
         {
-            var bounds = SharedMesh is { } body ? TransformBounds(Transform, body.Bounds) : new Bounds(Transform.Position, Vector3.Zero);
-            foreach (var part in _parts)
+            if (!part.Bone)
             {
-                if (part.Bone)
-                {
-                    bounds.Encapsulate(TransformBounds(part.Bone, part.Mesh.Bounds));
-                }
+                continue;
             }
 
-            return bounds;
+            var world = TransformBounds(part.Bone, part.Mesh.Bounds);
+            var min = world.Min;
+            var max = world.Max;
+            for (var i = 0; i < 8; i++)
+            {
+                var corner = new Vector3((i & 1) == 0 ? min.x : max.x, (i & 2) == 0 ? min.y : max.y, (i & 4) == 0 ? min.z : max.z);
+                bounds.Encapsulate(Transform.InverseTransformPoint(corner));
+            }
         }
+
+        bounds.extents *= 1.25f;
+        return bounds;
     }
 }
