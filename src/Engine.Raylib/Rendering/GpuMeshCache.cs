@@ -1,8 +1,8 @@
 using Skarnveld.Engine.Diagnostics;
-using RMesh = Raylib_cs.Mesh;
-using RColor = Raylib_cs.Color;
 using NVector2 = System.Numerics.Vector2;
 using NVector3 = System.Numerics.Vector3;
+using RColor = Raylib_cs.Color;
+using RMesh = Raylib_cs.Mesh;
 
 namespace Skarnveld.Engine.Raylib.Rendering;
 

@@ -1,12 +1,12 @@
 using System.Runtime.CompilerServices;
 using Raylib_cs;
-using Color = Skarnveld.Engine.Mathematics.Color;
-using Mesh = Skarnveld.Engine.Rendering.Mesh;
-using Shader = Skarnveld.Engine.Rendering.Shader;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Rendering;
+using Color = Skarnveld.Engine.Mathematics.Color;
+using Mesh = Skarnveld.Engine.Rendering.Mesh;
 using NVector3 = System.Numerics.Vector3;
+using Shader = Skarnveld.Engine.Rendering.Shader;
 
 namespace Skarnveld.Engine.Raylib.Rendering;
 
