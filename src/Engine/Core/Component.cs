@@ -5,6 +5,8 @@ public abstract class Component : EngineObject
 {
     private GameObject? _gameObject;
 
+    internal Messaging.TypeMessages? messageCache;
+
     /// <summary>The object this component is attached to.</summary>
     public GameObject GameObject => _gameObject ?? throw new InvalidOperationException("The component is not attached to an object.");
 

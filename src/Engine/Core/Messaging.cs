@@ -13,7 +13,6 @@ namespace Skarnveld.Engine.Core;
 public static class Messaging
 {
     private const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
-    private static readonly ConcurrentDictionary<(Type Type, string Name), Binding?> _cache = new();
     private static readonly ConcurrentDictionary<(Type Type, string Name, int Arity), MethodInfo?> _multiCache = new();
 
     /// <summary>Sends to every component of one object; answers how many received it.</summary>
@@ -73,7 +72,7 @@ public static class Messaging
     public static bool Deliver(Component component, string methodName, object? argument)
     {
         ArgumentNullException.ThrowIfNull(component);
-        var binding = Resolve(component.GetType(), methodName);
+        var binding = Resolve(component, methodName);
         if (binding is null)
         {
             return false;
@@ -165,7 +164,14 @@ public static class Messaging
         return null;
     }
 
-    private static Binding? Resolve(Type type, string name) => _cache.GetOrAdd((type, name), static key => Build(key.Type, key.Name));
+    private static readonly ConcurrentDictionary<Type, TypeMessages> _byType = new();
+
+    // PERF: messages are sent with literal names, which are interned, so a short list compared by
+    // reference answers most lookups without hashing the name.
+    private static Binding? Resolve(Type type, string name) => _byType.GetOrAdd(type, static t => new TypeMessages(t)).Find(name);
+
+    internal static Binding? Resolve(Component component, string name) =>
+        (component.messageCache ??= _byType.GetOrAdd(component.GetType(), static t => new TypeMessages(t))).Find(name);
 
     private static Binding? Build(Type type, string name)
     {
@@ -211,6 +217,78 @@ public static class Messaging
     }
 
     private static Func<object, object?, object?> Compile(MethodInfo method)
+    {
+        // PERF: an open-instance delegate wrapped in a small generic lambda costs two indirect calls,
+        // much less than a compiled expression tree or reflection.
+        var owner = method.DeclaringType!;
+        if (owner.IsValueType)
+        {
+            return CompileExpression(method);
+        }
+
+        var parameters = method.GetParameters();
+        var returnsValue = method.ReturnType != typeof(void);
+        string factory;
+        Type[] types;
+        if (parameters.Length == 0)
+        {
+            factory = returnsValue ? nameof(ZeroReturning) : nameof(Zero);
+            types = returnsValue ? [owner, method.ReturnType] : [owner];
+        }
+        else
+        {
+            factory = returnsValue ? nameof(OneReturning) : nameof(One);
+            types = returnsValue ? [owner, parameters[0].ParameterType, method.ReturnType] : [owner, parameters[0].ParameterType];
+        }
+
+        try
+        {
+            var make = typeof(Messaging).GetMethod(factory, BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(types);
+            return (Func<object, object?, object?>)make.Invoke(null, [method])!;
+        }
+        catch (ArgumentException)
+        {
+            return CompileExpression(method);
+        }
+    }
+
+    private static Func<object, object?, object?> Zero<T>(MethodInfo m)
+        where T : class
+    {
+        var call = m.CreateDelegate<Action<T>>();
+        return (target, _) =>
+        {
+            call((T)target);
+            return null;
+        };
+    }
+
+    private static Func<object, object?, object?> ZeroReturning<T, TResult>(MethodInfo m)
+        where T : class
+    {
+        var call = m.CreateDelegate<Func<T, TResult>>();
+        return (target, _) => call((T)target);
+    }
+
+    private static Func<object, object?, object?> One<T, TArg>(MethodInfo m)
+        where T : class
+    {
+        var call = m.CreateDelegate<Action<T, TArg>>();
+        return (target, argument) =>
+        {
+            call((T)target, (TArg)argument!);
+            return null;
+        };
+    }
+
+    private static Func<object, object?, object?> OneReturning<T, TArg, TResult>(MethodInfo m)
+        where T : class
+    {
+        var call = m.CreateDelegate<Func<T, TArg, TResult>>();
+        return (target, argument) => call((T)target, (TArg)argument!);
+    }
+
+    private static Func<object, object?, object?> CompileExpression(MethodInfo method)
     {
         var target = Expression.Parameter(typeof(object), "target");
         var argument = Expression.Parameter(typeof(object), "argument");
@@ -278,7 +356,34 @@ public static class Messaging
         return false;
     }
 
-    private sealed class Binding(Func<object, object?, object?>? zero, (Type Type, Func<object, object?, object?> Invoke)[] ones)
+    internal sealed class TypeMessages(Type type)
+    {
+        private const int RecentLimit = 16;
+        private readonly ConcurrentDictionary<string, Binding?> _byName = new(StringComparer.Ordinal);
+        private (string Name, Binding? Binding)[] _recent = [];
+
+        public Binding? Find(string name)
+        {
+            var recent = Volatile.Read(ref _recent);
+            for (var i = 0; i < recent.Length; i++)
+            {
+                if (ReferenceEquals(recent[i].Name, name))
+                {
+                    return recent[i].Binding;
+                }
+            }
+
+            var binding = _byName.GetOrAdd(name, static (n, t) => Build(t, n), type);
+            if (recent.Length < RecentLimit && string.IsInterned(name) is not null)
+            {
+                Volatile.Write(ref _recent, [.. recent, (name, binding)]);
+            }
+
+            return binding;
+        }
+    }
+
+    internal sealed class Binding(Func<object, object?, object?>? zero, (Type Type, Func<object, object?, object?> Invoke)[] ones)
     {
         public bool TryPick(object? argument, out Func<object, object?, object?> invoker, out object? converted)
         {

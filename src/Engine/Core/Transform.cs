@@ -118,6 +118,17 @@ public sealed class Transform : Component
         set => Rotation = Quaternion.FromToRotation(Vector3.Up, value);
     }
 
+    public Matrix4x4 LocalToWorldMatrix
+    {
+        get
+        {
+            var local = Matrix4x4.TRS(_localPosition, _localRotation, _localScale);
+            return _parent is null ? local : _parent.LocalToWorldMatrix * local;
+        }
+    }
+
+    public Matrix4x4 WorldToLocalMatrix => LocalToWorldMatrix.Inverse;
+
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
         Position = position;

@@ -326,7 +326,7 @@ public struct Quaternion : IEquatable<Quaternion>, IFormattable
             // Gimbal lock: y and z turn about the same axis, so all of it goes to y.
             double m00 = 1.0 - (2.0 * ((qy * qy) + (qz * qz)));
             double m20 = 2.0 * ((qx * qz) - (qw * qy));
-            ex = Math.CopySign(Math.PI / 2.0, sinX);
+            ex = Math.Asin(sinX);
             ey = Math.Atan2(-m20, m00);
             ez = 0.0;
         }

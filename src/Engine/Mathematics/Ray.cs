@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Skarnveld.Engine.Mathematics;
 
-/// <summary>A half-line from an origin along a unit direction.</summary>
+/// <summary>A half-line from <see cref="Origin"/> along <see cref="Direction"/>, which is always unit length (or zero).</summary>
 public struct Ray : IEquatable<Ray>
 {
     private Vector3 _direction;
@@ -13,14 +13,16 @@ public struct Ray : IEquatable<Ray>
         _direction = direction.Normalized;
     }
 
-    public Vector3 Origin { get; set; }
+    public Vector3 Origin { readonly get; set; }
 
+    /// <summary>Set to any length; it is stored normalised.</summary>
     public Vector3 Direction
     {
         readonly get => _direction;
         set => _direction = value.Normalized;
     }
 
+    /// <summary>The point <paramref name="distance"/> units along the ray.</summary>
     public readonly Vector3 GetPoint(float distance) => Origin + (_direction * distance);
 
     public static bool operator ==(Ray a, Ray b) => a.Equals(b);
@@ -34,5 +36,5 @@ public struct Ray : IEquatable<Ray>
     public override readonly int GetHashCode() => HashCode.Combine(Origin, _direction);
 
     public override readonly string ToString() =>
-        "Origin: " + Origin.ToString("F2", CultureInfo.InvariantCulture) + ", Dir: " + _direction.ToString("F2", CultureInfo.InvariantCulture);
+        string.Create(CultureInfo.InvariantCulture, $"Origin: {Origin}, Dir: {_direction}");
 }

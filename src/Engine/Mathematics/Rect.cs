@@ -4,7 +4,8 @@ namespace Skarnveld.Engine.Mathematics;
 
 /// <summary>
 /// An axis-aligned rectangle on screen or map: corner (<see cref="x"/>, <see cref="y"/>) and size.
-/// It holds points from <see cref="XMin"/> up to but not including <see cref="XMax"/> (and likewise in y).
+/// It holds points from <see cref="XMin"/> up to but not including <see cref="XMax"/> (and likewise in y);
+/// a negative width or height makes it empty unless a method is told to allow inverse rectangles.
 /// </summary>
 public struct Rect : IEquatable<Rect>
 {
@@ -33,7 +34,7 @@ public struct Rect : IEquatable<Rect>
     /// <summary>Moving the low edge keeps the high edge where it is.</summary>
     public float XMin
     {
-        readonly get => MathF.Min(x, x + width);
+        readonly get => x;
         set
         {
             float oldMax = XMax;
@@ -44,7 +45,7 @@ public struct Rect : IEquatable<Rect>
 
     public float YMin
     {
-        readonly get => MathF.Min(y, y + height);
+        readonly get => y;
         set
         {
             float oldMax = YMax;
@@ -56,13 +57,13 @@ public struct Rect : IEquatable<Rect>
     /// <summary>Moving the high edge keeps the low edge where it is.</summary>
     public float XMax
     {
-        readonly get => MathF.Max(x, x + width);
+        readonly get => x + width;
         set => width = value - x;
     }
 
     public float YMax
     {
-        readonly get => MathF.Max(y, y + height);
+        readonly get => y + height;
         set => height = value - y;
     }
 
@@ -117,13 +118,22 @@ public struct Rect : IEquatable<Rect>
 
     /// <summary>As <see cref="Contains(Vector2)"/>, but with <paramref name="allowInverse"/> a negative width or height also counts.</summary>
     public readonly bool Contains(Vector2 point, bool allowInverse) =>
-        allowInverse
-            ? point.x >= XMin && point.x < XMax && point.y >= YMin && point.y < YMax
-            : Contains(point);
+        allowInverse ? Normalized(this).Contains(point) : Contains(point);
 
     /// <summary>True when the two rectangles share some area (touching edges do not count).</summary>
     public readonly bool Overlaps(Rect other) =>
         other.XMax > XMin && other.XMin < XMax && other.YMax > YMin && other.YMin < YMax;
+
+    /// <summary>As <see cref="Overlaps(Rect)"/>, but with <paramref name="allowInverse"/> a negative width or height also counts.</summary>
+    public readonly bool Overlaps(Rect other, bool allowInverse) =>
+        allowInverse ? Normalized(this).Overlaps(Normalized(other)) : Overlaps(other);
+
+    /// <summary>The same area with a non-negative width and height.</summary>
+    private static Rect Normalized(Rect rect) => MinMaxRect(
+        MathF.Min(rect.x, rect.x + rect.width),
+        MathF.Min(rect.y, rect.y + rect.height),
+        MathF.Max(rect.x, rect.x + rect.width),
+        MathF.Max(rect.y, rect.y + rect.height));
 
     public static bool operator ==(Rect a, Rect b) => a.Equals(b);
 

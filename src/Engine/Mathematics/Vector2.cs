@@ -72,7 +72,7 @@ public struct Vector2 : IEquatable<Vector2>, IFormattable
     public static Vector2 Normalize(Vector2 value)
     {
         float mag = value.Magnitude;
-        return mag > Vector3.NormalizeEpsilon ? value / mag : Zero;
+        return mag < Vector3.NormalizeEpsilon ? Zero : value / mag;
     }
 
     public static float Dot(Vector2 a, Vector2 b) => (a.x * b.x) + (a.y * b.y);

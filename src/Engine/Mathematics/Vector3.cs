@@ -92,7 +92,7 @@ public struct Vector3 : IEquatable<Vector3>, IFormattable
     public static Vector3 Normalize(Vector3 value)
     {
         float mag = value.Magnitude;
-        return mag > NormalizeEpsilon ? value / mag : Zero;
+        return mag < NormalizeEpsilon ? Zero : value / mag;
     }
 
     public static float Dot(Vector3 a, Vector3 b) => (a.x * b.x) + (a.y * b.y) + (a.z * b.z);

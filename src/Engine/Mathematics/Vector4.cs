@@ -82,7 +82,7 @@ public struct Vector4 : IEquatable<Vector4>, IFormattable
     public static Vector4 Normalize(Vector4 value)
     {
         float mag = value.Magnitude;
-        return mag > Vector3.NormalizeEpsilon ? value / mag : Zero;
+        return mag < Vector3.NormalizeEpsilon ? Zero : value / mag;
     }
 
     public static float Dot(Vector4 a, Vector4 b) => (a.x * b.x) + (a.y * b.y) + (a.z * b.z) + (a.w * b.w);

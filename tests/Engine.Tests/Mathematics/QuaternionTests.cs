@@ -13,6 +13,7 @@ public class QuaternionTests
         { 271f, 359f, 1f },
         { 0f, 90f, 0f },
         { 0f, 0f, 180f },
+        { 89.97f, 30f, 0f },
     };
 
     [Theory]
@@ -43,6 +44,8 @@ public class QuaternionTests
     [InlineData(90f, 30f, 20f)]
     [InlineData(-90f, 45f, 10f)]
     [InlineData(120f, 10f, 0f)]
+    [InlineData(89.99f, 30f, 20f)]
+    [InlineData(270f, 0f, 45f)]
     public void Euler_angles_at_and_beyond_the_gimbal_give_back_the_same_rotation(float x, float y, float z)
     {
         Quaternion q = Quaternion.Euler(x, y, z);

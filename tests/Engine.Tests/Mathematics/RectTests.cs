@@ -51,4 +51,16 @@ public class RectTests
     {
         Assert.Equal(new Rect(1f, 2f, 3f, 4f), Rect.MinMaxRect(1f, 2f, 4f, 6f));
     }
+
+    [Fact]
+    public void A_negative_size_is_empty_unless_inverse_rects_are_allowed()
+    {
+        var flipped = new Rect(10f, 10f, -10f, -10f);
+        var point = new Vector2(5f, 5f);
+        Assert.False(flipped.Contains(point));
+        Assert.True(flipped.Contains(point, allowInverse: true));
+        Assert.False(flipped.Overlaps(new Rect(2f, 2f, 2f, 2f)));
+        Assert.True(flipped.Overlaps(new Rect(2f, 2f, 2f, 2f), allowInverse: true));
+        Assert.Equal(0f, flipped.XMax);
+    }
 }

@@ -1,0 +1,19 @@
+namespace Skarnveld.Engine.Raylib;
+
+/// <summary>How the desktop window runs: its size, and the limits that make the executable testable.</summary>
+public sealed record DesktopOptions
+{
+    public int Width { get; init; } = 1280;
+
+    public int Height { get; init; } = 720;
+
+    public string Title { get; init; } = "Skarnveld";
+
+    /// <summary>Quit after this many frames (0: run until the window closes).</summary>
+    public int MaxFrames { get; init; }
+
+    /// <summary>Save the last frame as a PNG here (null: none).</summary>
+    public string? ScreenshotPath { get; init; }
+
+    public bool VSync { get; init; } = true;
+}

@@ -1,0 +1,93 @@
+using Skarnveld.Engine.Core;
+
+namespace Skarnveld.Engine.Device;
+
+/// <summary>
+/// Facts about the machine, read by the game (the old-device warning, quality defaults, statistics).
+/// The desktop backend fills in the screen and graphics facts at start-up; tests set what they need.
+/// </summary>
+public static class DeviceFacts
+{
+    private const int DefaultWidth = 1280;
+    private const int DefaultHeight = 720;
+    private const float DefaultDpi = 96f;
+
+    static DeviceFacts() => StaticState.Register(typeof(DeviceFacts), Reset);
+
+    public static PlatformId Platform { get; set; } = DetectPlatform();
+
+    public static DeviceProfile Profile { get; set; }
+
+    /// <summary>True on the Touch profile: mobile slider styles, touch controls and the phone paths.</summary>
+    public static bool IsMobile => Profile == DeviceProfile.Touch;
+
+    /// <summary>Always false: the game has no editor.</summary>
+    public static bool IsEditor => false;
+
+    /// <summary>Installed memory in MB; each caller applies its own "low memory" rule.</summary>
+    public static int SystemMemoryMB { get; set; } = DetectMemoryMB();
+
+    /// <summary>The window's width in pixels.</summary>
+    public static int ScreenWidth { get; set; } = DefaultWidth;
+
+    /// <summary>The window's height in pixels.</summary>
+    public static int ScreenHeight { get; set; } = DefaultHeight;
+
+    /// <summary>Dots per inch of the screen; 96 when the backend cannot tell.</summary>
+    public static float Dpi { get; set; } = DefaultDpi;
+
+    public static string GraphicsDeviceName { get; set; } = string.Empty;
+
+    public static string GraphicsDeviceVersion { get; set; } = string.Empty;
+
+    /// <summary>The name of the platform in the word-list bundle's file name.</summary>
+    public static Web.BundlePlatform BundlePlatform => Platform switch
+    {
+        PlatformId.Android => Web.BundlePlatform.Android,
+        PlatformId.iOS => Web.BundlePlatform.iOS,
+        PlatformId.Windows => Web.BundlePlatform.Windows,
+        PlatformId.macOS => Web.BundlePlatform.OSX,
+        _ => Web.BundlePlatform.Linux,
+    };
+
+    public static PlatformId DetectPlatform()
+    {
+        if (OperatingSystem.IsAndroid())
+        {
+            return PlatformId.Android;
+        }
+
+        if (OperatingSystem.IsIOS())
+        {
+            return PlatformId.iOS;
+        }
+
+        if (OperatingSystem.IsWindows())
+        {
+            return PlatformId.Windows;
+        }
+
+        if (OperatingSystem.IsMacOS())
+        {
+            return PlatformId.macOS;
+        }
+
+        return OperatingSystem.IsLinux() ? PlatformId.Linux : PlatformId.Other;
+    }
+
+    /// <summary>The memory the runtime sees as installed, in MB.</summary>
+    public static int DetectMemoryMB() =>
+        (int)Math.Clamp(GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (1024 * 1024), 0, int.MaxValue);
+
+    private static void Reset()
+    {
+        Platform = DetectPlatform();
+        Profile = DeviceProfile.Desktop;
+        SystemMemoryMB = DetectMemoryMB();
+        ScreenWidth = DefaultWidth;
+        ScreenHeight = DefaultHeight;
+        Dpi = DefaultDpi;
+        GraphicsDeviceName = string.Empty;
+        GraphicsDeviceVersion = string.Empty;
+    }
+}

@@ -1,0 +1,285 @@
+using System.Globalization;
+using System.Text;
+
+namespace Skarnveld.Engine.Text;
+
+/// <summary>
+/// Reads JSON text leniently: whitespace is space, tab, line feed and carriage return; strings may hold
+/// raw control characters; an unknown escape drops the backslash and its character; a number is the
+/// longest run of 0-9 + - . e E starting with a digit or "-" and keeps its token text; a name given
+/// twice keeps the later value; reading stops after the first complete value.
+/// Malformed input gives a failed result with the position, never an exception.
+/// </summary>
+public static class JsonReader
+{
+    /// <summary>Nesting deeper than this is refused, so hostile input cannot exhaust the stack.</summary>
+    public const int MaxDepth = 256;
+
+    public static TextResult<JsonValue> Read(string? text)
+    {
+        if (string.IsNullOrEmpty(text))
+        {
+            return TextResult<JsonValue>.Failure("JSON: empty text");
+        }
+
+        var cursor = new Cursor(text);
+        try
+        {
+            cursor.SkipWhitespace();
+            if (cursor.AtEnd)
+            {
+                return TextResult<JsonValue>.Failure("JSON: empty text");
+            }
+
+            return TextResult<JsonValue>.Success(cursor.ReadValue(0));
+        }
+        catch (FormatException e)
+        {
+            return TextResult<JsonValue>.Failure(e.Message);
+        }
+    }
+
+    /// <summary>Reads a text that must hold an object.</summary>
+    public static TextResult<JsonValue> ReadObject(string? text)
+    {
+        var result = Read(text);
+        if (result.Ok && result.Value!.Kind != JsonKind.Object)
+        {
+            return TextResult<JsonValue>.Failure("JSON: expected an object but found " + result.Value.Kind.ToString().ToLowerInvariant());
+        }
+
+        return result;
+    }
+
+    private sealed class Cursor(string text)
+    {
+        private readonly string _text = text;
+        private int _at;
+
+        public bool AtEnd => _at >= _text.Length;
+
+        public void SkipWhitespace()
+        {
+            while (_at < _text.Length && _text[_at] is ' ' or '\t' or '\n' or '\r')
+            {
+                _at++;
+            }
+        }
+
+        public JsonValue ReadValue(int depth)
+        {
+            if (depth > MaxDepth)
+            {
+                throw Fail("nesting deeper than " + MaxDepth.ToString(CultureInfo.InvariantCulture));
+            }
+
+            SkipWhitespace();
+            if (AtEnd)
+            {
+                throw Fail("unexpected end of text");
+            }
+
+            var c = _text[_at];
+            switch (c)
+            {
+                case '{':
+                    return ReadObject(depth);
+                case '[':
+                    return ReadArray(depth);
+                case '"':
+                    return JsonValue.From(ReadString());
+                case 't':
+                    ExpectWord("true");
+                    return JsonValue.True;
+                case 'f':
+                    ExpectWord("false");
+                    return JsonValue.False;
+                case 'n':
+                    ExpectWord("null");
+                    return JsonValue.Null;
+                default:
+                    if (c == '-' || char.IsAsciiDigit(c))
+                    {
+                        return ReadNumber();
+                    }
+
+                    throw Fail("unexpected character '" + Printable(c) + "'");
+            }
+        }
+
+        private JsonValue ReadObject(int depth)
+        {
+            _at++;
+            var result = JsonValue.NewObject();
+            SkipWhitespace();
+            if (!AtEnd && _text[_at] == '}')
+            {
+                _at++;
+                return result;
+            }
+
+            while (true)
+            {
+                SkipWhitespace();
+                if (AtEnd)
+                {
+                    throw Fail("object not closed");
+                }
+
+                if (_text[_at] != '"')
+                {
+                    throw Fail("expected a member name");
+                }
+
+                var name = ReadString();
+                SkipWhitespace();
+                if (AtEnd || _text[_at] != ':')
+                {
+                    throw Fail("expected ':' after member name");
+                }
+
+                _at++;
+                result.Set(name, ReadValue(depth + 1));
+                SkipWhitespace();
+                if (AtEnd)
+                {
+                    throw Fail("object not closed");
+                }
+
+                var c = _text[_at++];
+                if (c == '}')
+                {
+                    return result;
+                }
+
+                if (c != ',')
+                {
+                    _at--;
+                    throw Fail("expected ',' or '}' in object");
+                }
+            }
+        }
+
+        private JsonValue ReadArray(int depth)
+        {
+            _at++;
+            var result = JsonValue.NewArray();
+            SkipWhitespace();
+            if (!AtEnd && _text[_at] == ']')
+            {
+                _at++;
+                return result;
+            }
+
+            while (true)
+            {
+                result.Add(ReadValue(depth + 1));
+                SkipWhitespace();
+                if (AtEnd)
+                {
+                    throw Fail("array not closed");
+                }
+
+                var c = _text[_at++];
+                if (c == ']')
+                {
+                    return result;
+                }
+
+                if (c != ',')
+                {
+                    _at--;
+                    throw Fail("expected ',' or ']' in array");
+                }
+            }
+        }
+
+        private string ReadString()
+        {
+            var start = _at;
+            _at++;
+            var builder = new StringBuilder();
+            while (_at < _text.Length)
+            {
+                var c = _text[_at++];
+                if (c == '"')
+                {
+                    return builder.ToString();
+                }
+
+                if (c != '\\')
+                {
+                    builder.Append(c);
+                    continue;
+                }
+
+                if (AtEnd)
+                {
+                    break;
+                }
+
+                var e = _text[_at++];
+                switch (e)
+                {
+                    case '"': builder.Append('"'); break;
+                    case '\\': builder.Append('\\'); break;
+                    case '/': builder.Append('/'); break;
+                    case 'b': builder.Append('\b'); break;
+                    case 'f': builder.Append('\f'); break;
+                    case 'n': builder.Append('\n'); break;
+                    case 'r': builder.Append('\r'); break;
+                    case 't': builder.Append('\t'); break;
+                    case 'u':
+                        if (_at + 4 > _text.Length
+                            || !int.TryParse(_text.AsSpan(_at, 4), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var unit))
+                        {
+                            throw Fail("bad \\u escape");
+                        }
+
+                        builder.Append((char)unit);
+                        _at += 4;
+                        break;
+                    default:
+                        // An unknown escape drops the backslash together with its character.
+                        break;
+                }
+            }
+
+            _at = start;
+            throw Fail("string not closed");
+        }
+
+        private JsonValue ReadNumber()
+        {
+            var start = _at;
+            while (_at < _text.Length && (char.IsAsciiDigit(_text[_at]) || _text[_at] is '+' or '-' or '.' or 'e' or 'E'))
+            {
+                _at++;
+            }
+
+            var token = _text[start.._at];
+            if (!double.TryParse(token, NumberStyles.Float, CultureInfo.InvariantCulture, out _))
+            {
+                _at = start;
+                throw Fail("bad number '" + token + "'");
+            }
+
+            return JsonValue.FromNumberText(token);
+        }
+
+        private void ExpectWord(string word)
+        {
+            if (string.CompareOrdinal(_text, _at, word, 0, word.Length) != 0)
+            {
+                throw Fail("unexpected character '" + Printable(_text[_at]) + "'");
+            }
+
+            _at += word.Length;
+        }
+
+        private FormatException Fail(string what) =>
+            new("JSON: " + what + " at position " + _at.ToString(CultureInfo.InvariantCulture));
+
+        private static string Printable(char c) => c is >= ' ' and <= '~' ? c.ToString() : "\\u" + ((int)c).ToString("x4", CultureInfo.InvariantCulture);
+    }
+}

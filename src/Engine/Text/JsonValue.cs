@@ -1,0 +1,199 @@
+using System.Globalization;
+
+namespace Skarnveld.Engine.Text;
+
+/// <summary>
+/// One JSON value: null, a boolean, a string, a number, an object (members in the order they were
+/// added; setting a name again replaces its value) or an array. A number keeps the text of its token,
+/// so an id reads back exactly as a 64-bit integer and a member read "by its text" keeps every digit.
+/// </summary>
+public sealed class JsonValue
+{
+    private readonly List<KeyValuePair<string, JsonValue>>? _members;
+    private readonly Dictionary<string, int>? _index;
+    private readonly List<JsonValue>? _items;
+    private readonly string? _text;
+    private readonly bool _boolean;
+
+    private JsonValue(JsonKind kind, string? text = null, bool boolean = false)
+    {
+        Kind = kind;
+        _text = text;
+        _boolean = boolean;
+        if (kind == JsonKind.Object)
+        {
+            _members = [];
+            _index = new Dictionary<string, int>(StringComparer.Ordinal);
+        }
+        else if (kind == JsonKind.Array)
+        {
+            _items = [];
+        }
+    }
+
+    /// <summary>The shared null value.</summary>
+    public static JsonValue Null { get; } = new(JsonKind.Null);
+
+    public static JsonValue True { get; } = new(JsonKind.Boolean, boolean: true);
+
+    public static JsonValue False { get; } = new(JsonKind.Boolean, boolean: false);
+
+    public JsonKind Kind { get; }
+
+    public static JsonValue From(bool value) => value ? True : False;
+
+    public static JsonValue From(string? value) => value is null ? Null : new JsonValue(JsonKind.String, value);
+
+    public static JsonValue From(long value) => new(JsonKind.Number, value.ToString(CultureInfo.InvariantCulture));
+
+    /// <summary>A number from a double, written with the round-trip format.</summary>
+    public static JsonValue From(double value)
+    {
+        if (!double.IsFinite(value))
+        {
+            throw new ArgumentOutOfRangeException(nameof(value), "JSON numbers must be finite.");
+        }
+
+        return new JsonValue(JsonKind.Number, value.ToString("R", CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>A number from its token text (as the reader found it); the text must parse as a double.</summary>
+    public static JsonValue FromNumberText(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out _))
+        {
+            throw new ArgumentException("Not a number: " + text, nameof(text));
+        }
+
+        return new JsonValue(JsonKind.Number, text);
+    }
+
+    public static JsonValue NewObject() => new(JsonKind.Object);
+
+    public static JsonValue NewArray() => new(JsonKind.Array);
+
+    public bool IsNull => Kind == JsonKind.Null;
+
+    /// <summary>
+    /// The value's text: a string's characters, a number's token as read, "true"/"false" for a
+    /// boolean; null for null, objects and arrays.
+    /// </summary>
+    public string? Text => Kind switch
+    {
+        JsonKind.String or JsonKind.Number => _text,
+        JsonKind.Boolean => _boolean ? "true" : "false",
+        _ => null,
+    };
+
+    /// <summary>True for the boolean true; false for everything else.</summary>
+    public bool AsBoolean => Kind == JsonKind.Boolean && _boolean;
+
+    /// <summary>
+    /// Reads a number exactly as a 64-bit integer from its token. A token in exponent or decimal form
+    /// counts when its value is a whole number that a double holds exactly (at most 2^53).
+    /// </summary>
+    public bool TryGetInt64(out long value)
+    {
+        value = 0;
+        if (Kind != JsonKind.Number || _text is null)
+        {
+            return false;
+        }
+
+        if (long.TryParse(_text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value))
+        {
+            return true;
+        }
+
+        if (double.TryParse(_text, NumberStyles.Float, CultureInfo.InvariantCulture, out var d)
+            && Math.Abs(d) <= 9007199254740992d && Math.Floor(d) == d)
+        {
+            value = (long)d;
+            return true;
+        }
+
+        value = 0;
+        return false;
+    }
+
+    /// <summary>Reads a number as a 64-bit float.</summary>
+    public bool TryGetDouble(out double value)
+    {
+        value = 0;
+        return Kind == JsonKind.Number && _text is not null
+            && double.TryParse(_text, NumberStyles.Float, CultureInfo.InvariantCulture, out value);
+    }
+
+    /// <summary>An object's members in order; empty for other kinds.</summary>
+    public IReadOnlyList<KeyValuePair<string, JsonValue>> Members => (IReadOnlyList<KeyValuePair<string, JsonValue>>?)_members ?? [];
+
+    /// <summary>An array's items in order; empty for other kinds.</summary>
+    public IReadOnlyList<JsonValue> Items => (IReadOnlyList<JsonValue>?)_items ?? [];
+
+    /// <summary>The number of members or items.</summary>
+    public int Count => _members?.Count ?? _items?.Count ?? 0;
+
+    /// <summary>An object's member by name, or null when it has none (or this is not an object).</summary>
+    public JsonValue? this[string name] => TryGet(name, out var value) ? value : null;
+
+    public bool TryGet(string name, out JsonValue value)
+    {
+        if (_index is not null && _members is not null && _index.TryGetValue(name, out var at))
+        {
+            value = _members[at].Value;
+            return true;
+        }
+
+        value = Null;
+        return false;
+    }
+
+    public bool Contains(string name) => _index is not null && _index.ContainsKey(name);
+
+    /// <summary>Sets an object's member; a name set again keeps its place and takes the new value.</summary>
+    public JsonValue Set(string name, JsonValue value)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        ArgumentNullException.ThrowIfNull(value);
+        if (_members is null || _index is null)
+        {
+            throw new InvalidOperationException("Only a JSON object has members.");
+        }
+
+        if (_index.TryGetValue(name, out var at))
+        {
+            _members[at] = new KeyValuePair<string, JsonValue>(name, value);
+        }
+        else
+        {
+            _index[name] = _members.Count;
+            _members.Add(new KeyValuePair<string, JsonValue>(name, value));
+        }
+
+        return this;
+    }
+
+    public JsonValue Set(string name, string? value) => Set(name, From(value));
+
+    public JsonValue Set(string name, long value) => Set(name, From(value));
+
+    public JsonValue Set(string name, double value) => Set(name, From(value));
+
+    public JsonValue Set(string name, bool value) => Set(name, From(value));
+
+    /// <summary>Appends an item to an array.</summary>
+    public JsonValue Add(JsonValue value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        if (_items is null)
+        {
+            throw new InvalidOperationException("Only a JSON array has items.");
+        }
+
+        _items.Add(value);
+        return this;
+    }
+
+    public override string ToString() => JsonWriter.Write(this, JsonWriterOptions.Compact);
+}

@@ -1,0 +1,119 @@
+using System.Globalization;
+
+namespace Skarnveld;
+
+/// <summary>The executable's command-line flags.</summary>
+public sealed record CommandLine
+{
+    public const string Usage = """
+        Usage: Skarnveld [options]
+          --frames N         quit after N frames
+          --screenshot PATH  save the last frame as a PNG (with --frames)
+          --level N          start in the level with build index N (0 title, 1-4 the game's levels)
+          --seed N           seed the game's random numbers
+          --data-dir DIR     use DIR as the per-user data folder (saves, settings)
+          --touch            use the touch profile (joystick and on-screen buttons)
+          --help             show this text
+        """;
+
+    public int Frames { get; init; }
+
+    public string? ScreenshotPath { get; init; }
+
+    public int Level { get; init; }
+
+    public int Seed { get; init; } = Environment.TickCount;
+
+    public string? DataDir { get; init; }
+
+    public bool Touch { get; init; }
+
+    public bool Help { get; init; }
+
+    /// <summary>Parses the flags; answers null with an error text for unknown flags or bad values.</summary>
+    public static CommandLine? Parse(IReadOnlyList<string> args, out string error)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        error = string.Empty;
+        var result = new CommandLine();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var flag = args[i];
+            string? Value()
+            {
+                return i + 1 < args.Count ? args[++i] : null;
+            }
+
+            switch (flag)
+            {
+                case "--frames":
+                    if (!TryInt(Value(), 1, out var frames))
+                    {
+                        error = "--frames needs a whole number of frames above 0";
+                        return null;
+                    }
+
+                    result = result with { Frames = frames };
+                    break;
+                case "--screenshot":
+                    var path = Value();
+                    if (string.IsNullOrWhiteSpace(path))
+                    {
+                        error = "--screenshot needs a file path";
+                        return null;
+                    }
+
+                    result = result with { ScreenshotPath = path };
+                    break;
+                case "--level":
+                    if (!TryInt(Value(), 0, out var level))
+                    {
+                        error = "--level needs a build index (0 or more)";
+                        return null;
+                    }
+
+                    result = result with { Level = level };
+                    break;
+                case "--seed":
+                    if (!int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed))
+                    {
+                        error = "--seed needs a whole number";
+                        return null;
+                    }
+
+                    result = result with { Seed = seed };
+                    break;
+                case "--data-dir":
+                    var dir = Value();
+                    if (string.IsNullOrWhiteSpace(dir))
+                    {
+                        error = "--data-dir needs a folder";
+                        return null;
+                    }
+
+                    result = result with { DataDir = dir };
+                    break;
+                case "--touch":
+                    result = result with { Touch = true };
+                    break;
+                case "--help" or "-h":
+                    result = result with { Help = true };
+                    break;
+                default:
+                    error = "unknown option " + flag;
+                    return null;
+            }
+        }
+
+        if (result.ScreenshotPath is not null && result.Frames == 0)
+        {
+            error = "--screenshot needs --frames, so the game knows which frame to save";
+            return null;
+        }
+
+        return result;
+    }
+
+    private static bool TryInt(string? text, int min, out int value) =>
+        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out value) && value >= min;
+}

@@ -1,0 +1,78 @@
+using Skarnveld.Engine.Security;
+
+namespace Skarnveld.Engine.Tests.Security;
+
+public sealed class ProtectedStoreTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "sv-secrets-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_folder))
+        {
+            Directory.Delete(_folder, recursive: true);
+        }
+    }
+
+    private string KeyFile => Path.Combine(_folder, "Skarnveld", ProtectedStore.KeyFileName);
+
+    [Fact]
+    public void Secret_round_trips_through_a_new_store_on_the_same_key_file()
+    {
+        var stored = new ProtectedStore(KeyFile).Protect("pin 4711 ünd mehr", "pin");
+
+        Assert.DoesNotContain("4711", stored, StringComparison.Ordinal);
+        Assert.True(new ProtectedStore(KeyFile).TryUnprotect(stored, "pin", out var secret));
+        Assert.Equal("pin 4711 ünd mehr", secret);
+    }
+
+    [Fact]
+    public void Key_file_is_owner_only()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return; // Windows has no Unix file modes.
+        }
+
+        new ProtectedStore(KeyFile).Protect("x", "password");
+
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(KeyFile));
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(Path.GetDirectoryName(KeyFile)!));
+        Assert.Equal(32, new FileInfo(KeyFile).Length);
+        Assert.Single(Directory.GetFiles(Path.GetDirectoryName(KeyFile)!));
+    }
+
+    [Fact]
+    public void Key_file_readable_by_others_is_made_owner_only()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return; // Windows has no Unix file modes.
+        }
+
+        var stored = new ProtectedStore(KeyFile).Protect("x", "password");
+        File.SetUnixFileMode(KeyFile, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+
+        Assert.True(new ProtectedStore(KeyFile).TryUnprotect(stored, "password", out _));
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(KeyFile));
+    }
+
+    [Fact]
+    public void Secret_does_not_open_altered_for_another_purpose_or_under_another_key()
+    {
+        var store = new ProtectedStore(KeyFile);
+        var stored = store.Protect("hunter2", "password");
+        var bytes = Convert.FromBase64String(stored[4..]);
+        bytes[^1] ^= 1;
+        var altered = stored[..4] + Convert.ToBase64String(bytes);
+        var otherUser = new ProtectedStore(Path.Combine(_folder, "other", ProtectedStore.KeyFileName));
+
+        Assert.False(store.TryUnprotect(stored, "pin", out _));
+        Assert.False(store.TryUnprotect(altered, "password", out _));
+        Assert.False(otherUser.TryUnprotect(stored, "password", out _));
+        Assert.False(store.TryUnprotect("sv1:not base64!", "password", out _));
+        Assert.False(store.TryUnprotect("hunter2", "password", out _));
+        Assert.False(store.TryUnprotect(null, "password", out var secret));
+        Assert.Equal(string.Empty, secret);
+    }
+}

@@ -1,0 +1,48 @@
+namespace Skarnveld.Tests;
+
+public sealed class CommandLineTests
+{
+    [Fact]
+    public void Flags_are_read_with_their_values()
+    {
+        var line = CommandLine.Parse(["--frames", "120", "--screenshot", "out/a.png", "--level", "3", "--seed", "-5", "--data-dir", "d", "--touch"], out var error);
+        Assert.NotNull(line);
+        Assert.Equal(string.Empty, error);
+        Assert.Equal(120, line.Frames);
+        Assert.Equal("out/a.png", line.ScreenshotPath);
+        Assert.Equal(3, line.Level);
+        Assert.Equal(-5, line.Seed);
+        Assert.Equal("d", line.DataDir);
+        Assert.True(line.Touch);
+    }
+
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("--frames")]
+    [InlineData("--frames", "0")]
+    [InlineData("--frames", "ten")]
+    [InlineData("--level", "-1")]
+    [InlineData("--seed", "1.5")]
+    [InlineData("--data-dir")]
+    [InlineData("--screenshot", "a.png")]
+    public void Bad_flags_are_refused_with_a_reason(params string[] args)
+    {
+        Assert.Null(CommandLine.Parse(args, out var error));
+        Assert.NotEmpty(error);
+    }
+
+    [Fact]
+    public void Unknown_flags_exit_with_code_two()
+    {
+        var previous = Console.Error;
+        Console.SetError(TextWriter.Null);
+        try
+        {
+            Assert.Equal(2, Program.Main(["--no-such-flag"]));
+        }
+        finally
+        {
+            Console.SetError(previous);
+        }
+    }
+}
