@@ -1,5 +1,6 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
+using Skarnveld.Engine.Raylib.Rendering;
 using Skarnveld.Engine.Rendering;
 
 namespace Skarnveld.Engine.Raylib.Demo;
@@ -14,6 +15,21 @@ public static class RenderDemo
     public const int TreeCount = 2000;
     public const int FigureCount = 200;
     public const int RainLayer = 9;
+
+    /// <summary>
+    /// Plugs the renderer and a frame-time meter (reporting every 600 frames after a 30-frame warm-up)
+    /// into a game's render stages and builds the demo into it. Answers the renderer so the caller can
+    /// dispose of it when the window closes.
+    /// </summary>
+    public static RaylibRenderer Install(Runtime runtime, float timeOfDay = 0.42f, float secondsPerDay = 180f, int seed = 7)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        var renderer = new RaylibRenderer();
+        runtime.RenderStages.Add(renderer);
+        runtime.RenderStages.Add(new FrameTimeMeter(600, 30));
+        Build(timeOfDay, secondsPerDay, seed);
+        return renderer;
+    }
 
     /// <summary>Builds the demo into the current game.</summary>
     /// <param name="timeOfDay">Where the day starts: 0 midnight, 0.25 dawn, 0.5 midday, 0.75 dusk.</param>

@@ -158,7 +158,7 @@ public sealed class RaylibRenderer : IFrameStage, IDisposable
                 case MeshRenderer meshRenderer when meshRenderer.DrawnMesh is { } mesh:
                     if (IsSeeThrough(meshRenderer.SharedMaterial))
                     {
-                        _transparent.Add(((meshRenderer.Bounds.center - eye).SqrMagnitude, meshRenderer));
+                        _transparent.Add(((meshRenderer.Bounds.Center - eye).SqrMagnitude, meshRenderer));
                     }
                     else
                     {

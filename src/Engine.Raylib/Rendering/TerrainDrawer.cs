@@ -227,7 +227,7 @@ internal sealed class TerrainDrawer : IDisposable
                 bounds.SetMinMax(
                     heights.Origin + new Vector3(cx * heights.Spacing, minH, cz * heights.Spacing),
                     heights.Origin + new Vector3(x1 * heights.Spacing, maxH, z1 * heights.Spacing));
-                _chunks.Add(new Chunk(bounds.center, bounds.extents.Magnitude, bounds, lods));
+                _chunks.Add(new Chunk(bounds.Center, bounds.Extents.Magnitude, bounds, lods));
             }
         }
     }

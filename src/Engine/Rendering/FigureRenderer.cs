@@ -63,7 +63,7 @@ public sealed class FigureRenderer : Renderer
             }
         }
 
-        bounds.extents *= 1.25f;
+        bounds.Extents *= 1.25f;
         return bounds;
     }
 }

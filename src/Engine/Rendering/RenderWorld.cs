@@ -96,7 +96,7 @@ public sealed class RenderWorld
         }
 
         var bounds = renderer.Bounds;
-        return view.SphereVisible(bounds.center, bounds.extents.Magnitude, camera.FarLimitFor(layer));
+        return view.SphereVisible(bounds.Center, bounds.Extents.Magnitude, camera.FarLimitFor(layer));
     }
 
     /// <summary>The sun: the one set in the render settings, else the first enabled directional light.</summary>

@@ -75,8 +75,8 @@ public abstract class Renderer : Component
     public static Bounds TransformBounds(Transform transform, Bounds local)
     {
         ArgumentNullException.ThrowIfNull(transform);
-        var center = transform.TransformPoint(local.center);
-        var e = Vector3.Scale(local.extents, transform.LossyScale);
+        var center = transform.TransformPoint(local.Center);
+        var e = Vector3.Scale(local.Extents, transform.LossyScale);
         var rotation = transform.Rotation;
         var ax = rotation * new Vector3(e.x, 0f, 0f);
         var ay = rotation * new Vector3(0f, e.y, 0f);
