@@ -125,6 +125,25 @@ public sealed class MaterialTests : IDisposable
         Assert.Equal(AtmospherePresets.Look(2, rain: false).SkyTop, clear.Top);
     }
 
+    [Fact]
+    public void Lightmap_list_is_replaced_whole_and_keeps_its_count()
+    {
+        AtmospherePresets.Register(_host.Runtime.Resources, "ZaridodiDaz");
+        LightmapSettings.Lightmaps = [new LightmapData(), new LightmapData()];
+        var next = new LightmapData[LightmapSettings.Count];
+        for (var i = 0; i < next.Length; i++)
+        {
+            next[i] = new LightmapData { LightmapColor = Resources.Load<Texture2D>("Atmospheres/ZaridodiDaz/dusk_lightmaps/Lightmap-" + i + "_comp_light") };
+        }
+
+        LightmapSettings.Lightmaps = next;
+        next[0] = new LightmapData();
+
+        Assert.Equal(2, LightmapSettings.Count);
+        Assert.Equal("Lightmap-1_comp_light", LightmapSettings.Lightmaps[1].LightmapColor!.Name);
+        Assert.NotNull(LightmapSettings.Lightmaps[0].LightmapColor);
+    }
+
     [Theory]
     [InlineData(FogMode.Linear, 50f, 0f)]
     [InlineData(FogMode.Linear, 325f, 0.5f)]
