@@ -14,6 +14,7 @@ public sealed class DemoFigures
     private readonly Mesh _head;
     private readonly Mesh _leg;
     private readonly Mesh _tail;
+    private readonly Mesh _far;
     private readonly Material[] _coats;
 
     public DemoFigures()
@@ -34,6 +35,14 @@ public sealed class DemoFigures
         _tail = MeshBuilding.Box(new Vector3(0.09f, 0.09f, 0.48f), new Vector3(0f, 0f, -0.24f), white);
         _tail.Name = "Figure tail";
 
+        // Far away: the figure in one piece, legs as two slabs, no tail (about half the triangles).
+        var far = new MeshBuilder();
+        far.AddBox(new Vector3(0.34f, 0.36f, 0.95f), new Vector3(0f, 0.64f, 0f), white);
+        far.AddBox(new Vector3(0.26f, 0.26f, 0.4f), new Vector3(0f, 0.84f, 0.7f), white);
+        far.AddBox(new Vector3(0.34f, 0.6f, 0.1f), new Vector3(0f, 0.3f, 0.34f), new Color(0.8f, 0.8f, 0.8f));
+        far.AddBox(new Vector3(0.34f, 0.6f, 0.1f), new Vector3(0f, 0.3f, -0.34f), new Color(0.8f, 0.8f, 0.8f));
+        _far = far.Build("Figure far");
+
         Color[] coats = [new(0.52f, 0.5f, 0.47f), new(0.36f, 0.33f, 0.3f), new(0.62f, 0.56f, 0.46f), new(0.2f, 0.19f, 0.19f)];
         _coats = [.. coats.Select((c, i) => new Material(Shader.Find("Standard")) { Name = "Coat " + i, Color = c })];
     }
@@ -46,6 +55,8 @@ public sealed class DemoFigures
         var root = new GameObject(name, position);
         var renderer = root.AddComponent<FigureRenderer>();
         renderer.SharedMaterial = _coats[Math.Abs(coat) % _coats.Length];
+        renderer.LodMesh = _far;
+        renderer.LodDistance = 45f;
 
         Transform Bone(string boneName, Transform parent, Vector3 local)
         {

@@ -198,6 +198,13 @@ public sealed class RaylibRenderer : IFrameStage, IDisposable
 
     private void AddFigure(FigureRenderer figure)
     {
+        if (figure.LodMesh is { } far && figure.LodDistance > 0f
+            && (figure.Transform.Position - _context!.View.Position).SqrMagnitude > figure.LodDistance * figure.LodDistance)
+        {
+            AddFigurePart(far, figure.SharedMaterial, RaylibMath.Model(figure.Transform));
+            return;
+        }
+
         // Placements are worked out once a frame and shared by every camera that sees the figure.
         var pose = _poses.GetValue(figure, static _ => new FigurePose());
         var parts = figure.Parts;

@@ -55,7 +55,7 @@ internal sealed class TerrainDrawer : IDisposable
     public void DrawGround(DrawContext context, Material? material, float detail)
     {
         var view = context.View;
-        var near = 90f * detail;
+        var near = 55f * detail;
         ChunksDrawn = 0;
         _inView.Clear();
         foreach (var chunk in _chunks)
@@ -71,7 +71,7 @@ internal sealed class TerrainDrawer : IDisposable
         foreach (var (sqrDistance, chunk) in _inView)
         {
             var distance = MathF.Sqrt(sqrDistance);
-            var lod = distance < near ? 0 : distance < near * 2.5f ? 1 : distance < near * 5f ? 2 : 3;
+            var lod = distance < near ? 0 : distance < near * 2.6f ? 1 : distance < near * 5.5f ? 2 : 3;
             lod = Math.Min(lod, chunk.Lods.Length - 1);
             context.Draw(material, chunk.Lods[lod], NMatrix.Identity);
             ChunksDrawn++;
@@ -241,7 +241,7 @@ internal sealed class TerrainDrawer : IDisposable
         var positions = new NVector3[gridCount + skirtCount];
         var gpuNormals = new NVector3[positions.Length];
         var gpuColors = new RColor[positions.Length];
-        var indices = new List<ushort>(((xs.Count - 1) * (zs.Count - 1) * 6) + (skirtCount * 12));
+        var indices = new List<ushort>(((xs.Count - 1) * (zs.Count - 1) * 6) + (skirtCount * 6));
         var origin = heights.Origin;
         var drop = (heights.Spacing * step) + 2f;
 
@@ -271,9 +271,10 @@ internal sealed class TerrainDrawer : IDisposable
             }
         }
 
-        // Skirts: each edge vertex again, dropped; both faces of each strip so no winding care is needed.
+        // Skirts: each edge vertex again, dropped, facing out of the chunk, where a gap to a coarser
+        // neighbour would otherwise show the sky.
         var next = gridCount;
-        void Skirt(Func<int, int> vertexAt, int count)
+        void Skirt(Func<int, int> vertexAt, int count, NVector3 outward)
         {
             var start = next;
             for (var k = 0; k < count; k++)
@@ -291,16 +292,26 @@ internal sealed class TerrainDrawer : IDisposable
                 var top1 = (ushort)vertexAt(k + 1);
                 var low0 = (ushort)(start + k);
                 var low1 = (ushort)(start + k + 1);
-                indices.AddRange([top0, low0, low1, top0, low1, top1, top0, low1, low0, top0, top1, low1]);
+
+                // The GPU's fronts are counter-clockwise: pick the winding whose face looks outward.
+                var face = NVector3.Cross(positions[low0] - positions[top0], positions[low1] - positions[top0]);
+                if (NVector3.Dot(face, outward) > 0f)
+                {
+                    indices.AddRange([top0, low0, low1, top0, low1, top1]);
+                }
+                else
+                {
+                    indices.AddRange([top0, low1, low0, top0, top1, low1]);
+                }
             }
         }
 
         var nx = xs.Count;
         var nz = zs.Count;
-        Skirt(k => k, nx);
-        Skirt(k => ((nz - 1) * nx) + k, nx);
-        Skirt(k => k * nx, nz);
-        Skirt(k => (k * nx) + nx - 1, nz);
+        Skirt(k => k, nx, RaylibMath.ToGpu(Vector3.Back));
+        Skirt(k => ((nz - 1) * nx) + k, nx, RaylibMath.ToGpu(Vector3.Forward));
+        Skirt(k => k * nx, nz, RaylibMath.ToGpu(Vector3.Left));
+        Skirt(k => (k * nx) + nx - 1, nz, RaylibMath.ToGpu(Vector3.Right));
 
         return GpuMeshCache.Upload(positions, gpuNormals, gpuColors, indices.ToArray());
     }

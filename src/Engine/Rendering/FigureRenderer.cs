@@ -17,6 +17,12 @@ public sealed class FigureRenderer : Renderer
 
     public IReadOnlyList<FigurePart> Parts => _parts;
 
+    /// <summary>A simpler whole-figure mesh, in this object's space, drawn instead of the parts beyond <see cref="LodDistance"/>.</summary>
+    public Mesh? LodMesh { get; set; }
+
+    /// <summary>Metres from the camera beyond which <see cref="LodMesh"/> is drawn; 0 always draws the parts.</summary>
+    public float LodDistance { get; set; }
+
     public void AddPart(FigurePart part)
     {
         ArgumentNullException.ThrowIfNull(part);
