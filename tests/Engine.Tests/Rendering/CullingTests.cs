@@ -104,4 +104,23 @@ public sealed class CullingTests : IDisposable
         Assert.Equal(["Log"], Seen(camera));
         Assert.Equal(24f, log.Bounds.Size.x, 3);
     }
+
+    [Fact]
+    public void Figures_are_culled_by_a_box_that_holds_their_parts_and_follows_them()
+    {
+        var camera = MakeCamera();
+        var root = new GameObject("Wolf", new Vector3(0f, 0f, 10f));
+        var figure = root.AddComponent<FigureRenderer>();
+        var head = new GameObject("Head").Transform;
+        head.SetParent(root.Transform, worldPositionStays: false);
+        head.LocalPosition = new Vector3(0f, 1f, 2f);
+        figure.AddPart(new FigurePart(head, _cube));
+
+        Assert.True(figure.Bounds.Contains(new Vector3(0f, 1f, 12f)));
+        Assert.Equal(["Wolf"], Seen(camera));
+
+        root.Transform.Position = new Vector3(0f, 0f, -10f);
+        Assert.Empty(Seen(camera));
+        Assert.True(figure.Bounds.Contains(new Vector3(0f, 1f, -8f)));
+    }
 }
