@@ -14,7 +14,6 @@ internal sealed class QuadDrawer
 {
     private const int Quads = 0x0007;
 
-    private uint _texture;
     private bool _open;
 
     /// <summary>Starts quads with a texture; a cutoff above zero discards pixels below that alpha (and costs more).</summary>
@@ -26,8 +25,7 @@ internal sealed class QuadDrawer
         program.Set(program.AlphaCutoff, alphaCutoff);
         // Ribbons face the camera whichever way round their corners come.
         Rlgl.DisableBackfaceCulling();
-        _texture = texture.Id;
-        Rlgl.SetTexture(_texture);
+        Rlgl.SetTexture(texture.Id);
         Rlgl.Begin(Quads);
         _open = true;
     }

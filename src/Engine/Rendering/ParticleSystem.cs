@@ -19,6 +19,7 @@ public sealed class ParticleSystem : Behaviour
     private float _cycleTime;
     private float _emitDebt;
     private bool _playing;
+    private bool _pendingStartBursts;
     private int _maxParticles = 1000;
 
     /// <summary>Seconds in one cycle.</summary>
@@ -208,8 +209,6 @@ public sealed class ParticleSystem : Behaviour
 
         _cycleTime = after;
     }
-
-    private bool _pendingStartBursts;
 
     protected override void Awake()
     {
