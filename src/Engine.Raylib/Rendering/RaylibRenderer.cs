@@ -207,20 +207,21 @@ public sealed class RaylibRenderer : IFrameStage, IDisposable
 
         // Placements are worked out once a frame and shared by every camera that sees the figure.
         var pose = _poses.GetValue(figure, static _ => new FigurePose());
-        var parts = figure.Parts;
-        if (pose.Frame != _frame || pose.Models.Length != parts.Count)
+        var count = figure.PartCount;
+        if (pose.Frame != _frame || pose.Models.Length != count)
         {
             pose.Frame = _frame;
-            if (pose.Models.Length != parts.Count)
+            if (pose.Models.Length != count)
             {
-                pose.Models = new System.Numerics.Matrix4x4[parts.Count];
+                pose.Models = new System.Numerics.Matrix4x4[count];
             }
 
             var root = figure.Transform;
             pose.Root = RaylibMath.Model(root);
-            for (var i = 0; i < parts.Count; i++)
+            for (var i = 0; i < count; i++)
             {
-                pose.Models[i] = parts[i].Bone ? RaylibMath.ModelUnder(parts[i].Bone, root, pose.Root) : pose.Root;
+                var bone = figure.GetPart(i).Bone;
+                pose.Models[i] = bone ? RaylibMath.ModelUnder(bone, root, pose.Root) : pose.Root;
             }
         }
 
@@ -229,11 +230,12 @@ public sealed class RaylibRenderer : IFrameStage, IDisposable
             AddFigurePart(body, figure.SharedMaterial, pose.Root);
         }
 
-        for (var i = 0; i < parts.Count; i++)
+        for (var i = 0; i < count; i++)
         {
-            if (parts[i].Bone)
+            var part = figure.GetPart(i);
+            if (part.Bone)
             {
-                AddFigurePart(parts[i].Mesh, parts[i].Material ?? figure.SharedMaterial, pose.Models[i]);
+                AddFigurePart(part.Mesh, part.Material ?? figure.SharedMaterial, pose.Models[i]);
             }
         }
     }

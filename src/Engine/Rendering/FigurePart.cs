@@ -6,4 +6,4 @@ namespace Skarnveld.Engine.Rendering;
 /// <param name="Bone">The transform the piece follows.</param>
 /// <param name="Mesh">The piece's shape in the bone's space; shared between figures of a kind.</param>
 /// <param name="Material">The piece's own material; null uses the renderer's.</param>
-public sealed record FigurePart(Transform Bone, Mesh Mesh, Material? Material = null);
+public readonly record struct FigurePart(Transform Bone, Mesh Mesh, Material? Material = null);

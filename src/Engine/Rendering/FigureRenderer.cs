@@ -1,3 +1,4 @@
+using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
 
 namespace Skarnveld.Engine.Rendering;
@@ -9,13 +10,19 @@ namespace Skarnveld.Engine.Rendering;
 /// </summary>
 public sealed class FigureRenderer : Renderer
 {
-    private readonly List<FigurePart> _parts = [];
+    // Parallel lists of engine objects, so a copied figure's parts follow the copy's own bones
+    // (copying skips read-only fields, so these are not read-only).
+    private List<Transform> _bones = [];
+    private List<Mesh> _meshes = [];
+    private List<Material?> _materials = [];
     private Bounds? _localBounds;
 
     /// <summary>An optional whole-body mesh drawn at this object's transform.</summary>
     public Mesh? SharedMesh { get; set; }
 
-    public IReadOnlyList<FigurePart> Parts => _parts;
+    public int PartCount => _bones.Count;
+
+    public FigurePart GetPart(int index) => new(_bones[index], _meshes[index], _materials[index]);
 
     /// <summary>A simpler whole-figure mesh, in this object's space, drawn instead of the parts beyond <see cref="LodDistance"/>.</summary>
     public Mesh? LodMesh { get; set; }
@@ -25,14 +32,19 @@ public sealed class FigureRenderer : Renderer
 
     public void AddPart(FigurePart part)
     {
-        ArgumentNullException.ThrowIfNull(part);
-        _parts.Add(part);
+        ArgumentNullException.ThrowIfNull(part.Bone);
+        ArgumentNullException.ThrowIfNull(part.Mesh);
+        _bones.Add(part.Bone);
+        _meshes.Add(part.Mesh);
+        _materials.Add(part.Material);
         _localBounds = null;
     }
 
     public void ClearParts()
     {
-        _parts.Clear();
+        _bones = [];
+        _meshes = [];
+        _materials = [];
         _localBounds = null;
     }
 
@@ -52,14 +64,14 @@ public sealed class FigureRenderer : Renderer
     private Bounds MeasureLocalBounds()
     {
         var bounds = SharedMesh is { } body ? body.Bounds : new Bounds(Vector3.Zero, Vector3.Zero);
-        foreach (var part in _parts)
+        for (var p = 0; p < _bones.Count; p++)
         {
-            if (!part.Bone)
+            if (!_bones[p])
             {
                 continue;
             }
 
-            var world = TransformBounds(part.Bone, part.Mesh.Bounds);
+            var world = TransformBounds(_bones[p], _meshes[p].Bounds);
             var min = world.Min;
             var max = world.Max;
             for (var i = 0; i < 8; i++)

@@ -6,7 +6,9 @@ namespace Skarnveld.Engine.Rendering;
 public sealed class MeshFilter : Component
 {
     private Mesh? _sharedMesh;
-    private bool _ownsMesh;
+
+    // The id of the filter that made its own copy; a copied filter has another id, so it makes its own.
+    private int _meshOwnerId;
 
     /// <summary>The mesh shared with other objects.</summary>
     public Mesh? SharedMesh
@@ -15,7 +17,7 @@ public sealed class MeshFilter : Component
         set
         {
             _sharedMesh = value;
-            _ownsMesh = false;
+            _meshOwnerId = 0;
         }
     }
 
@@ -24,10 +26,10 @@ public sealed class MeshFilter : Component
     {
         get
         {
-            if (_sharedMesh is not null && !_ownsMesh)
+            if (_sharedMesh is not null && _meshOwnerId != InstanceId)
             {
                 _sharedMesh = MeshCopy.Of(_sharedMesh);
-                _ownsMesh = true;
+                _meshOwnerId = InstanceId;
             }
 
             return _sharedMesh;
@@ -36,7 +38,7 @@ public sealed class MeshFilter : Component
         set
         {
             _sharedMesh = value;
-            _ownsMesh = value is not null;
+            _meshOwnerId = value is null ? 0 : InstanceId;
         }
     }
 }

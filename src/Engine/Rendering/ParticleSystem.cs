@@ -12,7 +12,8 @@ namespace Skarnveld.Engine.Rendering;
 /// </summary>
 public sealed class ParticleSystem : Behaviour
 {
-    private readonly List<ParticleBurst> _bursts = [];
+    // Not read-only: copies of the emitter (which skip read-only fields) keep their bursts.
+    private List<ParticleBurst> _bursts = [];
     private Particle[] _particles = new Particle[1000];
     private int _count;
     private RandomSource? _random;
@@ -110,7 +111,7 @@ public sealed class ParticleSystem : Behaviour
 
     public void AddBurst(float time, int count) => _bursts.Add(new ParticleBurst(time, count));
 
-    public void ClearBursts() => _bursts.Clear();
+    public void ClearBursts() => _bursts = [];
 
     /// <summary>Starts (or resumes) emitting from the start of a cycle.</summary>
     public void Play()
@@ -212,7 +213,7 @@ public sealed class ParticleSystem : Behaviour
 
     protected override void Awake()
     {
-        _random ??= new RandomSource(RandomSeed != 0 ? RandomSeed : (int)Runtime.Current.Random.NextUInt());
+        _random = new RandomSource(RandomSeed != 0 ? RandomSeed : (int)Runtime.Current.Random.NextUInt());
         if (PlayOnAwake)
         {
             Play();

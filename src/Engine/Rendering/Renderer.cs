@@ -10,7 +10,9 @@ namespace Skarnveld.Engine.Rendering;
 public abstract class Renderer : Component
 {
     private Material? _sharedMaterial;
-    private bool _ownsMaterial;
+
+    // The id of the renderer that made its own copy; a copied renderer has another id, so it makes its own.
+    private int _materialOwnerId;
 
     public bool Enabled { get; set; } = true;
 
@@ -26,7 +28,7 @@ public abstract class Renderer : Component
         set
         {
             _sharedMaterial = value;
-            _ownsMaterial = false;
+            _materialOwnerId = 0;
         }
     }
 
@@ -35,10 +37,10 @@ public abstract class Renderer : Component
     {
         get
         {
-            if (_sharedMaterial is not null && !_ownsMaterial)
+            if (_sharedMaterial is not null && _materialOwnerId != InstanceId)
             {
                 _sharedMaterial = new Material(_sharedMaterial);
-                _ownsMaterial = true;
+                _materialOwnerId = InstanceId;
             }
 
             return _sharedMaterial;
@@ -47,7 +49,7 @@ public abstract class Renderer : Component
         set
         {
             _sharedMaterial = value;
-            _ownsMaterial = value is not null;
+            _materialOwnerId = value is null ? 0 : InstanceId;
         }
     }
 

@@ -9,8 +9,9 @@ namespace Skarnveld.Engine.Rendering;
 /// </summary>
 public sealed class TerrainRenderer : Renderer
 {
-    private readonly List<TreeInstance> _trees = [];
-    private readonly List<TreeKind> _treeKinds = [];
+    // Not read-only: copies of the terrain (which skip read-only fields) keep their trees.
+    private List<TreeInstance> _trees = [];
+    private List<TreeKind> _treeKinds = [];
     private IHeightSource? _heights;
 
     /// <summary>The height grid; setting it makes the renderer rebuild its chunks.</summary>
@@ -53,11 +54,16 @@ public sealed class TerrainRenderer : Renderer
         Version++;
     }
 
+    public void ClearTreeKinds()
+    {
+        _treeKinds = [];
+        Version++;
+    }
+
     public void SetTrees(IEnumerable<TreeInstance> trees)
     {
         ArgumentNullException.ThrowIfNull(trees);
-        _trees.Clear();
-        _trees.AddRange(trees);
+        _trees = [.. trees];
         Version++;
     }
 

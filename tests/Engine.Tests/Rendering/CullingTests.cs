@@ -123,4 +123,20 @@ public sealed class CullingTests : IDisposable
         Assert.Empty(Seen(camera));
         Assert.True(figure.Bounds.Contains(new Vector3(0f, 1f, -8f)));
     }
+
+    [Fact]
+    public void A_copied_figure_follows_its_own_bones()
+    {
+        var root = new GameObject("Wolf");
+        var figure = root.AddComponent<FigureRenderer>();
+        var head = new GameObject("Head").Transform;
+        head.SetParent(root.Transform, worldPositionStays: false);
+        figure.AddPart(new FigurePart(head, _cube));
+
+        var copy = EngineObject.Instantiate(root, new Vector3(50f, 0f, 0f), Quaternion.Identity).GetComponent<FigureRenderer>()!;
+
+        Assert.Same(copy.Transform.Find("Head"), copy.GetPart(0).Bone);
+        Assert.Same(head, figure.GetPart(0).Bone);
+        Assert.Same(_cube, copy.GetPart(0).Mesh);
+    }
 }

@@ -37,6 +37,20 @@ public sealed class MaterialTests : IDisposable
     }
 
     [Fact]
+    public void A_copied_renderer_makes_its_own_material_instead_of_sharing_the_original_s()
+    {
+        var coat = new Material(Shader.Default) { Color = Color.Gray };
+        var wolf = MakeRenderer("Wolf", coat);
+        wolf.Material!.Color = Color.Red;
+
+        var pup = EngineObject.Instantiate(wolf.GameObject).GetComponent<MeshRenderer>()!;
+        pup.Material!.Color = Color.Blue;
+
+        Assert.Equal(Color.Red, wolf.Material.Color);
+        Assert.Equal(Color.Blue, pup.Material.Color);
+    }
+
+    [Fact]
     public void Named_values_read_back_and_every_change_bumps_the_version()
     {
         var material = new Material(Shader.Find("Transparent/Diffuse"));
