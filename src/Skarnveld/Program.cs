@@ -1,10 +1,13 @@
 using Skarnveld.Engine.Core;
+using Skarnveld.Engine.Device;
 using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Input;
 using Skarnveld.Engine.IO;
+using Skarnveld.Engine.Networking;
 using Skarnveld.Engine.Raylib;
 using Skarnveld.Engine.Settings;
 using Skarnveld.Game.Content;
+using Skarnveld.Rooms;
 
 namespace Skarnveld;
 
@@ -39,12 +42,20 @@ public static class Program
             return 1;
         }
 
+        if (options.Touch)
+        {
+            DeviceFacts.Profile = DeviceProfile.Touch;
+        }
+
         var runtime = new Runtime(options.Seed);
         Runtime.Current = runtime;
         var settings = new SettingsStore(settingsFolder);
         runtime.Services.Set(settings);
         runtime.Services.Set(new InputState());
         runtime.InputStages.Add(new InputStage());
+
+        // Hosting with no service address configured starts the room service in this process.
+        runtime.Services.Set<ILocalRoomServiceStarter>(new LocalRoomServiceStarter());
         GameLevels.Register(runtime);
         if (!runtime.Levels.Contains(options.Level))
         {
