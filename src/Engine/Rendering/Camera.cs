@@ -16,6 +16,7 @@ public sealed class Camera : Behaviour
     private Rect _rect = new(0f, 0f, 1f, 1f);
     private float? _aspect;
     private float[] _layerCullDistances = new float[32];
+    private Matrix4x4? _projection;
 
     /// <summary>The enabled camera tagged "MainCamera" (the first made, when several are); null when none.</summary>
     public static Camera? Main
@@ -113,6 +114,28 @@ public sealed class Camera : Behaviour
 
         set => _aspect = value;
     }
+
+    /// <summary>World to camera space, where the camera looks down -z (the graphics convention).</summary>
+    public Matrix4x4 WorldToCameraMatrix =>
+        Matrix4x4.Scale(new Vector3(1f, 1f, -1f)) * Matrix4x4.TRS(Transform.Position, Transform.Rotation, Vector3.One).Inverse;
+
+    /// <summary>
+    /// Camera space to clip space, from the lens unless set. A set matrix is kept for the game's own
+    /// maths (reflections); the desktop renderer always draws from the lens values.
+    /// </summary>
+    public Matrix4x4 ProjectionMatrix
+    {
+        get => _projection ?? (Orthographic
+            ? Matrix4x4.Ortho(-OrthographicSize * Aspect, OrthographicSize * Aspect, -OrthographicSize, OrthographicSize, NearClipPlane, FarClipPlane)
+            : Matrix4x4.Perspective(FieldOfView, Aspect, NearClipPlane, FarClipPlane));
+        set => _projection = value;
+    }
+
+    /// <summary>Goes back to the projection from the lens values.</summary>
+    public void ResetProjectionMatrix() => _projection = null;
+
+    /// <summary>The projection with its near plane bent onto a camera-space plane (x, y, z, d), for reflection cameras.</summary>
+    public Matrix4x4 CalculateObliqueMatrix(Vector4 clipPlane) => Matrix4x4.ObliqueNearPlane(ProjectionMatrix, clipPlane);
 
     /// <summary>Returns the aspect to following the pixel rectangle.</summary>
     public void ResetAspect() => _aspect = null;

@@ -78,6 +78,26 @@ public sealed class CameraTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void View_and_projection_matrices_agree_with_the_viewport_conversion(bool orthographic)
+    {
+        var camera = MakeCamera(position: new Vector3(2f, 5f, -8f));
+        camera.Transform.Rotation = Quaternion.Euler(15f, 30f, 0f);
+        camera.Orthographic = orthographic;
+        var point = new Vector3(4f, 3f, 6f);
+
+        var eye = camera.WorldToCameraMatrix.MultiplyPoint(point);
+        var clip = camera.ProjectionMatrix * new Vector4(eye.x, eye.y, eye.z, 1f);
+        var viewport = camera.WorldToViewportPoint(point);
+
+        Assert.True(eye.z < 0f, "in front is down -z in camera space");
+        Assert.Equal(viewport.z, -eye.z, 3);
+        Assert.Equal(viewport.x, (clip.x / clip.w * 0.5f) + 0.5f, 3);
+        Assert.Equal(viewport.y, (clip.y / clip.w * 0.5f) + 0.5f, 3);
+    }
+
     [Fact]
     public void Corner_viewport_centres_its_view_in_its_own_rectangle_and_keeps_its_aspect()
     {
