@@ -60,6 +60,7 @@ public static class RenderDemo
 
             var pack = FindPackGround(terrain, center);
             BuildFigures(terrain, random, pack);
+            BuildCampfire(terrain, pack + new Vector3(6f, 0f, -14f));
             BuildCameras(terrain, pack);
         }
     }
@@ -145,6 +146,45 @@ public static class RenderDemo
             text.Text = "Alpha";
             text.CharacterSize = 0.5f;
         }
+    }
+
+    private static void BuildCampfire(DemoTerrain terrain, Vector3 at)
+    {
+        at.y = terrain.HeightAtWorld(at.x, at.z);
+        var fire = new GameObject("Campfire", at);
+        var logs = new MeshBuilder();
+        var bark = new Color(0.3f, 0.2f, 0.13f);
+        logs.AddBox(new Vector3(1.4f, 0.18f, 0.2f), new Vector3(0f, 0.1f, 0f), bark);
+        logs.AddBox(new Vector3(0.2f, 0.18f, 1.4f), new Vector3(0f, 0.22f, 0f), bark);
+        fire.AddComponent<MeshFilter>().SharedMesh = logs.Build("Campfire logs");
+        fire.AddComponent<MeshRenderer>().SharedMaterial = new Material(Shader.Find("Standard")) { Name = "Logs" };
+
+        var glow = new GameObject("Firelight");
+        glow.Transform.SetParent(fire.Transform, worldPositionStays: false);
+        glow.Transform.LocalPosition = new Vector3(0f, 1.2f, 0f);
+        var light = glow.AddComponent<Light>();
+        light.Type = LightType.Point;
+        light.Color = new Color(1f, 0.62f, 0.3f, 1f);
+        light.Intensity = 1.8f;
+        light.Range = 16f;
+
+        var flames = glow.AddComponent<ParticleSystem>();
+        flames.EmissionRate = 45f;
+        flames.MaxParticles = 80;
+        flames.MinLifetime = 0.5f;
+        flames.MaxLifetime = 0.9f;
+        flames.MinSpeed = 0.8f;
+        flames.MaxSpeed = 1.6f;
+        flames.SpreadAngle = 12f;
+        flames.ShapeExtents = new Vector3(0.25f, 0f, 0.25f);
+        flames.MinSize = 0.5f;
+        flames.MaxSize = 0.8f;
+        flames.EndSizeScale = 0.3f;
+        flames.StartColor = new Color(1f, 0.75f, 0.35f, 1f);
+        flames.ColorOverLifetime = [Color.White, new Color(1f, 0.5f, 0.2f, 0.8f), new Color(0.6f, 0.15f, 0.05f, 0f)];
+        glow.Transform.LocalPosition = new Vector3(0f, 0.3f, 0f);
+        var flameRenderer = glow.AddComponent<ParticleRenderer>();
+        flameRenderer.SharedMaterial = new Material(Shader.Find("Particles/Additive")) { Name = "Flames" };
     }
 
     private static void BuildCameras(DemoTerrain terrain, Vector3 pack)

@@ -15,6 +15,8 @@ namespace Skarnveld.Engine.Raylib.Rendering;
 internal sealed unsafe class DrawContext : IDisposable
 {
     private readonly ShaderProgram[] _lit = new ShaderProgram[4];
+    private readonly NVector4[] _pointPositions = new NVector4[FrameLighting.PointLightCount];
+    private readonly NVector4[] _pointColors = new NVector4[FrameLighting.PointLightCount];
     private readonly RMaterial[] _materials = new RMaterial[4];
 
     public DrawContext()
@@ -56,12 +58,15 @@ internal sealed unsafe class DrawContext : IDisposable
     /// <summary>Seconds since the game started, for moving water.</summary>
     public float Time { get; set; }
 
-    /// <summary>Sets the frame's light, fog and eye on every program.</summary>
-    public void ApplyFrame()
+    /// <summary>Sets the frame's light, fog, eye and the point lights nearest the camera on every program.</summary>
+    public void ApplyFrame(RenderWorld world)
     {
+        FrameLighting.NearestPointLights(world, View.Position, _pointPositions, _pointColors);
         foreach (var program in _lit)
         {
             Lighting.ApplyTo(program, Eye);
+            program.Set(program.PointPositions, _pointPositions);
+            program.Set(program.PointColors, _pointColors);
         }
 
         foreach (var program in new[] { Quads, CutoutQuads })

@@ -122,7 +122,7 @@ public sealed class RaylibRenderer : IFrameStage, IDisposable
         Rlgl.SetMatrixProjection(RaylibMath.Projection(view));
         Rlgl.SetMatrixModelView(RaylibMath.View(view));
         Rlgl.EnableDepthTest();
-        context.ApplyFrame();
+        context.ApplyFrame(world);
 
         DrawScene(world, camera, context);
 

@@ -23,6 +23,8 @@ internal sealed unsafe class ShaderProgram
         AlphaCutoff = Raylib_cs.Raylib.GetShaderLocation(shader, "alphaCutoff");
         Lit = Raylib_cs.Raylib.GetShaderLocation(shader, "lit");
         QuadLight = Raylib_cs.Raylib.GetShaderLocation(shader, "quadLight");
+        PointPositions = Raylib_cs.Raylib.GetShaderLocation(shader, "pointPositions");
+        PointColors = Raylib_cs.Raylib.GetShaderLocation(shader, "pointColors");
     }
 
     public string Name { get; }
@@ -51,6 +53,10 @@ internal sealed unsafe class ShaderProgram
     public int Lit { get; }
 
     public int QuadLight { get; }
+
+    public int PointPositions { get; }
+
+    public int PointColors { get; }
 
     /// <summary>Builds a program; on failure logs one line and hands back raylib's plain shader.</summary>
     public static ShaderProgram Load(string name, string vertex, string fragment, bool instanced)
@@ -92,6 +98,17 @@ internal sealed unsafe class ShaderProgram
         if (location >= 0)
         {
             Raylib_cs.Raylib.SetShaderValue(Shader, location, &value, ShaderUniformDataType.Vec4);
+        }
+    }
+
+    public void Set(int location, ReadOnlySpan<NVector4> values)
+    {
+        if (location >= 0 && values.Length > 0)
+        {
+            fixed (NVector4* p = values)
+            {
+                Raylib_cs.Raylib.SetShaderValueV(Shader, location, p, ShaderUniformDataType.Vec4, values.Length);
+            }
         }
     }
 

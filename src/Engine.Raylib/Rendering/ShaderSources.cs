@@ -37,6 +37,8 @@ internal static class ShaderSources
         uniform vec3 cameraPosition;
         uniform vec4 uvTransform;
         uniform float lit;
+        uniform vec4 pointPositions[4];
+        uniform vec4 pointColors[4];
         out vec2 fragTexCoord;
         out vec4 fragColor;
         out vec3 fragLight;
@@ -58,6 +60,13 @@ internal static class ShaderSources
             float diffuse = max(dot(n, -sunDirection), 0.0);
             // A little sky light from above keeps shaded sides from going flat.
             vec3 light = ambientColor * (0.8 + 0.2 * n.y) + sunColor * diffuse;
+            for (int i = 0; i < 4; i++)
+            {
+                vec3 toLight = pointPositions[i].xyz - world.xyz;
+                float d = length(toLight);
+                float fade = clamp(1.0 - d / max(pointPositions[i].w, 0.001), 0.0, 1.0);
+                light += pointColors[i].rgb * (fade * fade) * max(dot(n, toLight / max(d, 0.001)), 0.0);
+            }
             fragLight = mix(vec3(1.0), light, lit);
             fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
             fragColor = vertexColor;
