@@ -1,5 +1,4 @@
 using Skarnveld.Engine.Mathematics;
-using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Rendering;
 using NVector3 = System.Numerics.Vector3;
 using NVector4 = System.Numerics.Vector4;
