@@ -69,11 +69,10 @@ internal sealed unsafe class DrawContext : IDisposable
             program.Set(program.PointColors, _pointColors);
         }
 
-        foreach (var program in new[] { Quads, CutoutQuads })
-        {
-            Lighting.ApplyTo(program, Eye);
-            program.Set(program.QuadLight, Lighting.QuadLight);
-        }
+        Lighting.ApplyTo(Quads, Eye);
+        Quads.Set(Quads.QuadLight, Lighting.QuadLight);
+        Lighting.ApplyTo(CutoutQuads, Eye);
+        CutoutQuads.Set(CutoutQuads.QuadLight, Lighting.QuadLight);
     }
 
     /// <summary>Draws a mesh once with a material.</summary>
