@@ -55,12 +55,7 @@ public sealed class RaylibRenderer : IFrameStage, IDisposable
         _context.Time = runtime.Clock.Time;
         _frame = runtime.Clock.FrameCount;
         LastChunksDrawn = 0;
-        if (_cameras.Count == 0)
-        {
-            Raylib_cs.Raylib.ClearBackground(RaylibMath.ToGpu(RenderSettings.FogColor));
-            return;
-        }
-
+        // With no camera (menus drawn by the GUI alone) the window keeps the host's background.
         foreach (var camera in _cameras)
         {
             DrawCamera(world, camera, _context);
