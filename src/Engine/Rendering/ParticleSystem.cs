@@ -106,6 +106,12 @@ public sealed class ParticleSystem : Behaviour
 
     public IReadOnlyList<ParticleBurst> Bursts => _bursts;
 
+    /// <summary>The emission rate the system woke with, for reducers that scale from it.</summary>
+    public float InitialEmissionRate { get; private set; }
+
+    /// <summary>The maximum particle count the system woke with, for reducers that scale from it.</summary>
+    public int InitialMaxParticles { get; private set; }
+
     /// <summary>The live particles, for the renderer.</summary>
     public ReadOnlySpan<Particle> LiveParticles => new(_particles, 0, _count);
 
@@ -213,6 +219,8 @@ public sealed class ParticleSystem : Behaviour
 
     protected override void Awake()
     {
+        InitialEmissionRate = EmissionRate;
+        InitialMaxParticles = MaxParticles;
         _random = new RandomSource(RandomSeed != 0 ? RandomSeed : (int)Runtime.Current.Random.NextUInt());
         if (PlayOnAwake)
         {

@@ -37,6 +37,20 @@ public sealed class ParticleSystemTests : IDisposable
     }
 
     [Fact]
+    public void A_reducer_scales_from_the_values_the_system_woke_with()
+    {
+        var rain = MakeRain();
+        rain.EmissionRate = rain.InitialEmissionRate * 0.5f;
+        rain.MaxParticles = rain.InitialMaxParticles / 4;
+        rain.EmissionRate = rain.InitialEmissionRate * 0.25f;
+
+        Assert.Equal(10f, rain.InitialEmissionRate);
+        Assert.Equal(100, rain.InitialMaxParticles);
+        Assert.Equal(2.5f, rain.EmissionRate);
+        Assert.Equal(25, rain.MaxParticles);
+    }
+
+    [Fact]
     public void Maximum_particles_caps_rate_emission_bursts_and_emit_calls()
     {
         var rain = MakeRain(s =>
