@@ -73,7 +73,7 @@ public static class RenderDemo
         ground.AddTreeKind(DemoTrees.Spruce());
         ground.AddTreeKind(DemoTrees.Birch());
 
-        var trees = new List<TreeInstance>(TreeCount);
+        var trees = new List<TreePlacement>(TreeCount);
         var guard = 0;
         while (trees.Count < TreeCount && guard++ < TreeCount * 50)
         {
@@ -94,7 +94,7 @@ public static class RenderDemo
 
             var kind = h > 60f || random.Value < 0.7f ? 0 : 1;
             var shade = random.Range(0.85f, 1.1f);
-            trees.Add(new TreeInstance(new Vector3(x, h - 0.2f, z), random.Range(0.75f, 1.35f), kind, new Color(shade, shade, shade * 0.95f, 1f), random.Range(0f, 360f)));
+            trees.Add(new TreePlacement(new Vector3(x, h - 0.2f, z), random.Range(0.75f, 1.35f), kind, new Color(shade, shade, shade * 0.95f, 1f), random.Range(0f, 360f)));
         }
 
         ground.SetTrees(trees);

@@ -22,6 +22,7 @@ internal sealed class TerrainDrawer : IDisposable
     private readonly List<(float Distance, Chunk Chunk)> _inView = [];
     private List<Billboard>[] _farTrees = [];
     private int _version = -1;
+    private int _heightsVersion = -1;
 
     public int ChunksDrawn { get; private set; }
 
@@ -32,12 +33,14 @@ internal sealed class TerrainDrawer : IDisposable
     /// <summary>Rebuilds the chunks when the terrain changed.</summary>
     public void Refresh(TerrainRenderer terrain)
     {
-        if (terrain.Version == _version)
+        var heightsVersion = terrain.Heights?.Version ?? 0;
+        if (terrain.Version == _version && heightsVersion == _heightsVersion)
         {
             return;
         }
 
         _version = terrain.Version;
+        _heightsVersion = heightsVersion;
         UnloadChunks();
         if (terrain.Heights is { } heights && heights.SamplesX >= 2 && heights.SamplesZ >= 2)
         {

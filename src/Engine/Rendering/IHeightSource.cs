@@ -19,4 +19,7 @@ public interface IHeightSource
 
     /// <summary>Height above the origin in metres at a sample; indices are inside the grid.</summary>
     float HeightAt(int x, int z);
+
+    /// <summary>Counts changes to the heights, so the renderer rebuilds the ground only when they change.</summary>
+    int Version => 0;
 }

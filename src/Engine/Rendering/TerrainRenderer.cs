@@ -10,7 +10,7 @@ namespace Skarnveld.Engine.Rendering;
 public sealed class TerrainRenderer : Renderer
 {
     // Not read-only: copies of the terrain (which skip read-only fields) keep their trees.
-    private List<TreeInstance> _trees = [];
+    private List<TreePlacement> _trees = [];
     private List<TreeKind> _treeKinds = [];
     private IHeightSource? _heights;
 
@@ -43,7 +43,7 @@ public sealed class TerrainRenderer : Renderer
     /// <summary>Multiplier of the quality level's tree distances.</summary>
     public float TreeDistanceScale { get; set; } = 1f;
 
-    public IReadOnlyList<TreeInstance> Trees => _trees;
+    public IReadOnlyList<TreePlacement> Trees => _trees;
 
     public IReadOnlyList<TreeKind> TreeKinds => _treeKinds;
 
@@ -60,7 +60,7 @@ public sealed class TerrainRenderer : Renderer
         Version++;
     }
 
-    public void SetTrees(IEnumerable<TreeInstance> trees)
+    public void SetTrees(IEnumerable<TreePlacement> trees)
     {
         ArgumentNullException.ThrowIfNull(trees);
         _trees = [.. trees];

@@ -8,4 +8,4 @@ namespace Skarnveld.Engine.Rendering;
 /// <param name="Kind">Index into the terrain's tree kinds.</param>
 /// <param name="Tint">Colour multiplied into the tree's kind (no two trees quite alike).</param>
 /// <param name="Yaw">Degrees about the vertical axis.</param>
-public readonly record struct TreeInstance(Vector3 Position, float Scale, int Kind, Color Tint, float Yaw);
+public readonly record struct TreePlacement(Vector3 Position, float Scale, int Kind, Color Tint, float Yaw);
