@@ -1,8 +1,10 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Physics;
+using Skarnveld.Engine.Rendering;
 using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Content;
+using Skarnveld.Game.Content.Templates;
 
 namespace Skarnveld.Game.Tests.Content;
 
@@ -32,5 +34,30 @@ public sealed class ContentLookTests
             var ground = terrain.SampleHeight(new Vector3(left.Position.x, 0f, z));
             Assert.Contains(walls, w => w.Bounds.Min.z <= z && w.Bounds.Max.z >= z && w.Bounds.Min.y < ground && w.Bounds.Max.y > ground + 20f);
         }
+
+        Assert.NotNull(Object(TerrainRendererOf()));
     }
+
+    [Fact]
+    public void Figures_draw_their_pieces_on_their_bones_and_a_stand_in_is_a_visible_box()
+    {
+        using var host = new HeadlessHost();
+        GameLevels.Register(host.Runtime);
+        var registry = TemplateRegistry.Of(host.Runtime);
+        var elk = registry.Spawn("Elk Bull", Vector3.Zero, Quaternion.Identity);
+        host.Step();
+        var figure = elk.GetComponentInChildren<FigureRenderer>();
+        Assert.NotNull(figure);
+        Assert.True(figure!.PartCount >= 14);
+        Assert.All(Enumerable.Range(0, figure.PartCount), i => Assert.True(figure.GetPart(i).Bone.IsChildOf(elk.Transform)));
+        Assert.NotNull(figure.LodMesh);
+        Assert.InRange(figure.Bounds.Size.y, 2f, 4f);
+
+        var missing = registry.Spawn("Prefabs/Dragon", Vector3.Zero, Quaternion.Identity);
+        Assert.NotNull(missing.GetComponent<MeshRenderer>());
+    }
+
+    private static TerrainRenderer? TerrainRendererOf() => GameObject.FindObjectOfType<TerrainRenderer>();
+
+    private static object? Object(object? o) => o;
 }
