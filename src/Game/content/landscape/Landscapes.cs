@@ -85,7 +85,7 @@ public static class Landscapes
         Spawns =
         [
             new(WolfPlayerSpawn, P(760, 1250), 0.5f, 150f),
-            new(CamStartPos, P(680, 1130), 24f, 25f, 14f),
+            new(CamStartPos, P(800, 1320), 30f, 156f, 9f),
             new(MapCenter, P(1000, 1000), 0f, 0f),
         ],
     };
