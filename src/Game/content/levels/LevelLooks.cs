@@ -65,7 +65,7 @@ internal static class LevelLooks
             renderer.DryGrassColor = new Color(0.78f, 0.8f, 0.84f, 1f);
         }
 
-        foreach (var kind in TreeKinds.All)
+        foreach (var kind in land.IsSnowy ? TreeKinds.Snowy : TreeKinds.All)
         {
             renderer.AddTreeKind(kind);
         }

@@ -59,6 +59,21 @@ public static class PropMeshes
         return m.Build();
     }
 
+    /// <summary>A copy of a mesh with snow on its upward faces (winter trees and rocks).</summary>
+    public static MeshData Snowed(MeshData mesh)
+    {
+        ArgumentNullException.ThrowIfNull(mesh);
+        var snow = new Color(0.92f, 0.94f, 0.98f, 1f);
+        var colors = new Color32[mesh.VertexCount];
+        for (var i = 0; i < colors.Length; i++)
+        {
+            var up = mesh.Normals[i].y;
+            colors[i] = up > 0.2f ? Color.Lerp(mesh.Colors[i], snow, Mathf.Clamp01((up - 0.2f) * 2.5f)) : mesh.Colors[i];
+        }
+
+        return new MeshData(mesh.Positions, mesh.Normals, colors, mesh.Indices, mesh.Bones);
+    }
+
     /// <summary>A one-metre boulder (scaled per rock); the variant turns its facets.</summary>
     public static MeshData Rock(int variant)
     {
