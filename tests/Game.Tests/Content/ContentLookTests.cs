@@ -51,6 +51,11 @@ public sealed class ContentLookTests
         Assert.True(figure!.PartCount >= 14);
         Assert.All(Enumerable.Range(0, figure.PartCount), i => Assert.True(figure.GetPart(i).Bone.IsChildOf(elk.Transform)));
         Assert.NotNull(figure.LodMesh);
+
+        var look = elk.GetComponentInChildren<FigureLook>()!;
+        look.TintCoat(new Color(1f, 0.5f, 0.5f, 1f));
+        Assert.Equal(new Color(1f, 0.5f, 0.5f, 1f), figure.Material!.Color);
+        Assert.Equal(Color.White, Skarnveld.Game.Content.Looks.ContentMaterials.VertexLit.Color);
         Assert.InRange(figure.Bounds.Size.y, 2f, 4f);
 
         var missing = registry.Spawn("Prefabs/Dragon", Vector3.Zero, Quaternion.Identity);

@@ -31,6 +31,10 @@ public sealed class ContentSweepTests(ITestOutputHelper output)
             host.Step(60);
         }
 
+        Levels.Load(GameLevels.FigureLineUp);
+        host.Step(60);
+        Assert.All(Skarnveld.Game.Content.Figures.FigureCatalog.All, kind => Assert.NotNull(GameObject.Find(kind.Name)));
+
         var registry = TemplateRegistry.Of(host.Runtime);
         var spawned = new List<GameObject>();
         foreach (var name in registry.Names)

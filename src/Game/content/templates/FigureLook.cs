@@ -16,6 +16,19 @@ public sealed class FigureLook : Behaviour
     /// <summary>The clip the figure plays when nothing else is asked of it.</summary>
     public string defaultClip = "Idle";
 
+    /// <summary>
+    /// Tints the figure's coat (a wolf's coat colour): the colour multiplies the model's own colours, so white
+    /// leaves them as they are. Each figure gets its own material for it.
+    /// </summary>
+    public void TintCoat(Engine.Mathematics.Color coat)
+    {
+        var renderer = GetComponent<Engine.Rendering.FigureRenderer>();
+        if (renderer != null && renderer.Material is { } own)
+        {
+            own.Color = coat;
+        }
+    }
+
     protected override void Awake()
     {
         var kind = FigureCatalog.Find(species);
