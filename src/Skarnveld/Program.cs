@@ -90,7 +90,14 @@ public static class Program
             runtime.RenderStages.Add(renderer);
 
             // Levels are built once the window is there, so their textures and meshes can be uploaded.
-            runtime.LoadLevelNow(level);
+            if (options.Figures)
+            {
+                runtime.LoadLevelNow(GameLevels.FigureLineUp);
+            }
+            else
+            {
+                runtime.LoadLevelNow(level);
+            }
         };
         host.WindowClosing += () =>
         {
