@@ -1,0 +1,156 @@
+using System.Globalization;
+using Skarnveld.Engine.Core;
+using Skarnveld.Engine.Diagnostics;
+using Skarnveld.Engine.Mail;
+using Skarnveld.Engine.Mathematics;
+using Skarnveld.Engine.Security;
+using Skarnveld.Engine.Settings;
+
+namespace Skarnveld.Game.Shell;
+
+/// <summary>
+/// Shared helpers of the whole game: geometry on the ground plane (y up, heights ignored), a weighted
+/// pick, the nearest of a list, a debug marker, the drop-down's option names and the abuse-report e-mail.
+/// </summary>
+public static class HelperFunctions
+{
+    /// <summary>Makes the mail sender; tests put in one that trusts their loopback server.</summary>
+    internal static Func<MailSettings, MailSender> senderFactory = static settings => new MailSender(settings);
+
+    static HelperFunctions() => StaticState.Register(typeof(HelperFunctions), static () => senderFactory = static settings => new MailSender(settings));
+
+    public static Vector3 Flatten(Vector3 vector) => new(vector.x, 0f, vector.z);
+
+    public static float FlatDistance(Vector3 vector1, Vector3 vector2)
+    {
+        var dx = vector1.x - vector2.x;
+        var dz = vector1.z - vector2.z;
+        return MathF.Sqrt((dx * dx) + (dz * dz));
+    }
+
+    /// <summary>The unsigned angle in degrees (0 to 180) between the two directions seen from above.</summary>
+    public static float FlatAngle(Vector3 vector1, Vector3 vector2) => Vector3.Angle(Flatten(vector1), Flatten(vector2));
+
+    /// <summary>The flat angle, positive when vector2 lies to the left of vector1 seen from above.</summary>
+    public static float FlatSignedAngle(Vector3 vector1, Vector3 vector2)
+    {
+        var angle = FlatAngle(vector1, vector2);
+        var turn = (vector1.x * vector2.z) - (vector1.z * vector2.x);
+        return turn < 0f ? -angle : angle;
+    }
+
+    /// <summary>The point's distance from the line when the direction has unit length (heights kept).</summary>
+    public static float FlatPointDistanceFromLine(Vector3 point, Vector3 lineOrigin, Vector3 lineDirection) =>
+        Vector3.Cross(lineDirection, point - lineOrigin).Magnitude;
+
+    /// <summary>
+    /// An index picked with a chance proportional to its weight; 0 when no weight is positive. Negative
+    /// weights count as 0, and a draw at the very top of the range goes to the last positive weight.
+    /// </summary>
+    public static int RandomizeByWeight(float[] weights)
+    {
+        ArgumentNullException.ThrowIfNull(weights);
+        var sum = 0f;
+        var lastPositive = -1;
+        for (var i = 0; i < weights.Length; i++)
+        {
+            if (weights[i] > 0f)
+            {
+                sum += weights[i];
+                lastPositive = i;
+            }
+        }
+
+        if (lastPositive < 0)
+        {
+            return 0;
+        }
+
+        var r = GameRandom.Range(0f, sum);
+        var t = 0f;
+        for (var j = 0; j < weights.Length; j++)
+        {
+            var w = Math.Max(weights[j], 0f);
+            if (r - t < w)
+            {
+                return j;
+            }
+
+            t += w;
+        }
+
+        return lastPositive;
+    }
+
+    /// <summary>The element whose object is flatly nearest and strictly nearer than maxDistance; the first of equals.</summary>
+    public static T? FlatGetClosest<T>(IReadOnlyList<T>? list, Vector3 position, float maxDistance)
+        where T : Component
+    {
+        if (list is null)
+        {
+            return null;
+        }
+
+        T? closest = null;
+        var best = maxDistance;
+        foreach (var element in list)
+        {
+            if (element == null)
+            {
+                continue;
+            }
+
+            var distance = FlatDistance(element.Transform.Position, position);
+            if (distance < best)
+            {
+                best = distance;
+                closest = element;
+            }
+        }
+
+        return closest;
+    }
+
+    /// <summary>Leaves an empty, named object at a spot, for finding it while debugging.</summary>
+    public static GameObject MarkSpot(Vector3 markPosition, Quaternion markRotation, string markName)
+    {
+        var mark = new GameObject(markName);
+        mark.Transform.SetPositionAndRotation(markPosition, markRotation);
+        return mark;
+    }
+
+    /// <summary>The text of a drop-down option: "" for none, the custom name when given, else the number.</summary>
+    public static string GetDropdownOptionName(string[]? customOptionNames, int index)
+    {
+        if (index == -1)
+        {
+            return string.Empty;
+        }
+
+        if (customOptionNames is not null && index >= 0 && index < customOptionNames.Length)
+        {
+            return customOptionNames[index];
+        }
+
+        return index.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>
+    /// Sends a plain-text e-mail with the mail account of the game's settings. The send runs in the
+    /// background; the returned handle completes on the main thread, with an empty error only when the
+    /// server accepted the message. Line breaks in the recipient or subject are refused.
+    /// </summary>
+    public static MailSend SendEmail(string recipient, string subject, string body)
+    {
+        var settings = MailSettings.Read(Runtime.Current.Services.GetOrAdd(SettingsStore.InMemory), ProtectedStore.ForCurrentUser());
+        var send = senderFactory(settings).Send(recipient, subject, body);
+        send.Completed += static s =>
+        {
+            if (s.error.Length == 0)
+            {
+                Log.Info("HF: report mail sent");
+            }
+        };
+        return send;
+    }
+}
