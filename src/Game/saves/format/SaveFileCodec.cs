@@ -1,0 +1,112 @@
+using System.Text;
+using Skarnveld.Engine.Diagnostics;
+using Skarnveld.Engine.IO;
+using Skarnveld.Engine.Text;
+
+namespace Skarnveld.Game.Saves.Format;
+
+/// <summary>
+/// The byte form shared by save and wolf files: the table's JSON text, broken into lines, scrambled per
+/// code unit and stored as UTF-8 without a byte-order mark. Writes are atomic through the file layer, so
+/// a failed or interrupted write leaves the old file as it was.
+/// </summary>
+public static class SaveFileCodec
+{
+    /// <summary>The log text of a file write that failed.</summary>
+    public const string WriteFailedLog = "SaveGameFacade-Exception Caught while writing JSON string: ";
+
+    /// <summary>The log text of a file that exists but cannot be read.</summary>
+    public const string ReadFailedLog = "Exception caught in DeserializeFacadeDataForMobile() while reading from the file: ";
+
+    private static readonly UTF8Encoding _utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
+
+    /// <summary>The scrambled, laid-out text of a table.</summary>
+    public static string EncodeText(JsonValue table) => Encryption.ApplyXOR(JsonLayout.Apply(JsonFields.Write(table)));
+
+    /// <summary>The file's bytes for a table.</summary>
+    public static byte[] EncodeBytes(JsonValue table) => _utf8NoBom.GetBytes(EncodeText(table));
+
+    /// <summary>
+    /// The JSON text of a file's text: taken as it is when it holds the plain marker ("Wolf" for saves,
+    /// "Speed" for wolf files), else unscrambled.
+    /// </summary>
+    public static string DecodeText(string fileText, string plainMarker)
+    {
+        ArgumentNullException.ThrowIfNull(fileText);
+        return fileText.Contains(plainMarker, StringComparison.Ordinal) ? fileText : Encryption.ApplyXOR(fileText);
+    }
+
+    /// <summary>
+    /// Writes a table to a file, replacing it atomically. True when written; an input/output failure
+    /// (missing folder, file in use, disk full, path too long) is logged and gives false, and the old
+    /// file stays. Other failures (access refused) go to the caller.
+    /// </summary>
+    public static bool WriteFile(string fileName, JsonValue table)
+    {
+        ArgumentNullException.ThrowIfNull(fileName);
+        ArgumentNullException.ThrowIfNull(table);
+        try
+        {
+            GameFiles.WriteAllBytes(fileName, EncodeBytes(table));
+            return true;
+        }
+        catch (IOException e)
+        {
+            Log.Error(WriteFailedLog + e.Message);
+            return false;
+        }
+    }
+
+    /// <summary>Reads a whole file as text; a failure is logged and gives false.</summary>
+    public static bool TryReadText(string fileName, out string text)
+    {
+        try
+        {
+            text = GameFiles.ReadAllText(fileName);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error(ReadFailedLog + e.Message);
+            text = string.Empty;
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Reads one record from a file: the text (unscrambled unless it holds the plain marker), parsed and
+    /// handed to the record's reader. A file that cannot be read logs <see cref="ReadFailedLog"/> and then,
+    /// when <paramref name="parseAfterReadFailure"/> is set, fails as empty text. A parse or member failure
+    /// logs <paramref name="failureLog"/> + the file name + ": " + the reason. Never throws for a bad file.
+    /// </summary>
+    public static bool TryReadRecord<T>(
+        string fileName,
+        string plainMarker,
+        string failureLog,
+        bool parseAfterReadFailure,
+        Func<JsonValue, T> read,
+        out T? record,
+        bool logStackTrace = false)
+        where T : class
+    {
+        ArgumentNullException.ThrowIfNull(read);
+        record = null;
+        if (!TryReadText(fileName, out var text) && !parseAfterReadFailure)
+        {
+            return false;
+        }
+
+        try
+        {
+            var table = JsonFields.ParseObject(DecodeText(text, plainMarker));
+            record = read(table);
+            return true;
+        }
+        catch (Exception e) when (e is FormatException or OverflowException)
+        {
+            // SaveFormatException is a FormatException; a record reader's own parse failures are too.
+            Log.Error(failureLog + fileName + ": " + e.Message + (logStackTrace ? e.StackTrace : string.Empty));
+            return false;
+        }
+    }
+}

@@ -1,0 +1,57 @@
+using Skarnveld.Engine.Mathematics;
+using Skarnveld.Engine.Text;
+using Skarnveld.Game.Saves.Format;
+
+namespace Skarnveld.Game.Saves;
+
+public sealed partial class SaveGameFacade
+{
+    /// <summary>
+    /// A carcass of an animal killed in play. The three kind flags tell hare, cow elk (all false), bull elk,
+    /// cow moose or bull moose.
+    /// </summary>
+    public sealed class Carcass
+    {
+        /// <summary>Food points of the whole carcass when a file does not say.</summary>
+        public const float DefaultMaxFoodValue = 200f;
+
+        public Vector3 location;
+
+        /// <summary>Food points left.</summary>
+        public float foodValue;
+
+        /// <summary>Food points of the whole carcass.</summary>
+        public float maxFoodValue;
+
+        public bool wasKilled;
+        public bool isHare;
+        public bool isBull;
+        public bool isMoose;
+
+        public JsonValue GetJSONData()
+        {
+            var t = JsonFields.Table();
+            t.SetVector3("Location", location);
+            t.SetFloat("Food Value", foodValue);
+            t.SetFloat("Max Food Value", maxFoodValue);
+            t.Set("Was Killed", wasKilled);
+            t.Set("Is Hare", isHare);
+            t.Set("Is Bull", isBull);
+            t.Set("Is Moose", isMoose);
+            return t;
+        }
+
+        public static Carcass DeserializeJSONData(string JSON) => FromTable(JsonFields.ParseObject(JSON));
+
+        internal static Carcass FromTable(JsonValue t) => new()
+        {
+            location = JsonFields.RequiredVector3(t, "Location"),
+            foodValue = JsonFields.RequiredFloat(t, "Food Value"),
+            maxFoodValue = JsonFields.OptionalFloat(t, "Max Food Value", DefaultMaxFoodValue),
+            wasKilled = JsonFields.OptionalBool(t, "Was Killed", false),
+            isHare = JsonFields.OptionalBool(t, "Is Hare", false),
+            isBull = JsonFields.OptionalBool(t, "Is Bull", false),
+            isMoose = JsonFields.OptionalBool(t, "Is Moose", false),
+        };
+    }
+}

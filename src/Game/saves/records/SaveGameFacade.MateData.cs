@@ -1,0 +1,28 @@
+using Skarnveld.Engine.Text;
+using Skarnveld.Game.Saves.Format;
+
+namespace Skarnveld.Game.Saves;
+
+public sealed partial class SaveGameFacade
+{
+    /// <summary>The player's mate.</summary>
+    public sealed class MateData
+    {
+        public Wolf? wolf;
+
+        /// <summary>The mate's howl sound index.</summary>
+        public int howlIndex;
+
+        public JsonValue GetJSONData() => JsonFields.Table()
+            .Set("Wolf", (wolf ?? throw new InvalidOperationException("The mate has no wolf record to save.")).GetJSONData())
+            .Set("Howl Index", howlIndex);
+
+        public static MateData DeserializeJSONData(string JSON) => FromTable(JsonFields.ParseObject(JSON));
+
+        internal static MateData FromTable(JsonValue t) => new()
+        {
+            wolf = Wolf.FromTable(JsonFields.RequiredObject(t, "Wolf")),
+            howlIndex = JsonFields.OptionalInt(t, "Howl Index", 0),
+        };
+    }
+}

@@ -1,0 +1,158 @@
+using Skarnveld.Engine.Diagnostics;
+using Skarnveld.Engine.Mathematics;
+using Skarnveld.Engine.Text;
+using Skarnveld.Game.Creatures;
+using Skarnveld.Game.Saves.Format;
+
+namespace Skarnveld.Game.Saves;
+
+public sealed partial class SaveGameFacade
+{
+    /// <summary>
+    /// One saved wolf: the player's, the mate's, another player's or a pup. Each use fills what it needs;
+    /// the rest keep their defaults and are written all the same.
+    /// </summary>
+    public sealed class Wolf
+    {
+        public string? name;
+
+        /// <summary>The wolf's id from its wolf file.</summary>
+        public int id;
+
+        public Sex sex = Sex.Male;
+
+        /// <summary>Position in metres.</summary>
+        public Vector3 location;
+
+        /// <summary>Facing; stored as Euler angles in degrees.</summary>
+        public Quaternion rotation;
+
+        public float tintSelection;
+        public float graySelection;
+        public Color color;
+        public int peltPackageIndex;
+        public int peltIndexInPackage;
+        public int howlIndex;
+        public int bodyExtraIndex;
+        public float speed;
+        public float strength;
+        public float stamina;
+        public float speedModifier;
+        public float strengthModifier;
+        public float staminaModifier;
+
+        /// <summary>Body size factor.</summary>
+        public float size;
+
+        /// <summary>Health, 0 to 100.</summary>
+        public float health;
+
+        /// <summary>Energy, 0 to 100.</summary>
+        public float energy;
+
+        public float extraFood;
+
+        /// <summary>A pup's weight in pounds.</summary>
+        public float weight;
+
+        public RiverCrossingStatus? riverCrossingStatus;
+
+        public float Health { get => health; set => health = value; }
+
+        public float ExtraFood { get => extraFood; set => extraFood = value; }
+
+        public JsonValue GetJSONData()
+        {
+            var t = JsonFields.Table()
+                .Set("Name", name)
+                .Set("ID", id)
+                .Set("Sex", (int)sex);
+            t.SetVector3("Location", location);
+            t.SetVector3("Rotation", rotation.EulerAngles);
+            t.SetFloat("Tint Selection", tintSelection);
+            t.SetFloat("Gray Selection", graySelection);
+            t.SetColor("Color", color);
+            t.Set("Pelt Package Index", peltPackageIndex);
+            t.Set("Pelt Index In Package", peltIndexInPackage);
+            t.Set("Howl Index", howlIndex);
+            t.Set("Body Extra Index", bodyExtraIndex);
+            t.SetFloat("Speed", speed);
+            t.SetFloat("Strength", strength);
+            t.SetFloat("Stamina", stamina);
+            t.SetFloat("Speed Modifier", speedModifier);
+            t.SetFloat("Strength Modifier", strengthModifier);
+            t.SetFloat("Stamina Modifier", staminaModifier);
+            t.SetFloat("Size", size);
+            t.SetFloat("Health", health);
+            t.SetFloat("Energy", energy);
+            t.SetFloat("ExtraFood", extraFood);
+            t.SetFloat("Weight", weight);
+            if (riverCrossingStatus is not null)
+            {
+                t.Set("River Crossing Status", riverCrossingStatus.GetJSONData());
+            }
+
+            return t;
+        }
+
+        public static Wolf DeserializeJSONData(string JSON) => FromTable(JsonFields.ParseObject(JSON));
+
+        internal static Wolf FromTable(JsonValue t)
+        {
+            var w = new Wolf
+            {
+                sex = ReadSex(t),
+                id = JsonFields.OptionalInt(t, "ID", 0),
+                name = JsonFields.OptionalString(t, "Name", null),
+                location = JsonFields.RequiredVector3(t, "Location"),
+                rotation = Quaternion.Euler(JsonFields.RequiredVector3(t, "Rotation")),
+                color = JsonFields.RequiredColor(t, "Color"),
+                tintSelection = JsonFields.RequiredFloat(t, "Tint Selection"),
+                graySelection = JsonFields.RequiredFloat(t, "Gray Selection"),
+                peltPackageIndex = JsonFields.RequiredInt(t, "Pelt Package Index"),
+                peltIndexInPackage = JsonFields.RequiredInt(t, "Pelt Index In Package"),
+                howlIndex = JsonFields.RequiredInt(t, "Howl Index"),
+                bodyExtraIndex = JsonFields.RequiredInt(t, "Body Extra Index"),
+                speed = JsonFields.RequiredFloat(t, "Speed"),
+                strength = JsonFields.RequiredFloat(t, "Strength"),
+                stamina = JsonFields.RequiredFloat(t, "Stamina"),
+                speedModifier = JsonFields.RequiredFloat(t, "Speed Modifier"),
+                strengthModifier = JsonFields.RequiredFloat(t, "Strength Modifier"),
+                staminaModifier = JsonFields.RequiredFloat(t, "Stamina Modifier"),
+                size = JsonFields.RequiredFloat(t, "Size"),
+                health = JsonFields.RequiredFloat(t, "Health"),
+                energy = JsonFields.RequiredFloat(t, "Energy"),
+                extraFood = Lenient(t, "ExtraFood", "It seems there is no 'ExtraFood' entry in the data table!"),
+                weight = Lenient(t, "Weight", "It seems there is no 'Weight' entry in the data table"),
+            };
+            var river = JsonFields.OptionalObject(t, "River Crossing Status");
+            w.riverCrossingStatus = river is null ? null : RiverCrossingStatus.FromTable(river);
+            return w;
+        }
+
+        internal static Sex ReadSex(JsonValue t)
+        {
+            var value = JsonFields.RequiredInt(t, "Sex");
+            return Enum.IsDefined((Sex)value) ? (Sex)value : throw new SaveFormatException("\"Sex\" is not 0 or 1");
+        }
+
+        // Present but unparsable gives 0 and a warning; absent gives 0 quietly.
+        private static float Lenient(JsonValue t, string key, string warning)
+        {
+            if (!t.TryGet(key, out var node))
+            {
+                return 0f;
+            }
+
+            try
+            {
+                return JsonFields.ToFloat(node, key);
+            }
+            catch (SaveFormatException)
+            {
+                Log.Warning(warning);
+                return 0f;
+            }
+        }
+    }
+}
