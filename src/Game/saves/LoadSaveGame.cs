@@ -10,4 +10,12 @@ public static class LoadSaveGame
 
     /// <summary>The record of the wolf being played or edited; none before one is chosen.</summary>
     public static WolfDataFacade? wolfDataFacade;
+
+    /// <summary>Saves the wolf file and, unless wolfOnly, the running game as an autosave.</summary>
+    public static void Autosave(bool wolfOnly, bool showNotification)
+    {
+        // TODO: the autosave of the running game; nothing is saved yet.
+        _ = wolfOnly;
+        _ = showNotification;
+    }
 }

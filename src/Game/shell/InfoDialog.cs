@@ -1,0 +1,66 @@
+using Skarnveld.Engine.Core;
+using Skarnveld.Engine.Device;
+using Skarnveld.Engine.Input;
+using Skarnveld.Engine.Mathematics;
+
+namespace Skarnveld.Game.Shell;
+
+/// <summary>The shared OK dialog: a centred text with an OK button.</summary>
+public sealed class InfoDialog : AInfoDialog
+{
+    /// <summary>The last shown text was dismissed.</summary>
+    public bool isFinished;
+
+    /// <summary>The dialog is showing.</summary>
+    public bool isDisplaying;
+
+    public string infoText = string.Empty;
+
+    /// <summary>
+    /// Shows the text. Showing a dialog that is already up only replaces its text: it still counts as one
+    /// open dialog, so the single OK that follows closes it for everyone who waits on it.
+    /// </summary>
+    public override void ShowDialog(string infoText)
+    {
+        if (!isDisplaying)
+        {
+            Init();
+        }
+
+        isDisplaying = true;
+        isFinished = false;
+        this.infoText = infoText ?? string.Empty;
+    }
+
+    public bool IsFinished() => isFinished;
+
+    /// <summary>Dismisses the dialog, as its OK button does.</summary>
+    public void Close()
+    {
+        if (!isDisplaying)
+        {
+            return;
+        }
+
+        isFinished = true;
+        isDisplaying = false;
+        DialogIsFinished();
+    }
+
+    /// <summary>
+    /// On the touch profile: true when a touch was released inside lastRect moved by areaRect's position.
+    /// On the desktop the OK button takes the click itself, so this never fires there.
+    /// </summary>
+    public bool CheckTouches(Rect areaRect, Rect lastRect, string caller)
+    {
+        _ = caller;
+        if (!DeviceFacts.IsMobile || !Input.GetMouseButtonUp(0))
+        {
+            return false;
+        }
+
+        var target = new Rect(lastRect.x + areaRect.x, lastRect.y + areaRect.y, lastRect.width, lastRect.height);
+        var point = GUIScaleManager.ScreenToGUIPoint(Input.MousePosition);
+        return target.Contains(new Vector2(point.x, point.y));
+    }
+}

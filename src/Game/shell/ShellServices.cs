@@ -1,0 +1,53 @@
+using Skarnveld.Engine.Core;
+
+namespace Skarnveld.Game.Shell;
+
+/// <summary>
+/// Builds the shell's object that lives for the whole run (GUI scaling, the window lock and a dialog of
+/// its own for messages that must outlive a level load) and reaches that dialog.
+/// </summary>
+public static class ShellServices
+{
+    /// <summary>The name of the shell's persistent object.</summary>
+    public const string ObjectName = "Shell Services";
+
+    private static InfoDialog? _dialog;
+
+    static ShellServices() => StaticState.Register(typeof(ShellServices), static () => _dialog = null);
+
+    /// <summary>The shell's own OK dialog; none before <see cref="Create"/>.</summary>
+    public static InfoDialog? Dialog => _dialog;
+
+    /// <summary>
+    /// Builds the persistent object with its services. The title level calls it; when the object exists
+    /// already (the title was loaded again) the existing one is returned.
+    /// </summary>
+    public static GameObject Create(Action<GUIScaleManager>? configure = null)
+    {
+        if (_dialog != null)
+        {
+            return _dialog.GameObject;
+        }
+
+        var go = new GameObject(ObjectName);
+        var scale = go.AddComponent<GUIScaleManager>();
+        configure?.Invoke(scale);
+        go.AddComponent<WindowManager>();
+        _dialog = go.AddComponent<InfoDialog>();
+        EngineObject.DontDestroyOnLoad(go);
+        return go;
+    }
+
+    /// <summary>Shows a text in the shell's dialog; without one the text is only in the log.</summary>
+    public static void ShowDialog(string text)
+    {
+        if (_dialog != null)
+        {
+            _dialog.ShowDialog(text);
+        }
+        else
+        {
+            Engine.Diagnostics.Log.Warning("LD: no shell dialog to show \"" + text + "\"");
+        }
+    }
+}
