@@ -51,29 +51,30 @@ public static class HelperFunctions
     {
         ArgumentNullException.ThrowIfNull(weights);
         var sum = 0f;
-        var lastPositive = -1;
-        for (var i = 0; i < weights.Length; i++)
+        foreach (var w in weights)
         {
-            if (weights[i] > 0f)
-            {
-                sum += weights[i];
-                lastPositive = i;
-            }
+            sum += Math.Max(w, 0f);
         }
 
-        if (lastPositive < 0)
-        {
-            return 0;
-        }
+        return sum > 0f ? IndexForDraw(weights, GameRandom.Range(0f, sum)) : 0;
+    }
 
-        var r = GameRandom.Range(0f, sum);
+    /// <summary>The index a draw r in [0, sum of positive weights] picks.</summary>
+    internal static int IndexForDraw(float[] weights, float r)
+    {
         var t = 0f;
+        var lastPositive = 0;
         for (var j = 0; j < weights.Length; j++)
         {
             var w = Math.Max(weights[j], 0f);
             if (r - t < w)
             {
                 return j;
+            }
+
+            if (w > 0f)
+            {
+                lastPositive = j;
             }
 
             t += w;

@@ -1,6 +1,6 @@
 using Skarnveld.Engine.Core;
 
-namespace Skarnveld.Game.Shell;
+namespace Skarnveld.Game.Shell.Utilities;
 
 /// <summary>A pausable stopwatch on the game clock, in seconds.</summary>
 public sealed class Timer

@@ -1,0 +1,109 @@
+using Skarnveld.Engine.Core;
+using Skarnveld.Engine.Device;
+using Skarnveld.Engine.IO;
+using Skarnveld.Engine.Testing;
+using Skarnveld.Game.Shell;
+using Skarnveld.Game.Shell.Utilities;
+using Timer = Skarnveld.Game.Shell.Utilities.Timer;
+
+namespace Skarnveld.Game.Tests.Shell;
+
+public sealed class SceneUtilityTests
+{
+    [Fact]
+    public void A_paused_timer_keeps_its_reading_and_runs_on_from_it()
+    {
+        using var host = new HeadlessHost(frameTime: 0.5f);
+        host.Step();
+        var timer = new Timer();
+        host.Step(4);
+        Assert.Equal(2f, timer.ReadTime(), 4);
+
+        timer.Pause();
+        host.Step(10);
+        Assert.Equal(2f, timer.ReadTime(), 4);
+
+        timer.Start();
+        host.Step(2);
+        Assert.Equal(3f, timer.ReadTime(), 4);
+    }
+
+    [Fact]
+    public void Setting_or_resetting_a_timer_moves_its_reading_at_once()
+    {
+        using var host = new HeadlessHost(frameTime: 0.5f);
+        host.Step();
+        var timer = new Timer();
+        host.Step(2);
+
+        timer.SetTime(10f);
+        Assert.Equal(10f, timer.ReadTime(), 4);
+        host.Step();
+        Assert.Equal(10.5f, timer.ReadTime(), 4);
+
+        timer.Pause();
+        timer.SetTime(4f);
+        Assert.Equal(4f, timer.ReadTime(), 4);
+        timer.Reset();
+        Assert.False(timer.IsPaused);
+        Assert.Equal(0f, timer.ReadTime(), 4);
+    }
+
+    [Fact]
+    public void An_object_with_the_default_lifetime_is_removed_ten_seconds_after_it_starts()
+    {
+        using var host = new HeadlessHost(frameTime: 0.1f);
+        GameObject? spark = null;
+        host.Build(() => spark = new GameObject("Spark", typeof(DestroyAfterXSeconds)));
+        host.Step();
+
+        host.RunFor(9.8f);
+        Assert.True(spark != null);
+        host.RunFor(0.3f);
+        Assert.True(spark == null);
+    }
+
+    [Fact]
+    public void The_next_screenshot_skips_the_numbers_already_taken()
+    {
+        using var host = new HeadlessHost();
+        GameFiles.WriteAllText(Path.Combine(host.DataFolder, "screenshot1.png"), "x");
+        GameFiles.WriteAllText(Path.Combine(host.DataFolder, "screenshot2.png"), "x");
+        TakeScreenshot? shooter = null;
+        host.Build(() => shooter = new GameObject("Camera").AddComponent<TakeScreenshot>());
+        shooter!.folder = host.DataFolder;
+
+        Assert.Equal(Path.Combine(host.DataFolder, "screenshot3.png"), shooter.NextFreePath());
+        Assert.Equal(3, shooter.screenshotCount);
+    }
+
+    [Fact]
+    public void An_object_is_active_only_when_it_and_its_parents_are()
+    {
+        using var host = new HeadlessHost();
+        var parent = new GameObject("Den");
+        var child = new GameObject("Pup");
+        child.Transform.SetParent(parent.Transform);
+
+        Assert.True(child.GetActive());
+        parent.SetActive(false);
+        Assert.False(child.GetActive());
+        Assert.False(((GameObject?)null)!.GetActive());
+    }
+
+    [Fact]
+    public void The_frame_rate_setters_set_the_target_when_created()
+    {
+        using var host = new HeadlessHost();
+        host.Build(() =>
+        {
+            var setter = new GameObject("Rate").AddComponent<TargetFrameRateSetter>();
+            setter.targetFrameRate = 30;
+        });
+        // The field is set after AddComponent, so Awake (at the end of the build) sees 30.
+        Assert.Equal(30, AppState.TargetFrameRate);
+
+        host.Build(() => _ = new GameObject("Rate 60", typeof(FrameRateSetter)));
+        Assert.Equal(60, AppState.TargetFrameRate);
+    }
+}
