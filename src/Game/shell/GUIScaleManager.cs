@@ -20,14 +20,18 @@ public sealed class GUIScaleManager : Behaviour
     public bool androidTestIsPhone;
 
     /// <summary>Width in pixels of the screen the windows were laid out for.</summary>
-    public int referenceScreenWidth = 1280;
+    public int referenceScreenWidth = 1366;
 
     /// <summary>Height in pixels of that screen: the virtual GUI height before multipliers.</summary>
-    public int referenceScreenHeight = 720;
+    public int referenceScreenHeight = 768;
 
-    public NonIOSScaleEntry[] standaloneScaleMultipliers = [];
-    public NonIOSScaleEntry[] androidTabletScaleMultipliers = [];
-    public NonIOSScaleEntry[] androidPhoneScaleMultipliers = [];
+    /// <summary>Desktop multipliers: small windows get a slightly larger GUI so text stays readable.</summary>
+    public NonIOSScaleEntry[] standaloneScaleMultipliers = [new(1.15f, 1024), new(1f, 100000)];
+
+    public NonIOSScaleEntry[] androidTabletScaleMultipliers = [new(1.25f, 100000)];
+
+    /// <summary>Phones draw every window larger, for fingers.</summary>
+    public NonIOSScaleEntry[] androidPhoneScaleMultipliers = [new(1.5f, 1280), new(1.35f, 100000)];
 
     /// <summary>Multiplier of HUD badges on phones when badge rules are asked for.</summary>
     public float badgeOnPhonesScaleMultiplier = 1.1f;
@@ -35,7 +39,13 @@ public sealed class GUIScaleManager : Behaviour
     /// <summary>Offset of HUD badges on phones, in reference-screen pixels.</summary>
     public Vector2 badgeOnPhonesShift;
 
-    public GUISkinEntry[] skinsByResolution = [];
+    /// <summary>The game's skins by screen height (registered as resources by the skin content).</summary>
+    public GUISkinEntry[] skinsByResolution =
+    [
+        new("GUISkins/SkarnveldCompact", 720),
+        new("GUISkins/SkarnveldStandard", 1200),
+        new("GUISkins/SkarnveldLarge", 100000),
+    ];
 
     private int currentScreenHeight = -1;
     private string? pathToCurrentSkin;

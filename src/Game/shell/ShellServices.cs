@@ -38,6 +38,21 @@ public static class ShellServices
         return go;
     }
 
+    /// <summary>
+    /// Builds the shell's objects every game level holds: the notice box, the GUI hub for dialogs
+    /// without objects of their own, the level's OK dialog (which the cattle ranch drives by name) and
+    /// the level's data. Returns the level data for the level to fill in.
+    /// </summary>
+    public static LevelData AddLevelServices(bool grayscaleCapable)
+    {
+        _ = new GameObject("Pop Up Info").AddComponent<PopupInfo>();
+        _ = new GameObject("In Game GUI Hub").AddComponent<InGameGuiHub>();
+        _ = new GameObject("Info Dialog").AddComponent<InfoDialog>();
+        var data = new GameObject("Level Data").AddComponent<LevelData>();
+        data.grayscaleCapable = grayscaleCapable;
+        return data;
+    }
+
     /// <summary>Shows a text in the shell's dialog; without one the text is only in the log.</summary>
     public static void ShowDialog(string text)
     {
