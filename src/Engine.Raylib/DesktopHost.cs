@@ -1,8 +1,8 @@
 using System.Diagnostics;
 using Raylib_cs;
 using Skarnveld.Engine.Core;
+using Skarnveld.Engine.Device;
 using Skarnveld.Engine.Diagnostics;
-using Skarnveld.Engine.Input;
 
 namespace Skarnveld.Engine.Raylib;
 
@@ -13,7 +13,7 @@ namespace Skarnveld.Engine.Raylib;
 /// </summary>
 public sealed class DesktopHost(Runtime runtime, DesktopOptions options)
 {
-    /// <summary>A fallback scene drawer for when no render stage draws anything (set by the executable).</summary>
+    /// <summary>Draws before the frame's stages, for scenes that have no renderer of their own (set by the executable).</summary>
     public Action<Runtime>? DrawFallback { get; set; }
 
     /// <summary>Called once the window exists, before the first frame: load fonts, shaders, textures here.</summary>
@@ -49,7 +49,10 @@ public sealed class DesktopHost(Runtime runtime, DesktopOptions options)
 
         // Escape belongs to the game (menus), not to closing the window.
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
-        var input = new DesktopInput(runtime.Services.GetOrAdd(static () => new InputState()));
+        using var media = new DesktopMedia(runtime);
+        AppState.isPlaying = true;
+        var dpi = Raylib_cs.Raylib.GetWindowScaleDPI();
+        DeviceFacts.Dpi = 96f * dpi.X;
         var clock = Stopwatch.StartNew();
         runtime.Clock.RealtimeSource = () => clock.Elapsed.TotalSeconds;
         var exitCode = 0;
@@ -59,8 +62,10 @@ public sealed class DesktopHost(Runtime runtime, DesktopOptions options)
             var last = clock.Elapsed.TotalSeconds;
             var frames = 0;
             var focused = true;
-            while (!Raylib_cs.Raylib.WindowShouldClose() && !runtime.QuitRequested)
+            while (!Raylib_cs.Raylib.WindowShouldClose() && !AppState.QuitRequested)
             {
+                DeviceFacts.ScreenWidth = Raylib_cs.Raylib.GetScreenWidth();
+                DeviceFacts.ScreenHeight = Raylib_cs.Raylib.GetScreenHeight();
                 var now = clock.Elapsed.TotalSeconds;
                 var dt = (float)Math.Min(now - last, 0.25);
                 last = now;
@@ -73,13 +78,9 @@ public sealed class DesktopHost(Runtime runtime, DesktopOptions options)
                     runtime.SendApplicationFocus(hasFocus);
                 }
 
-                input.Sample();
                 Raylib_cs.Raylib.BeginDrawing();
                 Raylib_cs.Raylib.ClearBackground(new Color(18, 22, 28, 255));
-                if (runtime.RenderStages.Count == 0)
-                {
-                    DrawFallback?.Invoke(runtime);
-                }
+                DrawFallback?.Invoke(runtime);
 
                 runtime.Frame(dt);
                 var lastFrame = options.MaxFrames > 0 && frames >= options.MaxFrames;
@@ -99,6 +100,7 @@ public sealed class DesktopHost(Runtime runtime, DesktopOptions options)
         }
         finally
         {
+            AppState.isPlaying = false;
             WindowClosing?.Invoke();
             Raylib_cs.Raylib.CloseWindow();
         }

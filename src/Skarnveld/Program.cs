@@ -1,4 +1,5 @@
 using Skarnveld.Engine.Core;
+using Skarnveld.Engine.Device;
 using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Input;
 using Skarnveld.Engine.IO;
@@ -37,6 +38,11 @@ public static class Program
         if (!PrepareDataFolder(options.DataDir, out var settingsFolder))
         {
             return 1;
+        }
+
+        if (options.Touch)
+        {
+            DeviceFacts.Profile = DeviceProfile.Touch;
         }
 
         var runtime = new Runtime(options.Seed);

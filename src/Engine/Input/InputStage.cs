@@ -8,6 +8,7 @@ public sealed class InputStage : IFrameStage
     public void Run(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        runtime.Services.GetOrAdd(static () => new InputState()).BeginFrame();
+        runtime.Services.GetOrAdd(static () => new InputState())
+            .BeginFrame(runtime.Clock.UnscaledTime, runtime.Clock.UnscaledDeltaTime);
     }
 }

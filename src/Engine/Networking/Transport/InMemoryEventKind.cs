@@ -1,0 +1,8 @@
+namespace Skarnveld.Engine.Networking.Transport;
+
+internal enum InMemoryEventKind : byte
+{
+    Connected,
+    Received,
+    Closed,
+}

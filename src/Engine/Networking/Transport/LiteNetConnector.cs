@@ -1,0 +1,14 @@
+namespace Skarnveld.Engine.Networking.Transport;
+
+/// <summary>Connects clients to a room service at a host and UDP port.</summary>
+public sealed class LiteNetConnector(string host, int port) : ITransportConnector
+{
+    public string Host { get; } = host;
+
+    public int Port { get; } = port;
+
+    /// <summary>Clients without transport threads (see <see cref="LiteNetTransport.Connect"/>); for load tests.</summary>
+    public bool ManualMode { get; init; }
+
+    public ITransport Open() => LiteNetTransport.Connect(Host, Port, ManualMode);
+}

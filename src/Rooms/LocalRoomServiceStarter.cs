@@ -1,0 +1,9 @@
+using Skarnveld.Engine.Networking;
+
+namespace Skarnveld.Rooms;
+
+/// <summary>Starts the room service inside the game's process on loopback, for a game hosting with no service configured.</summary>
+public sealed class LocalRoomServiceStarter(RoomServiceOptions? options = null) : ILocalRoomServiceStarter
+{
+    public ILocalRoomService StartLoopback(int port) => RoomServiceRunner.StartLoopback(port, options);
+}

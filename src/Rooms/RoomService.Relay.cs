@@ -1,0 +1,269 @@
+using System.Globalization;
+using Skarnveld.Engine.Networking.Protocol;
+using Skarnveld.Engine.Networking.Transport;
+
+namespace Skarnveld.Rooms;
+
+/// <summary>Relaying: remote calls, network views and their buffer, state streams and voice.</summary>
+public sealed partial class RoomService
+{
+    private bool HandleCall(ServiceClient client, ref WireReader reader, double now)
+    {
+        if (!reader.TryReadInt32(out var viewId)
+            || !reader.TryReadText(out var method, WireLimits.MaxNameBytes)
+            || !reader.TryReadByte(out var targetByte)
+            || targetByte > (byte)RpcTarget.Player
+            || !reader.TryReadInt32(out var targetPlayer))
+        {
+            return false;
+        }
+
+        var argsStart = reader.Position;
+        if (!WireValues.TryReadList(ref reader, out _) || !reader.IsAtEnd || method.Length == 0)
+        {
+            return false;
+        }
+
+        if (client.Room is not { } room)
+        {
+            _drops.Warn("call outside a room", -client.Connection, method, now);
+            return true;
+        }
+
+        ServiceMessages.CallDelivery(_out, client.PlayerId, viewId, method, reader.Slice(argsStart, reader.Position));
+        var target = (RpcTarget)targetByte;
+        switch (target)
+        {
+            case RpcTarget.All or RpcTarget.Others:
+                SendToOthers(room, client, DeliveryChannel.Reliable);
+                break;
+            case RpcTarget.AllBuffered or RpcTarget.OthersBuffered:
+                SendToOthers(room, client, DeliveryChannel.Reliable);
+                Keep(room, new BufferedEntry(client.PlayerId, viewId, false, _out.ToArray()), now);
+                break;
+            case RpcTarget.MasterClient:
+                SendToMember(room, client, room.MasterId);
+                break;
+            default:
+                if (room.Member(targetPlayer) is null)
+                {
+                    _drops.Warn("call to an unknown player", client.PlayerId, method, now);
+                }
+
+                SendToMember(room, client, targetPlayer);
+                break;
+        }
+
+        return true;
+    }
+
+    private bool HandleInstantiate(ServiceClient client, ref WireReader reader, double now)
+    {
+        if (!reader.TryReadInt32(out var viewId) || !reader.TryReadText(out var template, WireLimits.MaxNameBytes))
+        {
+            return false;
+        }
+
+        var restStart = reader.Position;
+        if (!reader.TryReadByte(out var positionTag) || positionTag != (byte)ValueTag.Vector3 || !reader.TryReadFloat(out _)
+            || !reader.TryReadFloat(out _) || !reader.TryReadFloat(out _)
+            || !reader.TryReadByte(out var rotationTag) || rotationTag != (byte)ValueTag.Quaternion || !reader.TryReadFloat(out _)
+            || !reader.TryReadFloat(out _) || !reader.TryReadFloat(out _) || !reader.TryReadFloat(out _)
+            || !reader.TryReadByte(out _)
+            || !WireValues.TryReadList(ref reader, out _)
+            || !reader.IsAtEnd
+            || template.Length == 0)
+        {
+            return false;
+        }
+
+        if (client.Room is not { } room)
+        {
+            return true;
+        }
+
+        if (viewId / WireLimits.ViewIdBlock != client.PlayerId || viewId % WireLimits.ViewIdBlock == 0 || room.Views.ContainsKey(viewId))
+        {
+            _drops.Warn("instantiation with a view id not the sender's to use", client.PlayerId, template, now);
+            return true;
+        }
+
+        room.Views[viewId] = client.PlayerId;
+        ServiceMessages.InstantiateDelivery(_out, client.PlayerId, viewId, template, reader.Slice(restStart, reader.Position));
+        SendToOthers(room, client, DeliveryChannel.Reliable);
+        Keep(room, new BufferedEntry(client.PlayerId, viewId, true, _out.ToArray()), now);
+        return true;
+    }
+
+    private bool HandleDestroy(ServiceClient client, ref WireReader reader, double now)
+    {
+        if (!reader.TryReadInt32(out var viewId) || !reader.IsAtEnd)
+        {
+            return false;
+        }
+
+        if (client.Room is not { } room)
+        {
+            return true;
+        }
+
+        var owner = room.OwnerOf(viewId);
+        if (owner == 0 || (owner != client.PlayerId && room.MasterId != client.PlayerId))
+        {
+            _drops.Warn("destroy of a view not the sender's", client.PlayerId, "view " + viewId.ToString(CultureInfo.InvariantCulture), now);
+            return true;
+        }
+
+        ForgetView(room, viewId);
+        ServiceMessages.DestroyDelivery(_out, client.PlayerId, viewId);
+        SendToOthers(room, client, DeliveryChannel.Reliable);
+        return true;
+    }
+
+    private bool HandleDestroyPlayerObjects(ServiceClient client, ref WireReader reader, double now)
+    {
+        if (!reader.TryReadInt32(out var playerId) || !reader.IsAtEnd)
+        {
+            return false;
+        }
+
+        if (client.Room is not { } room)
+        {
+            return true;
+        }
+
+        if (playerId != client.PlayerId && room.MasterId != client.PlayerId)
+        {
+            _drops.Warn("destroy of another player's objects by a player who is not the master", client.PlayerId, "player " + playerId.ToString(CultureInfo.InvariantCulture), now);
+            return true;
+        }
+
+        DestroyObjectsOf(room, playerId, client.PlayerId);
+        return true;
+    }
+
+    private bool HandleRemoveBufferedCalls(ServiceClient client, ref WireReader reader, double now)
+    {
+        if (!reader.TryReadByte(out var scope) || !reader.TryReadInt32(out var id) || !reader.IsAtEnd)
+        {
+            return false;
+        }
+
+        if (client.Room is not { } room)
+        {
+            return true;
+        }
+
+        var isMaster = room.MasterId == client.PlayerId;
+        switch ((BufferScope)scope)
+        {
+            case BufferScope.Player when isMaster || id == client.PlayerId:
+                room.Buffer.RemoveAll(e => !e.IsInstantiation && e.Sender == id);
+                return true;
+            case BufferScope.View when isMaster || room.OwnerOf(id) == client.PlayerId:
+                room.Buffer.RemoveAll(e => !e.IsInstantiation && e.ViewId == id);
+                return true;
+            case BufferScope.Player or BufferScope.View:
+                _drops.Warn("buffer removal the sender may not make", client.PlayerId, "refused", now);
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    private bool HandleStream(ServiceClient client, ref WireReader reader, double now)
+    {
+        if (client.Room is not { } room)
+        {
+            return true;
+        }
+
+        ServiceMessages.BeginStreamDelivery(_out, client.PlayerId);
+        var kept = 0;
+        while (!reader.IsAtEnd)
+        {
+            var start = reader.Position;
+            if (!reader.TryReadInt32(out var viewId) || !reader.TryReadSpan(out _, WireLimits.MaxUnreliableBytes))
+            {
+                return false;
+            }
+
+            if (room.OwnerOf(viewId) != client.PlayerId)
+            {
+                _drops.Warn("stream for a view not the sender's", client.PlayerId, "view " + viewId.ToString(CultureInfo.InvariantCulture), now);
+                continue;
+            }
+
+            _out.WriteRaw(reader.Slice(start, reader.Position));
+            kept++;
+        }
+
+        if (kept > 0)
+        {
+            SendToOthers(room, client, DeliveryChannel.Stream);
+        }
+
+        return true;
+    }
+
+    private bool HandleVoice(ServiceClient client, ref WireReader reader, double now)
+    {
+        if (!reader.TryReadInt32(out var viewId) || !reader.TryReadSpan(out var frame, WireLimits.MaxUnreliableBytes) || !reader.IsAtEnd)
+        {
+            return false;
+        }
+
+        if (client.Room is not { } room)
+        {
+            return true;
+        }
+
+        if (room.OwnerOf(viewId) != client.PlayerId)
+        {
+            _drops.Warn("voice tagged with a view not the sender's", client.PlayerId, "view " + viewId.ToString(CultureInfo.InvariantCulture), now);
+            return true;
+        }
+
+        ServiceMessages.VoiceDelivery(_out, client.PlayerId, viewId, frame);
+        SendToOthers(room, client, DeliveryChannel.Voice);
+        return true;
+    }
+
+    /// <summary>Destroys every view a player instantiated, on every machine in the room, the asker's included.</summary>
+    private void DestroyObjectsOf(ServiceRoom room, int playerId, int sender)
+    {
+        var owned = room.Views.Where(v => v.Value == playerId).Select(v => v.Key).ToList();
+        foreach (var viewId in owned)
+        {
+            ForgetView(room, viewId);
+            ServiceMessages.DestroyDelivery(_out, sender, viewId);
+            SendToOthers(room, null, DeliveryChannel.Reliable);
+        }
+    }
+
+    /// <summary>Forgets a view, its instantiation and its buffered calls, so late joiners never see it.</summary>
+    private static void ForgetView(ServiceRoom room, int viewId)
+    {
+        room.Views.Remove(viewId);
+        room.Buffer.RemoveAll(e => e.ViewId == viewId);
+    }
+
+    private void Keep(ServiceRoom room, BufferedEntry entry, double now)
+    {
+        if (room.Buffer.Count >= _options.MaxBufferedPerRoom)
+        {
+            _drops.Warn("buffer full", entry.Sender, "not kept for late joiners in " + room.Name, now);
+            return;
+        }
+
+        room.Buffer.Add(entry);
+    }
+
+    private void SendToMember(ServiceRoom room, ServiceClient sender, int playerId)
+    {
+        if (playerId != sender.PlayerId && room.Member(playerId) is { } target)
+        {
+            SendBytes(target, _out.Written, DeliveryChannel.Reliable);
+        }
+    }
+}

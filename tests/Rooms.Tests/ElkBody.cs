@@ -1,0 +1,20 @@
+using Skarnveld.Engine.Core;
+using Skarnveld.Engine.Networking;
+
+namespace Skarnveld.Rooms.Tests;
+
+/// <summary>A networked test creature: records the remote calls and the creation callback it gets.</summary>
+public sealed class ElkBody : Behaviour
+{
+    public List<(float Amount, int Sender)> Damage { get; } = [];
+
+    public List<string> Names { get; } = [];
+
+    public List<bool> Created { get; } = [];
+
+    private void RemoteDamage(float amount, RemoteCall call) => Damage.Add((amount, call.Sender.Id));
+
+    private void SetName(string name) => Names.Add(name);
+
+    private void OnNetworkInstantiate(NetworkInstantiation instantiation) => Created.Add(instantiation.IsMine);
+}

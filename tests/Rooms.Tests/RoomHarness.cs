@@ -1,0 +1,125 @@
+using Skarnveld.Engine.Diagnostics;
+using Skarnveld.Engine.Networking;
+using Skarnveld.Engine.Networking.Protocol;
+using Skarnveld.Engine.Networking.Transport;
+
+namespace Skarnveld.Rooms.Tests;
+
+/// <summary>
+/// A room service and its players in one process over the in-memory network, stepped together in a
+/// fixed order with a fixed frame time. Error lines in the log fail the test unless it expects them.
+/// </summary>
+internal sealed class RoomHarness : IDisposable
+{
+    public const string GameVersion = "v3.0";
+    public const double FrameSeconds = 0.02;
+
+    private readonly List<TestPeer> _peers = [];
+    private readonly List<RawPeer> _raws = [];
+
+    public RoomHarness(RoomServiceOptions? options = null)
+    {
+        Log.AddSink(LogLines);
+        Service = new RoomService(Network.Listen(), options ?? new RoomServiceOptions { PasswordIterations = 1000 }, Clock.Read);
+    }
+
+    public InMemoryNetwork Network { get; } = new();
+
+    public ManualClock Clock { get; } = new();
+
+    public RoomService Service { get; }
+
+    public MemoryLogSink LogLines { get; } = new();
+
+    public bool ErrorsExpected { get; set; }
+
+    /// <summary>A connected client in the lobby.</summary>
+    public TestPeer Connect(string name, string version = GameVersion)
+    {
+        var client = new RoomClient(Network, Clock.Read) { UserId = "user-" + name, UserName = name };
+        var peer = new TestPeer(client, name);
+        _peers.Add(peer);
+        Assert.True(client.Connect(version));
+        RunUntil(() => client.InLobby || peer.Events.Count > 0, name + " reaches the lobby");
+        return peer;
+    }
+
+    /// <summary>A client that creates a room and is its master.</summary>
+    public TestPeer Host(string name, string room, RoomOptions? options = null)
+    {
+        var peer = Connect(name);
+        Assert.True(peer.Client.CreateRoom(room, options ?? new RoomOptions()));
+        RunUntil(() => peer.Client.InRoom, name + " creates " + room);
+        return peer;
+    }
+
+    /// <summary>A client that joins a room.</summary>
+    public TestPeer Join(string name, string room, string? password = null)
+    {
+        var peer = Connect(name);
+        Assert.True(peer.Client.JoinRoom(room, password));
+        RunUntil(() => peer.Client.InRoom, name + " joins " + room);
+        return peer;
+    }
+
+    public RawPeer Raw(bool hello = true, string version = GameVersion)
+    {
+        var raw = new RawPeer(Network.Open());
+        _raws.Add(raw);
+        if (hello)
+        {
+            raw.Send(w => ClientMessages.Hello(w, version, "raw", "raw"));
+        }
+
+        Step(3);
+        return raw;
+    }
+
+    /// <summary>Steps every machine: the service first, then each client in the order they came.</summary>
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Service.Step();
+            foreach (var peer in _peers)
+            {
+                peer.Client.Service();
+            }
+
+            foreach (var raw in _raws)
+            {
+                raw.Poll();
+            }
+
+            Clock.Now += FrameSeconds;
+        }
+    }
+
+    public void RunFor(double seconds) => Step((int)Math.Round(seconds / FrameSeconds));
+
+    public void RunUntil(Func<bool> condition, string because, int maxFrames = 200)
+    {
+        for (var i = 0; i < maxFrames && !condition(); i++)
+        {
+            Step();
+        }
+
+        Assert.True(condition(), "Timed out waiting until " + because);
+    }
+
+    public void Dispose()
+    {
+        foreach (var peer in _peers)
+        {
+            peer.Client.Dispose();
+        }
+
+        Service.Dispose();
+        Log.RemoveSink(LogLines);
+        if (!ErrorsExpected)
+        {
+            var errors = LogLines.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message).ToList();
+            Assert.True(errors.Count == 0, "Unexpected error lines:\n" + string.Join("\n", errors));
+        }
+    }
+}
