@@ -1,3 +1,4 @@
+using Skarnveld.Engine.Audio;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Device;
 using Skarnveld.Engine.IO;
@@ -105,5 +106,28 @@ public sealed class SceneUtilityTests
 
         host.Build(() => _ = new GameObject("Rate 60", typeof(FrameRateSetter)));
         Assert.Equal(60, AppState.TargetFrameRate);
+    }
+
+    [Fact]
+    public void The_title_theme_is_started_again_when_it_falls_silent()
+    {
+        using var host = new HeadlessHost();
+        AudioSource? theme = null;
+        host.Build(() =>
+        {
+            var music = new GameObject("Theme-Music");
+            theme = music.AddComponent<AudioSource>();
+            theme.Clip = AudioClip.Create("Theme", new float[44100], 1, 44100);
+            theme.Loop = true;
+            theme.PlayOnAwake = false;
+            music.AddComponent<TitleSceneMusicEnforcer>();
+        });
+        host.Step();
+        Assert.True(theme!.IsPlaying);
+
+        theme.Stop();
+        host.Step();
+
+        Assert.True(theme.IsPlaying);
     }
 }
