@@ -209,4 +209,36 @@ public sealed class LevelLoadingTests
         EpisodeManager.CurrentEpisode = SVEpisode.Ep2;
         Assert.Equal(SVEpisode.Ep2, first!.episode);
     }
+
+    [Fact]
+    public void Each_game_level_brings_its_own_notice_box_and_level_data_while_the_shell_object_stays()
+    {
+        using var host = ShellHost.WithLevels(build: index =>
+        {
+            if (index == 0)
+            {
+                ShellServices.Create();
+            }
+            else
+            {
+                ShellServices.AddLevelServices(grayscaleCapable: index == 2);
+            }
+        });
+        host.Runtime.LoadLevelNow(0);
+        host.Step();
+        var shell = ShellServices.Dialog;
+
+        Loader.LoadLevel(1);
+        host.Step();
+        var first = PopupInfo.instance;
+        Assert.False(LevelData.getGrayscaleCapable());
+        Loader.LoadLevel(2);
+        host.Step();
+
+        Assert.True(PopupInfo.instance != null && PopupInfo.instance != first);
+        Assert.True(LevelData.getGrayscaleCapable());
+        Assert.True(shell != null && shell == ShellServices.Dialog);
+        Assert.Single(GameObject.FindObjectsOfType<GUIScaleManager>());
+        Assert.NotNull(InGameGuiHub.Main);
+    }
 }
