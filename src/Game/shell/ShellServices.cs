@@ -30,8 +30,13 @@ public static class ShellServices
         }
 
         var go = new GameObject(ObjectName);
-        var scale = go.AddComponent<GUIScaleManager>();
-        configure?.Invoke(scale);
+        if (GUIScaleManager.Instance() == null)
+        {
+            // A scaling object made elsewhere (a tool, a test) stays the one in use.
+            var scale = go.AddComponent<GUIScaleManager>();
+            configure?.Invoke(scale);
+        }
+
         go.AddComponent<WindowManager>();
         _dialog = go.AddComponent<InfoDialog>();
         EngineObject.DontDestroyOnLoad(go);

@@ -214,4 +214,18 @@ public sealed class NoticeAndDialogTests : IDisposable
         second.Close();
         Assert.False(AInfoDialog.DialogOpen);
     }
+
+    [Fact]
+    public void The_demo_level_shows_a_notice_and_an_ok_dialog()
+    {
+        ShellDemo.Register(_host.Runtime);
+
+        _host.Runtime.LoadLevelNow(ShellDemo.LevelName);
+        _host.Step(3);
+
+        Assert.True(PopupInfo.instance != null && PopupInfo.instance.IsShowing);
+        Assert.Equal(ShellDemo.NoticeText, PopupInfo.instance!.message);
+        Assert.True(ShellServices.Dialog != null && ShellServices.Dialog.isDisplaying);
+        Assert.True(AInfoDialog.DialogOpen);
+    }
 }
