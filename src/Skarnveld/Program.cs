@@ -3,9 +3,12 @@ using Skarnveld.Engine.Device;
 using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Input;
 using Skarnveld.Engine.IO;
+using Skarnveld.Engine.Networking;
+using Skarnveld.Engine.Physics;
 using Skarnveld.Engine.Raylib;
 using Skarnveld.Engine.Settings;
 using Skarnveld.Game.Content;
+using Skarnveld.Rooms;
 
 namespace Skarnveld;
 
@@ -51,6 +54,10 @@ public static class Program
         runtime.Services.Set(settings);
         runtime.Services.Set(new InputState());
         runtime.InputStages.Add(new InputStage());
+        PhysicsWorld.Install(runtime);
+
+        // Hosting with no service address configured starts the room service in this process.
+        runtime.Services.Set<ILocalRoomServiceStarter>(new LocalRoomServiceStarter());
         GameLevels.Register(runtime);
         if (!runtime.Levels.Contains(options.Level))
         {

@@ -1,0 +1,45 @@
+using Skarnveld.Engine.Core;
+using Skarnveld.Engine.Physics;
+
+namespace Skarnveld.Engine.Tests.Physics;
+
+/// <summary>Writes the fixed steps and contact messages its object gets into a shared journal, with the step number.</summary>
+public sealed class ContactRecorder : Behaviour
+{
+    public static readonly List<string> Journal = [];
+
+    public static readonly List<Collision> Collisions = [];
+
+    public bool LogFixedUpdate;
+
+    /// <summary>The step being run, counted from 1 (the clock counts a step once it is over).</summary>
+    private static int StepNumber => Runtime.Current.Clock.FixedStepCount + 1;
+
+    private string Line(string what, string other) => StepNumber + " " + Name + " " + what + " " + other;
+
+    protected override void FixedUpdate()
+    {
+        if (LogFixedUpdate)
+        {
+            Journal.Add(StepNumber + " " + Name + " FixedUpdate");
+        }
+    }
+
+    private void OnTriggerEnter(Collider other) => Journal.Add(Line("enter", other.Name));
+
+    private void OnTriggerStay(Collider other) => Journal.Add(Line("stay", other.Name));
+
+    private void OnTriggerExit(Collider other) => Journal.Add(Line("exit", other.Name));
+
+    private void OnCollisionEnter(Collision collision) => Record("hit", collision);
+
+    private void OnCollisionStay(Collision collision) => Record("touch", collision);
+
+    private void OnCollisionExit(Collision collision) => Record("part", collision);
+
+    private void Record(string what, Collision collision)
+    {
+        Journal.Add(Line(what, collision.Collider.Name));
+        Collisions.Add(collision);
+    }
+}
