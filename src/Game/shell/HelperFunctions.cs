@@ -3,6 +3,7 @@ using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Mail;
 using Skarnveld.Engine.Mathematics;
+using Skarnveld.Engine.Physics;
 using Skarnveld.Engine.Security;
 using Skarnveld.Engine.Settings;
 
@@ -42,6 +43,25 @@ public static class HelperFunctions
     /// <summary>The point's distance from the line when the direction has unit length (heights kept).</summary>
     public static float FlatPointDistanceFromLine(Vector3 point, Vector3 lineOrigin, Vector3 lineDirection) =>
         Vector3.Cross(lineDirection, point - lineOrigin).Magnitude;
+
+    /// <summary>
+    /// Whether a world point lies inside a box, taken into the box's own space (its scale included):
+    /// within the centre plus or minus half the size on each axis, faces included. False for no box.
+    /// </summary>
+    public static bool IsInsideBoxCollider(Vector3 position, BoxCollider? boxCollider)
+    {
+        if (boxCollider == null)
+        {
+            return false;
+        }
+
+        var local = boxCollider.Transform.InverseTransformPoint(position);
+        var center = boxCollider.Center;
+        var half = boxCollider.Size * 0.5f;
+        return MathF.Abs(local.x - center.x) <= MathF.Abs(half.x)
+            && MathF.Abs(local.y - center.y) <= MathF.Abs(half.y)
+            && MathF.Abs(local.z - center.z) <= MathF.Abs(half.z);
+    }
 
     /// <summary>
     /// An index picked with a chance proportional to its weight; 0 when no weight is positive. Negative

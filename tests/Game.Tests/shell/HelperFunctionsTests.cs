@@ -1,5 +1,6 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
+using Skarnveld.Engine.Physics;
 using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Shell;
 
@@ -129,5 +130,48 @@ public sealed class HelperFunctionsTests
         Assert.Equal("Spawn point", mark.Name);
         Assert.Equal(new Vector3(1f, 2f, 3f), mark.Transform.Position);
         Assert.Same(mark, GameObject.Find("Spawn point"));
+    }
+
+    [Theory]
+    [InlineData(10f, 1f, 5f, true)]
+    [InlineData(12f, 1f, 5f, true)]
+    [InlineData(12.01f, 1f, 5f, false)]
+    [InlineData(9f, 1.5f, 5f, true)]
+    [InlineData(9f, 1.51f, 5f, false)]
+    [InlineData(10f, 1f, 5.51f, false)]
+    public void A_point_is_inside_a_box_up_to_and_including_its_faces(float x, float y, float z, bool inside)
+    {
+        using var host = new HeadlessHost();
+        BoxCollider? box = null;
+        host.Build(() =>
+        {
+            var pen = new GameObject("Cattle pen");
+            pen.Transform.Position = new Vector3(10f, 0f, 5f);
+            pen.Transform.LocalScale = new Vector3(2f, 1f, 1f);
+            box = pen.AddComponent<BoxCollider>();
+            box.Center = new Vector3(0f, 1f, 0f);
+            box.Size = new Vector3(2f, 1f, 1f);
+        });
+
+        // The box spans x 8..12 (scaled by 2), y 0.5..1.5, z 4.5..5.5.
+        Assert.Equal(inside, HelperFunctions.IsInsideBoxCollider(new Vector3(x, y, z), box));
+        Assert.False(HelperFunctions.IsInsideBoxCollider(new Vector3(x, y, z), null));
+    }
+
+    [Fact]
+    public void A_turned_box_is_tested_in_its_own_frame()
+    {
+        using var host = new HeadlessHost();
+        BoxCollider? box = null;
+        host.Build(() =>
+        {
+            var gate = new GameObject("Gate");
+            gate.Transform.Rotation = Quaternion.Euler(0f, 90f, 0f);
+            box = gate.AddComponent<BoxCollider>();
+            box.Size = new Vector3(10f, 2f, 1f);
+        });
+
+        Assert.True(HelperFunctions.IsInsideBoxCollider(new Vector3(0f, 0f, 4.5f), box));
+        Assert.False(HelperFunctions.IsInsideBoxCollider(new Vector3(4.5f, 0f, 0f), box));
     }
 }
