@@ -13,9 +13,6 @@ namespace Skarnveld.Engine.Raylib;
 /// </summary>
 public sealed class DesktopHost(Runtime runtime, DesktopOptions options)
 {
-    /// <summary>Draws before the frame's stages, for scenes that have no renderer of their own (set by the executable).</summary>
-    public Action<Runtime>? DrawFallback { get; set; }
-
     /// <summary>Called once the window exists, before the first frame: load fonts, shaders, textures here.</summary>
     public event Action? WindowOpened;
 
@@ -80,9 +77,9 @@ public sealed class DesktopHost(Runtime runtime, DesktopOptions options)
 
                 Raylib_cs.Raylib.BeginDrawing();
                 Raylib_cs.Raylib.ClearBackground(new Color(18, 22, 28, 255));
-                DrawFallback?.Invoke(runtime);
 
                 runtime.Frame(dt);
+                Rendering.RaylibScreenshots.FulfilPending();
                 var lastFrame = options.MaxFrames > 0 && frames >= options.MaxFrames;
                 if (lastFrame && options.ScreenshotPath is not null)
                 {

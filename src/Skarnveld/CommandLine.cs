@@ -13,6 +13,8 @@ public sealed record CommandLine
           --seed N           seed the game's random numbers
           --data-dir DIR     use DIR as the per-user data folder (saves, settings)
           --touch            use the touch profile (joystick and on-screen buttons)
+          --gallery          show every control and style of the game's skin
+          --render-demo WHEN draw the render demo at "day" or "night"
           --help             show this text
         """;
 
@@ -29,6 +31,12 @@ public sealed record CommandLine
     public bool Touch { get; init; }
 
     public bool Help { get; init; }
+
+    /// <summary>Start in the GUI gallery instead of a level.</summary>
+    public bool Gallery { get; init; }
+
+    /// <summary>"day" or "night" to show the render demo; null for the game.</summary>
+    public string? RenderDemo { get; init; }
 
     /// <summary>Parses the flags; answers null with an error text for unknown flags or bad values.</summary>
     public static CommandLine? Parse(IReadOnlyList<string> args, out string error)
@@ -95,6 +103,19 @@ public sealed record CommandLine
                     break;
                 case "--touch":
                     result = result with { Touch = true };
+                    break;
+                case "--gallery":
+                    result = result with { Gallery = true };
+                    break;
+                case "--render-demo":
+                    var when = Value();
+                    if (when is not ("day" or "night"))
+                    {
+                        error = "--render-demo needs day or night";
+                        return null;
+                    }
+
+                    result = result with { RenderDemo = when };
                     break;
                 case "--help" or "-h":
                     result = result with { Help = true };

@@ -6,8 +6,13 @@ using Skarnveld.Engine.IO;
 using Skarnveld.Engine.Networking;
 using Skarnveld.Engine.Physics;
 using Skarnveld.Engine.Raylib;
+using Skarnveld.Engine.Raylib.Demo;
+using Skarnveld.Engine.Raylib.Gui;
+using Skarnveld.Engine.Raylib.Rendering;
 using Skarnveld.Engine.Settings;
 using Skarnveld.Game.Content;
+using Skarnveld.Game.Content.Gallery;
+using Skarnveld.Game.Content.Skin;
 using Skarnveld.Rooms;
 
 namespace Skarnveld;
@@ -58,22 +63,47 @@ public static class Program
 
         // Hosting with no service address configured starts the room service in this process.
         runtime.Services.Set<ILocalRoomServiceStarter>(new LocalRoomServiceStarter());
+        SkinCatalog.Register(runtime.Resources);
         GameLevels.Register(runtime);
-        if (!runtime.Levels.Contains(options.Level))
+        GuiGallery.Register(runtime, GalleryLevel);
+        var level = options.Gallery ? GalleryLevel : options.Level;
+        if (!runtime.Levels.Contains(level))
         {
-            Console.Error.WriteLine("Skarnveld: there is no level " + options.Level);
+            Console.Error.WriteLine("Skarnveld: there is no level " + level);
             return 2;
         }
 
-        runtime.LoadLevelNow(options.Level);
-        var host = new DesktopHost(runtime, new DesktopOptions { MaxFrames = options.Frames, ScreenshotPath = options.ScreenshotPath })
+        var host = new DesktopHost(runtime, new DesktopOptions { MaxFrames = options.Frames, ScreenshotPath = options.ScreenshotPath });
+        RaylibRenderer? renderer = null;
+        RaylibGui? gui = null;
+        host.WindowOpened += () =>
         {
-            DrawFallback = PlaceholderScene.Draw,
+            RaylibImageDecoder.Install();
+            gui = RaylibGui.Install(runtime, Path.Combine(AppContext.BaseDirectory, "content", "fonts"), SkinFonts.Inter);
+            if (options.RenderDemo is string when)
+            {
+                renderer = RenderDemo.Install(runtime, when == "day" ? 0.42f : 0.02f, 180f, options.Seed);
+                return;
+            }
+
+            renderer = new RaylibRenderer();
+            runtime.RenderStages.Add(renderer);
+
+            // Levels are built once the window is there, so their textures and meshes can be uploaded.
+            runtime.LoadLevelNow(level);
+        };
+        host.WindowClosing += () =>
+        {
+            gui?.Dispose();
+            renderer?.Dispose();
         };
         var code = host.Run();
         settings.Save();
         return code;
     }
+
+    /// <summary>The build index the GUI gallery is registered under, past the game's own levels.</summary>
+    private const int GalleryLevel = 100;
 
     /// <summary>Points the per-user folder at --data-dir (made if missing) and picks the settings folder.</summary>
     private static bool PrepareDataFolder(string? dataDir, out string settingsFolder)

@@ -295,8 +295,12 @@ public sealed class Runtime
         Routines.StopInactive();
     }
 
-    /// <summary>Calls OnGUI on every enabled behaviour of an active object that has one; the GUI stage calls it per pass.</summary>
-    public void CallOnGui()
+    /// <summary>
+    /// Calls OnGUI on every enabled behaviour of an active object that has one; the GUI stage calls it per pass.
+    /// <paramref name="beforeEach"/> runs just before each behaviour's OnGUI (the GUI resets its per-component
+    /// state there: matrix, skin, colour).
+    /// </summary>
+    public void CallOnGui(Action<Behaviour>? beforeEach = null)
     {
         var count = _behaviours.Count;
         for (var i = 0; i < count; i++)
@@ -304,6 +308,7 @@ public sealed class Runtime
             var b = _behaviours[i];
             if ((b.callbacks & CallbackMask.OnGUI) != 0 && b.started && IsLive(b))
             {
+                beforeEach?.Invoke(b);
                 Call(b, static x => x.RunOnGUI(), "OnGUI");
             }
         }

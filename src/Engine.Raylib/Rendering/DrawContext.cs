@@ -1,0 +1,136 @@
+using Raylib_cs;
+using Skarnveld.Engine.Rendering;
+using NMatrix = System.Numerics.Matrix4x4;
+using NVector3 = System.Numerics.Vector3;
+using NVector4 = System.Numerics.Vector4;
+using RMaterial = Raylib_cs.Material;
+using RMesh = Raylib_cs.Mesh;
+
+namespace Skarnveld.Engine.Raylib.Rendering;
+
+/// <summary>
+/// What every drawer shares: the programs, their raylib materials, the GPU caches, this frame's light
+/// and the camera being drawn. Binds one of our materials for a draw.
+/// </summary>
+internal sealed unsafe class DrawContext : IDisposable
+{
+    private readonly ShaderProgram[] _lit = new ShaderProgram[4];
+    private readonly NVector4[] _pointPositions = new NVector4[FrameLighting.PointLightCount];
+    private readonly NVector4[] _pointColors = new NVector4[FrameLighting.PointLightCount];
+    private readonly RMaterial[] _materials = new RMaterial[4];
+
+    public DrawContext()
+    {
+        for (var i = 0; i < 4; i++)
+        {
+            var instanced = (i & 1) != 0;
+            var cutout = (i & 2) != 0;
+            _lit[i] = ShaderProgram.Load(
+                (cutout ? "cut-out " : string.Empty) + (instanced ? "instanced " : string.Empty) + "lit",
+                ShaderSources.LitVertex(instanced),
+                ShaderSources.LitFragment(cutout),
+                instanced);
+            _materials[i] = Raylib_cs.Raylib.LoadMaterialDefault();
+            _materials[i].Shader = _lit[i].Shader;
+        }
+
+        Quads = ShaderProgram.Load("quad", ShaderSources.QuadVertex, ShaderSources.QuadFragment(cutout: false), instanced: false);
+        CutoutQuads = ShaderProgram.Load("cut-out quad", ShaderSources.QuadVertex, ShaderSources.QuadFragment(cutout: true), instanced: false);
+    }
+
+    /// <summary>Blended quads: particles, lines.</summary>
+    public ShaderProgram Quads { get; }
+
+    /// <summary>Quads with cut-out pixels: tree pictures, billboards.</summary>
+    public ShaderProgram CutoutQuads { get; }
+
+    public GpuMeshCache Meshes { get; } = new();
+
+    public GpuTextureCache Textures { get; } = new();
+
+    public FrameLighting Lighting { get; set; }
+
+    public CameraView View { get; set; }
+
+    /// <summary>The camera's position in GPU space.</summary>
+    public NVector3 Eye { get; set; }
+
+    /// <summary>Seconds since the game started, for moving water.</summary>
+    public float Time { get; set; }
+
+    /// <summary>Sets the frame's light, fog, eye and the point lights nearest the camera on every program.</summary>
+    public void ApplyFrame(RenderWorld world)
+    {
+        FrameLighting.NearestPointLights(world, View.Position, _pointPositions, _pointColors);
+        foreach (var program in _lit)
+        {
+            Lighting.ApplyTo(program, Eye);
+            program.Set(program.PointPositions, _pointPositions);
+            program.Set(program.PointColors, _pointColors);
+        }
+
+        Lighting.ApplyTo(Quads, Eye);
+        Quads.Set(Quads.QuadLight, Lighting.QuadLight);
+        Lighting.ApplyTo(CutoutQuads, Eye);
+        CutoutQuads.Set(CutoutQuads.QuadLight, Lighting.QuadLight);
+    }
+
+    /// <summary>Draws a mesh once with a material.</summary>
+    public void Draw(Engine.Rendering.Material? material, RMesh mesh, in NMatrix model)
+    {
+        var slot = Slot(material, instanced: false);
+        Bind(_lit[slot], ref _materials[slot], material);
+        Raylib_cs.Raylib.DrawMesh(mesh, _materials[slot], model);
+        Unbind(material);
+    }
+
+    /// <summary>Draws many copies of a mesh with one material in one call.</summary>
+    public void DrawInstanced(Engine.Rendering.Material? material, RMesh mesh, NMatrix[] models, int count)
+    {
+        var slot = Slot(material, instanced: true);
+        Bind(_lit[slot], ref _materials[slot], material);
+        Raylib_cs.Raylib.DrawMeshInstanced(mesh, _materials[slot], models, count);
+        Unbind(material);
+    }
+
+    public void Dispose()
+    {
+        Meshes.UnloadAll();
+        Textures.UnloadAll();
+        foreach (var program in _lit)
+        {
+            program.Unload();
+        }
+
+        Quads.Unload();
+        CutoutQuads.Unload();
+    }
+
+    private static int Slot(Engine.Rendering.Material? material, bool instanced) =>
+        (instanced ? 1 : 0) | (material?.Shader.Kind == ShaderKind.Cutout ? 2 : 0);
+
+    private void Bind(ShaderProgram program, ref RMaterial target, Engine.Rendering.Material? material)
+    {
+        var kind = material?.Shader.Kind ?? ShaderKind.Lit;
+        var color = material?.Color ?? Mathematics.Color.White;
+        target.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibMath.ToGpu(color);
+        target.Maps[(int)MaterialMapIndex.Albedo].Texture = Textures.Get(material?.MainTexture);
+        program.Set(program.Lit, kind is ShaderKind.Unlit or ShaderKind.Additive ? 0f : 1f);
+        program.Set(program.AlphaCutoff, kind == ShaderKind.Cutout ? 0.5f : 0f);
+        var scale = material?.MainTextureScale ?? Mathematics.Vector2.One;
+        var offset = material?.MainTextureOffset ?? Mathematics.Vector2.Zero;
+        program.Set(program.UvTransform, new NVector4(scale.x, scale.y, offset.x, offset.y));
+        if (kind == ShaderKind.Cutout)
+        {
+            Rlgl.DisableBackfaceCulling();
+        }
+    }
+
+    private static void Unbind(Engine.Rendering.Material? material)
+    {
+        if (material?.Shader.Kind == ShaderKind.Cutout)
+        {
+            Rlgl.EnableBackfaceCulling();
+        }
+    }
+}

@@ -1,0 +1,71 @@
+using System.Diagnostics;
+using System.Globalization;
+using Skarnveld.Engine.Core;
+using Skarnveld.Engine.Diagnostics;
+
+namespace Skarnveld.Engine.Raylib.Rendering;
+
+/// <summary>
+/// Times whole frames (from one pass of this stage to the next) and logs the median, the 95th
+/// percentile and the worst frame of every run of frames. Used for the renderer's frame-time figures.
+/// </summary>
+public sealed class FrameTimeMeter : IFrameStage
+{
+    private readonly double[] _frames;
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private long _last = -1;
+    private int _count;
+    private int _skip;
+
+    /// <param name="framesPerReport">Frames in each report.</param>
+    /// <param name="warmUpFrames">Frames ignored at the start (loading, first uploads).</param>
+    public FrameTimeMeter(int framesPerReport = 600, int warmUpFrames = 30)
+    {
+        _frames = new double[Math.Max(1, framesPerReport)];
+        _skip = Math.Max(0, warmUpFrames);
+    }
+
+    /// <summary>The last report's figures in milliseconds; zero before the first.</summary>
+    public (double Median, double P95, double Worst) LastReport { get; private set; }
+
+    public void Run(Runtime runtime)
+    {
+        var now = _clock.ElapsedTicks;
+        if (_last >= 0)
+        {
+            var ms = (now - _last) * 1000.0 / Stopwatch.Frequency;
+            if (_skip > 0)
+            {
+                _skip--;
+            }
+            else
+            {
+                _frames[_count++] = ms;
+                if (_count == _frames.Length)
+                {
+                    Report();
+                    _count = 0;
+                }
+            }
+        }
+
+        _last = now;
+    }
+
+    private void Report()
+    {
+        var sorted = (double[])_frames.Clone();
+        Array.Sort(sorted);
+        var median = sorted[sorted.Length / 2];
+        var p95 = sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * 0.95))];
+        var worst = sorted[^1];
+        LastReport = (median, p95, worst);
+        Log.Info(string.Format(
+            CultureInfo.InvariantCulture,
+            "Renderer: {0} frames, median {1:F1} ms, p95 {2:F1} ms, worst {3:F1} ms",
+            sorted.Length,
+            median,
+            p95,
+            worst));
+    }
+}

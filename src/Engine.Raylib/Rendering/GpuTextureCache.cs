@@ -1,0 +1,102 @@
+using Raylib_cs;
+using Skarnveld.Engine.Mathematics;
+using RTexture = Raylib_cs.Texture2D;
+
+namespace Skarnveld.Engine.Raylib.Rendering;
+
+/// <summary>Our textures uploaded to the GPU, refreshed when their version changes.</summary>
+internal sealed unsafe class GpuTextureCache
+{
+    private readonly Dictionary<Engine.Rendering.Texture2D, (int Version, RTexture Gpu)> _textures = new(ReferenceEqualityComparer.Instance);
+    private RTexture _white;
+
+    /// <summary>A 1 × 1 white texture for materials with none.</summary>
+    public RTexture White
+    {
+        get
+        {
+            if (_white.Id == 0)
+            {
+                _white = new RTexture { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            }
+
+            return _white;
+        }
+    }
+
+    public RTexture Get(Engine.Rendering.Texture2D? texture)
+    {
+        if (texture is null)
+        {
+            return White;
+        }
+
+        if (_textures.TryGetValue(texture, out var entry))
+        {
+            if (entry.Version == texture.Version)
+            {
+                return entry.Gpu;
+            }
+
+            if (entry.Gpu.Width == texture.Width && entry.Gpu.Height == texture.Height)
+            {
+                fixed (Color32* pixels = texture.RawPixels)
+                {
+                    Raylib_cs.Raylib.UpdateTexture(entry.Gpu, pixels);
+                }
+
+                if (texture.MipMap)
+                {
+                    var gpu = entry.Gpu;
+                    Raylib_cs.Raylib.GenTextureMipmaps(ref gpu);
+                    entry.Gpu = gpu;
+                }
+
+                _textures[texture] = (texture.Version, entry.Gpu);
+                return entry.Gpu;
+            }
+
+            Raylib_cs.Raylib.UnloadTexture(entry.Gpu);
+        }
+
+        var uploaded = Upload(texture);
+        _textures[texture] = (texture.Version, uploaded);
+        return uploaded;
+    }
+
+    public void UnloadAll()
+    {
+        foreach (var (_, gpu) in _textures.Values)
+        {
+            Raylib_cs.Raylib.UnloadTexture(gpu);
+        }
+
+        _textures.Clear();
+    }
+
+    private static RTexture Upload(Engine.Rendering.Texture2D texture)
+    {
+        RTexture gpu;
+        fixed (Color32* pixels = texture.RawPixels)
+        {
+            var image = new Image
+            {
+                Data = pixels,
+                Width = texture.Width,
+                Height = texture.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            gpu = Raylib_cs.Raylib.LoadTextureFromImage(image);
+        }
+
+        if (texture.MipMap)
+        {
+            Raylib_cs.Raylib.GenTextureMipmaps(ref gpu);
+        }
+
+        Raylib_cs.Raylib.SetTextureFilter(gpu, !texture.Bilinear ? TextureFilter.Point : texture.MipMap ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        Raylib_cs.Raylib.SetTextureWrap(gpu, texture.WrapMode == Engine.Rendering.TextureWrapMode.Clamp ? TextureWrap.Clamp : TextureWrap.Repeat);
+        return gpu;
+    }
+}

@@ -1,0 +1,482 @@
+using System.Runtime.CompilerServices;
+using Raylib_cs;
+using Skarnveld.Engine.Core;
+using Skarnveld.Engine.Mathematics;
+using Skarnveld.Engine.Rendering;
+using Color = Skarnveld.Engine.Mathematics.Color;
+using Mesh = Skarnveld.Engine.Rendering.Mesh;
+using NVector3 = System.Numerics.Vector3;
+using Shader = Skarnveld.Engine.Rendering.Shader;
+
+namespace Skarnveld.Engine.Raylib.Rendering;
+
+/// <summary>
+/// Draws the game's world each frame, camera by camera in depth order, each into its part of the
+/// window: the sky, the terrain and its trees, batched solid meshes and figures, then water,
+/// see-through meshes, particles, lines and billboards, and finally world text. A render stage:
+/// add it to the runtime's render stages; the GUI stages draw over it afterwards.
+/// </summary>
+public sealed class RaylibRenderer : IFrameStage, IDisposable
+{
+    private readonly List<Camera> _cameras = [];
+    private readonly List<Engine.Rendering.Renderer> _visible = [];
+    private readonly List<(float Distance, Engine.Rendering.Renderer Renderer)> _transparent = [];
+    private readonly List<Engine.Rendering.Renderer> _overlays = [];
+    private readonly List<TextMesh> _texts = [];
+    private readonly Dictionary<TerrainRenderer, TerrainDrawer> _terrains = new(ReferenceEqualityComparer.Instance);
+    private readonly ConditionalWeakTable<WaterRenderer, Engine.Rendering.Material> _waterMaterials = new();
+    private readonly ConditionalWeakTable<FigureRenderer, FigurePose> _poses = new();
+    private readonly MeshBatcher _batcher = new();
+    private readonly MergedBatcher _figures = new();
+    private readonly QuadDrawer _quads = new();
+    private DrawContext? _context;
+    private Engine.Rendering.Texture2D? _softDot;
+    private Engine.Rendering.Texture2D? _ripples;
+    private Mesh? _waterMesh;
+    private int _frame;
+
+    /// <summary>Draw calls of solid meshes and figures in the last camera drawn, for the frame-time figures.</summary>
+    public int LastMeshDrawCalls => _batcher.DrawCalls + _figures.DrawCalls;
+
+    /// <summary>True to draw figure parts merged into one mesh per material (placed on the CPU); false to instance each part mesh.</summary>
+    public bool MergeFigureParts { get; set; } = true;
+
+    /// <summary>Terrain chunks drawn in the last frame, over all cameras.</summary>
+    public int LastChunksDrawn { get; private set; }
+
+    public void Run(Runtime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        _context ??= new DrawContext();
+        Screen.SetSize(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+        var world = RenderWorld.Of(runtime);
+        world.CamerasInDrawOrder(_cameras);
+        _context.Lighting = FrameLighting.Read(world);
+        _context.Time = runtime.Clock.Time;
+        _frame = runtime.Clock.FrameCount;
+        LastChunksDrawn = 0;
+        // With no camera (menus drawn by the GUI alone) the window keeps the host's background.
+        foreach (var camera in _cameras)
+        {
+            DrawCamera(world, camera, _context);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var terrain in _terrains.Values)
+        {
+            terrain.Dispose();
+        }
+
+        _terrains.Clear();
+        _figures.Dispose();
+        _context?.Dispose();
+        _context = null;
+    }
+
+    private void DrawCamera(RenderWorld world, Camera camera, DrawContext context)
+    {
+        var pixels = camera.PixelRect;
+        int x = (int)MathF.Round(pixels.x), y = (int)MathF.Round(pixels.y);
+        int w = (int)MathF.Round(pixels.width), h = (int)MathF.Round(pixels.height);
+        if (w <= 0 || h <= 0)
+        {
+            return;
+        }
+
+        var view = camera.GetView();
+        context.View = view;
+        context.Eye = RaylibMath.ToGpu(view.Position);
+        var screenHeight = Screen.Height;
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, y, w, h);
+        switch (camera.ClearFlags)
+        {
+            case CameraClearFlags.Skybox:
+                Rlgl.ClearColor(0, 0, 0, 255);
+                Rlgl.ClearScreenBuffers();
+                SkyDrawer.Draw(view, x, screenHeight - (y + h), w, h);
+                break;
+            case CameraClearFlags.SolidColor:
+                var bg = RaylibMath.ToGpu(camera.BackgroundColor);
+                Rlgl.ClearColor(bg.R, bg.G, bg.B, 255);
+                Rlgl.ClearScreenBuffers();
+                break;
+            case CameraClearFlags.Depth:
+                GlDepthClear.Clear();
+                break;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        var savedProjection = Rlgl.GetMatrixProjection();
+        var savedModelView = Rlgl.GetMatrixModelview();
+        Rlgl.Viewport(x, y, w, h);
+        Rlgl.SetMatrixProjection(RaylibMath.Projection(view));
+        Rlgl.SetMatrixModelView(RaylibMath.View(view));
+        Rlgl.EnableDepthTest();
+        context.ApplyFrame(world);
+
+        DrawScene(world, camera, context);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        Rlgl.SetMatrixProjection(savedProjection);
+        Rlgl.SetMatrixModelView(savedModelView);
+        Rlgl.Viewport(0, 0, Screen.Width, screenHeight);
+        DrawTexts(camera, screenHeight);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+    }
+
+    private void DrawScene(RenderWorld world, Camera camera, DrawContext context)
+    {
+        world.CollectVisible(camera, _visible);
+        _transparent.Clear();
+        _overlays.Clear();
+        _texts.Clear();
+        var eye = context.View.Position;
+        var detail = QualitySettings.Current.TerrainDetail;
+
+        foreach (var renderer in _visible)
+        {
+            switch (renderer)
+            {
+                case TerrainRenderer terrain:
+                    var drawer = TerrainFor(terrain);
+                    drawer.DrawGround(context, terrain.SharedMaterial, detail);
+                    drawer.CollectTrees(terrain, context, _batcher);
+                    LastChunksDrawn += drawer.ChunksDrawn;
+                    break;
+                case MeshRenderer meshRenderer when meshRenderer.DrawnMesh is { } mesh:
+                    if (IsSeeThrough(meshRenderer.SharedMaterial))
+                    {
+                        _transparent.Add(((meshRenderer.Bounds.Center - eye).SqrMagnitude, meshRenderer));
+                    }
+                    else
+                    {
+                        _batcher.Add(mesh, meshRenderer.SharedMaterial, RaylibMath.Model(meshRenderer.Transform));
+                    }
+
+                    break;
+                case FigureRenderer figure:
+                    AddFigure(figure);
+                    break;
+                case WaterRenderer water:
+                    _transparent.Add(((water.Transform.Position - eye).SqrMagnitude, water));
+                    break;
+                case TextMesh text:
+                    _texts.Add(text);
+                    break;
+                case ParticleRenderer or LineRenderer or BillboardRenderer:
+                    _overlays.Add(renderer);
+                    break;
+            }
+        }
+
+        _batcher.DrawAll(context);
+        _figures.DrawAll(context);
+
+        foreach (var renderer in _visible)
+        {
+            if (renderer is TerrainRenderer terrain)
+            {
+                TerrainFor(terrain).DrawFarTrees(terrain, context, _quads);
+            }
+        }
+
+        DrawTransparent(context);
+        DrawOverlays(context);
+    }
+
+    private void AddFigure(FigureRenderer figure)
+    {
+        if (figure.LodMesh is { } far && figure.LodDistance > 0f
+            && (figure.Transform.Position - _context!.View.Position).SqrMagnitude > figure.LodDistance * figure.LodDistance)
+        {
+            AddFigurePart(far, figure.SharedMaterial, RaylibMath.Model(figure.Transform));
+            return;
+        }
+
+        // Placements are worked out once a frame and shared by every camera that sees the figure.
+        var pose = _poses.GetValue(figure, static _ => new FigurePose());
+        var count = figure.PartCount;
+        if (pose.Frame != _frame || pose.Models.Length != count)
+        {
+            pose.Frame = _frame;
+            if (pose.Models.Length != count)
+            {
+                pose.Models = new System.Numerics.Matrix4x4[count];
+            }
+
+            var root = figure.Transform;
+            pose.Root = RaylibMath.Model(root);
+            for (var i = 0; i < count; i++)
+            {
+                var bone = figure.GetPart(i).Bone;
+                pose.Models[i] = bone ? RaylibMath.ModelUnder(bone, root, pose.Root) : pose.Root;
+            }
+        }
+
+        if (figure.SharedMesh is { } body)
+        {
+            AddFigurePart(body, figure.SharedMaterial, pose.Root);
+        }
+
+        for (var i = 0; i < count; i++)
+        {
+            var part = figure.GetPart(i);
+            if (part.Bone)
+            {
+                AddFigurePart(part.Mesh, part.Material ?? figure.SharedMaterial, pose.Models[i]);
+            }
+        }
+    }
+
+    private void AddFigurePart(Mesh mesh, Engine.Rendering.Material? material, in System.Numerics.Matrix4x4 model)
+    {
+        if (MergeFigureParts)
+        {
+            _figures.Add(mesh, material, model);
+        }
+        else
+        {
+            _batcher.Add(mesh, material, model);
+        }
+    }
+
+    private void DrawTransparent(DrawContext context)
+    {
+        if (_transparent.Count == 0)
+        {
+            return;
+        }
+
+        // Far to near, so nearer see-through surfaces blend over farther ones.
+        _transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        foreach (var (_, renderer) in _transparent)
+        {
+            switch (renderer)
+            {
+                case WaterRenderer water:
+                    DrawWater(water, context);
+                    break;
+                case MeshRenderer meshRenderer when meshRenderer.DrawnMesh is { } mesh && context.Meshes.TryGet(mesh, out var gpu):
+                    var additive = meshRenderer.SharedMaterial?.Shader.Kind == ShaderKind.Additive;
+                    if (additive)
+                    {
+                        Raylib_cs.Raylib.BeginBlendMode(BlendMode.Additive);
+                    }
+
+                    context.Draw(meshRenderer.SharedMaterial, gpu, RaylibMath.Model(meshRenderer.Transform));
+                    if (additive)
+                    {
+                        Raylib_cs.Raylib.EndBlendMode();
+                    }
+
+                    break;
+            }
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+    }
+
+    private void DrawWater(WaterRenderer water, DrawContext context)
+    {
+        _waterMesh ??= WaterMesh();
+        if (!context.Meshes.TryGet(_waterMesh, out var gpu))
+        {
+            return;
+        }
+
+        var material = _waterMaterials.GetValue(water, static _ => new Engine.Rendering.Material(Shader.Find("Skarnveld/Water")));
+        _ripples ??= GeneratedTextures.Ripples();
+        material.MainTexture = water.SharedMaterial?.MainTexture ?? _ripples;
+        material.Color = water.SharedMaterial?.Color is { } c && water.SharedMaterial.HasProperty(Engine.Rendering.Material.ColorProperty) && water.SharedMaterial.Color != Color.White ? c : water.Tint;
+        const float tile = 6f;
+        material.MainTextureScale = new Vector2(water.Size.x / tile, water.Size.y / tile);
+        material.MainTextureOffset = water.Flow * (context.Time / tile);
+        var scale = new Vector3(water.Size.x, 1f, water.Size.y);
+        context.Draw(material, gpu, RaylibMath.Model(water.Transform.Position, water.Transform.Rotation, scale));
+    }
+
+    private void DrawOverlays(DrawContext context)
+    {
+        if (_overlays.Count == 0)
+        {
+            return;
+        }
+
+        var view = context.View;
+        var right = RaylibMath.ToGpu(view.Right);
+        var up = RaylibMath.ToGpu(view.Up);
+        var eye = context.Eye;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        foreach (var renderer in _overlays)
+        {
+            var material = renderer.SharedMaterial;
+            var additive = material?.Shader.Kind == ShaderKind.Additive;
+            if (additive)
+            {
+                Raylib_cs.Raylib.BeginBlendMode(BlendMode.Additive);
+            }
+
+            var tint = material?.Color ?? Color.White;
+            switch (renderer)
+            {
+                case ParticleRenderer particles when particles.System is { } system:
+                    _softDot ??= GeneratedTextures.SoftDot();
+                    _quads.Begin(context, context.Textures.Get(material?.MainTexture ?? _softDot), 0f);
+                    DrawParticles(particles, system, tint, right, up, eye);
+                    break;
+                case LineRenderer line:
+                    _quads.Begin(context, context.Textures.White, 0f);
+                    for (var i = 0; i + 1 < line.PositionCount; i++)
+                    {
+                        var t0 = i / (float)Math.Max(1, line.PositionCount - 1);
+                        var t1 = (i + 1) / (float)Math.Max(1, line.PositionCount - 1);
+                        QuadDrawer.Segment(
+                            eye,
+                            RaylibMath.ToGpu(line.GetWorldPosition(i)),
+                            RaylibMath.ToGpu(line.GetWorldPosition(i + 1)),
+                            Mathf.Lerp(line.StartWidth, line.EndWidth, t0),
+                            Mathf.Lerp(line.StartWidth, line.EndWidth, t1),
+                            RaylibMath.ToGpu(Color.Lerp(line.StartColor, line.EndColor, t0) * tint),
+                            RaylibMath.ToGpu(Color.Lerp(line.StartColor, line.EndColor, t1) * tint));
+                    }
+
+                    break;
+                case BillboardRenderer billboard:
+                    _quads.Begin(context, context.Textures.Get(material?.MainTexture), 0.5f);
+                    DrawBillboard(billboard, tint, view, up);
+                    break;
+            }
+
+            _quads.End();
+            if (additive)
+            {
+                Raylib_cs.Raylib.EndBlendMode();
+            }
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+    }
+
+    private static void DrawParticles(ParticleRenderer renderer, ParticleSystem system, Color tint, NVector3 right, NVector3 up, NVector3 eye)
+    {
+        var world = system.SimulationSpace == ParticleSimulationSpace.World;
+        var stretched = renderer.RenderMode == ParticleRenderMode.Stretched;
+        foreach (ref readonly var p in system.LiveParticles)
+        {
+            var position = RaylibMath.ToGpu(world ? p.Position : system.Transform.TransformPoint(p.Position));
+            var color = RaylibMath.ToGpu(p.Color * tint);
+            if (stretched)
+            {
+                var velocity = world ? p.Velocity : system.Transform.TransformDirection(p.Velocity);
+                var tail = position - (RaylibMath.ToGpu(velocity) * renderer.LengthScale);
+                QuadDrawer.Segment(eye, tail, position, p.Size, p.Size, color, color);
+            }
+            else
+            {
+                QuadDrawer.Centered(position, right, up, p.Size, color);
+            }
+        }
+    }
+
+    private static void DrawBillboard(BillboardRenderer billboard, Color tint, in CameraView view, NVector3 up)
+    {
+        var scale = billboard.Transform.LossyScale;
+        var width = billboard.Size.x * MathF.Abs(scale.x);
+        var height = billboard.Size.y * MathF.Abs(scale.y);
+        var flatRight = new Vector3(view.Right.x, 0f, view.Right.z).Normalized;
+        var right = RaylibMath.ToGpu(flatRight);
+        var upward = billboard.Upright ? NVector3.UnitY : up;
+        var pivot = billboard.Pivot;
+        var foot = RaylibMath.ToGpu(billboard.Transform.Position) - (right * ((pivot.x - 0.5f) * width)) - (upward * (pivot.y * height));
+        QuadDrawer.Standing(foot, billboard.Upright ? right : RaylibMath.ToGpu(view.Right), upward, width, height, RaylibMath.ToGpu(tint));
+    }
+
+    private void DrawTexts(Camera camera, int screenHeight)
+    {
+        foreach (var text in _texts)
+        {
+            if (text.Text.Length == 0)
+            {
+                continue;
+            }
+
+            var screen = camera.WorldToScreenPoint(text.Transform.Position);
+            if (screen.z <= camera.NearClipPlane)
+            {
+                continue;
+            }
+
+            var pixelsPerMetre = camera.Orthographic
+                ? camera.PixelRect.height / (2f * camera.OrthographicSize)
+                : camera.PixelRect.height / (2f * screen.z * MathF.Tan(camera.FieldOfView * 0.5f * Mathf.Deg2Rad));
+            var size = Math.Clamp((int)(text.CharacterSize * pixelsPerMetre), 6, 200);
+            var width = Raylib_cs.Raylib.MeasureText(text.Text, size);
+            var left = (int)(screen.x - (width * text.Anchor.x));
+            var top = (int)(screenHeight - screen.y - (size * (1f - text.Anchor.y)));
+            Raylib_cs.Raylib.DrawText(text.Text, left, top, size, RaylibMath.ToGpu(text.Color));
+        }
+    }
+
+    private TerrainDrawer TerrainFor(TerrainRenderer terrain)
+    {
+        if (!_terrains.TryGetValue(terrain, out var drawer))
+        {
+            drawer = new TerrainDrawer();
+            _terrains[terrain] = drawer;
+        }
+
+        drawer.Refresh(terrain);
+        return drawer;
+    }
+
+    private static bool IsSeeThrough(Engine.Rendering.Material? material) =>
+        material?.Shader.Kind is ShaderKind.Transparent or ShaderKind.Additive or ShaderKind.Water;
+
+    private static Mesh WaterMesh()
+    {
+        // A grid rather than one quad, so the per-vertex fog follows the surface into the distance.
+        var builder = new MeshBuilder();
+        const int cells = 16;
+        for (var z = 0; z < cells; z++)
+        {
+            for (var x = 0; x < cells; x++)
+            {
+                float x0 = (x / (float)cells) - 0.5f, x1 = ((x + 1) / (float)cells) - 0.5f;
+                float z0 = (z / (float)cells) - 0.5f, z1 = ((z + 1) / (float)cells) - 0.5f;
+                builder.AddQuad(new Vector3(x0, 0f, z0), new Vector3(x0, 0f, z1), new Vector3(x1, 0f, z1), new Vector3(x1, 0f, z0), Color.White);
+            }
+        }
+
+        var mesh = builder.Build("Water");
+
+        // Texture coordinates across the whole plane, so the ripple texture tiles by the material's scale.
+        var vertices = mesh.Vertices;
+        var uv = new Vector2[vertices.Length];
+        for (var i = 0; i < vertices.Length; i++)
+        {
+            uv[i] = new Vector2(vertices[i].x + 0.5f, vertices[i].z + 0.5f);
+        }
+
+        mesh.Uv = uv;
+        return mesh;
+    }
+
+    private sealed class FigurePose
+    {
+        public int Frame = -1;
+        public System.Numerics.Matrix4x4 Root;
+        public System.Numerics.Matrix4x4[] Models = [];
+    }
+}

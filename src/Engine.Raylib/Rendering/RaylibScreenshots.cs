@@ -1,0 +1,38 @@
+using Skarnveld.Engine.Diagnostics;
+using Skarnveld.Engine.Rendering;
+
+namespace Skarnveld.Engine.Raylib.Rendering;
+
+/// <summary>Saves the finished frame for the screenshots the game asked for. Call after everything is drawn and before the frame is shown.</summary>
+public static class RaylibScreenshots
+{
+    /// <summary>Saves the frame for each waiting request, into a folder (the working folder by default).</summary>
+    public static void FulfilPending(string? folder = null)
+    {
+        foreach (var name in ScreenCapture.TakeRequests())
+        {
+            Save(Path.Combine(folder ?? Directory.GetCurrentDirectory(), name));
+        }
+    }
+
+    /// <summary>Saves the frame drawn so far as a PNG at a path; answers false (logged) when it could not be written.</summary>
+    public static bool Save(string path)
+    {
+        var image = Raylib_cs.Raylib.LoadImageFromScreen();
+        try
+        {
+            if (!Raylib_cs.Raylib.ExportImage(image, path))
+            {
+                Log.Error("Screenshot: could not write " + path);
+                return false;
+            }
+
+            Log.Info("Screenshot: saved " + path);
+            return true;
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadImage(image);
+        }
+    }
+}

@@ -1,0 +1,150 @@
+namespace Skarnveld.Engine.Raylib.Rendering;
+
+/// <summary>
+/// The GLSL 330 programs: one lit-and-fogged program for meshes (with an instanced variant) and one
+/// fogged program for camera-facing quads. Light and fog are worked out per vertex, which software
+/// GL draws far faster than per pixel and which low-poly shapes do not show.
+/// </summary>
+internal static class ShaderSources
+{
+    public const string InstancedDefine = "#define INSTANCED\n";
+
+    private const string FogFunction = """
+        uniform vec4 fogParams;
+        float fogAmount(float d)
+        {
+            if (fogParams.x < 0.5) return 0.0;
+            if (fogParams.x < 1.5) return clamp((d - fogParams.z) / max(fogParams.w - fogParams.z, 0.001), 0.0, 1.0);
+            float k = fogParams.y * d;
+            if (fogParams.x < 2.5) return 1.0 - exp(-k);
+            return 1.0 - exp(-k * k);
+        }
+        """;
+
+    public const string LitVertexBody = """
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        #ifdef INSTANCED
+        in mat4 instanceTransform;
+        #endif
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 ambientColor;
+        uniform vec3 cameraPosition;
+        uniform vec4 uvTransform;
+        uniform float lit;
+        uniform vec4 pointPositions[4];
+        uniform vec4 pointColors[4];
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragLight;
+        out float fragFog;
+        """ + FogFunction + """
+
+        void main()
+        {
+        #ifdef INSTANCED
+            mat4 model = instanceTransform;
+            vec4 world = model * vec4(vertexPosition, 1.0);
+            gl_Position = mvp * world;
+        #else
+            mat4 model = matModel;
+            vec4 world = model * vec4(vertexPosition, 1.0);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        #endif
+            vec3 n = normalize(mat3(model) * vertexNormal);
+            float diffuse = max(dot(n, -sunDirection), 0.0);
+            // A little sky light from above keeps shaded sides from going flat.
+            vec3 light = ambientColor * (0.8 + 0.2 * n.y) + sunColor * diffuse;
+            for (int i = 0; i < 4; i++)
+            {
+                vec3 toLight = pointPositions[i].xyz - world.xyz;
+                float d = length(toLight);
+                float fade = clamp(1.0 - d / max(pointPositions[i].w, 0.001), 0.0, 1.0);
+                light += pointColors[i].rgb * (fade * fade) * max(dot(n, toLight / max(d, 0.001)), 0.0);
+            }
+            fragLight = mix(vec3(1.0), light, lit);
+            fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
+            fragColor = vertexColor;
+            fragFog = fogAmount(distance(world.xyz, cameraPosition));
+        }
+        """;
+
+    public const string LitFragmentBody = """
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in vec3 fragLight;
+        in float fragFog;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 fogColor;
+        uniform float alphaCutoff;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+        #ifdef CUTOUT
+            if (base.a < alphaCutoff) discard;
+        #endif
+            vec3 c = mix(base.rgb * fragLight, fogColor, fragFog);
+            finalColor = vec4(c, base.a);
+        }
+        """;
+
+    public const string QuadVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform vec3 cameraPosition;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out float fragFog;
+        """ + FogFunction + """
+
+        void main()
+        {
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            fragFog = fogAmount(distance(vertexPosition, cameraPosition));
+        }
+        """;
+
+    public const string QuadFragmentBody = """
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in float fragFog;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 fogColor;
+        uniform vec3 quadLight;
+        uniform float alphaCutoff;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+        #ifdef CUTOUT
+            if (base.a < alphaCutoff) discard;
+        #endif
+            finalColor = vec4(mix(base.rgb * quadLight, fogColor, fragFog), base.a);
+        }
+        """;
+
+    /// <summary>
+    /// Cut-out pixels are discarded only in the cut-out variants: a program that may discard makes
+    /// software GL shade every pixel before its depth test, hidden or not.
+    /// </summary>
+    public const string CutoutDefine = "#define CUTOUT\n";
+
+    public static string LitVertex(bool instanced) => "#version 330\n" + (instanced ? InstancedDefine : string.Empty) + LitVertexBody;
+
+    public static string LitFragment(bool cutout) => "#version 330\n" + (cutout ? CutoutDefine : string.Empty) + LitFragmentBody;
+
+    public static string QuadFragment(bool cutout) => "#version 330\n" + (cutout ? CutoutDefine : string.Empty) + QuadFragmentBody;
+}

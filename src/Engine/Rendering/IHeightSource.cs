@@ -1,0 +1,25 @@
+using Skarnveld.Engine.Mathematics;
+
+namespace Skarnveld.Engine.Rendering;
+
+/// <summary>A grid of ground heights the terrain renderer draws: samples evenly spread over a rectangle.</summary>
+public interface IHeightSource
+{
+    /// <summary>Samples along x.</summary>
+    int SamplesX { get; }
+
+    /// <summary>Samples along z.</summary>
+    int SamplesZ { get; }
+
+    /// <summary>Metres from one sample to the next, along both axes.</summary>
+    float Spacing { get; }
+
+    /// <summary>World position of sample (0, 0) at height 0.</summary>
+    Vector3 Origin { get; }
+
+    /// <summary>Height above the origin in metres at a sample; indices are inside the grid.</summary>
+    float HeightAt(int x, int z);
+
+    /// <summary>Counts changes to the heights, so the renderer rebuilds the ground only when they change.</summary>
+    int Version => 0;
+}

@@ -1,0 +1,59 @@
+using Skarnveld.Engine.Core;
+
+namespace Skarnveld.Engine.Rendering;
+
+/// <summary>
+/// The graphics quality level, 0 (fastest) to 5 (fantastic), and what each level draws. Listeners (the
+/// fur and particle reducers, the landscape) hear every change.
+/// </summary>
+public static class QualitySettings
+{
+    public const int DefaultLevel = 3;
+
+    private static readonly QualityLevel[] Table =
+    [
+        new("Fastest", 500f, 250f, 30f, 0.5f, 0f, 0, 0.25f),
+        new("Fast", 800f, 400f, 45f, 0.75f, 20f, 0, 0.5f),
+        new("Simple", 1200f, 550f, 60f, 1f, 40f, 1, 0.75f),
+        new("Good", 1800f, 700f, 80f, 1.25f, 70f, 2, 1f),
+        new("Beautiful", 2400f, 900f, 110f, 1.5f, 100f, 3, 1f),
+        new("Fantastic", 3000f, 1200f, 150f, 2f, 150f, 4, 1f),
+    ];
+
+    private static int _level = DefaultLevel;
+
+    static QualitySettings() => StaticState.Register(typeof(QualitySettings), () =>
+    {
+        _level = DefaultLevel;
+        Changed = null;
+    });
+
+    /// <summary>Raised with the new level after it changes.</summary>
+    public static event Action<int>? Changed;
+
+    public static IReadOnlyList<QualityLevel> Levels => Table;
+
+    public static string[] Names => [.. Table.Select(l => l.Name)];
+
+    public static QualityLevel Current => Table[_level];
+
+    public static int GetQualityLevel() => _level;
+
+    /// <summary>Sets the level, held to 0..5; listeners hear only real changes.</summary>
+    public static void SetQualityLevel(int level, bool applyExpensiveChanges = true)
+    {
+        _ = applyExpensiveChanges;
+        var clamped = Math.Clamp(level, 0, Table.Length - 1);
+        if (clamped == _level)
+        {
+            return;
+        }
+
+        _level = clamped;
+        Changed?.Invoke(clamped);
+    }
+
+    public static void IncreaseLevel(bool applyExpensiveChanges = true) => SetQualityLevel(_level + 1, applyExpensiveChanges);
+
+    public static void DecreaseLevel(bool applyExpensiveChanges = true) => SetQualityLevel(_level - 1, applyExpensiveChanges);
+}

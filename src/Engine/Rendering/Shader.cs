@@ -1,0 +1,139 @@
+using Skarnveld.Engine.Core;
+using Skarnveld.Engine.Diagnostics;
+
+namespace Skarnveld.Engine.Rendering;
+
+/// <summary>
+/// A named way of drawing. Our renderer has a handful of programs; every shader name the game asks for
+/// maps to one of them by <see cref="Kind"/>. Global keywords and values are kept as data for the
+/// effects that read them.
+/// </summary>
+public sealed class Shader
+{
+    private static readonly Dictionary<string, ShaderKind> Known = new(StringComparer.Ordinal)
+    {
+        ["Standard"] = ShaderKind.Lit,
+        ["Diffuse"] = ShaderKind.Lit,
+        ["Legacy Shaders/Diffuse"] = ShaderKind.Lit,
+        ["VertexLit"] = ShaderKind.Lit,
+        ["Skarnveld/Lit"] = ShaderKind.Lit,
+        ["Unlit/Color"] = ShaderKind.Unlit,
+        ["Unlit/Texture"] = ShaderKind.Unlit,
+        ["Skarnveld/Unlit"] = ShaderKind.Unlit,
+        ["Transparent/Diffuse"] = ShaderKind.Transparent,
+        ["Transparent/VertexLit"] = ShaderKind.Transparent,
+        ["Unlit/Transparent"] = ShaderKind.Transparent,
+        ["Sprites/Default"] = ShaderKind.Transparent,
+        ["Transparent/Cutout/Diffuse"] = ShaderKind.Cutout,
+        ["Custom/UnlitTransparentCutoutTwoSided"] = ShaderKind.Cutout,
+        ["echoLogin/Transparent/Cutout/10-Fastest"] = ShaderKind.Cutout,
+        ["Nature/Tree Leaves"] = ShaderKind.Cutout,
+        ["Particles/Additive"] = ShaderKind.Additive,
+        ["Particles/Alpha Blended"] = ShaderKind.Transparent,
+        ["Skybox/Gradient"] = ShaderKind.Sky,
+        ["Skybox/6 Sided"] = ShaderKind.Sky,
+        ["Skarnveld/Water"] = ShaderKind.Water,
+        ["FX/Water"] = ShaderKind.Water,
+    };
+
+    private static readonly Dictionary<string, Shader> Found = new(StringComparer.Ordinal);
+    private static readonly HashSet<string> ReportedMissing = new(StringComparer.Ordinal);
+    private static readonly HashSet<string> GlobalKeywords = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, float> GlobalFloats = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, Mathematics.Vector4> GlobalVectors = new(StringComparer.Ordinal);
+
+    static Shader() => StaticState.Register(typeof(Shader), ResetStatics);
+
+    private Shader(string name, ShaderKind kind)
+    {
+        Name = name;
+        Kind = kind;
+    }
+
+    public string Name { get; }
+
+    public ShaderKind Kind { get; }
+
+    /// <summary>The highest detail level this shader draws at; recorded for the quality code.</summary>
+    public int MaximumLOD { get; set; } = 600;
+
+    /// <summary>The lit shader every new material starts with.</summary>
+    public static Shader Default => Find("Standard")!;
+
+    /// <summary>Changes to the global keywords and values, so a backend can skip unchanged frames.</summary>
+    public static int GlobalVersion { get; private set; }
+
+    /// <summary>The shader of that name, or null (logged once) when our renderer has no such shader.</summary>
+    public static Shader? Find(string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        if (Found.TryGetValue(name, out var shader))
+        {
+            return shader;
+        }
+
+        if (!Known.TryGetValue(name, out var kind))
+        {
+            if (ReportedMissing.Add(name))
+            {
+                Log.Warning("Shader: no shader named " + name);
+            }
+
+            return null;
+        }
+
+        shader = new Shader(name, kind);
+        Found[name] = shader;
+        return shader;
+    }
+
+    public static void EnableKeyword(string keyword)
+    {
+        if (GlobalKeywords.Add(keyword))
+        {
+            GlobalVersion++;
+        }
+    }
+
+    public static void DisableKeyword(string keyword)
+    {
+        if (GlobalKeywords.Remove(keyword))
+        {
+            GlobalVersion++;
+        }
+    }
+
+    public static bool IsKeywordEnabled(string keyword) => GlobalKeywords.Contains(keyword);
+
+    public static void SetGlobalFloat(string name, float value)
+    {
+        GlobalFloats[name] = value;
+        GlobalVersion++;
+    }
+
+    public static float GetGlobalFloat(string name) => GlobalFloats.GetValueOrDefault(name);
+
+    public static void SetGlobalVector(string name, Mathematics.Vector4 value)
+    {
+        GlobalVectors[name] = value;
+        GlobalVersion++;
+    }
+
+    public static Mathematics.Vector4 GetGlobalVector(string name) => GlobalVectors.GetValueOrDefault(name);
+
+    public static void SetGlobalColor(string name, Mathematics.Color value) => SetGlobalVector(name, value);
+
+    public static Mathematics.Color GetGlobalColor(string name) => GetGlobalVector(name);
+
+    public override string ToString() => Name;
+
+    private static void ResetStatics()
+    {
+        Found.Clear();
+        ReportedMissing.Clear();
+        GlobalKeywords.Clear();
+        GlobalFloats.Clear();
+        GlobalVectors.Clear();
+        GlobalVersion = 0;
+    }
+}

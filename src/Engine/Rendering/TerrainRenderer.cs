@@ -1,0 +1,101 @@
+using Skarnveld.Engine.Mathematics;
+
+namespace Skarnveld.Engine.Rendering;
+
+/// <summary>
+/// Draws the ground and its trees: the height grid in square chunks, each chunk coarser the further it
+/// is, and the trees as meshes near and camera-facing pictures far. Ground colour comes from a palette
+/// by height and slope, so the terrain needs no textures.
+/// </summary>
+public sealed class TerrainRenderer : Renderer
+{
+    // Not read-only: copies of the terrain (which skip read-only fields) keep their trees.
+    private List<TreePlacement> _trees = [];
+    private List<TreeKind> _treeKinds = [];
+    private IHeightSource? _heights;
+
+    /// <summary>The height grid; setting it makes the renderer rebuild its chunks.</summary>
+    public IHeightSource? Heights
+    {
+        get => _heights;
+        set
+        {
+            _heights = value;
+            Version++;
+        }
+    }
+
+    /// <summary>Counts changes to the heights, palette and trees, so the renderer rebuilds only then.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>Ground colours: grass low and flat, rock on steep slopes, snow high up.</summary>
+    public Color GrassColor { get; set; } = new(0.34f, 0.45f, 0.22f, 1f);
+
+    public Color DryGrassColor { get; set; } = new(0.52f, 0.5f, 0.3f, 1f);
+
+    public Color RockColor { get; set; } = new(0.45f, 0.43f, 0.41f, 1f);
+
+    public Color SnowColor { get; set; } = new(0.92f, 0.94f, 0.97f, 1f);
+
+    /// <summary>Metres above the origin where snow starts.</summary>
+    public float SnowHeight { get; set; } = 120f;
+
+    /// <summary>Multiplier of the quality level's tree distances.</summary>
+    public float TreeDistanceScale { get; set; } = 1f;
+
+    public IReadOnlyList<TreePlacement> Trees => _trees;
+
+    public IReadOnlyList<TreeKind> TreeKinds => _treeKinds;
+
+    public void AddTreeKind(TreeKind kind)
+    {
+        ArgumentNullException.ThrowIfNull(kind);
+        _treeKinds.Add(kind);
+        Version++;
+    }
+
+    public void ClearTreeKinds()
+    {
+        _treeKinds = [];
+        Version++;
+    }
+
+    public void SetTrees(IEnumerable<TreePlacement> trees)
+    {
+        ArgumentNullException.ThrowIfNull(trees);
+        _trees = [.. trees];
+        Version++;
+    }
+
+    /// <summary>Marks the palette or heights as changed after editing them in place.</summary>
+    public void MarkChanged() => Version++;
+
+    /// <summary>The terrain is culled chunk by chunk, not as a whole.</summary>
+    public override bool AlwaysDrawn => true;
+
+    public override Bounds Bounds
+    {
+        get
+        {
+            if (_heights is not { } h)
+            {
+                return new Bounds(Transform.Position, Vector3.Zero);
+            }
+
+            var size = new Vector3((h.SamplesX - 1) * h.Spacing, 0f, (h.SamplesZ - 1) * h.Spacing);
+            var bounds = default(Bounds);
+            bounds.SetMinMax(h.Origin, h.Origin + size + new Vector3(0f, SnowHeight * 2f, 0f));
+            return bounds;
+        }
+    }
+
+    /// <summary>The ground colour for a height above the origin and an upward normal component (1 flat, 0 a wall).</summary>
+    public Color GroundColor(float height, float upness, float variation)
+    {
+        var grass = Color.LerpUnclamped(GrassColor, DryGrassColor, Mathf.Clamp01(variation));
+        var rockAmount = Mathf.Clamp01((0.86f - upness) / 0.14f);
+        var color = Color.LerpUnclamped(grass, RockColor, rockAmount);
+        var snowAmount = Mathf.Clamp01((height - SnowHeight) / 20f) * Mathf.Clamp01((upness - 0.7f) / 0.15f);
+        return Color.LerpUnclamped(color, SnowColor, snowAmount);
+    }
+}
