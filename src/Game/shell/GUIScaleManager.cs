@@ -1,6 +1,7 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Device;
 using Skarnveld.Engine.Diagnostics;
+using Skarnveld.Engine.Gui;
 using Skarnveld.Engine.Mathematics;
 
 namespace Skarnveld.Game.Shell;
@@ -49,6 +50,7 @@ public sealed class GUIScaleManager : Behaviour
 
     private int currentScreenHeight = -1;
     private string? pathToCurrentSkin;
+    private GuiSkin? currentSkin;
 
     static GUIScaleManager() => StaticState.Register(typeof(GUIScaleManager), static () =>
     {
@@ -125,6 +127,36 @@ public sealed class GUIScaleManager : Behaviour
 
     public static int GetGUIWidth(bool applyScalingMultipliers, bool applyBadgeSpecialRules, float scaleDownRatio) =>
         Mathf.RoundToInt(ScreenWidth / (float)ScreenHeight * GetGUIHeight(applyScalingMultipliers, applyBadgeSpecialRules, scaleDownRatio));
+
+    /// <summary>
+    /// The GUI skin for the current screen height. It costs one comparison while the height is unchanged;
+    /// a skin is loaded only when the height moves into a row with another resource path. When the new
+    /// path cannot be loaded the skin in use stays.
+    /// </summary>
+    public static GuiSkin? GetSkin()
+    {
+        var current = Current;
+        if (current == null)
+        {
+            return null;
+        }
+
+        var path = current.SkinPathForScreen(out var changed);
+        if (changed && path is not null)
+        {
+            var loaded = Resources.Load<GuiSkin>(path);
+            if (loaded is null)
+            {
+                Log.Warning("GUI: no skin at \"" + path + "\"; the current skin stays in use");
+            }
+            else
+            {
+                current.currentSkin = loaded;
+            }
+        }
+
+        return current.currentSkin;
+    }
 
     /// <summary>True on the touch profile (phone controls and styles), false on the desktop.</summary>
     public static bool IsMobile() => DeviceFacts.IsMobile;

@@ -1,11 +1,13 @@
 using System.Globalization;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
+using Skarnveld.Engine.Gui;
 using Skarnveld.Engine.Mail;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Physics;
 using Skarnveld.Engine.Security;
 using Skarnveld.Engine.Settings;
+using Skarnveld.Game.View;
 
 namespace Skarnveld.Game.Shell;
 
@@ -154,6 +156,37 @@ public static class HelperFunctions
         }
 
         return index.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>
+    /// A drop-down list inside a window's layout: a toggle that shows the selection and opens the list,
+    /// and below it a scroll view of one toggle per option. Choosing another option selects it and closes
+    /// the list. The scroll view becomes touch-scroll area 0. The closed, background and selection styles
+    /// are accepted for the windows that pass them and not used.
+    /// </summary>
+    public static void Dropdown(ref int selection, ref bool open, ref Vector2 scrollPosition, float width, float closedHeight, float openMaxHeight, float optionHeight, int firstOption, int numberOfOptions, string[]? customOptionNames, GuiStyle? closedStyle, GuiStyle? backgroundStyle, string scrollbarStyle, GuiStyle? selectionStyle, Rect windowRect)
+    {
+        _ = (closedStyle, backgroundStyle, selectionStyle);
+        open = GuiLayout.Toggle(open, GetDropdownOptionName(customOptionNames, selection), GuiLayout.Width(width), GuiLayout.Height(closedHeight));
+        if (!open)
+        {
+            return;
+        }
+
+        var contentHeight = optionHeight * numberOfOptions;
+        scrollPosition = GuiLayout.BeginScrollView(scrollPosition, scrollbarStyle, Gui.Skin.VerticalScrollbar, GuiLayout.Width(width), GuiLayout.Height(Math.Min(openMaxHeight, contentHeight)));
+        for (var option = firstOption; option < firstOption + numberOfOptions; option++)
+        {
+            var chosen = GuiLayout.Toggle(option == selection, GetDropdownOptionName(customOptionNames, option), GuiLayout.Width(width), GuiLayout.Height(optionHeight));
+            if (chosen && option != selection)
+            {
+                selection = option;
+                open = false;
+            }
+        }
+
+        GuiLayout.EndScrollView();
+        MobileScrolling.SetScrollViewRect(GuiLayout.GetLastRect(), windowRect, 0);
     }
 
     /// <summary>

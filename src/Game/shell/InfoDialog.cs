@@ -1,5 +1,6 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Device;
+using Skarnveld.Engine.Gui;
 using Skarnveld.Engine.Input;
 using Skarnveld.Engine.Mathematics;
 
@@ -8,6 +9,12 @@ namespace Skarnveld.Game.Shell;
 /// <summary>The shared OK dialog: a centred text with an OK button.</summary>
 public sealed class InfoDialog : AInfoDialog
 {
+    /// <summary>The button's text.</summary>
+    public const string OkText = "OK";
+
+    /// <summary>The dialog's own skin; the game's skin for the screen when none is set.</summary>
+    public GuiSkin? skin;
+
     /// <summary>The last shown text was dismissed.</summary>
     public bool isFinished;
 
@@ -45,6 +52,39 @@ public sealed class InfoDialog : AInfoDialog
         isFinished = true;
         isDisplaying = false;
         DialogIsFinished();
+    }
+
+    protected override void OnGUI()
+    {
+        if (!isDisplaying)
+        {
+            return;
+        }
+
+        Gui.Matrix = GUIScaleManager.GetMatrix(true, false, 1f);
+        Gui.Skin = (skin ?? GUIScaleManager.GetSkin())!;
+
+        // The area sits 25 units left of and above the exact centre, as the dialog was always placed.
+        var area = new Rect((GUIScaleManager.GetGUIWidth(true, false, 1f) / 2) - 250, (GUIScaleManager.GetGUIHeight(true, false, 1f) / 2) - 250, 450f, 450f);
+        GuiLayout.BeginArea(area);
+        GuiLayout.BeginVertical("Box");
+        GuiLayout.BeginHorizontal();
+        GuiLayout.FlexibleSpace();
+        GuiLayout.Label(infoText);
+        GuiLayout.FlexibleSpace();
+        GuiLayout.EndHorizontal();
+        GuiLayout.BeginHorizontal();
+        GuiLayout.FlexibleSpace();
+        var pressed = GuiLayout.Button(OkText);
+        var button = GuiLayout.GetLastRect();
+        GuiLayout.FlexibleSpace();
+        GuiLayout.EndHorizontal();
+        GuiLayout.EndVertical();
+        GuiLayout.EndArea();
+        if (pressed || (GuiEvent.Current.Type == GuiEventType.Repaint && CheckTouches(area, button, nameof(InfoDialog))))
+        {
+            Close();
+        }
     }
 
     /// <summary>

@@ -1,6 +1,7 @@
 using System.Collections;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
+using Skarnveld.Engine.Gui;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.View;
@@ -15,6 +16,9 @@ namespace Skarnveld.Game.Shell;
 /// </summary>
 public sealed class PopupInfo : Behaviour
 {
+    /// <summary>The style of the notice's text.</summary>
+    public const string TextStyle = "label_centered_trebuchet";
+
     public static PopupInfo? instance;
 
     /// <summary>When true the box draws even while a modal or full-screen window is open.</summary>
@@ -100,6 +104,19 @@ public sealed class PopupInfo : Behaviour
 
     /// <summary>Whether the box draws in this GUI pass.</summary>
     internal bool ShouldDraw() => _shown && (ignoreWindowLocks || !(WindowManager.isLocked || WindowManager.otherIsOpen));
+
+    protected override void OnGUI()
+    {
+        if (!ShouldDraw() || message is null)
+        {
+            return;
+        }
+
+        Gui.Matrix = GUIScaleManager.GetMatrix(applyScalingMultipliers, false, 1f);
+        Gui.Skin = GUIScaleManager.GetSkin()!;
+        Gui.Box(displayRect, string.Empty);
+        Gui.Box(new Rect(displayRect.x - 20f, displayRect.y + 7f, displayRect.width + 40f, displayRect.height), message, TextStyle);
+    }
 
     protected override void Awake()
     {
