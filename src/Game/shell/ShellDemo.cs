@@ -5,7 +5,7 @@ namespace Skarnveld.Game.Shell;
 
 /// <summary>
 /// A level that shows the shell's notice box and OK dialog over the placeholder landscape, for the
-/// desktop smoke run's screenshot. It is loaded by name, never by the game's own menus.
+/// desktop smoke run's screenshot. The game's own menus never load it.
 /// </summary>
 public sealed class ShellDemo : Behaviour
 {
@@ -16,11 +16,11 @@ public sealed class ShellDemo : Behaviour
 
     public const string DialogText = "The cattle are the rancher's. Leave them be.";
 
-    /// <summary>Registers the demo level by name; <paramref name="buildLandscape"/> builds what it is drawn over.</summary>
-    public static void Register(Runtime runtime, Action? buildLandscape = null)
+    /// <summary>Registers the demo level; <paramref name="buildLandscape"/> builds the landscape it is drawn over.</summary>
+    public static void Register(Runtime runtime, int buildIndex, Action? buildLandscape = null)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        runtime.Levels.RegisterNamed(LevelName, () =>
+        runtime.Levels.Register(buildIndex, LevelName, () =>
         {
             buildLandscape?.Invoke();
             ShellServices.Create();

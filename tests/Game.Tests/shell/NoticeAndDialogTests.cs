@@ -218,7 +218,7 @@ public sealed class NoticeAndDialogTests : IDisposable
     [Fact]
     public void The_demo_level_shows_a_notice_and_an_ok_dialog()
     {
-        ShellDemo.Register(_host.Runtime);
+        ShellDemo.Register(_host.Runtime, 101);
 
         _host.Runtime.LoadLevelNow(ShellDemo.LevelName);
         _host.Step(3);

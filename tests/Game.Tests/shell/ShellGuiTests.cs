@@ -21,7 +21,7 @@ public sealed class ShellGuiTests : IDisposable
         DeviceFacts.ScreenHeight = 768;
         SkinCatalog.Register(_host.Runtime.Resources);
         _host.Runtime.GuiStages.Add(_stage);
-        ShellDemo.Register(_host.Runtime);
+        ShellDemo.Register(_host.Runtime, 101);
         _host.Runtime.LoadLevelNow(ShellDemo.LevelName);
         _host.Step(3);
     }
