@@ -2,6 +2,7 @@ using Skarnveld.Engine.Audio;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Device;
 using Skarnveld.Engine.IO;
+using Skarnveld.Engine.Rendering;
 using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Shell;
 using Skarnveld.Game.Shell.Utilities;
@@ -74,7 +75,10 @@ public sealed class SceneUtilityTests
         host.Build(() => shooter = new GameObject("Camera").AddComponent<TakeScreenshot>());
         shooter!.folder = host.DataFolder;
 
-        Assert.Equal(Path.Combine(host.DataFolder, "screenshot3.png"), shooter.NextFreePath());
+        host.InputState.SetKey(Engine.Input.KeyCode.F9, true);
+        host.Step();
+
+        Assert.Equal(["screenshot3.png"], ScreenCapture.PendingRequests);
         Assert.Equal(3, shooter.screenshotCount);
     }
 
@@ -129,5 +133,37 @@ public sealed class SceneUtilityTests
         host.Step();
 
         Assert.True(theme.IsPlaying);
+    }
+
+    [Theory]
+    [InlineData(512, LightShadows.None)]
+    [InlineData(1023, LightShadows.None)]
+    [InlineData(1024, LightShadows.Soft)]
+    [InlineData(8192, LightShadows.Soft)]
+    public void The_title_drops_its_shadows_below_the_memory_limit(int memoryMB, LightShadows shadows)
+    {
+        using var host = new HeadlessHost();
+        DeviceFacts.SystemMemoryMB = memoryMB;
+        Light? sun = null;
+        host.Build(() =>
+        {
+            sun = new GameObject("Sun").AddComponent<Light>();
+            sun.Shadows = LightShadows.Soft;
+            var shadows = new GameObject("Title shadows").AddComponent<TitleSceneShadows>();
+            shadows.androidMemoryLimit = 1024f;
+            shadows.shadowCastingLights = [sun, null!];
+        });
+        host.Step();
+
+        Assert.Equal(shadows, sun!.Shadows);
+    }
+
+    [Fact]
+    public void The_quality_setter_sets_the_level_when_created()
+    {
+        using var host = new HeadlessHost();
+        host.Build(() => new GameObject("Quality").AddComponent<QualitySettingsSetter>().qualityLevel = 1);
+
+        Assert.Equal(1, QualitySettings.GetQualityLevel());
     }
 }

@@ -2,6 +2,7 @@ using System.Globalization;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Input;
 using Skarnveld.Engine.IO;
+using Skarnveld.Engine.Rendering;
 
 namespace Skarnveld.Game.Shell.Utilities;
 
@@ -20,22 +21,20 @@ public sealed class TakeScreenshot : Behaviour
             return;
         }
 
-        var path = NextFreePath();
-        // TODO: capture the screen into the file once the renderer offers a screen capture.
-        _ = path;
+        ScreenCapture.CaptureScreenshot(NextFreeName());
     }
 
-    /// <summary>Counts up until the numbered file does not exist yet and returns its path.</summary>
-    internal string NextFreePath()
+    /// <summary>Counts up until the numbered file does not exist yet and returns its name.</summary>
+    internal string NextFreeName()
     {
-        string path;
+        string name;
         do
         {
             screenshotCount++;
-            path = Path.Combine(folder, "screenshot" + screenshotCount.ToString(CultureInfo.InvariantCulture) + ".png");
+            name = "screenshot" + screenshotCount.ToString(CultureInfo.InvariantCulture) + ".png";
         }
-        while (GameFiles.FileExists(path));
+        while (GameFiles.FileExists(Path.Combine(folder, name)));
 
-        return path;
+        return name;
     }
 }
