@@ -188,14 +188,22 @@ public sealed class GUIScaleManager : Behaviour
         return MathF.Sqrt((w * w) + (h * h));
     }
 
-    public static int GetReferenceWidth() => Current?.referenceScreenWidth ?? ScreenWidth;
+    public static int GetReferenceWidth()
+    {
+        var current = Current;
+        return current != null ? current.referenceScreenWidth : ScreenWidth;
+    }
 
     public static int GetReferenceHeight() => ReferenceHeight;
 
     public static int GetAspectRatioAdjustedReferenceWidth() =>
         Mathf.RoundToInt(ScreenWidth / (float)ScreenHeight * ReferenceHeight);
 
-    public static Vector2 GetBadgeOnPhonesShift() => Current?.badgeOnPhonesShift ?? Vector2.Zero;
+    public static Vector2 GetBadgeOnPhonesShift()
+    {
+        var current = Current;
+        return current != null ? current.badgeOnPhonesShift : Vector2.Zero;
+    }
 
     /// <summary>A screen point (pixels, origin bottom left) in virtual GUI units (origin top left).</summary>
     public static Vector3 ScreenToGUIPoint(Vector3 p)
