@@ -88,19 +88,33 @@ public sealed class InfoDialog : AInfoDialog
     }
 
     /// <summary>
-    /// On the touch profile: true when a touch was released inside lastRect moved by areaRect's position.
+    /// On the touch profile: true when a finger was lifted inside lastRect moved by areaRect's position.
     /// On the desktop the OK button takes the click itself, so this never fires there.
     /// </summary>
     public bool CheckTouches(Rect areaRect, Rect lastRect, string caller)
     {
         _ = caller;
-        if (!DeviceFacts.IsMobile || !Input.GetMouseButtonUp(0))
+        if (!DeviceFacts.IsMobile)
         {
             return false;
         }
 
         var target = new Rect(lastRect.x + areaRect.x, lastRect.y + areaRect.y, lastRect.width, lastRect.height);
-        var point = GUIScaleManager.ScreenToGUIPoint(Input.MousePosition);
-        return target.Contains(new Vector2(point.x, point.y));
+        for (var i = 0; i < Input.TouchCount; i++)
+        {
+            var touch = Input.GetTouch(i);
+            if (touch.Phase != TouchPhase.Ended)
+            {
+                continue;
+            }
+
+            var point = GUIScaleManager.ScreenToGUIPoint(touch.Position);
+            if (target.Contains(new Vector2(point.x, point.y)))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 }

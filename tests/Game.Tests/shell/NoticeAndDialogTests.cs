@@ -1,5 +1,6 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Device;
+using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Shell;
 using Skarnveld.Game.View;
@@ -227,5 +228,24 @@ public sealed class NoticeAndDialogTests : IDisposable
         Assert.Equal(ShellDemo.NoticeText, PopupInfo.instance!.message);
         Assert.True(ShellServices.Dialog != null && ShellServices.Dialog.isDisplaying);
         Assert.True(AInfoDialog.DialogOpen);
+    }
+
+    [Theory]
+    [InlineData(DeviceProfile.Touch, 150f, 633f, true)]
+    [InlineData(DeviceProfile.Touch, 150f, 600f, false)]
+    [InlineData(DeviceProfile.Desktop, 150f, 633f, false)]
+    public void A_finger_lifted_over_the_ok_button_counts_only_on_the_touch_profile(DeviceProfile profile, float x, float y, bool hit)
+    {
+        DeviceFacts.Profile = profile;
+        DeviceFacts.ScreenWidth = 1366;
+        InfoDialog? dialog = null;
+        _host.Build(() => dialog = new GameObject("Info dialog").AddComponent<InfoDialog>());
+        _host.InputState.SetTouch(0, new Vector2(x, y));
+        _host.Step();
+        _host.InputState.ReleaseTouch(0);
+        _host.Step();
+
+        // The button at (10, 20) of an area at (100, 100): (110..190, 120..150) in GUI units, y down.
+        Assert.Equal(hit, dialog!.CheckTouches(new Rect(100f, 100f, 450f, 450f), new Rect(10f, 20f, 80f, 30f), "test"));
     }
 }
