@@ -3,6 +3,7 @@ using Skarnveld.Game.Content.Landscape;
 using Skarnveld.Game.Content.Levels;
 using Skarnveld.Game.Content.Sounds;
 using Skarnveld.Game.Content.Templates;
+using Skarnveld.Game.Shell;
 
 namespace Skarnveld.Game.Content;
 
@@ -55,5 +56,12 @@ public static class GameLevels
             _ => LevelLook.Day,
         };
         ActiveLandscape.Of(runtime).Land = LevelBuilder.Build(Landscapes.ForLevel(index, winter), look);
+
+        // The shell's persistent services come with the title, or with whichever level the game starts in.
+        ShellServices.Create();
+        if (index != Title)
+        {
+            ShellServices.AddLevelServices(grayscaleCapable: true);
+        }
     }
 }
