@@ -14,6 +14,7 @@ public sealed record CommandLine
           --data-dir DIR     use DIR as the per-user data folder (saves, settings)
           --touch            use the touch profile (joystick and on-screen buttons)
           --gallery          show every control and style of the game's skin
+          --figures          show the line-up of the game's animal figures
           --render-demo WHEN draw the render demo at "day" or "night"
           --help             show this text
         """;
@@ -34,6 +35,9 @@ public sealed record CommandLine
 
     /// <summary>Start in the GUI gallery instead of a level.</summary>
     public bool Gallery { get; init; }
+
+    /// <summary>Start in the line-up of animal figures instead of a level.</summary>
+    public bool Figures { get; init; }
 
     /// <summary>"day" or "night" to show the render demo; null for the game.</summary>
     public string? RenderDemo { get; init; }
@@ -106,6 +110,9 @@ public sealed record CommandLine
                     break;
                 case "--gallery":
                     result = result with { Gallery = true };
+                    break;
+                case "--figures":
+                    result = result with { Figures = true };
                     break;
                 case "--render-demo":
                     var when = Value();

@@ -13,6 +13,7 @@ using Skarnveld.Engine.Settings;
 using Skarnveld.Game.Content;
 using Skarnveld.Game.Content.Gallery;
 using Skarnveld.Game.Content.Skin;
+using Skarnveld.Game.Shell;
 using Skarnveld.Rooms;
 
 namespace Skarnveld;
@@ -66,6 +67,7 @@ public static class Program
         SkinCatalog.Register(runtime.Resources);
         GameLevels.Register(runtime);
         GuiGallery.Register(runtime, GalleryLevel);
+        ShellDemo.Register(runtime, ShellDemoLevel, () => RenderDemo.Build(0.42f, 0f, options.Seed));
         var level = options.Gallery ? GalleryLevel : options.Level;
         if (!runtime.Levels.Contains(level))
         {
@@ -90,7 +92,14 @@ public static class Program
             runtime.RenderStages.Add(renderer);
 
             // Levels are built once the window is there, so their textures and meshes can be uploaded.
-            runtime.LoadLevelNow(level);
+            if (options.Figures)
+            {
+                runtime.LoadLevelNow(GameLevels.FigureLineUp);
+            }
+            else
+            {
+                runtime.LoadLevelNow(level);
+            }
         };
         host.WindowClosing += () =>
         {
@@ -104,6 +113,9 @@ public static class Program
 
     /// <summary>The build index the GUI gallery is registered under, past the game's own levels.</summary>
     private const int GalleryLevel = 100;
+
+    /// <summary>The build index of the level that shows a notice and an OK dialog over the render demo's valley.</summary>
+    private const int ShellDemoLevel = 101;
 
     /// <summary>Points the per-user folder at --data-dir (made if missing) and picks the settings folder.</summary>
     private static bool PrepareDataFolder(string? dataDir, out string settingsFolder)

@@ -1,12 +1,19 @@
 using Skarnveld.Engine.Core;
+using Skarnveld.Game.Content.Landscape;
+using Skarnveld.Game.Content.Levels;
+using Skarnveld.Game.Content.Sounds;
+using Skarnveld.Game.Content.Templates;
 
 namespace Skarnveld.Game.Content;
 
-/// <summary>Registers the game's levels with a runtime by build index.</summary>
+/// <summary>Registers the game's levels with a runtime by build index, and the content's templates.</summary>
 public static class GameLevels
 {
     /// <summary>The build index of the title level.</summary>
     public const int Title = 0;
+
+    /// <summary>The level that stands every kind of figure in a row, for looking the models over.</summary>
+    public const string FigureLineUp = "Figure Line-up";
 
     /// <summary>The game's levels by build index and name.</summary>
     public static readonly IReadOnlyList<(int Index, string Name)> All =
@@ -21,17 +28,32 @@ public static class GameLevels
     public static void Register(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
+        ContentTemplates.Register(runtime);
+        GameSounds.Register(runtime);
         foreach (var (index, name) in All)
         {
-            // TODO: each level's builder replaces this placeholder landscape.
-            runtime.Levels.Register(index, name, () => BuildPlaceholder(name));
+            var buildIndex = index;
+            runtime.Levels.Register(index, name, () => BuildLevel(runtime, buildIndex));
         }
+
+        runtime.Levels.RegisterNamed(FigureLineUp, () =>
+        {
+            ActiveLandscape.Of(runtime).Land = null;
+            LineUp.Build(runtime);
+        });
     }
 
-    private static void BuildPlaceholder(string name)
+    private static void BuildLevel(Runtime runtime, int index)
     {
-        var camera = new GameObject("The Camera") { Tag = Tags.MainCamera };
-        camera.Transform.Position = new Engine.Mathematics.Vector3(0f, 6f, -14f);
-        _ = new GameObject("Level " + name);
+        var winter = LevelSeason.Of(runtime).Winter;
+        var look = index switch
+        {
+            0 => LevelLook.Night,
+            2 => winter ? LevelLook.Winter : LevelLook.Day,
+            3 => LevelLook.Mist,
+            4 => LevelLook.Evening,
+            _ => LevelLook.Day,
+        };
+        ActiveLandscape.Of(runtime).Land = LevelBuilder.Build(Landscapes.ForLevel(index, winter), look);
     }
 }

@@ -6,8 +6,67 @@ namespace Skarnveld.Game.Saves;
 // TODO: saving the running game and loading a save come later; so far it holds the current wolf record.
 public static class LoadSaveGame
 {
-    static LoadSaveGame() => StaticState.Register(typeof(LoadSaveGame), () => wolfDataFacade = null);
+    static LoadSaveGame() => StaticState.Register(typeof(LoadSaveGame), () =>
+    {
+        wolfDataFacade = null;
+        saveDescriptor = null;
+        saveGameFacade = null;
+        wasLoaded = false;
+        selectLoadFile = false;
+        selectSaveFile = false;
+        areYouSure = false;
+    });
 
     /// <summary>The record of the wolf being played or edited; none before one is chosen.</summary>
     public static WolfDataFacade? wolfDataFacade;
+
+    /// <summary>The chosen save, and its record; none when no save was chosen.</summary>
+    public static SaveDescriptor? saveDescriptor;
+
+    public static SaveGameFacade? saveGameFacade;
+
+    /// <summary>The running game came from a save.</summary>
+    public static bool wasLoaded;
+
+    /// <summary>The load window, the save window and the delete confirmation are open.</summary>
+    public static bool selectLoadFile;
+
+    public static bool selectSaveFile;
+
+    public static bool areYouSure;
+
+    /// <summary>Forgets the chosen save and resets the save store's lists.</summary>
+    public static void Init(bool advanceTimeOfDay)
+    {
+        // TODO: also register the episode-two initialiser with the loader and the save callback with the store.
+        saveDescriptor = null;
+        saveGameFacade = null;
+        SaveUtil.Init(advanceTimeOfDay);
+    }
+
+    /// <summary>Run right after a chosen save's level has loaded, before the player exists.</summary>
+    public static void PreLoad()
+    {
+        // TODO: re-place the saved carcasses and move the player's spawn point to the saved pose.
+    }
+
+    /// <summary>Applies the chosen save to the running level once the player's wolf exists.</summary>
+    public static void Load()
+    {
+        // TODO: apply the chosen save to the running level.
+    }
+
+    /// <summary>Remembers the loaded level number for later saves.</summary>
+    public static void CacheLoadedLevel()
+    {
+        // TODO: remember the loaded level for later saves.
+    }
+
+    /// <summary>Saves the wolf file and, unless wolfOnly, the running game as an autosave.</summary>
+    public static void Autosave(bool wolfOnly, bool showNotification)
+    {
+        // TODO: the autosave of the running game; nothing is saved yet.
+        _ = wolfOnly;
+        _ = showNotification;
+    }
 }

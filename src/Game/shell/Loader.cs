@@ -1,27 +1,110 @@
+using System.Globalization;
 using Skarnveld.Engine.Core;
+using Skarnveld.Engine.Diagnostics;
+using Skarnveld.Game.Account;
+using Skarnveld.Game.Episode2;
+using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Saves;
 
 namespace Skarnveld.Game.Shell;
 
-/// <summary>The level loader: loads levels by build index and hands saves to the episode-two set-up.</summary>
-// TODO: the shell owns the loader; it holds only what the save-file store calls so far.
+/// <summary>
+/// The level loader. Loading a game level goes through <see cref="LoadLevel(int)"/>, which sets the
+/// episode from the level first; leaving a level for the title goes through <see cref="LoadSplash"/>.
+/// Loads take effect at the end of the frame, so callers return at once after asking.
+/// </summary>
 public static class Loader
 {
+    public const int splash = 0;
+    public const int riraveri = 1;
+    public const int vuzudi = 2;
+    public const int rodoRorir = 3;
+    public const int ranch = 4;
+
+    /// <summary>What the player is told when a save names no level the game has.</summary>
+    public const string UnloadableSaveText = "This save cannot be loaded";
+
+    /// <summary>The level of each save location index: Riraveri Zadariru, Vuzudi Dezoz winter and spring, Rade Duder.</summary>
+    private static readonly int[] levelOfLocation = [riraveri, vuzudi, vuzudi, rodoRorir];
+
     /// <summary>The episode-two initialiser: takes the save entry to load.</summary>
     public delegate void LoaderFunc(SaveDescriptor sd);
 
-    static Loader() => StaticState.Register(typeof(Loader), () => initCallback = null);
+    static Loader() => StaticState.Register(typeof(Loader), static () =>
+    {
+        initCallback = null;
+        IsMultiplayer = false;
+        IsJustromMarking = false;
+    });
 
     /// <summary>The registered episode-two initialiser; none until the load and save service registers one.</summary>
     public static LoaderFunc? initCallback { get; set; }
 
+    /// <summary>Set when the player left a multiplayer session for the title; the title menu reads and clears it.</summary>
+    public static bool IsMultiplayer { get; set; }
+
+    public static bool IsJustromMarking { get; set; }
+
+    /// <summary>The season of the seasonal animal looks: 0 winter, 1 spring, 2 summer, 3 fall.</summary>
+    // TODO: the season state of the world answers this; until then it is always winter.
+    public static int Season => 0;
+
     /// <summary>Runs the registered episode-two initialiser with a save entry and does nothing else.</summary>
     public static void InitEp2(SaveDescriptor sd) => initCallback?.Invoke(sd);
 
-    /// <summary>Loads the level at the build index; nothing after the call runs in the old level.</summary>
+    /// <summary>Loads the level at the build index, with the episode set from it (levels 1 and 3 are episode one).</summary>
     public static void LoadLevel(int lvl)
     {
-        // TODO: shut down the episode-two missions and set the current episode first.
+        Ep2MissionManager.Shutdown();
+        GlobalStated.CurrentEpisode = lvl is riraveri or rodoRorir ? SVEpisode.Ep1 : SVEpisode.Ep2;
         Levels.Load(lvl);
+    }
+
+    /// <summary>
+    /// Loads the level of a save. A save whose location is not one of the game's goes back to the title
+    /// with a dialog that says so, rather than leaving the player in front of an empty screen.
+    /// </summary>
+    public static void LoadLevel(SaveGameFacade sg)
+    {
+        ArgumentNullException.ThrowIfNull(sg);
+        if (LevelOfLocation(sg.locationIndex) is int level)
+        {
+            LoadLevel(level);
+            return;
+        }
+
+        Log.Warning("LD: the save's location index " + sg.locationIndex.ToString(CultureInfo.InvariantCulture) + " is no level; back to the title");
+        Levels.Load(splash);
+        ShellServices.ShowDialog(UnloadableSaveText);
+    }
+
+    /// <summary>The build index of a save's location index, or none for an index outside 0 to 3.</summary>
+    public static int? LevelOfLocation(int locationIndex) =>
+        locationIndex >= 0 && locationIndex < levelOfLocation.Length ? levelOfLocation[locationIndex] : null;
+
+    /// <summary>Returns to the title level, autosaving first when asked and leaving a multiplayer session after that.</summary>
+    public static void LoadSplash(bool autosave, bool autosaveWolfOnly)
+    {
+        if (autosave)
+        {
+            LoadSaveGame.Autosave(autosaveWolfOnly, false);
+        }
+
+        var sessionWasOn = GlobalState.DoNetworking;
+        if (sessionWasOn && NetworkController.IsConnected())
+        {
+            NetworkController.NextDisconnectOnPurpose();
+            NetworkController.Disconnect();
+        }
+
+        IsMultiplayer = sessionWasOn;
+        Ep2MissionManager.Shutdown();
+        var sync = GameObject.FindObjectOfType<TovrinFileSynchronization>();
+        if (sync != null)
+        {
+            sync.PushNew(true);
+        }
+
+        Levels.Load(splash);
     }
 }

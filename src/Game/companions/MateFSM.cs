@@ -1,0 +1,9 @@
+using Skarnveld.Game.Creatures;
+
+namespace Skarnveld.Game.Companions;
+
+/// <summary>The mate's state machine.</summary>
+// TODO: the mate and pups fill this in.
+public sealed class MateFSM : CreatureFSM
+{
+}

@@ -1,0 +1,62 @@
+using Skarnveld.Engine.Mathematics;
+
+namespace Skarnveld.Game.Content.Figures;
+
+/// <summary>
+/// A flat-shaded, vertex-coloured triangle mesh as plain arrays, with the bone each vertex follows.
+/// Triangles are clockwise seen from the front.
+/// </summary>
+public sealed class MeshData
+{
+    public MeshData(Vector3[] positions, Vector3[] normals, Color32[] colors, int[] indices, int[] bones)
+    {
+        if (normals.Length != positions.Length || colors.Length != positions.Length || bones.Length != positions.Length || indices.Length % 3 != 0)
+        {
+            throw new ArgumentException("Every vertex needs a normal, a colour and a bone, and triangles come in threes.");
+        }
+
+        Positions = positions;
+        Normals = normals;
+        Colors = colors;
+        Indices = indices;
+        Bones = bones;
+    }
+
+    public Vector3[] Positions { get; }
+
+    public Vector3[] Normals { get; }
+
+    public Color32[] Colors { get; }
+
+    public int[] Indices { get; }
+
+    /// <summary>The joint index each vertex follows.</summary>
+    public int[] Bones { get; }
+
+    public int VertexCount => Positions.Length;
+
+    public int TriangleCount => Indices.Length / 3;
+
+    /// <summary>The box around every vertex.</summary>
+    public Bounds Bounds
+    {
+        get
+        {
+            if (Positions.Length == 0)
+            {
+                return default;
+            }
+
+            Vector3 min = Positions[0], max = Positions[0];
+            foreach (var p in Positions)
+            {
+                min = Vector3.Min(min, p);
+                max = Vector3.Max(max, p);
+            }
+
+            var bounds = default(Bounds);
+            bounds.SetMinMax(min, max);
+            return bounds;
+        }
+    }
+}

@@ -1,0 +1,185 @@
+using Skarnveld.Engine.Audio;
+using Skarnveld.Engine.Core;
+using Skarnveld.Engine.Mathematics;
+using Skarnveld.Engine.Physics;
+using Skarnveld.Engine.Rendering;
+using Skarnveld.Engine.Terrain;
+using Skarnveld.Game.Content.Figures;
+using Skarnveld.Game.Content.Landscape;
+using Skarnveld.Game.Content.Looks;
+using Skarnveld.Game.Content.Props;
+
+namespace Skarnveld.Game.Content.Levels;
+
+/// <summary>Gives a level's objects their engine parts: terrain, colliders, renderers, camera, light and fog.</summary>
+internal static class LevelLooks
+{
+    /// <summary>Metres of a side of the squares the rocks are merged into, so each square draws at once.</summary>
+    private const float RockChunk = 250f;
+
+    /// <summary>Rocks at least this wide block the way.</summary>
+    private const float SolidRock = 2.2f;
+
+    private static readonly Color[] TreeTints =
+    [
+        new(1f, 1f, 1f, 1f), new(0.9f, 0.95f, 0.88f, 1f), new(1.05f, 1.02f, 0.92f, 1f), new(0.85f, 0.9f, 0.85f, 1f),
+    ];
+
+    public static void AddTerrain(GameObject terrain, LandscapeData land)
+    {
+        var data = new TerrainData
+        {
+            HeightmapResolution = land.Resolution,
+            Size = new Vector3(land.Size, land.HeightRange, land.Size),
+        };
+        var n = land.Resolution;
+        var fractions = new float[n, n];
+        var inverse = 1f / land.HeightRange;
+        for (var x = 0; x < n; x++)
+        {
+            for (var z = 0; z < n; z++)
+            {
+                fractions[x, z] = land.Heights[x, z] * inverse;
+            }
+        }
+
+        data.SetHeights(0, 0, fractions);
+        data.SetAlphamapResolution(n, n, land.Splat.GetLength(2));
+        data.SetAlphamaps(0, 0, land.Splat);
+        foreach (var species in Enum.GetValues<TreeSpecies>())
+        {
+            data.TreePrototypes.Add(new TreePrototype { TrunkRadius = species == TreeSpecies.Aspen ? 0.2f : 0.3f, BendFactor = 0.3f });
+        }
+
+        var size = land.Size;
+        data.TreeInstances = [.. land.Trees.Select(t => new Engine.Terrain.TreeInstance(new Vector3(t.Position.x / size, t.Position.y / land.HeightRange, t.Position.z / size), (int)t.Species, t.Scale, t.Scale) { Rotation = t.Yaw * Mathf.Deg2Rad })];
+
+        terrain.AddComponent<Terrain>().TerrainData = data;
+        terrain.AddComponent<TerrainCollider>().TerrainData = data;
+        var renderer = terrain.AddComponent<TerrainRenderer>();
+        renderer.Heights = new TerrainHeights(terrain.GetComponent<Terrain>()!);
+        renderer.SnowHeight = land.IsSnowy ? -1000f : 235f;
+        if (land.IsSnowy)
+        {
+            renderer.GrassColor = new Color(0.86f, 0.89f, 0.93f, 1f);
+            renderer.DryGrassColor = new Color(0.78f, 0.8f, 0.84f, 1f);
+        }
+
+        foreach (var kind in land.IsSnowy ? TreeKinds.Snowy : TreeKinds.All)
+        {
+            renderer.AddTreeKind(kind);
+        }
+
+        renderer.SetTrees(land.Trees.Select((t, i) => new Engine.Rendering.TreePlacement(t.Position, t.Scale, (int)t.Species, TreeTints[i % TreeTints.Length], t.Yaw)));
+    }
+
+    public static void AddWater(GameObject surface, WaterBody body, LevelLook look)
+    {
+        var water = surface.AddComponent<WaterRenderer>();
+        water.Size = body.Size;
+        water.Tint = look.WaterTint;
+        water.Flow = body.IsStill ? new Vector2(0.05f, 0.03f) : new Vector2(0f, 0.8f);
+    }
+
+    public static void AddProp(GameObject placed, PropPlacement prop)
+    {
+        placed.AddComponent<MeshFilter>().SharedMesh = MeshConversion.ToMesh(PropMeshes.Prop(prop), prop.Name);
+        placed.AddComponent<MeshRenderer>().SharedMaterial = ContentMaterials.VertexLit;
+        if (prop.Kind is PropKind.Fence or PropKind.Den)
+        {
+            return;
+        }
+
+        var box = placed.AddComponent<BoxCollider>();
+        box.Size = prop.Size;
+        box.Center = new Vector3(0f, prop.Size.y * 0.5f, 0f);
+    }
+
+    public static void AddRocks(GameObject rocks, LandscapeData land)
+    {
+        var variants = new MeshData[4];
+        for (var v = 0; v < variants.Length; v++)
+        {
+            variants[v] = PropMeshes.Rock(v);
+        }
+
+        var cells = Math.Max(1, (int)MathF.Ceiling(land.Size / RockChunk));
+        var builders = new MeshDataBuilder?[cells * cells];
+        for (var i = 0; i < land.Rocks.Count; i++)
+        {
+            var rock = land.Rocks[i];
+            var cx = Math.Clamp((int)(rock.Position.x / RockChunk), 0, cells - 1);
+            var cz = Math.Clamp((int)(rock.Position.z / RockChunk), 0, cells - 1);
+            var builder = builders[(cx * cells) + cz] ??= new MeshDataBuilder();
+            var origin = new Vector3((cx + 0.5f) * RockChunk, 0f, (cz + 0.5f) * RockChunk);
+            builder.Append(variants[i % variants.Length], rock.Position - origin, rock.Yaw, rock.Size);
+            if (rock.Size.x >= SolidRock)
+            {
+                var solid = new GameObject("Rock");
+                solid.Transform.SetParent(rocks.Transform, false);
+                solid.Transform.Position = rock.Position;
+                var box = solid.AddComponent<BoxCollider>();
+                box.Size = rock.Size * 0.8f;
+                box.Center = new Vector3(0f, rock.Size.y * 0.4f, 0f);
+            }
+        }
+
+        for (var c = 0; c < builders.Length; c++)
+        {
+            if (builders[c] is not { } builder)
+            {
+                continue;
+            }
+
+            var chunk = new GameObject("Rocks " + c.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            chunk.Transform.SetParent(rocks.Transform, false);
+            chunk.Transform.Position = new Vector3(((c / cells) + 0.5f) * RockChunk, 0f, ((c % cells) + 0.5f) * RockChunk);
+            chunk.AddComponent<MeshFilter>().SharedMesh = MeshConversion.ToMesh(builder.Build(), chunk.Name);
+            chunk.AddComponent<MeshRenderer>().SharedMaterial = ContentMaterials.VertexLit;
+        }
+    }
+
+    public static void AddWall(GameObject wall, Vector3 size)
+    {
+        var box = wall.AddComponent<BoxCollider>();
+        box.Size = size;
+        box.Center = new Vector3(0f, size.y * 0.5f, 0f);
+    }
+
+    public static void AddCamera(GameObject camera, LevelLook look)
+    {
+        var view = camera.AddComponent<Camera>();
+        view.FarClipPlane = 2500f;
+        view.NearClipPlane = 0.3f;
+        view.BackgroundColor = look.Sky;
+        camera.AddComponent<AudioListener>();
+    }
+
+    /// <summary>A flat square of meadow, for levels without a terrain.</summary>
+    public static void AddGround(GameObject ground, float size)
+    {
+        ground.AddComponent<MeshFilter>().SharedMesh = MeshBuilding.Quad(size, new Color(0.36f, 0.47f, 0.24f, 1f));
+        ground.AddComponent<MeshRenderer>().SharedMaterial = ContentMaterials.VertexLit;
+        var box = ground.AddComponent<BoxCollider>();
+        box.Size = new Vector3(size, 1f, size);
+        box.Center = new Vector3(0f, -0.5f, 0f);
+    }
+
+    public static void AddLightAndAtmosphere(GameObject light, LevelLook look)
+    {
+        var sun = light.AddComponent<Light>();
+        sun.Type = LightType.Directional;
+        sun.Color = look.SunColor;
+        sun.Intensity = look.SunIntensity;
+        RenderSettings.Sun = sun;
+        RenderSettings.AmbientLight = look.Ambient;
+        RenderSettings.Fog = true;
+        RenderSettings.FogMode = FogMode.ExponentialSquared;
+        RenderSettings.FogColor = look.Fog;
+        RenderSettings.FogDensity = look.FogDensity;
+        RenderSettings.Skybox = null;
+        RenderSettings.SkyTopColor = look.Sky * 0.8f;
+        RenderSettings.SkyHorizonColor = Color.Lerp(look.Sky, look.Fog, 0.6f);
+        RenderSettings.SkyBottomColor = look.Fog;
+    }
+}

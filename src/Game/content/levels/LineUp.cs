@@ -1,0 +1,40 @@
+using Skarnveld.Engine.Core;
+using Skarnveld.Engine.Mathematics;
+using Skarnveld.Game.Content.Figures;
+using Skarnveld.Game.Content.Templates;
+
+namespace Skarnveld.Game.Content.Levels;
+
+/// <summary>A flat meadow with every kind of figure standing side by side, largest at the back, under a camera that sees them all.</summary>
+public static class LineUp
+{
+    public static void Build(Runtime runtime)
+    {
+        var registry = TemplateRegistry.Of(runtime);
+
+        // Small animals in front, big ones behind, each row centred.
+        var bySize = FigureCatalog.All.OrderBy(s => s.Shape.ShoulderHeight).ToArray();
+        var rows = new[] { bySize[..7], bySize[7..14], bySize[14..] };
+        for (var row = 0; row < rows.Length; row++)
+        {
+            var widths = rows[row].Select(s => MathF.Max(s.Shape.BodyLength + s.Shape.NeckLength + s.Shape.TailLength, s.Shape.WingSpan) + 0.6f).ToArray();
+            var x = -widths.Sum() * 0.5f;
+            for (var i = 0; i < rows[row].Length; i++)
+            {
+                var species = rows[row][i];
+                var figure = registry.Spawn(species.Name, new Vector3(x + (widths[i] * 0.5f), 0f, row * 3.2f), Quaternion.Euler(0f, -90f, 0f));
+                figure.Name = species.Name;
+                x += widths[i];
+            }
+        }
+
+        var camera = new GameObject(LevelBuilder.CameraName) { Tag = Tags.MainCamera };
+        camera.Transform.Position = new Vector3(0f, 2.4f, -5f);
+        camera.Transform.Rotation = Quaternion.Euler(10f, 0f, 0f);
+        var light = new GameObject(LevelBuilder.LightName);
+        light.Transform.Rotation = Quaternion.Euler(LevelLook.Day.SunPitch, LevelLook.Day.SunYaw, 0f);
+        LevelLooks.AddCamera(camera, LevelLook.Day);
+        LevelLooks.AddLightAndAtmosphere(light, LevelLook.Day);
+        LevelLooks.AddGround(new GameObject("Ground"), 60f);
+    }
+}

@@ -1,0 +1,193 @@
+using Skarnveld.Engine.Mathematics;
+using Skarnveld.Game.Content.Figures;
+using Skarnveld.Game.Content.Landscape;
+
+namespace Skarnveld.Game.Content.Props;
+
+/// <summary>
+/// Low-poly, vertex-coloured meshes of the landscape's trees, rocks and landmark props, in metres with their foot
+/// at the origin (a prop's size is its own; a fence run is built between its two ends).
+/// </summary>
+public static class PropMeshes
+{
+    private static readonly Color Bark = new(0.36f, 0.26f, 0.18f, 1f);
+    private static readonly Color Wood = new(0.5f, 0.38f, 0.26f, 1f);
+    private static readonly Color Stone = new(0.5f, 0.49f, 0.47f, 1f);
+    private static readonly Color StoneTop = new(0.6f, 0.59f, 0.56f, 1f);
+    private static readonly Color StoneDark = new(0.38f, 0.37f, 0.36f, 1f);
+
+    /// <summary>A tree of a kind at scale 1 (pine about 14 m, spruce 17 m, aspen 11 m, dead pine 12 m).</summary>
+    public static MeshData Tree(TreeSpecies species)
+    {
+        var m = new MeshDataBuilder();
+        switch (species)
+        {
+            case TreeSpecies.Pine:
+                Trunk(m, 3.5f, 0.28f, Bark);
+                Tier(m, 2.2f, 8f, 2.8f, new Color(0.16f, 0.3f, 0.16f, 1f));
+                Tier(m, 5.5f, 11f, 2.1f, new Color(0.18f, 0.33f, 0.17f, 1f));
+                Tier(m, 8.5f, 14f, 1.3f, new Color(0.2f, 0.36f, 0.19f, 1f));
+                break;
+            case TreeSpecies.Spruce:
+                Trunk(m, 3f, 0.3f, Bark);
+                Tier(m, 1.5f, 7f, 2.3f, new Color(0.11f, 0.24f, 0.17f, 1f));
+                Tier(m, 4.5f, 10f, 1.9f, new Color(0.12f, 0.26f, 0.18f, 1f));
+                Tier(m, 7.5f, 13.5f, 1.4f, new Color(0.13f, 0.28f, 0.19f, 1f));
+                Tier(m, 10.5f, 17f, 0.9f, new Color(0.14f, 0.3f, 0.2f, 1f));
+                break;
+            case TreeSpecies.Aspen:
+                Trunk(m, 7f, 0.18f, new Color(0.85f, 0.84f, 0.78f, 1f));
+                foreach (var (x, y, z, r) in ((float, float, float, float)[])[(0f, 6.5f, 0f, 2f), (0.9f, 8.2f, 0.4f, 1.5f), (-0.8f, 8.8f, -0.5f, 1.4f), (0.1f, 10f, 0.2f, 1.1f)])
+                {
+                    var centre = new Vector3(x, y, z);
+                    m.Segment(centre - new Vector3(0f, r * 0.9f, 0f), centre, new Vector2(r * 0.45f, r * 0.45f), new Vector2(r, r), new Color(0.5f, 0.62f, 0.26f, 1f), new Color(0.42f, 0.55f, 0.22f, 1f), new Color(0.32f, 0.44f, 0.17f, 1f), 6);
+                    m.Segment(centre, centre + new Vector3(0f, r * 0.9f, 0f), new Vector2(r, r), new Vector2(r * 0.35f, r * 0.35f), new Color(0.58f, 0.7f, 0.3f, 1f), new Color(0.46f, 0.6f, 0.25f, 1f), new Color(0.4f, 0.52f, 0.2f, 1f), 6);
+                }
+
+                break;
+            default:
+                m.Segment(Vector3.Zero, new Vector3(0f, 12f, 0f), new Vector2(0.3f, 0.3f), new Vector2(0.04f, 0.04f), new Color(0.42f, 0.39f, 0.36f, 1f), 5);
+                foreach (var (y, yaw, length) in ((float, float, float)[])[(5f, 30f, 2.2f), (7f, 150f, 1.8f), (8.5f, 260f, 1.5f), (10f, 80f, 1f)])
+                {
+                    var dir = Quaternion.Euler(-25f, yaw, 0f) * new Vector3(0f, 0f, 1f);
+                    m.Segment(new Vector3(0f, y, 0f), new Vector3(0f, y, 0f) + (dir * length), new Vector2(0.08f, 0.08f), new Vector2(0.02f, 0.02f), new Color(0.42f, 0.39f, 0.36f, 1f), 4);
+                }
+
+                break;
+        }
+
+        return m.Build();
+    }
+
+    /// <summary>A copy of a mesh with snow on its upward faces (winter trees and rocks).</summary>
+    public static MeshData Snowed(MeshData mesh)
+    {
+        ArgumentNullException.ThrowIfNull(mesh);
+        var snow = new Color(0.92f, 0.94f, 0.98f, 1f);
+        var colors = new Color32[mesh.VertexCount];
+        for (var i = 0; i < colors.Length; i++)
+        {
+            var up = mesh.Normals[i].y;
+            colors[i] = up > 0.2f ? Color.Lerp(mesh.Colors[i], snow, Mathf.Clamp01((up - 0.2f) * 2.5f)) : mesh.Colors[i];
+        }
+
+        return new MeshData(mesh.Positions, mesh.Normals, colors, mesh.Indices, mesh.Bones);
+    }
+
+    /// <summary>A one-metre boulder (scaled per rock); the variant turns its facets.</summary>
+    public static MeshData Rock(int variant)
+    {
+        var m = new MeshDataBuilder();
+        var twist = variant * 23f;
+        var lean = new Vector3(0.08f * ((variant % 3) - 1), 0f, 0.06f * ((variant % 2 * 2) - 1));
+        m.Segment(new Vector3(0f, -0.15f, 0f), new Vector3(0f, 0.45f, 0f) + lean, new Vector2(0.5f, 0.5f), new Vector2(0.42f, 0.4f), StoneTop, Stone, StoneDark, 6 + (variant % 2));
+        m.Segment(new Vector3(0f, 0.45f, 0f) + lean, new Vector3(0f, 0.85f, 0f) + (lean * 1.5f), new Vector2(0.42f, 0.4f), new Vector2(0.18f, 0.16f), StoneTop, Stone, StoneDark, 5 + (variant % 3));
+        var mesh = m.Build();
+        var turned = new MeshDataBuilder();
+        turned.Append(mesh, Vector3.Zero, twist, Vector3.One);
+        return turned.Build();
+    }
+
+    /// <summary>A landmark prop's mesh in its own space (its foot at the origin, facing +z).</summary>
+    public static MeshData Prop(PropPlacement prop)
+    {
+        ArgumentNullException.ThrowIfNull(prop);
+        var m = new MeshDataBuilder();
+        var s = prop.Size;
+        switch (prop.Kind)
+        {
+            case PropKind.Barn:
+                Building(m, s, new Color(0.55f, 0.18f, 0.13f, 1f), new Color(0.3f, 0.28f, 0.27f, 1f), barn: true);
+                break;
+            case PropKind.House:
+                Building(m, s, new Color(0.8f, 0.76f, 0.66f, 1f), new Color(0.28f, 0.22f, 0.2f, 1f), barn: false);
+                break;
+            case PropKind.Fence:
+                FenceRun(m, prop);
+                break;
+            case PropKind.StandingStone:
+                m.Segment(new Vector3(0f, -0.5f, 0f), new Vector3(0f, s.y * 0.8f, 0f), new Vector2(s.x * 0.5f, s.z * 0.5f), new Vector2(s.x * 0.42f, s.z * 0.4f), StoneTop, Stone, StoneDark, 5);
+                m.Segment(new Vector3(0f, s.y * 0.8f, 0f), new Vector3(0.1f * s.x, s.y, 0f), new Vector2(s.x * 0.42f, s.z * 0.4f), new Vector2(s.x * 0.18f, s.z * 0.2f), StoneTop, Stone, StoneDark, 5);
+                break;
+            case PropKind.Log:
+                m.Segment(new Vector3(0f, s.y * 0.4f, -s.z * 0.5f), new Vector3(0f, s.y * 0.4f, s.z * 0.5f), new Vector2(s.x * 0.5f, s.y * 0.5f), new Vector2(s.x * 0.45f, s.y * 0.45f), Bark, Bark, new Color(0.28f, 0.2f, 0.14f, 1f), 7);
+                break;
+            case PropKind.Den:
+                m.Segment(new Vector3(0f, -0.4f, -s.z * 0.6f), new Vector3(0f, s.y * 0.6f, s.z * 0.1f), new Vector2(s.x * 0.7f, s.y * 0.6f), new Vector2(s.x * 0.5f, s.y * 0.4f), new Color(0.42f, 0.34f, 0.24f, 1f), new Color(0.36f, 0.29f, 0.2f, 1f), new Color(0.3f, 0.24f, 0.17f, 1f), 7);
+                m.Box(new Vector3(0f, s.y * 0.3f, s.z * 0.1f + 0.05f), new Vector3(s.x * 0.45f, s.y * 0.45f, 0.2f), new Color(0.04f, 0.03f, 0.03f, 1f));
+                break;
+            case PropKind.Trough:
+                m.Box(new Vector3(0f, s.y * 0.5f, 0f), s, Wood);
+                m.Box(new Vector3(0f, s.y + 0.01f, 0f), new Vector3(s.x * 0.85f, 0.04f, s.z * 0.7f), new Color(0.18f, 0.26f, 0.3f, 1f));
+                break;
+            case PropKind.HayStack:
+                m.Segment(Vector3.Zero, new Vector3(0f, s.y * 0.7f, 0f), new Vector2(s.x * 0.5f, s.z * 0.5f), new Vector2(s.x * 0.48f, s.z * 0.48f), new Color(0.86f, 0.74f, 0.4f, 1f), new Color(0.78f, 0.66f, 0.34f, 1f), new Color(0.6f, 0.5f, 0.26f, 1f), 8);
+                m.Segment(new Vector3(0f, s.y * 0.7f, 0f), new Vector3(0f, s.y, 0f), new Vector2(s.x * 0.48f, s.z * 0.48f), new Vector2(s.x * 0.15f, s.z * 0.15f), new Color(0.86f, 0.74f, 0.4f, 1f), 8);
+                break;
+        }
+
+        return m.Build();
+    }
+
+    private static void Trunk(MeshDataBuilder m, float height, float radius, Color color) =>
+        m.Segment(Vector3.Zero, new Vector3(0f, height, 0f), new Vector2(radius, radius), new Vector2(radius * 0.7f, radius * 0.7f), color, 5);
+
+    private static void Tier(MeshDataBuilder m, float bottom, float top, float radius, Color color) =>
+        m.Segment(new Vector3(0f, bottom, 0f), new Vector3(0f, top, 0f), new Vector2(radius, radius), new Vector2(0.05f, 0.05f), color * 1.1f, color, color * 0.75f, 7);
+
+    private static void Building(MeshDataBuilder m, Vector3 s, Color walls, Color roof, bool barn)
+    {
+        var wallHeight = s.y * 0.6f;
+        m.Box(new Vector3(0f, wallHeight * 0.5f, 0f), new Vector3(s.x, wallHeight, s.z), walls);
+        var inside = new Vector3(0f, wallHeight, 0f);
+        var eave = s.x * 0.55f;
+        var ridge = new Vector3(0f, s.y, 0f);
+        float back = -s.z * 0.52f, front = s.z * 0.52f;
+        m.Quad(new Vector3(-eave, wallHeight, back), new Vector3(-eave, wallHeight, front), ridge + new Vector3(0f, 0f, front), ridge + new Vector3(0f, 0f, back), roof, inside);
+        m.Quad(new Vector3(eave, wallHeight, back), new Vector3(eave, wallHeight, front), ridge + new Vector3(0f, 0f, front), ridge + new Vector3(0f, 0f, back), roof, inside);
+        foreach (var z in (ReadOnlySpan<float>)[-s.z * 0.5f, s.z * 0.5f])
+        {
+            m.Triangle(new Vector3(-s.x * 0.5f, wallHeight, z), new Vector3(s.x * 0.5f, wallHeight, z), new Vector3(0f, s.y, z), walls, new Vector3(0f, wallHeight, 0f));
+        }
+
+        var dark = new Color(0.1f, 0.08f, 0.07f, 1f);
+        if (barn)
+        {
+            m.Box(new Vector3(0f, wallHeight * 0.4f, s.z * 0.5f + 0.05f), new Vector3(s.x * 0.4f, wallHeight * 0.8f, 0.1f), new Color(0.42f, 0.14f, 0.1f, 1f));
+            m.Box(new Vector3(0f, wallHeight * 0.4f, s.z * 0.5f + 0.1f), new Vector3(s.x * 0.42f, 0.25f, 0.05f), new Color(0.9f, 0.88f, 0.82f, 1f));
+        }
+        else
+        {
+            m.Box(new Vector3(s.x * 0.2f, 1.05f, s.z * 0.5f + 0.05f), new Vector3(1f, 2.1f, 0.1f), dark);
+            foreach (var x in (ReadOnlySpan<float>)[-s.x * 0.25f, s.x * 0.42f])
+            {
+                m.Box(new Vector3(x, wallHeight * 0.55f, s.z * 0.5f + 0.05f), new Vector3(1.2f, 1f, 0.1f), new Color(0.55f, 0.6f, 0.55f, 1f));
+            }
+
+            m.Box(new Vector3(-s.x * 0.3f, s.y * 0.95f, 0f), new Vector3(0.7f, 1.8f, 0.7f), new Color(0.45f, 0.3f, 0.25f, 1f));
+        }
+    }
+
+    private static void FenceRun(MeshDataBuilder m, PropPlacement prop)
+    {
+        var run = prop.End - prop.Position;
+        var length = new Vector2(run.x, run.z).Magnitude;
+        var posts = Math.Max(1, (int)MathF.Ceiling(length / 3f));
+        var height = prop.Size.y;
+        Vector3 previous = default;
+        for (var i = 0; i <= posts; i++)
+        {
+            var at = run * ((float)i / posts);
+            m.Box(at + new Vector3(0f, height * 0.5f - 0.2f, 0f), new Vector3(0.16f, height + 0.4f, 0.16f), Wood);
+            if (i > 0)
+            {
+                foreach (var rail in (ReadOnlySpan<float>)[height * 0.45f, height * 0.85f])
+                {
+                    m.Segment(previous + new Vector3(0f, rail, 0f), at + new Vector3(0f, rail, 0f), new Vector2(0.05f, 0.08f), new Vector2(0.05f, 0.08f), Wood, 4);
+                }
+            }
+
+            previous = at;
+        }
+    }
+}

@@ -1,0 +1,372 @@
+namespace Skarnveld.Game.Content.Sounds;
+
+/// <summary>
+/// The game's sounds, synthesised into mono sample buffers: footsteps, wolf voices, prey and bird calls, weather
+/// and water. The same name always gives the same samples.
+/// </summary>
+public static class SoundBank
+{
+    /// <summary>Samples per second of every synthesised sound.</summary>
+    public const int SampleRate = 22050;
+
+    private static readonly Dictionary<string, Func<Synth, float[]>> Recipes = new(StringComparer.Ordinal)
+    {
+        ["Footstep Grass"] = s => Step(s, 900f, 3200f, 0.14f, 0.5f),
+        ["Footstep Snow"] = SnowStep,
+        ["Footstep Water"] = WaterStep,
+        ["Trot Loop"] = s => StepLoop(s, 0.31f, 1.24f),
+        ["Gallop Loop"] = s => StepLoop(s, 0.11f, 0.9f),
+        ["Howl Lone"] = s => Howl(s, 4.5f, [380f, 560f, 600f, 560f, 430f], 0.012f),
+        ["Howl Rally"] = s => Howl(s, 2.8f, [420f, 640f, 700f, 690f], 0.01f),
+        ["Howl Mournful"] = s => Howl(s, 4f, [460f, 470f, 420f, 350f, 300f], 0.02f),
+        ["Howl Pup"] = s => Howl(s, 1.6f, [760f, 980f, 900f, 1050f, 820f], 0.04f),
+        ["Howl Chorus"] = HowlChorus,
+        ["Growl"] = Growl,
+        ["Whine"] = s => Whine(s, 0.9f),
+        ["Bark"] = s => Bark(s, 2, 330f),
+        ["Dog Bark"] = s => Bark(s, 3, 260f),
+        ["Coyote Yip"] = s => Bark(s, 4, 620f),
+        ["Yelp"] = Yelp,
+        ["Bite"] = s => Snap(s, 0.14f, 1f),
+        ["Bite Hard"] = s => Snap(s, 0.3f, 2.5f),
+        ["Eat"] = Chew,
+        ["Elk Bugle"] = ElkBugle,
+        ["Elk Alarm"] = s => Bark(s, 1, 180f),
+        ["Cattle Moo"] = Moo,
+        ["Grizzly Roar"] = Roar,
+        ["Cat Hiss"] = s => Hiss(s, 1.1f),
+        ["Raven Call"] = RavenCall,
+        ["Eagle Cry"] = EagleCry,
+        ["Songbird"] = Songbird,
+        ["Wings"] = Wings,
+        ["Rain"] = Rain,
+        ["Thunder"] = Thunder,
+        ["Wind"] = Wind,
+        ["River"] = s => Water(s, 6f, 500f, 2400f, 40),
+        ["Creek"] = s => Water(s, 6f, 900f, 3800f, 90),
+        ["Splash"] = s => Splash(s, 0.6f),
+    };
+
+    /// <summary>Every sound's name.</summary>
+    public static IReadOnlyCollection<string> Names => Recipes.Keys;
+
+    public static bool Contains(string name) => Recipes.ContainsKey(name);
+
+    /// <summary>Synthesises a sound by name; throws for a name the bank lacks.</summary>
+    public static float[] Synthesize(string name)
+    {
+        if (!Recipes.TryGetValue(name, out var recipe))
+        {
+            throw new KeyNotFoundException("No sound named " + name);
+        }
+
+        var samples = recipe(new Synth(SampleRate, StableSeed(name)));
+        Synth.Normalize(samples, 0.85f);
+        return samples;
+    }
+
+    /// <summary>A seed from a name that is the same in every run (string hashes are not).</summary>
+    internal static int StableSeed(string name)
+    {
+        var h = 2166136261u;
+        foreach (var c in name)
+        {
+            h = (h ^ c) * 16777619u;
+        }
+
+        return (int)h;
+    }
+
+    private static float Curve(float[] points, float t)
+    {
+        var at = Math.Clamp(t, 0f, 1f) * (points.Length - 1);
+        var i = Math.Min((int)at, points.Length - 2);
+        var f = at - i;
+        f = f * f * (3f - (2f * f));
+        return points[i] + ((points[i + 1] - points[i]) * f);
+    }
+
+    private static float[] Step(Synth s, float low, float high, float seconds, float decay)
+    {
+        var b = s.Buffer(seconds + 0.05f);
+        s.NoiseBand(b, 0f, seconds, low, high, Synth.Percussive(decay * 0.3f));
+        s.Tone(b, 0f, 0.06f, _ => 90f, Synth.Percussive(0.3f));
+        return b;
+    }
+
+    private static float[] SnowStep(Synth s)
+    {
+        var b = s.Buffer(0.3f);
+        for (var g = 0; g < 14; g++)
+        {
+            var at = s.Range(0f, 0.18f);
+            s.NoiseBand(b, at, 0.03f, 1500f, 6000f, Synth.Percussive(0.3f));
+        }
+
+        s.NoiseBand(b, 0f, 0.25f, 200f, 900f, Synth.Percussive(0.35f));
+        return b;
+    }
+
+    private static float[] WaterStep(Synth s)
+    {
+        var b = s.Buffer(0.35f);
+        s.NoiseBand(b, 0f, 0.3f, 600f, 4000f, Synth.Percussive(0.25f));
+        s.Tone(b, 0.02f, 0.12f, t => 300f + (500f * t), Synth.Envelope(0.1f, 0.6f, 0.5f));
+        return b;
+    }
+
+    private static float[] StepLoop(Synth s, float interval, float seconds)
+    {
+        var b = s.Buffer(seconds);
+        for (var at = 0f; at < seconds - 0.1f; at += interval)
+        {
+            s.NoiseBand(b, at, 0.1f, 700f, 3000f, Synth.Percussive(0.25f));
+            s.Tone(b, at, 0.05f, _ => 80f, Synth.Percussive(0.3f));
+        }
+
+        return b;
+    }
+
+    private static float[] Howl(Synth s, float seconds, float[] pitch, float waver)
+    {
+        var b = s.Buffer(seconds);
+        var vibrato = s.Range(4.5f, 6f);
+        s.Tone(b, 0f, seconds, t => Curve(pitch, t) * (1f + (waver * MathF.Sin(t * seconds * vibrato * 2f * MathF.PI))), Synth.Envelope(0.12f, 0.25f), Wave.Sine, 0.25f, 0.08f, 0.03f);
+        s.NoiseBand(b, 0f, seconds, 300f, 2500f, t => Synth.Envelope(0.12f, 0.25f, 0.04f)(t));
+        return b;
+    }
+
+    private static float[] HowlChorus(Synth s)
+    {
+        var b = s.Buffer(6f);
+        float[][] voices = [[380f, 560f, 590f, 520f], [450f, 620f, 700f, 650f, 600f], [520f, 780f, 760f, 820f], [340f, 460f, 500f, 430f]];
+        for (var v = 0; v < voices.Length; v++)
+        {
+            var start = v * 0.7f;
+            var length = 6f - start - s.Range(0f, 0.8f);
+            var one = voices[v];
+            var rate = s.Range(4f, 6.5f);
+            s.Tone(b, start, length, t => Curve(one, t) * (1f + (0.012f * MathF.Sin(t * length * rate * 2f * MathF.PI))), Synth.Envelope(0.15f, 0.3f, 0.6f), Wave.Sine, 0.2f, 0.06f);
+        }
+
+        return b;
+    }
+
+    private static float[] Growl(Synth s)
+    {
+        var b = s.Buffer(1.6f);
+        var rumble = s.Buffer(1.6f);
+        s.NoiseBand(rumble, 0f, 1.6f, 60f, 420f, Synth.Envelope(0.1f, 0.2f));
+        s.Tone(rumble, 0f, 1.6f, t => 85f + (15f * t), Synth.Envelope(0.1f, 0.2f, 0.3f), Wave.Saw);
+        for (var i = 0; i < b.Length; i++)
+        {
+            var pulse = 0.55f + (0.45f * MathF.Sin(i * 2f * MathF.PI * 28f / s.SampleRate));
+            b[i] = rumble[i] * pulse;
+        }
+
+        return b;
+    }
+
+    private static float[] Whine(Synth s, float seconds)
+    {
+        var b = s.Buffer(seconds);
+        s.Tone(b, 0f, seconds, t => Curve([900f, 1300f, 1150f, 800f], t), Synth.Envelope(0.15f, 0.35f), Wave.Triangle, 0.3f, 0.1f);
+        return b;
+    }
+
+    private static float[] Bark(Synth s, int count, float pitch)
+    {
+        var b = s.Buffer((count * 0.32f) + 0.1f);
+        for (var i = 0; i < count; i++)
+        {
+            var at = (i * 0.3f) + s.Range(0f, 0.04f);
+            var p = pitch * s.Range(0.93f, 1.07f);
+            s.Tone(b, at, 0.16f, t => p * (1.25f - (0.5f * t)), Synth.Percussive(0.35f), Wave.Saw, 0.4f);
+            s.NoiseBand(b, at, 0.12f, 400f, 2500f, Synth.Percussive(0.25f));
+        }
+
+        return b;
+    }
+
+    private static float[] Yelp(Synth s)
+    {
+        var b = s.Buffer(0.35f);
+        s.Tone(b, 0f, 0.3f, t => 1300f - (600f * t), Synth.Envelope(0.05f, 0.6f), Wave.Triangle, 0.3f);
+        return b;
+    }
+
+    private static float[] Snap(Synth s, float seconds, float crunch)
+    {
+        var b = s.Buffer(seconds + 0.05f);
+        s.NoiseBand(b, 0f, 0.05f, 1500f, 8000f, Synth.Percussive(0.2f));
+        s.Tone(b, 0f, 0.04f, _ => 160f, Synth.Percussive(0.25f));
+        for (var g = 0; g < (int)(crunch * 6f); g++)
+        {
+            s.NoiseBand(b, s.Range(0.03f, seconds), 0.025f, 800f, 5000f, Synth.Percussive(0.3f));
+        }
+
+        return b;
+    }
+
+    private static float[] Chew(Synth s)
+    {
+        var b = s.Buffer(1.2f);
+        for (var g = 0; g < 5; g++)
+        {
+            var at = (g * 0.22f) + s.Range(0f, 0.05f);
+            s.NoiseBand(b, at, 0.12f, 300f, 2500f, Synth.Percussive(0.35f));
+            s.NoiseBand(b, at + 0.04f, 0.05f, 2000f, 7000f, Synth.Percussive(0.2f));
+        }
+
+        return b;
+    }
+
+    private static float[] ElkBugle(Synth s)
+    {
+        var b = s.Buffer(3.4f);
+        s.Tone(b, 0f, 0.6f, t => 140f + (60f * t), Synth.Envelope(0.2f, 0.3f, 0.5f), Wave.Saw, 0.3f);
+        s.Tone(b, 0.4f, 2f, t => Curve([700f, 1500f, 1800f, 1750f, 1200f], t), Synth.Envelope(0.15f, 0.25f), Wave.Sine, 0.15f, 0.05f);
+        for (var g = 0; g < 3; g++)
+        {
+            s.Tone(b, 2.5f + (g * 0.28f), 0.2f, _ => 120f, Synth.Percussive(0.4f), Wave.Saw, 0.4f);
+        }
+
+        return b;
+    }
+
+    private static float[] Moo(Synth s)
+    {
+        var b = s.Buffer(1.8f);
+        s.Tone(b, 0f, 1.7f, t => Curve([130f, 160f, 150f, 120f], t), Synth.Envelope(0.2f, 0.3f), Wave.Saw, 0.5f, 0.25f);
+        return b;
+    }
+
+    private static float[] Roar(Synth s)
+    {
+        var b = s.Buffer(1.8f);
+        s.NoiseBand(b, 0f, 1.7f, 80f, 900f, Synth.Envelope(0.1f, 0.4f));
+        s.Tone(b, 0f, 1.7f, t => Curve([90f, 140f, 120f, 80f], t), Synth.Envelope(0.1f, 0.4f, 0.6f), Wave.Saw, 0.5f);
+        return b;
+    }
+
+    private static float[] Hiss(Synth s, float seconds)
+    {
+        var b = s.Buffer(seconds);
+        s.NoiseBand(b, 0f, seconds, 2500f, 9000f, Synth.Envelope(0.05f, 0.4f));
+        return b;
+    }
+
+    private static float[] RavenCall(Synth s)
+    {
+        var b = s.Buffer(1.6f);
+        for (var i = 0; i < 3; i++)
+        {
+            var at = i * 0.45f;
+            s.Tone(b, at, 0.28f, t => 420f - (80f * t), Synth.Envelope(0.1f, 0.4f), Wave.Saw, 0.5f, 0.3f);
+            s.NoiseBand(b, at, 0.28f, 500f, 2500f, Synth.Envelope(0.1f, 0.4f, 0.3f));
+        }
+
+        return b;
+    }
+
+    private static float[] EagleCry(Synth s)
+    {
+        var b = s.Buffer(1.8f);
+        s.Tone(b, 0f, 0.5f, t => 2600f - (500f * t), Synth.Envelope(0.1f, 0.3f), Wave.Sine, 0.2f);
+        for (var i = 0; i < 5; i++)
+        {
+            s.Tone(b, 0.6f + (i * 0.18f), 0.14f, t => 2300f - (300f * t), Synth.Envelope(0.1f, 0.5f, 0.7f), Wave.Sine, 0.2f);
+        }
+
+        return b;
+    }
+
+    private static float[] Songbird(Synth s)
+    {
+        var b = s.Buffer(2.4f);
+        var at = 0f;
+        while (at < 2.1f)
+        {
+            var from = s.Range(2800f, 4200f);
+            var to = s.Range(2500f, 5200f);
+            var length = s.Range(0.05f, 0.14f);
+            s.Tone(b, at, length, t => from + ((to - from) * t), Synth.Envelope(0.2f, 0.4f), Wave.Sine);
+            at += length + s.Range(0.02f, 0.12f);
+        }
+
+        return b;
+    }
+
+    private static float[] Wings(Synth s)
+    {
+        var b = s.Buffer(1.2f);
+        for (var i = 0; i < 4; i++)
+        {
+            s.NoiseBand(b, i * 0.28f, 0.2f, 150f, 1200f, Synth.Envelope(0.3f, 0.6f));
+        }
+
+        return b;
+    }
+
+    private static float[] Rain(Synth s)
+    {
+        var b = s.Buffer(6.5f);
+        s.NoiseBand(b, 0f, 6.5f, 1200f, 7000f, _ => 0.5f);
+        s.NoiseBand(b, 0f, 6.5f, 150f, 800f, _ => 0.25f);
+        for (var d = 0; d < 220; d++)
+        {
+            s.NoiseBand(b, s.Range(0f, 6.4f), 0.015f, 2000f, 9000f, Synth.Percussive(0.3f));
+        }
+
+        return s.Seamless(b, 0.5f);
+    }
+
+    private static float[] Thunder(Synth s)
+    {
+        var b = s.Buffer(6f);
+        s.NoiseBand(b, 0f, 0.25f, 600f, 6000f, Synth.Percussive(0.3f));
+        s.NoiseBand(b, 0.05f, 5.9f, 25f, 250f, t => MathF.Exp(-t * 3f) * (0.7f + (0.3f * MathF.Sin(t * 40f))));
+        for (var r = 0; r < 6; r++)
+        {
+            var at = s.Range(0.3f, 3.5f);
+            s.NoiseBand(b, at, 1.2f, 30f, 400f, Synth.Envelope(0.2f, 0.7f, s.Range(0.3f, 0.7f)));
+        }
+
+        return b;
+    }
+
+    private static float[] Wind(Synth s)
+    {
+        var b = s.Buffer(8.5f);
+        for (var band = 0; band < 4; band++)
+        {
+            var low = 150f + (band * 250f);
+            var rate = s.Range(0.25f, 0.6f);
+            var phase = s.Range(0f, 6f);
+            s.NoiseBand(b, 0f, 8.5f, low, low * 2.2f, t => 0.4f + (0.35f * MathF.Sin((t * 8.5f * rate) + phase)));
+        }
+
+        return s.Seamless(b, 0.5f);
+    }
+
+    private static float[] Water(Synth s, float seconds, float low, float high, int gurgles)
+    {
+        var b = s.Buffer(seconds + 0.5f);
+        s.NoiseBand(b, 0f, seconds + 0.5f, low, high, _ => 0.6f);
+        for (var g = 0; g < gurgles; g++)
+        {
+            var from = s.Range(400f, 1400f);
+            s.Tone(b, s.Range(0f, seconds), s.Range(0.04f, 0.12f), t => from * (1f + t), Synth.Envelope(0.2f, 0.5f, 0.25f));
+        }
+
+        return s.Seamless(b, 0.5f);
+    }
+
+    private static float[] Splash(Synth s, float seconds)
+    {
+        var b = s.Buffer(seconds);
+        s.NoiseBand(b, 0f, seconds, 400f, 5000f, Synth.Percussive(0.3f));
+        s.Tone(b, 0.03f, 0.2f, t => 200f + (400f * t), Synth.Envelope(0.1f, 0.6f, 0.4f));
+        return b;
+    }
+}

@@ -1,0 +1,152 @@
+using Skarnveld.Engine.Core;
+
+namespace Skarnveld.Game.Content.Sounds;
+
+/// <summary>
+/// The building blocks the game's sounds are made of: seeded noise, oscillators, envelopes and simple filters
+/// writing into a mono float buffer (−1 to 1).
+/// </summary>
+public sealed class Synth
+{
+    private readonly RandomSource _random;
+
+    public Synth(int sampleRate, int seed)
+    {
+        SampleRate = sampleRate;
+        _random = new RandomSource(seed);
+    }
+
+    public int SampleRate { get; }
+
+    /// <summary>A buffer for the given seconds.</summary>
+    public float[] Buffer(float seconds) => new float[Math.Max(1, (int)(seconds * SampleRate))];
+
+    /// <summary>White noise, −1 to 1.</summary>
+    public float Noise() => (_random.Value * 2f) - 1f;
+
+    /// <summary>A random number in a range (for grains and drops).</summary>
+    public float Range(float min, float max) => _random.Range(min, max);
+
+    /// <summary>A tone whose frequency follows a function of time, added into the buffer from a start time.</summary>
+    /// <param name="into">The buffer.</param>
+    /// <param name="start">Seconds into the buffer.</param>
+    /// <param name="seconds">How long.</param>
+    /// <param name="frequency">Hertz at a time (0 to 1 across the tone).</param>
+    /// <param name="envelope">Loudness at a time (0 to 1 across the tone).</param>
+    /// <param name="wave">The wave shape.</param>
+    /// <param name="harmonics">Extra overtones' loudness (second, third, ...).</param>
+    public void Tone(float[] into, float start, float seconds, Func<float, float> frequency, Func<float, float> envelope, Wave wave = Wave.Sine, params float[] harmonics)
+    {
+        var first = (int)(start * SampleRate);
+        var count = (int)(seconds * SampleRate);
+        var phase = 0.0;
+        for (var i = 0; i < count && first + i < into.Length; i++)
+        {
+            if (first + i < 0)
+            {
+                continue;
+            }
+
+            var t = (float)i / count;
+            phase += frequency(t) / SampleRate;
+            var p = (float)(phase - Math.Floor(phase));
+            var v = Shape(wave, p);
+            for (var h = 0; h < harmonics.Length; h++)
+            {
+                var hp = (float)((phase * (h + 2)) - Math.Floor(phase * (h + 2)));
+                v += harmonics[h] * Shape(wave, hp);
+            }
+
+            into[first + i] += v * envelope(t);
+        }
+    }
+
+    /// <summary>Filtered noise added into the buffer: a band from <paramref name="low"/> to <paramref name="high"/> hertz shaped by an envelope.</summary>
+    public void NoiseBand(float[] into, float start, float seconds, float low, float high, Func<float, float> envelope)
+    {
+        var first = (int)(start * SampleRate);
+        var count = (int)(seconds * SampleRate);
+        var lowPass = new OnePole(high, SampleRate);
+        var highPass = new OnePole(low, SampleRate);
+        for (var i = 0; i < count && first + i < into.Length; i++)
+        {
+            if (first + i < 0)
+            {
+                continue;
+            }
+
+            var n = lowPass.Next(Noise());
+            var band = n - highPass.Next(n);
+            into[first + i] += band * envelope((float)i / count);
+        }
+    }
+
+    /// <summary>Scales the buffer so its loudest sample reaches <paramref name="peak"/>.</summary>
+    public static void Normalize(float[] buffer, float peak = 0.9f)
+    {
+        var max = 0f;
+        foreach (var s in buffer)
+        {
+            max = MathF.Max(max, MathF.Abs(s));
+        }
+
+        if (max <= 1e-6f)
+        {
+            return;
+        }
+
+        var k = peak / max;
+        for (var i = 0; i < buffer.Length; i++)
+        {
+            buffer[i] *= k;
+        }
+    }
+
+    /// <summary>
+    /// Makes a loop repeat without a click: the last <paramref name="seconds"/> are faded into the start and cut
+    /// off, so the end runs straight on into the beginning.
+    /// </summary>
+    public float[] Seamless(float[] buffer, float seconds)
+    {
+        var n = Math.Min((int)(seconds * SampleRate), buffer.Length / 2);
+        var looped = new float[buffer.Length - n];
+        Array.Copy(buffer, looped, looped.Length);
+        for (var i = 0; i < n; i++)
+        {
+            var k = (float)i / n;
+            looped[i] = (buffer[i] * k) + (buffer[looped.Length + i] * (1f - k));
+        }
+
+        return looped;
+    }
+
+    /// <summary>Attack, hold, then decay to silence (each a share of the length).</summary>
+    public static Func<float, float> Envelope(float attack, float release, float sustain = 1f) => t =>
+        t < attack ? t / attack * sustain
+        : t > 1f - release ? MathF.Max(0f, (1f - t) / release) * sustain
+        : sustain;
+
+    /// <summary>A sharp hit that dies away with a time constant (a share of the length).</summary>
+    public static Func<float, float> Percussive(float decay) => t => MathF.Exp(-t / decay) * MathF.Min(1f, t * 200f);
+
+    private static float Shape(Wave wave, float p) => wave switch
+    {
+        Wave.Sine => MathF.Sin(p * 2f * MathF.PI),
+        Wave.Triangle => (p < 0.5f ? p * 4f : 4f - (p * 4f)) - 1f,
+        Wave.Saw => (p * 2f) - 1f,
+        _ => p < 0.5f ? 1f : -1f,
+    };
+
+    /// <summary>A one-pole low-pass filter.</summary>
+    private struct OnePole(float cutoff, int sampleRate)
+    {
+        private readonly float _k = 1f - MathF.Exp(-2f * MathF.PI * cutoff / sampleRate);
+        private float _state;
+
+        public float Next(float input)
+        {
+            _state += _k * (input - _state);
+            return _state;
+        }
+    }
+}

@@ -1,0 +1,57 @@
+using Skarnveld.Engine.Core;
+using Skarnveld.Engine.Rendering;
+using Skarnveld.Game.Content.Figures;
+using Skarnveld.Game.Content.Looks;
+
+namespace Skarnveld.Game.Content.Templates;
+
+/// <summary>Gives content objects their looks: meshes and materials.</summary>
+internal static class ContentLooks
+{
+    /// <summary>Metres beyond which a figure is drawn as one mesh.</summary>
+    private const float LodDistance = 70f;
+
+    /// <summary>A one-metre magenta box on the object.</summary>
+    public static void AddStandInLook(GameObject standIn)
+    {
+        standIn.AddComponent<MeshFilter>().SharedMesh = MeshCache.Get("Stand-in", StandInMesh);
+        standIn.AddComponent<MeshRenderer>().SharedMaterial = ContentMaterials.StandIn;
+    }
+
+    /// <summary>The figure's dressing, which binds clips and pieces to the bones when the figure wakes.</summary>
+    public static void AddFigureLook(GameObject model, FigureModel figure, Transform[] bones)
+    {
+        _ = bones;
+        model.AddComponent<FigureLook>().species = figure.Species.Name;
+    }
+
+    /// <summary>The model's pieces drawn on the bones, all of a kind sharing meshes.</summary>
+    public static void AddFigureParts(GameObject model, FigureModel figure, Transform[] bones)
+    {
+        var renderer = model.GetComponent<FigureRenderer>() ?? model.AddComponent<FigureRenderer>();
+        renderer.ClearParts();
+        renderer.SharedMaterial = ContentMaterials.VertexLit;
+
+        // PERF: far away the figure is one mesh in its standing pose instead of a piece per bone.
+        renderer.LodMesh = MeshCache.Get(figure.Species.Name, () => figure.Mesh);
+        renderer.LodDistance = LodDistance;
+        for (var i = 0; i < bones.Length; i++)
+        {
+            var part = figure.Parts[i];
+            if (part.VertexCount == 0)
+            {
+                continue;
+            }
+
+            var joint = i;
+            renderer.AddPart(new FigurePart(bones[i], MeshCache.Get(figure.Species.Name + "/" + figure.Rig.Joints[i].Name, () => figure.Parts[joint])));
+        }
+    }
+
+    private static MeshData StandInMesh()
+    {
+        var m = new MeshDataBuilder();
+        m.Box(new Engine.Mathematics.Vector3(0f, 0.5f, 0f), Engine.Mathematics.Vector3.One, Engine.Mathematics.Color.White);
+        return m.Build();
+    }
+}

@@ -1,0 +1,14 @@
+using Skarnveld.Engine.Core;
+
+namespace Skarnveld.Game.Episode2;
+
+/// <summary>One of the six missions of episode two.</summary>
+// TODO: episode two fills this in (registered components, callbacks).
+public abstract class Ep2Mission : Behaviour
+{
+    public bool MissionIsActive { get; protected set; }
+
+    public bool MissionIsUnlocked { get; private set; }
+
+    public void UnlockMission() => MissionIsUnlocked = true;
+}

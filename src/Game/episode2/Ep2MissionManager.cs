@@ -1,0 +1,24 @@
+using Skarnveld.Engine.Core;
+
+namespace Skarnveld.Game.Episode2;
+
+/// <summary>The episode-two mission sequencer of a Vuzudi Dezoz level.</summary>
+// TODO: episode two fills this in; until then shutting down only forgets the sequencer.
+public sealed class Ep2MissionManager : Behaviour
+{
+    public Ep2ExperienceLevels experienceLevels = new();
+
+    static Ep2MissionManager() => StaticState.Register(typeof(Ep2MissionManager), static () => Main = null);
+
+    public static Ep2MissionManager? Main { get; private set; }
+
+    /// <summary>Resets the sequencer when a level is left: start time 0, singleton cleared, pups destroyed.</summary>
+    public static void Shutdown() => Main = null;
+
+    /// <summary>Called when a player's experience changes.</summary>
+    public void ExperienceUpdated()
+    {
+    }
+
+    protected override void Awake() => Main = this;
+}

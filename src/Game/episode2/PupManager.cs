@@ -1,0 +1,32 @@
+using Skarnveld.Engine.Core;
+using Skarnveld.Game.Companions;
+using Skarnveld.Game.Creatures;
+using Skarnveld.Game.Multiplayer;
+
+namespace Skarnveld.Game.Episode2;
+
+/// <summary>The pups of the pack and the wolves that raise them.</summary>
+// TODO: episode two fills this in; so far the lists are the player list and an empty pup list.
+public sealed class PupManager : Behaviour
+{
+    private static readonly List<PupFSM> pups = [];
+
+    static PupManager() => StaticState.Register(typeof(PupManager), static () => pups.Clear());
+
+    /// <summary>The player wolves, the host's first.</summary>
+    public static List<CreatureFSM> Players => NetworkController.GetPlayers();
+
+    public static CreatureFSM? SinglePlayer => Players.Count > 0 ? Players[0] : null;
+
+    public static List<PupFSM> Pups
+    {
+        get
+        {
+            pups.RemoveAll(static p => p == null);
+            return pups;
+        }
+    }
+
+    /// <summary>The mate's state machine; none when there is no mate.</summary>
+    public static CreatureFSM? Mate => null;
+}

@@ -1,0 +1,29 @@
+using Skarnveld.Engine.Core;
+
+namespace Skarnveld.Game.Missions;
+
+/// <summary>Grants the game's achievements.</summary>
+// TODO: progression fills this in; until then nothing is granted.
+public sealed class AchievementManager : Behaviour
+{
+    private static AchievementManager? main;
+
+    static AchievementManager() => StaticState.Register(typeof(AchievementManager), static () => main = null);
+
+    /// <summary>The level's achievement manager, found lazily; none when the level has none.</summary>
+    public static AchievementManager? Main => main != null ? main : main = GameObject.FindObjectOfType<AchievementManager>();
+
+    public void OnPupStarvedToDeath()
+    {
+    }
+
+    public void OnWhitePupUnlocked()
+    {
+    }
+
+    public void OnSecretDenUnlocked()
+    {
+    }
+
+    public void OnRankUnlocked(int rankIndex) => _ = rankIndex;
+}

@@ -1,0 +1,48 @@
+using Skarnveld.Engine.Core;
+using Skarnveld.Game.Creatures;
+using Skarnveld.Game.Saves;
+using Skarnveld.Game.Shell;
+
+namespace Skarnveld.Game.Missions;
+
+/// <summary>The mission director: the game-wide event hub and the free-roam encounter director.</summary>
+// TODO: the mission director fills this in; until then events go nowhere and loading is always allowed.
+public sealed class MissionFSM : Behaviour
+{
+    public static MissionFSM? main;
+
+    static MissionFSM() => StaticState.Register(typeof(MissionFSM), static () => main = null);
+
+    public static void RegisterEvent(MissionEvent e) => RegisterEvent(e, null);
+
+    public static void RegisterEvent(MissionEvent e, List<CreatureFSM>? players) => _ = (e, players);
+
+    /// <summary>Gives the bonus as experience to the listed players and ends the hunt encounter.</summary>
+    public static void RegisterElkOrMooseDeath(int bonus, List<CreatureFSM>? players) => _ = (bonus, players);
+
+    public static void RegisterCoyoteDeath(GameObject creature) => _ = creature;
+
+    public static void RegisterGrizzlyDeath(GameObject creature) => _ = creature;
+
+    public static void RegisterCougarDeath(GameObject creature) => _ = creature;
+
+    public static void RegisterFoxDeath(GameObject creature) => _ = creature;
+
+    public static void RegisterHareDeath(Transform creature) => _ = creature;
+
+    public static void RegisterElkOrMooseCarcass(Transform carcass) => _ = carcass;
+
+    /// <summary>False while loading and saving are forbidden; with no director nothing forbids them.</summary>
+    public static bool GetLoadSaveLock() => true;
+
+    /// <summary>True while the player's wolf waits to respawn.</summary>
+    public static bool GetRespawnStatus() => false;
+
+    /// <summary>True while a stranger-wolf or social encounter runs.</summary>
+    public static bool GetSocialActive() => false;
+
+    /// <summary>Sets every lifetime counter of the player's statistics back to 0.</summary>
+    public static void ResetStats() => GlobalStated.PlayerStats = new RuntimeWolfStats();
+
+    protected override void Awake() => main = this;
+}

@@ -1,0 +1,93 @@
+using Skarnveld.Engine.Core;
+using Skarnveld.Engine.Diagnostics;
+using Skarnveld.Game.Creatures;
+
+namespace Skarnveld.Game.Multiplayer;
+
+/// <summary>The multiplayer session controller: hosting and joining, the player list and the disconnects.</summary>
+// TODO: the multiplayer session fills this in; until then there is never a session, a connection or another player.
+public sealed class NetworkController : Behaviour
+{
+    public static NetworkController? main;
+
+    /// <summary>The level to load for the new game: 1, 2 or 3.</summary>
+    public static int mainGameLevel = 1;
+
+    /// <summary>The location index (0 to 3) of the new game.</summary>
+    public static int location;
+
+    public static MultiplayerGameType multiplayerGameType = MultiplayerGameType.PackLife;
+
+    public const string lexiconBundleNameAndroid = "Skarnveld_3_0_0_Android";
+    public const string lexiconBundleNameIOS = "Skarnveld_3_0_0_iOS";
+    public const string lexiconBundleNameWindows = "Skarnveld_3_0_0_Windows";
+    public const string lexiconBundleNameOSX = "Skarnveld_3_0_0_OSX";
+    public const string lexiconBundleNameLinux = "Skarnveld_3_0_0_Linux";
+
+    private static readonly List<CreatureFSM> _players = [];
+    private static bool _disconnectOnPurpose;
+
+    static NetworkController() => StaticState.Register(typeof(NetworkController), static () =>
+    {
+        main = null;
+        mainGameLevel = 1;
+        location = 0;
+        multiplayerGameType = MultiplayerGameType.PackLife;
+        _players.Clear();
+        _disconnectOnPurpose = false;
+    });
+
+    /// <summary>The players' wolves of the current game, destroyed entries removed first.</summary>
+    public static List<CreatureFSM> GetPlayers()
+    {
+        _players.RemoveAll(static p => p == null);
+        return _players;
+    }
+
+    /// <summary>The local player's wolf; none before it exists.</summary>
+    public static CreatureFSM? GetLocalPlayer()
+    {
+        foreach (var player in GetPlayers())
+        {
+            if (IsLocalPlayer(player.Transform))
+            {
+                return player;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>True for a transform tagged "Player" when no session is on (a session's ownership test comes with it).</summary>
+    public static bool IsLocalPlayer(Transform? t) => t != null && t.CompareTag("Player");
+
+    /// <summary>Marks the next disconnect as expected, so no disconnect dialog is shown.</summary>
+    public static void NextDisconnectOnPurpose()
+    {
+        _disconnectOnPurpose = true;
+        Log.Info("DC: NextDisconnectOnPurpose");
+    }
+
+    /// <summary>Whether the next disconnect was marked as expected.</summary>
+    public static bool IsNextDisconnectOnPurpose => _disconnectOnPurpose;
+
+    public static bool HasHostQuit() => false;
+
+    /// <summary>Whether this machine is connected to the networking service.</summary>
+    public static bool IsConnected() => false;
+
+    /// <summary>Leaves the networking service.</summary>
+    public static void Disconnect()
+    {
+    }
+
+    /// <summary>This machine's player id in the networking service; -1 outside a session.</summary>
+    public static int LocalPlayerId() => -1;
+
+    /// <summary>The wolf name of the player with that id; none when no player has it.</summary>
+    public static string? WolfNameOfPlayer(int playerId)
+    {
+        _ = playerId;
+        return null;
+    }
+}

@@ -1,0 +1,62 @@
+using Skarnveld.Engine.Core;
+
+namespace Skarnveld.Game.Player;
+
+/// <summary>The local player's rest and sleep, and the time-of-day index it advances.</summary>
+// TODO: the player wolf fills this in; so far only the time-of-day index is kept.
+public sealed class PlayerRest : Behaviour
+{
+    /// <summary>The steps of a rest.</summary>
+    public enum RestState
+    {
+        None = 0,
+        Sit = 1,
+        LayingDown = 2,
+        Sleeping = 3,
+        WakeStand = 4,
+        Finished = 5,
+    }
+
+    /// <summary>A one-shot music request by track name.</summary>
+    public delegate void MusicChange(string track);
+
+    /// <summary>The player's time of day: Dawn 0, Day 1, Dusk 2, Night 3.</summary>
+    public static int TOD = 1;
+
+    /// <summary>Where the music machine puts its one-shot request.</summary>
+    public static MusicChange? ChangeMusic;
+
+    private static RestState state = RestState.None;
+
+    static PlayerRest() => StaticState.Register(typeof(PlayerRest), static () =>
+    {
+        TOD = 1;
+        ChangeMusic = null;
+        state = RestState.None;
+        Resting = false;
+    });
+
+    public static int TODIndex => TOD;
+
+    /// <summary>Time is being advanced by a rest.</summary>
+    public static bool Resting { get; private set; }
+
+    public static bool Sitting => state == RestState.Sit;
+
+    public static bool IsInLayDownState => state == RestState.LayingDown;
+
+    public static bool Laying => state == RestState.Sleeping;
+
+    /// <summary>Stores the time-of-day index and does nothing else.</summary>
+    public static void TodIndexInit(int index) => TOD = index;
+
+    /// <summary>Moves the world to a time of day.</summary>
+    public static void AdvanceTimeOfDay(int to, bool loadingGame)
+    {
+        _ = loadingGame;
+        TOD = to;
+    }
+
+    /// <summary>Starts resting toward a time of day.</summary>
+    public static void RestTo(int to) => _ = to;
+}

@@ -1,0 +1,9 @@
+using Skarnveld.Game.Creatures;
+
+namespace Skarnveld.Game.Player;
+
+/// <summary>The state machine of every player's wolf, on this machine and on the others.</summary>
+// TODO: the player wolf fills this in (water bodies, its death handling).
+public sealed class WolfFSM : CreatureFSM
+{
+}

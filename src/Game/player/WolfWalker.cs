@@ -1,0 +1,44 @@
+using Skarnveld.Engine.Core;
+using Skarnveld.Game.Shell;
+
+namespace Skarnveld.Game.Player;
+
+/// <summary>The player's wolf controller: turns the player's input into the wolf's actions.</summary>
+// TODO: the player wolf fills this in; until then the wolf stands still and has no HUD.
+public sealed class WolfWalker : Behaviour
+{
+    /// <summary>This machine's controller once the player's wolf exists.</summary>
+    public static WolfWalker? singleton;
+
+    /// <summary>Use the touch controls on the desktop as well.</summary>
+    public bool mobileControlsOverride;
+
+    static WolfWalker() => StaticState.Register(typeof(WolfWalker), static () => singleton = null);
+
+    /// <summary>Zeroes the forward movement input so that the wolf stops at once.</summary>
+    public void ResetLocalMovement()
+    {
+    }
+
+    /// <summary>True when the touch controls are in use.</summary>
+    public bool UsingIOSControls() => GUIScaleManager.IsMobile() || mobileControlsOverride;
+
+    /// <summary>True when the wolf's active body model is its limping one.</summary>
+    public bool IsLimpy() => false;
+
+    /// <summary>True while the wolf holds a bite on a living elk or moose.</summary>
+    public bool IsHangBiting() => false;
+
+    /// <summary>Shows a health fraction (0 to 1) on the HUD meter.</summary>
+    public void SetHealthPercentage(float fraction) => _ = fraction;
+
+    /// <summary>Shows an energy fraction (0 to 1) on the HUD meter.</summary>
+    public void SetEnergyPercentage(float fraction) => _ = fraction;
+
+    /// <summary>Chooses the wolf's body models.</summary>
+    public void SetupBodyModels()
+    {
+    }
+
+    protected override void Awake() => singleton = this;
+}

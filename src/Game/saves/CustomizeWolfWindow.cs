@@ -1,0 +1,15 @@
+using Skarnveld.Engine.Core;
+
+namespace Skarnveld.Game.Saves;
+
+/// <summary>The wolf customisation window, which leads into a new game.</summary>
+// TODO: wolf identity fills this in.
+public sealed class CustomizeWolfWindow : Behaviour
+{
+    /// <summary>The customisation leads into a multiplayer game.</summary>
+    public bool isMultiplayer;
+
+    public bool IsShowing { get; private set; }
+
+    public void ToggleGUI() => IsShowing = !IsShowing;
+}

@@ -1,0 +1,27 @@
+using Skarnveld.Engine.Core;
+
+namespace Skarnveld.Game.Shell;
+
+/// <summary>
+/// Keeps the objects of the first level loaded for the whole run: they survive every load, and the
+/// copies a later load of that level brings are removed before they start.
+/// </summary>
+public sealed class PermanentSingleton : Behaviour
+{
+    public static bool locked;
+
+    static PermanentSingleton() => StaticState.Register(typeof(PermanentSingleton), static () => locked = false);
+
+    protected override void Awake()
+    {
+        if (locked)
+        {
+            DestroyImmediate(GameObject);
+            return;
+        }
+
+        DontDestroyOnLoad(GameObject);
+    }
+
+    protected override void Start() => locked = true;
+}

@@ -1,0 +1,9 @@
+namespace Skarnveld.Game.Shell;
+
+/// <summary>The game's episodes.</summary>
+public enum SVEpisode
+{
+    None = 0,
+    Ep1 = 1,
+    Ep2 = 2,
+}

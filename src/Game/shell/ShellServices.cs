@@ -1,0 +1,73 @@
+using Skarnveld.Engine.Core;
+
+namespace Skarnveld.Game.Shell;
+
+/// <summary>
+/// Builds the shell's object that lives for the whole run (GUI scaling, the window lock and a dialog of
+/// its own for messages that must outlive a level load) and reaches that dialog.
+/// </summary>
+public static class ShellServices
+{
+    /// <summary>The name of the shell's persistent object.</summary>
+    public const string ObjectName = "Shell Services";
+
+    private static InfoDialog? _dialog;
+
+    static ShellServices() => StaticState.Register(typeof(ShellServices), static () => _dialog = null);
+
+    /// <summary>The shell's own OK dialog; none before <see cref="Create"/>.</summary>
+    public static InfoDialog? Dialog => _dialog;
+
+    /// <summary>
+    /// Builds the persistent object with its services. The title level calls it; when the object exists
+    /// already (the title was loaded again) the existing one is returned.
+    /// </summary>
+    public static GameObject Create(Action<GUIScaleManager>? configure = null)
+    {
+        if (_dialog != null)
+        {
+            return _dialog.GameObject;
+        }
+
+        var go = new GameObject(ObjectName);
+        if (GUIScaleManager.Instance() == null)
+        {
+            // A scaling object made elsewhere (a tool, a test) stays the one in use.
+            var scale = go.AddComponent<GUIScaleManager>();
+            configure?.Invoke(scale);
+        }
+
+        go.AddComponent<WindowManager>();
+        _dialog = go.AddComponent<InfoDialog>();
+        EngineObject.DontDestroyOnLoad(go);
+        return go;
+    }
+
+    /// <summary>
+    /// Builds the shell's objects every game level holds: the notice box, the GUI hub for dialogs
+    /// without objects of their own, the level's OK dialog (which the cattle ranch drives by name) and
+    /// the level's data. Returns the level data for the level to fill in.
+    /// </summary>
+    public static LevelData AddLevelServices(bool grayscaleCapable)
+    {
+        _ = new GameObject("Pop Up Info").AddComponent<PopupInfo>();
+        _ = new GameObject("In Game GUI Hub").AddComponent<InGameGuiHub>();
+        _ = new GameObject("Info Dialog").AddComponent<InfoDialog>();
+        var data = new GameObject("Level Data").AddComponent<LevelData>();
+        data.grayscaleCapable = grayscaleCapable;
+        return data;
+    }
+
+    /// <summary>Shows a text in the shell's dialog; without one the text is only in the log.</summary>
+    public static void ShowDialog(string text)
+    {
+        if (_dialog != null)
+        {
+            _dialog.ShowDialog(text);
+        }
+        else
+        {
+            Engine.Diagnostics.Log.Warning("LD: no shell dialog to show \"" + text + "\"");
+        }
+    }
+}

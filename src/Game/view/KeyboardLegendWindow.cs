@@ -1,0 +1,14 @@
+using Skarnveld.Engine.Core;
+
+namespace Skarnveld.Game.View;
+
+/// <summary>The keyboard legend window on the options menu's object.</summary>
+// TODO: the player view fills this in.
+public sealed class KeyboardLegendWindow : Behaviour
+{
+    /// <summary>The legend is showing.</summary>
+    public bool doGUIStuff;
+
+    /// <summary>Shows or hides the on-screen help hint.</summary>
+    public void ShowHint(bool show) => _ = show;
+}

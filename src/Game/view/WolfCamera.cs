@@ -1,0 +1,23 @@
+using Skarnveld.Engine.Core;
+
+namespace Skarnveld.Game.View;
+
+/// <summary>The camera that follows the player's wolf, with its opening fly-by and the scent view.</summary>
+// TODO: the player view fills this in; until then the fly-by counts as never finished.
+public sealed class WolfCamera : Behaviour
+{
+    /// <summary>True once the camera's opening fly-by has ended.</summary>
+    public static bool flyByDone;
+
+    /// <summary>True while the camera's opening fly-over toward the player runs.</summary>
+    public static bool flyingCamera;
+
+    static WolfCamera() => StaticState.Register(typeof(WolfCamera), static () =>
+    {
+        flyByDone = false;
+        flyingCamera = false;
+    });
+
+    /// <summary>Switches the scent view on or off.</summary>
+    public void ToggleScentView(bool flag) => _ = flag;
+}

@@ -1,0 +1,13 @@
+using Skarnveld.Engine.Core;
+
+namespace Skarnveld.Game.View;
+
+/// <summary>The HUD meters of the player's wolf.</summary>
+// TODO: the player view fills this in.
+public sealed class WolfMeters : Behaviour
+{
+    /// <summary>Shows the local wolf's experience (sent by name to "Wolf Displays").</summary>
+    public void SetExp()
+    {
+    }
+}

@@ -1,0 +1,68 @@
+using Skarnveld.Engine.Core;
+using Skarnveld.Engine.Mathematics;
+using Skarnveld.Engine.Physics;
+using Skarnveld.Engine.Rendering;
+using Skarnveld.Engine.Testing;
+using Skarnveld.Game.Content;
+using Skarnveld.Game.Content.Templates;
+
+namespace Skarnveld.Game.Tests.Content;
+
+public sealed class ContentLookTests
+{
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void Ground_under_the_wolf_spawn_is_solid_and_the_fence_stops_walkers(int index)
+    {
+        using var host = new HeadlessHost();
+        GameLevels.Register(host.Runtime);
+        Levels.Load(index);
+        host.Step();
+        var spawn = GameObject.Find("WolfPlayerSpawn")!.Transform.Position;
+        Assert.True(Physics.Raycast(spawn + new Vector3(0f, 50f, 0f), Vector3.Down, out var hit, 200f), "the terrain is solid");
+        Assert.InRange(hit.Point.y, spawn.y - 1.5f, spawn.y + 0.5f);
+
+        var left = GameObject.Find("Outer fence 2k")!.Transform.Find("Left")!;
+        var walls = left.GameObject.GetComponentsInChildren<BoxCollider>();
+        Assert.NotEmpty(walls);
+        var terrain = GameObject.FindObjectOfType<Skarnveld.Engine.Terrain.Terrain>()!;
+        for (var z = walls.Min(w => w.Bounds.Min.z) + 1f; z < walls.Max(w => w.Bounds.Max.z) - 1f; z += 25f)
+        {
+            var ground = terrain.SampleHeight(new Vector3(left.Position.x, 0f, z));
+            Assert.Contains(walls, w => w.Bounds.Min.z <= z && w.Bounds.Max.z >= z && w.Bounds.Min.y < ground && w.Bounds.Max.y > ground + 20f);
+        }
+
+        Assert.NotNull(Object(TerrainRendererOf()));
+    }
+
+    [Fact]
+    public void Figures_draw_their_pieces_on_their_bones_and_a_stand_in_is_a_visible_box()
+    {
+        using var host = new HeadlessHost();
+        GameLevels.Register(host.Runtime);
+        var registry = TemplateRegistry.Of(host.Runtime);
+        var elk = registry.Spawn("Elk Bull", Vector3.Zero, Quaternion.Identity);
+        host.Step();
+        var figure = elk.GetComponentInChildren<FigureRenderer>();
+        Assert.NotNull(figure);
+        Assert.True(figure!.PartCount >= 14);
+        Assert.All(Enumerable.Range(0, figure.PartCount), i => Assert.True(figure.GetPart(i).Bone.IsChildOf(elk.Transform)));
+        Assert.NotNull(figure.LodMesh);
+
+        var look = elk.GetComponentInChildren<FigureLook>()!;
+        look.TintCoat(new Color(1f, 0.5f, 0.5f, 1f));
+        Assert.Equal(new Color(1f, 0.5f, 0.5f, 1f), figure.Material!.Color);
+        Assert.Equal(Color.White, Skarnveld.Game.Content.Looks.ContentMaterials.VertexLit.Color);
+        Assert.InRange(figure.Bounds.Size.y, 2f, 4f);
+
+        var missing = registry.Spawn("Prefabs/Dragon", Vector3.Zero, Quaternion.Identity);
+        Assert.NotNull(missing.GetComponent<MeshRenderer>());
+    }
+
+    private static TerrainRenderer? TerrainRendererOf() => GameObject.FindObjectOfType<TerrainRenderer>();
+
+    private static object? Object(object? o) => o;
+}

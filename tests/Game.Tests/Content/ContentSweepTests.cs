@@ -1,0 +1,143 @@
+using System.Diagnostics;
+using Skarnveld.Engine.Core;
+using Skarnveld.Engine.Mathematics;
+using Skarnveld.Engine.Testing;
+using Skarnveld.Game.Content;
+using Skarnveld.Game.Content.Levels;
+using Skarnveld.Game.Content.Templates;
+using Xunit.Abstractions;
+
+namespace Skarnveld.Game.Tests.Content;
+
+public sealed class ContentSweepTests(ITestOutputHelper output)
+{
+    [Fact]
+    public void Every_level_and_template_builds_runs_sixty_frames_and_goes_away_without_errors()
+    {
+        using var host = new HeadlessHost();
+        GameLevels.Register(host.Runtime);
+        var levels = GameLevels.All.Select(l => (l.Index, l.Name, Winter: true)).Append((2, "Vuzudi Dezoz", false));
+        foreach (var (index, name, winter) in levels)
+        {
+            LevelSeason.Of(host.Runtime).Winter = winter;
+            var clock = Stopwatch.StartNew();
+            Levels.Load(index);
+            host.Step();
+            var seconds = clock.Elapsed.TotalSeconds;
+            output.WriteLine($"level {index} {name}{(index == 2 ? winter ? " (winter)" : " (spring)" : string.Empty)}: built in {seconds * 1000:F0} ms, {host.Runtime.Objects.Count} objects");
+            Assert.Equal(index, Levels.LoadedLevel);
+            Assert.NotNull(GameObject.Find(Skarnveld.Game.Content.Landscape.Landscapes.CamStartPos));
+            Assert.NotNull(GameObject.FindWithTag(Tags.MainCamera));
+            host.Step(60);
+        }
+
+        Levels.Load(GameLevels.FigureLineUp);
+        host.Step(60);
+        Assert.All(Skarnveld.Game.Content.Figures.FigureCatalog.All, kind => Assert.NotNull(GameObject.Find(kind.Name)));
+
+        var registry = TemplateRegistry.Of(host.Runtime);
+        var spawned = new List<GameObject>();
+        foreach (var name in registry.Names)
+        {
+            Assert.NotNull(registry.Template(name));
+            Assert.NotNull(registry.Template(TemplateRegistry.Prefabs + name));
+            spawned.Add(registry.Spawn(name, new Vector3(spawned.Count * 3f, 0f, 0f), Quaternion.Identity));
+        }
+
+        host.Step(60);
+        foreach (var made in spawned)
+        {
+            EngineObject.Destroy(made);
+        }
+
+        host.Step();
+        Assert.All(spawned, made => Assert.True(made == null));
+        Assert.DoesNotContain(host.LogSink.Entries, e => e.Level >= Skarnveld.Engine.Diagnostics.LogLevel.Warning);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void Game_levels_have_the_wolf_spawn_and_the_outer_fence_sides(int index)
+    {
+        using var host = new HeadlessHost();
+        GameLevels.Register(host.Runtime);
+        Levels.Load(index);
+        host.Step();
+        var spawn = GameObject.Find("WolfPlayerSpawn");
+        var left = GameObject.Find("Outer fence 2k")!.Transform.Find("Left");
+        var right = GameObject.Find("Outer fence 2k")!.Transform.Find("Right");
+        Assert.NotNull(spawn);
+        Assert.NotNull(left);
+        Assert.NotNull(right);
+        Assert.InRange(spawn!.Transform.Position.x, left!.Position.x + 2f, right!.Position.x - 2f);
+        Assert.NotNull(GameObject.Find("Water Features"));
+        Assert.Equal(index == 2, ActiveLandscape.Of(host.Runtime).Land!.IsSnowy);
+    }
+
+    [Fact]
+    public void Missing_template_logs_once_and_gives_a_stand_in_of_that_name()
+    {
+        using var host = new HeadlessHost();
+        GameLevels.Register(host.Runtime);
+        var registry = TemplateRegistry.Of(host.Runtime);
+        var first = registry.Spawn("Prefabs/Unicorn", new Vector3(1f, 2f, 3f), Quaternion.Identity);
+        var second = registry.Spawn("Unicorn", Vector3.Zero, Quaternion.Identity);
+        Assert.Equal("Unicorn" + StandIn.Suffix, first.Name);
+        Assert.Equal(new Vector3(1f, 2f, 3f), first.Transform.Position);
+        Assert.True(second != null);
+        Assert.Single(host.LogSink.Entries, e => e.Message.Contains("Unicorn", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Figure_template_plays_its_clips_on_its_bones()
+    {
+        using var host = new HeadlessHost();
+        GameLevels.Register(host.Runtime);
+        var wolf = TemplateRegistry.Of(host.Runtime).Spawn("Wolf", Vector3.Zero, Quaternion.Identity);
+        var animation = wolf.GetComponentInChildren<Skarnveld.Engine.Animation.Animation>();
+        Assert.NotNull(animation);
+        Assert.True(animation!.HasClip("Lunge_forward_leap_on_gallop"));
+        var foot = wolf.Transform.Find("Model/Body/Front Leg L/Front Foot L")!;
+        host.Step();
+        Assert.True(animation.IsPlaying("Idle"));
+        animation.CrossFade("Gallop", 0.05f);
+        var seen = new List<float>();
+        for (var i = 0; i < 20; i++)
+        {
+            host.Step();
+            seen.Add(foot.Position.z);
+        }
+
+        Assert.True(seen.Max() - seen.Min() > 0.1f, "the galloping front foot swings back and forth");
+    }
+
+    [Fact]
+    public void Sounds_load_as_clips_by_name_and_a_missing_one_is_silent_and_logged_once()
+    {
+        using var host = new HeadlessHost();
+        GameLevels.Register(host.Runtime);
+        var howl = Skarnveld.Game.Content.Sounds.GameSounds.Load("Howl Lone");
+        Assert.InRange(howl.Length, 3f, 6f);
+        Assert.Same(howl, Skarnveld.Engine.Core.Resources.Load<Skarnveld.Engine.Audio.AudioClip>("Sounds/Howl Lone"));
+        Assert.True(Skarnveld.Game.Content.Sounds.GameSounds.Load("Music/Music Chase").Length > 8f);
+        Assert.True(Skarnveld.Game.Content.Sounds.GameSounds.Load("Kazoo").IsSilent);
+        Assert.True(Skarnveld.Game.Content.Sounds.GameSounds.Load("Kazoo").IsSilent);
+        Assert.Single(host.LogSink.Entries, e => e.Message.Contains("Kazoo", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Figure_template_has_its_model_and_bones_by_name()
+    {
+        using var host = new HeadlessHost();
+        GameLevels.Register(host.Runtime);
+        var wolf = TemplateRegistry.Of(host.Runtime).Spawn("Prefabs/Wolf", Vector3.Zero, Quaternion.Identity);
+        Assert.Equal("Wolf(Clone)", wolf.Name);
+        var head = wolf.Transform.Find("Model/Body/Neck/Head");
+        Assert.NotNull(head);
+        Assert.NotNull(head!.Find("Jaw"));
+        Assert.InRange(head.Position.y, 0.7f, 1.2f);
+    }
+}

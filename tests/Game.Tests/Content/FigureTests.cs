@@ -1,0 +1,185 @@
+using Skarnveld.Engine.Mathematics;
+using Skarnveld.Game.Content.Figures;
+using Skarnveld.Game.Content.Figures.Clips;
+using Xunit.Abstractions;
+
+namespace Skarnveld.Game.Tests.Content;
+
+public sealed class FigureTests(ITestOutputHelper output)
+{
+    /// <summary>Clip names the game plays on four-legged figures.</summary>
+    private static readonly string[] GameClipNames =
+    [
+        "Idle", "Idle_extended", "Idle_head_down", "Walk", "Trot", "Gallop", "Run", "Stalking", "Swim", "Backwards",
+        "Turn_left_on_place", "Turn_right_on_place", "Turn_left", "Turn_right", "Lunge_forward_leap_on_place",
+        "Lunge_forward_leap_on_gallop", "Lunge_forward_bite", "Bite_only", "Attack", "Eating_posture", "Graze", "Howl",
+        "Sit", "Lie", "SitToSleep", "SleepLoop", "WakeStand", "Raised_leg_urinate", "PickUp_Pup_0-60", "Roll",
+        "Avert_Gaze", "Snarl_Only", "Snarl_only", "Ears_Pricked", "Ears_pricked", "Ears_back", "Sniff_noses", "Food_beg",
+        "Grin", "Crouch_only", "Tail_motion", "T1", "T2", "T3", "T3.5", "T4", "Whine", "Hang_on_rear_walk_forward",
+        "Fall_down_die", "Stumble_Die", "Dead",
+    ];
+
+    public static TheoryData<string> Species => [.. FigureCatalog.All.Select(s => s.Name)];
+
+    [Theory]
+    [MemberData(nameof(Species))]
+    public void Figure_is_a_small_closed_mesh_standing_on_the_ground(string name)
+    {
+        var species = FigureCatalog.Find(name)!;
+        var model = FigureBuilder.Build(species);
+        var mesh = model.Mesh;
+        output.WriteLine($"{name}: {mesh.VertexCount} vertices, {mesh.TriangleCount} triangles");
+        Assert.InRange(mesh.TriangleCount, 60, 1200);
+        Assert.All(mesh.Bones, b => Assert.InRange(b, 0, model.Rig.JointCount - 1));
+        Assert.All(mesh.Normals, n => Assert.InRange(n.Magnitude, 0.99f, 1.01f));
+        Assert.All(mesh.Indices, i => Assert.InRange(i, 0, mesh.VertexCount - 1));
+        Assert.Equal(mesh.VertexCount, model.Parts.Sum(p => p.VertexCount));
+
+        var bounds = mesh.Bounds;
+        Assert.InRange(bounds.Min.y, -0.02f, 0.02f);
+        Assert.True(bounds.Max.z > 0f && bounds.Min.z < 0f, "the figure straddles its origin front to back");
+        Assert.InRange(bounds.Center.x, -0.01f, 0.01f);
+
+        // Every face points away from its own piece's axis, so no face is seen from inside.
+        for (var t = 0; t < mesh.Indices.Length; t += 3)
+        {
+            var a = mesh.Positions[mesh.Indices[t]];
+            var b = mesh.Positions[mesh.Indices[t + 1]];
+            var c = mesh.Positions[mesh.Indices[t + 2]];
+            var face = Vector3.Cross(b - a, c - a).Normalized;
+            Assert.True(Vector3.Dot(face, mesh.Normals[mesh.Indices[t]]) > 0.99f, "normals follow the clockwise winding");
+        }
+    }
+
+    [Fact]
+    public void Species_differ_in_size_and_the_bull_elk_carries_antlers()
+    {
+        float Height(FigureSpecies s) => FigureBuilder.Build(s).Mesh.Bounds.Max.y;
+        Assert.True(Height(FigureCatalog.ElkBull) > Height(FigureCatalog.ElkCow) + 0.5f);
+        Assert.True(Height(FigureCatalog.MooseBull) > Height(FigureCatalog.Wolf) * 2f);
+        Assert.True(Height(FigureCatalog.Wolf) > Height(FigureCatalog.WolfYearling));
+        Assert.True(Height(FigureCatalog.WolfYearling) > Height(FigureCatalog.WolfPup));
+        Assert.True(Height(FigureCatalog.Hare) < 0.5f);
+        var eagle = FigureBuilder.Build(FigureCatalog.Eagle).Mesh.Bounds;
+        Assert.InRange(eagle.Size.x, 1.8f, 2.2f);
+    }
+
+    [Fact]
+    public void Coat_tint_colours_the_fur_but_not_the_eyes_or_nose()
+    {
+        var grey = FigureBuilder.Build(FigureCatalog.Wolf);
+        var red = FigureBuilder.Build(FigureCatalog.Wolf, new Color(1f, 0.4f, 0.3f, 1f));
+        var changed = 0;
+        var kept = 0;
+        for (var i = 0; i < grey.Mesh.VertexCount; i++)
+        {
+            if (grey.Mesh.Colors[i] == red.Mesh.Colors[i])
+            {
+                kept++;
+            }
+            else
+            {
+                changed++;
+            }
+        }
+
+        Assert.True(changed > grey.Mesh.VertexCount / 2);
+        Assert.True(kept > 0);
+    }
+
+    [Theory]
+    [MemberData(nameof(Species))]
+    public void Every_kind_has_its_clips_and_they_sample_to_finite_poses(string name)
+    {
+        var species = FigureCatalog.Find(name)!;
+        var clips = FigureClips.For(species);
+        if (species.Rig == RigKind.Quadruped)
+        {
+            Assert.All(GameClipNames, clip => Assert.True(clips.ContainsKey(clip), name + " lacks " + clip));
+        }
+        else
+        {
+            Assert.All((string[])["Idle", "Hop", "Glide", "Take off", "Fly", "Land", "Eat", "Death", "Dead"], clip => Assert.True(clips.ContainsKey(clip), name + " lacks " + clip));
+        }
+
+        var rig = FigureBuilder.Build(species).Rig;
+        var pose = new FigurePose(rig.JointCount);
+        foreach (var clip in clips.Values)
+        {
+            Assert.All(clip.Joints, j => Assert.InRange(j, 0, rig.JointCount - 1));
+            foreach (var t in (float[])[0f, 0.37f, 1f])
+            {
+                pose.Reset();
+                clip.Sample(t, ref pose);
+                Assert.All(pose.JointPositions(rig), p => Assert.True(float.IsFinite(p.x) && float.IsFinite(p.y) && float.IsFinite(p.z), clip.Name));
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData("Walk")]
+    [InlineData("Trot")]
+    [InlineData("Gallop")]
+    [InlineData("Idle")]
+    [InlineData("SleepLoop")]
+    public void Looping_clips_end_where_they_begin(string clipName)
+    {
+        var clip = FigureClips.For(FigureCatalog.Wolf)[clipName];
+        Assert.True(clip.Loop);
+        var start = new FigurePose(QuadrupedJoints.Count);
+        var end = new FigurePose(QuadrupedJoints.Count);
+        clip.Sample(0f, ref start);
+        clip.Sample(1f, ref end);
+        for (var j = 0; j < QuadrupedJoints.Count; j++)
+        {
+            Assert.True(Quaternion.Angle(start.Rotations[j], end.Rotations[j]) < 0.5f, $"joint {j}");
+            Assert.True(Vector3.Distance(start.Offsets[j], end.Offsets[j]) < 0.001f, $"joint {j}");
+        }
+    }
+
+    [Fact]
+    public void Lying_and_death_bring_the_body_down_and_a_gallop_swings_the_legs()
+    {
+        var wolf = FigureBuilder.Build(FigureCatalog.Wolf);
+        var clips = FigureClips.For(FigureCatalog.Wolf);
+        float BodyHeight(string clip, float t)
+        {
+            var pose = new FigurePose(wolf.Rig.JointCount);
+            clips[clip].Sample(t, ref pose);
+            return pose.JointPositions(wolf.Rig)[QuadrupedJoints.Body].y;
+        }
+
+        var standing = BodyHeight("Idle", 0f);
+        Assert.True(BodyHeight("SleepLoop", 0.5f) < standing * 0.5f);
+        Assert.True(BodyHeight("Fall_down_die", 1f) < standing * 0.5f);
+        Assert.True(BodyHeight("Lunge_forward_leap_on_place", 0.6f) > standing * 1.2f);
+
+        var gallop = clips["Gallop"];
+        var a = new FigurePose(wolf.Rig.JointCount);
+        var b = new FigurePose(wolf.Rig.JointCount);
+        gallop.Sample(0.25f, ref a);
+        gallop.Sample(0.75f, ref b);
+        var foreA = a.JointPositions(wolf.Rig)[QuadrupedJoints.FrontLeftLower];
+        var foreB = b.JointPositions(wolf.Rig)[QuadrupedJoints.FrontLeftLower];
+        Assert.True(MathF.Abs(foreA.z - foreB.z) > 0.1f, "the front leg reaches and pushes");
+    }
+
+    [Fact]
+    public void Unknown_clip_name_logs_once_and_gives_the_idle()
+    {
+        var sink = new Skarnveld.Engine.Diagnostics.MemoryLogSink();
+        Skarnveld.Engine.Diagnostics.Log.AddSink(sink);
+        try
+        {
+            var first = FigureClips.Find(FigureCatalog.Fox, "Moonwalk");
+            var second = FigureClips.Find(FigureCatalog.Fox, "Moonwalk");
+            Assert.Equal("Idle", first.Name);
+            Assert.Same(first, second);
+            Assert.Single(sink.Entries, e => e.Message.Contains("Moonwalk", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Skarnveld.Engine.Diagnostics.Log.RemoveSink(sink);
+        }
+    }
+}

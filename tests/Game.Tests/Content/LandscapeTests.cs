@@ -1,0 +1,166 @@
+using System.Diagnostics;
+using Skarnveld.Game.Content.Landscape;
+using Xunit.Abstractions;
+
+namespace Skarnveld.Game.Tests.Content;
+
+public sealed class LandscapeTests(ITestOutputHelper output)
+{
+    public static TheoryData<string> RecipeNames => new() { "Title", "Riraveri Zadariru", "Vuzudi Dezoz: Winter", "Vuzudi Dezoz: Spring", "Rade Duder", "Cattle Ranch" };
+
+    private static readonly Dictionary<string, LandscapeData> Built = [];
+
+    private static LandscapeRecipe Recipe(string name) => name switch
+    {
+        "Title" => Landscapes.Title,
+        "Riraveri Zadariru" => Landscapes.RiraveriZadariru,
+        "Vuzudi Dezoz: Winter" => Landscapes.VuzudiDezozWinter,
+        "Vuzudi Dezoz: Spring" => Landscapes.VuzudiDezozSpring,
+        "Rade Duder" => Landscapes.RadeDuder,
+        _ => Landscapes.CattleRanch,
+    };
+
+    private LandscapeData Build(string name)
+    {
+        lock (Built)
+        {
+            if (!Built.TryGetValue(name, out var land))
+            {
+                var clock = Stopwatch.StartNew();
+                land = LandscapeGenerator.Build(Recipe(name));
+                output.WriteLine($"{name}: built in {clock.Elapsed.TotalMilliseconds:F0} ms, {land.Trees.Count} trees, {land.Rocks.Count} rocks, {land.Water.Count} water bodies");
+                Built[name] = land;
+            }
+
+            return land;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(RecipeNames))]
+    public void Landscape_has_its_size_heights_in_range_and_splat_weights_that_sum_to_one(string name)
+    {
+        var land = Build(name);
+        var recipe = Recipe(name);
+        Assert.InRange(land.Size, 1000f, 2000f);
+        Assert.Equal(recipe.Resolution, land.Heights.GetLength(0));
+        Assert.Equal(recipe.Resolution, land.Heights.GetLength(1));
+        Assert.Equal(5, land.Splat.GetLength(2));
+        float low = float.MaxValue, high = float.MinValue;
+        for (var x = 0; x < land.Resolution; x++)
+        {
+            for (var z = 0; z < land.Resolution; z++)
+            {
+                low = MathF.Min(low, land.Heights[x, z]);
+                high = MathF.Max(high, land.Heights[x, z]);
+                var sum = 0f;
+                for (var l = 0; l < 5; l++)
+                {
+                    Assert.InRange(land.Splat[x, z, l], 0f, 1f);
+                    sum += land.Splat[x, z, l];
+                }
+
+                Assert.InRange(sum, 0.999f, 1.001f);
+            }
+        }
+
+        Assert.True(low >= 0f && high <= land.HeightRange, $"heights {low}..{high}");
+        Assert.True(high - low > 60f, "mountains should rise well above the valley floor");
+    }
+
+    [Theory]
+    [MemberData(nameof(RecipeNames))]
+    public void Named_places_stand_on_dry_ground_inside_the_fence(string name)
+    {
+        var land = Build(name);
+        Assert.Contains(Landscapes.CamStartPos, land.Spawns.Keys);
+        foreach (var spawn in land.Spawns.Values)
+        {
+            var p = spawn.Position;
+            Assert.True(p.x > land.PlayAreaMin.x && p.x < land.PlayAreaMax.x && p.z > land.PlayAreaMin.y && p.z < land.PlayAreaMax.y, spawn.Name + " outside the fence");
+            Assert.True(p.y >= land.HeightAt(p.x, p.z), spawn.Name + " under the ground");
+            if (spawn.Name != Landscapes.CamStartPos && spawn.Name != Landscapes.MapCenter)
+            {
+                Assert.Null(land.WaterLevelAt(p.x, p.z));
+                Assert.True(land.SlopeAt(p.x, p.z) < 25f, spawn.Name + " on a cliff");
+            }
+        }
+
+        if (name != "Title")
+        {
+            Assert.Contains(Landscapes.WolfPlayerSpawn, land.Spawns.Keys);
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(RecipeNames))]
+    public void Water_lies_over_carved_ground_and_no_tree_stands_in_it(string name)
+    {
+        var land = Build(name);
+        Assert.NotEmpty(land.Water);
+        foreach (var water in land.Water)
+        {
+            Assert.True(land.HeightAt(water.Centre.x, water.Centre.y) < water.Level - 0.5f, water.Name + " has no basin under its middle");
+        }
+
+        Assert.NotEmpty(land.Trees);
+        Assert.InRange(land.Trees.Count, 200, 6000);
+        foreach (var tree in land.Trees)
+        {
+            Assert.Null(land.WaterLevelAt(tree.Position.x, tree.Position.z));
+            Assert.Equal(land.HeightAt(tree.Position.x, tree.Position.z), tree.Position.y, 2);
+        }
+    }
+
+    [Fact]
+    public void Winter_valley_is_snowy_and_spring_valley_green_on_the_same_land()
+    {
+        var winter = Build("Vuzudi Dezoz: Winter");
+        var spring = Build("Vuzudi Dezoz: Spring");
+        Assert.True(winter.IsSnowy);
+        Assert.False(spring.IsSnowy);
+        var spawn = winter.Spawn(Landscapes.WolfPlayerSpawn).Position;
+        Assert.True(winter.WeightAt(GroundLayer.Snow, spawn.x, spawn.z) > 0.6f);
+        Assert.True(spring.WeightAt(GroundLayer.Grass, spawn.x, spawn.z) > 0.3f);
+        Assert.Equal(winter.HeightAt(700f, 700f), spring.HeightAt(700f, 700f));
+        Assert.Contains("DenMarker-BisonPeak", winter.Spawns.Keys);
+    }
+
+    [Fact]
+    public void Same_recipe_gives_the_same_landscape_and_another_seed_another()
+    {
+        var a = LandscapeGenerator.Build(Landscapes.Title);
+        var b = LandscapeGenerator.Build(Landscapes.Title);
+        var c = LandscapeGenerator.Build(Landscapes.Title with { Seed = 99 });
+        Assert.Equal(Hash(a), Hash(b));
+        Assert.NotEqual(Hash(a), Hash(c));
+    }
+
+    [Fact]
+    public void Ranch_has_a_fenced_pasture_a_barn_and_a_house_on_level_ground()
+    {
+        var land = Build("Cattle Ranch");
+        Assert.Contains(land.Props, p => p.Kind == PropKind.Barn);
+        Assert.Contains(land.Props, p => p.Kind == PropKind.House);
+        Assert.True(land.Props.Count(p => p.Kind == PropKind.Fence) >= 4);
+        var barn = land.Props.Single(p => p.Kind == PropKind.Barn);
+        Assert.True(land.SlopeAt(barn.Position.x, barn.Position.z) < 4f, "the barn stands on levelled ground");
+    }
+
+    private static int Hash(LandscapeData land)
+    {
+        var hash = new HashCode();
+        foreach (var h in land.Heights)
+        {
+            hash.Add(h);
+        }
+
+        foreach (var t in land.Trees)
+        {
+            hash.Add(t);
+        }
+
+        hash.Add(land.Rocks.Count);
+        return hash.ToHashCode();
+    }
+}
