@@ -172,8 +172,11 @@ public sealed class ParticleEmitter : Behaviour
         Emit(whole);
     }
 
+    // A copy of the emitter draws its own numbers, not its original's.
     protected override void Awake() =>
-        _random ??= new RandomSource(RandomSeed != 0 ? RandomSeed : (int)Runtime.Current.Random.NextUInt());
+        _random = new RandomSource(RandomSeed != 0 ? RandomSeed : (int)Runtime.Current.Random.NextUInt());
+
+    internal override void OnAttached() => GetComponent<ParticleRenderer>()?.Link(this);
 
     protected override void Update() => Simulate(Time.DeltaTime);
 

@@ -20,8 +20,8 @@ public sealed class ParticleRenderer : Renderer
     /// <summary>The sibling system, found once.</summary>
     public ParticleSystem? System => _system ??= GetComponent<ParticleSystem>();
 
-    /// <summary>The sibling simple emitter, found once.</summary>
-    public ParticleEmitter? Emitter => _emitter ??= GetComponent<ParticleEmitter>();
+    /// <summary>The sibling simple emitter (found when either joins the object); none once it is destroyed.</summary>
+    public ParticleEmitter? Emitter => _emitter is { } emitter && emitter ? emitter : null;
 
     /// <summary>Particles may fly anywhere, so the whole system is never culled by a stale box.</summary>
     public override bool AlwaysDrawn => true;
@@ -50,6 +50,14 @@ public sealed class ParticleRenderer : Renderer
             return bounds ?? new Bounds(Transform.Position, Vector3.Zero);
         }
     }
+
+    internal override void OnAttached()
+    {
+        base.OnAttached();
+        _emitter = GetComponent<ParticleEmitter>();
+    }
+
+    internal void Link(ParticleEmitter emitter) => _emitter = emitter;
 
     private static void Encapsulate(ref Bounds? bounds, Vector3 point)
     {

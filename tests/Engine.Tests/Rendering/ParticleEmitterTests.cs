@@ -194,6 +194,29 @@ public sealed class ParticleEmitterTests : IDisposable
     }
 
     [Fact]
+    public void The_renderer_finds_an_emitter_added_after_it_and_forgets_a_destroyed_one()
+    {
+        ParticleRenderer renderer = null!;
+        _host.Build(() => renderer = new GameObject("Rain").AddComponent<ParticleRenderer>());
+        Assert.Null(renderer.Emitter);
+
+        var emitter = renderer.GameObject.AddComponent<ParticleEmitter>();
+        Assert.Same(emitter, renderer.Emitter);
+
+        EngineObject.Destroy(emitter);
+        _host.Step();
+        Assert.Null(renderer.Emitter);
+    }
+
+    [Fact]
+    public void A_copied_emitter_is_drawn_by_its_own_renderer()
+    {
+        var trail = Make(e => e.Emitting = false);
+        var copy = EngineObject.Instantiate(trail.GameObject);
+        Assert.Same(copy.GetComponent<ParticleEmitter>(), copy.GetComponent<ParticleRenderer>()!.Emitter);
+    }
+
+    [Fact]
     public void The_same_seed_gives_the_same_particles()
     {
         static float[] Run()
