@@ -1,4 +1,5 @@
 using Skarnveld.Engine.Core;
+using Skarnveld.Engine.Mathematics;
 
 namespace Skarnveld.Game.Saves;
 
@@ -15,6 +16,9 @@ public static class LoadSaveGame
         selectLoadFile = false;
         selectSaveFile = false;
         areYouSure = false;
+        windowRect = default;
+        dimensions = default;
+        buttonSize = default;
     });
 
     /// <summary>The record of the wolf being played or edited; none before one is chosen.</summary>
@@ -34,6 +38,13 @@ public static class LoadSaveGame
     public static bool selectSaveFile;
 
     public static bool areYouSure;
+
+    /// <summary>The load or save window's rectangle, its size and its buttons' size, in virtual GUI units.</summary>
+    public static Rect windowRect;
+
+    public static Vector2 dimensions;
+
+    public static Vector2 buttonSize;
 
     /// <summary>Forgets the chosen save and resets the save store's lists.</summary>
     public static void Init(bool advanceTimeOfDay)
@@ -68,5 +79,25 @@ public static class LoadSaveGame
         // TODO: the autosave of the running game; nothing is saved yet.
         _ = wolfOnly;
         _ = showNotification;
+    }
+
+    /// <summary>Applies touch-drag scrolling to the load or save window's file list.</summary>
+    public static void DoMobileScrolling()
+    {
+        // TODO: scroll the file list by the touch drag.
+    }
+
+    /// <summary>The contents of the load or save window.</summary>
+    public static void WindowFunction(int windowID)
+    {
+        // TODO: the file list, the name field and the Cancel, Load, Save and Delete buttons.
+        _ = windowID;
+    }
+
+    /// <summary>The contents of the delete confirmation; clears <see cref="areYouSure"/> when answered.</summary>
+    public static void AreYouSureWindow(int windowID)
+    {
+        // TODO: the confirmation's buttons.
+        _ = windowID;
     }
 }
