@@ -73,12 +73,12 @@ public static class ShellServices
     private static void AddOptionsMenu()
     {
         var go = new GameObject(OptionsObjectName);
-        _ = go.AddComponent<OptionsMenu>();
+        WindowContent.Apply(go.AddComponent<OptionsMenu>());
         go.AddComponent<QualityMenu>().applySettings = true;
         _ = go.AddComponent<QuitWindow>();
-        _ = go.AddComponent<CreditsWindow>();
+        WindowContent.Apply(go.AddComponent<CreditsWindow>());
         _ = go.AddComponent<KeyboardLegendWindow>();
-        _ = go.AddComponent<HelpWindow>();
+        WindowContent.Apply(go.AddComponent<HelpWindow>());
         _ = go.AddComponent<StatsWindow>();
         _ = go.AddComponent<HelpHint>();
     }

@@ -223,7 +223,8 @@ public sealed class OptionsMenu : Behaviour, ISettingsWindowOwner
     /// <summary>"Main Menu": saves the game, leaves a hosted session and goes back to the title.</summary>
     public void GoToMainMenu()
     {
-        if (GlobalState.DoNetworking && NetworkController.IsMasterClient())
+        _facts = readFacts();
+        if (_facts.Networking && _facts.IsHost)
         {
             // The host saves first: once disconnected its game no longer counts as the hosted one.
             autosave(false, false);
