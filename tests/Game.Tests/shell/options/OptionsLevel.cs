@@ -17,7 +17,7 @@ namespace Skarnveld.Game.Tests.Shell.Options;
 /// </summary>
 internal sealed class OptionsLevel : IDisposable
 {
-    public OptionsLevel(float frameTime = 0.02f, bool withWolf = true, bool withGui = false, Action? build = null)
+    public OptionsLevel(float frameTime = 0.02f, bool withWolf = true, bool withGui = false, Action? beforeLoad = null)
     {
         Host = ShellHost.WithLevels(Loads, index =>
         {
@@ -36,7 +36,6 @@ internal sealed class OptionsLevel : IDisposable
                 AddWolf();
             }
 
-            build?.Invoke();
         });
         Host.FrameTime = frameTime;
         if (withGui)
@@ -47,6 +46,8 @@ internal sealed class OptionsLevel : IDisposable
             Host.InstallGui(1366, 768);
         }
 
+        // The host starts from fresh static state, so what the title left behind is set here.
+        beforeLoad?.Invoke();
         Levels.Load(1);
         Host.Step();
         Menu = GameObject.FindObjectOfType<OptionsMenu>()!;
