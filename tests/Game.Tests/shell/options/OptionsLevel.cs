@@ -6,8 +6,8 @@ using Skarnveld.Game.Missions;
 using Skarnveld.Game.Player;
 using Skarnveld.Game.Shell;
 using Skarnveld.Game.Shell.Options;
-using Skarnveld.Game.View;
 using Skarnveld.Game.Tests.Shell;
+using Skarnveld.Game.View;
 
 namespace Skarnveld.Game.Tests.Shell.Options;
 
