@@ -111,6 +111,29 @@ public sealed class OptionsMenuButtonTests
         Assert.True(level.Menu.doGUIStuff);
     }
 
+    [Fact]
+    public void Game_settings_hides_the_menu_behind_the_settings_window_until_it_closes()
+    {
+        using var level = new OptionsLevel(withGui: true);
+        level.Open();
+
+        level.Host.ClickControl(OptionsMenu.SettingsText);
+
+        var settings = level.Window<Skarnveld.Game.Shell.Settings.QualityMenu>();
+        Assert.True(settings.IsOpen);
+        Assert.Same(level.Menu, settings.mainMenu);
+        Assert.False(level.Menu.Enabled);
+        Assert.True(level.Menu.doGUIStuff);
+
+        var owner = (Skarnveld.Game.Shell.Settings.ISettingsWindowOwner)level.Menu;
+        owner.OnSettingsWindowShown();
+        level.Menu.ToggleGUI();
+        Assert.True(level.Menu.doGUIStuff, "the menu waits for the settings window");
+        owner.OnSettingsWindowClosed();
+        Assert.True(level.Menu.Enabled);
+        Assert.False(level.Menu.childOpen);
+    }
+
     private static bool StyleIs(Engine.Gui.GuiControlRecord? control, bool disabled)
     {
         Assert.NotNull(control);

@@ -44,4 +44,23 @@ public sealed class OptionsObjectTests
         Assert.Equal(height / 2f, level.Menu.quitWindow.windowRect.Center.y, 3);
         Assert.Equal((width - level.Menu.credits!.windowWidth) / 2, (int)level.Menu.credits.windowRect.x);
     }
+
+    [Theory]
+    [InlineData(OptionsDemo.MenuLevelName, OptionsMenu.ResumeText)]
+    [InlineData(OptionsDemo.CreditsLevelName, CreditsWindow.DoneText)]
+    public void The_smoke_run_levels_open_their_window(string levelName, string control)
+    {
+        using var host = new Engine.Testing.HeadlessHost();
+        Engine.Device.DeviceFacts.ScreenWidth = 1280;
+        Engine.Device.DeviceFacts.ScreenHeight = 720;
+        Game.Content.Skin.SkinCatalog.Register(host.Runtime.Resources);
+        var gui = host.InstallGui(1280, 720);
+        OptionsDemo.Register(host.Runtime, 102, 103);
+
+        host.Runtime.LoadLevelNow(levelName);
+        host.Step(3);
+
+        Assert.NotNull(gui.FindControl(control));
+        Assert.Equal(control == CreditsWindow.DoneText ? CreditsWindow.Id : OptionsMenu.OptionsWindowId, gui.WindowOrder[^1]);
+    }
 }
