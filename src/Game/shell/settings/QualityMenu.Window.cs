@@ -22,13 +22,16 @@ public sealed partial class QualityMenu
 
     public const string ResetText = "Reset";
 
-    /// <summary>Window size in virtual GUI units.</summary>
-    public int windowWidth = 500;
+    /// <summary>Window size in virtual GUI units: room for every row at the game skin's sizes.</summary>
+    public int windowWidth = 680;
 
-    public int windowHeight = 300;
+    public int windowHeight = 580;
 
     /// <summary>Window position and size; centred when the component starts.</summary>
-    public Rect windowRect = new(20f, 20f, 500f, 300f);
+    public Rect windowRect = new(20f, 20f, 680f, 580f);
+
+    /// <summary>Width of the vegetation density and frame-rate toggles, wide enough for their labels.</summary>
+    public int choiceToggleWidth = 90;
 
     /// <summary>Vertical gap between sections.</summary>
     public int buttonVSpace = 7;
@@ -126,7 +129,7 @@ public sealed partial class QualityMenu
         GuiLayout.FlexibleSpace();
         if (!GUIScaleManager.IsMobile())
         {
-            useMouseSteering = GuiLayout.Toggle(useMouseSteering, "Enable Mouse Steering", GuiLayout.Width(90f));
+            useMouseSteering = GuiLayout.Toggle(useMouseSteering, "Enable Mouse Steering");
         }
 
         GuiLayout.EndHorizontal();
@@ -210,14 +213,10 @@ public sealed partial class QualityMenu
         GuiLayout.Label("Vegetation Density: ");
         for (var i = 0; i < DensityLabels.Length; i++)
         {
-            if (GuiLayout.Toggle(detailDistanceLevel == i, DensityLabels[i], GuiLayout.Width(35f)) && detailDistanceLevel != i)
+            // The choices sit side by side: pulled together they would overlap and take each other's clicks.
+            if (GuiLayout.Toggle(detailDistanceLevel == i, DensityLabels[i], GuiLayout.Width(choiceToggleWidth)) && detailDistanceLevel != i)
             {
                 detailDistanceLevel = i;
-            }
-
-            if (i < DensityLabels.Length - 1)
-            {
-                GuiLayout.Space(-35f);
             }
         }
 
@@ -229,30 +228,22 @@ public sealed partial class QualityMenu
     {
         GuiLayout.BeginHorizontal();
         shadowsEnabled = GuiLayout.Toggle(shadowsEnabled, "Shadows");
-        GuiLayout.Space(-25f);
         if (!GUIScaleManager.IsMobile())
         {
-            flipLumeauUvReversal = GuiLayout.Toggle(flipLumeauUvReversal, "Alternate Water Reflection", GuiLayout.Width(80f));
-            GuiLayout.Space(50f);
-        }
-        else
-        {
-            GuiLayout.Space(-10f);
+            flipLumeauUvReversal = GuiLayout.Toggle(flipLumeauUvReversal, "Alternate Water Reflection");
+            GuiLayout.Space(10f);
         }
 
         GuiLayout.Label("Frame Rate: ", "quality_menu_frame_rate_label");
-        if (GuiLayout.Toggle(AppState.TargetFrameRate == 30, "30 fps", GuiLayout.Width(35f)))
+        if (GuiLayout.Toggle(AppState.TargetFrameRate == 30, "30 fps", GuiLayout.Width(choiceToggleWidth)))
         {
             AppState.TargetFrameRate = 30;
         }
 
-        GuiLayout.Space(-45f);
-        if (GuiLayout.Toggle(AppState.TargetFrameRate == 60, "60 fps", GuiLayout.Width(35f)))
+        if (GuiLayout.Toggle(AppState.TargetFrameRate == 60, "60 fps", GuiLayout.Width(choiceToggleWidth)))
         {
             AppState.TargetFrameRate = 60;
         }
-
-        GuiLayout.Space(-15f);
         GuiLayout.EndHorizontal();
     }
 
@@ -294,7 +285,6 @@ public sealed partial class QualityMenu
             ShowFpsCounter(showFps);
         }
 
-        GuiLayout.Space(-15f);
         var tutorials = TutorialsOn();
         var newTutorials = GuiLayout.Toggle(tutorials, "Show Tutorials");
         if (newTutorials != tutorials)
