@@ -1,8 +1,10 @@
 using System.Collections;
+using System.Globalization;
 using Skarnveld.Engine.Audio;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Device;
 using Skarnveld.Engine.Diagnostics;
+using Skarnveld.Engine.Gui;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Rendering;
 using Skarnveld.Engine.Settings;
@@ -152,6 +154,13 @@ public sealed partial class QualityMenu : Behaviour
 
     public LandscapeQualityManager? lqm;
 
+    private const int MinTargetFrameRate = 10;
+    private const int MaxTargetFrameRate = 240;
+
+    private bool _openRequested;
+    private bool _showFps;
+    private bool _showTutorials = true;
+
     static QualityMenu() => StaticState.Register(typeof(QualityMenu), static () => qualityLevelChanged = null);
 
     /// <summary>Raised after the quality level was changed in the window; survives level loads.</summary>
@@ -176,7 +185,10 @@ public sealed partial class QualityMenu : Behaviour
     /// <summary>The window is showing.</summary>
     public bool IsOpen => Enabled;
 
-    /// <summary>Shows the window (the title menu and the options menu call this).</summary>
+    /// <summary>
+    /// Shows the window; the title menu and the options menu call this. The owner, when given, is told when
+    /// the window is drawn and when it closes.
+    /// </summary>
     public void Open(ISettingsWindowOwner? owner = null)
     {
         if (owner is not null)
@@ -191,28 +203,133 @@ public sealed partial class QualityMenu : Behaviour
             }
         }
 
+        _openRequested = true;
         Enabled = true;
     }
 
     /// <summary>Loads the stored settings and, in a game level, applies them to the player's wolf, the joystick and the landscape.</summary>
     public void SetWolf(GameObject? theWolf)
     {
-        _ = theWolf;
+        keyboardTurningSensitivity = StoredSettings.GetFloat(KeyboardTurningSensitivityKey, defaultKeyboardTurningSensitivity);
+        mobileSteeringSensitivity = StoredSettings.GetFloat(MobileSteeringSensitivityKey, defaultJoystickRange);
+        if (!float.IsFinite(keyboardTurningSensitivity))
+        {
+            keyboardTurningSensitivity = defaultKeyboardTurningSensitivity;
+        }
 
-        // TODO: filled in below.
+        if (!float.IsFinite(mobileSteeringSensitivity))
+        {
+            mobileSteeringSensitivity = defaultJoystickRange;
+        }
+
+        CorrectMobileSteeringSensitivity();
+        if (applySettings)
+        {
+            playerControl = theWolf != null ? theWolf.GetComponentInChildren<PlayerControlState>(true) : null;
+            joystick = GameObject.FindObjectOfType<MobileJoystick>();
+            ApplyControlSettings(logJoystick: false);
+        }
+
+        GlobalStated.DifficultyLevel = ClampDifficulty(StoredSettings.GetInt(DifficultyLevelKey, 0));
+        LoadStoredSettings();
+        if (applySettings)
+        {
+            CheckForLQM();
+            if (lqm != null)
+            {
+                lqm.SetDetailDistanceLevel(detailDistanceLevel);
+            }
+
+            SetLandscapeQualityByIndex(QualitySettings.GetQualityLevel());
+            if (lqm != null)
+            {
+                lqm.EnableShadows(shadowsEnabled);
+            }
+        }
     }
 
     /// <summary>Loads the stored settings that <see cref="SetWolf"/> does not load itself.</summary>
     public void LoadStoredSettings()
     {
-        // TODO: filled in below.
+        _showFps = StoredSettings.GetFlag(ShowFpsKey, false);
+        ShowFpsCounter(_showFps);
+        _showTutorials = StoredSettings.GetFlag(ShowTutorialsKey, true);
+        if (dialogs != null)
+        {
+            dialogs.ShowTutorials(_showTutorials);
+        }
+
+        shadowsEnabled = StoredSettings.GetFlag(EnableShadowsKey, false);
+        CheckForLQM();
+        flipLumeauUvReversal = StoredSettings.GetFlag(FlipLumeauUvReversalKey, false);
+        useMouseSteering = StoredSettings.GetFlag(UseMouseSteeringKey, true);
+        waterEnabled = StoredSettings.GetFlag(EnableFancyWaterKey, false);
+        AppState.TargetFrameRate = ValidFrameRate(StoredSettings.GetInt(TargetFrameRateKey, DefaultTargetFrameRate));
+        ChatModes.EnableSound = StoredSettings.GetInt(EnableChatSoundKey, 1) == 1;
+        if (applySettings)
+        {
+            LevelData.SetGrayscaleCapable(true);
+        }
+
+        detailDistanceLevel = Math.Clamp(StoredSettings.GetInt(DetailDistanceLevelKey, DefaultDetailDistanceLevel), 0, 2);
     }
 
     /// <summary>Corrects and stores every setting, applies the control settings and closes the window.</summary>
     public void Close()
     {
-        // TODO: filled in below.
-        Enabled = false;
+        CorrectMobileSteeringSensitivity();
+        if (applySettings)
+        {
+            ApplyControlSettings(logJoystick: true);
+        }
+        else
+        {
+            Log.Info("IQ: Not applying settins");
+        }
+
+        StoredSettings.SetFloat(KeyboardTurningSensitivityKey, keyboardTurningSensitivity);
+        StoredSettings.SetFloat(MobileSteeringSensitivityKey, mobileSteeringSensitivity);
+        if (!(IsVoiceChatGame() && !volumeModified))
+        {
+            StoredSettings.SetFloat(MusicVolumeKey, volumeSetting);
+        }
+
+        StoredSettings.SetFlag(ShowFpsKey, _showFps);
+        StoredSettings.SetFlag(EnableShadowsKey, shadowsEnabled);
+        StoredSettings.SetFlag(FlipLumeauUvReversalKey, flipLumeauUvReversal);
+        StoredSettings.SetFlag(UseMouseSteeringKey, useMouseSteering);
+        StoredSettings.SetInt(TargetFrameRateKey, AppState.TargetFrameRate);
+        StoredSettings.SetFlag(EnableFancyWaterKey, waterEnabled);
+        StoredSettings.SetFlag(ShowTutorialsKey, TutorialsOn());
+        StoredSettings.SetInt(EnableChatSoundKey, ChatModes.EnableSound ? 1 : 0);
+        if (StoredSettings.GetInt(DifficultyLevelKey, 0) != GlobalStated.DifficultyLevel)
+        {
+            StoredSettings.SetInt(DifficultyLevelKey, GlobalStated.DifficultyLevel);
+            if (applySettings)
+            {
+                GlobalStated.LowestDifficultyLevel = Math.Min(GlobalStated.LowestDifficultyLevel, GlobalStated.DifficultyLevel);
+            }
+            else
+            {
+                GlobalStated.IgnoreNextDifficultyChangeIfLoaded = true;
+            }
+        }
+
+        StoredSettings.SetInt(DetailDistanceLevelKey, detailDistanceLevel);
+        SetTutorials(TutorialsOn());
+        StoredSettings.Save();
+        _openRequested = false;
+        if (applySettings)
+        {
+            mainMenu?.OnSettingsWindowClosed();
+            Enabled = false;
+        }
+        else
+        {
+            Gui.UnfocusWindow();
+            splash?.OnSettingsWindowClosed();
+            StartCoroutine(SwitchOffAtEndOfFrame());
+        }
     }
 
     public void SettingsByQualityLevel() => SetLandscapeQualityByIndex(QualitySettings.GetQualityLevel());
@@ -260,6 +377,183 @@ public sealed partial class QualityMenu : Behaviour
         if (lqm == null)
         {
             lqm = LandscapeQualityManager.Main;
+        }
+    }
+
+    protected override void Awake()
+    {
+        hasLowMemory = lowMemoryLimitInMB >= DeviceFacts.SystemMemoryMB;
+        applySettings = Levels.LoadedLevel != 0;
+        ourQualitySetting = rememberSettings && StoredSettings.HasKey(QualitySettingKey)
+            ? StoredQualityLevel(StoredSettings.GetInt(QualitySettingKey))
+            : GetDefaultOurQualityLevel();
+        engineQualitySetting = GetEngineQualityLevel(ourQualitySetting);
+        QualitySettings.SetQualityLevel(engineQualitySetting);
+        CheckForLQM();
+        if (lqm != null)
+        {
+            lqm.SetDetailDistanceLevel(detailDistanceLevel);
+        }
+    }
+
+    protected override void Start()
+    {
+        if (applySettings)
+        {
+            mainMenu ??= GetComponent<ISettingsWindowOwner>();
+        }
+        else
+        {
+            splash ??= GameObject.FindObjectOfType<ISettingsWindowOwner>();
+        }
+
+        if (fpsCounter == null)
+        {
+            fpsCounter = GetComponent<AveragedFPS>();
+        }
+
+        if (volumeControl == null)
+        {
+            volumeControl = MusicFSM.main != null ? MusicFSM.main : GameObject.FindObjectOfType<MusicFSM>();
+        }
+
+        if (dialogs == null)
+        {
+            dialogs = GameObject.FindObjectOfType<QuestAlert>();
+        }
+
+        float volume;
+        if (IsVoiceChatGame())
+        {
+            volume = 0f;
+        }
+        else if (applySettings)
+        {
+            volume = volumeControl != null ? volumeControl.GetVolume() : DefaultMusicVolume;
+        }
+        else
+        {
+            volume = StoredVolume();
+        }
+
+        volumeSetting = volume;
+        ApplyVolume(volume);
+        newVol = volume;
+        volumeModified = false;
+        CentreWindow();
+        if (!applySettings)
+        {
+            SetWolf(null);
+        }
+
+        // The window stays hidden until a menu opens it (unless one already did this frame).
+        if (!_openRequested)
+        {
+            Enabled = false;
+        }
+    }
+
+    protected override void Update()
+    {
+        if (NetworkController.HasHostQuit())
+        {
+            Close();
+            mainMenu?.OnHostQuit();
+        }
+    }
+
+    private static bool IsVoiceChatGame() => GlobalState.DoNetworking && ChatModes.GetPrimaryChat() == ChatMode.Voice;
+
+    private static OurQualityLevel StoredQualityLevel(int stored) =>
+        stored is >= (int)OurQualityLevel.Fast and <= (int)OurQualityLevel.Fantastic ? (OurQualityLevel)stored : OurQualityLevel.Fast;
+
+    private static float StoredVolume()
+    {
+        var volume = StoredSettings.GetFloat(MusicVolumeKey, DefaultMusicVolume);
+        return float.IsFinite(volume) ? Math.Clamp(volume, 0f, 1f) : DefaultMusicVolume;
+    }
+
+    /// <summary>A stored frame rate the loop can aim for; anything else falls back to the default.</summary>
+    private static int ValidFrameRate(int stored) => stored is >= MinTargetFrameRate and <= MaxTargetFrameRate ? stored : DefaultTargetFrameRate;
+
+    private int ClampDifficulty(int stored) => Math.Clamp(stored, 0, Math.Max(0, difficultyNames.Length - 1));
+
+    private IEnumerator SwitchOffAtEndOfFrame()
+    {
+        yield return WaitForEndOfFrame.Instance;
+        if (!_openRequested)
+        {
+            Enabled = false;
+        }
+    }
+
+    private void ApplyControlSettings(bool logJoystick)
+    {
+        if (playerControl != null)
+        {
+            playerControl.SetKeyboardRotationSensitivity(keyboardTurningSensitivity);
+        }
+
+        if (joystick != null)
+        {
+            if (logJoystick)
+            {
+                Log.Info("IQ: Setting joystick sensitivity to: " + mobileSteeringSensitivity.ToString(CultureInfo.InvariantCulture));
+            }
+
+            joystick.SetSensitivity(mobileSteeringSensitivity);
+        }
+        else if (logJoystick)
+        {
+            Log.Info("IQ: Haven't found joystick");
+        }
+
+        if (playerControl != null)
+        {
+            playerControl.MobileRotationSpeed = MobileRotationSpeedFor(mobileSteeringSensitivity);
+        }
+    }
+
+    /// <summary>The wolf's touch turning speed: grows linearly with the sensitivity across its range.</summary>
+    public float MobileRotationSpeedFor(float sensitivity)
+    {
+        var span = maxJoystickRange - minJoystickRange;
+        var t = span > 0f ? Math.Clamp((sensitivity - minJoystickRange) / span, 0f, 1f) : 0.5f;
+        return minMobileRotationSpeed + ((maxMobileRotationSpeed - minMobileRotationSpeed) * t);
+    }
+
+    private void ApplyVolume(float volume)
+    {
+        if (applySettings)
+        {
+            if (volumeControl != null)
+            {
+                volumeControl.SetVolume(volume);
+            }
+        }
+        else if (titleMusicSource != null)
+        {
+            titleMusicSource.Volume = volume;
+        }
+    }
+
+    private void ShowFpsCounter(bool on)
+    {
+        _showFps = on;
+        if (fpsCounter != null)
+        {
+            fpsCounter.Enabled = on;
+        }
+    }
+
+    private bool TutorialsOn() => dialogs != null ? dialogs.TutorialsOn() : _showTutorials;
+
+    private void SetTutorials(bool on)
+    {
+        _showTutorials = on;
+        if (dialogs != null)
+        {
+            dialogs.ShowTutorials(on);
         }
     }
 

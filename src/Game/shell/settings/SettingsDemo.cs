@@ -1,0 +1,52 @@
+using Skarnveld.Engine.Core;
+using Skarnveld.Game.Missions;
+using Skarnveld.Game.View;
+using Skarnveld.Game.World;
+
+namespace Skarnveld.Game.Shell.Settings;
+
+/// <summary>
+/// A level that opens the "Game Settings" window over the placeholder landscape, as a game level's
+/// options menu would, for the desktop smoke run's screenshot. The game's own menus never load it.
+/// </summary>
+public sealed class SettingsDemo : Behaviour
+{
+    /// <summary>The level's name in the level catalogue.</summary>
+    public const string LevelName = "Settings Window";
+
+    /// <summary>The settings object's name.</summary>
+    public const string SettingsObjectName = "Game Settings";
+
+    /// <summary>The demo's settings window, once the level is built.</summary>
+    public QualityMenu? menu;
+
+    /// <summary>Registers the demo level; <paramref name="buildLandscape"/> builds the landscape it is drawn over.</summary>
+    public static void Register(Runtime runtime, int buildIndex, Action? buildLandscape = null)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        runtime.Levels.Register(buildIndex, LevelName, () =>
+        {
+            buildLandscape?.Invoke();
+            ShellServices.Create();
+            ShellServices.AddLevelServices(grayscaleCapable: false);
+            _ = new GameObject("Wolf Camera").AddComponent<WolfCamera>();
+            _ = new GameObject("Landscape Quality").AddComponent<LandscapeQualityManager>();
+            _ = new GameObject("MusicManager").AddComponent<MusicFSM>();
+            _ = new GameObject("Quest Alerts").AddComponent<QuestAlert>();
+            var settings = new GameObject(SettingsObjectName);
+            var menu = settings.AddComponent<QualityMenu>();
+            settings.AddComponent<AveragedFPS>();
+            var demo = new GameObject("Settings Demo").AddComponent<SettingsDemo>();
+            demo.menu = menu;
+        });
+    }
+
+    protected override void Start()
+    {
+        WolfCamera.flyByDone = true;
+        if (menu != null)
+        {
+            menu.Open();
+        }
+    }
+}
