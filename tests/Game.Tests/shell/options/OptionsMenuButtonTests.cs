@@ -125,13 +125,19 @@ public sealed class OptionsMenuButtonTests
         Assert.False(level.Menu.Enabled);
         Assert.True(level.Menu.doGUIStuff);
 
-        var owner = (Skarnveld.Game.Shell.Settings.ISettingsWindowOwner)level.Menu;
-        owner.OnSettingsWindowShown();
+        level.Host.Step();
+        Assert.True(level.Menu.childOpen);
         level.Menu.ToggleGUI();
         Assert.True(level.Menu.doGUIStuff, "the menu waits for the settings window");
-        owner.OnSettingsWindowClosed();
+        Assert.Null(level.Host.Gui!.FindControl(OptionsMenu.ResumeText));
+
+        level.Host.ClickControl(Skarnveld.Game.Shell.Settings.QualityMenu.DoneText);
+        level.Host.Step();
+
+        Assert.False(settings.IsOpen);
         Assert.True(level.Menu.Enabled);
         Assert.False(level.Menu.childOpen);
+        Assert.NotNull(level.Host.Gui.FindControl(OptionsMenu.ResumeText));
     }
 
     private static bool StyleIs(Engine.Gui.GuiControlRecord? control, bool disabled)
