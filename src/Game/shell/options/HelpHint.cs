@@ -19,8 +19,6 @@ public sealed class HelpHint : Behaviour
         Gui.Matrix = GUIScaleManager.GetMatrix(!GUIScaleManager.IsPhone(), false, 1f);
         Gui.Skin = GUIScaleManager.GetSkin()!;
         var x = GUIScaleManager.GetGUIWidth(false, false, 1f) * 0.05f;
-        GuiLayout.BeginArea(new Rect(x, 5f, 165f, 45f));
-        GuiLayout.Box(HintText, BoxStyle);
-        GuiLayout.EndArea();
+        Gui.Box(new Rect(x, 5f, 165f, 45f), HintText, BoxStyle);
     }
 }

@@ -63,4 +63,20 @@ public sealed class OptionsObjectTests
         Assert.NotNull(gui.FindControl(control));
         Assert.Equal(control == CreditsWindow.DoneText ? CreditsWindow.Id : OptionsMenu.OptionsWindowId, gui.WindowOrder[^1]);
     }
+
+    [Fact]
+    public void The_help_hint_shows_its_key_in_a_plain_box_near_the_top_left()
+    {
+        using var level = new OptionsLevel(withGui: true);
+        level.Window<HelpHint>().Enabled = true;
+
+        level.Host.Step();
+
+        var box = level.Host.Gui!.FindControl(HelpHint.HintText);
+        Assert.NotNull(box);
+        Assert.Equal(HelpHint.BoxStyle, box.Value.StyleName, ignoreCase: true);
+        Assert.Equal(GUIScaleManager.GetGUIWidth(false, false, 1f) * 0.05f, box.Value.Rect.x, 2);
+        Assert.Equal(5f, box.Value.Rect.y, 2);
+        Assert.Equal("Press \"?\"\nfor control help", HelpHint.HintText);
+    }
 }
