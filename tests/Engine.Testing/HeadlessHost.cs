@@ -1,5 +1,6 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
+using Skarnveld.Engine.Gui;
 using Skarnveld.Engine.Input;
 using Skarnveld.Engine.IO;
 using Skarnveld.Engine.Settings;
@@ -51,6 +52,54 @@ public sealed class HeadlessHost : IDisposable
 
     /// <summary>The fake local date-time the game reads.</summary>
     public DateTime Now { get; set; } = new(2026, 3, 14, 9, 30, 0, DateTimeKind.Local);
+
+    /// <summary>The GUI stage <see cref="InstallGui"/> added; null until then.</summary>
+    public GuiStage? Gui { get; private set; }
+
+    /// <summary>What the GUI drew in the last frame; null until <see cref="InstallGui"/>.</summary>
+    public RecordingGuiRenderer? GuiRenderer { get; private set; }
+
+    /// <summary>
+    /// Runs the GUI each frame on a screen of the given size, drawing into a recording renderer, so a test
+    /// can read the windows and click their controls. Without it the host runs no GUI passes at all.
+    /// Calling it again keeps the stage already installed and only resizes its screen.
+    /// </summary>
+    public GuiStage InstallGui(int screenWidth = 1024, int screenHeight = 768)
+    {
+        if (Gui is null)
+        {
+            GuiRenderer = new RecordingGuiRenderer();
+            Gui = new GuiStage(GuiRenderer);
+            Runtime.GuiStages.Add(Gui);
+        }
+
+        Gui.ScreenWidth = screenWidth;
+        Gui.ScreenHeight = screenHeight;
+        return Gui;
+    }
+
+    /// <summary>
+    /// Clicks the control drawn in the last frame with this text (the front one) as a player would, and
+    /// runs the frame of the click; fails the test when no such control was drawn.
+    /// </summary>
+    public void ClickControl(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        if (Gui is null)
+        {
+            Assert.Fail("Clicking \"" + text + "\" needs the GUI: call InstallGui first");
+            return;
+        }
+
+        if (!Gui.ClickControl(text))
+        {
+            var drawn = string.Join(", ", Gui.Controls.Where(static c => c.Text.Length > 0).Select(static c => "\"" + c.Text + "\""));
+            Assert.Fail("No control \"" + text + "\" was drawn; drawn: " + drawn);
+            return;
+        }
+
+        Step();
+    }
 
     /// <summary>Lets error lines containing this text pass.</summary>
     public void ExpectError(string text) => _expectedErrors.Add(text);

@@ -55,24 +55,32 @@ internal sealed unsafe class DrawContext : IDisposable
     /// <summary>The camera's position in GPU space.</summary>
     public NVector3 Eye { get; set; }
 
+    /// <summary>The colour grade of the camera being drawn.</summary>
+    public PictureGrade Grade { get; set; } = PictureGrade.None;
+
     /// <summary>Seconds since the game started, for moving water.</summary>
     public float Time { get; set; }
 
-    /// <summary>Sets the frame's light, fog, eye and the point lights nearest the camera on every program.</summary>
+    /// <summary>Sets the frame's light, fog, eye, the camera's grade and the point lights nearest the camera on every program.</summary>
     public void ApplyFrame(RenderWorld world)
     {
         FrameLighting.NearestPointLights(world, View.Position, _pointPositions, _pointColors);
+        var grade = Grade;
+        var grading = new NVector4(grade.Tint.r, grade.Tint.g, grade.Tint.b, grade.Desaturation);
         foreach (var program in _lit)
         {
             Lighting.ApplyTo(program, Eye);
             program.Set(program.PointPositions, _pointPositions);
             program.Set(program.PointColors, _pointColors);
+            program.Set(program.Grading, grading);
         }
 
         Lighting.ApplyTo(Quads, Eye);
         Quads.Set(Quads.QuadLight, Lighting.QuadLight);
+        Quads.Set(Quads.Grading, grading);
         Lighting.ApplyTo(CutoutQuads, Eye);
         CutoutQuads.Set(CutoutQuads.QuadLight, Lighting.QuadLight);
+        CutoutQuads.Set(CutoutQuads.Grading, grading);
     }
 
     /// <summary>Draws a mesh once with a material.</summary>

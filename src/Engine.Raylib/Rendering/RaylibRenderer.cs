@@ -88,6 +88,8 @@ public sealed class RaylibRenderer : IFrameStage, IDisposable
         var view = camera.GetView();
         context.View = view;
         context.Eye = RaylibMath.ToGpu(view.Position);
+        var grade = ColorGradingEffect.For(camera);
+        context.Grade = grade;
         var screenHeight = Screen.Height;
 
         Rlgl.DrawRenderBatchActive();
@@ -98,10 +100,10 @@ public sealed class RaylibRenderer : IFrameStage, IDisposable
             case CameraClearFlags.Skybox:
                 Rlgl.ClearColor(0, 0, 0, 255);
                 Rlgl.ClearScreenBuffers();
-                SkyDrawer.Draw(view, x, screenHeight - (y + h), w, h);
+                SkyDrawer.Draw(view, grade, x, screenHeight - (y + h), w, h);
                 break;
             case CameraClearFlags.SolidColor:
-                var bg = RaylibMath.ToGpu(camera.BackgroundColor);
+                var bg = RaylibMath.ToGpu(grade.Apply(camera.BackgroundColor));
                 Rlgl.ClearColor(bg.R, bg.G, bg.B, 255);
                 Rlgl.ClearScreenBuffers();
                 break;
@@ -126,7 +128,7 @@ public sealed class RaylibRenderer : IFrameStage, IDisposable
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedModelView);
         Rlgl.Viewport(0, 0, Screen.Width, screenHeight);
-        DrawTexts(camera, screenHeight);
+        DrawTexts(camera, grade, screenHeight);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
     }
@@ -330,10 +332,26 @@ public sealed class RaylibRenderer : IFrameStage, IDisposable
             var tint = material?.Color ?? Color.White;
             switch (renderer)
             {
-                case ParticleRenderer particles when particles.System is { } system:
+                case ParticleRenderer particles:
+                    var system = particles.System;
+                    var emitter = particles.Emitter;
+                    if (system is null && emitter is null)
+                    {
+                        break;
+                    }
+
                     _softDot ??= GeneratedTextures.SoftDot();
                     _quads.Begin(context, context.Textures.Get(material?.MainTexture ?? _softDot), 0f);
-                    DrawParticles(particles, system, tint, right, up, eye);
+                    if (system is not null)
+                    {
+                        DrawParticles(particles, system.LiveParticles, system.SimulationSpace == ParticleSimulationSpace.World, system.Transform, tint, right, up, eye);
+                    }
+
+                    if (emitter is not null)
+                    {
+                        DrawParticles(particles, emitter.LiveParticles, emitter.UseWorldSpace, emitter.Transform, tint, right, up, eye);
+                    }
+
                     break;
                 case LineRenderer line:
                     _quads.Begin(context, context.Textures.White, 0f);
@@ -369,17 +387,17 @@ public sealed class RaylibRenderer : IFrameStage, IDisposable
         Rlgl.EnableDepthMask();
     }
 
-    private static void DrawParticles(ParticleRenderer renderer, ParticleSystem system, Color tint, NVector3 right, NVector3 up, NVector3 eye)
+    /// <summary>Particles of a system or a simple emitter, whose positions are in world space or in the space of <paramref name="space"/>.</summary>
+    private static void DrawParticles(ParticleRenderer renderer, ReadOnlySpan<Particle> particles, bool world, Engine.Core.Transform space, Color tint, NVector3 right, NVector3 up, NVector3 eye)
     {
-        var world = system.SimulationSpace == ParticleSimulationSpace.World;
         var stretched = renderer.RenderMode == ParticleRenderMode.Stretched;
-        foreach (ref readonly var p in system.LiveParticles)
+        foreach (ref readonly var p in particles)
         {
-            var position = RaylibMath.ToGpu(world ? p.Position : system.Transform.TransformPoint(p.Position));
+            var position = RaylibMath.ToGpu(world ? p.Position : space.TransformPoint(p.Position));
             var color = RaylibMath.ToGpu(p.Color * tint);
             if (stretched)
             {
-                var velocity = world ? p.Velocity : system.Transform.TransformDirection(p.Velocity);
+                var velocity = world ? p.Velocity : space.TransformDirection(p.Velocity);
                 var tail = position - (RaylibMath.ToGpu(velocity) * renderer.LengthScale);
                 QuadDrawer.Segment(eye, tail, position, p.Size, p.Size, color, color);
             }
@@ -403,7 +421,7 @@ public sealed class RaylibRenderer : IFrameStage, IDisposable
         QuadDrawer.Standing(foot, billboard.Upright ? right : RaylibMath.ToGpu(view.Right), upward, width, height, RaylibMath.ToGpu(tint));
     }
 
-    private void DrawTexts(Camera camera, int screenHeight)
+    private void DrawTexts(Camera camera, PictureGrade grade, int screenHeight)
     {
         foreach (var text in _texts)
         {
@@ -425,7 +443,7 @@ public sealed class RaylibRenderer : IFrameStage, IDisposable
             var width = Raylib_cs.Raylib.MeasureText(text.Text, size);
             var left = (int)(screen.x - (width * text.Anchor.x));
             var top = (int)(screenHeight - screen.y - (size * (1f - text.Anchor.y)));
-            Raylib_cs.Raylib.DrawText(text.Text, left, top, size, RaylibMath.ToGpu(text.Color));
+            Raylib_cs.Raylib.DrawText(text.Text, left, top, size, RaylibMath.ToGpu(grade.Apply(text.Color)));
         }
     }
 

@@ -25,6 +25,7 @@ internal sealed unsafe class ShaderProgram
         QuadLight = Raylib_cs.Raylib.GetShaderLocation(shader, "quadLight");
         PointPositions = Raylib_cs.Raylib.GetShaderLocation(shader, "pointPositions");
         PointColors = Raylib_cs.Raylib.GetShaderLocation(shader, "pointColors");
+        Grading = Raylib_cs.Raylib.GetShaderLocation(shader, "grading");
     }
 
     public string Name { get; }
@@ -57,6 +58,9 @@ internal sealed unsafe class ShaderProgram
     public int PointPositions { get; }
 
     public int PointColors { get; }
+
+    /// <summary>The camera's colour grade: tint in rgb, desaturation in a.</summary>
+    public int Grading { get; }
 
     /// <summary>Builds a program; on failure logs one line and hands back raylib's plain shader.</summary>
     public static ShaderProgram Load(string name, string vertex, string fragment, bool instanced)

@@ -9,6 +9,16 @@ internal static class ShaderSources
 {
     public const string InstancedDefine = "#define INSTANCED\n";
 
+    // The camera's colour grade: pulled toward grey by grading.a, then tinted by grading.rgb.
+    private const string GradeFunction = """
+        uniform vec4 grading;
+        vec3 grade(vec3 c)
+        {
+            float grey = dot(c, vec3(0.299, 0.587, 0.114));
+            return mix(c, vec3(grey), grading.a) * grading.rgb;
+        }
+        """;
+
     private const string FogFunction = """
         uniform vec4 fogParams;
         float fogAmount(float d)
@@ -84,6 +94,8 @@ internal static class ShaderSources
         uniform vec3 fogColor;
         uniform float alphaCutoff;
         out vec4 finalColor;
+        """ + GradeFunction + """
+
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
@@ -91,7 +103,7 @@ internal static class ShaderSources
             if (base.a < alphaCutoff) discard;
         #endif
             vec3 c = mix(base.rgb * fragLight, fogColor, fragFog);
-            finalColor = vec4(c, base.a);
+            finalColor = vec4(grade(c), base.a);
         }
         """;
 
@@ -126,13 +138,15 @@ internal static class ShaderSources
         uniform vec3 quadLight;
         uniform float alphaCutoff;
         out vec4 finalColor;
+        """ + GradeFunction + """
+
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
         #ifdef CUTOUT
             if (base.a < alphaCutoff) discard;
         #endif
-            finalColor = vec4(mix(base.rgb * quadLight, fogColor, fragFog), base.a);
+            finalColor = vec4(grade(mix(base.rgb * quadLight, fogColor, fragFog)), base.a);
         }
         """;
 

@@ -6,10 +6,16 @@ namespace Skarnveld.Engine.Raylib.Rendering;
 /// <summary>Paints the sky behind a camera's view: top colour overhead fading to the horizon colour, then to the ground colour below it.</summary>
 internal static class SkyDrawer
 {
-    /// <summary>Fills a camera's rectangle (top-left pixel origin) with the sky for its view.</summary>
-    public static void Draw(in CameraView view, int left, int top, int width, int height)
+    /// <summary>Fills a camera's rectangle (top-left pixel origin) with the sky for its view, graded like the camera's picture.</summary>
+    public static void Draw(in CameraView view, in PictureGrade grade, int left, int top, int width, int height)
     {
         var (skyTop, skyHorizon, skyBottom) = RenderSettings.SkyColors();
+        if (!grade.IsNone)
+        {
+            skyTop = grade.Apply(skyTop);
+            skyHorizon = grade.Apply(skyHorizon);
+            skyBottom = grade.Apply(skyBottom);
+        }
 
         // Where the horizon crosses the view: a far point straight ahead at eye height.
         var flat = new Vector3(view.Forward.x, 0f, view.Forward.z);

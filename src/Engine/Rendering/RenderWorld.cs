@@ -13,6 +13,7 @@ public sealed class RenderWorld
     private readonly List<Renderer> _renderers = [];
     private readonly List<Light> _lights = [];
     private readonly List<ParticleSystem> _particleSystems = [];
+    private readonly List<ColorGradingEffect> _gradingEffects = [];
 
     public IReadOnlyList<Camera> Cameras => _cameras;
 
@@ -21,6 +22,9 @@ public sealed class RenderWorld
     public IReadOnlyList<Light> Lights => _lights;
 
     public IReadOnlyList<ParticleSystem> ParticleSystems => _particleSystems;
+
+    /// <summary>The colour-grading effects on cameras, so the renderer finds a camera's grade without a lookup.</summary>
+    public IReadOnlyList<ColorGradingEffect> GradingEffects => _gradingEffects;
 
     public static RenderWorld Of(Runtime runtime)
     {
@@ -133,4 +137,8 @@ public sealed class RenderWorld
     internal void Add(ParticleSystem system) => _particleSystems.Add(system);
 
     internal void Remove(ParticleSystem system) => _particleSystems.Remove(system);
+
+    internal void Add(ColorGradingEffect effect) => _gradingEffects.Add(effect);
+
+    internal void Remove(ColorGradingEffect effect) => _gradingEffects.Remove(effect);
 }

@@ -1,0 +1,415 @@
+using Skarnveld.Engine.Device;
+using Skarnveld.Engine.Diagnostics;
+using Skarnveld.Engine.Gui;
+using Skarnveld.Engine.Input;
+using Skarnveld.Engine.Mathematics;
+using Skarnveld.Engine.Rendering;
+using Skarnveld.Engine.Settings;
+using Skarnveld.Game.Multiplayer;
+using Skarnveld.Game.Player;
+
+namespace Skarnveld.Game.Shell.Settings;
+
+/// <summary>The "Game Settings" window of the settings component.</summary>
+public sealed partial class QualityMenu
+{
+    /// <summary>The window's id among the game's windows.</summary>
+    public const int WindowId = 6;
+
+    public const string WindowTitle = "Game Settings";
+
+    public const string DoneText = "Done";
+
+    public const string ResetText = "Reset";
+
+    /// <summary>Window size in virtual GUI units.</summary>
+    public int windowWidth = 500;
+
+    public int windowHeight = 300;
+
+    /// <summary>Window position and size; centred when the component starts.</summary>
+    public Rect windowRect = new(20f, 20f, 500f, 300f);
+
+    /// <summary>Vertical gap between sections.</summary>
+    public int buttonVSpace = 7;
+
+    /// <summary>The note shown when the device is low on memory.</summary>
+    public string lowMemoryText = "Your device is low on memory, so only the fastest quality is offered.";
+
+    public Rect lowMemoryTextRect = new(100f, 70f, 300f, 30f);
+
+    /// <summary>Grey level of the quality labels that cannot be chosen.</summary>
+    public float disabledButtonBrightness = 0.25f;
+
+    /// <summary>Labels of the difficulty buttons, one per difficulty level.</summary>
+    public string[] difficultyNames = ["Easy", "Normal", "Hard"];
+
+    public int difficultyButtonWidth = 80;
+
+    public int difficultyButtonHeight = 26;
+
+    /// <summary>Space above the label "Difficulty Level:".</summary>
+    public int difficultyLabelShiftDown = 5;
+
+    public int spaceLeftOfDifficultyButtons = 10;
+
+    /// <summary>Space after each of the first two difficulty buttons.</summary>
+    public int gapBetweenDifficultyButtons = 5;
+
+    /// <summary>Not read by the window.</summary>
+    public int buttonHeight = 26;
+
+    public bool doGUIStuff;
+
+    public float drawDist;
+
+    public float detailDist;
+
+    private static readonly string[] DensityLabels = ["Low", "Medium", "High"];
+
+    private WindowFunction? _windowFunction;
+
+    /// <summary>Places the window in the middle of the virtual GUI screen.</summary>
+    public void CentreWindow()
+    {
+        var w = GUIScaleManager.GetGUIWidth(true, false, 1f);
+        var h = GUIScaleManager.GetGUIHeight(true, false, 1f);
+        windowRect = new Rect((w - windowWidth) / 2, (h - windowHeight) / 2, windowWidth, windowHeight);
+    }
+
+    protected override void OnGUI()
+    {
+        Gui.Matrix = GUIScaleManager.GetMatrix(true, false, 1f);
+        var skin = GUIScaleManager.GetSkin();
+        if (skin is not null)
+        {
+            Gui.Skin = skin;
+        }
+
+        if (applySettings)
+        {
+            mainMenu?.OnSettingsWindowShown();
+        }
+
+        // The window cannot be dragged: its function never calls a drag.
+        _windowFunction ??= DrawWindow;
+        windowRect = Gui.Window(WindowId, windowRect, _windowFunction, WindowTitle);
+        Gui.FocusWindow(WindowId);
+        Gui.BringWindowToFront(WindowId);
+    }
+
+    private void DrawWindow(int id)
+    {
+        _ = id;
+        var changedBefore = Gui.Changed;
+        Gui.Changed = false;
+        var densityBefore = detailDistanceLevel;
+
+        GuiLayout.Space(30f);
+        DrawQualityRow();
+        GuiLayout.Space(10f);
+        GuiLayout.BeginHorizontal();
+        GuiLayout.BeginVertical();
+        DrawDensityRow();
+        GuiLayout.Space(30f);
+        DrawShadowAndFrameRateRow();
+        GuiLayout.Space(buttonVSpace);
+        GuiLayout.EndVertical();
+        GuiLayout.FlexibleSpace();
+        GuiLayout.EndHorizontal();
+
+        GuiLayout.Label("Music Volume:");
+        GuiLayout.BeginHorizontal();
+        GuiLayout.Label("Off", GuiLayout.Width(40f));
+        newVol = GuiLayout.HorizontalSlider(newVol, 0f, 1f, SliderStyle(), ThumbStyle(), GuiLayout.Width(300f));
+        GuiLayout.Label("Full", GuiLayout.Width(60f));
+        GuiLayout.FlexibleSpace();
+        if (!GUIScaleManager.IsMobile())
+        {
+            useMouseSteering = GuiLayout.Toggle(useMouseSteering, "Enable Mouse Steering", GuiLayout.Width(90f));
+        }
+
+        GuiLayout.EndHorizontal();
+        GuiLayout.Space(buttonVSpace);
+        DrawSteeringRows();
+        GuiLayout.Space(buttonVSpace);
+        DrawSwitchesRow();
+        GuiLayout.Space(buttonVSpace);
+        GuiLayout.Space(12f);
+        DrawDifficultyRow();
+        GuiLayout.Space(2f);
+        GuiLayout.BeginHorizontal();
+        GuiLayout.Space(104f);
+        GuiLayout.Label("White outline indicates the lowest difficulty you have selected in this game.", "label_upper_left_trebuchet_14", GuiLayout.Width(500f));
+        GuiLayout.EndHorizontal();
+        GuiLayout.FlexibleSpace();
+        GuiLayout.Space(2f);
+        GuiLayout.BeginHorizontal();
+        GuiLayout.FlexibleSpace();
+        var done = GuiLayout.Button(DoneText);
+        GuiLayout.FlexibleSpace();
+        GuiLayout.EndHorizontal();
+        GuiLayout.Space(5f);
+
+        var current = GuiEvent.Current;
+        if (done || (current.Type == GuiEventType.KeyUp && current.KeyCode == KeyCode.Return))
+        {
+            current.Use();
+            Close();
+        }
+        else if (Gui.Changed)
+        {
+            ApplyWindowChanges(detailDistanceLevel != densityBefore);
+        }
+
+        Gui.Changed = changedBefore || Gui.Changed;
+    }
+
+    private void DrawQualityRow()
+    {
+        GuiLayout.BeginHorizontal();
+        GuiLayout.FlexibleSpace();
+        GuiLayout.BeginVertical();
+        GuiLayout.Space(17f);
+        GuiLayout.Label("Quality:", GuiLayout.Width(60f));
+        GuiLayout.EndVertical();
+        GuiLayout.Space(10f);
+        for (var i = 0; i < qualityStrings.Length; i++)
+        {
+            var level = (OurQualityLevel)i;
+            if (hasLowMemory && level != OurQualityLevel.Fast)
+            {
+                var colour = Gui.Color;
+                Gui.Color = new Color(disabledButtonBrightness, disabledButtonBrightness, disabledButtonBrightness, 1f);
+                GuiLayout.Label(qualityStrings[i], "button_quality_level_disabled");
+                Gui.Color = colour;
+                continue;
+            }
+
+            var on = GuiLayout.Toggle(ourQualitySetting == level, qualityStrings[i], "button_quality_level");
+            if (on && ourQualitySetting != level)
+            {
+                ourQualitySetting = level;
+                Log.Info("IQ: Changing ourQualitySetting via GUI to: " + qualityStrings[i]);
+                engineQualitySetting = GetEngineQualityLevel(level);
+            }
+        }
+
+        if (hasLowMemory)
+        {
+            Gui.Label(lowMemoryTextRect, lowMemoryText, "label_low_memory");
+        }
+
+        GuiLayout.FlexibleSpace();
+        GuiLayout.EndHorizontal();
+    }
+
+    private void DrawDensityRow()
+    {
+        GuiLayout.BeginHorizontal();
+        GuiLayout.Label("Vegetation Density: ");
+        for (var i = 0; i < DensityLabels.Length; i++)
+        {
+            if (GuiLayout.Toggle(detailDistanceLevel == i, DensityLabels[i], GuiLayout.Width(35f)) && detailDistanceLevel != i)
+            {
+                detailDistanceLevel = i;
+            }
+
+            if (i < DensityLabels.Length - 1)
+            {
+                GuiLayout.Space(-35f);
+            }
+        }
+
+        GuiLayout.FlexibleSpace();
+        GuiLayout.EndHorizontal();
+    }
+
+    private void DrawShadowAndFrameRateRow()
+    {
+        GuiLayout.BeginHorizontal();
+        shadowsEnabled = GuiLayout.Toggle(shadowsEnabled, "Shadows");
+        GuiLayout.Space(-25f);
+        if (!GUIScaleManager.IsMobile())
+        {
+            flipLumeauUvReversal = GuiLayout.Toggle(flipLumeauUvReversal, "Alternate Water Reflection", GuiLayout.Width(80f));
+            GuiLayout.Space(50f);
+        }
+        else
+        {
+            GuiLayout.Space(-10f);
+        }
+
+        GuiLayout.Label("Frame Rate: ", "quality_menu_frame_rate_label");
+        if (GuiLayout.Toggle(AppState.TargetFrameRate == 30, "30 fps", GuiLayout.Width(35f)))
+        {
+            AppState.TargetFrameRate = 30;
+        }
+
+        GuiLayout.Space(-45f);
+        if (GuiLayout.Toggle(AppState.TargetFrameRate == 60, "60 fps", GuiLayout.Width(35f)))
+        {
+            AppState.TargetFrameRate = 60;
+        }
+
+        GuiLayout.Space(-15f);
+        GuiLayout.EndHorizontal();
+    }
+
+    private void DrawSteeringRows()
+    {
+        if (UsesJoystickForm())
+        {
+            GuiLayout.Label("Joystick Turning Sensitivity:");
+            GuiLayout.BeginHorizontal();
+            GuiLayout.Label("Low", GuiLayout.Width(40f));
+            mobileSteeringSensitivity = GuiLayout.HorizontalSlider(mobileSteeringSensitivity, minJoystickRange, maxJoystickRange, SliderStyle(), ThumbStyle(), GuiLayout.Width(300f));
+            GuiLayout.Label("High", GuiLayout.Width(60f));
+        }
+        else
+        {
+            GuiLayout.Label("Wolf Steering Speed Sensitivity:");
+            GuiLayout.BeginHorizontal();
+            GuiLayout.Label("Slow", GuiLayout.Width(40f));
+            keyboardTurningSensitivity = GuiLayout.HorizontalSlider(keyboardTurningSensitivity, minKeyboardTurningSensitivity, maxKeyboardTurningSensitivity, SliderStyle(), ThumbStyle(), GuiLayout.Width(300f));
+            GuiLayout.Label("Fast", GuiLayout.Width(60f));
+        }
+
+        GuiLayout.FlexibleSpace();
+        if (GuiLayout.Button(ResetText))
+        {
+            keyboardTurningSensitivity = defaultKeyboardTurningSensitivity;
+            mobileSteeringSensitivity = defaultJoystickRange;
+        }
+
+        GuiLayout.EndHorizontal();
+    }
+
+    private void DrawSwitchesRow()
+    {
+        GuiLayout.BeginHorizontal();
+        var showFps = GuiLayout.Toggle(_showFps, "Show FPS");
+        if (showFps != _showFps)
+        {
+            ShowFpsCounter(showFps);
+        }
+
+        GuiLayout.Space(-15f);
+        var tutorials = TutorialsOn();
+        var newTutorials = GuiLayout.Toggle(tutorials, "Show Tutorials");
+        if (newTutorials != tutorials)
+        {
+            SetTutorials(newTutorials);
+        }
+
+        if (applySettings && !WolfUsesTouchControls())
+        {
+            GuiLayout.Space(15f);
+            newShowHUD = GuiLayout.Toggle(newShowHUD, "Show HUD");
+        }
+
+        if (GlobalState.DoNetworking)
+        {
+            GuiLayout.Space(15f);
+            ChatModes.EnableSound = GuiLayout.Toggle(ChatModes.EnableSound, "Chat sound");
+        }
+
+        GuiLayout.FlexibleSpace();
+        GuiLayout.EndHorizontal();
+    }
+
+    private void DrawDifficultyRow()
+    {
+        GuiLayout.BeginHorizontal();
+        GuiLayout.BeginVertical();
+        GuiLayout.Space(difficultyLabelShiftDown);
+        GuiLayout.Label("Difficulty Level:");
+        GuiLayout.EndVertical();
+        GuiLayout.Space(spaceLeftOfDifficultyButtons);
+        for (var i = 0; i < difficultyNames.Length; i++)
+        {
+            GuiStyle style = i == GlobalStated.LowestDifficultyLevel ? "button_difficulty_level_lowest" : "button_quality_level";
+            if (GuiLayout.Toggle(GlobalStated.DifficultyLevel == i, difficultyNames[i], style, GuiLayout.Width(difficultyButtonWidth), GuiLayout.Height(difficultyButtonHeight)))
+            {
+                GlobalStated.DifficultyLevel = i;
+            }
+
+            if (i < 2)
+            {
+                GuiLayout.Space(gapBetweenDifficultyButtons);
+            }
+        }
+
+        GuiLayout.FlexibleSpace();
+        GuiLayout.EndHorizontal();
+    }
+
+    /// <summary>Puts into effect what the player changed in this pass.</summary>
+    private void ApplyWindowChanges(bool densityChanged)
+    {
+        if (newShowHUD != showHUD)
+        {
+            if (applySettings && newShowHUD)
+            {
+                mainMenu?.OnHudSwitchedOn();
+            }
+
+            showHUD = newShowHUD;
+        }
+
+        if (newVol != volumeSetting)
+        {
+            volumeModified = true;
+            ApplyVolume(newVol);
+            volumeSetting = newVol;
+        }
+
+        if (densityChanged && applySettings)
+        {
+            CheckForLQM();
+            if (lqm != null)
+            {
+                lqm.SetDetailDistanceLevel(detailDistanceLevel);
+            }
+        }
+
+        if (engineQualitySetting != QualitySettings.GetQualityLevel() || densityChanged)
+        {
+            QualitySettings.SetQualityLevel(engineQualitySetting);
+            StoredSettings.SetInt(QualitySettingKey, (int)ourQualitySetting);
+            if (Array.IndexOf(defaultToNoShadowsOn, QualitySettings.GetQualityLevel()) >= 0)
+            {
+                shadowsEnabled = false;
+            }
+
+            if (applySettings)
+            {
+                SetLandscapeQualityByIndex(QualitySettings.GetQualityLevel());
+            }
+
+            qualityLevelChanged?.Invoke();
+        }
+
+        if (applySettings)
+        {
+            SetWaterByIndex(QualitySettings.GetQualityLevel());
+            CheckForLQM();
+            if (lqm != null)
+            {
+                lqm.EnableShadows(shadowsEnabled);
+                if (lqm.FlipLumeauUvReversal != flipLumeauUvReversal)
+                {
+                    lqm.FlipLumeauUvReversal = flipLumeauUvReversal;
+                }
+            }
+        }
+    }
+
+    private bool UsesJoystickForm() => applySettings ? WolfUsesTouchControls() : GUIScaleManager.IsMobile();
+
+    private static bool WolfUsesTouchControls() => WolfWalker.singleton != null && WolfWalker.singleton.UsingIOSControls();
+
+    private static GuiStyle SliderStyle() => GUIScaleManager.IsMobile() ? "horizontal_slider_mobile" : "horizontalslider";
+
+    private static GuiStyle ThumbStyle() => GUIScaleManager.IsMobile() ? "horizontal_slider_thumb_mobile" : "horizontalsliderthumb";
+}

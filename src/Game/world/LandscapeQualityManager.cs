@@ -1,0 +1,89 @@
+using Skarnveld.Engine.Core;
+using Skarnveld.Engine.Rendering;
+
+namespace Skarnveld.Game.World;
+
+/// <summary>The level's landscape quality: terrain, trees, vegetation, shadows and water for each quality level.</summary>
+// TODO: the world fills in the terrain, tree, vegetation and water application; so far the manager keeps what it is told.
+public sealed class LandscapeQualityManager : Behaviour
+{
+    private static LandscapeQualityManager? main;
+
+    /// <summary>The level last chosen.</summary>
+    public LandscapeQualityLevel currentQualityLevel = LandscapeQualityLevel.fastest;
+
+    /// <summary>The sun casts shadows now.</summary>
+    public bool shadowsEnabled;
+
+    /// <summary>Fancy water is on now.</summary>
+    public bool waterEnabled;
+
+    /// <summary>Vegetation density level: 0 low, 1 medium, 2 high.</summary>
+    public int detailDistanceLevel;
+
+    private bool flipLumeauUvReversal;
+
+    static LandscapeQualityManager() => StaticState.Register(typeof(LandscapeQualityManager), static () => main = null);
+
+    /// <summary>The level's manager; none when the level has none.</summary>
+    public static LandscapeQualityManager? Main => main != null ? main : main = GameObject.FindObjectOfType<LandscapeQualityManager>();
+
+    /// <summary>Inverts the water's UV reversal.</summary>
+    public bool FlipLumeauUvReversal
+    {
+        get => flipLumeauUvReversal;
+        set => flipLumeauUvReversal = value;
+    }
+
+    /// <summary>Sets the engine's quality level and the landscape's to the index (0 to 5) and applies it; any other index does nothing.</summary>
+    public void SetQualityByIndex(int index)
+    {
+        if (index is < 0 or > 5)
+        {
+            return;
+        }
+
+        QualitySettings.SetQualityLevel(index);
+        currentQualityLevel = (LandscapeQualityLevel)index;
+        UpdateCurrentQualityLevel();
+    }
+
+    /// <summary>Sets the landscape's quality level only (0 to 5) and applies it; any other index does nothing.</summary>
+    public void SetLandscapeQualityByIndex(int index)
+    {
+        if (index is < 0 or > 5)
+        {
+            return;
+        }
+
+        currentQualityLevel = (LandscapeQualityLevel)index;
+        UpdateCurrentQualityLevel();
+    }
+
+    /// <summary>Applies the current level.</summary>
+    public void UpdateCurrentQualityLevel()
+    {
+        // TODO: load the level's terrain and apply its tree, vegetation and water settings.
+    }
+
+    /// <summary>Stores the vegetation density level for the next application.</summary>
+    public void SetDetailDistanceLevel(int level) => detailDistanceLevel = level;
+
+    /// <summary>Switches the sun's shadows; returns whether the sun now casts any.</summary>
+    public bool EnableShadows(bool enable)
+    {
+        // TODO: switch the sun's shadows to the current level's shadow type.
+        shadowsEnabled = enable;
+        return shadowsEnabled;
+    }
+
+    protected override void Awake() => main = this;
+
+    protected override void OnDisable()
+    {
+        if (main == this)
+        {
+            main = null;
+        }
+    }
+}

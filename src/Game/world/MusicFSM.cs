@@ -1,0 +1,38 @@
+using Skarnveld.Engine.Core;
+using Skarnveld.Engine.Settings;
+using Skarnveld.Game.Multiplayer;
+using Skarnveld.Game.Shell;
+
+namespace Skarnveld.Game.World;
+
+/// <summary>The level's music: which track plays, its fades and the music volume.</summary>
+// TODO: the world fills in the tracks and their fades; so far the machine keeps the volume.
+public sealed class MusicFSM : Behaviour
+{
+    /// <summary>The stored setting of the music volume.</summary>
+    public const string MusicVolumeKey = "Music Volume";
+
+    /// <summary>The level's machine.</summary>
+    public static MusicFSM? main;
+
+    /// <summary>The music volume, 0 to 1.</summary>
+    public float musicVolume = 0.8f;
+
+    static MusicFSM() => StaticState.Register(typeof(MusicFSM), static () => main = null);
+
+    /// <summary>Sets the music volume and stores it, except in a networked game chatting by voice.</summary>
+    public void SetVolume(float newVolume)
+    {
+        musicVolume = newVolume;
+
+        // TODO: hand the volume to the current track.
+        if (!(GlobalState.DoNetworking && ChatModes.GetPrimaryChat() == ChatMode.Voice))
+        {
+            StoredSettings.SetFloat(MusicVolumeKey, newVolume);
+        }
+    }
+
+    public float GetVolume() => musicVolume;
+
+    protected override void Awake() => main = this;
+}
