@@ -82,7 +82,7 @@ public sealed partial class Splash
                 SetFlags(false);
                 if (qualityMenu != null)
                 {
-                    qualityMenu.Enabled = true;
+                    qualityMenu.Open(this);
                 }
 
                 break;

@@ -20,6 +20,9 @@ public sealed partial class Splash
     public const string CreateGameText = "Create Game";
     public const string SetUpGameText = "Set Up Game";
 
+    /// <summary>Width of one location button when the skin's buttons have no fixed width.</summary>
+    public const float LocationButtonWidth = 150f;
+
     public static readonly string[] gameTypeNames = ["Pack Life", "Raise Pups"];
 
     public static readonly string[] locationNames = ["Riraveri Zadariru", "Vuzudi Dezoz: Winter", "Vuzudi Dezoz: Spring", "Rade Duder"];
@@ -261,7 +264,9 @@ public sealed partial class Splash
         {
             var style = Gui.Skin.GetStyle(controlEnabled ? "button_stretchable" : "button_stretchable_disabled");
             var button = Gui.Skin.Button;
-            var width = (button.FixedWidth * texts.Length) + (button.Margin.Left * (texts.Length - 1));
+            // A skin whose buttons have no fixed width gets a location button wide enough for the longest name.
+            var each = button.FixedWidth > 0f ? button.FixedWidth : LocationButtonWidth;
+            var width = (each * texts.Length) + (button.Margin.Left * (texts.Length - 1));
             clicked = GuiLayout.SelectionGrid(selected, texts, texts.Length, style, GuiLayout.Width(width), GuiLayout.Height(mpLocationRowHeight));
         }
         else

@@ -9,6 +9,7 @@ using Skarnveld.Engine.Settings;
 using Skarnveld.Game.Account;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Saves;
+using Skarnveld.Game.Shell.Settings;
 using Skarnveld.Game.View;
 
 namespace Skarnveld.Game.Shell.Title;
@@ -18,7 +19,7 @@ namespace Skarnveld.Game.Shell.Title;
 /// shows the main page with its buttons, and hosts the load window and the single-player and multiplayer
 /// set-up windows in its own GUI pass.
 /// </summary>
-public sealed partial class Splash : Behaviour
+public sealed partial class Splash : Behaviour, ISettingsWindowOwner
 {
     /// <summary>The name of the title music's object.</summary>
     public const string ThemeMusicName = "Theme-Music";
@@ -98,8 +99,7 @@ public sealed partial class Splash : Behaviour
 
     public MoreGamesScreen? moreGamesScreen;
 
-    // TODO: typed as the settings window once it lands.
-    public Behaviour? qualityMenu;
+    public QualityMenu? qualityMenu;
 
     /// <summary>Page flags: the main page, the single-player window, the multiplayer set-up window.</summary>
     public bool startup = true;
@@ -217,6 +217,20 @@ public sealed partial class Splash : Behaviour
         Lexicon.FilterNamesInSP = filterSinglePlayerNames;
     }
 
+    /// <summary>The settings window counts as open while drawn; the title needs no count.</summary>
+    public void OnSettingsWindowShown()
+    {
+    }
+
+    /// <summary>The settings window closed: the main page shows again.</summary>
+    public void OnSettingsWindowClosed() => ToggleGUI(true);
+
+    public void OnHudSwitchedOn()
+    {
+    }
+
+    public void OnHostQuit() => ToggleGUI(true);
+
     protected override void Awake()
     {
         _current = this;
@@ -259,6 +273,7 @@ public sealed partial class Splash : Behaviour
         }
 
         rulesGUI = GameObject.FindObjectOfType<RulesGUI>();
+        qualityMenu = GameObject.FindObjectOfType<QualityMenu>();
         oldDeviceDetector = GameObject.FindObjectOfType<OldDeviceDetector>();
 
         Input.SimulateMouseWithTouches = true;

@@ -4,6 +4,7 @@ using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Ui;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Saves;
+using Skarnveld.Game.Shell.Settings;
 
 namespace Skarnveld.Game.Shell.Title;
 
@@ -14,6 +15,7 @@ public static class TitleObjects
     public const string RulesName = "Multiplayer Rules";
     public const string InfoScreenName = "More Games Screen";
     public const string OldDeviceName = "Old Device Detector";
+    public const string SettingsName = "Settings Window";
     public const string NetworkControllerName = "NetworkController";
 
     /// <summary>How many entries the info screen can show.</summary>
@@ -35,6 +37,8 @@ public static class TitleObjects
         _ = new GameObject(Splash.CustomizeWindowName).AddComponent<CustomizeWolfWindow>();
         _ = new GameObject(RulesName).AddComponent<RulesGUI>();
         EnsureNetworkController();
+        var settings = new GameObject(SettingsName).AddComponent<QualityMenu>();
+        settings.Enabled = false;
 
         var canvas = new GameObject("Title Canvas").AddComponent<UiCanvas>();
         canvas.SortOrder = 10;
@@ -43,7 +47,14 @@ public static class TitleObjects
 
         var logo = new GameObject(LogoName);
         logo.AddComponent<MultiplayerWindow>();
-        return logo.AddComponent<Splash>();
+        var splash = logo.AddComponent<Splash>();
+
+        // The windows are sized for the game's skin: its buttons and labels are larger than the bare defaults.
+        splash.spWindowWidth = 540;
+        splash.spWindowHeight = 330;
+        splash.mpWindowWidth = 820;
+        splash.mpWindowHeight = 480;
+        return splash;
     }
 
     /// <summary>The run's network controller, made once and kept across level loads.</summary>
