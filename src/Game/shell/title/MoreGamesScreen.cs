@@ -128,9 +128,13 @@ public sealed class MoreGamesScreen : Behaviour
     /// <summary>Deactivates every active entry under the screen.</summary>
     public void HideDefaults()
     {
-        foreach (var entry in GetComponentsInChildren<MoreGamesEntry>(false))
+        // The panel is usually hidden while the downloads run, so its entries count by their own switch.
+        foreach (var entry in GetComponentsInChildren<MoreGamesEntry>(true))
         {
-            entry.GameObject.SetActive(false);
+            if (entry.GameObject.ActiveSelf)
+            {
+                entry.GameObject.SetActive(false);
+            }
         }
     }
 

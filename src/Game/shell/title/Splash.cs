@@ -263,15 +263,6 @@ public sealed partial class Splash : Behaviour, ISettingsWindowOwner
             loadSaveWidthHeight.x,
             loadSaveWidthHeight.y);
 
-        var skin = GUIScaleManager.GetSkin();
-        if (skin != null)
-        {
-            buttonStyle = new GuiStyle(skin.GetStyle("button"));
-            activeButtonStyle = new GuiStyle(buttonStyle);
-            activeButtonStyle.Normal.Background = buttonStyle.Active.Background;
-            activeButtonStyle.Normal.TextColor = buttonStyle.Active.TextColor;
-        }
-
         rulesGUI = GameObject.FindObjectOfType<RulesGUI>();
         qualityMenu = GameObject.FindObjectOfType<QualityMenu>();
         oldDeviceDetector = GameObject.FindObjectOfType<OldDeviceDetector>();
@@ -318,6 +309,7 @@ public sealed partial class Splash : Behaviour, ISettingsWindowOwner
             if (skin != null)
             {
                 Gui.Skin = skin;
+                MakeButtonStyles(skin);
             }
 
             DrawPages();
@@ -403,6 +395,20 @@ public sealed partial class Splash : Behaviour, ISettingsWindowOwner
         var mouse = Input.MousePosition;
         var point = GUIScaleManager.ScreenToGUIPoint(new Vector3(mouse.x, mouse.y, 0f));
         Gui.Label(new Rect(point.x + 10f, point.y + 10f, 400f, 30f), tooltip, "tooltip");
+    }
+
+    /// <summary>Copies of the skin's button look, made once the skin is there (the skin loads with the first GUI pass).</summary>
+    private void MakeButtonStyles(GuiSkin skin)
+    {
+        if (buttonStyle is not null)
+        {
+            return;
+        }
+
+        buttonStyle = new GuiStyle(skin.GetStyle("button"));
+        activeButtonStyle = new GuiStyle(buttonStyle);
+        activeButtonStyle.Normal.Background = buttonStyle.Active.Background;
+        activeButtonStyle.Normal.TextColor = buttonStyle.Active.TextColor;
     }
 
     /// <summary>Clears or sets the four page flags together.</summary>
