@@ -1,10 +1,10 @@
+using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Device;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Player;
 using Skarnveld.Game.Saves;
 using Skarnveld.Game.Shell.Settings;
 using Skarnveld.Game.Shell.Title;
-using Skarnveld.Engine.Core;
 
 namespace Skarnveld.Game.Tests.Shell.Title;
 
