@@ -62,6 +62,7 @@ public sealed partial class Splash
         lexiconInit = false;
         chatTypeNames[0] = "Text & Voice Chat";
         _current = null;
+        startPage = TitlePage.Main;
     });
 
     /// <summary>

@@ -131,6 +131,9 @@ public sealed partial class Splash : Behaviour, ISettingsWindowOwner
 
     private static Splash? _current;
 
+    /// <summary>The page the menu opens on after the start delay; a start option of the executable sets it for smoke runs.</summary>
+    public static TitlePage startPage { get; set; } = TitlePage.Main;
+
     /// <summary>The title menu of the loaded title level; none elsewhere.</summary>
     public static Splash? Current => _current;
 
@@ -164,6 +167,17 @@ public sealed partial class Splash : Behaviour, ISettingsWindowOwner
         if (oldDeviceDetector != null)
         {
             oldDeviceDetector.OnTitleGUIShown();
+        }
+
+        switch (startPage)
+        {
+            case TitlePage.SinglePlayer:
+                Press(MainButton.SinglePlayer);
+                break;
+            case TitlePage.MultiplayerSetup:
+                StartCoroutine(FetchOnlineWords());
+                ToggleGUIExtended(true, false, false, true, false, false);
+                break;
         }
     }
 

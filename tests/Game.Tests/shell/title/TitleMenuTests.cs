@@ -101,6 +101,21 @@ public sealed class TitleMenuTests
     }
 
     [Theory]
+    [InlineData(TitlePage.SinglePlayer, Splash.RiraveriText)]
+    [InlineData(TitlePage.MultiplayerSetup, "Start a New Public Game")]
+    public void A_start_page_opens_once_the_menu_shows(TitlePage page, string shown)
+    {
+        using var title = new TitleHost(before: _ => Splash.startPage = page);
+
+        title.Host.RunFor(2.3f);
+        Assert.False(title.Drawn(shown));
+        title.Host.RunFor(0.3f);
+
+        Assert.Contains(title.Gui.Controls, c => c.Text == shown);
+        Assert.False(title.Drawn(Splash.SinglePlayerText));
+    }
+
+    [Theory]
     [InlineData(Splash.RiraveriText, 1)]
     [InlineData(Splash.RadeText, 3)]
     public void A_new_single_player_game_opens_the_wolf_customisation_for_its_level(string button, int level)
