@@ -36,7 +36,7 @@ internal sealed class TitleHost : IDisposable
                 ShellServices.Create();
                 if (index == 0)
                 {
-                    TitleObjects.Build();
+                    TitleObjects.Build(static name => Engine.Audio.AudioClip.Create(name, new float[4410], 1, 44100));
                     GameObject.FindObjectOfType<MoreGamesScreen>()!.urlBase = info;
                 }
             });

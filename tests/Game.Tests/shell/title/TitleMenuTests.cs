@@ -29,6 +29,23 @@ public sealed class TitleMenuTests
 
         Assert.False(title.Drawn(Splash.RiraveriText));
         Assert.Equal("Voice Chat", Splash.chatTypeNames[0]);
+        var music = GameObject.Find(Splash.ThemeMusicName)!.GetComponent<Engine.Audio.AudioSource>()!;
+        Assert.True(music.IsPlaying);
+        Assert.Equal(0.8f, music.Volume);
+    }
+
+    [Fact]
+    public void Multiplayer_is_an_inert_label_when_it_needs_a_login()
+    {
+        using var title = new TitleHost();
+        title.Splash.multiplayerRequiresLogin = true;
+        title.ShowMenu();
+
+        var label = title.Gui.FindControl(Splash.MultiplayerText)!.Value;
+        Assert.Equal("button_disabled", label.StyleName);
+        Assert.NotEqual(Engine.Gui.GuiControlKind.Button, label.Kind);
+        title.Click(Splash.MultiplayerText);
+        Assert.True(title.Splash.IsShowingMainMenu());
     }
 
     [Theory]
