@@ -1,4 +1,5 @@
 using Skarnveld.Engine.Core;
+using Skarnveld.Engine.Gui;
 using Skarnveld.Engine.Mathematics;
 
 namespace Skarnveld.Game.Saves;
@@ -16,9 +17,9 @@ public static class LoadSaveGame
         selectLoadFile = false;
         selectSaveFile = false;
         areYouSure = false;
-        windowRect = default;
-        dimensions = default;
-        buttonSize = default;
+        windowRect = new Rect(20f, 20f, 550f, 350f);
+        dimensions = new Vector2(550f, 350f);
+        buttonSize = Vector2.Zero;
     });
 
     /// <summary>The record of the wolf being played or edited; none before one is chosen.</summary>
@@ -39,12 +40,44 @@ public static class LoadSaveGame
 
     public static bool areYouSure;
 
-    /// <summary>The load or save window's rectangle, its size and its buttons' size, in virtual GUI units.</summary>
-    public static Rect windowRect;
+    /// <summary>The load or save window's rectangle, in GUI units.</summary>
+    public static Rect windowRect = new(20f, 20f, 550f, 350f);
 
-    public static Vector2 dimensions;
+    /// <summary>The load or save window's size, and the size of its buttons, in GUI units.</summary>
+    public static Vector2 dimensions = new(550f, 350f);
 
     public static Vector2 buttonSize;
+
+    /// <summary>The contents of the load or save window.</summary>
+    public static void WindowFunction(int windowID)
+    {
+        // TODO: the file list of the current category with "Cancel", "Load", "Save" and "Delete".
+        _ = windowID;
+        GuiLayout.Space(30f);
+        if (GuiLayout.Button("Cancel"))
+        {
+            selectLoadFile = false;
+            selectSaveFile = false;
+            areYouSure = false;
+        }
+    }
+
+    /// <summary>The contents of the delete confirmation.</summary>
+    public static void AreYouSureWindow(int windowID)
+    {
+        // TODO: delete the chosen save when confirmed.
+        _ = windowID;
+        if (GuiLayout.Button("Cancel"))
+        {
+            areYouSure = false;
+        }
+    }
+
+    /// <summary>Applies touch-drag scrolling to the load or save window's file list.</summary>
+    public static void DoMobileScrolling()
+    {
+        // TODO: scroll the file list with the finger.
+    }
 
     /// <summary>Forgets the chosen save and resets the save store's lists.</summary>
     public static void Init(bool advanceTimeOfDay)
@@ -79,25 +112,5 @@ public static class LoadSaveGame
         // TODO: the autosave of the running game; nothing is saved yet.
         _ = wolfOnly;
         _ = showNotification;
-    }
-
-    /// <summary>Applies touch-drag scrolling to the load or save window's file list.</summary>
-    public static void DoMobileScrolling()
-    {
-        // TODO: scroll the file list by the touch drag.
-    }
-
-    /// <summary>The contents of the load or save window.</summary>
-    public static void WindowFunction(int windowID)
-    {
-        // TODO: the file list, the name field and the Cancel, Load, Save and Delete buttons.
-        _ = windowID;
-    }
-
-    /// <summary>The contents of the delete confirmation; clears <see cref="areYouSure"/> when answered.</summary>
-    public static void AreYouSureWindow(int windowID)
-    {
-        // TODO: the confirmation's buttons.
-        _ = windowID;
     }
 }
