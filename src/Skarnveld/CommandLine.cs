@@ -15,6 +15,7 @@ public sealed record CommandLine
           --touch            use the touch profile (joystick and on-screen buttons)
           --gallery          show every control and style of the game's skin
           --figures          show the line-up of the game's animal figures
+          --title-page PAGE  open the title menu on "single" (single player) or "multi" (multiplayer set-up)
           --render-demo WHEN draw the render demo at "day" or "night"
           --help             show this text
         """;
@@ -35,6 +36,9 @@ public sealed record CommandLine
 
     /// <summary>Start in the GUI gallery instead of a level.</summary>
     public bool Gallery { get; init; }
+
+    /// <summary>The page the title menu opens on.</summary>
+    public Game.Shell.Title.TitlePage TitlePage { get; init; } = Game.Shell.Title.TitlePage.Main;
 
     /// <summary>Start in the line-up of animal figures instead of a level.</summary>
     public bool Figures { get; init; }
@@ -110,6 +114,16 @@ public sealed record CommandLine
                     break;
                 case "--gallery":
                     result = result with { Gallery = true };
+                    break;
+                case "--title-page":
+                    var page = Value();
+                    if (page is not ("single" or "multi"))
+                    {
+                        error = "--title-page needs single or multi";
+                        return null;
+                    }
+
+                    result = result with { TitlePage = page == "single" ? Game.Shell.Title.TitlePage.SinglePlayer : Game.Shell.Title.TitlePage.MultiplayerSetup };
                     break;
                 case "--figures":
                     result = result with { Figures = true };

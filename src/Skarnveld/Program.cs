@@ -14,6 +14,9 @@ using Skarnveld.Game.Content;
 using Skarnveld.Game.Content.Gallery;
 using Skarnveld.Game.Content.Skin;
 using Skarnveld.Game.Shell;
+using Skarnveld.Game.Shell.Options;
+using Skarnveld.Game.Shell.Settings;
+using Skarnveld.Game.Shell.Title;
 using Skarnveld.Rooms;
 
 namespace Skarnveld;
@@ -68,6 +71,9 @@ public static class Program
         GameLevels.Register(runtime);
         GuiGallery.Register(runtime, GalleryLevel);
         ShellDemo.Register(runtime, ShellDemoLevel, () => RenderDemo.Build(0.42f, 0f, options.Seed));
+        SettingsDemo.Register(runtime, SettingsDemoLevel, () => RenderDemo.Build(0.42f, 0f, options.Seed));
+        OptionsDemo.Register(runtime, OptionsDemoLevel, CreditsDemoLevel, () => RenderDemo.Build(0.42f, 0f, options.Seed));
+        Splash.startPage = options.TitlePage;
         var level = options.Gallery ? GalleryLevel : options.Level;
         if (!runtime.Levels.Contains(level))
         {
@@ -116,6 +122,13 @@ public static class Program
 
     /// <summary>The build index of the level that shows a notice and an OK dialog over the render demo's valley.</summary>
     private const int ShellDemoLevel = 101;
+
+    /// <summary>The demo levels of the settings window, the options menu and the credits window.</summary>
+    private const int SettingsDemoLevel = 102;
+
+    private const int OptionsDemoLevel = 104;
+
+    private const int CreditsDemoLevel = 105;
 
     /// <summary>Points the per-user folder at --data-dir (made if missing) and picks the settings folder.</summary>
     private static bool PrepareDataFolder(string? dataDir, out string settingsFolder)
