@@ -46,6 +46,8 @@ public sealed class SettingsDemo : Behaviour
         WolfCamera.flyByDone = true;
         if (menu != null)
         {
+            // The demo has no wolf; its HUD would hand one over here in a game.
+            menu.SetWolf(null);
             menu.Open();
         }
     }
