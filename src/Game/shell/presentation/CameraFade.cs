@@ -149,4 +149,15 @@ public sealed class CameraFade : Behaviour
         black = false;
         finished = true;
     }
+
+    /// <summary>Where a screen fade is.</summary>
+    public enum FadeState
+    {
+        None = 0,
+        FadeToBlack = 1,
+        Black = 2,
+        FadeIn = 3,
+        Normal = 4,
+        FadeToWhite = 5,
+    }
 }

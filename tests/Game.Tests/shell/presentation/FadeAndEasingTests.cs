@@ -24,7 +24,7 @@ public sealed class FadeAndEasingTests : IDisposable
     }
 
     /// <summary>Steps until the fade leaves the state, answering the seconds of real time that took.</summary>
-    private float SecondsIn(CameraFade fade, FadeState state)
+    private float SecondsIn(CameraFade fade, CameraFade.FadeState state)
     {
         var frames = 0;
         while (fade && fade.fadeState == state && frames < 10000)
@@ -44,10 +44,10 @@ public sealed class FadeAndEasingTests : IDisposable
         _host.Step();
         Assert.True(_host.Gui!.PassesLastFrame >= 2);
 
-        Assert.Equal(2f, SecondsIn(fade, FadeState.FadeToBlack), 1);
+        Assert.Equal(2f, SecondsIn(fade, CameraFade.FadeState.FadeToBlack), 1);
         Assert.True(fade.black);
-        Assert.Equal(2f, SecondsIn(fade, FadeState.Black), 1);
-        Assert.Equal(2f, SecondsIn(fade, FadeState.FadeIn), 1);
+        Assert.Equal(2f, SecondsIn(fade, CameraFade.FadeState.Black), 1);
+        Assert.Equal(2f, SecondsIn(fade, CameraFade.FadeState.FadeIn), 1);
         Assert.True(fade.finished);
         Assert.False(fade.black);
         _host.Step(2);
@@ -61,7 +61,7 @@ public sealed class FadeAndEasingTests : IDisposable
         var fade = AddFade();
 
         // The very first frame is one short physics step; after it 0.1 s frames count as 0.05 s.
-        Assert.InRange(SecondsIn(fade, FadeState.FadeToBlack), 3.9f, 4.2f);
+        Assert.InRange(SecondsIn(fade, CameraFade.FadeState.FadeToBlack), 3.9f, 4.2f);
     }
 
     [Fact]
@@ -69,7 +69,7 @@ public sealed class FadeAndEasingTests : IDisposable
     {
         var fade = AddFade(f => f.fadeInViaCommand = true);
         _host.RunFor(10f);
-        Assert.Equal(FadeState.Black, fade.fadeState);
+        Assert.Equal(CameraFade.FadeState.Black, fade.fadeState);
         Assert.Equal(1f, fade.CurrentOverlayColor.a, 1);
 
         fade.FadeIn();
@@ -86,7 +86,7 @@ public sealed class FadeAndEasingTests : IDisposable
         _host.Step();
         Assert.Equal(new Color(1f, 1f, 1f, fade.CurrentOverlayColor.a), fade.CurrentOverlayColor);
 
-        var seconds = SecondsIn(fade, FadeState.FadeToWhite);
+        var seconds = SecondsIn(fade, CameraFade.FadeState.FadeToWhite);
 
         Assert.InRange(seconds, 0.14f, 0.2f);
         _host.Step(2);
@@ -100,7 +100,7 @@ public sealed class FadeAndEasingTests : IDisposable
         var fade = AddFade(f => f.startBlack = true);
         _host.Step();
 
-        Assert.Equal(FadeState.Black, fade.fadeState);
+        Assert.Equal(CameraFade.FadeState.Black, fade.fadeState);
         Assert.Contains(_host.Gui!.Controls, c => c.Kind == Engine.Gui.GuiControlKind.Label && c.Rect.width > 1000f);
     }
 
