@@ -59,7 +59,11 @@ public static class GameLevels
 
         // The shell's persistent services come with the title, or with whichever level the game starts in.
         ShellServices.Create();
-        if (index != Title)
+        if (index == Title)
+        {
+            _ = Shell.Title.TitleObjects.Build(GameSounds.Load);
+        }
+        else
         {
             ShellServices.AddLevelServices(grayscaleCapable: true);
         }

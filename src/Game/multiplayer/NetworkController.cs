@@ -76,6 +76,9 @@ public sealed class NetworkController : Behaviour
     /// <summary>Whether this machine is connected to the networking service.</summary>
     public static bool IsConnected() => false;
 
+    /// <summary>Whether this machine hosts the session (is its master client).</summary>
+    public static bool IsMasterClient() => false;
+
     /// <summary>Leaves the networking service.</summary>
     public static void Disconnect()
     {

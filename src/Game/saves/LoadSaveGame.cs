@@ -1,4 +1,6 @@
 using Skarnveld.Engine.Core;
+using Skarnveld.Engine.Gui;
+using Skarnveld.Engine.Mathematics;
 
 namespace Skarnveld.Game.Saves;
 
@@ -15,6 +17,9 @@ public static class LoadSaveGame
         selectLoadFile = false;
         selectSaveFile = false;
         areYouSure = false;
+        windowRect = new Rect(20f, 20f, 550f, 350f);
+        dimensions = new Vector2(550f, 350f);
+        buttonSize = Vector2.Zero;
     });
 
     /// <summary>The record of the wolf being played or edited; none before one is chosen.</summary>
@@ -34,6 +39,45 @@ public static class LoadSaveGame
     public static bool selectSaveFile;
 
     public static bool areYouSure;
+
+    /// <summary>The load or save window's rectangle, in GUI units.</summary>
+    public static Rect windowRect = new(20f, 20f, 550f, 350f);
+
+    /// <summary>The load or save window's size, and the size of its buttons, in GUI units.</summary>
+    public static Vector2 dimensions = new(550f, 350f);
+
+    public static Vector2 buttonSize;
+
+    /// <summary>The contents of the load or save window.</summary>
+    public static void WindowFunction(int windowID)
+    {
+        // TODO: the file list of the current category with "Cancel", "Load", "Save" and "Delete".
+        _ = windowID;
+        GuiLayout.Space(30f);
+        if (GuiLayout.Button("Cancel"))
+        {
+            selectLoadFile = false;
+            selectSaveFile = false;
+            areYouSure = false;
+        }
+    }
+
+    /// <summary>The contents of the delete confirmation.</summary>
+    public static void AreYouSureWindow(int windowID)
+    {
+        // TODO: delete the chosen save when confirmed.
+        _ = windowID;
+        if (GuiLayout.Button("Cancel"))
+        {
+            areYouSure = false;
+        }
+    }
+
+    /// <summary>Applies touch-drag scrolling to the load or save window's file list.</summary>
+    public static void DoMobileScrolling()
+    {
+        // TODO: scroll the file list with the finger.
+    }
 
     /// <summary>Forgets the chosen save and resets the save store's lists.</summary>
     public static void Init(bool advanceTimeOfDay)

@@ -1,4 +1,7 @@
 using Skarnveld.Engine.Core;
+using Skarnveld.Game.Shell.Options;
+using Skarnveld.Game.Shell.Settings;
+using Skarnveld.Game.View;
 
 namespace Skarnveld.Game.Shell;
 
@@ -8,6 +11,9 @@ namespace Skarnveld.Game.Shell;
 /// </summary>
 public static class ShellServices
 {
+    /// <summary>The name of the object of a game level's options menu and its windows.</summary>
+    public const string OptionsObjectName = "Options Menu";
+
     /// <summary>The name of the shell's persistent object.</summary>
     public const string ObjectName = "Shell Services";
 
@@ -46,7 +52,8 @@ public static class ShellServices
     /// <summary>
     /// Builds the shell's objects every game level holds: the notice box, the GUI hub for dialogs
     /// without objects of their own, the level's OK dialog (which the cattle ranch drives by name) and
-    /// the level's data. Returns the level data for the level to fill in.
+    /// the level's data, and the options menu with the settings, quit, credits, help, keyboard legend and
+    /// pack statistics windows on its object. Returns the level data for the level to fill in.
     /// </summary>
     public static LevelData AddLevelServices(bool grayscaleCapable)
     {
@@ -55,7 +62,25 @@ public static class ShellServices
         _ = new GameObject("Info Dialog").AddComponent<InfoDialog>();
         var data = new GameObject("Level Data").AddComponent<LevelData>();
         data.grayscaleCapable = grayscaleCapable;
+        AddOptionsMenu();
         return data;
+    }
+
+    /// <summary>
+    /// The options menu's object. The menu comes first and the keyboard legend before the help window,
+    /// so the windows find their menu and legend when they wake.
+    /// </summary>
+    private static void AddOptionsMenu()
+    {
+        var go = new GameObject(OptionsObjectName);
+        WindowContent.Apply(go.AddComponent<OptionsMenu>());
+        go.AddComponent<QualityMenu>().applySettings = true;
+        _ = go.AddComponent<QuitWindow>();
+        WindowContent.Apply(go.AddComponent<CreditsWindow>());
+        _ = go.AddComponent<KeyboardLegendWindow>();
+        WindowContent.Apply(go.AddComponent<HelpWindow>());
+        _ = go.AddComponent<StatsWindow>();
+        _ = go.AddComponent<HelpHint>();
     }
 
     /// <summary>Shows a text in the shell's dialog; without one the text is only in the log.</summary>

@@ -1,0 +1,170 @@
+using System.Collections;
+using Skarnveld.Engine.Core;
+using Skarnveld.Engine.Device;
+using Skarnveld.Engine.Diagnostics;
+using Skarnveld.Engine.Settings;
+using Skarnveld.Engine.Web;
+using Skarnveld.Game.Multiplayer;
+
+namespace Skarnveld.Game.Shell.Title;
+
+/// <summary>The download of the word-list bundle that multiplayer needs: word filter, phrase chat, rules and chat type.</summary>
+public sealed partial class Splash
+{
+    public const string SinglePlayerBank = "single player";
+    public const string OnlineBank = "online";
+
+    /// <summary>The stored setting that can replace the bundles' folder address.</summary>
+    public const string LexiconUrlKey = "Lexicon URL";
+
+    /// <summary>The stored setting that can pin the bundle archive's SHA-256 (hex).</summary>
+    public const string LexiconHashKey = "Lexicon SHA-256";
+
+    /// <summary>The makers' folder of downloadable bundles.</summary>
+    public const string DefaultLexiconUrl = "https://downloads.skarnveld.example/bundles/";
+
+    /// <summary>The folder on the makers' web host holding the bundles; https only.</summary>
+    public string lexiconURL = DefaultLexiconUrl;
+
+    public string loadFailMssg = "Lexicon not loaded. Can't start multiplayer game.";
+
+    public string lexiconLoadMssg = "Looking for online lexicon. Please wait...";
+
+    public bool filterSinglePlayerNames = true;
+
+    /// <summary>The built-in bad-word list of single player, comma separated.</summary>
+    public string builtinBadWords = TitleWordLists.BuiltinBadWords;
+
+    /// <summary>Both word lists of the online filter are loaded: multiplayer games can be made.</summary>
+    public static bool lexiconInit;
+
+    /// <summary>The set-up window prepares a private game.</summary>
+    public bool backToPrivate;
+
+    /// <summary>The bundle forces one chat type, <see cref="forcedChatType"/>.</summary>
+    public bool forceChatType;
+
+    public int forcedChatType = (int)ChatMode.Phrase;
+
+    public bool downloadStarted;
+
+    /// <summary>The bundle's address for this platform.</summary>
+    public string BundleUrl() => lexiconURL + WordListBundle.FileName(DeviceFacts.BundlePlatform);
+
+    /// <summary>Downloads the word-list bundle and hands each of its texts over.</summary>
+    public IEnumerator FetchOnlineWords()
+    {
+        Lexicon.SetBank(OnlineBank);
+        if (Lexicon.BankLoaded(OnlineBank) && lexiconInit)
+        {
+            Log.Info("Online bank already loaded.");
+            yield break;
+        }
+
+        downloadStarted = true;
+        lexiconInit = false;
+        var web = Runtime.Current.Services.Get<WebClient>() ?? WebClient.Shared;
+        var hash = StoredSettings.GetString(LexiconHashKey, string.Empty);
+        var request = web.GetBundle(BundleUrl(), hash.Length > 0 ? hash : null);
+        request.priority = ThreadPriority.Highest;
+        yield return request;
+
+        if (request.error.Length > 0)
+        {
+            lexiconInit = false;
+            downloadStarted = false;
+            Log.Warning("Can't start MP game: " + request.error);
+            yield break;
+        }
+
+        request.priority = ThreadPriority.Normal;
+        if (request.bundle is not { } bundle)
+        {
+            Log.Warning("Couldn't find the lexicon file. Can't start MP game.");
+            lexiconInit = false;
+            downloadStarted = false;
+            yield break;
+        }
+
+        ApplyBundle(bundle);
+        downloadStarted = false;
+    }
+
+    /// <summary>
+    /// Hands the bundle's texts to the word filter, phrase chat and the rules window. Multiplayer is usable
+    /// only when both word lists of the filter came; the chat-type marker forces a type only when it is one
+    /// the game knows.
+    /// </summary>
+    public void ApplyBundle(WordListBundle bundle)
+    {
+        ArgumentNullException.ThrowIfNull(bundle);
+        Lexicon.SetBank(OnlineBank);
+        var badWords = bundle.LoadText("badwords");
+        if (badWords is not null)
+        {
+            Lexicon.PopulateBadWords(badWords, bundle.LoadText("badgamenames"));
+        }
+        else
+        {
+            Log.Warning("Bad words not found. Can't start mp game");
+        }
+
+        var allowed = bundle.LoadText("lexicon");
+        if (allowed is not null)
+        {
+            Lexicon.Populate(allowed);
+        }
+        else
+        {
+            Log.Warning("Lexicon not found. Can't start mp game");
+        }
+
+        var phrases = bundle.LoadText("phraseChat");
+        Log.Info("PC: onlineLexicon: " + (phrases is null ? "null" : "not null"));
+        if (phrases is not null)
+        {
+            ChatModes.PopulatePhraseChat(phrases);
+        }
+        else
+        {
+            Log.Warning("Lexicon not found. Can't start mp game");
+        }
+
+        var rules = bundle.LoadText("MP Rules");
+        if (rules is not null)
+        {
+            RulesGUI.TextToShow = rules;
+        }
+        else
+        {
+            Log.Warning("Lexicon not found. Can't start mp game");
+        }
+
+        // Without both lists names and chat would go unfiltered, so the other texts alone are not enough.
+        lexiconInit = badWords is not null && allowed is not null;
+
+        var remote = bundle.RemoteLexicon;
+        if (remote is not null)
+        {
+            Log.Info("Lexicon last updated: " + remote.buildDate);
+        }
+
+        var forced = ForcedChatTypeOf(remote?.chatType);
+        if (forced is null && !string.IsNullOrEmpty(remote?.chatType))
+        {
+            Log.Warning("PC: unknown chat-type marker in the bundle; no chat type is forced");
+        }
+
+        forceChatType = forced is not null;
+        forcedChatType = (int)(forced ?? ChatMode.Phrase);
+        chatTypeSelection = forcedChatType;
+    }
+
+    /// <summary>The chat type a bundle's marker forces: Phrase Chat for "phrase", Text Chat for "lexicon", none otherwise.</summary>
+    public static ChatMode? ForcedChatTypeOf(string? marker) => marker switch
+    {
+        "phrase" => ChatMode.Phrase,
+        "lexicon" => ChatMode.Lexicon,
+        _ => null,
+    };
+}

@@ -1,0 +1,149 @@
+using Skarnveld.Engine.Core;
+using Skarnveld.Game.Multiplayer;
+using Skarnveld.Game.Saves;
+using Skarnveld.Game.Shell.Options;
+
+namespace Skarnveld.Game.Tests.Shell.Options;
+
+public sealed class OptionsMenuButtonTests
+{
+    private static readonly OptionsMenuFacts Single = OptionsMenuFacts.SinglePlayer;
+
+    public static TheoryData<string, OptionsMenuFacts, bool, bool> Situations => new()
+    {
+        { "single player", Single, false, false },
+        { "host", Single with { Networking = true, IsHost = true }, false, false },
+        { "joiner", Single with { Networking = true }, true, true },
+        { "dead, waiting to respawn", Single with { Respawning = true }, true, true },
+        { "director forbids loading and saving", Single with { LoadSaveAllowed = false }, true, true },
+        { "social encounter", Single with { SocialActive = true }, false, false },
+        { "final journey complete", Single with { JourneyComplete = true }, false, true },
+        { "host after the final journey", Single with { Networking = true, IsHost = true, JourneyComplete = true }, false, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Situations))]
+    public void Load_and_save_are_drawn_disabled_and_ignore_clicks_when_the_game_forbids_them(string situation, OptionsMenuFacts facts, bool loadDisabled, bool saveDisabled)
+    {
+        using var level = new OptionsLevel(withGui: true);
+        level.Facts = facts;
+        level.Open();
+        var gui = level.Host.Gui!;
+
+        Assert.True(StyleIs(gui.FindControl(OptionsMenu.LoadText), loadDisabled), situation + ": Load Game");
+        Assert.True(StyleIs(gui.FindControl(OptionsMenu.SaveText), saveDisabled), situation + ": Save Game");
+        foreach (var always in new[] { OptionsMenu.ResumeText, OptionsMenu.PackStatsText, OptionsMenu.SettingsText, OptionsMenu.CreditsText, OptionsMenu.QuitText, OptionsMenu.MainMenuText })
+        {
+            Assert.True(StyleIs(gui.FindControl(always), false), situation + ": " + always);
+        }
+
+        level.Host.ClickControl(OptionsMenu.SaveText);
+        Assert.Equal(!saveDisabled, LoadSaveGame.selectSaveFile);
+        LoadSaveGame.selectSaveFile = false;
+        level.Host.Step();
+        level.Host.ClickControl(OptionsMenu.LoadText);
+        Assert.Equal(!loadDisabled, LoadSaveGame.selectLoadFile);
+    }
+
+    [Fact]
+    public void The_load_window_replaces_the_options_window_while_it_is_up()
+    {
+        using var level = new OptionsLevel(withGui: true);
+        level.Open();
+
+        level.Host.ClickControl(OptionsMenu.LoadText);
+        level.Host.Step();
+
+        var windows = level.Host.Gui!.Controls.Where(static c => c.Kind == Engine.Gui.GuiControlKind.Window).Select(static c => c.Text).ToList();
+        Assert.Equal([OptionsMenu.LoadGameTitle], windows);
+        Assert.Equal([OptionsMenu.LoadSaveWindowId], level.Host.Gui.WindowOrder.TakeLast(1));
+    }
+
+    [Fact]
+    public void Main_menu_on_the_host_saves_before_it_leaves_the_session_then_returns_to_the_title()
+    {
+        using var level = new OptionsLevel(withGui: true);
+        level.Facts = Single with { Networking = true, IsHost = true };
+        var disconnectMarkedAtSave = new List<bool>();
+        level.Menu.autosave = (_, _) => disconnectMarkedAtSave.Add(NetworkController.IsNextDisconnectOnPurpose);
+        level.Open();
+
+        level.Host.ClickControl(OptionsMenu.MainMenuText);
+        level.Host.Step();
+
+        Assert.Equal([false], disconnectMarkedAtSave);
+        Assert.True(NetworkController.IsNextDisconnectOnPurpose);
+        Assert.Equal(1, level.Loads.GetValueOrDefault(0));
+        Assert.Equal(0, Levels.LoadedLevel);
+    }
+
+    [Fact]
+    public void Main_menu_on_a_joiner_leaves_through_the_title_load_only()
+    {
+        using var level = new OptionsLevel(withGui: true);
+        level.Facts = Single with { Networking = true };
+        level.Open();
+
+        level.Host.ClickControl(OptionsMenu.MainMenuText);
+        level.Host.Step();
+
+        Assert.Empty(level.Autosaves);
+        Assert.False(NetworkController.IsNextDisconnectOnPurpose, "not connected, so the title load has nothing to leave");
+        Assert.Equal(0, Levels.LoadedLevel);
+    }
+
+    [Fact]
+    public void Pack_stats_keeps_the_menu_open_but_hidden_and_blocks_toggling()
+    {
+        using var level = new OptionsLevel(withGui: true);
+        level.Open();
+
+        level.Host.ClickControl(OptionsMenu.PackStatsText);
+        level.Host.Step();
+
+        Assert.True(level.Menu.doGUIStuff);
+        Assert.False(level.Menu.Enabled);
+        Assert.True(level.Menu.childOpen);
+        Assert.True(View.StatsWindow.doGUIStuff);
+        Assert.Null(level.Host.Gui!.FindControl(OptionsMenu.ResumeText));
+        Assert.Contains(level.Host.LogSink.Entries, static e => e.Message == "Opan pack stats: True");
+        level.Menu.ToggleGUI();
+        Assert.True(level.Menu.doGUIStuff);
+    }
+
+    [Fact]
+    public void Game_settings_hides_the_menu_behind_the_settings_window_until_it_closes()
+    {
+        using var level = new OptionsLevel(withGui: true);
+        level.Open();
+
+        level.Host.ClickControl(OptionsMenu.SettingsText);
+
+        var settings = level.Window<Skarnveld.Game.Shell.Settings.QualityMenu>();
+        Assert.True(settings.IsOpen);
+        Assert.Same(level.Menu, settings.mainMenu);
+        Assert.False(level.Menu.Enabled);
+        Assert.True(level.Menu.doGUIStuff);
+
+        level.Host.Step();
+        Assert.True(level.Menu.childOpen);
+        level.Menu.ToggleGUI();
+        Assert.True(level.Menu.doGUIStuff, "the menu waits for the settings window");
+        Assert.Null(level.Host.Gui!.FindControl(OptionsMenu.ResumeText));
+
+        level.Host.ClickControl(Skarnveld.Game.Shell.Settings.QualityMenu.DoneText);
+        level.Host.Step();
+
+        Assert.False(settings.IsOpen);
+        Assert.True(level.Menu.Enabled);
+        Assert.False(level.Menu.childOpen);
+        Assert.NotNull(level.Host.Gui.FindControl(OptionsMenu.ResumeText));
+    }
+
+    private static bool StyleIs(Engine.Gui.GuiControlRecord? control, bool disabled)
+    {
+        Assert.NotNull(control);
+        var expected = disabled ? OptionsMenu.DisabledButtonStyle : OptionsMenu.ButtonStyle;
+        return string.Equals(control.Value.StyleName, expected, StringComparison.OrdinalIgnoreCase);
+    }
+}
