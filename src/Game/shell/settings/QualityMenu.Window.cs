@@ -377,7 +377,7 @@ public sealed partial class QualityMenu
                 SetLandscapeQualityByIndex(QualitySettings.GetQualityLevel());
             }
 
-            qualityLevelChanged?.Invoke();
+            RaiseQualityLevelChanged();
         }
 
         if (applySettings)

@@ -170,6 +170,9 @@ public sealed partial class QualityMenu : Behaviour
         remove => qualityLevelChanged -= value;
     }
 
+    /// <summary>Tells every listener that the quality level was changed.</summary>
+    internal static void RaiseQualityLevelChanged() => qualityLevelChanged?.Invoke();
+
     /// <summary>The mobile steering sensitivity, first held to its range.</summary>
     public float MobileSteeringSensitivity
     {

@@ -14,9 +14,6 @@ public sealed class SettingsDemo : Behaviour
     /// <summary>The level's name in the level catalogue.</summary>
     public const string LevelName = "Settings Window";
 
-    /// <summary>The settings object's name.</summary>
-    public const string SettingsObjectName = "Game Settings";
-
     /// <summary>The demo's settings window, once the level is built.</summary>
     public QualityMenu? menu;
 
@@ -33,9 +30,14 @@ public sealed class SettingsDemo : Behaviour
             _ = new GameObject("Landscape Quality").AddComponent<LandscapeQualityManager>();
             _ = new GameObject("MusicManager").AddComponent<MusicFSM>();
             _ = new GameObject("Quest Alerts").AddComponent<QuestAlert>();
-            var settings = new GameObject(SettingsObjectName);
-            var menu = settings.AddComponent<QualityMenu>();
-            settings.AddComponent<AveragedFPS>();
+            // The settings live beside the level's options menu, as in every game level.
+            var options = GameObject.Find(ShellServices.OptionsObjectName);
+            var menu = options != null ? options.GetComponent<QualityMenu>() : null;
+            if (options != null && menu != null)
+            {
+                menu.fpsCounter = options.AddComponent<AveragedFPS>();
+            }
+
             var demo = new GameObject("Settings Demo").AddComponent<SettingsDemo>();
             demo.menu = menu;
         });
@@ -46,6 +48,8 @@ public sealed class SettingsDemo : Behaviour
         WolfCamera.flyByDone = true;
         if (menu != null)
         {
+            // The demo has no wolf; its HUD would hand one over here in a game.
+            menu.SetWolf(null);
             menu.Open();
         }
     }

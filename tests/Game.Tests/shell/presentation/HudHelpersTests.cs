@@ -1,0 +1,125 @@
+using Skarnveld.Engine.Core;
+using Skarnveld.Engine.Mathematics;
+using Skarnveld.Engine.Testing;
+using Skarnveld.Game.Shell;
+using Skarnveld.Game.Shell.Presentation;
+
+namespace Skarnveld.Game.Tests.Shell.Presentation;
+
+/// <summary>The debug line list, the sliding HUD groups and the pointer events helper.</summary>
+public sealed class HudHelpersTests : IDisposable
+{
+    private readonly HeadlessHost _host = new(frameTime: 0.1f);
+
+    public void Dispose() => _host.Dispose();
+
+    [Fact]
+    public void Six_posts_show_the_last_five_lines_and_the_text_clears_eight_seconds_after_the_first()
+    {
+        GUIText text = null!;
+        _host.Build(() => text = new GameObject("Debug Lines").AddComponent<Messenger>().GameObject.AddComponent<GUIText>());
+        _host.Step();
+        Messenger.PostDebug("line 1");
+        for (var i = 2; i <= 6; i++)
+        {
+            _host.RunFor(1f);
+            Messenger.Post("line " + i);
+        }
+
+        Assert.Equal("line 2\nline 3\nline 4\nline 5\nline 6\n", text.text);
+        _host.RunFor(3.2f);
+        Assert.Equal(string.Empty, text.text);
+
+        Messenger.Post("line 7");
+        Assert.StartsWith("line 3\n", text.text, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Posting_without_a_messenger_does_nothing() => Messenger.PostDebug("nobody listens");
+
+    private GUIObject Panel()
+    {
+        GUIObject panel = null!;
+        _host.Build(() =>
+        {
+            panel = new GameObject("Prey Panel").AddComponent<GUIObject>();
+            var texture = new GameObject("Prey Picture").AddComponent<GUITexture>();
+            texture.Transform.SetParent(panel.Transform, false);
+            texture.Transform.Position = new Vector3(0.5f, 0.5f, 0f);
+            texture.pixelInset = new Rect(-64f, -36f, 128f, 72f);
+        });
+        panel.Init();
+        return panel;
+    }
+
+    [Fact]
+    public void A_group_records_its_screen_area_and_slides_out_and_back()
+    {
+        var panel = Panel();
+        Assert.Equal(new Rect(0.45f, 0.45f, 0.1f, 0.1f), new Rect(MathF.Round(panel.boundingRect.x, 3), MathF.Round(panel.boundingRect.y, 3), MathF.Round(panel.boundingRect.width, 3), MathF.Round(panel.boundingRect.height, 3)));
+
+        panel.visible = false;
+        _host.RunFor(0.5f);
+        Assert.True(panel.animating);
+        Assert.InRange(panel.Transform.Position.y, 0.2f, 0.8f);
+        _host.RunFor(1f);
+        Assert.Equal(new Vector3(0f, 1f, 0f), panel.Transform.Position);
+        Assert.False(panel.animating);
+    }
+
+    [Fact]
+    public void Hiding_and_showing_within_one_slide_runs_the_hide_slide_then_the_show_slide()
+    {
+        var panel = Panel();
+        panel.visible = false;
+        _host.Step(2);
+        panel.visible = true;
+        _host.Step();
+
+        var highest = 0f;
+        for (var i = 0; i < 12; i++)
+        {
+            _host.Step();
+            highest = MathF.Max(highest, panel.Transform.Position.y);
+        }
+
+        Assert.True(highest > 0.8f, "the hide slide ran to its end first");
+        _host.RunFor(1.5f);
+        Assert.Equal(Vector3.Zero, panel.Transform.Position);
+    }
+
+    [Fact]
+    public void A_group_without_elements_warns()
+    {
+        GUIObject panel = null!;
+        _host.Build(() => panel = new GameObject("Empty Panel").AddComponent<GUIObject>());
+        panel.Init();
+
+        Assert.Contains(_host.LogSink.Entries, e => e.Message == "There are no GUIElements in the GUIObject. That'll cause problems.");
+    }
+
+    [Fact]
+    public void Pointer_events_become_press_hold_release_and_hover_events()
+    {
+        EventHelper helper = null!;
+        _host.Build(() => helper = new GameObject("Howl Button").AddComponent<EventHelper>());
+        var counts = new int[6];
+        helper.onPress += () => counts[0]++;
+        helper.onHold += () => counts[1]++;
+        helper.onRelease += () => counts[2]++;
+        helper.onHoverEnter += () => counts[3]++;
+        helper.onHoverStay += () => counts[4]++;
+        helper.onHoverExit += () => counts[5]++;
+
+        helper.OnPointerEnter(null!);
+        helper.OnPointerDown(null!);
+        _host.Step(3);
+        helper.OnPointerUp(null!);
+        _host.Step();
+        helper.Enabled = false;
+
+        Assert.Equal([1, 3, 1, 1, 4, 1], counts);
+        Assert.False(helper.holding);
+        Assert.False(helper.hovering);
+    }
+}
