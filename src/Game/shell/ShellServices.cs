@@ -74,7 +74,9 @@ public static class ShellServices
     {
         var go = new GameObject(OptionsObjectName);
         WindowContent.Apply(go.AddComponent<OptionsMenu>());
-        go.AddComponent<QualityMenu>().applySettings = true;
+        var settings = go.AddComponent<QualityMenu>();
+        settings.applySettings = true;
+        settings.fpsCounter = go.AddComponent<AveragedFPS>();
         _ = go.AddComponent<QuitWindow>();
         WindowContent.Apply(go.AddComponent<CreditsWindow>());
         _ = go.AddComponent<KeyboardLegendWindow>();

@@ -33,10 +33,6 @@ public sealed class SettingsDemo : Behaviour
             // The settings live beside the level's options menu, as in every game level.
             var options = GameObject.Find(ShellServices.OptionsObjectName);
             var menu = options != null ? options.GetComponent<QualityMenu>() : null;
-            if (options != null && menu != null)
-            {
-                menu.fpsCounter = options.AddComponent<AveragedFPS>();
-            }
 
             var demo = new GameObject("Settings Demo").AddComponent<SettingsDemo>();
             demo.menu = menu;
