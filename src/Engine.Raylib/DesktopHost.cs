@@ -59,6 +59,7 @@ public sealed class DesktopHost(Runtime runtime, DesktopOptions options)
             var last = clock.Elapsed.TotalSeconds;
             var frames = 0;
             var focused = true;
+            var paused = false;
             while (!Raylib_cs.Raylib.WindowShouldClose() && !AppState.QuitRequested)
             {
                 DeviceFacts.ScreenWidth = Raylib_cs.Raylib.GetScreenWidth();
@@ -73,6 +74,14 @@ public sealed class DesktopHost(Runtime runtime, DesktopOptions options)
                 {
                     focused = hasFocus;
                     runtime.SendApplicationFocus(hasFocus);
+                }
+
+                // A minimised window is the desktop's form of the game being sent to the background.
+                var minimised = Raylib_cs.Raylib.IsWindowMinimized();
+                if (minimised != paused)
+                {
+                    paused = minimised;
+                    runtime.SendApplicationPause(minimised);
                 }
 
                 Raylib_cs.Raylib.BeginDrawing();

@@ -101,6 +101,12 @@ public sealed class HeadlessHost : IDisposable
         Step();
     }
 
+    /// <summary>The messages by name sent since <see cref="RecordMessages"/> was called.</summary>
+    public List<SentMessage> Messages { get; } = [];
+
+    /// <summary>Starts recording every message by name sent through an object (reset with the static state).</summary>
+    public void RecordMessages() => Messaging.Observer = Messages.Add;
+
     /// <summary>Lets error lines containing this text pass.</summary>
     public void ExpectError(string text) => _expectedErrors.Add(text);
 

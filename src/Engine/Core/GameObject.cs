@@ -305,6 +305,7 @@ public sealed class GameObject : EngineObject
     public void SendMessage(string methodName, object? argument = null, SendMessageOptions options = SendMessageOptions.DontRequireReceiver)
     {
         var found = Messaging.SendToObject(this, methodName, argument);
+        Messaging.Observe(this, methodName, argument, MessageReach.Object, found);
         Messaging.ReportMissing(found, methodName, this, options);
     }
 
@@ -314,6 +315,7 @@ public sealed class GameObject : EngineObject
     public void BroadcastMessage(string methodName, object? argument = null, SendMessageOptions options = SendMessageOptions.DontRequireReceiver)
     {
         var found = Messaging.Broadcast(this, methodName, argument);
+        Messaging.Observe(this, methodName, argument, MessageReach.Descendants, found);
         Messaging.ReportMissing(found, methodName, this, options);
     }
 
@@ -326,6 +328,7 @@ public sealed class GameObject : EngineObject
             found += Messaging.SendToObject(t.GameObject, methodName, argument);
         }
 
+        Messaging.Observe(this, methodName, argument, MessageReach.Parents, found);
         Messaging.ReportMissing(found, methodName, this, options);
     }
 

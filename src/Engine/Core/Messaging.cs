@@ -15,6 +15,14 @@ public static class Messaging
     private const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
     private static readonly ConcurrentDictionary<(Type Type, string Name, int Arity), MethodInfo?> _multiCache = new();
 
+    static Messaging() => StaticState.Register(typeof(Messaging), static () => Observer = null);
+
+    /// <summary>Told of every message sent through an object's SendMessage, BroadcastMessage or SendMessageUpwards (tests).</summary>
+    public static Action<SentMessage>? Observer { get; set; }
+
+    internal static void Observe(GameObject target, string methodName, object? argument, MessageReach reach, int received) =>
+        Observer?.Invoke(new SentMessage(target, methodName, argument, reach, received));
+
     /// <summary>Sends to every component of one object; answers how many received it.</summary>
     public static int SendToObject(GameObject target, string methodName, object? argument)
     {

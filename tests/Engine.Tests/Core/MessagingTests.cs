@@ -92,6 +92,20 @@ public sealed class MessagingTests : IDisposable
         Assert.Equal(["Ping A"], Recorder.Journal);
     }
 
+    [Fact]
+    public void The_host_records_messages_with_their_reach_and_receivers()
+    {
+        var wolf = Recorder.Make("W");
+        var nobody = new GameObject("nobody");
+        _host.RecordMessages();
+        wolf.GameObject.SendMessage("Damage", 5f);
+        nobody.BroadcastMessage("Death");
+        Assert.Equal(
+            [("Damage", MessageReach.Object, 1), ("Death", MessageReach.Descendants, 0)],
+            _host.Messages.Select(m => (m.MethodName, m.Reach, m.Receivers)));
+        Assert.Same(nobody, _host.Messages[1].Target);
+    }
+
     public enum Sex
     {
         Male = 0,
