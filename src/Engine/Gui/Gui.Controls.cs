@@ -99,6 +99,25 @@ public static partial class Gui
         var id = s.GetControlId(FocusType.Passive);
         CheckTooltip(s, position, content);
         var ev = s.Event;
+        if (ev.Type != GuiEventType.Repaint)
+        {
+            return TrackPress(s, ev, id, position) && !repeat;
+        }
+
+        var hover = s.IsHover(position, id);
+        s.DrawStyle(style, position, content, hover, hover && s.HotControl == id, false, false);
+        s.Record(repeat ? GuiControlKind.RepeatButton : GuiControlKind.Button, content.Text, style, position, id);
+
+        // A repeat button fires once a frame while it is held with the mouse on it.
+        return repeat && s.HotControl == id && s.MouseIn(position);
+    }
+
+    /// <summary>
+    /// The press every clickable control shares: a press inside takes the hot control, drags while hot are
+    /// used up, and a release while hot frees it. Answers true when this event released it with the mouse inside.
+    /// </summary>
+    private static bool TrackPress(GuiState s, GuiEvent ev, int id, Rect position)
+    {
         switch (ev.Type)
         {
             case GuiEventType.MouseDown:
@@ -108,33 +127,26 @@ public static partial class Gui
                     ev.Use();
                 }
 
-                break;
+                return false;
             case GuiEventType.MouseDrag:
                 if (s.HotControl == id)
                 {
                     ev.Use();
                 }
 
-                break;
+                return false;
             case GuiEventType.MouseUp:
-                if (s.HotControl == id)
+                if (s.HotControl != id)
                 {
-                    s.HotControl = 0;
-                    ev.Use();
-                    return !repeat && s.MouseIn(position);
+                    return false;
                 }
 
-                break;
-            case GuiEventType.Repaint:
-                var hover = s.IsHover(position, id);
-                s.DrawStyle(style, position, content, hover, hover && s.HotControl == id, false, false);
-                s.Record(repeat ? GuiControlKind.RepeatButton : GuiControlKind.Button, content.Text, style, position, id);
-
-                // A repeat button fires once a frame while it is held with the mouse on it.
-                return repeat && s.HotControl == id && s.MouseIn(position);
+                s.HotControl = 0;
+                ev.Use();
+                return s.MouseIn(position);
+            default:
+                return false;
         }
-
-        return false;
     }
 
     internal static bool DoToggle(Rect position, bool value, GuiContent content, GuiStyle style)
@@ -145,43 +157,20 @@ public static partial class Gui
         var id = s.GetControlId(FocusType.Passive);
         CheckTooltip(s, position, content);
         var ev = s.Event;
-        switch (ev.Type)
+        if (ev.Type != GuiEventType.Repaint)
         {
-            case GuiEventType.MouseDown:
-                if (s.Enabled && s.MouseIn(position))
-                {
-                    s.HotControl = id;
-                    ev.Use();
-                }
+            if (TrackPress(s, ev, id, position))
+            {
+                s.Changed = true;
+                return !value;
+            }
 
-                break;
-            case GuiEventType.MouseDrag:
-                if (s.HotControl == id)
-                {
-                    ev.Use();
-                }
-
-                break;
-            case GuiEventType.MouseUp:
-                if (s.HotControl == id)
-                {
-                    s.HotControl = 0;
-                    ev.Use();
-                    if (s.MouseIn(position))
-                    {
-                        s.Changed = true;
-                        return !value;
-                    }
-                }
-
-                break;
-            case GuiEventType.Repaint:
-                var hover = s.IsHover(position, id);
-                s.DrawStyle(style, position, content, hover, hover && s.HotControl == id, value, false);
-                s.Record(GuiControlKind.Toggle, content.Text, style, position, id);
-                break;
+            return value;
         }
 
+        var hover = s.IsHover(position, id);
+        s.DrawStyle(style, position, content, hover, hover && s.HotControl == id, value, false);
+        s.Record(GuiControlKind.Toggle, content.Text, style, position, id);
         return value;
     }
 
