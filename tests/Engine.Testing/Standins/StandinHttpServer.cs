@@ -18,23 +18,18 @@ public sealed class StandinHttpServer : IDisposable
     private const int MaxHeaderBytes = 64 * 1024;
     private const int MaxBodyBytes = 32 * 1024 * 1024;
 
-    private readonly TcpListener _listener;
-    private readonly CancellationTokenSource _stop = new();
+    private readonly LoopbackAcceptor _acceptor = new();
     private readonly ConcurrentDictionary<string, Func<StandinHttpRequest, StandinHttpReply>> _routes = new(StringComparer.Ordinal);
     private readonly ConcurrentQueue<StandinHttpRequest> _received = new();
-    private readonly Task _accepting;
 
     /// <summary>Starts the server; with <paramref name="useTls"/> it speaks https with a certificate made in code.</summary>
     public StandinHttpServer(bool useTls = false)
     {
         Certificate = useTls ? TestCertificate.Create() : null;
-        _listener = new TcpListener(IPAddress.Loopback, 0);
-        _listener.Start();
-        Port = ((IPEndPoint)_listener.LocalEndpoint).Port;
-        _accepting = Task.Run(AcceptLoopAsync);
+        _acceptor.Start(ServeAsync);
     }
 
-    public int Port { get; }
+    public int Port => _acceptor.Port;
 
     /// <summary>The https certificate, or null for plain http.</summary>
     public X509Certificate2? Certificate { get; }
@@ -83,37 +78,8 @@ public sealed class StandinHttpServer : IDisposable
 
     public void Dispose()
     {
-        _stop.Cancel();
-        _listener.Stop();
-        try
-        {
-            _accepting.Wait(TimeSpan.FromSeconds(5));
-        }
-        catch (AggregateException)
-        {
-            // The accept loop ends with the listener's own exception; nothing to report.
-        }
-
+        _acceptor.Dispose();
         Certificate?.Dispose();
-        _stop.Dispose();
-    }
-
-    private async Task AcceptLoopAsync()
-    {
-        while (!_stop.IsCancellationRequested)
-        {
-            TcpClient client;
-            try
-            {
-                client = await _listener.AcceptTcpClientAsync(_stop.Token).ConfigureAwait(false);
-            }
-            catch (Exception e) when (e is OperationCanceledException or ObjectDisposedException or SocketException)
-            {
-                return;
-            }
-
-            _ = Task.Run(() => ServeAsync(client));
-        }
     }
 
     private async Task ServeAsync(TcpClient client)
@@ -140,7 +106,7 @@ public sealed class StandinHttpServer : IDisposable
                 var reply = Route(request);
                 if (reply.Delay > TimeSpan.Zero)
                 {
-                    await Task.Delay(reply.Delay, _stop.Token).ConfigureAwait(false);
+                    await Task.Delay(reply.Delay, _acceptor.Token).ConfigureAwait(false);
                 }
 
                 if (reply.Drop)
@@ -174,7 +140,7 @@ public sealed class StandinHttpServer : IDisposable
         var one = new byte[1];
         while (head.Count < MaxHeaderBytes)
         {
-            var read = await stream.ReadAsync(one, _stop.Token).ConfigureAwait(false);
+            var read = await stream.ReadAsync(one, _acceptor.Token).ConfigureAwait(false);
             if (read == 0)
             {
                 return null;
@@ -214,7 +180,7 @@ public sealed class StandinHttpServer : IDisposable
         var at = 0;
         while (at < length)
         {
-            var read = await stream.ReadAsync(body.AsMemory(at), _stop.Token).ConfigureAwait(false);
+            var read = await stream.ReadAsync(body.AsMemory(at), _acceptor.Token).ConfigureAwait(false);
             if (read == 0)
             {
                 return null;
@@ -237,8 +203,8 @@ public sealed class StandinHttpServer : IDisposable
 
         head.Append("Content-Length: ").Append(reply.Body.Length.ToString(CultureInfo.InvariantCulture)).Append("\r\n");
         head.Append("Connection: close\r\n\r\n");
-        await stream.WriteAsync(Encoding.Latin1.GetBytes(head.ToString()), _stop.Token).ConfigureAwait(false);
-        await stream.WriteAsync(reply.Body, _stop.Token).ConfigureAwait(false);
-        await stream.FlushAsync(_stop.Token).ConfigureAwait(false);
+        await stream.WriteAsync(Encoding.Latin1.GetBytes(head.ToString()), _acceptor.Token).ConfigureAwait(false);
+        await stream.WriteAsync(reply.Body, _acceptor.Token).ConfigureAwait(false);
+        await stream.FlushAsync(_acceptor.Token).ConfigureAwait(false);
     }
 }

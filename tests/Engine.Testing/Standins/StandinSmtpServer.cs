@@ -17,10 +17,8 @@ public sealed class StandinSmtpServer : IDisposable
     private const int MaxLine = 16 * 1024;
     private const int MaxData = 4 * 1024 * 1024;
 
-    private readonly TcpListener _listener;
-    private readonly CancellationTokenSource _stop = new();
+    private readonly LoopbackAcceptor _acceptor = new();
     private readonly ConcurrentQueue<StandinMail> _received = new();
-    private readonly Task _accepting;
 
     public StandinSmtpServer(string userName = "reports", string password = "s3cret-pass", bool offerTls = true)
     {
@@ -28,13 +26,10 @@ public sealed class StandinSmtpServer : IDisposable
         Password = password;
         OfferTls = offerTls;
         Certificate = TestCertificate.Create();
-        _listener = new TcpListener(IPAddress.Loopback, 0);
-        _listener.Start();
-        Port = ((IPEndPoint)_listener.LocalEndpoint).Port;
-        _accepting = Task.Run(AcceptLoopAsync);
+        _acceptor.Start(ServeAsync);
     }
 
-    public int Port { get; }
+    public int Port => _acceptor.Port;
 
     public string UserName { get; }
 
@@ -55,37 +50,8 @@ public sealed class StandinSmtpServer : IDisposable
 
     public void Dispose()
     {
-        _stop.Cancel();
-        _listener.Stop();
-        try
-        {
-            _accepting.Wait(TimeSpan.FromSeconds(5));
-        }
-        catch (AggregateException)
-        {
-            // The accept loop ends with the listener's own exception.
-        }
-
+        _acceptor.Dispose();
         Certificate.Dispose();
-        _stop.Dispose();
-    }
-
-    private async Task AcceptLoopAsync()
-    {
-        while (!_stop.IsCancellationRequested)
-        {
-            TcpClient client;
-            try
-            {
-                client = await _listener.AcceptTcpClientAsync(_stop.Token).ConfigureAwait(false);
-            }
-            catch (Exception e) when (e is OperationCanceledException or ObjectDisposedException or SocketException)
-            {
-                return;
-            }
-
-            _ = Task.Run(() => ServeAsync(client));
-        }
     }
 
     private async Task ServeAsync(TcpClient client)
@@ -294,7 +260,7 @@ public sealed class StandinSmtpServer : IDisposable
         var one = new byte[1];
         while (bytes.Count < MaxLine)
         {
-            var read = await stream.ReadAsync(one, _stop.Token).ConfigureAwait(false);
+            var read = await stream.ReadAsync(one, _acceptor.Token).ConfigureAwait(false);
             if (read == 0)
             {
                 return null;
@@ -318,7 +284,7 @@ public sealed class StandinSmtpServer : IDisposable
 
     private async Task WriteAsync(Stream stream, string reply)
     {
-        await stream.WriteAsync(Encoding.ASCII.GetBytes(reply + "\r\n"), _stop.Token).ConfigureAwait(false);
-        await stream.FlushAsync(_stop.Token).ConfigureAwait(false);
+        await stream.WriteAsync(Encoding.ASCII.GetBytes(reply + "\r\n"), _acceptor.Token).ConfigureAwait(false);
+        await stream.FlushAsync(_acceptor.Token).ConfigureAwait(false);
     }
 }
