@@ -44,6 +44,22 @@ public sealed class Runtime
     /// <summary>True when a game is current.</summary>
     public static bool HasCurrent => _current is not null;
 
+    /// <summary>The current game, or null when none is.</summary>
+    public static Runtime? CurrentOrNull => _current;
+
+    /// <summary>The slots of this game's per-game values, by slot number.</summary>
+    internal object?[] locals = [];
+
+    internal void SetLocal(int slot, object value)
+    {
+        if (slot >= locals.Length)
+        {
+            Array.Resize(ref locals, Math.Max(slot + 1, locals.Length * 2));
+        }
+
+        locals[slot] = value;
+    }
+
     /// <summary>Makes this game current until the scope is disposed (for several machines in one process).</summary>
     public IDisposable MakeCurrent()
     {
