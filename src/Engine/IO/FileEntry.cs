@@ -1,4 +1,7 @@
 namespace Skarnveld.Engine.IO;
 
-/// <summary>A file found in a folder: its name with extension (no folder) and its last write time.</summary>
-public readonly record struct FileEntry(string Name, DateTime LastWriteTime);
+/// <summary>A file found in a folder: its name with extension (no folder), its last write time and its size in bytes.</summary>
+public readonly record struct FileEntry(string Name, DateTime LastWriteTime)
+{
+    public long Length { get; init; }
+}

@@ -1,4 +1,5 @@
 using System.Text;
+using System.Text.RegularExpressions;
 
 namespace Skarnveld.Engine.IO;
 
@@ -6,9 +7,11 @@ namespace Skarnveld.Engine.IO;
 /// The game's file layer. All game code reads and writes files through it, so tests can point the
 /// per-user base folder at a temp folder and nothing touches the real home folder.
 /// Text is UTF-8; writes never add a byte-order mark and replace the file atomically
-/// (temp file in the same folder, flush, rename), so a crash never leaves half a file.
+/// (temp file in the same folder, flush, rename), so a crash never leaves half a file. Reads take only
+/// ordinary files (a link only when its target is one) up to a size the caller sets, so a pipe, a device
+/// or a huge file can neither hang the game nor fill its memory.
 /// </summary>
-public static class GameFiles
+public static partial class GameFiles
 {
     private static readonly UTF8Encoding _utf8NoBom = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: false);
     private static string? _baseFolderOverride;
@@ -18,9 +21,21 @@ public static class GameFiles
     /// <summary>The separator the game puts between path parts.</summary>
     public const string PathSeparator = "/";
 
+    /// <summary>The longest file name most file systems take, in bytes.</summary>
+    public const int MaxFileNameBytes = 255;
+
+    /// <summary>
+    /// The bytes a write adds to the final file name for its temporary file ("." + 8 hex digits + ".tmp~"),
+    /// so a name that fits with these fits while it is written.
+    /// </summary>
+    public const int TempNameExtraBytes = 14;
+
+    /// <summary>How old an orphaned temporary file must be before it is removed (a write takes milliseconds).</summary>
+    public static readonly TimeSpan LeftoverTempAge = TimeSpan.FromMinutes(1);
+
     /// <summary>
     /// The per-user base folder: the override when one is set (tests, --data-dir), else the platform's
-    /// documents folder on Windows, XDG_DATA_HOME (when set and not empty) or ~/.local/share on Linux,
+    /// documents folder on Windows, XDG_DATA_HOME (when set to an absolute path) or ~/.local/share on Linux,
     /// HOME elsewhere.
     /// </summary>
     public static string BaseFolder
@@ -42,10 +57,39 @@ public static class GameFiles
         if (OperatingSystem.IsLinux())
         {
             var xdg = environment("XDG_DATA_HOME");
-            return string.IsNullOrEmpty(xdg) ? Path.Combine(home, ".local", "share") : xdg;
+            return IsUsableBaseDirectory(xdg) ? xdg! : Path.Combine(home, ".local", "share");
         }
 
         return home;
+    }
+
+    /// <summary>
+    /// Whether an XDG base-directory variable's value may be used: set, not empty and absolute. A relative
+    /// value is ignored, as the base-directory rule says, so the game's files never follow the working folder.
+    /// </summary>
+    public static bool IsUsableBaseDirectory(string? value) => !string.IsNullOrEmpty(value) && Path.IsPathRooted(value);
+
+    /// <summary>What the path names: an ordinary file, a folder, a link (when not following links), something special or nothing.</summary>
+    public static FileKind KindOf(string path, bool followLinks = true)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        if (UnixFileStatus.TryGet(path, followLinks, out var kind, out _))
+        {
+            return kind;
+        }
+
+        var info = new FileInfo(path);
+        if (!followLinks && info.LinkTarget is not null)
+        {
+            return FileKind.SymbolicLink;
+        }
+
+        if (Directory.Exists(path))
+        {
+            return FileKind.Directory;
+        }
+
+        return File.Exists(path) ? FileKind.Regular : FileKind.Missing;
     }
 
     public static bool FileExists(string path) => File.Exists(path);
@@ -69,27 +113,122 @@ public static class GameFiles
         var info = new DirectoryInfo(folder);
         return [.. info.EnumerateFiles(pattern, SearchOption.TopDirectoryOnly)
             .Where(f => !f.Name.EndsWith(TempSuffix, StringComparison.Ordinal))
-            .Select(f => new FileEntry(f.Name, f.LastWriteTime))];
+            .Select(Entry)];
     }
 
     /// <summary>
     /// Reads a whole text file as UTF-8, skipping a leading byte-order mark.
-    /// Throws <see cref="IOException"/> (or <see cref="UnauthorizedAccessException"/>) when it cannot be read.
+    /// Throws <see cref="IOException"/> (or <see cref="UnauthorizedAccessException"/>) when it cannot be read,
+    /// is not an ordinary file, or is longer than <paramref name="maxBytes"/> (then <see cref="FileTooLargeException"/>).
     /// </summary>
-    public static string ReadAllText(string path)
+    public static string ReadAllText(string path, long maxBytes = long.MaxValue)
     {
-        var bytes = File.ReadAllBytes(path);
+        var bytes = ReadAllBytes(path, maxBytes);
         var start = bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF ? 3 : 0;
         return _utf8NoBom.GetString(bytes, start, bytes.Length - start);
     }
 
-    public static byte[] ReadAllBytes(string path) => File.ReadAllBytes(path);
+    /// <summary>Reads a whole file; see <see cref="ReadAllText"/> for what cannot be read.</summary>
+    public static byte[] ReadAllBytes(string path, long maxBytes = long.MaxValue)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        ArgumentOutOfRangeException.ThrowIfNegative(maxBytes);
+        var kind = KindOf(path, followLinks: true);
+        if (kind == FileKind.Missing)
+        {
+            throw new FileNotFoundException("there is no file " + path, path);
+        }
+
+        if (kind != FileKind.Regular)
+        {
+            throw new IOException(path + " is not an ordinary file");
+        }
+
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
+        if (stream.Length > maxBytes)
+        {
+            throw new FileTooLargeException(TooLarge(path, maxBytes));
+        }
+
+        // The length was checked, but the file can grow while it is read: never read past the cap.
+        var buffer = new MemoryStream(checked((int)Math.Min(stream.Length, int.MaxValue)));
+        var chunk = new byte[81920];
+        int read;
+        while ((read = stream.Read(chunk, 0, chunk.Length)) > 0)
+        {
+            if (buffer.Length + read > maxBytes)
+            {
+                throw new FileTooLargeException(TooLarge(path, maxBytes));
+            }
+
+            buffer.Write(chunk, 0, read);
+        }
+
+        return buffer.Length == buffer.Capacity ? buffer.GetBuffer() : buffer.ToArray();
+    }
+
+    /// <summary>
+    /// Removes the temporary files that writes killed halfway left in a folder: only names of the form the
+    /// writes use (name + "." + 8 hex digits + ".tmp~"), only ordinary files, and only ones older than
+    /// <see cref="LeftoverTempAge"/>, so a write of another running game is never cut. Gives how many went.
+    /// </summary>
+    public static int RemoveLeftoverTempFiles(string folder)
+    {
+        ArgumentNullException.ThrowIfNull(folder);
+        if (!Directory.Exists(folder))
+        {
+            return 0;
+        }
+
+        var removed = 0;
+        var cutoff = DateTime.UtcNow - LeftoverTempAge;
+        foreach (var file in new DirectoryInfo(folder).EnumerateFiles("*" + TempSuffix, SearchOption.TopDirectoryOnly))
+        {
+            if (!TempName().IsMatch(file.Name) || file.LastWriteTimeUtc > cutoff || KindOf(file.FullName, followLinks: false) != FileKind.Regular)
+            {
+                continue;
+            }
+
+            try
+            {
+                file.Delete();
+                removed++;
+                Diagnostics.Log.Info("Files: removed the leftover temporary file " + file.FullName);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Diagnostics.Log.Warning("Files: could not remove the leftover temporary file " + file.FullName + ": " + e.Message);
+            }
+        }
+
+        return removed;
+    }
+
+    /// <summary>
+    /// True when the file is there and marked read-only (no write right for its owner, or the read-only
+    /// attribute on Windows): the player has protected it, and the game leaves it as it is.
+    /// </summary>
+    public static bool IsReadOnly(string path)
+    {
+        if (!File.Exists(path))
+        {
+            return false;
+        }
+
+        if (OperatingSystem.IsWindows())
+        {
+            return File.GetAttributes(path).HasFlag(FileAttributes.ReadOnly);
+        }
+
+        return (File.GetUnixFileMode(path) & UnixFileMode.UserWrite) == 0;
+    }
 
     /// <summary>
     /// Writes a whole text file as UTF-8 without a byte-order mark, replacing any old file atomically.
     /// Input/output failures (missing folder, file in use, disk full, path too long) throw
-    /// <see cref="IOException"/>; other failures (no access, bad path) throw their own types.
-    /// On failure the old file is left as it was.
+    /// <see cref="IOException"/>; other failures (no access, bad path) throw their own types, and a
+    /// read-only file (see <see cref="IsReadOnly"/>) throws <see cref="UnauthorizedAccessException"/>
+    /// rather than being replaced. On failure the old file is left as it was.
     /// </summary>
     public static void WriteAllText(string path, string text) => WriteAllBytes(path, _utf8NoBom.GetBytes(text ?? string.Empty));
 
@@ -98,6 +237,12 @@ public static class GameFiles
     {
         ArgumentNullException.ThrowIfNull(bytes);
         var full = Path.GetFullPath(path);
+        if (IsReadOnly(full))
+        {
+            // The rename below would replace it regardless of its rights: only the folder's count.
+            throw new UnauthorizedAccessException(full + " is read-only");
+        }
+
         var temp = full + "." + Guid.NewGuid().ToString("N")[..8] + TempSuffix;
         try
         {
@@ -135,6 +280,29 @@ public static class GameFiles
     }
 
     private const string TempSuffix = ".tmp~";
+
+    private static FileEntry Entry(FileInfo file)
+    {
+        // A link lists with its target's size and time, so a changed target counts as a changed file.
+        FileSystemInfo? target = null;
+        try
+        {
+            target = file.LinkTarget is null ? null : file.ResolveLinkTarget(returnFinalTarget: true);
+        }
+        catch (IOException)
+        {
+            // A loop of links: the reader refuses the file later, with its reason in the log.
+        }
+
+        var info = target is FileInfo { Exists: true } resolved ? resolved : file;
+        return new FileEntry(file.Name, info.LastWriteTime) { Length = info.Exists ? info.Length : 0 };
+    }
+
+    private static string TooLarge(string path, long maxBytes) =>
+        path + " is larger than " + maxBytes.ToString(System.Globalization.CultureInfo.InvariantCulture) + " bytes";
+
+    [GeneratedRegex(@"^.+\.[0-9a-f]{8}\.tmp~$", RegexOptions.CultureInvariant)]
+    private static partial Regex TempName();
 
     private static void TryDeleteTemp(string temp)
     {

@@ -8,13 +8,21 @@ namespace Skarnveld.Engine.Settings;
 
 /// <summary>
 /// The stored settings: integers, floats and strings by key, kept in memory (reads are cheap) and
-/// written as one JSON file ("settings.json") in the per-user config folder, atomically. A corrupt file
-/// is logged, kept beside as "settings.json.bad" and replaced by defaults; a file that cannot be written
-/// leaves the store working in memory, logged once.
+/// written as one JSON file ("settings.json") in the per-user config folder, atomically. A corrupt or
+/// oversized file is logged, set aside ("settings.json.bad", the one before as "settings.json.bad.1" and
+/// so on, a few kept) and replaced by defaults; a file that cannot be written (a read-only one is left
+/// as it is) leaves the store working in memory, logged once and announced through
+/// <see cref="WriteFailed"/> at every failed write.
 /// </summary>
 public sealed class SettingsStore
 {
     public const string FileName = "settings.json";
+
+    /// <summary>The largest settings file read, in bytes; the game writes a few kilobytes.</summary>
+    public const long MaxFileBytes = 1024 * 1024;
+
+    /// <summary>How many set-aside copies of corrupt files are kept; the oldest goes first.</summary>
+    public const int MaxBadCopies = 5;
 
     private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
@@ -46,7 +54,16 @@ public sealed class SettingsStore
     public bool IsDirty { get; private set; }
 
     /// <summary>
-    /// The per-user config folder: XDG_CONFIG_HOME (when set and not empty) or ~/.config, then "Skarnveld";
+    /// Raised once for every write that failed, with the reason: the game tells the player, since the
+    /// changes would be gone at the next start.
+    /// </summary>
+    public event Action<string>? WriteFailed;
+
+    /// <summary>The name of the n-th set-aside copy: "settings.json.bad" for the newest, then ".bad.1" and so on.</summary>
+    public static string BadCopyName(int n) => FileName + ".bad" + (n == 0 ? string.Empty : "." + n.ToString(CultureInfo.InvariantCulture));
+
+    /// <summary>
+    /// The per-user config folder: XDG_CONFIG_HOME (when set to an absolute path) or ~/.config, then "Skarnveld";
     /// on Windows the application-data folder.
     /// </summary>
     public static string DefaultFolder(Func<string, string?> environment)
@@ -59,7 +76,7 @@ public sealed class SettingsStore
 
         var xdg = environment("XDG_CONFIG_HOME");
         var home = environment("HOME") ?? Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        return Path.Combine(string.IsNullOrEmpty(xdg) ? Path.Combine(home, ".config") : xdg, "Skarnveld");
+        return Path.Combine(GameFiles.IsUsableBaseDirectory(xdg) ? xdg! : Path.Combine(home, ".config"), "Skarnveld");
     }
 
     public bool HasKey(string key) => _ints.ContainsKey(key) || _floats.ContainsKey(key) || _strings.ContainsKey(key);
@@ -137,6 +154,7 @@ public sealed class SettingsStore
                 Log.Warning("Settings: cannot write " + FilePath + " (" + e.Message + "); settings are kept in memory");
             }
 
+            WriteFailed?.Invoke(e.Message);
             return false;
         }
     }
@@ -179,15 +197,29 @@ public sealed class SettingsStore
             return;
         }
 
-        if (!GameFiles.FileExists(FilePath))
+        GameFiles.RemoveLeftoverTempFiles(Folder);
+        var kind = GameFiles.KindOf(FilePath);
+        if (kind == FileKind.Missing)
         {
+            return;
+        }
+
+        if (kind != FileKind.Regular)
+        {
+            // A pipe would block the start and a device never ends; neither is the player's settings.
+            Log.Warning("Settings: " + FilePath + " is not an ordinary file; using defaults");
             return;
         }
 
         string text;
         try
         {
-            text = GameFiles.ReadAllText(FilePath);
+            text = GameFiles.ReadAllText(FilePath, MaxFileBytes);
+        }
+        catch (FileTooLargeException e)
+        {
+            SetAside(e.Message);
+            return;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -197,19 +229,34 @@ public sealed class SettingsStore
 
         if (!TryParse(text, out var problem))
         {
-            Log.Warning("Settings: " + FilePath + " is corrupt (" + problem + "); it is kept as " + FileName + ".bad and defaults are used");
-            _ints.Clear();
-            _floats.Clear();
-            _strings.Clear();
-            try
+            SetAside(problem);
+        }
+    }
+
+    // Keeps the bad file for the player (or a bug report) under the newest copy's name, shifting the older
+    // copies up by one and dropping the oldest, and starts from the defaults.
+    private void SetAside(string problem)
+    {
+        Log.Warning("Settings: " + FilePath + " is corrupt (" + problem + "); it is kept as " + BadCopyName(0) + " and defaults are used");
+        _ints.Clear();
+        _floats.Clear();
+        _strings.Clear();
+        try
+        {
+            for (var n = MaxBadCopies - 1; n > 0; n--)
             {
-                GameFiles.Copy(FilePath, FilePath + ".bad", overwrite: true);
-                GameFiles.Delete(FilePath);
+                var older = Path.Combine(Folder, BadCopyName(n - 1));
+                if (GameFiles.KindOf(older, followLinks: false) != FileKind.Missing)
+                {
+                    File.Move(older, Path.Combine(Folder, BadCopyName(n)), overwrite: true);
+                }
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Log.Warning("Settings: could not set the corrupt file aside: " + e.Message);
-            }
+
+            File.Move(FilePath, Path.Combine(Folder, BadCopyName(0)), overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("Settings: could not set the corrupt file aside: " + e.Message);
         }
     }
 
@@ -218,39 +265,63 @@ public sealed class SettingsStore
         problem = string.Empty;
         try
         {
-            if (JsonNode.Parse(text) is not JsonObject root)
+            // The document form, not the node form: it takes a key given twice (the last one counts),
+            // where the node form throws when the object is first read.
+            using var document = JsonDocument.Parse(text);
+            var root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
             {
                 problem = "not a JSON object";
                 return false;
             }
 
-            ReadSection(root, "ints", _ints, static n => n.GetValue<int>());
-            ReadSection(root, "floats", _floats, static n => n.GetValue<float>());
-            ReadSection(root, "strings", _strings, static n => n.GetValue<string>());
+            ReadSection(root, "ints", _ints, static e => e.GetInt32());
+            ReadSection(root, "floats", _floats, ReadFloat);
+            ReadSection(root, "strings", _strings, static e => e.GetString()!);
             return true;
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
         {
+            _ints.Clear();
+            _floats.Clear();
+            _strings.Clear();
             problem = e.Message;
             return false;
         }
     }
 
-    private static void ReadSection<T>(JsonObject root, string name, Dictionary<string, T> into, Func<JsonNode, T> read)
+    // A number past the float range would read as an infinity and break whatever uses it.
+    private static float ReadFloat(JsonElement element)
     {
-        if (root[name] is not JsonObject section)
+        var value = element.GetSingle();
+        return float.IsFinite(value) ? value : throw new FormatException("a number is out of range: " + element.GetRawText());
+    }
+
+    private static void ReadSection<T>(JsonElement root, string name, Dictionary<string, T> into, Func<JsonElement, T> read)
+    {
+        // With a section given twice the last one counts, as for keys.
+        JsonElement? section = null;
+        foreach (var property in root.EnumerateObject())
+        {
+            if (property.NameEquals(name))
+            {
+                section = property.Value;
+            }
+        }
+
+        if (section is not { ValueKind: JsonValueKind.Object } values)
         {
             return;
         }
 
-        foreach (var (key, node) in section)
+        foreach (var property in values.EnumerateObject())
         {
-            if (node is null)
+            if (property.Value.ValueKind == JsonValueKind.Null)
             {
-                throw new FormatException("the value of " + key.ToString(CultureInfo.InvariantCulture) + " is null");
+                throw new FormatException("the value of " + property.Name + " is null");
             }
 
-            into[key] = read(node);
+            into[property.Name] = read(property.Value);
         }
     }
 }

@@ -14,6 +14,8 @@ public sealed class GameFilesTests : IDisposable
     [InlineData("/data/x", "/home/w", "/data/x")]
     [InlineData("", "/home/w", "/home/w/.local/share")]
     [InlineData(null, "/home/w", "/home/w/.local/share")]
+    [InlineData("data/x", "/home/w", "/home/w/.local/share")]
+    [InlineData("./x", "/home/w", "/home/w/.local/share")]
     public void The_base_folder_follows_the_linux_rule(string? xdg, string home, string expected)
     {
         if (!OperatingSystem.IsLinux())

@@ -47,6 +47,7 @@ public sealed class SaveStoreTests : IDisposable
     [InlineData(SavePlatform.Linux, "/data/xdg", "/home/ana", "/data/xdg")]
     [InlineData(SavePlatform.Linux, "", "/home/ana", "/home/ana/.local/share")]
     [InlineData(SavePlatform.Linux, null, "/home/ana", "/home/ana/.local/share")]
+    [InlineData(SavePlatform.Linux, "xdg/data", "/home/ana", "/home/ana/.local/share")]
     [InlineData(SavePlatform.Windows, "/data/xdg", "/home/ana", "C:/Users/ana/Documents")]
     [InlineData(SavePlatform.MacOS, "/data/xdg", "/Users/ana", "/Users/ana")]
     [InlineData(SavePlatform.Phone, null, "/home/ana", "/app/data")]

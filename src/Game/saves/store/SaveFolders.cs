@@ -1,3 +1,5 @@
+using Skarnveld.Engine.IO;
+
 namespace Skarnveld.Game.Saves;
 
 /// <summary>The per-user folder the game's save folder lives in, by platform.</summary>
@@ -11,7 +13,8 @@ public static class SaveFolders
 
     /// <summary>
     /// The per-user base folder: the application's data folder on phones, the documents folder on Windows,
-    /// on Linux "XDG_DATA_HOME" when set and not empty, else ".local/share" inside "HOME", and "HOME" elsewhere.
+    /// on Linux "XDG_DATA_HOME" when set to an absolute path (a relative one is ignored), else ".local/share"
+    /// inside "HOME", and "HOME" elsewhere.
     /// </summary>
     public static string PerUserFolder(
         SavePlatform platform,
@@ -28,9 +31,9 @@ public static class SaveFolders
                 return documentsFolder;
             case SavePlatform.Linux:
                 var xdg = environment("XDG_DATA_HOME");
-                if (!string.IsNullOrEmpty(xdg))
+                if (GameFiles.IsUsableBaseDirectory(xdg))
                 {
-                    return xdg;
+                    return xdg!;
                 }
 
                 return Path.Combine(environment("HOME") ?? string.Empty, ".local", "share");
