@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using System.Runtime.Versioning;
 using Xunit;
 
 namespace Skarnveld.Engine.Testing;
@@ -7,6 +8,7 @@ namespace Skarnveld.Engine.Testing;
 public static class SpecialFiles
 {
     /// <summary>True where pipes and links to devices exist (not on Windows).</summary>
+    [UnsupportedOSPlatformGuard("windows")]
     public static bool Supported => !OperatingSystem.IsWindows();
 
     /// <summary>Makes a named pipe; a reader that opens it blocks until a writer comes.</summary>
@@ -46,6 +48,27 @@ public static class SpecialFiles
                 throw new ArgumentException("no such kind: " + kind, nameof(kind));
         }
     }
+
+    /// <summary>True when the tests run as the superuser, who can give files to other users.</summary>
+    [UnsupportedOSPlatformGuard("windows")]
+    public static bool IsSuperuser => Supported && GetEUid() == 0;
+
+    /// <summary>Gives a file (not a link's target) to another user; only the superuser can.</summary>
+    public static void GiveTo(string path, uint userId)
+    {
+        if (LChown(path, userId, userId) != 0)
+        {
+            throw new IOException("lchown " + path + " failed: error " + Marshal.GetLastPInvokeError());
+        }
+    }
+
+    [DllImport("libc", EntryPoint = "geteuid")]
+    [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]
+    private static extern uint GetEUid();
+
+    [DllImport("libc", EntryPoint = "lchown", SetLastError = true)]
+    [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]
+    private static extern int LChown([MarshalAs(UnmanagedType.LPUTF8Str)] string path, uint owner, uint group);
 
     [DllImport("libc", EntryPoint = "mkfifo", SetLastError = true)]
     [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]

@@ -168,6 +168,20 @@ public static partial class GameFiles
     }
 
     /// <summary>
+    /// True when the file (not a link's target) belongs to the user the game runs as; always true where
+    /// files have no Unix owner to ask for.
+    /// </summary>
+    public static bool IsOwnedByCurrentUser(string path)
+    {
+        if (!UnixFileStatus.TryGetEffectiveUserId(out var me) || !UnixFileStatus.TryGet(path, followLinks: false, out var kind, out var owner))
+        {
+            return true;
+        }
+
+        return kind == FileKind.Missing || owner == me;
+    }
+
+    /// <summary>
     /// Removes the temporary files that writes killed halfway left in a folder: only names of the form the
     /// writes use (name + "." + 8 hex digits + ".tmp~"), only ordinary files, and only ones older than
     /// <see cref="LeftoverTempAge"/>, so a write of another running game is never cut. Gives how many went.

@@ -6,7 +6,9 @@ namespace Skarnveld.Engine.Security;
 
 /// <summary>
 /// Keeps secrets (stored passwords, PINs) encrypted at rest: AES-GCM under a random 256-bit key kept in
-/// a per-user key file that only its owner may read or write (0600, in a 0700 folder). A protected text
+/// a per-user key file that only its owner may read or write (0600, in a 0700 folder, both tightened when
+/// found open). A key file that is a link, not an ordinary file or not the user's own is never read: it is
+/// replaced by a new key. A protected text
 /// is bound to its purpose ("password", "pin"), so a blob stored under one name does not open under another.
 /// Secrets are never logged.
 /// </summary>
@@ -97,18 +99,6 @@ public sealed class ProtectedStore
 
     private byte[] LoadOrCreateKey()
     {
-        if (File.Exists(KeyFilePath))
-        {
-            TightenPermissions();
-            var bytes = File.ReadAllBytes(KeyFilePath);
-            if (bytes.Length == KeySize)
-            {
-                return bytes;
-            }
-
-            Log.Warning("Secrets: the key file has the wrong size; making a new key, so secrets stored before must be entered again");
-        }
-
         var folder = Path.GetDirectoryName(KeyFilePath)!;
         if (OperatingSystem.IsWindows())
         {
@@ -117,6 +107,15 @@ public sealed class ProtectedStore
         else if (!Directory.Exists(folder))
         {
             Directory.CreateDirectory(folder, OwnerOnlyFolder);
+        }
+        else
+        {
+            TightenFolder(folder);
+        }
+
+        if (TryReadKey() is { } existing)
+        {
+            return existing;
         }
 
         var key = RandomNumberGenerator.GetBytes(KeySize);
@@ -149,6 +148,71 @@ public sealed class ProtectedStore
         }
 
         return key;
+    }
+
+    // The key as stored, or none when there is no usable key file. Never follows a link: a link (or a file
+    // someone else owns) could hand the game a key another user knows, and the rights would be set on
+    // the link's target.
+    private byte[]? TryReadKey()
+    {
+        var kind = GameFiles.KindOf(KeyFilePath, followLinks: false);
+        if (kind == FileKind.Missing)
+        {
+            return null;
+        }
+
+        if (kind != FileKind.Regular)
+        {
+            Log.Warning("Secrets: the key file is " + (kind == FileKind.SymbolicLink ? "a link" : "not an ordinary file") + "; making a new key, so secrets stored before must be entered again");
+            return null;
+        }
+
+        if (!GameFiles.IsOwnedByCurrentUser(KeyFilePath))
+        {
+            Log.Warning("Secrets: the key file belongs to another user; making a new key, so secrets stored before must be entered again");
+            return null;
+        }
+
+        TightenPermissions();
+        byte[] bytes;
+        try
+        {
+            bytes = GameFiles.ReadAllBytes(KeyFilePath, KeySize);
+        }
+        catch (FileTooLargeException)
+        {
+            bytes = [];
+        }
+
+        if (bytes.Length == KeySize)
+        {
+            return bytes;
+        }
+
+        Log.Warning("Secrets: the key file has the wrong size; making a new key, so secrets stored before must be entered again");
+        return null;
+    }
+
+    private static void TightenFolder(string folder)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+
+        try
+        {
+            if (File.GetUnixFileMode(folder) != OwnerOnlyFolder)
+            {
+                Log.Warning("Secrets: the key file's folder was open to others; making it owner-only");
+                File.SetUnixFileMode(folder, OwnerOnlyFolder);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The key file itself stays owner-only; the warning tells the player why the folder is not.
+            Log.Warning("Secrets: cannot make the key file's folder owner-only: " + e.Message);
+        }
     }
 
     private void TightenPermissions()

@@ -1,4 +1,5 @@
 using Skarnveld.Engine.Security;
+using Skarnveld.Engine.Testing;
 
 namespace Skarnveld.Engine.Tests.Security;
 
@@ -55,6 +56,67 @@ public sealed class ProtectedStoreTests : IDisposable
 
         Assert.True(new ProtectedStore(KeyFile).TryUnprotect(stored, "password", out _));
         Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(KeyFile));
+    }
+
+    [Fact]
+    public void An_existing_folder_open_to_others_is_made_owner_only()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return; // Windows has no Unix file modes.
+        }
+
+        var folder = Path.GetDirectoryName(KeyFile)!;
+        Directory.CreateDirectory(folder);
+        File.SetUnixFileMode(folder, (UnixFileMode)0x1FF /* 0777 */);
+
+        new ProtectedStore(KeyFile).Protect("x", "password");
+
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(folder));
+    }
+
+    public static TheoryData<string> ForeignKeyFiles => ["link to a key elsewhere", "another user's file", "fifo"];
+
+    [Theory]
+    [MemberData(nameof(ForeignKeyFiles))]
+    public void A_key_file_that_is_not_the_users_own_is_never_used_and_is_replaced(string kind)
+    {
+        if (!SpecialFiles.Supported || (kind == "another user's file" && !SpecialFiles.IsSuperuser))
+        {
+            return; // Only the superuser can make a file another user owns.
+        }
+
+        var folder = Path.GetDirectoryName(KeyFile)!;
+        Directory.CreateDirectory(folder);
+        var planted = Enumerable.Range(1, 32).Select(i => (byte)i).ToArray();
+        var elsewhere = Path.Combine(_folder, "planted.key");
+        File.WriteAllBytes(elsewhere, planted);
+        File.SetUnixFileMode(elsewhere, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+        switch (kind)
+        {
+            case "link to a key elsewhere":
+                File.CreateSymbolicLink(KeyFile, elsewhere);
+                break;
+            case "another user's file":
+                File.WriteAllBytes(KeyFile, planted);
+                File.SetUnixFileMode(KeyFile, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+                SpecialFiles.GiveTo(KeyFile, 4242);
+                break;
+            default:
+                SpecialFiles.MakeFifo(KeyFile);
+                break;
+        }
+
+        var stored = new ProtectedStore(KeyFile).Protect("hunter2", "password");
+
+        var key = new FileInfo(KeyFile);
+        Assert.Null(key.LinkTarget);
+        Assert.NotEqual(planted, File.ReadAllBytes(KeyFile));
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(KeyFile));
+        Assert.Equal(planted, File.ReadAllBytes(elsewhere));
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead | UnixFileMode.OtherRead, File.GetUnixFileMode(elsewhere));
+        Assert.True(new ProtectedStore(KeyFile).TryUnprotect(stored, "password", out var secret));
+        Assert.Equal("hunter2", secret);
     }
 
     [Fact]
