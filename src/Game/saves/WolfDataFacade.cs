@@ -118,7 +118,7 @@ public sealed class WolfDataFacade
         }
         finally
         {
-            SaveUtil.UpdateCache();
+            SaveUtil.UpdateCache(wolfFilePath);
         }
     }
 

@@ -62,7 +62,7 @@ public static class SaveFileCodec
     {
         try
         {
-            text = GameFiles.ReadAllText(fileName);
+            text = GameFiles.ReadAllText(fileName, SaveUtil.MaxFileBytes);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -117,7 +117,7 @@ public sealed partial class SaveGameFacade : ISaveGame
         }
         finally
         {
-            SaveUtil.UpdateCache();
+            SaveUtil.UpdateCache(path);
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Security.Cryptography;
 using System.Text;
 using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.IO;
@@ -14,6 +15,15 @@ public static partial class SaveUtil
     /// <summary>The longest file name (without extension) the sanitiser lets through, in UTF-16 units.</summary>
     public const int MaxFileNameLength = 100;
 
+    /// <summary>
+    /// The longest file name (without extension) the sanitiser lets through, in UTF-8 bytes: with the
+    /// longest extension and the temporary suffix of a write it still fits the file system's 255 bytes.
+    /// </summary>
+    public static readonly int MaxFileNameBytes = GameFiles.MaxFileNameBytes - GameFiles.TempNameExtraBytes - SaveExtension.Length;
+
+    // "-" and eight hex digits: the code that tells apart save names the sanitiser makes alike.
+    private const int NameCodeLength = 9;
+
     private static readonly string[] _reservedNames =
     [
         "CON", "PRN", "AUX", "NUL",
@@ -25,9 +35,31 @@ public static partial class SaveUtil
     /// The one sanitiser for every name that becomes a file name (wolf names, save names, autosave names,
     /// names from a server): path separators, characters no file system takes, control characters and ".."
     /// are replaced by "_"; leading dots and spaces and trailing dots and spaces go; names reserved on
-    /// Windows get a leading "_"; the length is capped. Never empty.
+    /// Windows get a leading "_"; the length is capped (in UTF-16 units and in UTF-8 bytes). Never empty.
     /// </summary>
-    public static string SanitizeFileName(string? name)
+    public static string SanitizeFileName(string? name) => Sanitize(name, MaxFileNameLength, MaxFileNameBytes);
+
+    /// <summary>
+    /// The file name (without extension) a save name is written under. A name the sanitiser keeps as it
+    /// is stays itself, so saving under a listed name replaces that save. A name it changes gets a code
+    /// made from the whole name ("a:b" gives "a_b-" + eight hex digits), so different names that clean
+    /// alike ("a:b", "a?b", a long name and another with the same start) never share a file, while saving
+    /// under the same name again still replaces its own save.
+    /// </summary>
+    public static string SaveFileName(string? saveName)
+    {
+        var name = saveName ?? string.Empty;
+        var clean = SanitizeFileName(name);
+        if (string.Equals(clean, name, StringComparison.Ordinal))
+        {
+            return clean;
+        }
+
+        var code = Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(name)), 0, 4);
+        return Sanitize(name, MaxFileNameLength - NameCodeLength, MaxFileNameBytes - NameCodeLength) + "-" + code;
+    }
+
+    private static string Sanitize(string? name, int maxLength, int maxBytes)
     {
         var sb = new StringBuilder(name?.Length ?? 1);
         foreach (var c in name ?? string.Empty)
@@ -45,11 +77,12 @@ public static partial class SaveUtil
         }
 
         text = text.Trim(' ', '.');
-        if (text.Length > MaxFileNameLength)
+        if (text.Length > maxLength)
         {
-            text = text[..MaxFileNameLength].TrimEnd(' ', '.');
+            text = text[..maxLength].TrimEnd(' ', '.');
         }
 
+        text = CutToBytes(text, maxBytes);
         if (text.Length == 0)
         {
             return "_";
@@ -58,10 +91,36 @@ public static partial class SaveUtil
         var stem = text.Split('.')[0].TrimEnd(' ');
         if (_reservedNames.Any(r => string.Equals(r, stem, StringComparison.OrdinalIgnoreCase)))
         {
-            text = "_" + text;
+            text = CutToBytes("_" + text, maxBytes);
         }
 
         return text;
+    }
+
+    // File systems count names in bytes: a name of 78 characters of a script written in three bytes each
+    // would not fit. No surrogate is left by now, so a cut never splits a character.
+    private static string CutToBytes(string text, int maxBytes)
+    {
+        if (Encoding.UTF8.GetByteCount(text) <= maxBytes)
+        {
+            return text;
+        }
+
+        var bytes = 0;
+        var keep = 0;
+        while (keep < text.Length)
+        {
+            var size = Encoding.UTF8.GetByteCount(text.AsSpan(keep, 1));
+            if (bytes + size > maxBytes)
+            {
+                break;
+            }
+
+            bytes += size;
+            keep++;
+        }
+
+        return text[..keep].TrimEnd(' ', '.');
     }
 
     /// <summary>
@@ -81,8 +140,8 @@ public static partial class SaveUtil
         return full;
     }
 
-    /// <summary>The save file of a save name in a category: folder + sanitised name + ".skarnveld".</summary>
-    public static string SaveFilePath(SaveGameCategory category, string saveName) => FilePathIn(category, saveName, SaveExtension);
+    /// <summary>The save file of a save name in a category: folder + <see cref="SaveFileName"/> + ".skarnveld".</summary>
+    public static string SaveFilePath(SaveGameCategory category, string saveName) => FilePathIn(category, SaveFileName(saveName), SaveExtension);
 
     /// <summary>The wolf file of a wolf name: the wolf folder + sanitised name + ".wolf".</summary>
     public static string WolfFilePath(string wolfName) => FilePathIn(SaveGameCategory.WolfData, wolfName, WolfExtension);

@@ -10,7 +10,8 @@ namespace Skarnveld.Game.Saves;
 
 /// <summary>
 /// The save-file store: where saved games and wolf files live, and a cached list of every readable one,
-/// handed out per category with soft-deleted files left out and the newest first.
+/// handed out per category with soft-deleted files left out and the newest first. Each file is read once
+/// and its reading kept by size and modification time, so a listing reads only what changed.
 /// </summary>
 public static partial class SaveUtil
 {
@@ -32,6 +33,12 @@ public static partial class SaveUtil
     private static SaveDescriptor[]? singlePlayerSaves;
     private static SaveDescriptor[]? multiplayerOpenSaves;
     private static SaveDescriptor[]? multiplayerPrivateSaves;
+
+    /// <summary>The largest save or wolf file read, in bytes; the game writes a few hundred kilobytes at most.</summary>
+    public const long MaxFileBytes = 16L * 1024 * 1024;
+
+    // What each listed file read as, by full path; the folders whose leftover temporary files were removed.
+    private static readonly RuntimeLocal<ListingMemory> _listing = new(static () => new ListingMemory());
 
     static SaveUtil() => StaticState.Register(typeof(SaveUtil), Reset);
 
@@ -97,6 +104,16 @@ public static partial class SaveUtil
 
     /// <summary>Marks the list stale: the next read rescans the folders.</summary>
     public static void UpdateCache() => cacheDirty = true;
+
+    /// <summary>Marks the list stale after the game wrote one file: that file is read again at the next rescan.</summary>
+    public static void UpdateCache(string changedFile)
+    {
+        cacheDirty = true;
+        if (changedFile is not null)
+        {
+            _ = _listing.Value.Files.Remove(Path.GetFullPath(changedFile));
+        }
+    }
 
     public static SaveDescriptor[] WolfDataFiles
     {
@@ -298,27 +315,66 @@ public static partial class SaveUtil
     private static void ScanFolders()
     {
         cachedDescriptors.Clear();
-        AddCategoryToCache(SaveGameCategory.WolfData, "wolf");
-        AddCategoryToCache(SaveGameCategory.SinglePlayer, "skarnveld");
-        AddCategoryToCache(SaveGameCategory.MultiplayerOpen, "skarnveld");
-        AddCategoryToCache(SaveGameCategory.MultiplayerPrivate, "skarnveld");
+        var memory = _listing.Value;
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        AddCategoryToCache(SaveGameCategory.WolfData, "wolf", memory, seen);
+        AddCategoryToCache(SaveGameCategory.SinglePlayer, "skarnveld", memory, seen);
+        AddCategoryToCache(SaveGameCategory.MultiplayerOpen, "skarnveld", memory, seen);
+        AddCategoryToCache(SaveGameCategory.MultiplayerPrivate, "skarnveld", memory, seen);
+        foreach (var gone in memory.Files.Keys.Where(k => !seen.Contains(k)).ToArray())
+        {
+            _ = memory.Files.Remove(gone);
+        }
+
         ForgetCategoryLists();
     }
 
-    private static void AddCategoryToCache(SaveGameCategory category, string extension)
+    private static void AddCategoryToCache(SaveGameCategory category, string extension, ListingMemory memory, HashSet<string> seen)
     {
         var folder = GetSavePath(category);
+        if (memory.CleanedFolders.Add(folder))
+        {
+            // Writes killed halfway leave their temporary files; the first listing of a run clears them.
+            GameFiles.RemoveLeftoverTempFiles(folder);
+        }
+
         var files = GameFiles.ListFiles(folder, "*." + extension).ToArray();
         Array.Sort(files, new CompareFileInfo());
         foreach (var file in files)
         {
             var entry = new SaveDescriptor { saveName = file.Name, path = folder, category = category };
-            if (CanBeLoaded(entry, out var isCattleRanchAutosave))
+            var full = Path.GetFullPath(entry.FullPath);
+            seen.Add(full);
+            if (!memory.Files.TryGetValue(full, out var known) || known.Length != file.Length || known.LastWriteTime != file.LastWriteTime)
             {
-                entry.isCattleRanchAutosave = isCattleRanchAutosave;
+                known = ReadForListing(entry, file);
+                memory.Files[full] = known;
+            }
+
+            if (known.Readable)
+            {
+                known.CopyTo(entry);
                 cachedDescriptors.Add(entry);
             }
         }
+    }
+
+    private static ListedFile ReadForListing(SaveDescriptor entry, FileEntry file)
+    {
+        if (GameFiles.KindOf(entry.FullPath) != FileKind.Regular)
+        {
+            // A pipe would hang the listing and a device never ends: only ordinary files are saves.
+            Log.Warning("SU: skipped " + entry.saveName + ": not an ordinary file");
+            return ListedFile.Unreadable(file);
+        }
+
+        if (!CanBeLoaded(entry, out var isCattleRanchAutosave))
+        {
+            return ListedFile.Unreadable(file);
+        }
+
+        entry.isCattleRanchAutosave = isCattleRanchAutosave;
+        return ListedFile.Of(entry, file);
     }
 
     // The test read: the file must read as a record whose stamp and ids are numbers.
