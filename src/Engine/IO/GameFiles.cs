@@ -194,9 +194,20 @@ public static partial class GameFiles
             return 0;
         }
 
+        FileInfo[] candidates;
+        try
+        {
+            candidates = new DirectoryInfo(folder).GetFiles("*" + TempSuffix, SearchOption.TopDirectoryOnly);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Diagnostics.Log.Warning("Files: could not look for leftover temporary files in " + folder + ": " + e.Message);
+            return 0;
+        }
+
         var removed = 0;
         var cutoff = DateTime.UtcNow - LeftoverTempAge;
-        foreach (var file in new DirectoryInfo(folder).EnumerateFiles("*" + TempSuffix, SearchOption.TopDirectoryOnly))
+        foreach (var file in candidates)
         {
             if (!TempName().IsMatch(file.Name) || file.LastWriteTimeUtc > cutoff || KindOf(file.FullName, followLinks: false) != FileKind.Regular)
             {

@@ -6,8 +6,9 @@ using Skarnveld.Game.View;
 namespace Skarnveld.Game.Shell;
 
 /// <summary>
-/// Builds the shell's object that lives for the whole run (GUI scaling, the window lock and a dialog of
-/// its own for messages that must outlive a level load) and reaches that dialog.
+/// Builds the shell's object that lives for the whole run (GUI scaling, the window lock, a dialog of its
+/// own for messages that must outlive a level load, and the notice of failed settings writes) and
+/// reaches that dialog.
 /// </summary>
 public static class ShellServices
 {
@@ -45,6 +46,7 @@ public static class ShellServices
 
         go.AddComponent<WindowManager>();
         _dialog = go.AddComponent<InfoDialog>();
+        _ = go.AddComponent<SettingsWriteNotice>();
         EngineObject.DontDestroyOnLoad(go);
         return go;
     }
