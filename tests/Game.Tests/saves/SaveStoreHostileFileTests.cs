@@ -188,7 +188,8 @@ public sealed class SaveStoreHostileFileTests : IDisposable
         var fresh = SinglePlayerFolder + "Game.skarnveld.89abcdef.tmp~";
         var wolfLeftover = SaveUtil.GetSavePath(SaveGameCategory.WolfData) + "Luna.wolf.fedcba98.tmp~";
         var foreign = SinglePlayerFolder + "mine.tmp~";
-        foreach (var path in new[] { leftover, fresh, wolfLeftover, foreign })
+        var keyLeftover = SaveUtil.GetBaseSavePath() + "secrets.key.00ff00ff.tmp~";
+        foreach (var path in new[] { leftover, fresh, wolfLeftover, foreign, keyLeftover })
         {
             File.WriteAllText(path, "half");
             if (path != fresh)
@@ -201,6 +202,7 @@ public sealed class SaveStoreHostileFileTests : IDisposable
 
         Assert.False(File.Exists(leftover));
         Assert.False(File.Exists(wolfLeftover));
+        Assert.False(File.Exists(keyLeftover));
         Assert.True(File.Exists(fresh));
         Assert.True(File.Exists(foreign));
     }

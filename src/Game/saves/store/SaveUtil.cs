@@ -316,6 +316,13 @@ public static partial class SaveUtil
     {
         cachedDescriptors.Clear();
         var memory = _listing.Value;
+        var gameFolder = GetBaseSavePath();
+        if (memory.CleanedFolders.Add(gameFolder))
+        {
+            // The game's own folder holds the secrets key, which is written the same way.
+            GameFiles.RemoveLeftoverTempFiles(gameFolder);
+        }
+
         var seen = new HashSet<string>(StringComparer.Ordinal);
         AddCategoryToCache(SaveGameCategory.WolfData, "wolf", memory, seen);
         AddCategoryToCache(SaveGameCategory.SinglePlayer, "skarnveld", memory, seen);
