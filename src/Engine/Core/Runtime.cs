@@ -44,6 +44,14 @@ public sealed class Runtime
     /// <summary>True when a game is current.</summary>
     public static bool HasCurrent => _current is not null;
 
+    /// <summary>Makes no game current until the scope is disposed (code that must run outside every game).</summary>
+    public static IDisposable Detach()
+    {
+        var previous = _current;
+        _current = null;
+        return new Scope(() => _current = previous);
+    }
+
     /// <summary>The current game, or null when none is.</summary>
     public static Runtime? CurrentOrNull => _current;
 

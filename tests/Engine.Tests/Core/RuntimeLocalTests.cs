@@ -38,6 +38,7 @@ public sealed class RuntimeLocalTests : IDisposable
     [Fact]
     public void With_no_game_current_the_detached_value_serves_until_static_state_is_reset()
     {
+        using var detached = Runtime.Detach();
         Assert.False(Runtime.HasCurrent);
         Difficulty.Value = 5;
         Assert.Equal(5, Difficulty.Value);
