@@ -15,10 +15,15 @@ public static class Messaging
     private const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
     private static readonly ConcurrentDictionary<(Type Type, string Name, int Arity), MethodInfo?> _multiCache = new();
 
-    static Messaging() => StaticState.Register(typeof(Messaging), static () => Observer = null);
+    // Each game has its own observer, so two machines in one test record apart.
+    private static readonly RuntimeLocal<Action<SentMessage>?> _observer = new();
 
     /// <summary>Told of every message sent through an object's SendMessage, BroadcastMessage or SendMessageUpwards (tests).</summary>
-    public static Action<SentMessage>? Observer { get; set; }
+    public static Action<SentMessage>? Observer
+    {
+        get => _observer.Value;
+        set => _observer.Value = value;
+    }
 
     internal static void Observe(GameObject target, string methodName, object? argument, MessageReach reach, int received) =>
         Observer?.Invoke(new SentMessage(target, methodName, argument, reach, received));

@@ -8,15 +8,39 @@ namespace Skarnveld.Game.Multiplayer;
 // TODO: the multiplayer session fills this in; until then there is never a session, a connection or another player.
 public sealed class NetworkController : Behaviour
 {
-    public static NetworkController? main;
+    private static readonly RuntimeLocal<NetworkController?> _main = new();
+
+    public static NetworkController? main
+    {
+        get => _main.Value;
+        set => _main.Value = value;
+    }
+
+    private static readonly RuntimeLocal<int> _mainGameLevel = new(static () => 1);
 
     /// <summary>The level to load for the new game: 1, 2 or 3.</summary>
-    public static int mainGameLevel = 1;
+    public static int mainGameLevel
+    {
+        get => _mainGameLevel.Value;
+        set => _mainGameLevel.Value = value;
+    }
+
+    private static readonly RuntimeLocal<int> _location = new();
 
     /// <summary>The location index (0 to 3) of the new game.</summary>
-    public static int location;
+    public static int location
+    {
+        get => _location.Value;
+        set => _location.Value = value;
+    }
 
-    public static MultiplayerGameType multiplayerGameType = MultiplayerGameType.PackLife;
+    private static readonly RuntimeLocal<MultiplayerGameType> _multiplayerGameType = new(static () => MultiplayerGameType.PackLife);
+
+    public static MultiplayerGameType multiplayerGameType
+    {
+        get => _multiplayerGameType.Value;
+        set => _multiplayerGameType.Value = value;
+    }
 
     public const string lexiconBundleNameAndroid = "Skarnveld_3_0_0_Android";
     public const string lexiconBundleNameIOS = "Skarnveld_3_0_0_iOS";
@@ -24,24 +48,23 @@ public sealed class NetworkController : Behaviour
     public const string lexiconBundleNameOSX = "Skarnveld_3_0_0_OSX";
     public const string lexiconBundleNameLinux = "Skarnveld_3_0_0_Linux";
 
-    private static readonly List<CreatureFSM> _players = [];
-    private static bool _disconnectOnPurpose;
+    private static readonly RuntimeLocal<List<CreatureFSM>> _playersSlot = new(static List<CreatureFSM> () => []);
 
-    static NetworkController() => StaticState.Register(typeof(NetworkController), static () =>
+    private static List<CreatureFSM> Players => _playersSlot.Value;
+
+    private static readonly RuntimeLocal<bool> _disconnectOnPurposeSlot = new();
+
+    private static bool DisconnectOnPurpose
     {
-        main = null;
-        mainGameLevel = 1;
-        location = 0;
-        multiplayerGameType = MultiplayerGameType.PackLife;
-        _players.Clear();
-        _disconnectOnPurpose = false;
-    });
+        get => _disconnectOnPurposeSlot.Value;
+        set => _disconnectOnPurposeSlot.Value = value;
+    }
 
     /// <summary>The players' wolves of the current game, destroyed entries removed first.</summary>
     public static List<CreatureFSM> GetPlayers()
     {
-        _players.RemoveAll(static p => p == null);
-        return _players;
+        Players.RemoveAll(static p => p == null);
+        return Players;
     }
 
     /// <summary>The local player's wolf; none before it exists.</summary>
@@ -64,12 +87,12 @@ public sealed class NetworkController : Behaviour
     /// <summary>Marks the next disconnect as expected, so no disconnect dialog is shown.</summary>
     public static void NextDisconnectOnPurpose()
     {
-        _disconnectOnPurpose = true;
+        DisconnectOnPurpose = true;
         Log.Info("DC: NextDisconnectOnPurpose");
     }
 
     /// <summary>Whether the next disconnect was marked as expected.</summary>
-    public static bool IsNextDisconnectOnPurpose => _disconnectOnPurpose;
+    public static bool IsNextDisconnectOnPurpose => DisconnectOnPurpose;
 
     public static bool HasHostQuit() => false;
 

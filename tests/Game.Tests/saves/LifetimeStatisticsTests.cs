@@ -2,6 +2,7 @@ using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Text;
 using Skarnveld.Game.Saves;
 using Skarnveld.Game.Saves.Format;
+using Skarnveld.Game.Session;
 using Skarnveld.Game.Shell;
 
 namespace Skarnveld.Game.Tests.Saves;

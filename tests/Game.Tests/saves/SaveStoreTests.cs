@@ -2,6 +2,7 @@ using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.IO;
 using Skarnveld.Game.Saves;
+using Skarnveld.Game.Session;
 using Skarnveld.Game.Shell;
 
 namespace Skarnveld.Game.Tests.Saves;

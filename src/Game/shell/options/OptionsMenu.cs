@@ -10,6 +10,7 @@ using Skarnveld.Game.Missions;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Player;
 using Skarnveld.Game.Saves;
+using Skarnveld.Game.Session;
 using Skarnveld.Game.Shell.Settings;
 using Skarnveld.Game.View;
 

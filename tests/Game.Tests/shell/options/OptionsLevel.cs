@@ -40,8 +40,6 @@ internal sealed class OptionsLevel : IDisposable
         Host.FrameTime = frameTime;
         if (withGui)
         {
-            DeviceFacts.ScreenWidth = 1366;
-            DeviceFacts.ScreenHeight = 768;
             SkinCatalog.Register(Host.Runtime.Resources);
             Host.InstallGui(1366, 768);
         }

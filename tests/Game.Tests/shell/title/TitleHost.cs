@@ -21,8 +21,6 @@ internal sealed class TitleHost : IDisposable
     public TitleHost(string? lexiconUrl = null, string? infoUrl = null, Action<HeadlessHost>? before = null)
     {
         Host = new HeadlessHost();
-        DeviceFacts.ScreenWidth = 1366;
-        DeviceFacts.ScreenHeight = 768;
         Gui = Host.InstallGui(1366, 768);
         SkinCatalog.Register(Host.Runtime.Resources);
         before?.Invoke(Host);
