@@ -86,7 +86,6 @@ public static class Program
         RaylibGui? gui = null;
         host.WindowOpened += () =>
         {
-            RaylibImageDecoder.Install();
             gui = RaylibGui.Install(runtime, Path.Combine(AppContext.BaseDirectory, "content", "fonts"), SkinFonts.Inter);
             if (options.RenderDemo is string when)
             {

@@ -1,4 +1,5 @@
 using Skarnveld.Engine.Core;
+using Skarnveld.Engine.Web;
 
 namespace Skarnveld.Game.Multiplayer;
 
@@ -6,7 +7,7 @@ namespace Skarnveld.Game.Multiplayer;
 // TODO: multiplayer chat fills in the filtering; so far banks are only named and marked loaded.
 public static class Lexicon
 {
-    public const string Basename = "SV_MP_";
+    public const string Basename = WordListBundle.BaseName;
 
     private static readonly RuntimeLocal<HashSet<string>> _loaded = new(static () => new HashSet<string>(StringComparer.Ordinal));
 

@@ -1,5 +1,6 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
+using Skarnveld.Engine.Web;
 using Skarnveld.Game.Creatures;
 
 namespace Skarnveld.Game.Multiplayer;
@@ -42,11 +43,12 @@ public sealed class NetworkController : Behaviour
         set => _multiplayerGameType.Value = value;
     }
 
-    public const string lexiconBundleNameAndroid = "Skarnveld_3_0_0_Android";
-    public const string lexiconBundleNameIOS = "Skarnveld_3_0_0_iOS";
-    public const string lexiconBundleNameWindows = "Skarnveld_3_0_0_Windows";
-    public const string lexiconBundleNameOSX = "Skarnveld_3_0_0_OSX";
-    public const string lexiconBundleNameLinux = "Skarnveld_3_0_0_Linux";
+    // The bundle's names are the word-list bundle's own; these only spell them per platform.
+    public const string lexiconBundleNameAndroid = WordListBundle.VersionName + nameof(BundlePlatform.Android);
+    public const string lexiconBundleNameIOS = WordListBundle.VersionName + nameof(BundlePlatform.iOS);
+    public const string lexiconBundleNameWindows = WordListBundle.VersionName + nameof(BundlePlatform.Windows);
+    public const string lexiconBundleNameOSX = WordListBundle.VersionName + nameof(BundlePlatform.OSX);
+    public const string lexiconBundleNameLinux = WordListBundle.VersionName + nameof(BundlePlatform.Linux);
 
     private static readonly RuntimeLocal<List<CreatureFSM>> _playersSlot = new(static List<CreatureFSM> () => []);
 

@@ -36,6 +36,7 @@ public sealed class WindowManager : Behaviour
         get => _locked.Value;
         set => _locked.Value = value;
     }
+
     private static readonly RuntimeLocal<int> _thingsNeedingCursors = new();
 
     private static int thingsNeedingCursors

@@ -54,6 +54,24 @@ public sealed class LifetimeStatisticsTests : IDisposable
     }
 
     [Fact]
+    public void The_live_counters_never_share_a_record_with_a_save()
+    {
+        var live = GlobalStated.PlayerStats;
+        var saved = Numbered();
+        live.SetStats(saved);
+
+        saved.deaths = 99;
+        live.cowElkKilled++;
+        var copy = live.GetStats();
+        live.haresKilled = 40;
+
+        Assert.Equal(10, live.deaths);
+        Assert.Equal(3, copy.cowElkKilled);
+        Assert.Equal(8, copy.haresKilled);
+        Assert.Equal(2, saved.cowElkKilled);
+    }
+
+    [Fact]
     public void Reset_zeroes_every_counter_and_the_time()
     {
         var live = GlobalStated.PlayerStats;

@@ -28,7 +28,7 @@ public sealed partial class QualityMenu : Behaviour
     public const string QualitySettingKey = "qualitySetting";
     public const string KeyboardTurningSensitivityKey = "Keyboard Turning Sensitivity";
     public const string MobileSteeringSensitivityKey = "Mobile Steering Sensitivity";
-    public const string MusicVolumeKey = "Music Volume";
+    public const string MusicVolumeKey = MusicFSM.MusicVolumeKey;
     public const string ShowFpsKey = "Show FPS";
     public const string ShowTutorialsKey = "Show Tutorials";
     public const string EnableShadowsKey = "Enable Shadows";

@@ -29,7 +29,7 @@ public sealed partial class Splash : Behaviour, ISettingsWindowOwner
     public const string CustomizeWindowName = "Wolf Customization Window";
 
     /// <summary>The stored music volume's key.</summary>
-    public const string MusicVolumeKey = "Music Volume";
+    public const string MusicVolumeKey = World.MusicFSM.MusicVolumeKey;
 
     public const int LoadWindowId = 1;
     public const int AreYouSureWindowId = 786;
