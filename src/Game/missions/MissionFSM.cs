@@ -2,7 +2,6 @@ using Skarnveld.Engine.Core;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Saves;
 using Skarnveld.Game.Session;
-using Skarnveld.Game.Shell;
 
 namespace Skarnveld.Game.Missions;
 

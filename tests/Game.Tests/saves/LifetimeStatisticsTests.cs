@@ -3,7 +3,6 @@ using Skarnveld.Engine.Text;
 using Skarnveld.Game.Saves;
 using Skarnveld.Game.Saves.Format;
 using Skarnveld.Game.Session;
-using Skarnveld.Game.Shell;
 
 namespace Skarnveld.Game.Tests.Saves;
 

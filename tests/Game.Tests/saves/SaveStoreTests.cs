@@ -3,7 +3,6 @@ using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.IO;
 using Skarnveld.Game.Saves;
 using Skarnveld.Game.Session;
-using Skarnveld.Game.Shell;
 
 namespace Skarnveld.Game.Tests.Saves;
 

@@ -5,7 +5,6 @@ using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.IO;
 using Skarnveld.Game.Saves.Format;
 using Skarnveld.Game.Session;
-using Skarnveld.Game.Shell;
 
 namespace Skarnveld.Game.Saves;
 

@@ -2,7 +2,6 @@ using Skarnveld.Engine.Core;
 using Skarnveld.Game.Player;
 using Skarnveld.Game.Saves;
 using Skarnveld.Game.Session;
-using Skarnveld.Game.Shell;
 
 namespace Skarnveld.Game.Tests.Shell.Options;
 

@@ -1,5 +1,4 @@
 using Skarnveld.Engine.Core;
-using Skarnveld.Engine.Device;
 using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Content.Skin;
 using Skarnveld.Game.Missions;

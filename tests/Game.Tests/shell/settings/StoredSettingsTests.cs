@@ -3,7 +3,6 @@ using Skarnveld.Engine.Rendering;
 using Skarnveld.Engine.Settings;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Session;
-using Skarnveld.Game.Shell;
 using Skarnveld.Game.Shell.Settings;
 
 namespace Skarnveld.Game.Tests.Shell.Settings;

@@ -1,7 +1,6 @@
 using System.IO.Compression;
 using System.Text;
 using Skarnveld.Engine.Core;
-using Skarnveld.Engine.Device;
 using Skarnveld.Engine.Security;
 using Skarnveld.Engine.Settings;
 using Skarnveld.Engine.Testing;
