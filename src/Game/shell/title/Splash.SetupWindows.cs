@@ -49,7 +49,7 @@ public sealed partial class Splash
 
     private static readonly RuntimeLocal<int> _gameTypeSelection = new();
 
-    /// <summary>The multiplayer set-up choices; they live for the whole run.</summary>
+    /// <summary>The multiplayer set-up choices; they live as long as the game (its runtime), across level loads.</summary>
     public static int gameTypeSelection
     {
         get => _gameTypeSelection.Value;
