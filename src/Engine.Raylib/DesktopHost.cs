@@ -3,6 +3,7 @@ using Raylib_cs;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Device;
 using Skarnveld.Engine.Diagnostics;
+using Skarnveld.Engine.Rendering;
 
 namespace Skarnveld.Engine.Raylib;
 
@@ -62,8 +63,8 @@ public sealed class DesktopHost(Runtime runtime, DesktopOptions options)
             var paused = false;
             while (!Raylib_cs.Raylib.WindowShouldClose() && !AppState.QuitRequested)
             {
-                DeviceFacts.ScreenWidth = Raylib_cs.Raylib.GetScreenWidth();
-                DeviceFacts.ScreenHeight = Raylib_cs.Raylib.GetScreenHeight();
+                // The one place the window's size is read: everything else asks Screen.
+                Screen.SetSize(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
                 var now = clock.Elapsed.TotalSeconds;
                 var dt = (float)Math.Min(now - last, 0.25);
                 last = now;

@@ -2,6 +2,7 @@ using Skarnveld.Engine.Audio;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Raylib.Audio;
 using Skarnveld.Engine.Raylib.Input;
+using Skarnveld.Engine.Raylib.Voice;
 using Skarnveld.Engine.Voice;
 
 namespace Skarnveld.Engine.Raylib;

@@ -47,6 +47,9 @@ public static class Program
             return 1;
         }
 
+        // The game's state lives on its runtime: make it current before the data folder and the profile are set.
+        var runtime = new Runtime(options.Seed);
+        Runtime.Current = runtime;
         if (!PrepareDataFolder(options.DataDir, out var settingsFolder))
         {
             return 1;
@@ -57,8 +60,6 @@ public static class Program
             DeviceFacts.Profile = DeviceProfile.Touch;
         }
 
-        var runtime = new Runtime(options.Seed);
-        Runtime.Current = runtime;
         var settings = new SettingsStore(settingsFolder);
         runtime.Services.Set(settings);
         runtime.Services.Set(new InputState());
@@ -86,7 +87,6 @@ public static class Program
         RaylibGui? gui = null;
         host.WindowOpened += () =>
         {
-            RaylibImageDecoder.Install();
             gui = RaylibGui.Install(runtime, Path.Combine(AppContext.BaseDirectory, "content", "fonts"), SkinFonts.Inter);
             if (options.RenderDemo is string when)
             {

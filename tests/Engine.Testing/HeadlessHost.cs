@@ -16,7 +16,7 @@ namespace Skarnveld.Engine.Testing;
 public sealed class HeadlessHost : IDisposable
 {
     private readonly List<string> _expectedErrors = [];
-    private readonly Runtime? _previous;
+    private readonly IDisposable _current;
     private bool _disposed;
 
     public HeadlessHost(float frameTime = 0.02f, int seed = 12345)
@@ -24,11 +24,12 @@ public sealed class HeadlessHost : IDisposable
         StaticState.ResetAll();
         FrameTime = frameTime;
         DataFolder = Directory.CreateTempSubdirectory("skarnveld-test-").FullName;
-        GameFiles.BaseFolder = DataFolder;
         Log.AddSink(LogSink);
-        _previous = Runtime.HasCurrent ? Runtime.Current : null;
         Runtime = new Runtime(seed);
-        Runtime.Current = Runtime;
+
+        // The game's state lives on its runtime, so the base folder is set once this game is current.
+        _current = Runtime.MakeCurrent();
+        GameFiles.BaseFolder = DataFolder;
         Runtime.Clock.LocalNowSource = () => Now;
         Runtime.Clock.UtcNowSource = () => Now.ToUniversalTime();
         Settings = new SettingsStore(Path.Combine(DataFolder, "config"));
@@ -60,9 +61,10 @@ public sealed class HeadlessHost : IDisposable
     public RecordingGuiRenderer? GuiRenderer { get; private set; }
 
     /// <summary>
-    /// Runs the GUI each frame on a screen of the given size, drawing into a recording renderer, so a test
-    /// can read the windows and click their controls. Without it the host runs no GUI passes at all.
-    /// Calling it again keeps the stage already installed and only resizes its screen.
+    /// Runs the GUI each frame on a screen of the given size (set on <see cref="Rendering.Screen"/>, which the
+    /// GUI, the cameras and the game all read), drawing into a recording renderer, so a test can read the
+    /// windows and click their controls. Without it the host runs no GUI passes at all. Calling it again
+    /// keeps the stage already installed and only resizes the screen.
     /// </summary>
     public GuiStage InstallGui(int screenWidth = 1024, int screenHeight = 768)
     {
@@ -73,8 +75,11 @@ public sealed class HeadlessHost : IDisposable
             Runtime.GuiStages.Add(Gui);
         }
 
-        Gui.ScreenWidth = screenWidth;
-        Gui.ScreenHeight = screenHeight;
+        using (Runtime.MakeCurrent())
+        {
+            Rendering.Screen.SetSize(screenWidth, screenHeight);
+        }
+
         return Gui;
     }
 
@@ -114,14 +119,21 @@ public sealed class HeadlessHost : IDisposable
     public void Build(Action build)
     {
         ArgumentNullException.ThrowIfNull(build);
+        using (Runtime.MakeCurrent())
         using (Runtime.BeginBatch())
         {
             build();
         }
     }
 
-    /// <summary>Runs one frame.</summary>
-    public void Step() => Runtime.Frame(FrameTime);
+    /// <summary>Runs one frame, with this game current while it runs (several hosts may step in turn).</summary>
+    public void Step()
+    {
+        using (Runtime.MakeCurrent())
+        {
+            Runtime.Frame(FrameTime);
+        }
+    }
 
     /// <summary>Runs a number of frames.</summary>
     public void Step(int frames)
@@ -193,10 +205,7 @@ public sealed class HeadlessHost : IDisposable
         Log.RemoveSink(LogSink);
         var unexpected = UnexpectedErrors;
         StaticState.ResetAll();
-        if (_previous is not null)
-        {
-            Runtime.Current = _previous;
-        }
+        _current.Dispose();
 
         try
         {

@@ -5,7 +5,7 @@ namespace Skarnveld.Engine.Raylib.Gui;
 
 /// <summary>
 /// Plugs the GUI into the desktop window: the renderer with the game's fonts, the real font metrics, the
-/// desktop clipboard, a stage that keeps the GUI's screen size in step with the window, and the GUI stage.
+/// desktop clipboard and the GUI stage, which reads the window's size from <see cref="Engine.Rendering.Screen"/>.
 /// Install once the window is open (fonts need it); dispose when it closes.
 /// </summary>
 public sealed class RaylibGui : IDisposable
@@ -27,21 +27,10 @@ public sealed class RaylibGui : IDisposable
         var renderer = new RaylibGuiRenderer();
         renderer.Load(fontFolder, defaultFont);
         var stage = new GuiStage(renderer, renderer.Metrics) { Clipboard = new RaylibClipboard() };
-        runtime.InputStages.Add(new ScreenSizeStage(stage));
         runtime.GuiStages.Add(stage);
         runtime.Services.Set(stage);
         return new RaylibGui(renderer, stage);
     }
 
     public void Dispose() => Renderer.Dispose();
-
-    /// <summary>Tells the GUI the window's size at the start of every frame.</summary>
-    private sealed class ScreenSizeStage(GuiStage stage) : IFrameStage
-    {
-        public void Run(Runtime runtime)
-        {
-            stage.ScreenWidth = Raylib_cs.Raylib.GetScreenWidth();
-            stage.ScreenHeight = Raylib_cs.Raylib.GetScreenHeight();
-        }
-    }
 }

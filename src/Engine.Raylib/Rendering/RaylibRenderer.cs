@@ -48,7 +48,6 @@ public sealed class RaylibRenderer : IFrameStage, IDisposable
     {
         ArgumentNullException.ThrowIfNull(runtime);
         _context ??= new DrawContext();
-        Screen.SetSize(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
         var world = RenderWorld.Of(runtime);
         world.CamerasInDrawOrder(_cameras);
         _context.Lighting = FrameLighting.Read(world);

@@ -4,7 +4,9 @@ namespace Skarnveld.Engine.Core;
 
 /// <summary>
 /// Hands work from background threads (HTTP completions, mail, sockets) to the main thread.
-/// Posted actions run once a frame, in the order posted, before routines resume.
+/// Posted actions run once a frame, in the order posted, before routines resume. The queue is the
+/// process's (there is one main thread); work started by a game is posted through <see cref="InGame"/>,
+/// so it runs with that game current whichever game steps next.
 /// </summary>
 public static class MainThread
 {
@@ -17,6 +19,27 @@ public static class MainThread
     {
         ArgumentNullException.ThrowIfNull(action);
         _pending.Enqueue(action);
+    }
+
+    /// <summary>
+    /// Wraps an action so it runs with <paramref name="game"/> current (as it was when the work began);
+    /// with no game it is the action itself.
+    /// </summary>
+    public static Action InGame(Runtime? game, Action action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        if (game is null)
+        {
+            return action;
+        }
+
+        return () =>
+        {
+            using (game.MakeCurrent())
+            {
+                action();
+            }
+        };
     }
 
     /// <summary>How many actions wait.</summary>

@@ -15,13 +15,30 @@ public static class Messaging
     private const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
     private static readonly ConcurrentDictionary<(Type Type, string Name, int Arity), MethodInfo?> _multiCache = new();
 
-    static Messaging() => StaticState.Register(typeof(Messaging), static () => Observer = null);
+    // Each game has its own observer, so two machines in one test record apart.
+    private static readonly RuntimeLocal<Action<SentMessage>?> _observer = new();
+
+    // PERF: set once any game has observed, so a process that never does (the game) skips the lookup per message.
+    private static volatile bool _anyObserver;
 
     /// <summary>Told of every message sent through an object's SendMessage, BroadcastMessage or SendMessageUpwards (tests).</summary>
-    public static Action<SentMessage>? Observer { get; set; }
+    public static Action<SentMessage>? Observer
+    {
+        get => _observer.Value;
+        set
+        {
+            _observer.Value = value;
+            _anyObserver |= value is not null;
+        }
+    }
 
-    internal static void Observe(GameObject target, string methodName, object? argument, MessageReach reach, int received) =>
-        Observer?.Invoke(new SentMessage(target, methodName, argument, reach, received));
+    internal static void Observe(GameObject target, string methodName, object? argument, MessageReach reach, int received)
+    {
+        if (_anyObserver)
+        {
+            _observer.Value?.Invoke(new SentMessage(target, methodName, argument, reach, received));
+        }
+    }
 
     /// <summary>Sends to every component of one object; answers how many received it.</summary>
     public static int SendToObject(GameObject target, string methodName, object? argument)

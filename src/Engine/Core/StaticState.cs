@@ -1,9 +1,11 @@
 namespace Skarnveld.Engine.Core;
 
 /// <summary>
-/// The registry of static state. Every class that keeps static state registers a reset here, once,
-/// from its static constructor or first use. Tests call <see cref="ResetAll"/> between cases;
-/// level loads never call it, because some statics must outlive a load.
+/// The registry of the process's own static state: immutable tables and the caches built from them, the
+/// log's sinks and its say-once lists, the machine's facts. Every class that keeps such state registers a
+/// reset here, once, from its static constructor or first use. A game's or a level's state does not belong
+/// here: it lives on its runtime (<see cref="RuntimeLocal{T}"/>), whose detached values this also resets.
+/// Tests call <see cref="ResetAll"/> between cases; level loads never call it.
 /// </summary>
 public static class StaticState
 {

@@ -3,20 +3,26 @@ using Skarnveld.Engine.Core;
 namespace Skarnveld.Engine.Device;
 
 /// <summary>
-/// Facts about the machine, read by the game (the old-device warning, quality defaults, statistics).
-/// The desktop backend fills in the screen and graphics facts at start-up; tests set what they need.
+/// Facts about the machine, read by the game (the old-device warning, quality defaults, statistics), and the
+/// device profile the game runs with. The desktop backend fills in the graphics facts at start-up; tests set
+/// what they need. The window's size is <see cref="Rendering.Screen"/>'s.
 /// </summary>
 public static class DeviceFacts
 {
-    private const int DefaultWidth = 1280;
-    private const int DefaultHeight = 720;
     private const float DefaultDpi = 96f;
+
+    // The profile is the game's choice (a start flag), so each game keeps its own; the rest are the machine's.
+    private static readonly RuntimeLocal<DeviceProfile> _profile = new();
 
     static DeviceFacts() => StaticState.Register(typeof(DeviceFacts), Reset);
 
     public static PlatformId Platform { get; set; } = DetectPlatform();
 
-    public static DeviceProfile Profile { get; set; }
+    public static DeviceProfile Profile
+    {
+        get => _profile.Value;
+        set => _profile.Value = value;
+    }
 
     /// <summary>True on the Touch profile: mobile slider styles, touch controls and the phone paths.</summary>
     public static bool IsMobile => Profile == DeviceProfile.Touch;
@@ -26,12 +32,6 @@ public static class DeviceFacts
 
     /// <summary>Installed memory in MB; each caller applies its own "low memory" rule.</summary>
     public static int SystemMemoryMB { get; set; } = DetectMemoryMB();
-
-    /// <summary>The window's width in pixels.</summary>
-    public static int ScreenWidth { get; set; } = DefaultWidth;
-
-    /// <summary>The window's height in pixels.</summary>
-    public static int ScreenHeight { get; set; } = DefaultHeight;
 
     /// <summary>Dots per inch of the screen; 96 when the backend cannot tell.</summary>
     public static float Dpi { get; set; } = DefaultDpi;
@@ -82,10 +82,7 @@ public static class DeviceFacts
     private static void Reset()
     {
         Platform = DetectPlatform();
-        Profile = DeviceProfile.Desktop;
         SystemMemoryMB = DetectMemoryMB();
-        ScreenWidth = DefaultWidth;
-        ScreenHeight = DefaultHeight;
         Dpi = DefaultDpi;
         GraphicsDeviceName = string.Empty;
         GraphicsDeviceVersion = string.Empty;

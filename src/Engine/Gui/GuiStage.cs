@@ -64,18 +64,10 @@ public sealed class GuiStage : IFrameStage
         set => _state.Clipboard = value ?? new MemoryClipboard();
     }
 
-    /// <summary>The screen size in pixels; the desktop sets it from the window every frame.</summary>
-    public int ScreenWidth
-    {
-        get => _state.ScreenWidth;
-        set => _state.ScreenWidth = Math.Max(1, value);
-    }
+    /// <summary>The screen size in pixels, read from <see cref="Rendering.Screen"/> (set once before each frame).</summary>
+    public int ScreenWidth => _state.ScreenWidth;
 
-    public int ScreenHeight
-    {
-        get => _state.ScreenHeight;
-        set => _state.ScreenHeight = Math.Max(1, value);
-    }
+    public int ScreenHeight => _state.ScreenHeight;
 
     /// <summary>The skin every component's pass starts with.</summary>
     public GuiSkin DefaultSkin

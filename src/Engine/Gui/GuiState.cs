@@ -18,8 +18,9 @@ internal sealed partial class GuiState
 
     private const long WindowSlots = 1L << 24;
 
-    private static GuiState? _current;
-    private static GuiState? _fallback;
+    // Each game has its own running pass and its own standing state for measuring outside passes.
+    private static readonly RuntimeLocal<GuiState?> _current = new();
+    private static readonly RuntimeLocal<GuiState?> _fallback = new();
 
     private readonly List<GroupFrame> _groups = [];
     private readonly Dictionary<string, int> _names = new(StringComparer.Ordinal);
@@ -35,12 +36,6 @@ internal sealed partial class GuiState
     private int _pendingFocusPasses;
     private bool _selectAllOnFocus;
 
-    static GuiState() => StaticState.Register(typeof(GuiState), static () =>
-    {
-        _current = null;
-        _fallback = null;
-    });
-
     public GuiState()
     {
         Event = new GuiEvent(this);
@@ -51,8 +46,8 @@ internal sealed partial class GuiState
     /// <summary>The state of the pass that runs, or a standing one outside passes (tests measuring text).</summary>
     public static GuiState Current
     {
-        get => _current ?? (_fallback ??= new GuiState());
-        set => _current = value;
+        get => _current.Value ?? (_fallback.Value ??= new GuiState());
+        set => _current.Value = value;
     }
 
     public GuiEvent Event { get; }
@@ -67,9 +62,10 @@ internal sealed partial class GuiState
 
     public IClipboard Clipboard { get; set; } = new MemoryClipboard();
 
-    public int ScreenWidth { get; set; } = 1024;
+    /// <summary>The screen's width in pixels, as <see cref="Rendering.Screen"/> holds it.</summary>
+    public int ScreenWidth => Rendering.Screen.Width;
 
-    public int ScreenHeight { get; set; } = 768;
+    public int ScreenHeight => Rendering.Screen.Height;
 
     /// <summary>Real seconds, for the caret's blink.</summary>
     public float Time { get; set; }
@@ -125,7 +121,7 @@ internal sealed partial class GuiState
     {
         PassNumber++;
         InPass = true;
-        _current = this;
+        _current.Value = this;
         Event.Set(type, screenMouse, key, character, button, clicks, modifiers, delta);
         if (type == GuiEventType.Layout)
         {

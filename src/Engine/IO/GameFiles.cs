@@ -14,9 +14,9 @@ namespace Skarnveld.Engine.IO;
 public static partial class GameFiles
 {
     private static readonly UTF8Encoding _utf8NoBom = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: false);
-    private static string? _baseFolderOverride;
 
-    static GameFiles() => Core.StaticState.Register(typeof(GameFiles), () => _baseFolderOverride = null);
+    // Each game has its own base folder: two machines in one process keep their saves apart.
+    private static readonly Core.RuntimeLocal<string?> _baseFolderOverride = new();
 
     /// <summary>The separator the game puts between path parts.</summary>
     public const string PathSeparator = "/";
@@ -40,8 +40,8 @@ public static partial class GameFiles
     /// </summary>
     public static string BaseFolder
     {
-        get => _baseFolderOverride ?? DefaultBaseFolder(Environment.GetEnvironmentVariable);
-        set => _baseFolderOverride = string.IsNullOrEmpty(value) ? null : Path.GetFullPath(value);
+        get => _baseFolderOverride.Value ?? DefaultBaseFolder(Environment.GetEnvironmentVariable);
+        set => _baseFolderOverride.Value = string.IsNullOrEmpty(value) ? null : Path.GetFullPath(value);
     }
 
     /// <summary>The platform rule for the base folder, with the environment passed in so it can be tested.</summary>

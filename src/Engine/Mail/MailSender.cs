@@ -39,11 +39,14 @@ public sealed class MailSender
     public MailSend Send(string recipient, string subject, string body)
     {
         var send = new MailSend();
+
+        // The outcome completes in the game that sent, even when another game steps when it arrives.
+        var game = Runtime.CurrentOrNull;
         var refusal = Check(recipient, subject, out var to);
         if (refusal.Length > 0)
         {
             Log.Warning("Mail: not sent: " + refusal);
-            _deliver(() => send.Complete(refusal));
+            _deliver(MainThread.InGame(game, () => send.Complete(refusal)));
             return send;
         }
 
@@ -55,7 +58,7 @@ public sealed class MailSender
         _ = Task.Run(async () =>
         {
             var failure = await SendAsync(message).ConfigureAwait(false);
-            _deliver(() => send.Complete(failure));
+            _deliver(MainThread.InGame(game, () => send.Complete(failure)));
         });
         return send;
     }

@@ -18,20 +18,15 @@ public static class Physics
 
     public const int IgnoreRaycastLayer = 1 << LayerTable.IgnoreRaycast;
 
-    private static bool _queriesHitTriggers = true;
-    private static bool _autoSyncTransforms;
-
-    static Physics() => StaticState.Register(typeof(Physics), static () =>
-    {
-        _queriesHitTriggers = true;
-        _autoSyncTransforms = false;
-    });
+    // Each game has its own query settings.
+    private static readonly RuntimeLocal<bool> _queriesHitTriggers = new(static () => true);
+    private static readonly RuntimeLocal<bool> _autoSyncTransforms = new();
 
     /// <summary>Whether queries asked with <see cref="QueryTriggerInteraction.UseGlobal"/> report triggers (true unless changed).</summary>
     public static bool QueriesHitTriggers
     {
-        get => _queriesHitTriggers;
-        set => _queriesHitTriggers = value;
+        get => _queriesHitTriggers.Value;
+        set => _queriesHitTriggers.Value = value;
     }
 
     /// <summary>
@@ -40,8 +35,8 @@ public static class Physics
     /// </summary>
     public static bool AutoSyncTransforms
     {
-        get => _autoSyncTransforms;
-        set => _autoSyncTransforms = value;
+        get => _autoSyncTransforms.Value;
+        set => _autoSyncTransforms.Value = value;
     }
 
     public static Vector3 Gravity
@@ -127,7 +122,7 @@ public static class Physics
     {
         QueryTriggerInteraction.Ignore => false,
         QueryTriggerInteraction.Collide => true,
-        _ => _queriesHitTriggers,
+        _ => _queriesHitTriggers.Value,
     };
 
     /// <summary>A ray worth casting: a real start, a direction, and a length above zero.</summary>

@@ -8,17 +8,16 @@ namespace Skarnveld.Engine.Rendering;
 /// </summary>
 public static class LightmapSettings
 {
-    private static LightmapData[] _lightmaps = [];
-
-    static LightmapSettings() => StaticState.Register(typeof(LightmapSettings), () => _lightmaps = []);
+    // Each game's level has its own.
+    private static readonly RuntimeLocal<LightmapData[]> _lightmaps = new(static LightmapData[] () => []);
 
     /// <summary>A copy of the current list; assigning replaces the whole list (null empties it).</summary>
     public static LightmapData[] Lightmaps
     {
-        get => (LightmapData[])_lightmaps.Clone();
-        set => _lightmaps = value is null ? [] : (LightmapData[])value.Clone();
+        get => (LightmapData[])_lightmaps.Value.Clone();
+        set => _lightmaps.Value = value is null ? [] : (LightmapData[])value.Clone();
     }
 
     /// <summary>How many lightmaps the scene holds now.</summary>
-    public static int Count => _lightmaps.Length;
+    public static int Count => _lightmaps.Value.Length;
 }

@@ -20,40 +20,40 @@ public static class QualitySettings
         new("Fantastic", 3000f, 1200f, 150f, 2f, 150f, 4, 1f),
     ];
 
-    private static int _level = DefaultLevel;
-
-    static QualitySettings() => StaticState.Register(typeof(QualitySettings), () =>
-    {
-        _level = DefaultLevel;
-        Changed = null;
-    });
+    // Each game has its own level and listeners.
+    private static readonly RuntimeLocal<int> _level = new(static () => DefaultLevel);
+    private static readonly RuntimeLocal<Action<int>?> _changed = new();
 
     /// <summary>Raised with the new level after it changes.</summary>
-    public static event Action<int>? Changed;
+    public static event Action<int>? Changed
+    {
+        add => _changed.Value += value;
+        remove => _changed.Value -= value;
+    }
 
     public static IReadOnlyList<QualityLevel> Levels => Table;
 
     public static string[] Names => [.. Table.Select(l => l.Name)];
 
-    public static QualityLevel Current => Table[_level];
+    public static QualityLevel Current => Table[_level.Value];
 
-    public static int GetQualityLevel() => _level;
+    public static int GetQualityLevel() => _level.Value;
 
     /// <summary>Sets the level, held to 0..5; listeners hear only real changes.</summary>
     public static void SetQualityLevel(int level, bool applyExpensiveChanges = true)
     {
         _ = applyExpensiveChanges;
         var clamped = Math.Clamp(level, 0, Table.Length - 1);
-        if (clamped == _level)
+        if (clamped == _level.Value)
         {
             return;
         }
 
-        _level = clamped;
-        Changed?.Invoke(clamped);
+        _level.Value = clamped;
+        _changed.Value?.Invoke(clamped);
     }
 
-    public static void IncreaseLevel(bool applyExpensiveChanges = true) => SetQualityLevel(_level + 1, applyExpensiveChanges);
+    public static void IncreaseLevel(bool applyExpensiveChanges = true) => SetQualityLevel(_level.Value + 1, applyExpensiveChanges);
 
-    public static void DecreaseLevel(bool applyExpensiveChanges = true) => SetQualityLevel(_level - 1, applyExpensiveChanges);
+    public static void DecreaseLevel(bool applyExpensiveChanges = true) => SetQualityLevel(_level.Value - 1, applyExpensiveChanges);
 }

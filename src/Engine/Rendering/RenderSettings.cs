@@ -13,41 +13,86 @@ public static class RenderSettings
     public const string SkyHorizonProperty = "_SkyHorizonColor";
     public const string SkyBottomProperty = "_SkyBottomColor";
 
-    static RenderSettings()
-    {
-        StaticState.Register(typeof(RenderSettings), Reset);
-        Reset();
-    }
+    // Each game has its own mood: two machines in one process may stand in different weather.
+    private static readonly RuntimeLocal<State> _state = new(static () => new State());
 
     /// <summary>Light that reaches everything from all around.</summary>
-    public static Color AmbientLight { get; set; }
+    public static Color AmbientLight
+    {
+        get => _state.Value.ambientLight;
+        set => _state.Value.ambientLight = value;
+    }
 
-    public static bool Fog { get; set; }
+    public static bool Fog
+    {
+        get => _state.Value.fog;
+        set => _state.Value.fog = value;
+    }
 
-    public static Color FogColor { get; set; }
+    public static Color FogColor
+    {
+        get => _state.Value.fogColor;
+        set => _state.Value.fogColor = value;
+    }
 
-    public static FogMode FogMode { get; set; }
+    public static FogMode FogMode
+    {
+        get => _state.Value.fogMode;
+        set => _state.Value.fogMode = value;
+    }
 
     /// <summary>For the exponential modes: how quickly fog thickens, per metre.</summary>
-    public static float FogDensity { get; set; }
+    public static float FogDensity
+    {
+        get => _state.Value.fogDensity;
+        set => _state.Value.fogDensity = value;
+    }
 
     /// <summary>For linear fog: metres where fog begins.</summary>
-    public static float FogStartDistance { get; set; }
+    public static float FogStartDistance
+    {
+        get => _state.Value.fogStartDistance;
+        set => _state.Value.fogStartDistance = value;
+    }
 
     /// <summary>For linear fog: metres where fog is total.</summary>
-    public static float FogEndDistance { get; set; }
+    public static float FogEndDistance
+    {
+        get => _state.Value.fogEndDistance;
+        set => _state.Value.fogEndDistance = value;
+    }
 
     /// <summary>A sky material; its top, horizon and bottom colours override the plain sky colours below.</summary>
-    public static Material? Skybox { get; set; }
+    public static Material? Skybox
+    {
+        get => _state.Value.skybox;
+        set => _state.Value.skybox = value;
+    }
 
-    public static Color SkyTopColor { get; set; }
+    public static Color SkyTopColor
+    {
+        get => _state.Value.skyTopColor;
+        set => _state.Value.skyTopColor = value;
+    }
 
-    public static Color SkyHorizonColor { get; set; }
+    public static Color SkyHorizonColor
+    {
+        get => _state.Value.skyHorizonColor;
+        set => _state.Value.skyHorizonColor = value;
+    }
 
-    public static Color SkyBottomColor { get; set; }
+    public static Color SkyBottomColor
+    {
+        get => _state.Value.skyBottomColor;
+        set => _state.Value.skyBottomColor = value;
+    }
 
     /// <summary>The light treated as the sun; when none is set, the first enabled directional light.</summary>
-    public static Light? Sun { get; set; }
+    public static Light? Sun
+    {
+        get => _state.Value.sun;
+        set => _state.Value.sun = value;
+    }
 
     /// <summary>The sky colours to draw: the skybox material's when it has them, else the plain ones.</summary>
     public static (Color Top, Color Horizon, Color Bottom) SkyColors()
@@ -92,19 +137,22 @@ public static class RenderSettings
     }
 
     /// <summary>Back to a clear midday: soft ambient, light haze, a blue sky.</summary>
-    public static void Reset()
+    public static void Reset() => _state.Value = new State();
+
+    /// <summary>One game's lighting mood, a clear midday to begin with.</summary>
+    private sealed class State
     {
-        AmbientLight = new Color(0.36f, 0.38f, 0.42f, 1f);
-        Fog = true;
-        FogColor = new Color(0.66f, 0.73f, 0.8f, 1f);
-        FogMode = FogMode.ExponentialSquared;
-        FogDensity = 0.0025f;
-        FogStartDistance = 50f;
-        FogEndDistance = 600f;
-        Skybox = null;
-        SkyTopColor = new Color(0.29f, 0.48f, 0.78f, 1f);
-        SkyHorizonColor = new Color(0.7f, 0.78f, 0.86f, 1f);
-        SkyBottomColor = new Color(0.42f, 0.45f, 0.43f, 1f);
-        Sun = null;
+        public Color ambientLight = new(0.36f, 0.38f, 0.42f, 1f);
+        public bool fog = true;
+        public Color fogColor = new(0.66f, 0.73f, 0.8f, 1f);
+        public FogMode fogMode = FogMode.ExponentialSquared;
+        public float fogDensity = 0.0025f;
+        public float fogStartDistance = 50f;
+        public float fogEndDistance = 600f;
+        public Material? skybox;
+        public Color skyTopColor = new(0.29f, 0.48f, 0.78f, 1f);
+        public Color skyHorizonColor = new(0.7f, 0.78f, 0.86f, 1f);
+        public Color skyBottomColor = new(0.42f, 0.45f, 0.43f, 1f);
+        public Light? sun;
     }
 }

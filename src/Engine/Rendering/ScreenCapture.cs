@@ -9,9 +9,10 @@ namespace Skarnveld.Engine.Rendering;
 /// </summary>
 public static class ScreenCapture
 {
-    private static readonly List<string> Pending = [];
+    // Each game asks for its own frames.
+    private static readonly RuntimeLocal<List<string>> _pending = new(static List<string> () => []);
 
-    static ScreenCapture() => StaticState.Register(typeof(ScreenCapture), Pending.Clear);
+    private static List<string> Pending => _pending.Value;
 
     /// <summary>Requests that are waiting for the frame to finish.</summary>
     public static IReadOnlyList<string> PendingRequests => Pending;

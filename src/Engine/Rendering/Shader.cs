@@ -38,9 +38,9 @@ public sealed class Shader
 
     private static readonly Dictionary<string, Shader> Found = new(StringComparer.Ordinal);
     private static readonly HashSet<string> ReportedMissing = new(StringComparer.Ordinal);
-    private static readonly HashSet<string> GlobalKeywords = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, float> GlobalFloats = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, Mathematics.Vector4> GlobalVectors = new(StringComparer.Ordinal);
+
+    // The shader table is the process's; the global keywords and values are each game's own.
+    private static readonly RuntimeLocal<Globals> _globals = new(static () => new Globals());
 
     static Shader() => StaticState.Register(typeof(Shader), ResetStatics);
 
@@ -61,7 +61,7 @@ public sealed class Shader
     public static Shader Default => Find("Standard")!;
 
     /// <summary>Changes to the global keywords and values, so a backend can skip unchanged frames.</summary>
-    public static int GlobalVersion { get; private set; }
+    public static int GlobalVersion => _globals.Value.version;
 
     /// <summary>The shader of that name, or null (logged once) when our renderer has no such shader.</summary>
     public static Shader? Find(string name)
@@ -89,37 +89,41 @@ public sealed class Shader
 
     public static void EnableKeyword(string keyword)
     {
-        if (GlobalKeywords.Add(keyword))
+        var globals = _globals.Value;
+        if (globals.keywords.Add(keyword))
         {
-            GlobalVersion++;
+            globals.version++;
         }
     }
 
     public static void DisableKeyword(string keyword)
     {
-        if (GlobalKeywords.Remove(keyword))
+        var globals = _globals.Value;
+        if (globals.keywords.Remove(keyword))
         {
-            GlobalVersion++;
+            globals.version++;
         }
     }
 
-    public static bool IsKeywordEnabled(string keyword) => GlobalKeywords.Contains(keyword);
+    public static bool IsKeywordEnabled(string keyword) => _globals.Value.keywords.Contains(keyword);
 
     public static void SetGlobalFloat(string name, float value)
     {
-        GlobalFloats[name] = value;
-        GlobalVersion++;
+        var globals = _globals.Value;
+        globals.floats[name] = value;
+        globals.version++;
     }
 
-    public static float GetGlobalFloat(string name) => GlobalFloats.GetValueOrDefault(name);
+    public static float GetGlobalFloat(string name) => _globals.Value.floats.GetValueOrDefault(name);
 
     public static void SetGlobalVector(string name, Mathematics.Vector4 value)
     {
-        GlobalVectors[name] = value;
-        GlobalVersion++;
+        var globals = _globals.Value;
+        globals.vectors[name] = value;
+        globals.version++;
     }
 
-    public static Mathematics.Vector4 GetGlobalVector(string name) => GlobalVectors.GetValueOrDefault(name);
+    public static Mathematics.Vector4 GetGlobalVector(string name) => _globals.Value.vectors.GetValueOrDefault(name);
 
     public static void SetGlobalColor(string name, Mathematics.Color value) => SetGlobalVector(name, value);
 
@@ -131,9 +135,14 @@ public sealed class Shader
     {
         Found.Clear();
         ReportedMissing.Clear();
-        GlobalKeywords.Clear();
-        GlobalFloats.Clear();
-        GlobalVectors.Clear();
-        GlobalVersion = 0;
+    }
+
+    /// <summary>One game's global shader keywords and values.</summary>
+    private sealed class Globals
+    {
+        public readonly HashSet<string> keywords = new(StringComparer.Ordinal);
+        public readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
+        public readonly Dictionary<string, Mathematics.Vector4> vectors = new(StringComparer.Ordinal);
+        public int version;
     }
 }

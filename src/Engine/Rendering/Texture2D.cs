@@ -15,7 +15,7 @@ public sealed class Texture2D : Core.EngineObject
     private Color32[] _pixels;
     private string _name = string.Empty;
 
-    static Texture2D() => Core.StaticState.Register(typeof(Texture2D), () => Decoder = null);
+    static Texture2D() => Core.StaticState.Register(typeof(Texture2D), () => Decoder = PictureDecoder.Decode);
 
     public Texture2D(int width, int height)
         : this(width, height, TextureFormat.RGBA32, mipmap: true)
@@ -35,10 +35,10 @@ public sealed class Texture2D : Core.EngineObject
     }
 
     /// <summary>
-    /// Turns encoded image bytes (PNG, JPEG) into pixels, bottom row first; answers null when the bytes
-    /// are not an image. The desktop backend sets it; without one, <see cref="LoadImage"/> refuses.
+    /// Turns encoded image bytes into pixels, bottom row first; answers null when the bytes are not an
+    /// image. <see cref="PictureDecoder"/> unless a test replaces it; without one, <see cref="LoadImage"/> refuses.
     /// </summary>
-    public static Func<byte[], (int Width, int Height, Color32[] Pixels)?>? Decoder { get; set; }
+    public static Func<byte[], (int Width, int Height, Color32[] Pixels)?>? Decoder { get; set; } = PictureDecoder.Decode;
 
     public override string Name
     {

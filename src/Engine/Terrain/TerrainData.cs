@@ -1,6 +1,5 @@
 using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Mathematics;
-using Skarnveld.Engine.Physics;
 
 namespace Skarnveld.Engine.Terrain;
 

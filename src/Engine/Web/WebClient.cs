@@ -97,7 +97,7 @@ public sealed class WebClient : IDisposable
         {
             var refused = new WebRequest(url ?? string.Empty);
             Log.Warning("Web: refused to fetch a bundle from a non-https address");
-            _deliver(() => refused.Complete(WebReply.Failed(WordListBundle.HttpsOnlyError)));
+            _deliver(MainThread.InGame(Runtime.CurrentOrNull, () => refused.Complete(WebReply.Failed(WordListBundle.HttpsOnlyError))));
             return refused;
         }
 
@@ -109,9 +109,12 @@ public sealed class WebClient : IDisposable
     private WebRequest Start(string url, HttpMethod method, Func<HttpContent>? content, ReplyKind kind, string? expectedSha256 = null)
     {
         var request = new WebRequest(url ?? string.Empty);
+
+        // The reply completes in the game that asked, even when another game steps when it arrives.
+        var game = Runtime.CurrentOrNull;
         if (!UrlText.IsWebUrl(url))
         {
-            _deliver(() => request.Complete(WebReply.Failed("malformed URL")));
+            _deliver(MainThread.InGame(game, () => request.Complete(WebReply.Failed("malformed URL"))));
             return request;
         }
 
@@ -119,7 +122,7 @@ public sealed class WebClient : IDisposable
         _ = Task.Run(async () =>
         {
             var reply = await RunAsync(url!, method, content, kind, expectedSha256, token).ConfigureAwait(false);
-            _deliver(() => request.Complete(reply));
+            _deliver(MainThread.InGame(game, () => request.Complete(reply)));
         }, CancellationToken.None);
         return request;
     }

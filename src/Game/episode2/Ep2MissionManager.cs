@@ -8,9 +8,13 @@ public sealed class Ep2MissionManager : Behaviour
 {
     public Ep2ExperienceLevels experienceLevels = new();
 
-    static Ep2MissionManager() => StaticState.Register(typeof(Ep2MissionManager), static () => Main = null);
+    private static readonly RuntimeLocal<Ep2MissionManager?> _main = new();
 
-    public static Ep2MissionManager? Main { get; private set; }
+    public static Ep2MissionManager? Main
+    {
+        get => _main.Value;
+        private set => _main.Value = value;
+    }
 
     /// <summary>Resets the sequencer when a level is left: start time 0, singleton cleared, pups destroyed.</summary>
     public static void Shutdown() => Main = null;

@@ -6,19 +6,25 @@ namespace Skarnveld.Game.Episode2;
 // TODO: episode two fills this in.
 public sealed class FinalJourneyMission : Ep2Mission
 {
-    private static FinalJourneyMission? main;
+    private static readonly RuntimeLocal<FinalJourneyMission?> _main = new();
 
-    static FinalJourneyMission() => StaticState.Register(typeof(FinalJourneyMission), static () =>
+    private static FinalJourneyMission? main
     {
-        main = null;
-        SetFastWater = null;
-    });
+        get => _main.Value;
+        set => _main.Value = value;
+    }
 
     /// <summary>The level's final-journey mission, found on first use; none when the level has none.</summary>
     public static FinalJourneyMission? Main => main != null ? main : main = GameObject.FindObjectOfType<FinalJourneyMission>();
 
+    private static readonly RuntimeLocal<Action<bool>?> _setFastWater = new();
+
     /// <summary>Where the landscape manager stores its fast-water switch.</summary>
-    public static Action<bool>? SetFastWater { get; set; }
+    public static Action<bool>? SetFastWater
+    {
+        get => _setFastWater.Value;
+        set => _setFastWater.Value = value;
+    }
 
     /// <summary>The final journey has been completed.</summary>
     public bool JourneyComplete;

@@ -9,9 +9,9 @@ namespace Skarnveld.Game.Episode2;
 // TODO: episode two fills this in; so far the lists are the player list and an empty pup list.
 public sealed class PupManager : Behaviour
 {
-    private static readonly List<PupFSM> pups = [];
+    private static readonly RuntimeLocal<List<PupFSM>> _pups = new(static List<PupFSM> () => []);
 
-    static PupManager() => StaticState.Register(typeof(PupManager), static () => pups.Clear());
+    private static List<PupFSM> pups => _pups.Value;
 
     /// <summary>The player wolves, the host's first.</summary>
     public static List<CreatureFSM> Players => NetworkController.GetPlayers();

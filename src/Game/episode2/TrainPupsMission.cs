@@ -6,9 +6,13 @@ namespace Skarnveld.Game.Episode2;
 // TODO: episode two fills this in.
 public sealed class TrainPupsMission : Ep2Mission
 {
-    private static TrainPupsMission? main;
+    private static readonly RuntimeLocal<TrainPupsMission?> _main = new();
 
-    static TrainPupsMission() => StaticState.Register(typeof(TrainPupsMission), static () => main = null);
+    private static TrainPupsMission? main
+    {
+        get => _main.Value;
+        set => _main.Value = value;
+    }
 
     public static TrainPupsMission? Main => main != null ? main : main = GameObject.FindObjectOfType<TrainPupsMission>();
 }

@@ -6,9 +6,13 @@ namespace Skarnveld.Game.Missions;
 // TODO: progression fills this in; until then nothing is granted.
 public sealed class AchievementManager : Behaviour
 {
-    private static AchievementManager? main;
+    private static readonly RuntimeLocal<AchievementManager?> _main = new();
 
-    static AchievementManager() => StaticState.Register(typeof(AchievementManager), static () => main = null);
+    private static AchievementManager? main
+    {
+        get => _main.Value;
+        set => _main.Value = value;
+    }
 
     /// <summary>The level's achievement manager, found lazily; none when the level has none.</summary>
     public static AchievementManager? Main => main != null ? main : main = GameObject.FindObjectOfType<AchievementManager>();

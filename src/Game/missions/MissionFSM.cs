@@ -1,7 +1,7 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Saves;
-using Skarnveld.Game.Shell;
+using Skarnveld.Game.Session;
 
 namespace Skarnveld.Game.Missions;
 
@@ -9,9 +9,13 @@ namespace Skarnveld.Game.Missions;
 // TODO: the mission director fills this in; until then events go nowhere and loading is always allowed.
 public sealed class MissionFSM : Behaviour
 {
-    public static MissionFSM? main;
+    private static readonly RuntimeLocal<MissionFSM?> _main = new();
 
-    static MissionFSM() => StaticState.Register(typeof(MissionFSM), static () => main = null);
+    public static MissionFSM? main
+    {
+        get => _main.Value;
+        set => _main.Value = value;
+    }
 
     public static void RegisterEvent(MissionEvent e) => RegisterEvent(e, null);
 

@@ -6,20 +6,31 @@ namespace Skarnveld.Game.Multiplayer;
 // TODO: multiplayer chat fills this in; so far it only keeps the mode.
 public static class ChatModes
 {
-    private static ChatMode primary = ChatMode.Lexicon;
+    private static readonly RuntimeLocal<ChatMode> _primary = new(static () => ChatMode.Lexicon);
 
-    static ChatModes() => StaticState.Register(typeof(ChatModes), static () =>
+    private static ChatMode primary
     {
-        primary = ChatMode.Lexicon;
-        EnableSound = true;
-        PhraseChatText = null;
-    });
+        get => _primary.Value;
+        set => _primary.Value = value;
+    }
+
+    private static readonly RuntimeLocal<bool> _enableSound = new(static () => true);
 
     /// <summary>Chat messages play a sound.</summary>
-    public static bool EnableSound { get; set; } = true;
+    public static bool EnableSound
+    {
+        get => _enableSound.Value;
+        set => _enableSound.Value = value;
+    }
+
+    private static readonly RuntimeLocal<string?> _phraseChatText = new();
 
     /// <summary>The phrase-chat text, once stored.</summary>
-    public static string? PhraseChatText { get; private set; }
+    public static string? PhraseChatText
+    {
+        get => _phraseChatText.Value;
+        private set => _phraseChatText.Value = value;
+    }
 
     public static ChatMode GetPrimaryChat() => primary;
 

@@ -1,4 +1,5 @@
 using Skarnveld.Engine.Core;
+using Skarnveld.Engine.Web;
 
 namespace Skarnveld.Game.Multiplayer;
 
@@ -6,20 +7,28 @@ namespace Skarnveld.Game.Multiplayer;
 // TODO: multiplayer chat fills in the filtering; so far banks are only named and marked loaded.
 public static class Lexicon
 {
-    public const string Basename = "SV_MP_";
+    public const string Basename = WordListBundle.BaseName;
 
-    private static readonly HashSet<string> loaded = new(StringComparer.Ordinal);
-    private static string current = "single player";
+    private static readonly RuntimeLocal<HashSet<string>> _loaded = new(static () => new HashSet<string>(StringComparer.Ordinal));
 
-    static Lexicon() => StaticState.Register(typeof(Lexicon), static () =>
+    private static HashSet<string> loaded => _loaded.Value;
+
+    private static readonly RuntimeLocal<string> _current = new(static () => "single player");
+
+    private static string current
     {
-        loaded.Clear();
-        current = "single player";
-        FilterNamesInSP = false;
-    });
+        get => _current.Value;
+        set => _current.Value = value;
+    }
+
+    private static readonly RuntimeLocal<bool> _filterNamesInSP = new();
 
     /// <summary>Names are filtered in single player.</summary>
-    public static bool FilterNamesInSP { get; set; }
+    public static bool FilterNamesInSP
+    {
+        get => _filterNamesInSP.Value;
+        set => _filterNamesInSP.Value = value;
+    }
 
     public static void SetBank(string name) => current = name ?? string.Empty;
 

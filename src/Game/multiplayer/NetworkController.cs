@@ -1,5 +1,6 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
+using Skarnveld.Engine.Web;
 using Skarnveld.Game.Creatures;
 
 namespace Skarnveld.Game.Multiplayer;
@@ -8,40 +9,64 @@ namespace Skarnveld.Game.Multiplayer;
 // TODO: the multiplayer session fills this in; until then there is never a session, a connection or another player.
 public sealed class NetworkController : Behaviour
 {
-    public static NetworkController? main;
+    private static readonly RuntimeLocal<NetworkController?> _main = new();
+
+    public static NetworkController? main
+    {
+        get => _main.Value;
+        set => _main.Value = value;
+    }
+
+    private static readonly RuntimeLocal<int> _mainGameLevel = new(static () => 1);
 
     /// <summary>The level to load for the new game: 1, 2 or 3.</summary>
-    public static int mainGameLevel = 1;
+    public static int mainGameLevel
+    {
+        get => _mainGameLevel.Value;
+        set => _mainGameLevel.Value = value;
+    }
+
+    private static readonly RuntimeLocal<int> _location = new();
 
     /// <summary>The location index (0 to 3) of the new game.</summary>
-    public static int location;
-
-    public static MultiplayerGameType multiplayerGameType = MultiplayerGameType.PackLife;
-
-    public const string lexiconBundleNameAndroid = "Skarnveld_3_0_0_Android";
-    public const string lexiconBundleNameIOS = "Skarnveld_3_0_0_iOS";
-    public const string lexiconBundleNameWindows = "Skarnveld_3_0_0_Windows";
-    public const string lexiconBundleNameOSX = "Skarnveld_3_0_0_OSX";
-    public const string lexiconBundleNameLinux = "Skarnveld_3_0_0_Linux";
-
-    private static readonly List<CreatureFSM> _players = [];
-    private static bool _disconnectOnPurpose;
-
-    static NetworkController() => StaticState.Register(typeof(NetworkController), static () =>
+    public static int location
     {
-        main = null;
-        mainGameLevel = 1;
-        location = 0;
-        multiplayerGameType = MultiplayerGameType.PackLife;
-        _players.Clear();
-        _disconnectOnPurpose = false;
-    });
+        get => _location.Value;
+        set => _location.Value = value;
+    }
+
+    private static readonly RuntimeLocal<MultiplayerGameType> _multiplayerGameType = new(static () => MultiplayerGameType.PackLife);
+
+    public static MultiplayerGameType multiplayerGameType
+    {
+        get => _multiplayerGameType.Value;
+        set => _multiplayerGameType.Value = value;
+    }
+
+    // The bundle's names are the word-list bundle's own; these only spell them per platform.
+    public const string lexiconBundleNameAndroid = WordListBundle.VersionName + nameof(BundlePlatform.Android);
+    public const string lexiconBundleNameIOS = WordListBundle.VersionName + nameof(BundlePlatform.iOS);
+    public const string lexiconBundleNameWindows = WordListBundle.VersionName + nameof(BundlePlatform.Windows);
+    public const string lexiconBundleNameOSX = WordListBundle.VersionName + nameof(BundlePlatform.OSX);
+    public const string lexiconBundleNameLinux = WordListBundle.VersionName + nameof(BundlePlatform.Linux);
+
+    private static readonly RuntimeLocal<List<CreatureFSM>> _playersSlot = new(static List<CreatureFSM> () => []);
+
+    private static List<CreatureFSM> Players => _playersSlot.Value;
+
+    private static readonly RuntimeLocal<bool> _disconnectOnPurposeSlot = new();
+
+    private static bool DisconnectOnPurpose
+    {
+        get => _disconnectOnPurposeSlot.Value;
+        set => _disconnectOnPurposeSlot.Value = value;
+    }
 
     /// <summary>The players' wolves of the current game, destroyed entries removed first.</summary>
     public static List<CreatureFSM> GetPlayers()
     {
-        _players.RemoveAll(static p => p == null);
-        return _players;
+        Players.RemoveAll(static p => p == null);
+        return Players;
     }
 
     /// <summary>The local player's wolf; none before it exists.</summary>
@@ -64,12 +89,12 @@ public sealed class NetworkController : Behaviour
     /// <summary>Marks the next disconnect as expected, so no disconnect dialog is shown.</summary>
     public static void NextDisconnectOnPurpose()
     {
-        _disconnectOnPurpose = true;
+        DisconnectOnPurpose = true;
         Log.Info("DC: NextDisconnectOnPurpose");
     }
 
     /// <summary>Whether the next disconnect was marked as expected.</summary>
-    public static bool IsNextDisconnectOnPurpose => _disconnectOnPurpose;
+    public static bool IsNextDisconnectOnPurpose => DisconnectOnPurpose;
 
     public static bool HasHostQuit() => false;
 

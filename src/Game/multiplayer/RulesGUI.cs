@@ -6,10 +6,14 @@ namespace Skarnveld.Game.Multiplayer;
 // TODO: multiplayer fills this in.
 public sealed class RulesGUI : Behaviour
 {
-    static RulesGUI() => StaticState.Register(typeof(RulesGUI), static () => TextToShow = string.Empty);
+    private static readonly RuntimeLocal<string> _textToShow = new(static () => string.Empty);
 
     /// <summary>The rules text.</summary>
-    public static string TextToShow { get; set; } = string.Empty;
+    public static string TextToShow
+    {
+        get => _textToShow.Value;
+        set => _textToShow.Value = value;
+    }
 
     public void ShowRules()
     {

@@ -6,9 +6,13 @@ namespace Skarnveld.Game.Multiplayer;
 // TODO: multiplayer chat fills this in.
 public sealed class TextChatController : Behaviour
 {
-    private static TextChatController? main;
+    private static readonly RuntimeLocal<TextChatController?> _main = new();
 
-    static TextChatController() => StaticState.Register(typeof(TextChatController), static () => main = null);
+    private static TextChatController? main
+    {
+        get => _main.Value;
+        set => _main.Value = value;
+    }
 
     public static TextChatController? Main => main != null ? main : main = GameObject.FindObjectOfType<TextChatController>();
 }

@@ -8,9 +8,13 @@ namespace Skarnveld.Game.Player;
 // TODO: the player wolf fills this in; until then no prints are made.
 public class FootPrintsControllerBase : Behaviour
 {
-    private static FootPrintsControllerBase? main;
+    private static readonly RuntimeLocal<FootPrintsControllerBase?> _main = new();
 
-    static FootPrintsControllerBase() => StaticState.Register(typeof(FootPrintsControllerBase), static () => main = null);
+    private static FootPrintsControllerBase? main
+    {
+        get => _main.Value;
+        set => _main.Value = value;
+    }
 
     /// <summary>The level's footprint controller, or none.</summary>
     public static FootPrintsControllerBase? Main => main;

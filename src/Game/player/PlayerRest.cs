@@ -20,26 +20,42 @@ public sealed class PlayerRest : Behaviour
     /// <summary>A one-shot music request by track name.</summary>
     public delegate void MusicChange(string track);
 
+    private static readonly RuntimeLocal<int> _tod = new(static () => 1);
+
     /// <summary>The player's time of day: Dawn 0, Day 1, Dusk 2, Night 3.</summary>
-    public static int TOD = 1;
+    public static int TOD
+    {
+        get => _tod.Value;
+        set => _tod.Value = value;
+    }
+
+    private static readonly RuntimeLocal<MusicChange?> _changeMusic = new();
 
     /// <summary>Where the music machine puts its one-shot request.</summary>
-    public static MusicChange? ChangeMusic;
-
-    private static RestState state = RestState.None;
-
-    static PlayerRest() => StaticState.Register(typeof(PlayerRest), static () =>
+    public static MusicChange? ChangeMusic
     {
-        TOD = 1;
-        ChangeMusic = null;
-        state = RestState.None;
-        Resting = false;
-    });
+        get => _changeMusic.Value;
+        set => _changeMusic.Value = value;
+    }
+
+    private static readonly RuntimeLocal<RestState> _state = new(static () => RestState.None);
+
+    private static RestState state
+    {
+        get => _state.Value;
+        set => _state.Value = value;
+    }
 
     public static int TODIndex => TOD;
 
+    private static readonly RuntimeLocal<bool> _resting = new();
+
     /// <summary>Time is being advanced by a rest.</summary>
-    public static bool Resting { get; private set; }
+    public static bool Resting
+    {
+        get => _resting.Value;
+        private set => _resting.Value = value;
+    }
 
     public static bool Sitting => state == RestState.Sit;
 

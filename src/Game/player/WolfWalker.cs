@@ -1,5 +1,5 @@
 using Skarnveld.Engine.Core;
-using Skarnveld.Game.Shell;
+using Skarnveld.Engine.Device;
 
 namespace Skarnveld.Game.Player;
 
@@ -7,13 +7,17 @@ namespace Skarnveld.Game.Player;
 // TODO: the player wolf fills this in; until then the wolf stands still and has no HUD.
 public sealed class WolfWalker : Behaviour
 {
+    private static readonly RuntimeLocal<WolfWalker?> _singleton = new();
+
     /// <summary>This machine's controller once the player's wolf exists.</summary>
-    public static WolfWalker? singleton;
+    public static WolfWalker? singleton
+    {
+        get => _singleton.Value;
+        set => _singleton.Value = value;
+    }
 
     /// <summary>Use the touch controls on the desktop as well.</summary>
     public bool mobileControlsOverride;
-
-    static WolfWalker() => StaticState.Register(typeof(WolfWalker), static () => singleton = null);
 
     /// <summary>Zeroes the forward movement input so that the wolf stops at once.</summary>
     public void ResetLocalMovement()
@@ -21,7 +25,7 @@ public sealed class WolfWalker : Behaviour
     }
 
     /// <summary>True when the touch controls are in use.</summary>
-    public bool UsingIOSControls() => GUIScaleManager.IsMobile() || mobileControlsOverride;
+    public bool UsingIOSControls() => DeviceFacts.IsMobile || mobileControlsOverride;
 
     /// <summary>True when the wolf's active body model is its limping one.</summary>
     public bool IsLimpy() => false;

@@ -8,45 +8,91 @@ namespace Skarnveld.Game.Saves;
 // TODO: saving the running game and loading a save come later; so far it holds the current wolf record.
 public static class LoadSaveGame
 {
-    static LoadSaveGame() => StaticState.Register(typeof(LoadSaveGame), () =>
-    {
-        wolfDataFacade = null;
-        saveDescriptor = null;
-        saveGameFacade = null;
-        wasLoaded = false;
-        selectLoadFile = false;
-        selectSaveFile = false;
-        areYouSure = false;
-        windowRect = new Rect(20f, 20f, 550f, 350f);
-        dimensions = new Vector2(550f, 350f);
-        buttonSize = Vector2.Zero;
-    });
+    private static readonly RuntimeLocal<WolfDataFacade?> _wolfDataFacade = new();
 
     /// <summary>The record of the wolf being played or edited; none before one is chosen.</summary>
-    public static WolfDataFacade? wolfDataFacade;
+    public static WolfDataFacade? wolfDataFacade
+    {
+        get => _wolfDataFacade.Value;
+        set => _wolfDataFacade.Value = value;
+    }
+
+    private static readonly RuntimeLocal<SaveDescriptor?> _saveDescriptor = new();
 
     /// <summary>The chosen save, and its record; none when no save was chosen.</summary>
-    public static SaveDescriptor? saveDescriptor;
+    public static SaveDescriptor? saveDescriptor
+    {
+        get => _saveDescriptor.Value;
+        set => _saveDescriptor.Value = value;
+    }
 
-    public static SaveGameFacade? saveGameFacade;
+    private static readonly RuntimeLocal<SaveGameFacade?> _saveGameFacade = new();
+
+    public static SaveGameFacade? saveGameFacade
+    {
+        get => _saveGameFacade.Value;
+        set => _saveGameFacade.Value = value;
+    }
+
+    private static readonly RuntimeLocal<bool> _wasLoaded = new();
 
     /// <summary>The running game came from a save.</summary>
-    public static bool wasLoaded;
+    public static bool wasLoaded
+    {
+        get => _wasLoaded.Value;
+        set => _wasLoaded.Value = value;
+    }
+
+    private static readonly RuntimeLocal<bool> _selectLoadFile = new();
 
     /// <summary>The load window, the save window and the delete confirmation are open.</summary>
-    public static bool selectLoadFile;
+    public static bool selectLoadFile
+    {
+        get => _selectLoadFile.Value;
+        set => _selectLoadFile.Value = value;
+    }
 
-    public static bool selectSaveFile;
+    private static readonly RuntimeLocal<bool> _selectSaveFile = new();
 
-    public static bool areYouSure;
+    public static bool selectSaveFile
+    {
+        get => _selectSaveFile.Value;
+        set => _selectSaveFile.Value = value;
+    }
+
+    private static readonly RuntimeLocal<bool> _areYouSure = new();
+
+    public static bool areYouSure
+    {
+        get => _areYouSure.Value;
+        set => _areYouSure.Value = value;
+    }
+
+    private static readonly RuntimeLocal<Rect> _windowRect = new(static () => new Rect(20f, 20f, 550f, 350f));
 
     /// <summary>The load or save window's rectangle, in GUI units.</summary>
-    public static Rect windowRect = new(20f, 20f, 550f, 350f);
+    public static Rect windowRect
+    {
+        get => _windowRect.Value;
+        set => _windowRect.Value = value;
+    }
+
+    private static readonly RuntimeLocal<Vector2> _dimensions = new(static () => new Vector2(550f, 350f));
 
     /// <summary>The load or save window's size, and the size of its buttons, in GUI units.</summary>
-    public static Vector2 dimensions = new(550f, 350f);
+    public static Vector2 dimensions
+    {
+        get => _dimensions.Value;
+        set => _dimensions.Value = value;
+    }
 
-    public static Vector2 buttonSize;
+    private static readonly RuntimeLocal<Vector2> _buttonSize = new();
+
+    public static Vector2 buttonSize
+    {
+        get => _buttonSize.Value;
+        set => _buttonSize.Value = value;
+    }
 
     /// <summary>The contents of the load or save window.</summary>
     public static void WindowFunction(int windowID)

@@ -5,91 +5,70 @@ namespace Skarnveld.Game.Saves;
 
 /// <summary>
 /// The live lifetime statistics of the player's wolf: what it has done over its whole life, counted by
-/// the mission events of this machine and copied to and from the wolf file and the saves.
+/// the mission events of this machine and copied to and from the wolf file and the saves. The counters are
+/// kept in a saved statistics record of their own, so copying to or from a save copies that one record.
 /// </summary>
 public sealed class RuntimeWolfStats
 {
-    public int elkHunts;
-    public int cowElkKilled;
-    public int bullElkKilled;
-    public int mooseHunts;
-    public int cowMooseKilled;
-    public int bullMooseKilled;
-    public int coyotesKilled;
-    public int haresKilled;
-    public int carcassesFed;
-    public int deaths;
-    public int grizzliesChasedAway;
-    public int cougarsChasedAway;
-    public int pupKillersDefeated;
-    public int grizzliesKilled;
-    public int cougarsKilled;
-    public int strangerWolfSurvivals;
-    public int dispersalMateEncounters;
+    private SaveGameFacade.WolfStats _stats = new();
+
+    public ref int elkHunts => ref _stats.elkHunts;
+
+    public ref int cowElkKilled => ref _stats.cowElkKilled;
+
+    public ref int bullElkKilled => ref _stats.bullElkKilled;
+
+    public ref int mooseHunts => ref _stats.mooseHunts;
+
+    public ref int cowMooseKilled => ref _stats.cowMooseKilled;
+
+    public ref int bullMooseKilled => ref _stats.bullMooseKilled;
+
+    public ref int coyotesKilled => ref _stats.coyotesKilled;
+
+    public ref int haresKilled => ref _stats.haresKilled;
+
+    public ref int carcassesFed => ref _stats.carcassesFed;
+
+    public ref int deaths => ref _stats.deaths;
+
+    public ref int grizzliesChasedAway => ref _stats.grizzliesChasedAway;
+
+    public ref int cougarsChasedAway => ref _stats.cougarsChasedAway;
+
+    public ref int pupKillersDefeated => ref _stats.pupKillersDefeated;
+
+    public ref int grizzliesKilled => ref _stats.grizzliesKilled;
+
+    public ref int cougarsKilled => ref _stats.cougarsKilled;
+
+    public ref int strangerWolfSurvivals => ref _stats.strangerWolfSurvivals;
+
+    public ref int dispersalMateEncounters => ref _stats.dispersalMateEncounters;
 
     /// <summary>Seconds played (scaled time, so a paused single-player game does not count).</summary>
-    public float timeInGame;
+    public ref float timeInGame => ref _stats.timeInGame;
 
     /// <summary>Sets every counter and the time to 0.</summary>
-    public void ResetStats() => CopyFrom(new SaveGameFacade.WolfStats());
+    public void ResetStats() => _stats = new SaveGameFacade.WolfStats();
 
     /// <summary>Adds seconds to the time in game.</summary>
-    public void IncrementTimer(float amt) => timeInGame += amt;
+    public void IncrementTimer(float amt) => _stats.timeInGame += amt;
 
-    /// <summary>Copies all eighteen fields of a saved statistics record into the live counters.</summary>
+    /// <summary>Takes a copy of a saved statistics record as the live counters.</summary>
     public void SetStats(SaveGameFacade.WolfStats stats)
     {
         ArgumentNullException.ThrowIfNull(stats);
         LogCopy("STATS: SetStats, cow elk killed: ", stats.cowElkKilled);
-        CopyFrom(stats);
+        _stats = stats.Copy();
     }
 
     /// <summary>A new saved statistics record holding a copy of the live counters.</summary>
     public SaveGameFacade.WolfStats GetStats()
     {
-        var stats = new SaveGameFacade.WolfStats();
-        LogCopy("STATS: GetStats, cow elk killed: ", stats.cowElkKilled);
-        stats.elkHunts = elkHunts;
-        stats.cowElkKilled = cowElkKilled;
-        stats.bullElkKilled = bullElkKilled;
-        stats.mooseHunts = mooseHunts;
-        stats.cowMooseKilled = cowMooseKilled;
-        stats.bullMooseKilled = bullMooseKilled;
-        stats.coyotesKilled = coyotesKilled;
-        stats.haresKilled = haresKilled;
-        stats.carcassesFed = carcassesFed;
-        stats.deaths = deaths;
-        stats.grizzliesChasedAway = grizzliesChasedAway;
-        stats.cougarsChasedAway = cougarsChasedAway;
-        stats.pupKillersDefeated = pupKillersDefeated;
-        stats.grizzliesKilled = grizzliesKilled;
-        stats.cougarsKilled = cougarsKilled;
-        stats.strangerWolfSurvivals = strangerWolfSurvivals;
-        stats.dispersalMateEncounters = dispersalMateEncounters;
-        stats.timeInGame = timeInGame;
-        return stats;
-    }
-
-    private void CopyFrom(SaveGameFacade.WolfStats stats)
-    {
-        elkHunts = stats.elkHunts;
-        cowElkKilled = stats.cowElkKilled;
-        bullElkKilled = stats.bullElkKilled;
-        mooseHunts = stats.mooseHunts;
-        cowMooseKilled = stats.cowMooseKilled;
-        bullMooseKilled = stats.bullMooseKilled;
-        coyotesKilled = stats.coyotesKilled;
-        haresKilled = stats.haresKilled;
-        carcassesFed = stats.carcassesFed;
-        deaths = stats.deaths;
-        grizzliesChasedAway = stats.grizzliesChasedAway;
-        cougarsChasedAway = stats.cougarsChasedAway;
-        pupKillersDefeated = stats.pupKillersDefeated;
-        grizzliesKilled = stats.grizzliesKilled;
-        cougarsKilled = stats.cougarsKilled;
-        strangerWolfSurvivals = stats.strangerWolfSurvivals;
-        dispersalMateEncounters = stats.dispersalMateEncounters;
-        timeInGame = stats.timeInGame;
+        // The line is written before the copy, while the new record still counts 0.
+        LogCopy("STATS: GetStats, cow elk killed: ", 0);
+        return _stats.Copy();
     }
 
     private void LogCopy(string head, int otherCowElkKilled)
@@ -97,7 +76,7 @@ public sealed class RuntimeWolfStats
         // With no current wolf record, or one without statistics, the line says "none".
         var current = LoadSaveGame.wolfDataFacade?.stats;
         var currentText = current is null ? "none" : current.cowElkKilled.ToString(CultureInfo.InvariantCulture);
-        Log.Info(head + cowElkKilled.ToString(CultureInfo.InvariantCulture)
+        Log.Info(head + _stats.cowElkKilled.ToString(CultureInfo.InvariantCulture)
             + ", stats.cowElkKilled: " + otherCowElkKilled.ToString(CultureInfo.InvariantCulture)
             + ", LoadSaveGame.wolfDataFacade.stats.cowElkKilled: " + currentText);
     }

@@ -11,13 +11,17 @@ public abstract class AInfoDialog : Behaviour
     /// <summary>The message registered objects receive when the dialog closes.</summary>
     public const string DialogFinishedMessage = "DialogFinished";
 
+    private static readonly RuntimeLocal<int> _dialogSemaphore = new();
+
     /// <summary>The number of information dialogs showing now.</summary>
-    public static int dialogSemaphore;
+    public static int dialogSemaphore
+    {
+        get => _dialogSemaphore.Value;
+        set => _dialogSemaphore.Value = value;
+    }
 
     /// <summary>The objects told when this dialog closes.</summary>
     public readonly List<GameObject> not = [];
-
-    static AInfoDialog() => StaticState.Register(typeof(AInfoDialog), static () => dialogSemaphore = 0);
 
     /// <summary>Some information dialog is showing.</summary>
     public static bool DialogOpen => dialogSemaphore > 0;

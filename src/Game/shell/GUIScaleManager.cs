@@ -3,6 +3,7 @@ using Skarnveld.Engine.Device;
 using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Gui;
 using Skarnveld.Engine.Mathematics;
+using Skarnveld.Engine.Rendering;
 
 namespace Skarnveld.Game.Shell;
 
@@ -15,7 +16,13 @@ namespace Skarnveld.Game.Shell;
 /// </summary>
 public sealed class GUIScaleManager : Behaviour
 {
-    private static GUIScaleManager? instance;
+    private static readonly RuntimeLocal<GUIScaleManager?> _instance = new();
+
+    private static GUIScaleManager? instance
+    {
+        get => _instance.Value;
+        set => _instance.Value = value;
+    }
 
     public bool testAndroidInEditor;
     public bool androidTestIsPhone;
@@ -52,12 +59,6 @@ public sealed class GUIScaleManager : Behaviour
     private string? pathToCurrentSkin;
     private GuiSkin? currentSkin;
 
-    static GUIScaleManager() => StaticState.Register(typeof(GUIScaleManager), static () =>
-    {
-        instance = null;
-        _warnedMissing = false;
-    });
-
     /// <summary>The instance; the first one found in the level when none is known yet.</summary>
     public static GUIScaleManager? Instance()
     {
@@ -74,9 +75,9 @@ public sealed class GUIScaleManager : Behaviour
         get
         {
             var current = Instance();
-            if (current == null && !_warnedMissing)
+            if (current == null && !WarnedMissing)
             {
-                _warnedMissing = true;
+                WarnedMissing = true;
                 Log.Warning("GUI: no GUIScaleManager in the level; windows draw at the screen's own size");
             }
 
@@ -84,11 +85,17 @@ public sealed class GUIScaleManager : Behaviour
         }
     }
 
-    private static bool _warnedMissing;
+    private static readonly RuntimeLocal<bool> _warnedMissingSlot = new();
 
-    private static int ScreenWidth => DeviceFacts.ScreenWidth;
+    private static bool WarnedMissing
+    {
+        get => _warnedMissingSlot.Value;
+        set => _warnedMissingSlot.Value = value;
+    }
 
-    private static int ScreenHeight => DeviceFacts.ScreenHeight;
+    private static int ScreenWidth => Screen.Width;
+
+    private static int ScreenHeight => Screen.Height;
 
     /// <summary>The reference height; without an instance the screen's own, so windows draw unscaled.</summary>
     private static int ReferenceHeight

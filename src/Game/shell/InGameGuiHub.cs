@@ -12,12 +12,16 @@ public sealed class InGameGuiHub : Behaviour
     /// <summary>A drawing callback, run inside the hub's GUI pass.</summary>
     public delegate void DrawGuiDelegate();
 
-    private static InGameGuiHub? main;
+    private static readonly RuntimeLocal<InGameGuiHub?> _main = new();
+
+    private static InGameGuiHub? main
+    {
+        get => _main.Value;
+        set => _main.Value = value;
+    }
 
     /// <summary>The registered callbacks; a pair registered twice runs twice.</summary>
     public DrawGuiDelegate? drawGuiCallback;
-
-    static InGameGuiHub() => StaticState.Register(typeof(InGameGuiHub), static () => main = null);
 
     /// <summary>The level's hub, found in the level when none is known.</summary>
     public static InGameGuiHub? Main

@@ -5,7 +5,13 @@ namespace Skarnveld.Game.Shell;
 /// <summary>What a game level tells the rest of the game about itself: whether its cameras can go grey, and where they are.</summary>
 public sealed class LevelData : Behaviour
 {
-    public static LevelData? singleton;
+    private static readonly RuntimeLocal<LevelData?> _singleton = new();
+
+    public static LevelData? singleton
+    {
+        get => _singleton.Value;
+        set => _singleton.Value = value;
+    }
 
     /// <summary>The level's cameras may switch to grayscale for the scent view.</summary>
     public bool grayscaleCapable;
@@ -14,8 +20,6 @@ public sealed class LevelData : Behaviour
     public Transform? cameras;
 
     private bool localWolfExists;
-
-    static LevelData() => StaticState.Register(typeof(LevelData), static () => singleton = null);
 
     public static bool getGrayscaleCapable() => singleton != null && singleton.grayscaleCapable;
 

@@ -8,9 +8,13 @@ namespace Skarnveld.Game.Shell;
 /// </summary>
 public sealed class PermanentSingleton : Behaviour
 {
-    public static bool locked;
+    private static readonly RuntimeLocal<bool> _locked = new();
 
-    static PermanentSingleton() => StaticState.Register(typeof(PermanentSingleton), static () => locked = false);
+    public static bool locked
+    {
+        get => _locked.Value;
+        set => _locked.Value = value;
+    }
 
     protected override void Awake()
     {

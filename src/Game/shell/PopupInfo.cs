@@ -19,10 +19,22 @@ public sealed class PopupInfo : Behaviour
     /// <summary>The style of the notice's text.</summary>
     public const string TextStyle = "label_centered_trebuchet";
 
-    public static PopupInfo? instance;
+    private static readonly RuntimeLocal<PopupInfo?> _instance = new();
+
+    public static PopupInfo? instance
+    {
+        get => _instance.Value;
+        set => _instance.Value = value;
+    }
+
+    private static readonly RuntimeLocal<bool> _ignoreWindowLocks = new();
 
     /// <summary>When true the box draws even while a modal or full-screen window is open.</summary>
-    public static bool ignoreWindowLocks;
+    public static bool ignoreWindowLocks
+    {
+        get => _ignoreWindowLocks.Value;
+        set => _ignoreWindowLocks.Value = value;
+    }
 
     /// <summary>Passed to the box's GUI matrix; each shown notice sets it.</summary>
     public bool applyScalingMultipliers;
@@ -36,12 +48,6 @@ public sealed class PopupInfo : Behaviour
     public Rect displayRect;
 
     private bool _shown;
-
-    static PopupInfo() => StaticState.Register(typeof(PopupInfo), static () =>
-    {
-        instance = null;
-        ignoreWindowLocks = false;
-    });
 
     /// <summary>The box is shown (it may still skip drawing while a window is open).</summary>
     public bool IsShowing => _shown;

@@ -18,12 +18,14 @@ public static class ShellServices
     /// <summary>The name of the shell's persistent object.</summary>
     public const string ObjectName = "Shell Services";
 
-    private static InfoDialog? _dialog;
-
-    static ShellServices() => StaticState.Register(typeof(ShellServices), static () => _dialog = null);
+    private static readonly RuntimeLocal<InfoDialog?> _dialog = new();
 
     /// <summary>The shell's own OK dialog; none before <see cref="Create"/>.</summary>
-    public static InfoDialog? Dialog => _dialog;
+    public static InfoDialog? Dialog
+    {
+        get => _dialog.Value;
+        private set => _dialog.Value = value;
+    }
 
     /// <summary>
     /// Builds the persistent object with its services. The title level calls it; when the object exists
@@ -31,9 +33,9 @@ public static class ShellServices
     /// </summary>
     public static GameObject Create(Action<GUIScaleManager>? configure = null)
     {
-        if (_dialog != null)
+        if (Dialog != null)
         {
-            return _dialog.GameObject;
+            return Dialog.GameObject;
         }
 
         var go = new GameObject(ObjectName);
@@ -45,7 +47,7 @@ public static class ShellServices
         }
 
         go.AddComponent<WindowManager>();
-        _dialog = go.AddComponent<InfoDialog>();
+        Dialog = go.AddComponent<InfoDialog>();
         _ = go.AddComponent<SettingsWriteNotice>();
         EngineObject.DontDestroyOnLoad(go);
         return go;
@@ -90,9 +92,9 @@ public static class ShellServices
     /// <summary>Shows a text in the shell's dialog; without one the text is only in the log.</summary>
     public static void ShowDialog(string text)
     {
-        if (_dialog != null)
+        if (Dialog != null)
         {
-            _dialog.ShowDialog(text);
+            Dialog.ShowDialog(text);
         }
         else
         {

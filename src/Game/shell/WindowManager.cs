@@ -11,22 +11,39 @@ namespace Skarnveld.Game.Shell;
 /// </summary>
 public sealed class WindowManager : Behaviour
 {
+    private static readonly RuntimeLocal<WindowManager?> _singleton = new();
+
     /// <summary>The component that woke last.</summary>
-    public static WindowManager? singleton;
+    public static WindowManager? singleton
+    {
+        get => _singleton.Value;
+        set => _singleton.Value = value;
+    }
+
+    private static readonly RuntimeLocal<bool> _otherIsOpen = new();
 
     /// <summary>Another full-screen window is open (written directly by those windows).</summary>
-    public static bool otherIsOpen;
-
-    private static bool locked;
-    private static int thingsNeedingCursors;
-
-    static WindowManager() => StaticState.Register(typeof(WindowManager), static () =>
+    public static bool otherIsOpen
     {
-        singleton = null;
-        locked = false;
-        otherIsOpen = false;
-        thingsNeedingCursors = 0;
-    });
+        get => _otherIsOpen.Value;
+        set => _otherIsOpen.Value = value;
+    }
+
+    private static readonly RuntimeLocal<bool> _locked = new();
+
+    private static bool locked
+    {
+        get => _locked.Value;
+        set => _locked.Value = value;
+    }
+
+    private static readonly RuntimeLocal<int> _thingsNeedingCursors = new();
+
+    private static int thingsNeedingCursors
+    {
+        get => _thingsNeedingCursors.Value;
+        set => _thingsNeedingCursors.Value = value;
+    }
 
     private static bool OnTouch => DeviceFacts.IsMobile;
 

@@ -9,9 +9,9 @@ public static class MobileScrolling
 {
     public const int AreaCount = 10;
 
-    private static readonly Rect[] areas = new Rect[AreaCount];
+    private static readonly RuntimeLocal<Rect[]> _areas = new(static () => new Rect[AreaCount]);
 
-    static MobileScrolling() => StaticState.Register(typeof(MobileScrolling), Reset);
+    private static Rect[] areas => _areas.Value;
 
     /// <summary>The recorded touch area of a scroll area.</summary>
     public static Rect Area(int index) => index >= 0 && index < AreaCount ? areas[index] : Rect.Zero;

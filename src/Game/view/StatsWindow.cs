@@ -6,10 +6,14 @@ namespace Skarnveld.Game.View;
 // TODO: the player view fills this in.
 public sealed class StatsWindow : Behaviour
 {
-    static StatsWindow() => StaticState.Register(typeof(StatsWindow), static () => doGUIStuff = false);
+    private static readonly RuntimeLocal<bool> _doGUIStuff = new();
 
     /// <summary>The window is showing.</summary>
-    public static bool doGUIStuff;
+    public static bool doGUIStuff
+    {
+        get => _doGUIStuff.Value;
+        set => _doGUIStuff.Value = value;
+    }
 
     /// <summary>Opens the window, or closes it.</summary>
     public static void ToggleGUI() => doGUIStuff = !doGUIStuff;

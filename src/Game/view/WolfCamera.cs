@@ -6,17 +6,23 @@ namespace Skarnveld.Game.View;
 // TODO: the player view fills this in; until then the fly-by counts as never finished.
 public sealed class WolfCamera : Behaviour
 {
+    private static readonly RuntimeLocal<bool> _flyByDone = new();
+
     /// <summary>True once the camera's opening fly-by has ended.</summary>
-    public static bool flyByDone;
+    public static bool flyByDone
+    {
+        get => _flyByDone.Value;
+        set => _flyByDone.Value = value;
+    }
+
+    private static readonly RuntimeLocal<bool> _flyingCamera = new();
 
     /// <summary>True while the camera's opening fly-over toward the player runs.</summary>
-    public static bool flyingCamera;
-
-    static WolfCamera() => StaticState.Register(typeof(WolfCamera), static () =>
+    public static bool flyingCamera
     {
-        flyByDone = false;
-        flyingCamera = false;
-    });
+        get => _flyingCamera.Value;
+        set => _flyingCamera.Value = value;
+    }
 
     /// <summary>Switches the scent view on or off.</summary>
     public void ToggleScentView(bool flag) => _ = flag;

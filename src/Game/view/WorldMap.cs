@@ -6,10 +6,14 @@ namespace Skarnveld.Game.View;
 // TODO: the player view fills this in.
 public sealed class WorldMap : Behaviour
 {
-    static WorldMap() => StaticState.Register(typeof(WorldMap), static () => doGUIStuff = false);
+    private static readonly RuntimeLocal<bool> _doGUIStuff = new();
 
     /// <summary>The map is showing.</summary>
-    public static bool doGUIStuff;
+    public static bool doGUIStuff
+    {
+        get => _doGUIStuff.Value;
+        set => _doGUIStuff.Value = value;
+    }
 
     /// <summary>Shows the spring map.</summary>
     public void SwitchToSpring()

@@ -7,7 +7,13 @@ namespace Skarnveld.Game.World;
 // TODO: the world fills in the terrain, tree, vegetation and water application; so far the manager keeps what it is told.
 public sealed class LandscapeQualityManager : Behaviour
 {
-    private static LandscapeQualityManager? main;
+    private static readonly RuntimeLocal<LandscapeQualityManager?> _main = new();
+
+    private static LandscapeQualityManager? main
+    {
+        get => _main.Value;
+        set => _main.Value = value;
+    }
 
     /// <summary>The level last chosen.</summary>
     public LandscapeQualityLevel currentQualityLevel = LandscapeQualityLevel.fastest;
@@ -22,8 +28,6 @@ public sealed class LandscapeQualityManager : Behaviour
     public int detailDistanceLevel;
 
     private bool flipLumeauUvReversal;
-
-    static LandscapeQualityManager() => StaticState.Register(typeof(LandscapeQualityManager), static () => main = null);
 
     /// <summary>The level's manager; none when the level has none.</summary>
     public static LandscapeQualityManager? Main => main != null ? main : main = GameObject.FindObjectOfType<LandscapeQualityManager>();

@@ -1,7 +1,7 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Settings;
 using Skarnveld.Game.Multiplayer;
-using Skarnveld.Game.Shell;
+using Skarnveld.Game.Session;
 
 namespace Skarnveld.Game.World;
 
@@ -12,13 +12,17 @@ public sealed class MusicFSM : Behaviour
     /// <summary>The stored setting of the music volume.</summary>
     public const string MusicVolumeKey = "Music Volume";
 
+    private static readonly RuntimeLocal<MusicFSM?> _main = new();
+
     /// <summary>The level's machine.</summary>
-    public static MusicFSM? main;
+    public static MusicFSM? main
+    {
+        get => _main.Value;
+        set => _main.Value = value;
+    }
 
     /// <summary>The music volume, 0 to 1.</summary>
     public float musicVolume = 0.8f;
-
-    static MusicFSM() => StaticState.Register(typeof(MusicFSM), static () => main = null);
 
     /// <summary>Sets the music volume and stores it, except in a networked game chatting by voice.</summary>
     public void SetVolume(float newVolume)

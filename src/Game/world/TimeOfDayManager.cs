@@ -6,10 +6,14 @@ namespace Skarnveld.Game.World;
 // TODO: the world's time of day fills this in; so far it only keeps the time asked for the next level.
 public sealed class TimeOfDayManager : Behaviour
 {
-    static TimeOfDayManager() => StaticState.Register(typeof(TimeOfDayManager), static () => TimeOnNextLoad = -1);
+    private static readonly RuntimeLocal<int> _timeOnNextLoad = new(static () => -1);
 
     /// <summary>The time-of-day index the next loaded level starts at; -1 when none was asked for.</summary>
-    public static int TimeOnNextLoad { get; private set; } = -1;
+    public static int TimeOnNextLoad
+    {
+        get => _timeOnNextLoad.Value;
+        private set => _timeOnNextLoad.Value = value;
+    }
 
     /// <summary>Asks the next loaded level to start at this time of day (0 dawn, 1 afternoon, 2 dusk, 3 midnight).</summary>
     public static void SetTimeOnNextLoad(int index) => TimeOnNextLoad = index;

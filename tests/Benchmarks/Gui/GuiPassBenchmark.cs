@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Gui;
+using Skarnveld.Engine.Rendering;
 using Skarnveld.Engine.Testing;
 
 namespace Skarnveld.Benchmarks.Gui;
@@ -16,7 +17,8 @@ public class GuiPassBenchmark
     public void Setup()
     {
         _host = new HeadlessHost();
-        _stage = new GuiStage(new NullGuiRenderer()) { ScreenWidth = 1280, ScreenHeight = 960 };
+        Screen.SetSize(1280, 960);
+        _stage = new GuiStage(new NullGuiRenderer());
         _host.Build(() => new GameObject("stats").AddComponent<BusyWindow>());
         _host.Step();
         _host.Runtime.GuiStages.Add(_stage);

@@ -17,7 +17,9 @@ public sealed class StaticStateTests
         Assert.Equal(5, Counter.Shared);
         StaticState.ResetAll();
         Assert.Equal(0, Counter.Shared);
-        Assert.NotEqual(host.DataFolder, GameFiles.BaseFolder);
+
+        // The base folder lives on the game's runtime, so resetting the process's statics leaves it.
+        Assert.Equal(host.DataFolder, GameFiles.BaseFolder);
     }
 
     private sealed class Counter

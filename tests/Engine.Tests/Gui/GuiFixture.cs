@@ -10,7 +10,8 @@ public sealed class GuiFixture : IDisposable
 {
     public GuiFixture()
     {
-        Stage = new GuiStage(Renderer) { ScreenWidth = 1024, ScreenHeight = 768 };
+        Engine.Rendering.Screen.SetSize(1024, 768);
+        Stage = new GuiStage(Renderer);
         Host.Runtime.GuiStages.Add(Stage);
     }
 

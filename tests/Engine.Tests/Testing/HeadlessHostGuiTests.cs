@@ -55,6 +55,30 @@ public sealed class HeadlessHostGuiTests
     }
 
     [Fact]
+    public void The_gui_and_the_camera_read_one_screen_size_set_before_the_frame()
+    {
+        using var host = new HeadlessHost();
+        host.InstallGui(800, 600);
+        Engine.Rendering.Camera camera = null!;
+        var guiScreen = Vector2.Zero;
+        host.Build(() =>
+        {
+            camera = new GameObject("Eye").AddComponent<Engine.Rendering.Camera>();
+            new GameObject("Menu").AddComponent<GuiScript>().Draw = () => guiScreen = Engine.Gui.Gui.ScreenSize;
+        });
+        host.Step();
+        Assert.Equal(new Vector2(800f, 600f), guiScreen);
+        Assert.Equal((800, 600), (camera.PixelWidth, camera.PixelHeight));
+
+        // The window was resized between frames: the next frame's GUI and camera both see the new size.
+        Engine.Rendering.Screen.SetSize(1366, 768);
+        host.Step();
+        Assert.Equal(new Vector2(1366f, 768f), guiScreen);
+        Assert.Equal((1366, 768), (camera.PixelWidth, camera.PixelHeight));
+        Assert.Equal((1366, 768), (host.GuiRenderer!.ScreenWidth, host.GuiRenderer.ScreenHeight));
+    }
+
+    [Fact]
     public void Clicking_a_control_that_was_not_drawn_fails_and_names_what_was()
     {
         using var host = new HeadlessHost();

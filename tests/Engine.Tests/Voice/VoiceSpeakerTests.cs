@@ -123,15 +123,6 @@ public sealed class VoiceSpeakerTests : IDisposable
     }
 
     [Fact]
-    public void Absent_sound_library_gives_a_null_microphone_with_a_notice()
-    {
-        var mic = OpenAlMicrophone.Open(library: "libskarnveld-no-such-library.so");
-        Assert.False(mic.IsAvailable);
-        Assert.False(mic.Start());
-        Assert.Contains(_host.LogSink.Entries, e => e.Message.Contains("voice chat stays off", StringComparison.Ordinal));
-    }
-
-    [Fact]
     public void Speaker_keeps_playing_received_voice_after_the_sound_backend_is_swapped()
     {
         var codec = new VoiceCodec();

@@ -66,6 +66,28 @@ public sealed class WebClientTests : IDisposable
     }
 
     [Fact]
+    public void A_reply_completes_in_the_game_that_asked_while_another_game_steps()
+    {
+        _server.Map("GET", "/info.txt", StandinHttpReply.Text("pack"));
+        var asking = new Runtime();
+        var other = new Runtime();
+        Runtime? completedIn = null;
+        WebRequest request;
+        using (asking.MakeCurrent())
+        {
+            request = _client.Get(_server.Url("/info.txt"));
+            request.Completed += _ => completedIn = Runtime.CurrentOrNull;
+        }
+
+        using (other.MakeCurrent())
+        {
+            Finish(request);
+        }
+
+        Assert.Same(asking, completedIn);
+    }
+
+    [Fact]
     public void Error_status_gives_code_and_reason_and_keeps_the_body()
     {
         _server.Map("GET", "/gone", new StandinHttpReply { Status = 404, Reason = "Not Found", Body = Encoding.UTF8.GetBytes("no such page") });

@@ -2,7 +2,7 @@ using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Text;
 using Skarnveld.Game.Saves;
 using Skarnveld.Game.Saves.Format;
-using Skarnveld.Game.Shell;
+using Skarnveld.Game.Session;
 
 namespace Skarnveld.Game.Tests.Saves;
 
@@ -50,6 +50,24 @@ public sealed class LifetimeStatisticsTests : IDisposable
         live.SetStats(live.GetStats());
 
         AssertSame(Numbered(), live.GetStats());
+    }
+
+    [Fact]
+    public void The_live_counters_never_share_a_record_with_a_save()
+    {
+        var live = GlobalStated.PlayerStats;
+        var saved = Numbered();
+        live.SetStats(saved);
+
+        saved.deaths = 99;
+        live.cowElkKilled++;
+        var copy = live.GetStats();
+        live.haresKilled = 40;
+
+        Assert.Equal(10, live.deaths);
+        Assert.Equal(3, copy.cowElkKilled);
+        Assert.Equal(8, copy.haresKilled);
+        Assert.Equal(2, saved.cowElkKilled);
     }
 
     [Fact]

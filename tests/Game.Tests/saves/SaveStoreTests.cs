@@ -2,7 +2,7 @@ using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.IO;
 using Skarnveld.Game.Saves;
-using Skarnveld.Game.Shell;
+using Skarnveld.Game.Session;
 
 namespace Skarnveld.Game.Tests.Saves;
 

@@ -25,8 +25,7 @@ public sealed class GuiScalingTests : IDisposable
 
     private static void Screen(int width, int height)
     {
-        DeviceFacts.ScreenWidth = width;
-        DeviceFacts.ScreenHeight = height;
+        Engine.Rendering.Screen.SetSize(width, height);
     }
 
     [Theory]

@@ -1,6 +1,7 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Device;
 using Skarnveld.Engine.Mathematics;
+using Skarnveld.Engine.Rendering;
 using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Shell;
 using Skarnveld.Game.View;
@@ -14,8 +15,7 @@ public sealed class NoticeAndDialogTests : IDisposable
 
     public NoticeAndDialogTests()
     {
-        DeviceFacts.ScreenWidth = 1365;
-        DeviceFacts.ScreenHeight = 768;
+        Screen.SetSize(1365, 768);
         _host.Build(() =>
         {
             var gui = new GameObject("GUI").AddComponent<GUIScaleManager>();
@@ -57,7 +57,7 @@ public sealed class NoticeAndDialogTests : IDisposable
     [Fact]
     public void A_300_wide_notice_on_a_1024_wide_gui_starts_at_362()
     {
-        DeviceFacts.ScreenWidth = 1024;
+        Screen.SetSize(1024, Screen.Height);
 
         PopupInfo.Notify("A pup is in danger!", 3f, 300, 65, 100, false);
         _host.Step();
@@ -237,7 +237,7 @@ public sealed class NoticeAndDialogTests : IDisposable
     public void A_finger_lifted_over_the_ok_button_counts_only_on_the_touch_profile(DeviceProfile profile, float x, float y, bool hit)
     {
         DeviceFacts.Profile = profile;
-        DeviceFacts.ScreenWidth = 1366;
+        Screen.SetSize(1366, Screen.Height);
         InfoDialog? dialog = null;
         _host.Build(() => dialog = new GameObject("Info dialog").AddComponent<InfoDialog>());
         _host.InputState.SetTouch(0, new Vector2(x, y));

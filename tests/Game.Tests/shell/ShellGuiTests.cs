@@ -1,7 +1,7 @@
 using Skarnveld.Engine.Core;
-using Skarnveld.Engine.Device;
 using Skarnveld.Engine.Gui;
 using Skarnveld.Engine.Mathematics;
+using Skarnveld.Engine.Rendering;
 using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Content.Skin;
 using Skarnveld.Game.Shell;
@@ -13,12 +13,11 @@ namespace Skarnveld.Game.Tests.Shell;
 public sealed class ShellGuiTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
-    private readonly GuiStage _stage = new(new RecordingGuiRenderer()) { ScreenWidth = 1366, ScreenHeight = 768 };
+    private readonly GuiStage _stage = new(new RecordingGuiRenderer());
 
     public ShellGuiTests()
     {
-        DeviceFacts.ScreenWidth = 1366;
-        DeviceFacts.ScreenHeight = 768;
+        Screen.SetSize(1366, 768);
         SkinCatalog.Register(_host.Runtime.Resources);
         _host.Runtime.GuiStages.Add(_stage);
         ShellDemo.Register(_host.Runtime, 101);
@@ -125,7 +124,7 @@ public sealed class ShellGuiTests : IDisposable
     public void A_screen_height_with_another_skin_row_loads_that_skin()
     {
         var standard = GUIScaleManager.GetSkin();
-        DeviceFacts.ScreenHeight = 1440;
+        Screen.SetSize(Screen.Width, 1440);
 
         var large = GUIScaleManager.GetSkin();
 

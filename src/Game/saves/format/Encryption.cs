@@ -25,15 +25,13 @@ public static class Encryption
     public static readonly IReadOnlyList<string> DefaultAesKeys = ["Q7mV2xK9pL4tR8wZ1cN6bH3jF5dS0gYe", "u4Tz8Pq1Wn6Kc3Rb9Xv2Hm7Ld5Fs0Gja"];
 
     private static readonly UTF8Encoding _strictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
-    private static string[] _aesKeys = [.. DefaultAesKeys];
-
-    static Encryption() => StaticState.Register(typeof(Encryption), () => _aesKeys = [.. DefaultAesKeys]);
+    private static readonly RuntimeLocal<string[]> _aesKeys = new(static string[] () => [.. DefaultAesKeys]);
 
     /// <summary>
     /// The two AES key texts by index, 0 and 1: the built-in defaults until <see cref="LoadAesKeys"/> takes
     /// them from the stored settings. Never log them.
     /// </summary>
-    public static IReadOnlyList<string> aesKeys => _aesKeys;
+    public static IReadOnlyList<string> aesKeys => _aesKeys.Value;
 
     /// <summary>The stored settings that may replace the two AES key texts (room password, player password).</summary>
     public static readonly IReadOnlyList<string> AesKeySettings = ["Room Password Key", "Player Password Key"];
@@ -58,7 +56,7 @@ public static class Encryption
             keys[i] = stored;
         }
 
-        _aesKeys = keys;
+        _aesKeys.Value = keys;
     }
 
     /// <summary>The scramble; applied twice it gives the text back.</summary>
@@ -117,7 +115,7 @@ public static class Encryption
 
     private static bool TryKey(int keyIndex, out byte[] key)
     {
-        var keys = _aesKeys;
+        var keys = _aesKeys.Value;
         if (keyIndex < 0 || keyIndex >= keys.Length)
         {
             key = [];

@@ -86,5 +86,8 @@ public sealed partial class SaveGameFacade
             s.timeInGame = JsonFields.RequiredFloat(t, "Time in Game");
             return s;
         }
+
+        /// <summary>A record of its own with the same counters (they are all plain values).</summary>
+        public WolfStats Copy() => (WolfStats)MemberwiseClone();
     }
 }

@@ -179,7 +179,7 @@ public static partial class SaveUtil
         ArgumentNullException.ThrowIfNull(wolfFile);
         Log.Info("WN: RenameWolfInFiles, filteredName: " + newName);
         var oldName = wolfFile.PrettyName;
-        var uniqueName = UniqueWolfName(SanitizeFileName(newName), TakenNames(cachedDescriptors.Where(d => d.category == SaveGameCategory.WolfData && !d.deleted)));
+        var uniqueName = UniqueWolfName(SanitizeFileName(newName), TakenNames(S.cachedDescriptors.Where(d => d.category == SaveGameCategory.WolfData && !d.deleted)));
         var wolf = WolfDataFacade.ReadWolf(wolfFile.FullPath);
         if (wolf is null)
         {
@@ -194,7 +194,7 @@ public static partial class SaveUtil
         wolf.wolfFilePath = WolfFilePath(uniqueName);
         wolf.Persist(true);
 
-        foreach (var entry in cachedDescriptors.Where(d => d.category != SaveGameCategory.WolfData).ToArray())
+        foreach (var entry in S.cachedDescriptors.Where(d => d.category != SaveGameCategory.WolfData).ToArray())
         {
             RenameWolfInSave(entry, oldName, wolf.id, uniqueName);
         }
@@ -216,7 +216,7 @@ public static partial class SaveUtil
         }
 
         var renamed = 0;
-        foreach (var entry in cachedDescriptors.Where(d => d.category == SaveGameCategory.WolfData && !d.deleted).ToArray())
+        foreach (var entry in S.cachedDescriptors.Where(d => d.category == SaveGameCategory.WolfData && !d.deleted).ToArray())
         {
             var pretty = entry.PrettyName;
             var filtered = filter.FilteredName(pretty);

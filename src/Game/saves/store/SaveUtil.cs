@@ -4,7 +4,7 @@ using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.IO;
 using Skarnveld.Game.Saves.Format;
-using Skarnveld.Game.Shell;
+using Skarnveld.Game.Session;
 
 namespace Skarnveld.Game.Saves;
 
@@ -27,29 +27,37 @@ public static partial class SaveUtil
     /// <summary>The save operation the load and save service registers: (file name, transition save, cattle-ranch autosave).</summary>
     public delegate void SaveFunc(string sn, bool transitionToZavizoVovuv, bool isCattleRanchAutosave);
 
-    private static bool cacheDirty = true;
-    private static readonly List<SaveDescriptor> cachedDescriptors = [];
-    private static SaveDescriptor[]? wolfDataFiles;
-    private static SaveDescriptor[]? singlePlayerSaves;
-    private static SaveDescriptor[]? multiplayerOpenSaves;
-    private static SaveDescriptor[]? multiplayerPrivateSaves;
-
     /// <summary>The largest save or wolf file read, in bytes; the game writes a few hundred kilobytes at most.</summary>
     public const long MaxFileBytes = 16L * 1024 * 1024;
+
+    // Each game lists its own folders: two games in one process may run on different base folders.
+    private static readonly RuntimeLocal<Caches> _caches = new(static () => new Caches());
 
     // What each listed file read as, by full path; the folders whose leftover temporary files were removed.
     private static readonly RuntimeLocal<ListingMemory> _listing = new(static () => new ListingMemory());
 
-    static SaveUtil() => StaticState.Register(typeof(SaveUtil), Reset);
-
     /// <summary>The path separator as text; the platform's once the base folder has been computed.</summary>
-    public static string PSC { get; private set; } = "/";
+    public static string PSC
+    {
+        get => _caches.Value.psc;
+        private set => _caches.Value.psc = value;
+    }
 
     /// <summary>The registered save operation; none until the load and save service registers one.</summary>
-    public static SaveFunc? saveCallback { get; set; }
+    public static SaveFunc? saveCallback
+    {
+        get => _caches.Value.saveCallback;
+        set => _caches.Value.saveCallback = value;
+    }
 
     /// <summary>The word filter for wolf names; none (or not ready) means names are not filtered.</summary>
-    public static IWolfNameFilter? NameFilter { get; set; }
+    public static IWolfNameFilter? NameFilter
+    {
+        get => _caches.Value.nameFilter;
+        set => _caches.Value.nameFilter = value;
+    }
+
+    private static Caches S => _caches.Value;
 
     /// <summary>The game's save folder: the per-user base folder + "Skarnveld" + separator. Creates nothing.</summary>
     public static string GetBaseSavePath()
@@ -90,25 +98,25 @@ public static partial class SaveUtil
     {
         get
         {
-            if (cachedDescriptors.Count == 0 || cacheDirty)
+            if (S.cachedDescriptors.Count == 0 || S.cacheDirty)
             {
-                cacheDirty = false;
+                S.cacheDirty = false;
                 PopulateCache();
             }
 
-            return cachedDescriptors;
+            return S.cachedDescriptors;
         }
 
         set { }
     }
 
     /// <summary>Marks the list stale: the next read rescans the folders.</summary>
-    public static void UpdateCache() => cacheDirty = true;
+    public static void UpdateCache() => S.cacheDirty = true;
 
     /// <summary>Marks the list stale after the game wrote one file: that file is read again at the next rescan.</summary>
     public static void UpdateCache(string changedFile)
     {
-        cacheDirty = true;
+        S.cacheDirty = true;
         if (changedFile is not null)
         {
             _ = _listing.Value.Files.Remove(Path.GetFullPath(changedFile));
@@ -117,26 +125,26 @@ public static partial class SaveUtil
 
     public static SaveDescriptor[] WolfDataFiles
     {
-        get => CategoryList(ref wolfDataFiles, SaveGameCategory.WolfData);
-        set => wolfDataFiles = value;
+        get => CategoryList(ref S.wolfDataFiles, SaveGameCategory.WolfData);
+        set => S.wolfDataFiles = value;
     }
 
     public static SaveDescriptor[] SinglePlayerSaves
     {
-        get => CategoryList(ref singlePlayerSaves, SaveGameCategory.SinglePlayer);
-        set => singlePlayerSaves = value;
+        get => CategoryList(ref S.singlePlayerSaves, SaveGameCategory.SinglePlayer);
+        set => S.singlePlayerSaves = value;
     }
 
     public static SaveDescriptor[] MultiplayerOpenSaves
     {
-        get => CategoryList(ref multiplayerOpenSaves, SaveGameCategory.MultiplayerOpen);
-        set => multiplayerOpenSaves = value;
+        get => CategoryList(ref S.multiplayerOpenSaves, SaveGameCategory.MultiplayerOpen);
+        set => S.multiplayerOpenSaves = value;
     }
 
     public static SaveDescriptor[] MultiplayerPrivateSaves
     {
-        get => CategoryList(ref multiplayerPrivateSaves, SaveGameCategory.MultiplayerPrivate);
-        set => multiplayerPrivateSaves = value;
+        get => CategoryList(ref S.multiplayerPrivateSaves, SaveGameCategory.MultiplayerPrivate);
+        set => S.multiplayerPrivateSaves = value;
     }
 
     /// <summary>The category's list, not soft-deleted, newest first.</summary>
@@ -241,7 +249,7 @@ public static partial class SaveUtil
             return false;
         }
 
-        var entry = cachedDescriptors.LastOrDefault(d => d.category == category && d.saveName == fileName);
+        var entry = S.cachedDescriptors.LastOrDefault(d => d.category == category && d.saveName == fileName);
         Log.Info("SU: saveDescriptor found: " + (entry is not null).ToString(CultureInfo.InvariantCulture));
         var written = false;
         if (entry is not null)
@@ -283,20 +291,20 @@ public static partial class SaveUtil
 
     private static SaveDescriptor[] CategoryList(ref SaveDescriptor[]? array, SaveGameCategory category)
     {
-        if (array is not null && !cacheDirty)
+        if (array is not null && !S.cacheDirty)
         {
             return array;
         }
 
-        if (cacheDirty)
+        if (S.cacheDirty)
         {
-            cacheDirty = false;
+            S.cacheDirty = false;
             PopulateCache();
         }
 
-        var built = cachedDescriptors.Where(d => d.category == category && !d.deleted).ToArray();
+        var built = S.cachedDescriptors.Where(d => d.category == category && !d.deleted).ToArray();
         SortByModified(built);
-        cacheDirty = false;
+        S.cacheDirty = false;
         array = built;
         return built;
     }
@@ -314,7 +322,7 @@ public static partial class SaveUtil
 
     private static void ScanFolders()
     {
-        cachedDescriptors.Clear();
+        S.cachedDescriptors.Clear();
         var memory = _listing.Value;
         var gameFolder = GetBaseSavePath();
         if (memory.CleanedFolders.Add(gameFolder))
@@ -361,7 +369,7 @@ public static partial class SaveUtil
             if (known.Readable)
             {
                 known.CopyTo(entry);
-                cachedDescriptors.Add(entry);
+                S.cachedDescriptors.Add(entry);
             }
         }
     }
@@ -422,19 +430,23 @@ public static partial class SaveUtil
 
     private static void ForgetCategoryLists()
     {
-        wolfDataFiles = null;
-        singlePlayerSaves = null;
-        multiplayerOpenSaves = null;
-        multiplayerPrivateSaves = null;
+        S.wolfDataFiles = null;
+        S.singlePlayerSaves = null;
+        S.multiplayerOpenSaves = null;
+        S.multiplayerPrivateSaves = null;
     }
 
-    private static void Reset()
+    /// <summary>One game's folder listing and registered hooks.</summary>
+    private sealed class Caches
     {
-        cacheDirty = true;
-        cachedDescriptors.Clear();
-        ForgetCategoryLists();
-        saveCallback = null;
-        NameFilter = null;
-        PSC = "/";
+        public readonly List<SaveDescriptor> cachedDescriptors = [];
+        public bool cacheDirty = true;
+        public SaveDescriptor[]? wolfDataFiles;
+        public SaveDescriptor[]? singlePlayerSaves;
+        public SaveDescriptor[]? multiplayerOpenSaves;
+        public SaveDescriptor[]? multiplayerPrivateSaves;
+        public string psc = "/";
+        public SaveFunc? saveCallback;
+        public IWolfNameFilter? nameFilter;
     }
 }

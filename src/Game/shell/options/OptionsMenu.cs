@@ -10,6 +10,7 @@ using Skarnveld.Game.Missions;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Player;
 using Skarnveld.Game.Saves;
+using Skarnveld.Game.Session;
 using Skarnveld.Game.Shell.Settings;
 using Skarnveld.Game.View;
 
@@ -54,7 +55,7 @@ public sealed class OptionsMenu : Behaviour, ISettingsWindowOwner
     public const string ScentCameraName = "Scent Camera";
 
     /// <summary>The title music, dropped when the player goes back to the title.</summary>
-    public const string ThemeMusicName = "Theme-Music";
+    public const string ThemeMusicName = Title.Splash.ThemeMusicName;
 
     /// <summary>The quest-alert dialog shown when the player leaves for the title.</summary>
     public const int LeavingDialogIndex = 4;

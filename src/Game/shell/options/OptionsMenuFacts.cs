@@ -1,6 +1,7 @@
 using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Missions;
 using Skarnveld.Game.Multiplayer;
+using Skarnveld.Game.Session;
 
 namespace Skarnveld.Game.Shell.Options;
 

@@ -11,6 +11,7 @@ using Skarnveld.Game.Account;
 using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Saves;
+using Skarnveld.Game.Session;
 
 namespace Skarnveld.Game.Shell.Options;
 

@@ -7,7 +7,13 @@ namespace Skarnveld.Game.Shell.Presentation;
 /// <summary>An on-screen list of the last debug lines, shown for a while in the object's HUD text after each post.</summary>
 public sealed class Messenger : Behaviour
 {
-    public static Messenger? singleton;
+    private static readonly RuntimeLocal<Messenger?> _singleton = new();
+
+    public static Messenger? singleton
+    {
+        get => _singleton.Value;
+        set => _singleton.Value = value;
+    }
 
     public List<string> messages = [];
 
@@ -19,8 +25,6 @@ public sealed class Messenger : Behaviour
 
     private readonly StringBuilder _shown = new();
     private GUIText? _text;
-
-    static Messenger() => StaticState.Register(typeof(Messenger), static () => singleton = null);
 
     /// <summary>Adds a line to the on-screen list when the level holds a messenger; otherwise nothing.</summary>
     public static void PostDebug(string str)

@@ -11,6 +11,7 @@ using Skarnveld.Engine.Settings;
 using Skarnveld.Game.Missions;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Player;
+using Skarnveld.Game.Session;
 using Skarnveld.Game.View;
 using Skarnveld.Game.World;
 
@@ -27,7 +28,7 @@ public sealed partial class QualityMenu : Behaviour
     public const string QualitySettingKey = "qualitySetting";
     public const string KeyboardTurningSensitivityKey = "Keyboard Turning Sensitivity";
     public const string MobileSteeringSensitivityKey = "Mobile Steering Sensitivity";
-    public const string MusicVolumeKey = "Music Volume";
+    public const string MusicVolumeKey = MusicFSM.MusicVolumeKey;
     public const string ShowFpsKey = "Show FPS";
     public const string ShowTutorialsKey = "Show Tutorials";
     public const string EnableShadowsKey = "Enable Shadows";
@@ -48,7 +49,13 @@ public sealed partial class QualityMenu : Behaviour
     /// <summary>Vegetation density when none is stored: medium.</summary>
     public const int DefaultDetailDistanceLevel = 1;
 
-    private static Action? qualityLevelChanged;
+    private static readonly RuntimeLocal<Action?> _qualityLevelChanged = new();
+
+    private static Action? qualityLevelChanged
+    {
+        get => _qualityLevelChanged.Value;
+        set => _qualityLevelChanged.Value = value;
+    }
 
     /// <summary>Read the stored menu quality level at all.</summary>
     public bool rememberSettings = true;
@@ -160,8 +167,6 @@ public sealed partial class QualityMenu : Behaviour
     private bool _openRequested;
     private bool _showFps;
     private bool _showTutorials = true;
-
-    static QualityMenu() => StaticState.Register(typeof(QualityMenu), static () => qualityLevelChanged = null);
 
     /// <summary>Raised after the quality level was changed in the window; survives level loads.</summary>
     public static event Action? QualityLevelChanged

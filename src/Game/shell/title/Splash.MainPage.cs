@@ -5,6 +5,7 @@ using Skarnveld.Engine.Input;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Game.Account;
 using Skarnveld.Game.Saves;
+using Skarnveld.Game.Session;
 
 namespace Skarnveld.Game.Shell.Title;
 

@@ -6,6 +6,7 @@ using Skarnveld.Game.Missions;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Player;
 using Skarnveld.Game.Saves;
+using Skarnveld.Game.Session;
 using Skarnveld.Game.World;
 
 namespace Skarnveld.Game.Shell.Title;
@@ -31,8 +32,10 @@ public sealed partial class Splash
 
     public static readonly string[] timeOfDayNames = ["Dawn", "Afternoon", "Dusk", "Midnight"];
 
+    private static readonly RuntimeLocal<string[]> _chatTypeNames = new(static string[] () => ["Text & Voice Chat", "Text Chat", "Phrase Chat"]);
+
     /// <summary>Entry 0 reads "Voice Chat" once a title menu exists.</summary>
-    public static readonly string[] chatTypeNames = ["Text & Voice Chat", "Text Chat", "Phrase Chat"];
+    public static string[] chatTypeNames => _chatTypeNames.Value;
 
     private static readonly int[] _gameTypeValues = [0, 1];
     private static readonly int[] _locationValues = [0, 1, 2, 3];
@@ -44,26 +47,38 @@ public sealed partial class Splash
     private static readonly int[] _phraseChatOnly = [2];
     private static readonly int[] _forcedChat = [2];
 
-    /// <summary>The multiplayer set-up choices; they live for the whole run.</summary>
-    public static int gameTypeSelection;
+    private static readonly RuntimeLocal<int> _gameTypeSelection = new();
 
-    public static int locationSelection;
-
-    public static int timeOfDaySelection;
-
-    public static int chatTypeSelection = 2;
-
-    static Splash() => StaticState.Register(typeof(Splash), static () =>
+    /// <summary>The multiplayer set-up choices; they live as long as the game (its runtime), across level loads.</summary>
+    public static int gameTypeSelection
     {
-        gameTypeSelection = 0;
-        locationSelection = 0;
-        timeOfDaySelection = 0;
-        chatTypeSelection = 2;
-        lexiconInit = false;
-        chatTypeNames[0] = "Text & Voice Chat";
-        _current = null;
-        startPage = TitlePage.Main;
-    });
+        get => _gameTypeSelection.Value;
+        set => _gameTypeSelection.Value = value;
+    }
+
+    private static readonly RuntimeLocal<int> _locationSelection = new();
+
+    public static int locationSelection
+    {
+        get => _locationSelection.Value;
+        set => _locationSelection.Value = value;
+    }
+
+    private static readonly RuntimeLocal<int> _timeOfDaySelection = new();
+
+    public static int timeOfDaySelection
+    {
+        get => _timeOfDaySelection.Value;
+        set => _timeOfDaySelection.Value = value;
+    }
+
+    private static readonly RuntimeLocal<int> _chatTypeSelection = new(static () => 2);
+
+    public static int chatTypeSelection
+    {
+        get => _chatTypeSelection.Value;
+        set => _chatTypeSelection.Value = value;
+    }
 
     /// <summary>
     /// The chat types a new game may offer: all three in a private game; Text and Phrase Chat in a public

@@ -35,8 +35,14 @@ public sealed partial class Splash
     /// <summary>The built-in bad-word list of single player, comma separated.</summary>
     public string builtinBadWords = TitleWordLists.BuiltinBadWords;
 
+    private static readonly RuntimeLocal<bool> _lexiconInit = new();
+
     /// <summary>Both word lists of the online filter are loaded: multiplayer games can be made.</summary>
-    public static bool lexiconInit;
+    public static bool lexiconInit
+    {
+        get => _lexiconInit.Value;
+        set => _lexiconInit.Value = value;
+    }
 
     /// <summary>The set-up window prepares a private game.</summary>
     public bool backToPrivate;

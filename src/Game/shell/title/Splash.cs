@@ -9,6 +9,7 @@ using Skarnveld.Engine.Settings;
 using Skarnveld.Game.Account;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Saves;
+using Skarnveld.Game.Session;
 using Skarnveld.Game.Shell.Settings;
 using Skarnveld.Game.View;
 
@@ -28,7 +29,7 @@ public sealed partial class Splash : Behaviour, ISettingsWindowOwner
     public const string CustomizeWindowName = "Wolf Customization Window";
 
     /// <summary>The stored music volume's key.</summary>
-    public const string MusicVolumeKey = "Music Volume";
+    public const string MusicVolumeKey = World.MusicFSM.MusicVolumeKey;
 
     public const int LoadWindowId = 1;
     public const int AreYouSureWindowId = 786;
@@ -129,13 +130,19 @@ public sealed partial class Splash : Behaviour, ISettingsWindowOwner
     /// <summary>When on, multiplayer needs a logged-in account.</summary>
     public bool multiplayerRequiresLogin;
 
-    private static Splash? _current;
+    private static readonly RuntimeLocal<Splash?> _current = new();
+
+    private static readonly RuntimeLocal<TitlePage> _startPage = new(static () => TitlePage.Main);
 
     /// <summary>The page the menu opens on after the start delay; a start option of the executable sets it for smoke runs.</summary>
-    public static TitlePage startPage { get; set; } = TitlePage.Main;
+    public static TitlePage startPage
+    {
+        get => _startPage.Value;
+        set => _startPage.Value = value;
+    }
 
     /// <summary>The title menu of the loaded title level; none elsewhere.</summary>
-    public static Splash? Current => _current;
+    public static Splash? Current => _current.Value;
 
     /// <summary>The main page is up: the file synchronisation waits for it before showing its dialog.</summary>
     public bool IsShowingMainMenu() => doGUIStuff && startup;
@@ -247,7 +254,7 @@ public sealed partial class Splash : Behaviour, ISettingsWindowOwner
 
     protected override void Awake()
     {
-        _current = this;
+        _current.Value = this;
         MobileScrolling.Reset();
         var music = GameObject.Find(ThemeMusicName);
         var source = music != null ? music.GetComponent<AudioSource>() : null;
@@ -308,9 +315,9 @@ public sealed partial class Splash : Behaviour, ISettingsWindowOwner
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(_current, this))
+        if (ReferenceEquals(_current.Value, this))
         {
-            _current = null;
+            _current.Value = null;
         }
     }
 

@@ -1,7 +1,7 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Game.Player;
 using Skarnveld.Game.Saves;
-using Skarnveld.Game.Shell;
+using Skarnveld.Game.Session;
 
 namespace Skarnveld.Game.Tests.Shell.Options;
 

@@ -1,5 +1,4 @@
 using Skarnveld.Engine.Core;
-using Skarnveld.Engine.Device;
 using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Content.Skin;
 using Skarnveld.Game.Missions;
@@ -40,8 +39,6 @@ internal sealed class OptionsLevel : IDisposable
         Host.FrameTime = frameTime;
         if (withGui)
         {
-            DeviceFacts.ScreenWidth = 1366;
-            DeviceFacts.ScreenHeight = 768;
             SkinCatalog.Register(Host.Runtime.Resources);
             Host.InstallGui(1366, 768);
         }

@@ -11,8 +11,6 @@ public sealed class SettingsDemoTests
     public void The_demo_level_opens_the_settings_window_with_the_stored_settings_loaded()
     {
         using var host = new HeadlessHost();
-        DeviceFacts.ScreenWidth = 1280;
-        DeviceFacts.ScreenHeight = 720;
         SkinCatalog.Register(host.Runtime.Resources);
         host.InstallGui(1280, 720);
         SettingsDemo.Register(host.Runtime, 102);

@@ -26,8 +26,6 @@ internal sealed class SettingsScene : IDisposable
         _configure = configure;
         Host = ShellHost.WithLevels(build: Build);
         DeviceFacts.SystemMemoryMB = memoryMB;
-        DeviceFacts.ScreenWidth = 1366;
-        DeviceFacts.ScreenHeight = 768;
         SkinCatalog.Register(Host.Runtime.Resources);
     }
 

@@ -2,7 +2,7 @@ using Skarnveld.Engine.Device;
 using Skarnveld.Engine.Rendering;
 using Skarnveld.Engine.Settings;
 using Skarnveld.Game.Multiplayer;
-using Skarnveld.Game.Shell;
+using Skarnveld.Game.Session;
 using Skarnveld.Game.Shell.Settings;
 
 namespace Skarnveld.Game.Tests.Shell.Settings;

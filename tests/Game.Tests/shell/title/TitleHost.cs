@@ -1,7 +1,6 @@
 using System.IO.Compression;
 using System.Text;
 using Skarnveld.Engine.Core;
-using Skarnveld.Engine.Device;
 using Skarnveld.Engine.Security;
 using Skarnveld.Engine.Settings;
 using Skarnveld.Engine.Testing;
@@ -21,8 +20,6 @@ internal sealed class TitleHost : IDisposable
     public TitleHost(string? lexiconUrl = null, string? infoUrl = null, Action<HeadlessHost>? before = null)
     {
         Host = new HeadlessHost();
-        DeviceFacts.ScreenWidth = 1366;
-        DeviceFacts.ScreenHeight = 768;
         Gui = Host.InstallGui(1366, 768);
         SkinCatalog.Register(Host.Runtime.Resources);
         before?.Invoke(Host);

@@ -3,6 +3,7 @@ using Skarnveld.Engine.Device;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Player;
 using Skarnveld.Game.Saves;
+using Skarnveld.Game.Session;
 using Skarnveld.Game.Shell.Settings;
 using Skarnveld.Game.Shell.Title;
 
@@ -71,7 +72,7 @@ public sealed class TitleMenuTests
         switch (button)
         {
             case Splash.SinglePlayerText:
-                Assert.Equal(SaveGameCategory.SinglePlayer, Game.Shell.GlobalStated.CurrentSaveCategory);
+                Assert.Equal(SaveGameCategory.SinglePlayer, Game.Session.GlobalStated.CurrentSaveCategory);
                 Assert.True(Lexicon.FilterNamesInSP);
                 Assert.False(title.Splash.customize!.isMultiplayer);
                 break;
@@ -148,7 +149,7 @@ public sealed class TitleMenuTests
         Assert.True(title.Splash.customize!.IsShowing);
         Assert.False(title.Splash.doGUIStuff);
         Assert.Equal(1, PlayerRest.TOD);
-        Assert.Equal(Game.Shell.SVEpisode.Ep1, Game.Shell.GlobalStated.CurrentEpisode);
+        Assert.Equal(Game.Session.SVEpisode.Ep1, Game.Session.GlobalStated.CurrentEpisode);
     }
 
     [Fact]

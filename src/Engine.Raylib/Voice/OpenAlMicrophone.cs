@@ -1,7 +1,8 @@
 using System.Runtime.InteropServices;
 using Skarnveld.Engine.Diagnostics;
+using Skarnveld.Engine.Voice;
 
-namespace Skarnveld.Engine.Voice;
+namespace Skarnveld.Engine.Raylib.Voice;
 
 /// <summary>
 /// The system microphone through OpenAL's capture calls, looked up at run time so that a machine without the

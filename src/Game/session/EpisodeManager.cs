@@ -1,15 +1,20 @@
 using Skarnveld.Engine.Core;
 
-namespace Skarnveld.Game.Shell;
+namespace Skarnveld.Game.Session;
 
 /// <summary>A second episode holder kept for older callers; the game's episode is <see cref="GlobalStated.CurrentEpisode"/>.</summary>
 public sealed class EpisodeManager
 {
-    public static EpisodeManager? main;
+    private static readonly RuntimeLocal<EpisodeManager?> _main = new();
 
     public SVEpisode episode = SVEpisode.Ep1;
 
-    static EpisodeManager() => StaticState.Register(typeof(EpisodeManager), static () => main = null);
+    /// <summary>The current game's holder.</summary>
+    public static EpisodeManager? main
+    {
+        get => _main.Value;
+        set => _main.Value = value;
+    }
 
     public EpisodeManager()
         : this(SVEpisode.Ep1)

@@ -1,8 +1,6 @@
-using Skarnveld.Engine.Mathematics;
+namespace Skarnveld.Engine.Mathematics;
 
-namespace Skarnveld.Engine.Physics;
-
-/// <summary>Box helpers the shape tests and grids share: a box from its corners, and a ray clipped to a box.</summary>
+/// <summary>Box helpers the physics shapes, grids and terrain share: a box from its corners, and a ray clipped to a box.</summary>
 internal static class BoxMath
 {
     /// <summary>A box spanning two corners.</summary>

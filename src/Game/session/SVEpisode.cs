@@ -1,4 +1,4 @@
-namespace Skarnveld.Game.Shell;
+namespace Skarnveld.Game.Session;
 
 /// <summary>The game's episodes.</summary>
 public enum SVEpisode

@@ -5,8 +5,9 @@ using Skarnveld.Game.Account;
 using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Saves;
+using Skarnveld.Game.Shell;
 
-namespace Skarnveld.Game.Shell;
+namespace Skarnveld.Game.Session;
 
 /// <summary>
 /// The level loader. Loading a game level goes through <see cref="LoadLevel(int)"/>, which sets the
@@ -30,20 +31,29 @@ public static class Loader
     /// <summary>The episode-two initialiser: takes the save entry to load.</summary>
     public delegate void LoaderFunc(SaveDescriptor sd);
 
-    static Loader() => StaticState.Register(typeof(Loader), static () =>
-    {
-        initCallback = null;
-        IsMultiplayer = false;
-        IsJustromMarking = false;
-    });
+    private static readonly RuntimeLocal<LoaderFunc?> _initCallback = new();
+    private static readonly RuntimeLocal<bool> _isMultiplayer = new();
+    private static readonly RuntimeLocal<bool> _isJustromMarking = new();
 
     /// <summary>The registered episode-two initialiser; none until the load and save service registers one.</summary>
-    public static LoaderFunc? initCallback { get; set; }
+    public static LoaderFunc? initCallback
+    {
+        get => _initCallback.Value;
+        set => _initCallback.Value = value;
+    }
 
     /// <summary>Set when the player left a multiplayer session for the title; the title menu reads and clears it.</summary>
-    public static bool IsMultiplayer { get; set; }
+    public static bool IsMultiplayer
+    {
+        get => _isMultiplayer.Value;
+        set => _isMultiplayer.Value = value;
+    }
 
-    public static bool IsJustromMarking { get; set; }
+    public static bool IsJustromMarking
+    {
+        get => _isJustromMarking.Value;
+        set => _isJustromMarking.Value = value;
+    }
 
     /// <summary>The season of the seasonal animal looks: 0 winter, 1 spring, 2 summer, 3 fall.</summary>
     // TODO: the season state of the world answers this; until then it is always winter.
