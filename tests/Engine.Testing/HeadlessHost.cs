@@ -13,7 +13,7 @@ namespace Skarnveld.Engine.Testing;
 /// folder (the per-user base folder and the settings folder), a captured log in which error lines fail
 /// the test unless it expects them, and fresh static state before and after.
 /// </summary>
-public sealed class HeadlessHost : IDisposable
+public class HeadlessHost : IDisposable
 {
     private readonly List<string> _expectedErrors = [];
     private readonly Runtime? _previous;

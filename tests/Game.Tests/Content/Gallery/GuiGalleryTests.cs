@@ -1,20 +1,18 @@
 using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Gui;
 using Skarnveld.Engine.Testing;
-using Skarnveld.Game.Content.Gallery;
 using Skarnveld.Game.Content.Skin;
 
 namespace Skarnveld.Game.Tests.Content.Gallery;
 
 public sealed class GuiGalleryTests : IDisposable
 {
-    private readonly HeadlessHost _host = new();
+    private readonly GameHost _host = new();
     private readonly GuiStage _stage = new(new RecordingGuiRenderer()) { ScreenWidth = 1920, ScreenHeight = 1080 };
 
     public GuiGalleryTests()
     {
-        GuiGallery.Register(_host.Runtime, 90);
-        _host.Runtime.LoadLevelNow(90);
+        _host.Runtime.LoadLevelNow(GameSetup.GalleryLevel);
         _host.Runtime.GuiStages.Add(_stage);
         _host.Step(2);
     }

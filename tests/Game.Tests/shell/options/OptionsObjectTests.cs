@@ -50,12 +50,10 @@ public sealed class OptionsObjectTests
     [InlineData(OptionsDemo.CreditsLevelName, CreditsWindow.DoneText)]
     public void The_smoke_run_levels_open_their_window(string levelName, string control)
     {
-        using var host = new Engine.Testing.HeadlessHost();
+        using var host = new Engine.Testing.GameHost();
         Engine.Device.DeviceFacts.ScreenWidth = 1280;
         Engine.Device.DeviceFacts.ScreenHeight = 720;
-        Game.Content.Skin.SkinCatalog.Register(host.Runtime.Resources);
         var gui = host.InstallGui(1280, 720);
-        OptionsDemo.Register(host.Runtime, 102, 103);
 
         host.Runtime.LoadLevelNow(levelName);
         host.Step(3);
