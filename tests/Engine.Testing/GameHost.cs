@@ -18,6 +18,13 @@ public sealed class GameHost : HeadlessHost
         Options = Install(options);
     }
 
+    /// <summary>One machine of several in one process (see <see cref="MultiMachineHost"/>).</summary>
+    internal GameHost(GameOptions? options, float frameTime, int seed, Func<Runtime, bool> ownsLine)
+        : base(frameTime, seed, ownsLine)
+    {
+        Options = Install(options);
+    }
+
     /// <summary>The options the game was set up with; its data folder is always this test's temp folder.</summary>
     public GameOptions Options { get; }
 

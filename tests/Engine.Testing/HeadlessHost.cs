@@ -17,15 +17,33 @@ public class HeadlessHost : IDisposable
 {
     private readonly List<string> _expectedErrors = [];
     private readonly Runtime? _previous;
+    private readonly ILogSink _capture;
+    private readonly bool _ownsStaticState;
     private bool _disposed;
 
     public HeadlessHost(float frameTime = 0.02f, int seed = 12345)
+        : this(frameTime, seed, ownsLine: null)
     {
-        StaticState.ResetAll();
+    }
+
+    /// <summary>
+    /// With <paramref name="ownsLine"/>, the host is one of several machines of one test in this process:
+    /// the test resets the static state once for all of them, and this host's log keeps only the lines
+    /// the function claims for its game.
+    /// </summary>
+    internal HeadlessHost(float frameTime, int seed, Func<Runtime, bool>? ownsLine)
+    {
+        _ownsStaticState = ownsLine is null;
+        if (_ownsStaticState)
+        {
+            StaticState.ResetAll();
+        }
+
         FrameTime = frameTime;
         DataFolder = Directory.CreateTempSubdirectory("skarnveld-test-").FullName;
         GameFiles.BaseFolder = DataFolder;
-        Log.AddSink(LogSink);
+        _capture = ownsLine is null ? LogSink : new ClaimedLines(LogSink, () => Runtime is { } game && ownsLine(game));
+        Log.AddSink(_capture);
         _previous = Runtime.HasCurrent ? Runtime.Current : null;
         Runtime = new Runtime(seed);
         Runtime.Current = Runtime;
@@ -190,9 +208,13 @@ public class HeadlessHost : IDisposable
         }
 
         _disposed = true;
-        Log.RemoveSink(LogSink);
+        Log.RemoveSink(_capture);
         var unexpected = UnexpectedErrors;
-        StaticState.ResetAll();
+        if (_ownsStaticState)
+        {
+            StaticState.ResetAll();
+        }
+
         if (_previous is not null)
         {
             Runtime.Current = _previous;
@@ -210,6 +232,18 @@ public class HeadlessHost : IDisposable
         if (unexpected.Count > 0)
         {
             Assert.Fail("Unexpected error lines in the log:\n" + string.Join("\n", unexpected.Select(e => e.Message)));
+        }
+    }
+
+    /// <summary>Passes on the lines its owner claims (those written while its game runs).</summary>
+    private sealed class ClaimedLines(ILogSink inner, Func<bool> claims) : ILogSink
+    {
+        public void Write(in LogEntry entry)
+        {
+            if (claims())
+            {
+                inner.Write(entry);
+            }
         }
     }
 }
