@@ -16,7 +16,7 @@ namespace Skarnveld.Engine.Testing;
 public class HeadlessHost : IDisposable
 {
     private readonly List<string> _expectedErrors = [];
-    private readonly Runtime? _previous;
+    private readonly IDisposable _current;
     private readonly ILogSink _capture;
     private readonly bool _ownsStaticState;
     private bool _disposed;
@@ -44,9 +44,10 @@ public class HeadlessHost : IDisposable
         GameFiles.BaseFolder = DataFolder;
         _capture = ownsLine is null ? LogSink : new ClaimedLines(LogSink, () => Runtime is { } game && ownsLine(game));
         Log.AddSink(_capture);
-        _previous = Runtime.HasCurrent ? Runtime.Current : null;
         Runtime = new Runtime(seed);
-        Runtime.Current = Runtime;
+
+        // Undone at the end, so whatever was current before (nothing, for most tests) is current again.
+        _current = Runtime.MakeCurrent();
         Runtime.Clock.LocalNowSource = () => Now;
         Runtime.Clock.UtcNowSource = () => Now.ToUniversalTime();
         Settings = new SettingsStore(Path.Combine(DataFolder, "config"));
@@ -215,10 +216,7 @@ public class HeadlessHost : IDisposable
             StaticState.ResetAll();
         }
 
-        if (_previous is not null)
-        {
-            Runtime.Current = _previous;
-        }
+        _current.Dispose();
 
         try
         {

@@ -26,7 +26,6 @@ public sealed class MultiMachineHost : IDisposable
     private readonly List<Machine> _joiners = [];
     private readonly List<string> _expectedServiceErrors = [];
     private readonly Action<Machine>? _prepare;
-    private readonly Runtime? _previous;
     private readonly ServiceLines _serviceCapture;
     private bool _inService;
     private bool _disposed;
@@ -40,7 +39,6 @@ public sealed class MultiMachineHost : IDisposable
     {
         ArgumentOutOfRangeException.ThrowIfNegative(joiners);
         StaticState.ResetAll();
-        _previous = Runtime.CurrentOrNull;
         Options = options ?? new MultiMachineOptions();
         _prepare = prepare;
         Log.AddSink(LogLines);
@@ -198,7 +196,8 @@ public sealed class MultiMachineHost : IDisposable
 
         Service.Dispose();
 
-        // Each machine checks its own log as it goes; the last made goes first, so each puts back the game that was current before it.
+        // Each machine checks its own log as it goes; the last made goes first, so each puts back the game
+        // that was current before it and the first leaves the process as the test found it.
         for (var i = _machines.Count - 1; i >= 0; i--)
         {
             try
@@ -214,10 +213,6 @@ public sealed class MultiMachineHost : IDisposable
         Log.RemoveSink(_serviceCapture);
         Log.RemoveSink(LogLines);
         StaticState.ResetAll();
-        if (_previous is not null)
-        {
-            Runtime.Current = _previous;
-        }
 
         var errors = ServiceLog.Entries
             .Where(e => e.Level == LogLevel.Error && !_expectedServiceErrors.Any(x => e.Message.Contains(x, StringComparison.Ordinal)))
