@@ -1,22 +1,13 @@
 using Skarnveld.Engine.Core;
-using Skarnveld.Engine.Device;
 using Skarnveld.Engine.Diagnostics;
-using Skarnveld.Engine.Input;
-using Skarnveld.Engine.IO;
 using Skarnveld.Engine.Networking;
-using Skarnveld.Engine.Physics;
 using Skarnveld.Engine.Raylib;
 using Skarnveld.Engine.Raylib.Demo;
 using Skarnveld.Engine.Raylib.Gui;
 using Skarnveld.Engine.Raylib.Rendering;
-using Skarnveld.Engine.Settings;
+using Skarnveld.Game;
 using Skarnveld.Game.Content;
-using Skarnveld.Game.Content.Gallery;
 using Skarnveld.Game.Content.Skin;
-using Skarnveld.Game.Shell;
-using Skarnveld.Game.Shell.Options;
-using Skarnveld.Game.Shell.Settings;
-using Skarnveld.Game.Shell.Title;
 using Skarnveld.Rooms;
 
 namespace Skarnveld;
@@ -47,35 +38,24 @@ public static class Program
             return 1;
         }
 
-        // The game's state lives on its runtime: make it current before the data folder and the profile are set.
-        var runtime = new Runtime(options.Seed);
-        Runtime.Current = runtime;
-        if (!PrepareDataFolder(options.DataDir, out var settingsFolder))
+        if (!PrepareDataFolder(options.DataDir))
         {
             return 1;
         }
 
-        if (options.Touch)
+        var runtime = new Runtime(options.Seed);
+        Runtime.Current = runtime;
+        var settings = GameSetup.Install(runtime, new GameOptions
         {
-            DeviceFacts.Profile = DeviceProfile.Touch;
-        }
-
-        var settings = new SettingsStore(settingsFolder);
-        runtime.Services.Set(settings);
-        runtime.Services.Set(new InputState());
-        runtime.InputStages.Add(new InputStage());
-        PhysicsWorld.Install(runtime);
+            DataFolder = options.DataDir,
+            Touch = options.Touch,
+            TitlePage = options.TitlePage,
+            DemoLandscape = () => RenderDemo.Build(0.42f, 0f, options.Seed),
+        });
 
         // Hosting with no service address configured starts the room service in this process.
         runtime.Services.Set<ILocalRoomServiceStarter>(new LocalRoomServiceStarter());
-        SkinCatalog.Register(runtime.Resources);
-        GameLevels.Register(runtime);
-        GuiGallery.Register(runtime, GalleryLevel);
-        ShellDemo.Register(runtime, ShellDemoLevel, () => RenderDemo.Build(0.42f, 0f, options.Seed));
-        SettingsDemo.Register(runtime, SettingsDemoLevel, () => RenderDemo.Build(0.42f, 0f, options.Seed));
-        OptionsDemo.Register(runtime, OptionsDemoLevel, CreditsDemoLevel, () => RenderDemo.Build(0.42f, 0f, options.Seed));
-        Splash.startPage = options.TitlePage;
-        var level = options.Gallery ? GalleryLevel : options.Level;
+        var level = options.Gallery ? GameSetup.GalleryLevel : options.Level;
         if (!runtime.Levels.Contains(level))
         {
             Console.Error.WriteLine("Skarnveld: there is no level " + level);
@@ -117,23 +97,9 @@ public static class Program
         return code;
     }
 
-    /// <summary>The build index the GUI gallery is registered under, past the game's own levels.</summary>
-    private const int GalleryLevel = 100;
-
-    /// <summary>The build index of the level that shows a notice and an OK dialog over the render demo's valley.</summary>
-    private const int ShellDemoLevel = 101;
-
-    /// <summary>The demo levels of the settings window, the options menu and the credits window.</summary>
-    private const int SettingsDemoLevel = 102;
-
-    private const int OptionsDemoLevel = 104;
-
-    private const int CreditsDemoLevel = 105;
-
-    /// <summary>Points the per-user folder at --data-dir (made if missing) and picks the settings folder.</summary>
-    private static bool PrepareDataFolder(string? dataDir, out string settingsFolder)
+    /// <summary>Makes the --data-dir folder if it is missing; false (with the reason on stderr) when it cannot be used.</summary>
+    private static bool PrepareDataFolder(string? dataDir)
     {
-        settingsFolder = SettingsStore.DefaultFolder(Environment.GetEnvironmentVariable);
         if (dataDir is null)
         {
             return true;
@@ -142,15 +108,12 @@ public static class Program
         try
         {
             Directory.CreateDirectory(dataDir);
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine("Skarnveld: cannot use the data folder " + dataDir + ": " + e.Message);
             return false;
         }
-
-        GameFiles.BaseFolder = dataDir;
-        settingsFolder = Path.Combine(GameFiles.BaseFolder, "config");
-        return true;
     }
 }

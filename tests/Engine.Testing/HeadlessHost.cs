@@ -13,20 +13,39 @@ namespace Skarnveld.Engine.Testing;
 /// folder (the per-user base folder and the settings folder), a captured log in which error lines fail
 /// the test unless it expects them, and fresh static state before and after.
 /// </summary>
-public sealed class HeadlessHost : IDisposable
+public class HeadlessHost : IDisposable
 {
     private readonly List<string> _expectedErrors = [];
     private readonly IDisposable _current;
+    private readonly ILogSink _capture;
+    private readonly bool _ownsStaticState;
     private bool _disposed;
 
     public HeadlessHost(float frameTime = 0.02f, int seed = 12345)
+        : this(frameTime, seed, ownsLine: null)
     {
-        StaticState.ResetAll();
+    }
+
+    /// <summary>
+    /// With <paramref name="ownsLine"/>, the host is one of several machines of one test in this process:
+    /// the test resets the static state once for all of them, and this host's log keeps only the lines
+    /// the function claims for its game.
+    /// </summary>
+    internal HeadlessHost(float frameTime, int seed, Func<Runtime, bool>? ownsLine)
+    {
+        _ownsStaticState = ownsLine is null;
+        if (_ownsStaticState)
+        {
+            StaticState.ResetAll();
+        }
+
         FrameTime = frameTime;
         DataFolder = Directory.CreateTempSubdirectory("skarnveld-test-").FullName;
-        Log.AddSink(LogSink);
+        _capture = ownsLine is null ? LogSink : new ClaimedLines(LogSink, () => Runtime is { } game && ownsLine(game));
+        Log.AddSink(_capture);
         Runtime = new Runtime(seed);
 
+        // Undone at the end, so whatever was current before (nothing, for most tests) is current again.
         // The game's state lives on its runtime, so the base folder is set once this game is current.
         _current = Runtime.MakeCurrent();
         GameFiles.BaseFolder = DataFolder;
@@ -202,9 +221,13 @@ public sealed class HeadlessHost : IDisposable
         }
 
         _disposed = true;
-        Log.RemoveSink(LogSink);
+        Log.RemoveSink(_capture);
         var unexpected = UnexpectedErrors;
-        StaticState.ResetAll();
+        if (_ownsStaticState)
+        {
+            StaticState.ResetAll();
+        }
+
         _current.Dispose();
 
         try
@@ -219,6 +242,18 @@ public sealed class HeadlessHost : IDisposable
         if (unexpected.Count > 0)
         {
             Assert.Fail("Unexpected error lines in the log:\n" + string.Join("\n", unexpected.Select(e => e.Message)));
+        }
+    }
+
+    /// <summary>Passes on the lines its owner claims (those written while its game runs).</summary>
+    private sealed class ClaimedLines(ILogSink inner, Func<bool> claims) : ILogSink
+    {
+        public void Write(in LogEntry entry)
+        {
+            if (claims())
+            {
+                inner.Write(entry);
+            }
         }
     }
 }

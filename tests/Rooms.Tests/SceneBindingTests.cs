@@ -2,6 +2,7 @@ using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Networking;
 using Skarnveld.Engine.Networking.Protocol;
+using Skarnveld.Engine.Testing;
 
 namespace Skarnveld.Rooms.Tests;
 
@@ -93,75 +94,38 @@ public sealed class SceneBindingTests
         Assert.Null(world.GuestScene.Find(viewId));
     }
 
-    /// <summary>A host and a guest, each with its own game and scene, in one room over the in-memory network.</summary>
+    /// <summary>A host and a guest, each a whole game with the elk template and a rally object, in one room.</summary>
     private sealed class TwoMachines : IDisposable
     {
-        private readonly Runtime _hostGame = new(1);
-        private readonly Runtime _guestGame = new(2);
-        private readonly GameObject _hostRally;
-        private readonly GameObject _guestRally;
+        public MultiMachineHost Net { get; } = new(joiners: 1, prepare: Prepare);
 
-        public TwoMachines()
-        {
-            Net = new RoomHarness();
-            var hostPeer = Net.Host("Ash", "Den");
-            var guestPeer = Net.Join("Birch", "Den");
-            Host = hostPeer.Client;
-            Guest = guestPeer.Client;
-            _hostRally = Prepare(_hostGame);
-            _guestRally = Prepare(_guestGame);
-            HostScene = NetworkScene.Install(_hostGame, Host);
-            GuestScene = NetworkScene.Install(_guestGame, Guest);
-        }
+        public RoomClient Host => Net.Host.Client;
 
-        public RoomHarness Net { get; }
+        public RoomClient Guest => Net.Joiners[0].Client;
 
-        public RoomClient Host { get; }
+        public NetworkScene HostScene => Net.Host.Scene;
 
-        public RoomClient Guest { get; }
+        public NetworkScene GuestScene => Net.Joiners[0].Scene;
 
-        public NetworkScene HostScene { get; }
+        public (T Host, T Guest) OnBoth<T>(Func<GameObject, T> pick) =>
+            (pick(Net.Host.View(RallyView)!.GameObject), pick(Net.Joiners[0].View(RallyView)!.GameObject));
 
-        public NetworkScene GuestScene { get; }
-
-        public (T Host, T Guest) OnBoth<T>(Func<GameObject, T> pick) => (pick(_hostRally), pick(_guestRally));
-
-        /// <summary>Runs frames of the service and both games; each game pumps its client in its network step.</summary>
-        public void Step(int frames)
-        {
-            for (var i = 0; i < frames; i++)
-            {
-                Net.Service.Step();
-                foreach (var game in new[] { _hostGame, _guestGame })
-                {
-                    using (game.MakeCurrent())
-                    {
-                        game.Frame(0.02f);
-                    }
-                }
-
-                Net.Clock.Now += 0.02;
-            }
-        }
+        public void Step(int frames) => Net.Step(frames);
 
         public void Dispose() => Net.Dispose();
 
-        private static GameObject Prepare(Runtime game)
+        private static void Prepare(Machine machine)
         {
-            using (game.MakeCurrent())
+            machine.Runtime.Resources.RegisterTemplate("Prefabs/Elk", () =>
             {
-                game.Resources.RegisterTemplate("Prefabs/Elk", () =>
-                {
-                    var elk = new GameObject("Elk");
-                    elk.AddComponent<ElkBody>();
-                    elk.AddComponent<NetworkView>();
-                    return elk;
-                });
-                var rally = new GameObject("RallyManager");
-                rally.AddComponent<ElkBody>();
-                rally.AddComponent<NetworkView>().ViewId = RallyView;
-                return rally;
-            }
+                var elk = new GameObject("Elk");
+                elk.AddComponent<ElkBody>();
+                elk.AddComponent<NetworkView>();
+                return elk;
+            });
+            var rally = new GameObject("RallyManager");
+            rally.AddComponent<ElkBody>();
+            rally.AddComponent<NetworkView>().ViewId = RallyView;
         }
     }
 }

@@ -23,6 +23,9 @@ public sealed class LevelCatalog
         _byName[name] = (-1, build);
     }
 
+    /// <summary>The name of every level, those with a build index and those loaded only by name.</summary>
+    public IReadOnlyCollection<string> Names => _byName.Keys;
+
     public bool Contains(int buildIndex) => _byIndex.ContainsKey(buildIndex);
 
     public bool Contains(string name) => _byName.ContainsKey(name);

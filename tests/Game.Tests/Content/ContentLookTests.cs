@@ -3,7 +3,6 @@ using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Physics;
 using Skarnveld.Engine.Rendering;
 using Skarnveld.Engine.Testing;
-using Skarnveld.Game.Content;
 using Skarnveld.Game.Content.Templates;
 
 namespace Skarnveld.Game.Tests.Content;
@@ -17,8 +16,7 @@ public sealed class ContentLookTests
     [InlineData(4)]
     public void Ground_under_the_wolf_spawn_is_solid_and_the_fence_stops_walkers(int index)
     {
-        using var host = new HeadlessHost();
-        GameLevels.Register(host.Runtime);
+        using var host = new GameHost();
         Levels.Load(index);
         host.Step();
         var spawn = GameObject.Find("WolfPlayerSpawn")!.Transform.Position;
@@ -41,8 +39,7 @@ public sealed class ContentLookTests
     [Fact]
     public void Figures_draw_their_pieces_on_their_bones_and_a_stand_in_is_a_visible_box()
     {
-        using var host = new HeadlessHost();
-        GameLevels.Register(host.Runtime);
+        using var host = new GameHost();
         var registry = TemplateRegistry.Of(host.Runtime);
         var elk = registry.Spawn("Elk Bull", Vector3.Zero, Quaternion.Identity);
         host.Step();

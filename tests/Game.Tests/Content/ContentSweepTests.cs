@@ -14,8 +14,7 @@ public sealed class ContentSweepTests(ITestOutputHelper output)
     [Fact]
     public void Every_level_and_template_builds_runs_sixty_frames_and_goes_away_without_errors()
     {
-        using var host = new HeadlessHost();
-        GameLevels.Register(host.Runtime);
+        using var host = new GameHost();
         var levels = GameLevels.All.Select(l => (l.Index, l.Name, Winter: true)).Append((2, "Vuzudi Dezoz", false));
         foreach (var (index, name, winter) in levels)
         {
@@ -62,8 +61,7 @@ public sealed class ContentSweepTests(ITestOutputHelper output)
     [InlineData(4)]
     public void Game_levels_have_the_wolf_spawn_and_the_outer_fence_sides(int index)
     {
-        using var host = new HeadlessHost();
-        GameLevels.Register(host.Runtime);
+        using var host = new GameHost();
         Levels.Load(index);
         host.Step();
         var spawn = GameObject.Find("WolfPlayerSpawn");
@@ -80,8 +78,7 @@ public sealed class ContentSweepTests(ITestOutputHelper output)
     [Fact]
     public void Missing_template_logs_once_and_gives_a_stand_in_of_that_name()
     {
-        using var host = new HeadlessHost();
-        GameLevels.Register(host.Runtime);
+        using var host = new GameHost();
         var registry = TemplateRegistry.Of(host.Runtime);
         var first = registry.Spawn("Prefabs/Unicorn", new Vector3(1f, 2f, 3f), Quaternion.Identity);
         var second = registry.Spawn("Unicorn", Vector3.Zero, Quaternion.Identity);
@@ -94,8 +91,7 @@ public sealed class ContentSweepTests(ITestOutputHelper output)
     [Fact]
     public void Figure_template_plays_its_clips_on_its_bones()
     {
-        using var host = new HeadlessHost();
-        GameLevels.Register(host.Runtime);
+        using var host = new GameHost();
         var wolf = TemplateRegistry.Of(host.Runtime).Spawn("Wolf", Vector3.Zero, Quaternion.Identity);
         var animation = wolf.GetComponentInChildren<Skarnveld.Engine.Animation.Animation>();
         Assert.NotNull(animation);
@@ -117,8 +113,7 @@ public sealed class ContentSweepTests(ITestOutputHelper output)
     [Fact]
     public void Sounds_load_as_clips_by_name_and_a_missing_one_is_silent_and_logged_once()
     {
-        using var host = new HeadlessHost();
-        GameLevels.Register(host.Runtime);
+        using var host = new GameHost();
         var howl = Skarnveld.Game.Content.Sounds.GameSounds.Load("Howl Lone");
         Assert.InRange(howl.Length, 3f, 6f);
         Assert.Same(howl, Skarnveld.Engine.Core.Resources.Load<Skarnveld.Engine.Audio.AudioClip>("Sounds/Howl Lone"));
@@ -131,8 +126,7 @@ public sealed class ContentSweepTests(ITestOutputHelper output)
     [Fact]
     public void Figure_template_has_its_model_and_bones_by_name()
     {
-        using var host = new HeadlessHost();
-        GameLevels.Register(host.Runtime);
+        using var host = new GameHost();
         var wolf = TemplateRegistry.Of(host.Runtime).Spawn("Prefabs/Wolf", Vector3.Zero, Quaternion.Identity);
         Assert.Equal("Wolf(Clone)", wolf.Name);
         var head = wolf.Transform.Find("Model/Body/Neck/Head");

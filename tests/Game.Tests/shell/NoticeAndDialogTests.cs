@@ -10,7 +10,7 @@ namespace Skarnveld.Game.Tests.Shell;
 
 public sealed class NoticeAndDialogTests : IDisposable
 {
-    private readonly HeadlessHost _host = new(frameTime: 0.05f);
+    private readonly GameHost _host = new(frameTime: 0.05f);
     private PopupInfo _box = null!;
 
     public NoticeAndDialogTests()
@@ -219,9 +219,7 @@ public sealed class NoticeAndDialogTests : IDisposable
     [Fact]
     public void The_demo_level_shows_a_notice_and_an_ok_dialog()
     {
-        ShellDemo.Register(_host.Runtime, 101);
-
-        _host.Runtime.LoadLevelNow(ShellDemo.LevelName);
+        _host.Runtime.LoadLevelNow(GameSetup.ShellDemoLevel);
         _host.Step(3);
 
         Assert.True(PopupInfo.instance != null && PopupInfo.instance.IsShowing);

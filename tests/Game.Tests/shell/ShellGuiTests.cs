@@ -3,7 +3,6 @@ using Skarnveld.Engine.Gui;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Rendering;
 using Skarnveld.Engine.Testing;
-using Skarnveld.Game.Content.Skin;
 using Skarnveld.Game.Shell;
 using Skarnveld.Game.View;
 
@@ -12,16 +11,14 @@ namespace Skarnveld.Game.Tests.Shell;
 /// <summary>The notice box, the OK dialog and the drop-down drawn through the GUI with the game's skin on a 1366 × 768 screen.</summary>
 public sealed class ShellGuiTests : IDisposable
 {
-    private readonly HeadlessHost _host = new();
+    private readonly GameHost _host = new();
     private readonly GuiStage _stage = new(new RecordingGuiRenderer());
 
     public ShellGuiTests()
     {
         Screen.SetSize(1366, 768);
-        SkinCatalog.Register(_host.Runtime.Resources);
         _host.Runtime.GuiStages.Add(_stage);
-        ShellDemo.Register(_host.Runtime, 101);
-        _host.Runtime.LoadLevelNow(ShellDemo.LevelName);
+        _host.Runtime.LoadLevelNow(GameSetup.ShellDemoLevel);
         _host.Step(3);
     }
 

@@ -26,6 +26,20 @@ internal sealed class InMemoryClientTransport(InMemoryNetwork network) : ITransp
         Inbox.Enqueue(InMemoryEvent.Closed(0, cause, farewell));
     }
 
+    /// <summary>The network failed under this connection: both sides learn of it as a timeout.</summary>
+    public bool Drop()
+    {
+        if (_host is null)
+        {
+            return false;
+        }
+
+        _host.Detach(_connection, TransportCloseCause.Timeout);
+        _host = null;
+        Inbox.Enqueue(InMemoryEvent.Closed(0, TransportCloseCause.Timeout, []));
+        return true;
+    }
+
     public void Poll(ITransportListener listener) => Inbox.Drain(listener);
 
     public bool Send(int connection, ReadOnlySpan<byte> data, DeliveryChannel channel)

@@ -46,6 +46,16 @@ public sealed class InMemoryNetwork : ITransportConnector
         return client;
     }
 
+    /// <summary>
+    /// Cuts a client's connection the way a failing network does: both sides see it time out, with no
+    /// farewell. False when the transport is not this network's client side or its connection is gone.
+    /// </summary>
+    public bool Drop(ITransport client)
+    {
+        ArgumentNullException.ThrowIfNull(client);
+        return client is InMemoryClientTransport own && own.Drop();
+    }
+
     internal void Record(int connection, bool toService, DeliveryChannel channel, byte[] data) =>
         Traffic?.Invoke(new TrafficRecord(connection, toService, channel, data));
 }

@@ -2,21 +2,19 @@ using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Gui;
 using Skarnveld.Engine.Rendering;
 using Skarnveld.Engine.Testing;
-using Skarnveld.Game.Content.Gallery;
 using Skarnveld.Game.Content.Skin;
 
 namespace Skarnveld.Game.Tests.Content.Gallery;
 
 public sealed class GuiGalleryTests : IDisposable
 {
-    private readonly HeadlessHost _host = new();
+    private readonly GameHost _host = new();
     private readonly GuiStage _stage = new(new RecordingGuiRenderer());
 
     public GuiGalleryTests()
     {
         Screen.SetSize(1920, 1080);
-        GuiGallery.Register(_host.Runtime, 90);
-        _host.Runtime.LoadLevelNow(90);
+        _host.Runtime.LoadLevelNow(GameSetup.GalleryLevel);
         _host.Runtime.GuiStages.Add(_stage);
         _host.Step(2);
     }

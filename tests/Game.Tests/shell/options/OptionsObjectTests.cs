@@ -50,10 +50,8 @@ public sealed class OptionsObjectTests
     [InlineData(OptionsDemo.CreditsLevelName, CreditsWindow.DoneText)]
     public void The_smoke_run_levels_open_their_window(string levelName, string control)
     {
-        using var host = new Engine.Testing.HeadlessHost();
-        Game.Content.Skin.SkinCatalog.Register(host.Runtime.Resources);
+        using var host = new Engine.Testing.GameHost();
         var gui = host.InstallGui(1280, 720);
-        OptionsDemo.Register(host.Runtime, 102, 103);
 
         host.Runtime.LoadLevelNow(levelName);
         host.Step(3);

@@ -1,6 +1,5 @@
 using Skarnveld.Engine.Device;
 using Skarnveld.Engine.Testing;
-using Skarnveld.Game.Content.Skin;
 using Skarnveld.Game.Shell.Settings;
 
 namespace Skarnveld.Game.Tests.Shell.Settings;
@@ -10,11 +9,9 @@ public sealed class SettingsDemoTests
     [Fact]
     public void The_demo_level_opens_the_settings_window_with_the_stored_settings_loaded()
     {
-        using var host = new HeadlessHost();
-        SkinCatalog.Register(host.Runtime.Resources);
+        using var host = new GameHost();
         host.InstallGui(1280, 720);
-        SettingsDemo.Register(host.Runtime, 102);
-        host.Runtime.LoadLevelNow(102);
+        host.Runtime.LoadLevelNow(GameSetup.SettingsDemoLevel);
         host.Step(3);
 
         Assert.Contains(host.Gui!.Controls, c => c.Kind == Engine.Gui.GuiControlKind.Window && c.Text == QualityMenu.WindowTitle);

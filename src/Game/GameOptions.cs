@@ -1,0 +1,19 @@
+using Skarnveld.Game.Shell.Title;
+
+namespace Skarnveld.Game;
+
+/// <summary>The choices a game is set up with: what the command line or a test decides before the first frame.</summary>
+public sealed record GameOptions
+{
+    /// <summary>The per-user data folder (saves and wolves, the settings under "config"); null keeps the user's own folders.</summary>
+    public string? DataFolder { get; init; }
+
+    /// <summary>Plays with the touch controls (joystick and on-screen buttons) instead of mouse and keyboard.</summary>
+    public bool Touch { get; init; }
+
+    /// <summary>The page the title menu opens on.</summary>
+    public TitlePage TitlePage { get; init; } = TitlePage.Main;
+
+    /// <summary>Builds the landscape the demo levels show their windows over; null shows them over an empty scene.</summary>
+    public Action? DemoLandscape { get; init; }
+}

@@ -1,0 +1,86 @@
+using Skarnveld.Engine.Core;
+using Skarnveld.Engine.Device;
+using Skarnveld.Engine.Input;
+using Skarnveld.Engine.IO;
+using Skarnveld.Engine.Physics;
+using Skarnveld.Engine.Settings;
+using Skarnveld.Game.Content;
+using Skarnveld.Game.Content.Gallery;
+using Skarnveld.Game.Content.Skin;
+using Skarnveld.Game.Shell;
+using Skarnveld.Game.Shell.Options;
+using Skarnveld.Game.Shell.Settings;
+using Skarnveld.Game.Shell.Title;
+
+namespace Skarnveld.Game;
+
+/// <summary>
+/// Makes a runtime the game: stored settings, input, physics, the skins, the game's levels and the demo
+/// levels. The executable and the tests' game host both set up through here, so a headless test plays
+/// the game the window shows; the caller adds only what needs a device (window, renderer, sound,
+/// microphone) or a project the game may not reference (the room service that hosting starts locally).
+/// A new service or demo level of the game is registered here, never in the executable.
+/// </summary>
+public static class GameSetup
+{
+    /// <summary>The build index of the GUI gallery, past the game's own levels.</summary>
+    public const int GalleryLevel = 100;
+
+    /// <summary>The build index of the level that shows a notice and an OK dialog over a landscape.</summary>
+    public const int ShellDemoLevel = 101;
+
+    /// <summary>The build index of the level that opens the Game Settings window over a landscape.</summary>
+    public const int SettingsDemoLevel = 102;
+
+    /// <summary>The build index of the level that opens the in-game options menu over a landscape.</summary>
+    public const int OptionsDemoLevel = 104;
+
+    /// <summary>The build index of the level that opens the credits window over a landscape.</summary>
+    public const int CreditsDemoLevel = 105;
+
+    /// <summary>
+    /// Sets the runtime up as the game and answers the settings store it reads and writes (save it when the
+    /// game ends). A settings store or input state the host already gave the runtime is kept, so a test
+    /// host's fakes stay in place; everything else is installed once.
+    /// </summary>
+    public static SettingsStore Install(Runtime runtime, GameOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        ArgumentNullException.ThrowIfNull(options);
+        using (runtime.MakeCurrent())
+        {
+            if (options.DataFolder is not null)
+            {
+                GameFiles.BaseFolder = options.DataFolder;
+            }
+
+            if (options.Touch)
+            {
+                DeviceFacts.Profile = DeviceProfile.Touch;
+            }
+
+            var settings = runtime.Services.GetOrAdd(() => new SettingsStore(SettingsFolder(options)));
+            _ = runtime.Services.GetOrAdd(static () => new InputState());
+            if (!runtime.InputStages.OfType<InputStage>().Any())
+            {
+                runtime.InputStages.Add(new InputStage());
+            }
+
+            PhysicsWorld.Install(runtime);
+            SkinCatalog.Register(runtime.Resources);
+            GameLevels.Register(runtime);
+            GuiGallery.Register(runtime, GalleryLevel);
+            ShellDemo.Register(runtime, ShellDemoLevel, options.DemoLandscape);
+            SettingsDemo.Register(runtime, SettingsDemoLevel, options.DemoLandscape);
+            OptionsDemo.Register(runtime, OptionsDemoLevel, CreditsDemoLevel, options.DemoLandscape);
+            Splash.startPage = options.TitlePage;
+            return settings;
+        }
+    }
+
+    /// <summary>The settings live under the data folder when one is given, else in the user's config folder.</summary>
+    private static string SettingsFolder(GameOptions options) =>
+        options.DataFolder is null
+            ? SettingsStore.DefaultFolder(Environment.GetEnvironmentVariable)
+            : Path.Combine(options.DataFolder, "config");
+}

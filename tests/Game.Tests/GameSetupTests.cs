@@ -1,0 +1,34 @@
+using Skarnveld.Engine.Diagnostics;
+using Skarnveld.Engine.Testing;
+using Skarnveld.Game.Content;
+
+namespace Skarnveld.Game.Tests;
+
+public sealed class GameSetupTests
+{
+    [Fact]
+    public void The_game_host_builds_every_level_the_executable_offers_and_runs_sixty_frames_without_a_warning()
+    {
+        List<string> names;
+        using (var game = new GameHost())
+        {
+            names = [.. game.Runtime.Levels.Names];
+            int[] documented = [0, 1, 2, 3, 4, GameSetup.GalleryLevel, GameSetup.ShellDemoLevel, GameSetup.SettingsDemoLevel, GameSetup.OptionsDemoLevel, GameSetup.CreditsDemoLevel];
+            Assert.All(documented, index => Assert.True(game.Runtime.Levels.Contains(index), "no level " + index));
+            Assert.Contains(GameLevels.FigureLineUp, names);
+        }
+
+        foreach (var name in names)
+        {
+            // Each level from a fresh game, as the executable starts in it, with the GUI drawn as in the smoke runs.
+            using var game = new GameHost();
+            game.InstallGui(1280, 720);
+            game.Runtime.LoadLevelNow(name);
+            game.Step(60);
+
+            Assert.Equal(name, game.Runtime.LoadedLevelName);
+            var complaints = game.LogSink.Entries.Where(e => e.Level >= LogLevel.Warning).Select(e => e.Message).ToList();
+            Assert.True(complaints.Count == 0, "level \"" + name + "\" logged:\n" + string.Join("\n", complaints));
+        }
+    }
+}
