@@ -6,8 +6,11 @@ namespace Skarnveld.Game.Wildlife;
 // TODO: the predators' eating and raiding fill this in; until then no pup is ever taken.
 public sealed class EatPupState : CreatureStateBase
 {
+    /// <summary>Set once the predator has killed the pup it took.</summary>
+    public bool hasKilledPup;
+
     /// <summary>Whether this predator has killed its pup.</summary>
-    public bool HasKilledPup() => false;
+    public bool HasKilledPup() => hasKilledPup;
 
     public override void Enter()
     {
