@@ -1,22 +1,151 @@
+using Skarnveld.Engine.Audio;
 using Skarnveld.Engine.Core;
+using Skarnveld.Engine.Diagnostics;
+using Skarnveld.Engine.Mathematics;
+using Skarnveld.Engine.Networking;
+using Skarnveld.Engine.Networking.Protocol;
+using Skarnveld.Game.Episode2;
+using Skarnveld.Game.Multiplayer;
+using Skarnveld.Game.Player;
+using Skarnveld.Game.Shell;
+using Skarnveld.Game.View;
 
 namespace Skarnveld.Game.Creatures;
 
-/// <summary>The vital statistics of a creature or a wolf: sex, health and energy.</summary>
-// TODO: the vital statistics fill this in (damage, attacks, recovery, hunger, identity, experience).
+/// <summary>
+/// The vital statistics of every creature and every wolf: identity, fighting values, health, energy,
+/// hunger, extra food and panic; damage, attacks and recovery, with the host as the authority over
+/// what it owns and each player over his own wolf.
+/// </summary>
+// TODO: the vital statistics fill in the upkeep after each frame, drowning, names, ids and experience.
 public sealed class Physiology : Behaviour
 {
+    /// <summary>The message the first lethal damage broadcasts.</summary>
+    public const string DeathMessage = "Death";
+
+    /// <summary>The message attack zones send with an amount of damage.</summary>
+    public const string DamageMessage = nameof(Damage);
+
+    private const string Prefix = "PHYS: ";
+
+    // One limiter per game, so a peer flooding bad calls at many creatures still logs once per kind.
+    private static readonly RuntimeLocal<NetLogLimiter> _refused = new(static () => new NetLogLimiter(Prefix));
+
+    public string properName = string.Empty;
+    public int id;
     public Sex sex;
+    public string? packName;
+    public int experience;
+    public float strength = 5f;
+    public float strengthBonusPerDamOutsideSocial;
+    public float maxStrengthBonusPerDamOutsideSocial = 0.2f;
+    public float attackModifier = 15f;
+    public float aggressiveness;
+    public float naturalAggressiveness;
+    public bool isHome;
     public float health;
     public float maxHealth = 100f;
-    public float energy = 100f;
-    public float maxEnergy = 100f;
+    public float minHealth;
+    public HungerDamageBracket[] hungerDamageBracketsHighToLowHealth = [];
+    public bool canDrown;
+    public float timeNeededToDrown = 5f;
+    public float sittingHealthRecoveryRate;
+    public float layingHealthRecoveryRate;
+    public float goodHealthThreshold = 75f;
+    public float lowHealthThreshold = 40f;
+    public float veryLowHealthThreshold = 15f;
+
+    /// <summary>False: damage never kills; health stops at <see cref="minHealth"/>.</summary>
+    public bool canDie = true;
+
+    /// <summary>The object that, with its children, hears "Death"; none means the creature's own object.</summary>
+    public GameObject? deathMessageBroadcaster;
+
+    public float startingHunger;
+    public float hungerBuildPerSecond = 0.2f;
+    public float satedTimeInSeconds = 300f;
+    public float hunger;
+
+    /// <summary>Seconds after a damage during which <see cref="wasDamaged"/> answers true.</summary>
+    public float damageTimeout = 1f;
+
+    public AudioClip? damageSound;
+    public float damageSoundVolume = 0.5f;
+    public CreatureFSM? fsm;
+    public CreatureMover? creatureMover;
+    public CreatureAnimator? creatureAnimator;
+    public WolfWalker? wolfWalker;
+    public MateHealthUpdate? mateHealthUpdate;
+
+    /// <summary>The health fraction the creature was spawned with.</summary>
     public float startingHealthPercentage;
 
+    /// <summary>Game time of the last damage that did not kill.</summary>
+    public float timeSinceDamage;
+
+    public float satedUntil;
+    public bool drowning;
+    public float drowningDamagePerSecond;
+    public float startDamage;
+    public GameObject? swTrigger;
+    public ActionZoneBase[] actionZones = [];
+    public bool deathBroadcasted;
+    public float energy = 100f;
+    public float maxEnergy = 100f;
+
+    /// <summary>Read by nothing; <see cref="isLowEnergy"/> answers <see cref="energyIsLow"/> instead.</summary>
+    public float lowEnergyThreshold = 45f;
+
+    public float veryLowEnergyThreshold = 5f;
+    public bool varyEnergyRecoveryRate;
+    public float energyRecoveryRate = 0.5f;
+    public float[] spEnergyRecoveryRateByDifficulty = [];
+    public float[] mpEnergyRecoveryRateByDifficulty = [];
+
+    /// <summary>Answered by <see cref="isLowEnergy"/>; nothing sets it.</summary>
+    public bool energyIsLow;
+
+    public float lowBiteEnergyThreshold = 30f;
+    public bool hungry = true;
+    public float extraFood;
+    public float maxExtraFood = 6f;
+    public float panic;
+    public float panicRecoveryRate = 0.5f;
+    public float panicThreshold = 10f;
+    public float sittingEnergyMultiplier = 1.1f;
+    public float layingEnergyMultiplier = 1.2f;
+    public float maxHealthThroughResting = 30f;
+    public float swimmingEnergyFloor = 0.35f;
+    public float previousHealth = 15f;
+    public float previousEnergy;
+    public float staminaEnergyModifier = 1f;
+
+    private NetworkView? _networkView;
+
+    /// <summary>Health; writing it lowers it through <see cref="Damage(float)"/> or raises it through <see cref="Recover"/>, then clamps it.</summary>
     public float Health
     {
         get => health;
-        set => health = value;
+        set
+        {
+            var delta = value - health;
+            if (delta < 0f)
+            {
+                Damage(-delta);
+            }
+            else if (delta > 0f)
+            {
+                Recover(delta);
+            }
+
+            health = Mathf.Clamp(health, 0f, maxHealth);
+        }
+    }
+
+    public float MaxHealth
+    {
+        get => maxHealth;
+        set => maxHealth = value;
     }
 
     /// <summary>The health fraction the creature was spawned with.</summary>
@@ -26,5 +155,360 @@ public sealed class Physiology : Behaviour
         set => startingHealthPercentage = value;
     }
 
+    /// <summary>Health at or below 0; writing changes nothing.</summary>
+    public bool Dead
+    {
+        get => health <= 0f;
+        set { }
+    }
+
+    /// <summary>Food carried for others; writing clamps it to 0 .. <see cref="MaxExtraFood"/>.</summary>
+    public float ExtraFood
+    {
+        get => extraFood;
+        set => extraFood = Mathf.Clamp(value, 0f, MaxExtraFood);
+    }
+
+    /// <summary>How much extra food the creature can carry: nothing until the pup-training mission is unlocked.</summary>
+    public float MaxExtraFood => TrainPupsMission.Main is { } training && training.MissionIsUnlocked ? maxExtraFood : 0f;
+
+    public float StrengthBonusPerDamOutsideSocial
+    {
+        get => strengthBonusPerDamOutsideSocial;
+        set => strengthBonusPerDamOutsideSocial = value;
+    }
+
+    public void SetHealthFraction(float fraction)
+    {
+        health = maxHealth * fraction;
+        startingHealthPercentage = fraction;
+    }
+
+    public void Damage(float amount) => Damage(amount, false);
+
+    /// <summary>
+    /// Takes damage. The first hit that reaches the remaining health of a creature that can die sets it to
+    /// 0 and broadcasts "Death", once; any other hit lowers health no further than <see cref="minHealth"/>.
+    /// On the host, damage to what another player owns is mirrored to that player.
+    /// </summary>
+    public void Damage(float amount, bool isFromInitialStrike)
+    {
+        if (!float.IsFinite(amount) || amount < 0f)
+        {
+            Log.Warning(Prefix + Name + " ignored a damage of " + amount.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            return;
+        }
+
+        if (FinalJourneyMission.Main is { } journey && journey.JourneyComplete)
+        {
+            return;
+        }
+
+        if (isFromInitialStrike && creatureAnimator != null && damageSound != null)
+        {
+            creatureAnimator.PlayMouthAudio(damageSound, damageSoundVolume, false);
+        }
+
+        if (!deathBroadcasted && amount >= health && canDie)
+        {
+            deathBroadcasted = true;
+            health = 0f;
+            if (deathMessageBroadcaster == null)
+            {
+                deathMessageBroadcaster = GameObject;
+            }
+
+            deathMessageBroadcaster.BroadcastMessage(DeathMessage);
+        }
+        else
+        {
+            health = Mathf.Max(minHealth, health - amount);
+            timeSinceDamage = Time.GameTime;
+        }
+
+        if (GlobalState.DoNetworking && NetworkController.IsMasterClient() && _networkView != null && !_networkView.IsMine && _networkView.Owner is { } owner)
+        {
+            _networkView.RPC(nameof(RemoteDamage), owner, amount);
+        }
+    }
+
+    /// <summary>The host's mirror of damage to a creature this player owns; from anyone else it is refused.</summary>
+    public void RemoteDamage(float damage, RemoteCall call)
+    {
+        ArgumentNullException.ThrowIfNull(call);
+        if (!call.SenderIsMasterClient)
+        {
+            Refuse("damage not from the host", call, Name);
+            return;
+        }
+
+        if (!float.IsFinite(damage) || damage < 0f)
+        {
+            Refuse("damage of a bad amount", call, damage.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            return;
+        }
+
+        Damage(damage, false);
+    }
+
+    /// <summary>Damage of twice the current health.</summary>
+    public void Kill() => Damage(health * 2f, false);
+
+    /// <summary>
+    /// Raises health and as much energy, after paying the amount off the creature's hunger first: a hungry
+    /// creature with no hunger left becomes sated. The dead do not recover.
+    /// </summary>
+    public void Recover(float value)
+    {
+        if (health <= 0f)
+        {
+            return;
+        }
+
+        if (hungry && startingHunger > 0f)
+        {
+            if (hunger > 0f)
+            {
+                hunger -= value;
+            }
+            else
+            {
+                satedUntil = Time.GameTime + satedTimeInSeconds;
+                SendMessage("OnSated");
+                hungry = false;
+            }
+        }
+
+        health = Mathf.Min(health + value, maxHealth);
+        energy = Mathf.Min(energy + value, maxEnergy);
+        SendMessage("OnRecoveredHealth", getHealthFraction());
+    }
+
+    /// <summary>Tells the dead state who hit first, then applies the start damage; nothing calls it.</summary>
+    public void StartupDamage()
+    {
+        var player = GameObject.FindWithTag("Player");
+        SendMessage("SetDeadStateLastAttacker", player != null ? player.Transform : null);
+        Damage(startDamage);
+    }
+
+    public bool isFullHealth() => (double)health >= (double)maxHealth - 0.1;
+
+    public bool isGoodHealth() => health > goodHealthThreshold;
+
+    public bool isLowHealth() => health < lowHealthThreshold;
+
+    public bool isVeryLowHealth() => health < veryLowHealthThreshold;
+
+    public bool wasDamaged() => Time.GameTime < timeSinceDamage + damageTimeout;
+
+    public float getHealthFraction() => health / maxHealth;
+
+    public bool isFullEnergy() => energy == maxEnergy;
+
+    public bool isLowBiteEnergy(float multiplier) => energy < maxEnergy - ((maxEnergy - lowBiteEnergyThreshold) * multiplier);
+
+    public bool isLowEnergy() => energyIsLow;
+
+    public bool isVeryLowEnergy() => energy < veryLowEnergyThreshold;
+
     public float getEnergyFraction() => energy / maxEnergy;
+
+    public float getPanicLevel() => panic;
+
+    public bool isPanicked() => panic >= panicThreshold;
+
+    public void addPanic(float amount) => panic += amount;
+
+    /// <summary>The bite's force: strength and attack bonus, scaled by energy and by health from 0.4 at none to 1 at full.</summary>
+    public float AttackForce() => (attackModifier + strength) * (energy / maxEnergy) * Mathf.Lerp(0.4f, 1f, health / maxHealth);
+
+    public float DefenseForce() => strength * (energy / maxEnergy) * (health / maxHealth);
+
+    public bool isAggressive() => aggressiveness >= 0.5f;
+
+    public bool isAfraid() => aggressiveness < 0.5f;
+
+    public bool isElkOrMoose() => Kind is CreatureType.Elk or CreatureType.Moose;
+
+    public bool isHare() => Kind == CreatureType.Hare;
+
+    public bool isWolf() => Kind == CreatureType.Wolf;
+
+    public bool isBiteAble() => Kind is CreatureType.Elk or CreatureType.Moose or CreatureType.Hare;
+
+    public void UseEnergy(float amount) => energy = Mathf.Max(0f, energy - amount);
+
+    public GameObject? GetSWTrigger() => swTrigger;
+
+    public void SetSWTrigger(GameObject? trigger) => swTrigger = trigger;
+
+    public ActionZoneBase[] GetActionZones() => actionZones;
+
+    /// <summary>
+    /// This creature attacks the target: the target takes the damage (with the strength bonus) and this
+    /// creature spends the energy. A target another machine owns takes the damage here at once and the
+    /// attack also goes to the host, which applies it to the copy it owns.
+    /// </summary>
+    public void DoAttack(float dmgAmount, float energyUsed, Physiology? target, bool isFromInitialStrike)
+    {
+        if (target == null)
+        {
+            return;
+        }
+
+        var damage = dmgAmount + (dmgAmount * strengthBonusPerDamOutsideSocial);
+        var targetView = target._networkView;
+        var inRoom = NetworkController.LocalPlayerId() != -1;
+        if (!inRoom || targetView == null || targetView.IsMine)
+        {
+            target.Damage(damage, isFromInitialStrike);
+            UseEnergy(energyUsed);
+            return;
+        }
+
+        UseEnergy(energyUsed);
+        target.Damage(damage, isFromInitialStrike);
+        if (_networkView != null)
+        {
+            _networkView.RPC(nameof(DoNetworkAttack), RpcTarget.MasterClient, targetView.ViewId, damage);
+        }
+        else
+        {
+            Log.Warning(Prefix + Name + " has no network view to send its attack to the host");
+        }
+    }
+
+    /// <summary>
+    /// The host applies a player's attack to the object of that view when it owns it. Only a player in
+    /// the room may send it, and only a finite amount that is not negative is applied.
+    /// </summary>
+    public void DoNetworkAttack(int viewId, float damage, RemoteCall call)
+    {
+        ArgumentNullException.ThrowIfNull(call);
+        if (!NetworkController.IsMasterClient())
+        {
+            Refuse("attack sent to a machine that is not the host", call, Name);
+            return;
+        }
+
+        if (call.Sender.Id == 0 || Client() is not { } client || client.Room?.FindPlayer(call.Sender.Id) == null)
+        {
+            Refuse("attack from a sender outside the room", call, Name);
+            return;
+        }
+
+        if (!float.IsFinite(damage) || damage < 0f)
+        {
+            Refuse("attack of a bad amount", call, damage.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            return;
+        }
+
+        var view = Scene()?.Find(viewId);
+        if (view == null || !view.IsMine)
+        {
+            return;
+        }
+
+        var target = view.GetComponent<Physiology>();
+        if (target != null)
+        {
+            target.Damage(damage, false);
+        }
+    }
+
+    // Bites reach every component of the bitten creature by name; a machine that is not the host also
+    // tells the host's copy, whose states must react and whose machine records the biter.
+    public void OnBitten(Transform biter) => ForwardBite(nameof(RemoteOnBitten), biter);
+
+    public void OnHangBitten(Transform biter) => ForwardBite(nameof(RemoteOnHangBitten), biter);
+
+    public void OnBiteReleased(Transform biter) => ForwardBite(nameof(RemoteOnBiteReleased), biter);
+
+    /// <summary>The host's copy hears a player's bite; only the biter's own machine may name it.</summary>
+    public void RemoteOnBitten(int biterViewId, RemoteCall call) => ReceiveBite("OnBitten", biterViewId, call);
+
+    public void RemoteOnHangBitten(int biterViewId, RemoteCall call) => ReceiveBite("OnHangBitten", biterViewId, call);
+
+    public void RemoteOnBiteReleased(int biterViewId, RemoteCall call) => ReceiveBite("OnBiteReleased", biterViewId, call);
+
+    /// <summary>"Death": the upkeep stops, and the HUD's health meters show none.</summary>
+    public void Death()
+    {
+        Enabled = false;
+        if (wolfWalker != null)
+        {
+            wolfWalker.SetHealthPercentage(0f);
+        }
+
+        if (mateHealthUpdate != null)
+        {
+            mateHealthUpdate.SetHealthPercentage(0f);
+        }
+
+        previousHealth = 0f;
+    }
+
+    protected override void Awake()
+    {
+        _networkView = GetComponent<NetworkView>();
+        fsm = GetComponent<CreatureFSM>();
+        creatureMover = GetComponent<CreatureMover>();
+        creatureAnimator = GetComponent<CreatureAnimator>();
+        wolfWalker = GetComponent<WolfWalker>();
+        mateHealthUpdate = GetComponent<MateHealthUpdate>();
+    }
+
+    protected override void Start()
+    {
+        if (health == 0f)
+        {
+            health = maxHealth;
+        }
+
+        energy = maxEnergy;
+        aggressiveness = naturalAggressiveness;
+    }
+
+    private CreatureType Kind => fsm != null ? fsm.GetCreatureType() : CreatureType.Undefined;
+
+    private static NetworkScene? Scene() => Runtime.CurrentOrNull?.Services.Get<NetworkScene>();
+
+    private static RoomClient? Client() => Scene()?.Client;
+
+    private static void Refuse(string kind, RemoteCall call, string detail) =>
+        _refused.Value.Warn(kind, call.Sender.Id, detail, Time.RealtimeSinceStartup);
+
+    private void ForwardBite(string remote, Transform biter)
+    {
+        if (!GlobalState.DoNetworking || NetworkController.LocalPlayerId() == -1 || NetworkController.IsMasterClient())
+        {
+            return;
+        }
+
+        var biterView = biter != null ? biter.GetComponent<NetworkView>() : null;
+        if (biterView == null || _networkView == null)
+        {
+            Log.Warning(Prefix + "a bite on " + Name + " cannot reach the host: " + (biterView == null ? "the biter" : "the creature") + " has no network view");
+            return;
+        }
+
+        _networkView.RPC(remote, RpcTarget.MasterClient, biterView.ViewId);
+    }
+
+    private void ReceiveBite(string message, int biterViewId, RemoteCall call)
+    {
+        ArgumentNullException.ThrowIfNull(call);
+        if (Client() is not { } client || !client.IsOwner(biterViewId, call.Sender))
+        {
+            Refuse("bite naming a view the sender does not own", call, message + " on " + Name);
+            return;
+        }
+
+        var biter = Scene()!.Find(biterViewId);
+        if (biter != null)
+        {
+            SendMessage(message, biter.Transform);
+        }
+    }
 }
