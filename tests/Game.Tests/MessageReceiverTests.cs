@@ -16,6 +16,11 @@ public sealed class MessageReceiverTests
         { CreatureFSM.DeathMessage, "Death" },
         { CreatureFSM.OnBittenMessage, "OnBitten" },
         { ActionZoneBase.ObjectInaccessibleMessage, "OnObjectInaccessible" },
+        { Physiology.DeathMessage, "Death" },
+        { Physiology.DamageMessage, "Damage" },
+        { Physiology.OnBittenMessage, "OnBitten" },
+        { Physiology.OnHangBittenMessage, "OnHangBitten" },
+        { Physiology.OnBiteReleasedMessage, "OnBiteReleased" },
     };
 
     [Theory]

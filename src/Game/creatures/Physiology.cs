@@ -26,6 +26,19 @@ public sealed class Physiology : Behaviour
     /// <summary>The message attack zones send with an amount of damage.</summary>
     public const string DamageMessage = nameof(Damage);
 
+    /// <summary>The bite messages a biting wolf sends, with its transform.</summary>
+    public const string OnBittenMessage = nameof(OnBitten);
+
+    public const string OnHangBittenMessage = nameof(OnHangBitten);
+
+    public const string OnBiteReleasedMessage = nameof(OnBiteReleased);
+
+    /// <summary>Sent to the creature's own object when eating has met its hunger.</summary>
+    public const string SatedMessage = "OnSated";
+
+    /// <summary>Sent to the creature's own object with the new health fraction; nothing answers it yet.</summary>
+    public const string RecoveredHealthMessage = "OnRecoveredHealth";
+
     private const string Prefix = "PHYS: ";
 
     // One limiter per game, so a peer flooding bad calls at many creatures still logs once per kind.
@@ -274,14 +287,14 @@ public sealed class Physiology : Behaviour
             else
             {
                 satedUntil = Time.GameTime + satedTimeInSeconds;
-                SendMessage("OnSated");
+                SendMessage(SatedMessage);
                 hungry = false;
             }
         }
 
         health = Mathf.Min(health + value, maxHealth);
         energy = Mathf.Min(energy + value, maxEnergy);
-        SendMessage("OnRecoveredHealth", getHealthFraction());
+        SendMessage(RecoveredHealthMessage, getHealthFraction());
     }
 
     /// <summary>Tells the dead state who hit first, then applies the start damage; nothing calls it.</summary>
@@ -426,11 +439,11 @@ public sealed class Physiology : Behaviour
     public void OnBiteReleased(Transform biter) => ForwardBite(nameof(RemoteOnBiteReleased), biter);
 
     /// <summary>The host's copy hears a player's bite; only the biter's own machine may name it.</summary>
-    public void RemoteOnBitten(int biterViewId, RemoteCall call) => ReceiveBite("OnBitten", biterViewId, call);
+    public void RemoteOnBitten(int biterViewId, RemoteCall call) => ReceiveBite(OnBittenMessage, biterViewId, call);
 
-    public void RemoteOnHangBitten(int biterViewId, RemoteCall call) => ReceiveBite("OnHangBitten", biterViewId, call);
+    public void RemoteOnHangBitten(int biterViewId, RemoteCall call) => ReceiveBite(OnHangBittenMessage, biterViewId, call);
 
-    public void RemoteOnBiteReleased(int biterViewId, RemoteCall call) => ReceiveBite("OnBiteReleased", biterViewId, call);
+    public void RemoteOnBiteReleased(int biterViewId, RemoteCall call) => ReceiveBite(OnBiteReleasedMessage, biterViewId, call);
 
     /// <summary>"Death": the upkeep stops, and the HUD's health meters show none.</summary>
     public void Death()
