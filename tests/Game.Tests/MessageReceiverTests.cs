@@ -21,6 +21,8 @@ public sealed class MessageReceiverTests
         { Physiology.OnBittenMessage, "OnBitten" },
         { Physiology.OnHangBittenMessage, "OnHangBitten" },
         { Physiology.OnBiteReleasedMessage, "OnBiteReleased" },
+        { Physiology.SetDisplayNameMessage, "SetDisplayName" },
+        { Physiology.SetExpMessage, "SetExp" },
     };
 
     [Theory]

@@ -22,8 +22,13 @@ public sealed class CreatureMover : Behaviour
     /// <summary>The body moves tail first.</summary>
     public bool walkingBackwards;
 
+    /// <summary>Swimming in deep water.</summary>
+    public bool swimming;
+
     /// <summary>The last order given, as given (the presets the mover picks itself are left out).</summary>
     public MoverOrder LastOrder { get; private set; }
+
+    public bool IsSwimming() => swimming;
 
     /// <summary>The full step: a speed limit, a turn rate, tail or head first, turning in place allowed or not, what to steer by.</summary>
     public void ExecuteUpdate(

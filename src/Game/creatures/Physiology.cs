@@ -5,6 +5,7 @@ using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Networking;
 using Skarnveld.Engine.Networking.Protocol;
 using Skarnveld.Game.Episode2;
+using Skarnveld.Game.Missions;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Player;
 using Skarnveld.Game.Shell;
@@ -17,7 +18,7 @@ namespace Skarnveld.Game.Creatures;
 /// hunger, extra food and panic; damage, attacks and recovery, with the host as the authority over
 /// what it owns and each player over his own wolf.
 /// </summary>
-// TODO: the vital statistics fill in the upkeep after each frame, drowning, names, ids and experience.
+// TODO: the player wolf's test keys wait for the developer switch.
 public sealed class Physiology : Behaviour
 {
     /// <summary>The message the first lethal damage broadcasts.</summary>
@@ -133,7 +134,26 @@ public sealed class Physiology : Behaviour
     public float previousEnergy;
     public float staminaEnergyModifier = 1f;
 
+    // The experience listeners, shared by every creature of a game.
+    private static readonly RuntimeLocal<ExpCallback?> _expCallbacks = new();
+
     private NetworkView? _networkView;
+
+    /// <summary>A listener of experience changes.</summary>
+    public delegate void ExpCallback();
+
+    /// <summary>The message the name tag shows a new name by.</summary>
+    public const string SetDisplayNameMessage = "SetDisplayName";
+
+    public const string HungryMessage = "OnHungry";
+
+    public const string SetSexMessage = "SetSex";
+
+    /// <summary>Sent to the HUD's experience text when the owner's experience changes.</summary>
+    public const string SetExpMessage = "SetExp";
+
+    /// <summary>The HUD object that shows the local wolf's experience.</summary>
+    public const string WolfDisplaysName = "Wolf Displays";
 
     /// <summary>Health; writing it lowers it through <see cref="Damage(float)"/> or raises it through <see cref="Recover"/>, then clamps it.</summary>
     public float Health
@@ -183,7 +203,14 @@ public sealed class Physiology : Behaviour
     }
 
     /// <summary>How much extra food the creature can carry: nothing until the pup-training mission is unlocked.</summary>
-    public float MaxExtraFood => TrainPupsMission.Main is { } training && training.MissionIsUnlocked ? maxExtraFood : 0f;
+    public float MaxExtraFood
+    {
+        get
+        {
+            var training = TrainPupsMission.Main;
+            return training != null && training.MissionIsUnlocked ? maxExtraFood : 0f;
+        }
+    }
 
     public float StrengthBonusPerDamOutsideSocial
     {
@@ -212,7 +239,7 @@ public sealed class Physiology : Behaviour
             return;
         }
 
-        if (FinalJourneyMission.Main is { } journey && journey.JourneyComplete)
+        if (JourneyComplete)
         {
             return;
         }
@@ -445,6 +472,208 @@ public sealed class Physiology : Behaviour
 
     public void RemoteOnBiteReleased(int biterViewId, RemoteCall call) => ReceiveBite(OnBiteReleasedMessage, biterViewId, call);
 
+    /// <summary>The creature's displayed name; setting it shows it on the name tag and tells the other players.</summary>
+    public string ProperName
+    {
+        get => properName;
+        set
+        {
+            properName = value;
+            if (value != null)
+            {
+                SendMessage(SetDisplayNameMessage, value);
+            }
+
+            if (GlobalState.DoNetworking && _networkView != null)
+            {
+                _networkView.RPC(nameof(RemoteSetProperName), RpcTarget.OthersBuffered, properName);
+            }
+        }
+    }
+
+    /// <summary>A name the creature's owner sent: filtered and cut before it is stored or shown; from anyone else it is refused.</summary>
+    public void RemoteSetProperName(string name, RemoteCall call)
+    {
+        ArgumentNullException.ThrowIfNull(call);
+        if (!FromOwner(call))
+        {
+            Refuse("name not from the creature's owner", call, Name);
+            return;
+        }
+
+        var pup = Kind == CreatureType.Pup;
+        properName = Lexicon.FilteredName(name, fsm is Companions.MateFSM, pup && sex == Sex.Male, pup && sex == Sex.Female, false);
+        SendMessage(SetDisplayNameMessage, properName);
+    }
+
+    public int ID
+    {
+        get => id;
+        set
+        {
+            id = value;
+            if (GlobalState.DoNetworking && _networkView != null)
+            {
+                _networkView.RPC(nameof(RemoteSetID), RpcTarget.OthersBuffered, id);
+            }
+        }
+    }
+
+    /// <summary>An id the creature's owner sent; from anyone else it is refused.</summary>
+    public void RemoteSetID(int value, RemoteCall call)
+    {
+        ArgumentNullException.ThrowIfNull(call);
+        if (!FromOwner(call))
+        {
+            Refuse("id not from the creature's owner", call, Name);
+            return;
+        }
+
+        id = value;
+    }
+
+    /// <summary>
+    /// Experience points. A write stores the value first and then tells every listener, so they read the
+    /// new value; on the owning machine the HUD hears of it and the achievement thresholds are checked again.
+    /// </summary>
+    public int Experience
+    {
+        get => experience;
+        set
+        {
+            experience = value;
+            _expCallbacks.Value?.Invoke();
+            if (GlobalState.DoNetworking && _networkView != null && !_networkView.IsMine)
+            {
+                return;
+            }
+
+            var displays = GameObject.Find(WolfDisplaysName);
+            if (displays != null)
+            {
+                displays.SendMessage(SetExpMessage);
+            }
+
+            CheckExperienceAchievements();
+        }
+    }
+
+    /// <summary>Adds a listener of experience changes and runs it once at once.</summary>
+    public static void SubscribeToExp(ExpCallback callback)
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        _expCallbacks.Value += callback;
+        callback();
+    }
+
+    /// <summary>Forgets every experience listener (the mission director does it when it wakes).</summary>
+    public static void ResetCallbacks() => _expCallbacks.Value = null;
+
+    public string GetRankName()
+    {
+        var manager = Ep2MissionManager.Main;
+        return manager != null ? manager.experienceLevels.GetRankName(experience) : string.Empty;
+    }
+
+    /// <summary>The highest experience among the players' wolves; 0 with none.</summary>
+    public static int GetHighestExperience()
+    {
+        var highest = 0;
+        foreach (var player in PupManager.Players)
+        {
+            var phys = player.GetPhysiology();
+            if (phys != null && phys.experience > highest)
+            {
+                highest = phys.experience;
+            }
+        }
+
+        return highest;
+    }
+
+    /// <summary>Makes this creature the player's mate: the player's stamina, the other sex, the name, and health and energy as given.</summary>
+    public void SetupMate(Physiology playerPhys, string mateName, float mateHealth, float mateEnergy)
+    {
+        ArgumentNullException.ThrowIfNull(playerPhys);
+        staminaEnergyModifier = playerPhys.staminaEnergyModifier;
+        sex = playerPhys.sex == Sex.Male ? Sex.Female : Sex.Male;
+        ProperName = mateName;
+        health = mateHealth;
+        energy = mateEnergy;
+    }
+
+    /// <summary>The summary the social encounter shows, one value a line.</summary>
+    public string GetSocialStats()
+    {
+        var c = System.Globalization.CultureInfo.InvariantCulture;
+        return string.Join(
+            "\n",
+            "Nickname: " + properName,
+            "Name: " + packName + " " + (sex == Sex.Female ? "Female" : "Male"),
+            "Exp: " + experience.ToString("#,##0", c),
+            "Health: " + health.ToString("#,##0", c) + "/" + maxHealth.ToString("#,###", c),
+            "Energy: " + energy.ToString("#,##0", c) + "/" + maxEnergy.ToString("#,###", c),
+            "Aggr: " + aggressiveness.ToString("#,##0", c) + "/" + naturalAggressiveness.ToString("0.0#", c),
+            "Home: " + (isHome ? "True" : "False"));
+    }
+
+    /// <summary>
+    /// Called each frame while the creature is too deep under water. A creature that can drown loses,
+    /// from the first call on, its health at that moment spread over its drowning time.
+    /// </summary>
+    public void Drown()
+    {
+        if (!drowning && canDrown)
+        {
+            drowningDamagePerSecond = health / timeNeededToDrown;
+            drowning = true;
+            Invoke(nameof(NotifyAboutDrowning), 0.5f);
+        }
+
+        Damage(drowningDamagePerSecond * Time.DeltaTime, false);
+    }
+
+    public void Breath() => drowning = false;
+
+    public bool IsDrowning() => drowning;
+
+    /// <summary>Half a second into drowning, if still drowning: the notice, to every player in a multiplayer game.</summary>
+    public void NotifyAboutDrowning()
+    {
+        if (!drowning)
+        {
+            return;
+        }
+
+        if (GlobalState.DoNetworking && _networkView != null)
+        {
+            _networkView.RPC(nameof(RemoteNotifyAboutDrowning), RpcTarget.All);
+        }
+        else
+        {
+            PopupInfo.Notify(DrowningNotice, 3f, 400, true);
+        }
+    }
+
+    /// <summary>The drowning notice with the creature's name, sent by the creature's owner.</summary>
+    public void RemoteNotifyAboutDrowning(RemoteCall call)
+    {
+        ArgumentNullException.ThrowIfNull(call);
+        if (!FromOwner(call))
+        {
+            Refuse("drowning notice not from the creature's owner", call, Name);
+            return;
+        }
+
+        PopupInfo.Notify(properName + DrowningNoticeForOthers, 3f, 400, true);
+    }
+
+    /// <summary>The drowning notice offline.</summary>
+    public const string DrowningNotice = "Your pup is drowning, get out of the creek!";
+
+    /// <summary>What follows the creature's name in the drowning notice of a multiplayer game.</summary>
+    public const string DrowningNoticeForOthers = " is drowning and needs to get out of the creek!";
+
     /// <summary>"Death": the upkeep stops, and the HUD's health meters show none.</summary>
     public void Death()
     {
@@ -470,6 +699,18 @@ public sealed class Physiology : Behaviour
         creatureAnimator = GetComponent<CreatureAnimator>();
         wolfWalker = GetComponent<WolfWalker>();
         mateHealthUpdate = GetComponent<MateHealthUpdate>();
+        if (creatureAnimator != null)
+        {
+            creatureAnimator.RegisterSoundFromState(damageSound);
+        }
+
+        if (health == 0f)
+        {
+            health = maxHealth;
+        }
+
+        hunger = startingHunger;
+        SendMessage(hungry ? HungryMessage : SatedMessage);
     }
 
     protected override void Start()
@@ -481,6 +722,197 @@ public sealed class Physiology : Behaviour
 
         energy = maxEnergy;
         aggressiveness = naturalAggressiveness;
+        isHome = false;
+        actionZones = GameObject.Transform.Root.GameObject.GetComponentsInChildren<ActionZoneBase>();
+        SendMessage(SetSexMessage, sex);
+    }
+
+    // The upkeep runs after every frame's updates, on the machine that owns the creature: copies take
+    // health, energy and experience from the owner's stream.
+    protected override void LateUpdate()
+    {
+        if (GlobalState.DoNetworking && _networkView != null && !_networkView.IsMine)
+        {
+            return;
+        }
+
+        var dt = Time.DeltaTime;
+        DrainByBracket(dt);
+        BuildHunger(dt);
+        RecoverFromRest(dt);
+        RecoverEnergy(dt);
+        if (panic > 0f)
+        {
+            panic = Mathf.Max(panic - (panicRecoveryRate * dt), 0f);
+        }
+
+        SpendGaitEnergy(dt);
+        ReportToHud();
+    }
+
+    private static bool JourneyComplete
+    {
+        get
+        {
+            var journey = FinalJourneyMission.Main;
+            return journey != null && journey.JourneyComplete;
+        }
+    }
+
+    // A table by difficulty level; the templates hold one entry per level, so the clamp only guards a short table.
+    private static float ByDifficulty(float[] table) =>
+        table.Length == 0 ? 0f : table[Math.Clamp(GlobalStated.DifficultyLevel, 0, table.Length - 1)];
+
+    private void DrainByBracket(float dt)
+    {
+        if (hungerDamageBracketsHighToLowHealth.Length == 0 || JourneyComplete)
+        {
+            return;
+        }
+
+        foreach (var bracket in hungerDamageBracketsHighToLowHealth)
+        {
+            if (bracket.lowerHealthLimit <= health)
+            {
+                Damage(ByDifficulty(bracket.damagePerSecondByDifficulty) * dt, false);
+                if (Kind == CreatureType.Pup && health <= 0f)
+                {
+                    var achievements = AchievementManager.Main;
+                    if (achievements != null)
+                    {
+                        achievements.OnPupStarvedToDeath();
+                    }
+                }
+
+                return;
+            }
+        }
+    }
+
+    private void BuildHunger(float dt)
+    {
+        if (startingHunger > 0f && hunger < startingHunger)
+        {
+            hunger += hungerBuildPerSecond * dt;
+        }
+
+        if (!hungry && Time.GameTime >= satedUntil)
+        {
+            SendMessage(HungryMessage);
+            hungry = true;
+        }
+    }
+
+    // Resting heals up to a ceiling and never hurts.
+    private void RecoverFromRest(float dt)
+    {
+        var target = health;
+        if (PlayerRest.Resting)
+        {
+            target = maxHealthThroughResting;
+        }
+        else if (PlayerRest.Sitting || PlayerRest.IsInLayDownState)
+        {
+            target += sittingHealthRecoveryRate * dt;
+        }
+        else if (PlayerRest.Laying)
+        {
+            target += layingHealthRecoveryRate * dt;
+        }
+
+        var healed = Mathf.Max(health, Mathf.Min(target, maxHealthThroughResting));
+        if (healed != health)
+        {
+            Health = healed;
+        }
+    }
+
+    private void RecoverEnergy(float dt)
+    {
+        var rate = varyEnergyRecoveryRate
+            ? ByDifficulty(GlobalState.DoNetworking ? mpEnergyRecoveryRateByDifficulty : spEnergyRecoveryRateByDifficulty)
+            : energyRecoveryRate;
+        var gained = PlayerRest.Sitting ? rate * dt * sittingEnergyMultiplier : rate * dt * (PlayerRest.Laying ? layingEnergyMultiplier : 1f);
+        energy = Mathf.Min(energy + gained, maxEnergy);
+    }
+
+    // A swimming wolf spends its gait's energy only above the swimming floor, and without its stamina factor.
+    private void SpendGaitEnergy(float dt)
+    {
+        var loss = creatureAnimator != null ? creatureAnimator.GetEnergyLossPerSecondFromGait() : 0f;
+        if (isWolf() && creatureMover != null && creatureMover.IsSwimming())
+        {
+            if (getEnergyFraction() > swimmingEnergyFloor)
+            {
+                energy -= loss * dt;
+            }
+        }
+        else
+        {
+            energy -= loss * staminaEnergyModifier * dt;
+        }
+
+        energy = Mathf.Max(energy, 0f);
+    }
+
+    private void ReportToHud()
+    {
+        if (health != previousHealth)
+        {
+            if (wolfWalker != null)
+            {
+                wolfWalker.SetHealthPercentage(getHealthFraction());
+            }
+
+            if (mateHealthUpdate != null)
+            {
+                mateHealthUpdate.SetHealthPercentage(getHealthFraction());
+            }
+
+            previousHealth = health;
+        }
+
+        if (energy != previousEnergy)
+        {
+            if (wolfWalker != null)
+            {
+                wolfWalker.SetEnergyPercentage(getEnergyFraction());
+            }
+
+            previousEnergy = energy;
+        }
+    }
+
+    private bool FromOwner(RemoteCall call) =>
+        _networkView != null && Client() is { } client && client.IsOwner(_networkView.ViewId, call.Sender);
+
+    private void CheckExperienceAchievements()
+    {
+        var manager = Ep2MissionManager.Main;
+        var achievements = AchievementManager.Main;
+        if (manager == null || achievements == null)
+        {
+            return;
+        }
+
+        var levels = manager.experienceLevels;
+        if (experience >= levels.whitePup)
+        {
+            achievements.OnWhitePupUnlocked();
+        }
+
+        if (experience >= levels.unlockFourthDen)
+        {
+            achievements.OnSecretDenUnlocked();
+        }
+
+        for (var i = 0; i < levels.ranks.Length; i++)
+        {
+            if (experience >= levels.ranks[i].experienceNeeded)
+            {
+                achievements.OnRankUnlocked(i);
+            }
+        }
     }
 
     private CreatureType Kind => fsm != null ? fsm.GetCreatureType() : CreatureType.Undefined;

@@ -27,6 +27,7 @@ public sealed class PhysiologyNetworkTests
         var (hostCopy, joinerCopy) = target == "host elk" ? (herd.HostElk, herd.JoinerElkCopy) : (herd.HostCopyOfJoinerWolf, herd.JoinerWolf);
         var targetHere = attacker == "host" ? hostCopy : joinerCopy;
         var targetThere = attacker == "host" ? joinerCopy : hostCopy;
+        attackerPhys.energyRecoveryRate = 0f;
 
         using (Game(world, attacker).MakeCurrent())
         {
@@ -117,6 +118,34 @@ public sealed class PhysiologyNetworkTests
         world.Step(6);
 
         Assert.Equal((70f, 70f), (herd.HostCopyOfJoinerWolf.health, herd.JoinerWolf.health));
+    }
+
+    [Fact]
+    public void Names_and_ids_reach_the_other_players_cut_to_size_and_only_from_the_owner()
+    {
+        using var world = new TwoMachines(Prepare);
+        var herd = Herd.Spawn(world);
+
+        world.OnHost(() =>
+        {
+            herd.HostElk.ProperName = "Old Bull of the Northern Meadows";
+            herd.HostElk.ID = 7;
+            return 0;
+        });
+        world.Step(6);
+        world.OnGuest(() =>
+        {
+            var forged = world.GuestScene.Find(herd.HostElk.GetComponent<NetworkView>()!.ViewId)!;
+            forged.RPC(nameof(Physiology.RemoteSetProperName), RpcTarget.Others, "Forged");
+            forged.RPC(nameof(Physiology.RemoteSetID), RpcTarget.Others, 99);
+            return 0;
+        });
+        world.Step(6);
+
+        Assert.Equal(("Old Bull of the ", 7), (herd.JoinerElkCopy.properName, herd.JoinerElkCopy.id));
+        Assert.Equal(("Old Bull of the Northern Meadows", 7), (herd.HostElk.properName, herd.HostElk.id));
+        Assert.Contains(world.Host.LogSink.Entries, e => e.Message.Contains("name not from the creature's owner", StringComparison.Ordinal));
+        Assert.Contains(world.Host.LogSink.Entries, e => e.Message.Contains("id not from the creature's owner", StringComparison.Ordinal));
     }
 
     private static Runtime Game(TwoMachines world, string who) => who == "host" ? world.Host.Runtime : world.Guest;

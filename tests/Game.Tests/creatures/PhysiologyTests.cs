@@ -181,6 +181,7 @@ public sealed class PhysiologyTests
         var (phys, _) = NewCreature(host);
         phys.health = 0f;
         phys.energy = 10f;
+        host.Messages.Clear();
 
         phys.Recover(20f);
 
