@@ -57,6 +57,8 @@ public static class Program
             DeviceFacts.Profile = DeviceProfile.Touch;
         }
 
+        DeviceFacts.IsEditor = options.Dev;
+
         var runtime = new Runtime(options.Seed);
         Runtime.Current = runtime;
         var settings = new SettingsStore(settingsFolder);

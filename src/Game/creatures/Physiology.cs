@@ -1,6 +1,8 @@
 using Skarnveld.Engine.Audio;
 using Skarnveld.Engine.Core;
+using Skarnveld.Engine.Device;
 using Skarnveld.Engine.Diagnostics;
+using Skarnveld.Engine.Input;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Networking;
 using Skarnveld.Engine.Networking.Protocol;
@@ -18,7 +20,6 @@ namespace Skarnveld.Game.Creatures;
 /// hunger, extra food and panic; damage, attacks and recovery, with the host as the authority over
 /// what it owns and each player over his own wolf.
 /// </summary>
-// TODO: the player wolf's test keys wait for the developer switch.
 public sealed class Physiology : Behaviour
 {
     /// <summary>The message the first lethal damage broadcasts.</summary>
@@ -738,6 +739,11 @@ public sealed class Physiology : Behaviour
 
         var dt = Time.DeltaTime;
         DrainByBracket(dt);
+        if (DeviceFacts.IsEditor)
+        {
+            TestKeys();
+        }
+
         BuildHunger(dt);
         RecoverFromRest(dt);
         RecoverEnergy(dt);
@@ -786,6 +792,31 @@ public sealed class Physiology : Behaviour
 
                 return;
             }
+        }
+    }
+
+    // Developer test keys on the local player's own wolf: Shift with K hurts, with H heals, with S tires less.
+    private void TestKeys()
+    {
+        var local = NetworkController.GetLocalPlayer();
+        if (local == null || local != fsm || !(Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift)) || !Input.GetKeyDown(KeyCode.Q))
+        {
+            return;
+        }
+
+        if (Input.GetKey(KeyCode.K))
+        {
+            Damage(10f);
+        }
+
+        if (Input.GetKey(KeyCode.H))
+        {
+            Health = health + 10f;
+        }
+
+        if (Input.GetKey(KeyCode.S))
+        {
+            energy = Mathf.Min(energy + 10f, maxEnergy);
         }
     }
 

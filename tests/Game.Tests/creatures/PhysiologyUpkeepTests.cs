@@ -1,5 +1,6 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Device;
+using Skarnveld.Engine.Input;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Networking;
 using Skarnveld.Engine.Testing;
@@ -308,6 +309,34 @@ public sealed class PhysiologyUpkeepTests
 
         Assert.Equal((0.7f, Sex.Male, "Birch", 120f, 33f), (mate.staminaEnergyModifier, mate.sex, mate.ProperName, mate.health, mate.energy));
         Assert.Contains(host.Messages, m => m.MethodName == Physiology.SetDisplayNameMessage && (string?)m.Argument == "Birch");
+    }
+
+    [Theory]
+    [InlineData(true, KeyCode.K, true, 40f, 50f)]
+    [InlineData(true, KeyCode.H, true, 60f, 60f)]
+    [InlineData(true, KeyCode.S, true, 50f, 60f)]
+    [InlineData(false, KeyCode.K, true, 50f, 50f)]
+    [InlineData(false, KeyCode.H, true, 50f, 50f)]
+    [InlineData(true, KeyCode.K, false, 50f, 50f)]
+    public void The_test_keys_work_on_the_local_players_wolf_only_with_the_developer_switch(bool developer, KeyCode key, bool local, float health, float energy)
+    {
+        using var host = new HeadlessHost();
+        var wolf = Owned(host, CreatureType.Wolf);
+        wolf.energyRecoveryRate = 0f;
+        wolf.Tag = "Player";
+        if (local)
+        {
+            NetworkController.GetPlayers().Add(wolf.fsm!);
+        }
+
+        DeviceFacts.IsEditor = developer;
+        wolf.health = 50f;
+        wolf.energy = 50f;
+        host.InputState.SetKey(KeyCode.LeftShift, true);
+        host.InputState.SetKey(key, true);
+        host.Press(KeyCode.Q);
+
+        Assert.Equal((health, energy), (wolf.health, wolf.energy));
     }
 
     private static float Drown(HeadlessHost host, Physiology phys, float seconds)
