@@ -148,6 +148,27 @@ public sealed class PhysiologyNetworkTests
         Assert.Contains(world.Host.LogSink.Entries, e => e.Message.Contains("id not from the creature's owner", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void A_late_joiner_receives_the_name_and_id_the_room_kept()
+    {
+        using var world = new TwoMachines(Prepare, joinLater: true);
+        var elk = world.OnHost(() =>
+        {
+            var made = world.HostScene.Instantiate(Elk, Vector3.Zero, Quaternion.Identity)!;
+            var phys = made.GetComponent<Physiology>()!;
+            phys.ProperName = "Tall Cow";
+            phys.ID = 12;
+            return made;
+        });
+        world.Step(3);
+
+        world.JoinGuest();
+        world.Step(6);
+
+        var copy = world.GuestScene.Find(elk.GetComponent<NetworkView>()!.ViewId)!.GetComponent<Physiology>()!;
+        Assert.Equal(("Tall Cow", 12), (copy.properName, copy.id));
+    }
+
     private static Runtime Game(TwoMachines world, string who) => who == "host" ? world.Host.Runtime : world.Guest;
 
     private static void Prepare(Runtime game)

@@ -21,18 +21,14 @@ internal sealed class TwoMachines : IDisposable
     private readonly List<RoomClient> _clients = [];
     private double _now;
 
-    public TwoMachines(Action<Runtime> prepare)
+    /// <param name="prepare">Sets up each game (templates, level objects) before it meets the network.</param>
+    /// <param name="joinLater">The joiner waits in the lobby until <see cref="JoinGuest"/>, so it joins late.</param>
+    public TwoMachines(Action<Runtime> prepare, bool joinLater = false)
     {
         Host = new HeadlessHost();
         GlobalState.DoNetworking = true;
         Guest = new Runtime(2);
         _service = new RoomService(_network.Listen(), new RoomServiceOptions { PasswordIterations = 1000 }, () => _now);
-        HostClient = Connect("Ash");
-        Assert.True(HostClient.CreateRoom("Den", new RoomOptions()));
-        Pump(() => HostClient.InRoom, "the host's room");
-        GuestClient = Connect("Birch");
-        Assert.True(GuestClient.JoinRoom("Den"));
-        Pump(() => GuestClient.InRoom && HostClient.Players.Count == 2, "the joiner in the room");
         foreach (var game in new[] { Host.Runtime, Guest })
         {
             using (game.MakeCurrent())
@@ -41,8 +37,23 @@ internal sealed class TwoMachines : IDisposable
             }
         }
 
+        HostClient = Connect("Ash");
         HostScene = NetworkScene.Install(Host.Runtime, HostClient);
+        Assert.True(HostClient.CreateRoom("Den", new RoomOptions()));
+        Pump(() => HostClient.InRoom, "the host's room");
+        GuestClient = Connect("Birch");
         GuestScene = NetworkScene.Install(Guest, GuestClient);
+        if (!joinLater)
+        {
+            JoinGuest();
+        }
+    }
+
+    /// <summary>The joiner joins the host's room (and so receives what the room keeps for late joiners).</summary>
+    public void JoinGuest()
+    {
+        Assert.True(GuestClient.JoinRoom("Den"));
+        Pump(() => GuestClient.InRoom && HostClient.Players.Count == 2, "the joiner in the room");
     }
 
     public HeadlessHost Host { get; }
