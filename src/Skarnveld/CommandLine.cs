@@ -13,6 +13,7 @@ public sealed record CommandLine
           --seed N           seed the game's random numbers
           --data-dir DIR     use DIR as the per-user data folder (saves, settings)
           --touch            use the touch profile (joystick and on-screen buttons)
+          --dev              turn on the developer switch (test keys and tool windows)
           --gallery          show every control and style of the game's skin
           --figures          show the line-up of the game's animal figures
           --title-page PAGE  open the title menu on "single" (single player) or "multi" (multiplayer set-up)
@@ -31,6 +32,9 @@ public sealed record CommandLine
     public string? DataDir { get; init; }
 
     public bool Touch { get; init; }
+
+    /// <summary>Turn on the developer switch.</summary>
+    public bool Dev { get; init; }
 
     public bool Help { get; init; }
 
@@ -111,6 +115,9 @@ public sealed record CommandLine
                     break;
                 case "--touch":
                     result = result with { Touch = true };
+                    break;
+                case "--dev":
+                    result = result with { Dev = true };
                     break;
                 case "--gallery":
                     result = result with { Gallery = true };

@@ -1,4 +1,5 @@
 using Skarnveld.Engine.Core;
+using Skarnveld.Engine.Device;
 using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Networking;
 using Skarnveld.Engine.Raylib;
@@ -42,6 +43,9 @@ public static class Program
         {
             return 1;
         }
+
+        // The developer switch is one per process: it unlocks the test keys of every game it runs.
+        DeviceFacts.IsEditor = options.Dev;
 
         var runtime = new Runtime(options.Seed);
         Runtime.Current = runtime;

@@ -5,7 +5,7 @@ public sealed class CommandLineTests
     [Fact]
     public void Flags_are_read_with_their_values()
     {
-        var line = CommandLine.Parse(["--frames", "120", "--screenshot", "out/a.png", "--level", "3", "--seed", "-5", "--data-dir", "d", "--touch"], out var error);
+        var line = CommandLine.Parse(["--frames", "120", "--screenshot", "out/a.png", "--level", "3", "--seed", "-5", "--data-dir", "d", "--touch", "--dev"], out var error);
         Assert.NotNull(line);
         Assert.Equal(string.Empty, error);
         Assert.Equal(120, line.Frames);
@@ -14,6 +14,8 @@ public sealed class CommandLineTests
         Assert.Equal(-5, line.Seed);
         Assert.Equal("d", line.DataDir);
         Assert.True(line.Touch);
+        Assert.True(line.Dev);
+        Assert.False(CommandLine.Parse([], out _)!.Dev);
     }
 
     [Theory]

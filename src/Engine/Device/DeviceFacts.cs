@@ -27,8 +27,11 @@ public static class DeviceFacts
     /// <summary>True on the Touch profile: mobile slider styles, touch controls and the phone paths.</summary>
     public static bool IsMobile => Profile == DeviceProfile.Touch;
 
-    /// <summary>Always false: the game has no editor.</summary>
-    public static bool IsEditor => false;
+    /// <summary>
+    /// The developer switch (the executable's --dev): test keys, test modes and tool windows. Off by default
+    /// and after every reset; nothing it gates runs in a normal start.
+    /// </summary>
+    public static bool IsEditor { get; set; }
 
     /// <summary>Installed memory in MB; each caller applies its own "low memory" rule.</summary>
     public static int SystemMemoryMB { get; set; } = DetectMemoryMB();
@@ -82,6 +85,7 @@ public static class DeviceFacts
     private static void Reset()
     {
         Platform = DetectPlatform();
+        IsEditor = false;
         SystemMemoryMB = DetectMemoryMB();
         Dpi = DefaultDpi;
         GraphicsDeviceName = string.Empty;

@@ -6,4 +6,8 @@ namespace Skarnveld.Game.Companions;
 // TODO: the mate and pups fill this in.
 public sealed class MateFSM : CreatureFSM
 {
+    // TODO: the mate and pups fill in the mate's transitions.
+    public override void UpdateAlive(bool socialEncounterOn)
+    {
+    }
 }

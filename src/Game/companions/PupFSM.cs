@@ -8,4 +8,9 @@ public sealed class PupFSM : CreatureFSM
 {
     /// <summary>The pup is in its carried (hang) state.</summary>
     public bool IsBeingCarried() => false;
+
+    // TODO: the mate and pups fill in the pup's transitions.
+    public override void UpdateAlive(bool socialEncounterOn)
+    {
+    }
 }

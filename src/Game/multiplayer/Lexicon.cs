@@ -41,4 +41,16 @@ public static class Lexicon
         _ = rawFile;
         loaded.Add(current);
     }
+
+    /// <summary>The longest name shown for another player's creature.</summary>
+    public const int MaxNameLength = 16;
+
+    /// <summary>A name from another player made fit to show: filtered, and cut to <see cref="MaxNameLength"/> characters (none counts as empty).</summary>
+    // TODO: the word filter fills this in (the bad-word banks, the mate's and the pups' own names).
+    public static string FilteredName(string? name, bool isMate, bool isMalePup, bool isFemalePup, bool isGameName)
+    {
+        _ = (isMate, isMalePup, isFemalePup, isGameName);
+        var text = name ?? string.Empty;
+        return text.Length > MaxNameLength ? text[..MaxNameLength] : text;
+    }
 }

@@ -1,7 +1,9 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
+using Skarnveld.Engine.Networking;
 using Skarnveld.Engine.Web;
 using Skarnveld.Game.Creatures;
+using Skarnveld.Game.Session;
 
 namespace Skarnveld.Game.Multiplayer;
 
@@ -83,8 +85,25 @@ public sealed class NetworkController : Behaviour
         return null;
     }
 
-    /// <summary>True for a transform tagged "Player" when no session is on (a session's ownership test comes with it).</summary>
-    public static bool IsLocalPlayer(Transform? t) => t != null && t.CompareTag("Player");
+    /// <summary>
+    /// True for a transform tagged "Player" that this machine controls: always outside a multiplayer
+    /// session, else when its network view is this machine's (an object without a view counts as owned).
+    /// </summary>
+    public static bool IsLocalPlayer(Transform? t)
+    {
+        if (t == null || !t.CompareTag("Player"))
+        {
+            return false;
+        }
+
+        if (!GlobalState.DoNetworking)
+        {
+            return true;
+        }
+
+        var view = t.GetComponent<NetworkView>();
+        return view == null || view.IsMine;
+    }
 
     /// <summary>Marks the next disconnect as expected, so no disconnect dialog is shown.</summary>
     public static void NextDisconnectOnPurpose()
@@ -99,18 +118,18 @@ public sealed class NetworkController : Behaviour
     public static bool HasHostQuit() => false;
 
     /// <summary>Whether this machine is connected to the networking service.</summary>
-    public static bool IsConnected() => false;
+    public static bool IsConnected() => RoomClient() is { IsConnected: true };
 
-    /// <summary>Whether this machine hosts the session (is its master client).</summary>
-    public static bool IsMasterClient() => false;
+    /// <summary>Whether this machine hosts the session (is its room's master client).</summary>
+    public static bool IsMasterClient() => RoomClient() is { InRoom: true, IsMasterClient: true };
 
     /// <summary>Leaves the networking service.</summary>
     public static void Disconnect()
     {
     }
 
-    /// <summary>This machine's player id in the networking service; -1 outside a session.</summary>
-    public static int LocalPlayerId() => -1;
+    /// <summary>This machine's player id in its room; -1 outside a room.</summary>
+    public static int LocalPlayerId() => RoomClient() is { InRoom: true } client ? client.LocalPlayer.Id : -1;
 
     /// <summary>The wolf name of the player with that id; none when no player has it.</summary>
     public static string? WolfNameOfPlayer(int playerId)
@@ -118,4 +137,7 @@ public sealed class NetworkController : Behaviour
         _ = playerId;
         return null;
     }
+
+    // The room client of the game's installed network scene; none when the game has no network.
+    private static RoomClient? RoomClient() => Runtime.CurrentOrNull?.Services.Get<NetworkScene>()?.Client;
 }

@@ -6,4 +6,8 @@ namespace Skarnveld.Game.Player;
 // TODO: the player wolf fills this in (water bodies, its death handling).
 public sealed class WolfFSM : CreatureFSM
 {
+    // TODO: the player wolf fills in the wolf's transitions.
+    public override void UpdateAlive(bool socialEncounterOn)
+    {
+    }
 }

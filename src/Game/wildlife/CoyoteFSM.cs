@@ -8,4 +8,12 @@ public sealed class CoyoteFSM : CreatureFSM
 {
     /// <summary>A pup-raiding coyote.</summary>
     public bool eatsPups;
+
+    /// <summary>The coyote's state of eating a raided pup.</summary>
+    public EatPupState? eatPupState;
+
+    // TODO: wildlife fills in the coyote's transitions.
+    public override void UpdateAlive(bool socialEncounterOn)
+    {
+    }
 }
