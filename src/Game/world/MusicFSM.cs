@@ -15,8 +15,11 @@ public sealed class MusicFSM : Behaviour
     /// <summary>The level's machine.</summary>
     public static MusicFSM? main;
 
+    /// <summary>The music volume when none is stored, 0 to 1.</summary>
+    public const float DefaultVolume = 0.8f;
+
     /// <summary>The music volume, 0 to 1.</summary>
-    public float musicVolume = 0.8f;
+    public float musicVolume = DefaultVolume;
 
     static MusicFSM() => StaticState.Register(typeof(MusicFSM), static () => main = null);
 
@@ -34,5 +37,12 @@ public sealed class MusicFSM : Behaviour
 
     public float GetVolume() => musicVolume;
 
-    protected override void Awake() => main = this;
+    protected override void Awake()
+    {
+        main = this;
+
+        // The level starts at the player's stored volume, not the machine's default.
+        var stored = StoredSettings.GetFloat(MusicVolumeKey, DefaultVolume);
+        SetVolume(float.IsFinite(stored) ? Math.Clamp(stored, 0f, 1f) : DefaultVolume);
+    }
 }

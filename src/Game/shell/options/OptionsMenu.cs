@@ -583,7 +583,7 @@ public sealed class OptionsMenu : Behaviour, ISettingsWindowOwner
     private void OpenPackStats()
     {
         childOpen = true;
-        Log.Info("Opan pack stats: " + (statsPanel != null && statsPanel.Enabled ? "True" : "False"));
+        Log.Info("Open pack stats: " + (statsPanel != null && statsPanel.Enabled ? "True" : "False"));
         if (statsPanel != null && !statsPanel.Enabled)
         {
             statsPanel.Enabled = true;

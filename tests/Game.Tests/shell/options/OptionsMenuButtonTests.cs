@@ -106,7 +106,7 @@ public sealed class OptionsMenuButtonTests
         Assert.True(level.Menu.childOpen);
         Assert.True(View.StatsWindow.doGUIStuff);
         Assert.Null(level.Host.Gui!.FindControl(OptionsMenu.ResumeText));
-        Assert.Contains(level.Host.LogSink.Entries, static e => e.Message == "Opan pack stats: True");
+        Assert.Contains(level.Host.LogSink.Entries, static e => e.Message == "Open pack stats: True");
         level.Menu.ToggleGUI();
         Assert.True(level.Menu.doGUIStuff);
     }

@@ -1,22 +1,23 @@
 using Skarnveld.Engine.Device;
+using Skarnveld.Engine.Settings;
 using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Content.Skin;
+using Skarnveld.Game.Shell;
+using Skarnveld.Game.Shell.Options;
 using Skarnveld.Game.Shell.Settings;
 
 namespace Skarnveld.Game.Tests.Shell.Settings;
 
 public sealed class SettingsDemoTests
 {
+    private const int SettingsLevel = 102;
+    private const int OptionsLevel = 104;
+
     [Fact]
     public void The_demo_level_opens_the_settings_window_with_the_stored_settings_loaded()
     {
-        using var host = new HeadlessHost();
-        DeviceFacts.ScreenWidth = 1280;
-        DeviceFacts.ScreenHeight = 720;
-        SkinCatalog.Register(host.Runtime.Resources);
-        host.InstallGui(1280, 720);
-        SettingsDemo.Register(host.Runtime, 102);
-        host.Runtime.LoadLevelNow(102);
+        using var host = DemoHost();
+        host.Runtime.LoadLevelNow(SettingsLevel);
         host.Step(3);
 
         Assert.Contains(host.Gui!.Controls, c => c.Kind == Engine.Gui.GuiControlKind.Window && c.Text == QualityMenu.WindowTitle);
@@ -24,4 +25,88 @@ public sealed class SettingsDemoTests
         Assert.Equal(30, AppState.TargetFrameRate);
         Assert.Equal(1, Engine.Core.GameObject.FindObjectOfType<QualityMenu>()!.detailDistanceLevel);
     }
+
+    /// <summary>Every stored value the window shows, away from its default.</summary>
+    private static readonly (string Key, object Value)[] StoredValues =
+    [
+        (QualityMenu.DetailDistanceLevelKey, 2),
+        (QualityMenu.DifficultyLevelKey, 2),
+        (QualityMenu.TargetFrameRateKey, 60),
+        (QualityMenu.KeyboardTurningSensitivityKey, 60f),
+        (QualityMenu.MobileSteeringSensitivityKey, 140f),
+        (QualityMenu.MusicVolumeKey, 0.24f),
+        (QualityMenu.ShowFpsKey, "True"),
+        (QualityMenu.EnableShadowsKey, "True"),
+        (QualityMenu.UseMouseSteeringKey, "False"),
+    ];
+
+    [Theory]
+    [InlineData(SettingsLevel)]
+    [InlineData(OptionsLevel)]
+    public void The_window_in_a_game_level_shows_the_stored_settings_and_done_keeps_them(int level)
+    {
+        using var host = DemoHost();
+        foreach (var (key, value) in StoredValues)
+        {
+            Store(key, value);
+        }
+
+        host.Runtime.LoadLevelNow(level);
+        host.Step(3);
+        if (level == OptionsLevel)
+        {
+            host.ClickControl(OptionsMenu.SettingsText);
+            host.Step();
+        }
+
+        var menu = Engine.Core.GameObject.Find(ShellServices.OptionsObjectName)!.GetComponent<QualityMenu>()!;
+        Assert.True(menu.IsOpen);
+        Assert.Equal(
+            (2, 2, 60, 60f, 140f, 0.24f, true, true, false),
+            (menu.detailDistanceLevel, GlobalStated.DifficultyLevel, AppState.TargetFrameRate, menu.keyboardTurningSensitivity,
+                menu.mobileSteeringSensitivity, menu.newVol, menu.fpsCounter!.Enabled, menu.shadowsEnabled, menu.useMouseSteering));
+
+        host.ClickControl(QualityMenu.DoneText);
+
+        Assert.False(menu.IsOpen);
+        foreach (var (key, value) in StoredValues)
+        {
+            Assert.True(value.Equals(Stored(key, value)), key + " was " + value + " and is now " + Stored(key, value));
+        }
+    }
+
+    private static HeadlessHost DemoHost()
+    {
+        var host = new HeadlessHost();
+        DeviceFacts.ScreenWidth = 1280;
+        DeviceFacts.ScreenHeight = 720;
+        SkinCatalog.Register(host.Runtime.Resources);
+        host.InstallGui(1280, 720);
+        SettingsDemo.Register(host.Runtime, SettingsLevel);
+        OptionsDemo.Register(host.Runtime, OptionsLevel, 105);
+        return host;
+    }
+
+    private static void Store(string key, object value)
+    {
+        switch (value)
+        {
+            case int i:
+                StoredSettings.SetInt(key, i);
+                break;
+            case float f:
+                StoredSettings.SetFloat(key, f);
+                break;
+            default:
+                StoredSettings.SetString(key, (string)value);
+                break;
+        }
+    }
+
+    private static object Stored(string key, object like) => like switch
+    {
+        int => StoredSettings.GetInt(key, -1),
+        float => StoredSettings.GetFloat(key, -1f),
+        _ => StoredSettings.GetString(key, string.Empty),
+    };
 }
