@@ -1,6 +1,7 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Gui;
 using Skarnveld.Engine.Mathematics;
+using Skarnveld.Game.Shell;
 
 namespace Skarnveld.Game.Saves;
 
@@ -48,18 +49,42 @@ public static class LoadSaveGame
 
     public static Vector2 buttonSize;
 
+    /// <summary>What the load window says when the category holds no saves.</summary>
+    public const string NoSavesText = "No saved games yet";
+
     /// <summary>The contents of the load or save window.</summary>
     public static void WindowFunction(int windowID)
     {
         // TODO: the file list of the current category with "Cancel", "Load", "Save" and "Delete".
         _ = windowID;
         GuiLayout.Space(30f);
+        if (selectLoadFile && SaveUtil.ListOf(GlobalStated.CurrentSaveCategory).Length == 0)
+        {
+            GuiLayout.Label(NoSavesText, "label_centered_trebuchet");
+        }
+
+        GuiLayout.FlexibleSpace();
         if (GuiLayout.Button("Cancel"))
         {
             selectLoadFile = false;
             selectSaveFile = false;
             areYouSure = false;
         }
+
+        GuiLayout.Space(10f);
+    }
+
+    /// <summary>Closes the topmost of the load and save windows: the delete confirmation first.</summary>
+    public static void CloseTopWindow()
+    {
+        if (areYouSure)
+        {
+            areYouSure = false;
+            return;
+        }
+
+        selectLoadFile = false;
+        selectSaveFile = false;
     }
 
     /// <summary>The contents of the delete confirmation.</summary>

@@ -34,5 +34,4 @@ public sealed class SkinStyleNameTests
     [InlineData("", true)]
     public void Only_the_twenty_built_in_names_spelt_exactly_are_not_custom(string styleName, bool custom) =>
         Assert.Equal(custom, GUISkinModifier.IsCustomStyleName(styleName));
-
 }

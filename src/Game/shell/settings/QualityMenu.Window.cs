@@ -155,7 +155,8 @@ public sealed partial class QualityMenu
         GuiLayout.Space(5f);
 
         var current = GuiEvent.Current;
-        if (done || (current.Type == GuiEventType.KeyUp && current.KeyCode == KeyCode.Return))
+        // Escape leaves the window as Done does: it is the topmost window while it is open.
+        if (done || (current.Type == GuiEventType.KeyUp && current.KeyCode is KeyCode.Return or KeyCode.Escape))
         {
             current.Use();
             Close();

@@ -3,6 +3,7 @@ using System.Globalization;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Device;
 using Skarnveld.Engine.Diagnostics;
+using Skarnveld.Engine.Input;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Rendering;
 using Skarnveld.Engine.Ui;
@@ -191,6 +192,15 @@ public sealed class MoreGamesScreen : Behaviour
     }
 
     protected override void Start() => SetRootVisible(false);
+
+    protected override void Update()
+    {
+        // Escape leaves the screen as its Close button does.
+        if (rootPanel != null && rootPanel.ActiveSelf && Input.GetKeyDown(KeyCode.Escape))
+        {
+            Close();
+        }
+    }
 
     protected override void OnLevelWasLoaded(int level) => splash = GameObject.FindObjectOfType<Splash>();
 

@@ -17,6 +17,7 @@ public static class TitleObjects
     public const string OldDeviceName = "Old Device Detector";
     public const string SettingsName = "Settings Window";
     public const string NetworkControllerName = "NetworkController";
+    public const string NoticeBoxName = "Pop Up Info";
 
     /// <summary>How many entries the info screen can show.</summary>
     public const int InfoSlots = 3;
@@ -37,6 +38,8 @@ public static class TitleObjects
         _ = new GameObject(Splash.CustomizeWindowName).AddComponent<CustomizeWolfWindow>();
         _ = new GameObject(RulesName).AddComponent<RulesGUI>();
         EnsureNetworkController();
+        // The title's notices (a button whose screen is not there yet); no fly-by to wait for here.
+        new GameObject(NoticeBoxName).AddComponent<PopupInfo>().waitForFlyBy = false;
         var settings = new GameObject(SettingsName).AddComponent<QualityMenu>();
         settings.Enabled = false;
 
