@@ -41,9 +41,15 @@ public static class Program
         }
 
         Log.AddSink(new ConsoleLogSink());
-        if (!DesktopHost.HasDisplay())
+        if (DesktopHost.DisplayProblem(Environment.GetEnvironmentVariable) is { } noDisplay)
         {
-            Console.Error.WriteLine("Skarnveld: no display to open the window on (DISPLAY is not set). Run it on a desktop, or under xvfb-run.");
+            Console.Error.WriteLine("Skarnveld: " + noDisplay);
+            return 1;
+        }
+
+        if (options.ScreenshotPath is not null && DesktopHost.ScreenshotPathProblem(options.ScreenshotPath) is { } badPath)
+        {
+            Console.Error.WriteLine("Skarnveld: " + badPath);
             return 1;
         }
 
