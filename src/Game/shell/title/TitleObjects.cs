@@ -41,6 +41,8 @@ public static class TitleObjects
         // The title's notices (a button whose screen is not there yet); no fly-by to wait for here.
         new GameObject(NoticeBoxName).AddComponent<PopupInfo>().waitForFlyBy = false;
         var settings = new GameObject(SettingsName).AddComponent<QualityMenu>();
+        settings.fpsCounter = settings.GameObject.AddComponent<AveragedFPS>();
+        FpsDisplay.Attach(settings.fpsCounter);
         settings.Enabled = false;
 
         var canvas = new GameObject("Title Canvas").AddComponent<UiCanvas>();

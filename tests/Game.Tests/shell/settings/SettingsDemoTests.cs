@@ -75,6 +75,27 @@ public sealed class SettingsDemoTests
         }
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Show_fps_draws_the_rate_in_the_upper_left_corner_of_a_game_level(bool on)
+    {
+        using var host = DemoHost();
+        StoredSettings.SetFlag(QualityMenu.ShowFpsKey, on);
+
+        host.Runtime.LoadLevelNow(OptionsLevel);
+        host.RunFor(1.2f);
+
+        // The host steps 0.02 s frames: the counter reads 50 frames a second.
+        var rate = host.GuiRenderer!.Texts.Where(static t => t.Text == "50.0").ToList();
+        Assert.Equal(on ? 1 : 0, rate.Count);
+        if (on)
+        {
+            Assert.InRange(rate[0].Rect.x, 0f, 100f);
+            Assert.InRange(rate[0].Rect.y, 0f, 60f);
+        }
+    }
+
     private static HeadlessHost DemoHost()
     {
         var host = new HeadlessHost();
