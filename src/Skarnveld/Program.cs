@@ -1,6 +1,7 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Device;
 using Skarnveld.Engine.Diagnostics;
+using Skarnveld.Engine.Gui;
 using Skarnveld.Engine.Input;
 using Skarnveld.Engine.IO;
 using Skarnveld.Engine.Networking;
@@ -94,6 +95,11 @@ public static class Program
         {
             RaylibImageDecoder.Install();
             gui = RaylibGui.Install(runtime, Path.Combine(AppContext.BaseDirectory, "content", "fonts"), SkinFonts.Inter);
+            if (options.Presses.Count > 0)
+            {
+                runtime.GuiStages.Add(new GuiControlPresser(gui.Stage, options.Presses));
+            }
+
             if (options.RenderDemo is string when)
             {
                 renderer = RenderDemo.Install(runtime, when == "day" ? 0.42f : 0.02f, 180f, options.Seed);

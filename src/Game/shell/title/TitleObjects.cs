@@ -43,7 +43,6 @@ public static class TitleObjects
         var settings = new GameObject(SettingsName).AddComponent<QualityMenu>();
         settings.fpsCounter = settings.GameObject.AddComponent<AveragedFPS>();
         FpsDisplay.Attach(settings.fpsCounter);
-        settings.Enabled = false;
 
         var canvas = new GameObject("Title Canvas").AddComponent<UiCanvas>();
         canvas.SortOrder = 10;
