@@ -181,6 +181,25 @@ public sealed class SkarnveldSkinTests : IDisposable
     }
 
     [Fact]
+    public void Every_window_is_opaque_inside_its_rounded_rim()
+    {
+        var windows = Standard.CustomStyles.Where(static s => s.Name.StartsWith("window", StringComparison.Ordinal)).Append(Standard.Window).ToList();
+        Assert.True(windows.Count > 10);
+        foreach (var style in windows)
+        {
+            var texture = style.Normal.Background!;
+            var inset = style.Border.Left;
+            for (var y = inset; y < texture.Height - inset; y++)
+            {
+                for (var x = inset; x < texture.Width - inset; x++)
+                {
+                    Assert.True(texture.GetPixel(x, y).a >= 0.999f, style.Name + " lets the screen through at " + x + ", " + y);
+                }
+            }
+        }
+    }
+
+    [Fact]
     public void Text_is_light_on_the_dark_panels_for_contrast()
     {
         foreach (var name in new[] { "label", "button", "window", "label_upper_left_candara", "mp_rules_text" })
