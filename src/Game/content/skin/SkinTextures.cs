@@ -26,6 +26,9 @@ public sealed class SkinTextures
         ButtonPressed = Make("button_pressed", SkinPalette.LeatherPressed, SkinPalette.LeatherLow, SkinPalette.RimDark);
         ButtonOn = Make("button_on", SkinPalette.Moss, SkinPalette.MossLow, SkinPalette.Gold);
         ButtonOnHover = Make("button_on_hover", Lighter(SkinPalette.Moss), SkinPalette.Moss, SkinPalette.Gold);
+        // The lowest difficulty played: a white outline around the button, chosen or not.
+        ButtonOutlined = GuiTextures.Panel("button_outlined", PanelSize, SkinPalette.Leather, SkinPalette.LeatherLow, SkinPalette.Snow, outline + 1, Radius);
+        ButtonOnOutlined = GuiTextures.Panel("button_on_outlined", PanelSize, SkinPalette.Moss, SkinPalette.MossLow, SkinPalette.Snow, outline + 1, Radius);
         ButtonDisabled = Make("button_disabled", SkinPalette.Ash, SkinPalette.AshLow, SkinPalette.RimDark);
         ButtonAlert = Make("button_alert", SkinPalette.Leather, SkinPalette.LeatherLow, SkinPalette.Ember);
         Flat = Make("flat", SkinPalette.LeatherLow, SkinPalette.LeatherLow, SkinPalette.RimDark);
@@ -61,6 +64,10 @@ public sealed class SkinTextures
     public Texture2D ButtonPressed { get; }
 
     public Texture2D ButtonOn { get; }
+
+    public Texture2D ButtonOutlined { get; }
+
+    public Texture2D ButtonOnOutlined { get; }
 
     public Texture2D ButtonOnHover { get; }
 
