@@ -21,6 +21,7 @@ public static class LoadSaveGame
         windowRect = new Rect(20f, 20f, 550f, 350f);
         dimensions = new Vector2(550f, 350f);
         buttonSize = Vector2.Zero;
+        lastAutosaveWritten = false;
     });
 
     /// <summary>The record of the wolf being played or edited; none before one is chosen.</summary>
@@ -48,6 +49,9 @@ public static class LoadSaveGame
     public static Vector2 dimensions = new(550f, 350f);
 
     public static Vector2 buttonSize;
+
+    /// <summary>The last autosave wrote the game; false when it was skipped or failed.</summary>
+    public static bool lastAutosaveWritten;
 
     /// <summary>What the load window says when the category holds no saves.</summary>
     public const string NoSavesText = "No saved games yet";
@@ -134,7 +138,8 @@ public static class LoadSaveGame
     /// <summary>Saves the wolf file and, unless wolfOnly, the running game as an autosave.</summary>
     public static void Autosave(bool wolfOnly, bool showNotification)
     {
-        // TODO: the autosave of the running game; nothing is saved yet.
+        // TODO: the autosave of the running game; nothing is saved yet, so none is reported written.
+        lastAutosaveWritten = false;
         _ = wolfOnly;
         _ = showNotification;
     }
