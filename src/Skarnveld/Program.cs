@@ -106,7 +106,7 @@ public static class Program
                 return;
             }
 
-            renderer = new RaylibRenderer();
+            renderer = new RaylibRenderer { LabelFonts = gui.Renderer.Fonts };
             runtime.RenderStages.Add(renderer);
 
             // Levels are built once the window is there, so their textures and meshes can be uploaded.
