@@ -50,6 +50,12 @@ public sealed class MoreGamesScreen : Behaviour
 
     public UiButton? closeButton;
 
+    /// <summary>Tells the player when an entry's page cannot be opened.</summary>
+    public UiText? statusReadout;
+
+    /// <summary>What the screen says when an entry's page cannot be opened.</summary>
+    public const string LinkUnavailableText = "This page cannot be opened right now.";
+
     public Splash? splash;
 
     /// <summary>The next slot of <see cref="defaultEntries"/> to fill.</summary>
@@ -93,6 +99,12 @@ public sealed class MoreGamesScreen : Behaviour
         if (entry.image != null)
         {
             entry.image.Sprite = Sprite.Create(texture, new Rect(0f, 0f, texture.Width, texture.Height), new Vector2(0.5f, 0.5f));
+            entry.image.GameObject.SetActive(true);
+        }
+
+        if (entry.placeholder != null)
+        {
+            entry.placeholder.GameObject.SetActive(false);
         }
 
         if (entry.titleReadout != null)
@@ -112,14 +124,12 @@ public sealed class MoreGamesScreen : Behaviour
             entry.buyButton.OnClick.RemoveAllListeners();
             entry.buyButton.OnClick.AddListener(() =>
             {
-                if (link is not null)
-                {
-                    AppState.OpenURL(link);
-                }
-                else
+                if (link is null)
                 {
                     Log.Warning("Info: an entry's link is not an https address; it is not opened");
                 }
+
+                OpenLink(link);
             });
         }
 
@@ -180,6 +190,16 @@ public sealed class MoreGamesScreen : Behaviour
             ? url.Replace("http:", "https:", StringComparison.Ordinal)
             : url;
 
+    /// <summary>Opens an entry's page in the browser, or says that it cannot be opened.</summary>
+    public void OpenLink(string? link)
+    {
+        var opened = link is not null && AppState.OpenURL(link);
+        if (statusReadout != null)
+        {
+            statusReadout.Text = opened ? string.Empty : LinkUnavailableText;
+        }
+    }
+
     protected override void Awake()
     {
         if (closeButton != null)
@@ -188,10 +208,42 @@ public sealed class MoreGamesScreen : Behaviour
             closeButton.OnClick.AddListener(Close);
         }
 
+        // The built-in entries have no page until the downloaded ones replace them.
+        foreach (var entry in defaultEntries)
+        {
+            if (entry != null && entry.buyButton != null && entry.buyButton.OnClick.ListenerCount == 0)
+            {
+                entry.buyButton.OnClick.AddListener(() => OpenLink(null));
+            }
+        }
+
         splash = GameObject.FindObjectOfType<Splash>();
     }
 
-    protected override void Start() => SetRootVisible(false);
+    protected override void Start()
+    {
+        SetRootVisible(false);
+
+        // The picture placeholders take the skin's frame once the skin is there.
+        var skin = GUIScaleManager.GetSkin();
+        var frame = skin != null ? skin.GetStyle("frame") : null;
+        if (frame is null || frame.Normal.Background == null)
+        {
+            return;
+        }
+
+        var background = frame.Normal.Background;
+
+        foreach (var entry in defaultEntries)
+        {
+            if (entry != null && entry.placeholder != null)
+            {
+                entry.placeholder.Background = background;
+                entry.placeholder.Border = frame.Border;
+                entry.placeholder.Color = Color.White;
+            }
+        }
+    }
 
     protected override void Update()
     {
