@@ -79,7 +79,11 @@ public sealed class MoreGamesScreen : Behaviour
     }
 
     /// <summary>Shows the panel.</summary>
-    public void Open() => SetRootVisible(true);
+    public void Open()
+    {
+        FramePlaceholders();
+        SetRootVisible(true);
+    }
 
     /// <summary>Fills the next slot and shows it; the link is opened only when it is a web address.</summary>
     public void AddEntry(Texture2D texture, string title, string description, string buyLink)
@@ -220,30 +224,7 @@ public sealed class MoreGamesScreen : Behaviour
         splash = GameObject.FindObjectOfType<Splash>();
     }
 
-    protected override void Start()
-    {
-        SetRootVisible(false);
-
-        // The picture placeholders take the skin's frame once the skin is there.
-        var skin = GUIScaleManager.GetSkin();
-        var frame = skin != null ? skin.GetStyle("frame") : null;
-        if (frame is null || frame.Normal.Background == null)
-        {
-            return;
-        }
-
-        var background = frame.Normal.Background;
-
-        foreach (var entry in defaultEntries)
-        {
-            if (entry != null && entry.placeholder != null)
-            {
-                entry.placeholder.Background = background;
-                entry.placeholder.Border = frame.Border;
-                entry.placeholder.Color = Color.White;
-            }
-        }
-    }
+    protected override void Start() => SetRootVisible(false);
 
     protected override void Update()
     {
@@ -255,6 +236,27 @@ public sealed class MoreGamesScreen : Behaviour
     }
 
     protected override void OnLevelWasLoaded(int level) => splash = GameObject.FindObjectOfType<Splash>();
+
+    /// <summary>The picture placeholders take the skin's frame (the skin is loaded once the title menu has drawn).</summary>
+    private void FramePlaceholders()
+    {
+        var skin = GUIScaleManager.GetSkin();
+        var frame = skin != null ? skin.GetStyle("frame") : null;
+        if (frame is null || frame.Normal.Background == null)
+        {
+            return;
+        }
+
+        foreach (var entry in defaultEntries)
+        {
+            if (entry != null && entry.placeholder != null && entry.placeholder.Background == null)
+            {
+                entry.placeholder.Background = frame.Normal.Background;
+                entry.placeholder.Border = frame.Border;
+                entry.placeholder.Color = Color.White;
+            }
+        }
+    }
 
     private void Close()
     {
