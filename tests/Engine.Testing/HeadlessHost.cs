@@ -193,10 +193,10 @@ public sealed class HeadlessHost : IDisposable
         Log.RemoveSink(LogSink);
         var unexpected = UnexpectedErrors;
         StaticState.ResetAll();
-        if (_previous is not null)
-        {
-            Runtime.Current = _previous;
-        }
+
+        // Back to the game that was current before, or to none: a test that needs no game current
+        // must not find this one left over.
+        Runtime.Current = _previous!;
 
         try
         {
