@@ -51,7 +51,7 @@ public sealed partial class QualityMenu
 
     public int difficultyButtonHeight = 26;
 
-    /// <summary>Space above the label "Difficulty Level:".</summary>
+    /// <summary>Space above the label "Difficulty Level:"; not read, since the label is levelled with its buttons.</summary>
     public int difficultyLabelShiftDown = 5;
 
     public int spaceLeftOfDifficultyButtons = 10;
