@@ -51,6 +51,8 @@ public sealed class OptionsMenuButtonTests
     [InlineData(OptionsMenu.SettingsText, Game.Shell.Settings.QualityMenu.WindowTitle)]
     [InlineData(OptionsMenu.CreditsText, "Skarnveld Credits")]
     [InlineData(OptionsMenu.QuitText, QuitWindow.TitleText)]
+    [InlineData(OptionsMenu.LoadText, OptionsMenu.LoadGameTitle)]
+    [InlineData(OptionsMenu.SaveText, OptionsMenu.SaveGameTitle)]
     public void Escape_closes_the_window_opened_from_the_menu(string button, string window)
     {
         using var level = new OptionsLevel(withGui: true);
