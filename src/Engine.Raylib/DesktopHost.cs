@@ -21,15 +21,79 @@ public sealed class DesktopHost(Runtime runtime, DesktopOptions options)
     public event Action? WindowClosing;
 
     /// <summary>True when a display is there to open a window on.</summary>
-    public static bool HasDisplay() =>
-        !OperatingSystem.IsLinux()
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+    public static bool HasDisplay() => DisplayProblem(Environment.GetEnvironmentVariable) is null;
+
+    /// <summary>
+    /// Why no window can be opened, or null when one can: no display named at all, or an X display that
+    /// does not open (a stale DISPLAY, or a server that is not running). Asked before the window library
+    /// starts, since that library crashes the process on a display it cannot open.
+    /// </summary>
+    public static string? DisplayProblem(Func<string, string?> environment)
+    {
+        ArgumentNullException.ThrowIfNull(environment);
+        if (!OperatingSystem.IsLinux())
+        {
+            return null;
+        }
+
+        var display = environment("DISPLAY");
+        if (string.IsNullOrEmpty(display))
+        {
+            return string.IsNullOrEmpty(environment("WAYLAND_DISPLAY"))
+                ? "no display to open the window on (DISPLAY is not set). Run it on a desktop, or under xvfb-run."
+                : null;
+        }
+
+        return X11Display.Probe(display) == X11Display.Status.WillNotOpen
+            ? "cannot open the display \"" + display + "\" (DISPLAY); is its X server running? Run it on a desktop, or under xvfb-run."
+            : null;
+    }
+
+    /// <summary>
+    /// Why a screenshot could not be saved at this path, or null when its folder is there or could be made.
+    /// Checked before the window opens, so a bad path is reported at once rather than after the run.
+    /// </summary>
+    public static string? ScreenshotPathProblem(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        try
+        {
+            var full = Path.GetFullPath(path);
+            if (Directory.Exists(full))
+            {
+                return "cannot save the screenshot to " + full + ": it is a folder";
+            }
+
+            var folder = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(folder))
+            {
+                Directory.CreateDirectory(folder);
+            }
+
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return "cannot save the screenshot to " + path + ": " + e.Message;
+        }
+    }
 
     /// <summary>Runs until the window closes, the game quits or the frame limit is reached; answers the exit code.</summary>
     public int Run()
     {
         ArgumentNullException.ThrowIfNull(runtime);
+        if (options.ScreenshotPath is not null && ScreenshotPathProblem(options.ScreenshotPath) is { } badPath)
+        {
+            Log.Error("Window: " + badPath);
+            return 1;
+        }
+
+        if (DisplayProblem(Environment.GetEnvironmentVariable) is { } noDisplay)
+        {
+            Log.Error("Window: " + noDisplay);
+            return 1;
+        }
+
         var flags = ConfigFlags.ResizableWindow;
         if (options.VSync)
         {
@@ -53,6 +117,7 @@ public sealed class DesktopHost(Runtime runtime, DesktopOptions options)
         DeviceFacts.Dpi = 96f * dpi.X;
         var clock = Stopwatch.StartNew();
         runtime.Clock.RealtimeSource = () => clock.Elapsed.TotalSeconds;
+        var pacer = new FramePacer(() => clock.Elapsed.TotalSeconds, Wait);
         var exitCode = 0;
         try
         {
@@ -75,6 +140,18 @@ public sealed class DesktopHost(Runtime runtime, DesktopOptions options)
                 {
                     focused = hasFocus;
                     runtime.SendApplicationFocus(hasFocus);
+                }
+
+                if (!FramePacer.StepsGame(focused, AppState.RunInBackground))
+                {
+                    // In the background and not allowed to run there: no frames, only a look now and
+                    // then for the focus coming back. The pause does not count as game time.
+                    Wait(FramePacer.FrameInterval(FramePacer.BackgroundFrameRate));
+                    Raylib_cs.Raylib.PollInputEvents();
+                    pacer.Restart();
+                    last = clock.Elapsed.TotalSeconds;
+                    frames--;
+                    continue;
                 }
 
                 // A minimised window is the desktop's form of the game being sent to the background.
@@ -101,6 +178,8 @@ public sealed class DesktopHost(Runtime runtime, DesktopOptions options)
                 {
                     break;
                 }
+
+                pacer.EndFrame(AppState.TargetFrameRate);
             }
 
             runtime.SendApplicationQuit();
@@ -115,14 +194,31 @@ public sealed class DesktopHost(Runtime runtime, DesktopOptions options)
         return exitCode;
     }
 
+    /// <summary>Sleeps through most of the time and spins the last moment, which a sleep would overshoot.</summary>
+    private static void Wait(double seconds)
+    {
+        const double SpinSeconds = 0.0015;
+        var until = Stopwatch.GetTimestamp() + (long)(seconds * Stopwatch.Frequency);
+        if (seconds > SpinSeconds)
+        {
+            Thread.Sleep(TimeSpan.FromSeconds(seconds - SpinSeconds));
+        }
+
+        while (Stopwatch.GetTimestamp() < until)
+        {
+            Thread.Yield();
+        }
+    }
+
     private static bool SaveScreenshot(string path)
     {
-        var full = Path.GetFullPath(path);
-        var folder = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(folder))
+        if (ScreenshotPathProblem(path) is { } problem)
         {
-            Directory.CreateDirectory(folder);
+            Log.Error("Window: " + problem);
+            return false;
         }
+
+        var full = Path.GetFullPath(path);
 
         // Draw what is still batched, or the last texts and quads would be missing from the picture.
         Rlgl.DrawRenderBatchActive();

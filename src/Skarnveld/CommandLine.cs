@@ -5,11 +5,25 @@ namespace Skarnveld;
 /// <summary>The executable's command-line flags.</summary>
 public sealed record CommandLine
 {
-    public const string Usage = """
+    /// <summary>The demo levels past the game's own, each with what it shows (listed by --help).</summary>
+    public static readonly IReadOnlyList<(int Level, string Shows)> DemoLevels =
+    [
+        (101, "a notice and a dialog"),
+        (102, "the settings window"),
+        (104, "the options menu"),
+        (105, "the credits window"),
+    ];
+
+    /// <summary>The text --help prints, and a bad flag prints after its reason.</summary>
+    public static string Usage { get; } = UsageText.Replace("{demo levels}", DemoLevelLines(), StringComparison.Ordinal);
+
+    private const string UsageText = """
         Usage: Skarnveld [options]
           --frames N         quit after N frames
           --screenshot PATH  save the last frame as a PNG (with --frames)
-          --level N          start in the level with build index N (0 title, 1-4 the game's levels)
+          --level N          start in the level with build index N: 0 title, 1-4 the game's levels,
+                             or a demo level that shows windows over a landscape:
+        {demo levels}
           --seed N           seed the game's random numbers
           --data-dir DIR     use DIR as the per-user data folder (saves, settings)
           --touch            use the touch profile (joystick and on-screen buttons)
@@ -18,6 +32,7 @@ public sealed record CommandLine
           --figures          show the line-up of the game's animal figures
           --title-page PAGE  open the title menu on "single" (single player) or "multi" (multiplayer set-up)
           --render-demo WHEN draw the render demo at "day" or "night"
+          --press TEXT       press the button with this text once it shows (repeat for more, in order)
           --help             show this text
         """;
 
@@ -49,6 +64,9 @@ public sealed record CommandLine
 
     /// <summary>"day" or "night" to show the render demo; null for the game.</summary>
     public string? RenderDemo { get; init; }
+
+    /// <summary>Buttons to press, in order, each once it shows (for smoke runs).</summary>
+    public IReadOnlyList<string> Presses { get; init; } = [];
 
     /// <summary>Parses the flags; answers null with an error text for unknown flags or bad values.</summary>
     public static CommandLine? Parse(IReadOnlyList<string> args, out string error)
@@ -145,6 +163,16 @@ public sealed record CommandLine
 
                     result = result with { RenderDemo = when };
                     break;
+                case "--press":
+                    var text = Value();
+                    if (string.IsNullOrWhiteSpace(text))
+                    {
+                        error = "--press needs the text of a button";
+                        return null;
+                    }
+
+                    result = result with { Presses = [.. result.Presses, text] };
+                    break;
                 case "--help" or "-h":
                     result = result with { Help = true };
                     break;
@@ -162,6 +190,10 @@ public sealed record CommandLine
 
         return result;
     }
+
+    private static string DemoLevelLines() => string.Join(
+        "\n",
+        DemoLevels.Select(static d => "                       " + d.Level.ToString(CultureInfo.InvariantCulture) + "  " + d.Shows));
 
     private static bool TryInt(string? text, int min, out int value) =>
         int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out value) && value >= min;

@@ -1,6 +1,9 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Device;
 using Skarnveld.Engine.Diagnostics;
+using Skarnveld.Engine.Gui;
+using Skarnveld.Engine.Input;
+using Skarnveld.Engine.IO;
 using Skarnveld.Engine.Networking;
 using Skarnveld.Engine.Raylib;
 using Skarnveld.Engine.Raylib.Demo;
@@ -33,9 +36,15 @@ public static class Program
         }
 
         Log.AddSink(new ConsoleLogSink());
-        if (!DesktopHost.HasDisplay())
+        if (DesktopHost.DisplayProblem(Environment.GetEnvironmentVariable) is { } noDisplay)
         {
-            Console.Error.WriteLine("Skarnveld: no display to open the window on (DISPLAY is not set). Run it on a desktop, or under xvfb-run.");
+            Console.Error.WriteLine("Skarnveld: " + noDisplay);
+            return 1;
+        }
+
+        if (options.ScreenshotPath is not null && DesktopHost.ScreenshotPathProblem(options.ScreenshotPath) is { } badPath)
+        {
+            Console.Error.WriteLine("Skarnveld: " + badPath);
             return 1;
         }
 
@@ -72,13 +81,18 @@ public static class Program
         host.WindowOpened += () =>
         {
             gui = RaylibGui.Install(runtime, Path.Combine(AppContext.BaseDirectory, "content", "fonts"), SkinFonts.Inter);
+            if (options.Presses.Count > 0)
+            {
+                runtime.GuiStages.Add(new GuiControlPresser(gui.Stage, options.Presses));
+            }
+
             if (options.RenderDemo is string when)
             {
                 renderer = RenderDemo.Install(runtime, when == "day" ? 0.42f : 0.02f, 180f, options.Seed);
                 return;
             }
 
-            renderer = new RaylibRenderer();
+            renderer = new RaylibRenderer { LabelFonts = gui.Renderer.Fonts };
             runtime.RenderStages.Add(renderer);
 
             // Levels are built once the window is there, so their textures and meshes can be uploaded.

@@ -27,6 +27,8 @@ public sealed class CommandLineTests
     [InlineData("--seed", "1.5")]
     [InlineData("--data-dir")]
     [InlineData("--screenshot", "a.png")]
+    [InlineData("--press")]
+    [InlineData("--press", " ")]
     public void Bad_flags_are_refused_with_a_reason(params string[] args)
     {
         Assert.Null(CommandLine.Parse(args, out var error));
@@ -47,4 +49,20 @@ public sealed class CommandLineTests
             Console.SetError(previous);
         }
     }
+
+    [Fact]
+    public void Presses_are_kept_in_their_order()
+    {
+        var line = CommandLine.Parse(["--press", "Single Player", "--level", "0", "--press", "Rade Duder"], out _);
+
+        Assert.Equal(["Single Player", "Rade Duder"], line!.Presses);
+    }
+
+    [Theory]
+    [InlineData(101)]
+    [InlineData(102)]
+    [InlineData(104)]
+    [InlineData(105)]
+    public void The_usage_lists_every_demo_level(int level) =>
+        Assert.Matches(@"\n +" + level + "  [a-z]", CommandLine.Usage);
 }

@@ -38,6 +38,9 @@ public sealed class RaylibRenderer : IFrameStage, IDisposable
     /// <summary>Draw calls of solid meshes and figures in the last camera drawn, for the frame-time figures.</summary>
     public int LastMeshDrawCalls => _batcher.DrawCalls + _figures.DrawCalls;
 
+    /// <summary>The faces of the game's font, for the labels floating in the world (names, map labels); the window library's own pixel font without them.</summary>
+    public Gui.RaylibFontSet? LabelFonts { get; set; }
+
     /// <summary>True to draw figure parts merged into one mesh per material (placed on the CPU); false to instance each part mesh.</summary>
     public bool MergeFigureParts { get; set; } = true;
 
@@ -439,12 +442,35 @@ public sealed class RaylibRenderer : IFrameStage, IDisposable
                 ? camera.PixelRect.height / (2f * camera.OrthographicSize)
                 : camera.PixelRect.height / (2f * screen.z * MathF.Tan(camera.FieldOfView * 0.5f * Mathf.Deg2Rad));
             var size = Math.Clamp((int)(text.CharacterSize * pixelsPerMetre), 6, 200);
-            var width = Raylib_cs.Raylib.MeasureText(text.Text, size);
-            var left = (int)(screen.x - (width * text.Anchor.x));
-            var top = (int)(screenHeight - screen.y - (size * (1f - text.Anchor.y)));
-            Raylib_cs.Raylib.DrawText(text.Text, left, top, size, RaylibMath.ToGpu(grade.Apply(text.Color)));
+            var colour = RaylibMath.ToGpu(grade.Apply(text.Color));
+            if (LabelFonts is null)
+            {
+                var width = Raylib_cs.Raylib.MeasureText(text.Text, size);
+                var left = (int)(screen.x - (width * text.Anchor.x));
+                var top = (int)(screenHeight - screen.y - (size * (1f - text.Anchor.y)));
+                Raylib_cs.Raylib.DrawText(text.Text, left, top, size, colour);
+                continue;
+            }
+
+            // Smaller than this the game's font stops being readable (the pixel font never drew below 10).
+            size = Math.Max(size, MinLabelSize);
+
+            // PERF: faces are baked at a few sizes only and scaled to the label's size, so a label
+            // moving nearer or farther does not bake a new face every frame.
+            var face = LabelFonts.Get(null, bold: false, BakedLabelSize(size));
+            var measured = Raylib_cs.Raylib.MeasureTextEx(face, text.Text, size, 0f);
+            var position = new System.Numerics.Vector2(
+                MathF.Round(screen.x - (measured.X * text.Anchor.x)),
+                MathF.Round(screenHeight - screen.y - (measured.Y * (1f - text.Anchor.y))));
+            Raylib_cs.Raylib.DrawTextEx(face, text.Text, position, size, 0f, colour);
         }
     }
+
+    /// <summary>The smallest label drawn in the game's font, in pixels.</summary>
+    private const int MinLabelSize = 13;
+
+    /// <summary>The size a label's face is baked at: exact while small, in steps of 8 above 24 pixels.</summary>
+    private static int BakedLabelSize(int size) => size <= 24 ? size : Math.Min(Gui.RaylibFontSet.MaxSize, ((size + 7) / 8) * 8);
 
     private TerrainDrawer TerrainFor(TerrainRenderer terrain)
     {

@@ -57,6 +57,7 @@ internal sealed partial class GuiState
             window.Moved = false;
         }
 
+        rect = KeepOnScreen(rect, Offset);
         window.Rect = rect;
         window.Function = function;
         window.Title.Text = title.Text;
@@ -139,7 +140,7 @@ internal sealed partial class GuiState
                 ev.Use();
                 break;
             case GuiEventType.MouseDrag when HotControl == id:
-                window.Rect.Position = window.DragStartPosition + (ScreenToGui(ev.ScreenMousePosition) - window.DragStartMouse);
+                window.Rect.Position = KeepOnScreen(new Rect(window.DragStartPosition + (ScreenToGui(ev.ScreenMousePosition) - window.DragStartMouse), window.Rect.Size), window.Offset).Position;
                 window.Moved = true;
                 window.ScreenRect = new Rect(GuiToScreen(window.Rect.Position + window.Offset), window.ScreenRect.Size);
                 ev.Use();
@@ -149,6 +150,19 @@ internal sealed partial class GuiState
                 ev.Use();
                 break;
         }
+    }
+
+    /// <summary>
+    /// The window's rectangle moved just far enough to lie on the screen (a window larger than the screen
+    /// keeps its upper left corner on it), so no window is lost after the screen shrinks or a drag.
+    /// </summary>
+    private Rect KeepOnScreen(Rect rect, Vector2 offset)
+    {
+        var min = ScreenToGui(Vector2.Zero) - offset;
+        var max = ScreenToGui(new Vector2(ScreenWidth, ScreenHeight)) - offset;
+        var x = rect.width >= max.x - min.x ? min.x : Math.Clamp(rect.x, min.x, max.x - rect.width);
+        var y = rect.height >= max.y - min.y ? min.y : Math.Clamp(rect.y, min.y, max.y - rect.height);
+        return new Rect(x, y, rect.width, rect.height);
     }
 
     /// <summary>Runs the functions of the windows asked for in this pass: input from the front, drawing from the back.</summary>

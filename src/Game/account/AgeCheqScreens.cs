@@ -4,6 +4,10 @@ namespace Skarnveld.Game.Account;
 // TODO: the account screens fill this in.
 public static class AgeCheqScreens
 {
+    /// <summary>The account screens have something to show; until they do, the title keeps its menu up.</summary>
+    // TODO: true once the account screens are built.
+    public static bool IsAvailable => false;
+
     public static void Open()
     {
     }

@@ -8,6 +8,10 @@ public sealed class MultiplayerWindow : Behaviour
 {
     public bool IsShowing { get; private set; }
 
+    /// <summary>The start-or-join menu has something to show; until it does, the title keeps its own pages up.</summary>
+    // TODO: true once the multiplayer menu is built.
+    public bool IsAvailable => false;
+
     public void ToggleGUI() => IsShowing = !IsShowing;
 
     /// <summary>Opens the host-a-game window for a public or private game.</summary>

@@ -11,5 +11,9 @@ public sealed class CustomizeWolfWindow : Behaviour
 
     public bool IsShowing { get; private set; }
 
+    /// <summary>The window has something to show; until it does, the title keeps its menu up instead.</summary>
+    // TODO: true once the customisation window is built.
+    public bool IsAvailable => false;
+
     public void ToggleGUI() => IsShowing = !IsShowing;
 }

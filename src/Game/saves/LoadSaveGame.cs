@@ -1,6 +1,8 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Gui;
 using Skarnveld.Engine.Mathematics;
+using Skarnveld.Game.Session;
+using Skarnveld.Game.Shell;
 
 namespace Skarnveld.Game.Saves;
 
@@ -94,18 +96,51 @@ public static class LoadSaveGame
         set => _buttonSize.Value = value;
     }
 
+    private static readonly RuntimeLocal<bool> _lastAutosaveWritten = new();
+
+    /// <summary>The last autosave wrote the game; false when it was skipped or failed.</summary>
+    public static bool lastAutosaveWritten
+    {
+        get => _lastAutosaveWritten.Value;
+        set => _lastAutosaveWritten.Value = value;
+    }
+
+    /// <summary>What the load window says when the category holds no saves.</summary>
+    public const string NoSavesText = "No saved games yet";
+
     /// <summary>The contents of the load or save window.</summary>
     public static void WindowFunction(int windowID)
     {
         // TODO: the file list of the current category with "Cancel", "Load", "Save" and "Delete".
         _ = windowID;
         GuiLayout.Space(30f);
+        if (selectLoadFile && SaveUtil.ListOf(GlobalStated.CurrentSaveCategory).Length == 0)
+        {
+            GuiLayout.Label(NoSavesText, "label_centered_trebuchet");
+        }
+
+        GuiLayout.FlexibleSpace();
         if (GuiLayout.Button("Cancel"))
         {
             selectLoadFile = false;
             selectSaveFile = false;
             areYouSure = false;
         }
+
+        GuiLayout.Space(10f);
+    }
+
+    /// <summary>Closes the topmost of the load and save windows: the delete confirmation first.</summary>
+    public static void CloseTopWindow()
+    {
+        if (areYouSure)
+        {
+            areYouSure = false;
+            return;
+        }
+
+        selectLoadFile = false;
+        selectSaveFile = false;
     }
 
     /// <summary>The contents of the delete confirmation.</summary>
@@ -155,7 +190,8 @@ public static class LoadSaveGame
     /// <summary>Saves the wolf file and, unless wolfOnly, the running game as an autosave.</summary>
     public static void Autosave(bool wolfOnly, bool showNotification)
     {
-        // TODO: the autosave of the running game; nothing is saved yet.
+        // TODO: the autosave of the running game; nothing is saved yet, so none is reported written.
+        lastAutosaveWritten = false;
         _ = wolfOnly;
         _ = showNotification;
     }

@@ -36,6 +36,11 @@ public sealed class PopupInfo : Behaviour
         set => _ignoreWindowLocks.Value = value;
     }
 
+    /// <summary>
+    /// Notices wait for the wolf camera's opening fly-by; off on the title level, which has no wolf camera.
+    /// </summary>
+    public bool waitForFlyBy = true;
+
     /// <summary>Passed to the box's GUI matrix; each shown notice sets it.</summary>
     public bool applyScalingMultipliers;
 
@@ -89,6 +94,12 @@ public sealed class PopupInfo : Behaviour
     /// <summary>The general form: shows msg after the window lock is free and delay seconds have passed.</summary>
     public void NotifyInst(string msg, float delay, float duration, int windowWidth, int windowHeight, int height, bool applyScalingMultipliers)
     {
+        if (!waitForFlyBy)
+        {
+            StartCoroutine(Show(msg, delay, duration, new Rect(0f, height, windowWidth, windowHeight), applyScalingMultipliers));
+            return;
+        }
+
         if (wolfCamera == null)
         {
             Log.Warning("Trying to show pop up info when the wolf camera is null. Not showing it.");

@@ -14,6 +14,9 @@ public sealed class ShellDemo : Behaviour
 
     public const string NoticeText = "Autosaving...";
 
+    /// <summary>Seconds the notice stays up: like the game's own notices, it ends on its own.</summary>
+    public const float NoticeSeconds = 5f;
+
     public const string DialogText = "The cattle are the rancher's. Leave them be.";
 
     /// <summary>Registers the demo level; <paramref name="buildLandscape"/> builds the landscape it is drawn over.</summary>
@@ -34,7 +37,7 @@ public sealed class ShellDemo : Behaviour
     {
         // The demo has no wolf, so no opening fly-by: it counts as ended, as it does once a game runs.
         WolfCamera.flyByDone = true;
-        PopupInfo.Notify(NoticeText, 3600f, true);
+        PopupInfo.Notify(NoticeText, NoticeSeconds, true);
         ShellServices.ShowDialog(DialogText);
     }
 }

@@ -81,6 +81,7 @@ public static class ShellServices
         var settings = go.AddComponent<QualityMenu>();
         settings.applySettings = true;
         settings.fpsCounter = go.AddComponent<AveragedFPS>();
+        FpsDisplay.Attach(settings.fpsCounter);
         _ = go.AddComponent<QuitWindow>();
         WindowContent.Apply(go.AddComponent<CreditsWindow>());
         _ = go.AddComponent<KeyboardLegendWindow>();

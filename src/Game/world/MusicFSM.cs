@@ -21,8 +21,11 @@ public sealed class MusicFSM : Behaviour
         set => _main.Value = value;
     }
 
+    /// <summary>The music volume when none is stored, 0 to 1.</summary>
+    public const float DefaultVolume = 0.8f;
+
     /// <summary>The music volume, 0 to 1.</summary>
-    public float musicVolume = 0.8f;
+    public float musicVolume = DefaultVolume;
 
     /// <summary>Sets the music volume and stores it, except in a networked game chatting by voice.</summary>
     public void SetVolume(float newVolume)
@@ -38,5 +41,12 @@ public sealed class MusicFSM : Behaviour
 
     public float GetVolume() => musicVolume;
 
-    protected override void Awake() => main = this;
+    protected override void Awake()
+    {
+        main = this;
+
+        // The level starts at the player's stored volume, not the machine's default.
+        var stored = StoredSettings.GetFloat(MusicVolumeKey, DefaultVolume);
+        SetVolume(float.IsFinite(stored) ? Math.Clamp(stored, 0f, 1f) : DefaultVolume);
+    }
 }

@@ -269,6 +269,50 @@ public sealed class GuiEventTests : IDisposable
         Assert.Equal(new Rect(500, 100, 200, 150), fixedRect);
     }
 
+    [Theory]
+    [InlineData(1.0f, 900f, 700f, 824f, 618f)] // dragged past the lower right corner
+    [InlineData(1.0f, -500f, -400f, 0f, 0f)] // and past the upper left one
+    [InlineData(2.0f, 900f, 700f, 312f, 234f)] // a scaled GUI keeps it on the screen in its own units
+    public void A_dragged_window_stays_on_the_screen(float scale, float dragX, float dragY, float x, float y)
+    {
+        var rect = new Rect(100, 100, 200, 150);
+        _gui.Add(() =>
+        {
+            GuiApi.Matrix = Matrix4x4.Scale(new Vector3(scale, scale, 1f));
+            rect = GuiApi.Window(3, rect, _ => GuiApi.DragWindow(), "Drag me");
+        });
+        _gui.Step();
+        var start = new Vector2(150, 120) * scale;
+        _gui.Stage.QueueMouseDown(start);
+        _gui.Step();
+        _gui.Stage.QueueMouseDrag(start + new Vector2(dragX, dragY));
+        _gui.Step();
+        _gui.Stage.QueueMouseUp(start + new Vector2(dragX, dragY));
+        _gui.Step(2);
+
+        Assert.Equal(new Rect(x, y, 200, 150), rect);
+    }
+
+    [Fact]
+    public void A_window_comes_back_on_the_screen_when_the_screen_shrinks_and_is_pinned_when_larger_than_it()
+    {
+        var settings = new Rect(700, 500, 300, 200);
+        var large = new Rect(50, 50, 2000, 100);
+        _gui.Add(() =>
+        {
+            settings = GuiApi.Window(6, settings, _ => { }, "Game Settings");
+            large = GuiApi.Window(7, large, _ => { }, "Wide");
+        });
+        _gui.Step();
+        Assert.Equal(new Rect(700, 500, 300, 200), settings);
+
+        Engine.Rendering.Screen.SetSize(800, 600);
+        _gui.Step();
+
+        Assert.Equal(new Rect(500, 400, 300, 200), settings);
+        Assert.Equal(new Rect(0, 50, 2000, 100), large);
+    }
+
     [Fact]
     public void Each_component_starts_from_the_identity_matrix_white_and_the_default_skin()
     {

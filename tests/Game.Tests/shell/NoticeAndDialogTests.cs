@@ -226,6 +226,11 @@ public sealed class NoticeAndDialogTests : IDisposable
         Assert.Equal(ShellDemo.NoticeText, PopupInfo.instance!.message);
         Assert.True(ShellServices.Dialog != null && ShellServices.Dialog.isDisplaying);
         Assert.True(AInfoDialog.DialogOpen);
+
+        // The notice ends on its own; the dialog waits for its OK.
+        _host.RunFor(ShellDemo.NoticeSeconds);
+        Assert.False(PopupInfo.instance.IsShowing);
+        Assert.True(ShellServices.Dialog.isDisplaying);
     }
 
     [Theory]

@@ -107,10 +107,11 @@ public static class SkarnveldSkin
             k.Button("button_candara_14_bold", 14, bold: true, ButtonLook.Normal),
             k.Button("button_candara_14_bold_disabled", 14, bold: true, ButtonLook.Disabled),
             k.Button("button_candara_14_bold_muted", 14, bold: true, ButtonLook.Muted),
-            k.Button("button_candara_20", 20, bold: false, ButtonLook.Normal),
-            k.Button("button_candara_20_disabled", 20, bold: false, ButtonLook.Disabled),
-            k.Button("button_candara_20_with_alert", 20, bold: false, ButtonLook.Alert),
-            k.Button("button_difficulty_level_lowest", 16, bold: true, ButtonLook.Selected),
+            // The title's row of small buttons: the same text size as its large buttons above them.
+            k.Button("button_candara_20", BodySize, bold: false, ButtonLook.Normal),
+            k.Button("button_candara_20_disabled", BodySize, bold: false, ButtonLook.Disabled),
+            k.Button("button_candara_20_with_alert", BodySize, bold: false, ButtonLook.Alert),
+            k.Button("button_difficulty_level_lowest", 15, bold: true, ButtonLook.Outlined),
             k.Button("button_disabled", BodySize, bold: false, ButtonLook.Disabled),
             k.Button("button_flattened", 15, bold: false, ButtonLook.Flat),
             k.Button("button_flattened_disabled", 15, bold: false, ButtonLook.FlatDisabled),
@@ -167,7 +168,8 @@ public static class SkarnveldSkin
             k.Label("label_upper_left_trebuchet_bold", 16, TextAnchor.UpperLeft, parchment, bold: true, wrap: true),
             k.Label("label_upper_left_trebuchet_bold18pt", 18, TextAnchor.UpperLeft, parchment, bold: true, wrap: true),
             k.Label("mp_rules_text", 15, TextAnchor.UpperLeft, parchment, wrap: true),
-            k.Label("quality_menu_frame_rate_label", 14, TextAnchor.MiddleLeft, SkinPalette.ParchmentDim),
+            // Reads as the other row labels of the settings window do.
+            k.Label("quality_menu_frame_rate_label", BodySize, TextAnchor.MiddleLeft, parchment),
             k.Label("title footer", 13, TextAnchor.LowerCenter, SkinPalette.ParchmentDim),
             k.Label("url label", 15, TextAnchor.MiddleLeft, SkinPalette.Frost),
         ];
@@ -193,6 +195,9 @@ public static class SkarnveldSkin
         Tab,
         TabDisabled,
         SavedWolf,
+
+        /// <summary>A toggle with a white outline, on or off.</summary>
+        Outlined,
     }
 
     /// <summary>Makes the styles of one skin from its images and text scale.</summary>
@@ -236,6 +241,7 @@ public static class SkarnveldSkin
                 ButtonLook.Selected or ButtonLook.StretchableSelected => (T.ButtonOn, T.ButtonOnHover, T.ButtonPressed, T.ButtonOn, T.ButtonOnHover),
                 ButtonLook.Flat or ButtonLook.Phrase => (T.Flat, T.FlatHover, T.ButtonPressed, T.ButtonOn, T.ButtonOnHover),
                 ButtonLook.FlatAlert => (T.ButtonAlert, T.FlatHover, T.ButtonPressed, T.ButtonOn, T.ButtonOnHover),
+                ButtonLook.Outlined => (T.ButtonOutlined, T.ButtonOutlined, T.ButtonPressed, T.ButtonOnOutlined, T.ButtonOnOutlined),
                 ButtonLook.Tab => (T.DarkPanel, T.Button, T.ButtonPressed, T.ButtonOn, T.ButtonOnHover),
                 _ => (T.Button, T.ButtonHover, T.ButtonPressed, T.ButtonOn, T.ButtonOnHover),
             };
@@ -291,7 +297,7 @@ public static class SkarnveldSkin
                     style.ImagePosition = ImagePosition.ImageLeft;
                     style.Padding = new RectOffset(8, 10, 4, 4);
                     break;
-                case ButtonLook.Toggle:
+                case ButtonLook.Toggle or ButtonLook.Outlined:
                     style.StretchWidth = false;
                     break;
             }

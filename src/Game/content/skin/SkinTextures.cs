@@ -26,6 +26,9 @@ public sealed class SkinTextures
         ButtonPressed = Make("button_pressed", SkinPalette.LeatherPressed, SkinPalette.LeatherLow, SkinPalette.RimDark);
         ButtonOn = Make("button_on", SkinPalette.Moss, SkinPalette.MossLow, SkinPalette.Gold);
         ButtonOnHover = Make("button_on_hover", Lighter(SkinPalette.Moss), SkinPalette.Moss, SkinPalette.Gold);
+        // The lowest difficulty played: a white outline around the button, chosen or not.
+        ButtonOutlined = GuiTextures.Panel("button_outlined", PanelSize, SkinPalette.Leather, SkinPalette.LeatherLow, SkinPalette.Snow, outline + 1, Radius);
+        ButtonOnOutlined = GuiTextures.Panel("button_on_outlined", PanelSize, SkinPalette.Moss, SkinPalette.MossLow, SkinPalette.Snow, outline + 1, Radius);
         ButtonDisabled = Make("button_disabled", SkinPalette.Ash, SkinPalette.AshLow, SkinPalette.RimDark);
         ButtonAlert = Make("button_alert", SkinPalette.Leather, SkinPalette.LeatherLow, SkinPalette.Ember);
         Flat = Make("flat", SkinPalette.LeatherLow, SkinPalette.LeatherLow, SkinPalette.RimDark);
@@ -61,6 +64,10 @@ public sealed class SkinTextures
     public Texture2D ButtonPressed { get; }
 
     public Texture2D ButtonOn { get; }
+
+    public Texture2D ButtonOutlined { get; }
+
+    public Texture2D ButtonOnOutlined { get; }
 
     public Texture2D ButtonOnHover { get; }
 
@@ -115,16 +122,21 @@ public sealed class SkinTextures
 
     private static Color Lighter(Color c) => Color.Lerp(c, Color.White, 0.15f);
 
+    private static Color Opaque(Color c) => new(c.r, c.g, c.b, 1f);
+
     private static Color Darker(Color c) => Color.Lerp(c, Color.Black, 0.12f);
 
     private Texture2D Make(string name, Color top, Color bottom, Color rim) =>
         GuiTextures.Panel(name, PanelSize, top, bottom, rim, Outline, Radius);
 
-    /// <summary>A window: a dark header band over the bark body, with a rim and a thin gold line under the header.</summary>
+    /// <summary>
+    /// A window: a dark header band over the bark body, with a rim and a thin gold line under the header. The
+    /// body is fully opaque: text over a see-through window would sit on whatever the window covers.
+    /// </summary>
     private Texture2D MakeWindow()
     {
         const int size = 64;
-        var body = GuiTextures.Panel("window", size, SkinPalette.Bark, SkinPalette.BarkLow, SkinPalette.Rim, Outline, Radius);
+        var body = GuiTextures.Panel("window", size, Opaque(SkinPalette.Bark), Opaque(SkinPalette.BarkLow), SkinPalette.Rim, Outline, Radius);
         for (var y = 0; y < size; y++)
         {
             var fromTop = size - 1 - y;
@@ -143,7 +155,8 @@ public sealed class SkinTextures
                 }
                 else if (inside && fromTop == HeaderHeight - 1)
                 {
-                    body.SetPixel(x, y, new Color(SkinPalette.Gold.r, SkinPalette.Gold.g, SkinPalette.Gold.b, 0.7f * pixel.a));
+                    // The gold line over the opaque body, so the header's edge lets nothing through either.
+                    body.SetPixel(x, y, Color.Lerp(Opaque(SkinPalette.Umber), Opaque(SkinPalette.Gold), 0.7f) with { a = pixel.a });
                 }
             }
         }

@@ -2,6 +2,7 @@ using System.Collections;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Gui;
+using Skarnveld.Engine.Input;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Rendering;
 using Skarnveld.Game.Account;
@@ -328,6 +329,14 @@ public sealed class OptionsMenu : Behaviour, ISettingsWindowOwner
     {
         Gui.Matrix = GUIScaleManager.GetMatrix(true, false, 1f);
         Gui.Skin = GUIScaleManager.GetSkin()!;
+        var e = GuiEvent.Current;
+        if ((LoadSaveGame.selectLoadFile || LoadSaveGame.selectSaveFile) && e.Type == GuiEventType.KeyUp && e.KeyCode == KeyCode.Escape)
+        {
+            // Escape leaves the topmost of the load and save windows, back to the options window.
+            e.Use();
+            LoadSaveGame.CloseTopWindow();
+        }
+
         if (LoadSaveGame.selectLoadFile || LoadSaveGame.selectSaveFile)
         {
             loadSaveTitle = LoadSaveGame.selectLoadFile ? LoadGameTitle : SaveGameTitle;
@@ -584,7 +593,7 @@ public sealed class OptionsMenu : Behaviour, ISettingsWindowOwner
     private void OpenPackStats()
     {
         childOpen = true;
-        Log.Info("Opan pack stats: " + (statsPanel != null && statsPanel.Enabled ? "True" : "False"));
+        Log.Info("Open pack stats: " + (statsPanel != null && statsPanel.Enabled ? "True" : "False"));
         if (statsPanel != null && !statsPanel.Enabled)
         {
             statsPanel.Enabled = true;

@@ -44,6 +44,11 @@ public sealed class QuitWindow : Behaviour
     /// <summary>The question and explanation shown.</summary>
     public string bodyText = WindowTexts.Quit;
 
+    /// <summary>What the window says while the game closes, after its save was written or not.</summary>
+    public string savedText = WindowTexts.QuitSaved;
+
+    public string notSavedText = WindowTexts.QuitNotSaved;
+
     /// <summary>The picture above the text; none draws an empty box.</summary>
     public Texture2D? image;
 
@@ -64,12 +69,18 @@ public sealed class QuitWindow : Behaviour
     /// <summary>Runs the autosave; tests record it.</summary>
     internal Action<bool, bool> autosave = LoadSaveGame.Autosave;
 
+    /// <summary>Whether the autosave just run wrote the game; tests stand in for the save service.</summary>
+    internal Func<bool> saveWritten = static () => LoadSaveGame.lastAutosaveWritten;
+
     /// <summary>Asks the synchronisation whether it is idle; tests stand in for a busy one.</summary>
     internal Func<TovrinFileSynchronization, bool> syncIsIdle = static s => s.IsIdle();
 
     private OptionsMenu? _menu;
     private WindowFunction? _drawContents;
     private Routine? _quitting;
+
+    /// <summary>What the save did, once the quit has run it; shown under the question.</summary>
+    private string? _saveResult;
 
     /// <summary>The quit has started; it cannot be called off.</summary>
     public bool IsQuitting => _quitting != null;
@@ -161,6 +172,13 @@ public sealed class QuitWindow : Behaviour
         GuiLayout.EndHorizontal();
         GuiLayout.Space(10f);
         GuiLayout.Label(bodyText, TextStyle);
+        if (_saveResult is not null)
+        {
+            // Only what the save really did: the window never promises a save that was not written.
+            GuiLayout.Space(6f);
+            GuiLayout.Label(_saveResult, TextStyle);
+        }
+
         GuiLayout.FlexibleSpace();
         GuiLayout.BeginHorizontal();
         var keepPlaying = GuiLayout.Button(KeepPlayingText);
@@ -189,6 +207,7 @@ public sealed class QuitWindow : Behaviour
     {
         var sync = GameObject.FindObjectOfType<TovrinFileSynchronization>();
         autosave(false, false);
+        _saveResult = saveWritten() ? savedText : notSavedText;
         if (GlobalState.DoNetworking && NetworkController.IsConnected())
         {
             NetworkController.NextDisconnectOnPurpose();

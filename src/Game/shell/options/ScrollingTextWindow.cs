@@ -78,7 +78,8 @@ public abstract class ScrollingTextWindow : Behaviour
         Gui.Matrix = GUIScaleManager.GetMatrix(true, false, 1f);
         Gui.Skin = GUIScaleManager.GetSkin()!;
         var e = GuiEvent.Current;
-        if (e.Type == GuiEventType.KeyUp && e.KeyCode == CloseKey)
+        // Escape closes every such window, whatever its own close key.
+        if (e.Type == GuiEventType.KeyUp && (e.KeyCode == CloseKey || e.KeyCode == KeyCode.Escape))
         {
             e.Use();
             Close();

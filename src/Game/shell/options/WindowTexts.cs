@@ -27,8 +27,13 @@ public static class WindowTexts
 
     public const string Quit =
         "Do you really want to quit?\n\n" +
-        "Your game is saved before the game closes, and your saves are sent to your account when you are logged in. " +
         "Visit the community forum to share your pack's story and meet other players.";
+
+    /// <summary>Shown while the game closes, once its save was written.</summary>
+    public const string QuitSaved = "Your game is saved, and your saves are sent to your account when you are logged in.";
+
+    /// <summary>Shown while the game closes when no save could be written.</summary>
+    public const string QuitNotSaved = "Your game was not saved.";
 
     /// <summary>The community forum opened by "Quit and Go to Website" when the settings name none.</summary>
     public const string DefaultWebAddress = "https://community.skarnveld.example/forum";

@@ -52,7 +52,7 @@ public sealed partial class QualityMenu
 
     public int difficultyButtonHeight = 26;
 
-    /// <summary>Space above the label "Difficulty Level:".</summary>
+    /// <summary>Space above the label "Difficulty Level:"; not read, since the label is levelled with its buttons.</summary>
     public int difficultyLabelShiftDown = 5;
 
     public int spaceLeftOfDifficultyButtons = 10;
@@ -72,6 +72,11 @@ public sealed partial class QualityMenu
     private static readonly string[] DensityLabels = ["Low", "Medium", "High"];
 
     private WindowFunction? _windowFunction;
+
+    /// <summary>Measures a row's toggles, so its label can sit level with them.</summary>
+    private readonly GuiContent _rowProbe = new("Medium");
+
+    private readonly GuiContent _labelProbe = new();
 
     /// <summary>Places the window in the middle of the virtual GUI screen.</summary>
     public void CentreWindow()
@@ -156,7 +161,8 @@ public sealed partial class QualityMenu
         GuiLayout.Space(5f);
 
         var current = GuiEvent.Current;
-        if (done || (current.Type == GuiEventType.KeyUp && current.KeyCode == KeyCode.Return))
+        // Escape leaves the window as Done does: it is the topmost window while it is open.
+        if (done || (current.Type == GuiEventType.KeyUp && current.KeyCode is KeyCode.Return or KeyCode.Escape))
         {
             current.Use();
             Close();
@@ -173,10 +179,7 @@ public sealed partial class QualityMenu
     {
         GuiLayout.BeginHorizontal();
         GuiLayout.FlexibleSpace();
-        GuiLayout.BeginVertical();
-        GuiLayout.Space(17f);
-        GuiLayout.Label("Quality:", GuiLayout.Width(60f));
-        GuiLayout.EndVertical();
+        RowLabel("Quality:", Gui.Skin.Label, Gui.Skin.GetStyle("button_quality_level"), 0f, 60f);
         GuiLayout.Space(10f);
         for (var i = 0; i < qualityStrings.Length; i++)
         {
@@ -211,7 +214,7 @@ public sealed partial class QualityMenu
     private void DrawDensityRow()
     {
         GuiLayout.BeginHorizontal();
-        GuiLayout.Label("Vegetation Density: ");
+        RowLabel("Vegetation Density: ", Gui.Skin.Label, Gui.Skin.Toggle, 0f);
         for (var i = 0; i < DensityLabels.Length; i++)
         {
             // The choices sit side by side: pulled together they would overlap and take each other's clicks.
@@ -235,7 +238,7 @@ public sealed partial class QualityMenu
             GuiLayout.Space(10f);
         }
 
-        GuiLayout.Label("Frame Rate: ", "quality_menu_frame_rate_label");
+        RowLabel("Frame Rate: ", Gui.Skin.GetStyle("quality_menu_frame_rate_label"), Gui.Skin.Toggle, 0f);
         if (GuiLayout.Toggle(AppState.TargetFrameRate == 30, "30 fps", GuiLayout.Width(choiceToggleWidth)))
         {
             AppState.TargetFrameRate = 30;
@@ -312,10 +315,7 @@ public sealed partial class QualityMenu
     private void DrawDifficultyRow()
     {
         GuiLayout.BeginHorizontal();
-        GuiLayout.BeginVertical();
-        GuiLayout.Space(difficultyLabelShiftDown);
-        GuiLayout.Label("Difficulty Level:");
-        GuiLayout.EndVertical();
+        RowLabel("Difficulty Level:", Gui.Skin.Label, Gui.Skin.GetStyle("button_quality_level"), difficultyButtonHeight);
         GuiLayout.Space(spaceLeftOfDifficultyButtons);
         for (var i = 0; i < difficultyNames.Length; i++)
         {
@@ -333,6 +333,29 @@ public sealed partial class QualityMenu
 
         GuiLayout.FlexibleSpace();
         GuiLayout.EndHorizontal();
+    }
+
+    /// <summary>
+    /// A label at the head of a row of toggles, moved down so its line sits level with the toggles' text:
+    /// the label's own box is shorter than a toggle's, and would otherwise hang at the top of the row.
+    /// </summary>
+    private void RowLabel(string text, GuiStyle label, GuiStyle row, float rowHeight, float width = 0f)
+    {
+        var height = rowHeight > 0f ? rowHeight : row.CalcSize(_rowProbe).y;
+        _labelProbe.Text = text;
+        var own = label.CalcSize(_labelProbe).y;
+        GuiLayout.BeginVertical();
+        GuiLayout.Space(Math.Max(0f, ((height - own) * 0.5f) + row.Margin.Top - label.Margin.Top));
+        if (width > 0f)
+        {
+            GuiLayout.Label(text, label, GuiLayout.Width(width));
+        }
+        else
+        {
+            GuiLayout.Label(text, label);
+        }
+
+        GuiLayout.EndVertical();
     }
 
     /// <summary>Puts into effect what the player changed in this pass.</summary>

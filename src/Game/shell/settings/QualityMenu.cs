@@ -165,6 +165,7 @@ public sealed partial class QualityMenu : Behaviour
     private const int MaxTargetFrameRate = 240;
 
     private bool _openRequested;
+    private bool _storedSettingsLoaded;
     private bool _showFps;
     private bool _showTutorials = true;
 
@@ -218,19 +219,8 @@ public sealed partial class QualityMenu : Behaviour
     /// <summary>Loads the stored settings and, in a game level, applies them to the player's wolf, the joystick and the landscape.</summary>
     public void SetWolf(GameObject? theWolf)
     {
-        keyboardTurningSensitivity = StoredSettings.GetFloat(KeyboardTurningSensitivityKey, defaultKeyboardTurningSensitivity);
-        mobileSteeringSensitivity = StoredSettings.GetFloat(MobileSteeringSensitivityKey, defaultJoystickRange);
-        if (!float.IsFinite(keyboardTurningSensitivity))
-        {
-            keyboardTurningSensitivity = defaultKeyboardTurningSensitivity;
-        }
-
-        if (!float.IsFinite(mobileSteeringSensitivity))
-        {
-            mobileSteeringSensitivity = defaultJoystickRange;
-        }
-
-        CorrectMobileSteeringSensitivity();
+        _storedSettingsLoaded = true;
+        LoadWindowSettings();
         if (applySettings)
         {
             playerControl = theWolf != null ? theWolf.GetComponentInChildren<PlayerControlState>(true) : null;
@@ -238,8 +228,6 @@ public sealed partial class QualityMenu : Behaviour
             ApplyControlSettings(logJoystick: false);
         }
 
-        GlobalStated.DifficultyLevel = ClampDifficulty(StoredSettings.GetInt(DifficultyLevelKey, 0));
-        LoadStoredSettings();
         if (applySettings)
         {
             CheckForLQM();
@@ -292,7 +280,7 @@ public sealed partial class QualityMenu : Behaviour
         }
         else
         {
-            Log.Info("IQ: Not applying settins");
+            Log.Info("IQ: Not applying settings");
         }
 
         StoredSettings.SetFloat(KeyboardTurningSensitivityKey, keyboardTurningSensitivity);
@@ -435,9 +423,9 @@ public sealed partial class QualityMenu : Behaviour
         {
             volume = 0f;
         }
-        else if (applySettings)
+        else if (applySettings && volumeControl != null)
         {
-            volume = volumeControl != null ? volumeControl.GetVolume() : DefaultMusicVolume;
+            volume = volumeControl.GetVolume();
         }
         else
         {
@@ -452,6 +440,12 @@ public sealed partial class QualityMenu : Behaviour
         if (!applySettings)
         {
             SetWolf(null);
+        }
+        else if (!_storedSettingsLoaded)
+        {
+            // The HUD hands the wolf over once it is set up; until then the window must still show (and
+            // Close keep) what is stored, or opening it before the wolf exists would write the defaults.
+            LoadWindowSettings();
         }
 
         // The window stays hidden until a menu opens it (unless one already did this frame).
@@ -468,6 +462,26 @@ public sealed partial class QualityMenu : Behaviour
             Close();
             mainMenu?.OnHostQuit();
         }
+    }
+
+    /// <summary>Loads what <see cref="SetWolf"/> loads, without handing anything to a wolf or the landscape.</summary>
+    private void LoadWindowSettings()
+    {
+        keyboardTurningSensitivity = StoredSettings.GetFloat(KeyboardTurningSensitivityKey, defaultKeyboardTurningSensitivity);
+        mobileSteeringSensitivity = StoredSettings.GetFloat(MobileSteeringSensitivityKey, defaultJoystickRange);
+        if (!float.IsFinite(keyboardTurningSensitivity))
+        {
+            keyboardTurningSensitivity = defaultKeyboardTurningSensitivity;
+        }
+
+        if (!float.IsFinite(mobileSteeringSensitivity))
+        {
+            mobileSteeringSensitivity = defaultJoystickRange;
+        }
+
+        CorrectMobileSteeringSensitivity();
+        GlobalStated.DifficultyLevel = ClampDifficulty(StoredSettings.GetInt(DifficultyLevelKey, 0));
+        LoadStoredSettings();
     }
 
     private static bool IsVoiceChatGame() => GlobalState.DoNetworking && ChatModes.GetPrimaryChat() == ChatMode.Voice;

@@ -13,4 +13,7 @@ public sealed class MoreGamesEntry : Behaviour
     public UiText? descriptionReadout;
 
     public UiButton? buyButton;
+
+    /// <summary>Stands where the picture goes until one is downloaded: the skin's frame with the entry's title.</summary>
+    public UiPanel? placeholder;
 }

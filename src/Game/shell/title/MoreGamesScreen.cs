@@ -3,6 +3,7 @@ using System.Globalization;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Device;
 using Skarnveld.Engine.Diagnostics;
+using Skarnveld.Engine.Input;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Rendering;
 using Skarnveld.Engine.Ui;
@@ -49,6 +50,12 @@ public sealed class MoreGamesScreen : Behaviour
 
     public UiButton? closeButton;
 
+    /// <summary>Tells the player when an entry's page cannot be opened.</summary>
+    public UiText? statusReadout;
+
+    /// <summary>What the screen says when an entry's page cannot be opened.</summary>
+    public const string LinkUnavailableText = "This page cannot be opened right now.";
+
     public Splash? splash;
 
     /// <summary>The next slot of <see cref="defaultEntries"/> to fill.</summary>
@@ -72,7 +79,11 @@ public sealed class MoreGamesScreen : Behaviour
     }
 
     /// <summary>Shows the panel.</summary>
-    public void Open() => SetRootVisible(true);
+    public void Open()
+    {
+        FramePlaceholders();
+        SetRootVisible(true);
+    }
 
     /// <summary>Fills the next slot and shows it; the link is opened only when it is a web address.</summary>
     public void AddEntry(Texture2D texture, string title, string description, string buyLink)
@@ -92,6 +103,12 @@ public sealed class MoreGamesScreen : Behaviour
         if (entry.image != null)
         {
             entry.image.Sprite = Sprite.Create(texture, new Rect(0f, 0f, texture.Width, texture.Height), new Vector2(0.5f, 0.5f));
+            entry.image.GameObject.SetActive(true);
+        }
+
+        if (entry.placeholder != null)
+        {
+            entry.placeholder.GameObject.SetActive(false);
         }
 
         if (entry.titleReadout != null)
@@ -111,14 +128,12 @@ public sealed class MoreGamesScreen : Behaviour
             entry.buyButton.OnClick.RemoveAllListeners();
             entry.buyButton.OnClick.AddListener(() =>
             {
-                if (link is not null)
-                {
-                    AppState.OpenURL(link);
-                }
-                else
+                if (link is null)
                 {
                     Log.Warning("Info: an entry's link is not an https address; it is not opened");
                 }
+
+                OpenLink(link);
             });
         }
 
@@ -179,6 +194,16 @@ public sealed class MoreGamesScreen : Behaviour
             ? url.Replace("http:", "https:", StringComparison.Ordinal)
             : url;
 
+    /// <summary>Opens an entry's page in the browser, or says that it cannot be opened.</summary>
+    public void OpenLink(string? link)
+    {
+        var opened = link is not null && AppState.OpenURL(link);
+        if (statusReadout != null)
+        {
+            statusReadout.Text = opened ? string.Empty : LinkUnavailableText;
+        }
+    }
+
     protected override void Awake()
     {
         if (closeButton != null)
@@ -187,12 +212,51 @@ public sealed class MoreGamesScreen : Behaviour
             closeButton.OnClick.AddListener(Close);
         }
 
+        // The built-in entries have no page until the downloaded ones replace them.
+        foreach (var entry in defaultEntries)
+        {
+            if (entry != null && entry.buyButton != null && entry.buyButton.OnClick.ListenerCount == 0)
+            {
+                entry.buyButton.OnClick.AddListener(() => OpenLink(null));
+            }
+        }
+
         splash = GameObject.FindObjectOfType<Splash>();
     }
 
     protected override void Start() => SetRootVisible(false);
 
+    protected override void Update()
+    {
+        // Escape leaves the screen as its Close button does.
+        if (rootPanel != null && rootPanel.ActiveSelf && Input.GetKeyDown(KeyCode.Escape))
+        {
+            Close();
+        }
+    }
+
     protected override void OnLevelWasLoaded(int level) => splash = GameObject.FindObjectOfType<Splash>();
+
+    /// <summary>The picture placeholders take the skin's frame (the skin is loaded once the title menu has drawn).</summary>
+    private void FramePlaceholders()
+    {
+        var skin = GUIScaleManager.GetSkin();
+        var frame = skin != null ? skin.GetStyle("frame") : null;
+        if (frame is null || frame.Normal.Background == null)
+        {
+            return;
+        }
+
+        foreach (var entry in defaultEntries)
+        {
+            if (entry != null && entry.placeholder != null && entry.placeholder.Background == null)
+            {
+                entry.placeholder.Background = frame.Normal.Background;
+                entry.placeholder.Border = frame.Border;
+                entry.placeholder.Color = Color.White;
+            }
+        }
+    }
 
     private void Close()
     {

@@ -1,5 +1,6 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Device;
+using Skarnveld.Engine.Input;
 using Skarnveld.Engine.Ui;
 using Skarnveld.Game.Account;
 
@@ -47,6 +48,15 @@ public sealed class OldDeviceDetector : Behaviour
     }
 
     protected override void Start() => SetAlertVisible(false);
+
+    protected override void Update()
+    {
+        // Escape (the back key) dismisses the warning as its OK button does.
+        if (alert != null && alert.ActiveSelf && Input.GetKeyDown(KeyCode.Escape))
+        {
+            SetAlertVisible(false);
+        }
+    }
 
     private void SetAlertVisible(bool visible)
     {

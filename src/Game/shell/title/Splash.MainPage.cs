@@ -22,6 +22,12 @@ public sealed partial class Splash
     public const string QuitText = "Quit";
     public const string MultiplayerNeedsLoginTooltip = "You need to register or log into \nyour account for Multiplayer games.";
 
+    /// <summary>The notice for a button whose screen is not in the game yet.</summary>
+    public const string NotAvailableText = "Not available yet";
+
+    /// <summary>Seconds the "not available" notice stays up.</summary>
+    public const float NotAvailableSeconds = 3f;
+
     private const string SmallButtonStyle = "button_candara_20";
 
     /// <summary>The main page's buttons.</summary>
@@ -54,12 +60,20 @@ public sealed partial class Splash
                 break;
             case MainButton.Multiplayer:
                 StartCoroutine(FetchOnlineWords());
-                SetFlags(false);
                 if (customize != null)
                 {
                     customize.isMultiplayer = true;
                 }
 
+                if (multiplayer == null || !multiplayer.IsAvailable)
+                {
+                    // Without the start-or-join menu the set-up page is the way in: it shows the word
+                    // lists' download, or why it failed, with its way back.
+                    OpenSetupPageFromTitle();
+                    break;
+                }
+
+                SetFlags(false);
                 if (rulesGUI != null)
                 {
                     rulesGUI.ShowRules();
@@ -75,6 +89,12 @@ public sealed partial class Splash
                 SetFlags(false);
                 break;
             case MainButton.Account:
+                if (!AgeCheqScreens.IsAvailable)
+                {
+                    ShowNotAvailable();
+                    break;
+                }
+
                 StartCoroutine(FetchOnlineWords());
                 AgeCheqScreens.Open();
                 SetFlags(false);
@@ -91,6 +111,17 @@ public sealed partial class Splash
                 AppState.Quit();
                 break;
         }
+    }
+
+    /// <summary>Tells the player that a button's screen is not in the game yet; the menu stays as it is.</summary>
+    public void ShowNotAvailable()
+    {
+        var guiHeight = GUIScaleManager.GetGUIHeight(true, false, 1f);
+        const int Height = 50;
+
+        // Below the page's window when one is up, so the window does not cover the notice.
+        var top = chooseSP && !startup ? (int)spWindowRect.YMax + 10 : (chooseMP && !startup ? (int)mpWindowRect.YMax + 10 : (guiHeight / 2) + 84);
+        PopupInfo.Notify(NotAvailableText, NotAvailableSeconds, 300, Height, Math.Min(top, guiHeight - Height - 10), true);
     }
 
     /// <summary>

@@ -170,6 +170,7 @@ public sealed partial class Splash
             LoadSaveGame.selectLoadFile = true;
             startup = true;
             chooseSP = false;
+            _loadFromSinglePlayer = true;
         }
         else if (back)
         {
@@ -195,6 +196,19 @@ public sealed partial class Splash
             GuiLayout.Space(20f);
             GuiLayout.Label(downloadStarted ? lexiconLoadMssg : loadFailMssg, "label_centered_trebuchet");
             GuiLayout.Space(20f);
+            GuiLayout.FlexibleSpace();
+            GuiLayout.BeginHorizontal();
+            GuiLayout.FlexibleSpace();
+            var leave = GuiLayout.Button(GoBackText) || EscapeReleased();
+            GuiLayout.FlexibleSpace();
+            GuiLayout.EndHorizontal();
+            GuiLayout.Space(10f);
+            if (leave)
+            {
+                GuiEvent.Current.Use();
+                LeaveSetupPage();
+            }
+
             Gui.DragWindow();
             return;
         }
@@ -249,11 +263,7 @@ public sealed partial class Splash
         if (back)
         {
             GuiEvent.Current.Use();
-            SetFlags(false);
-            if (multiplayer != null)
-            {
-                multiplayer.ToggleGUI();
-            }
+            LeaveSetupPage();
         }
         else if (create)
         {
@@ -302,8 +312,36 @@ public sealed partial class Splash
         return index >= 0 ? index : Array.IndexOf(possibleValues, defaultValue);
     }
 
+    /// <summary>Opens the multiplayer set-up page straight from the main page; its way back leads there again.</summary>
+    private void OpenSetupPageFromTitle()
+    {
+        ToggleGUIExtended(true, false, false, true, false, false);
+        _setupFromMainPage = true;
+    }
+
+    /// <summary>The set-up page's way back: to the page that opened it.</summary>
+    private void LeaveSetupPage()
+    {
+        if (_setupFromMainPage || multiplayer == null || !multiplayer.IsAvailable)
+        {
+            _setupFromMainPage = false;
+            Gui.BringWindowToBack(MPWindowId);
+            ToggleGUI(true);
+            return;
+        }
+
+        SetFlags(false);
+        multiplayer.ToggleGUI();
+    }
+
     private void StartSinglePlayer(int level)
     {
+        if (customize == null || !customize.IsAvailable)
+        {
+            ShowNotAvailable();
+            return;
+        }
+
         SetFlags(false);
         GlobalStated.CurrentEpisode = SVEpisode.Ep1;
         MissionFSM.ResetStats();
@@ -318,7 +356,6 @@ public sealed partial class Splash
 
     private void CreateGame()
     {
-        SetFlags(false);
         if (LevelOfLocation(locationSelection) is { } level)
         {
             NetworkController.mainGameLevel = level;
@@ -328,10 +365,14 @@ public sealed partial class Splash
         NetworkController.multiplayerGameType = GameTypeOf(gameTypeSelection);
         TimeOfDayManager.SetTimeOnNextLoad(timeOfDaySelection);
         ChatModes.SetPrimaryChat((ChatMode)chatTypeSelection);
-        if (multiplayer != null)
+        if (multiplayer == null || !multiplayer.IsAvailable)
         {
-            multiplayer.StartWindow(backToPrivate);
+            ShowNotAvailable();
+            return;
         }
+
+        SetFlags(false);
+        multiplayer.StartWindow(backToPrivate);
     }
 
     private static bool EscapeReleased()

@@ -134,6 +134,12 @@ public sealed partial class Splash : Behaviour, ISettingsWindowOwner
 
     private static readonly RuntimeLocal<TitlePage> _startPage = new(static () => TitlePage.Main);
 
+    /// <summary>The load window was opened from the single-player page, so closing it returns there.</summary>
+    private bool _loadFromSinglePlayer;
+
+    /// <summary>The set-up page was opened from the main page, so its way back returns there.</summary>
+    private bool _setupFromMainPage;
+
     /// <summary>The page the menu opens on after the start delay; a start option of the executable sets it for smoke runs.</summary>
     public static TitlePage startPage
     {
@@ -344,7 +350,24 @@ public sealed partial class Splash : Behaviour, ISettingsWindowOwner
         // The main page lies under the load window; the two set-up windows are pages of their own.
         if (LoadSaveGame.selectLoadFile)
         {
-            DrawLoadWindow();
+            if (EscapeReleased())
+            {
+                // Escape leaves the topmost window: the delete confirmation, else the load window.
+                GuiEvent.Current.Use();
+                LoadSaveGame.CloseTopWindow();
+            }
+            else
+            {
+                DrawLoadWindow();
+            }
+        }
+
+        if (_loadFromSinglePlayer && !LoadSaveGame.selectLoadFile)
+        {
+            // The load window closed without loading a game: back to the page it came from.
+            _loadFromSinglePlayer = false;
+            startup = false;
+            chooseSP = true;
         }
 
         if (startup)

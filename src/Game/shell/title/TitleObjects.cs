@@ -2,6 +2,7 @@ using Skarnveld.Engine.Audio;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Ui;
+using Skarnveld.Game.Content.Skin;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Saves;
 using Skarnveld.Game.Shell.Settings;
@@ -17,6 +18,7 @@ public static class TitleObjects
     public const string OldDeviceName = "Old Device Detector";
     public const string SettingsName = "Settings Window";
     public const string NetworkControllerName = "NetworkController";
+    public const string NoticeBoxName = "Pop Up Info";
 
     /// <summary>How many entries the info screen can show.</summary>
     public const int InfoSlots = 3;
@@ -24,7 +26,8 @@ public static class TitleObjects
     /// <summary>The title music's clip name.</summary>
     public const string ThemeClip = "Music Title Theme";
 
-    private static readonly Color PanelColour = new(0.08f, 0.1f, 0.14f, 0.92f);
+    /// <summary>The screens' panels: the skin's bark, opaque, so nothing shows through their text.</summary>
+    private static readonly Color PanelColour = new(SkinPalette.Bark.r, SkinPalette.Bark.g, SkinPalette.Bark.b, 1f);
 
     /// <summary>Builds the objects and answers the menu.</summary>
     public static Splash Build(Func<string, AudioClip?>? music = null)
@@ -37,8 +40,11 @@ public static class TitleObjects
         _ = new GameObject(Splash.CustomizeWindowName).AddComponent<CustomizeWolfWindow>();
         _ = new GameObject(RulesName).AddComponent<RulesGUI>();
         EnsureNetworkController();
+        // The title's notices (a button whose screen is not there yet); no fly-by to wait for here.
+        new GameObject(NoticeBoxName).AddComponent<PopupInfo>().waitForFlyBy = false;
         var settings = new GameObject(SettingsName).AddComponent<QualityMenu>();
-        settings.Enabled = false;
+        settings.fpsCounter = settings.GameObject.AddComponent<AveragedFPS>();
+        FpsDisplay.Attach(settings.fpsCounter);
 
         var canvas = new GameObject("Title Canvas").AddComponent<UiCanvas>();
         canvas.SortOrder = 10;
@@ -89,6 +95,9 @@ public static class TitleObjects
             var slot = Panel("Info Entry " + (i + 1), root.Transform, new Vector2(x, -10f), new Vector2(230f, 320f));
             var entry = slot.GameObject.AddComponent<MoreGamesEntry>();
             entry.image = Element<UiImage>("Picture", slot.Transform, new Vector2(0f, 80f), new Vector2(200f, 120f));
+            entry.image.GameObject.SetActive(false);
+            entry.placeholder = Panel("Picture Frame", slot.Transform, new Vector2(0f, 80f), new Vector2(200f, 120f));
+            _ = Text("Picture Title", entry.placeholder.Transform, InfoTexts.SlotTitles[i], 16, Vector2.Zero, new Vector2(180f, 100f));
             entry.titleReadout = Text("Title", slot.Transform, InfoTexts.SlotTitles[i], 18, new Vector2(0f, -5f), new Vector2(210f, 30f));
             entry.descriptionReadout = Text("Description", slot.Transform, InfoTexts.SlotDescriptions[i], 13, new Vector2(0f, -65f), new Vector2(210f, 80f));
             entry.buyButton = Button("Open Button", slot.Transform, "More", new Vector2(0f, -130f));
@@ -98,6 +107,7 @@ public static class TitleObjects
         info.defaultEntries = slots;
         info.firstEntry = slots[0];
         info.closeButton = Button("Close Button", root.Transform, "Close", new Vector2(0f, -195f));
+        info.statusReadout = Text("Status", root.Transform, string.Empty, 14, new Vector2(0f, -160f), new Vector2(700f, 24f));
     }
 
     private static void BuildOldDeviceWarning(Transform canvas)
@@ -130,7 +140,7 @@ public static class TitleObjects
     private static UiButton Button(string name, Transform parent, string label, Vector2 position)
     {
         var button = Element<UiButton>(name, parent, position, new Vector2(140f, 36f));
-        _ = Element<UiPanel>("Background", button.Transform, Vector2.Zero, new Vector2(140f, 36f)).Color = new Color(0.25f, 0.3f, 0.38f, 1f);
+        _ = Element<UiPanel>("Background", button.Transform, Vector2.Zero, new Vector2(140f, 36f)).Color = SkinPalette.Leather;
         _ = Text("Label", button.Transform, label, 16, Vector2.Zero, new Vector2(140f, 36f));
         return button;
     }

@@ -180,6 +180,43 @@ public sealed class SkarnveldSkinTests : IDisposable
         }
     }
 
+    /// <summary>The difficulty row: chosen or not, and lowest played or not, are four looks a player can tell apart.</summary>
+    [Fact]
+    public void The_lowest_difficulty_has_its_own_outlined_look_whether_chosen_or_not()
+    {
+        var ordinary = Standard.GetStyle("button_quality_level");
+        var lowest = Standard.GetStyle("button_difficulty_level_lowest");
+        var looks = new[] { ordinary.Normal.Background, ordinary.OnNormal.Background, lowest.Normal.Background, lowest.OnNormal.Background };
+
+        Assert.Equal(4, looks.Distinct().Count());
+        foreach (var outlined in new[] { lowest.Normal.Background!, lowest.OnNormal.Background! })
+        {
+            var rim = outlined.GetPixel(outlined.Width / 2, 1);
+            Assert.True(rim.Grayscale > 0.9f, outlined.Name + " has a white rim");
+        }
+
+        Assert.True(ordinary.Normal.Background!.GetPixel(ordinary.Normal.Background.Width / 2, 1).Grayscale < 0.5f);
+    }
+
+    [Fact]
+    public void Every_window_is_opaque_inside_its_rounded_rim()
+    {
+        var windows = Standard.CustomStyles.Where(static s => s.Name.StartsWith("window", StringComparison.Ordinal)).Append(Standard.Window).ToList();
+        Assert.True(windows.Count > 10);
+        foreach (var style in windows)
+        {
+            var texture = style.Normal.Background!;
+            var inset = style.Border.Left;
+            for (var y = inset; y < texture.Height - inset; y++)
+            {
+                for (var x = inset; x < texture.Width - inset; x++)
+                {
+                    Assert.True(texture.GetPixel(x, y).a >= 0.999f, style.Name + " lets the screen through at " + x + ", " + y);
+                }
+            }
+        }
+    }
+
     [Fact]
     public void Text_is_light_on_the_dark_panels_for_contrast()
     {

@@ -1,4 +1,5 @@
 using Skarnveld.Engine.Core;
+using Skarnveld.Engine.Device;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Saves;
 using Skarnveld.Game.Shell.Options;
@@ -43,6 +44,30 @@ public sealed class OptionsMenuButtonTests
         level.Host.Step();
         level.Host.ClickControl(OptionsMenu.LoadText);
         Assert.Equal(!loadDisabled, LoadSaveGame.selectLoadFile);
+    }
+
+    /// <summary>Escape closes the window on top of the options menu, one window a press, and leaves the menu up.</summary>
+    [Theory]
+    [InlineData(OptionsMenu.SettingsText, Game.Shell.Settings.QualityMenu.WindowTitle)]
+    [InlineData(OptionsMenu.CreditsText, "Skarnveld Credits")]
+    [InlineData(OptionsMenu.QuitText, QuitWindow.TitleText)]
+    [InlineData(OptionsMenu.LoadText, OptionsMenu.LoadGameTitle)]
+    [InlineData(OptionsMenu.SaveText, OptionsMenu.SaveGameTitle)]
+    public void Escape_closes_the_window_opened_from_the_menu(string button, string window)
+    {
+        using var level = new OptionsLevel(withGui: true);
+        level.Open();
+        level.Host.ClickControl(button);
+        level.Host.Step();
+        Assert.Contains(level.Host.Gui!.Controls, c => c.Kind == Engine.Gui.GuiControlKind.Window && c.Text == window);
+
+        level.Host.Press(Engine.Input.KeyCode.Escape);
+
+        var windows = level.Host.Gui.Controls.Where(static c => c.Kind == Engine.Gui.GuiControlKind.Window).Select(static c => c.Text).ToList();
+        Assert.DoesNotContain(window, windows);
+        Assert.Contains(OptionsMenu.OptionsTitle, windows);
+        Assert.False(level.Menu.childOpen);
+        Assert.False(AppState.QuitRequested);
     }
 
     [Fact]
@@ -106,7 +131,7 @@ public sealed class OptionsMenuButtonTests
         Assert.True(level.Menu.childOpen);
         Assert.True(View.StatsWindow.doGUIStuff);
         Assert.Null(level.Host.Gui!.FindControl(OptionsMenu.ResumeText));
-        Assert.Contains(level.Host.LogSink.Entries, static e => e.Message == "Opan pack stats: True");
+        Assert.Contains(level.Host.LogSink.Entries, static e => e.Message == "Open pack stats: True");
         level.Menu.ToggleGUI();
         Assert.True(level.Menu.doGUIStuff);
     }

@@ -48,6 +48,26 @@ public sealed class QuitWindowTests
         Assert.DoesNotContain(level.Host.LogSink.Entries, static e => e.Level == LogLevel.Warning && e.Message.StartsWith("QW:", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(true, WindowTexts.QuitSaved)]
+    [InlineData(false, WindowTexts.QuitNotSaved)]
+    public void The_window_says_the_game_is_saved_only_after_a_save_was_written(bool written, string said)
+    {
+        using var level = new OptionsLevel(withGui: true);
+        level.Host.Build(() => new GameObject("File Sync").AddComponent<TovrinFileSynchronization>());
+        var quit = OpenQuitWindow(level);
+        quit.syncIsIdle = static _ => false;
+        quit.saveWritten = () => written;
+        Assert.DoesNotContain(level.Host.Gui!.Controls, static c => c.Text.Contains("saved", StringComparison.OrdinalIgnoreCase));
+
+        level.Host.ClickControl(QuitWindow.QuitText);
+        level.Host.Step();
+
+        var texts = level.Host.Gui.Controls.Select(static c => c.Text).ToList();
+        Assert.Contains(said, texts);
+        Assert.DoesNotContain(written ? WindowTexts.QuitNotSaved : WindowTexts.QuitSaved, texts);
+    }
+
     [Fact]
     public void Quitting_gives_up_on_a_stuck_synchronisation_after_the_limit()
     {

@@ -1,17 +1,23 @@
 using Skarnveld.Engine.Device;
+using Skarnveld.Engine.Settings;
 using Skarnveld.Engine.Testing;
+using Skarnveld.Game.Session;
+using Skarnveld.Game.Shell;
+using Skarnveld.Game.Shell.Options;
 using Skarnveld.Game.Shell.Settings;
 
 namespace Skarnveld.Game.Tests.Shell.Settings;
 
 public sealed class SettingsDemoTests
 {
+    private const int SettingsLevel = 102;
+    private const int OptionsLevel = 104;
+
     [Fact]
     public void The_demo_level_opens_the_settings_window_with_the_stored_settings_loaded()
     {
-        using var host = new GameHost();
-        host.InstallGui(1280, 720);
-        host.Runtime.LoadLevelNow(GameSetup.SettingsDemoLevel);
+        using var host = DemoHost();
+        host.Runtime.LoadLevelNow(SettingsLevel);
         host.Step(3);
 
         Assert.Contains(host.Gui!.Controls, c => c.Kind == Engine.Gui.GuiControlKind.Window && c.Text == QualityMenu.WindowTitle);
@@ -19,4 +25,104 @@ public sealed class SettingsDemoTests
         Assert.Equal(30, AppState.TargetFrameRate);
         Assert.Equal(1, Engine.Core.GameObject.FindObjectOfType<QualityMenu>()!.detailDistanceLevel);
     }
+
+    /// <summary>Every stored value the window shows, away from its default.</summary>
+    private static readonly (string Key, object Value)[] StoredValues =
+    [
+        (QualityMenu.DetailDistanceLevelKey, 2),
+        (QualityMenu.DifficultyLevelKey, 2),
+        (QualityMenu.TargetFrameRateKey, 60),
+        (QualityMenu.KeyboardTurningSensitivityKey, 60f),
+        (QualityMenu.MobileSteeringSensitivityKey, 140f),
+        (QualityMenu.MusicVolumeKey, 0.24f),
+        (QualityMenu.ShowFpsKey, "True"),
+        (QualityMenu.EnableShadowsKey, "True"),
+        (QualityMenu.UseMouseSteeringKey, "False"),
+    ];
+
+    [Theory]
+    [InlineData(SettingsLevel)]
+    [InlineData(OptionsLevel)]
+    public void The_window_in_a_game_level_shows_the_stored_settings_and_done_keeps_them(int level)
+    {
+        using var host = DemoHost();
+        foreach (var (key, value) in StoredValues)
+        {
+            Store(key, value);
+        }
+
+        host.Runtime.LoadLevelNow(level);
+        host.Step(3);
+        if (level == OptionsLevel)
+        {
+            host.ClickControl(OptionsMenu.SettingsText);
+            host.Step();
+        }
+
+        var menu = Engine.Core.GameObject.Find(ShellServices.OptionsObjectName)!.GetComponent<QualityMenu>()!;
+        Assert.True(menu.IsOpen);
+        Assert.Equal(
+            (2, 2, 60, 60f, 140f, 0.24f, true, true, false),
+            (menu.detailDistanceLevel, GlobalStated.DifficultyLevel, AppState.TargetFrameRate, menu.keyboardTurningSensitivity,
+                menu.mobileSteeringSensitivity, menu.newVol, menu.fpsCounter!.Enabled, menu.shadowsEnabled, menu.useMouseSteering));
+
+        host.ClickControl(QualityMenu.DoneText);
+
+        Assert.False(menu.IsOpen);
+        foreach (var (key, value) in StoredValues)
+        {
+            Assert.True(value.Equals(Stored(key, value)), key + " was " + value + " and is now " + Stored(key, value));
+        }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Show_fps_draws_the_rate_in_the_upper_left_corner_of_a_game_level(bool on)
+    {
+        using var host = DemoHost();
+        StoredSettings.SetFlag(QualityMenu.ShowFpsKey, on);
+
+        host.Runtime.LoadLevelNow(OptionsLevel);
+        host.RunFor(1.2f);
+
+        // The host steps 0.02 s frames: the counter reads 50 frames a second.
+        var rate = host.GuiRenderer!.Texts.Where(static t => t.Text == "50.0").ToList();
+        Assert.Equal(on ? 1 : 0, rate.Count);
+        if (on)
+        {
+            Assert.InRange(rate[0].Rect.x, 0f, 100f);
+            Assert.InRange(rate[0].Rect.y, 0f, 60f);
+        }
+    }
+
+    private static GameHost DemoHost()
+    {
+        var host = new GameHost();
+        host.InstallGui(1280, 720);
+        return host;
+    }
+
+    private static void Store(string key, object value)
+    {
+        switch (value)
+        {
+            case int i:
+                StoredSettings.SetInt(key, i);
+                break;
+            case float f:
+                StoredSettings.SetFloat(key, f);
+                break;
+            default:
+                StoredSettings.SetString(key, (string)value);
+                break;
+        }
+    }
+
+    private static object Stored(string key, object like) => like switch
+    {
+        int => StoredSettings.GetInt(key, -1),
+        float => StoredSettings.GetFloat(key, -1f),
+        _ => StoredSettings.GetString(key, string.Empty),
+    };
 }

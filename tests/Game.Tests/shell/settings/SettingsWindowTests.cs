@@ -242,7 +242,7 @@ public sealed class SettingsWindowTests : IDisposable
 
         Assert.Equal(1, _scene.MenuOwner.Closed);
         Assert.False(Menu.Enabled);
-        Assert.Contains(Host.LogSink.Entries, e => e.Message.Contains("Not applying settins", StringComparison.Ordinal));
+        Assert.Contains(Host.LogSink.Entries, e => e.Message.Contains("Not applying settings", StringComparison.Ordinal));
         Host.Step();
         Assert.Null(Host.Gui!.FindControl(QualityMenu.DoneText));
     }

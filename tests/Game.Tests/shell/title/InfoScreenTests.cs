@@ -70,6 +70,48 @@ public sealed class InfoScreenTests : IDisposable
         Assert.Equal(["https://makers.test/winter", "https://makers.test/den"], _opened.Select(static u => u.ToString().TrimEnd('/')));
     }
 
+    [Fact]
+    public void Offline_each_entry_shows_a_framed_title_for_its_picture_and_more_says_it_cannot_open()
+    {
+        using var title = Start(StandinHttpServer.RefusingUrl("/info/"));
+        title.ShowMenu();
+        title.Click(Game.Shell.Title.Splash.InfoText);
+
+        var drawn = title.Host.GuiRenderer!.Texts.Select(static t => t.Text).ToList();
+        for (var i = 0; i < TitleObjects.InfoSlots; i++)
+        {
+            var slot = Screen.defaultEntries[i];
+            Assert.False(slot.image!.GameObject.ActiveSelf, "no bare picture rectangle without a picture");
+            Assert.True(slot.placeholder!.GameObject.ActiveSelf);
+            Assert.NotNull(slot.placeholder.Background);
+            Assert.Equal(InfoTexts.SlotTitles[i], slot.placeholder.GetComponentInChildren<Engine.Ui.UiText>()!.Text);
+            Assert.Contains(InfoTexts.SlotTitles[i], drawn);
+        }
+
+        Assert.DoesNotContain(MoreGamesScreen.LinkUnavailableText, drawn);
+        Screen.defaultEntries[1].buyButton!.OnClick.Invoke();
+        title.Host.Step();
+
+        Assert.Contains(MoreGamesScreen.LinkUnavailableText, title.Host.GuiRenderer.Texts.Select(static t => t.Text));
+        Assert.Empty(_opened);
+    }
+
+    [Fact]
+    public void A_downloaded_picture_takes_the_place_of_its_frame()
+    {
+        Serve("1", ("Skarnveld Winter", "https://makers.test/winter"));
+        using var title = Start(_server.Url("/info/"));
+        title.ShowMenu();
+        title.WaitFor(() => Screen.nextEntryIndex == 1, "the entry arrives");
+
+        var slot = Screen.defaultEntries[0];
+        Assert.True(slot.image!.GameObject.ActiveSelf);
+        Assert.False(slot.placeholder!.GameObject.ActiveSelf);
+        slot.buyButton!.OnClick.Invoke();
+        Assert.Single(_opened);
+        Assert.Equal(string.Empty, Screen.statusReadout!.Text);
+    }
+
     [Theory]
     [InlineData("file:///etc/passwd")]
     [InlineData("javascript:alert(1)")]

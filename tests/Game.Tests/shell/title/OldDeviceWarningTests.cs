@@ -29,8 +29,10 @@ public sealed class OldDeviceWarningTests
         Assert.True(detector.displayed);
     }
 
-    [Fact]
-    public void The_warning_has_one_showing_and_its_button_closes_it()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_warning_has_one_showing_and_its_button_or_escape_closes_it(bool byEscape)
     {
         using var title = new TitleHost(before: _ =>
         {
@@ -40,8 +42,18 @@ public sealed class OldDeviceWarningTests
         var detector = GameObject.FindObjectOfType<OldDeviceDetector>()!;
         title.ShowMenu();
 
-        detector.closeButton!.OnClick.Invoke();
+        Assert.True(detector.alert!.ActiveSelf);
+        if (byEscape)
+        {
+            title.Host.Press(Engine.Input.KeyCode.Escape);
+        }
+        else
+        {
+            detector.closeButton!.OnClick.Invoke();
+        }
+
         Assert.False(detector.alert!.ActiveSelf);
+        Assert.True(title.Splash.IsShowingMainMenu());
 
         title.Splash.ToggleGUIOn();
         Assert.False(detector.alert!.ActiveSelf);

@@ -51,9 +51,8 @@ public sealed class TitleMenuTests
 
     [Theory]
     [InlineData(Splash.SinglePlayerText, true, false, true, Splash.RiraveriText)]
-    [InlineData(Splash.MultiplayerText, false, false, false, null)]
+    [InlineData(Splash.MultiplayerText, true, false, false, "Start a New Public Game")]
     [InlineData(Splash.InfoText, false, false, false, null)]
-    [InlineData(Splash.LogInText, false, false, false, null)]
     [InlineData(Splash.SettingsText, false, false, false, null)]
     public void Each_main_button_leads_to_its_page(string button, bool doGUIStuff, bool startup, bool chooseSP, string? shown)
     {
@@ -66,7 +65,7 @@ public sealed class TitleMenuTests
         Assert.False(title.Drawn(Splash.SinglePlayerText));
         if (shown is not null)
         {
-            Assert.True(title.Drawn(shown));
+            Assert.Contains(title.Gui.Controls, c => c.Text == shown);
         }
 
         switch (button)
@@ -133,27 +132,41 @@ public sealed class TitleMenuTests
         Assert.False(title.Drawn(Splash.SinglePlayerText));
     }
 
+    /// <summary>Until the wolf customisation and the account screens exist, their buttons leave the menu up and say so.</summary>
     [Theory]
-    [InlineData(Splash.RiraveriText, 1)]
-    [InlineData(Splash.RadeText, 3)]
-    public void A_new_single_player_game_opens_the_wolf_customisation_for_its_level(string button, int level)
+    [InlineData(Splash.RiraveriText, true)]
+    [InlineData(Splash.RadeText, true)]
+    [InlineData(Splash.LogInText, false)]
+    public void A_button_whose_screen_is_missing_keeps_the_menu_and_shows_a_notice(string button, bool onSinglePlayerPage)
     {
         using var title = new TitleHost();
         title.ShowMenu();
-        title.Click(Splash.SinglePlayerText);
-        PlayerRest.TodIndexInit(3);
+        if (onSinglePlayerPage)
+        {
+            title.Click(Splash.SinglePlayerText);
+        }
 
+        var page = (title.Splash.doGUIStuff, title.Splash.startup, title.Splash.chooseSP);
+        var level = NetworkController.mainGameLevel;
         title.Click(button);
 
+        Assert.Equal(page, (title.Splash.doGUIStuff, title.Splash.startup, title.Splash.chooseSP));
+        Assert.True(title.Drawn(button));
+        Assert.True(title.Drawn(Splash.NotAvailableText));
+        Assert.False(title.Splash.customize!.IsShowing);
         Assert.Equal(level, NetworkController.mainGameLevel);
-        Assert.True(title.Splash.customize!.IsShowing);
-        Assert.False(title.Splash.doGUIStuff);
-        Assert.Equal(1, PlayerRest.TOD);
-        Assert.Equal(Game.Session.SVEpisode.Ep1, Game.Session.GlobalStated.CurrentEpisode);
+        var notice = title.Gui.FindControl(Splash.NotAvailableText)!.Value.ScreenRect;
+        Assert.DoesNotContain(title.Gui.Controls, c => c.Kind == Engine.Gui.GuiControlKind.Window && c.ScreenRect.Overlaps(notice));
+
+        title.Host.RunFor(Splash.NotAvailableSeconds + 0.1f);
+        Assert.False(title.Drawn(Splash.NotAvailableText));
+        Assert.True(title.Drawn(button));
     }
 
-    [Fact]
-    public void Load_saved_game_opens_the_load_window_over_the_main_page_and_go_back_returns()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Load_saved_game_with_no_saves_says_so_and_leaving_it_returns_to_the_single_player_page(bool byEscape)
     {
         using var title = new TitleHost();
         title.ShowMenu();
@@ -164,13 +177,21 @@ public sealed class TitleMenuTests
         Assert.True(title.Drawn(Splash.SinglePlayerText));
         Assert.False(title.Gui.FindControl(Splash.SinglePlayerText)!.Value.Enabled);
         Assert.Contains(Splash.LoadWindowId, title.Gui.WindowOrder);
+        Assert.True(title.Drawn(LoadSaveGame.NoSavesText));
 
-        title.Click("Cancel");
+        if (byEscape)
+        {
+            title.Host.Press(Engine.Input.KeyCode.Escape);
+        }
+        else
+        {
+            title.Click("Cancel");
+        }
+
         Assert.False(LoadSaveGame.selectLoadFile);
-        Assert.True(title.Gui.FindControl(Splash.SinglePlayerText)!.Value.Enabled);
-
-        title.Click(Splash.SinglePlayerText);
         Assert.Equal((true, false, true), (title.Splash.doGUIStuff, title.Splash.startup, title.Splash.chooseSP));
+        Assert.True(title.Drawn(Splash.RiraveriText));
+
         title.Click(Splash.GoBackText);
         Assert.Equal((true, true, false), (title.Splash.doGUIStuff, title.Splash.startup, title.Splash.chooseSP));
         Assert.False(title.Drawn(Splash.RiraveriText));
@@ -196,7 +217,83 @@ public sealed class TitleMenuTests
         Assert.Equal(1, NetworkController.location);
         Assert.Equal(MultiplayerGameType.RaisePups, NetworkController.multiplayerGameType);
         Assert.Equal(ChatMode.Phrase, ChatModes.GetPrimaryChat());
-        Assert.False(title.Splash.doGUIStuff);
+
+        // The lobby that would take over is not in the game yet: the page stays, with a notice.
+        Assert.True(title.Drawn(Splash.NotAvailableText));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Multiplayer_with_the_word_lists_failing_shows_why_and_leads_back_to_the_main_page(bool byEscape)
+    {
+        using var title = new TitleHost();
+        title.ShowMenu();
+
+        title.Click(Splash.MultiplayerText);
+        Assert.True(title.Drawn(title.Splash.lexiconLoadMssg) || title.Drawn(title.Splash.loadFailMssg));
+        Assert.True(title.Drawn(Splash.GoBackText));
+        title.WaitFor(() => !title.Splash.downloadStarted, "the download fails against a refusing host");
+        title.Host.Step();
+        Assert.True(title.Drawn(title.Splash.loadFailMssg));
+        Assert.True(title.Drawn(Splash.GoBackText));
+
+        if (byEscape)
+        {
+            title.Host.Press(Engine.Input.KeyCode.Escape);
+        }
+        else
+        {
+            title.Click(Splash.GoBackText);
+        }
+
+        Assert.True(title.Splash.IsShowingMainMenu());
+        Assert.True(title.Drawn(Splash.MultiplayerText));
+        Assert.False(title.Drawn(title.Splash.loadFailMssg));
+    }
+
+    [Fact]
+    public void Creating_a_game_without_the_multiplayer_menu_keeps_the_set_up_page_with_a_notice()
+    {
+        using var title = new TitleHost();
+        title.ShowMenu();
+        Splash.lexiconInit = true;
+        title.Click(Splash.MultiplayerText);
+        title.WaitFor(() => !title.Splash.downloadStarted, "the download ends");
+        Splash.lexiconInit = true;
+        title.Host.Step();
+
+        title.Click(Splash.CreateGameText);
+
+        Assert.True(title.Drawn(Splash.CreateGameText));
+        Assert.True(title.Drawn(Splash.NotAvailableText));
+        title.Click(Splash.GoBackText);
+        Assert.True(title.Splash.IsShowingMainMenu());
+    }
+
+    /// <summary>Escape leaves whichever title page or window is on top, as its own way back does.</summary>
+    [Theory]
+    [InlineData(Splash.SinglePlayerText, Splash.RiraveriText)]
+    [InlineData(Splash.SettingsText, "Game Settings")]
+    [InlineData(Splash.InfoText, null)]
+    public void Escape_leaves_a_title_page_for_the_main_page(string button, string? shownOnPage)
+    {
+        using var title = new TitleHost();
+        title.ShowMenu();
+        title.Click(button);
+        Assert.False(title.Drawn(Splash.SinglePlayerText));
+        if (shownOnPage is not null)
+        {
+            Assert.Contains(title.Gui.Controls, c => c.Text == shownOnPage);
+        }
+
+        title.Host.Press(Engine.Input.KeyCode.Escape);
+        title.Host.Step();
+
+        Assert.True(title.Splash.IsShowingMainMenu());
+        Assert.True(title.Drawn(Splash.SinglePlayerText));
+        Assert.False(GameObject.FindObjectOfType<QualityMenu>()!.Enabled);
+        Assert.False(GameObject.FindObjectOfType<MoreGamesScreen>()!.rootPanel!.ActiveSelf);
     }
 
     [Fact]
