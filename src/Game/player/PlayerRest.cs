@@ -39,7 +39,14 @@ public sealed class PlayerRest : Behaviour
     public static int TODIndex => TOD;
 
     /// <summary>Time is being advanced by a rest.</summary>
-    public static bool Resting { get; private set; }
+    public static bool Resting { get; internal set; }
+
+    /// <summary>Where the local player's rest stands (set by the rest itself, and by tests).</summary>
+    internal static RestState State
+    {
+        get => state;
+        set => state = value;
+    }
 
     public static bool Sitting => state == RestState.Sit;
 
