@@ -204,6 +204,40 @@ public sealed class PhysiologyNetworkTests
         Assert.Equal("Tall Cow" + Physiology.DrowningNoticeForOthers, world.OnGuest(() => GameObject.FindObjectOfType<PopupInfo>()!.message));
     }
 
+    [Fact]
+    public void A_copys_experience_tells_the_listeners_but_not_the_hud()
+    {
+        using var world = new TwoMachines(game =>
+        {
+            Prepare(game);
+            new GameObject(Physiology.WolfDisplaysName);
+        });
+        var herd = Herd.Spawn(world);
+        var heard = 0;
+        world.OnGuest(() =>
+        {
+            Physiology.SubscribeToExp(() => heard++);
+            return 0;
+        });
+        world.Host.RecordMessages();
+
+        world.OnGuest(() =>
+        {
+            herd.JoinerElkCopy.Experience = 400;
+            return 0;
+        });
+        var copyWrite = (heard, world.Host.Messages.Count(m => m.MethodName == Physiology.SetExpMessage));
+        world.OnGuest(() =>
+        {
+            herd.JoinerWolf.Experience = 400;
+            return 0;
+        });
+
+        Assert.Equal((2, 0), copyWrite);
+        Assert.Equal(3, heard);
+        Assert.Single(world.Host.Messages, m => m.MethodName == Physiology.SetExpMessage);
+    }
+
     private static Runtime Game(TwoMachines world, string who) => who == "host" ? world.Host.Runtime : world.Guest;
 
     private static void Prepare(Runtime game)
