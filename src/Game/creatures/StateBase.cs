@@ -33,6 +33,7 @@ public abstract class StateBase : Behaviour
 
     public abstract void Exit();
 
+    // States bind themselves in Init, not here; a state that overrides Awake calls this first.
     protected override void Awake()
     {
         _networkView = GetComponent<NetworkView>();

@@ -139,6 +139,7 @@ public abstract class StateMachine : Behaviour, IStreamObserver
         }
     }
 
+    // A machine that wakes with work of its own calls this first, or it never learns its network view.
     protected override void Awake() => _networkView = GetComponent<NetworkView>();
 
     // Writer and reader are built from the same template, so their state components stand in the same order.

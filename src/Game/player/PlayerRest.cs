@@ -54,7 +54,14 @@ public sealed class PlayerRest : Behaviour
     public static bool Resting
     {
         get => _resting.Value;
-        private set => _resting.Value = value;
+        internal set => _resting.Value = value;
+    }
+
+    /// <summary>Where the local player's rest stands (set by the rest itself, and by tests).</summary>
+    internal static RestState State
+    {
+        get => state;
+        set => state = value;
     }
 
     public static bool Sitting => state == RestState.Sit;

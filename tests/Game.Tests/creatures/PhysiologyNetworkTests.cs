@@ -5,6 +5,8 @@ using Skarnveld.Engine.Networking;
 using Skarnveld.Engine.Networking.Protocol;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Multiplayer;
+using Skarnveld.Game.Shell;
+using Skarnveld.Game.View;
 
 namespace Skarnveld.Game.Tests.Creatures;
 
@@ -167,6 +169,75 @@ public sealed class PhysiologyNetworkTests
 
         var copy = world.GuestScene.Find(elk.GetComponent<NetworkView>()!.ViewId)!.GetComponent<Physiology>()!;
         Assert.Equal(("Tall Cow", 12), (copy.properName, copy.id));
+    }
+
+    [Fact]
+    public void In_a_multiplayer_game_the_drowning_notice_names_the_creature_to_the_other_players()
+    {
+        using var world = new TwoMachines(game =>
+        {
+            Prepare(game);
+            new GameObject("GUI").AddComponent<GUIScaleManager>().referenceScreenHeight = 768;
+            _ = new GameObject("Wolf camera").AddComponent<WolfCamera>();
+            new GameObject("Pop up info").AddComponent<PopupInfo>();
+        });
+        var herd = Herd.Spawn(world);
+        world.OnGuest(() => WolfCamera.flyByDone = true);
+        world.OnHost(() =>
+        {
+            WolfCamera.flyByDone = true;
+            herd.HostElk.ProperName = "Tall Cow";
+            herd.HostElk.canDrown = true;
+            return 0;
+        });
+
+        for (var i = 0; i < 40; i++)
+        {
+            world.OnHost(() =>
+            {
+                herd.HostElk.Drown();
+                return 0;
+            });
+            world.Step(1);
+        }
+
+        // The joiner's notice box shows the owner's call; the host's copy of the call goes to its own box.
+        Assert.Equal("Tall Cow" + Physiology.DrowningNoticeForOthers, world.OnGuest(() => GameObject.FindObjectOfType<PopupInfo>()!.message));
+    }
+
+    [Fact]
+    public void A_copys_experience_tells_the_listeners_but_not_the_hud()
+    {
+        using var world = new TwoMachines(game =>
+        {
+            Prepare(game);
+            new GameObject(Physiology.WolfDisplaysName);
+        });
+        var herd = Herd.Spawn(world);
+        var heard = 0;
+        world.OnGuest(() =>
+        {
+            Physiology.SubscribeToExp(() => heard++);
+            return 0;
+        });
+
+        // The observer of messages is the game's own: watch the joiner's.
+        world.OnGuest(() =>
+        {
+            world.Host.RecordMessages();
+            herd.JoinerElkCopy.Experience = 400;
+            return 0;
+        });
+        var copyWrite = (heard, world.Host.Messages.Count(m => m.MethodName == Physiology.SetExpMessage));
+        world.OnGuest(() =>
+        {
+            herd.JoinerWolf.Experience = 400;
+            return 0;
+        });
+
+        Assert.Equal((2, 0), copyWrite);
+        Assert.Equal(3, heard);
+        Assert.Single(world.Host.Messages, m => m.MethodName == Physiology.SetExpMessage);
     }
 
     private static Runtime Game(TwoMachines world, string who) => who == "host" ? world.Host.Runtime : world.Guest;

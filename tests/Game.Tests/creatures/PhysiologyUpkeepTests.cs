@@ -8,6 +8,7 @@ using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Multiplayer;
+using Skarnveld.Game.Player;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Shell;
 using Skarnveld.Game.View;
@@ -110,6 +111,32 @@ public sealed class PhysiologyUpkeepTests
         Assert.True(phys.hungry);
         Assert.Equal(0.2f, phys.hunger, 3);
         Assert.Single(host.Messages, m => m.MethodName == Physiology.HungryMessage);
+    }
+
+    [Theory]
+    [InlineData(PlayerRest.RestState.Sleeping, false, 10f, 12f, 2.6f)]
+    [InlineData(PlayerRest.RestState.Sleeping, false, 100f, 100f, 0.6f)]
+    [InlineData(PlayerRest.RestState.Sleeping, false, 29.5f, 30f, 1.1f)]
+    [InlineData(PlayerRest.RestState.Sit, false, 10f, 13f, 3.55f)]
+    [InlineData(PlayerRest.RestState.LayingDown, false, 10f, 13f, 3.5f)]
+    [InlineData(PlayerRest.RestState.None, true, 10f, 30f, 20.5f)]
+    [InlineData(PlayerRest.RestState.WakeStand, false, 10f, 10f, 0.5f)]
+    public void The_local_players_rest_heals_every_owned_creature_up_to_the_rest_ceiling_with_as_much_energy(
+        PlayerRest.RestState rest, bool resting, float health, float healthAfter, float energyGained)
+    {
+        using var host = new HeadlessHost();
+        var phys = Owned(host);
+        phys.sittingHealthRecoveryRate = 3f;
+        phys.layingHealthRecoveryRate = 2f;
+        phys.health = health;
+        phys.energy = 20f;
+        PlayerRest.State = rest;
+        PlayerRest.Resting = resting;
+
+        host.RunFor(1f);
+
+        Assert.Equal(healthAfter, phys.health, 3);
+        Assert.Equal(20f + energyGained, phys.energy, 3);
     }
 
     [Fact]
