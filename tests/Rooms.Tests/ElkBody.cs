@@ -12,8 +12,10 @@ public sealed class ElkBody : Behaviour
 
     public List<bool> Created { get; } = [];
 
+    [RemoteCallable]
     private void RemoteDamage(float amount, RemoteCall call) => Damage.Add((amount, call.Sender.Id));
 
+    [RemoteCallable]
     private void SetName(string name) => Names.Add(name);
 
     private void OnNetworkInstantiate(NetworkInstantiation instantiation) => Created.Add(instantiation.IsMine);

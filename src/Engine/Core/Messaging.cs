@@ -8,23 +8,32 @@ namespace Skarnveld.Engine.Core;
 /// <summary>
 /// Messages by method name: finds a method of that name (public or private, the most derived one)
 /// taking no argument or one argument, resolves it once per (type, name) and calls it through a
-/// compiled delegate. A receiver that returns a routine has that routine started on it.
+/// compiled delegate. A receiver that returns a routine has that routine started on it. Remote calls
+/// from other machines do not come through here: they reach only marked methods (see the networking).
 /// </summary>
 public static class Messaging
 {
     private const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
-    private static readonly ConcurrentDictionary<(Type Type, string Name, int Arity), MethodInfo?> _multiCache = new();
 
     static Messaging() => StaticState.Register(typeof(Messaging), static () => Observer = null);
 
     /// <summary>Told of every message sent through an object's SendMessage, BroadcastMessage or SendMessageUpwards (tests).</summary>
     public static Action<SentMessage>? Observer { get; set; }
 
-    internal static void Observe(GameObject target, string methodName, object? argument, MessageReach reach, int received) =>
-        Observer?.Invoke(new SentMessage(target, methodName, argument, reach, received));
+    internal static void Observe<T>(GameObject target, string methodName, T argument, MessageReach reach, int received)
+    {
+        // The argument is boxed only when a test watches.
+        if (Observer is { } observer)
+        {
+            observer(new SentMessage(target, methodName, argument, reach, received));
+        }
+    }
 
     /// <summary>Sends to every component of one object; answers how many received it.</summary>
-    public static int SendToObject(GameObject target, string methodName, object? argument)
+    public static int SendToObject(GameObject target, string methodName, object? argument) => SendToObject<object?>(target, methodName, argument);
+
+    /// <summary>Sends to every component of one object without boxing a value-type argument; answers how many received it.</summary>
+    public static int SendToObject<T>(GameObject target, string methodName, T argument)
     {
         ArgumentNullException.ThrowIfNull(target);
         ArgumentNullException.ThrowIfNull(methodName);
@@ -48,7 +57,10 @@ public static class Messaging
     }
 
     /// <summary>Sends to one object and its active descendants.</summary>
-    public static int Broadcast(GameObject target, string methodName, object? argument)
+    public static int Broadcast(GameObject target, string methodName, object? argument) => Broadcast<object?>(target, methodName, argument);
+
+    /// <summary>Sends to one object and its active descendants without boxing a value-type argument.</summary>
+    public static int Broadcast<T>(GameObject target, string methodName, T argument)
     {
         ArgumentNullException.ThrowIfNull(target);
         var received = SendToObject(target, methodName, argument);
@@ -81,11 +93,44 @@ public static class Messaging
     {
         ArgumentNullException.ThrowIfNull(component);
         var binding = Resolve(component, methodName);
+        return binding is not null && DeliverBoxed(component, binding, methodName, argument);
+    }
+
+    /// <summary>
+    /// Delivers to one component; a value-type argument reaches a receiver whose parameter is of exactly
+    /// its type without boxing. Answers whether it had a matching method.
+    /// </summary>
+    public static bool Deliver<T>(Component component, string methodName, T argument)
+    {
+        ArgumentNullException.ThrowIfNull(component);
+        var binding = Resolve(component, methodName);
         if (binding is null)
         {
             return false;
         }
 
+        if (!UnboxedArgument<T>.Possible || !binding.TryPickTyped<T>(out var typed, out var zero))
+        {
+            return DeliverBoxed(component, binding, methodName, argument);
+        }
+
+        object? result;
+        try
+        {
+            result = typed is not null ? typed(component, argument) : zero!(component, null);
+        }
+        catch (Exception e)
+        {
+            Diagnostics.Log.Exception("SendMessage " + methodName + " on " + component.Name + " failed: ", e);
+            return true;
+        }
+
+        StartIfRoutine(component, result);
+        return true;
+    }
+
+    private static bool DeliverBoxed(Component component, Binding binding, string methodName, object? argument)
+    {
         if (!binding.TryPick(argument, out var invoker, out var converted))
         {
             return false;
@@ -102,12 +147,16 @@ public static class Messaging
             return true;
         }
 
+        StartIfRoutine(component, result);
+        return true;
+    }
+
+    private static void StartIfRoutine(Component component, object? result)
+    {
         if (result is IEnumerator routine && component is Behaviour behaviour)
         {
             Runtime.RequireOwner(behaviour).Routines.Start(behaviour, routine, null);
         }
-
-        return true;
     }
 
     /// <summary>Calls a routine method by name and hands back its enumerator without starting it.</summary>
@@ -122,60 +171,8 @@ public static class Messaging
         return invoker(behaviour, converted) as IEnumerator;
     }
 
-    /// <summary>
-    /// Calls a method by name with any number of arguments (remote calls carry several). Answers false
-    /// when the type has no method of that name whose parameters accept the arguments.
-    /// </summary>
-    public static bool TryInvoke(Component component, string methodName, object?[] arguments, out object? result)
-    {
-        ArgumentNullException.ThrowIfNull(component);
-        ArgumentNullException.ThrowIfNull(arguments);
-        result = null;
-        var method = _multiCache.GetOrAdd((component.GetType(), methodName, arguments.Length), static key => FindByArity(key.Type, key.Name, key.Arity));
-        if (method is null)
-        {
-            return false;
-        }
-
-        var parameters = method.GetParameters();
-        var converted = new object?[arguments.Length];
-        for (var i = 0; i < arguments.Length; i++)
-        {
-            if (!TryConvert(arguments[i], parameters[i].ParameterType, out converted[i]))
-            {
-                return false;
-            }
-        }
-
-        result = method.Invoke(component, converted);
-        if (result is IEnumerator routine && component is Behaviour behaviour)
-        {
-            Runtime.RequireOwner(behaviour).Routines.Start(behaviour, routine, null);
-        }
-
-        return true;
-    }
-
-    private static MethodInfo? FindByArity(Type type, string name, int arity)
-    {
-        for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
-        {
-            foreach (var m in t.GetMethods(Flags))
-            {
-                if (m.Name == name && !m.IsGenericMethodDefinition && m.GetParameters().Length == arity)
-                {
-                    return m;
-                }
-            }
-        }
-
-        return null;
-    }
-
     private static readonly ConcurrentDictionary<Type, TypeMessages> _byType = new();
 
-    // PERF: messages are sent with literal names, which are interned, so a short list compared by
-    // reference answers most lookups without hashing the name.
     private static Binding? Resolve(Type type, string name) => _byType.GetOrAdd(type, static t => new TypeMessages(t)).Find(name);
 
     internal static Binding? Resolve(Component component, string name) =>
@@ -184,7 +181,7 @@ public static class Messaging
     private static Binding? Build(Type type, string name)
     {
         Func<object, object?, object?>? zero = null;
-        var ones = new List<(Type, Func<object, object?, object?>)>();
+        var ones = new List<(Type, Func<object, object?, object?>, Delegate?)>();
         var seen = new HashSet<string>(StringComparer.Ordinal);
 
         // Walk from the most derived type up, so an override or a hiding method wins over its base.
@@ -209,14 +206,14 @@ public static class Messaging
                     continue;
                 }
 
-                var compiled = Compile(m);
+                var (boxed, typed) = Compile(m);
                 if (parameters.Length == 0)
                 {
-                    zero = compiled;
+                    zero = boxed;
                 }
                 else
                 {
-                    ones.Add((parameters[0].ParameterType, compiled));
+                    ones.Add((parameters[0].ParameterType, boxed, typed));
                 }
             }
         }
@@ -224,14 +221,15 @@ public static class Messaging
         return zero is null && ones.Count == 0 ? null : new Binding(zero, [.. ones]);
     }
 
-    private static Func<object, object?, object?> Compile(MethodInfo method)
+    /// <summary>A boxed invoker, and for one parameter also a typed one (a <c>Func&lt;object, TArg, object?&gt;</c>).</summary>
+    private static (Func<object, object?, object?> Boxed, Delegate? Typed) Compile(MethodInfo method)
     {
         // PERF: an open-instance delegate wrapped in a small generic lambda costs two indirect calls,
         // much less than a compiled expression tree or reflection.
         var owner = method.DeclaringType!;
         if (owner.IsValueType)
         {
-            return CompileExpression(method);
+            return (CompileExpression(method), null);
         }
 
         var parameters = method.GetParameters();
@@ -252,48 +250,54 @@ public static class Messaging
         try
         {
             var make = typeof(Messaging).GetMethod(factory, BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(types);
-            return (Func<object, object?, object?>)make.Invoke(null, [method])!;
+            return ((Func<object, object?, object?> Boxed, Delegate? Typed))make.Invoke(null, [method])!;
         }
         catch (ArgumentException)
         {
-            return CompileExpression(method);
+            return (CompileExpression(method), null);
         }
     }
 
-    private static Func<object, object?, object?> Zero<T>(MethodInfo m)
+    private static (Func<object, object?, object?>, Delegate?) Zero<T>(MethodInfo m)
         where T : class
     {
         var call = m.CreateDelegate<Action<T>>();
-        return (target, _) =>
+        return ((target, _) =>
         {
             call((T)target);
             return null;
-        };
+        }, null);
     }
 
-    private static Func<object, object?, object?> ZeroReturning<T, TResult>(MethodInfo m)
+    private static (Func<object, object?, object?>, Delegate?) ZeroReturning<T, TResult>(MethodInfo m)
         where T : class
     {
         var call = m.CreateDelegate<Func<T, TResult>>();
-        return (target, _) => call((T)target);
+        return ((target, _) => call((T)target), null);
     }
 
-    private static Func<object, object?, object?> One<T, TArg>(MethodInfo m)
+    private static (Func<object, object?, object?>, Delegate?) One<T, TArg>(MethodInfo m)
         where T : class
     {
         var call = m.CreateDelegate<Action<T, TArg>>();
-        return (target, argument) =>
+        Func<object, TArg, object?> typed = (target, argument) =>
+        {
+            call((T)target, argument);
+            return null;
+        };
+        return ((target, argument) =>
         {
             call((T)target, (TArg)argument!);
             return null;
-        };
+        }, typed);
     }
 
-    private static Func<object, object?, object?> OneReturning<T, TArg, TResult>(MethodInfo m)
+    private static (Func<object, object?, object?>, Delegate?) OneReturning<T, TArg, TResult>(MethodInfo m)
         where T : class
     {
         var call = m.CreateDelegate<Func<T, TArg, TResult>>();
-        return (target, argument) => call((T)target, (TArg)argument!);
+        Func<object, TArg, object?> typed = (target, argument) => call((T)target, argument);
+        return ((target, argument) => call((T)target, (TArg)argument!), typed);
     }
 
     private static Func<object, object?, object?> CompileExpression(MethodInfo method)
@@ -364,34 +368,80 @@ public static class Messaging
         return false;
     }
 
+    /// <summary>
+    /// One type's receivers by message name, keyed by the name's text, so a name read from data or the
+    /// wire finds its receiver as fast as a literal. Names with no receiver are kept too, up to a bound.
+    /// </summary>
     internal sealed class TypeMessages(Type type)
     {
-        private const int RecentLimit = 16;
-        private readonly ConcurrentDictionary<string, Binding?> _byName = new(StringComparer.Ordinal);
-        private (string Name, Binding? Binding)[] _recent = [];
+        // Beyond this many names without a receiver the misses are forgotten and found again on use, so
+        // names made up at run time cannot grow the table without end; receivers are bounded by the type.
+        internal const int MissLimit = 256;
+
+        private readonly Lock _gate = new();
+
+        // PERF: read without a lock; a name seen for the first time replaces the table under the lock,
+        // which happens once per name, so every later send is one lookup by the name's text.
+        private Dictionary<string, Binding?> _byName = new(StringComparer.Ordinal);
+        private int _misses;
+
+        internal int Count => Volatile.Read(ref _byName).Count;
 
         public Binding? Find(string name)
         {
-            var recent = Volatile.Read(ref _recent);
-            for (var i = 0; i < recent.Length; i++)
-            {
-                if (ReferenceEquals(recent[i].Name, name))
-                {
-                    return recent[i].Binding;
-                }
-            }
+            return Volatile.Read(ref _byName).TryGetValue(name, out var binding) ? binding : Add(name);
+        }
 
-            var binding = _byName.GetOrAdd(name, static (n, t) => Build(t, n), type);
-            if (recent.Length < RecentLimit && string.IsInterned(name) is not null)
+        private Binding? Add(string name)
+        {
+            var binding = Build(type, name);
+            lock (_gate)
             {
-                Volatile.Write(ref _recent, [.. recent, (name, binding)]);
+                var current = _byName;
+                if (current.TryGetValue(name, out var known))
+                {
+                    return known;
+                }
+
+                Dictionary<string, Binding?> next;
+                if (binding is null && _misses >= MissLimit)
+                {
+                    next = new Dictionary<string, Binding?>(StringComparer.Ordinal);
+                    foreach (var (key, value) in current)
+                    {
+                        if (value is not null)
+                        {
+                            next.Add(key, value);
+                        }
+                    }
+
+                    _misses = 0;
+                }
+                else
+                {
+                    next = new Dictionary<string, Binding?>(current, StringComparer.Ordinal);
+                }
+
+                next.Add(name, binding);
+                if (binding is null)
+                {
+                    _misses++;
+                }
+
+                Volatile.Write(ref _byName, next);
             }
 
             return binding;
         }
     }
 
-    internal sealed class Binding(Func<object, object?, object?>? zero, (Type Type, Func<object, object?, object?> Invoke)[] ones)
+    /// <summary>Whether a value of the type can reach a typed receiver unboxed (a value type that is not nullable).</summary>
+    private static class UnboxedArgument<T>
+    {
+        public static readonly bool Possible = typeof(T).IsValueType && Nullable.GetUnderlyingType(typeof(T)) is null;
+    }
+
+    internal sealed class Binding(Func<object, object?, object?>? zero, (Type Type, Func<object, object?, object?> Invoke, Delegate? Typed)[] ones)
     {
         public bool TryPick(object? argument, out Func<object, object?, object?> invoker, out object? converted)
         {
@@ -402,7 +452,7 @@ public static class Messaging
                 return true;
             }
 
-            foreach (var (type, invoke) in ones)
+            foreach (var (type, invoke, _) in ones)
             {
                 if (TryConvert(argument, type, out converted))
                 {
@@ -421,6 +471,25 @@ public static class Messaging
 
             invoker = null!;
             return false;
+        }
+
+        /// <summary>
+        /// For a non-null value of type T, the pick <see cref="TryPick"/> would make, without boxing: the
+        /// first receiver when it takes exactly T, or the receiver without a parameter when there is no
+        /// other. False when only a converting receiver could take it.
+        /// </summary>
+        public bool TryPickTyped<T>(out Func<object, T, object?>? typed, out Func<object, object?, object?>? ignoring)
+        {
+            typed = null;
+            ignoring = null;
+            if (ones.Length == 0)
+            {
+                ignoring = zero;
+                return zero is not null;
+            }
+
+            typed = ones[0].Type == typeof(T) ? ones[0].Typed as Func<object, T, object?> : null;
+            return typed is not null;
         }
     }
 }

@@ -49,18 +49,40 @@ public sealed class NetworkView : Behaviour, IStreamObserver
 
     void IStreamObserver.OnStream(StateStream stream) => (Observed as IStreamObserver)?.OnStream(stream);
 
-    /// <summary>Runs a call on every component of the object that has the method; answers how many ran it.</summary>
+    /// <summary>
+    /// Runs a call on every component of the object that has a remote-callable method taking it; answers
+    /// how many ran it. Nothing unmarked is reached (see <see cref="RemoteCallableAttribute"/>), and a
+    /// receiver that fails is logged without stopping the others or the frame.
+    /// </summary>
     internal int Deliver(RemoteCall call)
     {
         var received = 0;
-        object?[]? withInfo = null;
         foreach (var component in GameObject.GetComponents<Component>())
         {
-            // A receiver may take the call's details (the sender above all) as an extra last parameter.
-            if (Messaging.TryInvoke(component, call.MethodName, call.Args, out _)
-                || Messaging.TryInvoke(component, call.MethodName, withInfo ??= [.. call.Args, call], out _))
+            if (component.destroyed || RemoteMethods.Resolve(component.GetType(), call.MethodName, call.Args.Length) is not { } receiver)
             {
+                continue;
+            }
+
+            object? result;
+            try
+            {
+                if (!receiver.TryInvoke(component, call, out result))
+                {
+                    continue;
+                }
+            }
+            catch (Exception e)
+            {
+                Diagnostics.Log.Exception("Net: remote call " + call.MethodName + " from " + call.Sender.Id.ToString(System.Globalization.CultureInfo.InvariantCulture) + " on " + component.Name + " failed: ", e);
                 received++;
+                continue;
+            }
+
+            received++;
+            if (result is System.Collections.IEnumerator routine && component is Behaviour behaviour)
+            {
+                Runtime.RequireOwner(behaviour).Routines.Start(behaviour, routine, null);
             }
         }
 
