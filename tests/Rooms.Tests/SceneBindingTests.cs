@@ -5,7 +5,7 @@ using Skarnveld.Engine.Networking.Protocol;
 
 namespace Skarnveld.Rooms.Tests;
 
-public sealed class SceneBindingTests
+public sealed partial class SceneBindingTests
 {
     private const int RallyView = 3;
 
