@@ -2,6 +2,8 @@ using System.Collections;
 using System.Collections.Concurrent;
 using System.Linq.Expressions;
 using System.Reflection;
+using System.Reflection.Emit;
+using System.Runtime.CompilerServices;
 
 namespace Skarnveld.Engine.Core;
 
@@ -93,7 +95,34 @@ public static class Messaging
     {
         ArgumentNullException.ThrowIfNull(component);
         var binding = Resolve(component, methodName);
-        return binding is not null && DeliverBoxed(component, binding, methodName, argument);
+        if (binding is null)
+        {
+            return false;
+        }
+
+        // PERF: the common message without an argument to a receiver without a parameter skips the pick.
+        if (argument is not null || binding.Zero is not { } zero)
+        {
+            return DeliverBoxed(component, binding, methodName, argument);
+        }
+
+        object? result;
+        try
+        {
+            result = zero(component, null);
+        }
+        catch (Exception e)
+        {
+            ReportFailure(component, methodName, e);
+            return true;
+        }
+
+        if (result is not null)
+        {
+            StartIfRoutine(component, result);
+        }
+
+        return true;
     }
 
     /// <summary>
@@ -109,7 +138,9 @@ public static class Messaging
             return false;
         }
 
-        if (!UnboxedArgument<T>.Possible || !binding.TryPickTyped<T>(out var typed, out var zero))
+        // A null (an empty nullable) picks like any null; only a value of a value type goes unboxed.
+        Func<object, T, object?>? typed = null;
+        if (!typeof(T).IsValueType || argument is null || (!binding.TryPickTyped(out typed) && !binding.IgnoresArgument))
         {
             return DeliverBoxed(component, binding, methodName, argument);
         }
@@ -117,15 +148,19 @@ public static class Messaging
         object? result;
         try
         {
-            result = typed is not null ? typed(component, argument) : zero!(component, null);
+            result = typed is not null ? typed(component, argument) : binding.Zero!(component, null);
         }
         catch (Exception e)
         {
-            Diagnostics.Log.Exception("SendMessage " + methodName + " on " + component.Name + " failed: ", e);
+            ReportFailure(component, methodName, e);
             return true;
         }
 
-        StartIfRoutine(component, result);
+        if (result is not null)
+        {
+            StartIfRoutine(component, result);
+        }
+
         return true;
     }
 
@@ -143,15 +178,22 @@ public static class Messaging
         }
         catch (Exception e)
         {
-            Diagnostics.Log.Exception("SendMessage " + methodName + " on " + component.Name + " failed: ", e);
+            ReportFailure(component, methodName, e);
             return true;
         }
 
-        StartIfRoutine(component, result);
+        if (result is not null)
+        {
+            StartIfRoutine(component, result);
+        }
+
         return true;
     }
 
-    private static void StartIfRoutine(Component component, object? result)
+    private static void ReportFailure(Component component, string methodName, Exception e) =>
+        Diagnostics.Log.Exception("SendMessage " + methodName + " on " + component.Name + " failed: ", e);
+
+    private static void StartIfRoutine(Component component, object result)
     {
         if (result is IEnumerator routine && component is Behaviour behaviour)
         {
@@ -175,6 +217,7 @@ public static class Messaging
 
     private static Binding? Resolve(Type type, string name) => _byType.GetOrAdd(type, static t => new TypeMessages(t)).Find(name);
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal static Binding? Resolve(Component component, string name) =>
         (component.messageCache ??= _byType.GetOrAdd(component.GetType(), static t => new TypeMessages(t))).Find(name);
 
@@ -195,7 +238,7 @@ public static class Messaging
                 }
 
                 var parameters = m.GetParameters();
-                if (parameters.Length > 1 || parameters.Any(p => p.ParameterType.IsByRef))
+                if (parameters.Length > 1 || parameters.Any(p => p.ParameterType.IsByRef || p.ParameterType.IsByRefLike || p.ParameterType.IsPointer))
                 {
                     continue;
                 }
@@ -206,7 +249,7 @@ public static class Messaging
                     continue;
                 }
 
-                var (boxed, typed) = Compile(m);
+                var (boxed, typed) = Compile(m, type);
                 if (parameters.Length == 0)
                 {
                     zero = boxed;
@@ -221,84 +264,69 @@ public static class Messaging
         return zero is null && ones.Count == 0 ? null : new Binding(zero, [.. ones]);
     }
 
-    /// <summary>A boxed invoker, and for one parameter also a typed one (a <c>Func&lt;object, TArg, object?&gt;</c>).</summary>
-    private static (Func<object, object?, object?> Boxed, Delegate? Typed) Compile(MethodInfo method)
+    /// <summary>
+    /// A boxed invoker, and for one parameter also a typed one (a <c>Func&lt;object, TArg, object?&gt;</c>),
+    /// for targets of the concrete type whose table they live in.
+    /// </summary>
+    private static (Func<object, object?, object?> Boxed, Delegate? Typed) Compile(MethodInfo method, Type concrete)
     {
-        // PERF: an open-instance delegate wrapped in a small generic lambda costs two indirect calls,
-        // much less than a compiled expression tree or reflection.
-        var owner = method.DeclaringType!;
-        if (owner.IsValueType)
+        if (method.DeclaringType is not { IsValueType: false })
         {
             return (CompileExpression(method), null);
         }
 
         var parameters = method.GetParameters();
-        var returnsValue = method.ReturnType != typeof(void);
-        string factory;
-        Type[] types;
-        if (parameters.Length == 0)
+        var boxed = (Func<object, object?, object?>)Emit(method, concrete, typeof(object), unbox: parameters.Length == 1)
+            .CreateDelegate(typeof(Func<object, object?, object?>), null);
+        if (parameters.Length != 1)
         {
-            factory = returnsValue ? nameof(ZeroReturning) : nameof(Zero);
-            types = returnsValue ? [owner, method.ReturnType] : [owner];
-        }
-        else
-        {
-            factory = returnsValue ? nameof(OneReturning) : nameof(One);
-            types = returnsValue ? [owner, parameters[0].ParameterType, method.ReturnType] : [owner, parameters[0].ParameterType];
+            return (boxed, null);
         }
 
-        try
+        var argumentType = parameters[0].ParameterType;
+        var typed = Emit(method, concrete, argumentType, unbox: false)
+            .CreateDelegate(typeof(Func<,,>).MakeGenericType(typeof(object), argumentType, typeof(object)), null);
+        return (boxed, typed);
+    }
+
+    // PERF: one delegate call, a cast that matches at its first test (the target's exact type) and a
+    // direct call. Build walks from the concrete type up, so the method found is the very override that
+    // type runs: a non-virtual call to it is what the virtual call would reach. An open-instance delegate
+    // to a virtual method finds the override again on every call, which costs several times more.
+    private static DynamicMethod Emit(MethodInfo method, Type concrete, Type argumentType, bool unbox)
+    {
+        var parameters = method.GetParameters();
+        var dynamic = new DynamicMethod("Message_" + method.Name, typeof(object), [typeof(object), typeof(object), argumentType], typeof(Messaging).Module, skipVisibility: true);
+        var il = dynamic.GetILGenerator();
+        il.Emit(OpCodes.Ldarg_1);
+        il.Emit(OpCodes.Castclass, concrete);
+        if (parameters.Length == 1)
         {
-            var make = typeof(Messaging).GetMethod(factory, BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(types);
-            return ((Func<object, object?, object?> Boxed, Delegate? Typed))make.Invoke(null, [method])!;
+            il.Emit(OpCodes.Ldarg_2);
+            if (unbox)
+            {
+                il.Emit(OpCodes.Unbox_Any, parameters[0].ParameterType);
+            }
         }
-        catch (ArgumentException)
+
+        il.Emit(OpCodes.Call, method);
+        if (method.ReturnType == typeof(void))
         {
-            return (CompileExpression(method), null);
+            il.Emit(OpCodes.Ldnull);
         }
-    }
-
-    private static (Func<object, object?, object?>, Delegate?) Zero<T>(MethodInfo m)
-        where T : class
-    {
-        var call = m.CreateDelegate<Action<T>>();
-        return ((target, _) =>
+        else if (method.ReturnType.IsValueType)
         {
-            call((T)target);
-            return null;
-        }, null);
+            il.Emit(OpCodes.Box, method.ReturnType);
+        }
+
+        il.Emit(OpCodes.Ret);
+        return dynamic;
     }
 
-    private static (Func<object, object?, object?>, Delegate?) ZeroReturning<T, TResult>(MethodInfo m)
-        where T : class
-    {
-        var call = m.CreateDelegate<Func<T, TResult>>();
-        return ((target, _) => call((T)target), null);
-    }
-
-    private static (Func<object, object?, object?>, Delegate?) One<T, TArg>(MethodInfo m)
-        where T : class
-    {
-        var call = m.CreateDelegate<Action<T, TArg>>();
-        Func<object, TArg, object?> typed = (target, argument) =>
-        {
-            call((T)target, argument);
-            return null;
-        };
-        return ((target, argument) =>
-        {
-            call((T)target, (TArg)argument!);
-            return null;
-        }, typed);
-    }
-
-    private static (Func<object, object?, object?>, Delegate?) OneReturning<T, TArg, TResult>(MethodInfo m)
-        where T : class
-    {
-        var call = m.CreateDelegate<Func<T, TArg, TResult>>();
-        Func<object, TArg, object?> typed = (target, argument) => call((T)target, argument);
-        return ((target, argument) => call((T)target, (TArg)argument!), typed);
-    }
+    private static Expression Returning(MethodInfo method, MethodCallExpression call) =>
+        method.ReturnType == typeof(void)
+            ? Expression.Block(call, Expression.Constant(null, typeof(object)))
+            : Expression.Convert(call, typeof(object));
 
     private static Func<object, object?, object?> CompileExpression(MethodInfo method)
     {
@@ -306,13 +334,10 @@ public static class Messaging
         var argument = Expression.Parameter(typeof(object), "argument");
         var typedTarget = Expression.Convert(target, method.DeclaringType!);
         var parameters = method.GetParameters();
-        Expression call = parameters.Length == 0
+        var call = parameters.Length == 0
             ? Expression.Call(typedTarget, method)
             : Expression.Call(typedTarget, method, Expression.Convert(argument, parameters[0].ParameterType));
-        Expression body = method.ReturnType == typeof(void)
-            ? Expression.Block(call, Expression.Constant(null, typeof(object)))
-            : Expression.Convert(call, typeof(object));
-        return Expression.Lambda<Func<object, object?, object?>>(body, target, argument).Compile();
+        return Expression.Lambda<Func<object, object?, object?>>(Returning(method, call), target, argument).Compile();
     }
 
     internal static bool TryConvert(object? value, Type parameterType, out object? converted)
@@ -382,14 +407,30 @@ public static class Messaging
 
         // PERF: read without a lock; a name seen for the first time replaces the table under the lock,
         // which happens once per name, so every later send is one lookup by the name's text.
-        private Dictionary<string, Binding?> _byName = new(StringComparer.Ordinal);
-        private int _misses;
+        private MessageNameTable<Binding> _byName = MessageNameTable<Binding>.Empty;
 
         internal int Count => Volatile.Read(ref _byName).Count;
 
+        // PERF: the slot of the name found last, checked by reference before the table: a component
+        // sent the same name again and again skips hashing it. Any other name costs one table lookup.
+        private int _lastSlot = -1;
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public Binding? Find(string name)
         {
-            return Volatile.Read(ref _byName).TryGetValue(name, out var binding) ? binding : Add(name);
+            var table = Volatile.Read(ref _byName);
+            if (table.TryGetAt(_lastSlot, name, out var binding))
+            {
+                return binding;
+            }
+
+            if (table.TryGetValue(name, out binding, out var slot))
+            {
+                _lastSlot = slot;
+                return binding;
+            }
+
+            return Add(name);
         }
 
         private Binding? Add(string name)
@@ -403,46 +444,18 @@ public static class Messaging
                     return known;
                 }
 
-                Dictionary<string, Binding?> next;
-                if (binding is null && _misses >= MissLimit)
-                {
-                    next = new Dictionary<string, Binding?>(StringComparer.Ordinal);
-                    foreach (var (key, value) in current)
-                    {
-                        if (value is not null)
-                        {
-                            next.Add(key, value);
-                        }
-                    }
-
-                    _misses = 0;
-                }
-                else
-                {
-                    next = new Dictionary<string, Binding?>(current, StringComparer.Ordinal);
-                }
-
-                next.Add(name, binding);
-                if (binding is null)
-                {
-                    _misses++;
-                }
-
-                Volatile.Write(ref _byName, next);
+                Volatile.Write(ref _byName, current.With(name, binding, dropMisses: binding is null && current.Misses >= MissLimit));
             }
 
             return binding;
         }
     }
 
-    /// <summary>Whether a value of the type can reach a typed receiver unboxed (a value type that is not nullable).</summary>
-    private static class UnboxedArgument<T>
-    {
-        public static readonly bool Possible = typeof(T).IsValueType && Nullable.GetUnderlyingType(typeof(T)) is null;
-    }
-
     internal sealed class Binding(Func<object, object?, object?>? zero, (Type Type, Func<object, object?, object?> Invoke, Delegate? Typed)[] ones)
     {
+        // The first receiver's typed invoker: its delegate type names its parameter type exactly.
+        private readonly Delegate? _firstTyped = ones.Length > 0 ? ones[0].Typed : null;
+
         public bool TryPick(object? argument, out Func<object, object?, object?> invoker, out object? converted)
         {
             converted = null;
@@ -473,22 +486,20 @@ public static class Messaging
             return false;
         }
 
-        /// <summary>
-        /// For a non-null value of type T, the pick <see cref="TryPick"/> would make, without boxing: the
-        /// first receiver when it takes exactly T, or the receiver without a parameter when there is no
-        /// other. False when only a converting receiver could take it.
-        /// </summary>
-        public bool TryPickTyped<T>(out Func<object, T, object?>? typed, out Func<object, object?, object?>? ignoring)
-        {
-            typed = null;
-            ignoring = null;
-            if (ones.Length == 0)
-            {
-                ignoring = zero;
-                return zero is not null;
-            }
+        /// <summary>The receiver without a parameter, or null.</summary>
+        public Func<object, object?, object?>? Zero => zero;
 
-            typed = ones[0].Type == typeof(T) ? ones[0].Typed as Func<object, T, object?> : null;
+        /// <summary>Whether a non-null argument goes to the receiver without a parameter (there is no other).</summary>
+        public bool IgnoresArgument => ones.Length == 0;
+
+        /// <summary>
+        /// For a non-null value of type T, the pick <see cref="TryPick"/> would make when it needs no
+        /// boxing: the first receiver, when it takes exactly T.
+        /// </summary>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public bool TryPickTyped<T>(out Func<object, T, object?>? typed)
+        {
+            typed = _firstTyped as Func<object, T, object?>;
             return typed is not null;
         }
     }
