@@ -16,7 +16,7 @@ namespace Skarnveld.Engine.Testing;
 public sealed class HeadlessHost : IDisposable
 {
     private readonly List<string> _expectedErrors = [];
-    private readonly Runtime? _previous;
+    private readonly IDisposable _madeCurrent;
     private bool _disposed;
 
     public HeadlessHost(float frameTime = 0.02f, int seed = 12345)
@@ -26,9 +26,10 @@ public sealed class HeadlessHost : IDisposable
         DataFolder = Directory.CreateTempSubdirectory("skarnveld-test-").FullName;
         GameFiles.BaseFolder = DataFolder;
         Log.AddSink(LogSink);
-        _previous = Runtime.HasCurrent ? Runtime.Current : null;
         Runtime = new Runtime(seed);
-        Runtime.Current = Runtime;
+
+        // Restored at the end, "no game" included, so no later test finds this one still current.
+        _madeCurrent = Runtime.MakeCurrent();
         Runtime.Clock.LocalNowSource = () => Now;
         Runtime.Clock.UtcNowSource = () => Now.ToUniversalTime();
         Settings = new SettingsStore(Path.Combine(DataFolder, "config"));
@@ -193,10 +194,7 @@ public sealed class HeadlessHost : IDisposable
         Log.RemoveSink(LogSink);
         var unexpected = UnexpectedErrors;
         StaticState.ResetAll();
-        if (_previous is not null)
-        {
-            Runtime.Current = _previous;
-        }
+        _madeCurrent.Dispose();
 
         try
         {
