@@ -123,9 +123,28 @@ public sealed class MessagingTests : IDisposable
         go.SendMessage("Ping", new Skarnveld.Engine.Mathematics.Vector3(1, 2, 3));
         go.BroadcastMessage("Damage", 6f);
         go.SendMessageUpwards("Hit", 7);
+        go.SendMessage("Score");
 
         Assert.Equal(["Damage 2.5 A", "Damage 3 A", "Damage 0.25 A", "Ping A", "Damage 6 A"], Recorder.Journal);
-        Assert.Equal(["int 4", "derived", "sex Male", "int 7"], receiver.Calls);
+        Assert.Equal(["int 4", "derived", "sex Male", "int 7", "score"], receiver.Calls);
+    }
+
+    [Fact]
+    public void A_method_declared_on_a_base_type_runs_on_each_derived_component_that_inherits_it()
+    {
+        var go = new GameObject("pack");
+        var plain = Recorder.Make("plain", go);
+        var loud = go.AddComponent<LoudRecorder>();
+        loud.Label = "loud";
+        var derived = go.AddComponent<DerivedReceiver>();
+        Recorder.Journal.Clear();
+
+        go.SendMessage("Damage", 1f);
+        go.SendMessage("Hit");
+        plain.SendMessage("Ping");
+
+        Assert.Equal(["Damage 1 plain", "Damage 1 loud", "Ping plain", "Ping loud"], Recorder.Journal);
+        Assert.Equal(["derived"], derived.Calls);
     }
 
     [Fact]
@@ -155,6 +174,10 @@ public sealed class MessagingTests : IDisposable
         Female = 1,
     }
 
+    public sealed class LoudRecorder : Recorder
+    {
+    }
+
     public class BaseReceiver : Behaviour
     {
         public readonly List<string> Calls = [];
@@ -171,6 +194,12 @@ public sealed class MessagingTests : IDisposable
         private void SetSex(Sex sex) => Calls.Add("sex " + sex);
 
         private void Explode() => throw new InvalidOperationException("boom");
+
+        private int Score()
+        {
+            Calls.Add("score");
+            return 3;
+        }
 
         private IEnumerator Death()
         {
