@@ -7,7 +7,8 @@ namespace Skarnveld.Benchmarks.Core;
 /// <summary>
 /// A message by name to one component, 1,000 calls per operation (one call alone is too short to
 /// time): a literal name, a name built at run time, a type that has seen 100 distinct names and a
-/// float argument, each beside a direct virtual call and a cached delegate doing the same.
+/// float argument, each beside a direct virtual call and a cached delegate doing the same; and two
+/// names in turn, which always miss the check of the slot found last and so take the table lookup.
 /// </summary>
 [MemoryDiagnoser]
 public class MessageByNameBenchmarks
@@ -100,6 +101,18 @@ public class MessageByNameBenchmarks
     }
 
     [Benchmark]
+    public int TwoNamesInTurn()
+    {
+        for (var i = 0; i < Calls; i += 2)
+        {
+            Messaging.Deliver(_receiver, nameof(Receiver.OnBitten), null);
+            Messaging.Deliver(_receiver, nameof(Receiver.OnLicked), null);
+        }
+
+        return _receiver.Count;
+    }
+
+    [Benchmark]
     public int DirectVirtualCallWithFloat()
     {
         for (var i = 0; i < Calls; i++)
@@ -138,6 +151,9 @@ public class MessageByNameBenchmarks
 
         [MethodImpl(MethodImplOptions.NoInlining)]
         public virtual void OnBitten() => Count++;
+
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        public virtual void OnLicked() => Count--;
 
         [MethodImpl(MethodImplOptions.NoInlining)]
         public virtual void OnHurt(float amount) => Count += (int)amount;
