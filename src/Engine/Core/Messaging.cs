@@ -309,7 +309,8 @@ public static class Messaging
             }
         }
 
-        il.Emit(OpCodes.Call, method);
+        // An abstract method is found first only when asked about an abstract type, which is never a target.
+        il.Emit(method.IsAbstract ? OpCodes.Callvirt : OpCodes.Call, method);
         if (method.ReturnType == typeof(void))
         {
             il.Emit(OpCodes.Ldnull);
