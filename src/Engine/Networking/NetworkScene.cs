@@ -17,7 +17,7 @@ public sealed class NetworkScene : IRemoteCallTarget
     private readonly Runtime _runtime;
     private readonly Dictionary<int, NetworkView> _views = [];
     // Bounds the (component type, method name) pairs already warned of, since the names come from peers.
-    private const int MaxWarned = 1024;
+    internal const int MaxWarned = 1024;
 
     private readonly NetLogLimiter _drops = new("Net: ");
     private readonly HashSet<(Type Type, string Name)> _warned = [];
@@ -100,21 +100,20 @@ public sealed class NetworkScene : IRemoteCallTarget
     {
         var types = view.GameObject.GetComponents<Component>().Select(c => c.GetType()).Distinct().ToArray();
         var where = call.MethodName + " on " + view.GameObject.Name;
+        if (types.All(t => _warned.Contains((t, call.MethodName))))
+        {
+            return;
+        }
+
         if (_warned.Count + types.Length > MaxWarned)
         {
             _drops.Warn("call nothing may take", call.Sender.Id, where, _runtime.Clock.RealtimeSinceStartup);
             return;
         }
 
-        var isNew = false;
         foreach (var type in types)
         {
-            isNew |= _warned.Add((type, call.MethodName));
-        }
-
-        if (!isNew)
-        {
-            return;
+            _warned.Add((type, call.MethodName));
         }
 
         var reasons = types.Select(t => (Type: t, Reason: RemoteMethods.Explain(t, call.MethodName, call.Args.Length)))

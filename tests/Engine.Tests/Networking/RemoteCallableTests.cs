@@ -90,6 +90,26 @@ public sealed class RemoteCallableTests : IDisposable
         Assert.True(_host.LogSink.Contains("remote call Howl from 7 on wolf failed", Diagnostics.LogLevel.Error));
     }
 
+    [Fact]
+    public void A_flood_of_made_up_names_is_logged_once_per_name_up_to_a_bound_and_then_only_now_and_then()
+    {
+        _view.ViewId = 1;
+        var scene = NetworkScene.Install(_host.Runtime, _client);
+        var names = NetworkScene.MaxWarned;
+
+        for (var i = 0; i < names; i++)
+        {
+            scene.OnRemoteCall(Call("Made" + i, []));
+            scene.OnRemoteCall(Call("Made" + i, []));
+        }
+
+        var warnings = _host.LogSink.Entries.Where(e => e.Level == Diagnostics.LogLevel.Warning && e.Message.StartsWith("Net: ", StringComparison.Ordinal)).ToList();
+        var perType = NetworkScene.MaxWarned / _wolf.GetComponents<Component>().Length;
+        Assert.Equal(perType + 1, warnings.Count);
+        Assert.Contains("call nothing may take from 7", warnings[^1].Message, StringComparison.Ordinal);
+        Assert.Empty(_body.Calls);
+    }
+
     private RemoteCall Call(string method, object?[] args) => new(1, method, args, new RoomPlayer(_client, Sender, false, "Birch"));
 
     public class Tracker : Behaviour
