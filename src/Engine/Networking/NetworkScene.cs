@@ -7,7 +7,8 @@ namespace Skarnveld.Engine.Networking;
 /// <summary>
 /// Binds the room client to one game's scene: finds views by id, runs remote calls on their objects
 /// by method name, builds network-instantiated objects from their templates ("Prefabs/...") and
-/// destroys them. Calls for unknown views or methods are logged (rate-limited) and dropped.
+/// destroys them. Calls for unknown views are logged (rate-limited) and dropped; calls nothing marked
+/// remote-callable takes are logged once per component type and method name, and dropped.
 /// </summary>
 public sealed class NetworkScene : IRemoteCallTarget
 {

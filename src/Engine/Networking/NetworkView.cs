@@ -5,7 +5,8 @@ namespace Skarnveld.Engine.Networking;
 
 /// <summary>
 /// Makes an object networked: a view id the same on every machine, an owner, remote calls that run
-/// by method name on the object's components, and the observed component's state stream. Level and
+/// by method name on the object's components (only on methods marked <see cref="RemoteCallableAttribute"/>),
+/// and the observed component's state stream. Level and
 /// persistent objects carry a fixed scene view id; network-instantiated objects get theirs from the owner.
 /// </summary>
 public sealed class NetworkView : Behaviour, IStreamObserver
@@ -39,11 +40,11 @@ public sealed class NetworkView : Behaviour, IStreamObserver
     /// <summary>Whether this machine controls the object: the owner in a room, always when not networked.</summary>
     public bool IsMine => _scene is not { Client.InRoom: true } scene || scene.Client.IsMine(_viewId);
 
-    /// <summary>Sends a call by method name to this object on the target's machines.</summary>
+    /// <summary>Sends a call by method name to this object on the target's machines; the receiver is marked <see cref="RemoteCallableAttribute"/>.</summary>
     public bool RPC(string methodName, RpcTarget target, params object?[] args) =>
         _scene?.Client.Rpc(_viewId, methodName, target, args) ?? false;
 
-    /// <summary>Sends a call by method name to this object on one player's machine.</summary>
+    /// <summary>Sends a call by method name to this object on one player's machine; the receiver is marked <see cref="RemoteCallableAttribute"/>.</summary>
     public bool RPC(string methodName, RoomPlayer target, params object?[] args) =>
         _scene?.Client.Rpc(_viewId, methodName, target, args) ?? false;
 
