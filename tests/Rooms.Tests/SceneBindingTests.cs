@@ -6,7 +6,7 @@ using Skarnveld.Engine.Testing;
 
 namespace Skarnveld.Rooms.Tests;
 
-public sealed class SceneBindingTests
+public sealed partial class SceneBindingTests
 {
     private const int RallyView = 3;
 

@@ -70,11 +70,20 @@ public abstract class Component : EngineObject
     public void SendMessage(string methodName, object? argument = null, SendMessageOptions options = SendMessageOptions.DontRequireReceiver) =>
         GameObject.SendMessage(methodName, argument, options);
 
+    public void SendMessage<T>(string methodName, T argument, SendMessageOptions options = SendMessageOptions.DontRequireReceiver) =>
+        GameObject.SendMessage(methodName, argument, options);
+
     public void SendMessage(string methodName, SendMessageOptions options) => GameObject.SendMessage(methodName, null, options);
 
     public void BroadcastMessage(string methodName, object? argument = null, SendMessageOptions options = SendMessageOptions.DontRequireReceiver) =>
         GameObject.BroadcastMessage(methodName, argument, options);
 
+    public void BroadcastMessage<T>(string methodName, T argument, SendMessageOptions options = SendMessageOptions.DontRequireReceiver) =>
+        GameObject.BroadcastMessage(methodName, argument, options);
+
     public void SendMessageUpwards(string methodName, object? argument = null, SendMessageOptions options = SendMessageOptions.DontRequireReceiver) =>
+        GameObject.SendMessageUpwards(methodName, argument, options);
+
+    public void SendMessageUpwards<T>(string methodName, T argument, SendMessageOptions options = SendMessageOptions.DontRequireReceiver) =>
         GameObject.SendMessageUpwards(methodName, argument, options);
 }

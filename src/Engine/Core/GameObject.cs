@@ -302,17 +302,25 @@ public sealed class GameObject : EngineObject
     }
 
     /// <summary>Calls the method of that name on every component of this object (disabled ones too).</summary>
-    public void SendMessage(string methodName, object? argument = null, SendMessageOptions options = SendMessageOptions.DontRequireReceiver)
+    public void SendMessage(string methodName, object? argument = null, SendMessageOptions options = SendMessageOptions.DontRequireReceiver) =>
+        SendMessage<object?>(methodName, argument, options);
+
+    /// <summary>Calls the method of that name on every component of this object (disabled ones too); a value-type argument is not boxed.</summary>
+    public void SendMessage<T>(string methodName, T argument, SendMessageOptions options = SendMessageOptions.DontRequireReceiver)
     {
         var found = Messaging.SendToObject(this, methodName, argument);
         Messaging.Observe(this, methodName, argument, MessageReach.Object, found);
         Messaging.ReportMissing(found, methodName, this, options);
     }
 
-    public void SendMessage(string methodName, SendMessageOptions options) => SendMessage(methodName, null, options);
+    public void SendMessage(string methodName, SendMessageOptions options) => SendMessage<object?>(methodName, null, options);
 
     /// <summary>Calls the method of that name on this object and its active descendants.</summary>
-    public void BroadcastMessage(string methodName, object? argument = null, SendMessageOptions options = SendMessageOptions.DontRequireReceiver)
+    public void BroadcastMessage(string methodName, object? argument = null, SendMessageOptions options = SendMessageOptions.DontRequireReceiver) =>
+        BroadcastMessage<object?>(methodName, argument, options);
+
+    /// <summary>Calls the method of that name on this object and its active descendants; a value-type argument is not boxed.</summary>
+    public void BroadcastMessage<T>(string methodName, T argument, SendMessageOptions options = SendMessageOptions.DontRequireReceiver)
     {
         var found = Messaging.Broadcast(this, methodName, argument);
         Messaging.Observe(this, methodName, argument, MessageReach.Descendants, found);
@@ -320,7 +328,11 @@ public sealed class GameObject : EngineObject
     }
 
     /// <summary>Calls the method of that name on this object and its parents.</summary>
-    public void SendMessageUpwards(string methodName, object? argument = null, SendMessageOptions options = SendMessageOptions.DontRequireReceiver)
+    public void SendMessageUpwards(string methodName, object? argument = null, SendMessageOptions options = SendMessageOptions.DontRequireReceiver) =>
+        SendMessageUpwards<object?>(methodName, argument, options);
+
+    /// <summary>Calls the method of that name on this object and its parents; a value-type argument is not boxed.</summary>
+    public void SendMessageUpwards<T>(string methodName, T argument, SendMessageOptions options = SendMessageOptions.DontRequireReceiver)
     {
         var found = 0;
         for (var t = Transform; t is not null; t = t.Parent)

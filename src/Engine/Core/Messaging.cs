@@ -2,18 +2,20 @@ using System.Collections;
 using System.Collections.Concurrent;
 using System.Linq.Expressions;
 using System.Reflection;
+using System.Reflection.Emit;
+using System.Runtime.CompilerServices;
 
 namespace Skarnveld.Engine.Core;
 
 /// <summary>
 /// Messages by method name: finds a method of that name (public or private, the most derived one)
 /// taking no argument or one argument, resolves it once per (type, name) and calls it through a
-/// compiled delegate. A receiver that returns a routine has that routine started on it.
+/// compiled delegate. A receiver that returns a routine has that routine started on it. Remote calls
+/// from other machines do not come through here: they reach only marked methods (see the networking).
 /// </summary>
 public static class Messaging
 {
     private const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
-    private static readonly ConcurrentDictionary<(Type Type, string Name, int Arity), MethodInfo?> _multiCache = new();
 
     // Each game has its own observer, so two machines in one test record apart.
     private static readonly RuntimeLocal<Action<SentMessage>?> _observer = new();
@@ -32,16 +34,20 @@ public static class Messaging
         }
     }
 
-    internal static void Observe(GameObject target, string methodName, object? argument, MessageReach reach, int received)
+    internal static void Observe<T>(GameObject target, string methodName, T argument, MessageReach reach, int received)
     {
-        if (_anyObserver)
+        // The argument is boxed only when a test watches.
+        if (_anyObserver && _observer.Value is { } observer)
         {
-            _observer.Value?.Invoke(new SentMessage(target, methodName, argument, reach, received));
+            observer(new SentMessage(target, methodName, argument, reach, received));
         }
     }
 
     /// <summary>Sends to every component of one object; answers how many received it.</summary>
-    public static int SendToObject(GameObject target, string methodName, object? argument)
+    public static int SendToObject(GameObject target, string methodName, object? argument) => SendToObject<object?>(target, methodName, argument);
+
+    /// <summary>Sends to every component of one object without boxing a value-type argument; answers how many received it.</summary>
+    public static int SendToObject<T>(GameObject target, string methodName, T argument)
     {
         ArgumentNullException.ThrowIfNull(target);
         ArgumentNullException.ThrowIfNull(methodName);
@@ -65,7 +71,10 @@ public static class Messaging
     }
 
     /// <summary>Sends to one object and its active descendants.</summary>
-    public static int Broadcast(GameObject target, string methodName, object? argument)
+    public static int Broadcast(GameObject target, string methodName, object? argument) => Broadcast<object?>(target, methodName, argument);
+
+    /// <summary>Sends to one object and its active descendants without boxing a value-type argument.</summary>
+    public static int Broadcast<T>(GameObject target, string methodName, T argument)
     {
         ArgumentNullException.ThrowIfNull(target);
         var received = SendToObject(target, methodName, argument);
@@ -103,6 +112,72 @@ public static class Messaging
             return false;
         }
 
+        // PERF: the common message without an argument to a receiver without a parameter skips the pick.
+        if (argument is not null || binding.Zero is not { } zero)
+        {
+            return DeliverBoxed(component, binding, methodName, argument);
+        }
+
+        object? result;
+        try
+        {
+            result = zero(component, null);
+        }
+        catch (Exception e)
+        {
+            ReportFailure(component, methodName, e);
+            return true;
+        }
+
+        if (result is not null)
+        {
+            StartIfRoutine(component, result);
+        }
+
+        return true;
+    }
+
+    /// <summary>
+    /// Delivers to one component; a value-type argument reaches a receiver whose parameter is of exactly
+    /// its type without boxing. Answers whether it had a matching method.
+    /// </summary>
+    public static bool Deliver<T>(Component component, string methodName, T argument)
+    {
+        ArgumentNullException.ThrowIfNull(component);
+        var binding = Resolve(component, methodName);
+        if (binding is null)
+        {
+            return false;
+        }
+
+        // A null (an empty nullable) picks like any null; only a value of a value type goes unboxed.
+        Func<object, T, object?>? typed = null;
+        if (!typeof(T).IsValueType || argument is null || (!binding.TryPickTyped(out typed) && !binding.IgnoresArgument))
+        {
+            return DeliverBoxed(component, binding, methodName, argument);
+        }
+
+        object? result;
+        try
+        {
+            result = typed is not null ? typed(component, argument) : binding.Zero!(component, null);
+        }
+        catch (Exception e)
+        {
+            ReportFailure(component, methodName, e);
+            return true;
+        }
+
+        if (result is not null)
+        {
+            StartIfRoutine(component, result);
+        }
+
+        return true;
+    }
+
+    private static bool DeliverBoxed(Component component, Binding binding, string methodName, object? argument)
+    {
         if (!binding.TryPick(argument, out var invoker, out var converted))
         {
             return false;
@@ -115,16 +190,27 @@ public static class Messaging
         }
         catch (Exception e)
         {
-            Diagnostics.Log.Exception("SendMessage " + methodName + " on " + component.Name + " failed: ", e);
+            ReportFailure(component, methodName, e);
             return true;
         }
 
+        if (result is not null)
+        {
+            StartIfRoutine(component, result);
+        }
+
+        return true;
+    }
+
+    private static void ReportFailure(Component component, string methodName, Exception e) =>
+        Diagnostics.Log.Exception("SendMessage " + methodName + " on " + component.Name + " failed: ", e);
+
+    private static void StartIfRoutine(Component component, object result)
+    {
         if (result is IEnumerator routine && component is Behaviour behaviour)
         {
             Runtime.RequireOwner(behaviour).Routines.Start(behaviour, routine, null);
         }
-
-        return true;
     }
 
     /// <summary>Calls a routine method by name and hands back its enumerator without starting it.</summary>
@@ -139,69 +225,18 @@ public static class Messaging
         return invoker(behaviour, converted) as IEnumerator;
     }
 
-    /// <summary>
-    /// Calls a method by name with any number of arguments (remote calls carry several). Answers false
-    /// when the type has no method of that name whose parameters accept the arguments.
-    /// </summary>
-    public static bool TryInvoke(Component component, string methodName, object?[] arguments, out object? result)
-    {
-        ArgumentNullException.ThrowIfNull(component);
-        ArgumentNullException.ThrowIfNull(arguments);
-        result = null;
-        var method = _multiCache.GetOrAdd((component.GetType(), methodName, arguments.Length), static key => FindByArity(key.Type, key.Name, key.Arity));
-        if (method is null)
-        {
-            return false;
-        }
-
-        var parameters = method.GetParameters();
-        var converted = new object?[arguments.Length];
-        for (var i = 0; i < arguments.Length; i++)
-        {
-            if (!TryConvert(arguments[i], parameters[i].ParameterType, out converted[i]))
-            {
-                return false;
-            }
-        }
-
-        result = method.Invoke(component, converted);
-        if (result is IEnumerator routine && component is Behaviour behaviour)
-        {
-            Runtime.RequireOwner(behaviour).Routines.Start(behaviour, routine, null);
-        }
-
-        return true;
-    }
-
-    private static MethodInfo? FindByArity(Type type, string name, int arity)
-    {
-        for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
-        {
-            foreach (var m in t.GetMethods(Flags))
-            {
-                if (m.Name == name && !m.IsGenericMethodDefinition && m.GetParameters().Length == arity)
-                {
-                    return m;
-                }
-            }
-        }
-
-        return null;
-    }
-
     private static readonly ConcurrentDictionary<Type, TypeMessages> _byType = new();
 
-    // PERF: messages are sent with literal names, which are interned, so a short list compared by
-    // reference answers most lookups without hashing the name.
     private static Binding? Resolve(Type type, string name) => _byType.GetOrAdd(type, static t => new TypeMessages(t)).Find(name);
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal static Binding? Resolve(Component component, string name) =>
         (component.messageCache ??= _byType.GetOrAdd(component.GetType(), static t => new TypeMessages(t))).Find(name);
 
     private static Binding? Build(Type type, string name)
     {
         Func<object, object?, object?>? zero = null;
-        var ones = new List<(Type, Func<object, object?, object?>)>();
+        var ones = new List<(Type, Func<object, object?, object?>, Delegate?)>();
         var seen = new HashSet<string>(StringComparer.Ordinal);
 
         // Walk from the most derived type up, so an override or a hiding method wins over its base.
@@ -215,7 +250,7 @@ public static class Messaging
                 }
 
                 var parameters = m.GetParameters();
-                if (parameters.Length > 1 || parameters.Any(p => p.ParameterType.IsByRef))
+                if (parameters.Length > 1 || parameters.Any(p => p.ParameterType.IsByRef || p.ParameterType.IsByRefLike || p.ParameterType.IsPointer))
                 {
                     continue;
                 }
@@ -226,14 +261,14 @@ public static class Messaging
                     continue;
                 }
 
-                var compiled = Compile(m);
+                var (boxed, typed) = Compile(m, type);
                 if (parameters.Length == 0)
                 {
-                    zero = compiled;
+                    zero = boxed;
                 }
                 else
                 {
-                    ones.Add((parameters[0].ParameterType, compiled));
+                    ones.Add((parameters[0].ParameterType, boxed, typed));
                 }
             }
         }
@@ -241,77 +276,70 @@ public static class Messaging
         return zero is null && ones.Count == 0 ? null : new Binding(zero, [.. ones]);
     }
 
-    private static Func<object, object?, object?> Compile(MethodInfo method)
+    /// <summary>
+    /// A boxed invoker, and for one parameter also a typed one (a <c>Func&lt;object, TArg, object?&gt;</c>),
+    /// for targets of the concrete type whose table they live in.
+    /// </summary>
+    private static (Func<object, object?, object?> Boxed, Delegate? Typed) Compile(MethodInfo method, Type concrete)
     {
-        // PERF: an open-instance delegate wrapped in a small generic lambda costs two indirect calls,
-        // much less than a compiled expression tree or reflection.
-        var owner = method.DeclaringType!;
-        if (owner.IsValueType)
+        if (method.DeclaringType is not { IsValueType: false })
         {
-            return CompileExpression(method);
+            return (CompileExpression(method), null);
         }
 
         var parameters = method.GetParameters();
-        var returnsValue = method.ReturnType != typeof(void);
-        string factory;
-        Type[] types;
-        if (parameters.Length == 0)
+        var boxed = (Func<object, object?, object?>)Emit(method, concrete, typeof(object), unbox: parameters.Length == 1)
+            .CreateDelegate(typeof(Func<object, object?, object?>), null);
+        if (parameters.Length != 1)
         {
-            factory = returnsValue ? nameof(ZeroReturning) : nameof(Zero);
-            types = returnsValue ? [owner, method.ReturnType] : [owner];
-        }
-        else
-        {
-            factory = returnsValue ? nameof(OneReturning) : nameof(One);
-            types = returnsValue ? [owner, parameters[0].ParameterType, method.ReturnType] : [owner, parameters[0].ParameterType];
+            return (boxed, null);
         }
 
-        try
+        var argumentType = parameters[0].ParameterType;
+        var typed = Emit(method, concrete, argumentType, unbox: false)
+            .CreateDelegate(typeof(Func<,,>).MakeGenericType(typeof(object), argumentType, typeof(object)), null);
+        return (boxed, typed);
+    }
+
+    // PERF: one delegate call, a cast that matches at its first test (the target's exact type) and a
+    // direct call. Build walks from the concrete type up, so the method found is the very override that
+    // type runs: a non-virtual call to it is what the virtual call would reach. An open-instance delegate
+    // to a virtual method finds the override again on every call, which costs several times more.
+    private static DynamicMethod Emit(MethodInfo method, Type concrete, Type argumentType, bool unbox)
+    {
+        var parameters = method.GetParameters();
+        var dynamic = new DynamicMethod("Message_" + method.Name, typeof(object), [typeof(object), typeof(object), argumentType], typeof(Messaging).Module, skipVisibility: true);
+        var il = dynamic.GetILGenerator();
+        il.Emit(OpCodes.Ldarg_1);
+        il.Emit(OpCodes.Castclass, concrete);
+        if (parameters.Length == 1)
         {
-            var make = typeof(Messaging).GetMethod(factory, BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(types);
-            return (Func<object, object?, object?>)make.Invoke(null, [method])!;
+            il.Emit(OpCodes.Ldarg_2);
+            if (unbox)
+            {
+                il.Emit(OpCodes.Unbox_Any, parameters[0].ParameterType);
+            }
         }
-        catch (ArgumentException)
+
+        // An abstract method is found first only when asked about an abstract type, which is never a target.
+        il.Emit(method.IsAbstract ? OpCodes.Callvirt : OpCodes.Call, method);
+        if (method.ReturnType == typeof(void))
         {
-            return CompileExpression(method);
+            il.Emit(OpCodes.Ldnull);
         }
-    }
-
-    private static Func<object, object?, object?> Zero<T>(MethodInfo m)
-        where T : class
-    {
-        var call = m.CreateDelegate<Action<T>>();
-        return (target, _) =>
+        else if (method.ReturnType.IsValueType)
         {
-            call((T)target);
-            return null;
-        };
+            il.Emit(OpCodes.Box, method.ReturnType);
+        }
+
+        il.Emit(OpCodes.Ret);
+        return dynamic;
     }
 
-    private static Func<object, object?, object?> ZeroReturning<T, TResult>(MethodInfo m)
-        where T : class
-    {
-        var call = m.CreateDelegate<Func<T, TResult>>();
-        return (target, _) => call((T)target);
-    }
-
-    private static Func<object, object?, object?> One<T, TArg>(MethodInfo m)
-        where T : class
-    {
-        var call = m.CreateDelegate<Action<T, TArg>>();
-        return (target, argument) =>
-        {
-            call((T)target, (TArg)argument!);
-            return null;
-        };
-    }
-
-    private static Func<object, object?, object?> OneReturning<T, TArg, TResult>(MethodInfo m)
-        where T : class
-    {
-        var call = m.CreateDelegate<Func<T, TArg, TResult>>();
-        return (target, argument) => call((T)target, (TArg)argument!);
-    }
+    private static Expression Returning(MethodInfo method, MethodCallExpression call) =>
+        method.ReturnType == typeof(void)
+            ? Expression.Block(call, Expression.Constant(null, typeof(object)))
+            : Expression.Convert(call, typeof(object));
 
     private static Func<object, object?, object?> CompileExpression(MethodInfo method)
     {
@@ -319,13 +347,10 @@ public static class Messaging
         var argument = Expression.Parameter(typeof(object), "argument");
         var typedTarget = Expression.Convert(target, method.DeclaringType!);
         var parameters = method.GetParameters();
-        Expression call = parameters.Length == 0
+        var call = parameters.Length == 0
             ? Expression.Call(typedTarget, method)
             : Expression.Call(typedTarget, method, Expression.Convert(argument, parameters[0].ParameterType));
-        Expression body = method.ReturnType == typeof(void)
-            ? Expression.Block(call, Expression.Constant(null, typeof(object)))
-            : Expression.Convert(call, typeof(object));
-        return Expression.Lambda<Func<object, object?, object?>>(body, target, argument).Compile();
+        return Expression.Lambda<Func<object, object?, object?>>(Returning(method, call), target, argument).Compile();
     }
 
     internal static bool TryConvert(object? value, Type parameterType, out object? converted)
@@ -381,35 +406,69 @@ public static class Messaging
         return false;
     }
 
+    /// <summary>
+    /// One type's receivers by message name, keyed by the name's text, so a name read from data or the
+    /// wire finds its receiver as fast as a literal. Names with no receiver are kept too, up to a bound.
+    /// </summary>
     internal sealed class TypeMessages(Type type)
     {
-        private const int RecentLimit = 16;
-        private readonly ConcurrentDictionary<string, Binding?> _byName = new(StringComparer.Ordinal);
-        private (string Name, Binding? Binding)[] _recent = [];
+        // Beyond this many names without a receiver the misses are forgotten and found again on use, so
+        // names made up at run time cannot grow the table without end; receivers are bounded by the type.
+        internal const int MissLimit = 256;
 
+        private readonly Lock _gate = new();
+
+        // PERF: read without a lock; a name seen for the first time replaces the table under the lock,
+        // which happens once per name, so every later send is one lookup by the name's text.
+        private MessageNameTable<Binding> _byName = MessageNameTable<Binding>.Empty;
+
+        internal int Count => Volatile.Read(ref _byName).Count;
+
+        // PERF: the slot of the name found last, checked by reference before the table: a component
+        // sent the same name again and again skips hashing it. Any other name costs one table lookup.
+        private int _lastSlot = -1;
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public Binding? Find(string name)
         {
-            var recent = Volatile.Read(ref _recent);
-            for (var i = 0; i < recent.Length; i++)
+            var table = Volatile.Read(ref _byName);
+            if (table.TryGetAt(_lastSlot, name, out var binding))
             {
-                if (ReferenceEquals(recent[i].Name, name))
-                {
-                    return recent[i].Binding;
-                }
+                return binding;
             }
 
-            var binding = _byName.GetOrAdd(name, static (n, t) => Build(t, n), type);
-            if (recent.Length < RecentLimit && string.IsInterned(name) is not null)
+            if (table.TryGetValue(name, out binding, out var slot))
             {
-                Volatile.Write(ref _recent, [.. recent, (name, binding)]);
+                _lastSlot = slot;
+                return binding;
+            }
+
+            return Add(name);
+        }
+
+        private Binding? Add(string name)
+        {
+            var binding = Build(type, name);
+            lock (_gate)
+            {
+                var current = _byName;
+                if (current.TryGetValue(name, out var known))
+                {
+                    return known;
+                }
+
+                Volatile.Write(ref _byName, current.With(name, binding, dropMisses: binding is null && current.Misses >= MissLimit));
             }
 
             return binding;
         }
     }
 
-    internal sealed class Binding(Func<object, object?, object?>? zero, (Type Type, Func<object, object?, object?> Invoke)[] ones)
+    internal sealed class Binding(Func<object, object?, object?>? zero, (Type Type, Func<object, object?, object?> Invoke, Delegate? Typed)[] ones)
     {
+        // The first receiver's typed invoker: its delegate type names its parameter type exactly.
+        private readonly Delegate? _firstTyped = ones.Length > 0 ? ones[0].Typed : null;
+
         public bool TryPick(object? argument, out Func<object, object?, object?> invoker, out object? converted)
         {
             converted = null;
@@ -419,7 +478,7 @@ public static class Messaging
                 return true;
             }
 
-            foreach (var (type, invoke) in ones)
+            foreach (var (type, invoke, _) in ones)
             {
                 if (TryConvert(argument, type, out converted))
                 {
@@ -438,6 +497,23 @@ public static class Messaging
 
             invoker = null!;
             return false;
+        }
+
+        /// <summary>The receiver without a parameter, or null.</summary>
+        public Func<object, object?, object?>? Zero => zero;
+
+        /// <summary>Whether a non-null argument goes to the receiver without a parameter (there is no other).</summary>
+        public bool IgnoresArgument => ones.Length == 0;
+
+        /// <summary>
+        /// For a non-null value of type T, the pick <see cref="TryPick"/> would make when it needs no
+        /// boxing: the first receiver, when it takes exactly T.
+        /// </summary>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public bool TryPickTyped<T>(out Func<object, T, object?>? typed)
+        {
+            typed = _firstTyped as Func<object, T, object?>;
+            return typed is not null;
         }
     }
 }

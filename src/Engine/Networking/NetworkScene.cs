@@ -7,7 +7,8 @@ namespace Skarnveld.Engine.Networking;
 /// <summary>
 /// Binds the room client to one game's scene: finds views by id, runs remote calls on their objects
 /// by method name, builds network-instantiated objects from their templates ("Prefabs/...") and
-/// destroys them. Calls for unknown views or methods are logged (rate-limited) and dropped.
+/// destroys them. Calls for unknown views are logged (rate-limited) and dropped; calls nothing marked
+/// remote-callable takes are logged once per component type and method name, and dropped.
 /// </summary>
 public sealed class NetworkScene : IRemoteCallTarget
 {
@@ -16,7 +17,11 @@ public sealed class NetworkScene : IRemoteCallTarget
 
     private readonly Runtime _runtime;
     private readonly Dictionary<int, NetworkView> _views = [];
+    // Bounds the (component type, method name) pairs already warned of, since the names come from peers.
+    internal const int MaxWarned = 1024;
+
     private readonly NetLogLimiter _drops = new("Net: ");
+    private readonly HashSet<(Type Type, string Name)> _warned = [];
     private GameObject? _lastMade;
 
     private NetworkScene(Runtime runtime, RoomClient client)
@@ -83,9 +88,43 @@ public sealed class NetworkScene : IRemoteCallTarget
         {
             if (view.Deliver(call) == 0)
             {
-                _drops.Warn("call of a method the object lacks", call.Sender.Id, call.MethodName + " on " + view.GameObject.Name, _runtime.Clock.RealtimeSinceStartup);
+                ReportDropped(view, call);
             }
         }
+    }
+
+    /// <summary>
+    /// Logs a call nothing took once per (component type, method name), with the sender and why each
+    /// component refused it; once too many pairs are known, it falls back to the rate-limited log.
+    /// </summary>
+    private void ReportDropped(NetworkView view, RemoteCall call)
+    {
+        var types = view.GameObject.GetComponents<Component>().Select(c => c.GetType()).Distinct().ToArray();
+        var where = call.MethodName + " on " + view.GameObject.Name;
+        if (types.All(t => _warned.Contains((t, call.MethodName))))
+        {
+            return;
+        }
+
+        if (_warned.Count + types.Length > MaxWarned)
+        {
+            _drops.Warn("call nothing may take", call.Sender.Id, where, _runtime.Clock.RealtimeSinceStartup);
+            return;
+        }
+
+        foreach (var type in types)
+        {
+            _warned.Add((type, call.MethodName));
+        }
+
+        var reasons = types.Select(t => (Type: t, Reason: RemoteMethods.Explain(t, call.MethodName, call.Args.Length)))
+            .Where(r => r.Reason != RemoteMethods.NoSuchMethod)
+            .ToArray();
+        var kind = reasons.Length == 0 ? "call of a method the object lacks"
+            : reasons.Any(r => !r.Reason.StartsWith(RemoteMethods.NoOverload, StringComparison.Ordinal)) ? "call of a method that is not remote-callable"
+            : "call with arguments no remote-callable method takes";
+        var detail = reasons.Length == 0 ? where : where + " (" + string.Join("; ", reasons.Select(r => r.Type.Name + ": " + r.Reason)) + ")";
+        Diagnostics.Log.Warning("Net: " + kind + " from " + call.Sender.Id.ToString(CultureInfo.InvariantCulture) + ": " + detail + "; dropped");
     }
 
     public void OnInstantiate(NetworkInstantiation instantiation)

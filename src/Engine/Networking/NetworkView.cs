@@ -5,7 +5,8 @@ namespace Skarnveld.Engine.Networking;
 
 /// <summary>
 /// Makes an object networked: a view id the same on every machine, an owner, remote calls that run
-/// by method name on the object's components, and the observed component's state stream. Level and
+/// by method name on the object's components (only on methods marked <see cref="RemoteCallableAttribute"/>),
+/// and the observed component's state stream. Level and
 /// persistent objects carry a fixed scene view id; network-instantiated objects get theirs from the owner.
 /// </summary>
 public sealed class NetworkView : Behaviour, IStreamObserver
@@ -39,28 +40,50 @@ public sealed class NetworkView : Behaviour, IStreamObserver
     /// <summary>Whether this machine controls the object: the owner in a room, always when not networked.</summary>
     public bool IsMine => _scene is not { Client.InRoom: true } scene || scene.Client.IsMine(_viewId);
 
-    /// <summary>Sends a call by method name to this object on the target's machines.</summary>
+    /// <summary>Sends a call by method name to this object on the target's machines; the receiver is marked <see cref="RemoteCallableAttribute"/>.</summary>
     public bool RPC(string methodName, RpcTarget target, params object?[] args) =>
         _scene?.Client.Rpc(_viewId, methodName, target, args) ?? false;
 
-    /// <summary>Sends a call by method name to this object on one player's machine.</summary>
+    /// <summary>Sends a call by method name to this object on one player's machine; the receiver is marked <see cref="RemoteCallableAttribute"/>.</summary>
     public bool RPC(string methodName, RoomPlayer target, params object?[] args) =>
         _scene?.Client.Rpc(_viewId, methodName, target, args) ?? false;
 
     void IStreamObserver.OnStream(StateStream stream) => (Observed as IStreamObserver)?.OnStream(stream);
 
-    /// <summary>Runs a call on every component of the object that has the method; answers how many ran it.</summary>
+    /// <summary>
+    /// Runs a call on every component of the object that has a remote-callable method taking it; answers
+    /// how many ran it. Nothing unmarked is reached (see <see cref="RemoteCallableAttribute"/>), and a
+    /// receiver that fails is logged without stopping the others or the frame.
+    /// </summary>
     internal int Deliver(RemoteCall call)
     {
         var received = 0;
-        object?[]? withInfo = null;
         foreach (var component in GameObject.GetComponents<Component>())
         {
-            // A receiver may take the call's details (the sender above all) as an extra last parameter.
-            if (Messaging.TryInvoke(component, call.MethodName, call.Args, out _)
-                || Messaging.TryInvoke(component, call.MethodName, withInfo ??= [.. call.Args, call], out _))
+            if (component.destroyed || RemoteMethods.Resolve(component.GetType(), call.MethodName, call.Args.Length) is not { } receiver)
             {
+                continue;
+            }
+
+            object? result;
+            try
+            {
+                if (!receiver.TryInvoke(component, call, out result))
+                {
+                    continue;
+                }
+            }
+            catch (Exception e)
+            {
+                Diagnostics.Log.Exception("Net: remote call " + call.MethodName + " from " + call.Sender.Id.ToString(System.Globalization.CultureInfo.InvariantCulture) + " on " + component.Name + " failed: ", e);
                 received++;
+                continue;
+            }
+
+            received++;
+            if (result is System.Collections.IEnumerator routine && component is Behaviour behaviour)
+            {
+                Runtime.RequireOwner(behaviour).Routines.Start(behaviour, routine, null);
             }
         }
 

@@ -275,6 +275,7 @@ public sealed class Physiology : Behaviour
     }
 
     /// <summary>The host's mirror of damage to a creature this player owns; from anyone else it is refused.</summary>
+    [RemoteCallable]
     public void RemoteDamage(float damage, RemoteCall call)
     {
         ArgumentNullException.ThrowIfNull(call);
@@ -425,6 +426,7 @@ public sealed class Physiology : Behaviour
     /// The host applies a player's attack to the object of that view when it owns it. Only a player in
     /// the room may send it, and only a finite amount that is not negative is applied.
     /// </summary>
+    [RemoteCallable]
     public void DoNetworkAttack(int viewId, float damage, RemoteCall call)
     {
         ArgumentNullException.ThrowIfNull(call);
@@ -461,17 +463,38 @@ public sealed class Physiology : Behaviour
 
     // Bites reach every component of the bitten creature by name; a machine that is not the host also
     // tells the host's copy, whose states must react and whose machine records the biter.
-    public void OnBitten(Transform biter) => ForwardBite(nameof(RemoteOnBitten), biter);
+    public void OnBitten(Transform biter)
+    {
+        if (BiterForHost(biter) is int biterViewId)
+        {
+            _networkView!.RPC(nameof(RemoteOnBitten), RpcTarget.MasterClient, biterViewId);
+        }
+    }
 
-    public void OnHangBitten(Transform biter) => ForwardBite(nameof(RemoteOnHangBitten), biter);
+    public void OnHangBitten(Transform biter)
+    {
+        if (BiterForHost(biter) is int biterViewId)
+        {
+            _networkView!.RPC(nameof(RemoteOnHangBitten), RpcTarget.MasterClient, biterViewId);
+        }
+    }
 
-    public void OnBiteReleased(Transform biter) => ForwardBite(nameof(RemoteOnBiteReleased), biter);
+    public void OnBiteReleased(Transform biter)
+    {
+        if (BiterForHost(biter) is int biterViewId)
+        {
+            _networkView!.RPC(nameof(RemoteOnBiteReleased), RpcTarget.MasterClient, biterViewId);
+        }
+    }
 
     /// <summary>The host's copy hears a player's bite; only the biter's own machine may name it.</summary>
+    [RemoteCallable]
     public void RemoteOnBitten(int biterViewId, RemoteCall call) => ReceiveBite(OnBittenMessage, biterViewId, call);
 
+    [RemoteCallable]
     public void RemoteOnHangBitten(int biterViewId, RemoteCall call) => ReceiveBite(OnHangBittenMessage, biterViewId, call);
 
+    [RemoteCallable]
     public void RemoteOnBiteReleased(int biterViewId, RemoteCall call) => ReceiveBite(OnBiteReleasedMessage, biterViewId, call);
 
     /// <summary>The creature's displayed name; setting it shows it on the name tag and tells the other players.</summary>
@@ -494,6 +517,7 @@ public sealed class Physiology : Behaviour
     }
 
     /// <summary>A name the creature's owner sent: filtered and cut before it is stored or shown; from anyone else it is refused.</summary>
+    [RemoteCallable]
     public void RemoteSetProperName(string name, RemoteCall call)
     {
         ArgumentNullException.ThrowIfNull(call);
@@ -522,6 +546,7 @@ public sealed class Physiology : Behaviour
     }
 
     /// <summary>An id the creature's owner sent; from anyone else it is refused.</summary>
+    [RemoteCallable]
     public void RemoteSetID(int value, RemoteCall call)
     {
         ArgumentNullException.ThrowIfNull(call);
@@ -658,6 +683,7 @@ public sealed class Physiology : Behaviour
     }
 
     /// <summary>The drowning notice with the creature's name, sent by the creature's owner.</summary>
+    [RemoteCallable]
     public void RemoteNotifyAboutDrowning(RemoteCall call)
     {
         ArgumentNullException.ThrowIfNull(call);
@@ -956,21 +982,22 @@ public sealed class Physiology : Behaviour
     private static void Refuse(string kind, RemoteCall call, string detail) =>
         _refused.Value.Warn(kind, call.Sender.Id, detail, Time.RealtimeSinceStartup);
 
-    private void ForwardBite(string remote, Transform biter)
+    /// <summary>The biter's view id when this machine must tell the host's copy of a bite; none otherwise.</summary>
+    private int? BiterForHost(Transform biter)
     {
         if (!GlobalState.DoNetworking || NetworkController.LocalPlayerId() == -1 || NetworkController.IsMasterClient())
         {
-            return;
+            return null;
         }
 
         var biterView = biter != null ? biter.GetComponent<NetworkView>() : null;
         if (biterView == null || _networkView == null)
         {
             Log.Warning(Prefix + "a bite on " + Name + " cannot reach the host: " + (biterView == null ? "the biter" : "the creature") + " has no network view");
-            return;
+            return null;
         }
 
-        _networkView.RPC(remote, RpcTarget.MasterClient, biterView.ViewId);
+        return biterView.ViewId;
     }
 
     private void ReceiveBite(string message, int biterViewId, RemoteCall call)

@@ -106,10 +106,76 @@ public sealed class MessagingTests : IDisposable
         Assert.Same(nobody, _host.Messages[1].Target);
     }
 
+    [Fact]
+    public void Value_arguments_reach_exact_converting_and_parameterless_receivers_alike()
+    {
+        var go = new GameObject("wolf");
+        Recorder.Make("A", go);
+        var receiver = go.AddComponent<DerivedReceiver>();
+        Recorder.Journal.Clear();
+
+        go.SendMessage("Damage", 2.5f);
+        go.SendMessage("Damage", 3);
+        go.SendMessage("Damage", 0.25);
+        go.SendMessage("Hit", 4);
+        go.SendMessage("Hit", 1.5f);
+        go.SendMessage("SetSex", 0);
+        go.SendMessage("Ping", new Skarnveld.Engine.Mathematics.Vector3(1, 2, 3));
+        go.BroadcastMessage("Damage", 6f);
+        go.SendMessageUpwards("Hit", 7);
+        go.SendMessage("Score");
+
+        Assert.Equal(["Damage 2.5 A", "Damage 3 A", "Damage 0.25 A", "Ping A", "Damage 6 A"], Recorder.Journal);
+        Assert.Equal(["int 4", "derived", "sex Male", "int 7", "score"], receiver.Calls);
+    }
+
+    [Fact]
+    public void A_method_declared_on_a_base_type_runs_on_each_derived_component_that_inherits_it()
+    {
+        var go = new GameObject("pack");
+        var plain = Recorder.Make("plain", go);
+        var loud = go.AddComponent<LoudRecorder>();
+        loud.Label = "loud";
+        var derived = go.AddComponent<DerivedReceiver>();
+        Recorder.Journal.Clear();
+
+        go.SendMessage("Damage", 1f);
+        go.SendMessage("Hit");
+        plain.SendMessage("Ping");
+
+        Assert.Equal(["Damage 1 plain", "Damage 1 loud", "Ping plain", "Ping loud"], Recorder.Journal);
+        Assert.Equal(["derived"], derived.Calls);
+    }
+
+    [Fact]
+    public void A_name_built_at_run_time_finds_its_receiver_however_many_names_the_type_has_seen()
+    {
+        var wolf = Recorder.Make("W");
+        var misses = Messaging.TypeMessages.MissLimit + 50;
+        for (var i = 0; i < misses; i++)
+        {
+            wolf.GameObject.SendMessage(string.Concat("Unknown", i.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        }
+
+        Recorder.Journal.Clear();
+        var built = string.Concat("Dam", new string('a', 1), "ge");
+        Assert.NotSame("Damage", built);
+        wolf.GameObject.SendMessage(built, 1f);
+        wolf.GameObject.SendMessage(string.Concat("Pi", "ng"));
+        wolf.GameObject.SendMessage("Damage", 2f);
+
+        Assert.Equal(["Damage 1 W", "Ping W", "Damage 2 W"], Recorder.Journal);
+        Assert.InRange(wolf.messageCache!.Count, 3, Messaging.TypeMessages.MissLimit + 3);
+    }
+
     public enum Sex
     {
         Male = 0,
         Female = 1,
+    }
+
+    public sealed class LoudRecorder : Recorder
+    {
     }
 
     public class BaseReceiver : Behaviour
@@ -128,6 +194,12 @@ public sealed class MessagingTests : IDisposable
         private void SetSex(Sex sex) => Calls.Add("sex " + sex);
 
         private void Explode() => throw new InvalidOperationException("boom");
+
+        private int Score()
+        {
+            Calls.Add("score");
+            return 3;
+        }
 
         private IEnumerator Death()
         {
