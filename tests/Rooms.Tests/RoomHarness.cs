@@ -33,6 +33,12 @@ internal sealed class RoomHarness : IDisposable
 
     public bool ErrorsExpected { get; set; }
 
+    /// <summary>
+    /// Each step first waits (in real time, briefly) for the service's password checks, which run on
+    /// worker threads, so a test sees the same answers in the same frames every run.
+    /// </summary>
+    public bool AwaitPasswordChecks { get; set; } = true;
+
     /// <summary>A connected client in the lobby.</summary>
     public TestPeer Connect(string name, string version = GameVersion)
     {
@@ -80,6 +86,15 @@ internal sealed class RoomHarness : IDisposable
     {
         for (var i = 0; i < frames; i++)
         {
+            if (AwaitPasswordChecks)
+            {
+                var waited = System.Diagnostics.Stopwatch.StartNew();
+                while (Service.PendingPasswordChecks > 0 && waited.Elapsed < TimeSpan.FromSeconds(5))
+                {
+                    Thread.Sleep(1);
+                }
+            }
+
             Service.Step();
             foreach (var peer in _peers)
             {

@@ -144,6 +144,14 @@ public static class ServiceMessages
         w.WriteByte((byte)cause);
     }
 
+    /// <summary>A request the service did not carry out, and why; the sender's own state may need undoing.</summary>
+    public static void RequestRefused(WireWriter w, MessageKind request, RequestRefusal reason)
+    {
+        w.Begin(MessageKind.RequestRefused);
+        w.WriteByte((byte)request);
+        w.WriteByte((byte)reason);
+    }
+
     /// <summary>The last words before the service closes a connection.</summary>
     public static void Farewell(WireWriter w, DisconnectReason reason)
     {

@@ -30,7 +30,7 @@ internal sealed class InMemoryClientTransport(InMemoryNetwork network) : ITransp
 
     public bool Send(int connection, ReadOnlySpan<byte> data, DeliveryChannel channel)
     {
-        if (_host is not { IsOpen: true } host)
+        if (_host is not { IsOpen: true } host || (channel != DeliveryChannel.Reliable && data.Length > network.MaxUnreliableBytes))
         {
             return false;
         }
@@ -56,6 +56,8 @@ internal sealed class InMemoryClientTransport(InMemoryNetwork network) : ITransp
     public void Flush()
     {
     }
+
+    public int MaxUnreliableBytes => network.MaxUnreliableBytes;
 
     public void Dispose() => Disconnect(0, []);
 }
