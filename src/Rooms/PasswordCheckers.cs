@@ -30,6 +30,12 @@ internal sealed class PasswordCheckers : IDisposable
     /// <summary>Checks waiting or running, not yet finished.</summary>
     public int Pending => Volatile.Read(ref _pending);
 
+    /// <summary>Checks queued and not yet taken up by a worker.</summary>
+    public int Waiting => _waiting.Count;
+
+    /// <summary>While set and closed, workers wait before each check: tests use it to hold checks in flight.</summary>
+    internal ManualResetEventSlim? Gate { get; set; }
+
     /// <summary>Queues a check; false when the queue is full.</summary>
     public bool TryQueue(PasswordCheck check)
     {
@@ -67,6 +73,7 @@ internal sealed class PasswordCheckers : IDisposable
         {
             foreach (var check in _waiting.GetConsumingEnumerable(_stop.Token))
             {
+                Gate?.Wait(_stop.Token);
                 try
                 {
                     check.Matches = check.Hash.Matches(check.Password);

@@ -74,6 +74,16 @@ public sealed partial class RoomService : IDisposable
     /// <summary>Joins whose password is being checked (or waits to be) on the worker threads.</summary>
     internal int PendingPasswordChecks => _passwords.Pending;
 
+    /// <summary>Password checks queued and not yet taken up by a worker.</summary>
+    internal int WaitingPasswordChecks => _passwords.Waiting;
+
+    /// <summary>Holds the password workers before each check while the gate is closed; for tests.</summary>
+    internal ManualResetEventSlim? PasswordGate
+    {
+        get => _passwords.Gate;
+        set => _passwords.Gate = value;
+    }
+
     /// <summary>Bytes of buffered calls and instantiations held for late joiners, all rooms together.</summary>
     public long BufferedBytes => _bufferedBytes;
 
