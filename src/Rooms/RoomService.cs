@@ -140,7 +140,7 @@ public sealed partial class RoomService : IDisposable
         var address = _transport.AddressOf(connection);
         var fromAddress = address.Length > 0 ? _connectionsPerAddress.GetValueOrDefault(address) : 0;
         var refusal = fromAddress >= _options.MaxConnectionsPerAddress ? DisconnectReason.TooManyConnections
-            : _clients.Count >= _options.MaxClients || _unwelcomed >= _options.MaxAwaitingHello ? DisconnectReason.ServiceFull
+            : _clients.Count >= _options.MaxClients ? DisconnectReason.ServiceFull
             : (DisconnectReason?)null;
         if (refusal is { } reason)
         {
@@ -148,6 +148,13 @@ public sealed partial class RoomService : IDisposable
             ServiceMessages.Farewell(_out, reason);
             _transport.Disconnect(connection, _out.Written);
             return;
+        }
+
+        if (_unwelcomed >= _options.MaxAwaitingHello)
+        {
+            // Keep room for new connections: the one that has waited longest without a hello makes way.
+            // A real client says hello within a round trip, so half-open floods cannot shut it out.
+            DropOldestSilent(now);
         }
 
         var client = new ServiceClient(connection, address, now);
@@ -205,6 +212,19 @@ public sealed partial class RoomService : IDisposable
             {
                 _drops.Warn("no hello in time", client.Address, "dropped", now);
                 Drop(client, DisconnectReason.HelloTimeout);
+            }
+        }
+    }
+
+    private void DropOldestSilent(double now)
+    {
+        while (_awaitingHello.TryDequeue(out var oldest))
+        {
+            if (!oldest.Welcomed && _clients.TryGetValue(oldest.Connection, out var current) && current == oldest)
+            {
+                _drops.Warn("no hello while the service is full of silent connections", oldest.Address, "dropped to make room", now);
+                Drop(oldest, DisconnectReason.HelloTimeout);
+                return;
             }
         }
     }

@@ -21,7 +21,7 @@ public sealed record RoomServiceOptions
     /// <summary>The most connections from one source address; tools running hundreds of clients on one machine raise it.</summary>
     public int MaxConnectionsPerAddress { get; init; } = 32;
 
-    /// <summary>The most connections that have not said hello yet, so half-open ones never take every place.</summary>
+    /// <summary>The most connections that have not said hello yet; past it the one waiting longest is dropped, so half-open ones never take every place.</summary>
     public int MaxAwaitingHello { get; init; } = 256;
 
     /// <summary>Seconds a connection has to say hello before it is dropped.</summary>

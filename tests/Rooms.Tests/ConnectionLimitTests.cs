@@ -39,17 +39,17 @@ public sealed class ConnectionLimitTests
     }
 
     [Fact]
-    public void Half_open_connections_never_take_every_place_and_their_places_come_back_after_the_deadline()
+    public void Half_open_connections_never_take_every_place_the_longest_waiting_makes_way()
     {
         using var net = new RoomHarness(new RoomServiceOptions { PasswordIterations = 1000, MaxAwaitingHello = 2, HelloSeconds = 3 });
-        net.Raw(hello: false);
-        net.Raw(hello: false);
+        var first = net.Raw(hello: false);
+        var second = net.Raw(hello: false);
 
-        var third = net.Raw(hello: false);
-        Assert.Equal(DisconnectReason.ServiceFull, third.Farewell);
-        net.RunFor(3.1);
+        var newcomer = net.Connect("Ash");
 
-        Assert.True(net.Connect("Ash").Client.InLobby);
+        Assert.True(newcomer.Client.InLobby);
+        Assert.Equal(DisconnectReason.HelloTimeout, first.Farewell);
+        Assert.False(second.IsClosed);
     }
 
     [Fact]

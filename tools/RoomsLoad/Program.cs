@@ -39,7 +39,7 @@ public static class Program
 
     private static int Run(int rooms, int players, int seconds, int port, int workerCount)
     {
-        using var service = StartService(port, rooms);
+        using var service = StartService(port, rooms, rooms * players);
         Thread.Sleep(1000);
         var run = new LoadRun { PlayersPerRoom = players };
         var all = new List<LoadPlayer>();
@@ -127,12 +127,15 @@ public static class Program
     }
 
     /// <summary>Starts the service executable that sits beside this program, listening on loopback.</summary>
-    private static Process StartService(int port, int rooms)
+    private static Process StartService(int port, int rooms, int clients)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "Skarnveld.Rooms.dll");
         var start = new ProcessStartInfo("dotnet")
         {
-            ArgumentList = { "exec", dll, "--port", port.ToString(CultureInfo.InvariantCulture), "--bind", "127.0.0.1", "--max-rooms", rooms.ToString(CultureInfo.InvariantCulture) },
+            ArgumentList = { "exec", dll, "--port", port.ToString(CultureInfo.InvariantCulture), "--bind", "127.0.0.1", "--max-rooms", rooms.ToString(CultureInfo.InvariantCulture),
+                // Every player runs in this one process on one address.
+                "--max-per-address", (clients + 16).ToString(CultureInfo.InvariantCulture),
+            },
             UseShellExecute = false,
         };
         return Process.Start(start) ?? throw new InvalidOperationException("cannot start the room service");

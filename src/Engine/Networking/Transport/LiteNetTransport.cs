@@ -92,6 +92,8 @@ public sealed class LiteNetTransport : ITransport
         // Give up on an unreachable service after about two seconds rather than five.
         transport._manager.ReconnectDelay = 250;
         transport._manager.MaxConnectAttempts = 8;
+        // A client bound to one local address speaks IPv4 only: a second socket would fight over its port.
+        transport._manager.IPv6Enabled = localAddress is null;
         if (manualMode)
         {
             transport._manualClock = System.Diagnostics.Stopwatch.StartNew();
