@@ -25,6 +25,9 @@ public sealed partial class RoomService : IDisposable
 
     private const double QueueSweepSeconds = 0.05;
 
+    /// <summary>How long a silent connection is left before it may be made to give its place to a new one.</summary>
+    private const double MinHelloWaitSeconds = 1;
+
     private readonly ITransport _transport;
     private readonly RoomServiceOptions _options;
     private readonly Func<double> _clock;
@@ -150,11 +153,13 @@ public sealed partial class RoomService : IDisposable
             return;
         }
 
-        if (_unwelcomed >= _options.MaxAwaitingHello)
+        if (_unwelcomed >= _options.MaxAwaitingHello && !DropOldestSilent(now))
         {
-            // Keep room for new connections: the one that has waited longest without a hello makes way.
-            // A real client says hello within a round trip, so half-open floods cannot shut it out.
-            DropOldestSilent(now);
+            // A burst of real clients whose hellos have not been read yet: none of them is made to wait out.
+            _drops.Warn("connection refused", address, "too many connections waiting to say hello", now);
+            ServiceMessages.Farewell(_out, DisconnectReason.ServiceFull);
+            _transport.Disconnect(connection, _out.Written);
+            return;
         }
 
         var client = new ServiceClient(connection, address, now);
@@ -216,17 +221,33 @@ public sealed partial class RoomService : IDisposable
         }
     }
 
-    private void DropOldestSilent(double now)
+    /// <summary>
+    /// Keeps room for new connections: the one that has waited longest without a hello makes way, if it
+    /// has had a fair time to say it. A real client says hello within a round trip, so a half-open flood
+    /// cannot shut real clients out for long. False when nobody has waited long enough.
+    /// </summary>
+    private bool DropOldestSilent(double now)
     {
-        while (_awaitingHello.TryDequeue(out var oldest))
+        while (_awaitingHello.TryPeek(out var oldest))
         {
-            if (!oldest.Welcomed && _clients.TryGetValue(oldest.Connection, out var current) && current == oldest)
+            if (oldest.Welcomed || !_clients.TryGetValue(oldest.Connection, out var current) || current != oldest)
             {
-                _drops.Warn("no hello while the service is full of silent connections", oldest.Address, "dropped to make room", now);
-                Drop(oldest, DisconnectReason.HelloTimeout);
-                return;
+                _awaitingHello.Dequeue();
+                continue;
             }
+
+            if (now - oldest.ConnectedAt < MinHelloWaitSeconds)
+            {
+                return false;
+            }
+
+            _awaitingHello.Dequeue();
+            _drops.Warn("no hello while the service is full of silent connections", oldest.Address, "dropped to make room", now);
+            Drop(oldest, DisconnectReason.HelloTimeout);
+            return true;
         }
+
+        return false;
     }
 
     /// <summary>Keeps what waits to go out to all clients under its bound by dropping the clients furthest behind.</summary>

@@ -21,8 +21,11 @@ public sealed record RoomServiceOptions
     /// <summary>The most connections from one source address; tools running hundreds of clients on one machine raise it.</summary>
     public int MaxConnectionsPerAddress { get; init; } = 32;
 
-    /// <summary>The most connections that have not said hello yet; past it the one waiting longest is dropped, so half-open ones never take every place.</summary>
-    public int MaxAwaitingHello { get; init; } = 256;
+    /// <summary>
+    /// The most connections that have not said hello yet; past it the one waiting longest (a second or
+    /// more) is dropped, so half-open ones never take every place, and a burst of newcomers is refused.
+    /// </summary>
+    public int MaxAwaitingHello { get; init; } = 1024;
 
     /// <summary>Seconds a connection has to say hello before it is dropped.</summary>
     public double HelloSeconds { get; init; } = 5;

@@ -39,14 +39,17 @@ public sealed class ConnectionLimitTests
     }
 
     [Fact]
-    public void Half_open_connections_never_take_every_place_the_longest_waiting_makes_way()
+    public void Half_open_connections_never_take_every_place_the_longest_waiting_makes_way_after_a_second()
     {
         using var net = new RoomHarness(new RoomServiceOptions { PasswordIterations = 1000, MaxAwaitingHello = 2, HelloSeconds = 3 });
         var first = net.Raw(hello: false);
         var second = net.Raw(hello: false);
 
+        var tooSoon = net.Raw(hello: false);
+        net.RunFor(1);
         var newcomer = net.Connect("Ash");
 
+        Assert.Equal(DisconnectReason.ServiceFull, tooSoon.Farewell);
         Assert.True(newcomer.Client.InLobby);
         Assert.Equal(DisconnectReason.HelloTimeout, first.Farewell);
         Assert.False(second.IsClosed);
