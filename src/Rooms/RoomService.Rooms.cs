@@ -381,6 +381,8 @@ public sealed partial class RoomService
         room.Members.Remove(client);
         client.Room = null;
         client.PlayerId = 0;
+        // Back in the lobby it needs the list again, whatever the lobby's version says.
+        client.ListVersion = -1;
         if (tellClient is { } cause)
         {
             ServiceMessages.LeftRoom(_out, cause);

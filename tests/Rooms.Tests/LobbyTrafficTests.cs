@@ -29,6 +29,22 @@ public sealed class LobbyTrafficTests
     }
 
     [Fact]
+    public void A_player_back_from_a_hidden_room_gets_the_list_again()
+    {
+        using var net = new RoomHarness();
+        net.Host("Ash", "Den");
+        var loner = net.Host("Birch", "Secret", new RoomOptions { IsVisible = false });
+        var lists = 0;
+        loner.Client.RoomListUpdated += () => lists++;
+
+        loner.Client.LeaveRoom();
+        net.RunFor(0.5);
+
+        Assert.Equal(1, lists);
+        Assert.Equal("Den", Assert.Single(loner.Client.RoomList).Name);
+    }
+
+    [Fact]
     public void A_long_list_goes_to_each_lobby_client_no_faster_than_its_byte_allowance()
     {
         const int allowance = 16 * 1024;
