@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using Skarnveld.Engine.Networking.Protocol;
 using Skarnveld.Engine.Networking.Transport;
 
@@ -9,8 +10,10 @@ public sealed partial class RoomService
 {
     private bool HandleCall(ServiceClient client, ref WireReader reader, double now)
     {
+        // PERF: the hot path of the relay: the method and the arguments are checked, never decoded,
+        // and copied into the delivery as they came.
         if (!reader.TryReadInt32(out var viewId)
-            || !reader.TryReadText(out var method, WireLimits.MaxNameBytes)
+            || !reader.TryReadUtf8(out var method, WireLimits.MaxNameBytes)
             || !reader.TryReadByte(out var targetByte)
             || targetByte > (byte)RpcTarget.Player
             || !reader.TryReadInt32(out var targetPlayer))
@@ -19,14 +22,14 @@ public sealed partial class RoomService
         }
 
         var argsStart = reader.Position;
-        if (!WireValues.TryReadList(ref reader, out _) || !reader.IsAtEnd || method.Length == 0)
+        if (!WireValues.TrySkipList(ref reader) || !reader.IsAtEnd || method.Length == 0)
         {
             return false;
         }
 
         if (client.Room is not { } room)
         {
-            _drops.Warn("call outside a room", -client.Connection, method, now);
+            _drops.Warn("call outside a room", -client.Connection, Encoding.UTF8.GetString(method), now);
             return true;
         }
 
@@ -51,7 +54,7 @@ public sealed partial class RoomService
             default:
                 if (room.Member(targetPlayer) is null)
                 {
-                    _drops.Warn("call to an unknown player", client.PlayerId, method, now);
+                    _drops.Warn("call to an unknown player", client.PlayerId, Encoding.UTF8.GetString(method), now);
                 }
 
                 SendToMember(room, client, targetPlayer);
@@ -74,7 +77,7 @@ public sealed partial class RoomService
             || !reader.TryReadByte(out var rotationTag) || rotationTag != (byte)ValueTag.Quaternion || !reader.TryReadFloat(out _)
             || !reader.TryReadFloat(out _) || !reader.TryReadFloat(out _) || !reader.TryReadFloat(out _)
             || !reader.TryReadByte(out _)
-            || !WireValues.TryReadList(ref reader, out _)
+            || !WireValues.TrySkipList(ref reader)
             || !reader.IsAtEnd
             || template.Length == 0)
         {
