@@ -504,7 +504,6 @@ public sealed partial class RoomService
         }
 
         room.BannedAddresses.Add(BanKey(target));
-        room.BannedIds.Add(target.UserId);
         Log.Info(Prefix + "player " + target.PlayerId.ToString(CultureInfo.InvariantCulture) + " (id " + target.UserId + ") kicked from " + room.Name + " and banned by its address");
         DestroyObjectsOf(room, target.PlayerId, client.PlayerId);
         RemoveBuffered(room, e => e.Sender == target.PlayerId);

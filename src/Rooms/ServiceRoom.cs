@@ -46,9 +46,6 @@ internal sealed class ServiceRoom(string name, string version, byte maxPlayers)
     /// </summary>
     public HashSet<string> BannedAddresses { get; } = new(StringComparer.Ordinal);
 
-    /// <summary>The ids the kicked players presented, for the log.</summary>
-    public HashSet<string> BannedIds { get; } = new(StringComparer.Ordinal);
-
     /// <summary>Tries at the room's password, from anyone.</summary>
     public TryThrottle? PasswordTries { get; set; }
 
