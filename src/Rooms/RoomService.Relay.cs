@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using Skarnveld.Engine.Networking.Protocol;
 using Skarnveld.Engine.Networking.Transport;
 
@@ -9,8 +10,10 @@ public sealed partial class RoomService
 {
     private bool HandleCall(ServiceClient client, ref WireReader reader, double now)
     {
+        // PERF: the hot path of the relay: the method and the arguments are checked, never decoded,
+        // and copied into the delivery as they came.
         if (!reader.TryReadInt32(out var viewId)
-            || !reader.TryReadText(out var method, WireLimits.MaxNameBytes)
+            || !reader.TryReadUtf8(out var method, WireLimits.MaxNameBytes)
             || !reader.TryReadByte(out var targetByte)
             || targetByte > (byte)RpcTarget.Player
             || !reader.TryReadInt32(out var targetPlayer))
@@ -19,14 +22,14 @@ public sealed partial class RoomService
         }
 
         var argsStart = reader.Position;
-        if (!WireValues.TryReadList(ref reader, out _) || !reader.IsAtEnd || method.Length == 0)
+        if (!WireValues.TrySkipList(ref reader) || !reader.IsAtEnd || method.Length == 0)
         {
             return false;
         }
 
         if (client.Room is not { } room)
         {
-            _drops.Warn("call outside a room", -client.Connection, method, now);
+            _drops.Warn("call outside a room", -client.Connection, Encoding.UTF8.GetString(method), now);
             return true;
         }
 
@@ -38,8 +41,12 @@ public sealed partial class RoomService
                 SendToOthers(room, client, DeliveryChannel.Reliable);
                 break;
             case RpcTarget.AllBuffered or RpcTarget.OthersBuffered:
-                SendToOthers(room, client, DeliveryChannel.Reliable);
-                Keep(room, new BufferedEntry(client.PlayerId, viewId, false, _out.ToArray()), now);
+                // Relayed only when it can be kept too, so late joiners never miss what the others saw.
+                if (TryKeep(room, client, MessageKind.Call, viewId, false, now))
+                {
+                    SendToOthers(room, client, DeliveryChannel.Reliable);
+                }
+
                 break;
             case RpcTarget.MasterClient:
                 SendToMember(room, client, room.MasterId);
@@ -47,7 +54,7 @@ public sealed partial class RoomService
             default:
                 if (room.Member(targetPlayer) is null)
                 {
-                    _drops.Warn("call to an unknown player", client.PlayerId, method, now);
+                    _drops.Warn("call to an unknown player", client.PlayerId, Encoding.UTF8.GetString(method), now);
                 }
 
                 SendToMember(room, client, targetPlayer);
@@ -70,7 +77,7 @@ public sealed partial class RoomService
             || !reader.TryReadByte(out var rotationTag) || rotationTag != (byte)ValueTag.Quaternion || !reader.TryReadFloat(out _)
             || !reader.TryReadFloat(out _) || !reader.TryReadFloat(out _) || !reader.TryReadFloat(out _)
             || !reader.TryReadByte(out _)
-            || !WireValues.TryReadList(ref reader, out _)
+            || !WireValues.TrySkipList(ref reader)
             || !reader.IsAtEnd
             || template.Length == 0)
         {
@@ -88,10 +95,13 @@ public sealed partial class RoomService
             return true;
         }
 
-        room.Views[viewId] = client.PlayerId;
         ServiceMessages.InstantiateDelivery(_out, client.PlayerId, viewId, template, reader.Slice(restStart, reader.Position));
-        SendToOthers(room, client, DeliveryChannel.Reliable);
-        Keep(room, new BufferedEntry(client.PlayerId, viewId, true, _out.ToArray()), now);
+        if (TryKeep(room, client, MessageKind.Instantiate, viewId, true, now))
+        {
+            room.Views[viewId] = client.PlayerId;
+            SendToOthers(room, client, DeliveryChannel.Reliable);
+        }
+
         return true;
     }
 
@@ -158,10 +168,10 @@ public sealed partial class RoomService
         switch ((BufferScope)scope)
         {
             case BufferScope.Player when isMaster || id == client.PlayerId:
-                room.Buffer.RemoveAll(e => !e.IsInstantiation && e.Sender == id);
+                RemoveBuffered(room, e => !e.IsInstantiation && e.Sender == id);
                 return true;
             case BufferScope.View when isMaster || room.OwnerOf(id) == client.PlayerId:
-                room.Buffer.RemoveAll(e => !e.IsInstantiation && e.ViewId == id);
+                RemoveBuffered(room, e => !e.IsInstantiation && e.ViewId == id);
                 return true;
             case BufferScope.Player or BufferScope.View:
                 _drops.Warn("buffer removal the sender may not make", client.PlayerId, "refused", now);
@@ -178,8 +188,11 @@ public sealed partial class RoomService
             return true;
         }
 
+        // The delivery carries the sender's id on top of the request: a batch that no longer fits
+        // one datagram is split, so every record still goes out on the unreliable channel.
+        var limit = _transport.MaxUnreliableBytes;
         ServiceMessages.BeginStreamDelivery(_out, client.PlayerId);
-        var kept = 0;
+        var header = _out.Length;
         while (!reader.IsAtEnd)
         {
             var start = reader.Position;
@@ -194,11 +207,23 @@ public sealed partial class RoomService
                 continue;
             }
 
-            _out.WriteRaw(reader.Slice(start, reader.Position));
-            kept++;
+            var record = reader.Slice(start, reader.Position);
+            if (header + record.Length > limit)
+            {
+                _drops.Warn("stream record too large for a datagram", client.PlayerId, record.Length.ToString(CultureInfo.InvariantCulture) + " bytes for view " + viewId.ToString(CultureInfo.InvariantCulture), now);
+                continue;
+            }
+
+            if (_out.Length + record.Length > limit)
+            {
+                SendToOthers(room, client, DeliveryChannel.Stream);
+                ServiceMessages.BeginStreamDelivery(_out, client.PlayerId);
+            }
+
+            _out.WriteRaw(record);
         }
 
-        if (kept > 0)
+        if (_out.Length > header)
         {
             SendToOthers(room, client, DeliveryChannel.Stream);
         }
@@ -225,6 +250,12 @@ public sealed partial class RoomService
         }
 
         ServiceMessages.VoiceDelivery(_out, client.PlayerId, viewId, frame);
+        if (_out.Length > _transport.MaxUnreliableBytes)
+        {
+            _drops.Warn("voice frame too large for a datagram", client.PlayerId, frame.Length.ToString(CultureInfo.InvariantCulture) + " bytes", now);
+            return true;
+        }
+
         SendToOthers(room, client, DeliveryChannel.Voice);
         return true;
     }
@@ -242,21 +273,50 @@ public sealed partial class RoomService
     }
 
     /// <summary>Forgets a view, its instantiation and its buffered calls, so late joiners never see it.</summary>
-    private static void ForgetView(ServiceRoom room, int viewId)
+    private void ForgetView(ServiceRoom room, int viewId)
     {
         room.Views.Remove(viewId);
-        room.Buffer.RemoveAll(e => e.ViewId == viewId);
+        RemoveBuffered(room, e => e.ViewId == viewId);
     }
 
-    private void Keep(ServiceRoom room, BufferedEntry entry, double now)
+    private void RemoveBuffered(ServiceRoom room, Predicate<BufferedEntry> match)
     {
-        if (room.Buffer.Count >= _options.MaxBufferedPerRoom)
+        long freed = 0;
+        room.Buffer.RemoveAll(e =>
         {
-            _drops.Warn("buffer full", entry.Sender, "not kept for late joiners in " + room.Name, now);
-            return;
+            if (!match(e))
+            {
+                return false;
+            }
+
+            freed += e.Delivery.Length;
+            return true;
+        });
+        room.BufferBytes -= freed;
+        _bufferedBytes -= freed;
+    }
+
+    /// <summary>
+    /// Keeps the delivery just written for late joiners, unless the room's buffer or all rooms' buffers
+    /// together would pass their bounds; then the sender is told, and nothing is relayed.
+    /// </summary>
+    private bool TryKeep(ServiceRoom room, ServiceClient sender, MessageKind request, int viewId, bool isInstantiation, double now)
+    {
+        var bytes = _out.Length;
+        var refusal = room.Buffer.Count >= _options.MaxBufferedPerRoom || room.BufferBytes + bytes > _options.MaxBufferedBytesPerRoom ? RequestRefusal.BufferFull
+            : _bufferedBytes + bytes > _options.MaxBufferedBytesTotal ? RequestRefusal.ServiceBufferFull
+            : (RequestRefusal?)null;
+        if (refusal is { } reason)
+        {
+            _drops.Warn("buffer full", sender.Address, reason + ": not relayed in " + room.Name, now);
+            Refuse(sender, request, reason);
+            return false;
         }
 
-        room.Buffer.Add(entry);
+        room.Buffer.Add(new BufferedEntry(sender.PlayerId, viewId, isInstantiation, _out.ToArray()));
+        room.BufferBytes += bytes;
+        _bufferedBytes += bytes;
+        return true;
     }
 
     private void SendToMember(ServiceRoom room, ServiceClient sender, int playerId)

@@ -1,3 +1,5 @@
+using System.Globalization;
+using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Networking.Protocol;
 using Skarnveld.Engine.Networking.Transport;
 
@@ -6,20 +8,41 @@ namespace Skarnveld.Rooms;
 /// <summary>The lobby and the rooms: listing, creating, joining, leaving, properties and kicks.</summary>
 public sealed partial class RoomService
 {
-    /// <summary>Sends the room list to one lobby client, or to every lobby client when none is named.</summary>
-    private void SendRoomLists(ServiceClient? only)
+    private const int MaxTrackedAddresses = 4096;
+    private const double PasswordBackOffSeconds = 10;
+    private const double MaxPasswordBackOffSeconds = 300;
+
+    /// <summary>
+    /// Sends the room list to each lobby client whose list is out of date and whose turn has come: a
+    /// client is sent at most its byte allowance a second, so a long list goes to it less often.
+    /// </summary>
+    private void SendRoomLists(double now)
     {
-        var lobby = only is not null ? [only] : _clients.Values.Where(c => c.Welcomed && c.Room is null).ToList();
-        foreach (var group in lobby.GroupBy(c => c.Version, StringComparer.Ordinal))
+        _roomLists.Clear();
+        foreach (var client in _clients.Values)
         {
-            var listed = _roomOrder.Where(r => r.IsListed && r.Version == group.Key).ToList();
+            if (client.Welcomed && client.Room is null && client.ListVersion != _lobbyVersion && now >= client.NextListAt)
+            {
+                SendRoomList(client, now);
+            }
+        }
+
+        _roomLists.Clear();
+    }
+
+    /// <summary>Sends one lobby client the list of its game version, encoded once a round for all that share it.</summary>
+    private void SendRoomList(ServiceClient client, double now)
+    {
+        if (!_roomLists.TryGetValue(client.Version, out var list))
+        {
+            var listed = _roomOrder.Where(r => r.IsListed && r.Version == client.Version).ToList();
             ServiceMessages.BeginRoomList(_out, listed.Count);
             foreach (var room in listed)
             {
                 var visible = new Dictionary<string, object?>(StringComparer.Ordinal);
                 foreach (var key in room.LobbyKeys)
                 {
-                    if (room.Properties.TryGetValue(key, out var value))
+                    if (room.Properties.Values.TryGetValue(key, out var value))
                     {
                         visible[key] = value;
                     }
@@ -28,14 +51,26 @@ public sealed partial class RoomService
                 ServiceMessages.RoomListing(_out, room.Name, room.Members.Count, room.MaxPlayers, visible);
             }
 
-            foreach (var client in group)
-            {
-                Send(client, DeliveryChannel.Reliable);
-            }
+            list = _out.ToArray();
+            _roomLists[client.Version] = list;
+        }
+
+        client.ListVersion = _lobbyVersion;
+        client.NextListAt = now + Math.Max(_options.LobbyUpdateSeconds, list.Length / (double)_options.LobbyBytesPerSecondPerClient);
+        SendBytes(client, list, DeliveryChannel.Reliable);
+    }
+
+    /// <summary>Marks the lobby's list changed when the room is one the lobby sees.</summary>
+    private void ListingChanged(ServiceRoom room)
+    {
+        if (room.IsListed)
+        {
+            _lobbyVersion++;
+            _roomLists.Clear();
         }
     }
 
-    private bool HandleCreateRoom(ServiceClient client, ref WireReader reader)
+    private bool HandleCreateRoom(ServiceClient client, ref WireReader reader, double now)
     {
         if (!reader.TryReadText(out var name, WireLimits.MaxNameBytes)
             || !reader.TryReadBool(out var visible)
@@ -64,11 +99,27 @@ public sealed partial class RoomService
             return false;
         }
 
-        var failure = client.Room is not null ? JoinFailure.NotInLobby
+        var failure = client.Room is not null || client.PendingCheck is not null ? JoinFailure.NotInLobby
             : name.Trim().Length == 0 ? JoinFailure.InvalidName
             : _rooms.ContainsKey(name) ? JoinFailure.NameTaken
             : _rooms.Count >= _options.MaxRooms ? JoinFailure.TooManyRooms
             : (JoinFailure)0;
+        var limit = _options.MaxPlayersPerRoom;
+        var room = new ServiceRoom(name, client.Version, maxPlayers == 0 || maxPlayers > limit ? limit : maxPlayers)
+        {
+            IsVisible = visible,
+            IsOpen = open,
+        };
+        room.LobbyKeys.AddRange(lobbyKeys.Distinct(StringComparer.Ordinal));
+        var player = new PropertyTable();
+        if (failure == 0
+            && (room.Properties.TryMerge(properties, _options.MaxRoomPropertyKeys, _options.MaxRoomPropertyBytes, _measure, room.LobbyKeys, _options.MaxLobbyPropertyBytes) is not null
+                || player.TryMerge(playerProperties, _options.MaxPlayerPropertyKeys, _options.MaxPlayerPropertyBytes, _measure) is not null))
+        {
+            _drops.Warn("room or player properties over the limits", client.Address, "room not created", now);
+            failure = JoinFailure.PropertiesTooLarge;
+        }
+
         if (failure != 0)
         {
             ServiceMessages.RoomRequestFailed(_out, true, failure);
@@ -76,22 +127,15 @@ public sealed partial class RoomService
             return true;
         }
 
-        var limit = _options.MaxPlayersPerRoom;
-        var room = new ServiceRoom(name, client.Version, maxPlayers == 0 || maxPlayers > limit ? limit : maxPlayers)
-        {
-            IsVisible = visible,
-            IsOpen = open,
-            Password = string.IsNullOrEmpty(password) ? null : PasswordHash.Create(password, _options.PasswordIterations),
-        };
-        Merge(room.Properties, properties);
-        room.LobbyKeys.AddRange(lobbyKeys.Distinct(StringComparer.Ordinal));
+        // PERF: one slow hash on the service thread per room created; creating is rare next to joining.
+        room.Password = string.IsNullOrEmpty(password) ? null : PasswordHash.Create(password, _options.PasswordIterations);
         _rooms[name] = room;
         _roomOrder.Add(room);
-        AddMember(room, client, playerProperties, true);
+        AddMember(room, client, player, true);
         return true;
     }
 
-    private bool HandleJoinRoom(ServiceClient client, ref WireReader reader)
+    private bool HandleJoinRoom(ServiceClient client, ref WireReader reader, double now)
     {
         if (!reader.TryReadText(out var name, WireLimits.MaxNameBytes)
             || !reader.TryReadString(out var password, WireLimits.MaxNameBytes)
@@ -101,30 +145,53 @@ public sealed partial class RoomService
             return false;
         }
 
-        var failure = Admit(client, name, password, _clock(), out var room);
+        var failure = Admit(client, name, now, out var room);
+        var player = new PropertyTable();
+        if (failure == 0 && player.TryMerge(playerProperties, _options.MaxPlayerPropertyKeys, _options.MaxPlayerPropertyBytes, _measure) is not null)
+        {
+            failure = JoinFailure.PropertiesTooLarge;
+        }
+
+        if (failure == 0 && room!.Password is { } hash)
+        {
+            failure = StartPasswordCheck(client, room, hash, password, player, now);
+            if (failure == 0)
+            {
+                return true;
+            }
+        }
+
         if (failure != 0 || room is null)
         {
-            ServiceMessages.RoomRequestFailed(_out, false, failure);
-            Send(client, DeliveryChannel.Reliable);
+            JoinFailed(client, failure);
             return true;
         }
 
-        AddMember(room, client, playerProperties, false);
+        AddMember(room, client, player, false);
         return true;
     }
 
-    /// <summary>Decides whether a client may join; a private room with a wrong password looks like no room at all.</summary>
-    private JoinFailure Admit(ServiceClient client, string name, string? password, double now, out ServiceRoom? room)
+    private void JoinFailed(ServiceClient client, JoinFailure failure)
+    {
+        ServiceMessages.RoomRequestFailed(_out, false, failure);
+        Send(client, DeliveryChannel.Reliable);
+    }
+
+    /// <summary>
+    /// Decides whether a client may join, all but the password; a private room with a wrong password
+    /// looks like no room at all, so a join to no room counts as a password try.
+    /// </summary>
+    private JoinFailure Admit(ServiceClient client, string name, double now, out ServiceRoom? room)
     {
         room = null;
-        if (client.Room is not null)
+        if (client.Room is not null || client.PendingCheck is not null)
         {
             return JoinFailure.NotInLobby;
         }
 
         if (!_rooms.TryGetValue(name, out var found))
         {
-            return JoinFailure.WrongPasswordOrNoSuchRoom;
+            return MayTryPassword(client, null, now) ? JoinFailure.WrongPasswordOrNoSuchRoom : JoinFailure.TryAgain;
         }
 
         if (found.Version != client.Version)
@@ -132,65 +199,153 @@ public sealed partial class RoomService
             return JoinFailure.ProtocolMismatch;
         }
 
-        if (found.Password is not null && (!MayTryPassword(client, now) || !found.Password.Matches(password)))
+        var failure = Admits(found, client);
+        if (failure == 0)
         {
-            return JoinFailure.WrongPasswordOrNoSuchRoom;
+            room = found;
         }
 
-        if (found.Bans.Contains(client.UserId))
+        return failure;
+    }
+
+    /// <summary>What keeps a client out of a room it found, checked again once its password is through.</summary>
+    private static JoinFailure Admits(ServiceRoom room, ServiceClient client) =>
+        room.BannedAddresses.Contains(BanKey(client)) ? JoinFailure.Banned
+        : room.HasMemberWithId(client.UserId) ? JoinFailure.IdInUse
+        : !room.IsOpen ? JoinFailure.Closed
+        : room.Members.Count >= room.MaxPlayers ? JoinFailure.RoomFull
+        : 0;
+
+    /// <summary>A kicked player is banned by the address it came from; only a transport that cannot tell one bans by the presented id.</summary>
+    private static string BanKey(ServiceClient client) => client.Address.Length > 0 ? client.Address : "id:" + client.UserId;
+
+    /// <summary>Queues the slow hash off the service thread; the join is answered when it is done.</summary>
+    private JoinFailure StartPasswordCheck(ServiceClient client, ServiceRoom room, PasswordHash hash, string? password, PropertyTable player, double now)
+    {
+        if (!MayTryPassword(client, room, now))
         {
-            return JoinFailure.Banned;
+            return JoinFailure.TryAgain;
         }
 
-        if (!found.IsOpen)
+        var check = new PasswordCheck(client, room, hash, password, player);
+        if (!_passwords.TryQueue(check))
         {
-            return JoinFailure.Closed;
+            _drops.Warn("password checks queue full", client.Address, "told to try again", now);
+            return JoinFailure.TryAgain;
         }
 
-        if (found.Members.Count >= found.MaxPlayers)
-        {
-            return JoinFailure.RoomFull;
-        }
-
-        room = found;
+        client.PendingCheck = check;
         return 0;
     }
 
-    /// <summary>Each check costs a slow hash, so a client guessing passwords is slowed down, and cannot stall the service.</summary>
-    private bool MayTryPassword(ServiceClient client, double now)
+    /// <summary>Answers the joins whose passwords were checked, then lets each client's held requests through in order.</summary>
+    private void FinishPasswordChecks(double now)
     {
-        if (now - client.PasswordWindowStart >= 10)
+        while (_passwords.TryTakeFinished(out var check))
         {
-            client.PasswordWindowStart = now;
-            client.PasswordChecks = 0;
-        }
+            var client = check.Client;
+            if (client.PendingCheck != check || !_clients.TryGetValue(client.Connection, out var current) || current != client)
+            {
+                continue;
+            }
 
-        if (++client.PasswordChecks <= _options.PasswordTriesPerTenSeconds)
-        {
-            return true;
-        }
+            client.PendingCheck = null;
+            var room = check.Room;
+            var failure = !check.Matches || !_rooms.TryGetValue(room.Name, out var open) || open != room
+                ? JoinFailure.WrongPasswordOrNoSuchRoom
+                : Admits(room, client);
+            if (failure != 0)
+            {
+                JoinFailed(client, failure);
+            }
+            else
+            {
+                AddMember(room, client, check.PlayerProperties, false);
+            }
 
-        _drops.Warn("too many password tries", -client.Connection, "refused unchecked", now);
-        return false;
+            while (client.PendingCheck is null && client.Held.TryDequeue(out var held) && _clients.ContainsKey(client.Connection))
+            {
+                HandleSafely(client, held, now);
+            }
+        }
     }
 
+    /// <summary>
+    /// Each check costs a slow hash, so guessing is slowed per connection, per source address and per
+    /// room, each with a back-off; a reconnecting guesser keeps its address's count.
+    /// </summary>
+    private bool MayTryPassword(ServiceClient client, ServiceRoom? room, double now)
+    {
+        client.PasswordTries ??= NewPasswordThrottle(_options.PasswordTriesPerTenSeconds);
+        if (!client.PasswordTries.Allow(now))
+        {
+            _drops.Warn("too many password tries from a connection", client.Address, "refused unchecked", now);
+            return false;
+        }
+
+        if (client.Address.Length > 0)
+        {
+            if (!_passwordTriesPerAddress.TryGetValue(client.Address, out var byAddress))
+            {
+                if (_passwordTriesPerAddress.Count >= MaxTrackedAddresses)
+                {
+                    foreach (var (address, throttle) in _passwordTriesPerAddress)
+                    {
+                        if (throttle.IsIdle(now))
+                        {
+                            _passwordTriesPerAddress.Remove(address);
+                        }
+                    }
+                }
+
+                if (_passwordTriesPerAddress.Count >= MaxTrackedAddresses)
+                {
+                    _drops.Warn("too many addresses trying passwords", "service", "refused unchecked", now);
+                    return false;
+                }
+
+                byAddress = NewPasswordThrottle(_options.PasswordTriesPerAddressPerTenSeconds);
+                _passwordTriesPerAddress[client.Address] = byAddress;
+            }
+
+            if (!byAddress.Allow(now))
+            {
+                _drops.Warn("too many password tries from an address", client.Address, "refused unchecked", now);
+                return false;
+            }
+        }
+
+        if (room is not null)
+        {
+            room.PasswordTries ??= NewPasswordThrottle(_options.PasswordTriesPerRoomPerTenSeconds);
+            if (!room.PasswordTries.Allow(now))
+            {
+                _drops.Warn("too many password tries on a room", client.Address, "refused unchecked for " + room.Name, now);
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private static TryThrottle NewPasswordThrottle(int tries) => new(tries, 10, PasswordBackOffSeconds, MaxPasswordBackOffSeconds);
+
     /// <summary>Puts a client into a room: the others hear of it, the joiner gets the room and then the buffer in send order.</summary>
-    private void AddMember(ServiceRoom room, ServiceClient client, Dictionary<string, object?> playerProperties, bool created)
+    private void AddMember(ServiceRoom room, ServiceClient client, PropertyTable playerProperties, bool created)
     {
         client.Room = room;
         client.PlayerId = room.NextPlayerId++;
-        client.Properties = new Dictionary<string, object?>(StringComparer.Ordinal);
-        Merge(client.Properties, playerProperties);
+        client.Properties = playerProperties;
 
-        ServiceMessages.PlayerJoined(_out, client.PlayerId, client.UserName, client.Properties);
+        ServiceMessages.PlayerJoined(_out, client.PlayerId, client.UserName, client.Properties.Values);
         SendToOthers(room, null, DeliveryChannel.Reliable);
         room.Members.Add(client);
 
         var header = new JoinedRoomHeader(created, room.Name, room.MaxPlayers, room.IsVisible, room.IsOpen, client.PlayerId, room.MasterId);
-        ServiceMessages.BeginJoinedRoom(_out, header, room.Properties, room.LobbyKeys, room.Members.Count);
+        ServiceMessages.BeginJoinedRoom(_out, header, room.Properties.Values, room.LobbyKeys, room.Members.Count);
         foreach (var member in room.Members)
         {
-            ServiceMessages.RoomMember(_out, member.PlayerId, member.UserName, member.Properties);
+            ServiceMessages.RoomMember(_out, member.PlayerId, member.UserName, member.Properties.Values);
         }
 
         Send(client, DeliveryChannel.Reliable);
@@ -199,7 +354,7 @@ public sealed partial class RoomService
             SendBytes(client, entry.Delivery, DeliveryChannel.Reliable);
         }
 
-        _lobbyDirty = true;
+        ListingChanged(room);
     }
 
     private bool HandleLeaveRoom(ServiceClient client, ref WireReader reader)
@@ -226,17 +381,22 @@ public sealed partial class RoomService
         room.Members.Remove(client);
         client.Room = null;
         client.PlayerId = 0;
+        // Back in the lobby it needs the list again, whatever the lobby's version says.
+        client.ListVersion = -1;
         if (tellClient is { } cause)
         {
             ServiceMessages.LeftRoom(_out, cause);
             Send(client, DeliveryChannel.Reliable);
         }
 
-        _lobbyDirty = true;
+        ListingChanged(room);
         if (room.Members.Count == 0)
         {
             _rooms.Remove(room.Name);
             _roomOrder.Remove(room);
+            _bufferedBytes -= room.BufferBytes;
+            room.Buffer.Clear();
+            room.BufferBytes = 0;
             return;
         }
 
@@ -261,20 +421,18 @@ public sealed partial class RoomService
             return true;
         }
 
-        var keys = new HashSet<string>(room.Properties.Keys, StringComparer.Ordinal);
-        keys.UnionWith(changes.Keys);
-        if (keys.Count > WireLimits.MaxPropertyKeys)
+        if (room.Properties.TryMerge(changes, _options.MaxRoomPropertyKeys, _options.MaxRoomPropertyBytes, _measure, room.LobbyKeys, _options.MaxLobbyPropertyBytes) is { } refusal)
         {
-            _drops.Warn("too many room properties", client.PlayerId, "dropped", now);
+            _drops.Warn("room properties over the limits", client.Address, refusal.ToString() + " in " + room.Name, now);
+            Refuse(client, MessageKind.SetRoomProperties, refusal);
             return true;
         }
 
-        Merge(room.Properties, changes);
         ServiceMessages.RoomPropertiesChanged(_out, client.PlayerId, changes);
         SendToOthers(room, client, DeliveryChannel.Reliable);
         if (changes.Keys.Any(room.LobbyKeys.Contains))
         {
-            _lobbyDirty = true;
+            ListingChanged(room);
         }
 
         return true;
@@ -289,17 +447,22 @@ public sealed partial class RoomService
 
         if (IsMaster(client, "room flags from a player who is not the master", now, out var room))
         {
+            var wasListed = room.IsListed;
             room.IsVisible = visible;
             room.IsOpen = open;
             ServiceMessages.RoomFlagsChanged(_out, visible, open);
             SendToOthers(room, client, DeliveryChannel.Reliable);
-            _lobbyDirty = true;
+            if (wasListed || room.IsListed)
+            {
+                _lobbyVersion++;
+                _roomLists.Clear();
+            }
         }
 
         return true;
     }
 
-    private bool HandleSetPlayerProperties(ServiceClient client, ref WireReader reader)
+    private bool HandleSetPlayerProperties(ServiceClient client, ref WireReader reader, double now)
     {
         if (!WireValues.TryReadTable(ref reader, out var changes) || !reader.IsAtEnd)
         {
@@ -308,7 +471,13 @@ public sealed partial class RoomService
 
         if (client.Room is { } room)
         {
-            Merge(client.Properties, changes);
+            if (client.Properties.TryMerge(changes, _options.MaxPlayerPropertyKeys, _options.MaxPlayerPropertyBytes, _measure) is { } refusal)
+            {
+                _drops.Warn("player properties over the limits", client.Address, refusal.ToString(), now);
+                Refuse(client, MessageKind.SetPlayerProperties, refusal);
+                return true;
+            }
+
             ServiceMessages.PlayerPropertiesChanged(_out, client.PlayerId, changes);
             SendToOthers(room, client, DeliveryChannel.Reliable);
         }
@@ -334,9 +503,10 @@ public sealed partial class RoomService
             return true;
         }
 
-        room.Bans.Add(target.UserId);
+        room.BannedAddresses.Add(BanKey(target));
+        Log.Info(Prefix + "player " + target.PlayerId.ToString(CultureInfo.InvariantCulture) + " (id " + target.UserId + ") kicked from " + room.Name + " and banned by its address");
         DestroyObjectsOf(room, target.PlayerId, client.PlayerId);
-        room.Buffer.RemoveAll(e => e.Sender == target.PlayerId);
+        RemoveBuffered(room, e => e.Sender == target.PlayerId);
         LeaveRoom(target, LeaveCause.Kicked);
         return true;
     }
@@ -351,21 +521,5 @@ public sealed partial class RoomService
         }
 
         return true;
-    }
-
-    /// <summary>Merges changes into a table by key; a null value removes its key.</summary>
-    private static void Merge(Dictionary<string, object?> table, Dictionary<string, object?> changes)
-    {
-        foreach (var (key, value) in changes)
-        {
-            if (value is null)
-            {
-                table.Remove(key);
-            }
-            else
-            {
-                table[key] = value;
-            }
-        }
     }
 }

@@ -17,6 +17,17 @@ public sealed partial class RoomService : IDisposable
 {
     private const string Prefix = "Rooms: ";
 
+    /// <summary>What the shared writers keep of their buffers after a step.</summary>
+    private const int KeptWriterBytes = 128 * 1024;
+
+    /// <summary>The most messages held behind one client's password check.</summary>
+    private const int MaxHeldWhileChecking = 32;
+
+    private const double QueueSweepSeconds = 0.05;
+
+    /// <summary>How long a silent connection is left before it may be made to give its place to a new one.</summary>
+    private const double MinHelloWaitSeconds = 1;
+
     private readonly ITransport _transport;
     private readonly RoomServiceOptions _options;
     private readonly Func<double> _clock;
@@ -24,20 +35,38 @@ public sealed partial class RoomService : IDisposable
     private readonly Dictionary<string, ServiceRoom> _rooms = new(StringComparer.Ordinal);
     private readonly List<ServiceRoom> _roomOrder = [];
     private readonly WireWriter _out = new(1024);
+    private readonly WireWriter _measure = new(256);
+    private readonly WireWriter _refusal = new(16);
     private readonly NetLogLimiter _drops = new(Prefix);
     private readonly TransportEvents _events;
     private readonly List<ServiceClient> _laggards = [];
+    private readonly Dictionary<string, int> _connectionsPerAddress = new(StringComparer.Ordinal);
+    private readonly Queue<ServiceClient> _awaitingHello = new();
+    private readonly Dictionary<string, TryThrottle> _passwordTriesPerAddress = new(StringComparer.Ordinal);
+    private readonly PasswordCheckers _passwords;
+    private readonly Dictionary<string, byte[]> _roomLists = new(StringComparer.Ordinal);
+    private long _bufferedBytes;
+    private int _unwelcomed;
     private double _nextLobbyUpdate;
-    private bool _lobbyDirty;
+    private double _nextQueueSweep;
+    private long _lobbyVersion;
     private bool _disposed;
 
     public RoomService(ITransport transport, RoomServiceOptions? options = null, Func<double>? clock = null)
     {
         _transport = transport ?? throw new ArgumentNullException(nameof(transport));
         _options = options ?? new RoomServiceOptions();
+        if (_options.WorstSnapshotBytes > _transport.MaxReliableBytes)
+        {
+            throw new ArgumentException(
+                "Rooms: a room snapshot could reach " + _options.WorstSnapshotBytes.ToString(CultureInfo.InvariantCulture)
+                + " bytes, more than the transport delivers; lower the property limits or the players per room", nameof(options));
+        }
+
         var watch = Stopwatch.StartNew();
         _clock = clock ?? (() => watch.Elapsed.TotalSeconds);
         _events = new TransportEvents(this);
+        _passwords = new PasswordCheckers(_options.PasswordWorkers, _options.PasswordQueueLength);
     }
 
     /// <summary>Connected clients, welcomed or not.</summary>
@@ -45,22 +74,48 @@ public sealed partial class RoomService : IDisposable
 
     public int RoomCount => _rooms.Count;
 
+    /// <summary>Joins whose password is being checked (or waits to be) on the worker threads.</summary>
+    internal int PendingPasswordChecks => _passwords.Pending;
+
+    /// <summary>Password checks queued and not yet taken up by a worker.</summary>
+    internal int WaitingPasswordChecks => _passwords.Waiting;
+
+    /// <summary>Holds the password workers before each check while the gate is closed; for tests.</summary>
+    internal ManualResetEventSlim? PasswordGate
+    {
+        get => _passwords.Gate;
+        set => _passwords.Gate = value;
+    }
+
+    /// <summary>Bytes of buffered calls and instantiations held for late joiners, all rooms together.</summary>
+    public long BufferedBytes => _bufferedBytes;
+
     /// <summary>Takes in what arrived, answers it, updates the lobby when due, and sends.</summary>
     public void Step()
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         _transport.Poll(_events);
-        DropLaggards();
         var now = _clock();
-        if (_lobbyDirty && now >= _nextLobbyUpdate)
+        FinishPasswordChecks(now);
+        DropLaggards();
+        DropSilentConnections(now);
+        if (now >= _nextLobbyUpdate)
         {
-            _lobbyDirty = false;
             _nextLobbyUpdate = now + _options.LobbyUpdateSeconds;
-            SendRoomLists(null);
+            SendRoomLists(now);
             DropLaggards();
         }
 
+        if (now >= _nextQueueSweep)
+        {
+            _nextQueueSweep = now + QueueSweepSeconds;
+            DropFurthestBehind();
+        }
+
         _transport.Flush();
+        // PERF: a single huge message (a snapshot, say) must not keep its buffer for good.
+        _out.TrimExcess(KeptWriterBytes);
+        _measure.TrimExcess(KeptWriterBytes);
     }
 
     /// <summary>Says goodbye to every client and closes the transport.</summary>
@@ -78,27 +133,148 @@ public sealed partial class RoomService : IDisposable
 
         _transport.Flush();
         _transport.Dispose();
+        _passwords.Dispose();
         _disposed = true;
     }
 
     private void OnConnected(int connection)
     {
-        if (_clients.Count >= _options.MaxClients)
+        var now = _clock();
+        var address = _transport.AddressOf(connection);
+        var fromAddress = address.Length > 0 ? _connectionsPerAddress.GetValueOrDefault(address) : 0;
+        var refusal = fromAddress >= _options.MaxConnectionsPerAddress ? DisconnectReason.TooManyConnections
+            : _clients.Count >= _options.MaxClients ? DisconnectReason.ServiceFull
+            : (DisconnectReason?)null;
+        if (refusal is { } reason)
         {
+            _drops.Warn("connection refused", address, reason.ToString(), now);
+            ServiceMessages.Farewell(_out, reason);
+            _transport.Disconnect(connection, _out.Written);
+            return;
+        }
+
+        if (_unwelcomed >= _options.MaxAwaitingHello && !DropOldestSilent(now))
+        {
+            // A burst of real clients whose hellos have not been read yet: none of them is made to wait out.
+            _drops.Warn("connection refused", address, "too many connections waiting to say hello", now);
             ServiceMessages.Farewell(_out, DisconnectReason.ServiceFull);
             _transport.Disconnect(connection, _out.Written);
             return;
         }
 
-        _clients[connection] = new ServiceClient(connection);
+        var client = new ServiceClient(connection, address, now);
+        _clients[connection] = client;
+        if (address.Length > 0)
+        {
+            _connectionsPerAddress[address] = fromAddress + 1;
+        }
+
+        _unwelcomed++;
+        _awaitingHello.Enqueue(client);
     }
 
     private void OnDisconnected(int connection)
     {
-        if (_clients.Remove(connection, out var client))
+        if (_clients.TryGetValue(connection, out var client))
         {
+            Forget(client);
             LeaveRoom(client, null);
-            _lobbyDirty = true;
+        }
+    }
+
+    /// <summary>Takes a client off the service's books: its place, its address's count, its wait for a hello.</summary>
+    private void Forget(ServiceClient client)
+    {
+        _clients.Remove(client.Connection);
+        if (!client.Welcomed)
+        {
+            _unwelcomed--;
+        }
+
+        if (client.Address.Length > 0 && _connectionsPerAddress.TryGetValue(client.Address, out var count))
+        {
+            if (count <= 1)
+            {
+                _connectionsPerAddress.Remove(client.Address);
+            }
+            else
+            {
+                _connectionsPerAddress[client.Address] = count - 1;
+            }
+        }
+
+        client.Held.Clear();
+        client.PendingCheck = null;
+    }
+
+    /// <summary>Drops connections that have not said hello in time; they wait in connection order, so only the front is looked at.</summary>
+    private void DropSilentConnections(double now)
+    {
+        while (_awaitingHello.TryPeek(out var client) && (client.Welcomed || !_clients.ContainsKey(client.Connection) || now - client.ConnectedAt >= _options.HelloSeconds))
+        {
+            _awaitingHello.Dequeue();
+            if (!client.Welcomed && _clients.TryGetValue(client.Connection, out var current) && current == client)
+            {
+                _drops.Warn("no hello in time", client.Address, "dropped", now);
+                Drop(client, DisconnectReason.HelloTimeout);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Keeps room for new connections: the one that has waited longest without a hello makes way, if it
+    /// has had a fair time to say it. A real client says hello within a round trip, so a half-open flood
+    /// cannot shut real clients out for long. False when nobody has waited long enough.
+    /// </summary>
+    private bool DropOldestSilent(double now)
+    {
+        while (_awaitingHello.TryPeek(out var oldest))
+        {
+            if (oldest.Welcomed || !_clients.TryGetValue(oldest.Connection, out var current) || current != oldest)
+            {
+                _awaitingHello.Dequeue();
+                continue;
+            }
+
+            if (now - oldest.ConnectedAt < MinHelloWaitSeconds)
+            {
+                return false;
+            }
+
+            _awaitingHello.Dequeue();
+            _drops.Warn("no hello while the service is full of silent connections", oldest.Address, "dropped to make room", now);
+            Drop(oldest, DisconnectReason.HelloTimeout);
+            return true;
+        }
+
+        return false;
+    }
+
+    /// <summary>Keeps what waits to go out to all clients under its bound by dropping the clients furthest behind.</summary>
+    private void DropFurthestBehind()
+    {
+        long total = 0;
+        foreach (var client in _clients.Values)
+        {
+            total += _transport.QueuedBytes(client.Connection);
+        }
+
+        if (total <= _options.MaxQueuedBytesTotal)
+        {
+            return;
+        }
+
+        var byQueue = _clients.Values.Select(c => (Client: c, Bytes: _transport.QueuedBytes(c.Connection))).OrderByDescending(c => c.Bytes).ToList();
+        foreach (var (client, bytes) in byQueue)
+        {
+            if (total <= _options.MaxQueuedBytesTotal || bytes == 0)
+            {
+                break;
+            }
+
+            total -= bytes;
+            Log.Warning(Prefix + "dropping client " + ClientName(client) + ": " + bytes.ToString(CultureInfo.InvariantCulture) + " bytes wait for it, more than the service can hold");
+            Drop(client, DisconnectReason.TooSlow);
         }
     }
 
@@ -112,7 +288,7 @@ public sealed partial class RoomService : IDisposable
         var now = _clock();
         if (data.Length > _options.MaxMessageBytes)
         {
-            Log.Warning(Prefix + "dropping client " + ClientName(client) + ": message of " + data.Length.ToString(CultureInfo.InvariantCulture) + " bytes");
+            _drops.Warn("message too large", client.Address, "dropping " + ClientName(client) + ": " + data.Length.ToString(CultureInfo.InvariantCulture) + " bytes", now);
             Drop(client, DisconnectReason.MessageTooLarge);
             return;
         }
@@ -125,11 +301,29 @@ public sealed partial class RoomService : IDisposable
 
         if (++client.WindowCount > _options.MaxMessagesPerSecond)
         {
-            Log.Warning(Prefix + "dropping client " + ClientName(client) + ": more than " + _options.MaxMessagesPerSecond.ToString(CultureInfo.InvariantCulture) + " messages a second");
+            _drops.Warn("too many messages", client.Address, "dropping " + ClientName(client) + ": more than " + _options.MaxMessagesPerSecond.ToString(CultureInfo.InvariantCulture) + " a second", now);
             Drop(client, DisconnectReason.TooManyMessages);
             return;
         }
 
+        if (client.PendingCheck is not null)
+        {
+            // Its join waits for a password check: later requests wait behind it, so they are answered in order.
+            if (client.Held.Count >= MaxHeldWhileChecking)
+            {
+                _drops.Warn("request while a password is checked", client.Address, "dropped", now);
+                return;
+            }
+
+            client.Held.Enqueue(data.ToArray());
+            return;
+        }
+
+        HandleSafely(client, data, now);
+    }
+
+    private void HandleSafely(ServiceClient client, ReadOnlySpan<byte> data, double now)
+    {
         try
         {
             Handle(client, data, now);
@@ -137,7 +331,7 @@ public sealed partial class RoomService : IDisposable
         catch (Exception e)
         {
             // A fault in one request must not take the service down for everyone else.
-            Log.Exception(Prefix + "request from " + ClientName(client) + " failed: ", e);
+            _drops.Error("failed request", client.Address, ClientName(client) + ": " + e.GetType().Name + ": " + e.Message, now);
         }
     }
 
@@ -160,12 +354,12 @@ public sealed partial class RoomService : IDisposable
         var ok = kind switch
         {
             MessageKind.Hello => HandleHello(client, ref reader),
-            MessageKind.CreateRoom => HandleCreateRoom(client, ref reader),
-            MessageKind.JoinRoom => HandleJoinRoom(client, ref reader),
+            MessageKind.CreateRoom => HandleCreateRoom(client, ref reader, now),
+            MessageKind.JoinRoom => HandleJoinRoom(client, ref reader, now),
             MessageKind.LeaveRoom => HandleLeaveRoom(client, ref reader),
             MessageKind.SetRoomProperties => HandleSetRoomProperties(client, ref reader, now),
             MessageKind.SetRoomFlags => HandleSetRoomFlags(client, ref reader, now),
-            MessageKind.SetPlayerProperties => HandleSetPlayerProperties(client, ref reader),
+            MessageKind.SetPlayerProperties => HandleSetPlayerProperties(client, ref reader, now),
             MessageKind.Call => HandleCall(client, ref reader, now),
             MessageKind.Instantiate => HandleInstantiate(client, ref reader, now),
             MessageKind.Destroy => HandleDestroy(client, ref reader, now),
@@ -204,6 +398,7 @@ public sealed partial class RoomService : IDisposable
         }
 
         client.Welcomed = true;
+        _unwelcomed--;
         client.Version = version;
         // TODO: verify the identity against the backend session once the service can reach it;
         // until then a client without one is known by its connection.
@@ -211,22 +406,29 @@ public sealed partial class RoomService : IDisposable
         client.UserName = userName;
         ServiceMessages.Welcome(_out);
         Send(client, DeliveryChannel.Reliable);
-        SendRoomLists(client);
+        SendRoomList(client, _clock());
         return true;
     }
 
     /// <summary>Tells a client why, closes its connection and forgets it.</summary>
     private void Drop(ServiceClient client, DisconnectReason reason)
     {
-        if (!_clients.Remove(client.Connection))
+        if (!_clients.TryGetValue(client.Connection, out var current) || current != client)
         {
             return;
         }
 
+        Forget(client);
         LeaveRoom(client, null);
         ServiceMessages.Farewell(_out, reason);
         _transport.Disconnect(client.Connection, _out.Written);
-        _lobbyDirty = true;
+    }
+
+    private void Refuse(ServiceClient client, MessageKind request, RequestRefusal reason)
+    {
+        // Its own writer: a refusal may go out while the shared one holds the delivery refused.
+        ServiceMessages.RequestRefused(_refusal, request, reason);
+        SendBytes(client, _refusal.Written, DeliveryChannel.Reliable);
     }
 
     private void Send(ServiceClient client, DeliveryChannel channel) => SendBytes(client, _out.Written, channel);
@@ -258,7 +460,7 @@ public sealed partial class RoomService : IDisposable
         // Dropping one tells its room, which may find another laggard: the list can grow as it is walked.
         for (var i = 0; i < _laggards.Count; i++)
         {
-            Log.Warning(Prefix + "dropping client " + ClientName(_laggards[i]) + ": it is not keeping up");
+            _drops.Warn("not keeping up", _laggards[i].Address, "dropping " + ClientName(_laggards[i]), _clock());
             Drop(_laggards[i], DisconnectReason.TooSlow);
         }
 

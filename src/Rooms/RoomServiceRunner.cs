@@ -28,7 +28,10 @@ public sealed class RoomServiceRunner : ILocalRoomService
     /// <summary>Starts a service listening at an address and port (0 picks a free port).</summary>
     public static RoomServiceRunner Start(IPAddress address, int port, RoomServiceOptions? options = null)
     {
-        var runner = new RoomServiceRunner(LiteNetTransport.Listen(address, port), options ?? new RoomServiceOptions());
+        options ??= new RoomServiceOptions();
+        // The transport takes more connections than the service keeps, so one over the limit is told why.
+        var transport = LiteNetTransport.Listen(address, port, options.MaxClients + options.MaxAwaitingHello);
+        var runner = new RoomServiceRunner(transport, options);
         runner._thread.Start();
         return runner;
     }

@@ -1,9 +1,15 @@
 namespace Skarnveld.Rooms;
 
 /// <summary>One connection to the service: who it is, where it is, and how fast it talks.</summary>
-internal sealed class ServiceClient(int connection)
+internal sealed class ServiceClient(int connection, string address, double connectedAt)
 {
     public int Connection { get; } = connection;
+
+    /// <summary>The source address it connects from, as the transport tells it.</summary>
+    public string Address { get; } = address;
+
+    /// <summary>When it connected, in service seconds: it must say hello soon after.</summary>
+    public double ConnectedAt { get; } = connectedAt;
 
     public bool Welcomed { get; set; }
 
@@ -12,7 +18,7 @@ internal sealed class ServiceClient(int connection)
 
     public string Version { get; set; } = string.Empty;
 
-    /// <summary>The identity bans are kept against.</summary>
+    /// <summary>The identity it presented; not checked yet, so bans rest on its address as well.</summary>
     public string UserId { get; set; } = string.Empty;
 
     public string UserName { get; set; } = string.Empty;
@@ -22,14 +28,24 @@ internal sealed class ServiceClient(int connection)
     /// <summary>The id in the current room; 0 outside a room.</summary>
     public int PlayerId { get; set; }
 
-    public Dictionary<string, object?> Properties { get; set; } = new(StringComparer.Ordinal);
+    public PropertyTable Properties { get; set; } = new();
 
     public double WindowStart { get; set; } = double.NegativeInfinity;
 
     public int WindowCount { get; set; }
 
-    /// <summary>When the current window of password checks began, in service seconds.</summary>
-    public double PasswordWindowStart { get; set; } = double.NegativeInfinity;
+    /// <summary>Its tries at private-room passwords.</summary>
+    public TryThrottle? PasswordTries { get; set; }
 
-    public int PasswordChecks { get; set; }
+    /// <summary>Its join waiting for a password check; its later messages wait behind it.</summary>
+    public PasswordCheck? PendingCheck { get; set; }
+
+    /// <summary>Messages that arrived while its password check ran, in arrival order.</summary>
+    public Queue<byte[]> Held { get; } = new();
+
+    /// <summary>The room-list version it was last sent (-1: none yet).</summary>
+    public long ListVersion { get; set; } = -1;
+
+    /// <summary>When it may be sent the next room list, in service seconds.</summary>
+    public double NextListAt { get; set; }
 }

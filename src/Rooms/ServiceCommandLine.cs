@@ -9,11 +9,12 @@ internal sealed record ServiceCommandLine(IPAddress Address, int Port, RoomServi
     public const int DefaultPort = 5056;
 
     public const string Usage = """
-        Usage: Skarnveld.Rooms [--port N] [--bind ADDRESS] [--max-rooms N] [--max-players N]
+        Usage: Skarnveld.Rooms [--port N] [--bind ADDRESS] [--max-rooms N] [--max-players N] [--max-per-address N]
           --port N         UDP port to listen on (default 5056)
           --bind ADDRESS   address to listen on (default 0.0.0.0, every interface)
           --max-rooms N    most rooms open at once (default 1000)
           --max-players N  most players in one room, 1 to 255 (default 32)
+          --max-per-address N  most connections from one address (default 32)
         """;
 
     /// <summary>Reads the flags; null when one is unknown, missing its value or out of range.</summary>
@@ -38,6 +39,9 @@ internal sealed record ServiceCommandLine(IPAddress Address, int Port, RoomServi
                     break;
                 case "--max-players" when TryInt(value, 1, 255, out var players):
                     options = options with { MaxPlayersPerRoom = (byte)players };
+                    break;
+                case "--max-per-address" when TryInt(value, 1, 1_000_000, out var perAddress):
+                    options = options with { MaxConnectionsPerAddress = perAddress };
                     break;
                 default:
                     return null;

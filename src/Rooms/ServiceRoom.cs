@@ -20,7 +20,7 @@ internal sealed class ServiceRoom(string name, string version, byte maxPlayers)
 
     public bool IsListed => IsVisible && Password is null;
 
-    public Dictionary<string, object?> Properties { get; } = new(StringComparer.Ordinal);
+    public PropertyTable Properties { get; } = new();
 
     public List<string> LobbyKeys { get; } = [];
 
@@ -36,7 +36,31 @@ internal sealed class ServiceRoom(string name, string version, byte maxPlayers)
 
     public List<BufferedEntry> Buffer { get; } = [];
 
-    public HashSet<string> Bans { get; } = new(StringComparer.Ordinal);
+    /// <summary>Bytes of the buffer's deliveries.</summary>
+    public long BufferBytes { get; set; }
+
+    /// <summary>
+    /// Source addresses of players kicked from the room, banned for the room's life. Until identities
+    /// are checked, the id a client presents proves nothing: banning it would let an impostor get its
+    /// victim banned, and a kicked client could come back under a new one.
+    /// </summary>
+    public HashSet<string> BannedAddresses { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Tries at the room's password, from anyone.</summary>
+    public TryThrottle? PasswordTries { get; set; }
+
+    public bool HasMemberWithId(string userId)
+    {
+        foreach (var member in Members)
+        {
+            if (member.UserId == userId)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     public ServiceClient? Member(int playerId)
     {

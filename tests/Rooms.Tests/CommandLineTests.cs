@@ -20,6 +20,7 @@ public sealed class CommandLineTests
     [InlineData("--port", "+5")]
     [InlineData("--bind", "localhost")]
     [InlineData("--max-players", "256")]
+    [InlineData("--max-per-address", "0")]
     [InlineData("--verbose")]
     public void Bad_flags_exit_with_usage_and_code_2(params string[] args)
     {
@@ -30,7 +31,7 @@ public sealed class CommandLineTests
     [Fact]
     public void Limits_come_from_the_flags()
     {
-        var line = ServiceCommandLine.Parse(["--max-rooms", "5", "--max-players", "8"]);
-        Assert.Equal((5, (byte)8), (line!.Options.MaxRooms, line.Options.MaxPlayersPerRoom));
+        var line = ServiceCommandLine.Parse(["--max-rooms", "5", "--max-players", "8", "--max-per-address", "900"]);
+        Assert.Equal((5, (byte)8, 900), (line!.Options.MaxRooms, line.Options.MaxPlayersPerRoom, line.Options.MaxConnectionsPerAddress));
     }
 }

@@ -81,7 +81,7 @@ public sealed class LobbyAndRoomTests
     }
 
     [Fact]
-    public void Password_guessing_is_refused_unchecked_after_five_tries_in_ten_seconds()
+    public void Password_guessing_is_refused_unchecked_as_try_again_after_five_tries_in_ten_seconds()
     {
         using var net = new RoomHarness();
         net.Host("Ash", "Hidden den", new RoomOptions { Password = "wolfsbane" });
@@ -93,7 +93,7 @@ public sealed class LobbyAndRoomTests
             net.Step(2);
         }
 
-        Assert.Equal("join failed wrong password or no such room", guesser.Events[^1]);
+        Assert.Equal("join failed busy, try again", guesser.Events[^1]);
         net.RunFor(10);
         guesser.Client.JoinRoom("Hidden den", "wolfsbane");
         net.Step(2);

@@ -91,9 +91,9 @@ public sealed class MultiMachineHostTests
 
         Assert.True(birch.Log.Contains("Birch's own line"));
         Assert.False(world.Host.Log.Contains("Birch's own line"));
-        Assert.True(world.ServiceLog.Contains("dropping client", LogLevel.Warning));
-        Assert.All(world.Machines, m => Assert.False(m.Log.Contains("dropping client")));
-        Assert.True(world.LogLines.Contains("Birch's own line") && world.LogLines.Contains("dropping client"));
+        Assert.True(world.ServiceLog.Contains("too many messages", LogLevel.Warning));
+        Assert.All(world.Machines, m => Assert.False(m.Log.Contains("too many messages")));
+        Assert.True(world.LogLines.Contains("Birch's own line") && world.LogLines.Contains("too many messages"));
     }
 
     [Theory]

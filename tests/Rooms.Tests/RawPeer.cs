@@ -16,9 +16,21 @@ internal sealed class RawPeer : ITransportListener
 
     public bool IsClosed { get; private set; }
 
+    /// <summary>The kinds of the messages received, in order.</summary>
+    public IEnumerable<MessageKind> Kinds => Received.Where(m => m.Length > 0).Select(m => (MessageKind)m[0]);
+
     public DisconnectReason? Farewell { get; private set; }
 
-    public void Poll() => Transport.Poll(this);
+    /// <summary>While set, the peer reads nothing, as a client that stopped reading would.</summary>
+    public bool Stalled { get; set; }
+
+    public void Poll()
+    {
+        if (!Stalled)
+        {
+            Transport.Poll(this);
+        }
+    }
 
     public void Send(ReadOnlySpan<byte> data, DeliveryChannel channel = DeliveryChannel.Reliable) => Transport.Send(0, data, channel);
 

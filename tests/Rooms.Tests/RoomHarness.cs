@@ -33,10 +33,17 @@ internal sealed class RoomHarness : IDisposable
 
     public bool ErrorsExpected { get; set; }
 
+    /// <summary>
+    /// Each step first waits (in real time, briefly) for the service's password checks, which run on
+    /// worker threads, so a test sees the same answers in the same frames every run.
+    /// </summary>
+    public bool AwaitPasswordChecks { get; set; } = true;
+
     /// <summary>A connected client in the lobby.</summary>
-    public TestPeer Connect(string name, string version = GameVersion)
+    public TestPeer Connect(string name, string version = GameVersion, string? address = null, string? userId = null)
     {
-        var client = new RoomClient(Network, Clock.Read) { UserId = "user-" + name, UserName = name };
+        var connector = address is null ? (ITransportConnector)Network : Network.From(address);
+        var client = new RoomClient(connector, Clock.Read) { UserId = userId ?? "user-" + name, UserName = name };
         var peer = new TestPeer(client, name);
         _peers.Add(peer);
         Assert.True(client.Connect(version));
@@ -54,21 +61,21 @@ internal sealed class RoomHarness : IDisposable
     }
 
     /// <summary>A client that joins a room.</summary>
-    public TestPeer Join(string name, string room, string? password = null)
+    public TestPeer Join(string name, string room, string? password = null, string? address = null)
     {
-        var peer = Connect(name);
+        var peer = Connect(name, address: address);
         Assert.True(peer.Client.JoinRoom(room, password));
         RunUntil(() => peer.Client.InRoom, name + " joins " + room);
         return peer;
     }
 
-    public RawPeer Raw(bool hello = true, string version = GameVersion)
+    public RawPeer Raw(bool hello = true, string version = GameVersion, string? address = null, string userId = "raw")
     {
-        var raw = new RawPeer(Network.Open());
+        var raw = new RawPeer(Network.Open(address));
         _raws.Add(raw);
         if (hello)
         {
-            raw.Send(w => ClientMessages.Hello(w, version, "raw", "raw"));
+            raw.Send(w => ClientMessages.Hello(w, version, userId, "raw"));
         }
 
         Step(3);
@@ -80,6 +87,15 @@ internal sealed class RoomHarness : IDisposable
     {
         for (var i = 0; i < frames; i++)
         {
+            if (AwaitPasswordChecks)
+            {
+                var waited = System.Diagnostics.Stopwatch.StartNew();
+                while (Service.PendingPasswordChecks > 0 && waited.Elapsed < TimeSpan.FromSeconds(5))
+                {
+                    Thread.Sleep(1);
+                }
+            }
+
             Service.Step();
             foreach (var peer in _peers)
             {

@@ -22,6 +22,7 @@ internal sealed class TestPeer
         client.PlayerJoined += p => Events.Add("player joined " + p.UserName);
         client.PlayerLeft += p => Events.Add("player left " + p.UserName);
         client.MasterClientSwitched += p => Events.Add("master switched " + p.UserName);
+        client.RequestRefused += (request, reason) => Events.Add("refused " + request + " " + reason);
     }
 
     public RoomClient Client { get; }

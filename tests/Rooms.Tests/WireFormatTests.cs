@@ -33,6 +33,64 @@ public sealed class WireFormatTests
     }
 
     [Theory]
+    [MemberData(nameof(Values))]
+    public void Checking_an_argument_list_without_decoding_accepts_exactly_what_reading_it_accepts(object? value)
+    {
+        var writer = new WireWriter();
+        Assert.True(WireValues.TryWriteList(writer, [value, 7, "tail"]));
+        var bytes = writer.ToArray();
+
+        for (var length = 0; length <= bytes.Length; length++)
+        {
+            AssertSkipMatchesRead(bytes.AsSpan(0, length));
+        }
+    }
+
+    [Theory]
+    [InlineData(new byte[] { 1, 2, 0, 0, 0xC0, 0x7F })] // a NaN float
+    [InlineData(new byte[] { 1, 11, 1, 0, 0, 0x80, 0x7F })] // an infinite float in an array
+    [InlineData(new byte[] { 1, 6, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0xC0, 0x7F })] // a vector with a NaN
+    [InlineData(new byte[] { 1, 15, 1, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0xC0, 0xFF })] // a rotation with a NaN
+    [InlineData(new byte[] { 1, 12, 2, 1, 2 })] // a bool that is neither 0 nor 1
+    [InlineData(new byte[] { 1, 5, 10, 65 })] // text longer than the message
+    [InlineData(new byte[] { 1, 17, 1, 17, 1, 17, 1, 17, 1, 17, 1, 0 })] // arrays nested too deep
+    public void Checking_without_decoding_refuses_what_reading_refuses(byte[] data) => AssertSkipMatchesRead(data);
+
+    [Fact]
+    public void Checking_random_argument_lists_without_decoding_agrees_with_reading_them()
+    {
+        var random = new Random(2718);
+        var tags = Enum.GetValues<ValueTag>().Select(t => (byte)t).ToArray();
+        var bytes = new byte[48];
+        for (var i = 0; i < 20_000; i++)
+        {
+            random.NextBytes(bytes);
+            // Mostly well-formed beginnings: a short count, then real tags with random bodies.
+            bytes[0] = (byte)random.Next(0, 4);
+            for (var j = 1; j < bytes.Length; j += random.Next(1, 6))
+            {
+                bytes[j] = random.Next(4) == 0 ? (byte)random.Next(256) : tags[random.Next(tags.Length)];
+            }
+
+            AssertSkipMatchesRead(bytes.AsSpan(0, random.Next(bytes.Length + 1)));
+        }
+    }
+
+    private static void AssertSkipMatchesRead(ReadOnlySpan<byte> data)
+    {
+        var reading = new WireReader(data);
+        var read = WireValues.TryReadList(ref reading, out _);
+        var skipping = new WireReader(data);
+        var skipped = WireValues.TrySkipList(ref skipping);
+
+        Assert.Equal(read, skipped);
+        if (read)
+        {
+            Assert.Equal(reading.Position, skipping.Position);
+        }
+    }
+
+    [Theory]
     [InlineData(0, new byte[] { 0 })]
     [InlineData(127, new byte[] { 0x7F })]
     [InlineData(128, new byte[] { 0x80, 0x01 })]

@@ -10,10 +10,16 @@ namespace Skarnveld.RoomsLoad;
 /// </summary>
 public static class Program
 {
-    private const string Usage = "Usage: Skarnveld.RoomsLoad [--rooms N] [--players N] [--seconds N] [--port N] [--workers N]";
+    private const string Usage = "Usage: Skarnveld.RoomsLoad [--rooms N] [--players N] [--seconds N] [--port N] [--workers N] [--bare 1]";
 
     public static int Main(string[] args)
     {
+        if (args is ["--serve-bare", var servePort])
+        {
+            BareRelay.Serve(int.Parse(servePort, CultureInfo.InvariantCulture));
+            return 0;
+        }
+
         var options = new Dictionary<string, int>(StringComparer.Ordinal)
         {
             ["--rooms"] = 100,
@@ -21,11 +27,12 @@ public static class Program
             ["--seconds"] = 30,
             ["--port"] = 5070,
             ["--workers"] = 8,
+            ["--bare"] = 0,
         };
         for (var i = 0; i < args.Length; i += 2)
         {
             if (!options.ContainsKey(args[i]) || i + 1 >= args.Length
-                || !int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var value) || value < 1)
+                || !int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var value) || (value < 1 && args[i] != "--bare"))
             {
                 Console.Error.WriteLine(Usage);
                 return 2;
@@ -34,12 +41,13 @@ public static class Program
             options[args[i]] = value;
         }
 
-        return Run(options["--rooms"], options["--players"], options["--seconds"], options["--port"], options["--workers"]);
+        return Run(options["--rooms"], options["--players"], options["--seconds"], options["--port"], options["--workers"], options["--bare"] != 0);
     }
 
-    private static int Run(int rooms, int players, int seconds, int port, int workerCount)
+    private static int Run(int rooms, int players, int seconds, int port, int workerCount, bool bare)
     {
-        using var service = StartService(port, rooms);
+        using var service = bare ? StartBareRelay(port) : StartService(port, rooms, rooms * players);
+        Console.WriteLine(bare ? "the peer: a bare LiteNetLib relay" : "the room service");
         Thread.Sleep(1000);
         var run = new LoadRun { PlayersPerRoom = players };
         var all = new List<LoadPlayer>();
@@ -122,17 +130,32 @@ public static class Program
             remote calls delivered:   {callsReceived} of {callsExpected} ({100.0 * callsReceived / Math.Max(1, callsExpected):F2} %)
             messages delivered a second: {(streamsReceived + callsReceived) / seconds:F0}
             delivery latency: p50 {Percentile(0.5):F2} ms, p99 {Percentile(0.99):F2} ms, max {Percentile(1):F2} ms
-            service CPU: {cpu:F2} cores; memory: {memory / 1048576.0:F0} MB now, {peak / 1048576.0:F0} MB peak
+            CPU of the serving process: {cpu:F2} cores; memory: {memory / 1048576.0:F0} MB now, {peak / 1048576.0:F0} MB peak
             """));
     }
 
+    /// <summary>Starts this program again as the bare relay, listening on loopback.</summary>
+    private static Process StartBareRelay(int port)
+    {
+        var dll = Path.Combine(AppContext.BaseDirectory, "Skarnveld.RoomsLoad.dll");
+        var start = new ProcessStartInfo("dotnet")
+        {
+            ArgumentList = { "exec", dll, "--serve-bare", port.ToString(CultureInfo.InvariantCulture) },
+            UseShellExecute = false,
+        };
+        return Process.Start(start) ?? throw new InvalidOperationException("cannot start the bare relay");
+    }
+
     /// <summary>Starts the service executable that sits beside this program, listening on loopback.</summary>
-    private static Process StartService(int port, int rooms)
+    private static Process StartService(int port, int rooms, int clients)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "Skarnveld.Rooms.dll");
         var start = new ProcessStartInfo("dotnet")
         {
-            ArgumentList = { "exec", dll, "--port", port.ToString(CultureInfo.InvariantCulture), "--bind", "127.0.0.1", "--max-rooms", rooms.ToString(CultureInfo.InvariantCulture) },
+            ArgumentList = { "exec", dll, "--port", port.ToString(CultureInfo.InvariantCulture), "--bind", "127.0.0.1", "--max-rooms", rooms.ToString(CultureInfo.InvariantCulture),
+                // Every player runs in this one process on one address.
+                "--max-per-address", (clients + 16).ToString(CultureInfo.InvariantCulture),
+            },
             UseShellExecute = false,
         };
         return Process.Start(start) ?? throw new InvalidOperationException("cannot start the room service");

@@ -45,7 +45,9 @@ public static class Log
 
     public static void Write(LogLevel level, string message)
     {
-        var entry = new LogEntry(level, message ?? string.Empty);
+        // Text from other machines ends up in lines; escaping control characters keeps each entry one
+        // line, so nobody can forge a line of his own or drive the terminal.
+        var entry = new LogEntry(level, LogText.Escape(message ?? string.Empty));
         // Sinks are read from a snapshot so a sink may add or remove sinks while writing.
         foreach (var sink in Volatile.Read(ref _snapshot))
         {

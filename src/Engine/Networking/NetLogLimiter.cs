@@ -6,29 +6,118 @@ namespace Skarnveld.Engine.Networking;
 /// <summary>
 /// Logs dropped network input at most once per kind and sender in a quiet period, so a peer that
 /// floods bad messages cannot flood the log. The next line says how many were held back.
+/// Its memory is bounded: it tracks a fixed number of senders, and when full forgets the one with
+/// the fewest drops, so the worst senders stay throttled; a sender's kinds beyond a fixed number
+/// share one entry; and it writes at most a fixed number of lines a second in all.
 /// </summary>
-public sealed class NetLogLimiter(string prefix, double quietSeconds = 10)
+public sealed class NetLogLimiter(string prefix, double quietSeconds = 10, int maxSenders = 1024, int maxKindsPerSender = 16, int maxLinesPerSecond = 20)
 {
-    private const int MaxTracked = 1024;
-    private readonly Dictionary<(string Kind, int Sender), (double LastLogged, int Held)> _seen = [];
+    private const string OtherKinds = "other kinds";
+    private readonly Dictionary<string, SenderLog> _senders = new(StringComparer.Ordinal);
+    private double _secondStart = double.NegativeInfinity;
+    private int _linesThisSecond;
+    private int _heldEverywhere;
+
+    /// <summary>Senders tracked now; never more than the bound given at construction.</summary>
+    public int TrackedSenders => _senders.Count;
 
     /// <summary>Logs a warning unless the same kind from the same sender was logged recently.</summary>
-    public void Warn(string kind, int sender, string detail, double now)
+    public void Warn(string kind, int sender, string detail, double now) =>
+        Write(LogLevel.Warning, kind, sender.ToString(CultureInfo.InvariantCulture), detail, now);
+
+    /// <summary>Logs a warning keyed by a sender named by text (an address, say).</summary>
+    public void Warn(string kind, string sender, string detail, double now) => Write(LogLevel.Warning, kind, sender, detail, now);
+
+    /// <summary>Logs an error line under the same limits (a failure a sender's input caused).</summary>
+    public void Error(string kind, string sender, string detail, double now) => Write(LogLevel.Error, kind, sender, detail, now);
+
+    private void Write(LogLevel level, string kind, string sender, string detail, double now)
     {
-        var key = (kind, sender);
-        if (_seen.TryGetValue(key, out var entry) && now - entry.LastLogged < quietSeconds)
+        if (!_senders.TryGetValue(sender, out var log))
         {
-            _seen[key] = (entry.LastLogged, entry.Held + 1);
+            if (_senders.Count >= maxSenders)
+            {
+                ForgetMildestSender();
+            }
+
+            log = new SenderLog();
+            _senders[sender] = log;
+        }
+
+        log.Drops++;
+        var slot = log.Kinds.Count < maxKindsPerSender || log.Kinds.ContainsKey(kind) ? kind : OtherKinds;
+        log.Kinds.TryGetValue(slot, out var entry);
+        if (entry is not null && now - entry.LastLogged < quietSeconds)
+        {
+            entry.Held++;
             return;
         }
 
-        if (_seen.Count >= MaxTracked)
+        if (now - _secondStart >= 1)
         {
-            _seen.Clear();
+            _secondStart = now;
+            _linesThisSecond = 0;
         }
 
-        _seen[key] = (now, 0);
-        var held = entry.Held > 0 ? " (" + entry.Held.ToString(CultureInfo.InvariantCulture) + " more since the last)" : string.Empty;
-        Log.Warning(prefix + kind + " from " + sender.ToString(CultureInfo.InvariantCulture) + ": " + detail + held);
+        if (++_linesThisSecond > maxLinesPerSecond)
+        {
+            // Counted against the sender's entry too, so its next line says so.
+            _heldEverywhere++;
+            if (entry is not null)
+            {
+                entry.Held++;
+            }
+
+            return;
+        }
+
+        var held = entry?.Held ?? 0;
+        log.Kinds[slot] = new KindLog { LastLogged = now };
+        var text = prefix + (slot == kind ? kind : OtherKinds + " (" + kind + ")") + " from " + sender + ": " + detail;
+        if (held > 0)
+        {
+            text += " (" + held.ToString(CultureInfo.InvariantCulture) + " more since the last)";
+        }
+
+        if (_heldEverywhere > 0)
+        {
+            text += " (" + _heldEverywhere.ToString(CultureInfo.InvariantCulture) + " lines held back in all)";
+            _heldEverywhere = 0;
+        }
+
+        Log.Write(level, text);
+    }
+
+    private void ForgetMildestSender()
+    {
+        string? mildest = null;
+        var fewest = long.MaxValue;
+        foreach (var (sender, log) in _senders)
+        {
+            if (log.Drops < fewest)
+            {
+                fewest = log.Drops;
+                mildest = sender;
+            }
+        }
+
+        if (mildest is not null)
+        {
+            _senders.Remove(mildest);
+        }
+    }
+
+    private sealed class SenderLog
+    {
+        public long Drops { get; set; }
+
+        public Dictionary<string, KindLog> Kinds { get; } = new(StringComparer.Ordinal);
+    }
+
+    private sealed class KindLog
+    {
+        public double LastLogged { get; init; }
+
+        public int Held { get; set; }
     }
 }

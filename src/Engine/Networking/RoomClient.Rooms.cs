@@ -36,6 +36,9 @@ public sealed partial class RoomClient
 
     public event Action<RoomPlayer, IReadOnlyDictionary<string, object?>>? PlayerPropertiesChanged;
 
+    /// <summary>The service did not carry out a request (properties over its limits, a full buffer); the local copy may differ from the others'.</summary>
+    public event Action<MessageKind, RequestRefusal>? RequestRefused;
+
     /// <summary>The lobby's rooms of this version, in service order; replaced whole on each update, cheap to read.</summary>
     public IReadOnlyList<RoomListing> RoomList { get; private set; } = [];
 
@@ -263,6 +266,18 @@ public sealed partial class RoomClient
         }
 
         Raise(creating ? CreateRoomFailed : JoinRoomFailed, (JoinFailure)failure);
+        return true;
+    }
+
+    private bool ProcessRequestRefused(ref WireReader reader)
+    {
+        if (!reader.TryReadByte(out var request) || !reader.TryReadByte(out var reason) || !reader.IsAtEnd)
+        {
+            return false;
+        }
+
+        Log.Warning(Prefix + "the service refused " + (MessageKind)request + ": " + (RequestRefusal)reason);
+        Raise(RequestRefused, (MessageKind)request, (RequestRefusal)reason);
         return true;
     }
 

@@ -87,7 +87,8 @@ public sealed partial class RoomClient
                 continue;
             }
 
-            if (_batch.Length + _record.Length + 8 > WireLimits.MaxUnreliableBytes)
+            // The service stamps the sender onto the batch it relays: leave it the room.
+            if (_batch.Length + _record.Length + 8 > WireLimits.MaxUnreliableBytes - WireLimits.SenderStampBytes)
             {
                 _transport?.Send(0, _batch.Written, DeliveryChannel.Stream);
                 ClientMessages.BeginStream(_batch);
@@ -203,6 +204,7 @@ public sealed partial class RoomClient
             MessageKind.StreamDelivery => ProcessStream(message, ref reader),
             MessageKind.VoiceDelivery => ProcessVoice(ref reader),
             MessageKind.LeftRoom => ProcessLeftRoom(ref reader),
+            MessageKind.RequestRefused => ProcessRequestRefused(ref reader),
             _ => false,
         };
         if (!ok)

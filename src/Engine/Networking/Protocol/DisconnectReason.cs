@@ -35,4 +35,10 @@ public enum DisconnectReason : byte
 
     /// <summary>The client fell so far behind that the service's queue to it filled up.</summary>
     TooSlow = 10,
+
+    /// <summary>The client's address holds as many connections as the service allows one address.</summary>
+    TooManyConnections = 11,
+
+    /// <summary>The client did not say hello in time after connecting.</summary>
+    HelloTimeout = 12,
 }

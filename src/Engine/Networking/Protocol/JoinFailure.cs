@@ -21,4 +21,13 @@ public enum JoinFailure : byte
 
     /// <summary>Creating: the name is empty or too long.</summary>
     InvalidName = 9,
+
+    /// <summary>The service is busy checking passwords, or this client, its address or the room tried too often: ask again later.</summary>
+    TryAgain = 10,
+
+    /// <summary>The player's (or, creating, the room's) properties are over the service's key or byte limits.</summary>
+    PropertiesTooLarge = 11,
+
+    /// <summary>Another connection in the room already goes by the user id this client presented.</summary>
+    IdInUse = 12,
 }

@@ -14,6 +14,9 @@ public static class JoinFailureText
         JoinFailure.NameTaken => "name taken",
         JoinFailure.TooManyRooms => "too many rooms",
         JoinFailure.InvalidName => "invalid name",
+        JoinFailure.TryAgain => "busy, try again",
+        JoinFailure.PropertiesTooLarge => "properties too large",
+        JoinFailure.IdInUse => "id already in the room",
         _ => "unknown",
     };
 }

@@ -36,4 +36,5 @@ public enum MessageKind : byte
     VoiceDelivery = 78,
     LeftRoom = 79,
     Farewell = 80,
+    RequestRefused = 81,
 }

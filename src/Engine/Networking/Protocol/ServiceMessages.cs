@@ -106,6 +106,17 @@ public static class ServiceMessages
         w.WriteRaw(encodedArgs);
     }
 
+    /// <summary>A remote call relayed as it came: the method's encoded text and the argument list are copied, not decoded.</summary>
+    public static void CallDelivery(WireWriter w, int sender, int viewId, ReadOnlySpan<byte> methodUtf8, ReadOnlySpan<byte> encodedArgs)
+    {
+        w.Begin(MessageKind.CallDelivery);
+        w.WriteInt32(sender);
+        w.WriteInt32(viewId);
+        w.WriteCount(methodUtf8.Length + 1);
+        w.WriteRaw(methodUtf8);
+        w.WriteRaw(encodedArgs);
+    }
+
     /// <summary>A network instantiation as delivered; <paramref name="encodedRest"/> holds position, rotation, group and data.</summary>
     public static void InstantiateDelivery(WireWriter w, int owner, int viewId, string template, ReadOnlySpan<byte> encodedRest)
     {
@@ -142,6 +153,14 @@ public static class ServiceMessages
     {
         w.Begin(MessageKind.LeftRoom);
         w.WriteByte((byte)cause);
+    }
+
+    /// <summary>A request the service did not carry out, and why; the sender's own state may need undoing.</summary>
+    public static void RequestRefused(WireWriter w, MessageKind request, RequestRefusal reason)
+    {
+        w.Begin(MessageKind.RequestRefused);
+        w.WriteByte((byte)request);
+        w.WriteByte((byte)reason);
     }
 
     /// <summary>The last words before the service closes a connection.</summary>

@@ -30,6 +30,12 @@ public static class WireLimits
     /// </summary>
     public const int ViewIdBlock = 1000;
 
-    /// <summary>The largest unreliable message, so it fits one datagram.</summary>
-    public const int MaxUnreliableBytes = 1100;
+    /// <summary>
+    /// The largest unreliable message, so it fits one datagram: the real transport's 1,024-byte MTU less
+    /// its 4-byte channel header. A transport may carry less (see <c>ITransport.MaxUnreliableBytes</c>).
+    /// </summary>
+    public const int MaxUnreliableBytes = 1020;
+
+    /// <summary>What the service adds to a stream batch or voice frame it relays: the sender's player id.</summary>
+    public const int SenderStampBytes = 4;
 }

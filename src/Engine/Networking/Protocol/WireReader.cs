@@ -149,6 +149,31 @@ public ref struct WireReader
         return true;
     }
 
+    /// <summary>Steps over text (null allowed) as <see cref="TryReadString"/> reads it, without decoding it.</summary>
+    public bool TrySkipString(int maxBytes = WireLimits.MaxStringBytes)
+    {
+        if (!TryReadCount(out var lengthPlusOne, Math.Min(maxBytes, Remaining) + 1))
+        {
+            return false;
+        }
+
+        return lengthPlusOne == 0 || TryReadRaw(lengthPlusOne - 1);
+    }
+
+    /// <summary>Reads text that must not be null as its UTF-8 bytes, a view into the message: nothing is decoded.</summary>
+    public bool TryReadUtf8(out ReadOnlySpan<byte> value, int maxBytes = WireLimits.MaxStringBytes)
+    {
+        value = default;
+        if (!TryReadCount(out var lengthPlusOne, Math.Min(maxBytes, Remaining) + 1) || lengthPlusOne == 0 || lengthPlusOne - 1 > Remaining)
+        {
+            return false;
+        }
+
+        value = _data.Slice(Position, lengthPlusOne - 1);
+        Position += lengthPlusOne - 1;
+        return true;
+    }
+
     /// <summary>Reads text that must not be null.</summary>
     public bool TryReadText(out string value, int maxBytes = WireLimits.MaxStringBytes)
     {

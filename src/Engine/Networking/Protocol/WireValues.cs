@@ -135,6 +135,28 @@ public static class WireValues
         return true;
     }
 
+    /// <summary>
+    /// Checks an encoded value list exactly as <see cref="TryReadList"/> reads it, without building the
+    /// values: the service relays arguments as they came and only needs to know they are well formed.
+    /// </summary>
+    public static bool TrySkipList(ref WireReader reader)
+    {
+        if (!reader.TryReadCount(out var count, Math.Min(WireLimits.MaxArrayLength, reader.Remaining)))
+        {
+            return false;
+        }
+
+        for (var i = 0; i < count; i++)
+        {
+            if (!TrySkip(ref reader, 1))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
     /// <summary>Writes a property table: a count, then key and value pairs (a null value removes the key).</summary>
     public static bool TryWriteTable(WireWriter writer, IReadOnlyDictionary<string, object?> table)
     {
@@ -408,6 +430,89 @@ public static class WireValues
 
             default:
                 return TryReadArray(ref reader, (ValueTag)tagByte, out value, depth);
+        }
+    }
+
+    private static bool TrySkip(ref WireReader reader, int depth)
+    {
+        if (depth > WireLimits.MaxValueDepth || !reader.TryReadByte(out var tagByte))
+        {
+            return false;
+        }
+
+        var tag = (ValueTag)tagByte;
+        switch (tag)
+        {
+            case ValueTag.Null or ValueTag.False or ValueTag.True:
+                return true;
+            case ValueTag.Int or ValueTag.Player:
+                return reader.TryReadRaw(4);
+            case ValueTag.Float:
+                return reader.TryReadFloat(out _);
+            case ValueTag.String:
+                return reader.TrySkipString(WireLimits.MaxStringBytes);
+            case ValueTag.Vector3:
+                return ReadVector3Body(ref reader, out _);
+            case ValueTag.Quaternion:
+                return ReadQuaternionBody(ref reader, out _);
+            case ValueTag.Bytes:
+                return reader.TryReadSpan(out _, WireLimits.MaxBlobBytes);
+        }
+
+        if (!reader.TryReadCount(out var count, Math.Min(WireLimits.MaxArrayLength, reader.Remaining)))
+        {
+            return false;
+        }
+
+        var ok = true;
+        switch (tag)
+        {
+            case ValueTag.IntArray or ValueTag.PlayerArray:
+                return reader.TryReadRaw(count * 4);
+            case ValueTag.FloatArray:
+                for (var i = 0; i < count && ok; i++)
+                {
+                    ok = reader.TryReadFloat(out _);
+                }
+
+                return ok;
+            case ValueTag.BoolArray:
+                for (var i = 0; i < count && ok; i++)
+                {
+                    ok = reader.TryReadBool(out _);
+                }
+
+                return ok;
+            case ValueTag.StringArray:
+                for (var i = 0; i < count && ok; i++)
+                {
+                    ok = reader.TrySkipString(WireLimits.MaxStringBytes);
+                }
+
+                return ok;
+            case ValueTag.Vector3Array:
+                for (var i = 0; i < count && ok; i++)
+                {
+                    ok = ReadVector3Body(ref reader, out _);
+                }
+
+                return ok;
+            case ValueTag.QuaternionArray:
+                for (var i = 0; i < count && ok; i++)
+                {
+                    ok = ReadQuaternionBody(ref reader, out _);
+                }
+
+                return ok;
+            case ValueTag.ValueArray:
+                for (var i = 0; i < count && ok; i++)
+                {
+                    ok = TrySkip(ref reader, depth + 1);
+                }
+
+                return ok;
+            default:
+                return false;
         }
     }
 

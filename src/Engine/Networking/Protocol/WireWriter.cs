@@ -31,6 +31,22 @@ public sealed class WireWriter
 
     public byte[] ToArray() => Written.ToArray();
 
+    /// <summary>The buffer's size now; it grows to fit the largest message written.</summary>
+    public int Capacity => _buffer.Length;
+
+    /// <summary>
+    /// Gives back a buffer grown past <paramref name="keep"/> bytes (by one huge message), keeping what
+    /// is written when that fits; a writer that lives for good calls this after its large messages.
+    /// </summary>
+    public void TrimExcess(int keep)
+    {
+        keep = Math.Max(16, keep);
+        if (_buffer.Length > keep && Length <= keep)
+        {
+            Array.Resize(ref _buffer, keep);
+        }
+    }
+
     public void WriteByte(byte value) => Reserve(1)[0] = value;
 
     public void WriteBool(bool value) => WriteByte(value ? (byte)1 : (byte)0);

@@ -21,4 +21,16 @@ public interface ITransport : IDisposable
 
     /// <summary>Pushes queued messages out now rather than at the transport's own pace.</summary>
     void Flush();
+
+    /// <summary>The largest message the unreliable channels (streams, voice) deliver; larger ones are refused.</summary>
+    int MaxUnreliableBytes => Protocol.WireLimits.MaxUnreliableBytes;
+
+    /// <summary>The largest message the reliable channel can deliver in one piece.</summary>
+    int MaxReliableBytes => int.MaxValue;
+
+    /// <summary>Where a connection comes from (its source address, no port); empty when the transport cannot tell.</summary>
+    string AddressOf(int connection) => string.Empty;
+
+    /// <summary>About how many bytes wait to go out to a connection on the reliable channel.</summary>
+    long QueuedBytes(int connection) => 0;
 }

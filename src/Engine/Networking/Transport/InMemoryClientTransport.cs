@@ -44,7 +44,7 @@ internal sealed class InMemoryClientTransport(InMemoryNetwork network) : ITransp
 
     public bool Send(int connection, ReadOnlySpan<byte> data, DeliveryChannel channel)
     {
-        if (_host is not { IsOpen: true } host)
+        if (_host is not { IsOpen: true } host || (channel != DeliveryChannel.Reliable && data.Length > network.MaxUnreliableBytes))
         {
             return false;
         }
@@ -70,6 +70,8 @@ internal sealed class InMemoryClientTransport(InMemoryNetwork network) : ITransp
     public void Flush()
     {
     }
+
+    public int MaxUnreliableBytes => network.MaxUnreliableBytes;
 
     public void Dispose() => Disconnect(0, []);
 }

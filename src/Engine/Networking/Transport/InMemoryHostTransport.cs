@@ -4,14 +4,16 @@ namespace Skarnveld.Engine.Networking.Transport;
 internal sealed class InMemoryHostTransport(InMemoryNetwork network) : ITransport
 {
     private readonly Dictionary<int, InMemoryClientTransport> _clients = [];
+    private readonly Dictionary<int, string> _addresses = [];
 
     public InMemoryInbox Inbox { get; } = new();
 
     public bool IsOpen { get; private set; } = true;
 
-    public void Accept(int connection, InMemoryClientTransport client)
+    public void Accept(int connection, InMemoryClientTransport client, string address)
     {
         _clients[connection] = client;
+        _addresses[connection] = address;
         Inbox.Enqueue(InMemoryEvent.Connected(connection));
         client.Inbox.Enqueue(InMemoryEvent.Connected(0));
     }
@@ -21,6 +23,7 @@ internal sealed class InMemoryHostTransport(InMemoryNetwork network) : ITranspor
     {
         if (_clients.Remove(connection))
         {
+            _addresses.Remove(connection);
             Inbox.Enqueue(InMemoryEvent.Closed(connection, cause, []));
         }
     }
@@ -30,7 +33,8 @@ internal sealed class InMemoryHostTransport(InMemoryNetwork network) : ITranspor
     public bool Send(int connection, ReadOnlySpan<byte> data, DeliveryChannel channel)
     {
         if (!IsOpen || !_clients.TryGetValue(connection, out var client)
-            || (channel == DeliveryChannel.Reliable && client.Inbox.Count >= network.MaxQueued))
+            || (channel == DeliveryChannel.Reliable && client.Inbox.Count >= network.MaxQueued)
+            || (channel != DeliveryChannel.Reliable && data.Length > network.MaxUnreliableBytes))
         {
             return false;
         }
@@ -45,6 +49,7 @@ internal sealed class InMemoryHostTransport(InMemoryNetwork network) : ITranspor
     {
         if (_clients.Remove(connection, out var client))
         {
+            _addresses.Remove(connection);
             client.Close(TransportCloseCause.RemoteClosed, farewell.ToArray());
             Inbox.Enqueue(InMemoryEvent.Closed(connection, TransportCloseCause.LocalClosed, []));
         }
@@ -53,6 +58,12 @@ internal sealed class InMemoryHostTransport(InMemoryNetwork network) : ITranspor
     public void Flush()
     {
     }
+
+    public int MaxUnreliableBytes => network.MaxUnreliableBytes;
+
+    public string AddressOf(int connection) => _addresses.TryGetValue(connection, out var address) ? address : string.Empty;
+
+    public long QueuedBytes(int connection) => _clients.TryGetValue(connection, out var client) ? client.Inbox.Bytes : 0;
 
     public void Dispose()
     {
@@ -68,5 +79,6 @@ internal sealed class InMemoryHostTransport(InMemoryNetwork network) : ITranspor
         }
 
         _clients.Clear();
+        _addresses.Clear();
     }
 }

@@ -7,7 +7,14 @@ internal sealed class InMemoryInbox
 
     public int Count => _events.Count;
 
-    public void Enqueue(InMemoryEvent e) => _events.Enqueue(e);
+    /// <summary>Bytes of the messages waiting.</summary>
+    public long Bytes { get; private set; }
+
+    public void Enqueue(InMemoryEvent e)
+    {
+        _events.Enqueue(e);
+        Bytes += e.Data.Length;
+    }
 
     /// <summary>Hands over what had arrived when the poll began; arrivals during the poll wait for the next.</summary>
     public void Drain(ITransportListener listener)
@@ -16,6 +23,7 @@ internal sealed class InMemoryInbox
         var count = _events.Count;
         for (var i = 0; i < count && _events.TryDequeue(out var e); i++)
         {
+            Bytes -= e.Data.Length;
             e.Deliver(listener);
         }
     }

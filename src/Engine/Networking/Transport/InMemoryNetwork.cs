@@ -13,6 +13,9 @@ public sealed class InMemoryNetwork : ITransportConnector
     /// <summary>The most messages waiting in one client's inbox before sends to it are refused.</summary>
     public int MaxQueued { get; set; } = 100_000;
 
+    /// <summary>The largest message the unreliable channels carry, as on the real transport.</summary>
+    public int MaxUnreliableBytes { get; set; } = Protocol.WireLimits.MaxUnreliableBytes;
+
     /// <summary>Every message sent on this network, in send order, for tests that record traffic.</summary>
     public event Action<TrafficRecord>? Traffic;
 
@@ -28,15 +31,18 @@ public sealed class InMemoryNetwork : ITransportConnector
         return _host;
     }
 
-    /// <summary>A client's side; with nobody listening its first poll reports a failed connect.</summary>
-    public ITransport Open()
+    /// <summary>A client's side, from an address of its own; with nobody listening its first poll reports a failed connect.</summary>
+    public ITransport Open() => Open(null);
+
+    /// <summary>A client's side coming from the given source address (null: an address of its own).</summary>
+    public ITransport Open(string? address)
     {
         var client = new InMemoryClientTransport(this);
         if (_host is { IsOpen: true } host)
         {
             var connection = _nextConnection++;
             client.Attach(host, connection);
-            host.Accept(connection, client);
+            host.Accept(connection, client, address ?? "memory-" + connection.ToString(System.Globalization.CultureInfo.InvariantCulture));
         }
         else
         {
@@ -56,6 +62,14 @@ public sealed class InMemoryNetwork : ITransportConnector
         return client is InMemoryClientTransport own && own.Drop();
     }
 
+    /// <summary>Opens clients that all come from one source address, as many processes on one machine would.</summary>
+    public ITransportConnector From(string address) => new AddressedConnector(this, address);
+
     internal void Record(int connection, bool toService, DeliveryChannel channel, byte[] data) =>
         Traffic?.Invoke(new TrafficRecord(connection, toService, channel, data));
+
+    private sealed class AddressedConnector(InMemoryNetwork network, string address) : ITransportConnector
+    {
+        public ITransport Open() => network.Open(address);
+    }
 }

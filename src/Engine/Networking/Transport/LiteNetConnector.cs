@@ -10,5 +10,8 @@ public sealed class LiteNetConnector(string host, int port) : ITransportConnecto
     /// <summary>Clients without transport threads (see <see cref="LiteNetTransport.Connect"/>); for load tests.</summary>
     public bool ManualMode { get; init; }
 
-    public ITransport Open() => LiteNetTransport.Connect(Host, Port, ManualMode);
+    /// <summary>The local address to send from (null: any); load tools give each kind of client its own loopback address.</summary>
+    public System.Net.IPAddress? LocalAddress { get; init; }
+
+    public ITransport Open() => LiteNetTransport.Connect(Host, Port, ManualMode, LocalAddress);
 }

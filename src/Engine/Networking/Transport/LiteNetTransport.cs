@@ -18,6 +18,8 @@ public sealed class LiteNetTransport : ITransport
     private readonly NetManager _manager;
     private readonly Dictionary<int, NetPeer> _peers = [];
     private readonly int _maxConnections;
+    private readonly NetLogLimiter _errors = new("Net: ");
+    private readonly System.Diagnostics.Stopwatch _age = System.Diagnostics.Stopwatch.StartNew();
     private ITransportListener? _listener;
     private System.Diagnostics.Stopwatch? _manualClock;
     private bool _isClient;
@@ -40,11 +42,24 @@ public sealed class LiteNetTransport : ITransport
         _events.PeerDisconnectedEvent += OnPeerDisconnected;
         _events.NetworkReceiveEvent += (peer, reader, channel, _) =>
             _listener?.OnReceived(peer.Id, reader.GetRemainingBytesSpan(), ToChannel(channel));
-        _events.NetworkErrorEvent += (endPoint, error) => Log.Warning("Net: socket error " + error + " from " + endPoint);
+        _events.NetworkErrorEvent += (endPoint, error) =>
+            _errors.Warn("socket error", endPoint?.Address.ToString() ?? "?", error.ToString(), _age.Elapsed.TotalSeconds);
     }
 
-    /// <summary>The most reliable messages waiting for one peer before sends to it are refused.</summary>
-    public int MaxQueuedReliable { get; set; } = 20000;
+    /// <summary>
+    /// The most reliable packets (each at most one MTU) waiting for one peer before sends to it are
+    /// refused: about 8 MB, room for a late joiner's snapshot and a full buffer of its room.
+    /// </summary>
+    public int MaxQueuedReliable { get; set; } = 8192;
+
+    /// <summary>
+    /// The largest unreliable message: the MTU every peer starts at (MTU discovery stays off) less the
+    /// channel header; 1,020 bytes. Larger sends on the stream and voice channels are refused.
+    /// </summary>
+    public int MaxUnreliableBytes => NetConstants.InitialMtu - NetConstants.ChanneledHeaderSize;
+
+    /// <summary>The largest reliable message: as many fragments as the transport can number, each an MTU less its header.</summary>
+    public int MaxReliableBytes => ushort.MaxValue * (NetConstants.InitialMtu - NetConstants.FragmentedHeaderTotalSize);
 
     /// <summary>The UDP port the transport is bound to.</summary>
     public int LocalPort => _manager.LocalPort;
@@ -71,20 +86,33 @@ public sealed class LiteNetTransport : ITransport
     /// transport has no threads of its own: it receives only in <see cref="Poll"/> and sends only in
     /// <see cref="Flush"/>, so both must be called often (many clients in one process want this).
     /// </summary>
-    public static LiteNetTransport Connect(string host, int port, bool manualMode = false)
+    public static LiteNetTransport Connect(string host, int port, bool manualMode = false, IPAddress? localAddress = null)
     {
         var transport = new LiteNetTransport(1) { _isClient = true };
         // Give up on an unreachable service after about two seconds rather than five.
         transport._manager.ReconnectDelay = 250;
         transport._manager.MaxConnectAttempts = 8;
+        // A client bound to one local address speaks IPv4 only: a second socket would fight over its port.
+        transport._manager.IPv6Enabled = localAddress is null;
         if (manualMode)
         {
             transport._manualClock = System.Diagnostics.Stopwatch.StartNew();
-            transport._manager.StartInManualMode(0);
+            if (localAddress is null)
+            {
+                transport._manager.StartInManualMode(0);
+            }
+            else
+            {
+                transport._manager.StartInManualMode(localAddress, IPAddress.IPv6None, 0);
+            }
+        }
+        else if (localAddress is null)
+        {
+            transport._manager.Start();
         }
         else
         {
-            transport._manager.Start();
+            transport._manager.Start(localAddress, IPAddress.IPv6None, 0);
         }
 
         try
@@ -125,7 +153,9 @@ public sealed class LiteNetTransport : ITransport
         }
 
         var method = channel == DeliveryChannel.Reliable ? DeliveryMethod.ReliableOrdered : DeliveryMethod.Sequenced;
-        if (channel == DeliveryChannel.Reliable && peer.GetPacketsCountInReliableQueue((byte)channel, true) >= MaxQueuedReliable)
+        if (channel == DeliveryChannel.Reliable
+            ? peer.GetPacketsCountInReliableQueue((byte)channel, true) >= MaxQueuedReliable || data.Length > MaxReliableBytes
+            : data.Length > MaxUnreliableBytes)
         {
             return false;
         }
@@ -137,10 +167,15 @@ public sealed class LiteNetTransport : ITransport
         }
         catch (TooBigPacketException e)
         {
-            Log.Exception("Net: message too big for its channel: ", e);
+            _errors.Error("message too big for its channel", peer.Address.ToString(), e.Message, _age.Elapsed.TotalSeconds);
             return false;
         }
     }
+
+    public string AddressOf(int connection) => Peer(connection) is { } peer ? peer.Address.ToString() : string.Empty;
+
+    public long QueuedBytes(int connection) =>
+        Peer(connection) is { } peer ? (long)peer.GetPacketsCountInReliableQueue((byte)DeliveryChannel.Reliable, true) * peer.Mtu : 0;
 
     public void Disconnect(int connection, ReadOnlySpan<byte> farewell)
     {
