@@ -3,11 +3,17 @@ using Skarnveld.Engine.Rendering;
 
 namespace Skarnveld.Game.World;
 
-/// <summary>The level's landscape quality: terrain, trees, vegetation, shadows and water for each quality level.</summary>
+/// <summary>The level's landscape quality: terrain, trees, vegetation, shadows and water for each quality level, and the season.</summary>
 // TODO: the world fills in the terrain, tree, vegetation and water application; so far the manager keeps what it is told.
 public sealed class LandscapeQualityManager : Behaviour
 {
-    private static LandscapeQualityManager? main;
+    /// <summary>The one level with seasons: Vuzudi Dezoz.</summary>
+    public const int SeasonalLevel = 2;
+
+    private static readonly RuntimeLocal<LandscapeQualityManager?> _main = new();
+
+    /// <summary>The level's season is spring. Only the season switch sets it (once per load); a new load of the level starts in winter.</summary>
+    public bool useSpringTerrain;
 
     /// <summary>The level last chosen.</summary>
     public LandscapeQualityLevel currentQualityLevel = LandscapeQualityLevel.fastest;
@@ -23,10 +29,34 @@ public sealed class LandscapeQualityManager : Behaviour
 
     private bool flipLumeauUvReversal;
 
-    static LandscapeQualityManager() => StaticState.Register(typeof(LandscapeQualityManager), static () => main = null);
+    /// <summary>The level's manager, looked up when none is cached; none when the level has none.</summary>
+    public static LandscapeQualityManager? Main
+    {
+        get
+        {
+            if (_main.Value == null)
+            {
+                _main.Value = GameObject.FindObjectOfType<LandscapeQualityManager>();
+            }
 
-    /// <summary>The level's manager; none when the level has none.</summary>
-    public static LandscapeQualityManager? Main => main != null ? main : main = GameObject.FindObjectOfType<LandscapeQualityManager>();
+            return _main.Value;
+        }
+    }
+
+    /// <summary>
+    /// The world lies under snow: Vuzudi Dezoz before its spring switch. Other levels answer false without
+    /// a manager; Vuzudi Dezoz without one counts as winter, as every new load of it starts.
+    /// </summary>
+    public static bool IsTerrainSnowy() => Levels.LoadedLevel == SeasonalLevel && !SpringInUse();
+
+    /// <summary>Vuzudi Dezoz after its spring switch; false on every other level.</summary>
+    public static bool IsSpring() => Levels.LoadedLevel == SeasonalLevel && SpringInUse();
+
+    private static bool SpringInUse()
+    {
+        var manager = Main;
+        return manager != null && manager.useSpringTerrain;
+    }
 
     /// <summary>Inverts the water's UV reversal.</summary>
     public bool FlipLumeauUvReversal
@@ -77,13 +107,13 @@ public sealed class LandscapeQualityManager : Behaviour
         return shadowsEnabled;
     }
 
-    protected override void Awake() => main = this;
+    protected override void Awake() => _main.Value = this;
 
     protected override void OnDisable()
     {
-        if (main == this)
+        if (_main.Value == this)
         {
-            main = null;
+            _main.Value = null;
         }
     }
 }
