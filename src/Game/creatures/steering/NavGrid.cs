@@ -181,6 +181,10 @@ public sealed class NavGrid
             var go = new GameObject(TreeColliderName);
             go.Transform.SetParent(mm, false);
             go.Transform.Position = tree + new Vector3(0f, TreeColliderLift, 0f);
+
+            // PERF: a kinematic body keeps the collider in the physics world's moving grid; scenery without one
+            // would make the world rebuild its scenery grid every time a creature crosses into a wooded cell.
+            go.AddComponent<Rigidbody>().IsKinematic = true;
             var capsule = go.AddComponent<CapsuleCollider>();
             capsule.Direction = 1;
             capsule.Height = TreeColliderHeight;
