@@ -10,10 +10,8 @@ public sealed class GroundHeightManager : Behaviour
 {
     private static readonly RuntimeLocal<GroundHeightManager?> _instance = new();
 
-    /// <summary>Game time at which the current level began when the missing service was last reported (NaN: never).</summary>
-    private static readonly RuntimeLocal<float> _reportedLevelStart = new(static () => float.NaN);
-
-    private static readonly RuntimeLocal<int> _reportedLevel = new(static () => int.MinValue);
+    /// <summary>The level load in which the missing service was last reported.</summary>
+    private static readonly RuntimeLocal<LevelLoadStamp> _reported = new(static () => LevelLoadStamp.None);
 
     /// <summary>The layers whose colliders count as ground.</summary>
     public LayerMask layerMask;
@@ -141,22 +139,13 @@ public sealed class GroundHeightManager : Behaviour
     /// <summary>A level that asks for the ground must hold the service: said once per level, so the content fault shows without flooding the log.</summary>
     private static void ReportMissingService()
     {
-        if (!Runtime.HasCurrent)
+        var now = LevelLoadStamp.Current;
+        if (now.IsSameLoadAs(_reported.Value))
         {
             return;
         }
 
-        var level = Levels.LoadedLevel;
-        var levelStart = Time.GameTime - Time.TimeSinceLevelLoad;
-
-        // The start of the level is read back from two float clocks; a hundredth of a second tells loads apart.
-        if (level == _reportedLevel.Value && MathF.Abs(levelStart - _reportedLevelStart.Value) < 0.01f)
-        {
-            return;
-        }
-
-        _reportedLevel.Value = level;
-        _reportedLevelStart.Value = levelStart;
+        _reported.Value = now;
         Log.Error("GH: this level has no ground service; ground queries answer their start point");
     }
 }

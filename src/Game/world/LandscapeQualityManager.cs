@@ -12,6 +12,9 @@ public sealed class LandscapeQualityManager : Behaviour
 
     private static readonly RuntimeLocal<LandscapeQualityManager?> _main = new();
 
+    /// <summary>The level load in which a lookup found no manager: the season is asked every frame, so the level is not searched again.</summary>
+    private static readonly RuntimeLocal<LevelLoadStamp> _missedIn = new(static () => LevelLoadStamp.None);
+
     /// <summary>The level's season is spring. Only the season switch sets it (once per load); a new load of the level starts in winter.</summary>
     public bool useSpringTerrain;
 
@@ -29,14 +32,27 @@ public sealed class LandscapeQualityManager : Behaviour
 
     private bool flipLumeauUvReversal;
 
-    /// <summary>The level's manager, looked up when none is cached; none when the level has none.</summary>
+    /// <summary>
+    /// The level's manager, looked up when none is cached; none when the level has none. A level found
+    /// without one is not searched again until the next load (a manager made later registers itself).
+    /// </summary>
     public static LandscapeQualityManager? Main
     {
         get
         {
             if (_main.Value == null)
             {
+                var now = LevelLoadStamp.Current;
+                if (now.IsSameLoadAs(_missedIn.Value))
+                {
+                    return null;
+                }
+
                 _main.Value = GameObject.FindObjectOfType<LandscapeQualityManager>();
+                if (_main.Value == null)
+                {
+                    _missedIn.Value = now;
+                }
             }
 
             return _main.Value;
@@ -108,6 +124,8 @@ public sealed class LandscapeQualityManager : Behaviour
     }
 
     protected override void Awake() => _main.Value = this;
+
+    protected override void OnEnable() => _main.Value = this;
 
     protected override void OnDisable()
     {

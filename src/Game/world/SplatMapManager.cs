@@ -9,6 +9,9 @@ public sealed class SplatMapManager : Behaviour
 {
     private static readonly RuntimeLocal<SplatMapManager?> _main = new();
 
+    /// <summary>The level load in which a lookup found no sampler: snow is asked every frame, so the level is not searched again.</summary>
+    private static readonly RuntimeLocal<LevelLoadStamp> _missedIn = new(static () => LevelLoadStamp.None);
+
     /// <summary>The snow layers of the desktop terrain (kept with the level; the sampler reads the other list).</summary>
     public int[] snowSplatIndicesStandalone = [];
 
@@ -23,14 +26,27 @@ public sealed class SplatMapManager : Behaviour
     /// <summary>The cached layer weights: [cell along world X, cell along world Z, layer], each 0 to 1.</summary>
     public float[,,]? splatMaps;
 
-    /// <summary>The level's sampler, looked up when none is cached; none on a level without one.</summary>
+    /// <summary>
+    /// The level's sampler, looked up when none is cached; none on a level without one, which is not
+    /// searched again until the next load (a sampler made later registers itself).
+    /// </summary>
     public static SplatMapManager? Main
     {
         get
         {
             if (_main.Value == null)
             {
+                var now = LevelLoadStamp.Current;
+                if (now.IsSameLoadAs(_missedIn.Value))
+                {
+                    return null;
+                }
+
                 _main.Value = GameObject.FindObjectOfType<SplatMapManager>();
+                if (_main.Value == null)
+                {
+                    _missedIn.Value = now;
+                }
             }
 
             return _main.Value;
@@ -104,6 +120,8 @@ public sealed class SplatMapManager : Behaviour
 
         return sum;
     }
+
+    protected override void OnEnable() => _main.Value = this;
 
     /// <summary>Reads the map once per terrain: when the terrain is replaced, the next frame caches the new one's.</summary>
     protected override void Update()

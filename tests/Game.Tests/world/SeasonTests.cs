@@ -56,4 +56,18 @@ public sealed class SeasonTests
         host.Step();
         Assert.Equal((true, false, 0), (LandscapeQualityManager.IsTerrainSnowy(), LandscapeQualityManager.IsSpring(), Loader.Season));
     }
+
+    [Fact]
+    public void A_manager_made_after_the_level_was_found_without_one_answers_for_it()
+    {
+        using var host = new HeadlessHost();
+        LoadLevel(host, 2);
+        Assert.Null(LandscapeQualityManager.Main);
+        Assert.True(LandscapeQualityManager.IsTerrainSnowy());
+
+        new GameObject("Landscape").AddComponent<LandscapeQualityManager>().useSpringTerrain = true;
+
+        Assert.True(LandscapeQualityManager.IsSpring());
+        Assert.Equal(1, Loader.Season);
+    }
 }
