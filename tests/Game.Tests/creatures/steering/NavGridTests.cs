@@ -58,6 +58,25 @@ public sealed class NavGridTests
         Assert.Equal(new Vector2(3f, 3f), first.AvoidObstacles.lastNavCoord);
     }
 
+    [Fact]
+    public void A_boid_that_starts_before_the_terrain_builds_the_grid_once_the_terrain_is_there()
+    {
+        using var host = new HeadlessHost();
+        var boid = Boid(new Vector3(48f, 0f, 28f));
+        boid.avoidStrangerTerritories = true;
+        host.Step(3);
+        Assert.Null(NavGrid.Current);
+        Assert.Equal(Vector3.Zero, boid.AvoidObstacles.CalculateForce(boid.Transform, 20f, 2f, 1f, 0.5f, false, null));
+
+        _ = Terrain(100f, (45f, 25f));
+        host.Step();
+
+        Assert.NotNull(NavGrid.Current);
+        Assert.Single(NavGrid.Current!.CellAt(new Vector2(2f, 1f))!.trees!);
+        Assert.Equal(LayerMask.GetMask("Obstacles", "SC Stranger Territories"), boid.AvoidObstacles.largeObstacleLayerMask.Value);
+        Assert.Equal(LayerMask.GetMask("Obstacles", "SC Stranger Territories"), boid.Seek.obstaclesMask.Value);
+    }
+
     [Theory]
     [InlineData(0f, 0f, 0, 0)]
     [InlineData(19.9f, 20f, 0, 1)]
