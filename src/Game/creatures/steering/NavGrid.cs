@@ -105,7 +105,7 @@ public sealed class NavGrid
     }
 
     /// <summary>A creature came into the cell: the first one there makes the cell's tree colliders.</summary>
-    public void Enter(Vector2 coord)
+    internal void Enter(Vector2 coord)
     {
         var cell = CellAt(coord);
         if (cell?.trees == null)
@@ -121,7 +121,7 @@ public sealed class NavGrid
     }
 
     /// <summary>A creature left the cell (or died in it): the count never goes below 0, and the last one out takes the colliders away.</summary>
-    public void Leave(Vector2 coord)
+    internal void Leave(Vector2 coord)
     {
         var cell = CellAt(coord);
         if (cell?.colliders == null)
