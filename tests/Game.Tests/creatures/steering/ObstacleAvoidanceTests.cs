@@ -134,6 +134,28 @@ public sealed class ObstacleAvoidanceTests
         Assert.Empty(boid.AvoidObstacles.wallCache);
     }
 
+    [Fact]
+    public void A_body_walking_into_a_wall_records_where_it_touched_and_forgets_the_cache_when_it_backs_off()
+    {
+        using var host = new HeadlessHost();
+        _ = PhysicsWorld.Install(host.Runtime);
+        _ = Obstacle(new Vector3(0f, 1f, 3f), new Vector3(6f, 2f, 1f), name: "Wall");
+        var boid = Boid(new Vector3(0f, 1f, 0f));
+        var capsule = boid.GameObject.AddComponent<CapsuleCollider>();
+        capsule.Radius = 0.5f;
+        var body = boid.GameObject.AddComponent<Rigidbody>();
+        body.UseGravity = false;
+        body.FreezeRotation = true;
+        boid.AvoidObstacles.wallCache.Add(Vector3.One);
+
+        body.Velocity = new Vector3(0f, 0f, 4f);
+        host.RunUntil(() => boid.AvoidObstacles.lastSeenLargeObstaclePoint != Vector3.Zero, "the body reaches the wall", 3f);
+        Assert.InRange(boid.AvoidObstacles.lastSeenLargeObstaclePoint.z, 2f, 3f);
+
+        body.Velocity = new Vector3(0f, 0f, -4f);
+        host.RunUntil(() => boid.AvoidObstacles.wallCache.Count == 0, "the touch ends", 3f);
+    }
+
     [Theory]
     [InlineData(false, 0f)]
     [InlineData(true, 0.7f)]
