@@ -66,6 +66,7 @@ public static class GameLevels
         else
         {
             ShellServices.AddLevelServices(grayscaleCapable: true);
+            _ = LevelServices.Build();
         }
     }
 }

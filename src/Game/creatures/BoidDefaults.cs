@@ -3,7 +3,6 @@ using Skarnveld.Engine.Core;
 namespace Skarnveld.Game.Creatures;
 
 /// <summary>The level's steering presets, which creature states hand the mover with their orders.</summary>
-// TODO: the ground, season and steering work fills this in (the level's preset values, the slow-down of moving towards).
 public sealed class BoidDefaults : Behaviour
 {
     private static readonly RuntimeLocal<BoidDefaults?> _main = new();
@@ -16,6 +15,12 @@ public sealed class BoidDefaults : Behaviour
     public SteeringParameters rotateTowards = new();
     public SteeringParameters rotateAwayFrom = new();
     public SteeringParameters stayStill = new();
+
+    /// <summary>Metres per second a creature moving towards a target keeps while it slows down to arrive.</summary>
+    public float moveTowardsMinSpeed;
+
+    /// <summary>Metres from the target at which moving towards it starts to slow down.</summary>
+    public float moveTowardsSlowDownDistance;
 
     /// <summary>The level's presets: registered when they start, or found in the level on first use.</summary>
     public static BoidDefaults? Main

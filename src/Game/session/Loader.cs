@@ -6,6 +6,7 @@ using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Saves;
 using Skarnveld.Game.Shell;
+using Skarnveld.Game.World;
 
 namespace Skarnveld.Game.Session;
 
@@ -55,9 +56,11 @@ public static class Loader
         set => _isJustromMarking.Value = value;
     }
 
-    /// <summary>The season of the seasonal animal looks: 0 winter, 1 spring, 2 summer, 3 fall.</summary>
-    // TODO: the season state of the world answers this; until then it is always winter.
-    public static int Season => 0;
+    /// <summary>
+    /// The season of the seasonal animal looks: 0 winter, 1 spring, 2 summer (never answered), 3 fall.
+    /// Every level but Vuzudi Dezoz is in fall; Vuzudi Dezoz is in winter until its spring switch.
+    /// </summary>
+    public static int Season => Levels.LoadedLevel != vuzudi ? 3 : LandscapeQualityManager.IsSpring() ? 1 : 0;
 
     /// <summary>Runs the registered episode-two initialiser with a save entry and does nothing else.</summary>
     public static void InitEp2(SaveDescriptor sd) => initCallback?.Invoke(sd);

@@ -3,17 +3,20 @@ using Skarnveld.Engine.Rendering;
 
 namespace Skarnveld.Game.World;
 
-/// <summary>The level's landscape quality: terrain, trees, vegetation, shadows and water for each quality level.</summary>
+/// <summary>The level's landscape quality: terrain, trees, vegetation, shadows and water for each quality level, and the season.</summary>
 // TODO: the world fills in the terrain, tree, vegetation and water application; so far the manager keeps what it is told.
 public sealed class LandscapeQualityManager : Behaviour
 {
+    /// <summary>The one level with seasons: Vuzudi Dezoz.</summary>
+    public const int SeasonalLevel = 2;
+
     private static readonly RuntimeLocal<LandscapeQualityManager?> _main = new();
 
-    private static LandscapeQualityManager? main
-    {
-        get => _main.Value;
-        set => _main.Value = value;
-    }
+    /// <summary>The level load in which a lookup found no manager: the season is asked every frame, so the level is not searched again.</summary>
+    private static readonly RuntimeLocal<LevelLoadStamp> _missedIn = new(static () => LevelLoadStamp.None);
+
+    /// <summary>The level's season is spring. Only the season switch sets it (once per load); a new load of the level starts in winter.</summary>
+    public bool useSpringTerrain;
 
     /// <summary>The level last chosen.</summary>
     public LandscapeQualityLevel currentQualityLevel = LandscapeQualityLevel.fastest;
@@ -29,8 +32,47 @@ public sealed class LandscapeQualityManager : Behaviour
 
     private bool flipLumeauUvReversal;
 
-    /// <summary>The level's manager; none when the level has none.</summary>
-    public static LandscapeQualityManager? Main => main != null ? main : main = GameObject.FindObjectOfType<LandscapeQualityManager>();
+    /// <summary>
+    /// The level's manager, looked up when none is cached; none when the level has none. A level found
+    /// without one is not searched again until the next load (a manager made later registers itself).
+    /// </summary>
+    public static LandscapeQualityManager? Main
+    {
+        get
+        {
+            if (_main.Value == null)
+            {
+                var now = LevelLoadStamp.Current;
+                if (now.IsSameLoadAs(_missedIn.Value))
+                {
+                    return null;
+                }
+
+                _main.Value = GameObject.FindObjectOfType<LandscapeQualityManager>();
+                if (_main.Value == null)
+                {
+                    _missedIn.Value = now;
+                }
+            }
+
+            return _main.Value;
+        }
+    }
+
+    /// <summary>
+    /// The world lies under snow: Vuzudi Dezoz before its spring switch. Other levels answer false without
+    /// a manager; Vuzudi Dezoz without one counts as winter, as every new load of it starts.
+    /// </summary>
+    public static bool IsTerrainSnowy() => Levels.LoadedLevel == SeasonalLevel && !SpringInUse();
+
+    /// <summary>Vuzudi Dezoz after its spring switch; false on every other level.</summary>
+    public static bool IsSpring() => Levels.LoadedLevel == SeasonalLevel && SpringInUse();
+
+    private static bool SpringInUse()
+    {
+        var manager = Main;
+        return manager != null && manager.useSpringTerrain;
+    }
 
     /// <summary>Inverts the water's UV reversal.</summary>
     public bool FlipLumeauUvReversal
@@ -81,13 +123,15 @@ public sealed class LandscapeQualityManager : Behaviour
         return shadowsEnabled;
     }
 
-    protected override void Awake() => main = this;
+    protected override void Awake() => _main.Value = this;
+
+    protected override void OnEnable() => _main.Value = this;
 
     protected override void OnDisable()
     {
-        if (main == this)
+        if (_main.Value == this)
         {
-            main = null;
+            _main.Value = null;
         }
     }
 }

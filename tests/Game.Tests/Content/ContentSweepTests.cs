@@ -1,10 +1,15 @@
 using System.Diagnostics;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
+using Skarnveld.Engine.Physics;
+using Skarnveld.Engine.Terrain;
 using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Content;
 using Skarnveld.Game.Content.Levels;
 using Skarnveld.Game.Content.Templates;
+using Skarnveld.Game.Creatures;
+using Skarnveld.Game.Creatures.Steering;
+using Skarnveld.Game.World;
 using Xunit.Abstractions;
 
 namespace Skarnveld.Game.Tests.Content;
@@ -73,6 +78,38 @@ public sealed class ContentSweepTests(ITestOutputHelper output)
         Assert.InRange(spawn!.Transform.Position.x, left!.Position.x + 2f, right!.Position.x - 2f);
         Assert.NotNull(GameObject.Find("Water Features"));
         Assert.Equal(index == 2, ActiveLandscape.Of(host.Runtime).Land!.IsSnowy);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void Game_levels_hold_the_world_services_and_put_ground_and_obstacles_on_their_layers(int index)
+    {
+        using var host = new HeadlessHost();
+        GameLevels.Register(host.Runtime);
+        Levels.Load(index);
+        host.Step(2);
+
+        var services = GameObject.Find(LevelServices.MissionManagerName)!;
+        Assert.NotNull(services.GetComponent<Skarnveld.Game.Missions.MissionFSM>());
+        Assert.Same(services.GetComponent<GroundHeightManager>(), GroundHeightManager.instance);
+        Assert.Same(services.GetComponent<BoidDefaults>(), BoidDefaults.Main);
+        Assert.True(BoidDefaults.Main!.moveTowards.seekWeight > 0f && BoidDefaults.Main.moveAwayFrom.fleeWeight > 0f);
+        Assert.Equal([(int)Skarnveld.Game.Content.Landscape.GroundLayer.Snow], SplatMapManager.Main!.snowSplatIndicesMobile);
+        Assert.Same(Terrain.ActiveTerrain, SplatMapManager.Main.terrainInspected);
+
+        var terrain = GameObject.Find(LevelBuilder.TerrainName)!;
+        Assert.Equal(LayerTable.Scape, terrain.Layer);
+        var spawn = GameObject.Find("WolfPlayerSpawn")!.Transform.Position;
+        GroundHeightManager.GetGroundPointInfo(spawn + new Vector3(0f, 50f, 0f), out _, out _, out _, out var ground);
+        Assert.True(ground == terrain.GetComponent<TerrainCollider>());
+
+        var rocks = GameObject.FindGameObjectsWithTag(SteeringLayers.ObstacleTag);
+        Assert.NotEmpty(rocks);
+        Assert.All(rocks, r => Assert.Equal(LayerTable.Obstacles, r.Layer));
+        Assert.All(GameObject.Find(LevelBuilder.OuterFence)!.GetComponentsInChildren<BoxCollider>(), wall => Assert.Equal(LayerTable.Obstacles, wall.GameObject.Layer));
     }
 
     [Fact]

@@ -8,6 +8,7 @@ using Skarnveld.Game.Content.Figures;
 using Skarnveld.Game.Content.Landscape;
 using Skarnveld.Game.Content.Looks;
 using Skarnveld.Game.Content.Props;
+using Skarnveld.Game.Creatures.Steering;
 
 namespace Skarnveld.Game.Content.Levels;
 
@@ -54,6 +55,7 @@ internal static class LevelLooks
         var size = land.Size;
         data.TreeInstances = [.. land.Trees.Select(t => new Engine.Terrain.TreeInstance(new Vector3(t.Position.x / size, t.Position.y / land.HeightRange, t.Position.z / size), (int)t.Species, t.Scale, t.Scale) { Rotation = t.Yaw * Mathf.Deg2Rad })];
 
+        terrain.Layer = LayerTable.Scape;
         terrain.AddComponent<Terrain>().TerrainData = data;
         terrain.AddComponent<TerrainCollider>().TerrainData = data;
         var renderer = terrain.AddComponent<TerrainRenderer>();
@@ -90,6 +92,7 @@ internal static class LevelLooks
             return;
         }
 
+        MakeObstacle(placed);
         var box = placed.AddComponent<BoxCollider>();
         box.Size = prop.Size;
         box.Center = new Vector3(0f, prop.Size.y * 0.5f, 0f);
@@ -118,6 +121,7 @@ internal static class LevelLooks
                 var solid = new GameObject("Rock");
                 solid.Transform.SetParent(rocks.Transform, false);
                 solid.Transform.Position = rock.Position;
+                MakeObstacle(solid);
                 var box = solid.AddComponent<BoxCollider>();
                 box.Size = rock.Size * 0.8f;
                 box.Center = new Vector3(0f, rock.Size.y * 0.4f, 0f);
@@ -141,6 +145,7 @@ internal static class LevelLooks
 
     public static void AddWall(GameObject wall, Vector3 size)
     {
+        wall.Layer = LayerTable.Obstacles;
         var box = wall.AddComponent<BoxCollider>();
         box.Size = size;
         box.Center = new Vector3(0f, size.y * 0.5f, 0f);
@@ -158,11 +163,19 @@ internal static class LevelLooks
     /// <summary>A flat square of meadow, for levels without a terrain.</summary>
     public static void AddGround(GameObject ground, float size)
     {
+        ground.Layer = LayerTable.Scape;
         ground.AddComponent<MeshFilter>().SharedMesh = MeshBuilding.Quad(size, new Color(0.36f, 0.47f, 0.24f, 1f));
         ground.AddComponent<MeshRenderer>().SharedMaterial = ContentMaterials.VertexLit;
         var box = ground.AddComponent<BoxCollider>();
         box.Size = new Vector3(size, 1f, size);
         box.Center = new Vector3(0f, -0.5f, 0f);
+    }
+
+    /// <summary>Solid scenery: seek and look-ahead rays stop at it, and creatures' steering grid holds it.</summary>
+    private static void MakeObstacle(GameObject solid)
+    {
+        solid.Layer = LayerTable.Obstacles;
+        solid.Tag = SteeringLayers.ObstacleTag;
     }
 
     public static void AddLightAndAtmosphere(GameObject light, LevelLook look)

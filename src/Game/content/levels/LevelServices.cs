@@ -1,0 +1,60 @@
+using Skarnveld.Engine.Core;
+using Skarnveld.Engine.Physics;
+using Skarnveld.Game.Content.Landscape;
+using Skarnveld.Game.Creatures;
+using Skarnveld.Game.Missions;
+using Skarnveld.Game.World;
+
+namespace Skarnveld.Game.Content.Levels;
+
+/// <summary>
+/// The object every game level holds for its world services: the mission director, the ground service,
+/// the snow sampler and the creatures' steering presets.
+/// </summary>
+public static class LevelServices
+{
+    public const string MissionManagerName = "MissionManager";
+
+    public static GameObject Build()
+    {
+        var go = new GameObject(MissionManagerName);
+        go.AddComponent<MissionFSM>();
+
+        var ground = go.AddComponent<GroundHeightManager>();
+        ground.layerMask = LayerMask.GetMask(LayerMask.LayerToName(LayerTable.Scape));
+
+        // A body sunk into the ground finds the surface above it; one far under it (a fall through a seam)
+        // finds it on a retry from high above.
+        ground.initialOffset = 1f;
+        ground.rayStartYOffset = 1f;
+        ground.retryYOffset = 100f;
+        ground.numberOfRetries = 2;
+
+        var splat = go.AddComponent<SplatMapManager>();
+        splat.snowSplatIndicesStandalone = [(int)GroundLayer.Snow];
+        splat.snowSplatIndicesMobile = [(int)GroundLayer.Snow];
+
+        ApplyPresets(go.AddComponent<BoidDefaults>());
+        return go;
+    }
+
+    /// <summary>
+    /// The steering presets. Walking and seeking keep the herd together loosely and stay clear of trees;
+    /// fleeing leans hardest on avoidance, so a chased animal weaves through the wood rather than into it.
+    /// The player's own walk is never bent by the trees: the player steers.
+    /// </summary>
+    public static void ApplyPresets(BoidDefaults presets)
+    {
+        ArgumentNullException.ThrowIfNull(presets);
+        presets.playerMoveInDirection = new SteeringParameters { walkInDirectionWeight = 1f };
+        presets.moveInDirection = new SteeringParameters { alignmentWeight = 0.2f, cohesionWeight = 0.2f, separationWeight = 0.6f, walkInDirectionWeight = 1f, avoidObstaclesWeight = 1f };
+        presets.moveTowards = new SteeringParameters { separationWeight = 0.5f, seekWeight = 1f, avoidObstaclesWeight = 1f };
+        presets.moveAwayFrom = new SteeringParameters { alignmentWeight = 0.3f, cohesionWeight = 0.3f, separationWeight = 0.5f, avoidObstaclesWeight = 1.5f, fleeWeight = 1f };
+        presets.rotateInDirection = new SteeringParameters { walkInDirectionWeight = 1f };
+        presets.rotateTowards = new SteeringParameters { seekWeight = 1f };
+        presets.rotateAwayFrom = new SteeringParameters { fleeWeight = 1f };
+        presets.stayStill = new SteeringParameters();
+        presets.moveTowardsMinSpeed = 0.6f;
+        presets.moveTowardsSlowDownDistance = 4f;
+    }
+}
