@@ -5,7 +5,7 @@ namespace Skarnveld.Engine.Physics;
 /// <summary>The query work behind <see cref="Physics"/>, done against one world.</summary>
 internal static class PhysicsQueries
 {
-    private static bool Accepts(Collider collider, int layerMask, bool triggers) =>
+    internal static bool Accepts(Collider collider, int layerMask, bool triggers) =>
         (!collider.IsTrigger || triggers) && (layerMask & (1 << collider.GameObject.Layer)) != 0;
 
     public static bool Raycast(PhysicsWorld world, Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, bool triggers)
@@ -35,7 +35,17 @@ internal static class PhysicsQueries
             }
         }
 
-        var candidates = world.GatherRay(origin, d, best, 0f, fields: false);
+        // Scenery by a walk through its grid in order, stopping at the first column that holds the nearest hit.
+        var sceneryBest = best;
+        var scenery = world.RaycastStatics(origin, d, ref sceneryBest, out var sceneryNormal, layerMask, triggers, strict: bestCollider is not null);
+        if (scenery is not null && (bestCollider is null || sceneryBest < best))
+        {
+            best = sceneryBest;
+            bestCollider = scenery;
+            bestNormal = sceneryNormal;
+        }
+
+        var candidates = world.GatherRayMoving(origin, d, best);
         for (var i = 0; i < candidates.Count; i++)
         {
             var collider = candidates[i];

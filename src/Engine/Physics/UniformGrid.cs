@@ -7,7 +7,7 @@ namespace Skarnveld.Engine.Physics;
 /// bounds cover, items covering too many cells go on a list every query sees. Built in one go from
 /// a list of bounds, without allocating once its arrays have grown.
 /// </summary>
-internal sealed class UniformGrid(float cellSize)
+internal sealed class UniformGrid(float cellSize, bool keepShapes = false)
 {
     private const int MaxCellsPerItem = 256;
 
@@ -19,6 +19,9 @@ internal sealed class UniformGrid(float cellSize)
 
     // The (widened) box of each entry beside it, so a ray can pass over entries without touching the colliders.
     private Bounds[] _boxes = new Bounds[1024];
+
+    // With keepShapes, each entry's placed shape too, so a ray tests scenery without touching the colliders.
+    private WorldShape[] _shapes = keepShapes ? new WorldShape[1024] : [];
     private int _mask = 1023;
     private Bounds _extent;
     private bool _empty = true;
@@ -66,6 +69,10 @@ internal sealed class UniformGrid(float cellSize)
         {
             _items = new int[entries];
             _boxes = new Bounds[entries];
+            if (keepShapes)
+            {
+                _shapes = new WorldShape[entries];
+            }
         }
 
         for (var i = 0; i < count; i++)
@@ -114,6 +121,10 @@ internal sealed class UniformGrid(float cellSize)
                     var at = --_starts[Bucket(x, z) + 1];
                     _items[at] = i;
                     _boxes[at] = fat;
+                    if (keepShapes)
+                    {
+                        _shapes[at] = proxy.Shape;
+                    }
                 }
             }
         }
@@ -244,6 +255,95 @@ internal sealed class UniformGrid(float cellSize)
                 nextZ += deltaZ;
             }
         }
+    }
+
+    /// <summary>
+    /// Casts a unit ray against the kept shapes, walking the columns it crosses in order and stopping
+    /// once the nearest accepted hit lies before the next column's edge. <paramref name="best"/> comes in
+    /// as the length to search and goes out as the nearest hit's distance; returns the hit item or -1.
+    /// </summary>
+    public int Raycast(Vector3 o, Vector3 d, ref float best, out Vector3 normal, List<Collider> source, int layerMask, bool triggers, bool strict)
+    {
+        normal = default;
+        var hit = -1;
+
+        // Until something is hit, a hit right at the ray's end counts (the shape tests allow t == length).
+        var open = !strict;
+        for (var k = 0; k < _oversize.Count; k++)
+        {
+            var index = _oversize[k];
+            var proxy = source[index].Proxy;
+            if (Geometry.Raycast(proxy.Shape, o, d, best, out var t, out var n) && (open || t < best) && PhysicsQueries.Accepts(source[index], layerMask, triggers))
+            {
+                open = false;
+                best = t;
+                normal = n;
+                hit = index;
+            }
+        }
+
+        if (_empty || !BoxMath.ClipRay(_extent.Min, _extent.Max, o, d, best, out var t0, out var t1))
+        {
+            return hit;
+        }
+
+        var inverse = BoxMath.Inverse(d);
+        var start = o + (d * t0);
+        var cx = (int)MathF.Floor(start.x * _inverseCell);
+        var cz = (int)MathF.Floor(start.z * _inverseCell);
+        var stepX = d.x > 0f ? 1 : -1;
+        var stepZ = d.z > 0f ? 1 : -1;
+        var flatX = MathF.Abs(d.x) <= 1e-12f;
+        var flatZ = MathF.Abs(d.z) <= 1e-12f;
+        var deltaX = flatX ? float.PositiveInfinity : _cell / MathF.Abs(d.x);
+        var deltaZ = flatZ ? float.PositiveInfinity : _cell / MathF.Abs(d.z);
+        var nextX = flatX ? float.PositiveInfinity : (((d.x > 0f ? cx + 1 : cx) * _cell) - o.x) / d.x;
+        var nextZ = flatZ ? float.PositiveInfinity : (((d.z > 0f ? cz + 1 : cz) * _cell) - o.z) / d.z;
+        var guard = (int)((_extent.Size.x + _extent.Size.z) * _inverseCell) + 8;
+        while (guard-- > 0)
+        {
+            var bucket = Bucket(cx, cz);
+            var end = _starts[bucket + 1];
+            for (var i = _starts[bucket]; i < end; i++)
+            {
+                ref readonly var box = ref _boxes[i];
+                if (!BoxMath.ClipRayInverse(box.Min, box.Max, o, inverse, best)
+                    || !Geometry.Raycast(_shapes[i], o, d, best, out var t, out var n) || !(open || t < best))
+                {
+                    continue;
+                }
+
+                // Only a hit nearer than the best so far visits its collider, for the layer and trigger tests.
+                var index = _items[i];
+                if (PhysicsQueries.Accepts(source[index], layerMask, triggers))
+                {
+                    open = false;
+                    best = t;
+                    normal = n;
+                    hit = index;
+                }
+            }
+
+            // Everything further on lies beyond the next edge: a hit before it is the nearest.
+            var edge = MathF.Min(nextX, nextZ);
+            if (edge >= best || edge > t1)
+            {
+                return hit;
+            }
+
+            if (nextX < nextZ)
+            {
+                cx += stepX;
+                nextX += deltaX;
+            }
+            else
+            {
+                cz += stepZ;
+                nextZ += deltaZ;
+            }
+        }
+
+        return hit;
     }
 
     private void AddBucketOnRay(int bucket, Vector3 o, Vector3 inverse, float length, Vector3 grow, List<int> into)
