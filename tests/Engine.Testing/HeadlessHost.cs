@@ -16,7 +16,8 @@ namespace Skarnveld.Engine.Testing;
 public sealed class HeadlessHost : IDisposable
 {
     private readonly List<string> _expectedErrors = [];
-    private readonly Runtime? _previous;
+    // Restores whatever game was current before, none included, so one test's game never leaks into the next.
+    private readonly IDisposable _currentScope;
     private bool _disposed;
 
     public HeadlessHost(float frameTime = 0.02f, int seed = 12345)
@@ -26,9 +27,8 @@ public sealed class HeadlessHost : IDisposable
         DataFolder = Directory.CreateTempSubdirectory("skarnveld-test-").FullName;
         GameFiles.BaseFolder = DataFolder;
         Log.AddSink(LogSink);
-        _previous = Runtime.HasCurrent ? Runtime.Current : null;
         Runtime = new Runtime(seed);
-        Runtime.Current = Runtime;
+        _currentScope = Runtime.MakeCurrent();
         Runtime.Clock.LocalNowSource = () => Now;
         Runtime.Clock.UtcNowSource = () => Now.ToUniversalTime();
         Settings = new SettingsStore(Path.Combine(DataFolder, "config"));
@@ -193,10 +193,7 @@ public sealed class HeadlessHost : IDisposable
         Log.RemoveSink(LogSink);
         var unexpected = UnexpectedErrors;
         StaticState.ResetAll();
-        if (_previous is not null)
-        {
-            Runtime.Current = _previous;
-        }
+        _currentScope.Dispose();
 
         try
         {

@@ -45,21 +45,13 @@ internal static class PhysicsQueries
             bestNormal = sceneryNormal;
         }
 
-        var candidates = world.GatherRayMoving(origin, d, best);
-        for (var i = 0; i < candidates.Count; i++)
+        var movingBest = best;
+        var moving = world.RaycastMoving(origin, d, ref movingBest, out var movingNormal, layerMask, triggers, strict: bestCollider is not null);
+        if (moving is not null && (bestCollider is null || movingBest < best))
         {
-            var collider = candidates[i];
-            if (!Accepts(collider, layerMask, triggers))
-            {
-                continue;
-            }
-
-            if (Geometry.Raycast(collider.Proxy.Shape, origin, d, best, out var t, out var normal) && (bestCollider is null || t < best))
-            {
-                best = t;
-                bestCollider = collider;
-                bestNormal = normal;
-            }
+            best = movingBest;
+            bestCollider = moving;
+            bestNormal = movingNormal;
         }
 
         if (bestCollider is null)

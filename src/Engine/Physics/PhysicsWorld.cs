@@ -610,15 +610,11 @@ public sealed class PhysicsWorld
         return index >= 0 ? _statics[index] : null;
     }
 
-    /// <summary>Gathers, once each, the moving colliders in the grid cells a ray crosses.</summary>
-    internal List<Collider> GatherRayMoving(Vector3 o, Vector3 d, float maxDistance)
+    /// <summary>The nearest accepted moving collider hit within <paramref name="best"/>, by the same walk over the moving grid; null when none.</summary>
+    internal Collider? RaycastMoving(Vector3 o, Vector3 d, ref float best, out Vector3 normal, int layerMask, bool triggers, bool strict)
     {
-        _found.Clear();
-        var stamp = ++_stamp;
-        _candidates.Clear();
-        _dynamicGrid.QueryRay(o, d, maxDistance, 0f, _candidates);
-        TakeOnRay(_dynamics, stamp, o, d, maxDistance, 0f);
-        return _found;
+        var index = _dynamicGrid.Raycast(o, d, ref best, out normal, _dynamics, layerMask, triggers, strict);
+        return index >= 0 ? _dynamics[index] : null;
     }
 
     /// <summary>Gathers, once each, the colliders in the grid cells a ray crosses.</summary>

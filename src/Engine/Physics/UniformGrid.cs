@@ -23,6 +23,12 @@ internal sealed class UniformGrid(float cellSize, bool keepShapes = false)
     // With keepShapes, each entry's placed shape too, so a ray tests scenery without touching the colliders.
     private WorldShape[] _shapes = keepShapes ? new WorldShape[1024] : [];
     private int _mask = 1023;
+    private int _bucketCount = 1024;
+    private bool _dense;
+    private int _originX;
+    private int _originZ;
+    private int _columns;
+    private int _rows;
     private Bounds _extent;
     private bool _empty = true;
 
@@ -52,11 +58,33 @@ internal sealed class UniformGrid(float cellSize, bool keepShapes = false)
             }
         }
 
+        // PERF: a level's scenery covers a few thousand cells: one bucket per cell, in rows, so a ray's
+        // neighbouring cells sit side by side in memory. Sparse or huge layouts hash instead.
         var buckets = 1024;
-        while (buckets < entries * 2 && buckets < (1 << 22))
+        Cells(_extent, out var ex0, out var ez0, out var ex1, out var ez1);
+        var denseCells = _empty ? long.MaxValue : (long)(ex1 - ex0 + 1) * (ez1 - ez0 + 1);
+        _dense = denseCells <= Math.Max(65536L, 16L * entries) && denseCells < (1 << 22);
+        if (_dense)
         {
-            buckets <<= 1;
+            _originX = ex0;
+            _originZ = ez0;
+            _columns = ex1 - ex0 + 1;
+            _rows = ez1 - ez0 + 1;
+
+            // One more bucket, always empty, for cells outside the extent.
+            buckets = (int)denseCells + 1;
         }
+        else
+        {
+            while (buckets < entries * 2 && buckets < (1 << 22))
+            {
+                buckets <<= 1;
+            }
+
+            _mask = buckets - 1;
+        }
+
+        _bucketCount = buckets;
 
         if (_starts.Length < buckets + 1)
         {
@@ -64,7 +92,6 @@ internal sealed class UniformGrid(float cellSize, bool keepShapes = false)
         }
 
         Array.Clear(_starts, 0, buckets + 1);
-        _mask = buckets - 1;
         if (_items.Length < entries)
         {
             _items = new int[entries];
@@ -175,10 +202,10 @@ internal sealed class UniformGrid(float cellSize, bool keepShapes = false)
             return;
         }
 
-        if (CellCount(box, out var x0, out var z0, out var x1, out var z1) > _mask + 1)
+        if (CellCount(box, out var x0, out var z0, out var x1, out var z1) > _bucketCount)
         {
             // A box wider than the table: every bucket.
-            for (var i = 0; i < _starts[_mask + 1]; i++)
+            for (var i = 0; i < _starts[_bucketCount]; i++)
             {
                 into.Add(_items[i]);
             }
@@ -258,7 +285,7 @@ internal sealed class UniformGrid(float cellSize, bool keepShapes = false)
     }
 
     /// <summary>
-    /// Casts a unit ray against the kept shapes, walking the columns it crosses in order and stopping
+    /// Casts a unit ray against the listed shapes, walking the columns it crosses in order and stopping
     /// once the nearest accepted hit lies before the next column's edge. <paramref name="best"/> comes in
     /// as the length to search and goes out as the nearest hit's distance; returns the hit item or -1.
     /// </summary>
@@ -273,7 +300,7 @@ internal sealed class UniformGrid(float cellSize, bool keepShapes = false)
         {
             var index = _oversize[k];
             var proxy = source[index].Proxy;
-            if (Geometry.Raycast(proxy.Shape, o, d, best, out var t, out var n) && (open || t < best) && PhysicsQueries.Accepts(source[index], layerMask, triggers))
+            if (proxy.Valid && Geometry.Raycast(proxy.Shape, o, d, best, out var t, out var n) && (open || t < best) && PhysicsQueries.Accepts(source[index], layerMask, triggers))
             {
                 open = false;
                 best = t;
@@ -307,14 +334,32 @@ internal sealed class UniformGrid(float cellSize, bool keepShapes = false)
             for (var i = _starts[bucket]; i < end; i++)
             {
                 ref readonly var box = ref _boxes[i];
-                if (!BoxMath.ClipRayInverse(box.Min, box.Max, o, inverse, best)
-                    || !Geometry.Raycast(_shapes[i], o, d, best, out var t, out var n) || !(open || t < best))
+                if (!BoxMath.ClipRayInverse(box.Min, box.Max, o, inverse, best))
                 {
                     continue;
                 }
 
-                // Only a hit nearer than the best so far visits its collider, for the layer and trigger tests.
+                // Kept shapes are tested as they are; moving ones are listed under a widened box and tested as they are now.
                 var index = _items[i];
+                float t;
+                Vector3 n;
+                if (keepShapes)
+                {
+                    if (!Geometry.Raycast(_shapes[i], o, d, best, out t, out n) || !(open || t < best))
+                    {
+                        continue;
+                    }
+                }
+                else
+                {
+                    var proxy = source[index].Proxy;
+                    if (!proxy.Valid || !Geometry.Raycast(proxy.Shape, o, d, best, out t, out n) || !(open || t < best))
+                    {
+                        continue;
+                    }
+                }
+
+                // Only a hit nearer than the best so far visits its collider, for the layer and trigger tests.
                 if (PhysicsQueries.Accepts(source[index], layerMask, triggers))
                 {
                     open = false;
@@ -380,5 +425,15 @@ internal sealed class UniformGrid(float cellSize, bool keepShapes = false)
         z1 = (int)MathF.Floor(Math.Clamp(max.z * _inverseCell, -1e8f, 1e8f));
     }
 
-    private int Bucket(int x, int z) => (int)(((uint)(x * 73856093) ^ (uint)(z * 19349663)) & (uint)_mask);
+    private int Bucket(int x, int z)
+    {
+        if (_dense)
+        {
+            var column = x - _originX;
+            var row = z - _originZ;
+            return (uint)column < (uint)_columns && (uint)row < (uint)_rows ? column + (row * _columns) : _bucketCount - 1;
+        }
+
+        return (int)(((uint)(x * 73856093) ^ (uint)(z * 19349663)) & (uint)_mask);
+    }
 }

@@ -55,6 +55,7 @@ public static class JsonReader
     {
         private readonly string _text = text;
         private int _at;
+        private Dictionary<string, string>? _names;
 
         public bool AtEnd => _at >= _text.Length;
 
@@ -131,7 +132,7 @@ public static class JsonReader
                     throw Fail("expected a member name");
                 }
 
-                var name = ReadString();
+                var name = ReadName();
                 SkipWhitespace();
                 if (AtEnd || _text[_at] != ':')
                 {
@@ -194,9 +195,42 @@ public static class JsonReader
             }
         }
 
+        /// <summary>A member name: the same names come back in every record, so each is made once per read.</summary>
+        private string ReadName()
+        {
+            var rest = _text.AsSpan(_at + 1);
+            var end = rest.IndexOfAny('"', '\\');
+            if (end < 0 || rest[end] != '"' || end > 64)
+            {
+                return ReadString();
+            }
+
+            var names = _names ??= new Dictionary<string, string>(StringComparer.Ordinal);
+            var lookup = names.GetAlternateLookup<ReadOnlySpan<char>>();
+            var span = rest[..end];
+            if (!lookup.TryGetValue(span, out var name))
+            {
+                name = span.ToString();
+                names[name] = name;
+            }
+
+            _at += end + 2;
+            return name;
+        }
+
         private string ReadString()
         {
             var start = _at;
+
+            // PERF: a string without escapes is cut out of the text in one go.
+            var rest = _text.AsSpan(_at + 1);
+            var plainEnd = rest.IndexOfAny('"', '\\');
+            if (plainEnd >= 0 && rest[plainEnd] == '"')
+            {
+                _at += plainEnd + 2;
+                return rest[..plainEnd].ToString();
+            }
+
             _at++;
             var builder = new StringBuilder();
             while (_at < _text.Length)
@@ -258,13 +292,13 @@ public static class JsonReader
             }
 
             var token = _text[start.._at];
-            if (!double.TryParse(token, NumberStyles.Float, CultureInfo.InvariantCulture, out _))
+            if (!double.TryParse(token, NumberStyles.Float, CultureInfo.InvariantCulture, out var number))
             {
                 _at = start;
                 throw Fail("bad number '" + token + "'");
             }
 
-            return JsonValue.FromNumberText(token);
+            return JsonValue.FromParsedNumber(token, number);
         }
 
         private void ExpectWord(string word)

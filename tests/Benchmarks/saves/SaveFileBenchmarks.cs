@@ -1,6 +1,5 @@
 using System.Buffers;
 using System.Text.Json;
-using System.Text.Json.Nodes;
 using BenchmarkDotNet.Attributes;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
@@ -59,9 +58,42 @@ public class SaveFileBenchmarks
     [Benchmark]
     public int ParseTables() => JsonFields.ParseObject(SaveFileCodec.DecodeBytes(_bytes, SaveGameFacade.PlainMarker)).Count;
 
-    /// <summary>The peer: System.Text.Json parsing its own bytes of the same tables into its node tree.</summary>
+    /// <summary>The peer: System.Text.Json parsing its own bytes of the same tables and reading every value.</summary>
     [Benchmark]
-    public int ParseSystemTextJson() => JsonNode.Parse(_jsonBytes)!.AsObject().Count;
+    public int ParseSystemTextJson()
+    {
+        using var document = JsonDocument.Parse(_jsonBytes);
+        return Visit(document.RootElement);
+    }
+
+    private static int Visit(JsonElement element)
+    {
+        switch (element.ValueKind)
+        {
+            case JsonValueKind.Object:
+                var members = 0;
+                foreach (var property in element.EnumerateObject())
+                {
+                    members += property.Name.Length > 0 ? Visit(property.Value) : 0;
+                }
+
+                return members + 1;
+            case JsonValueKind.Array:
+                var items = 0;
+                foreach (var item in element.EnumerateArray())
+                {
+                    items += Visit(item);
+                }
+
+                return items + 1;
+            case JsonValueKind.Number:
+                return element.GetDouble() > 0 ? 1 : 0;
+            case JsonValueKind.String:
+                return element.GetString()!.Length > 0 ? 1 : 0;
+            default:
+                return 1;
+        }
+    }
 
     private ReadOnlySpan<byte> WriteSystemTextJson(Engine.Text.JsonValue table)
     {

@@ -6,8 +6,13 @@ using Skarnveld.Game.Saves.Format;
 namespace Skarnveld.Game.Tests.Saves;
 
 /// <summary>The one-pass byte writer and reader against the text path they stand in for (layout, scramble, UTF-8).</summary>
-public class SaveBytesTests
+public sealed class SaveBytesTests : IDisposable
 {
+    // A save's records read the game clock while they are written.
+    private readonly IDisposable _game = new Engine.Core.Runtime(1).MakeCurrent();
+
+    public void Dispose() => _game.Dispose();
+
     private static readonly UTF8Encoding Utf8 = new(false);
 
     private static byte[] ByTextPath(JsonValue table) => Utf8.GetBytes(SaveFileCodec.EncodeText(table));
@@ -72,6 +77,7 @@ public class SaveBytesTests
         "\u0200\u0201\u027f",
         "\u0200\u0201\u0280",
         "\u00e9t\u00e9",
+        "\u00e9\u07ff\u0080",
     };
 
     /// <summary>Plain files, scrambled ones and odd ones read as the text path reads them.</summary>

@@ -176,7 +176,7 @@ internal struct SaveBytesWriter
 
         if (_scramble)
         {
-            // An ASCII unit scrambled lands in 0x200..0x27F: two UTF-8 bytes.
+            // An ASCII unit scrambled lands in 0x280..0x2FF: two UTF-8 bytes.
             var unit = c ^ Mask;
             _buffer[_length] = (byte)(0xC0 | (unit >> 6));
             _buffer[_length + 1] = (byte)(0x80 | (unit & 0x3F));

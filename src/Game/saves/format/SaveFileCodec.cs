@@ -27,8 +27,8 @@ public static class SaveFileCodec
     public static byte[] EncodeBytes(JsonValue table) => SaveBytesWriter.Encode(table);
 
     /// <summary>
-    /// The JSON text of a file's bytes, like <see cref="DecodeText"/> of their UTF-8 text. A scrambled file
-    /// of the writer's own (every unit two bytes in 0x200..0x27F) is unscrambled in one pass.
+    /// The JSON text of a file's bytes, like <see cref="DecodeText"/> of their UTF-8 text. A file made only
+    /// of two-byte characters (as every scrambled file the writer makes is) is unscrambled in one pass.
     /// </summary>
     public static string DecodeBytes(ReadOnlySpan<byte> bytes, string plainMarker)
     {
@@ -61,8 +61,9 @@ public static class SaveFileCodec
     {
         for (var i = 0; i < bytes.Length; i += 2)
         {
+            // A lead of 0xC2..0xDF and a continuation byte: valid UTF-8 for U+0080..U+07FF, never ASCII.
             var lead = bytes[i];
-            if ((lead != 0xC8 && lead != 0xC9) || (bytes[i + 1] & 0xC0) != 0x80)
+            if (lead < 0xC2 || lead > 0xDF || (bytes[i + 1] & 0xC0) != 0x80)
             {
                 return false;
             }
