@@ -305,6 +305,25 @@ public sealed class TerrainData
         var qc = o.y - (h00 + (a * u0) + (b * v0) + (c * u0 * v0));
         var lo = tEnter - 1e-4;
         var hi = tExit + 1e-4;
+
+        // PERF: most cells are passed over. The ray minus the ground is qa t^2 + qb t + qc; above the
+        // ground at both ends, it can only cross downward in between through a dip below zero.
+        var fLo = (((qa * lo) + qb) * lo) + qc;
+        var fHi = (((qa * hi) + qb) * hi) + qc;
+        if (fLo > 0 && fHi > 0)
+        {
+            if (qa <= 0)
+            {
+                return false;
+            }
+
+            var vertex = -qb / (2 * qa);
+            if (vertex <= lo || vertex >= hi || (((qa * vertex) + qb) * vertex) + qc > 0)
+            {
+                return false;
+            }
+        }
+
         double root;
         if (Math.Abs(qa) < 1e-12)
         {

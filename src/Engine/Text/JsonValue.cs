@@ -19,8 +19,12 @@ public sealed class JsonValue
     private readonly double _number;
     private Dictionary<string, int>? _index;
 
-    // A number made from a double spells its token only when asked for it.
+    // A number made from a double spells its token only when asked for it; one the reader found keeps
+    // where its token lies in the text it read, and cuts it out only when asked for it.
     private string? _text;
+    private string? _source;
+    private int _tokenStart;
+    private int _tokenLength;
 
     private JsonValue(JsonKind kind, string? text = null, bool boolean = false)
     {
@@ -83,8 +87,9 @@ public sealed class JsonValue
         return new JsonValue(number, text);
     }
 
-    /// <summary>A number from a token the reader has already parsed to that value.</summary>
-    internal static JsonValue FromParsedNumber(string text, double value) => new(value, text);
+    /// <summary>A number from a token of the text the reader has already parsed to that value.</summary>
+    internal static JsonValue FromParsedNumber(string source, int start, int length, double value) =>
+        new(value, null) { _source = source, _tokenStart = start, _tokenLength = length };
 
     public static JsonValue NewObject() => new(JsonKind.Object);
 
@@ -99,7 +104,7 @@ public sealed class JsonValue
     public string? Text => Kind switch
     {
         JsonKind.String => _text,
-        JsonKind.Number => _text ??= _number.ToString("R", CultureInfo.InvariantCulture),
+        JsonKind.Number => _text ??= _source is not null ? _source.Substring(_tokenStart, _tokenLength) : _number.ToString("R", CultureInfo.InvariantCulture),
         JsonKind.Boolean => _boolean ? "true" : "false",
         _ => null,
     };

@@ -46,4 +46,29 @@ public class JsonValueTests
         Assert.Equal(value.ToString("R", System.Globalization.CultureInfo.InvariantCulture), number.Text);
         Assert.Equal(number.Text, JsonReader.Read(number.Text).Value!.Text);
     }
+
+    /// <summary>Whatever way the reader parses a token, it gives the full parser's double and keeps the token's spelling.</summary>
+    [Theory]
+    [InlineData("0.1")]
+    [InlineData("-0")]
+    [InlineData("-0.0")]
+    [InlineData("007")]
+    [InlineData("5.")]
+    [InlineData("-.5")]
+    [InlineData("123456789012345")]
+    [InlineData("0.123456789012345")]
+    [InlineData("1234567890123456")]
+    [InlineData("0.30000000000000004")]
+    [InlineData("9007199254740993")]
+    [InlineData("1e5")]
+    [InlineData("-2.5E-3")]
+    [InlineData("3.4028234663852886E+38")]
+    public void Numbers_read_as_the_full_parser_reads_them(string token)
+    {
+        var value = JsonReader.Read("[" + token + "]").Value!.Items[0];
+        Assert.True(value.TryGetDouble(out var number));
+        var expected = double.Parse(token, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal(BitConverter.DoubleToInt64Bits(expected), BitConverter.DoubleToInt64Bits(number));
+        Assert.Equal(token, value.Text);
+    }
 }
