@@ -239,10 +239,18 @@ public sealed class TerrainData
         var nextZ = MathF.Abs(d.z) > 1e-12f ? ((((d.z > 0f ? j + 1 : j) * cz) - o.z) / d.z) : float.PositiveInfinity;
         var tEnter = t0;
         var guard = (2 * cells) + 4;
+        var heights = _heights;
+        var resolution = _resolution;
+        var sy = _size.y;
         while (guard-- > 0)
         {
             var tExit = MathF.Min(MathF.Min(nextX, nextZ), t1);
-            if (CellHit(i, j, cx, cz, o, d, tEnter, tExit, out hitDistance, out normal))
+
+            // PERF: the cell's highest corner against the ray's lowest point here, before the full test.
+            var row = (j * resolution) + i;
+            var cellMax = MathF.Max(MathF.Max(heights[row] * sy, heights[row + 1] * sy), MathF.Max(heights[row + resolution] * sy, heights[row + resolution + 1] * sy));
+            var lowest = MathF.Min(o.y + (d.y * tEnter), o.y + (d.y * tExit));
+            if (lowest <= cellMax && CellHit(i, j, cx, cz, o, d, tEnter, tExit, out hitDistance, out normal))
             {
                 return true;
             }
