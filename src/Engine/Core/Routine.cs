@@ -47,8 +47,12 @@ public sealed class Routine
 
     internal int LastFixedStep { get; set; } = -1;
 
+    /// <summary>The scheduler running this routine, told when it stops so it drops finished routines.</summary>
+    internal RoutineScheduler? Scheduler { get; set; }
+
     public void Stop()
     {
+        Scheduler?.NoteDone();
         IsDone = true;
         _top = null;
         _outer?.Clear();

@@ -9,6 +9,9 @@ internal sealed class RoutineScheduler(GameClock clock)
     private int _endOfFrameWaiters;
     private int _fixedStepWaiters;
 
+    // Set when a routine may have finished since the last sweep, so a pass where none did skips the sweep.
+    private bool _anyDone;
+
     public int Count => _routines.Count;
 
     public Routine Start(Behaviour owner, IEnumerator body, string? name)
@@ -20,7 +23,7 @@ internal sealed class RoutineScheduler(GameClock clock)
             return Routine.Finished;
         }
 
-        var routine = new Routine(owner, body, name);
+        var routine = new Routine(owner, body, name) { Scheduler = this };
         _routines.Add(routine);
         routine.Step(clock);
         NoteWait(routine);
@@ -77,6 +80,7 @@ internal sealed class RoutineScheduler(GameClock clock)
             var r = _routines[i];
             if (r.IsDone)
             {
+                _anyDone = true;
                 continue;
             }
 
@@ -98,6 +102,7 @@ internal sealed class RoutineScheduler(GameClock clock)
     {
         if (_endOfFrameWaiters == 0)
         {
+            Sweep();
             return;
         }
 
@@ -119,6 +124,7 @@ internal sealed class RoutineScheduler(GameClock clock)
     {
         if (_fixedStepWaiters == 0)
         {
+            Sweep();
             return;
         }
 
@@ -160,11 +166,14 @@ internal sealed class RoutineScheduler(GameClock clock)
         NoteWait(r);
     }
 
+    internal void NoteDone() => _anyDone = true;
+
     /// <summary>Keeps the counts of routines waiting for the frame's end or a fixed step from under-counting.</summary>
     private void NoteWait(Routine r)
     {
         if (r.IsDone)
         {
+            _anyDone = true;
             return;
         }
 
@@ -181,6 +190,12 @@ internal sealed class RoutineScheduler(GameClock clock)
     /// <summary>Drops finished routines, keeping the others in the order they started.</summary>
     private void Sweep()
     {
+        if (!_anyDone)
+        {
+            return;
+        }
+
+        _anyDone = false;
         var list = _routines;
         var count = list.Count;
         var kept = 0;

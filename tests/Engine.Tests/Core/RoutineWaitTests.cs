@@ -42,6 +42,79 @@ public sealed class RoutineWaitTests : IDisposable
         Assert.Equal(expected + " |", string.Join(' ', log));
     }
 
+    /// <summary>The frame drops finished routines only when one may have finished; none may be missed.</summary>
+    [Theory]
+    [InlineData("stopped between frames")]
+    [InlineData("stopped in LateUpdate")]
+    [InlineData("ended after waiting for the frame's end")]
+    [InlineData("ended in its first step")]
+    [InlineData("failed in a later step")]
+    public void A_finished_routine_leaves_the_count_by_the_end_of_its_frame(string how)
+    {
+        var stopper = new GameObject("stopper").AddComponent<Stopper>();
+        _host.Step();
+        var running = stopper.StartCoroutine(Forever());
+        switch (how)
+        {
+            case "stopped between frames":
+                running.Stop();
+                break;
+            case "stopped in LateUpdate":
+                stopper.ToStop = running;
+                break;
+            case "ended after waiting for the frame's end":
+                stopper.StartCoroutine(Once(WaitForEndOfFrame.Instance));
+                running.Stop();
+                break;
+            case "ended in its first step":
+                stopper.StartCoroutine(Empty());
+                running.Stop();
+                break;
+            default:
+                _host.ExpectError("Routine: a routine on stopper failed");
+                stopper.StartCoroutine(Once(null, fail: true));
+                running.Stop();
+                break;
+        }
+
+        Assert.True(_host.Runtime.RoutineCount > 0);
+        _host.Step();
+        Assert.Equal(0, _host.Runtime.RoutineCount);
+    }
+
+    private static IEnumerator Forever()
+    {
+        while (true)
+        {
+            yield return null;
+        }
+    }
+
+    private static IEnumerator Once(object? wait, bool fail = false)
+    {
+        yield return wait;
+        if (fail)
+        {
+            throw new InvalidOperationException("bitten");
+        }
+    }
+
+    private static IEnumerator Empty()
+    {
+        yield break;
+    }
+
+    public sealed class Stopper : Behaviour
+    {
+        public Routine? ToStop;
+
+        protected override void LateUpdate()
+        {
+            ToStop?.Stop();
+            ToStop = null;
+        }
+    }
+
     public sealed class Probe : Behaviour
     {
         public List<string> Log = [];
