@@ -7,11 +7,16 @@ namespace Skarnveld.Engine.Raylib.Rendering;
 
 /// <summary>
 /// Times whole frames (from one pass of this stage to the next) and logs the median, the 95th
-/// percentile and the worst frame of every run of frames. Used for the renderer's frame-time figures.
+/// percentile and the worst frame of every run of frames, with what the slow frames had in common
+/// (a garbage collection, the bytes allocated). Used for the renderer's frame-time figures.
 /// </summary>
 public sealed class FrameTimeMeter : IFrameStage
 {
     private readonly double[] _frames;
+    private readonly bool[] _collected;
+    private readonly long[] _allocated;
+    private int _lastCollections = -1;
+    private long _lastAllocated;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private long _last = -1;
     private int _count;
@@ -22,6 +27,8 @@ public sealed class FrameTimeMeter : IFrameStage
     public FrameTimeMeter(int framesPerReport = 600, int warmUpFrames = 30)
     {
         _frames = new double[Math.Max(1, framesPerReport)];
+        _collected = new bool[_frames.Length];
+        _allocated = new long[_frames.Length];
         _skip = Math.Max(0, warmUpFrames);
     }
 
@@ -31,6 +38,12 @@ public sealed class FrameTimeMeter : IFrameStage
     public void Run(Runtime runtime)
     {
         var now = _clock.ElapsedTicks;
+        var collections = GC.CollectionCount(0);
+        var allocated = GC.GetTotalAllocatedBytes();
+        var collectedSince = _lastCollections >= 0 && collections != _lastCollections;
+        var allocatedSince = allocated - _lastAllocated;
+        _lastCollections = collections;
+        _lastAllocated = allocated;
         if (_last >= 0)
         {
             var ms = (now - _last) * 1000.0 / Stopwatch.Frequency;
@@ -40,6 +53,8 @@ public sealed class FrameTimeMeter : IFrameStage
             }
             else
             {
+                _collected[_count] = collectedSince;
+                _allocated[_count] = allocatedSince;
                 _frames[_count++] = ms;
                 if (_count == _frames.Length)
                 {
@@ -60,12 +75,33 @@ public sealed class FrameTimeMeter : IFrameStage
         var p95 = sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * 0.95))];
         var worst = sorted[^1];
         LastReport = (median, p95, worst);
+
+        // A slow frame is one past the 95th percentile; count how many of them ran a collection.
+        var slow = 0;
+        var slowCollected = 0;
+        var collected = 0;
+        long bytes = 0;
+        for (var i = 0; i < _frames.Length; i++)
+        {
+            bytes += _allocated[i];
+            collected += _collected[i] ? 1 : 0;
+            if (_frames[i] > p95)
+            {
+                slow++;
+                slowCollected += _collected[i] ? 1 : 0;
+            }
+        }
+
         Log.Info(string.Format(
             CultureInfo.InvariantCulture,
-            "Renderer: {0} frames, median {1:F1} ms, p95 {2:F1} ms, worst {3:F1} ms",
+            "Renderer: {0} frames, median {1:F1} ms, p95 {2:F1} ms, worst {3:F1} ms; {4} frames collected garbage ({5} of the {6} slowest), {7:F1} KB allocated a frame",
             sorted.Length,
             median,
             p95,
-            worst));
+            worst,
+            collected,
+            slowCollected,
+            slow,
+            bytes / 1024.0 / _frames.Length));
     }
 }

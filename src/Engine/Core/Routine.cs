@@ -9,13 +9,16 @@ namespace Skarnveld.Engine.Core;
 /// </summary>
 public sealed class Routine
 {
-    private readonly Stack<IEnumerator> _stack = new();
+    // PERF: the running enumerator sits in a field; the stack is made only for nested ones, so a
+    // frame's pass over many routines touches two objects each, not four.
+    private IEnumerator? _top;
+    private Stack<IEnumerator>? _outer;
 
     internal Routine(Behaviour? owner, IEnumerator body, string? name)
     {
         Owner = owner;
         Name = name;
-        _stack.Push(body);
+        _top = body;
     }
 
     private Routine()
@@ -44,10 +47,15 @@ public sealed class Routine
 
     internal int LastFixedStep { get; set; } = -1;
 
+    /// <summary>The scheduler running this routine, told when it stops so it drops finished routines.</summary>
+    internal RoutineScheduler? Scheduler { get; set; }
+
     public void Stop()
     {
+        Scheduler?.NoteDone();
         IsDone = true;
-        _stack.Clear();
+        _top = null;
+        _outer?.Clear();
         WaitObject = null;
     }
 
@@ -57,13 +65,13 @@ public sealed class Routine
         LastStepFrame = clock.FrameCount;
         while (!IsDone)
         {
-            if (_stack.Count == 0)
+            var top = _top;
+            if (top is null)
             {
                 IsDone = true;
                 return;
             }
 
-            var top = _stack.Peek();
             bool moved;
             try
             {
@@ -82,8 +90,8 @@ public sealed class Routine
 
             if (!moved)
             {
-                _stack.Pop();
-                if (_stack.Count == 0)
+                _top = _outer is { Count: > 0 } ? _outer.Pop() : null;
+                if (_top is null)
                 {
                     IsDone = true;
                     return;
@@ -95,7 +103,8 @@ public sealed class Routine
             var yielded = top.Current;
             if (yielded is IEnumerator nested && yielded is not Routine)
             {
-                _stack.Push(nested);
+                (_outer ??= new Stack<IEnumerator>()).Push(top);
+                _top = nested;
                 continue;
             }
 

@@ -6,7 +6,11 @@ namespace Skarnveld.Engine.Core;
 internal sealed class RoutineScheduler(GameClock clock)
 {
     private readonly List<Routine> _routines = [];
-    private readonly List<Routine> _snapshot = [];
+    private int _endOfFrameWaiters;
+    private int _fixedStepWaiters;
+
+    // Set when a routine may have finished since the last sweep, so a pass where none did skips the sweep.
+    private bool _anyDone;
 
     public int Count => _routines.Count;
 
@@ -19,9 +23,10 @@ internal sealed class RoutineScheduler(GameClock clock)
             return Routine.Finished;
         }
 
-        var routine = new Routine(owner, body, name);
+        var routine = new Routine(owner, body, name) { Scheduler = this };
         _routines.Add(routine);
         routine.Step(clock);
+        NoteWait(routine);
         return routine;
     }
 
@@ -61,35 +66,156 @@ internal sealed class RoutineScheduler(GameClock clock)
     }
 
     /// <summary>Resumes routines waiting for the next frame, for seconds, for conditions or for other routines.</summary>
-    public void ResumeFrame() => Resume(static (r, c) => r.Wait != WaitKind.EndOfFrame && r.Wait != WaitKind.FixedUpdate
-        && r.LastStepFrame != c.FrameCount && r.IsReady(c));
-
-    public void ResumeEndOfFrame() => Resume(static (r, _) => r.Wait == WaitKind.EndOfFrame);
-
-    public void ResumeAfterFixedStep() => Resume(static (r, c) => r.Wait == WaitKind.FixedUpdate && r.LastFixedStep < c.FixedStepCount);
-
-    private void Resume(Func<Routine, GameClock, bool> ready)
+    public void ResumeFrame()
     {
-        _snapshot.Clear();
-        _snapshot.AddRange(_routines);
-        foreach (var r in _snapshot)
+        // Routines started during the pass wait for the next one, as they always did.
+        var count = _routines.Count;
+        var frame = clock.FrameCount;
+
+        // Counted afresh as they stand after the pass, so the end-of-frame and fixed-step passes can skip an empty walk.
+        _endOfFrameWaiters = 0;
+        _fixedStepWaiters = 0;
+        for (var i = 0; i < count; i++)
         {
-            if (r.IsDone || !ready(r, clock))
+            var r = _routines[i];
+            if (r.IsDone)
+            {
+                _anyDone = true;
+                continue;
+            }
+
+            var wait = r.Wait;
+            if (wait != WaitKind.EndOfFrame && wait != WaitKind.FixedUpdate && r.LastStepFrame != frame && r.IsReady(clock))
+            {
+                StepCaught(r);
+            }
+            else
+            {
+                NoteWait(r);
+            }
+        }
+
+        Sweep();
+    }
+
+    public void ResumeEndOfFrame()
+    {
+        if (_endOfFrameWaiters == 0)
+        {
+            Sweep();
+            return;
+        }
+
+        _endOfFrameWaiters = 0;
+        var count = _routines.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var r = _routines[i];
+            if (!r.IsDone && r.Wait == WaitKind.EndOfFrame)
+            {
+                StepCaught(r);
+            }
+        }
+
+        Sweep();
+    }
+
+    public void ResumeAfterFixedStep()
+    {
+        if (_fixedStepWaiters == 0)
+        {
+            Sweep();
+            return;
+        }
+
+        _fixedStepWaiters = 0;
+        var count = _routines.Count;
+        var step = clock.FixedStepCount;
+        for (var i = 0; i < count; i++)
+        {
+            var r = _routines[i];
+            if (r.IsDone || r.Wait != WaitKind.FixedUpdate)
             {
                 continue;
             }
 
-            try
+            if (r.LastFixedStep < step)
             {
-                r.Step(clock);
+                StepCaught(r);
             }
-            catch (Exception e)
+            else
             {
-                Diagnostics.Log.Exception("Routine: " + (r.Name ?? "a routine") + " on " + (r.Owner?.Name ?? "?") + " failed: ", e);
+                _fixedStepWaiters++;
             }
         }
 
-        _snapshot.Clear();
-        _routines.RemoveAll(static r => r.IsDone);
+        Sweep();
+    }
+
+    private void StepCaught(Routine r)
+    {
+        try
+        {
+            r.Step(clock);
+        }
+        catch (Exception e)
+        {
+            Diagnostics.Log.Exception("Routine: " + (r.Name ?? "a routine") + " on " + (r.Owner?.Name ?? "?") + " failed: ", e);
+        }
+
+        NoteWait(r);
+    }
+
+    internal void NoteDone() => _anyDone = true;
+
+    /// <summary>Keeps the counts of routines waiting for the frame's end or a fixed step from under-counting.</summary>
+    private void NoteWait(Routine r)
+    {
+        if (r.IsDone)
+        {
+            _anyDone = true;
+            return;
+        }
+
+        if (r.Wait == WaitKind.EndOfFrame)
+        {
+            _endOfFrameWaiters++;
+        }
+        else if (r.Wait == WaitKind.FixedUpdate)
+        {
+            _fixedStepWaiters++;
+        }
+    }
+
+    /// <summary>Drops finished routines, keeping the others in the order they started.</summary>
+    private void Sweep()
+    {
+        if (!_anyDone)
+        {
+            return;
+        }
+
+        _anyDone = false;
+        var list = _routines;
+        var count = list.Count;
+        var kept = 0;
+        for (var i = 0; i < count; i++)
+        {
+            var r = list[i];
+            if (!r.IsDone)
+            {
+                if (kept != i)
+                {
+                    list[kept] = r;
+                }
+
+                kept++;
+            }
+        }
+
+        if (kept < count)
+        {
+            list.RemoveRange(kept, count - kept);
+        }
     }
 }

@@ -17,6 +17,10 @@ public sealed class Runtime
 
     private readonly List<GameObject> _objects = [];
     private readonly List<Behaviour> _behaviours = [];
+    private readonly CallbackList _fixedUpdates = new();
+    private readonly CallbackList _updates = new();
+    private readonly CallbackList _lateUpdates = new();
+    private readonly CallbackList _guis = new();
     private readonly List<Behaviour> _startQueue = [];
     private readonly List<Component> _awakeBatch = [];
     private readonly List<EngineObject> _destroyQueue = [];
@@ -189,8 +193,10 @@ public sealed class Runtime
             return;
         }
 
-        behaviour.callbacks = CallbackMasks.For(behaviour.GetType());
+        var callbacks = CallbackMasks.For(behaviour.GetType());
+        behaviour.callbacks = callbacks;
         _behaviours.Add(behaviour);
+        AddToCallbackLists(behaviour, callbacks);
         if (_batchDepth > 0)
         {
             _awakeBatch.Add(behaviour);
@@ -198,6 +204,29 @@ public sealed class Runtime
         else
         {
             WakeIfActive(behaviour);
+        }
+    }
+
+    private void AddToCallbackLists(Behaviour behaviour, CallbackMask callbacks)
+    {
+        if ((callbacks & CallbackMask.FixedUpdate) != 0)
+        {
+            _fixedUpdates.Add(behaviour);
+        }
+
+        if ((callbacks & CallbackMask.Update) != 0)
+        {
+            _updates.Add(behaviour);
+        }
+
+        if ((callbacks & CallbackMask.LateUpdate) != 0)
+        {
+            _lateUpdates.Add(behaviour);
+        }
+
+        if ((callbacks & CallbackMask.OnGUI) != 0)
+        {
+            _guis.Add(behaviour);
         }
     }
 
@@ -326,11 +355,12 @@ public sealed class Runtime
     /// </summary>
     public void CallOnGui(Action<Behaviour>? beforeEach = null)
     {
-        var count = _behaviours.Count;
+        var items = _guis.Items;
+        var count = _guis.Count;
         for (var i = 0; i < count; i++)
         {
-            var b = _behaviours[i];
-            if ((b.callbacks & CallbackMask.OnGUI) != 0 && b.started && IsLive(b))
+            var b = items[i];
+            if (IsRunning(b))
             {
                 beforeEach?.Invoke(b);
                 Call(b, static x => x.RunOnGUI(), "OnGUI");
@@ -448,38 +478,58 @@ public sealed class Runtime
 
     private void RunCallbacks(CallbackMask which)
     {
-        var count = _behaviours.Count;
-        for (var i = 0; i < count; i++)
+        var list = which switch
         {
-            var b = _behaviours[i];
-            if ((b.callbacks & which) == 0 || !b.started || !IsLive(b))
-            {
-                continue;
-            }
+            CallbackMask.FixedUpdate => _fixedUpdates,
+            CallbackMask.LateUpdate => _lateUpdates,
+            _ => _updates,
+        };
 
+        // Behaviours added during the walk wait for the next frame (they have not started yet anyway).
+        var items = list.Items;
+        var count = list.Count;
+        var i = 0;
+        while (i < count)
+        {
+            // PERF: one try around the walk, not one per call; a failure logs and the walk goes on after it.
             try
             {
-                switch (which)
+                for (; i < count; i++)
                 {
-                    case CallbackMask.Update:
-                        b.RunUpdate();
-                        break;
-                    case CallbackMask.LateUpdate:
-                        b.RunLateUpdate();
-                        break;
-                    case CallbackMask.FixedUpdate:
-                        b.RunFixedUpdate();
-                        break;
+                    var b = items[i];
+                    if (!IsRunning(b))
+                    {
+                        continue;
+                    }
+
+                    switch (which)
+                    {
+                        case CallbackMask.Update:
+                            b.RunUpdate();
+                            break;
+                        case CallbackMask.LateUpdate:
+                            b.RunLateUpdate();
+                            break;
+                        default:
+                            b.RunFixedUpdate();
+                            break;
+                    }
                 }
             }
             catch (Exception e)
             {
+                var b = items[i];
                 Log.Exception(which + " of " + b.GetType().Name + " on " + b.Name + " failed: ", e);
+                i++;
             }
         }
     }
 
-    private static bool IsLive(Behaviour b) => b.Enabled && !b.destroyed && b.GameObject.activeInHierarchy;
+    /// <summary>
+    /// Started, enabled, alive and on an active object. The frame keeps <c>enabledCalled</c> in step with
+    /// the last two (every switch goes through OnEnable/OnDisable), so the walk need not visit the object.
+    /// </summary>
+    private static bool IsRunning(Behaviour b) => b.started && b.enabledCalled && !b.destroyed;
 
     private static void Call(Behaviour b, Action<Behaviour> callback, string what)
     {
@@ -710,6 +760,10 @@ public sealed class Runtime
         _removedSinceCompact = false;
         _objects.RemoveAll(static o => o.destroyed);
         _behaviours.RemoveAll(static b => b.destroyed);
+        _fixedUpdates.Compact();
+        _updates.Compact();
+        _lateUpdates.Compact();
+        _guis.Compact();
     }
 
     /// <summary>Asks for a level by build index; it loads at the end of this frame.</summary>

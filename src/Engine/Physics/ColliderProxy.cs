@@ -44,4 +44,23 @@ internal sealed class ColliderProxy
 
     /// <summary>Where a moving collider's box was centred when the moving grid was last built.</summary>
     public Vector3 GridCenter;
+
+    /// <summary>The widened box a moving collider is listed under in the moving grid; the grid is rebuilt once the shape leaves it.</summary>
+    public Bounds GridBox;
+
+    /// <summary>True when the shape was rebuilt for a move or a change since the last step's contacts.</summary>
+    public bool MovedSinceStep;
+
+    /// <summary>
+    /// Set by the step for a mover that neither moved nor changed since the step before and pushes
+    /// nothing: its pairs with other still colliders keep the contacts found then.
+    /// </summary>
+    public bool Still;
+
+    // What the pairs' tests depended on at the last step, to notice a change no setter reports.
+    public int SeenLayer = -1;
+    public bool SeenTrigger;
+    public Rigidbody? SeenBody;
+    public bool SeenKinematic;
+    public bool SeenDetect;
 }

@@ -38,12 +38,15 @@ internal sealed class ContactEvents(PhysicsWorld world)
     public void Collect()
     {
         _next.Clear();
+        var full = _world.MarkStill();
         var dynamics = _world.Dynamics;
         for (var i = 0; i < dynamics.Count; i++)
         {
             var mover = dynamics[i];
             var proxy = mover.Proxy;
-            if (!proxy.Valid || !proxy.Mover)
+
+            // PERF: a still mover's pairs are tested from the side of whoever moved, or kept below.
+            if (!proxy.Valid || !proxy.Mover || (proxy.Still && !full))
             {
                 continue;
             }
@@ -52,14 +55,27 @@ internal sealed class ContactEvents(PhysicsWorld world)
             for (var j = 0; j < found.Count; j++)
             {
                 var other = found[j];
+                var op = other.Proxy;
 
-                // Two movers meet from both sides; take the pair once, from the lower id.
-                if (other.Proxy.Mover && !other.Proxy.IsStatic && !other.Proxy.IsField && other.InstanceId < mover.InstanceId)
+                // Two movers that are both tested meet from both sides; take the pair once, from the lower id.
+                if (op.Mover && !op.IsStatic && !op.IsField && other.InstanceId < mover.InstanceId && (full || !op.Still))
                 {
                     continue;
                 }
 
                 Test(mover, other);
+            }
+        }
+
+        if (!full)
+        {
+            // Pairs where neither side moved or changed touch exactly as they did: keep their contact.
+            foreach (var (key, contact) in _live)
+            {
+                if (Kept(contact.A.Proxy) && Kept(contact.B.Proxy))
+                {
+                    _next[key] = contact;
+                }
             }
         }
 
@@ -90,6 +106,8 @@ internal sealed class ContactEvents(PhysicsWorld world)
         (_live, _next) = (_next, _live);
         _next.Clear();
     }
+
+    private static bool Kept(ColliderProxy proxy) => proxy.Valid && (proxy.IsStatic || (!proxy.IsField && proxy.Still));
 
     private void Test(Collider a, Collider b)
     {

@@ -5,7 +5,7 @@ namespace Skarnveld.Engine.Physics;
 /// <summary>The query work behind <see cref="Physics"/>, done against one world.</summary>
 internal static class PhysicsQueries
 {
-    private static bool Accepts(Collider collider, int layerMask, bool triggers) =>
+    internal static bool Accepts(Collider collider, int layerMask, bool triggers) =>
         (!collider.IsTrigger || triggers) && (layerMask & (1 << collider.GameObject.Layer)) != 0;
 
     public static bool Raycast(PhysicsWorld world, Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, bool triggers)
@@ -35,21 +35,23 @@ internal static class PhysicsQueries
             }
         }
 
-        var candidates = world.GatherRay(origin, d, best, 0f, fields: false);
-        for (var i = 0; i < candidates.Count; i++)
+        // Scenery by a walk through its grid in order, stopping at the first column that holds the nearest hit.
+        var sceneryBest = best;
+        var scenery = world.RaycastStatics(origin, d, ref sceneryBest, out var sceneryNormal, layerMask, triggers, strict: bestCollider is not null);
+        if (scenery is not null && (bestCollider is null || sceneryBest < best))
         {
-            var collider = candidates[i];
-            if (!Accepts(collider, layerMask, triggers))
-            {
-                continue;
-            }
+            best = sceneryBest;
+            bestCollider = scenery;
+            bestNormal = sceneryNormal;
+        }
 
-            if (Geometry.Raycast(collider.Proxy.Shape, origin, d, best, out var t, out var normal) && (bestCollider is null || t < best))
-            {
-                best = t;
-                bestCollider = collider;
-                bestNormal = normal;
-            }
+        var movingBest = best;
+        var moving = world.RaycastMoving(origin, d, ref movingBest, out var movingNormal, layerMask, triggers, strict: bestCollider is not null);
+        if (moving is not null && (bestCollider is null || movingBest < best))
+        {
+            best = movingBest;
+            bestCollider = moving;
+            bestNormal = movingNormal;
         }
 
         if (bestCollider is null)

@@ -20,7 +20,7 @@ public sealed class PhysicsWorld
     private readonly List<Collider> _dynamics = [];
     private readonly List<Collider> _fields = [];
     private readonly List<Rigidbody> _bodies = [];
-    private readonly UniformGrid _staticGrid = new(16f);
+    private readonly UniformGrid _staticGrid = new(16f, keepShapes: true);
     private readonly UniformGrid _dynamicGrid = new(8f);
     private readonly List<int> _candidates = [];
     private readonly List<Collider> _found = [];
@@ -29,6 +29,8 @@ public sealed class PhysicsWorld
     private readonly ContactEvents _events;
     private bool _staticDirty = true;
     private bool _dynamicDirty = true;
+    private bool _dynamicRebuild = true;
+    private bool _pairsStale = true;
     private int _syncedFrame = -1;
     private int _stamp;
 
@@ -155,6 +157,7 @@ public sealed class PhysicsWorld
         else
         {
             _dynamicDirty = true;
+            _dynamicRebuild = true;
         }
 
         proxy.World = null;
@@ -171,8 +174,10 @@ public sealed class PhysicsWorld
         var proxy = collider.Proxy;
         proxy.IsStatic = false;
         proxy.Index = _dynamics.Count;
+        proxy.MovedSinceStep = true;
         _dynamics.Add(collider);
         _dynamicDirty = true;
+        _dynamicRebuild = true;
     }
 
     private static void RemoveAt(List<Collider> list, int index)
@@ -197,6 +202,7 @@ public sealed class PhysicsWorld
     internal void OnShapeChanged(Collider collider)
     {
         Refresh(collider);
+        collider.Proxy.MovedSinceStep = true;
         if (collider.Proxy.IsStatic)
         {
             _staticDirty = true;
@@ -204,6 +210,7 @@ public sealed class PhysicsWorld
         else
         {
             _dynamicDirty = true;
+            _dynamicRebuild = true;
         }
     }
 
@@ -240,6 +247,7 @@ public sealed class PhysicsWorld
             }
 
             proxy.Body = FindBody(collider, leaving);
+            proxy.MovedSinceStep = true;
             if (proxy.Body is not null && proxy.IsStatic)
             {
                 Promote(collider);
@@ -313,6 +321,10 @@ public sealed class PhysicsWorld
                 Refresh(collider);
                 Promote(collider);
             }
+            else if (Rekeyed(collider))
+            {
+                _pairsStale = true;
+            }
         }
 
         for (var i = 0; i < _fields.Count; i++)
@@ -329,15 +341,20 @@ public sealed class PhysicsWorld
 
             _staticGrid.Build(_statics, 0f);
             _staticDirty = false;
+            _pairsStale = true;
         }
 
         SyncMoving();
         _syncedFrame = _runtime.Clock.FrameCount;
     }
 
-    /// <summary>Brings the moving colliders' shapes and their grid up to date (scenery is left as it was).</summary>
+    /// <summary>
+    /// Brings the moving colliders' shapes and their grid up to date (scenery is left as it was). Only
+    /// shapes whose transforms moved are rebuilt, and the grid only once a shape left its widened box.
+    /// </summary>
     private void SyncMoving()
     {
+        var rebuild = _dynamicRebuild;
         for (var i = 0; i < _dynamics.Count; i++)
         {
             var collider = _dynamics[i];
@@ -347,14 +364,100 @@ public sealed class PhysicsWorld
             if (proxy.Body is null && !proxy.IsController)
             {
                 proxy.Body = FindBody(collider, null);
+                proxy.MovedSinceStep |= proxy.Body is not null;
             }
 
+            if (!Moved(collider))
+            {
+                continue;
+            }
+
+            var wasValid = proxy.Valid;
             Refresh(collider);
-            proxy.GridCenter = proxy.Shape.Bounds.Center;
+            proxy.MovedSinceStep = true;
+            if (proxy.Valid != wasValid || (proxy.Valid && !Inside(proxy.Shape.Bounds, proxy.GridBox)))
+            {
+                rebuild = true;
+            }
         }
 
-        _dynamicGrid.Build(_dynamics, DynamicMargin);
+        if (rebuild)
+        {
+            for (var i = 0; i < _dynamics.Count; i++)
+            {
+                var proxy = _dynamics[i].Proxy;
+                var box = proxy.Shape.Bounds;
+                proxy.GridCenter = box.Center;
+                box.Expand(DynamicMargin * 2f);
+                proxy.GridBox = box;
+            }
+
+            _dynamicGrid.Build(_dynamics, DynamicMargin);
+            _dynamicRebuild = false;
+        }
+
         _dynamicDirty = false;
+    }
+
+    private static bool Inside(Bounds inner, Bounds outer)
+    {
+        var a = inner.Min;
+        var b = inner.Max;
+        var lo = outer.Min;
+        var hi = outer.Max;
+        return a.x >= lo.x && a.y >= lo.y && a.z >= lo.z && b.x <= hi.x && b.y <= hi.y && b.z <= hi.z;
+    }
+
+    /// <summary>True when something the pair tests read changed since the last look (layer, trigger, body and its switches).</summary>
+    private static bool Rekeyed(Collider collider)
+    {
+        var proxy = collider.Proxy;
+        var body = proxy.Body;
+        var layer = collider.GameObject.Layer;
+        var trigger = collider.IsTrigger;
+        var kinematic = body is not null && body.IsKinematic;
+        var detect = body is null || body.DetectCollisions;
+        if (layer == proxy.SeenLayer && trigger == proxy.SeenTrigger && ReferenceEquals(body, proxy.SeenBody)
+            && kinematic == proxy.SeenKinematic && detect == proxy.SeenDetect)
+        {
+            return false;
+        }
+
+        proxy.SeenLayer = layer;
+        proxy.SeenTrigger = trigger;
+        proxy.SeenBody = body;
+        proxy.SeenKinematic = kinematic;
+        proxy.SeenDetect = detect;
+        return true;
+    }
+
+    /// <summary>
+    /// Before the step's contacts: marks which movers are still (no move, no change, nothing to push) and
+    /// says whether every pair must be tested afresh (scenery, ignore rules or a bodiless mover changed).
+    /// </summary>
+    internal bool MarkStill()
+    {
+        var full = _pairsStale;
+        _pairsStale = false;
+        for (var i = 0; i < _dynamics.Count; i++)
+        {
+            var collider = _dynamics[i];
+            var proxy = collider.Proxy;
+            var changed = Rekeyed(collider) | proxy.MovedSinceStep;
+            proxy.MovedSinceStep = false;
+            if (!proxy.Mover)
+            {
+                // Moving scenery without a body sets off nothing itself; its pairs are found from the movers' side.
+                full |= changed;
+                proxy.Still = !changed;
+                continue;
+            }
+
+            var pushes = proxy.Body is { IsKinematic: false } && !proxy.IsController;
+            proxy.Still = !changed && !pushes && proxy.Valid;
+        }
+
+        return full;
     }
 
     /// <summary>Before a query: a full sync once a frame or after scenery changed; the moving colliders alone after they were moved.</summary>
@@ -383,10 +486,12 @@ public sealed class PhysicsWorld
         }
 
         Refresh(controller);
+        proxy.MovedSinceStep = true;
         var stray = proxy.Shape.Bounds.Center - proxy.GridCenter;
-        if (stray.SqrMagnitude > DynamicMargin * DynamicMargin * 0.25f)
+        if (stray.SqrMagnitude > DynamicMargin * DynamicMargin * 0.25f || !Inside(proxy.Shape.Bounds, proxy.GridBox))
         {
             _dynamicDirty = true;
+            _dynamicRebuild = true;
         }
     }
 
@@ -419,6 +524,7 @@ public sealed class PhysicsWorld
             return;
         }
 
+        _pairsStale = true;
         if (ignore)
         {
             _layerCollides[a] &= ~(1 << b);
@@ -436,6 +542,7 @@ public sealed class PhysicsWorld
         ArgumentNullException.ThrowIfNull(a);
         ArgumentNullException.ThrowIfNull(b);
         var key = ContactEvents.Key(a, b);
+        _pairsStale = true;
         if (ignore)
         {
             _ignoredPairs.Add(key);
@@ -494,6 +601,20 @@ public sealed class PhysicsWorld
         }
 
         return _found;
+    }
+
+    /// <summary>The nearest accepted scenery hit within <paramref name="best"/>, found by walking the scenery grid in order; null when none.</summary>
+    internal Collider? RaycastStatics(Vector3 o, Vector3 d, ref float best, out Vector3 normal, int layerMask, bool triggers, bool strict)
+    {
+        var index = _staticGrid.Raycast(o, d, ref best, out normal, _statics, layerMask, triggers, strict);
+        return index >= 0 ? _statics[index] : null;
+    }
+
+    /// <summary>The nearest accepted moving collider hit within <paramref name="best"/>, by the same walk over the moving grid; null when none.</summary>
+    internal Collider? RaycastMoving(Vector3 o, Vector3 d, ref float best, out Vector3 normal, int layerMask, bool triggers, bool strict)
+    {
+        var index = _dynamicGrid.Raycast(o, d, ref best, out normal, _dynamics, layerMask, triggers, strict);
+        return index >= 0 ? _dynamics[index] : null;
     }
 
     /// <summary>Gathers, once each, the colliders in the grid cells a ray crosses.</summary>

@@ -7,7 +7,7 @@ namespace Skarnveld.Engine.Physics;
 /// bounds cover, items covering too many cells go on a list every query sees. Built in one go from
 /// a list of bounds, without allocating once its arrays have grown.
 /// </summary>
-internal sealed class UniformGrid(float cellSize)
+internal sealed class UniformGrid(float cellSize, bool keepShapes = false)
 {
     private const int MaxCellsPerItem = 256;
 
@@ -19,7 +19,16 @@ internal sealed class UniformGrid(float cellSize)
 
     // The (widened) box of each entry beside it, so a ray can pass over entries without touching the colliders.
     private Bounds[] _boxes = new Bounds[1024];
+
+    // With keepShapes, each entry's placed shape too, so a ray tests scenery without touching the colliders.
+    private WorldShape[] _shapes = keepShapes ? new WorldShape[1024] : [];
     private int _mask = 1023;
+    private int _bucketCount = 1024;
+    private bool _dense;
+    private int _originX;
+    private int _originZ;
+    private int _columns;
+    private int _rows;
     private Bounds _extent;
     private bool _empty = true;
 
@@ -49,11 +58,33 @@ internal sealed class UniformGrid(float cellSize)
             }
         }
 
+        // PERF: a level's scenery covers a few thousand cells: one bucket per cell, in rows, so a ray's
+        // neighbouring cells sit side by side in memory. Sparse or huge layouts hash instead.
         var buckets = 1024;
-        while (buckets < entries * 2 && buckets < (1 << 22))
+        Cells(_extent, out var ex0, out var ez0, out var ex1, out var ez1);
+        var denseCells = _empty ? long.MaxValue : (long)(ex1 - ex0 + 1) * (ez1 - ez0 + 1);
+        _dense = denseCells <= Math.Max(65536L, 16L * entries) && denseCells < (1 << 22);
+        if (_dense)
         {
-            buckets <<= 1;
+            _originX = ex0;
+            _originZ = ez0;
+            _columns = ex1 - ex0 + 1;
+            _rows = ez1 - ez0 + 1;
+
+            // One more bucket, always empty, for cells outside the extent.
+            buckets = (int)denseCells + 1;
         }
+        else
+        {
+            while (buckets < entries * 2 && buckets < (1 << 22))
+            {
+                buckets <<= 1;
+            }
+
+            _mask = buckets - 1;
+        }
+
+        _bucketCount = buckets;
 
         if (_starts.Length < buckets + 1)
         {
@@ -61,11 +92,14 @@ internal sealed class UniformGrid(float cellSize)
         }
 
         Array.Clear(_starts, 0, buckets + 1);
-        _mask = buckets - 1;
         if (_items.Length < entries)
         {
             _items = new int[entries];
             _boxes = new Bounds[entries];
+            if (keepShapes)
+            {
+                _shapes = new WorldShape[entries];
+            }
         }
 
         for (var i = 0; i < count; i++)
@@ -114,6 +148,10 @@ internal sealed class UniformGrid(float cellSize)
                     var at = --_starts[Bucket(x, z) + 1];
                     _items[at] = i;
                     _boxes[at] = fat;
+                    if (keepShapes)
+                    {
+                        _shapes[at] = proxy.Shape;
+                    }
                 }
             }
         }
@@ -164,10 +202,10 @@ internal sealed class UniformGrid(float cellSize)
             return;
         }
 
-        if (CellCount(box, out var x0, out var z0, out var x1, out var z1) > _mask + 1)
+        if (CellCount(box, out var x0, out var z0, out var x1, out var z1) > _bucketCount)
         {
             // A box wider than the table: every bucket.
-            for (var i = 0; i < _starts[_mask + 1]; i++)
+            for (var i = 0; i < _starts[_bucketCount]; i++)
             {
                 into.Add(_items[i]);
             }
@@ -246,6 +284,113 @@ internal sealed class UniformGrid(float cellSize)
         }
     }
 
+    /// <summary>
+    /// Casts a unit ray against the listed shapes, walking the columns it crosses in order and stopping
+    /// once the nearest accepted hit lies before the next column's edge. <paramref name="best"/> comes in
+    /// as the length to search and goes out as the nearest hit's distance; returns the hit item or -1.
+    /// </summary>
+    public int Raycast(Vector3 o, Vector3 d, ref float best, out Vector3 normal, List<Collider> source, int layerMask, bool triggers, bool strict)
+    {
+        normal = default;
+        var hit = -1;
+
+        // Until something is hit, a hit right at the ray's end counts (the shape tests allow t == length).
+        var open = !strict;
+        for (var k = 0; k < _oversize.Count; k++)
+        {
+            var index = _oversize[k];
+            var proxy = source[index].Proxy;
+            if (proxy.Valid && Geometry.Raycast(proxy.Shape, o, d, best, out var t, out var n) && (open || t < best) && PhysicsQueries.Accepts(source[index], layerMask, triggers))
+            {
+                open = false;
+                best = t;
+                normal = n;
+                hit = index;
+            }
+        }
+
+        if (_empty || !BoxMath.ClipRay(_extent.Min, _extent.Max, o, d, best, out var t0, out var t1))
+        {
+            return hit;
+        }
+
+        var inverse = BoxMath.Inverse(d);
+        var start = o + (d * t0);
+        var cx = (int)MathF.Floor(start.x * _inverseCell);
+        var cz = (int)MathF.Floor(start.z * _inverseCell);
+        var stepX = d.x > 0f ? 1 : -1;
+        var stepZ = d.z > 0f ? 1 : -1;
+        var flatX = MathF.Abs(d.x) <= 1e-12f;
+        var flatZ = MathF.Abs(d.z) <= 1e-12f;
+        var deltaX = flatX ? float.PositiveInfinity : _cell / MathF.Abs(d.x);
+        var deltaZ = flatZ ? float.PositiveInfinity : _cell / MathF.Abs(d.z);
+        var nextX = flatX ? float.PositiveInfinity : (((d.x > 0f ? cx + 1 : cx) * _cell) - o.x) / d.x;
+        var nextZ = flatZ ? float.PositiveInfinity : (((d.z > 0f ? cz + 1 : cz) * _cell) - o.z) / d.z;
+        var guard = (int)((_extent.Size.x + _extent.Size.z) * _inverseCell) + 8;
+        while (guard-- > 0)
+        {
+            var bucket = Bucket(cx, cz);
+            var end = _starts[bucket + 1];
+            for (var i = _starts[bucket]; i < end; i++)
+            {
+                ref readonly var box = ref _boxes[i];
+                if (!BoxMath.ClipRayInverse(box.Min, box.Max, o, inverse, best))
+                {
+                    continue;
+                }
+
+                // Kept shapes are tested as they are; moving ones are listed under a widened box and tested as they are now.
+                var index = _items[i];
+                float t;
+                Vector3 n;
+                if (keepShapes)
+                {
+                    if (!Geometry.Raycast(_shapes[i], o, d, best, out t, out n) || !(open || t < best))
+                    {
+                        continue;
+                    }
+                }
+                else
+                {
+                    var proxy = source[index].Proxy;
+                    if (!proxy.Valid || !Geometry.Raycast(proxy.Shape, o, d, best, out t, out n) || !(open || t < best))
+                    {
+                        continue;
+                    }
+                }
+
+                // Only a hit nearer than the best so far visits its collider, for the layer and trigger tests.
+                if (PhysicsQueries.Accepts(source[index], layerMask, triggers))
+                {
+                    open = false;
+                    best = t;
+                    normal = n;
+                    hit = index;
+                }
+            }
+
+            // Everything further on lies beyond the next edge: a hit before it is the nearest.
+            var edge = MathF.Min(nextX, nextZ);
+            if (edge >= best || edge > t1)
+            {
+                return hit;
+            }
+
+            if (nextX < nextZ)
+            {
+                cx += stepX;
+                nextX += deltaX;
+            }
+            else
+            {
+                cz += stepZ;
+                nextZ += deltaZ;
+            }
+        }
+
+        return hit;
+    }
+
     private void AddBucketOnRay(int bucket, Vector3 o, Vector3 inverse, float length, Vector3 grow, List<int> into)
     {
         var end = _starts[bucket + 1];
@@ -280,5 +425,15 @@ internal sealed class UniformGrid(float cellSize)
         z1 = (int)MathF.Floor(Math.Clamp(max.z * _inverseCell, -1e8f, 1e8f));
     }
 
-    private int Bucket(int x, int z) => (int)(((uint)(x * 73856093) ^ (uint)(z * 19349663)) & (uint)_mask);
+    private int Bucket(int x, int z)
+    {
+        if (_dense)
+        {
+            var column = x - _originX;
+            var row = z - _originZ;
+            return (uint)column < (uint)_columns && (uint)row < (uint)_rows ? column + (row * _columns) : _bucketCount - 1;
+        }
+
+        return (int)(((uint)(x * 73856093) ^ (uint)(z * 19349663)) & (uint)_mask);
+    }
 }

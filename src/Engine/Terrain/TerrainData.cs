@@ -238,10 +238,18 @@ public sealed class TerrainData
         var nextZ = MathF.Abs(d.z) > 1e-12f ? ((((d.z > 0f ? j + 1 : j) * cz) - o.z) / d.z) : float.PositiveInfinity;
         var tEnter = t0;
         var guard = (2 * cells) + 4;
+        var heights = _heights;
+        var resolution = _resolution;
+        var sy = _size.y;
         while (guard-- > 0)
         {
             var tExit = MathF.Min(MathF.Min(nextX, nextZ), t1);
-            if (CellHit(i, j, cx, cz, o, d, tEnter, tExit, out hitDistance, out normal))
+
+            // PERF: the cell's highest corner against the ray's lowest point here, before the full test.
+            var row = (j * resolution) + i;
+            var cellMax = MathF.Max(MathF.Max(heights[row] * sy, heights[row + 1] * sy), MathF.Max(heights[row + resolution] * sy, heights[row + resolution + 1] * sy));
+            var lowest = MathF.Min(o.y + (d.y * tEnter), o.y + (d.y * tExit));
+            if (lowest <= cellMax && CellHit(i, j, cx, cz, o, d, tEnter, tExit, out hitDistance, out normal))
             {
                 return true;
             }
@@ -304,6 +312,25 @@ public sealed class TerrainData
         var qc = o.y - (h00 + (a * u0) + (b * v0) + (c * u0 * v0));
         var lo = tEnter - 1e-4;
         var hi = tExit + 1e-4;
+
+        // PERF: most cells are passed over. The ray minus the ground is qa t^2 + qb t + qc; above the
+        // ground at both ends, it can only cross downward in between through a dip below zero.
+        var fLo = (((qa * lo) + qb) * lo) + qc;
+        var fHi = (((qa * hi) + qb) * hi) + qc;
+        if (fLo > 0 && fHi > 0)
+        {
+            if (qa <= 0)
+            {
+                return false;
+            }
+
+            var vertex = -qb / (2 * qa);
+            if (vertex <= lo || vertex >= hi || (((qa * vertex) + qb) * vertex) + qc > 0)
+            {
+                return false;
+            }
+        }
+
         double root;
         if (Math.Abs(qa) < 1e-12)
         {

@@ -55,6 +55,7 @@ public static class JsonReader
     {
         private readonly string _text = text;
         private int _at;
+        private Dictionary<string, string>? _names;
 
         public bool AtEnd => _at >= _text.Length;
 
@@ -131,7 +132,7 @@ public static class JsonReader
                     throw Fail("expected a member name");
                 }
 
-                var name = ReadString();
+                var name = ReadName();
                 SkipWhitespace();
                 if (AtEnd || _text[_at] != ':')
                 {
@@ -194,9 +195,42 @@ public static class JsonReader
             }
         }
 
+        /// <summary>A member name: the same names come back in every record, so each is made once per read.</summary>
+        private string ReadName()
+        {
+            var rest = _text.AsSpan(_at + 1);
+            var end = rest.IndexOfAny('"', '\\');
+            if (end < 0 || rest[end] != '"' || end > 64)
+            {
+                return ReadString();
+            }
+
+            var names = _names ??= new Dictionary<string, string>(StringComparer.Ordinal);
+            var lookup = names.GetAlternateLookup<ReadOnlySpan<char>>();
+            var span = rest[..end];
+            if (!lookup.TryGetValue(span, out var name))
+            {
+                name = span.ToString();
+                names[name] = name;
+            }
+
+            _at += end + 2;
+            return name;
+        }
+
         private string ReadString()
         {
             var start = _at;
+
+            // PERF: a string without escapes is cut out of the text in one go.
+            var rest = _text.AsSpan(_at + 1);
+            var plainEnd = rest.IndexOfAny('"', '\\');
+            if (plainEnd >= 0 && rest[plainEnd] == '"')
+            {
+                _at += plainEnd + 2;
+                return rest[..plainEnd].ToString();
+            }
+
             _at++;
             var builder = new StringBuilder();
             while (_at < _text.Length)
@@ -257,15 +291,67 @@ public static class JsonReader
                 _at++;
             }
 
-            var token = _text[start.._at];
-            if (!double.TryParse(token, NumberStyles.Float, CultureInfo.InvariantCulture, out _))
+            var token = _text.AsSpan(start, _at - start);
+            if (!TryParseSimple(token, out var number)
+                && !double.TryParse(token, NumberStyles.Float, CultureInfo.InvariantCulture, out number))
             {
                 _at = start;
-                throw Fail("bad number '" + token + "'");
+                throw Fail("bad number '" + token.ToString() + "'");
             }
 
-            return JsonValue.FromNumberText(token);
+            return JsonValue.FromParsedNumber(_text, start, _at - start, number);
         }
+
+        /// <summary>
+        /// PERF: the common token, an optional minus, digits and an optional fraction with at most 15
+        /// digits in all, as an integer divided by a power of ten. Both are exact doubles, so the one
+        /// rounding of the division gives what the full parser gives. Anything else is left to it.
+        /// </summary>
+        private static bool TryParseSimple(ReadOnlySpan<char> token, out double value)
+        {
+            value = 0;
+            var i = 0;
+            var negative = token.Length > 0 && token[0] == '-';
+            if (negative)
+            {
+                i = 1;
+            }
+
+            long mantissa = 0;
+            var digits = 0;
+            var fraction = -1;
+            for (; i < token.Length; i++)
+            {
+                var c = token[i];
+                if (c == '.' && fraction < 0)
+                {
+                    fraction = 0;
+                    continue;
+                }
+
+                if (!char.IsAsciiDigit(c) || ++digits > 15)
+                {
+                    return false;
+                }
+
+                mantissa = (mantissa * 10) + (c - '0');
+                if (fraction >= 0)
+                {
+                    fraction++;
+                }
+            }
+
+            if (digits == 0)
+            {
+                return false;
+            }
+
+            var magnitude = fraction > 0 ? mantissa / PowersOfTen[fraction] : mantissa;
+            value = negative ? -magnitude : magnitude;
+            return true;
+        }
+
+        private static readonly double[] PowersOfTen = [1, 1e1, 1e2, 1e3, 1e4, 1e5, 1e6, 1e7, 1e8, 1e9, 1e10, 1e11, 1e12, 1e13, 1e14, 1e15];
 
         private void ExpectWord(string word)
         {

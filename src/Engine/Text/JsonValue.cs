@@ -9,11 +9,22 @@ namespace Skarnveld.Engine.Text;
 /// </summary>
 public sealed class JsonValue
 {
+    /// <summary>Objects with more members than this look names up in an index; smaller ones search their list.</summary>
+    private const int IndexFrom = 8;
+
     private readonly List<KeyValuePair<string, JsonValue>>? _members;
-    private readonly Dictionary<string, int>? _index;
     private readonly List<JsonValue>? _items;
-    private readonly string? _text;
     private readonly bool _boolean;
+    private readonly bool _hasNumber;
+    private readonly double _number;
+    private Dictionary<string, int>? _index;
+
+    // A number made from a double spells its token only when asked for it; one the reader found keeps
+    // where its token lies in the text it read, and cuts it out only when asked for it.
+    private string? _text;
+    private string? _source;
+    private int _tokenStart;
+    private int _tokenLength;
 
     private JsonValue(JsonKind kind, string? text = null, bool boolean = false)
     {
@@ -23,12 +34,19 @@ public sealed class JsonValue
         if (kind == JsonKind.Object)
         {
             _members = [];
-            _index = new Dictionary<string, int>(StringComparer.Ordinal);
         }
         else if (kind == JsonKind.Array)
         {
             _items = [];
         }
+    }
+
+    private JsonValue(double number, string? text)
+    {
+        Kind = JsonKind.Number;
+        _number = number;
+        _hasNumber = true;
+        _text = text;
     }
 
     /// <summary>The shared null value.</summary>
@@ -54,20 +72,24 @@ public sealed class JsonValue
             throw new ArgumentOutOfRangeException(nameof(value), "JSON numbers must be finite.");
         }
 
-        return new JsonValue(JsonKind.Number, value.ToString("R", CultureInfo.InvariantCulture));
+        return new JsonValue(value, null);
     }
 
     /// <summary>A number from its token text (as the reader found it); the text must parse as a double.</summary>
     public static JsonValue FromNumberText(string text)
     {
         ArgumentNullException.ThrowIfNull(text);
-        if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out _))
+        if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var number))
         {
             throw new ArgumentException("Not a number: " + text, nameof(text));
         }
 
-        return new JsonValue(JsonKind.Number, text);
+        return new JsonValue(number, text);
     }
+
+    /// <summary>A number from a token of the text the reader has already parsed to that value.</summary>
+    internal static JsonValue FromParsedNumber(string source, int start, int length, double value) =>
+        new(value, null) { _source = source, _tokenStart = start, _tokenLength = length };
 
     public static JsonValue NewObject() => new(JsonKind.Object);
 
@@ -81,7 +103,8 @@ public sealed class JsonValue
     /// </summary>
     public string? Text => Kind switch
     {
-        JsonKind.String or JsonKind.Number => _text,
+        JsonKind.String => _text,
+        JsonKind.Number => _text ??= _source is not null ? _source.Substring(_tokenStart, _tokenLength) : _number.ToString("R", CultureInfo.InvariantCulture),
         JsonKind.Boolean => _boolean ? "true" : "false",
         _ => null,
     };
@@ -96,17 +119,18 @@ public sealed class JsonValue
     public bool TryGetInt64(out long value)
     {
         value = 0;
-        if (Kind != JsonKind.Number || _text is null)
+        var text = Text;
+        if (Kind != JsonKind.Number || text is null)
         {
             return false;
         }
 
-        if (long.TryParse(_text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value))
+        if (long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value))
         {
             return true;
         }
 
-        if (double.TryParse(_text, NumberStyles.Float, CultureInfo.InvariantCulture, out var d)
+        if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var d)
             && Math.Abs(d) <= 9007199254740992d && Math.Floor(d) == d)
         {
             value = (long)d;
@@ -121,6 +145,12 @@ public sealed class JsonValue
     public bool TryGetDouble(out double value)
     {
         value = 0;
+        if (_hasNumber)
+        {
+            value = _number;
+            return true;
+        }
+
         return Kind == JsonKind.Number && _text is not null
             && double.TryParse(_text, NumberStyles.Float, CultureInfo.InvariantCulture, out value);
     }
@@ -139,9 +169,10 @@ public sealed class JsonValue
 
     public bool TryGet(string name, out JsonValue value)
     {
-        if (_index is not null && _members is not null && _index.TryGetValue(name, out var at))
+        var at = Find(name);
+        if (at >= 0)
         {
-            value = _members[at].Value;
+            value = _members![at].Value;
             return true;
         }
 
@@ -149,26 +180,60 @@ public sealed class JsonValue
         return false;
     }
 
-    public bool Contains(string name) => _index is not null && _index.ContainsKey(name);
+    public bool Contains(string name) => Find(name) >= 0;
+
+    /// <summary>Where the member of that name is, or -1 (also for anything but an object).</summary>
+    private int Find(string name)
+    {
+        var members = _members;
+        if (members is null)
+        {
+            return -1;
+        }
+
+        if (_index is not null)
+        {
+            return _index.TryGetValue(name, out var at) ? at : -1;
+        }
+
+        // PERF: most saved records are a handful of members; a scan beats building a table for each.
+        for (var i = 0; i < members.Count; i++)
+        {
+            if (string.Equals(members[i].Key, name, StringComparison.Ordinal))
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
 
     /// <summary>Sets an object's member; a name set again keeps its place and takes the new value.</summary>
     public JsonValue Set(string name, JsonValue value)
     {
         ArgumentNullException.ThrowIfNull(name);
         ArgumentNullException.ThrowIfNull(value);
-        if (_members is null || _index is null)
+        if (_members is null)
         {
             throw new InvalidOperationException("Only a JSON object has members.");
         }
 
-        if (_index.TryGetValue(name, out var at))
+        var at = Find(name);
+        if (at >= 0)
         {
             _members[at] = new KeyValuePair<string, JsonValue>(name, value);
+            return this;
         }
-        else
+
+        _index?.Add(name, _members.Count);
+        _members.Add(new KeyValuePair<string, JsonValue>(name, value));
+        if (_index is null && _members.Count > IndexFrom)
         {
-            _index[name] = _members.Count;
-            _members.Add(new KeyValuePair<string, JsonValue>(name, value));
+            _index = new Dictionary<string, int>(_members.Count * 2, StringComparer.Ordinal);
+            for (var i = 0; i < _members.Count; i++)
+            {
+                _index[_members[i].Key] = i;
+            }
         }
 
         return this;

@@ -18,7 +18,7 @@ internal sealed class PhysicsScene : IDisposable
 
     private readonly IDisposable _current;
 
-    public PhysicsScene()
+    public PhysicsScene(int creatures = Creatures)
     {
         Runtime = new Runtime(7);
         _current = Runtime.MakeCurrent();
@@ -44,9 +44,9 @@ internal sealed class PhysicsScene : IDisposable
             box.IsTrigger = true;
         }
 
-        Bodies = new Rigidbody[Creatures];
-        Steps = new Vector3[Creatures];
-        for (var i = 0; i < Creatures; i++)
+        Bodies = new Rigidbody[creatures];
+        Steps = new Vector3[creatures];
+        for (var i = 0; i < creatures; i++)
         {
             var at = OnGround(random.NextSingle() * 1000f, random.NextSingle() * 1000f) + new Vector3(0f, 1f, 0f);
             var creature = new GameObject("elk", at) { Layer = LayerTable.NpcCreatures };

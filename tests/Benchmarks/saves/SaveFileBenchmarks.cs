@@ -1,4 +1,5 @@
-using System.Text;
+using System.Buffers;
+using System.Text.Json;
 using BenchmarkDotNet.Attributes;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
@@ -9,14 +10,16 @@ using Skarnveld.Game.Saves.Format;
 namespace Skarnveld.Benchmarks.Saves;
 
 /// <summary>
-/// Encodes and decodes a full save of about 1 MB (record tree to file bytes and back, without the disk).
-/// Goal: over 50 MB/s each way, so a 1 MB save costs under 20 ms.
+/// Encodes and decodes a full save of about 1 MB (records to file bytes and back, without the disk),
+/// beside System.Text.Json writing and reading the same record tables. Goal: within 2x of it each way.
 /// </summary>
 [MemoryDiagnoser]
 public class SaveFileBenchmarks
 {
     private SaveGameFacade _save = null!;
     private byte[] _bytes = [];
+    private byte[] _jsonBytes = [];
+    private readonly ArrayBufferWriter<byte> _jsonBuffer = new(1 << 20);
     private IDisposable? _scope;
 
     /// <summary>Size of the encoded file in bytes, for turning times into MB/s.</summary>
@@ -28,20 +31,118 @@ public class SaveFileBenchmarks
         _scope = new Runtime(1).MakeCurrent();
         _save = BuildSave(1_000_000);
         _bytes = SaveFileCodec.EncodeBytes(_save.GetJSONData());
-        Console.WriteLine("// save file: " + _bytes.Length + " bytes");
+        _jsonBytes = WriteSystemTextJson(_save.GetJSONData()).ToArray();
+        Console.WriteLine("// save file: " + _bytes.Length + " bytes; the same tables in System.Text.Json: " + _jsonBytes.Length + " bytes");
     }
 
     [GlobalCleanup]
     public void Cleanup() => _scope?.Dispose();
 
+    /// <summary>Records to file bytes: the record tables, then the one-pass writer.</summary>
     [Benchmark]
     public byte[] Encode() => SaveFileCodec.EncodeBytes(_save.GetJSONData());
 
+    /// <summary>The peer: the same record tables written by System.Text.Json's writer.</summary>
+    [Benchmark]
+    public int EncodeSystemTextJson() => WriteSystemTextJson(_save.GetJSONData()).Length;
+
+    /// <summary>File bytes to records.</summary>
     [Benchmark]
     public SaveGameFacade Decode()
     {
-        var text = SaveFileCodec.DecodeText(Encoding.UTF8.GetString(_bytes), SaveGameFacade.PlainMarker);
+        var text = SaveFileCodec.DecodeBytes(_bytes, SaveGameFacade.PlainMarker);
         return SaveGameFacade.DeserializeJSONData(text);
+    }
+
+    /// <summary>File bytes to the tables alone (no records), to set beside the peer's parse.</summary>
+    [Benchmark]
+    public int ParseTables() => JsonFields.ParseObject(SaveFileCodec.DecodeBytes(_bytes, SaveGameFacade.PlainMarker)).Count;
+
+    /// <summary>The peer: System.Text.Json parsing its own bytes of the same tables and reading every value.</summary>
+    [Benchmark]
+    public int ParseSystemTextJson()
+    {
+        using var document = JsonDocument.Parse(_jsonBytes);
+        return Visit(document.RootElement);
+    }
+
+    private static int Visit(JsonElement element)
+    {
+        switch (element.ValueKind)
+        {
+            case JsonValueKind.Object:
+                var members = 0;
+                foreach (var property in element.EnumerateObject())
+                {
+                    members += property.Name.Length > 0 ? Visit(property.Value) : 0;
+                }
+
+                return members + 1;
+            case JsonValueKind.Array:
+                var items = 0;
+                foreach (var item in element.EnumerateArray())
+                {
+                    items += Visit(item);
+                }
+
+                return items + 1;
+            case JsonValueKind.Number:
+                return element.GetDouble() > 0 ? 1 : 0;
+            case JsonValueKind.String:
+                return element.GetString()!.Length > 0 ? 1 : 0;
+            default:
+                return 1;
+        }
+    }
+
+    private ReadOnlySpan<byte> WriteSystemTextJson(Engine.Text.JsonValue table)
+    {
+        _jsonBuffer.Clear();
+        using (var writer = new Utf8JsonWriter(_jsonBuffer))
+        {
+            WriteNode(writer, table);
+        }
+
+        return _jsonBuffer.WrittenSpan;
+    }
+
+    private static void WriteNode(Utf8JsonWriter writer, Engine.Text.JsonValue value)
+    {
+        switch (value.Kind)
+        {
+            case Engine.Text.JsonKind.Object:
+                writer.WriteStartObject();
+                foreach (var member in value.Members)
+                {
+                    writer.WritePropertyName(member.Key);
+                    WriteNode(writer, member.Value);
+                }
+
+                writer.WriteEndObject();
+                break;
+            case Engine.Text.JsonKind.Array:
+                writer.WriteStartArray();
+                foreach (var item in value.Items)
+                {
+                    WriteNode(writer, item);
+                }
+
+                writer.WriteEndArray();
+                break;
+            case Engine.Text.JsonKind.Number:
+                value.TryGetDouble(out var number);
+                writer.WriteNumberValue(number);
+                break;
+            case Engine.Text.JsonKind.String:
+                writer.WriteStringValue(value.Text);
+                break;
+            case Engine.Text.JsonKind.Boolean:
+                writer.WriteBooleanValue(value.AsBoolean);
+                break;
+            default:
+                writer.WriteNullValue();
+                break;
+        }
     }
 
     /// <summary>A save with enough carcasses, pups, strangers and markings to reach about the size given.</summary>

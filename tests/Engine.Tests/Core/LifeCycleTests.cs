@@ -251,4 +251,63 @@ public sealed class LifeCycleTests : IDisposable
             }
         }
     }
+
+    public static TheoryData<string, string[]> InFrameSwitches => new()
+    {
+        { "disable", ["Update A", "OnDisable B", "Update C", "LateUpdate A", "LateUpdate C"] },
+        { "deactivate", ["Update A", "OnDisable B", "Update C", "LateUpdate A", "LateUpdate C"] },
+        { "destroy", ["Update A", "Update B", "Update C", "LateUpdate A", "LateUpdate B", "LateUpdate C", "OnDisable B", "OnDestroy B"] },
+        { "throw", ["Update A", "Update C", "LateUpdate A", "LateUpdate B", "LateUpdate C"] },
+    };
+
+    /// <summary>A behaviour switched off by an earlier one in the same walk misses the rest of the frame; one that fails does not stop the others.</summary>
+    [Theory]
+    [MemberData(nameof(InFrameSwitches))]
+    public void Switching_off_during_the_frame_takes_effect_within_the_walk(string how, string[] expected)
+    {
+        var a = new GameObject("A").AddComponent<Switched>();
+        a.Label = "A";
+        var b = new GameObject("B").AddComponent<Switched>();
+        b.Label = "B";
+        Recorder.Make("C");
+        _host.Step();
+        Take();
+        a.Action = how switch
+        {
+            "disable" => () => b.Enabled = false,
+            "deactivate" => () => b.GameObject.SetActive(false),
+            "destroy" => () => EngineObject.Destroy(b.GameObject),
+            _ => () => b.Fail = true,
+        };
+        if (how == "throw")
+        {
+            _host.ExpectError("Update of Switched on B failed");
+        }
+
+        // Once, in this frame's Update walk only.
+        _host.Step();
+        Assert.Equal(expected, Take().Where(l => !l.StartsWith("FixedUpdate", StringComparison.Ordinal)));
+    }
+
+    /// <summary>A recorder whose Update can run an action once, or fail once.</summary>
+    public sealed class Switched : Recorder
+    {
+        public bool Fail;
+
+        public Action? Action;
+
+        protected override void Update()
+        {
+            if (Fail)
+            {
+                Fail = false;
+                throw new InvalidOperationException("bitten");
+            }
+
+            base.Update();
+            var action = Action;
+            Action = null;
+            action?.Invoke();
+        }
+    }
 }

@@ -210,4 +210,78 @@ public sealed class ContactTests : IDisposable
         _scene.Host.Step(12);
         Assert.Empty(ContactRecorder.Journal);
     }
+
+    /// <summary>
+    /// A creature standing in a zone while another walks elsewhere: its pair is not tested again, yet
+    /// it is told of its stay every step, and a change that moves neither of them still ends the contact.
+    /// </summary>
+    [Theory]
+    [InlineData("nothing", true)]
+    [InlineData("zone made solid", false)]
+    [InlineData("zone put on another layer", false)]
+    [InlineData("creature put on another layer", false)]
+    [InlineData("layers ignored", false)]
+    [InlineData("pair ignored", false)]
+    [InlineData("body stops detecting", false)]
+    [InlineData("zone moved away", false)]
+    [InlineData("zone shrunk", false)]
+    public void A_still_creature_in_a_zone_gets_its_stays_until_something_changes(string change, bool staysOn)
+    {
+        var zone = Zone("zone", Vector3.Zero, new Vector3(4f, 4f, 4f));
+        SphereCollider stander = null!;
+        _scene.Host.Build(() =>
+        {
+            stander = _scene.Sphere("stander", Vector3.Zero, 0.5f);
+            stander.GameObject.AddComponent<Rigidbody>().IsKinematic = true;
+            stander.GameObject.AddComponent<ContactRecorder>();
+        });
+        var walker = RollingBall("walker");
+        walker.Transform.Position = new Vector3(40f, 0f, 0f);
+        _scene.Host.Step(3);
+        Assert.Equal(["1 zone enter stander", "1 stander enter zone", "2 zone stay stander", "2 stander stay zone", "3 zone stay stander", "3 stander stay zone"], ContactRecorder.Journal);
+
+        ContactRecorder.Journal.Clear();
+        switch (change)
+        {
+            case "zone made solid":
+                zone.IsTrigger = false;
+                break;
+            case "zone put on another layer":
+                Skarnveld.Engine.Physics.Physics.IgnoreLayerCollision(LayerTable.Default, LayerTable.IgnoreRaycast);
+                _scene.Host.Step();
+                ContactRecorder.Journal.Clear();
+                zone.GameObject.Layer = LayerTable.IgnoreRaycast;
+                break;
+            case "creature put on another layer":
+                Skarnveld.Engine.Physics.Physics.IgnoreLayerCollision(LayerTable.IgnoreRaycast, LayerTable.ActionZones);
+                _scene.Host.Step();
+                ContactRecorder.Journal.Clear();
+                stander.GameObject.Layer = LayerTable.IgnoreRaycast;
+                break;
+            case "layers ignored":
+                Skarnveld.Engine.Physics.Physics.IgnoreLayerCollision(LayerTable.Default, LayerTable.ActionZones);
+                break;
+            case "pair ignored":
+                Skarnveld.Engine.Physics.Physics.IgnoreCollision(stander, zone);
+                break;
+            case "body stops detecting":
+                stander.GetComponent<Rigidbody>()!.DetectCollisions = false;
+                break;
+            case "zone moved away":
+                zone.Transform.Position = new Vector3(0f, 0f, 20f);
+                break;
+            case "zone shrunk":
+                zone.Size = new Vector3(0.2f, 0.2f, 0.2f);
+                zone.Transform.Position = new Vector3(0f, 1.5f, 0f);
+                break;
+        }
+
+        _scene.Host.Step(3);
+        var first = ContactRecorder.Journal.Count > 0 ? ContactRecorder.Journal[0].Split(' ')[0] : "none";
+        string[] expected = staysOn
+            ? [first + " zone stay stander", first + " stander stay zone"]
+            : [first + " zone exit stander", first + " stander exit zone"];
+        Assert.Equal(expected, ContactRecorder.Journal.Take(2));
+        Assert.Equal(staysOn ? 6 : 2, ContactRecorder.Journal.Count);
+    }
 }

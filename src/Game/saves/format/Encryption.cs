@@ -16,7 +16,7 @@ public static class Encryption
     /// <summary>
     /// The scramble mask. Only bits 0..9 are set, so a unit keeps its top six bits: a high surrogate stays a
     /// high surrogate and a low one a low one, and any valid text stays valid UTF-16 (it survives UTF-8).
-    /// Bit 9 is set, so the writer's ASCII text lands in 0x200..0x27F: two UTF-8 bytes a unit, never a
+    /// Bits 9 and 7 are set, so the writer's ASCII text lands in 0x280..0x2FF: two UTF-8 bytes a unit, never a
     /// byte-order mark, and never an ASCII letter, so a scrambled file never looks plain ("Wolf", "Speed").
     /// </summary>
     public const int xorKey = 0x02B7;

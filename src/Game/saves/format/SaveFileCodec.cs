@@ -23,8 +23,54 @@ public static class SaveFileCodec
     /// <summary>The scrambled, laid-out text of a table.</summary>
     public static string EncodeText(JsonValue table) => Encryption.ApplyXOR(JsonLayout.Apply(JsonFields.Write(table)));
 
-    /// <summary>The file's bytes for a table.</summary>
-    public static byte[] EncodeBytes(JsonValue table) => _utf8NoBom.GetBytes(EncodeText(table));
+    /// <summary>The file's bytes for a table (the same bytes as <see cref="EncodeText"/> in UTF-8, written in one pass).</summary>
+    public static byte[] EncodeBytes(JsonValue table) => SaveBytesWriter.Encode(table);
+
+    /// <summary>
+    /// The JSON text of a file's bytes, like <see cref="DecodeText"/> of their UTF-8 text. A file made only
+    /// of two-byte characters (as every scrambled file the writer makes is) is unscrambled in one pass.
+    /// </summary>
+    public static string DecodeBytes(ReadOnlySpan<byte> bytes, string plainMarker)
+    {
+        if (bytes.Length > 0 && bytes.Length % 2 == 0 && AllScrambledPairs(bytes))
+        {
+            // No ASCII at all, so no plain marker: unscramble while decoding.
+            var units = bytes.Length / 2;
+            var chars = System.Buffers.ArrayPool<char>.Shared.Rent(units);
+            try
+            {
+                const int Mask = Encryption.xorKey & 0xFFFF;
+                for (var i = 0; i < units; i++)
+                {
+                    var unit = ((bytes[2 * i] & 0x1F) << 6) | (bytes[(2 * i) + 1] & 0x3F);
+                    chars[i] = (char)(unit ^ Mask);
+                }
+
+                return new string(chars, 0, units);
+            }
+            finally
+            {
+                System.Buffers.ArrayPool<char>.Shared.Return(chars);
+            }
+        }
+
+        return DecodeText(_utf8NoBom.GetString(bytes), plainMarker);
+    }
+
+    private static bool AllScrambledPairs(ReadOnlySpan<byte> bytes)
+    {
+        for (var i = 0; i < bytes.Length; i += 2)
+        {
+            // A lead of 0xC2..0xDF and a continuation byte: valid UTF-8 for U+0080..U+07FF, never ASCII.
+            var lead = bytes[i];
+            if (lead < 0xC2 || lead > 0xDF || (bytes[i + 1] & 0xC0) != 0x80)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
 
     /// <summary>
     /// The JSON text of a file's text: taken as it is when it holds the plain marker ("Wolf" for saves,

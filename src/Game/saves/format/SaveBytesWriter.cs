@@ -1,0 +1,198 @@
+using System.Buffers;
+using System.Globalization;
+using Skarnveld.Engine.Text;
+
+namespace Skarnveld.Game.Saves.Format;
+
+/// <summary>
+/// Writes a table straight to the file's bytes in one pass: the save form's JSON (", " separators,
+/// 15-digit numbers, strings escaped to ASCII), its line layout, the scramble and UTF-8, into a pooled
+/// buffer. Every character the writer makes is ASCII, so each becomes one scrambled unit of two bytes.
+/// </summary>
+internal struct SaveBytesWriter
+{
+    private const char Mask = (char)(Encryption.xorKey & 0xFFFF);
+
+    private byte[] _buffer;
+    private int _length;
+    private readonly bool _scramble;
+
+    private SaveBytesWriter(int capacity, bool scramble)
+    {
+        _buffer = ArrayPool<byte>.Shared.Rent(capacity);
+        _length = 0;
+        _scramble = scramble;
+    }
+
+    /// <summary>The file's bytes for a table, scrambled or (for tests of the layout) plain.</summary>
+    public static byte[] Encode(JsonValue table, bool scramble = true)
+    {
+        ArgumentNullException.ThrowIfNull(table);
+        var writer = new SaveBytesWriter(64 * 1024, scramble);
+        try
+        {
+            writer.WriteValue(table);
+            return writer._buffer.AsSpan(0, writer._length).ToArray();
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(writer._buffer);
+        }
+    }
+
+    private void WriteValue(JsonValue value)
+    {
+        switch (value.Kind)
+        {
+            case JsonKind.Null:
+                Put("null");
+                break;
+            case JsonKind.Boolean:
+                Put(value.AsBoolean ? "true" : "false");
+                break;
+            case JsonKind.String:
+                PutString(value.Text ?? string.Empty);
+                break;
+            case JsonKind.Number:
+                PutNumber(value);
+                break;
+            case JsonKind.Object:
+                Put('{');
+                Put('\n');
+                var members = value.Members;
+                for (var i = 0; i < members.Count; i++)
+                {
+                    if (i > 0)
+                    {
+                        Put(',');
+                        Put(' ');
+                    }
+
+                    var member = members[i];
+                    PutString(member.Key);
+                    Put(':');
+                    WriteValue(member.Value);
+                }
+
+                Put('\n');
+                Put('}');
+                Put('\n');
+                break;
+            case JsonKind.Array:
+                Put('[');
+                Put('\n');
+                var items = value.Items;
+                for (var i = 0; i < items.Count; i++)
+                {
+                    if (i > 0)
+                    {
+                        Put(',');
+                        Put(' ');
+                    }
+
+                    WriteValue(items[i]);
+                }
+
+                Put('\n');
+                Put(']');
+                Put('\n');
+                break;
+            default:
+                throw new InvalidOperationException("Unknown JSON kind " + value.Kind);
+        }
+    }
+
+    private void PutNumber(JsonValue value)
+    {
+        // The token is re-read as a double and written in 15 digits, as the text writer does.
+        if (value.TryGetDouble(out var d))
+        {
+            Span<char> digits = stackalloc char[32];
+            if (d.TryFormat(digits, out var written, "G15", CultureInfo.InvariantCulture))
+            {
+                Put(digits[..written]);
+                return;
+            }
+
+            Put(JsonWriter.FormatG15(d));
+            return;
+        }
+
+        Put(value.Text ?? string.Empty);
+    }
+
+    private void PutString(string text)
+    {
+        Put('"');
+        foreach (var c in text)
+        {
+            switch (c)
+            {
+                case '"': Put('\\'); Put('"'); break;
+                case '\\': Put('\\'); Put('\\'); break;
+                case '\b': Put('\\'); Put('b'); break;
+                case '\t': Put('\\'); Put('t'); break;
+                case '\n': Put('\\'); Put('n'); break;
+                case '\f': Put('\\'); Put('f'); break;
+                case '\r': Put('\\'); Put('r'); break;
+                default:
+                    if (c >= 32 && c <= 126)
+                    {
+                        Put(c);
+                    }
+                    else
+                    {
+                        Put('\\');
+                        Put('u');
+                        Put(Hex(c >> 12));
+                        Put(Hex((c >> 8) & 0xF));
+                        Put(Hex((c >> 4) & 0xF));
+                        Put(Hex(c & 0xF));
+                    }
+
+                    break;
+            }
+        }
+
+        Put('"');
+    }
+
+    private static char Hex(int nibble) => (char)(nibble < 10 ? '0' + nibble : 'a' + nibble - 10);
+
+    private void Put(ReadOnlySpan<char> text)
+    {
+        for (var i = 0; i < text.Length; i++)
+        {
+            Put(text[i]);
+        }
+    }
+
+    private void Put(char c)
+    {
+        if (_length + 2 > _buffer.Length)
+        {
+            Grow();
+        }
+
+        if (_scramble)
+        {
+            // An ASCII unit scrambled lands in 0x280..0x2FF: two UTF-8 bytes.
+            var unit = c ^ Mask;
+            _buffer[_length] = (byte)(0xC0 | (unit >> 6));
+            _buffer[_length + 1] = (byte)(0x80 | (unit & 0x3F));
+            _length += 2;
+        }
+        else
+        {
+            _buffer[_length++] = (byte)c;
+        }
+    }
+
+    private void Grow()
+    {
+        var bigger = ArrayPool<byte>.Shared.Rent(_buffer.Length * 2);
+        _buffer.AsSpan(0, _length).CopyTo(bigger);
+        ArrayPool<byte>.Shared.Return(_buffer);
+        _buffer = bigger;
+    }
+}
