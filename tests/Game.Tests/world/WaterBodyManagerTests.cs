@@ -223,7 +223,7 @@ public sealed class WaterBodyManagerTests
     public void Only_the_host_settles_banks_while_every_machine_records_contacts()
     {
         using var machines = new TwoMachines(_ => { });
-        (WaterBodyTrigger Stretch, Skarnveld.Game.Player.WolfFSM Wolf) Build(HeadlessHost? host, Runtime game)
+        (WaterBodyTrigger Stretch, Skarnveld.Game.Player.WolfFSM Wolf) Build(Runtime game)
         {
             using (game.MakeCurrent())
             using (game.BeginBatch())
@@ -235,8 +235,8 @@ public sealed class WaterBodyManagerTests
             }
         }
 
-        var onHost = Build(machines.Host, machines.Host.Runtime);
-        var onGuest = Build(null, machines.Guest);
+        var onHost = Build(machines.Host.Runtime);
+        var onGuest = Build(machines.Guest);
         machines.Step(1);
         foreach (var (game, side) in new[] { (machines.Host.Runtime, onHost), (machines.Guest, onGuest) })
         {
