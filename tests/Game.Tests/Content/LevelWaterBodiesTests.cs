@@ -78,6 +78,18 @@ public sealed class LevelWaterBodiesTests
             Assert.All(waypoints, w => Assert.Null(land.WaterLevelAt(w.Position.x, w.Position.z)));
         });
         Assert.NotEmpty(manager.riverCrossings);
+
+        // A creature pushed out of any stretch onto either bank stays inside the fence.
+        for (var i = 0; i < manager.riverTriggers.Count; i++)
+        {
+            var trigger = manager.riverTriggers[i];
+            foreach (var bank in banks)
+            {
+                var ashore = WaterBodyManager.GetProjectedPositionOnBank(trigger.Transform.Position, i, bank, 0);
+                Assert.InRange(ashore.x, land.PlayAreaMin.x, land.PlayAreaMax.x);
+                Assert.InRange(ashore.z, land.PlayAreaMin.y, land.PlayAreaMax.y);
+            }
+        }
         Assert.All(manager.riverCrossings, c => Assert.Equal(2, new[] { c.northWaypoint, c.southEastWaypoint, c.southWestWaypoint }.Count(w => w != null)));
     }
 

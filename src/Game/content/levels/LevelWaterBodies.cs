@@ -78,6 +78,7 @@ public static class LevelWaterBodies
             }
 
             SetBanks(trigger, banks);
+            BlockSidesBeyondTheFence(land, trigger);
             manager.riverTriggers.Add(trigger);
         }
 
@@ -127,6 +128,19 @@ public static class LevelWaterBodies
         trigger.rightBank = rightIsFirst ? banks.First : banks.Second;
         trigger.leftBank = rightIsFirst ? banks.Second : banks.First;
     }
+
+    /// <summary>A side whose bank lies beyond the fence (a stretch running out of the valley) takes no pushed-out creature.</summary>
+    private static void BlockSidesBeyondTheFence(LandscapeData land, WaterBodyTrigger trigger)
+    {
+        var reach = (trigger.Box!.Size.x * 0.5f) + ProjectionExtraDistance;
+        var centre = trigger.Transform.Position;
+        var right = trigger.Transform.Right;
+        trigger.leftBankBlocked = !InPlayArea(land, centre - (right * reach));
+        trigger.rightBankBlocked = !InPlayArea(land, centre + (right * reach));
+    }
+
+    private static bool InPlayArea(LandscapeData land, Vector3 at) =>
+        at.x >= land.PlayAreaMin.x && at.x <= land.PlayAreaMax.x && at.z >= land.PlayAreaMin.y && at.z <= land.PlayAreaMax.y;
 
     /// <summary>Waypoints beside every stretch on dry land inside the fence, in the stretches' order; crossings every few stretches.</summary>
     private static void AddWaypoints(LandscapeData land, GameObject points, WaterBodyManager manager)
@@ -186,8 +200,7 @@ public static class LevelWaterBodies
     private static Transform? AddPoint(LandscapeData land, GameObject points, WaterBodyTrigger trigger, float sideways, string name)
     {
         var at = trigger.Transform.Position + (trigger.Transform.Right * sideways);
-        var inside = at.x >= land.PlayAreaMin.x && at.x <= land.PlayAreaMax.x && at.z >= land.PlayAreaMin.y && at.z <= land.PlayAreaMax.y;
-        if (!inside || land.Water.Exists(w => w.Contains(at.x, at.z)))
+        if (!InPlayArea(land, at) || land.Water.Exists(w => w.Contains(at.x, at.z)))
         {
             return null;
         }
