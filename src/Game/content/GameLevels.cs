@@ -55,7 +55,12 @@ public static class GameLevels
             4 => LevelLook.Evening,
             _ => LevelLook.Day,
         };
-        ActiveLandscape.Of(runtime).Land = LevelBuilder.Build(Landscapes.ForLevel(index, winter), look);
+        var land = LevelBuilder.Build(Landscapes.ForLevel(index, winter), look);
+        ActiveLandscape.Of(runtime).Land = land;
+        if (index != Title)
+        {
+            _ = LevelWaterBodies.Build(land, index);
+        }
 
         // The shell's persistent services come with the title, or with whichever level the game starts in.
         ShellServices.Create();
