@@ -66,6 +66,8 @@ public static class GameLevels
         else
         {
             ShellServices.AddLevelServices(grayscaleCapable: true);
+            _ = LevelAudio.AddMusic();
+            _ = LevelAudio.AddAmbience(ActiveLandscape.Of(runtime).Land!);
         }
     }
 }

@@ -8,7 +8,9 @@ public sealed class SoundTests(ITestOutputHelper output)
 {
     public static TheoryData<string> Sounds => [.. SoundBank.Names];
 
-    public static TheoryData<string> Music => [.. MusicBank.Names];
+    public static TheoryData<string> Music => [.. MusicBank.Loops];
+
+    public static TheoryData<string> Stings => [.. MusicBank.Stings];
 
     [Theory]
     [MemberData(nameof(Sounds))]
@@ -40,6 +42,25 @@ public sealed class SoundTests(ITestOutputHelper output)
         Assert.InRange(samples.Length / (float)SoundBank.SampleRate, 8f, 40f);
         Assert.True(Rms(samples) > 0.05f);
         Assert.True(MathF.Abs(samples[^1] - samples[0]) < 0.1f, "the loop's end runs into its start");
+    }
+
+    [Theory]
+    [MemberData(nameof(Stings))]
+    public void Music_sting_plays_once_and_rings_out_into_silence(string name)
+    {
+        var samples = MusicBank.Synthesize(name);
+        Assert.InRange(samples.Length / (float)SoundBank.SampleRate, 6f, 40f);
+        Assert.True(Rms(samples) > 0.05f);
+        Assert.All(samples, v => Assert.True(float.IsFinite(v) && MathF.Abs(v) <= 1f));
+        Assert.Equal(0f, samples[^1], 3);
+        Assert.False(MusicBank.IsLoop(name));
+    }
+
+    [Fact]
+    public void Every_ambient_sound_of_the_levels_is_in_the_bank()
+    {
+        string[] wanted = ["Wind", "River", "Creek", "Songbird", "Crickets", "Owl", "Dawn Chorus", "Woodpecker", "Frogs"];
+        Assert.All(wanted, w => Assert.True(SoundBank.Contains(w), w));
     }
 
     [Fact]

@@ -120,6 +120,97 @@ public sealed class Synth
         return looped;
     }
 
+    /// <summary>
+    /// A plucked string (a delay line of noise, averaged as it circulates) added into the buffer: harp and
+    /// guitar notes that ring and die away by themselves.
+    /// </summary>
+    /// <param name="into">The buffer.</param>
+    /// <param name="start">Seconds into the buffer.</param>
+    /// <param name="hertz">The note.</param>
+    /// <param name="seconds">How long it rings.</param>
+    /// <param name="gain">Loudness.</param>
+    /// <param name="damping">0 bright to 1 dull: how fast the high overtones fade.</param>
+    public void Pluck(float[] into, float start, float hertz, float seconds, float gain, float damping = 0.5f)
+    {
+        var period = Math.Max(2, (int)(SampleRate / hertz));
+        var line = new float[period];
+        for (var i = 0; i < period; i++)
+        {
+            line[i] = Noise();
+        }
+
+        var first = (int)(start * SampleRate);
+        var count = (int)(seconds * SampleRate);
+        var keep = 0.5f * (1f - (0.004f * damping));
+        var blend = 1f - (damping * 0.6f);
+        var last = 0f;
+        for (var i = 0; i < count && first + i < into.Length; i++)
+        {
+            var at = i % period;
+            var next = line[(at + 1) % period];
+            var v = line[at];
+            var averaged = (v + next) * keep;
+            line[at] = (averaged * blend) + (last * (1f - blend));
+            last = line[at];
+            if (first + i >= 0)
+            {
+                // A short fade at the end, so a note cut by its length does not click.
+                var tail = Math.Min(1f, (count - i) / (0.02f * SampleRate));
+                into[first + i] += v * gain * tail;
+            }
+        }
+    }
+
+    /// <summary>Softens a whole buffer with a one-pole low-pass filter at the cutoff in hertz.</summary>
+    public void LowPass(float[] buffer, float cutoff)
+    {
+        var filter = new OnePole(cutoff, SampleRate);
+        for (var i = 0; i < buffer.Length; i++)
+        {
+            buffer[i] = filter.Next(buffer[i]);
+        }
+    }
+
+    /// <summary>
+    /// Adds a room's echo to a buffer: four damped feedback delays in parallel, then two all-pass diffusers,
+    /// mixed in at <paramref name="wet"/> (0 dry to 1).
+    /// </summary>
+    public void Reverb(float[] buffer, float wet, float size = 0.84f)
+    {
+        float[] combDelays = [0.0353f, 0.0367f, 0.0338f, 0.0322f];
+        float[] allPassDelays = [0.0051f, 0.0126f];
+        var output = new float[buffer.Length];
+        foreach (var seconds in combDelays)
+        {
+            var line = new float[Math.Max(1, (int)(seconds * SampleRate * 1.6f))];
+            var store = 0f;
+            for (int i = 0, at = 0; i < buffer.Length; i++, at = (at + 1) % line.Length)
+            {
+                var y = line[at];
+                store = (y * 0.7f) + (store * 0.3f);
+                line[at] = buffer[i] + (store * size);
+                output[i] += y * 0.25f;
+            }
+        }
+
+        foreach (var seconds in allPassDelays)
+        {
+            var line = new float[Math.Max(1, (int)(seconds * SampleRate))];
+            for (int i = 0, at = 0; i < output.Length; i++, at = (at + 1) % line.Length)
+            {
+                var delayed = line[at];
+                var x = output[i];
+                line[at] = x + (delayed * 0.5f);
+                output[i] = delayed - (x * 0.5f);
+            }
+        }
+
+        for (var i = 0; i < buffer.Length; i++)
+        {
+            buffer[i] = (buffer[i] * (1f - (wet * 0.5f))) + (output[i] * wet);
+        }
+    }
+
     /// <summary>Attack, hold, then decay to silence (each a share of the length).</summary>
     public static Func<float, float> Envelope(float attack, float release, float sustain = 1f) => t =>
         t < attack ? t / attack * sustain
