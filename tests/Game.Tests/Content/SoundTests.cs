@@ -56,6 +56,49 @@ public sealed class SoundTests(ITestOutputHelper output)
         Assert.False(MusicBank.IsLoop(name));
     }
 
+    [Theory]
+    [InlineData(110f)]
+    [InlineData(440f)]
+    [InlineData(880f)]
+    [InlineData(1318.5f)]
+    public void A_plucked_harp_note_is_in_tune_high_up_too(float hertz)
+    {
+        var s = new Synth(SoundBank.SampleRate, 1);
+        var b = s.Buffer(0.5f);
+        s.Pluck(b, 0f, hertz, 0.5f, 0.5f, 0.45f);
+
+        // The strongest repeat of the waveform between two thirds and three halves of the expected period.
+        var from = (int)(0.1f * SoundBank.SampleRate);
+        var span = (int)(0.2f * SoundBank.SampleRate);
+        var expected = SoundBank.SampleRate / hertz;
+        var best = 0f;
+        var bestLag = 0f;
+        for (var lag = (int)(expected * 0.66f); lag <= (int)(expected * 1.5f) + 1; lag++)
+        {
+            var sum = 0f;
+            for (var i = from; i < from + span; i++)
+            {
+                sum += b[i] * b[i + lag];
+            }
+
+            if (sum > best)
+            {
+                best = sum;
+                bestLag = lag;
+            }
+        }
+
+        // Whole-sample lags are coarse for high notes: allow the nearest whole sample either way.
+        Assert.InRange(bestLag, MathF.Floor(expected) - 0.5f, MathF.Ceiling(expected) + 0.5f);
+        var spread = 0f;
+        for (var i = from; i < from + span; i++)
+        {
+            spread += MathF.Abs(b[i]);
+        }
+
+        Assert.True(spread > 1f, "the note still rings a tenth of a second in");
+    }
+
     [Fact]
     public void Every_ambient_sound_of_the_levels_is_in_the_bank()
     {

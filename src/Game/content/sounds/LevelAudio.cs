@@ -152,7 +152,7 @@ public static class LevelAudio
             if (!body.IsStill)
             {
                 // Running water plays all day, heard from its banks.
-                var river = Source(Child(water, body.Name, at), body.Size.y < 12f ? "Creek" : "River", 0.6f, loop: true);
+                var river = Source(Child(water, body.Name, at), body.Size.x < 14f ? "Creek" : "River", 0.6f, loop: true);
                 river.PlayOnAwake = true;
                 Place(river, 8f + (MathF.Min(body.Size.x, body.Size.y) * 0.5f), 70f + (MathF.Max(body.Size.x, body.Size.y) * 0.5f));
                 continue;

@@ -132,26 +132,41 @@ public sealed class Synth
     /// <param name="damping">0 bright to 1 dull: how fast the high overtones fade.</param>
     public void Pluck(float[] into, float start, float hertz, float seconds, float gain, float damping = 0.5f)
     {
-        var period = Math.Max(2, (int)(SampleRate / hertz));
+        // Averaging each sample with the one after it shortens the loop by half a sample; a fractional all-pass
+        // makes up the rest of the period, so high notes stay in tune.
+        var exact = Math.Max(2.6f, (SampleRate / hertz) + 0.5f);
+        var period = (int)MathF.Floor(exact - 0.1f);
+        var fraction = exact - period;
+        var c = (1f - fraction) / (1f + fraction);
         var line = new float[period];
+        var smooth = 0f;
         for (var i = 0; i < period; i++)
         {
-            line[i] = Noise();
+            // A duller pluck starts from softer noise.
+            smooth += (1f - (damping * 0.8f)) * (Noise() - smooth);
+            line[i] = smooth;
+        }
+
+        // The string starts with no offset, or a high note would ring out as a hum at 0 Hz.
+        var mean = line.Average();
+        for (var i = 0; i < period; i++)
+        {
+            line[i] -= mean;
         }
 
         var first = (int)(start * SampleRate);
         var count = (int)(seconds * SampleRate);
-        var keep = 0.5f * (1f - (0.004f * damping));
-        var blend = 1f - (damping * 0.6f);
-        var last = 0f;
+        var loss = 1f - (0.004f * damping);
+        float lastIn = 0f, lastOut = 0f;
         for (var i = 0; i < count && first + i < into.Length; i++)
         {
             var at = i % period;
-            var next = line[(at + 1) % period];
             var v = line[at];
-            var averaged = (v + next) * keep;
-            line[at] = (averaged * blend) + (last * (1f - blend));
-            last = line[at];
+            var averaged = (v + line[(at + 1) % period]) * 0.5f * loss;
+            var tuned = (c * averaged) + lastIn - (c * lastOut);
+            lastIn = averaged;
+            lastOut = tuned;
+            line[at] = tuned;
             if (first + i >= 0)
             {
                 // A short fade at the end, so a note cut by its length does not click.
