@@ -22,6 +22,8 @@ public static class GameSounds
     // and a new game has nothing to reset.
     private static readonly ConcurrentDictionary<string, Lazy<float[]>> Synthesised = new(StringComparer.Ordinal);
 
+    private static int _warming;
+
     static GameSounds() => StaticState.Register(typeof(GameSounds), ReportedMissing.Clear);
 
     public static void Register(Runtime runtime)
@@ -38,6 +40,8 @@ public static class GameSounds
             var cue = name;
             runtime.Resources.Register(MusicFolder + cue, () => AudioClip.Create(cue, Samples(MusicFolder + cue, () => MusicBank.Synthesize(cue)), 1, SoundBank.SampleRate));
         }
+
+        WarmMusic();
     }
 
     /// <summary>A sound or music cue of the current game by name (with or without its folder).</summary>
@@ -59,6 +63,29 @@ public static class GameSounds
         }
 
         return AudioClip.Silent(name);
+    }
+
+    /// <summary>
+    /// Starts making the music once per process away from the frame loop, so the first game level finds its
+    /// tracks ready instead of stalling while the title is shown.
+    /// </summary>
+    // PERF: synthesis is a pure function of a cue's name and touches no game state, so another thread may run it;
+    // a level that asks for a cue still being made waits for that one cue.
+    private static void WarmMusic()
+    {
+        if (Interlocked.Exchange(ref _warming, 1) == 1)
+        {
+            return;
+        }
+
+        _ = Task.Run(static () =>
+        {
+            foreach (var name in MusicBank.Names)
+            {
+                var cue = name;
+                _ = Samples(MusicFolder + cue, () => MusicBank.Synthesize(cue));
+            }
+        });
     }
 
     private static float[] Samples(string path, Func<float[]> synthesise) =>
