@@ -72,6 +72,8 @@ public static class GameLevels
         {
             ShellServices.AddLevelServices(grayscaleCapable: true);
             _ = LevelServices.Build();
+            _ = LevelAudio.AddMusic();
+            _ = LevelAudio.AddAmbience(ActiveLandscape.Of(runtime).Land!);
         }
     }
 }

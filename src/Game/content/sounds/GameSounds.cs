@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Skarnveld.Engine.Audio;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
@@ -16,6 +17,13 @@ public static class GameSounds
 
     private static readonly HashSet<string> ReportedMissing = new(StringComparer.Ordinal);
 
+    // PERF: synthesising the music takes seconds, so each sound is made once per process and every game
+    // copies it into its own clip. A name always gives the same samples, so nothing here is a game's state
+    // and a new game has nothing to reset.
+    private static readonly ConcurrentDictionary<string, Lazy<float[]>> Synthesised = new(StringComparer.Ordinal);
+
+    private static int _warming;
+
     static GameSounds() => StaticState.Register(typeof(GameSounds), ReportedMissing.Clear);
 
     public static void Register(Runtime runtime)
@@ -24,14 +32,16 @@ public static class GameSounds
         foreach (var name in SoundBank.Names)
         {
             var sound = name;
-            runtime.Resources.Register(SoundFolder + sound, () => AudioClip.Create(sound, SoundBank.Synthesize(sound), 1, SoundBank.SampleRate));
+            runtime.Resources.Register(SoundFolder + sound, () => AudioClip.Create(sound, Samples(SoundFolder + sound, () => SoundBank.Synthesize(sound)), 1, SoundBank.SampleRate));
         }
 
         foreach (var name in MusicBank.Names)
         {
             var cue = name;
-            runtime.Resources.Register(MusicFolder + cue, () => AudioClip.Create(cue, MusicBank.Synthesize(cue), 1, SoundBank.SampleRate));
+            runtime.Resources.Register(MusicFolder + cue, () => AudioClip.Create(cue, Samples(MusicFolder + cue, () => MusicBank.Synthesize(cue)), 1, SoundBank.SampleRate));
         }
+
+        WarmMusic();
     }
 
     /// <summary>A sound or music cue of the current game by name (with or without its folder).</summary>
@@ -54,4 +64,30 @@ public static class GameSounds
 
         return AudioClip.Silent(name);
     }
+
+    /// <summary>
+    /// Starts making the music once per process away from the frame loop, so the first game level finds its
+    /// tracks ready instead of stalling while the title is shown.
+    /// </summary>
+    // PERF: synthesis is a pure function of a cue's name and touches no game state, so another thread may run it;
+    // a level that asks for a cue still being made waits for that one cue.
+    private static void WarmMusic()
+    {
+        if (Interlocked.Exchange(ref _warming, 1) == 1)
+        {
+            return;
+        }
+
+        _ = Task.Run(static () =>
+        {
+            foreach (var name in MusicBank.Names)
+            {
+                var cue = name;
+                _ = Samples(MusicFolder + cue, () => MusicBank.Synthesize(cue));
+            }
+        });
+    }
+
+    private static float[] Samples(string path, Func<float[]> synthesise) =>
+        Synthesised.GetOrAdd(path, _ => new Lazy<float[]>(synthesise, LazyThreadSafetyMode.ExecutionAndPublication)).Value;
 }

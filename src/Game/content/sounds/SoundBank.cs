@@ -45,6 +45,11 @@ public static class SoundBank
         ["River"] = s => Water(s, 6f, 500f, 2400f, 40),
         ["Creek"] = s => Water(s, 6f, 900f, 3800f, 90),
         ["Splash"] = s => Splash(s, 0.6f),
+        ["Crickets"] = Crickets,
+        ["Owl"] = Owl,
+        ["Dawn Chorus"] = DawnChorus,
+        ["Woodpecker"] = Woodpecker,
+        ["Frogs"] = Frogs,
     };
 
     /// <summary>Every sound's name.</summary>
@@ -368,5 +373,108 @@ public static class SoundBank
         s.NoiseBand(b, 0f, seconds, 400f, 5000f, Synth.Percussive(0.3f));
         s.Tone(b, 0.03f, 0.2f, t => 200f + (400f * t), Synth.Envelope(0.1f, 0.6f, 0.4f));
         return b;
+    }
+
+    /// <summary>A field of crickets: chirps in little trains at a few pitches, looping.</summary>
+    private static float[] Crickets(Synth s)
+    {
+        var b = s.Buffer(6.5f);
+        for (var voice = 0; voice < 5; voice++)
+        {
+            var pitch = s.Range(4200f, 5600f);
+            var loud = s.Range(0.25f, 0.6f);
+            var every = s.Range(0.55f, 0.9f);
+            for (var at = s.Range(0f, 0.5f); at < 6.2f; at += every * s.Range(0.9f, 1.1f))
+            {
+                for (var k = 0; k < 4; k++)
+                {
+                    s.Tone(b, at + (k * 0.035f), 0.022f, _ => pitch, t => Synth.Envelope(0.2f, 0.4f)(t) * loud, Wave.Sine, 0.2f);
+                }
+            }
+        }
+
+        s.NoiseBand(b, 0f, 6.5f, 3000f, 7000f, _ => 0.015f);
+        return s.Seamless(b, 0.5f);
+    }
+
+    /// <summary>An owl's soft hoo, hoo-hoo.</summary>
+    private static float[] Owl(Synth s)
+    {
+        var b = s.Buffer(2.6f);
+        foreach (var (at, length) in ((float, float)[])[(0f, 0.45f), (0.8f, 0.25f), (1.15f, 0.6f)])
+        {
+            s.Tone(b, at, length, t => Curve([330f, 360f, 345f, 300f], t), Synth.Envelope(0.25f, 0.4f), Wave.Sine, 0.08f);
+            s.NoiseBand(b, at, length, 250f, 900f, Synth.Envelope(0.25f, 0.4f, 0.05f));
+        }
+
+        return b;
+    }
+
+    /// <summary>Several songbirds near and far, one over the other, looping.</summary>
+    private static float[] DawnChorus(Synth s)
+    {
+        var b = s.Buffer(8.5f);
+        for (var bird = 0; bird < 6; bird++)
+        {
+            var low = s.Range(2200f, 3600f);
+            var high = low * s.Range(1.2f, 1.7f);
+            var loud = s.Range(0.15f, 0.5f);
+            var at = s.Range(0f, 1.5f);
+            while (at < 8f)
+            {
+                var phrase = at + s.Range(0.8f, 1.8f);
+                while (at < phrase && at < 8f)
+                {
+                    var from = s.Range(low, high);
+                    var to = s.Range(low, high);
+                    var length = s.Range(0.04f, 0.12f);
+                    s.Tone(b, at, length, t => from + ((to - from) * t), t => Synth.Envelope(0.2f, 0.4f)(t) * loud, Wave.Sine);
+                    at += length + s.Range(0.02f, 0.08f);
+                }
+
+                at += s.Range(0.6f, 2.2f);
+            }
+        }
+
+        return s.Seamless(b, 0.5f);
+    }
+
+    /// <summary>A woodpecker's quick drumming on a trunk.</summary>
+    private static float[] Woodpecker(Synth s)
+    {
+        var b = s.Buffer(1.4f);
+        for (var k = 0; k < 16; k++)
+        {
+            var at = k * 0.055f;
+            var loud = 1f - (k / 20f);
+            s.Tone(b, at, 0.03f, _ => 1100f, t => Synth.Percussive(0.25f)(t) * loud, Wave.Sine, 0.3f);
+            s.NoiseBand(b, at, 0.02f, 1500f, 5000f, t => Synth.Percussive(0.2f)(t) * loud * 0.5f);
+        }
+
+        return b;
+    }
+
+    /// <summary>Frogs by still water: throaty croaks trading back and forth, looping.</summary>
+    private static float[] Frogs(Synth s)
+    {
+        var b = s.Buffer(6.5f);
+        for (var frog = 0; frog < 3; frog++)
+        {
+            var pitch = s.Range(160f, 320f);
+            for (var at = s.Range(0f, 1f); at < 6f; at += s.Range(0.9f, 1.8f))
+            {
+                var buzz = s.Buffer(0.3f);
+                s.Tone(buzz, 0f, 0.28f, t => pitch * (1f + (0.15f * t)), Synth.Envelope(0.1f, 0.4f), Wave.Saw, 0.3f);
+                var first = (int)(at * s.SampleRate);
+                for (var i = 0; i < buzz.Length && first + i < b.Length; i++)
+                {
+                    // Pulsed like a croak rather than a held note.
+                    b[first + i] += buzz[i] * (0.5f + (0.5f * MathF.Sin(i * 2f * MathF.PI * 35f / s.SampleRate))) * 0.5f;
+                }
+            }
+        }
+
+        s.LowPass(b, 1800f);
+        return s.Seamless(b, 0.5f);
     }
 }

@@ -120,6 +120,112 @@ public sealed class Synth
         return looped;
     }
 
+    /// <summary>
+    /// A plucked string (a delay line of noise, averaged as it circulates) added into the buffer: harp and
+    /// guitar notes that ring and die away by themselves.
+    /// </summary>
+    /// <param name="into">The buffer.</param>
+    /// <param name="start">Seconds into the buffer.</param>
+    /// <param name="hertz">The note.</param>
+    /// <param name="seconds">How long it rings.</param>
+    /// <param name="gain">Loudness.</param>
+    /// <param name="damping">0 bright to 1 dull: how fast the high overtones fade.</param>
+    public void Pluck(float[] into, float start, float hertz, float seconds, float gain, float damping = 0.5f)
+    {
+        // Averaging each sample with the one after it shortens the loop by half a sample; a fractional all-pass
+        // makes up the rest of the period, so high notes stay in tune.
+        var exact = Math.Max(2.6f, (SampleRate / hertz) + 0.5f);
+        var period = (int)MathF.Floor(exact - 0.1f);
+        var fraction = exact - period;
+        var c = (1f - fraction) / (1f + fraction);
+        var line = new float[period];
+        var smooth = 0f;
+        for (var i = 0; i < period; i++)
+        {
+            // A duller pluck starts from softer noise.
+            smooth += (1f - (damping * 0.8f)) * (Noise() - smooth);
+            line[i] = smooth;
+        }
+
+        // The string starts with no offset, or a high note would ring out as a hum at 0 Hz.
+        var mean = line.Average();
+        for (var i = 0; i < period; i++)
+        {
+            line[i] -= mean;
+        }
+
+        var first = (int)(start * SampleRate);
+        var count = (int)(seconds * SampleRate);
+        var loss = 1f - (0.004f * damping);
+        float lastIn = 0f, lastOut = 0f;
+        for (var i = 0; i < count && first + i < into.Length; i++)
+        {
+            var at = i % period;
+            var v = line[at];
+            var averaged = (v + line[(at + 1) % period]) * 0.5f * loss;
+            var tuned = (c * averaged) + lastIn - (c * lastOut);
+            lastIn = averaged;
+            lastOut = tuned;
+            line[at] = tuned;
+            if (first + i >= 0)
+            {
+                // A short fade at the end, so a note cut by its length does not click.
+                var tail = Math.Min(1f, (count - i) / (0.02f * SampleRate));
+                into[first + i] += v * gain * tail;
+            }
+        }
+    }
+
+    /// <summary>Softens a whole buffer with a one-pole low-pass filter at the cutoff in hertz.</summary>
+    public void LowPass(float[] buffer, float cutoff)
+    {
+        var filter = new OnePole(cutoff, SampleRate);
+        for (var i = 0; i < buffer.Length; i++)
+        {
+            buffer[i] = filter.Next(buffer[i]);
+        }
+    }
+
+    /// <summary>
+    /// Adds a room's echo to a buffer: four damped feedback delays in parallel, then two all-pass diffusers,
+    /// mixed in at <paramref name="wet"/> (0 dry to 1).
+    /// </summary>
+    public void Reverb(float[] buffer, float wet, float size = 0.84f)
+    {
+        float[] combDelays = [0.0353f, 0.0367f, 0.0338f, 0.0322f];
+        float[] allPassDelays = [0.0051f, 0.0126f];
+        var output = new float[buffer.Length];
+        foreach (var seconds in combDelays)
+        {
+            var line = new float[Math.Max(1, (int)(seconds * SampleRate * 1.6f))];
+            var store = 0f;
+            for (int i = 0, at = 0; i < buffer.Length; i++, at = (at + 1) % line.Length)
+            {
+                var y = line[at];
+                store = (y * 0.7f) + (store * 0.3f);
+                line[at] = buffer[i] + (store * size);
+                output[i] += y * 0.25f;
+            }
+        }
+
+        foreach (var seconds in allPassDelays)
+        {
+            var line = new float[Math.Max(1, (int)(seconds * SampleRate))];
+            for (int i = 0, at = 0; i < output.Length; i++, at = (at + 1) % line.Length)
+            {
+                var delayed = line[at];
+                var x = output[i];
+                line[at] = x + (delayed * 0.5f);
+                output[i] = delayed - (x * 0.5f);
+            }
+        }
+
+        for (var i = 0; i < buffer.Length; i++)
+        {
+            buffer[i] = (buffer[i] * (1f - (wet * 0.5f))) + (output[i] * wet);
+        }
+    }
+
     /// <summary>Attack, hold, then decay to silence (each a share of the length).</summary>
     public static Func<float, float> Envelope(float attack, float release, float sustain = 1f) => t =>
         t < attack ? t / attack * sustain

@@ -1,4 +1,5 @@
 using Skarnveld.Engine.Core;
+using Skarnveld.Game.Content.Sounds;
 using Skarnveld.Game.Missions;
 using Skarnveld.Game.View;
 using Skarnveld.Game.World;
@@ -28,7 +29,8 @@ public sealed class SettingsDemo : Behaviour
             ShellServices.AddLevelServices(grayscaleCapable: false);
             _ = new GameObject("Wolf Camera").AddComponent<WolfCamera>();
             _ = new GameObject("Landscape Quality").AddComponent<LandscapeQualityManager>();
-            _ = new GameObject("MusicManager").AddComponent<MusicFSM>();
+            // The level's own music, so the volume slider is heard as in a game.
+            _ = LevelAudio.AddMusic();
             _ = new GameObject("Quest Alerts").AddComponent<QuestAlert>();
             // The settings live beside the level's options menu, as in every game level.
             var options = GameObject.Find(ShellServices.OptionsObjectName);
