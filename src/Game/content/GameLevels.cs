@@ -4,6 +4,7 @@ using Skarnveld.Game.Content.Levels;
 using Skarnveld.Game.Content.Sounds;
 using Skarnveld.Game.Content.Templates;
 using Skarnveld.Game.Shell;
+using Skarnveld.Game.World;
 
 namespace Skarnveld.Game.Content;
 
@@ -66,6 +67,7 @@ public static class GameLevels
         else
         {
             ShellServices.AddLevelServices(grayscaleCapable: true);
+            LevelWind.Create();
         }
     }
 }
