@@ -62,6 +62,9 @@ public sealed class CreatureSenses : Behaviour
 
     private NetworkView? _networkView;
 
+    // The previous detections of the kind being read, by identity, so the alert-radius test stays cheap in a big herd.
+    private readonly HashSet<Transform> _previous = new(ReferenceEqualityComparer.Instance);
+
     /// <summary>The nearest enemy and its distance (+infinity with none); refreshes first when due.</summary>
     public CreatureFSM? GetClosestEnemy(out float distance)
     {
@@ -210,6 +213,17 @@ public sealed class CreatureSenses : Behaviour
     // lists stay sorted nearest first across all the kinds read in one refresh.
     private void Read(IReadOnlyList<Transform> candidates, List<Transform> previous, Transform own, Vector3 at, float baseRadius, float alertRadius, bool modifiers)
     {
+        _previous.Clear();
+        foreach (var t in previous)
+        {
+            _previous.Add(t);
+        }
+
+        // No candidate beyond the largest radius any rule could give is seen: skip those before the costly
+        // enemy rules. The bound is padded, so only candidates well outside it are skipped and every answer
+        // is the one of the full rules.
+        var reach = MathF.Max(alertRadius, modifiers ? LargestEnemyRadius() : baseRadius);
+        var reachSqr = (reach * reach * 1.001f) + 0.01f;
         for (var i = 0; i < candidates.Count; i++)
         {
             var candidate = candidates[i];
@@ -219,14 +233,32 @@ public sealed class CreatureSenses : Behaviour
             }
 
             var offset = candidate.Position - at;
+            if (offset.SqrMagnitude > reachSqr)
+            {
+                continue;
+            }
+
             var distance = offset.Magnitude;
-            var radius = ContainsExactly(previous, candidate) ? alertRadius : modifiers ? EnemyRadius(candidate, offset) : baseRadius;
+            var radius = _previous.Contains(candidate) ? alertRadius : modifiers ? EnemyRadius(candidate, offset) : baseRadius;
             if (distance <= radius)
             {
                 Insert(candidate, distance);
             }
         }
     }
+
+    private float LargestEnemyRadius() =>
+        baseEnemyDetectionDistance + MathF.Max(0f, stalkingModifier)
+        + (MathF.Abs(enemyDownwindModifier) * MathF.Max(1f, WindManager.GetWindDirection().Magnitude)) + TimeOfDayModifier();
+
+    private float TimeOfDayModifier() => TimeOfDayManager.currentDayTime switch
+    {
+        TimeOfDayManager.DayTime.dawn => dawnModifier,
+        TimeOfDayManager.DayTime.afternoon => dayModifier,
+        TimeOfDayManager.DayTime.dusk => duskModifier,
+        TimeOfDayManager.DayTime.midnight => nightModifier,
+        _ => 0f,
+    };
 
     private float EnemyRadius(Transform candidate, Vector3 offset)
     {
@@ -240,15 +272,7 @@ public sealed class CreatureSenses : Behaviour
         }
 
         radius += enemyDownwindModifier * WindManager.GetDownwindRatio(offset);
-        radius += TimeOfDayManager.currentDayTime switch
-        {
-            TimeOfDayManager.DayTime.dawn => dawnModifier,
-            TimeOfDayManager.DayTime.afternoon => dayModifier,
-            TimeOfDayManager.DayTime.dusk => duskModifier,
-            TimeOfDayManager.DayTime.midnight => nightModifier,
-            _ => 0f,
-        };
-        return radius;
+        return radius + TimeOfDayModifier();
     }
 
     private void Insert(Transform candidate, float distance)
