@@ -4,6 +4,7 @@ using Skarnveld.Game.Content.Levels;
 using Skarnveld.Game.Content.Sounds;
 using Skarnveld.Game.Content.Templates;
 using Skarnveld.Game.Shell;
+using Skarnveld.Game.World;
 
 namespace Skarnveld.Game.Content;
 
@@ -74,6 +75,7 @@ public static class GameLevels
             _ = LevelServices.Build();
             _ = LevelAudio.AddMusic();
             _ = LevelAudio.AddAmbience(ActiveLandscape.Of(runtime).Land!);
+            LevelWind.Create();
         }
     }
 }

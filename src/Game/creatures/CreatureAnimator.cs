@@ -1,3 +1,4 @@
+using Skarnveld.Engine.Animation;
 using Skarnveld.Engine.Audio;
 using Skarnveld.Engine.Core;
 
@@ -27,4 +28,35 @@ public sealed class CreatureAnimator : Behaviour
     /// <summary>Registers a sound that the creature's states may play, so it can be mirrored to the other players.</summary>
     // TODO: the creature animation and sound register and mirror it.
     public void RegisterSoundFromState(AudioClip? clip) => _ = clip;
+
+    /// <summary>The animation that replaces the gait while it plays; empty for none.</summary>
+    // TODO: the creature animation and sound play it on the figure and mirror it; until then it is only remembered.
+    public string overridingAnimationName = string.Empty;
+
+    /// <summary>Plays the animation over the gait until it ends or is stopped.</summary>
+    // TODO: the creature animation and sound fill this in (cross-fade, the clip's end, the remote copies).
+    public void PlayOverridingAnimation(string animationName, float animationSpeed, WrapMode wrapMode)
+    {
+        _ = (animationSpeed, wrapMode);
+        overridingAnimationName = animationName ?? string.Empty;
+    }
+
+    /// <summary>Clears the overriding animation, whichever it is.</summary>
+    // TODO: the creature animation and sound mirror it to the other players.
+    public void StopOverridingAnimation() => overridingAnimationName = string.Empty;
+
+    /// <summary>Clears the overriding animation only when it is that one.</summary>
+    // TODO: the creature animation and sound mirror it to the other players.
+    public void StopOverridingAnimation(string animationName)
+    {
+        if (overridingAnimationName == animationName)
+        {
+            overridingAnimationName = string.Empty;
+        }
+    }
+
+    /// <summary>Whether that animation is the overriding one and still plays.</summary>
+    // TODO: the creature animation and sound ask the animation player whether the clip still plays.
+    public bool IsPlayingOverridingAnimation(string animationName) =>
+        !string.IsNullOrEmpty(animationName) && overridingAnimationName == animationName;
 }

@@ -22,6 +22,10 @@ public sealed class CreatureMover : Behaviour
     /// <summary>The body moves tail first.</summary>
     public bool walkingBackwards;
 
+    /// <summary>The body is held to the ground; false for a creature that flies or swims freely.</summary>
+    // TODO: the creature movement follows the ground by it; until then only the wander reads it.
+    public bool constrainToGround = true;
+
     /// <summary>Swimming in deep water.</summary>
     public bool swimming;
 

@@ -1,0 +1,15 @@
+namespace Skarnveld.Game.Multiplayer;
+
+/// <summary>
+/// The fixed view ids of the objects every machine builds with a level (or keeps across levels). They
+/// stay below 1000, so the room's master client owns them; every scene view takes its id from here, so
+/// no two collide.
+/// </summary>
+public static class SceneViewIds
+{
+    /// <summary>The largest id a scene view may have; ids from 1000 up are handed out to spawned objects.</summary>
+    public const int Last = 999;
+
+    /// <summary>The level's wind, whose target direction the host streams.</summary>
+    public const int Wind = 10;
+}
