@@ -147,7 +147,7 @@ public sealed class RaylibRenderer : IFrameStage, IDisposable
             {
                 case TerrainRenderer terrain:
                     var drawer = TerrainFor(terrain);
-                    drawer.DrawGround(context, terrain.SharedMaterial, detail);
+                    drawer.DrawGround(context, detail);
                     drawer.CollectTrees(terrain, context, _batcher);
                     LastChunksDrawn += drawer.ChunksDrawn;
                     break;

@@ -25,6 +25,16 @@ internal static class LevelLooks
         new(1f, 1f, 1f, 1f), new(0.9f, 0.95f, 0.88f, 1f), new(1.05f, 1.02f, 0.92f, 1f), new(0.85f, 0.9f, 0.85f, 1f),
     ];
 
+    /// <summary>In the winter valley the meadows and paths lie under snow; only rock and the wet ground by the water show.</summary>
+    private static readonly TerrainLayer[] WinterLayers =
+    [
+        new(new Color(0.86f, 0.89f, 0.94f, 1f), TerrainPattern.Snow, 0.14f),
+        new(new Color(0.44f, 0.43f, 0.43f, 1f), TerrainPattern.Rock, 0.6f),
+        new(new Color(0.74f, 0.76f, 0.8f, 1f), TerrainPattern.Snow, 0.2f),
+        new(new Color(0.92f, 0.94f, 0.97f, 1f), TerrainPattern.Snow, 0.1f),
+        new(new Color(0.4f, 0.38f, 0.36f, 1f), TerrainPattern.Dirt, 0.35f),
+    ];
+
     public static void AddTerrain(GameObject terrain, LandscapeData land)
     {
         var data = new TerrainData
@@ -63,6 +73,7 @@ internal static class LevelLooks
         {
             renderer.GrassColor = new Color(0.86f, 0.89f, 0.93f, 1f);
             renderer.DryGrassColor = new Color(0.78f, 0.8f, 0.84f, 1f);
+            renderer.SetLayers(WinterLayers);
         }
 
         foreach (var kind in land.IsSnowy ? TreeKinds.Snowy : TreeKinds.All)
