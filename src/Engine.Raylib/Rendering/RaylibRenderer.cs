@@ -30,6 +30,7 @@ public sealed class RaylibRenderer : IFrameStage, IDisposable
     private readonly MergedBatcher _figures = new();
     private readonly QuadDrawer _quads = new();
     private DrawContext? _context;
+    private SkyDome? _sky;
     private Engine.Rendering.Texture2D? _softDot;
     private Engine.Rendering.Texture2D? _ripples;
     private Mesh? _waterMesh;
@@ -48,6 +49,7 @@ public sealed class RaylibRenderer : IFrameStage, IDisposable
     {
         ArgumentNullException.ThrowIfNull(runtime);
         _context ??= new DrawContext();
+        _sky ??= new SkyDome();
         var world = RenderWorld.Of(runtime);
         world.CamerasInDrawOrder(_cameras);
         _context.Lighting = FrameLighting.Read(world);
@@ -70,6 +72,8 @@ public sealed class RaylibRenderer : IFrameStage, IDisposable
 
         _terrains.Clear();
         _figures.Dispose();
+        _sky?.Dispose();
+        _sky = null;
         _context?.Dispose();
         _context = null;
     }
@@ -99,7 +103,11 @@ public sealed class RaylibRenderer : IFrameStage, IDisposable
             case CameraClearFlags.Skybox:
                 Rlgl.ClearColor(0, 0, 0, 255);
                 Rlgl.ClearScreenBuffers();
-                SkyDrawer.Draw(view, grade, x, screenHeight - (y + h), w, h);
+                if (_sky == null || !_sky.Valid)
+                {
+                    SkyDrawer.Draw(view, grade, x, screenHeight - (y + h), w, h);
+                }
+
                 break;
             case CameraClearFlags.SolidColor:
                 var bg = RaylibMath.ToGpu(grade.Apply(camera.BackgroundColor));
@@ -119,6 +127,10 @@ public sealed class RaylibRenderer : IFrameStage, IDisposable
         Rlgl.SetMatrixModelView(RaylibMath.View(view));
         Rlgl.EnableDepthTest();
         context.ApplyFrame(world);
+        if (camera.ClearFlags == CameraClearFlags.Skybox && _sky != null && _sky.Valid)
+        {
+            _sky.Draw(context);
+        }
 
         DrawScene(world, camera, context);
 

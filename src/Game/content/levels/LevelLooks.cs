@@ -192,5 +192,6 @@ internal static class LevelLooks
         RenderSettings.SkyTopColor = look.Sky * 0.8f;
         RenderSettings.SkyHorizonColor = Color.Lerp(look.Sky, look.Fog, 0.6f);
         RenderSettings.SkyBottomColor = look.Fog;
+        RenderSettings.CloudCover = look.FogDensity > 0.004f ? 0.7f : 0.5f;
     }
 }
