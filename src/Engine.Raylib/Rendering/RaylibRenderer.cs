@@ -302,7 +302,8 @@ public sealed class RaylibRenderer : IFrameStage, IDisposable
     private void DrawWater(WaterRenderer water, DrawContext context)
     {
         _waterMesh ??= WaterMesh();
-        if (!context.Meshes.TryGet(_waterMesh, out var gpu))
+        var shape = water.Surface ?? _waterMesh;
+        if (!context.Meshes.TryGet(shape, out var gpu))
         {
             return;
         }
@@ -312,9 +313,9 @@ public sealed class RaylibRenderer : IFrameStage, IDisposable
         material.MainTexture = water.SharedMaterial?.MainTexture ?? _ripples;
         material.Color = water.SharedMaterial?.Color is { } c && water.SharedMaterial.HasProperty(Engine.Rendering.Material.ColorProperty) && water.SharedMaterial.Color != Color.White ? c : water.Tint;
         const float tile = 6f;
-        material.MainTextureScale = new Vector2(water.Size.x / tile, water.Size.y / tile);
+        material.MainTextureScale = water.Surface != null ? Vector2.One : new Vector2(water.Size.x / tile, water.Size.y / tile);
         material.MainTextureOffset = water.Flow * (context.Time / tile);
-        var scale = new Vector3(water.Size.x, 1f, water.Size.y);
+        var scale = water.Surface != null ? Vector3.One : new Vector3(water.Size.x, 1f, water.Size.y);
         context.Draw(material, gpu, RaylibMath.Model(water.Transform.Position, water.Transform.Rotation, scale));
     }
 

@@ -84,12 +84,32 @@ internal static class LevelLooks
         renderer.SetTrees(land.Trees.Select((t, i) => new Engine.Rendering.TreePlacement(t.Position, t.Scale, (int)t.Species, TreeTints[i % TreeTints.Length], t.Yaw)));
     }
 
-    public static void AddWater(GameObject surface, WaterBody body, LevelLook look)
+    /// <summary>A river's strip or a lake's outline, drawn as water in world space.</summary>
+    public static void AddWaterSurface(GameObject surface, WaterSurface shape, string name, bool still, LevelLook look)
     {
+        var mesh = new Mesh
+        {
+            Name = name + " water",
+            Vertices = shape.Positions,
+            Colors32 = shape.Colors,
+            Uv = shape.Uv,
+            Triangles = shape.Indices,
+        };
+        mesh.RecalculateNormals();
+        mesh.RecalculateBounds();
         var water = surface.AddComponent<WaterRenderer>();
-        water.Size = body.Size;
-        water.Tint = look.WaterTint;
-        water.Flow = body.IsStill ? new Vector2(0.05f, 0.03f) : new Vector2(0f, 0.8f);
+        water.Surface = mesh;
+        water.Size = new Vector2(mesh.Bounds.Size.x, mesh.Bounds.Size.z);
+        water.Tint = WaterTint(look);
+        water.Flow = still ? new Vector2(0.05f, 0.03f) : new Vector2(0f, -0.8f);
+    }
+
+    /// <summary>The level's water colour lifted toward its sky, as open water mirrors it, and never darker than reads as water.</summary>
+    private static Color WaterTint(LevelLook look)
+    {
+        var tint = Color.Lerp(look.WaterTint, look.Sky, 0.4f);
+        var floor = new Color(0.18f, 0.28f, 0.34f, 1f) * MathF.Min(1f, (look.Sky.r + look.Sky.g + look.Sky.b) * 1.5f);
+        return new Color(MathF.Max(tint.r, floor.r), MathF.Max(tint.g, floor.g), MathF.Max(tint.b, floor.b), MathF.Min(look.WaterTint.a, 0.82f));
     }
 
     public static void AddProp(GameObject placed, PropPlacement prop)
