@@ -17,6 +17,8 @@ public sealed record CommandLine
           --figures          show the line-up of the game's animal figures
           --title-page PAGE  open the title menu on "single" (single player) or "multi" (multiplayer set-up)
           --render-demo WHEN draw the render demo at "day" or "night"
+          --frame-times      log the frame times (median, p95, worst) every 600 frames
+          --msaa on|off      smooth edges with 4x multi-sampling, or not, whatever the settings say
           --help             show this text
         """;
 
@@ -45,6 +47,12 @@ public sealed record CommandLine
 
     /// <summary>"day" or "night" to show the render demo; null for the game.</summary>
     public string? RenderDemo { get; init; }
+
+    /// <summary>Log the frame times of whatever is drawn, as the render demo always does.</summary>
+    public bool FrameTimes { get; init; }
+
+    /// <summary>Multi-sampling chosen on the command line; null leaves it to the stored setting.</summary>
+    public bool? Multisample { get; init; }
 
     /// <summary>Parses the flags; answers null with an error text for unknown flags or bad values.</summary>
     public static CommandLine? Parse(IReadOnlyList<string> args, out string error)
@@ -137,6 +145,19 @@ public sealed record CommandLine
                     }
 
                     result = result with { RenderDemo = when };
+                    break;
+                case "--frame-times":
+                    result = result with { FrameTimes = true };
+                    break;
+                case "--msaa":
+                    var msaa = Value();
+                    if (msaa is not ("on" or "off"))
+                    {
+                        error = "--msaa needs on or off";
+                        return null;
+                    }
+
+                    result = result with { Multisample = msaa == "on" };
                     break;
                 case "--help" or "-h":
                     result = result with { Help = true };

@@ -14,6 +14,19 @@ public sealed class CommandLineTests
         Assert.Equal(-5, line.Seed);
         Assert.Equal("d", line.DataDir);
         Assert.True(line.Touch);
+        Assert.False(line.FrameTimes);
+        Assert.Null(line.Multisample);
+    }
+
+    [Theory]
+    [InlineData("on", true)]
+    [InlineData("off", false)]
+    public void Frame_times_and_edge_smoothing_are_chosen_on_the_command_line(string msaa, bool expected)
+    {
+        var line = CommandLine.Parse(["--frame-times", "--msaa", msaa], out _);
+        Assert.NotNull(line);
+        Assert.True(line.FrameTimes);
+        Assert.Equal(expected, line.Multisample);
     }
 
     [Theory]
@@ -25,6 +38,8 @@ public sealed class CommandLineTests
     [InlineData("--seed", "1.5")]
     [InlineData("--data-dir")]
     [InlineData("--screenshot", "a.png")]
+    [InlineData("--msaa")]
+    [InlineData("--msaa", "4")]
     public void Bad_flags_are_refused_with_a_reason(params string[] args)
     {
         Assert.Null(CommandLine.Parse(args, out var error));
