@@ -127,11 +127,6 @@ public sealed class RaylibRenderer : IFrameStage, IDisposable
         Rlgl.SetMatrixModelView(RaylibMath.View(view));
         Rlgl.EnableDepthTest();
         context.ApplyFrame(world);
-        if (camera.ClearFlags == CameraClearFlags.Skybox && _sky != null && _sky.Valid)
-        {
-            _sky.Draw(context);
-        }
-
         DrawScene(world, camera, context);
 
         Rlgl.DrawRenderBatchActive();
@@ -198,6 +193,11 @@ public sealed class RaylibRenderer : IFrameStage, IDisposable
             {
                 TerrainFor(terrain).DrawFarTrees(terrain, context, _quads);
             }
+        }
+
+        if (camera.ClearFlags == CameraClearFlags.Skybox && _sky != null && _sky.Valid)
+        {
+            _sky.Draw(context);
         }
 
         DrawTransparent(context);

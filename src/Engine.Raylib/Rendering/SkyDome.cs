@@ -13,8 +13,9 @@ namespace Skarnveld.Engine.Raylib.Rendering;
 /// <summary>
 /// Paints the sky round the camera: the sky colours from overhead to the horizon, the fog colour as haze
 /// along it, the sun's disc and glow where the sun light comes from, two scrolling cloud layers as dense
-/// as the weather's cover, and at night stars and the moon. A small box round the eye drawn first with
-/// the depth buffer untouched, so everything else draws over it.
+/// as the weather's cover, and at night stars and the moon. A small box round the eye pushed onto the far
+/// plane and drawn after the solid scene, so the depth test leaves only the uncovered pixels to shade:
+/// software GL pays for the sky only where it shows.
 /// </summary>
 internal sealed unsafe class SkyDome : IDisposable
 {
@@ -26,7 +27,9 @@ internal sealed unsafe class SkyDome : IDisposable
         void main()
         {
             fragDirection = vertexPosition;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            // On the far plane, so the depth test keeps the sky to the pixels nothing else covered.
+            vec4 p = mvp * vec4(vertexPosition, 1.0);
+            gl_Position = vec4(p.xy, p.w * 0.999999, p.w);
         }
         """;
 
@@ -76,8 +79,11 @@ internal sealed unsafe class SkyDome : IDisposable
                 c = mix(c, cloudColor, cloud * (0.55 + cover * 0.35));
 
                 // Stars where the night sky is clear.
-                float star = texture(texture0, d.xz / (up + 1.0) * 1.9).b;
-                c += vec3(star * star * 1.6) * night * (1.0 - cloud) * smoothstep(0.05, 0.3, up);
+                if (night > 0.01)
+                {
+                    float star = texture(texture0, d.xz / (up + 1.0) * 1.9).b;
+                    c += vec3(star * star * 1.6) * night * (1.0 - cloud) * smoothstep(0.05, 0.3, up);
+                }
             }
 
             // The disc: the sun by day, a paler, smaller moon at night (the sky light is then the moon's).
@@ -112,7 +118,7 @@ internal sealed unsafe class SkyDome : IDisposable
     /// <summary>False when the sky's program did not build; the flat sky is drawn instead.</summary>
     public bool Valid => _program.Valid;
 
-    /// <summary>Draws the sky for the camera being drawn; the projection and view are already set.</summary>
+    /// <summary>Draws the sky for the camera being drawn, after its solid scene; the projection and view are already set.</summary>
     public void Draw(DrawContext context)
     {
         var (top, horizon, bottom) = RenderSettings.SkyColors();
@@ -128,13 +134,17 @@ internal sealed unsafe class SkyDome : IDisposable
         var brightness = (top.r * 0.3f) + (top.g * 0.55f) + (top.b * 0.15f);
         var night = Mathf.Clamp01((0.3f - brightness) / 0.18f);
         _program.Set(_params, new NVector4(night, RenderSettings.CloudCover, context.Time, 0f));
-        _texture ??= SkyTextures.Clouds();
+        if (_texture == null)
+        {
+            _texture = SkyTextures.Clouds();
+            Raylib_cs.Raylib.SetTextureFilter(context.Textures.Get(_texture), TextureFilter.Bilinear);
+        }
+
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = context.Textures.Get(_texture);
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = new RColor(255, 255, 255, 255);
 
         // A box a few metres round the eye: inside the near and far planes, drawn from within.
         Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         var model = NMatrix.CreateScale(5f) * NMatrix.CreateTranslation(context.Eye);
@@ -142,7 +152,6 @@ internal sealed unsafe class SkyDome : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
-        Rlgl.EnableDepthTest();
     }
 
     public void Dispose()

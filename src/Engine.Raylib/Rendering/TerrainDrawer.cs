@@ -82,7 +82,14 @@ internal sealed class TerrainDrawer : IDisposable
 
         // One tile every 6 m; the detail fades to the layers' mean colours from 60 to 140 m (further at higher detail).
         program.Set(_detailParamsAt, new NVector4(1f / 6f, 60f * detail, 140f * detail, 0f));
-        _detail ??= GroundTextures.Detail();
+        if (_detail == null)
+        {
+            _detail = GroundTextures.Detail();
+
+            // PERF: the nearest mipmap rather than a blend of two halves the texture reads software GL makes.
+            Raylib_cs.Raylib.SetTextureFilter(context.Textures.Get(_detail), Raylib_cs.TextureFilter.Bilinear);
+        }
+
         _material.Maps[(int)Raylib_cs.MaterialMapIndex.Albedo].Texture = context.Textures.Get(_detail);
         _material.Maps[(int)Raylib_cs.MaterialMapIndex.Albedo].Color = new RColor(255, 255, 255, 255);
         var near = 55f * detail;

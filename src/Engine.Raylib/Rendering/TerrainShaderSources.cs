@@ -75,7 +75,13 @@ internal static class TerrainShaderSources
 
         void main()
         {
-            float k = dot(texture(texture0, fragTexCoord) - vec4(0.5), fragPattern) * 2.0;
+            // Far ground has no detail left to show: skip the texture read there.
+            float k = 0.0;
+            if (dot(fragPattern, vec4(1.0)) > 0.002)
+            {
+                k = dot(texture(texture0, fragTexCoord) - vec4(0.5), fragPattern) * 2.0;
+            }
+
             vec3 c = mix(fragBase * (1.0 + k) * fragLight, fogColor, fragFog);
             finalColor = vec4(grade(c), 1.0);
         }
