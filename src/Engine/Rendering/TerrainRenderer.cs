@@ -48,7 +48,7 @@ public sealed class TerrainRenderer : Renderer
         new(new Color(0.35f, 0.43f, 0.21f, 1f), TerrainPattern.Grass, 0.5f),
         new(new Color(0.46f, 0.44f, 0.41f, 1f), TerrainPattern.Rock, 0.6f),
         new(new Color(0.45f, 0.36f, 0.25f, 1f), TerrainPattern.Dirt, 0.5f),
-        new(new Color(0.9f, 0.92f, 0.96f, 1f), TerrainPattern.Snow, 0.12f),
+        new(new Color(0.9f, 0.92f, 0.96f, 1f), TerrainPattern.Snow, 0.06f),
         new(new Color(0.3f, 0.25f, 0.18f, 1f), TerrainPattern.Dirt, 0.35f),
     ];
 

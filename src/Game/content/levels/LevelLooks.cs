@@ -28,10 +28,10 @@ internal static class LevelLooks
     /// <summary>In the winter valley the meadows and paths lie under snow; only rock and the wet ground by the water show.</summary>
     private static readonly TerrainLayer[] WinterLayers =
     [
-        new(new Color(0.86f, 0.89f, 0.94f, 1f), TerrainPattern.Snow, 0.14f),
+        new(new Color(0.86f, 0.89f, 0.94f, 1f), TerrainPattern.Snow, 0.06f),
         new(new Color(0.44f, 0.43f, 0.43f, 1f), TerrainPattern.Rock, 0.6f),
-        new(new Color(0.74f, 0.76f, 0.8f, 1f), TerrainPattern.Snow, 0.2f),
-        new(new Color(0.92f, 0.94f, 0.97f, 1f), TerrainPattern.Snow, 0.1f),
+        new(new Color(0.74f, 0.76f, 0.8f, 1f), TerrainPattern.Snow, 0.08f),
+        new(new Color(0.92f, 0.94f, 0.97f, 1f), TerrainPattern.Snow, 0.05f),
         new(new Color(0.4f, 0.38f, 0.36f, 1f), TerrainPattern.Dirt, 0.35f),
     ];
 
@@ -81,7 +81,17 @@ internal static class LevelLooks
             renderer.AddTreeKind(kind);
         }
 
-        renderer.SetTrees(land.Trees.Select((t, i) => new Engine.Rendering.TreePlacement(t.Position, t.Scale, (int)t.Species, TreeTints[i % TreeTints.Length], t.Yaw)));
+        renderer.SetTrees(land.Trees.Select((t, i) => new Engine.Rendering.TreePlacement(t.Position, t.Scale, TreeKinds.KindIndex(t.Species, TreeShape(t.Position)), TreeTints[i % TreeTints.Length], t.Yaw)));
+    }
+
+    /// <summary>Which of its kind's shapes a tree grows in, from where it stands, so neighbours differ.</summary>
+    private static int TreeShape(Vector3 position)
+    {
+        unchecked
+        {
+            var h = ((int)(position.x * 7.3f) * 73856093) ^ ((int)(position.z * 5.1f) * 19349663);
+            return (int)((uint)h % PropMeshes.TreeShapes);
+        }
     }
 
     /// <summary>A river's strip or a lake's outline, drawn as water in world space.</summary>
