@@ -10,7 +10,7 @@ namespace Skarnveld.Engine.Raylib.Rendering;
 /// </summary>
 internal static class GroundTextures
 {
-    public const int Size = 256;
+    public const int Size = 128;
 
     public static Texture2D Detail()
     {

@@ -80,8 +80,9 @@ internal sealed class TerrainDrawer : IDisposable
         program.Set(_layerColorsAt, _layerColors);
         program.Set(_layerPatternsAt, _layerPatterns);
 
-        // One tile every 6 m; the detail fades to the layers' mean colours from 60 to 140 m (further at higher detail).
-        program.Set(_detailParamsAt, new NVector4(1f / 6f, 60f * detail, 140f * detail, 0f));
+        // One tile every 5 m; the detail fades to the layers' mean colours from 35 to 90 m (further at higher
+        // detail). PERF: beyond that the program skips the texture read, which is most of the ground's cost.
+        program.Set(_detailParamsAt, new NVector4(1f / 5f, 35f * detail, 90f * detail, 0f));
         if (_detail == null)
         {
             _detail = GroundTextures.Detail();

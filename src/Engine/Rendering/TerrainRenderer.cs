@@ -30,7 +30,10 @@ public sealed class TerrainRenderer : Renderer
     /// <summary>Counts changes to the heights, palette and trees, so the renderer rebuilds only then.</summary>
     public int Version { get; private set; }
 
-    /// <summary>Ground colours: grass low and flat, rock on steep slopes, snow high up.</summary>
+    /// <summary>
+    /// A plain palette by height and slope (<see cref="GroundColor"/>) for whoever wants one colour for a spot of
+    /// ground, such as a map; the drawn ground takes its colours from <see cref="Layers"/>.
+    /// </summary>
     public Color GrassColor { get; set; } = new(0.34f, 0.45f, 0.22f, 1f);
 
     public Color DryGrassColor { get; set; } = new(0.52f, 0.5f, 0.3f, 1f);

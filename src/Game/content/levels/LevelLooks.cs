@@ -71,8 +71,6 @@ internal static class LevelLooks
         renderer.SnowHeight = land.IsSnowy ? -1000f : 235f;
         if (land.IsSnowy)
         {
-            renderer.GrassColor = new Color(0.86f, 0.89f, 0.93f, 1f);
-            renderer.DryGrassColor = new Color(0.78f, 0.8f, 0.84f, 1f);
             renderer.SetLayers(WinterLayers);
         }
 

@@ -284,7 +284,7 @@ public static class PropMeshes
             {
                 foreach (var rail in (ReadOnlySpan<float>)[height * 0.45f, height * 0.85f])
                 {
-                    m.Segment(previous + new Vector3(0f, rail, 0f), at + new Vector3(0f, rail, 0f), new Vector2(0.05f, 0.08f), new Vector2(0.05f, 0.08f), Wood, 4);
+                    m.Segment(previous + new Vector3(0f, rail, 0f), at + new Vector3(0f, rail, 0f), new Vector2(0.06f, 0.11f), new Vector2(0.06f, 0.11f), Wood, 4);
                 }
             }
 
