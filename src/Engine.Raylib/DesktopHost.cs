@@ -100,6 +100,11 @@ public sealed class DesktopHost(Runtime runtime, DesktopOptions options)
             flags |= ConfigFlags.VSyncHint;
         }
 
+        if (options.Multisample)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib_cs.Raylib.SetConfigFlags(flags);
         Raylib_cs.Raylib.InitWindow(options.Width, options.Height, options.Title);

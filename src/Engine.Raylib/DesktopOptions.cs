@@ -16,4 +16,7 @@ public sealed record DesktopOptions
     public string? ScreenshotPath { get; init; }
 
     public bool VSync { get; init; } = true;
+
+    /// <summary>Smooth edges with 4x multi-sampling (fixed for the window's life).</summary>
+    public bool Multisample { get; init; }
 }

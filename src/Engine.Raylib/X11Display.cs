@@ -13,7 +13,7 @@ public static unsafe class X11Display
     /// <summary>What a try to open a display found.</summary>
     public enum Status
     {
-        /// <summary>The display opened (and was closed again).</summary>
+        /// <summary>The display opened (its connection is kept, see <see cref="Probe"/>).</summary>
         Opens,
 
         /// <summary>The library is there, but the display would not open.</summary>
@@ -23,7 +23,7 @@ public static unsafe class X11Display
         Unknown,
     }
 
-    /// <summary>Opens and closes the named display (for example ":0"); null asks for the one DISPLAY names.</summary>
+    /// <summary>Opens the named display (for example ":0"); null asks for the one DISPLAY names.</summary>
     public static Status Probe(string? name)
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
@@ -47,14 +47,12 @@ public static unsafe class X11Display
 
         // The library stays loaded: the window library loads it again right after.
         {
-            if (!NativeLibrary.TryGetExport(library, "XOpenDisplay", out var open)
-                || !NativeLibrary.TryGetExport(library, "XCloseDisplay", out var close))
+            if (!NativeLibrary.TryGetExport(library, "XOpenDisplay", out var open))
             {
                 return Status.Unknown;
             }
 
             var openDisplay = (delegate* unmanaged<byte*, IntPtr>)open;
-            var closeDisplay = (delegate* unmanaged<IntPtr, int>)close;
             IntPtr display;
             if (name is null)
             {
@@ -74,7 +72,9 @@ public static unsafe class X11Display
                 return Status.WillNotOpen;
             }
 
-            _ = closeDisplay(display);
+            // The connection stays open for the life of the process: a bare X server (a virtual display
+            // with no other program on it) resets when its last client leaves, and the window opened
+            // right after would then find the display gone.
             return Status.Opens;
         }
     }

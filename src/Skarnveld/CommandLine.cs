@@ -33,6 +33,8 @@ public sealed record CommandLine
           --title-page PAGE  open the title menu on "single" (single player) or "multi" (multiplayer set-up)
           --render-demo WHEN draw the render demo at "day" or "night"
           --press TEXT       press the button with this text once it shows (repeat for more, in order)
+          --frame-times      log the frame times (median, p95, worst) every 600 frames
+          --msaa on|off      smooth edges with 4x multi-sampling, or not, whatever the settings say
           --help             show this text
         """;
 
@@ -67,6 +69,11 @@ public sealed record CommandLine
 
     /// <summary>Buttons to press, in order, each once it shows (for smoke runs).</summary>
     public IReadOnlyList<string> Presses { get; init; } = [];
+    /// <summary>Log the frame times of whatever is drawn, as the render demo always does.</summary>
+    public bool FrameTimes { get; init; }
+
+    /// <summary>Multi-sampling chosen on the command line; null leaves it to the stored setting.</summary>
+    public bool? Multisample { get; init; }
 
     /// <summary>Parses the flags; answers null with an error text for unknown flags or bad values.</summary>
     public static CommandLine? Parse(IReadOnlyList<string> args, out string error)
@@ -172,6 +179,19 @@ public sealed record CommandLine
                     }
 
                     result = result with { Presses = [.. result.Presses, text] };
+                    break;
+                case "--frame-times":
+                    result = result with { FrameTimes = true };
+                    break;
+                case "--msaa":
+                    var msaa = Value();
+                    if (msaa is not ("on" or "off"))
+                    {
+                        error = "--msaa needs on or off";
+                        return null;
+                    }
+
+                    result = result with { Multisample = msaa == "on" };
                     break;
                 case "--help" or "-h":
                     result = result with { Help = true };

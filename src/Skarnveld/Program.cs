@@ -75,7 +75,10 @@ public static class Program
             return 2;
         }
 
-        var host = new DesktopHost(runtime, new DesktopOptions { MaxFrames = options.Frames, ScreenshotPath = options.ScreenshotPath });
+        var multisample = options.Multisample ?? (settings.HasKey(Engine.Rendering.QualitySettings.MultisampleKey)
+            ? settings.GetInt(Engine.Rendering.QualitySettings.MultisampleKey) != 0
+            : Engine.Rendering.QualitySettings.Levels[Engine.Rendering.QualitySettings.DefaultLevel].Multisample);
+        var host = new DesktopHost(runtime, new DesktopOptions { MaxFrames = options.Frames, ScreenshotPath = options.ScreenshotPath, Multisample = multisample });
         RaylibRenderer? renderer = null;
         RaylibGui? gui = null;
         host.WindowOpened += () =>
@@ -94,6 +97,10 @@ public static class Program
 
             renderer = new RaylibRenderer { LabelFonts = gui.Renderer.Fonts };
             runtime.RenderStages.Add(renderer);
+            if (options.FrameTimes)
+            {
+                runtime.RenderStages.Add(new FrameTimeMeter(600, 30));
+            }
 
             // Levels are built once the window is there, so their textures and meshes can be uploaded.
             if (options.Figures)

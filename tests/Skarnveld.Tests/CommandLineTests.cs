@@ -16,6 +16,19 @@ public sealed class CommandLineTests
         Assert.True(line.Touch);
         Assert.True(line.Dev);
         Assert.False(CommandLine.Parse([], out _)!.Dev);
+        Assert.False(line.FrameTimes);
+        Assert.Null(line.Multisample);
+    }
+
+    [Theory]
+    [InlineData("on", true)]
+    [InlineData("off", false)]
+    public void Frame_times_and_edge_smoothing_are_chosen_on_the_command_line(string msaa, bool expected)
+    {
+        var line = CommandLine.Parse(["--frame-times", "--msaa", msaa], out _);
+        Assert.NotNull(line);
+        Assert.True(line.FrameTimes);
+        Assert.Equal(expected, line.Multisample);
     }
 
     [Theory]
@@ -29,6 +42,8 @@ public sealed class CommandLineTests
     [InlineData("--screenshot", "a.png")]
     [InlineData("--press")]
     [InlineData("--press", " ")]
+    [InlineData("--msaa")]
+    [InlineData("--msaa", "4")]
     public void Bad_flags_are_refused_with_a_reason(params string[] args)
     {
         Assert.Null(CommandLine.Parse(args, out var error));

@@ -53,6 +53,7 @@ public sealed class DayCycle : Behaviour
         RenderSettings.Fog = true;
         RenderSettings.FogMode = FogMode.ExponentialSquared;
         RenderSettings.FogDensity = Mathf.Lerp(0.0021f, 0.003f, night);
+        RenderSettings.CloudCover = 0.3f + (0.55f * Rain);
 
         if (Sun is not null)
         {

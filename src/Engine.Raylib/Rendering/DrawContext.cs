@@ -36,7 +36,11 @@ internal sealed unsafe class DrawContext : IDisposable
 
         Quads = ShaderProgram.Load("quad", ShaderSources.QuadVertex, ShaderSources.QuadFragment(cutout: false), instanced: false);
         CutoutQuads = ShaderProgram.Load("cut-out quad", ShaderSources.QuadVertex, ShaderSources.QuadFragment(cutout: true), instanced: false);
+        Ground = ShaderProgram.Load("ground", TerrainShaderSources.Vertex, TerrainShaderSources.Fragment, instanced: false);
     }
+
+    /// <summary>The splat-mixing ground program.</summary>
+    public ShaderProgram Ground { get; }
 
     /// <summary>Blended quads: particles, lines.</summary>
     public ShaderProgram Quads { get; }
@@ -81,6 +85,10 @@ internal sealed unsafe class DrawContext : IDisposable
         Lighting.ApplyTo(CutoutQuads, Eye);
         CutoutQuads.Set(CutoutQuads.QuadLight, Lighting.QuadLight);
         CutoutQuads.Set(CutoutQuads.Grading, grading);
+        Lighting.ApplyTo(Ground, Eye);
+        Ground.Set(Ground.PointPositions, _pointPositions);
+        Ground.Set(Ground.PointColors, _pointColors);
+        Ground.Set(Ground.Grading, grading);
     }
 
     /// <summary>Draws a mesh once with a material.</summary>
@@ -112,6 +120,7 @@ internal sealed unsafe class DrawContext : IDisposable
 
         Quads.Unload();
         CutoutQuads.Unload();
+        Ground.Unload();
     }
 
     private static int Slot(Engine.Rendering.Material? material, bool instanced) =>

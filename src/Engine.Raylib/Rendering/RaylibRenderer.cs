@@ -30,6 +30,7 @@ public sealed class RaylibRenderer : IFrameStage, IDisposable
     private readonly MergedBatcher _figures = new();
     private readonly QuadDrawer _quads = new();
     private DrawContext? _context;
+    private SkyDome? _sky;
     private Engine.Rendering.Texture2D? _softDot;
     private Engine.Rendering.Texture2D? _ripples;
     private Mesh? _waterMesh;
@@ -51,6 +52,7 @@ public sealed class RaylibRenderer : IFrameStage, IDisposable
     {
         ArgumentNullException.ThrowIfNull(runtime);
         _context ??= new DrawContext();
+        _sky ??= new SkyDome();
         var world = RenderWorld.Of(runtime);
         world.CamerasInDrawOrder(_cameras);
         _context.Lighting = FrameLighting.Read(world);
@@ -73,6 +75,8 @@ public sealed class RaylibRenderer : IFrameStage, IDisposable
 
         _terrains.Clear();
         _figures.Dispose();
+        _sky?.Dispose();
+        _sky = null;
         _context?.Dispose();
         _context = null;
     }
@@ -102,7 +106,11 @@ public sealed class RaylibRenderer : IFrameStage, IDisposable
             case CameraClearFlags.Skybox:
                 Rlgl.ClearColor(0, 0, 0, 255);
                 Rlgl.ClearScreenBuffers();
-                SkyDrawer.Draw(view, grade, x, screenHeight - (y + h), w, h);
+                if (_sky == null || !_sky.Valid)
+                {
+                    SkyDrawer.Draw(view, grade, x, screenHeight - (y + h), w, h);
+                }
+
                 break;
             case CameraClearFlags.SolidColor:
                 var bg = RaylibMath.ToGpu(grade.Apply(camera.BackgroundColor));
@@ -122,7 +130,6 @@ public sealed class RaylibRenderer : IFrameStage, IDisposable
         Rlgl.SetMatrixModelView(RaylibMath.View(view));
         Rlgl.EnableDepthTest();
         context.ApplyFrame(world);
-
         DrawScene(world, camera, context);
 
         Rlgl.DrawRenderBatchActive();
@@ -150,7 +157,7 @@ public sealed class RaylibRenderer : IFrameStage, IDisposable
             {
                 case TerrainRenderer terrain:
                     var drawer = TerrainFor(terrain);
-                    drawer.DrawGround(context, terrain.SharedMaterial, detail);
+                    drawer.DrawGround(context, detail);
                     drawer.CollectTrees(terrain, context, _batcher);
                     LastChunksDrawn += drawer.ChunksDrawn;
                     break;
@@ -189,6 +196,11 @@ public sealed class RaylibRenderer : IFrameStage, IDisposable
             {
                 TerrainFor(terrain).DrawFarTrees(terrain, context, _quads);
             }
+        }
+
+        if (camera.ClearFlags == CameraClearFlags.Skybox && _sky != null && _sky.Valid)
+        {
+            _sky.Draw(context);
         }
 
         DrawTransparent(context);
@@ -293,7 +305,8 @@ public sealed class RaylibRenderer : IFrameStage, IDisposable
     private void DrawWater(WaterRenderer water, DrawContext context)
     {
         _waterMesh ??= WaterMesh();
-        if (!context.Meshes.TryGet(_waterMesh, out var gpu))
+        var shape = water.Surface ?? _waterMesh;
+        if (!context.Meshes.TryGet(shape, out var gpu))
         {
             return;
         }
@@ -303,9 +316,9 @@ public sealed class RaylibRenderer : IFrameStage, IDisposable
         material.MainTexture = water.SharedMaterial?.MainTexture ?? _ripples;
         material.Color = water.SharedMaterial?.Color is { } c && water.SharedMaterial.HasProperty(Engine.Rendering.Material.ColorProperty) && water.SharedMaterial.Color != Color.White ? c : water.Tint;
         const float tile = 6f;
-        material.MainTextureScale = new Vector2(water.Size.x / tile, water.Size.y / tile);
+        material.MainTextureScale = water.Surface != null ? Vector2.One : new Vector2(water.Size.x / tile, water.Size.y / tile);
         material.MainTextureOffset = water.Flow * (context.Time / tile);
-        var scale = new Vector3(water.Size.x, 1f, water.Size.y);
+        var scale = water.Surface != null ? Vector3.One : new Vector3(water.Size.x, 1f, water.Size.y);
         context.Draw(material, gpu, RaylibMath.Model(water.Transform.Position, water.Transform.Rotation, scale));
     }
 

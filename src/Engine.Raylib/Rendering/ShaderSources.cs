@@ -10,7 +10,7 @@ internal static class ShaderSources
     public const string InstancedDefine = "#define INSTANCED\n";
 
     // The camera's colour grade: pulled toward grey by grading.a, then tinted by grading.rgb.
-    private const string GradeFunction = """
+    internal const string GradeFunction = """
         uniform vec4 grading;
         vec3 grade(vec3 c)
         {
@@ -19,7 +19,7 @@ internal static class ShaderSources
         }
         """;
 
-    private const string FogFunction = """
+    internal const string FogFunction = """
         uniform vec4 fogParams;
         float fogAmount(float d)
         {

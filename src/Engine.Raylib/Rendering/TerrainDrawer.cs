@@ -2,6 +2,7 @@ using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Rendering;
 using NMatrix = System.Numerics.Matrix4x4;
 using NVector3 = System.Numerics.Vector3;
+using NVector4 = System.Numerics.Vector4;
 using RColor = Raylib_cs.Color;
 using RMesh = Raylib_cs.Mesh;
 
@@ -20,6 +21,13 @@ internal sealed class TerrainDrawer : IDisposable
 
     private readonly List<Chunk> _chunks = [];
     private readonly List<(float Distance, Chunk Chunk)> _inView = [];
+    private readonly NVector4[] _layerColors = new NVector4[TerrainShaderSources.Layers];
+    private readonly NVector4[] _layerPatterns = new NVector4[TerrainShaderSources.Layers];
+    private Raylib_cs.Material _material;
+    private Texture2D? _detail;
+    private int _layerColorsAt = -2;
+    private int _layerPatternsAt = -2;
+    private int _detailParamsAt = -2;
     private List<Billboard>[] _farTrees = [];
     private int _version = -1;
     private int _heightsVersion = -1;
@@ -42,6 +50,7 @@ internal sealed class TerrainDrawer : IDisposable
         _version = terrain.Version;
         _heightsVersion = heightsVersion;
         UnloadChunks();
+        SetLayers(terrain);
         if (terrain.Heights is { } heights && heights.SamplesX >= 2 && heights.SamplesZ >= 2)
         {
             Build(terrain, heights);
@@ -54,10 +63,36 @@ internal sealed class TerrainDrawer : IDisposable
         }
     }
 
-    /// <summary>Draws the ground chunks in view at their detail step.</summary>
-    public void DrawGround(DrawContext context, Material? material, float detail)
+    /// <summary>Draws the ground chunks in view at their detail step, mixing the layers by their splat weights.</summary>
+    public unsafe void DrawGround(DrawContext context, float detail)
     {
         var view = context.View;
+        var program = context.Ground;
+        if (_layerColorsAt == -2)
+        {
+            _layerColorsAt = Raylib_cs.Raylib.GetShaderLocation(program.Shader, "layerColors");
+            _layerPatternsAt = Raylib_cs.Raylib.GetShaderLocation(program.Shader, "layerPatterns");
+            _detailParamsAt = Raylib_cs.Raylib.GetShaderLocation(program.Shader, "detailParams");
+            _material = Raylib_cs.Raylib.LoadMaterialDefault();
+            _material.Shader = program.Shader;
+        }
+
+        program.Set(_layerColorsAt, _layerColors);
+        program.Set(_layerPatternsAt, _layerPatterns);
+
+        // One tile every 5 m; the detail fades to the layers' mean colours from 35 to 90 m (further at higher
+        // detail). PERF: beyond that the program skips the texture read, which is most of the ground's cost.
+        program.Set(_detailParamsAt, new NVector4(1f / 5f, 35f * detail, 90f * detail, 0f));
+        if (_detail == null)
+        {
+            _detail = GroundTextures.Detail();
+
+            // PERF: the nearest mipmap rather than a blend of two halves the texture reads software GL makes.
+            Raylib_cs.Raylib.SetTextureFilter(context.Textures.Get(_detail), Raylib_cs.TextureFilter.Bilinear);
+        }
+
+        _material.Maps[(int)Raylib_cs.MaterialMapIndex.Albedo].Texture = context.Textures.Get(_detail);
+        _material.Maps[(int)Raylib_cs.MaterialMapIndex.Albedo].Color = new RColor(255, 255, 255, 255);
         var near = 55f * detail;
         ChunksDrawn = 0;
         _inView.Clear();
@@ -76,7 +111,7 @@ internal sealed class TerrainDrawer : IDisposable
             var distance = MathF.Sqrt(sqrDistance);
             var lod = distance < near ? 0 : distance < near * 2.6f ? 1 : distance < near * 5.5f ? 2 : 3;
             lod = Math.Min(lod, chunk.Lods.Length - 1);
-            context.Draw(material, chunk.Lods[lod], NMatrix.Identity);
+            Raylib_cs.Raylib.DrawMesh(chunk.Lods[lod], _material, NMatrix.Identity);
             ChunksDrawn++;
         }
     }
@@ -165,7 +200,11 @@ internal sealed class TerrainDrawer : IDisposable
         }
     }
 
-    public void Dispose() => UnloadChunks();
+    public void Dispose()
+    {
+        UnloadChunks();
+        _detail = null;
+    }
 
     private void UnloadChunks()
     {
@@ -185,24 +224,10 @@ internal sealed class TerrainDrawer : IDisposable
         var cellsX = heights.SamplesX - 1;
         var cellsZ = heights.SamplesZ - 1;
 
-        // Normals and colours once per sample, shared by every detail step.
-        var normals = new Vector3[heights.SamplesX * heights.SamplesZ];
-        var colors = new RColor[normals.Length];
-        for (var z = 0; z < heights.SamplesZ; z++)
-        {
-            for (var x = 0; x < heights.SamplesX; x++)
-            {
-                var hl = heights.HeightAt(Math.Max(0, x - 1), z);
-                var hr = heights.HeightAt(Math.Min(cellsX, x + 1), z);
-                var hd = heights.HeightAt(x, Math.Max(0, z - 1));
-                var hu = heights.HeightAt(x, Math.Min(cellsZ, z + 1));
-                var n = new Vector3((hl - hr) / (2f * heights.Spacing), 1f, (hd - hu) / (2f * heights.Spacing)).Normalized;
-                normals[(z * heights.SamplesX) + x] = n;
-                var variation = Variation(x, z);
-                colors[(z * heights.SamplesX) + x] = RaylibMath.ToGpu(terrain.GroundColor(heights.HeightAt(x, z), n.y, variation));
-            }
-        }
-
+        // Normals and splat weights once per sample, shared by every detail step. A grid without a splat
+        // map gets grass, rock on steep slopes and snow high up, as its palette says.
+        var snowHeight = terrain.SnowHeight;
+        var (normals, weights) = TerrainChunkMesh.Samples(heights, (height, upness) => PaintedWeights(height, upness, snowHeight));
         for (var cz = 0; cz < cellsZ; cz += ChunkCells)
         {
             for (var cx = 0; cx < cellsX; cx += ChunkCells)
@@ -223,7 +248,14 @@ internal sealed class TerrainDrawer : IDisposable
 
                 for (var l = 0; l < Steps.Length; l++)
                 {
-                    lods[l] = BuildLod(heights, normals, colors, cx, cz, x1, z1, Steps[l]);
+                    var mesh = TerrainChunkMesh.Build(heights, normals, weights, cx, cz, x1, z1, Steps[l]);
+                    var colors = new RColor[mesh.Weights.Length];
+                    for (var i = 0; i < colors.Length; i++)
+                    {
+                        colors[i] = RaylibMath.ToGpu(mesh.Weights[i]);
+                    }
+
+                    lods[l] = GpuMeshCache.Upload(mesh.Positions, mesh.Normals, colors, mesh.Indices);
                 }
 
                 var bounds = default(Bounds);
@@ -235,107 +267,37 @@ internal sealed class TerrainDrawer : IDisposable
         }
     }
 
-    private static RMesh BuildLod(IHeightSource heights, Vector3[] normals, RColor[] colors, int x0, int z0, int x1, int z1, int step)
+    /// <summary>Splat weights for a grid without a map: grass, rock on steep ground, snow above the snow line.</summary>
+    private static Color32 PaintedWeights(float height, float upness, float snowHeight)
     {
-        var xs = Ticks(x0, x1, step);
-        var zs = Ticks(z0, z1, step);
-        var gridCount = xs.Count * zs.Count;
-        var skirtCount = 2 * (xs.Count + zs.Count);
-        var positions = new NVector3[gridCount + skirtCount];
-        var gpuNormals = new NVector3[positions.Length];
-        var gpuColors = new RColor[positions.Length];
-        var indices = new List<ushort>(((xs.Count - 1) * (zs.Count - 1) * 6) + (skirtCount * 6));
-        var origin = heights.Origin;
-        var drop = (heights.Spacing * step) + 2f;
-
-        for (var j = 0; j < zs.Count; j++)
-        {
-            for (var i = 0; i < xs.Count; i++)
-            {
-                int sx = xs[i], sz = zs[j];
-                var world = origin + new Vector3(sx * heights.Spacing, heights.HeightAt(sx, sz), sz * heights.Spacing);
-                var v = (j * xs.Count) + i;
-                positions[v] = RaylibMath.ToGpu(world);
-                gpuNormals[v] = RaylibMath.ToGpu(normals[(sz * heights.SamplesX) + sx]);
-                gpuColors[v] = colors[(sz * heights.SamplesX) + sx];
-            }
-        }
-
-        for (var j = 0; j + 1 < zs.Count; j++)
-        {
-            for (var i = 0; i + 1 < xs.Count; i++)
-            {
-                // Counter-clockwise on screen seen from above, as the GPU wants its fronts.
-                var a = (ushort)((j * xs.Count) + i);
-                var b = (ushort)(((j + 1) * xs.Count) + i);
-                var c = (ushort)(((j + 1) * xs.Count) + i + 1);
-                var d = (ushort)((j * xs.Count) + i + 1);
-                indices.AddRange([a, c, b, a, d, c]);
-            }
-        }
-
-        // Skirts: each edge vertex again, dropped, facing out of the chunk, where a gap to a coarser
-        // neighbour would otherwise show the sky.
-        var next = gridCount;
-        void Skirt(Func<int, int> vertexAt, int count, NVector3 outward)
-        {
-            var start = next;
-            for (var k = 0; k < count; k++)
-            {
-                var src = vertexAt(k);
-                positions[next] = positions[src] - new NVector3(0f, drop, 0f);
-                gpuNormals[next] = gpuNormals[src];
-                gpuColors[next] = gpuColors[src];
-                next++;
-            }
-
-            for (var k = 0; k + 1 < count; k++)
-            {
-                var top0 = (ushort)vertexAt(k);
-                var top1 = (ushort)vertexAt(k + 1);
-                var low0 = (ushort)(start + k);
-                var low1 = (ushort)(start + k + 1);
-
-                // The GPU's fronts are counter-clockwise: pick the winding whose face looks outward.
-                var face = NVector3.Cross(positions[low0] - positions[top0], positions[low1] - positions[top0]);
-                if (NVector3.Dot(face, outward) > 0f)
-                {
-                    indices.AddRange([top0, low0, low1, top0, low1, top1]);
-                }
-                else
-                {
-                    indices.AddRange([top0, low1, low0, top0, top1, low1]);
-                }
-            }
-        }
-
-        var nx = xs.Count;
-        var nz = zs.Count;
-        Skirt(k => k, nx, RaylibMath.ToGpu(Vector3.Back));
-        Skirt(k => ((nz - 1) * nx) + k, nx, RaylibMath.ToGpu(Vector3.Forward));
-        Skirt(k => k * nx, nz, RaylibMath.ToGpu(Vector3.Left));
-        Skirt(k => (k * nx) + nx - 1, nz, RaylibMath.ToGpu(Vector3.Right));
-
-        return GpuMeshCache.Upload(positions, gpuNormals, gpuColors, indices.ToArray());
+        var rock = Mathf.Clamp01((0.86f - upness) / 0.14f);
+        var snow = Mathf.Clamp01((height - snowHeight) / 20f) * Mathf.Clamp01((upness - 0.7f) / 0.15f);
+        var rest = 1f - snow;
+        var r = rock * rest;
+        var g = (1f - rock) * rest;
+        return new Color32(RaylibMath.ToByte(g), RaylibMath.ToByte(r), 0, RaylibMath.ToByte(snow));
     }
 
-    private static List<int> Ticks(int from, int to, int step)
+    /// <summary>The layers' mean colours and patterns as the ground program reads them.</summary>
+    private void SetLayers(TerrainRenderer terrain)
     {
-        var ticks = new List<int>();
-        for (var t = from; t < to; t += step)
+        var layers = terrain.Layers;
+        for (var i = 0; i < TerrainShaderSources.Layers; i++)
         {
-            ticks.Add(t);
+            var layer = layers[Math.Min(i, layers.Count - 1)];
+            _layerColors[i] = new NVector4(layer.Mean.r, layer.Mean.g, layer.Mean.b, 1f);
+            var pattern = NVector4.Zero;
+            var contrast = Mathf.Clamp01(layer.Contrast);
+            switch (layer.Pattern)
+            {
+                case TerrainPattern.Grass: pattern.X = contrast; break;
+                case TerrainPattern.Rock: pattern.Y = contrast; break;
+                case TerrainPattern.Dirt: pattern.Z = contrast; break;
+                default: pattern.W = contrast; break;
+            }
+
+            _layerPatterns[i] = pattern;
         }
-
-        ticks.Add(to);
-        return ticks;
-    }
-
-    /// <summary>A smooth value in 0..1 over the ground, so grass is not one flat green.</summary>
-    private static float Variation(int x, int z)
-    {
-        var v = MathF.Sin(x * 0.071f) * MathF.Cos(z * 0.063f) + (0.5f * MathF.Sin((x + z) * 0.19f)) + (0.25f * MathF.Cos((x - (2 * z)) * 0.41f));
-        return Mathf.Clamp01(0.5f + (v * 0.35f));
     }
 
     private sealed record Chunk(Vector3 Center, float Radius, Bounds Bounds, RMesh[] Lods);

@@ -22,4 +22,10 @@ public interface IHeightSource
 
     /// <summary>Counts changes to the heights, so the renderer rebuilds the ground only when they change.</summary>
     int Version => 0;
+
+    /// <summary>Ground layers the splat weights mix; 0 when the grid has no splat map and the renderer paints by height and slope.</summary>
+    int SplatLayers => 0;
+
+    /// <summary>Weight (0 to 1) of a ground layer at a sample; the weights of a sample sum to 1.</summary>
+    float SplatAt(int x, int z, int layer) => 0f;
 }

@@ -17,4 +17,8 @@ public sealed record QualityLevel(
     float TerrainDetail,
     float ShadowDistance,
     int PixelLightCount,
-    float ParticleScale);
+    float ParticleScale)
+{
+    /// <summary>Whether the window smooths edges with 4x multi-sampling; chosen when the window opens.</summary>
+    public bool Multisample { get; init; }
+}

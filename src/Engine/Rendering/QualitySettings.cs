@@ -16,8 +16,8 @@ public static class QualitySettings
         new("Fast", 800f, 400f, 45f, 0.75f, 20f, 0, 0.5f),
         new("Simple", 1200f, 550f, 60f, 1f, 40f, 1, 0.75f),
         new("Good", 1800f, 700f, 80f, 1.25f, 70f, 2, 1f),
-        new("Beautiful", 2400f, 900f, 110f, 1.5f, 100f, 3, 1f),
-        new("Fantastic", 3000f, 1200f, 150f, 2f, 150f, 4, 1f),
+        new("Beautiful", 2400f, 900f, 110f, 1.5f, 100f, 3, 1f) { Multisample = true },
+        new("Fantastic", 3000f, 1200f, 150f, 2f, 150f, 4, 1f) { Multisample = true },
     ];
 
     // Each game has its own level and listeners.
@@ -36,6 +36,9 @@ public static class QualitySettings
     public static string[] Names => [.. Table.Select(l => l.Name)];
 
     public static QualityLevel Current => Table[_level.Value];
+
+    /// <summary>The stored choice of edge smoothing (1 on, 0 off), read when the window opens; absent, the default level's.</summary>
+    public const string MultisampleKey = "multisample";
 
     public static int GetQualityLevel() => _level.Value;
 

@@ -87,6 +87,13 @@ public static class RenderSettings
         set => _state.Value.skyBottomColor = value;
     }
 
+    /// <summary>How much of the sky the clouds cover, 0 (clear) to 1 (overcast); the weather raises it in rain.</summary>
+    public static float CloudCover
+    {
+        get => _state.Value.cloudCover;
+        set => _state.Value.cloudCover = Mathf.Clamp01(value);
+    }
+
     /// <summary>The light treated as the sun; when none is set, the first enabled directional light.</summary>
     public static Light? Sun
     {
@@ -154,5 +161,6 @@ public static class RenderSettings
         public Color skyHorizonColor = new(0.7f, 0.78f, 0.86f, 1f);
         public Color skyBottomColor = new(0.42f, 0.45f, 0.43f, 1f);
         public Light? sun;
+        public float cloudCover = 0.35f;
     }
 }

@@ -19,4 +19,16 @@ public sealed class TerrainHeights(Engine.Terrain.Terrain terrain) : IHeightSour
     public int Version => terrain.TerrainData.HeightsVersion;
 
     public float HeightAt(int x, int z) => terrain.TerrainData.GetHeight(x, z);
+
+    public int SplatLayers => terrain.TerrainData.AlphamapLayers;
+
+    /// <summary>The splat texel under a height sample; the two grids need not have the same resolution.</summary>
+    public float SplatAt(int x, int z, int layer)
+    {
+        var data = terrain.TerrainData;
+        var last = Math.Max(1, data.HeightmapResolution - 1);
+        var u = ((x / (float)last * (data.AlphamapWidth - 1)) + 0.5f) / data.AlphamapWidth;
+        var v = ((z / (float)last * (data.AlphamapHeight - 1)) + 0.5f) / data.AlphamapHeight;
+        return data.SampleAlphamap(u, v, layer);
+    }
 }

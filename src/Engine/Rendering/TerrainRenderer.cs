@@ -4,8 +4,9 @@ namespace Skarnveld.Engine.Rendering;
 
 /// <summary>
 /// Draws the ground and its trees: the height grid in square chunks, each chunk coarser the further it
-/// is, and the trees as meshes near and camera-facing pictures far. Ground colour comes from a palette
-/// by height and slope, so the terrain needs no textures.
+/// is, and the trees as meshes near and camera-facing pictures far. The ground mixes its splat layers'
+/// looks by the height grid's splat weights; a grid without a splat map is painted grass, rock and snow
+/// by height and slope.
 /// </summary>
 public sealed class TerrainRenderer : Renderer
 {
@@ -13,6 +14,7 @@ public sealed class TerrainRenderer : Renderer
     private List<TreePlacement> _trees = [];
     private List<TreeKind> _treeKinds = [];
     private IHeightSource? _heights;
+    private TerrainLayer[] _layers = [.. DefaultLayers];
 
     /// <summary>The height grid; setting it makes the renderer rebuild its chunks.</summary>
     public IHeightSource? Heights
@@ -28,7 +30,10 @@ public sealed class TerrainRenderer : Renderer
     /// <summary>Counts changes to the heights, palette and trees, so the renderer rebuilds only then.</summary>
     public int Version { get; private set; }
 
-    /// <summary>Ground colours: grass low and flat, rock on steep slopes, snow high up.</summary>
+    /// <summary>
+    /// A plain palette by height and slope (<see cref="GroundColor"/>) for whoever wants one colour for a spot of
+    /// ground, such as a map; the drawn ground takes its colours from <see cref="Layers"/>.
+    /// </summary>
     public Color GrassColor { get; set; } = new(0.34f, 0.45f, 0.22f, 1f);
 
     public Color DryGrassColor { get; set; } = new(0.52f, 0.5f, 0.3f, 1f);
@@ -39,6 +44,19 @@ public sealed class TerrainRenderer : Renderer
 
     /// <summary>Metres above the origin where snow starts.</summary>
     public float SnowHeight { get; set; } = 120f;
+
+    /// <summary>The layer looks in splat order: grass, rock, dirt, snow, mud.</summary>
+    public static IReadOnlyList<TerrainLayer> DefaultLayers { get; } =
+    [
+        new(new Color(0.35f, 0.43f, 0.21f, 1f), TerrainPattern.Grass, 0.5f),
+        new(new Color(0.46f, 0.44f, 0.41f, 1f), TerrainPattern.Rock, 0.6f),
+        new(new Color(0.45f, 0.36f, 0.25f, 1f), TerrainPattern.Dirt, 0.5f),
+        new(new Color(0.9f, 0.92f, 0.96f, 1f), TerrainPattern.Snow, 0.06f),
+        new(new Color(0.3f, 0.25f, 0.18f, 1f), TerrainPattern.Dirt, 0.35f),
+    ];
+
+    /// <summary>How each splat layer looks, by layer index; layers beyond the list draw as the last one.</summary>
+    public IReadOnlyList<TerrainLayer> Layers => _layers;
 
     /// <summary>Multiplier of the quality level's tree distances.</summary>
     public float TreeDistanceScale { get; set; } = 1f;
@@ -64,6 +82,20 @@ public sealed class TerrainRenderer : Renderer
     {
         ArgumentNullException.ThrowIfNull(trees);
         _trees = [.. trees];
+        Version++;
+    }
+
+    /// <summary>Sets the splat layers' looks (at least one).</summary>
+    public void SetLayers(IEnumerable<TerrainLayer> layers)
+    {
+        ArgumentNullException.ThrowIfNull(layers);
+        TerrainLayer[] list = [.. layers];
+        if (list.Length == 0)
+        {
+            throw new ArgumentException("the ground needs at least one layer", nameof(layers));
+        }
+
+        _layers = list;
         Version++;
     }
 

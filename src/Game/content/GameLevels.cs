@@ -14,6 +14,9 @@ public static class GameLevels
     /// <summary>The build index of the title level.</summary>
     public const int Title = 0;
 
+    /// <summary>The object showing the game's name on the title.</summary>
+    public const string TitleLogoName = "Title Logo";
+
     /// <summary>The level that stands every kind of figure in a row, for looking the models over.</summary>
     public const string FigureLineUp = "Figure Line-up";
 
@@ -68,6 +71,12 @@ public static class GameLevels
         if (index == Title)
         {
             _ = Shell.Title.TitleObjects.Build(GameSounds.Load);
+            _ = new GameObject(TitleLogoName).AddComponent<TitleLogo>();
+            var camera = GameObject.Find(LevelBuilder.CameraName);
+            if (camera != null)
+            {
+                camera.AddComponent<TitleDrift>();
+            }
         }
         else
         {

@@ -23,31 +23,58 @@ public sealed class FigureTests(ITestOutputHelper output)
 
     [Theory]
     [MemberData(nameof(Species))]
-    public void Figure_is_a_small_closed_mesh_standing_on_the_ground(string name)
+    public void Figure_is_a_small_closed_smooth_mesh_standing_on_the_ground(string name)
     {
         var species = FigureCatalog.Find(name)!;
         var model = FigureBuilder.Build(species);
         var mesh = model.Mesh;
         output.WriteLine($"{name}: {mesh.VertexCount} vertices, {mesh.TriangleCount} triangles");
-        Assert.InRange(mesh.TriangleCount, 60, 1200);
+        Assert.InRange(mesh.TriangleCount, 60, 1500);
         Assert.All(mesh.Bones, b => Assert.InRange(b, 0, model.Rig.JointCount - 1));
         Assert.All(mesh.Normals, n => Assert.InRange(n.Magnitude, 0.99f, 1.01f));
         Assert.All(mesh.Indices, i => Assert.InRange(i, 0, mesh.VertexCount - 1));
-        Assert.Equal(mesh.VertexCount, model.Parts.Sum(p => p.VertexCount));
+        Assert.Equal(mesh.TriangleCount, model.Parts.Sum(p => p.TriangleCount));
 
         var bounds = mesh.Bounds;
         Assert.InRange(bounds.Min.y, -0.02f, 0.02f);
         Assert.True(bounds.Max.z > 0f && bounds.Min.z < 0f, "the figure straddles its origin front to back");
         Assert.InRange(bounds.Center.x, -0.01f, 0.01f);
 
-        // Every face points away from its own piece's axis, so no face is seen from inside.
+        // Every face is seen from outside: its vertex normals lie on its front, and they are smooth (a
+        // triangle's corners do not all share its own face's normal, as flat facets would).
+        var smooth = 0;
         for (var t = 0; t < mesh.Indices.Length; t += 3)
         {
-            var a = mesh.Positions[mesh.Indices[t]];
-            var b = mesh.Positions[mesh.Indices[t + 1]];
-            var c = mesh.Positions[mesh.Indices[t + 2]];
-            var face = Vector3.Cross(b - a, c - a).Normalized;
-            Assert.True(Vector3.Dot(face, mesh.Normals[mesh.Indices[t]]) > 0.99f, "normals follow the clockwise winding");
+            int i0 = mesh.Indices[t], i1 = mesh.Indices[t + 1], i2 = mesh.Indices[t + 2];
+            var face = Vector3.Cross(mesh.Positions[i1] - mesh.Positions[i0], mesh.Positions[i2] - mesh.Positions[i0]);
+            foreach (var i in (ReadOnlySpan<int>)[i0, i1, i2])
+            {
+                Assert.True(Vector3.Dot(face, mesh.Normals[i]) > 0f, $"{name}: a vertex normal points behind its face at {mesh.Positions[i]}");
+            }
+
+            if (Vector3.Dot(mesh.Normals[i0], mesh.Normals[i1]) < 0.9999f || Vector3.Dot(mesh.Normals[i0], mesh.Normals[i2]) < 0.9999f)
+            {
+                smooth++;
+            }
+        }
+
+        Assert.True(smooth > mesh.TriangleCount * 0.95f, $"{name}: only {smooth} of {mesh.TriangleCount} triangles are smooth-shaded");
+
+        // Closed: every edge one face runs along one way, another face runs along the other way.
+        var edges = new Dictionary<(Vector3, Vector3), int>();
+        for (var t = 0; t < mesh.Indices.Length; t += 3)
+        {
+            for (var e = 0; e < 3; e++)
+            {
+                var a = mesh.Positions[mesh.Indices[t + e]];
+                var b = mesh.Positions[mesh.Indices[t + ((e + 1) % 3)]];
+                edges[(a, b)] = edges.GetValueOrDefault((a, b)) + 1;
+            }
+        }
+
+        foreach (var ((a, b), count) in edges)
+        {
+            Assert.True(edges.GetValueOrDefault((b, a)) == count, $"{name}: an open edge from {a} to {b}");
         }
     }
 

@@ -26,6 +26,32 @@ public sealed class PropMeshTests
     }
 
     [Theory]
+    [InlineData(TreeSpecies.Pine)]
+    [InlineData(TreeSpecies.Spruce)]
+    [InlineData(TreeSpecies.Aspen)]
+    [InlineData(TreeSpecies.DeadPine)]
+    public void Each_tree_kind_grows_in_shapes_of_different_height_width_and_lean(TreeSpecies species)
+    {
+        var shapes = Enumerable.Range(0, PropMeshes.TreeShapes).Select(s => PropMeshes.Tree(species, s).Bounds).ToArray();
+        Assert.Equal(PropMeshes.TreeShapes, shapes.Select(b => MathF.Round(b.Max.y, 2)).Distinct().Count());
+        Assert.Equal(PropMeshes.TreeShapes, shapes.Select(b => MathF.Round(b.Size.x + b.Size.z, 2)).Distinct().Count());
+        Assert.All(shapes, b => Assert.InRange(b.Min.y, -0.01f, 0.01f));
+    }
+
+    [Fact]
+    public void Winter_aspens_are_bare_white_trunks_and_branches()
+    {
+        for (var shape = 0; shape < PropMeshes.TreeShapes; shape++)
+        {
+            var bare = PropMeshes.BareAspen(shape);
+            Assert.InRange(bare.Bounds.Max.y, 8f, 13f);
+
+            // No leaf green: every colour is a grey, white or brown (green never the strongest channel by much).
+            Assert.All(bare.Colors, c => Assert.True(c.g <= Math.Max(c.r, c.b) + 8, $"a leaf-green colour {c} on a bare aspen"));
+        }
+    }
+
+    [Theory]
     [InlineData(PropKind.Barn)]
     [InlineData(PropKind.House)]
     [InlineData(PropKind.Fence)]

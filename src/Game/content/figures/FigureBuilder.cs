@@ -16,7 +16,7 @@ public static class FigureBuilder
         var tint = coatTint ?? Color.White;
         var s = species.Shape;
         var paint = new Coat(s, tint);
-        var mesh = new MeshDataBuilder();
+        var mesh = new MeshDataBuilder { Smooth = true };
         var joints = species.Rig == RigKind.Bird ? BuildBird(s, paint, mesh) : BuildQuadruped(s, paint, mesh);
         var rig = new FigureRig(species.Rig, joints);
         var whole = mesh.Build();
@@ -34,6 +34,7 @@ public static class FigureBuilder
         var body = new Vector3(0f, bodyY, 0f);
         joints[QuadrupedJoints.Body] = new(names[QuadrupedJoints.Body], -1, body);
         m.Bone = QuadrupedJoints.Body;
+        m.RearPatch = c.Rump;
         m.Segment(
             new Vector3(0f, bodyY + ((s.BodyDepth - hipDepth) * 0.3f), -halfLength - (hipDepth * 0.25f)),
             new Vector3(0f, bodyY, halfLength + (s.BodyDepth * 0.2f)),
@@ -43,6 +44,7 @@ public static class FigureBuilder
             c.Main,
             c.Belly,
             8);
+        m.RearPatch = null;
         if (s.Hump > 0f)
         {
             m.Segment(
@@ -82,7 +84,7 @@ public static class FigureBuilder
         var skullBack = head - (look * (s.HeadLength * 0.35f));
         var skullFront = head + (look * (s.HeadLength * 0.6f));
         m.Bone = QuadrupedJoints.Head;
-        m.Segment(skullBack, skullFront, new Vector2(s.HeadWidth * 0.5f, s.HeadDepth * 0.5f), new Vector2(s.HeadWidth * 0.42f, s.HeadDepth * 0.42f), c.Back, c.Main, c.Throat);
+        m.Segment(skullBack, skullFront, new Vector2(s.HeadWidth * 0.5f, s.HeadDepth * 0.5f), new Vector2(s.HeadWidth * 0.42f, s.HeadDepth * 0.42f), c.Back, c.Mask, c.Throat);
         var snoutBase = skullFront - (headUp * (s.HeadDepth * (0.5f - (s.SnoutShare * 0.5f))));
         var snoutTip = snoutBase + (look * s.SnoutLength);
         var snoutHalf = s.HeadDepth * s.SnoutShare * 0.5f;
@@ -305,6 +307,10 @@ public static class FigureBuilder
         public Color Feet { get; } = s.Feet;
 
         public Color TailTip { get; } = s.TailTip * tint;
+
+        public Color? Rump { get; } = s.Rump is { } rump ? rump * tint : null;
+
+        public Color Mask { get; } = (s.Mask ?? s.Coat) * tint;
     }
 
     private sealed class PartCollector(Vector3 origin, int bone)

@@ -22,7 +22,7 @@ public static class FigureCatalog
         EarWidth = 0.07f,
         TailLength = 0.48f,
         TailThickness = 0.1f,
-        TailBush = 1.4f,
+        TailBush = 1.75f,
         Coat = new(0.62f, 0.6f, 0.56f, 1f),
         Back = new(0.4f, 0.38f, 0.35f, 1f),
         Belly = new(0.86f, 0.84f, 0.8f, 1f),
@@ -30,6 +30,7 @@ public static class FigureCatalog
         Lower = new(0.72f, 0.68f, 0.62f, 1f),
         Feet = new(0.55f, 0.52f, 0.48f, 1f),
         TailTip = new(0.18f, 0.17f, 0.16f, 1f),
+        Mask = new(0.82f, 0.79f, 0.72f, 1f),
     };
 
     private static readonly SpeciesShape ElkShape = new()
@@ -64,6 +65,7 @@ public static class FigureCatalog
         Lower = new(0.32f, 0.23f, 0.15f, 1f),
         Feet = new(0.12f, 0.1f, 0.08f, 1f),
         TailTip = new(0.86f, 0.78f, 0.62f, 1f),
+        Rump = new(0.86f, 0.78f, 0.62f, 1f),
         Eye = new(0.1f, 0.08f, 0.06f, 1f),
     };
 

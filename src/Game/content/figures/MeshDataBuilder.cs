@@ -3,8 +3,10 @@ using Skarnveld.Engine.Mathematics;
 namespace Skarnveld.Game.Content.Figures;
 
 /// <summary>
-/// Collects the low-poly pieces of a figure (tapered prisms, pyramids) as flat-shaded, vertex-coloured faces,
-/// each vertex tagged with the bone that carries it. Faces are turned to face away from the piece's axis.
+/// Collects the low-poly pieces of a figure or prop (tapered prisms, pyramids) as vertex-coloured faces, each
+/// vertex tagged with the bone that carries it. Faces are turned to face away from the piece's axis. Flat by
+/// default (facets for props and rocks); with <see cref="Smooth"/> each piece is a closed, smooth-shaded shape
+/// with rounded ends whose colour blends from its top colour to its bottom colour.
 /// </summary>
 public sealed class MeshDataBuilder
 {
@@ -19,6 +21,12 @@ public sealed class MeshDataBuilder
 
     public int VertexCount => _positions.Count;
 
+    /// <summary>True to build smooth, rounded pieces (animal bodies); false for flat facets.</summary>
+    public bool Smooth { get; set; }
+
+    /// <summary>With <see cref="Smooth"/>: a colour laid over the first end of the next segments' upper half (a rump patch); null for none.</summary>
+    public Color? RearPatch { get; set; }
+
     /// <summary>
     /// A tapered prism from <paramref name="a"/> to <paramref name="b"/> with an elliptic cross-section of the given
     /// half-widths (side to side) and half-heights at each end. Faces pointing up take the top colour, faces pointing
@@ -31,6 +39,12 @@ public sealed class MeshDataBuilder
         var length = axis.Magnitude;
         if (length < 1e-5f)
         {
+            return;
+        }
+
+        if (Smooth)
+        {
+            SmoothSegment(a, b, halfA, halfB, top, side, bottom, Math.Max(sides, 6));
             return;
         }
 
@@ -75,6 +89,13 @@ public sealed class MeshDataBuilder
         var axis = tip - baseCentre;
         if (axis.SqrMagnitude < 1e-10f)
         {
+            return;
+        }
+
+        if (Smooth)
+        {
+            // A cone rounded to a point: the tip ring is tiny, so the piece stays closed and smooth.
+            SmoothSegment(baseCentre, tip, halfBase, halfBase * 0.25f, color, color, color, 5);
             return;
         }
 
@@ -171,6 +192,109 @@ public sealed class MeshDataBuilder
         _indices.Add(start + 1);
         _indices.Add(start + 2);
     }
+
+    /// <summary>
+    /// A closed tube from a to b: a pole at each end and a ring of the end's size a little way in from each,
+    /// sharing vertices so the normals (taken from the shape) are smooth. Colours blend by how much each vertex
+    /// faces up or down.
+    /// </summary>
+    private void SmoothSegment(Vector3 a, Vector3 b, Vector2 halfA, Vector2 halfB, Color top, Color side, Color bottom, int sides)
+    {
+        var axis = b - a;
+        var length = axis.Magnitude;
+        var d = axis / length;
+        var reference = MathF.Abs(d.y) > 0.9f ? new Vector3(0f, 0f, 1f) : Vector3.Up;
+        var right = Vector3.Cross(reference, d).Normalized;
+        var up = Vector3.Cross(d, right).Normalized;
+        // Never closer to the pole than a twentieth of the length, so a pointed end keeps faces of some size.
+        var endA = MathF.Max(MathF.Min(length * 0.3f, MathF.Min(halfA.x, halfA.y)), length * 0.05f);
+        var endB = MathF.Max(MathF.Min(length * 0.3f, MathF.Min(halfB.x, halfB.y)), length * 0.05f);
+
+        // Two rings set in from the ends, so each end closes in a blunt cone that the smooth normals round off.
+        // PERF: two rings keep a piece near the flat prism's triangle count; software GL pays per triangle.
+        Span<(float At, Vector2 Half)> rings =
+        [
+            (endA, halfA),
+            (length - endB, halfB),
+        ];
+        var start = _positions.Count;
+        _positions.Add(a);
+        foreach (var (at, half) in rings)
+        {
+            var centre = a + (d * at);
+            for (var i = 0; i < sides; i++)
+            {
+                var angle = ((i + 0.5f) / sides) * MathF.PI * 2f;
+                _positions.Add(centre + (right * (MathF.Cos(angle) * half.x)) + (up * (MathF.Sin(angle) * half.y)));
+            }
+        }
+
+        _positions.Add(b);
+        var last = _positions.Count - 1;
+        var count = last - start + 1;
+        var inside = a + (axis * 0.5f);
+        int Ring(int r, int i) => start + 1 + (r * sides) + (i % sides);
+        for (var i = 0; i < sides; i++)
+        {
+            Indexed(start, Ring(0, i), Ring(0, i + 1), inside);
+            for (var r = 0; r + 1 < rings.Length; r++)
+            {
+                Indexed(Ring(r, i), Ring(r + 1, i), Ring(r + 1, i + 1), inside);
+                Indexed(Ring(r, i), Ring(r + 1, i + 1), Ring(r, i + 1), inside);
+            }
+
+            Indexed(last, Ring(rings.Length - 1, i + 1), Ring(rings.Length - 1, i), inside);
+        }
+
+        // Normals from the shape itself: along the axis at the poles, square to the ellipse on the rings. Unlike
+        // averaged face normals they stay on the front of every face, even on thin pieces like wings.
+        var normals = new Vector3[count];
+        normals[0] = -d;
+        normals[count - 1] = d;
+        for (var r = 0; r < rings.Length; r++)
+        {
+            var half = rings[r].Half;
+            for (var i = 0; i < sides; i++)
+            {
+                var angle = ((i + 0.5f) / sides) * MathF.PI * 2f;
+                normals[1 + (r * sides) + i] = (right * (MathF.Cos(angle) / MathF.Max(half.x, 1e-5f))) + (up * (MathF.Sin(angle) / MathF.Max(half.y, 1e-5f)));
+            }
+        }
+
+        for (var v = 0; v < count; v++)
+        {
+            var n = normals[v].Normalized;
+            _normals.Add(n);
+            var color = Blend(n, top, side, bottom);
+            if (RearPatch is { } patch && v <= sides && n.y > -0.2f)
+            {
+                color = Color.Lerp(color, patch, 0.85f);
+            }
+
+            _colors.Add(color);
+            _bones.Add(Bone);
+        }
+    }
+
+    /// <summary>A triangle of existing vertices, wound so its front faces away from <paramref name="inside"/>.</summary>
+    private void Indexed(int a, int b, int c, Vector3 inside)
+    {
+        var normal = Vector3.Cross(_positions[b] - _positions[a], _positions[c] - _positions[a]);
+        if (Vector3.Dot(normal, ((_positions[a] + _positions[b] + _positions[c]) / 3f) - inside) < 0f)
+        {
+            (b, c) = (c, b);
+        }
+
+        _indices.Add(a);
+        _indices.Add(b);
+        _indices.Add(c);
+    }
+
+    /// <summary>Top colour on what faces up, bottom colour on what faces down, easing through the side colour.</summary>
+    private static Color Blend(Vector3 n, Color top, Color side, Color bottom) =>
+        n.y >= 0f
+            ? Color.Lerp(side, top, Mathf.SmoothStep(0f, 1f, Mathf.Clamp01((n.y - 0.1f) / 0.6f)))
+            : Color.Lerp(side, bottom, Mathf.SmoothStep(0f, 1f, Mathf.Clamp01((-n.y - 0.1f) / 0.6f)));
 
     private static Color Shade(Vector3 outward, Color top, Color side, Color bottom)
     {

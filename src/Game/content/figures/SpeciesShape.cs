@@ -100,6 +100,12 @@ public sealed record SpeciesShape
 
     public Color TailTip { get; init; } = new(0.2f, 0.19f, 0.18f, 1f);
 
+    /// <summary>A pale patch over the rump (elk); null for none.</summary>
+    public Color? Rump { get; init; }
+
+    /// <summary>The sides of the face (a wolf's pale mask round the eyes and cheeks); null uses the coat.</summary>
+    public Color? Mask { get; init; }
+
     /// <summary>Nose (birds: beak).</summary>
     public Color Nose { get; init; } = new(0.08f, 0.07f, 0.07f, 1f);
 

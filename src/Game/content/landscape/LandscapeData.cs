@@ -49,6 +49,12 @@ public sealed class LandscapeData
 
     public List<WaterBody> Water { get; } = [];
 
+    /// <summary>The rivers' paths, from which their continuous surfaces are drawn (the reaches in <see cref="Water"/> come from them too).</summary>
+    public List<PathFeature> Rivers { get; } = [];
+
+    /// <summary>The lakes, whose surfaces follow their basins' shores.</summary>
+    public List<LakeFeature> Lakes { get; } = [];
+
     public List<TreePlacement> Trees { get; } = [];
 
     public List<RockPlacement> Rocks { get; } = [];

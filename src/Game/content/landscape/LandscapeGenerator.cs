@@ -55,6 +55,8 @@ public static class LandscapeGenerator
 
     private static void AddWater(LandscapeRecipe recipe, LandscapeData land)
     {
+        land.Rivers.AddRange(recipe.Rivers);
+        land.Lakes.AddRange(recipe.Lakes);
         foreach (var lake in recipe.Lakes)
         {
             var side = lake.Radius * 2.3f;

@@ -18,6 +18,9 @@ public static class LevelBuilder
     public const string CameraName = "Main Camera";
     public const string LightName = "Directional Light";
 
+    /// <summary>Ends the name of the object drawing a river's or lake's surface ("River surface").</summary>
+    public const string SurfaceSuffix = "surface";
+
     /// <summary>Height of the outer fence's walls above the highest ground under them, metres.</summary>
     private const float FenceHeight = 30f;
 
@@ -36,8 +39,19 @@ public static class LevelBuilder
         var water = new GameObject(WaterFeatures);
         foreach (var body in land.Water)
         {
-            var surface = Child(water, body.Name, new Vector3(body.Centre.x, body.Level, body.Centre.y), Quaternion.Euler(0f, body.Yaw, 0f));
-            LevelLooks.AddWater(surface, body, look);
+            // Each reach and lake keeps its own object where the game finds it; the river strips and lake
+            // outlines below draw them.
+            Child(water, body.Name, new Vector3(body.Centre.x, body.Level, body.Centre.y), Quaternion.Euler(0f, body.Yaw, 0f));
+        }
+
+        foreach (var river in land.Rivers)
+        {
+            LevelLooks.AddWaterSurface(Child(water, river.Name + " " + SurfaceSuffix, Vector3.Zero, Quaternion.Identity), WaterSurfaces.River(river), river.Name, still: false, look);
+        }
+
+        foreach (var lake in land.Lakes)
+        {
+            LevelLooks.AddWaterSurface(Child(water, lake.Name + " " + SurfaceSuffix, Vector3.Zero, Quaternion.Identity), WaterSurfaces.Lake(lake, land), lake.Name, still: true, look);
         }
 
         var props = new GameObject(PropsName);

@@ -20,7 +20,7 @@ public sealed record LevelLook(float SunPitch, float SunYaw, Color SunColor, flo
 
     public static LevelLook Winter { get; } = new(26f, 200f, new Color(1f, 0.93f, 0.85f, 1f), 1f, new Color(0.7f, 0.76f, 0.84f, 1f), new Color(0.55f, 0.6f, 0.68f, 1f), new Color(0.82f, 0.86f, 0.9f, 1f), 0.0012f, new Color(0.3f, 0.4f, 0.46f, 0.8f));
 
-    public static LevelLook Mist { get; } = new(34f, 250f, new Color(0.9f, 0.88f, 0.8f, 1f), 0.8f, new Color(0.5f, 0.55f, 0.56f, 1f), new Color(0.36f, 0.4f, 0.4f, 1f), new Color(0.52f, 0.57f, 0.58f, 1f), 0.003f, new Color(0.06f, 0.1f, 0.1f, 0.9f));
+    public static LevelLook Mist { get; } = new(34f, 250f, new Color(0.9f, 0.88f, 0.8f, 1f), 0.8f, new Color(0.5f, 0.55f, 0.56f, 1f), new Color(0.36f, 0.4f, 0.4f, 1f), new Color(0.52f, 0.57f, 0.58f, 1f), 0.003f, new Color(0.2f, 0.3f, 0.33f, 0.85f));
 
     public static LevelLook Evening { get; } = new(18f, 260f, new Color(1f, 0.8f, 0.6f, 1f), 1f, new Color(0.78f, 0.62f, 0.52f, 1f), new Color(0.44f, 0.4f, 0.42f, 1f), new Color(0.78f, 0.66f, 0.58f, 1f), 0.001f, new Color(0.2f, 0.28f, 0.32f, 0.75f));
 }

@@ -26,6 +26,16 @@ internal static class LevelLooks
         new(1f, 1f, 1f, 1f), new(0.9f, 0.95f, 0.88f, 1f), new(1.05f, 1.02f, 0.92f, 1f), new(0.85f, 0.9f, 0.85f, 1f),
     ];
 
+    /// <summary>In the winter valley the meadows and paths lie under snow; only rock and the wet ground by the water show.</summary>
+    private static readonly TerrainLayer[] WinterLayers =
+    [
+        new(new Color(0.86f, 0.89f, 0.94f, 1f), TerrainPattern.Snow, 0.06f),
+        new(new Color(0.44f, 0.43f, 0.43f, 1f), TerrainPattern.Rock, 0.6f),
+        new(new Color(0.74f, 0.76f, 0.8f, 1f), TerrainPattern.Snow, 0.08f),
+        new(new Color(0.92f, 0.94f, 0.97f, 1f), TerrainPattern.Snow, 0.05f),
+        new(new Color(0.4f, 0.38f, 0.36f, 1f), TerrainPattern.Dirt, 0.35f),
+    ];
+
     public static void AddTerrain(GameObject terrain, LandscapeData land)
     {
         var data = new TerrainData
@@ -63,8 +73,7 @@ internal static class LevelLooks
         renderer.SnowHeight = land.IsSnowy ? -1000f : 235f;
         if (land.IsSnowy)
         {
-            renderer.GrassColor = new Color(0.86f, 0.89f, 0.93f, 1f);
-            renderer.DryGrassColor = new Color(0.78f, 0.8f, 0.84f, 1f);
+            renderer.SetLayers(WinterLayers);
         }
 
         foreach (var kind in land.IsSnowy ? TreeKinds.Snowy : TreeKinds.All)
@@ -72,15 +81,45 @@ internal static class LevelLooks
             renderer.AddTreeKind(kind);
         }
 
-        renderer.SetTrees(land.Trees.Select((t, i) => new Engine.Rendering.TreePlacement(t.Position, t.Scale, (int)t.Species, TreeTints[i % TreeTints.Length], t.Yaw)));
+        renderer.SetTrees(land.Trees.Select((t, i) => new Engine.Rendering.TreePlacement(t.Position, t.Scale, TreeKinds.KindIndex(t.Species, TreeShape(t.Position)), TreeTints[i % TreeTints.Length], t.Yaw)));
     }
 
-    public static void AddWater(GameObject surface, WaterBody body, LevelLook look)
+    /// <summary>Which of its kind's shapes a tree grows in, from where it stands, so neighbours differ.</summary>
+    private static int TreeShape(Vector3 position)
     {
+        unchecked
+        {
+            var h = ((int)(position.x * 7.3f) * 73856093) ^ ((int)(position.z * 5.1f) * 19349663);
+            return (int)((uint)h % PropMeshes.TreeShapes);
+        }
+    }
+
+    /// <summary>A river's strip or a lake's outline, drawn as water in world space.</summary>
+    public static void AddWaterSurface(GameObject surface, WaterSurface shape, string name, bool still, LevelLook look)
+    {
+        var mesh = new Mesh
+        {
+            Name = name + " water",
+            Vertices = shape.Positions,
+            Colors32 = shape.Colors,
+            Uv = shape.Uv,
+            Triangles = shape.Indices,
+        };
+        mesh.RecalculateNormals();
+        mesh.RecalculateBounds();
         var water = surface.AddComponent<WaterRenderer>();
-        water.Size = body.Size;
-        water.Tint = look.WaterTint;
-        water.Flow = body.IsStill ? new Vector2(0.05f, 0.03f) : new Vector2(0f, 0.8f);
+        water.Surface = mesh;
+        water.Size = new Vector2(mesh.Bounds.Size.x, mesh.Bounds.Size.z);
+        water.Tint = WaterTint(look);
+        water.Flow = still ? new Vector2(0.05f, 0.03f) : new Vector2(0f, -0.8f);
+    }
+
+    /// <summary>The level's water colour lifted toward its sky, as open water mirrors it, and never darker than reads as water.</summary>
+    private static Color WaterTint(LevelLook look)
+    {
+        var tint = Color.Lerp(look.WaterTint, look.Sky, 0.4f);
+        var floor = new Color(0.18f, 0.28f, 0.34f, 1f) * MathF.Min(1f, (look.Sky.r + look.Sky.g + look.Sky.b) * 1.5f);
+        return new Color(MathF.Max(tint.r, floor.r), MathF.Max(tint.g, floor.g), MathF.Max(tint.b, floor.b), MathF.Min(look.WaterTint.a, 0.82f));
     }
 
     public static void AddProp(GameObject placed, PropPlacement prop)
@@ -194,5 +233,6 @@ internal static class LevelLooks
         RenderSettings.SkyTopColor = look.Sky * 0.8f;
         RenderSettings.SkyHorizonColor = Color.Lerp(look.Sky, look.Fog, 0.6f);
         RenderSettings.SkyBottomColor = look.Fog;
+        RenderSettings.CloudCover = look.FogDensity > 0.004f ? 0.7f : 0.5f;
     }
 }

@@ -6,7 +6,10 @@ using Skarnveld.Game.Content.Props;
 
 namespace Skarnveld.Game.Content.Levels;
 
-/// <summary>The renderer's tree kinds, by <see cref="TreeSpecies"/> index, made once: mesh near, painted picture far.</summary>
+/// <summary>
+/// The renderer's tree kinds, made once: each <see cref="TreeSpecies"/> in <see cref="PropMeshes.TreeShapes"/> shapes
+/// (see <see cref="KindIndex"/>), mesh near, painted picture far.
+/// </summary>
 internal static class TreeKinds
 {
     private static TreeKind[]? _kinds;
@@ -18,18 +21,39 @@ internal static class TreeKinds
         _snowy = null;
     });
 
-    public static IReadOnlyList<TreeKind> All => _kinds ??= [.. Enum.GetValues<TreeSpecies>().Select(s => Make(s, false))];
+    public static IReadOnlyList<TreeKind> All => _kinds ??= Build(snowy: false);
 
-    /// <summary>The same kinds with snow lying on every upward face.</summary>
-    public static IReadOnlyList<TreeKind> Snowy => _snowy ??= [.. Enum.GetValues<TreeSpecies>().Select(s => Make(s, true))];
+    /// <summary>The same kinds with snow lying on every upward face, and the aspens bare.</summary>
+    public static IReadOnlyList<TreeKind> Snowy => _snowy ??= Build(snowy: true);
 
-    private static TreeKind Make(TreeSpecies species, bool snowy)
+    /// <summary>The renderer's kind for a tree of a species in one of its shapes.</summary>
+    public static int KindIndex(TreeSpecies species, int shape) => ((int)species * PropMeshes.TreeShapes) + (((shape % PropMeshes.TreeShapes) + PropMeshes.TreeShapes) % PropMeshes.TreeShapes);
+
+    private static TreeKind[] Build(bool snowy)
     {
-        var data = snowy ? PropMeshes.Snowed(PropMeshes.Tree(species)) : PropMeshes.Tree(species);
+        var species = Enum.GetValues<TreeSpecies>();
+        var kinds = new TreeKind[species.Length * PropMeshes.TreeShapes];
+        foreach (var s in species)
+        {
+            for (var shape = 0; shape < PropMeshes.TreeShapes; shape++)
+            {
+                kinds[KindIndex(s, shape)] = Make(s, shape, snowy);
+            }
+        }
+
+        return kinds;
+    }
+
+    private static TreeKind Make(TreeSpecies species, int shape, bool snowy)
+    {
+        var data = !snowy ? PropMeshes.Tree(species, shape)
+            : species == TreeSpecies.Aspen ? PropMeshes.Snowed(PropMeshes.BareAspen(shape))
+            : PropMeshes.Snowed(PropMeshes.Tree(species, shape));
+        var name = species + " " + (shape + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
         var (pixels, size) = BillboardPainter.Paint(data, 64, 128);
-        var picture = new Texture2D(64, 128) { Name = species + " far", WrapMode = TextureWrapMode.Clamp };
+        var picture = new Texture2D(64, 128) { Name = name + " far", WrapMode = TextureWrapMode.Clamp };
         picture.SetPixels32(pixels);
         picture.Apply();
-        return new TreeKind(species.ToString(), MeshConversion.ToMesh(data, species.ToString()), ContentMaterials.VertexLit, picture, size);
+        return new TreeKind(name, MeshConversion.ToMesh(data, name), ContentMaterials.VertexLit, picture, size);
     }
 }

@@ -16,8 +16,78 @@ public static class PropMeshes
     private static readonly Color StoneTop = new(0.6f, 0.59f, 0.56f, 1f);
     private static readonly Color StoneDark = new(0.38f, 0.37f, 0.36f, 1f);
 
+    /// <summary>How many shapes each kind of tree grows in.</summary>
+    public const int TreeShapes = 3;
+
     /// <summary>A tree of a kind at scale 1 (pine about 14 m, spruce 17 m, aspen 11 m, dead pine 12 m).</summary>
-    public static MeshData Tree(TreeSpecies species)
+    public static MeshData Tree(TreeSpecies species) => Tree(species, 0);
+
+    /// <summary>
+    /// One of a kind's shapes: 0 the plain one, 1 taller and slimmer leaning one way, 2 shorter and broader
+    /// leaning the other; the dead pine's shapes also lose different branches.
+    /// </summary>
+    public static MeshData Tree(TreeSpecies species, int shape)
+    {
+        shape = ((shape % TreeShapes) + TreeShapes) % TreeShapes;
+        var (height, width, lean) = shape switch
+        {
+            1 => (1.12f, 0.85f, 0.035f),
+            2 => (0.88f, 1.18f, -0.025f),
+            _ => (1f, 1f, 0f),
+        };
+        var plain = TreeShape(species, shape);
+        return Reshaped(plain, height, width, lean, shape * 47f);
+    }
+
+    /// <summary>An aspen in winter: the white trunk and its bare branches, no leaves.</summary>
+    public static MeshData BareAspen(int shape)
+    {
+        var m = new MeshDataBuilder();
+        var bark = new Color(0.85f, 0.84f, 0.78f, 1f);
+        var twig = new Color(0.45f, 0.4f, 0.36f, 1f);
+        m.Segment(Vector3.Zero, new Vector3(0f, 10.5f, 0f), new Vector2(0.18f, 0.18f), new Vector2(0.04f, 0.04f), bark, 5);
+        foreach (var (y, yaw, length) in ((float, float, float)[])[(5.5f, 20f, 2.4f), (6.6f, 140f, 2.2f), (7.6f, 250f, 2f), (8.6f, 330f, 1.6f), (9.4f, 90f, 1.2f)])
+        {
+            var dir = Quaternion.Euler(-40f, yaw + (shape * 35f), 0f) * new Vector3(0f, 0f, 1f);
+            var root = new Vector3(0f, y, 0f);
+            m.Segment(root, root + (dir * length), new Vector2(0.06f, 0.06f), new Vector2(0.015f, 0.015f), twig, 4);
+        }
+
+        var (height, width, lean) = shape switch
+        {
+            1 => (1.12f, 0.85f, 0.035f),
+            2 => (0.88f, 1.18f, -0.025f),
+            _ => (1f, 1f, 0f),
+        };
+        return Reshaped(m.Build(), height, width, lean, 0f);
+    }
+
+    /// <summary>A mesh stretched in height and width and leaned along x by a share of its height, turned about the vertical.</summary>
+    private static MeshData Reshaped(MeshData mesh, float height, float width, float lean, float yaw)
+    {
+        if (height == 1f && width == 1f && lean == 0f && yaw == 0f)
+        {
+            return mesh;
+        }
+
+        var turn = Quaternion.Euler(0f, yaw, 0f);
+        var positions = new Vector3[mesh.VertexCount];
+        var normals = new Vector3[mesh.VertexCount];
+        for (var i = 0; i < positions.Length; i++)
+        {
+            var p = turn * mesh.Positions[i];
+            var y = p.y * height;
+            positions[i] = new Vector3((p.x * width) + (lean * y), y, p.z * width);
+
+            // Normals of a stretch change by the inverse stretch; the small lean is left out.
+            var n = turn * mesh.Normals[i];
+            normals[i] = new Vector3(n.x / width, n.y / height, n.z / width).Normalized;
+        }
+
+        return new MeshData(positions, normals, mesh.Colors, mesh.Indices, mesh.Bones);
+    }
+
+    private static MeshData TreeShape(TreeSpecies species, int shape)
     {
         var m = new MeshDataBuilder();
         switch (species)
@@ -47,8 +117,15 @@ public static class PropMeshes
                 break;
             default:
                 m.Segment(Vector3.Zero, new Vector3(0f, 12f, 0f), new Vector2(0.3f, 0.3f), new Vector2(0.04f, 0.04f), new Color(0.42f, 0.39f, 0.36f, 1f), 5);
+                var branch = 0;
                 foreach (var (y, yaw, length) in ((float, float, float)[])[(5f, 30f, 2.2f), (7f, 150f, 1.8f), (8.5f, 260f, 1.5f), (10f, 80f, 1f)])
                 {
+                    // Each shape has lost a different branch.
+                    if (shape > 0 && branch++ == shape)
+                    {
+                        continue;
+                    }
+
                     var dir = Quaternion.Euler(-25f, yaw, 0f) * new Vector3(0f, 0f, 1f);
                     m.Segment(new Vector3(0f, y, 0f), new Vector3(0f, y, 0f) + (dir * length), new Vector2(0.08f, 0.08f), new Vector2(0.02f, 0.02f), new Color(0.42f, 0.39f, 0.36f, 1f), 4);
                 }
@@ -82,10 +159,34 @@ public static class PropMeshes
         var lean = new Vector3(0.08f * ((variant % 3) - 1), 0f, 0.06f * ((variant % 2 * 2) - 1));
         m.Segment(new Vector3(0f, -0.15f, 0f), new Vector3(0f, 0.45f, 0f) + lean, new Vector2(0.5f, 0.5f), new Vector2(0.42f, 0.4f), StoneTop, Stone, StoneDark, 6 + (variant % 2));
         m.Segment(new Vector3(0f, 0.45f, 0f) + lean, new Vector3(0f, 0.85f, 0f) + (lean * 1.5f), new Vector2(0.42f, 0.4f), new Vector2(0.18f, 0.16f), StoneTop, Stone, StoneDark, 5 + (variant % 3));
-        var mesh = m.Build();
+        var mesh = Jittered(m.Build(), variant);
         var turned = new MeshDataBuilder();
         turned.Append(mesh, Vector3.Zero, twist, Vector3.One);
         return turned.Build();
+    }
+
+    /// <summary>
+    /// Every corner pushed a little in or out by a hash of where it is, so no two boulders share a shape and
+    /// their facets are uneven; corners shared by faces move together, so the surface stays closed.
+    /// </summary>
+    private static MeshData Jittered(MeshData mesh, int variant)
+    {
+        var positions = new Vector3[mesh.VertexCount];
+        for (var i = 0; i < positions.Length; i++)
+        {
+            var p = mesh.Positions[i];
+            unchecked
+            {
+                var h = ((int)MathF.Round(p.x * 1000f) * 73856093) ^ ((int)MathF.Round(p.y * 1000f) * 19349663) ^ ((int)MathF.Round(p.z * 1000f) * 83492791) ^ (variant * 2654435);
+                var u = (((uint)h >> 8) & 0xFFFF) / 65535f;
+                var v = (((uint)h >> 4) & 0xFF) / 255f;
+                var radial = new Vector3(p.x, 0f, p.z);
+                var push = 0.82f + (u * 0.36f);
+                positions[i] = new Vector3(radial.x * push, p.y > 0f ? p.y * (0.85f + (v * 0.3f)) : p.y, radial.z * push);
+            }
+        }
+
+        return new MeshData(positions, mesh.Normals, mesh.Colors, mesh.Indices, mesh.Bones);
     }
 
     /// <summary>A landmark prop's mesh in its own space (its foot at the origin, facing +z).</summary>
@@ -183,7 +284,7 @@ public static class PropMeshes
             {
                 foreach (var rail in (ReadOnlySpan<float>)[height * 0.45f, height * 0.85f])
                 {
-                    m.Segment(previous + new Vector3(0f, rail, 0f), at + new Vector3(0f, rail, 0f), new Vector2(0.05f, 0.08f), new Vector2(0.05f, 0.08f), Wood, 4);
+                    m.Segment(previous + new Vector3(0f, rail, 0f), at + new Vector3(0f, rail, 0f), new Vector2(0.06f, 0.11f), new Vector2(0.06f, 0.11f), Wood, 4);
                 }
             }
 

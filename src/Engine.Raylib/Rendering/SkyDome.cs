@@ -1,0 +1,162 @@
+using Raylib_cs;
+using Skarnveld.Engine.Mathematics;
+using Skarnveld.Engine.Rendering;
+using NMatrix = System.Numerics.Matrix4x4;
+using NVector3 = System.Numerics.Vector3;
+using NVector4 = System.Numerics.Vector4;
+using RColor = Raylib_cs.Color;
+using RMaterial = Raylib_cs.Material;
+using RMesh = Raylib_cs.Mesh;
+
+namespace Skarnveld.Engine.Raylib.Rendering;
+
+/// <summary>
+/// Paints the sky round the camera: the sky colours from overhead to the horizon, the fog colour as haze
+/// along it, the sun's disc and glow where the sun light comes from, two scrolling cloud layers as dense
+/// as the weather's cover, and at night stars and the moon. A small box round the eye pushed onto the far
+/// plane and drawn after the solid scene, so the depth test leaves only the uncovered pixels to shade:
+/// software GL pays for the sky only where it shows.
+/// </summary>
+internal sealed unsafe class SkyDome : IDisposable
+{
+    private const string Vertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        out vec3 fragDirection;
+        void main()
+        {
+            fragDirection = vertexPosition;
+            // On the far plane, so the depth test keeps the sky to the pixels nothing else covered.
+            vec4 p = mvp * vec4(vertexPosition, 1.0);
+            gl_Position = vec4(p.xy, p.w * 0.999999, p.w);
+        }
+        """;
+
+    private const string FragmentBody = """
+        in vec3 fragDirection;
+        uniform sampler2D texture0;
+        uniform vec3 skyTop;
+        uniform vec3 skyHorizon;
+        uniform vec3 skyBottom;
+        uniform vec3 fogColor;
+        uniform vec3 toSun;
+        uniform vec3 sunTint;
+        uniform vec4 skyParams;
+        out vec4 finalColor;
+        """ + ShaderSources.GradeFunction + """
+
+        void main()
+        {
+            vec3 d = normalize(fragDirection);
+            float up = d.y;
+            float night = skyParams.x;
+            float cover = skyParams.y;
+            float time = skyParams.z;
+            vec3 c = up > 0.0
+                ? mix(skyHorizon, skyTop, pow(clamp(up * 1.5, 0.0, 1.0), 0.7))
+                : mix(skyHorizon, skyBottom, clamp(-up * 5.0, 0.0, 1.0));
+            // Haze: the fog's colour thickening toward the horizon.
+            c = mix(c, fogColor, exp(-abs(up) * 9.0) * 0.6);
+
+            float s = max(dot(d, toSun), 0.0);
+            float dayLight = 1.0 - night;
+            c += sunTint * (pow(s, 6.0) * 0.18 + pow(s, 48.0) * 0.35) * dayLight;
+
+            // Clouds on a flat ceiling above: two noises drifting at their own speeds.
+            float cloud = 0.0;
+            if (up > 0.0)
+            {
+                vec2 uv = d.xz / (up + 0.15);
+                float n = texture(texture0, uv * 0.11 + vec2(time * 0.0030, time * 0.0012)).r * 0.65
+                        + texture(texture0, uv * 0.27 + vec2(-time * 0.0021, time * 0.0042)).g * 0.35;
+                n = (n - 0.5) * 2.4 + 0.5;
+                float edge = 0.95 - cover * 0.75;
+                cloud = smoothstep(edge - 0.12, edge + 0.22, n) * smoothstep(0.0, 0.12, up);
+                vec3 lit = mix(vec3(0.95, 0.96, 0.98), skyHorizon, 0.25) * (0.75 + 0.35 * pow(s, 4.0)) - cover * 0.3;
+                vec3 dark = skyTop * 0.55 + vec3(0.04);
+                vec3 cloudColor = mix(lit, dark, night);
+                c = mix(c, cloudColor, cloud * (0.55 + cover * 0.35));
+
+                // Stars where the night sky is clear.
+                if (night > 0.01)
+                {
+                    float star = texture(texture0, d.xz / (up + 1.0) * 1.9).b;
+                    c += vec3(star * star * 1.6) * night * (1.0 - cloud) * smoothstep(0.05, 0.3, up);
+                }
+            }
+
+            // The disc: the sun by day, a paler, smaller moon at night (the sky light is then the moon's).
+            float disc = smoothstep(mix(0.99955, 0.99975, night), mix(0.99975, 0.99988, night), s);
+            vec3 discColor = mix(sunTint * 1.6 + vec3(0.4), vec3(0.86, 0.88, 0.95), night);
+            c = mix(c, discColor, disc * (1.0 - cloud * 0.8));
+            c += vec3(0.5, 0.55, 0.7) * pow(s, 200.0) * night * 0.35;
+            finalColor = vec4(grade(c), 1.0);
+        }
+        """;
+
+    private readonly ShaderProgram _program;
+    private readonly int _top, _horizon, _bottom, _toSun, _sunTint, _params;
+    private RMaterial _material;
+    private RMesh _box;
+    private Engine.Rendering.Texture2D? _texture;
+
+    public SkyDome()
+    {
+        _program = ShaderProgram.Load("sky", Vertex, "#version 330\n" + FragmentBody, instanced: false);
+        _top = Raylib_cs.Raylib.GetShaderLocation(_program.Shader, "skyTop");
+        _horizon = Raylib_cs.Raylib.GetShaderLocation(_program.Shader, "skyHorizon");
+        _bottom = Raylib_cs.Raylib.GetShaderLocation(_program.Shader, "skyBottom");
+        _toSun = Raylib_cs.Raylib.GetShaderLocation(_program.Shader, "toSun");
+        _sunTint = Raylib_cs.Raylib.GetShaderLocation(_program.Shader, "sunTint");
+        _params = Raylib_cs.Raylib.GetShaderLocation(_program.Shader, "skyParams");
+        _material = Raylib_cs.Raylib.LoadMaterialDefault();
+        _material.Shader = _program.Shader;
+        _box = Raylib_cs.Raylib.GenMeshCube(2f, 2f, 2f);
+    }
+
+    /// <summary>False when the sky's program did not build; the flat sky is drawn instead.</summary>
+    public bool Valid => _program.Valid;
+
+    /// <summary>Draws the sky for the camera being drawn, after its solid scene; the projection and view are already set.</summary>
+    public void Draw(DrawContext context)
+    {
+        var (top, horizon, bottom) = RenderSettings.SkyColors();
+        var lighting = context.Lighting;
+        var grade = context.Grade;
+        _program.Set(_program.Grading, new NVector4(grade.Tint.r, grade.Tint.g, grade.Tint.b, grade.Desaturation));
+        _program.Set(_top, RaylibMath.Rgb(top));
+        _program.Set(_horizon, RaylibMath.Rgb(horizon));
+        _program.Set(_bottom, RaylibMath.Rgb(bottom));
+        _program.Set(_program.FogColor, lighting.FogColor);
+        _program.Set(_toSun, -lighting.SunDirection);
+        _program.Set(_sunTint, NVector3.Min(lighting.SunColor, new NVector3(1.2f)));
+        var brightness = (top.r * 0.3f) + (top.g * 0.55f) + (top.b * 0.15f);
+        var night = Mathf.Clamp01((0.3f - brightness) / 0.18f);
+        _program.Set(_params, new NVector4(night, RenderSettings.CloudCover, context.Time, 0f));
+        if (_texture == null)
+        {
+            _texture = SkyTextures.Clouds();
+            Raylib_cs.Raylib.SetTextureFilter(context.Textures.Get(_texture), TextureFilter.Bilinear);
+        }
+
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = context.Textures.Get(_texture);
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = new RColor(255, 255, 255, 255);
+
+        // A box a few metres round the eye: inside the near and far planes, drawn from within.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        var model = NMatrix.CreateScale(5f) * NMatrix.CreateTranslation(context.Eye);
+        Raylib_cs.Raylib.DrawMesh(_box, _material, NMatrix.Transpose(model));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+    }
+
+    public void Dispose()
+    {
+        Raylib_cs.Raylib.UnloadMesh(_box);
+        _program.Unload();
+    }
+}

@@ -1,0 +1,76 @@
+using Skarnveld.Engine.Mathematics;
+using Skarnveld.Engine.Rendering;
+
+namespace Skarnveld.Engine.Raylib.Rendering;
+
+/// <summary>
+/// Makes the sky's tiling texture once: two cloud noises at different sizes (r, g) the sky scrolls against
+/// each other, and a sparse field of stars of differing brightness (b). Every channel wraps at the edges.
+/// </summary>
+internal static class SkyTextures
+{
+    public const int Size = 256;
+
+    public static Texture2D Clouds()
+    {
+        var texture = new Texture2D(Size, Size, TextureFormat.RGBA32, mipmap: true) { Name = "sky", WrapMode = TextureWrapMode.Repeat };
+        var pixels = new Color32[Size * Size];
+        for (var y = 0; y < Size; y++)
+        {
+            for (var x = 0; x < Size; x++)
+            {
+                float u = x / (float)Size, v = y / (float)Size;
+                var broad = Fractal(u, v, 4, 1);
+                var fine = Fractal(u, v, 8, 20);
+                var star = Hash(x, y, 40);
+                var brightness = star > 0.9965f ? (star - 0.9965f) / 0.0035f : 0f;
+                pixels[(y * Size) + x] = new Color32(Byte(broad), Byte(fine), Byte(brightness), 255);
+            }
+        }
+
+        texture.SetPixels32(pixels);
+        texture.Apply();
+        return texture;
+    }
+
+    private static byte Byte(float value) => (byte)Math.Clamp((int)(value * 255f), 0, 255);
+
+    /// <summary>Four octaves of wrapping value noise, from <paramref name="cells"/> lattice cells a side.</summary>
+    private static float Fractal(float u, float v, int cells, int seed)
+    {
+        float sum = 0f, weight = 0.5f, total = 0f;
+        for (var o = 0; o < 4; o++)
+        {
+            sum += Noise(u, v, cells << o, seed + o) * weight;
+            total += weight;
+            weight *= 0.5f;
+        }
+
+        return sum / total;
+    }
+
+    private static float Noise(float u, float v, int cells, int seed)
+    {
+        var fx = u * cells;
+        var fy = v * cells;
+        var ix = (int)MathF.Floor(fx);
+        var iy = (int)MathF.Floor(fy);
+        var tx = Mathf.SmoothStep(0f, 1f, fx - ix);
+        var ty = Mathf.SmoothStep(0f, 1f, fy - iy);
+        int x0 = ix % cells, y0 = iy % cells, x1 = (ix + 1) % cells, y1 = (iy + 1) % cells;
+        var a = Mathf.Lerp(Hash(x0, y0, seed), Hash(x1, y0, seed), tx);
+        var b = Mathf.Lerp(Hash(x0, y1, seed), Hash(x1, y1, seed), tx);
+        return Mathf.Lerp(a, b, ty);
+    }
+
+    private static float Hash(int x, int y, int seed)
+    {
+        unchecked
+        {
+            var h = (uint)((x * 374761393) + (y * 668265263) + (seed * 1442695041));
+            h = (h ^ (h >> 13)) * 1274126177u;
+            h ^= h >> 16;
+            return (h & 0xFFFFFF) / 16777216f;
+        }
+    }
+}
