@@ -7,6 +7,7 @@ namespace Skarnveld.Game.World;
 // TODO: the world fills in the terrain, tree, vegetation and water application; so far the manager keeps what it is told.
 public sealed class LandscapeQualityManager : Behaviour
 {
+    private const int SeasonalLevel = 2;
     private static readonly RuntimeLocal<LandscapeQualityManager?> _main = new();
 
     private static LandscapeQualityManager? main
@@ -27,10 +28,26 @@ public sealed class LandscapeQualityManager : Behaviour
     /// <summary>Vegetation density level: 0 low, 1 medium, 2 high.</summary>
     public int detailDistanceLevel;
 
+    /// <summary>Level 2 wears its spring terrain (its winter is over).</summary>
+    // TODO: the ground and season work switches the seasons; until then this only answers the snow question.
+    public bool useSpringTerrain;
+
     private bool flipLumeauUvReversal;
 
     /// <summary>The level's manager; none when the level has none.</summary>
     public static LandscapeQualityManager? Main => main != null ? main : main = GameObject.FindObjectOfType<LandscapeQualityManager>();
+
+    /// <summary>Whether the loaded level's terrain is under snow: only level 2, in its winter.</summary>
+    public static bool IsTerrainSnowy()
+    {
+        if (Levels.LoadedLevel != SeasonalLevel)
+        {
+            return false;
+        }
+
+        var manager = Main;
+        return manager == null || !manager.useSpringTerrain;
+    }
 
     /// <summary>Inverts the water's UV reversal.</summary>
     public bool FlipLumeauUvReversal
