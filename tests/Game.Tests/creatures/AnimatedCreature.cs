@@ -80,13 +80,7 @@ internal sealed class AnimatedCreature
         general.PlayOnAwake = false;
         var model = new GameObject("Model");
         model.Transform.SetParent(go.Transform, false);
-        var clips = model.AddComponent<AnimationPlayer>();
-        clips.PlayAutomatically = false;
-        foreach (var name in ClipNames)
-        {
-            clips.AddClip(new AnimationClip(name, name is "Sniff" ? 0.5f : name is "Howl" or "Idle_extended" ? 2f : 1f));
-        }
-
+        model.AddComponent<ModelClips>();
         var head = new GameObject("Head");
         head.Transform.SetParent(model.Transform, false);
         var mouth = head.AddComponent<AudioSource>();
@@ -94,7 +88,6 @@ internal sealed class AnimatedCreature
         var dust = NewParticles("Dust", go);
         var snow = NewParticles("Snow", go);
         var animator = go.AddComponent<CreatureAnimator>();
-        animator.animationComponent = clips;
         animator.generalAudio = general;
         animator.mouthAudio = mouth;
         animator.gaitSoundInWater = Sound("Footstep Water");
@@ -130,5 +123,21 @@ internal sealed class AnimatedCreature
         var system = go.AddComponent<ParticleSystem>();
         system.PlayOnAwake = false;
         return system;
+    }
+
+    /// <summary>Gives the model its clip player when the copy wakes (a copied player would share the template's clips).</summary>
+    private sealed class ModelClips : Behaviour
+    {
+        protected override void Awake()
+        {
+            var clips = GameObject.AddComponent<AnimationPlayer>();
+            clips.PlayAutomatically = false;
+            foreach (var name in ClipNames)
+            {
+                clips.AddClip(new AnimationClip(name, name is "Sniff" ? 0.5f : name is "Howl" or "Idle_extended" ? 2f : 1f));
+            }
+
+            Transform.Parent!.GetComponent<CreatureAnimator>()!.animationComponent = clips;
+        }
     }
 }
