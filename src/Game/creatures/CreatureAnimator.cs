@@ -112,7 +112,13 @@ public sealed partial class CreatureAnimator : Behaviour
 
     private static readonly RuntimeLocal<NetLogLimiter> _refused = new(static () => new NetLogLimiter(Prefix));
 
+    private const int StateCacheSize = 16;
+
     private readonly HashSet<string> _reportedMissingClips = new(StringComparer.Ordinal);
+    private readonly string?[] _cachedNames = new string?[StateCacheSize];
+    private readonly AnimationState?[] _cachedStates = new AnimationState?[StateCacheSize];
+    private AnimationPlayer? _cachedPlayer;
+    private int _cachedCount;
     private NetworkView? _networkView;
     private Rigidbody? _body;
     private ParticleEmitter? _emitter;
@@ -285,6 +291,7 @@ public sealed partial class CreatureAnimator : Behaviour
     {
         ArgumentNullException.ThrowIfNull(newAnimationComponent);
         animationComponent = newAnimationComponent;
+        _cachedPlayer = null;
         newAnimationComponent.AnimateWhenOffScreen = true;
         var oldName = mouthAudio != null ? mouthAudio.GameObject.Name : null;
         var sources = newAnimationComponent.GetComponentsInChildren<AudioSource>(true);
@@ -322,13 +329,12 @@ public sealed partial class CreatureAnimator : Behaviour
         }
 
         var player = animationComponent;
-        if (player == null || !player.HasClip(animationName))
+        if (player == null || State(animationName) is not { } state)
         {
             ReportMissingClip(animationName);
             return;
         }
 
-        var state = player[animationName]!;
         state.Speed = animationSpeed;
         state.WrapMode = wrapMode;
         if (restartIfPlaying && state.Enabled)
@@ -574,10 +580,40 @@ public sealed partial class CreatureAnimator : Behaviour
 
     private float BodySpeed() => _body == null || _body.IsKinematic ? 0f : _body.Speed;
 
+    // PERF: the frame step asks for the same few clips by the same name strings every frame, so their states are
+    // kept by string reference and found without hashing. A model's clips are set when it is built; a model whose
+    // clips change later comes in again through SetAnimationComponent.
     private AnimationState? State(string? animationName)
     {
         var player = animationComponent;
-        return player != null && animationName is not null && player.HasClip(animationName) ? player[animationName] : null;
+        if (player == null || animationName is null)
+        {
+            return null;
+        }
+
+        if (!ReferenceEquals(player, _cachedPlayer))
+        {
+            _cachedPlayer = player;
+            _cachedCount = 0;
+        }
+
+        for (var i = 0; i < _cachedCount; i++)
+        {
+            if (ReferenceEquals(_cachedNames[i], animationName))
+            {
+                return _cachedStates[i];
+            }
+        }
+
+        var state = player.HasClip(animationName) ? player[animationName] : null;
+        if (_cachedCount < StateCacheSize)
+        {
+            _cachedNames[_cachedCount] = animationName;
+            _cachedStates[_cachedCount] = state;
+            _cachedCount++;
+        }
+
+        return state;
     }
 
     private void ReportMissingClip(string animationName)

@@ -53,6 +53,9 @@ public class CreatureAnimatorBenchmarks
 
                 var dust = go.AddComponent<ParticleSystem>();
                 dust.PlayOnAwake = false;
+
+                // The animator switches the dust; simulating the dust itself is the renderer's cost, not measured here.
+                dust.EmissionRate = 0f;
                 var animator = go.AddComponent<CreatureAnimator>();
                 animator.animationComponent = clips;
                 animator.generalAudio = general;
