@@ -113,6 +113,7 @@ public sealed partial class CreatureAnimator : Behaviour
     private static readonly RuntimeLocal<NetLogLimiter> _refused = new(static () => new NetLogLimiter(Prefix));
 
     private const int StateCacheSize = 16;
+    private const int MaxReportedMissingClips = 32;
 
     private readonly HashSet<string> _reportedMissingClips = new(StringComparer.Ordinal);
     private readonly string?[] _cachedNames = new string?[StateCacheSize];
@@ -618,7 +619,8 @@ public sealed partial class CreatureAnimator : Behaviour
 
     private void ReportMissingClip(string animationName)
     {
-        if (_reportedMissingClips.Add(animationName))
+        // Names may come from the owner's machine: past a few the log stays quiet rather than grow with each new one.
+        if (_reportedMissingClips.Count < MaxReportedMissingClips && _reportedMissingClips.Add(animationName))
         {
             var playerName = animationComponent != null ? animationComponent.Name : "none";
             Log.Error("Error playing animation " + animationName + " on " + Name + ", animationComponent: " + playerName + ", error: the model has no clip of that name");

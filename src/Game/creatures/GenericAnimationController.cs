@@ -93,7 +93,7 @@ public sealed class GenericAnimationController : Behaviour
     private ParticleEmitter? emitter;
     private Physiology? phys;
     private Rigidbody? _body;
-    private AudioSource _audio = null!;
+    private AudioSource? _audio;
     private Routine? _strikes;
 
     /// <summary>"OnBitten": yelps after a moment, once per yelp however many bites land.</summary>
@@ -124,11 +124,17 @@ public sealed class GenericAnimationController : Behaviour
     {
         isDead = true;
         StopCoroutine(_strikes);
-        _audio.Stop();
-        _audio.Clip = null;
+        var audio = _audio;
+        if (audio == null)
+        {
+            return;
+        }
+
+        audio.Stop();
+        audio.Clip = null;
         if (fallSound != null)
         {
-            _audio.PlayOneShot(fallSound, fallVolume);
+            audio.PlayOneShot(fallSound, fallVolume);
         }
     }
 
@@ -201,7 +207,7 @@ public sealed class GenericAnimationController : Behaviour
     protected override void Update()
     {
         // A dead body keeps its fall: no gait clip or footsteps come back over it.
-        if (phys == null || _body == null || isDead)
+        if (phys == null || _body == null || _audio == null || isDead)
         {
             return;
         }
@@ -214,11 +220,11 @@ public sealed class GenericAnimationController : Behaviour
         smoothedSpeed = Mathf.Lerp(smoothedSpeed, _body.Speed, Time.DeltaTime);
         if (smoothedSpeed > minimumGallopSpeed)
         {
-            RunGait(gallop, gallopName, gallopSpeedMultiplier, gallopSound, gallopVolume);
+            RunGait(_audio, gallop, gallopName, gallopSpeedMultiplier, gallopSound, gallopVolume);
         }
         else if (smoothedSpeed > minimumTrotSpeed)
         {
-            RunGait(trot, trotName, trotSpeedMultiplier, trotSound, trotVolume);
+            RunGait(_audio, trot, trotName, trotSpeedMultiplier, trotSound, trotVolume);
         }
         else
         {
@@ -236,7 +242,7 @@ public sealed class GenericAnimationController : Behaviour
         }
     }
 
-    private void RunGait(AnimationState? state, string clipName, float multiplier, AudioClip? sound, float volume)
+    private void RunGait(AudioSource audio, AnimationState? state, string clipName, float multiplier, AudioClip? sound, float volume)
     {
         if (state != null)
         {
@@ -246,24 +252,24 @@ public sealed class GenericAnimationController : Behaviour
         ChangeAnimation(clipName);
 
         // Going from trot to gallop must change what is heard, not only which clip the source names.
-        if (_audio.Clip != sound)
+        if (audio.Clip != sound)
         {
-            _audio.Stop();
-            _audio.Clip = sound;
+            audio.Stop();
+            audio.Clip = sound;
         }
 
-        if (sound != null && !_audio.IsPlaying)
+        if (sound != null && !audio.IsPlaying)
         {
-            _audio.Volume = volume;
-            _audio.Loop = true;
-            _audio.Play();
+            audio.Volume = volume;
+            audio.Loop = true;
+            audio.Play();
         }
     }
 
     private IEnumerator Yelp(AudioClip yelp)
     {
         yield return new WaitForSeconds(yelpDelay);
-        if (!isDead && Time.GameTime > nextBiteSound)
+        if (!isDead && _audio != null && Time.GameTime > nextBiteSound)
         {
             _audio.PlayOneShot(yelp, yelpVolume);
             nextBiteSound = Time.GameTime + yelp.Length;

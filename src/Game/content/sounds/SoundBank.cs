@@ -201,9 +201,9 @@ public static class SoundBank
     {
         var b = s.Buffer(1.1f);
         s.Tone(b, 0f, 0.4f, t => 95f - (45f * t), Synth.Percussive(0.25f), Wave.Sine, 0.35f);
-        s.NoiseBand(b, 0f, 0.3f, 80f, 700f, Synth.Percussive(0.25f));
+        s.NoiseBand(b, 0f, 0.3f, 60f, 350f, t => 0.5f * Synth.Percussive(0.25f)(t));
         s.Tone(b, 0.26f, 0.3f, t => 80f - (30f * t), t => 0.45f * Synth.Percussive(0.22f)(t), Wave.Sine, 0.3f);
-        s.NoiseBand(b, 0.26f, 0.2f, 100f, 600f, t => 0.4f * Synth.Percussive(0.25f)(t));
+        s.NoiseBand(b, 0.26f, 0.2f, 60f, 350f, t => 0.25f * Synth.Percussive(0.25f)(t));
         for (var g = 0; g < 10; g++)
         {
             var at = s.Range(0.1f, 0.8f);
