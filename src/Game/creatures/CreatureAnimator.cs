@@ -393,6 +393,12 @@ public sealed partial class CreatureAnimator : Behaviour
 
     protected override void Start()
     {
+        // A figure from the kit gets its clip player when it wakes, after the template named its parts.
+        if (animationComponent == null)
+        {
+            animationComponent = GetComponentInChildren<AnimationPlayer>(true);
+        }
+
         if (animationComponent != null)
         {
             animationComponent.AnimateWhenOffScreen = true;
