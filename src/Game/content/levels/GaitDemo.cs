@@ -73,7 +73,7 @@ public static class GaitDemo
         [
             new Gait { animationName = "Idle", maxSpeed = 0.1f },
             new Gait { animationName = "Walk", maxSpeed = 2f, animationSpeedMultiplier = 0.7f, sound = GameSounds.Load("Footstep Grass"), soundVolume = 0.4f },
-            new Gait { animationName = "Swim", maxSpeed = 3f, usableForSwimming = true, usableForMovingStraight = false, animationSpeedMultiplier = 0.8f, sound = GameSounds.Load("Footstep Water") },
+            new Gait { animationName = "Swim", maxSpeed = 3f, usableForSwimming = true, animationSpeedMultiplier = 0.8f, sound = GameSounds.Load("Footstep Water") },
             new Gait { animationName = "Trot", maxSpeed = 5f, animationSpeedMultiplier = 0.35f, sound = GameSounds.Load("Trot Loop"), soundVolume = 0.6f },
             new Gait { animationName = "Gallop", maxSpeed = 12f, animationSpeedMultiplier = 0.16f, sound = GameSounds.Load("Gallop Loop"), soundVolume = 0.8f },
         ];
