@@ -29,6 +29,18 @@ public sealed class CreatureMover : Behaviour
     /// <summary>Swimming in deep water.</summary>
     public bool swimming;
 
+    /// <summary>Turn rate of the body this frame, degrees per second, positive to the left.</summary>
+    // TODO: the creature movement work fills this in
+    public float signedAngularSpeed;
+
+    /// <summary>Wading: the feet are in water.</summary>
+    // TODO: the creature movement work fills this in
+    public bool inWater;
+
+    /// <summary>Standing on a road.</summary>
+    // TODO: the creature movement work fills this in
+    public bool isOnAsphalt;
+
     /// <summary>The last order given, as given (the presets the mover picks itself are left out).</summary>
     public MoverOrder LastOrder { get; private set; }
 

@@ -1,9 +1,11 @@
+using Skarnveld.Engine.Animation;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Physics;
 using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Creatures.States;
+using AnimationPlayer = Skarnveld.Engine.Animation.Animation;
 
 namespace Skarnveld.Game.Tests.Creatures;
 
@@ -60,7 +62,7 @@ public sealed class SharedStatesTests
         Run(host, wander, frames: 8);
 
         Assert.False(wander.lookingAround);
-        Assert.Equal(string.Empty, Animator(wander).overridingAnimationName);
+        Assert.Equal(string.Empty, Animator(wander).overridingAnimationName ?? string.Empty);
         Assert.Equal(direction, wander.direction);
         Assert.Equal(new MoverOrder(MoverOrderKind.Step, 6f, 90f, false, true, null, direction, wander.steeringParameters), wander.creatureMover!.LastOrder);
         Assert.Equal(0, wander.directionsLeft);
@@ -81,7 +83,7 @@ public sealed class SharedStatesTests
 
         Assert.Equal(2, wander.directionsLeft);
         Assert.Equal(looks, wander.lookingAround);
-        Assert.Equal(looks ? "Look" : string.Empty, Animator(wander).overridingAnimationName);
+        Assert.Equal(looks ? "Look" : string.Empty, Animator(wander).overridingAnimationName ?? string.Empty);
         var order = wander.creatureMover!.LastOrder;
         if (looks)
         {
@@ -119,7 +121,7 @@ public sealed class SharedStatesTests
         wander.Exit();
 
         Assert.InRange(looks, 70, 130);
-        Assert.Equal(string.Empty, Animator(wander).overridingAnimationName);
+        Assert.Equal(string.Empty, Animator(wander).overridingAnimationName ?? string.Empty);
     }
 
     [Theory]
@@ -173,14 +175,14 @@ public sealed class SharedStatesTests
 
         Run(host, idle, frames: 0);
         Assert.Equal(playsInitial, idle.playingInitialAnimation);
-        Assert.Equal(playsInitial ? "Start" : "Graze", animator.overridingAnimationName);
+        Assert.Equal(playsInitial ? "Start" : "Graze", animator.overridingAnimationName ?? string.Empty);
         if (playsInitial)
         {
             Run(host, idle, frames: 20);
             Assert.False(idle.IsFinished());
             animator.StopOverridingAnimation();
             Run(host, idle, frames: 1);
-            Assert.Equal(("Graze", false), (animator.overridingAnimationName, idle.playingInitialAnimation));
+            Assert.Equal(("Graze", false), (animator.overridingAnimationName ?? string.Empty, idle.playingInitialAnimation));
         }
 
         Run(host, idle, frames: 3);
@@ -202,7 +204,7 @@ public sealed class SharedStatesTests
 
         idle.Exit();
 
-        Assert.Equal(string.Empty, Animator(idle).overridingAnimationName);
+        Assert.Equal(string.Empty, Animator(idle).overridingAnimationName ?? string.Empty);
     }
 
     [Fact]
@@ -314,7 +316,10 @@ public sealed class SharedStatesTests
         host.Step(frames);
     }
 
-    // A creature with a mover (6 m/s, 90 degrees/s), an animator, the state and a driver, in a level with presets.
+    // The overriding animations the states' tests play, long enough to last until a test stops them.
+    private static readonly string[] StateClips = ["Look", "Graze", "Start"];
+
+    // A creature with a mover (6 m/s, 90 degrees/s), clips, an animator, the state and a driver, in a level with presets.
     private static T Creature<T>(HeadlessHost host, Action<T> tune)
         where T : CreatureStateBase, new()
     {
@@ -325,7 +330,14 @@ public sealed class SharedStatesTests
             var go = new GameObject("Creature");
             var mover = go.AddComponent<CreatureMover>();
             (mover.defaultMaxSpeed, mover.defaultRotationSpeed) = (6f, 90f);
-            go.AddComponent<CreatureAnimator>();
+            var clips = go.AddComponent<AnimationPlayer>();
+            clips.PlayAutomatically = false;
+            foreach (var name in StateClips)
+            {
+                clips.AddClip(new AnimationClip(name, 600f));
+            }
+
+            go.AddComponent<CreatureAnimator>().animationComponent = clips;
             state = go.AddComponent<T>();
             go.AddComponent<StateDriver>();
             tune(state);

@@ -27,6 +27,7 @@ public static class SoundBank
         ["Dog Bark"] = s => Bark(s, 3, 260f),
         ["Coyote Yip"] = s => Bark(s, 4, 620f),
         ["Yelp"] = Yelp,
+        ["Fall"] = Fall,
         ["Bite"] = s => Snap(s, 0.14f, 1f),
         ["Bite Hard"] = s => Snap(s, 0.3f, 2.5f),
         ["Eat"] = Chew,
@@ -197,6 +198,23 @@ public static class SoundBank
     {
         var b = s.Buffer(0.35f);
         s.Tone(b, 0f, 0.3f, t => 1300f - (600f * t), Synth.Envelope(0.05f, 0.6f), Wave.Triangle, 0.3f);
+        return b;
+    }
+
+    // A body dropping to the ground: a deep thud, a smaller bounce as it settles, then dust and grass rustling.
+    private static float[] Fall(Synth s)
+    {
+        var b = s.Buffer(1.1f);
+        s.Tone(b, 0f, 0.4f, t => 95f - (45f * t), Synth.Percussive(0.25f), Wave.Sine, 0.35f);
+        s.NoiseBand(b, 0f, 0.3f, 60f, 350f, t => 0.5f * Synth.Percussive(0.25f)(t));
+        s.Tone(b, 0.26f, 0.3f, t => 80f - (30f * t), t => 0.45f * Synth.Percussive(0.22f)(t), Wave.Sine, 0.3f);
+        s.NoiseBand(b, 0.26f, 0.2f, 60f, 350f, t => 0.25f * Synth.Percussive(0.25f)(t));
+        for (var g = 0; g < 10; g++)
+        {
+            var at = s.Range(0.1f, 0.8f);
+            s.NoiseBand(b, at, 0.06f, 1200f, 5000f, t => 0.15f * Synth.Percussive(0.3f)(t));
+        }
+
         return b;
     }
 
