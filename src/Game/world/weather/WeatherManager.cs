@@ -342,6 +342,7 @@ public sealed class WeatherManager : Behaviour
 
     protected override void Start()
     {
+        Subscribe();
         if (weatherSettings is not { } settings)
         {
             // Nothing to draw the schedule from: the level simply stays dry.
@@ -355,14 +356,7 @@ public sealed class WeatherManager : Behaviour
         }
     }
 
-    protected override void OnEnable()
-    {
-        _client = Runtime.CurrentOrNull?.Services.Get<NetworkScene>()?.Client;
-        if (_client != null)
-        {
-            _client.PlayerJoined += UpdatePlayerState;
-        }
-    }
+    protected override void OnEnable() => Subscribe();
 
     protected override void OnDisable() => Unsubscribe();
 
@@ -390,6 +384,21 @@ public sealed class WeatherManager : Behaviour
 
     private static void Refuse(string kind, RemoteCall call, string detail) =>
         _refused.Value.Warn(kind, call.Sender.Id, detail, Time.RealtimeSinceStartup);
+
+    // The network scene may come after the manager (a level loaded before joining), so this runs again on start.
+    private void Subscribe()
+    {
+        if (_client != null)
+        {
+            return;
+        }
+
+        _client = Runtime.CurrentOrNull?.Services.Get<NetworkScene>()?.Client;
+        if (_client != null)
+        {
+            _client.PlayerJoined += UpdatePlayerState;
+        }
+    }
 
     private void Unsubscribe()
     {
