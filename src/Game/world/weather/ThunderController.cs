@@ -164,7 +164,7 @@ public sealed class ThunderController : Behaviour
         }
     }
 
-    protected override void Start() => player = LocalWolf();
+    protected override void Start() => player ??= LocalWolf();
 
     protected override void FixedUpdate()
     {
