@@ -18,8 +18,8 @@ public static class LevelWeather
     public const string BoltTemplate = "Lightning Bolt";
     public const string SparkTemplate = "Lightning Spark";
     public const string FlashTemplate = "Lightning Flash";
-    public const string ThunderTemplate = "Thunder";
-    public const string FireTemplate = "Tree Fire";
+    public const string ThunderTemplate = "Thunder Clap";
+    public const string FireTemplate = "Burning Tree";
     public const string LightningObjectName = "Lightning";
 
     private static readonly Color BoltColor = new(0.82f, 0.88f, 1f, 1f);
@@ -110,6 +110,9 @@ public static class LevelWeather
         var go = new GameObject(LightningObjectName);
         var controller = go.AddComponent<ThunderController>();
         controller.color = BoltColor;
+
+        // Widths are metres here: a bolt as thick as a thin trunk reads as lightning from afar.
+        controller.width = 0.7f;
         controller.thunderbolt = registry.Template(BoltTemplate);
         controller.fireTemplate = registry.Template(FireTemplate);
         return controller;
@@ -187,11 +190,11 @@ public static class LevelWeather
         var go = new GameObject(FireTemplate);
         var flames = go.AddComponent<ParticleEmitter>();
         flames.Ellipsoid = new Vector3(1.6f, 3f, 1.6f);
-        flames.MinEmission = flames.MaxEmission = 140f;
+        flames.MinEmission = flames.MaxEmission = 220f;
         flames.MinEnergy = 0.6f;
         flames.MaxEnergy = 1.2f;
-        flames.MinSize = 0.9f;
-        flames.MaxSize = 1.8f;
+        flames.MinSize = 1.4f;
+        flames.MaxSize = 2.6f;
         flames.WorldVelocity = new Vector3(0f, 2.6f, 0f);
         flames.RandomVelocity = new Vector3(0.6f, 0.8f, 0.6f);
         flames.StartColor = new Color(1f, 0.72f, 0.3f, 1f);
