@@ -24,8 +24,11 @@ public static class LevelWeather
 
     private static readonly Color BoltColor = new(0.82f, 0.88f, 1f, 1f);
 
-    /// <summary>The level's rain schedule; none on the cattle ranch, which has no weather.</summary>
-    public static WeatherSettings? Settings(int level) => level == CattleRanch ? null : new WeatherSettings();
+    /// <summary>
+    /// The level's rain schedule. The cattle ranch never rains: its record's chance is 0 (rain could not
+    /// start there anyway), which keeps the missing-settings warning for levels that really lack one.
+    /// </summary>
+    public static WeatherSettings Settings(int level) => level == CattleRanch ? new WeatherSettings { chanceOfRain0to1 = 0f } : new WeatherSettings();
 
     /// <summary>Registers the lightning's templates.</summary>
     public static void RegisterTemplates(Runtime runtime)
