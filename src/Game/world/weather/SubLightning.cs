@@ -23,7 +23,10 @@ public sealed class SubLightning : Behaviour
 
     protected override void Awake()
     {
-        lineRenderer ??= GetComponent<LineRenderer>();
+        if (lineRenderer == null)
+        {
+            lineRenderer = GetComponent<LineRenderer>();
+        }
         _emitter = GetComponent<ParticleEmitter>();
     }
 

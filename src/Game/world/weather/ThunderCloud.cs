@@ -32,7 +32,11 @@ public sealed class ThunderCloud : Behaviour
             {
                 var at = new Vector3(GameRandom.Range(-range, range), Transform.Position.y, GameRandom.Range(-range, range));
                 var bolt = Instantiate(thunderbolt, at, Transform.Rotation);
-                bolt.GetComponent<Thunderbolt>()?.SetStats(color, width, jump, maxDistance, sparks, spread, timeOut, glow, createLight, null);
+                var stats = bolt.GetComponent<Thunderbolt>();
+                if (stats != null)
+                {
+                    stats.SetStats(color, width, jump, maxDistance, sparks, spread, timeOut, glow, createLight, null);
+                }
             }
 
             yield return new WaitForSeconds(delay);

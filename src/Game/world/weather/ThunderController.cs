@@ -79,7 +79,12 @@ public sealed class ThunderController : Behaviour
             return;
         }
 
-        fader = Camera.Main.GetComponent<CameraFade>() ?? Camera.Main.GameObject.AddComponent<CameraFade>();
+        fader = Camera.Main.GetComponent<CameraFade>();
+        if (fader == null)
+        {
+            fader = Camera.Main.GameObject.AddComponent<CameraFade>();
+        }
+
         fader.FlashWhite();
     }
 
@@ -153,7 +158,11 @@ public sealed class ThunderController : Behaviour
         }
 
         var bolt = Instantiate(thunderbolt, position, Transform.Rotation);
-        bolt.GetComponent<Thunderbolt>()?.SetStats(color, width, jump, maxDistance, sparks, spread, timeOut, glow, createLight, player);
+        var stats = bolt.GetComponent<Thunderbolt>();
+        if (stats != null)
+        {
+            stats.SetStats(color, width, jump, maxDistance, sparks, spread, timeOut, glow, createLight, player);
+        }
     }
 
     protected override void Awake()
@@ -164,7 +173,13 @@ public sealed class ThunderController : Behaviour
         }
     }
 
-    protected override void Start() => player ??= LocalWolf();
+    protected override void Start()
+    {
+        if (player == null)
+        {
+            player = LocalWolf();
+        }
+    }
 
     protected override void FixedUpdate()
     {

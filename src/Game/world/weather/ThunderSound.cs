@@ -21,7 +21,12 @@ public sealed class ThunderSound : Behaviour
             return;
         }
 
-        var audio = GetComponent<AudioSource>() ?? GameObject.AddComponent<AudioSource>();
+        var audio = GetComponent<AudioSource>();
+        if (audio == null)
+        {
+            audio = GameObject.AddComponent<AudioSource>();
+        }
+
         audio.Clip = sounds[GameRandom.Range(0, sounds.Count)];
         audio.Play();
         Invoke(nameof(DestroyObj), audio.Clip.Length);

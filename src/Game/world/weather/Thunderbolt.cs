@@ -55,7 +55,10 @@ public sealed class Thunderbolt : Behaviour
 
     protected override void Awake()
     {
-        lineRenderer ??= GetComponent<LineRenderer>();
+        if (lineRenderer == null)
+        {
+            lineRenderer = GetComponent<LineRenderer>();
+        }
         _emitter = GetComponent<ParticleEmitter>();
         flashLight = Transform.Find(FlashLightName);
         last = new GameObject(LastName);

@@ -3,6 +3,7 @@ using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Rendering;
 using Skarnveld.Engine.Testing;
+using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Player;
 using Skarnveld.Game.World.Weather;
 
@@ -212,6 +213,7 @@ public sealed class WeatherScheduleTests
             Assert.Equal(42f, WeatherManager.precipStartTime);
             Assert.NotNull(WeatherManager.nv);
             Assert.Same(controller, WeatherManager.nv!.GameObject);
+            Assert.Equal(NetworkController.SceneViewId, WeatherManager.nv.ViewId);
         }
     }
 
