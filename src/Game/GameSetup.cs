@@ -42,6 +42,9 @@ public static class GameSetup
     /// <summary>The demo of the creatures' gaits: wolves walking, trotting, galloping and swimming.</summary>
     public const int GaitsDemoLevel = 108;
 
+    /// <summary>The build index of the level that shows rain, a lightning bolt and a burning tree round a wolf.</summary>
+    public const int StormDemoLevel = 112;
+
     /// <summary>
     /// Sets the runtime up as the game and answers the settings store it reads and writes (save it when the
     /// game ends). A settings store or input state the host already gave the runtime is kept, so a test
@@ -78,6 +81,7 @@ public static class GameSetup
             SettingsDemo.Register(runtime, SettingsDemoLevel, options.DemoLandscape);
             OptionsDemo.Register(runtime, OptionsDemoLevel, CreditsDemoLevel, options.DemoLandscape);
             GaitDemo.Register(runtime, GaitsDemoLevel);
+            StormDemo.Register(runtime, StormDemoLevel);
             Splash.startPage = options.TitlePage;
             return settings;
         }

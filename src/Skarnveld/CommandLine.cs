@@ -12,6 +12,8 @@ public sealed record CommandLine
         (102, "the settings window"),
         (104, "the options menu"),
         (105, "the credits window"),
+        (108, "wolves walking, trotting, galloping and swimming"),
+        (112, "rain, lightning and a burning tree"),
     ];
 
     /// <summary>The text --help prints, and a bad flag prints after its reason.</summary>

@@ -35,6 +35,7 @@ public static class GameLevels
         ArgumentNullException.ThrowIfNull(runtime);
         ContentTemplates.Register(runtime);
         GameSounds.Register(runtime);
+        LevelWeather.RegisterTemplates(runtime);
         foreach (var (index, name) in All)
         {
             var buildIndex = index;
@@ -81,7 +82,8 @@ public static class GameLevels
         else
         {
             ShellServices.AddLevelServices(grayscaleCapable: true);
-            _ = LevelServices.Build();
+            LevelServices.Build().GetComponent<Missions.MissionFSM>()!.weatherSettings = LevelWeather.Settings(index);
+            LevelWeather.Build(index, winter);
             _ = LevelAudio.AddMusic();
             _ = LevelAudio.AddAmbience(ActiveLandscape.Of(runtime).Land!);
             LevelWind.Create();

@@ -2,6 +2,7 @@ using Skarnveld.Engine.Core;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Saves;
 using Skarnveld.Game.Session;
+using Skarnveld.Game.World.Weather;
 
 namespace Skarnveld.Game.Missions;
 
@@ -48,5 +49,13 @@ public sealed class MissionFSM : Behaviour
     /// <summary>Sets every lifetime counter of the player's statistics back to 0.</summary>
     public static void ResetStats() => GlobalStated.PlayerStats = new RuntimeWolfStats();
 
-    protected override void Awake() => main = this;
+    /// <summary>The level's rain schedule, handed to the weather manager when the director wakes.</summary>
+    public WeatherSettings? weatherSettings;
+
+    protected override void Awake()
+    {
+        main = this;
+        Physiology.ResetCallbacks();
+        WeatherManager.CreateInstance().ApplySettings(weatherSettings);
+    }
 }

@@ -19,6 +19,23 @@ public sealed class NetworkController : Behaviour
         set => _main.Value = value;
     }
 
+    /// <summary>The fixed scene view id of the network controller's object, the same on every machine.</summary>
+    public const int SceneViewId = 1;
+
+    /// <summary>Gives the network controller's object its view (the weather calls travel on it), once.</summary>
+    public static NetworkView EnsureView(GameObject controllerObject)
+    {
+        ArgumentNullException.ThrowIfNull(controllerObject);
+        var view = controllerObject.GetComponent<NetworkView>();
+        if (view == null)
+        {
+            view = controllerObject.AddComponent<NetworkView>();
+            view.ViewId = SceneViewId;
+        }
+
+        return view;
+    }
+
     private static readonly RuntimeLocal<int> _mainGameLevel = new(static () => 1);
 
     /// <summary>The level to load for the new game: 1, 2 or 3.</summary>

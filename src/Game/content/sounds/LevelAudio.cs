@@ -69,16 +69,16 @@ public static class LevelAudio
     ];
 
     /// <summary>
-    /// Gives the level's mission director (made here when the level has none yet) its music object with every
+    /// Gives the level's mission director (an object of its name, when the level has none) its music object with every
     /// track; answers the music machine.
     /// </summary>
     public static MusicFSM AddMusic()
     {
+        // A demo level has no mission director: the music then sits on an object of that name alone.
         var director = GameObject.Find(MissionManagerName);
         if (director == null)
         {
             director = new GameObject(MissionManagerName);
-            _ = director.AddComponent<MissionFSM>();
         }
 
         var music = new GameObject(MusicManagerName);

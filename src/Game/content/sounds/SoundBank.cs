@@ -42,6 +42,7 @@ public static class SoundBank
         ["Wings"] = Wings,
         ["Rain"] = Rain,
         ["Thunder"] = Thunder,
+        ["Tree Fire"] = TreeFire,
         ["Wind"] = Wind,
         ["River"] = s => Water(s, 6f, 500f, 2400f, 40),
         ["Creek"] = s => Water(s, 6f, 900f, 3800f, 90),
@@ -356,6 +357,27 @@ public static class SoundBank
         }
 
         return b;
+    }
+
+    // A loop of a tree burning: the low roar of the flames under the pops and snaps of the wood.
+    private static float[] TreeFire(Synth s)
+    {
+        var b = s.Buffer(5f);
+        s.NoiseBand(b, 0f, 5f, 60f, 320f, t => 0.45f + (0.1f * MathF.Sin(t * 2.3f)));
+        s.NoiseBand(b, 0f, 5f, 400f, 1400f, _ => 0.12f);
+        for (var c = 0; c < 160; c++)
+        {
+            var at = s.Range(0f, 4.95f);
+            var pitch = s.Range(1500f, 5000f);
+            s.NoiseBand(b, at, 0.04f, pitch, pitch * 1.8f, Synth.Percussive(s.Range(0.004f, 0.015f)));
+        }
+
+        for (var snap = 0; snap < 12; snap++)
+        {
+            s.NoiseBand(b, s.Range(0f, 4.8f), 0.12f, 700f, 4000f, Synth.Percussive(0.03f));
+        }
+
+        return s.Seamless(b, 0.4f);
     }
 
     private static float[] Wind(Synth s)

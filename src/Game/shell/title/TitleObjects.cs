@@ -73,6 +73,7 @@ public static class TitleObjects
 
         var go = GameObject.Find(NetworkControllerName) ?? new GameObject(NetworkControllerName);
         var controller = go.GetComponent<NetworkController>() ?? go.AddComponent<NetworkController>();
+        _ = NetworkController.EnsureView(go);
         EngineObject.DontDestroyOnLoad(go);
         NetworkController.main = controller;
         return controller;
