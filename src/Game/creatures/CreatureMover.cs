@@ -175,6 +175,13 @@ public sealed class CreatureMover : Behaviour
     /// <summary>Locks the creature into drowning (only while it is drowning); unlocking always works.</summary>
     public void SetDrownLock(bool locked)
     {
+        if (!locked && drowningLocked)
+        {
+            // A drowning creature cannot move, so a released one standing still would skip every pass
+            // and never breathe again: the next pass runs to let it.
+            hasMovedSinceLateUpdate = true;
+        }
+
         if (!locked || (physiology != null && physiology.IsDrowning()))
         {
             drowningLocked = locked;
