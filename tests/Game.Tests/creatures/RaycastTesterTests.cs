@@ -1,4 +1,5 @@
 using Skarnveld.Engine.Core;
+using Skarnveld.Engine.Device;
 using Skarnveld.Engine.Gui;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Testing;
@@ -73,5 +74,19 @@ public sealed class RaycastTesterTests
         host.Step();
 
         Assert.Equal(0, tester.CastsLastFrame);
+    }
+
+    [Fact]
+    public void The_development_level_opens_the_window_over_the_landscape_and_turns_the_developer_switch_on()
+    {
+        using var game = new GameHost();
+        game.InstallGui(1280, 720);
+        game.Runtime.LoadLevelNow(GameSetup.RaycastTesterLevel);
+        game.Step(3);
+
+        Assert.True(DeviceFacts.IsEditor);
+        var tester = GameObject.FindObjectOfType<RaycastTester>()!;
+        Assert.Equal(20, tester.CastsLastFrame);
+        Assert.Contains(game.Gui!.Controls, c => c.Text == RaycastTester.CloseLabel);
     }
 }
