@@ -6,6 +6,7 @@ using Skarnveld.Engine.Physics;
 using Skarnveld.Engine.Settings;
 using Skarnveld.Game.Content;
 using Skarnveld.Game.Content.Gallery;
+using Skarnveld.Game.Content.Levels;
 using Skarnveld.Game.Content.Skin;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Shell;
@@ -38,6 +39,9 @@ public static class GameSetup
 
     /// <summary>The build index of the level that opens the credits window over a landscape.</summary>
     public const int CreditsDemoLevel = 105;
+
+    /// <summary>The build index of the level where a small herd of elk walks its round on Riraveri Zadariru.</summary>
+    public const int CreatureHerdLevel = 106;
 
     /// <summary>The build index of the development level with the raycast test window open over a landscape.</summary>
     public const int RaycastTesterLevel = 107;
@@ -77,6 +81,7 @@ public static class GameSetup
             ShellDemo.Register(runtime, ShellDemoLevel, options.DemoLandscape);
             SettingsDemo.Register(runtime, SettingsDemoLevel, options.DemoLandscape);
             OptionsDemo.Register(runtime, OptionsDemoLevel, CreditsDemoLevel, options.DemoLandscape);
+            HerdDemoLevel.Register(runtime, CreatureHerdLevel);
             RaycastTesterDemo.Register(runtime, RaycastTesterLevel, options.DemoLandscape);
             Splash.startPage = options.TitlePage;
             return settings;

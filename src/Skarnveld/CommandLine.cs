@@ -12,6 +12,7 @@ public sealed record CommandLine
         (102, "the settings window"),
         (104, "the options menu"),
         (105, "the credits window"),
+        (106, "a herd of elk walking its round"),
         (107, "the raycast test window (turns the developer switch on)"),
     ];
 
