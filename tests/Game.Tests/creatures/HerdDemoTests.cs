@@ -29,4 +29,23 @@ public sealed class HerdDemoTests
             Assert.True(Vector3.Distance(starts[i], at) > 1f, herd[i].Name + " did not walk");
         }
     }
+
+    [Fact]
+    public void An_elk_in_the_river_finds_the_surface_through_the_water_volume_and_wades_or_swims()
+    {
+        using var game = new GameHost();
+        game.Runtime.LoadLevelNow(GameSetup.CreatureHerdLevel);
+        game.Step(2);
+        var river = GameObject.Find(LevelBuilder.WaterFeatures)!.Transform.GetChild(0);
+        var elk = GameObject.FindObjectsOfType<CreatureMover>()[0];
+        elk.GetComponent<CreatureFSM>()!.Enabled = false;
+        elk.Transform.Position = river.Position + (Vector3.Up * 2f);
+        elk.ForceLateUpdate();
+
+        game.Step(5);
+
+        Assert.True(elk.IsTouchingWater());
+        Assert.Equal(river.Position.y, elk.waterSurfaceHeight, 2);
+        Assert.True(elk.IsWading() || elk.IsSwimming());
+    }
 }

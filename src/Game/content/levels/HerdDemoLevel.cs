@@ -62,6 +62,10 @@ public static class HerdDemoLevel
         var body = elk.AddComponent<Rigidbody>();
         body.UseGravity = false;
         body.FreezeRotation = true;
+        // The body's box stands on the ground, so only water volumes, trees and rocks touch it.
+        var box = elk.AddComponent<BoxCollider>();
+        box.Size = new Vector3(0.8f, 1.2f, 2f);
+        box.Center = new Vector3(0f, 0.7f, 0f);
         elk.AddComponent<Physiology>().health = 100f;
         var mover = elk.AddComponent<CreatureMover>();
         mover.defaultMaxSpeed = 1.6f + (index * 0.1f);

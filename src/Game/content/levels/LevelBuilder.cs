@@ -38,6 +38,7 @@ public static class LevelBuilder
         {
             var surface = Child(water, body.Name, new Vector3(body.Centre.x, body.Level, body.Centre.y), Quaternion.Euler(0f, body.Yaw, 0f));
             LevelLooks.AddWater(surface, body, look);
+            LevelLooks.AddWaterVolume(surface, body);
         }
 
         var props = new GameObject(PropsName);
