@@ -390,4 +390,19 @@ public sealed class CreatureGroundTests
 
         Assert.Equal(new Vector3(0f, 0f, -50f), mover.lastFootprintPosition);
     }
+
+    [Fact]
+    public void Contacts_keep_the_list_of_touched_colliders()
+    {
+        using var host = new HeadlessHost();
+        var mover = NewMover(host);
+        var log = new GameObject("Log").AddComponent<BoxCollider>();
+        var rock = new GameObject("Rock").AddComponent<BoxCollider>();
+
+        mover.GameObject.SendMessage(PhysicsMessages.OnCollisionEnter, new Collision(log, [], Vector3.Zero));
+        mover.GameObject.SendMessage(PhysicsMessages.OnCollisionEnter, new Collision(rock, [], Vector3.Zero));
+        mover.GameObject.SendMessage(PhysicsMessages.OnCollisionExit, new Collision(log, [], Vector3.Zero));
+
+        Assert.Equal([rock], mover.collidersTouched);
+    }
 }
