@@ -8,6 +8,7 @@ using Skarnveld.Game.Content;
 using Skarnveld.Game.Content.Gallery;
 using Skarnveld.Game.Content.Levels;
 using Skarnveld.Game.Content.Skin;
+using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Shell;
 using Skarnveld.Game.Shell.Options;
 using Skarnveld.Game.Shell.Settings;
@@ -44,6 +45,12 @@ public static class GameSetup
 
     /// <summary>The build index of the level that shows rain, a lightning bolt and a burning tree round a wolf.</summary>
     public const int StormDemoLevel = 112;
+
+    /// <summary>The build index of the level where a small herd of elk walks its round on Riraveri Zadariru.</summary>
+    public const int CreatureHerdLevel = 106;
+
+    /// <summary>The build index of the development level with the raycast test window open over a landscape.</summary>
+    public const int RaycastTesterLevel = 107;
 
     /// <summary>
     /// Sets the runtime up as the game and answers the settings store it reads and writes (save it when the
@@ -82,6 +89,8 @@ public static class GameSetup
             OptionsDemo.Register(runtime, OptionsDemoLevel, CreditsDemoLevel, options.DemoLandscape);
             GaitDemo.Register(runtime, GaitsDemoLevel);
             StormDemo.Register(runtime, StormDemoLevel);
+            HerdDemoLevel.Register(runtime, CreatureHerdLevel);
+            RaycastTesterDemo.Register(runtime, RaycastTesterLevel, options.DemoLandscape);
             Splash.startPage = options.TitlePage;
             return settings;
         }

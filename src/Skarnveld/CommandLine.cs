@@ -12,6 +12,8 @@ public sealed record CommandLine
         (102, "the settings window"),
         (104, "the options menu"),
         (105, "the credits window"),
+        (106, "a herd of elk walking its round"),
+        (107, "the raycast test window (turns the developer switch on)"),
         (108, "wolves walking, trotting, galloping and swimming"),
         (112, "rain, lightning and a burning tree"),
     ];

@@ -19,6 +19,9 @@ public sealed class CreatureAnimatorSoundTests
         using var host = CreatureAnimatorTests.NewHost();
         var wolf = AnimatedCreature.Spawn();
         wolf.Moving(speed);
+
+        // The flags are the mover's findings: its own pass is held so the test's stand.
+        wolf.Mover.Enabled = false;
         wolf.Mover.inWater = inWater;
         wolf.Mover.isOnAsphalt = onAsphalt;
 
@@ -164,6 +167,9 @@ public sealed class CreatureAnimatorSoundTests
         Assert.False(wolf.Entry.dustParticles!.IsEmitting || wolf.Entry.snowParticles!.IsEmitting);
 
         wolf.Moving(speed);
+
+        // The flags are the mover's findings: its own pass is held so the test's stand.
+        wolf.Mover.Enabled = false;
         wolf.Mover.inWater = inWater;
         wolf.Mover.isOnAsphalt = onAsphalt;
         host.Step(2);

@@ -46,4 +46,15 @@ public sealed class GaitDemoRunner : Behaviour
             _mover.inWater = swim;
         }
     }
+
+    // The meadow has no water: after the mover's own pass finds none, the swimmer is set swimming again for
+    // the next frame's gait.
+    protected override void LateUpdate()
+    {
+        if (_mover != null)
+        {
+            _mover.swimming = swim;
+            _mover.inWater = swim;
+        }
+    }
 }

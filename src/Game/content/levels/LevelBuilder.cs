@@ -39,9 +39,10 @@ public static class LevelBuilder
         var water = new GameObject(WaterFeatures);
         foreach (var body in land.Water)
         {
-            // Each reach and lake keeps its own object where the game finds it; the river strips and lake
-            // outlines below draw them.
-            Child(water, body.Name, new Vector3(body.Centre.x, body.Level, body.Centre.y), Quaternion.Euler(0f, body.Yaw, 0f));
+            // Each reach and lake keeps its own object where the game finds it, with the water volume creatures
+            // swim in; the river strips and lake outlines below draw them.
+            var reach = Child(water, body.Name, new Vector3(body.Centre.x, body.Level, body.Centre.y), Quaternion.Euler(0f, body.Yaw, 0f));
+            LevelLooks.AddWaterVolume(reach, body);
         }
 
         foreach (var river in land.Rivers)

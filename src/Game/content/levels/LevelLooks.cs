@@ -122,6 +122,26 @@ internal static class LevelLooks
         return new Color(MathF.Max(tint.r, floor.r), MathF.Max(tint.g, floor.g), MathF.Max(tint.b, floor.b), MathF.Min(look.WaterTint.a, 0.82f));
     }
 
+    /// <summary>Name of the trigger volume under each water surface.</summary>
+    public const string WaterVolumeName = "Water Volume";
+
+    /// <summary>Metres the water volume reaches below the surface: past the deepest bed of any level.</summary>
+    public const float WaterVolumeDepth = 40f;
+
+    /// <summary>
+    /// The water's trigger volume on "Water2": its top face is the surface, so a creature inside finds the
+    /// surface height with a ray from above, and it reaches below the deepest bed.
+    /// </summary>
+    public static void AddWaterVolume(GameObject surface, WaterBody body)
+    {
+        var volume = new GameObject(WaterVolumeName) { Layer = LayerTable.Water2 };
+        volume.Transform.SetParent(surface.Transform, false);
+        var box = volume.AddComponent<BoxCollider>();
+        box.Size = new Vector3(body.Size.x, WaterVolumeDepth, body.Size.y);
+        box.Center = new Vector3(0f, -WaterVolumeDepth * 0.5f, 0f);
+        box.IsTrigger = true;
+    }
+
     public static void AddProp(GameObject placed, PropPlacement prop)
     {
         placed.AddComponent<MeshFilter>().SharedMesh = MeshConversion.ToMesh(PropMeshes.Prop(prop), prop.Name);

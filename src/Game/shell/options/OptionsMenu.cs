@@ -6,6 +6,7 @@ using Skarnveld.Engine.Input;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Rendering;
 using Skarnveld.Game.Account;
+using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Missions;
 using Skarnveld.Game.Multiplayer;
@@ -459,7 +460,11 @@ public sealed class OptionsMenu : Behaviour, ISettingsWindowOwner
                 fsm.Enabled = false;
             }
 
-            // TODO: suspend the wolf's creature mover once the creatures have one.
+            var mover = walker.GetComponent<CreatureMover>();
+            if (mover != null)
+            {
+                mover.SetSuspended(true);
+            }
         }
 
         if (map != null && !WorldMap.doGUIStuff && uiCam != null)
@@ -504,7 +509,11 @@ public sealed class OptionsMenu : Behaviour, ISettingsWindowOwner
                 fsm.Enabled = true;
             }
 
-            // TODO: release the wolf's creature mover once the creatures have one.
+            var mover = walker.GetComponent<CreatureMover>();
+            if (mover != null)
+            {
+                mover.SetSuspended(false);
+            }
         }
 
         if (minimap != null)

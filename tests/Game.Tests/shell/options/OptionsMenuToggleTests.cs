@@ -1,5 +1,7 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Input;
+using Skarnveld.Engine.Physics;
+using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Player;
 using Skarnveld.Game.Saves;
 using Skarnveld.Game.Shell;
@@ -84,6 +86,23 @@ public sealed class OptionsMenuToggleTests
         Assert.False(WindowManager.isLocked);
         Assert.False(WindowManager.otherIsOpen);
         Assert.Equal(0, WindowManager.ThingsNeedingCursors);
+    }
+
+    [Fact]
+    public void Opening_suspends_the_wolfs_mover_and_closing_releases_it()
+    {
+        using var level = new OptionsLevel();
+        var body = WolfWalker.singleton!.GameObject.AddComponent<Rigidbody>();
+        var mover = WolfWalker.singleton.GameObject.AddComponent<CreatureMover>();
+
+        level.Open();
+
+        Assert.Equal((true, true), (mover.suspended, body.IsKinematic));
+
+        level.Menu.ToggleGUI();
+        level.Host.Step();
+
+        Assert.False(mover.suspended);
     }
 
     [Fact]

@@ -1,0 +1,96 @@
+using Skarnveld.Engine.Core;
+using Skarnveld.Engine.Mathematics;
+using Skarnveld.Engine.Physics;
+using Skarnveld.Game.Content.Figures;
+using Skarnveld.Game.Content.Landscape;
+using Skarnveld.Game.Content.Templates;
+using Skarnveld.Game.Creatures;
+using Skarnveld.Game.Creatures.Demo;
+using Skarnveld.Game.Shell;
+
+namespace Skarnveld.Game.Content.Levels;
+
+/// <summary>
+/// The creature herd demo: a small herd of elk on Riraveri Zadariru walking a round across the meadow's
+/// slopes, between the trees and down to the river, in front of the level's opening camera. The game's
+/// own menus never load it.
+/// </summary>
+public static class HerdDemoLevel
+{
+    public const string LevelName = "Creature Herd";
+
+    public const int HerdSize = 6;
+
+    /// <summary>The round, in front of the opening camera: up the meadow, to the river bank and back along the wood.</summary>
+    private static readonly Vector3[] _round =
+    [
+        new(841f, 0f, 1251f),
+        new(873f, 0f, 1227f),
+        new(899f, 0f, 1211f),
+        new(881f, 0f, 1265f),
+        new(847f, 0f, 1275f),
+    ];
+
+    public static void Register(Runtime runtime, int buildIndex)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        runtime.Levels.Register(buildIndex, LevelName, () =>
+        {
+            ActiveLandscape.Of(runtime).Land = LevelBuilder.Build(Landscapes.ForLevel(1, false), LevelLook.Day);
+            ShellServices.Create();
+            ShellServices.AddLevelServices(grayscaleCapable: true);
+            LevelServices.Build().GetComponent<Missions.MissionFSM>()!.weatherSettings = LevelWeather.Settings(1);
+            _ = new GameObject("Detection Registry").AddComponent<DetectionRegistry>();
+            for (var i = 0; i < HerdSize; i++)
+            {
+                AddElk(i);
+            }
+        });
+    }
+
+    private static void AddElk(int index)
+    {
+        var species = index == 0 ? FigureCatalog.ElkBull : index == HerdSize - 1 ? FigureCatalog.ElkCalf : FigureCatalog.ElkCow;
+        var elk = FigureObjects.Build(species, "Herd Elk " + index);
+
+        // Each starts a little apart on the round's last spot, so it sets off for the first at once, and high
+        // enough that the first ground pass sets it down.
+        var offset = new Vector3((index % 3) * 4f, 0f, (index / 3) * 5f);
+        elk.Transform.Position = _round[^1] + offset + new Vector3(0f, 150f, 0f);
+        elk.Transform.Rotation = Quaternion.Euler(0f, 120f, 0f);
+
+        var body = elk.AddComponent<Rigidbody>();
+        body.UseGravity = false;
+        body.FreezeRotation = true;
+        // The body's box stands on the ground, so only water volumes, trees and rocks touch it.
+        var box = elk.AddComponent<BoxCollider>();
+        box.Size = new Vector3(0.8f, 1.2f, 2f);
+        box.Center = new Vector3(0f, 0.7f, 0f);
+        elk.AddComponent<Physiology>().health = 100f;
+        var mover = elk.AddComponent<CreatureMover>();
+        mover.defaultMaxSpeed = 1.6f + (index * 0.1f);
+        mover.defaultRotationSpeed = 80f;
+        mover.defaultRequiredFacingAngle = 25f;
+        mover.turnInPlaceRotationSpeedMultiplier = 1.5f;
+        mover.minTimeBetweenBoidRuns = 0.1f;
+        mover.maxTimeBetweenBoidRuns = 0.4f;
+        mover.maxMovementErrorAngle = 0.4f;
+        mover.minMovementErrorDuration = 1f;
+        mover.maxMovementErrorDuration = 3f;
+        mover.speedMultiplierAt90DegreeSlope = 0.2f;
+        mover.constrainToGround = true;
+        mover.alignSidewaysWithGround = true;
+        mover.alignSidewaysShiftDuration = 0.5f;
+        mover.swimmingSpeed = 1f;
+        mover.swimmingHeightOffset = -1.1f;
+        mover.snowSpeedMultiplier = 0.7f;
+        mover.distanceBetweenFootprintPairs = 1.4f;
+        var boid = elk.AddComponent<Boid>();
+        boid.obstacleAvoidanceRange = 12f;
+        elk.AddComponent<HerdFSM>();
+        var walk = elk.AddComponent<HerdWalkState>();
+        walk.round = [.. _round.Select(spot => spot + offset)];
+        walk.pauseSeconds = 1.5f + index;
+        elk.AddComponent<DeadState>();
+    }
+}
