@@ -5,6 +5,7 @@ using Skarnveld.Engine.IO;
 using Skarnveld.Engine.Physics;
 using Skarnveld.Engine.Settings;
 using Skarnveld.Game.Content;
+using Skarnveld.Game.Content.Dialogs;
 using Skarnveld.Game.Content.Gallery;
 using Skarnveld.Game.Content.Skin;
 using Skarnveld.Game.Shell;
@@ -37,6 +38,12 @@ public static class GameSetup
 
     /// <summary>The build index of the level that opens the credits window over a landscape.</summary>
     public const int CreditsDemoLevel = 105;
+
+    /// <summary>The build index of the level that opens the difficulty choice over Riraveri Zadariru.</summary>
+    public const int DifficultyDemoLevel = 440;
+
+    /// <summary>The build index of the level where the wolf earns and loses experience as it starts.</summary>
+    public const int ExperienceDemoLevel = 441;
 
     /// <summary>
     /// Sets the runtime up as the game and answers the settings store it reads and writes (save it when the
@@ -73,6 +80,7 @@ public static class GameSetup
             ShellDemo.Register(runtime, ShellDemoLevel, options.DemoLandscape);
             SettingsDemo.Register(runtime, SettingsDemoLevel, options.DemoLandscape);
             OptionsDemo.Register(runtime, OptionsDemoLevel, CreditsDemoLevel, options.DemoLandscape);
+            DialogDemos.Register(runtime, DifficultyDemoLevel, ExperienceDemoLevel);
             Splash.startPage = options.TitlePage;
             return settings;
         }

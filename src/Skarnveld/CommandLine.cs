@@ -12,6 +12,8 @@ public sealed record CommandLine
         (102, "the settings window"),
         (104, "the options menu"),
         (105, "the credits window"),
+        (440, "the difficulty choice"),
+        (441, "experience earned and lost"),
     ];
 
     /// <summary>The text --help prints, and a bad flag prints after its reason.</summary>
