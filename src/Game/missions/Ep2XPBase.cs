@@ -85,7 +85,12 @@ public class Ep2XPBase : Behaviour
         }
 
         main.displayList.Add(new PointsDisplay { pointsOrigin = pointsOrigin, pointsValue = xpPoints, originTime = Time.GameTime });
-        InGameGuiHub.SetGuiEnabled(main.DrawCallback, true);
+
+        // Once for the first popup: the hub would call a callback added twice twice, and draw every number double.
+        if (main.displayList.Count == 1)
+        {
+            InGameGuiHub.SetGuiEnabled(main.DrawCallback, true);
+        }
     }
 
     /// <summary>The popup's text: "+25" for a gain, "-3" for a loss.</summary>

@@ -122,7 +122,8 @@ public sealed class QuestAlert : Behaviour
     {
         EnsureStarted();
         Log.Info(index.ToString(CultureInfo.InvariantCulture) + " : " + content.Count.ToString(CultureInfo.InvariantCulture) + " : " + GUIScaleManager.IsPhone());
-        if (index == lastAlert && lastAlert != WolfDied && lastAlert != ConnectionTimedOut)
+        // The repeat rule is for real dialogs: -1 also means "none shown yet".
+        if (index >= 0 && index == lastAlert && lastAlert != WolfDied && lastAlert != ConnectionTimedOut)
         {
             yield break;
         }
