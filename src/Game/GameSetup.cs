@@ -5,6 +5,7 @@ using Skarnveld.Engine.IO;
 using Skarnveld.Engine.Physics;
 using Skarnveld.Engine.Settings;
 using Skarnveld.Game.Content;
+using Skarnveld.Game.Content.Dialogs;
 using Skarnveld.Game.Content.Gallery;
 using Skarnveld.Game.Content.Levels;
 using Skarnveld.Game.Content.Skin;
@@ -52,6 +53,12 @@ public static class GameSetup
     /// <summary>The build index of the development level with the raycast test window open over a landscape.</summary>
     public const int RaycastTesterLevel = 107;
 
+    /// <summary>The build index of the level that opens the difficulty choice over Riraveri Zadariru.</summary>
+    public const int DifficultyDemoLevel = 440;
+
+    /// <summary>The build index of the level where the wolf earns and loses experience as it starts.</summary>
+    public const int ExperienceDemoLevel = 441;
+
     /// <summary>
     /// Sets the runtime up as the game and answers the settings store it reads and writes (save it when the
     /// game ends). A settings store or input state the host already gave the runtime is kept, so a test
@@ -91,6 +98,7 @@ public static class GameSetup
             StormDemo.Register(runtime, StormDemoLevel);
             HerdDemoLevel.Register(runtime, CreatureHerdLevel);
             RaycastTesterDemo.Register(runtime, RaycastTesterLevel, options.DemoLandscape);
+            DialogDemos.Register(runtime, DifficultyDemoLevel, ExperienceDemoLevel);
             Splash.startPage = options.TitlePage;
             return settings;
         }

@@ -1,8 +1,10 @@
 using Skarnveld.Engine.Core;
+using Skarnveld.Game.Content.Dialogs;
 using Skarnveld.Game.Content.Landscape;
 using Skarnveld.Game.Content.Levels;
 using Skarnveld.Game.Content.Sounds;
 using Skarnveld.Game.Content.Templates;
+using Skarnveld.Game.Missions;
 using Skarnveld.Game.Shell;
 using Skarnveld.Game.World;
 
@@ -49,7 +51,28 @@ public static class GameLevels
         });
     }
 
-    private static void BuildLevel(Runtime runtime, int index)
+    /// <summary>
+    /// The level's dialogs and progress. Riraveri Zadariru opens with its welcome and then the difficulty
+    /// choice; Rade Duder with its own opening dialog, whose closing asks for the difficulty.
+    /// </summary>
+    private static void AddDialogs(int index)
+    {
+        var alert = LevelProgress.Build(index);
+        var opening = alert.GameObject.AddComponent<LevelOpening>();
+        opening.alert = alert;
+        if (index == 1)
+        {
+            opening.openingDialog = QuestAlert.Welcome;
+            opening.difficulty = GameObject.FindObjectOfType<DifficultyDialog>();
+        }
+        else if (index == 3)
+        {
+            opening.openingDialog = QuestAlert.RadeDuderStart;
+        }
+    }
+
+    /// <summary>Builds the game level with this build index into the runtime's current scene (demo levels start from one).</summary>
+    public static void BuildLevel(Runtime runtime, int index)
     {
         var winter = LevelSeason.Of(runtime).Winter;
         var look = index switch
@@ -87,6 +110,7 @@ public static class GameLevels
             _ = LevelAudio.AddMusic();
             _ = LevelAudio.AddAmbience(ActiveLandscape.Of(runtime).Land!);
             LevelWind.Create();
+            AddDialogs(index);
         }
     }
 }

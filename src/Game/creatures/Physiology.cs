@@ -599,7 +599,7 @@ public sealed class Physiology : Behaviour
     public string GetRankName()
     {
         var manager = Ep2MissionManager.Main;
-        return manager != null ? manager.experienceLevels.GetRankName(experience) : string.Empty;
+        return manager != null ? manager.experienceLevels.GetRankName(experience) ?? string.Empty : string.Empty;
     }
 
     /// <summary>The highest experience among the players' wolves; 0 with none.</summary>

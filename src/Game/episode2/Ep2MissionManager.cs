@@ -16,6 +16,16 @@ public sealed class Ep2MissionManager : Behaviour
         private set => _main.Value = value;
     }
 
+    private static readonly RuntimeLocal<Func<bool>?> _tutorialsOn = new();
+
+    // TODO: episode two asks this before it shows its own tutorials.
+    /// <summary>The test whether tutorials are on, installed by the level's quest-alert panel.</summary>
+    public static Func<bool>? TutorialsOn
+    {
+        get => _tutorialsOn.Value;
+        set => _tutorialsOn.Value = value;
+    }
+
     /// <summary>Resets the sequencer when a level is left: start time 0, singleton cleared, pups destroyed.</summary>
     public static void Shutdown() => Main = null;
 

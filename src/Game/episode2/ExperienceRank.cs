@@ -1,10 +1,10 @@
 namespace Skarnveld.Game.Episode2;
 
-/// <summary>One rank of the pack: its name and the experience it needs.</summary>
+/// <summary>One rank of the pack: the experience it needs and its name.</summary>
 [Serializable]
 public sealed class ExperienceRank
 {
-    public string name = string.Empty;
-
     public int experienceNeeded;
+
+    public string rankName = string.Empty;
 }

@@ -16,6 +16,9 @@ public sealed class PupManager : Behaviour
     /// <summary>The player wolves, the host's first.</summary>
     public static List<CreatureFSM> Players => NetworkController.GetPlayers();
 
+    /// <summary>This machine's wolf: the networking controller's local player.</summary>
+    public static CreatureFSM? LocalPlayer => NetworkController.GetLocalPlayer();
+
     public static CreatureFSM? SinglePlayer => Players.Count > 0 ? Players[0] : null;
 
     public static List<PupFSM> Pups

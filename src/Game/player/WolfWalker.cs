@@ -16,6 +16,14 @@ public sealed class WolfWalker : Behaviour
         set => _singleton.Value = value;
     }
 
+    // TODO: the wolf controller shows and hides its on-screen control group from this flag.
+    /// <summary>The on-screen controls are shown (false while a social encounter or a dialog hides them).</summary>
+    public bool MobileControlsShow { get; set; } = true;
+
+    // TODO: the multiplayer wolf acts on the dialogs that end here.
+    /// <summary>A dialog of the level's quest-alert panel was dismissed.</summary>
+    public void AlertDone(int index) => _ = index;
+
     /// <summary>Use the touch controls on the desktop as well.</summary>
     public bool mobileControlsOverride;
 

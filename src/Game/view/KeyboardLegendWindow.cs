@@ -9,6 +9,10 @@ public sealed class KeyboardLegendWindow : Behaviour
     /// <summary>The legend is showing.</summary>
     public bool doGUIStuff;
 
+    // TODO: the keyboard legend opens itself and the difficulty dialog when dialog 0 or 23 ends.
+    /// <summary>A dialog of the level's quest-alert panel was dismissed.</summary>
+    public void AlertDone(int index) => _ = index;
+
     /// <summary>Shows or hides the on-screen help hint.</summary>
     public void ShowHint(bool show) => _ = show;
 }

@@ -24,6 +24,10 @@ public sealed class WolfCamera : Behaviour
         set => _flyingCamera.Value = value;
     }
 
+    // TODO: the player camera starts its flight to the wolf when dialog 0, 14 or 19 ends.
+    /// <summary>A dialog of the level's quest-alert panel was dismissed.</summary>
+    public void AlertDone(int index) => _ = index;
+
     /// <summary>Switches the scent view on or off.</summary>
     public void ToggleScentView(bool flag) => _ = flag;
 }

@@ -288,7 +288,7 @@ public sealed class PhysiologyUpkeepTests
         birch.physiology!.experience = 1500;
         NetworkController.GetPlayers().AddRange([ash, birch]);
         var manager = new GameObject("Ep2").AddComponent<Ep2MissionManager>();
-        manager.experienceLevels.ranks = [new() { name = "Yearling", experienceNeeded = 0 }, new() { name = "Hunter", experienceNeeded = 1000 }];
+        manager.experienceLevels.ranks = [new() { rankName = "Yearling", experienceNeeded = 0 }, new() { rankName = "Hunter", experienceNeeded = 1000 }];
 
         Assert.Equal(1500, Physiology.GetHighestExperience());
         Assert.Equal(manager.experienceLevels.GetRankName(1500), birch.physiology.GetRankName());
