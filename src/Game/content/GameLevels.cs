@@ -72,6 +72,7 @@ public static class GameLevels
         {
             ShellServices.AddLevelServices(grayscaleCapable: true);
             _ = LevelServices.Build();
+            _ = LevelControls.Build(Engine.Input.Input.IsTouchProfile);
             _ = LevelAudio.AddMusic();
             _ = LevelAudio.AddAmbience(ActiveLandscape.Of(runtime).Land!);
         }

@@ -9,6 +9,10 @@ public sealed class KeyboardLegendWindow : Behaviour
     /// <summary>The legend is showing.</summary>
     public bool doGUIStuff;
 
+    /// <summary>Opens the legend, or closes it.</summary>
+    // TODO: the key legend window fills this in (drawing the keys, the hint); so far it only flips the flag.
+    public void ToggleGUI() => doGUIStuff = !doGUIStuff;
+
     /// <summary>Shows or hides the on-screen help hint.</summary>
     public void ShowHint(bool show) => _ = show;
 }
