@@ -54,6 +54,9 @@ public sealed class AxisButtons : Behaviour
         _ => pressed ? AxisButtonState.Active : AxisButtonState.Inactive,
     };
 
+    /// <summary>The axis counts as pressed at the threshold, on the negative side when inverted.</summary>
+    public static bool IsPressed(float value, bool inverted, float threshold) => inverted ? value <= -threshold : value >= threshold;
+
     // A name the level does not list answers from the named button alone.
     private static AxisButtonState State(string name)
     {
@@ -77,8 +80,7 @@ public sealed class AxisButtons : Behaviour
             var name = axisButtonNames[i];
             var value = Input.GetAxisRaw(name);
             var inverted = i < axisButtonInversions.Length && axisButtonInversions[i];
-            var pressed = inverted ? value <= -buttonDownThreshold : value >= buttonDownThreshold;
-            axisButtonStates[name] = Next(axisButtonStates.GetValueOrDefault(name), pressed);
+            axisButtonStates[name] = Next(axisButtonStates.GetValueOrDefault(name), IsPressed(value, inverted, buttonDownThreshold));
         }
     }
 }
