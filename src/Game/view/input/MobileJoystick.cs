@@ -1,8 +1,8 @@
 using System.Collections;
 using System.Globalization;
 using Skarnveld.Engine.Core;
-using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Device;
+using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Input;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Rendering;
