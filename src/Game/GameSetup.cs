@@ -11,6 +11,7 @@ using Skarnveld.Game.Shell;
 using Skarnveld.Game.Shell.Options;
 using Skarnveld.Game.Shell.Settings;
 using Skarnveld.Game.Shell.Title;
+using Skarnveld.Game.View;
 
 namespace Skarnveld.Game;
 
@@ -37,6 +38,9 @@ public static class GameSetup
 
     /// <summary>The build index of the level that opens the credits window over a landscape.</summary>
     public const int CreditsDemoLevel = 105;
+
+    /// <summary>The build index of the level that shows the touch controls over the first valley, the stick held.</summary>
+    public const int TouchDemoLevel = 300;
 
     /// <summary>
     /// Sets the runtime up as the game and answers the settings store it reads and writes (save it when the
@@ -73,6 +77,7 @@ public static class GameSetup
             ShellDemo.Register(runtime, ShellDemoLevel, options.DemoLandscape);
             SettingsDemo.Register(runtime, SettingsDemoLevel, options.DemoLandscape);
             OptionsDemo.Register(runtime, OptionsDemoLevel, CreditsDemoLevel, options.DemoLandscape);
+            TouchControlsDemo.Register(runtime, TouchDemoLevel, () => GameLevels.BuildLevel(runtime, 1));
             Splash.startPage = options.TitlePage;
             return settings;
         }

@@ -44,7 +44,7 @@ public static class GameLevels
         });
     }
 
-    private static void BuildLevel(Runtime runtime, int index)
+    internal static void BuildLevel(Runtime runtime, int index)
     {
         var winter = LevelSeason.Of(runtime).Winter;
         var look = index switch

@@ -111,7 +111,8 @@ public static class LevelControls
         stick.AddComponent<UiImage>().Sprite = Disc("Joystick Knob", 96, new Color(0.85f, 0.82f, 0.74f, 0.85f), Rim, 0.1f);
         var joystick = stick.AddComponent<MobileJoystick>();
         joystick.radius = 90f;
-        joystick.moveSpeed = 1f;
+        // 60 frames a second over 30, times 30, times a 60th of a second: the stick sits under the finger.
+        joystick.moveSpeed = 30f;
         joystick.returnSpeed = 12f;
     }
 
