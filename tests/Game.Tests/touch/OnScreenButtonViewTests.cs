@@ -132,6 +132,22 @@ public sealed class OnScreenButtonViewTests
         Assert.Equal(label, swapper.guiText!.text);
     }
 
+    [Fact]
+    public void The_scaler_grows_both_pictures_with_the_screen_so_the_finger_still_finds_the_button()
+    {
+        using var host = new HeadlessHost();
+        Screen.SetSize(2732, 1536);
+        host.Build(() => _ = new GameObject("GUI Scale").AddComponent<GUIScaleManager>());
+        var view = MakeButton(host, "growl");
+        host.Build(() => view.GameObject.AddComponent<VCButtonGUITextureScaler>().scaleDifferentlyForRetina = false);
+        host.Step();
+        host.Step();
+
+        Assert.Equal(160f, view.up!.pixelInset.width, 3);
+        Assert.Equal(160f, view.pressed!.pixelInset.height, 3);
+        Assert.Equal(160f, view.Button!.ScreenRect.width, 3);
+    }
+
     /// <summary>A button of 80 pixels with its lower left corner at 600, 300 on the 1280 by 720 screen.</summary>
     private static OnScreenButtonView MakeButton(HeadlessHost host, string name, Texture2D? up = null)
     {
