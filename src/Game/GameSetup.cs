@@ -14,6 +14,7 @@ using Skarnveld.Game.Shell;
 using Skarnveld.Game.Shell.Options;
 using Skarnveld.Game.Shell.Settings;
 using Skarnveld.Game.Shell.Title;
+using Skarnveld.Game.View;
 
 namespace Skarnveld.Game;
 
@@ -59,6 +60,9 @@ public static class GameSetup
     /// <summary>The build index of the level where the wolf earns and loses experience as it starts.</summary>
     public const int ExperienceDemoLevel = 441;
 
+    /// <summary>The build index of the level that shows the touch controls over the first valley, the stick held.</summary>
+    public const int TouchDemoLevel = 300;
+
     /// <summary>
     /// Sets the runtime up as the game and answers the settings store it reads and writes (save it when the
     /// game ends). A settings store or input state the host already gave the runtime is kept, so a test
@@ -99,6 +103,8 @@ public static class GameSetup
             HerdDemoLevel.Register(runtime, CreatureHerdLevel);
             RaycastTesterDemo.Register(runtime, RaycastTesterLevel, options.DemoLandscape);
             DialogDemos.Register(runtime, DifficultyDemoLevel, ExperienceDemoLevel);
+
+            TouchControlsDemo.Register(runtime, TouchDemoLevel, () => GameLevels.BuildLevel(runtime, 1));
             Splash.startPage = options.TitlePage;
             return settings;
         }

@@ -16,6 +16,7 @@ public sealed record CommandLine
         (107, "the raycast test window (turns the developer switch on)"),
         (108, "wolves walking, trotting, galloping and swimming"),
         (112, "rain, lightning and a burning tree"),
+        (300, "the touch controls over the first valley"),
         (440, "the difficulty choice"),
         (441, "experience earned and lost"),
     ];

@@ -107,6 +107,7 @@ public static class GameLevels
             ShellServices.AddLevelServices(grayscaleCapable: true);
             LevelServices.Build().GetComponent<Missions.MissionFSM>()!.weatherSettings = LevelWeather.Settings(index);
             LevelWeather.Build(index, winter);
+            _ = LevelControls.Build(Engine.Input.Input.IsTouchProfile);
             _ = LevelAudio.AddMusic();
             _ = LevelAudio.AddAmbience(ActiveLandscape.Of(runtime).Land!);
             LevelWind.Create();

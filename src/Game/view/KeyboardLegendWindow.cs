@@ -13,6 +13,10 @@ public sealed class KeyboardLegendWindow : Behaviour
     /// <summary>A dialog of the level's quest-alert panel was dismissed.</summary>
     public void AlertDone(int index) => _ = index;
 
+    /// <summary>Opens the legend, or closes it.</summary>
+    // TODO: the key legend window fills this in (drawing the keys, the hint); so far it only flips the flag.
+    public void ToggleGUI() => doGUIStuff = !doGUIStuff;
+
     /// <summary>Shows or hides the on-screen help hint.</summary>
     public void ShowHint(bool show) => _ = show;
 }

@@ -15,6 +15,10 @@ public sealed class WorldMap : Behaviour
         set => _doGUIStuff.Value = value;
     }
 
+    /// <summary>Opens the map, or closes it.</summary>
+    // TODO: the map window fills this in (drawing, the wolf's marker, locking the other windows); so far it only flips the flag.
+    public void ToggleGUI() => doGUIStuff = !doGUIStuff;
+
     /// <summary>Shows the spring map.</summary>
     public void SwitchToSpring()
     {

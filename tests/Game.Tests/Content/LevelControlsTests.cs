@@ -1,0 +1,65 @@
+using Skarnveld.Engine.Core;
+using Skarnveld.Engine.Device;
+using Skarnveld.Engine.Testing;
+using Skarnveld.Game.Content.Levels;
+using Skarnveld.Game.Shell.Options;
+using Skarnveld.Game.View;
+
+namespace Skarnveld.Game.Tests.Content;
+
+public sealed class LevelControlsTests
+{
+    private static readonly string[] ButtonNames =
+    [
+        "peeButton", "actionButton", "nameButton", "MultiPlayer", "bow", "howl", "growl", "whine", "wag", "rest", "feed",
+        "map", "pause", "scentView", "nameTap", "Emote Panel", LevelControls.ShowMoreName, LevelControls.ShowLessName,
+    ];
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void Every_game_level_listens_for_the_window_keys_and_the_axis_buttons_but_shows_no_stick_on_the_desktop(int level)
+    {
+        using var host = new GameHost();
+        Levels.Load(level);
+        host.Step(2);
+
+        var keys = GameObject.Find(LevelControls.KeyListenerName)!;
+        Assert.NotNull(keys.GetComponent<UIKeyListener>());
+        Assert.Equal(["Stalk", "Bow", "Growl", "Whine", "Wag Tail"], keys.GetComponent<AxisButtons>()!.axisButtonNames);
+        Assert.Null(GameObject.Find(LevelControls.MobileButtonsName));
+        Assert.Null(MobileJoystick.instance);
+    }
+
+    [Fact]
+    public void In_the_touch_profile_the_layout_stands_over_the_level_and_a_finger_on_pause_opens_the_menu()
+    {
+        using var host = new GameHost();
+        DeviceFacts.Profile = DeviceProfile.Touch;
+        Levels.Load(1);
+        host.Step(3);
+
+        var root = GameObject.Find(LevelControls.MobileButtonsName)!;
+        Assert.Equal(LevelControls.MobileButtonsTag, root.Tag);
+        Assert.NotNull(root.Transform.Find(LevelControls.HiddenInSocialName + "/" + LevelControls.AlwaysOnName + "/actionButton"));
+        foreach (var name in ButtonNames)
+        {
+            Assert.True(Engine.Input.Input.FindOnScreenButton(name) != null, name + " is not among the on-screen controls");
+        }
+
+        Assert.False(Engine.Input.Input.FindOnScreenButton("feed")!.Visible, "the palette starts folded");
+        Assert.NotNull(MobileJoystick.instance);
+        Assert.Equal(LevelControls.JoystickParentName, MobileJoystick.instance!.Transform.Parent!.Parent!.Name);
+
+        var pause = Engine.Input.Input.FindOnScreenButton("pause")!.ScreenRect;
+        host.InputState.SetTouch(0, pause.Center);
+        host.Step(2);
+        host.InputState.ReleaseTouch(0);
+        host.Step(2);
+
+        Assert.True(GameObject.FindObjectOfType<OptionsMenu>()!.doGUIStuff);
+        Assert.DoesNotContain(host.LogSink.Entries, static e => e.Level >= Engine.Diagnostics.LogLevel.Warning && !e.Message.StartsWith("MJ:", StringComparison.Ordinal));
+    }
+}
