@@ -1,3 +1,4 @@
+using Skarnveld.Engine.Animation;
 using Skarnveld.Engine.Audio;
 using Skarnveld.Engine.Core;
 
@@ -27,4 +28,34 @@ public sealed class CreatureAnimator : Behaviour
     /// <summary>Registers a sound that the creature's states may play, so it can be mirrored to the other players.</summary>
     // TODO: the creature animation and sound register and mirror it.
     public void RegisterSoundFromState(AudioClip? clip) => _ = clip;
+
+    /// <summary>The creature's clips; found when first needed.</summary>
+    // TODO: the creature animation and sound work fills this in
+    public Animation? animationComponent;
+
+    /// <summary>Plays a clip over the gaits (the death clip, held at its end with <see cref="WrapMode.ClampForever"/>).</summary>
+    // TODO: the creature animation and sound work fills this in (layers, the gaits giving way); until then the clip plays alone.
+    public void PlayOverridingAnimation(string animationName, float speed, WrapMode wrapMode, float crossFade)
+    {
+        var state = GetAnimationState(animationName);
+        if (state == null)
+        {
+            return;
+        }
+
+        state.WrapMode = wrapMode;
+        state.Speed = speed;
+        animationComponent!.CrossFade(animationName, crossFade);
+    }
+
+    /// <summary>The named clip's playing state, or none when the creature has no clip of that name.</summary>
+    public AnimationState? GetAnimationState(string animationName)
+    {
+        if (animationComponent == null)
+        {
+            animationComponent = GetComponentInChildren<Animation>();
+        }
+
+        return animationComponent != null && !string.IsNullOrEmpty(animationName) ? animationComponent[animationName] : null;
+    }
 }

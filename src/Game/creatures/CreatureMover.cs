@@ -25,10 +25,64 @@ public sealed class CreatureMover : Behaviour
     /// <summary>Swimming in deep water.</summary>
     public bool swimming;
 
+    /// <summary>The direction the mover wants to head in this frame.</summary>
+    // TODO: the creature movement work fills this in
+    public Vector3 desiredDirection;
+
+    /// <summary>The turn rate actually used this frame, signed (positive to the right), degrees per second.</summary>
+    // TODO: the creature movement work fills this in
+    public float signedAngularSpeed;
+
+    /// <summary>The body is kept on the ground; the dead state lets go of it before sinking.</summary>
+    // TODO: the creature movement work fills this in
+    public bool constrainToGround = true;
+
+    /// <summary>The body also tilts sideways with the slope.</summary>
+    // TODO: the creature movement work fills this in
+    public bool alignSidewaysWithGround;
+
+    /// <summary>How far (0 to 1) the sideways tilt follows the slope.</summary>
+    // TODO: the creature movement work fills this in
+    public float alignSidewaysWithGroundRatio;
+
     /// <summary>The last order given, as given (the presets the mover picks itself are left out).</summary>
     public MoverOrder LastOrder { get; private set; }
 
     public bool IsSwimming() => swimming;
+
+    public Vector3 GetDesiredDirection() => desiredDirection;
+
+    public float GetSpeed() => speed;
+
+    public float GetRotationSpeed() => rotationSpeed;
+
+    public float GetSignedAngularSpeed() => signedAngularSpeed;
+
+    public bool IsWalkingBackwards() => walkingBackwards;
+
+    public float GetAlignSidewaysWithGroundRatio() => alignSidewaysWithGroundRatio;
+
+    /// <summary>Takes the owner's movement values on a copy, so its gait and turning follow the owner's.</summary>
+    // TODO: the creature movement work fills this in (what a copy does with the values beyond keeping them).
+    public void Deserialize(
+        Vector3 desiredDirection,
+        float speed,
+        float rotationSpeed,
+        float signedAngularSpeed,
+        bool walkingBackwards,
+        bool constrainToGround,
+        bool alignSidewaysWithGround,
+        float alignSidewaysWithGroundRatio)
+    {
+        this.desiredDirection = desiredDirection;
+        this.speed = speed;
+        this.rotationSpeed = rotationSpeed;
+        this.signedAngularSpeed = signedAngularSpeed;
+        this.walkingBackwards = walkingBackwards;
+        this.constrainToGround = constrainToGround;
+        this.alignSidewaysWithGround = alignSidewaysWithGround;
+        this.alignSidewaysWithGroundRatio = alignSidewaysWithGroundRatio;
+    }
 
     /// <summary>The full step: a speed limit, a turn rate, tail or head first, turning in place allowed or not, what to steer by.</summary>
     public void ExecuteUpdate(
