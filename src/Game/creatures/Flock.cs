@@ -205,12 +205,21 @@ public sealed class Flock : Behaviour
 
     protected override void Update()
     {
+        var dropped = false;
         for (var i = members.Count - 1; i >= 0; i--)
         {
             if (members[i] == null)
             {
                 members.RemoveAt(i);
+                dropped = true;
             }
+        }
+
+        // A member removed without its death reaching the flock still empties it.
+        if (dropped && members.Count == 0 && destroyOnEmpty)
+        {
+            Destroy(GameObject);
+            return;
         }
 
         var here = Transform.Position;
