@@ -1,0 +1,129 @@
+using Skarnveld.Engine.Core;
+using Skarnveld.Engine.Diagnostics;
+using Skarnveld.Engine.Mathematics;
+using Skarnveld.Engine.Networking;
+using Skarnveld.Engine.Physics;
+using Skarnveld.Game.Creatures;
+
+namespace Skarnveld.Game.Tests.Creatures;
+
+public sealed class CreatureSynchronizerTests
+{
+    private const string Template = "Prefabs/SyncedElk";
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_copy_follows_the_owners_body_mover_vitals_and_state_without_entering_it_or_dying(bool kinematic)
+    {
+        using var world = new TwoMachines(Prepare);
+        var (owner, copy, log) = Spawn(world);
+        using (world.Host.Runtime.MakeCurrent())
+        {
+            owner.Transform.Position = new Vector3(4f, 1f, -2f);
+            owner.Transform.Rotation = Quaternion.Euler(0f, 45f, 0f);
+            var body = owner.GetComponent<Rigidbody>()!;
+            body.IsKinematic = kinematic;
+            body.Velocity = new Vector3(1f, 0f, 2f);
+            body.AngularVelocity = new Vector3(0f, 3f, 0f);
+            var mover = owner.creatureMover!;
+            mover.desiredDirection = Vector3.Forward;
+            mover.signedAngularSpeed = -12f;
+            mover.alignSidewaysWithGround = true;
+            mover.alignSidewaysWithGroundRatio = 0.25f;
+            mover.constrainToGround = false;
+            owner.State("B").order = s => s.creatureMover!.ExecuteUpdate(3.5f, 90f, true, true, null, Vector3.Zero, null);
+            owner.ChangeState(owner.State("B"));
+            owner.physiology!.health = 0f;
+            owner.physiology.energy = 42f;
+            owner.physiology.experience = 1234;
+        }
+
+        log.Clear();
+        world.Step(12);
+
+        Assert.True(Vector3.Distance(new Vector3(4f, 1f, -2f), copy.Transform.Position) < 1e-3f);
+        Assert.True(Quaternion.Angle(Quaternion.Euler(0f, 45f, 0f), copy.Transform.Rotation) < 0.1f);
+        var copyBody = copy.GetComponent<Rigidbody>()!;
+        Assert.Equal(kinematic, copyBody.IsKinematic);
+        Assert.Equal(kinematic ? Vector3.Zero : new Vector3(1f, 0f, 2f), copyBody.Velocity);
+        Assert.Equal(kinematic ? Vector3.Zero : new Vector3(0f, 3f, 0f), copyBody.AngularVelocity);
+        var m = copy.creatureMover!;
+        Assert.Equal(
+            (Vector3.Forward, 3.5f, 90f, -12f, true, false, true, 0.25f),
+            (m.GetDesiredDirection(), m.GetSpeed(), m.GetRotationSpeed(), m.GetSignedAngularSpeed(), m.IsWalkingBackwards(), m.constrainToGround, m.alignSidewaysWithGround, m.GetAlignSidewaysWithGroundRatio()));
+        // The owner's energy keeps recovering between ticks; the copy holds a recent value.
+        Assert.Equal((0f, 1234), (copy.physiology!.health, copy.physiology.Experience));
+        Assert.InRange(copy.physiology.energy, 42f, 42.5f);
+        Assert.True(copy.IsInState(copy.State("B")));
+        Assert.Empty(log);
+        Assert.False(copy.IsInState(copy.deadState));
+    }
+
+    [Fact]
+    public void A_record_of_the_wrong_shape_is_dropped_whole_and_the_next_one_is_taken()
+    {
+        using var world = new TwoMachines(Prepare);
+        var (owner, copy, _) = Spawn(world);
+        var view = world.OnHost(() => owner.GetComponent<NetworkView>()!);
+        using (world.Host.Runtime.MakeCurrent())
+        {
+            owner.physiology!.energy = 7f;
+            view.Observed = owner.GetComponent<ShapeBreaker>();
+        }
+
+        world.Step(12);
+        Assert.True(copy.physiology!.energy > 50f);
+        Assert.Contains(world.Host.LogSink.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("another shape", StringComparison.Ordinal));
+
+        using (world.Host.Runtime.MakeCurrent())
+        {
+            view.Observed = owner.GetComponent<CreatureSynchronizer>();
+        }
+
+        world.Step(12);
+        Assert.InRange(copy.physiology.energy, 7f, 8f);
+    }
+
+    private static (TestCreatureFSM Owner, TestCreatureFSM Copy, List<string> CopyLog) Spawn(TwoMachines world)
+    {
+        GameObject made;
+        using (world.Host.Runtime.MakeCurrent())
+        {
+            made = world.HostScene.Instantiate(Template, default, Quaternion.Identity)!;
+        }
+
+        world.Step(3);
+        var copy = world.GuestScene.Find(made.GetComponent<NetworkView>()!.ViewId)!.GetComponent<TestCreatureFSM>()!;
+        var log = new List<string>();
+        foreach (var state in copy.GetComponents<LoggedState>())
+        {
+            state.log = log;
+        }
+
+        return (made.GetComponent<TestCreatureFSM>()!, copy, log);
+    }
+
+    private static void Prepare(Runtime game) => game.Resources.RegisterTemplate(Template, () =>
+    {
+        var go = CreatureRig.Build("Elk", null, networked: true);
+        go.AddComponent<Rigidbody>().UseGravity = false;
+        go.AddComponent<CreatureSynchronizer>();
+        go.AddComponent<ShapeBreaker>();
+        go.GetComponent<NetworkView>()!.Observed = go.GetComponent<CreatureSynchronizer>();
+        return go;
+    });
+
+    /// <summary>Writes a record whose fourth item has the wrong type, as a faulty peer might.</summary>
+    private sealed class ShapeBreaker : Behaviour, IStreamObserver
+    {
+        public void OnStream(StateStream stream)
+        {
+            stream.Write(Vector3.One);
+            stream.Write(Quaternion.Identity);
+            stream.Write(false);
+            stream.Write(5);
+            stream.Write(Vector3.Zero);
+        }
+    }
+}
