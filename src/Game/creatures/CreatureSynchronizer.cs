@@ -29,7 +29,7 @@ public sealed class CreatureSynchronizer : Behaviour, IStreamObserver
         ArgumentNullException.ThrowIfNull(stream);
         if (stream.IsWriting)
         {
-            Write(stream);
+            WriteRecord(stream);
             return;
         }
 
@@ -41,7 +41,7 @@ public sealed class CreatureSynchronizer : Behaviour, IStreamObserver
             return;
         }
 
-        Read(stream);
+        ReadRecord(stream);
     }
 
     protected override void Awake()
@@ -55,7 +55,8 @@ public sealed class CreatureSynchronizer : Behaviour, IStreamObserver
         _view = GetComponent<NetworkView>();
     }
 
-    private void Write(StateStream stream)
+    /// <summary>The owner's record, items in stream order.</summary>
+    internal void WriteRecord(StateStream stream)
     {
         var self = Transform;
         stream.Write(self.Position);
@@ -100,7 +101,8 @@ public sealed class CreatureSynchronizer : Behaviour, IStreamObserver
         }
     }
 
-    private void Read(StateStream stream)
+    /// <summary>Applies a record already known to come from the owner, each item as it is read.</summary>
+    internal void ReadRecord(StateStream stream)
     {
         var self = Transform;
         var carried = _pup != null && _pup.IsBeingCarried();
