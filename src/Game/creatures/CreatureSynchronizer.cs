@@ -155,7 +155,11 @@ public sealed class CreatureSynchronizer : Behaviour, IStreamObserver
         {
             _physiology.health = health;
             _physiology.energy = energy;
-            _physiology.Experience = experience;
+            // PERF: through the property only when it changed, so the listeners hear of changes and not of every tick.
+            if (_physiology.experience != experience)
+            {
+                _physiology.Experience = experience;
+            }
         }
 
         if (_fsm != null)

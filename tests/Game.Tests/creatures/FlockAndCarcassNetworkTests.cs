@@ -52,6 +52,31 @@ public sealed class FlockAndCarcassNetworkTests
         Assert.True(Vector3.Distance(new Vector3(6f, 0f, 9f), guestCarcasses[0].Transform.Position) < 1e-3f);
     }
 
+    [Fact]
+    public void A_joined_player_makes_no_carcass_and_removes_no_body_even_for_a_creature_it_owns()
+    {
+        using var world = new TwoMachines(Prepare);
+        GameObject body;
+        using (world.Guest.MakeCurrent())
+        {
+            body = world.GuestScene.Instantiate(TemplateRegistry.Prefabs + "Cow", default, Quaternion.Identity)!;
+        }
+
+        world.Step(3);
+        var id = body.GetComponent<NetworkView>()!.ViewId;
+        using (world.Guest.MakeCurrent())
+        {
+            body.SendMessage(CreatureFSM.DeathMessage);
+        }
+
+        world.Step(15);
+
+        Assert.NotNull(world.GuestScene.Find(id));
+        Assert.NotNull(world.HostScene.Find(id));
+        Assert.Empty(world.OnHost(Carcasses));
+        Assert.Empty(world.OnGuest(Carcasses));
+    }
+
     private static List<Carcass> Carcasses() =>
         Runtime.Current.Objects.Select(o => o.GetComponent<Carcass>()).Where(c => c != null).Select(c => c!).ToList();
 
