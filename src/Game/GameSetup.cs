@@ -6,6 +6,7 @@ using Skarnveld.Engine.Physics;
 using Skarnveld.Engine.Settings;
 using Skarnveld.Game.Content;
 using Skarnveld.Game.Content.Gallery;
+using Skarnveld.Game.Content.Levels;
 using Skarnveld.Game.Content.Skin;
 using Skarnveld.Game.Shell;
 using Skarnveld.Game.Shell.Options;
@@ -37,6 +38,9 @@ public static class GameSetup
 
     /// <summary>The build index of the level that opens the credits window over a landscape.</summary>
     public const int CreditsDemoLevel = 105;
+
+    /// <summary>The demo level of a herd, a carcass and a body sinking away.</summary>
+    public const int FlockCarcassDemoLevel = 111;
 
     /// <summary>
     /// Sets the runtime up as the game and answers the settings store it reads and writes (save it when the
@@ -73,6 +77,7 @@ public static class GameSetup
             ShellDemo.Register(runtime, ShellDemoLevel, options.DemoLandscape);
             SettingsDemo.Register(runtime, SettingsDemoLevel, options.DemoLandscape);
             OptionsDemo.Register(runtime, OptionsDemoLevel, CreditsDemoLevel, options.DemoLandscape);
+            FlockCarcassDemo.Register(runtime, FlockCarcassDemoLevel);
             Splash.startPage = options.TitlePage;
             return settings;
         }

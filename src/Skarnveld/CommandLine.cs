@@ -12,6 +12,7 @@ public sealed record CommandLine
         (102, "the settings window"),
         (104, "the options menu"),
         (105, "the credits window"),
+        (111, "a herd, a carcass and a hare sinking away"),
     ];
 
     /// <summary>The text --help prints, and a bad flag prints after its reason.</summary>

@@ -1,0 +1,135 @@
+using System.Collections;
+using Skarnveld.Engine.Core;
+using Skarnveld.Engine.Mathematics;
+using Skarnveld.Game.Content.Figures;
+using Skarnveld.Game.Content.Landscape;
+using Skarnveld.Game.Content.Templates;
+using Skarnveld.Game.Creatures;
+using Skarnveld.Game.Player;
+using Skarnveld.Game.Shell;
+using Skarnveld.Game.Wildlife;
+using Skarnveld.Game.World;
+
+namespace Skarnveld.Game.Content.Levels;
+
+/// <summary>
+/// A level for the desktop smoke run: on Riraveri Zadariru a herd spawned by a flock in front of the
+/// camera, one of them killed and lying as a carcass, and a hare that died at the start sinking away.
+/// </summary>
+public sealed class FlockCarcassDemo : Behaviour
+{
+    public const string LevelName = "Flock and Carcass";
+
+    /// <summary>The carcass a killed elk cow leaves: the cow lying in its "Dead" pose.</summary>
+    public const string ElkCarcass = "Elk Cow Carcass";
+
+    public const string DemoElk = "Demo Elk Cow";
+
+    public const string DemoHare = "Demo Hare";
+
+    /// <summary>
+    /// Seconds the hare lies before it sinks. The smoke run's software renderer draws about 25 frames a
+    /// second, so 300 frames are some 13 s of game time: the hare is then half sunk.
+    /// </summary>
+    // HACK: the game clock follows the wall clock, so on a faster machine the hare is gone by frame 300.
+    public float hareSinkDelay = 10.5f;
+
+    private Flock? _herd;
+
+    public static void Register(Runtime runtime, int index)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        runtime.Levels.Register(index, LevelName, () => Build(runtime));
+    }
+
+    protected override void Start() => StartCoroutine(Play());
+
+    private static void Build(Runtime runtime)
+    {
+        ActiveLandscape.Of(runtime).Land = LevelBuilder.Build(Landscapes.RiraveriZadariru, LevelLook.Day);
+        ShellServices.Create();
+        ShellServices.AddLevelServices(grayscaleCapable: true);
+        _ = LevelServices.Build();
+        RegisterTemplates(TemplateRegistry.Of(runtime));
+
+        new GameObject("Detection Registry").AddComponent<DetectionRegistry>();
+        new GameObject("Wolf").AddComponent<WolfWalker>();
+        var flock = new GameObject("Herd").AddComponent<Flock>();
+        flock.spawnPattern = FlockSpawnPattern.Grid;
+        flock.spawnPatternSpacing = 3f;
+        flock.spawnPatternRowLength = 3f;
+        flock.spawnAtGroundLevel = true;
+        flock.memberGroups = [new FlockMemberGroup { memberTemplate = TemplateRegistry.Of(runtime).Template(DemoElk), minNumber = 5, maxNumber = 5 }];
+        new GameObject("Flock Demo").AddComponent<FlockCarcassDemo>()._herd = flock;
+    }
+
+    private static void RegisterTemplates(TemplateRegistry registry)
+    {
+        registry.Register(ElkCarcass, () =>
+        {
+            var go = FigureObjects.Build(FigureCatalog.ElkCow, ElkCarcass);
+            go.GetComponentInChildren<FigureLook>()!.defaultClip = "Dead";
+            go.AddComponent<Carcass>();
+            return go;
+        });
+        registry.Register(DemoElk, () =>
+        {
+            var go = Creature(FigureCatalog.ElkCow, DemoElk, CreatureType.Elk);
+            go.GetComponent<DeadState>()!.carcassTemplate = registry.Template(ElkCarcass);
+            return go;
+        });
+        registry.Register(DemoHare, () => Creature(FigureCatalog.Hare, DemoHare, CreatureType.Hare));
+    }
+
+    private static GameObject Creature(FigureSpecies species, string name, CreatureType kind)
+    {
+        var go = FigureObjects.Build(species, name);
+        go.AddComponent<Physiology>().health = 100f;
+        go.AddComponent<CreatureMover>();
+        go.AddComponent<CreatureAnimator>();
+        go.AddComponent<Boid>();
+        go.AddComponent<DemoCreatureFSM>().kind = kind;
+        go.AddComponent<DemoStandState>();
+        go.AddComponent<DeadState>().deathAnimationName = "Death";
+        return go;
+    }
+
+    private static Vector3 Flat(Vector3 v) => new Vector3(v.x, 0f, v.z).Normalized;
+
+    // Once the ground answers: the herd, the hare and the camera looking at them; the hare dies at once,
+    // the herd's second cow once the herd stands.
+    private IEnumerator Play()
+    {
+        yield return null;
+        var camera = GameObject.Find(LevelBuilder.CameraName);
+        if (camera == null || _herd == null)
+        {
+            yield break;
+        }
+
+        var forward = Flat(camera.Transform.Forward);
+        var right = Flat(camera.Transform.Right);
+        var centre = GroundHeightManager.GetGroundPoint(camera.Transform.Position + (forward * 30f) + (Vector3.Up * 200f));
+        _herd.Transform.Position = centre - (right * 3f) + (Vector3.Up * 50f);
+        _herd.Transform.Rotation = Quaternion.LookRotation(right, Vector3.Up);
+        camera.Transform.Position = centre - (forward * 14f) + (Vector3.Up * 5f);
+        camera.Transform.Rotation = Quaternion.LookRotation((centre - camera.Transform.Position).Normalized, Vector3.Up);
+        _herd.SpawnFlock();
+
+        var hareAt = GroundHeightManager.GetGroundPoint(centre - (forward * 5f) + (right * 2f) + (Vector3.Up * 200f));
+        var hare = TemplateRegistry.Current.Spawn(DemoHare, hareAt, Quaternion.LookRotation(right, Vector3.Up));
+        hare.GetComponent<DeadState>()!.delayBeforeDisappearing = hareSinkDelay;
+        yield return null;
+        hare.SendMessage(CreatureFSM.DeathMessage);
+
+        while (_herd != null && !_herd.HasFinishedSpawning())
+        {
+            yield return null;
+        }
+
+        if (_herd != null && _herd.Members.Count > 1)
+        {
+            _herd.Members[1].SendMessage(CreatureFSM.DeathMessage);
+        }
+    }
+}
