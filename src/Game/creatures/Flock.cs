@@ -86,6 +86,9 @@ public sealed class Flock : Behaviour
     /// <summary>Make one member per frame.</summary>
     public bool spreadOverFrames = true;
 
+    // Templates the networking service could not make, each logged once.
+    private readonly HashSet<string> _unmade = [];
+
     // The members this spawn will make, known before the first is made, so the scattered layout covers them all.
     private int _plannedCount;
 
@@ -334,7 +337,7 @@ public sealed class Flock : Behaviour
         {
             var scene = Runtime.Current.Services.Get<NetworkScene>();
             made = scene != null ? scene.Instantiate(TemplatePrefix + template.Name, position, Quaternion.Identity) : null;
-            if (made == null)
+            if (made == null && _unmade.Add(template.Name))
             {
                 Log.Warning("FSM: flock " + Name + " could not make " + template.Name + " over the network");
             }

@@ -3,6 +3,7 @@ using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Networking;
 using Skarnveld.Engine.Physics;
+using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Creatures;
 
 namespace Skarnveld.Game.Tests.Creatures;
@@ -83,6 +84,66 @@ public sealed class CreatureSynchronizerTests
 
         world.Step(12);
         Assert.InRange(copy.physiology.energy, 7f, 8f);
+    }
+
+    [Fact]
+    public void The_record_carries_every_item_in_order_with_its_type()
+    {
+        using var world = new TwoMachines(Prepare);
+        var (owner, _, _) = Spawn(world);
+        byte[] record;
+        using (world.Host.Runtime.MakeCurrent())
+        {
+            owner.Transform.Position = new Vector3(1f, 2f, 3f);
+            owner.GetComponent<Rigidbody>()!.Velocity = new Vector3(0f, 0f, 4f);
+            owner.creatureMover!.signedAngularSpeed = 5f;
+            owner.creatureMover.alignSidewaysWithGroundRatio = 0.5f;
+            owner.physiology!.health = 60f;
+            owner.physiology.energy = 30f;
+            owner.physiology.experience = 77;
+            owner.ChangeState(owner.State("B"));
+            var synchronizer = owner.GetComponent<CreatureSynchronizer>()!;
+            record = StreamRecords.Write(synchronizer.WriteRecord, world.HostClient.LocalPlayer);
+        }
+
+        var read = StreamRecords.Reading(record, world.HostClient.LocalPlayer);
+        var items = new List<object>
+        {
+            read.ReadVector3(), read.ReadQuaternion(), read.ReadBool(), read.ReadVector3(), read.ReadVector3(),
+            read.ReadVector3(), read.ReadFloat(), read.ReadFloat(), read.ReadFloat(), read.ReadBool(), read.ReadBool(), read.ReadBool(), read.ReadFloat(),
+            read.ReadFloat(), read.ReadFloat(), read.ReadInt(), read.ReadInt(),
+        };
+
+        Assert.Equal(
+            [new Vector3(1f, 2f, 3f), Quaternion.Identity, false, new Vector3(0f, 0f, 4f), Vector3.Zero, Vector3.Zero, 0f, 0f, 5f, false, true, false, 0.5f, 60f, 30f, 77, 1],
+            items.Take(17).Select(i => i is float f ? MathF.Round(f, 3) : i));
+        Assert.False(read.HasMore);
+    }
+
+    [Fact]
+    public void A_copy_drops_a_record_from_anyone_but_the_owner()
+    {
+        using var world = new TwoMachines(Prepare);
+        var (owner, copy, _) = Spawn(world);
+        var viewId = world.OnHost(() => owner.GetComponent<NetworkView>()!.ViewId);
+        var hostOnGuest = world.GuestClient.Players.Single(p => p.Id == world.HostClient.LocalPlayer.Id);
+        byte[] record;
+        using (world.Host.Runtime.MakeCurrent())
+        {
+            owner.physiology!.health = 12f;
+            record = StreamRecords.Write(owner.GetComponent<CreatureSynchronizer>()!.WriteRecord, world.HostClient.LocalPlayer, viewId);
+        }
+
+        using (world.Guest.MakeCurrent())
+        {
+            var synchronizer = copy.GetComponent<CreatureSynchronizer>()!;
+            synchronizer.OnStream(StreamRecords.Reading(record, world.GuestClient.LocalPlayer, viewId));
+            Assert.Equal(100f, copy.physiology!.health);
+            synchronizer.OnStream(StreamRecords.Reading(record, hostOnGuest, viewId));
+            Assert.Equal(12f, copy.physiology.health);
+        }
+
+        Assert.Single(world.Host.LogSink.Entries, e => e.Message.Contains("not the owner", StringComparison.Ordinal));
     }
 
     private static (TestCreatureFSM Owner, TestCreatureFSM Copy, List<string> CopyLog) Spawn(TwoMachines world)
