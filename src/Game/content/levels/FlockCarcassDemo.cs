@@ -119,6 +119,7 @@ public sealed class FlockCarcassDemo : Behaviour
         var hareAt = GroundHeightManager.GetGroundPoint(centre - (forward * 5f) + (right * 2f) + (Vector3.Up * 200f));
         var hare = TemplateRegistry.Current.Spawn(DemoHare, hareAt, Quaternion.LookRotation(right, Vector3.Up));
         hare.GetComponent<DeadState>()!.delayBeforeDisappearing = hareSinkDelay;
+        hare.Name = DemoHare;
         yield return null;
         hare.SendMessage(CreatureFSM.DeathMessage);
 
