@@ -27,12 +27,11 @@ public sealed class FlockCarcassDemo : Behaviour
 
     public const string DemoHare = "Demo Hare";
 
-    /// <summary>
-    /// Seconds the hare lies before it sinks. The smoke run's software renderer draws about 25 frames a
-    /// second, so 300 frames are some 13 s of game time: the hare is then half sunk.
-    /// </summary>
-    // HACK: the game clock follows the wall clock, so on a faster machine the hare is gone by frame 300.
-    public float hareSinkDelay = 10.5f;
+    /// <summary>The frame of the smoke run's screenshot, at which the hare is half sunk.</summary>
+    public int halfSunkFrame = 300;
+
+    /// <summary>Frames the hare's sinking takes.</summary>
+    public int sinkFrames = 60;
 
     private Flock? _herd;
 
@@ -118,10 +117,15 @@ public sealed class FlockCarcassDemo : Behaviour
 
         var hareAt = GroundHeightManager.GetGroundPoint(centre - (forward * 5f) + (right * 2f) + (Vector3.Up * 200f));
         var hare = TemplateRegistry.Current.Spawn(DemoHare, hareAt, Quaternion.LookRotation(right, Vector3.Up));
-        hare.GetComponent<DeadState>()!.delayBeforeDisappearing = hareSinkDelay;
+        var hareDeath = hare.GetComponent<DeadState>()!;
+        hareDeath.delayBeforeDisappearing = float.MaxValue;
+
+        // A lying hare is a hand high: it sinks just that far, so half sunk it still shows.
+        hareDeath.disappearanceDistance = 0.3f;
         hare.Name = DemoHare;
         yield return null;
         hare.SendMessage(CreatureFSM.DeathMessage);
+        StartCoroutine(SinkHareByFrames(hareDeath));
 
         while (_herd != null && !_herd.HasFinishedSpawning())
         {
@@ -132,5 +136,24 @@ public sealed class FlockCarcassDemo : Behaviour
         {
             _herd.Members[1].SendMessage(CreatureFSM.DeathMessage);
         }
+    }
+
+    // The game clock follows the wall clock, which runs at very different rates on different machines; the
+    // hare lies until the frames before the screenshot and then sinks over a span measured in this run's
+    // mean frame time, so the screenshot finds it half sunk wherever it is taken.
+    private IEnumerator SinkHareByFrames(DeadState hareDeath)
+    {
+        while (Time.FrameCount < halfSunkFrame - (sinkFrames / 2))
+        {
+            yield return null;
+        }
+
+        if (hareDeath == null || !hareDeath.hasFinishedAnimation)
+        {
+            yield break;
+        }
+
+        hareDeath.disappearanceDuration = sinkFrames * (Time.GameTime / Mathf.Max(1, Time.FrameCount));
+        hareDeath.timer = 0f;
     }
 }
