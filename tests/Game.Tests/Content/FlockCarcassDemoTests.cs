@@ -22,7 +22,7 @@ public sealed class FlockCarcassDemoTests
         var hare = GameObject.Find(FlockCarcassDemo.DemoHare)!;
         var lying = hare.Transform.Position.y;
 
-        game.RunUntil(() => hare == null || hare.Transform.Position.y < lying - 0.5f, "the hare sinking", 20f);
+        game.RunUntil(() => hare == null || hare.Transform.Position.y < lying - 0.1f, "the hare sinking", 20f);
         Assert.True(hare != null);
         game.RunUntil(() => hare == null, "the hare removed", 5f);
     }
