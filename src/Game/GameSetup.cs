@@ -63,6 +63,9 @@ public static class GameSetup
     /// <summary>The build index of the level that shows the touch controls over the first valley, the stick held.</summary>
     public const int TouchDemoLevel = 300;
 
+    /// <summary>The demo level of a herd, a carcass and a body sinking away.</summary>
+    public const int FlockCarcassDemoLevel = 111;
+
     /// <summary>
     /// Sets the runtime up as the game and answers the settings store it reads and writes (save it when the
     /// game ends). A settings store or input state the host already gave the runtime is kept, so a test
@@ -105,6 +108,7 @@ public static class GameSetup
             DialogDemos.Register(runtime, DifficultyDemoLevel, ExperienceDemoLevel);
 
             TouchControlsDemo.Register(runtime, TouchDemoLevel, () => GameLevels.BuildLevel(runtime, 1));
+            FlockCarcassDemo.Register(runtime, FlockCarcassDemoLevel);
             Splash.startPage = options.TitlePage;
             return settings;
         }

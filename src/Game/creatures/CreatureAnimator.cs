@@ -217,6 +217,9 @@ public sealed partial class CreatureAnimator : Behaviour
 
     public bool IsPlayingAnimation(string animationName) => State(animationName) is { Enabled: true };
 
+    /// <summary>The clip state of that name on the model; none when the model has no such clip.</summary>
+    public AnimationState? GetAnimationState(string animationName) => State(animationName);
+
     /// <summary>The next animation started starts at once, without a cross-fade.</summary>
     public void IgnoreCrossFadeNextAnimation() => ignoreCrossFadeForNextAnimation = true;
 

@@ -35,7 +35,18 @@ public sealed class MissionFSM : Behaviour
 
     public static void RegisterHareDeath(Transform creature) => _ = creature;
 
-    public static void RegisterElkOrMooseCarcass(Transform carcass) => _ = carcass;
+    /// <summary>May start a carcass encounter; until the director does, it only remembers the carcass.</summary>
+    public static void RegisterElkOrMooseCarcass(Transform carcass)
+    {
+        if (main != null)
+        {
+            main.lastRegisteredCarcass = carcass;
+        }
+    }
+
+    /// <summary>The last elk or moose carcass reported to the director.</summary>
+    // TODO: the mission director fills this in (the carcass encounter); the carcass is kept so the hand-over shows.
+    public Transform? lastRegisteredCarcass;
 
     /// <summary>False while loading and saving are forbidden; with no director nothing forbids them.</summary>
     public static bool GetLoadSaveLock() => true;
