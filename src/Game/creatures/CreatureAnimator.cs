@@ -23,6 +23,9 @@ public sealed partial class CreatureAnimator : Behaviour
     /// <summary>The clip a sitting player's wolf swings in on the other players' screens.</summary>
     public const string SitDownAnimationName = "Idle_extended";
 
+    /// <summary>The standing clip every kind's model carries; it stands in for a clip the model lacks.</summary>
+    public const string IdleAnimationName = "Idle";
+
     private const string Prefix = "CA: ";
 
     /// <summary>The model's animation player.</summary>
@@ -116,6 +119,9 @@ public sealed partial class CreatureAnimator : Behaviour
     private const int MaxReportedMissingClips = 32;
 
     private readonly HashSet<string> _reportedMissingClips = new(StringComparer.Ordinal);
+
+    // The clip really shown for the overriding animation: the kind's idle when the model lacks the one asked for.
+    private string? _overridingClipName;
     private readonly string?[] _cachedNames = new string?[StateCacheSize];
     private readonly AnimationState?[] _cachedStates = new AnimationState?[StateCacheSize];
     private AnimationPlayer? _cachedPlayer;
@@ -152,7 +158,7 @@ public sealed partial class CreatureAnimator : Behaviour
         overridingAnimationName = animationName;
         gaitLockTimer = 0f;
         energyLossPerSecondFromGait = 0f;
-        PlayAnimation(animationName, animationSpeed, ToWrapMode(wrapModeAsInt), crossFadeDurationUsed, restartIfPlaying);
+        _overridingClipName = PlayClip(animationName, animationSpeed, ToWrapMode(wrapModeAsInt), crossFadeDurationUsed, restartIfPlaying);
         isSitAnimationReverted = false;
         if (SendsToOthers)
         {
@@ -325,18 +331,35 @@ public sealed partial class CreatureAnimator : Behaviour
     }
 
     /// <summary>Plays a clip: speed and wrap mode set, a clip already playing left alone (or restarted when asked).</summary>
-    public void PlayAnimation(string? animationName, float animationSpeed, WrapMode wrapMode, float crossFadeDurationUsed, bool restartIfPlaying)
+    public void PlayAnimation(string? animationName, float animationSpeed, WrapMode wrapMode, float crossFadeDurationUsed, bool restartIfPlaying) =>
+        PlayClip(animationName, animationSpeed, wrapMode, crossFadeDurationUsed, restartIfPlaying);
+
+    // Returns the clip that plays: the one asked for, else the kind's idle (a creature frozen mid-stride looks broken), else null.
+    private string? PlayClip(string? animationName, float animationSpeed, WrapMode wrapMode, float crossFadeDurationUsed, bool restartIfPlaying)
     {
         if (string.IsNullOrEmpty(animationName))
         {
-            return;
+            return null;
         }
 
         var player = animationComponent;
-        if (player == null || State(animationName) is not { } state)
+        if (player == null)
         {
             ReportMissingClip(animationName);
-            return;
+            return null;
+        }
+
+        if (State(animationName) is not { } state)
+        {
+            ReportMissingClip(animationName);
+            if (animationName == IdleAnimationName || State(IdleAnimationName) is not { } idle)
+            {
+                return null;
+            }
+
+            animationName = IdleAnimationName;
+            state = idle;
+            animationSpeed = 1f;
         }
 
         state.Speed = animationSpeed;
@@ -348,7 +371,7 @@ public sealed partial class CreatureAnimator : Behaviour
 
         if (state.Enabled)
         {
-            return;
+            return animationName;
         }
 
         if (ignoreCrossFadeForNextAnimation)
@@ -360,6 +383,8 @@ public sealed partial class CreatureAnimator : Behaviour
         {
             player.CrossFade(animationName, crossFadeDurationUsed);
         }
+
+        return animationName;
     }
 
     /// <summary>The slowest gait allowed for the motion that is fast enough; the fastest when none is.</summary>
@@ -504,7 +529,7 @@ public sealed partial class CreatureAnimator : Behaviour
         var turn = mover != null ? mover.signedAngularSpeed : 0f;
         var turningLeft = moverStill && turn > rotationSpeedThreshold;
         var turningRight = moverStill && turn < -rotationSpeedThreshold;
-        if (overridingAnimationName != null && !IsPlayingAnimation(overridingAnimationName))
+        if (overridingAnimationName != null && !IsPlayingAnimation(_overridingClipName ?? overridingAnimationName))
         {
             overridingAnimationName = null;
         }

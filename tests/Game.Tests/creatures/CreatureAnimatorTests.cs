@@ -147,6 +147,38 @@ public sealed class CreatureAnimatorTests
     }
 
     [Theory]
+    [InlineData(true, "Prance")]
+    [InlineData(false, "Canter")]
+    public void A_galloping_wolf_asked_for_a_clip_its_model_lacks_stands_in_its_idle_and_logs_once(bool overriding, string missing)
+    {
+        using var host = NewHost();
+        host.ExpectError("Error playing animation " + missing + " on Wolf");
+        var wolf = AnimatedCreature.Spawn(more: go =>
+        {
+            if (!overriding)
+            {
+                go.GetComponent<CreatureAnimator>()!.gaitsFromSlowToFast[^1].animationName = missing;
+            }
+        });
+        wolf.Moving(8f);
+        host.Step();
+
+        for (var i = 0; i < 3; i++)
+        {
+            if (overriding)
+            {
+                wolf.Animator.PlayOverridingAnimation(missing, WrapMode.Loop);
+            }
+
+            host.Step();
+        }
+
+        Assert.Single(host.LogSink.Entries, e => e.Message.Contains("Error playing animation " + missing, StringComparison.Ordinal));
+        Assert.True(wolf.Animator.IsPlayingAnimation("Idle"));
+        Assert.Equal(overriding ? missing : null, wolf.Animator.overridingAnimationName);
+    }
+
+    [Theory]
     [InlineData("Sniff", "Howl")]
     [InlineData("Howl", null)]
     public void Stopping_by_name_clears_only_that_overriding_animation(string stopped, string? left)
