@@ -44,6 +44,7 @@ public static class GameSetup
 
     /// <summary>The demo of the creatures' gaits: wolves walking, trotting, galloping and swimming.</summary>
     public const int GaitsDemoLevel = 108;
+    public const int SnowKickDemoLevel = 109;
 
     /// <summary>The build index of the level that shows rain, a lightning bolt and a burning tree round a wolf.</summary>
     public const int StormDemoLevel = 112;
@@ -102,6 +103,7 @@ public static class GameSetup
             SettingsDemo.Register(runtime, SettingsDemoLevel, options.DemoLandscape);
             OptionsDemo.Register(runtime, OptionsDemoLevel, CreditsDemoLevel, options.DemoLandscape);
             GaitDemo.Register(runtime, GaitsDemoLevel);
+            SnowKickDemo.Register(runtime, SnowKickDemoLevel);
             StormDemo.Register(runtime, StormDemoLevel);
             HerdDemoLevel.Register(runtime, CreatureHerdLevel);
             RaycastTesterDemo.Register(runtime, RaycastTesterLevel, options.DemoLandscape);

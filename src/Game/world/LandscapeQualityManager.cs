@@ -15,6 +15,18 @@ public sealed class LandscapeQualityManager : Behaviour
     /// <summary>The level load in which a lookup found no manager: the season is asked every frame, so the level is not searched again.</summary>
     private static readonly RuntimeLocal<LevelLoadStamp> _missedIn = new(static () => LevelLoadStamp.None);
 
+    private static readonly RuntimeLocal<int> _winterStandInLevel = new(static () => int.MinValue);
+
+    /// <summary>
+    /// A level other than Vuzudi Dezoz that counts as its winter while loaded: a demo of the valley in snow
+    /// sets its own build index; none by default.
+    /// </summary>
+    public static int WinterStandInLevel
+    {
+        get => _winterStandInLevel.Value;
+        set => _winterStandInLevel.Value = value;
+    }
+
     /// <summary>The level's season is spring. Only the season switch sets it (once per load); a new load of the level starts in winter.</summary>
     public bool useSpringTerrain;
 
@@ -63,7 +75,8 @@ public sealed class LandscapeQualityManager : Behaviour
     /// The world lies under snow: Vuzudi Dezoz before its spring switch. Other levels answer false without
     /// a manager; Vuzudi Dezoz without one counts as winter, as every new load of it starts.
     /// </summary>
-    public static bool IsTerrainSnowy() => Levels.LoadedLevel == SeasonalLevel && !SpringInUse();
+    public static bool IsTerrainSnowy() =>
+        (Levels.LoadedLevel == SeasonalLevel && !SpringInUse()) || Levels.LoadedLevel == WinterStandInLevel;
 
     /// <summary>Vuzudi Dezoz after its spring switch; false on every other level.</summary>
     public static bool IsSpring() => Levels.LoadedLevel == SeasonalLevel && SpringInUse();

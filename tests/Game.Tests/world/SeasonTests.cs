@@ -43,6 +43,34 @@ public sealed class SeasonTests
             (LandscapeQualityManager.IsTerrainSnowy(), LandscapeQualityManager.IsSpring(), Loader.Season));
     }
 
+    [Theory]
+    [InlineData(109, 109, true)]
+    [InlineData(109, 108, false)]
+    [InlineData(int.MinValue, 109, false)]
+    [InlineData(109, 2, true)]
+    public void A_winter_stand_in_is_snowy_only_while_it_is_the_loaded_level(int standIn, int loaded, bool snowy)
+    {
+        using var host = new HeadlessHost();
+        LandscapeQualityManager.WinterStandInLevel = standIn;
+        LoadLevel(host, loaded);
+
+        Assert.Equal((snowy, false), (LandscapeQualityManager.IsTerrainSnowy(), LandscapeQualityManager.IsSpring()));
+    }
+
+    [Fact]
+    public void A_winter_stand_in_belongs_to_its_own_game()
+    {
+        using (var first = new HeadlessHost())
+        {
+            LandscapeQualityManager.WinterStandInLevel = 109;
+        }
+
+        using var host = new HeadlessHost();
+        LoadLevel(host, 109);
+
+        Assert.False(LandscapeQualityManager.IsTerrainSnowy());
+    }
+
     [Fact]
     public void The_spring_switch_turns_the_snowy_level_to_spring_and_a_new_load_starts_in_winter()
     {
