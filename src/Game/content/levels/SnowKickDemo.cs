@@ -75,11 +75,13 @@ public sealed class SnowKickDemo : Behaviour
         snow.Transform.SetParent(creature.Transform, false);
         var system = snow.AddComponent<ParticleSystem>();
         system.PlayOnAwake = false;
-        system.EmissionRate = 60f;
-        (system.MinLifetime, system.MaxLifetime) = (0.6f, 1.2f);
-        (system.MinSpeed, system.MaxSpeed) = (0.8f, 2f);
-        (system.MinSize, system.MaxSize) = (0.25f, 0.55f);
-        system.StartColor = new Color(0.95f, 0.97f, 1f, 0.85f);
+        system.EmissionRate = 90f;
+        (system.MinLifetime, system.MaxLifetime) = (0.8f, 1.4f);
+        (system.MinSpeed, system.MaxSpeed) = (1f, 2.5f);
+        (system.MinSize, system.MaxSize) = (0.35f, 0.7f);
+
+        // Thrown snow is in the air's shade, a touch bluer than the lit ground, or it vanishes against it.
+        system.StartColor = new Color(0.72f, 0.79f, 0.9f, 0.9f);
         system.SimulationSpace = ParticleSimulationSpace.World;
         system.ShapeExtents = new Vector3(0.4f, 0f, 0.9f);
         snow.AddComponent<ParticleRenderer>();
