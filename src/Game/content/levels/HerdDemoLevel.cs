@@ -66,15 +66,26 @@ public static class HerdDemoLevel
 
     private static void AddElk(int index)
     {
+        // Each starts a little apart on the round's last spot, so it sets off for the first at once.
+        var offset = new Vector3((index % 3) * 4f, 0f, (index / 3) * 5f);
+        var elk = BuildElk(index, _round[^1] + offset);
+        elk.AddComponent<HerdFSM>();
+        var walk = elk.AddComponent<HerdWalkState>();
+        walk.round = [.. _round.Select((spot, i) => i == ShallowsSpot ? spot + (_alongBank * index) : spot + offset)];
+        walk.pauseSeconds = 1.5f + index;
+        elk.AddComponent<DeadState>();
+    }
+
+    /// <summary>
+    /// One of the demo herd's elk with its body, mover and steering but no mind yet: a bull first, a calf
+    /// last, cows between. It stands high over the ground spot so the first ground pass sets it down.
+    /// </summary>
+    internal static GameObject BuildElk(int index, Vector3 groundSpot)
+    {
         var species = index == 0 ? FigureCatalog.ElkBull : index == HerdSize - 1 ? FigureCatalog.ElkCalf : FigureCatalog.ElkCow;
         var elk = FigureObjects.Build(species, "Herd Elk " + index);
-
-        // Each starts a little apart on the round's last spot, so it sets off for the first at once, and high
-        // enough that the first ground pass sets it down.
-        var offset = new Vector3((index % 3) * 4f, 0f, (index / 3) * 5f);
-        elk.Transform.Position = _round[^1] + offset + new Vector3(0f, 150f, 0f);
+        elk.Transform.Position = groundSpot + new Vector3(0f, 150f, 0f);
         elk.Transform.Rotation = Quaternion.Euler(0f, 120f, 0f);
-
         var body = elk.AddComponent<Rigidbody>();
         body.UseGravity = false;
         body.FreezeRotation = true;
@@ -103,10 +114,6 @@ public static class HerdDemoLevel
         mover.distanceBetweenFootprintPairs = 1.4f;
         var boid = elk.AddComponent<Boid>();
         boid.obstacleAvoidanceRange = 12f;
-        elk.AddComponent<HerdFSM>();
-        var walk = elk.AddComponent<HerdWalkState>();
-        walk.round = [.. _round.Select((spot, i) => i == ShallowsSpot ? spot + (_alongBank * index) : spot + offset)];
-        walk.pauseSeconds = 1.5f + index;
-        elk.AddComponent<DeadState>();
+        return elk;
     }
 }
