@@ -55,6 +55,9 @@ public static class GameSetup
     /// <summary>The build index of the development level with the raycast test window open over a landscape.</summary>
     public const int RaycastTesterLevel = 107;
 
+    /// <summary>The build index of the level where the elk wander and idle, and one moves away from a wolf that walks up.</summary>
+    public const int HerdSensesLevel = 110;
+
     /// <summary>The build index of the level that opens the difficulty choice over Riraveri Zadariru.</summary>
     public const int DifficultyDemoLevel = 440;
 
@@ -106,6 +109,7 @@ public static class GameSetup
             SnowKickDemo.Register(runtime, SnowKickDemoLevel);
             StormDemo.Register(runtime, StormDemoLevel);
             HerdDemoLevel.Register(runtime, CreatureHerdLevel);
+            HerdSensesDemo.Register(runtime, HerdSensesLevel);
             RaycastTesterDemo.Register(runtime, RaycastTesterLevel, options.DemoLandscape);
             DialogDemos.Register(runtime, DifficultyDemoLevel, ExperienceDemoLevel);
 

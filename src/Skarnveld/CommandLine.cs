@@ -16,6 +16,7 @@ public sealed record CommandLine
         (107, "the raycast test window (turns the developer switch on)"),
         (108, "wolves walking, trotting, galloping and swimming"),
         (109, "a wolf and an elk galloping through the snow"),
+        (110, "elk wandering and idling, and moving away from a wolf"),
         (111, "a herd, a carcass and a hare sinking away"),
         (112, "rain, lightning and a burning tree"),
         (300, "the touch controls over the first valley"),

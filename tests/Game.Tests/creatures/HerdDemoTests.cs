@@ -3,6 +3,7 @@ using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Content.Levels;
 using Skarnveld.Game.Creatures;
+using Skarnveld.Game.Creatures.Demo;
 using Skarnveld.Game.World;
 
 namespace Skarnveld.Game.Tests.Creatures;
@@ -47,5 +48,28 @@ public sealed class HerdDemoTests
         Assert.True(elk.IsTouchingWater());
         Assert.Equal(river.Position.y, elk.waterSurfaceHeight, 2);
         Assert.True(elk.IsWading() || elk.IsSwimming());
+    }
+
+    [Fact]
+    public void Every_elks_round_wades_into_the_river_shallows_and_keeps_clear_of_the_tree_trunks()
+    {
+        using var game = new GameHost();
+        game.Runtime.LoadLevelNow(GameSetup.CreatureHerdLevel);
+        game.Step(2);
+        var land = ActiveLandscape.Of(game.Runtime).Land!;
+
+        foreach (var walk in GameObject.FindObjectsOfType<HerdWalkState>())
+        {
+            var depths = walk.round.Select(spot => land.WaterLevelAt(spot.x, spot.z) - land.HeightAt(spot.x, spot.z)).ToArray();
+
+            // Shallow enough to wade, never so deep the elk has to swim.
+            Assert.Contains(depths, depth => depth is > 0.1f and < 0.8f);
+            Assert.DoesNotContain(depths, depth => depth >= 0.8f);
+            foreach (var spot in walk.round)
+            {
+                var nearest = land.Trees.Min(tree => Vector2.Distance(new Vector2(tree.Position.x, tree.Position.z), new Vector2(spot.x, spot.z)));
+                Assert.True(nearest > 6f, walk.Name + " has a spot " + nearest + " m from a trunk");
+            }
+        }
     }
 }

@@ -21,15 +21,31 @@ public static class HerdDemoLevel
 
     public const int HerdSize = 6;
 
-    /// <summary>The round, in front of the opening camera: up the meadow, to the river bank and back along the wood.</summary>
+    /// <summary>
+    /// The round, in front of the opening camera: up the meadow, through the gap between the two trees at the
+    /// wood's edge, across the slope and into the river's shallow edge, then back up the bank.
+    /// </summary>
     private static readonly Vector3[] _round =
     [
         new(841f, 0f, 1251f),
-        new(873f, 0f, 1227f),
-        new(899f, 0f, 1211f),
+        new(833f, 0f, 1203f),
+        new(866f, 0f, 1210f),
+        new(888f, 0f, 1236f),
         new(881f, 0f, 1265f),
         new(847f, 0f, 1275f),
     ];
+
+    /// <summary>Which spot of the round lies in the river's shallow edge.</summary>
+    private const int ShallowsSpot = 3;
+
+    /// <summary>
+    /// The step along the west bank between one elk's place in the shallows and the next: the wading strip is
+    /// only a few metres wide, so the herd lines up along it rather than spreading across into deep water.
+    /// </summary>
+    private static readonly Vector3 _alongBank = new(1.2f, 0f, 3f);
+
+    /// <summary>The spots of the round, for checks on where it leads.</summary>
+    public static IReadOnlyList<Vector3> Round => _round;
 
     public static void Register(Runtime runtime, int buildIndex)
     {
@@ -50,15 +66,26 @@ public static class HerdDemoLevel
 
     private static void AddElk(int index)
     {
+        // Each starts a little apart on the round's last spot, so it sets off for the first at once.
+        var offset = new Vector3((index % 3) * 4f, 0f, (index / 3) * 5f);
+        var elk = BuildElk(index, _round[^1] + offset);
+        elk.AddComponent<HerdFSM>();
+        var walk = elk.AddComponent<HerdWalkState>();
+        walk.round = [.. _round.Select((spot, i) => i == ShallowsSpot ? spot + (_alongBank * index) : spot + offset)];
+        walk.pauseSeconds = 1.5f + index;
+        elk.AddComponent<DeadState>();
+    }
+
+    /// <summary>
+    /// One of the demo herd's elk with its body, mover and steering but no mind yet: a bull first, a calf
+    /// last, cows between. It stands high over the ground spot so the first ground pass sets it down.
+    /// </summary>
+    internal static GameObject BuildElk(int index, Vector3 groundSpot)
+    {
         var species = index == 0 ? FigureCatalog.ElkBull : index == HerdSize - 1 ? FigureCatalog.ElkCalf : FigureCatalog.ElkCow;
         var elk = FigureObjects.Build(species, "Herd Elk " + index);
-
-        // Each starts a little apart on the round's last spot, so it sets off for the first at once, and high
-        // enough that the first ground pass sets it down.
-        var offset = new Vector3((index % 3) * 4f, 0f, (index / 3) * 5f);
-        elk.Transform.Position = _round[^1] + offset + new Vector3(0f, 150f, 0f);
+        elk.Transform.Position = groundSpot + new Vector3(0f, 150f, 0f);
         elk.Transform.Rotation = Quaternion.Euler(0f, 120f, 0f);
-
         var body = elk.AddComponent<Rigidbody>();
         body.UseGravity = false;
         body.FreezeRotation = true;
@@ -87,10 +114,6 @@ public static class HerdDemoLevel
         mover.distanceBetweenFootprintPairs = 1.4f;
         var boid = elk.AddComponent<Boid>();
         boid.obstacleAvoidanceRange = 12f;
-        elk.AddComponent<HerdFSM>();
-        var walk = elk.AddComponent<HerdWalkState>();
-        walk.round = [.. _round.Select(spot => spot + offset)];
-        walk.pauseSeconds = 1.5f + index;
-        elk.AddComponent<DeadState>();
+        return elk;
     }
 }
