@@ -1,5 +1,6 @@
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Rendering;
+using static Skarnveld.Engine.Raylib.Rendering.WrappingNoise;
 
 namespace Skarnveld.Engine.Raylib.Rendering;
 
@@ -33,8 +34,6 @@ internal static class SkyTextures
         return texture;
     }
 
-    private static byte Byte(float value) => (byte)Math.Clamp((int)(value * 255f), 0, 255);
-
     /// <summary>Four octaves of wrapping value noise, from <paramref name="cells"/> lattice cells a side.</summary>
     private static float Fractal(float u, float v, int cells, int seed)
     {
@@ -47,30 +46,5 @@ internal static class SkyTextures
         }
 
         return sum / total;
-    }
-
-    private static float Noise(float u, float v, int cells, int seed)
-    {
-        var fx = u * cells;
-        var fy = v * cells;
-        var ix = (int)MathF.Floor(fx);
-        var iy = (int)MathF.Floor(fy);
-        var tx = Mathf.SmoothStep(0f, 1f, fx - ix);
-        var ty = Mathf.SmoothStep(0f, 1f, fy - iy);
-        int x0 = ix % cells, y0 = iy % cells, x1 = (ix + 1) % cells, y1 = (iy + 1) % cells;
-        var a = Mathf.Lerp(Hash(x0, y0, seed), Hash(x1, y0, seed), tx);
-        var b = Mathf.Lerp(Hash(x0, y1, seed), Hash(x1, y1, seed), tx);
-        return Mathf.Lerp(a, b, ty);
-    }
-
-    private static float Hash(int x, int y, int seed)
-    {
-        unchecked
-        {
-            var h = (uint)((x * 374761393) + (y * 668265263) + (seed * 1442695041));
-            h = (h ^ (h >> 13)) * 1274126177u;
-            h ^= h >> 16;
-            return (h & 0xFFFFFF) / 16777216f;
-        }
     }
 }

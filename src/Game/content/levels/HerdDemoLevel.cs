@@ -86,15 +86,7 @@ public static class HerdDemoLevel
         var elk = FigureObjects.Build(species, "Herd Elk " + index);
         elk.Transform.Position = groundSpot + new Vector3(0f, 150f, 0f);
         elk.Transform.Rotation = Quaternion.Euler(0f, 120f, 0f);
-        var body = elk.AddComponent<Rigidbody>();
-        body.UseGravity = false;
-        body.FreezeRotation = true;
-        // The body's box stands on the ground, so only water volumes, trees and rocks touch it.
-        var box = elk.AddComponent<BoxCollider>();
-        box.Size = new Vector3(0.8f, 1.2f, 2f);
-        box.Center = new Vector3(0f, 0.7f, 0f);
-        elk.AddComponent<Physiology>().health = 100f;
-        var mover = elk.AddComponent<CreatureMover>();
+        var mover = AddBody(elk, new Vector3(0.8f, 1.2f, 2f), new Vector3(0f, 0.7f, 0f));
         mover.defaultMaxSpeed = 1.6f + (index * 0.1f);
         mover.defaultRotationSpeed = 80f;
         mover.defaultRequiredFacingAngle = 25f;
@@ -115,5 +107,22 @@ public static class HerdDemoLevel
         var boid = elk.AddComponent<Boid>();
         boid.obstacleAvoidanceRange = 12f;
         return elk;
+    }
+
+    /// <summary>
+    /// Gives a demo creature its body: an upright rigid body without gravity (the mover keeps it on the
+    /// ground), a box standing on the ground so only water volumes, trees and rocks touch it, full health
+    /// and a mover, which it answers.
+    /// </summary>
+    internal static CreatureMover AddBody(GameObject creature, Vector3 boxSize, Vector3 boxCenter)
+    {
+        var body = creature.AddComponent<Rigidbody>();
+        body.UseGravity = false;
+        body.FreezeRotation = true;
+        var box = creature.AddComponent<BoxCollider>();
+        box.Size = boxSize;
+        box.Center = boxCenter;
+        creature.AddComponent<Physiology>().health = 100f;
+        return creature.AddComponent<CreatureMover>();
     }
 }

@@ -86,14 +86,7 @@ public static class HerdSensesDemo
         var wolf = FigureObjects.Build(FigureCatalog.Wolf, WolfName);
         wolf.Transform.Position = _wolfStart + new Vector3(0f, 150f, 0f);
         wolf.Transform.Rotation = Quaternion.Euler(0f, 180f, 0f);
-        var body = wolf.AddComponent<Rigidbody>();
-        body.UseGravity = false;
-        body.FreezeRotation = true;
-        var box = wolf.AddComponent<BoxCollider>();
-        box.Size = new Vector3(0.5f, 0.8f, 1.4f);
-        box.Center = new Vector3(0f, 0.5f, 0f);
-        wolf.AddComponent<Physiology>().health = 100f;
-        var mover = wolf.AddComponent<CreatureMover>();
+        var mover = HerdDemoLevel.AddBody(wolf, new Vector3(0.5f, 0.8f, 1.4f), new Vector3(0f, 0.5f, 0f));
         mover.defaultMaxSpeed = 1.8f;
         mover.defaultRotationSpeed = 120f;
         mover.defaultRequiredFacingAngle = 25f;
