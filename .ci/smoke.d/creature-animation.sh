@@ -1,3 +1,3 @@
-# Smoke run of the creatures' gaits: wolves walking, trotting, galloping and swimming with dust under the feet (sourced by .ci/run).
+# Smoke runs of the creatures' gaits: wolves walking, trotting and galloping with dust under the feet and one swimming in the river of Riraveri Zadariru; the snow kicked up in winter (sourced by .ci/run).
 smoke creature-gaits --level 108 --frames 240
 smoke snow-kick --level 109 --frames 240

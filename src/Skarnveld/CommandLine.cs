@@ -14,7 +14,7 @@ public sealed record CommandLine
         (105, "the credits window"),
         (106, "a herd of elk walking its round"),
         (107, "the raycast test window (turns the developer switch on)"),
-        (108, "wolves walking, trotting, galloping and swimming"),
+        (108, "wolves walking, trotting and galloping by the river, one swimming in it, beside the herd"),
         (109, "a wolf and an elk galloping through the snow"),
         (110, "elk wandering and idling, and moving away from a wolf"),
         (111, "a herd, a carcass and a hare sinking away"),

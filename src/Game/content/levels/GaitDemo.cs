@@ -1,55 +1,86 @@
 using Skarnveld.Engine.Audio;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
-using Skarnveld.Engine.Physics;
 using Skarnveld.Engine.Rendering;
+using Skarnveld.Engine.Terrain;
+using Skarnveld.Game.Content.Landscape;
 using Skarnveld.Game.Content.Sounds;
 using Skarnveld.Game.Content.Templates;
 using Skarnveld.Game.Creatures;
+using Skarnveld.Game.Shell;
 
 namespace Skarnveld.Game.Content.Levels;
 
 /// <summary>
-/// A demo meadow where four wolves walk, trot, gallop and swim round their circles with their gait clips,
-/// footsteps and dust under the feet, for looking the gaits over and for the desktop smoke run.
+/// A demo of Riraveri Zadariru where three wolves walk, trot and gallop round their circles on the meadow
+/// by the river and a fourth swims round in the river, beside the demo herd of elk on its round, with gait
+/// clips, footsteps and dust under the runners' feet. The game's own menus never load it.
 /// </summary>
-public static class GaitDemo
+public sealed class GaitDemo : Behaviour
 {
     public const string LevelName = "Creature Gaits";
+
+    /// <summary>Where the swimmer circles: the middle of the river, a little upstream of the herd's shallows.</summary>
+    public static readonly Vector2 SwimmerCentre = new(907f, 1280f);
+
+    /// <summary>The runners' circles on the west bank: walk, trot and gallop (x, z, speed, radius).</summary>
+    private static readonly (float X, float Z, float Speed, float Radius)[] _runners =
+    [
+        (888f, 1304f, 1.4f, 2f),
+        (893f, 1296f, 3.5f, 2.5f),
+        (889f, 1286f, 8f, 3.5f),
+    ];
 
     public static void Register(Runtime runtime, int buildIndex)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        runtime.Levels.Register(buildIndex, LevelName, () => Build(runtime));
+        runtime.Levels.Register(buildIndex, LevelName, () =>
+        {
+            ActiveLandscape.Of(runtime).Land = LevelBuilder.Build(Landscapes.ForLevel(1, false), LevelLook.Day);
+            ShellServices.Create();
+            ShellServices.AddLevelServices(grayscaleCapable: true);
+            LevelServices.Build().GetComponent<Missions.MissionFSM>()!.weatherSettings = LevelWeather.Settings(1);
+            _ = new GameObject("Detection Registry").AddComponent<DetectionRegistry>();
+            HerdDemoLevel.AddHerd();
+            new GameObject("Gait Demo").AddComponent<GaitDemo>();
+        });
     }
 
-    private static void Build(Runtime runtime)
+    protected override void Start()
     {
-        var camera = new GameObject(LevelBuilder.CameraName) { Tag = Tags.MainCamera };
-        camera.Transform.Position = new Vector3(0f, 7f, -16f);
-        camera.Transform.Rotation = Quaternion.Euler(20f, 0f, 0f);
-        var light = new GameObject(LevelBuilder.LightName);
-        light.Transform.Rotation = Quaternion.Euler(LevelLook.Day.SunPitch, LevelLook.Day.SunYaw, 0f);
-        LevelLooks.AddCamera(camera, LevelLook.Day);
-        LevelLooks.AddLightAndAtmosphere(light, LevelLook.Day);
-        LevelLooks.AddGround(new GameObject("Ground"), 80f);
-
-        var registry = TemplateRegistry.Of(runtime);
-        (float Speed, float Radius, bool Swim, float X)[] runners = [(1.4f, 2.5f, false, -9f), (3.5f, 3f, false, -3f), (8f, 3.5f, false, 3.5f), (1.2f, 2.5f, true, 10f)];
-        foreach (var (speed, radius, swim, x) in runners)
+        foreach (var (x, z, speed, radius) in _runners)
         {
-            var centre = new Vector3(x, 0f, 0f);
-            var wolf = registry.Spawn("Wolf", centre + new Vector3(0f, 0f, radius), Quaternion.Identity);
-            Animate(wolf, speed, radius, swim, centre);
+            AddRunner(new Vector2(x, z), speed, radius);
+        }
+
+        AddRunner(SwimmerCentre, 1.2f, 2.5f);
+
+        // From the meadow's edge upstream, looking down the bank over the runners to the herd and the river.
+        if (Camera.Main != null)
+        {
+            var look = OnGround(new Vector3(889f, 0f, 1282f)) + (Vector3.Up * 0.5f);
+            var view = Camera.Main.Transform;
+            view.Position = OnGround(new Vector3(882f, 0f, 1313f)) + (Vector3.Up * 3f);
+            view.Rotation = Quaternion.LookRotation((look - view.Position).Normalized, Vector3.Up);
         }
     }
 
-    private static void Animate(GameObject wolf, float speed, float radius, bool swim, Vector3 centre)
+    private static Vector3 OnGround(Vector3 at) =>
+        Terrain.ActiveTerrain is { } terrain ? new Vector3(at.x, terrain.SampleHeight(at) + terrain.Position.y, at.z) : at;
+
+    private static void AddRunner(Vector2 spot, float speed, float radius)
     {
-        var body = wolf.GetComponent<Rigidbody>() ?? wolf.AddComponent<Rigidbody>();
-        body.UseGravity = false;
-        var mover = wolf.GetComponent<CreatureMover>() ?? wolf.AddComponent<CreatureMover>();
-        mover.swimming = swim;
+        var centre = OnGround(new Vector3(spot.x, 0f, spot.y));
+        var wolf = TemplateRegistry.Current.Spawn("Wolf", centre + new Vector3(0f, 0f, radius), Quaternion.Identity);
+        var mover = wolf.GetComponent<CreatureMover>() ?? HerdDemoLevel.AddBody(wolf, new Vector3(0.5f, 0.8f, 1.3f), new Vector3(0f, 0.45f, 0f));
+        mover.constrainToGround = true;
+        mover.alignSidewaysWithGround = true;
+        mover.alignSidewaysShiftDuration = 0.4f;
+        mover.canSwim = true;
+        mover.swimmingSpeed = 1.2f;
+        mover.swimmingHeightOffset = -0.4f;
+        mover.distanceBetweenFootprintPairs = 0.9f;
+
         var general = wolf.AddComponent<AudioSource>();
         general.PlayOnAwake = false;
         var dust = new GameObject("Dust");
@@ -65,7 +96,7 @@ public static class GaitDemo
         system.ShapeExtents = new Vector3(0.4f, 0f, 0.8f);
         dust.AddComponent<ParticleRenderer>();
 
-        var animator = wolf.AddComponent<CreatureAnimator>();
+        var animator = wolf.GetComponent<CreatureAnimator>() ?? wolf.AddComponent<CreatureAnimator>();
         animator.generalAudio = general;
         animator.gaitSoundInWater = GameSounds.Load("Footstep Water");
         animator.particleEntries = [new ParticleEntry { dustParticles = system, animationsWithDustOrSnow = ["Trot", "Gallop"] }];
@@ -78,6 +109,6 @@ public static class GaitDemo
             new Gait { animationName = "Gallop", maxSpeed = 12f, animationSpeedMultiplier = 0.16f, sound = GameSounds.Load("Gallop Loop"), soundVolume = 0.8f },
         ];
         var runner = wolf.AddComponent<GaitDemoRunner>();
-        (runner.runSpeed, runner.radius, runner.swim, runner.centre) = (speed, radius, swim, centre);
+        (runner.runSpeed, runner.radius, runner.centre) = (speed, radius, centre);
     }
 }

@@ -16,8 +16,6 @@ public sealed class GaitDemoRunner : Behaviour
 
     public Vector3 centre;
 
-    public bool swim;
-
     private Rigidbody _body = null!;
     private CreatureMover? _mover;
     private float _angle;
@@ -35,26 +33,15 @@ public sealed class GaitDemoRunner : Behaviour
     {
         _angle += runSpeed / MathF.Max(0.5f, radius) * Time.DeltaTime;
         var dir = new Vector3(MathF.Cos(_angle), 0f, -MathF.Sin(_angle));
-        Transform.Position = centre + (new Vector3(MathF.Sin(_angle), 0f, MathF.Cos(_angle)) * radius);
+        // Round the circle across the ground: the height is the mover's, which follows the ground or the water.
+        var around = centre + (new Vector3(MathF.Sin(_angle), 0f, MathF.Cos(_angle)) * radius);
+        Transform.Position = new Vector3(around.x, Transform.Position.y, around.z);
         Transform.Rotation = Quaternion.LookRotation(dir, Vector3.Up);
         _body.Velocity = dir * runSpeed;
         _body.AngularVelocity = Vector3.Zero;
         if (_mover != null)
         {
             _mover.speed = runSpeed;
-            _mover.swimming = swim;
-            _mover.inWater = swim;
-        }
-    }
-
-    // The meadow has no water: after the mover's own pass finds none, the swimmer is set swimming again for
-    // the next frame's gait.
-    protected override void LateUpdate()
-    {
-        if (_mover != null)
-        {
-            _mover.swimming = swim;
-            _mover.inWater = swim;
         }
     }
 }

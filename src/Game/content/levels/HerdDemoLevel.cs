@@ -57,11 +57,17 @@ public static class HerdDemoLevel
             ShellServices.AddLevelServices(grayscaleCapable: true);
             LevelServices.Build().GetComponent<Missions.MissionFSM>()!.weatherSettings = LevelWeather.Settings(1);
             _ = new GameObject("Detection Registry").AddComponent<DetectionRegistry>();
-            for (var i = 0; i < HerdSize; i++)
-            {
-                AddElk(i);
-            }
+            AddHerd();
         });
+    }
+
+    /// <summary>Adds the demo herd on its round to the loaded level.</summary>
+    internal static void AddHerd()
+    {
+        for (var i = 0; i < HerdSize; i++)
+        {
+            AddElk(i);
+        }
     }
 
     private static void AddElk(int index)
