@@ -302,6 +302,12 @@ public sealed partial class QualityMenu
             newShowHUD = GuiLayout.Toggle(newShowHUD, "Show HUD");
         }
 
+        if (!GUIScaleManager.IsMobile())
+        {
+            GuiLayout.Space(15f);
+            smoothEdges = GuiLayout.Toggle(smoothEdges, "Smooth Edges");
+        }
+
         if (GlobalState.DoNetworking)
         {
             GuiLayout.Space(15f);

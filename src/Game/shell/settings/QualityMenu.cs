@@ -156,6 +156,12 @@ public sealed partial class QualityMenu : Behaviour
 
     public bool shadowsEnabled;
 
+    /// <summary>
+    /// "Smooth Edges": 4x multi-sampling of the window. The window is made with it, so a change shows from the
+    /// next start; without a stored choice it follows the default quality level.
+    /// </summary>
+    public bool smoothEdges;
+
     /// <summary>"Enable Fancy Water": loaded and stored only.</summary>
     public bool waterEnabled;
 
@@ -256,6 +262,9 @@ public sealed partial class QualityMenu : Behaviour
         }
 
         shadowsEnabled = StoredSettings.GetFlag(EnableShadowsKey, false);
+        smoothEdges = StoredSettings.HasKey(QualitySettings.MultisampleKey)
+            ? StoredSettings.GetInt(QualitySettings.MultisampleKey, 0) != 0
+            : QualitySettings.Levels[QualitySettings.DefaultLevel].Multisample;
         CheckForLQM();
         flipLumeauUvReversal = StoredSettings.GetFlag(FlipLumeauUvReversalKey, false);
         useMouseSteering = StoredSettings.GetFlag(UseMouseSteeringKey, true);
@@ -292,6 +301,7 @@ public sealed partial class QualityMenu : Behaviour
 
         StoredSettings.SetFlag(ShowFpsKey, _showFps);
         StoredSettings.SetFlag(EnableShadowsKey, shadowsEnabled);
+        StoredSettings.SetInt(QualitySettings.MultisampleKey, smoothEdges ? 1 : 0);
         StoredSettings.SetFlag(FlipLumeauUvReversalKey, flipLumeauUvReversal);
         StoredSettings.SetFlag(UseMouseSteeringKey, useMouseSteering);
         StoredSettings.SetInt(TargetFrameRateKey, AppState.TargetFrameRate);

@@ -38,6 +38,7 @@ public sealed class StoredSettingsTests : IDisposable
         { QualityMenu.TargetFrameRateKey, 30 },
         { QualityMenu.EnableChatSoundKey, 1 },
         { QualityMenu.DetailDistanceLevelKey, 1 },
+        { QualitySettings.MultisampleKey, 0 },
     };
 
     [Fact]
@@ -174,6 +175,22 @@ public sealed class StoredSettingsTests : IDisposable
         Assert.Equal(on, Menu.shadowsEnabled);
         Assert.Equal(on, Menu.useMouseSteering);
         Assert.Equal(on, Menu.fpsCounter!.Enabled);
+    }
+
+    [Theory]
+    [InlineData(1, true, false, 0)]
+    [InlineData(0, false, true, 1)]
+    public void Smooth_edges_are_read_from_the_stored_choice_the_window_opens_with_and_stored_on_closing(int stored, bool read, bool chosen, int written)
+    {
+        StoredSettings.SetInt(QualitySettings.MultisampleKey, stored);
+        _scene.Load(SettingsScene.Title);
+        Menu.Open();
+        Assert.Equal(read, Menu.smoothEdges);
+
+        Menu.smoothEdges = chosen;
+        Menu.Close();
+
+        Assert.Equal(written, StoredSettings.GetInt(QualitySettings.MultisampleKey));
     }
 
     [Fact]
