@@ -15,6 +15,9 @@ namespace Skarnveld.Game.Content.Levels;
 /// <summary>Gives a level's objects their engine parts: terrain, colliders, renderers, camera, light and fog.</summary>
 internal static class LevelLooks
 {
+    /// <summary>Metres of fence in one stretch that shows near or far as a whole.</summary>
+    private const float FenceStretchLength = 24f;
+
     /// <summary>Metres of a side of the squares the rocks are merged into, so each square draws at once.</summary>
     private const float RockChunk = 250f;
 
@@ -144,9 +147,15 @@ internal static class LevelLooks
 
     public static void AddProp(GameObject placed, PropPlacement prop)
     {
+        if (prop.Kind == PropKind.Fence)
+        {
+            AddFence(placed, prop);
+            return;
+        }
+
         placed.AddComponent<MeshFilter>().SharedMesh = MeshConversion.ToMesh(PropMeshes.Prop(prop), prop.Name);
         placed.AddComponent<MeshRenderer>().SharedMaterial = ContentMaterials.VertexLit;
-        if (prop.Kind is PropKind.Fence or PropKind.Den)
+        if (prop.Kind == PropKind.Den)
         {
             return;
         }
@@ -155,6 +164,43 @@ internal static class LevelLooks
         var box = placed.AddComponent<BoxCollider>();
         box.Size = prop.Size;
         box.Center = new Vector3(0f, prop.Size.y * 0.5f, 0f);
+    }
+
+    /// <summary>
+    /// A fence run in stretches of a few posts, each with its near mesh and its far band, switched by the run's
+    /// <see cref="FenceLod"/> as the camera comes and goes.
+    /// </summary>
+    private static void AddFence(GameObject placed, PropPlacement prop)
+    {
+        var run = prop.End - prop.Position;
+        var length = new Vector2(run.x, run.z).Magnitude;
+        var count = Math.Max(1, (int)MathF.Ceiling(length / FenceStretchLength));
+        var near = new Renderer[count];
+        var far = new Renderer[count];
+        var from = new Vector3[count];
+        var to = new Vector3[count];
+        for (var k = 0; k < count; k++)
+        {
+            var a = run * ((float)k / count);
+            var b = run * ((float)(k + 1) / count);
+            var name = prop.Name + " " + (k + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            near[k] = AddMesh(placed, name, PropMeshes.FenceStretch(a, b, prop.Size.y));
+            far[k] = AddMesh(placed, name + " Far", PropMeshes.FarFenceStretch(a, b, prop.Size.y));
+            far[k].Enabled = false;
+            (from[k], to[k]) = (prop.Position + a, prop.Position + b);
+        }
+
+        placed.AddComponent<FenceLod>().SetStretches(near, far, from, to);
+    }
+
+    private static MeshRenderer AddMesh(GameObject parent, string name, MeshData mesh)
+    {
+        var child = new GameObject(name);
+        child.Transform.SetParent(parent.Transform, false);
+        child.AddComponent<MeshFilter>().SharedMesh = MeshConversion.ToMesh(mesh, name);
+        var renderer = child.AddComponent<MeshRenderer>();
+        renderer.SharedMaterial = ContentMaterials.VertexLit;
+        return renderer;
     }
 
     public static void AddRocks(GameObject rocks, LandscapeData land)

@@ -269,22 +269,62 @@ public static class PropMeshes
         }
     }
 
-    private static void FenceRun(MeshDataBuilder m, PropPlacement prop)
+    private static void FenceRun(MeshDataBuilder m, PropPlacement prop) =>
+        FenceStretch(m, Vector3.Zero, prop.End - prop.Position, prop.Size.y);
+
+    /// <summary>Metres between a fence's posts at most.</summary>
+    public const float FencePostSpacing = 3f;
+
+    /// <summary>Height of a fence rail's cross-section, metres: below a couple of pixels it breaks up on screen.</summary>
+    public const float FenceRailHeight = 0.22f;
+
+    /// <summary>A stretch of post-and-rail fence from one point to another (relative to the mesh's origin), posts at both ends.</summary>
+    public static MeshData FenceStretch(Vector3 from, Vector3 to, float height)
     {
-        var run = prop.End - prop.Position;
+        var m = new MeshDataBuilder();
+        FenceStretch(m, from, to, height);
+        return m.Build();
+    }
+
+    /// <summary>
+    /// The same stretch as seen from afar: the two rails merged into one band as tall as both, and fewer, thicker
+    /// posts, so it stays an unbroken line where the thin rails would fall between the pixels.
+    /// </summary>
+    public static MeshData FarFenceStretch(Vector3 from, Vector3 to, float height)
+    {
+        var m = new MeshDataBuilder();
+        var run = to - from;
         var length = new Vector2(run.x, run.z).Magnitude;
-        var posts = Math.Max(1, (int)MathF.Ceiling(length / 3f));
-        var height = prop.Size.y;
+        var posts = Math.Max(1, (int)MathF.Ceiling(length / (FencePostSpacing * 3f)));
+        for (var i = 0; i <= posts; i++)
+        {
+            var at = from + (run * ((float)i / posts));
+            m.Box(at + new Vector3(0f, height * 0.5f - 0.2f, 0f), new Vector3(0.3f, height + 0.4f, 0.3f), Wood);
+        }
+
+        // From under the lower rail to over the upper one; a little lighter, as the sky and grass show between.
+        var bandMiddle = height * 0.65f;
+        var bandHalf = (height * 0.2f) + (FenceRailHeight * 0.5f);
+        var band = new Vector3(0f, bandMiddle, 0f);
+        m.Segment(from + band, to + band, new Vector2(0.08f, bandHalf), new Vector2(0.08f, bandHalf), Wood * 1.12f, 4);
+        return m.Build();
+    }
+
+    private static void FenceStretch(MeshDataBuilder m, Vector3 from, Vector3 to, float height)
+    {
+        var run = to - from;
+        var length = new Vector2(run.x, run.z).Magnitude;
+        var posts = Math.Max(1, (int)MathF.Ceiling(length / FencePostSpacing));
         Vector3 previous = default;
         for (var i = 0; i <= posts; i++)
         {
-            var at = run * ((float)i / posts);
+            var at = from + (run * ((float)i / posts));
             m.Box(at + new Vector3(0f, height * 0.5f - 0.2f, 0f), new Vector3(0.16f, height + 0.4f, 0.16f), Wood);
             if (i > 0)
             {
                 foreach (var rail in (ReadOnlySpan<float>)[height * 0.45f, height * 0.85f])
                 {
-                    m.Segment(previous + new Vector3(0f, rail, 0f), at + new Vector3(0f, rail, 0f), new Vector2(0.06f, 0.11f), new Vector2(0.06f, 0.11f), Wood, 4);
+                    m.Segment(previous + new Vector3(0f, rail, 0f), at + new Vector3(0f, rail, 0f), new Vector2(0.06f, FenceRailHeight * 0.5f), new Vector2(0.06f, FenceRailHeight * 0.5f), Wood, 4);
                 }
             }
 
