@@ -1,4 +1,5 @@
 using Skarnveld.Engine.Core;
+using Skarnveld.Game.Creatures;
 
 namespace Skarnveld.Game.Missions;
 
@@ -16,6 +17,10 @@ public sealed class AchievementManager : Behaviour
 
     /// <summary>The level's achievement manager, found lazily; none when the level has none.</summary>
     public static AchievementManager? Main => main != null ? main : main = GameObject.FindObjectOfType<AchievementManager>();
+
+    /// <summary>Hears every mission event the director handled, with the players involved (or none).</summary>
+    // TODO: progression turns the events into achievement progress.
+    public void RegisterEvent(MissionEvent et, List<CreatureFSM>? playersInvolved) => _ = (et, playersInvolved);
 
     public void OnPupStarvedToDeath()
     {
