@@ -19,8 +19,15 @@ public sealed class AchievementManager : Behaviour
     public static AchievementManager? Main => main != null ? main : main = GameObject.FindObjectOfType<AchievementManager>();
 
     /// <summary>Hears every mission event the director handled, with the players involved (or none).</summary>
-    // TODO: progression turns the events into achievement progress.
-    public void RegisterEvent(MissionEvent et, List<CreatureFSM>? playersInvolved) => _ = (et, playersInvolved);
+    // TODO: progression turns the events into achievement progress; so far it only keeps what it heard.
+    public void RegisterEvent(MissionEvent et, List<CreatureFSM>? playersInvolved)
+    {
+        _ = playersInvolved;
+        eventsHeard.Add(et);
+    }
+
+    /// <summary>The mission events heard, in order.</summary>
+    public List<MissionEvent> eventsHeard = [];
 
     public void OnPupStarvedToDeath()
     {
