@@ -321,6 +321,22 @@ public sealed class MissionDirectorTests
     }
 
     [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void The_network_controller_tells_the_loaded_levels_director_how_pauses_work(bool networking, bool singlePlayer)
+    {
+        using var host = new HeadlessHost();
+        MissionFSM director = null!;
+        host.Runtime.Levels.Register(900, "Any", () => director = new GameObject("MissionManager").AddComponent<MissionFSM>());
+        host.Build(() => Game.Shell.Title.TitleObjects.EnsureNetworkController());
+        GlobalState.DoNetworking = networking;
+        Levels.Load(900);
+        host.Step();
+
+        Assert.Equal(singlePlayer, director.IsSinglePlayer());
+    }
+
+    [Theory]
     [InlineData(true, true, 0f)]
     [InlineData(false, true, 1f)]
     [InlineData(true, false, 1f)]
