@@ -68,6 +68,9 @@ public static class Program
 
         // Hosting with no service address configured starts the room service in this process.
         runtime.Services.Set<ILocalRoomServiceStarter>(new LocalRoomServiceStarter());
+
+        // No Steam client library ships with the game: Steam reports "not initialised".
+        runtime.Services.Set<Engine.Services.ISteamService>(new Engine.Services.OfflineSteam());
         var level = options.Gallery ? GameSetup.GalleryLevel : options.Level;
         if (!runtime.Levels.Contains(level))
         {

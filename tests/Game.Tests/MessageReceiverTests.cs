@@ -1,5 +1,6 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Game.Creatures;
+using Skarnveld.Game.Missions;
 using Skarnveld.Game.Player;
 
 namespace Skarnveld.Game.Tests;
@@ -23,6 +24,7 @@ public sealed class MessageReceiverTests
         { Physiology.OnBiteReleasedMessage, "OnBiteReleased" },
         { Physiology.SetDisplayNameMessage, "SetDisplayName" },
         { Physiology.SetExpMessage, "SetExp" },
+        { MissionEventReceiver.RegisterEventMessage, "RegisterEvent" },
     };
 
     [Theory]

@@ -9,6 +9,15 @@ public sealed class CattleRanchMission : Behaviour
     /// <summary>The level's cattle-ranch mission, looked up on every call.</summary>
     public static CattleRanchMission? Main => GameObject.FindObjectOfType<CattleRanchMission>();
 
+    private static readonly RuntimeLocal<string> _sceneName = new(static () => string.Empty);
+
+    /// <summary>The cattle-ranch scene's name, handed over by the level's mission director.</summary>
+    public static string SceneName
+    {
+        get => _sceneName.Value;
+        set => _sceneName.Value = value;
+    }
+
     public void ShowCompassMarker()
     {
     }

@@ -11,4 +11,9 @@ public abstract class Ep2Mission : Behaviour
     public bool MissionIsUnlocked { get; private set; }
 
     public void UnlockMission() => MissionIsUnlocked = true;
+
+    /// <summary>The mission is ending; loading and saving wait for it.</summary>
+    public bool isExiting;
+
+    public virtual bool IsExiting() => isExiting;
 }

@@ -29,6 +29,25 @@ public sealed class Ep2MissionManager : Behaviour
     /// <summary>Resets the sequencer when a level is left: start time 0, singleton cleared, pups destroyed.</summary>
     public static void Shutdown() => Main = null;
 
+    /// <summary>The running mission; none when the level has no manager.</summary>
+    // TODO: episode two runs its missions; until then none is ever running.
+    public static Ep2Mission? CurrentMission => Main != null ? Main.currentMission : null;
+
+    /// <summary>The mission the sequencer runs now.</summary>
+    public Ep2Mission? currentMission;
+
+    /// <summary>Starts the episode-two missions once the player's wolf exists.</summary>
+    // TODO: episode two starts its first mission here.
+    public static void JumpStart()
+    {
+    }
+
+    /// <summary>The missions' step of one frame.</summary>
+    // TODO: episode two runs the current mission here.
+    public static void UpdateEp2Missions()
+    {
+    }
+
     /// <summary>Called when a player's experience changes.</summary>
     public void ExperienceUpdated()
     {

@@ -30,6 +30,12 @@ public sealed class PupManager : Behaviour
         }
     }
 
+    /// <summary>The pack's per-frame step: its affinity and the pups' safety.</summary>
+    // TODO: episode two keeps the pack's affinity and the pups' safety here.
+    public static void UpdatePupManager()
+    {
+    }
+
     /// <summary>The mate's state machine; none when there is no mate.</summary>
     public static CreatureFSM? Mate => null;
 }

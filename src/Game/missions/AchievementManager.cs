@@ -1,4 +1,5 @@
 using Skarnveld.Engine.Core;
+using Skarnveld.Game.Creatures;
 
 namespace Skarnveld.Game.Missions;
 
@@ -16,6 +17,17 @@ public sealed class AchievementManager : Behaviour
 
     /// <summary>The level's achievement manager, found lazily; none when the level has none.</summary>
     public static AchievementManager? Main => main != null ? main : main = GameObject.FindObjectOfType<AchievementManager>();
+
+    /// <summary>Hears every mission event the director handled, with the players involved (or none).</summary>
+    // TODO: progression turns the events into achievement progress; so far it only keeps what it heard.
+    public void RegisterEvent(MissionEvent et, List<CreatureFSM>? playersInvolved)
+    {
+        _ = playersInvolved;
+        eventsHeard.Add(et);
+    }
+
+    /// <summary>The mission events heard, in order.</summary>
+    public List<MissionEvent> eventsHeard = [];
 
     public void OnPupStarvedToDeath()
     {

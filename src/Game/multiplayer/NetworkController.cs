@@ -3,6 +3,7 @@ using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Networking;
 using Skarnveld.Engine.Web;
 using Skarnveld.Game.Creatures;
+using Skarnveld.Game.Missions;
 using Skarnveld.Game.Session;
 
 namespace Skarnveld.Game.Multiplayer;
@@ -120,6 +121,19 @@ public sealed class NetworkController : Behaviour
 
         var view = t.GetComponent<NetworkView>();
         return view == null || view.IsMine;
+    }
+
+    // The director of the new level learns how its pauses work.
+    protected override void OnLevelWasLoaded(int level)
+    {
+        if (GlobalState.DoNetworking)
+        {
+            MissionFSM.SetMultiPlayer();
+        }
+        else
+        {
+            MissionFSM.SetSinglePlayer();
+        }
     }
 
     /// <summary>Marks the next disconnect as expected, so no disconnect dialog is shown.</summary>

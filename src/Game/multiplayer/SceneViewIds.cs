@@ -12,4 +12,7 @@ public static class SceneViewIds
 
     /// <summary>The level's wind, whose target direction the host streams.</summary>
     public const int Wind = 10;
+
+    /// <summary>The level's mission director, whose calls carry experience and encounter music to the players.</summary>
+    public const int MissionManager = 11;
 }

@@ -1,5 +1,10 @@
+using System.Globalization;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Device;
+using Skarnveld.Engine.Diagnostics;
+using Skarnveld.Engine.Mathematics;
+using Skarnveld.Engine.Networking;
+using Skarnveld.Game.Missions;
 
 namespace Skarnveld.Game.Player;
 
@@ -23,6 +28,26 @@ public sealed class WolfWalker : Behaviour
     // TODO: the multiplayer wolf acts on the dialogs that end here.
     /// <summary>A dialog of the level's quest-alert panel was dismissed.</summary>
     public void AlertDone(int index) => _ = index;
+
+    /// <summary>The remote call that hands a player's machine the experience its wolf earned on the host.</summary>
+    public const string GainXPCall = nameof(GainXP);
+
+    /// <summary>Adds the experience to the local wolf and shows it rising from the given place.</summary>
+    public void GainXP(int xpGained, Vector3 floatUpPosition) => Ep2XPBase.DisplayPoints(floatUpPosition, xpGained);
+
+    /// <summary>Experience sent by the host; from anyone else it is dropped.</summary>
+    [RemoteCallable]
+    public void GainXP(int xpGained, Vector3 floatUpPosition, RemoteCall call)
+    {
+        ArgumentNullException.ThrowIfNull(call);
+        if (!call.SenderIsMasterClient)
+        {
+            Log.Warning("FSM: GainXP not from the host dropped (from player " + call.Sender.Id.ToString(CultureInfo.InvariantCulture) + ")");
+            return;
+        }
+
+        GainXP(xpGained, floatUpPosition);
+    }
 
     /// <summary>Use the touch controls on the desktop as well.</summary>
     public bool mobileControlsOverride;

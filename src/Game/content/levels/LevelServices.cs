@@ -1,14 +1,16 @@
 using Skarnveld.Engine.Core;
+using Skarnveld.Engine.Networking;
 using Skarnveld.Engine.Physics;
 using Skarnveld.Game.Content.Landscape;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Missions;
+using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.World;
 
 namespace Skarnveld.Game.Content.Levels;
 
 /// <summary>
-/// The object every game level holds for its world services: the mission director, the ground service,
+/// The object every game level holds for its world services: the mission director and its states, the ground service,
 /// the snow sampler and the creatures' steering presets.
 /// </summary>
 public static class LevelServices
@@ -18,7 +20,7 @@ public static class LevelServices
     public static GameObject Build()
     {
         var go = new GameObject(MissionManagerName);
-        go.AddComponent<MissionFSM>();
+        AddDirector(go);
 
         var ground = go.AddComponent<GroundHeightManager>();
         ground.layerMask = LayerMask.GetMask(LayerMask.LayerToName(LayerTable.Scape));
@@ -36,6 +38,25 @@ public static class LevelServices
 
         ApplyPresets(go.AddComponent<BoidDefaults>());
         return go;
+    }
+
+    /// <summary>
+    /// The mission director with its network view (so its calls reach the players), its six states and the
+    /// receiver of the events sent to the object by message.
+    /// </summary>
+    public static MissionFSM AddDirector(GameObject go)
+    {
+        ArgumentNullException.ThrowIfNull(go);
+        var view = go.AddComponent<NetworkView>();
+        view.ViewId = SceneViewIds.MissionManager;
+        go.AddComponent<WalkaboutState>();
+        go.AddComponent<ElkHuntingState>();
+        go.AddComponent<DefendCarcassState>();
+        go.AddComponent<StrangerWolfState>();
+        go.AddComponent<OptionMenuState>();
+        go.AddComponent<NetworkClientState>();
+        go.AddComponent<MissionEventReceiver>();
+        return go.AddComponent<MissionFSM>();
     }
 
     /// <summary>

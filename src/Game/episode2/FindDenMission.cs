@@ -1,0 +1,17 @@
+using Skarnveld.Engine.Core;
+
+namespace Skarnveld.Game.Episode2;
+
+/// <summary>The episode-two mission of finding a den for the pups.</summary>
+// TODO: episode two fills this in; so far it only keeps the pup-placing callback.
+public sealed class FindDenMission : Ep2Mission
+{
+    private static readonly RuntimeLocal<Action<Transform>?> _instantiatePupsCallback = new();
+
+    /// <summary>Places the pups at the chosen den; the level's mission director installs it.</summary>
+    public static Action<Transform>? instantiatePupsCallback
+    {
+        get => _instantiatePupsCallback.Value;
+        set => _instantiatePupsCallback.Value = value;
+    }
+}
