@@ -69,6 +69,12 @@ public static class Program
         // Hosting with no service address configured starts the room service in this process.
         runtime.Services.Set<ILocalRoomServiceStarter>(new LocalRoomServiceStarter());
         var level = options.Gallery ? GameSetup.GalleryLevel : options.Level;
+
+        // The title menu's own choice takes this way too: the next level's time of day starts there.
+        if (options.TimeOfDay is int time)
+        {
+            Game.World.TimeOfDayManager.SetTimeOnNextLoad(time);
+        }
         if (!runtime.Levels.Contains(level))
         {
             Console.Error.WriteLine("Skarnveld: there is no level " + level);
