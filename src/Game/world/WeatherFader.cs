@@ -122,9 +122,10 @@ public sealed class WeatherFader : Behaviour
             fraction = Mathf.Clamp01(fraction + (Time.DeltaTime / delay));
             if (light)
             {
-                light.Color = Color.Lerp(color, colorTo, fraction);
-                light.ShadowStrength = Mathf.Lerp(shadow, shadowTo, fraction);
-                light.Intensity = Mathf.Lerp(intensity, sunIntensityTo, fraction);
+                var end = fraction >= 1f;
+                light.Color = end ? colorTo : Color.Lerp(color, colorTo, fraction);
+                light.ShadowStrength = end ? shadowTo : Mathf.Lerp(shadow, shadowTo, fraction);
+                light.Intensity = end ? sunIntensityTo : Mathf.Lerp(intensity, sunIntensityTo, fraction);
             }
 
             yield return null;
