@@ -2,7 +2,6 @@ using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Gui;
 using Skarnveld.Engine.Input;
 using Skarnveld.Engine.Mathematics;
-using Skarnveld.Engine.Rendering;
 using Skarnveld.Game.Shell;
 
 namespace Skarnveld.Game.World;
@@ -16,7 +15,10 @@ public sealed class TimeOfDayDemo : Behaviour
     /// <summary>The game level of each location of the row: Riraveri Zadariru, then Vuzudi Dezoz in its two looks.</summary>
     public static readonly IReadOnlyList<int> LocationLevels = [1, 2, 2];
 
-    /// <summary>The window area, pixels.</summary>
+    /// <summary>The window's size in GUI units.</summary>
+    public static readonly Vector2 WindowSize = new(600f, 90f);
+
+    /// <summary>The window area, in GUI units.</summary>
     public Rect textRect;
 
     /// <summary>The chosen time of day, 0..3.</summary>
@@ -60,7 +62,10 @@ public sealed class TimeOfDayDemo : Behaviour
 
     protected override void Start()
     {
-        textRect = new Rect(Screen.Width - 420f, Screen.Height - 65f, 410f, 55f);
+        // The window is drawn through the GUI's scale, so it is placed in the GUI's own units, sized for the skin's buttons.
+        var width = GUIScaleManager.GetGUIWidth(true, false, 1f);
+        var height = GUIScaleManager.GetGUIHeight(true, false, 1f);
+        textRect = new Rect(width - WindowSize.x - 10f, height - WindowSize.y - 10f, WindowSize.x, WindowSize.y);
         TODMgr = GameObject.FindObjectOfType<TimeOfDayManager>();
         isRaining = TODMgr != null && TODMgr.precipitation;
         timeChoice = (int)TimeOfDayManager.currentDayTime;

@@ -111,11 +111,7 @@ public static class LevelTimeOfDay
             manager.sunLite = light.GetComponent<Light>();
         }
 
-        var demo = go.AddComponent<TimeOfDayDemo>();
-        if (active && Engine.Device.DeviceFacts.IsEditor)
-        {
-            demo.Enabled = true;
-        }
+        go.AddComponent<DeveloperWindowSwitch>().window = go.AddComponent<TimeOfDayDemo>();
 
         return manager;
     }
