@@ -49,6 +49,9 @@ public static class GameSetup
     /// <summary>The build index of the level that shows rain, a lightning bolt and a burning tree round a wolf.</summary>
     public const int StormDemoLevel = 112;
 
+    /// <summary>The build index of the level that shows Riraveri Zadariru in the scent view's grey.</summary>
+    public const int ScentGreyLevel = 113;
+
     /// <summary>The build index of the level where a small herd of elk walks its round on Riraveri Zadariru.</summary>
     public const int CreatureHerdLevel = 106;
 
@@ -108,6 +111,7 @@ public static class GameSetup
             GaitDemo.Register(runtime, GaitsDemoLevel);
             SnowKickDemo.Register(runtime, SnowKickDemoLevel);
             StormDemo.Register(runtime, StormDemoLevel);
+            ScentGreyDemo.Register(runtime, ScentGreyLevel);
             HerdDemoLevel.Register(runtime, CreatureHerdLevel);
             HerdSensesDemo.Register(runtime, HerdSensesLevel);
             RaycastTesterDemo.Register(runtime, RaycastTesterLevel, options.DemoLandscape);

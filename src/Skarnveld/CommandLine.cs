@@ -18,11 +18,15 @@ public sealed record CommandLine
         (109, "a wolf and an elk galloping through the snow"),
         (110, "elk wandering and idling, and moving away from a wolf"),
         (111, "a herd, a carcass and a hare sinking away"),
-        (112, "rain, lightning and a burning tree"),
+        (112, "rain, lightning and a burning tree, in the afternoon's rain light"),
+        (113, "the first valley in the scent view's grey"),
         (300, "the touch controls over the first valley"),
         (440, "the difficulty choice"),
         (441, "experience earned and lost"),
     ];
+
+    /// <summary>The values of --time-of-day, by index.</summary>
+    private static readonly string?[] TimesOfDay = ["dawn", "afternoon", "dusk", "midnight"];
 
     /// <summary>The text --help prints, and a bad flag prints after its reason.</summary>
     public static string Usage { get; } = UsageText.Replace("{demo levels}", DemoLevelLines(), StringComparison.Ordinal);
@@ -45,6 +49,7 @@ public sealed record CommandLine
           --press TEXT       press the button with this text once it shows (repeat for more, in order)
           --frame-times      log the frame times (median, p95, worst) every 600 frames
           --msaa on|off      smooth edges with 4x multi-sampling, or not, whatever the settings say
+          --time-of-day WHEN start the first level at "dawn", "afternoon", "dusk" or "midnight"
           --help             show this text
         """;
 
@@ -84,6 +89,9 @@ public sealed record CommandLine
 
     /// <summary>Multi-sampling chosen on the command line; null leaves it to the stored setting.</summary>
     public bool? Multisample { get; init; }
+
+    /// <summary>The time of day the first level starts at (0 dawn to 3 midnight); null leaves it to the level.</summary>
+    public int? TimeOfDay { get; init; }
 
     /// <summary>Parses the flags; answers null with an error text for unknown flags or bad values.</summary>
     public static CommandLine? Parse(IReadOnlyList<string> args, out string error)
@@ -202,6 +210,16 @@ public sealed record CommandLine
                     }
 
                     result = result with { Multisample = msaa == "on" };
+                    break;
+                case "--time-of-day":
+                    var time = Array.IndexOf(TimesOfDay, Value());
+                    if (time < 0)
+                    {
+                        error = "--time-of-day needs dawn, afternoon, dusk or midnight";
+                        return null;
+                    }
+
+                    result = result with { TimeOfDay = time };
                     break;
                 case "--help" or "-h":
                     result = result with { Help = true };

@@ -72,6 +72,12 @@ public static class Program
         // No Steam client library ships with the game: Steam reports "not initialised".
         runtime.Services.Set<Engine.Services.ISteamService>(new Engine.Services.OfflineSteam());
         var level = options.Gallery ? GameSetup.GalleryLevel : options.Level;
+
+        // The title menu's own choice takes this way too: the next level's time of day starts there.
+        if (options.TimeOfDay is int time)
+        {
+            Game.World.TimeOfDayManager.SetTimeOnNextLoad(time);
+        }
         if (!runtime.Levels.Contains(level))
         {
             Console.Error.WriteLine("Skarnveld: there is no level " + level);

@@ -44,10 +44,24 @@ public sealed class CommandLineTests
     [InlineData("--press", " ")]
     [InlineData("--msaa")]
     [InlineData("--msaa", "4")]
+    [InlineData("--time-of-day")]
+    [InlineData("--time-of-day", "noon")]
+    [InlineData("--time-of-day", "1")]
     public void Bad_flags_are_refused_with_a_reason(params string[] args)
     {
         Assert.Null(CommandLine.Parse(args, out var error));
         Assert.NotEmpty(error);
+    }
+
+    [Theory]
+    [InlineData("dawn", 0)]
+    [InlineData("afternoon", 1)]
+    [InlineData("dusk", 2)]
+    [InlineData("midnight", 3)]
+    public void The_first_levels_time_of_day_is_chosen_by_name(string when, int index)
+    {
+        Assert.Equal(index, CommandLine.Parse(["--time-of-day", when], out _)!.TimeOfDay);
+        Assert.Null(CommandLine.Parse([], out _)!.TimeOfDay);
     }
 
     [Fact]

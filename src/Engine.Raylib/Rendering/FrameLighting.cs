@@ -23,13 +23,8 @@ internal struct FrameLighting
         var lighting = new FrameLighting
         {
             Ambient = RaylibMath.Rgb(RenderSettings.AmbientLight),
-            FogColor = RaylibMath.Rgb(RenderSettings.FogColor),
-            FogParams = new NVector4(
-                RenderSettings.Fog ? (float)RenderSettings.FogMode : 0f,
-                RenderSettings.FogDensity,
-                RenderSettings.FogStartDistance,
-                RenderSettings.FogEndDistance),
         };
+        lighting.ReadFog();
         if (sun is not null)
         {
             lighting.SunDirection = RaylibMath.ToGpu(sun.Direction.Normalized);
@@ -42,6 +37,17 @@ internal struct FrameLighting
         }
 
         return lighting;
+    }
+
+    /// <summary>Reads the fog switch, mode and colour again (a camera may change them just before it draws).</summary>
+    public void ReadFog()
+    {
+        FogColor = RaylibMath.Rgb(RenderSettings.FogColor);
+        FogParams = new NVector4(
+            RenderSettings.Fog ? (float)RenderSettings.FogMode : 0f,
+            RenderSettings.FogDensity,
+            RenderSettings.FogStartDistance,
+            RenderSettings.FogEndDistance);
     }
 
     /// <summary>Picks the point lights nearest a camera into the buffers (position and range; colour times intensity), unused slots dark.</summary>

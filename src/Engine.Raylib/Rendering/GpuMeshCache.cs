@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Skarnveld.Engine.Diagnostics;
 using NVector2 = System.Numerics.Vector2;
 using NVector3 = System.Numerics.Vector3;
@@ -6,29 +7,60 @@ using RMesh = Raylib_cs.Mesh;
 
 namespace Skarnveld.Engine.Raylib.Rendering;
 
-/// <summary>Our meshes uploaded to the GPU, uploaded again when their version changes.</summary>
+/// <summary>
+/// Our meshes uploaded to the GPU, uploaded again when their version changes. The cache holds its meshes
+/// weakly: once the game lets go of one, <see cref="FreeDead"/> frees its copy.
+/// </summary>
 internal sealed class GpuMeshCache
 {
-    private readonly Dictionary<Engine.Rendering.Mesh, (int Version, RMesh Gpu, bool Ok)> _meshes = new(ReferenceEqualityComparer.Instance);
+    private readonly ConditionalWeakTable<Engine.Rendering.Mesh, Entry> _meshes = new();
+    private readonly List<(WeakReference<Engine.Rendering.Mesh> Owner, Entry Entry)> _uploaded = [];
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
 
     /// <summary>The GPU mesh of a mesh; false for one that cannot be drawn (empty or too big), reported once.</summary>
     public bool TryGet(Engine.Rendering.Mesh mesh, out RMesh gpu)
     {
-        if (_meshes.TryGetValue(mesh, out var entry) && entry.Version == mesh.Version)
+        if (_meshes.TryGetValue(mesh, out var entry))
         {
-            gpu = entry.Gpu;
-            return entry.Ok;
+            if (entry.Version == mesh.Version)
+            {
+                gpu = entry.Gpu;
+                return entry.Ok;
+            }
+
+            if (entry.Ok)
+            {
+                Raylib_cs.Raylib.UnloadMesh(entry.Gpu);
+            }
+        }
+        else
+        {
+            entry = new Entry();
+            _meshes.Add(mesh, entry);
+            _uploaded.Add((new WeakReference<Engine.Rendering.Mesh>(mesh), entry));
         }
 
-        if (entry.Ok)
-        {
-            Raylib_cs.Raylib.UnloadMesh(entry.Gpu);
-        }
+        entry.Ok = TryUpload(mesh, out gpu);
+        entry.Gpu = gpu;
+        entry.Version = mesh.Version;
+        return entry.Ok;
+    }
 
-        var ok = TryUpload(mesh, out gpu);
-        _meshes[mesh] = (mesh.Version, gpu, ok);
-        return ok;
+    /// <summary>Frees the GPU copies of meshes the game no longer holds.</summary>
+    public void FreeDead()
+    {
+        for (var i = _uploaded.Count - 1; i >= 0; i--)
+        {
+            if (!_uploaded[i].Owner.TryGetTarget(out _))
+            {
+                if (_uploaded[i].Entry.Ok)
+                {
+                    Raylib_cs.Raylib.UnloadMesh(_uploaded[i].Entry.Gpu);
+                }
+
+                _uploaded.RemoveAt(i);
+            }
+        }
     }
 
     /// <summary>Uploads a mesh this cache does not own (terrain chunks); the caller unloads it.</summary>
@@ -56,14 +88,15 @@ internal sealed class GpuMeshCache
 
     public void UnloadAll()
     {
-        foreach (var (_, gpu, ok) in _meshes.Values)
+        foreach (var (_, entry) in _uploaded)
         {
-            if (ok)
+            if (entry.Ok)
             {
-                Raylib_cs.Raylib.UnloadMesh(gpu);
+                Raylib_cs.Raylib.UnloadMesh(entry.Gpu);
             }
         }
 
+        _uploaded.Clear();
         _meshes.Clear();
     }
 
@@ -120,5 +153,12 @@ internal sealed class GpuMeshCache
 
         Raylib_cs.Raylib.UploadMesh(ref gpu, false);
         return true;
+    }
+
+    private sealed class Entry
+    {
+        public int Version;
+        public RMesh Gpu;
+        public bool Ok;
     }
 }

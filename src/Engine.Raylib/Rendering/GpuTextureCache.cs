@@ -1,13 +1,18 @@
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 using Skarnveld.Engine.Mathematics;
 using RTexture = Raylib_cs.Texture2D;
 
 namespace Skarnveld.Engine.Raylib.Rendering;
 
-/// <summary>Our textures uploaded to the GPU, refreshed when their version changes.</summary>
+/// <summary>
+/// Our textures uploaded to the GPU, refreshed when their version changes. The cache holds its textures
+/// weakly: once the game lets go of one (after releasing unused resources), <see cref="FreeDead"/> frees its copy.
+/// </summary>
 internal sealed unsafe class GpuTextureCache
 {
-    private readonly Dictionary<Engine.Rendering.Texture2D, (int Version, RTexture Gpu)> _textures = new(ReferenceEqualityComparer.Instance);
+    private readonly ConditionalWeakTable<Engine.Rendering.Texture2D, Entry> _textures = new();
+    private readonly List<(WeakReference<Engine.Rendering.Texture2D> Owner, Entry Entry)> _uploaded = [];
     private RTexture _white;
 
     /// <summary>A 1 × 1 white texture for materials with none.</summary>
@@ -52,25 +57,43 @@ internal sealed unsafe class GpuTextureCache
                     entry.Gpu = gpu;
                 }
 
-                _textures[texture] = (texture.Version, entry.Gpu);
+                entry.Version = texture.Version;
                 return entry.Gpu;
             }
 
             Raylib_cs.Raylib.UnloadTexture(entry.Gpu);
+            entry.Gpu = Upload(texture);
+            entry.Version = texture.Version;
+            return entry.Gpu;
         }
 
-        var uploaded = Upload(texture);
-        _textures[texture] = (texture.Version, uploaded);
-        return uploaded;
+        entry = new Entry { Version = texture.Version, Gpu = Upload(texture) };
+        _textures.Add(texture, entry);
+        _uploaded.Add((new WeakReference<Engine.Rendering.Texture2D>(texture), entry));
+        return entry.Gpu;
+    }
+
+    /// <summary>Frees the GPU copies of textures the game no longer holds.</summary>
+    public void FreeDead()
+    {
+        for (var i = _uploaded.Count - 1; i >= 0; i--)
+        {
+            if (!_uploaded[i].Owner.TryGetTarget(out _))
+            {
+                Raylib_cs.Raylib.UnloadTexture(_uploaded[i].Entry.Gpu);
+                _uploaded.RemoveAt(i);
+            }
+        }
     }
 
     public void UnloadAll()
     {
-        foreach (var (_, gpu) in _textures.Values)
+        foreach (var (_, entry) in _uploaded)
         {
-            Raylib_cs.Raylib.UnloadTexture(gpu);
+            Raylib_cs.Raylib.UnloadTexture(entry.Gpu);
         }
 
+        _uploaded.Clear();
         _textures.Clear();
     }
 
@@ -98,5 +121,11 @@ internal sealed unsafe class GpuTextureCache
         Raylib_cs.Raylib.SetTextureFilter(gpu, !texture.Bilinear ? TextureFilter.Point : texture.MipMap ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         Raylib_cs.Raylib.SetTextureWrap(gpu, texture.WrapMode == Engine.Rendering.TextureWrapMode.Clamp ? TextureWrap.Clamp : TextureWrap.Repeat);
         return gpu;
+    }
+
+    private sealed class Entry
+    {
+        public int Version;
+        public RTexture Gpu;
     }
 }

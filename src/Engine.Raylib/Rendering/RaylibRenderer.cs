@@ -18,6 +18,9 @@ namespace Skarnveld.Engine.Raylib.Rendering;
 /// </summary>
 public sealed class RaylibRenderer : IFrameStage, IDisposable
 {
+    /// <summary>How often the GPU copies of textures and meshes the game no longer holds are freed.</summary>
+    private const int FreeDeadEveryFrames = 300;
+
     private readonly List<Camera> _cameras = [];
     private readonly List<Engine.Rendering.Renderer> _visible = [];
     private readonly List<(float Distance, Engine.Rendering.Renderer Renderer)> _transparent = [];
@@ -59,10 +62,23 @@ public sealed class RaylibRenderer : IFrameStage, IDisposable
         _context.Time = runtime.Clock.Time;
         _frame = runtime.Clock.FrameCount;
         LastChunksDrawn = 0;
+        if (_frame % FreeDeadEveryFrames == 0)
+        {
+            // Resources the game has let go of (a time of day's sky and lightmaps) leave the GPU too.
+            _context.Meshes.FreeDead();
+            _context.Textures.FreeDead();
+        }
+
         // With no camera (menus drawn by the GUI alone) the window keeps the host's background.
         foreach (var camera in _cameras)
         {
+            // A camera's own behaviours may switch the fog just for it; its picture reads the fog as it begins.
+            camera.SendPreRender();
+            var lighting = _context.Lighting;
+            lighting.ReadFog();
+            _context.Lighting = lighting;
             DrawCamera(world, camera, _context);
+            camera.SendPostRender();
         }
     }
 

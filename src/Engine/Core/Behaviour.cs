@@ -90,6 +90,16 @@ public abstract class Behaviour : Component
     {
     }
 
+    /// <summary>Called just before a camera on this object draws its picture.</summary>
+    protected virtual void OnPreRender()
+    {
+    }
+
+    /// <summary>Called just after a camera on this object has drawn its picture.</summary>
+    protected virtual void OnPostRender()
+    {
+    }
+
     // The frame loop calls the life-cycle methods through these, so subclasses can keep them protected.
     internal void RunAwake() => Awake();
 
@@ -116,6 +126,10 @@ public abstract class Behaviour : Component
     internal void RunOnApplicationPause(bool paused) => OnApplicationPause(paused);
 
     internal void RunOnApplicationQuit() => OnApplicationQuit();
+
+    internal void RunOnPreRender() => OnPreRender();
+
+    internal void RunOnPostRender() => OnPostRender();
 
     /// <summary>Calls the method by name after a delay in scaled seconds (0: in the next due check).</summary>
     public void Invoke(string methodName, float delaySeconds) => Runtime.RequireOwner(this).Timers.Add(this, methodName, delaySeconds, -1f);

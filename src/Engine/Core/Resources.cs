@@ -7,4 +7,7 @@ public static class Resources
         where T : class => Runtime.Current.Resources.Load<T>(path);
 
     public static GameObject? LoadTemplate(string path) => Runtime.Current.Resources.Load<GameObject>(path);
+
+    /// <summary>Lets go of the current game's loaded resources other than object templates; see <see cref="ResourceRegistry.UnloadUnusedAssets"/>.</summary>
+    public static int UnloadUnusedAssets() => Runtime.Current.Resources.UnloadUnusedAssets();
 }

@@ -18,6 +18,10 @@ public sealed class Camera : Behaviour
     private float[] _layerCullDistances = new float[32];
     private Matrix4x4? _projection;
 
+    // Reused by the render calls, which run on the main thread only.
+    [ThreadStatic]
+    private static List<Behaviour>? _renderListeners;
+
     /// <summary>The enabled camera tagged "MainCamera" (the first made, when several are); null when none.</summary>
     public static Camera? Main
     {
@@ -181,7 +185,43 @@ public sealed class Camera : Behaviour
 
     public Ray ViewportPointToRay(Vector3 position) => GetView().ViewportPointToRay(new Vector2(position.x, position.y));
 
+    /// <summary>
+    /// Tells the behaviours on the camera's object that it is about to draw; the render stage calls this
+    /// before each camera, in draw order. Disabled behaviours are told too, so one can act on being off.
+    /// </summary>
+    public void SendPreRender() => SendRenderCall(before: true);
+
+    /// <summary>Tells the behaviours on the camera's object that it has drawn; the render stage calls this after each camera.</summary>
+    public void SendPostRender() => SendRenderCall(before: false);
+
     internal override void OnAttached() => RenderWorld.For(this)?.Add(this);
 
     internal override void OnDetached() => RenderWorld.For(this)?.Remove(this);
+
+    private void SendRenderCall(bool before)
+    {
+        var listeners = _renderListeners ??= [];
+        listeners.Clear();
+        GameObject.CollectComponents(listeners);
+        foreach (var behaviour in listeners)
+        {
+            try
+            {
+                if (before)
+                {
+                    behaviour.RunOnPreRender();
+                }
+                else
+                {
+                    behaviour.RunOnPostRender();
+                }
+            }
+            catch (Exception e)
+            {
+                Diagnostics.Log.Exception("Camera: " + behaviour.GetType().Name, e);
+            }
+        }
+
+        listeners.Clear();
+    }
 }

@@ -38,6 +38,7 @@ public static class GameLevels
         ContentTemplates.Register(runtime);
         GameSounds.Register(runtime);
         LevelWeather.RegisterTemplates(runtime);
+        LevelTimeOfDay.Register(runtime);
         foreach (var (index, name) in All)
         {
             var buildIndex = index;
@@ -109,7 +110,8 @@ public static class GameLevels
             LevelWeather.Build(index, winter);
             _ = LevelControls.Build(Engine.Input.Input.IsTouchProfile);
             _ = LevelAudio.AddMusic();
-            _ = LevelAudio.AddAmbience(ActiveLandscape.Of(runtime).Land!);
+            var ambience = LevelAudio.AddAmbience(ActiveLandscape.Of(runtime).Land!);
+            _ = LevelTimeOfDay.Build(index, winter, ambience);
             LevelWind.Create();
             AddDialogs(index);
         }

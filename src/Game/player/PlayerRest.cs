@@ -1,4 +1,5 @@
 using Skarnveld.Engine.Core;
+using Skarnveld.Game.World;
 
 namespace Skarnveld.Game.Player;
 
@@ -74,10 +75,16 @@ public sealed class PlayerRest : Behaviour
     public static void TodIndexInit(int index) => TOD = index;
 
     /// <summary>Moves the world to a time of day.</summary>
+    // TODO: the rest also resets the creature triggers and mission zones, tells a client's player and the other players.
     public static void AdvanceTimeOfDay(int to, bool loadingGame)
     {
         _ = loadingGame;
         TOD = to;
+        var manager = GameObject.FindObjectOfType<TimeOfDayManager>();
+        if (manager != null)
+        {
+            manager.AdvanceTimeOfDay(to);
+        }
     }
 
     /// <summary>Starts resting toward a time of day.</summary>

@@ -1,4 +1,6 @@
 using Skarnveld.Engine.Core;
+using Skarnveld.Game.Shell;
+using Skarnveld.Game.World;
 
 namespace Skarnveld.Game.View;
 
@@ -28,6 +30,13 @@ public sealed class WolfCamera : Behaviour
     /// <summary>A dialog of the level's quest-alert panel was dismissed.</summary>
     public void AlertDone(int index) => _ = index;
 
-    /// <summary>Switches the scent view on or off.</summary>
-    public void ToggleScentView(bool flag) => _ = flag;
+    /// <summary>Switches the scent view on or off; on a level whose cameras may go grey, the world turns grey with it.</summary>
+    // TODO: the player view switches its scent camera too.
+    public void ToggleScentView(bool flag)
+    {
+        if (LevelData.getGrayscaleCapable())
+        {
+            ColorGradingController.SetGrayscale(flag);
+        }
+    }
 }

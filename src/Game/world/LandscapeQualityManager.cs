@@ -1,4 +1,5 @@
 using Skarnveld.Engine.Core;
+using Skarnveld.Engine.Effects;
 using Skarnveld.Engine.Rendering;
 
 namespace Skarnveld.Game.World;
@@ -41,6 +42,9 @@ public sealed class LandscapeQualityManager : Behaviour
 
     /// <summary>Vegetation density level: 0 low, 1 medium, 2 high.</summary>
     public int detailDistanceLevel;
+
+    /// <summary>The ambient birds, which the time of day hides at midnight; none on a level without them.</summary>
+    public AmbientBirdController? birdController;
 
     private bool flipLumeauUvReversal;
 
@@ -86,6 +90,9 @@ public sealed class LandscapeQualityManager : Behaviour
         var manager = Main;
         return manager != null && manager.useSpringTerrain;
     }
+
+    /// <summary>The level's ambient bird controller, when it has one.</summary>
+    public AmbientBirdController? GetBirdController() => birdController;
 
     /// <summary>Inverts the water's UV reversal.</summary>
     public bool FlipLumeauUvReversal

@@ -4,15 +4,17 @@ using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Rendering;
 using Skarnveld.Engine.Terrain;
 using Skarnveld.Game.Content.Landscape;
+using Skarnveld.Game.Content.Sounds;
 using Skarnveld.Game.Content.Templates;
 using Skarnveld.Game.Missions;
 using Skarnveld.Game.Shell;
+using Skarnveld.Game.World;
 using Skarnveld.Game.World.Weather;
 
 namespace Skarnveld.Game.Content.Levels;
 
 /// <summary>
-/// A level for the desktop smoke run's screenshot: Riraveri Zadariru in the afternoon in rain, with the
+/// A level for the desktop smoke run's screenshot: Riraveri Zadariru in the afternoon's rain light, with the
 /// lightning in its test mode striking round a wolf figure that stands in for the player, and setting a
 /// tree on fire. The game's own menus never load it.
 /// </summary>
@@ -38,6 +40,8 @@ public sealed class StormDemo : Behaviour
             ShellServices.AddLevelServices(grayscaleCapable: true);
             LevelServices.Build().GetComponent<MissionFSM>()!.weatherSettings = LevelWeather.Settings(1);
             _ = LevelWeather.BuildRain(raining: true);
+            var time = LevelTimeOfDay.Build(1, winter: false, LevelAudio.AddAmbience(ActiveLandscape.Of(runtime).Land!));
+            time.precipitation = true;
             var controller = LevelWeather.BuildLightning();
             controller.testMode = true;
             controller.chanceOfLighting = 101;
@@ -51,6 +55,13 @@ public sealed class StormDemo : Behaviour
     {
         // The demo stands for a developer's test of the storm.
         DeviceFacts.IsEditor = true;
+
+        // The storm lights the afternoon as rain does when it starts on a clear one: faded over the world's transition time.
+        if (GameObject.FindObjectOfType<TimeOfDayManager>() is { } time)
+        {
+            time.SetTimeOfDay(TimeOfDayManager.DayTime.afternoon, false, false);
+            time.SetWeatherCallback(true, WeatherManager.MaxIntensity);
+        }
         if (Camera.Main == null || lightning == null)
         {
             return;

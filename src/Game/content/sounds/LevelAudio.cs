@@ -168,7 +168,6 @@ public static class LevelAudio
             _ = shore.AddComponent<AudioTrigger>();
         }
 
-        _ = ambience.AddComponent<LevelAmbience>();
         return roots;
     }
 
