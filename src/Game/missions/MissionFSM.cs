@@ -57,6 +57,13 @@ public sealed class MissionFSM : Behaviour
     /// <summary>True while a stranger-wolf or social encounter runs.</summary>
     public static bool GetSocialActive() => false;
 
+    // TODO: the mission director fills this in: makes a mate that follows the sender's wolf.
+    public static GameObject? InstantiateMate(Transform sender, bool placeInFrontOfSender)
+    {
+        _ = (sender, placeInFrontOfSender);
+        return null;
+    }
+
     /// <summary>Sets every lifetime counter of the player's statistics back to 0.</summary>
     public static void ResetStats() => GlobalStated.PlayerStats = new RuntimeWolfStats();
 
