@@ -1,5 +1,6 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Game.Creatures;
+using Skarnveld.Game.View;
 
 namespace Skarnveld.Game.Player;
 
@@ -50,8 +51,8 @@ public sealed class PlayerControlState : StateBase
         maxSpeedForState = max;
     }
 
-    // TODO: the moving state answers whether it has a lock target.
-    public bool HasLock() => false;
+    // TODO: the moving state answers from its own lock target; until then the lock is the cursor's active zone.
+    public bool HasLock() => Cursor3D.singleton != null && Cursor3D.singleton.activeActionZone != null;
 
     // TODO: the control state answers by the mouse-steering setting and the cursor lock.
     public bool CanMouseSteer() => false;

@@ -166,7 +166,7 @@ public sealed partial class WolfWalker
         if (pupCarried != null && phys != null)
         {
             phys.UseEnergy(carryPupDrain * dt);
-            if ((pupCarried.IsDead() || phys.energy <= carryPupMinEnergy) && currentAction != WolfAction.Pickup && !isInBiteProcess)
+            if (ShouldDropCarriedPup())
             {
                 StartCoroutine(DropDeadPup());
             }
@@ -433,32 +433,52 @@ public sealed partial class WolfWalker
         CheckEmoteEnding();
     }
 
-    private void BiteInputs()
+    /// <summary>What a press of the mouth's buttons does this frame.</summary>
+    internal enum MouthPress
     {
-        var mouse = !iOSControls && Input.GetButtonDown(MouseLeftButton) && !EmoteManager.IsMenuOpen() && !PupManager.HasVisiblePuppyButton();
-        var bite = Input.GetButtonDown(BiteButton);
-        var action = Input.GetOnScreenButtonDown(OnScreenAction);
-        var inControl = fsm != null && fsm.IsInPlayerControlState();
-        var free = !isInBiteProcess && !WindowManager.isLocked && inControl;
-        if ((bite || mouse || action) && !WolfCamera.flyingCamera && pc != null && pc.HasLock() && free && pupCarried == null)
-        {
-            if (SocialTrigger() is { } trigger)
-            {
-                trigger.BroadcastMessage(SocialController.StartSocialEncounterMessage);
-            }
-            else
-            {
-                isInBiteProcess = true;
-                StartCoroutine(Bite());
-            }
+        None,
+        SocialEncounter,
+        Bite,
+        DropPup,
+    }
 
-            return;
+    /// <summary>
+    /// The bite, the pup drop or the start of a social encounter for this frame's presses: a bite needs a lock, a
+    /// free mouth, no window lock and no carried pup; a press that cannot bite drops a carried pup.
+    /// </summary>
+    internal MouthPress ChooseMouthPress(bool bitePressed, bool mousePressed, bool actionPressed)
+    {
+        var mouse = !iOSControls && mousePressed && !EmoteManager.IsMenuOpen() && !PupManager.HasVisiblePuppyButton();
+        var free = !isInBiteProcess && !WindowManager.isLocked && fsm != null && fsm.IsInPlayerControlState();
+        if ((bitePressed || mouse || actionPressed) && !WolfCamera.flyingCamera && pc != null && pc.HasLock() && free && pupCarried == null)
+        {
+            return SocialTrigger() != null ? MouthPress.SocialEncounter : MouthPress.Bite;
         }
 
-        var drop = (!iOSControls && bite) || mouse || action;
-        if (drop && pupCarried != null && free)
+        var drop = (!iOSControls && bitePressed) || mouse || actionPressed;
+        return drop && pupCarried != null && free ? MouthPress.DropPup : MouthPress.None;
+    }
+
+    /// <summary>A carried pup is put down when it is dead or the wolf is too tired, unless the wolf is busy picking up or biting.</summary>
+    internal bool ShouldDropCarriedPup() =>
+        pupCarried != null && phys != null && (pupCarried.IsDead() || phys.energy <= carryPupMinEnergy)
+        && currentAction != WolfAction.Pickup && !isInBiteProcess;
+
+    private void BiteInputs()
+    {
+        var press = ChooseMouthPress(Input.GetButtonDown(BiteButton), Input.GetButtonDown(MouseLeftButton), Input.GetOnScreenButtonDown(OnScreenAction));
+        switch (press)
         {
-            StartCoroutine(DropPup());
+            case MouthPress.SocialEncounter:
+                SocialTrigger()!.BroadcastMessage(SocialController.StartSocialEncounterMessage);
+                break;
+            case MouthPress.Bite:
+                isInBiteProcess = true;
+                StartCoroutine(Bite());
+                break;
+            case MouthPress.DropPup:
+                StartCoroutine(DropPup());
+                break;
         }
     }
 
