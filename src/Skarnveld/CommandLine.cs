@@ -20,6 +20,8 @@ public sealed record CommandLine
         (111, "a herd, a carcass and a hare sinking away"),
         (112, "rain, lightning and a burning tree"),
         (300, "the touch controls over the first valley"),
+        (340, "the player's wolf galloping across the first valley"),
+        (341, "the player's wolf leaping out of a gallop"),
         (440, "the difficulty choice"),
         (441, "experience earned and lost"),
     ];

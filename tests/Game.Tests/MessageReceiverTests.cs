@@ -23,6 +23,7 @@ public sealed class MessageReceiverTests
         { Physiology.OnBiteReleasedMessage, "OnBiteReleased" },
         { Physiology.SetDisplayNameMessage, "SetDisplayName" },
         { Physiology.SetExpMessage, "SetExp" },
+        { Companions.SocialController.StartSocialEncounterMessage, "StartSocialEncounter" },
     };
 
     [Theory]

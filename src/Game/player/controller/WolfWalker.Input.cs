@@ -189,7 +189,8 @@ public sealed partial class WolfWalker
             joystick = MobileJoystick.instance;
         }
 
-        if (joystick != null)
+        // Our levels build the stick only in the touch profile, so the keyboard's gaits do not wait for one.
+        if (joystick != null || !iOSControls)
         {
             UpdateGait(dt);
         }
