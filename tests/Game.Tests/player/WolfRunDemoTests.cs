@@ -24,6 +24,7 @@ public sealed class WolfRunDemoTests
         var at = walker.Transform.Position;
         Assert.True(walker.alwaysRun);
         Assert.Equal(WolfAction.Gallop, walker.currentAction);
+        Assert.True(walker.GetComponent<Skarnveld.Game.Creatures.CreatureAnimator>()!.IsPlayingAnimation("Gallop"), "the wolf does not gallop");
         Assert.True(Vector3.Distance(start, at) > 20f, "the wolf went only " + Vector3.Distance(start, at) + " m");
         Assert.True(MathF.Abs(at.y - GroundHeightManager.GetGroundHeight(at + (Vector3.Up * 5f))) < 0.1f, "the wolf is off the ground");
         var view = Camera.Main!.Transform;

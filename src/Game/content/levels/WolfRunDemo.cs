@@ -27,8 +27,11 @@ public sealed class WolfRunDemo : Behaviour
     public const int LeapFrame = 222;
 
     /// <summary>Metres behind and above the wolf that the camera keeps.</summary>
-    private const float CameraBehind = 7f;
-    private const float CameraAbove = 2.6f;
+    private const float CameraBehind = 6f;
+    private const float CameraAbove = 1.8f;
+
+    /// <summary>Metres to the wolf's side, so its stride shows.</summary>
+    private const float CameraAside = 3.5f;
 
     public WolfWalker? walker;
 
@@ -126,7 +129,7 @@ public sealed class WolfRunDemo : Behaviour
         var wolf = walker.Transform;
         var view = Camera.Main.Transform;
         var look = wolf.Position + (Vector3.Up * 0.8f);
-        view.Position = wolf.Position - (wolf.Forward * CameraBehind) + (Vector3.Up * CameraAbove);
+        view.Position = wolf.Position - (wolf.Forward * CameraBehind) + (wolf.Right * CameraAside) + (Vector3.Up * CameraAbove);
         view.Rotation = Quaternion.LookRotation((look - view.Position).Normalized, Vector3.Up);
     }
 
