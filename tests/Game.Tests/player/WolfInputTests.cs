@@ -304,8 +304,8 @@ public sealed class WolfInputTests
         { "the on-screen action button drops it under touch", r => { r.Walker.iOSControls = true; r.Walker.pupCarried = NewPup(r, false); }, (false, false, true), "DropPup" },
         { "the bite button does not drop it under touch", r => { r.Walker.iOSControls = true; r.Walker.pupCarried = NewPup(r, false); }, (true, false, false), "None" },
         { "no drop while a bite is under way", r => { r.Walker.pupCarried = NewPup(r, false); r.Walker.isInBiteProcess = true; }, (true, false, false), "None" },
-        { "a stranger's social zone under the cursor's image starts the encounter", r => SocialZone(r, true), (true, false, false), "SocialEncounter" },
-        { "the social zone without the cursor's image is bitten", r => SocialZone(r, false), (true, false, false), "Bite" },
+        { "a stranger's social zone under the cursor's image starts the encounter", r => SocialZone(true), (true, false, false), "SocialEncounter" },
+        { "the social zone without the cursor's image is bitten", r => SocialZone(false), (true, false, false), "Bite" },
     };
 
     [Theory]
@@ -325,7 +325,7 @@ public sealed class WolfInputTests
     public void A_bite_press_on_a_social_zone_sends_the_encounter_to_the_strangers_trigger()
     {
         using var rig = new WolfRig();
-        rig.Run(() => SocialZone(rig, true));
+        rig.Run(() => SocialZone(true));
         rig.Host.RecordMessages();
 
         rig.Host.Press(KeyCode.J);
@@ -364,9 +364,8 @@ public sealed class WolfInputTests
         return pup;
     });
 
-    private static void SocialZone(WolfRig rig, bool cursorShows)
+    private static void SocialZone(bool cursorShows)
     {
-        _ = rig;
         var stranger = new GameObject("Stranger Wolf");
         var phys = stranger.AddComponent<Physiology>();
         var trigger = new GameObject("Social Wolf Trigger");

@@ -55,7 +55,7 @@ public sealed class WolfJumpTests
         var flight = path.Where(p => p.Nt is >= 0.25f and <= 0.75f).Select(p => p.Position.z).ToArray();
         Assert.True(flight.Zip(flight.Skip(1)).All(z => z.Second >= z.First), "forward all the way");
         Assert.All(path.Where(p => p.Nt > 0.76f), p => Assert.Equal(4f, p.Position.z, 2));
-        AssertEnded(rig, WolfWalker.StandingJumpClip);
+        AssertEnded(rig);
     }
 
     [Fact]
@@ -70,7 +70,7 @@ public sealed class WolfJumpTests
             Assert.Equal(10f * p.Nt, p.Position.z, 3);
             Assert.Equal(0.3f * MathF.Sin(3f * p.Nt), p.Position.y, 3);
         });
-        AssertEnded(rig, WolfWalker.RunningJumpClip);
+        AssertEnded(rig);
     }
 
     [Fact]
@@ -189,25 +189,22 @@ public sealed class WolfJumpTests
         Assert.False(rig.Walker.isJumping, because);
         Assert.True(rig.Mover.constrainToGround, because);
         Assert.Equal(z, rig.Go.Transform.Position.z, 4);
-        var fading = rig.Animator.GetAnimationState(WolfWalker.RunningJumpClip)!.Time;
-        Assert.True(clipStopped ? fading == 0f || rig.Animator.GetAnimationWeight(WolfWalker.RunningJumpClip) < 1f : rig.Animator.IsPlayingAnimation(WolfWalker.RunningJumpClip), because);
+        Assert.True(clipStopped != rig.Animator.IsPlayingOverridingAnimation(WolfWalker.RunningJumpClip), because);
     }
 
-    private static void AssertEnded(WolfRig rig, string clip)
+    private static void AssertEnded(WolfRig rig)
     {
         rig.Host.Step(5);
         Assert.False(rig.Walker.isJumping);
         Assert.True(rig.Mover.constrainToGround);
-        _ = clip;
     }
 
-    private static void Post(WolfRig rig, float side, float ahead)
+    private static void Post(WolfRig rig, float side, float ahead) => rig.Run(() =>
     {
         var post = new GameObject("Post") { Layer = LayerTable.Obstacles };
         post.Transform.Position = new Vector3(side, 1f, ahead + 0.05f);
         post.AddComponent<BoxCollider>().Size = new Vector3(0.1f, 4f, 0.1f);
-        _ = rig;
-    }
+    });
 
     // Starts a jump and records, for each of its frames, the clip's normalised time, where the wolf stands and its step.
     private static List<(float Nt, Vector3 Position, float Step)> Jump(WolfRig rig, string clip, bool running)

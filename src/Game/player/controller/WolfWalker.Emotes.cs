@@ -210,11 +210,9 @@ public sealed partial class WolfWalker
         }
 
         StartCoroutine(ChangeAction(WolfAction.Idle));
-        var mark = MarkTerritoryMission.Main;
-        var journey = FinalJourneyMission.Main;
-        if (mark != null && mark.MissionIsUnlocked && !(journey != null && journey.MissionIsActive))
+        if (TerritoryCanBeMarked())
         {
-            mark.RegisterHowl(Transform.Position, networkView != null ? networkView.ViewId : 0);
+            MarkTerritoryMission.Main!.RegisterHowl(Transform.Position, networkView != null ? networkView.ViewId : 0);
         }
 
         var train = TrainPupsMission.Main;
@@ -222,6 +220,14 @@ public sealed partial class WolfWalker
         {
             train.RegisterHowlEnd();
         }
+    }
+
+    /// <summary>The territory can be marked: its mission is unlocked and the final journey is not under way.</summary>
+    public static bool TerritoryCanBeMarked()
+    {
+        var mark = MarkTerritoryMission.Main;
+        var journey = FinalJourneyMission.Main;
+        return mark != null && mark.MissionIsUnlocked && !(journey != null && journey.MissionIsActive);
     }
 
     // The whine is a sound only: the action does not change.

@@ -147,9 +147,7 @@ public sealed partial class WolfWalker
 
         if (iOSControls && markTerritoryButton != null)
         {
-            var mark = MarkTerritoryMission.Main;
-            var journey = FinalJourneyMission.Main;
-            markTerritoryButton.SetActive(mark != null && mark.MissionIsUnlocked && !(journey != null && journey.MissionIsActive));
+            markTerritoryButton.SetActive(TerritoryCanBeMarked());
         }
 
         var owned = InputOwnedHere;
