@@ -2,6 +2,7 @@ using Skarnveld.Engine.Animation;
 using Skarnveld.Engine.Audio;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
+using Skarnveld.Engine.Networking;
 using Skarnveld.Engine.Physics;
 using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Creatures;
@@ -44,41 +45,55 @@ public sealed class WolfRig : IDisposable
             stick.Transform.SetParent(stickParent.Transform, false);
             Joystick = stick.AddComponent<MobileJoystick>();
 
-            Go = new GameObject("Wolf Player") { Tag = "Player", Layer = LayerTable.Player };
-            var body = Go.AddComponent<Rigidbody>();
-            body.UseGravity = false;
-            var box = Go.AddComponent<BoxCollider>();
-            box.Size = new Vector3(0.6f, 1f, 1.2f);
-            box.Center = new Vector3(0f, 0.6f, 0f);
-            Mover = Go.AddComponent<CreatureMover>();
-            Phys = Go.AddComponent<Physiology>();
-            var model = new GameObject("Model");
-            model.Transform.SetParent(Go.Transform, false);
-            Animations = model.AddComponent<AnimationPlayer>();
-            Animations.PlayAutomatically = false;
-            foreach (var (name, length) in Clips)
-            {
-                Animations.AddClip(new AnimationClip(name, length));
-            }
-
-            var mouth = model.AddComponent<AudioSource>();
-            mouth.PlayOnAwake = false;
-            Animator = Go.AddComponent<CreatureAnimator>();
-            Animator.animationComponent = Animations;
-            Animator.mouthAudio = mouth;
-            Animator.gaitsFromSlowToFast = [new Gait { animationName = "Idle", maxSpeed = 0.1f }, new Gait { animationName = "Trot", maxSpeed = 5f }, new Gait { animationName = "Gallop", maxSpeed = 12f }];
-            Control = Go.AddComponent<PlayerControlState>();
-            Fsm = Go.AddComponent<WolfFSM>();
-            Fsm.playerControlState = Control;
-            Fsm.SetCurrentState(Control);
-            Walker = Go.AddComponent<WolfWalker>();
-            Walker.whineSound = AudioClip.Create("Whine", new float[11025], 1, 22050);
+            Go = BuildWolf(networked: false);
+            Bind(Go);
         });
         Host.Step();
         Walker.iOSControls = touch;
     }
 
     public HeadlessHost Host { get; }
+
+    /// <summary>The wolf's object with its parts, its state machine in its control state and the controller.</summary>
+    public static GameObject BuildWolf(bool networked)
+    {
+        var go = new GameObject("Wolf Player") { Tag = "Player", Layer = LayerTable.Player };
+        if (networked)
+        {
+            go.AddComponent<NetworkView>();
+        }
+
+        var body = go.AddComponent<Rigidbody>();
+        body.UseGravity = false;
+        var box = go.AddComponent<BoxCollider>();
+        box.Size = new Vector3(0.6f, 1f, 1.2f);
+        box.Center = new Vector3(0f, 0.6f, 0f);
+        go.AddComponent<CreatureMover>();
+        go.AddComponent<Physiology>();
+        var model = new GameObject("Model");
+        model.Transform.SetParent(go.Transform, false);
+        var animations = model.AddComponent<AnimationPlayer>();
+        animations.PlayAutomatically = false;
+        foreach (var (name, length) in Clips)
+        {
+            animations.AddClip(new AnimationClip(name, length));
+        }
+
+        var mouth = model.AddComponent<AudioSource>();
+        mouth.PlayOnAwake = false;
+        var animator = go.AddComponent<CreatureAnimator>();
+        animator.animationComponent = animations;
+        animator.mouthAudio = mouth;
+
+        // A template's copies do not carry its clips, so a networked wolf plays no gaits.
+        animator.gaitsFromSlowToFast = networked ? [] : [new Gait { animationName = "Idle", maxSpeed = 0.1f }, new Gait { animationName = "Trot", maxSpeed = 5f }, new Gait { animationName = "Gallop", maxSpeed = 12f }];
+        var control = go.AddComponent<PlayerControlState>();
+        var fsm = go.AddComponent<WolfFSM>();
+        fsm.playerControlState = control;
+        fsm.SetCurrentState(control);
+        go.AddComponent<WolfWalker>().whineSound = AudioClip.Create("Whine", new float[11025], 1, 22050);
+        return go;
+    }
 
     public GameObject Go { get; private set; } = null!;
 
@@ -132,4 +147,15 @@ public sealed class WolfRig : IDisposable
     }
 
     public void Dispose() => Host.Dispose();
+
+    private void Bind(GameObject go)
+    {
+        Mover = go.GetComponent<CreatureMover>()!;
+        Phys = go.GetComponent<Physiology>()!;
+        Animator = go.GetComponent<CreatureAnimator>()!;
+        Animations = go.GetComponentInChildren<AnimationPlayer>()!;
+        Control = go.GetComponent<PlayerControlState>()!;
+        Fsm = go.GetComponent<WolfFSM>()!;
+        Walker = go.GetComponent<WolfWalker>()!;
+    }
 }
