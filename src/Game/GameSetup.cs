@@ -73,6 +73,11 @@ public static class GameSetup
     /// <summary>The demo level of a herd, a carcass and a body sinking away.</summary>
     public const int FlockCarcassDemoLevel = 111;
 
+    /// <summary>The demo levels of the player's wolf galloping across the first valley, and leaping out of the gallop.</summary>
+    public const int WolfRunDemoLevel = 340;
+
+    public const int WolfLeapDemoLevel = 341;
+
     /// <summary>
     /// Sets the runtime up as the game and answers the settings store it reads and writes (save it when the
     /// game ends). A settings store or input state the host already gave the runtime is kept, so a test
@@ -119,6 +124,7 @@ public static class GameSetup
 
             TouchControlsDemo.Register(runtime, TouchDemoLevel, () => GameLevels.BuildLevel(runtime, 1));
             FlockCarcassDemo.Register(runtime, FlockCarcassDemoLevel);
+            WolfRunDemo.Register(runtime, WolfRunDemoLevel, WolfLeapDemoLevel);
             Splash.startPage = options.TitlePage;
             return settings;
         }

@@ -25,6 +25,7 @@ public sealed class MessageReceiverTests
         { Physiology.SetDisplayNameMessage, "SetDisplayName" },
         { Physiology.SetExpMessage, "SetExp" },
         { MissionEventReceiver.RegisterEventMessage, "RegisterEvent" },
+        { Companions.SocialController.StartSocialEncounterMessage, "StartSocialEncounter" },
     };
 
     [Theory]

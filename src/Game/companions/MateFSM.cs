@@ -10,4 +10,9 @@ public sealed class MateFSM : CreatureFSM
     public override void UpdateAlive(bool socialEncounterOn)
     {
     }
+
+    // TODO: the mate and pups fill this in: the mate howls unless it carries a pup.
+    public void Howl()
+    {
+    }
 }

@@ -8,4 +8,12 @@ public sealed class SocialController : Behaviour
 {
     /// <summary>A social encounter with a stranger wolf is running.</summary>
     public static bool IsSocialEncounterOn() => false;
+
+    /// <summary>The message, broadcast to a stranger wolf's social-wolf trigger, that starts the encounter with it.</summary>
+    public const string StartSocialEncounterMessage = nameof(StartSocialEncounter);
+
+    // TODO: the social encounters start the turn-based encounter with this trigger's wolf.
+    public void StartSocialEncounter()
+    {
+    }
 }

@@ -1,4 +1,5 @@
 using Skarnveld.Engine.Core;
+using Skarnveld.Engine.Mathematics;
 
 namespace Skarnveld.Game.Episode2;
 
@@ -28,4 +29,7 @@ public sealed class FinalJourneyMission : Ep2Mission
 
     /// <summary>The final journey has been completed.</summary>
     public bool JourneyComplete;
+
+    // TODO: episode two fills this in: a howl during the final journey.
+    public void RegisterHowl(Vector3 howlerPosition) => _ = howlerPosition;
 }

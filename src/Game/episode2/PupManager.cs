@@ -38,4 +38,9 @@ public sealed class PupManager : Behaviour
 
     /// <summary>The mate's state machine; none when there is no mate.</summary>
     public static CreatureFSM? Mate => null;
+
+    public static bool HasPups() => Pups.Count > 0;
+
+    // TODO: episode two fills this in: some pup's button group shows a feed, pick-up or drop button.
+    public static bool HasVisiblePuppyButton() => false;
 }

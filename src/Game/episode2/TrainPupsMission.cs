@@ -15,4 +15,14 @@ public sealed class TrainPupsMission : Ep2Mission
     }
 
     public static TrainPupsMission? Main => main != null ? main : main = GameObject.FindObjectOfType<TrainPupsMission>();
+
+    // TODO: episode two fills this in: once training is unlocked the pups howl along.
+    public void RegisterHowlStart()
+    {
+    }
+
+    // TODO: episode two fills this in: the end of a howl adds pack affinity.
+    public void RegisterHowlEnd()
+    {
+    }
 }

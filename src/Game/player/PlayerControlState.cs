@@ -1,11 +1,22 @@
 using Skarnveld.Engine.Core;
+using Skarnveld.Game.Creatures;
+using Skarnveld.Game.View;
 
 namespace Skarnveld.Game.Player;
 
 /// <summary>The player's moving state: steering by keyboard, mouse or touch.</summary>
-// TODO: the player wolf fills this in; so far it stores the settings it is given.
-public sealed class PlayerControlState : Behaviour
+// TODO: the player wolf fills this in; so far it stores the settings and the speed cap it is given.
+public sealed class PlayerControlState : StateBase
 {
+    private static readonly RuntimeLocal<bool> _inputsDisabled = new();
+
+    /// <summary>While set the control state ignores all input and keeps the wolf still.</summary>
+    public static bool inputsDisabled
+    {
+        get => _inputsDisabled.Value;
+        set => _inputsDisabled.Value = value;
+    }
+
     /// <summary>The wolf's turning speed under touch control.</summary>
     public float MobileRotationSpeed { get; set; }
 
@@ -17,7 +28,42 @@ public sealed class PlayerControlState : Behaviour
     /// <summary>Playback speed of the swing.</summary>
     public float sitDownAnimationPingPongSpeed = 1f;
 
+    /// <summary>Gallop speed after the stat bonuses, in metres a second.</summary>
+    public float maxRunSpeed = 12f;
+
+    /// <summary>The last speed cap given was not zero.</summary>
+    public bool isMoving;
+
+    /// <summary>The last speed cap given, in metres a second.</summary>
+    // TODO: the moving state takes the cap with the fatigue scaling.
+    public float maxSpeedForState;
+
     public float KeyboardRotationSensitivity { get; private set; } = 1f;
 
     public void SetKeyboardRotationSensitivity(float sensitivity) => KeyboardRotationSensitivity = sensitivity;
+
+    public static void DisableInputs() => inputsDisabled = true;
+
+    public void SetMaxSpeed(float max, float gallopSpeed, float minSpeed, float maxSpeedAtHealth, float minSpeedAtHealth)
+    {
+        _ = (gallopSpeed, minSpeed, maxSpeedAtHealth, minSpeedAtHealth);
+        isMoving = max != 0f;
+        maxSpeedForState = max;
+    }
+
+    // TODO: the moving state answers from its own lock target; until then the lock is the cursor's active zone.
+    public bool HasLock() => Cursor3D.singleton != null && Cursor3D.singleton.activeActionZone != null;
+
+    // TODO: the control state answers by the mouse-steering setting and the cursor lock.
+    public bool CanMouseSteer() => false;
+
+    public override void Enter() => inputsDisabled = false;
+
+    public override void ExecuteUpdate()
+    {
+    }
+
+    public override void Exit()
+    {
+    }
 }

@@ -6,6 +6,20 @@ namespace Skarnveld.Game.Player;
 // TODO: the player wolf fills this in (water bodies, its death handling).
 public sealed class WolfFSM : CreatureFSM
 {
+    /// <summary>The state in which the player steers the wolf.</summary>
+    public PlayerControlState? playerControlState;
+
+    /// <summary>The wolf is howling (the mate and pups read it).</summary>
+    public bool isHowling;
+
+    /// <summary>A tail wag runs.</summary>
+    public bool isWagging;
+
+    /// <summary>A scent mark runs.</summary>
+    public bool isPeeing;
+
+    public bool IsInPlayerControlState() => playerControlState != null && IsInState(playerControlState);
+
     // TODO: the player wolf fills in the wolf's transitions.
     public override void UpdateAlive(bool socialEncounterOn)
     {

@@ -17,6 +17,24 @@ public sealed class WolfCamera : Behaviour
         set => _flyByDone.Value = value;
     }
 
+    private static readonly RuntimeLocal<bool> _cameraTargetOnWolf = new(static () => true);
+
+    /// <summary>The camera's target follows the wolf (false during scripted moves).</summary>
+    public static bool cameraTargetOnWolf
+    {
+        get => _cameraTargetOnWolf.Value;
+        set => _cameraTargetOnWolf.Value = value;
+    }
+
+    private static readonly RuntimeLocal<bool> _spiralFinished = new();
+
+    /// <summary>The final journey's spiral camera has ended.</summary>
+    public static bool spiralFinished
+    {
+        get => _spiralFinished.Value;
+        set => _spiralFinished.Value = value;
+    }
+
     private static readonly RuntimeLocal<bool> _flyingCamera = new();
 
     /// <summary>True while the camera's opening fly-over toward the player runs.</summary>

@@ -10,4 +10,7 @@ public sealed class WolfMeters : Behaviour
     public void SetExp()
     {
     }
+
+    // TODO: the HUD fills this in: shows or hides the mate's meter.
+    public void SetMateStatus(bool hasMate) => _ = hasMate;
 }
