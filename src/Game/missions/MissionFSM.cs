@@ -51,6 +51,15 @@ public sealed class MissionFSM : Behaviour
     /// <summary>False while loading and saving are forbidden; with no director nothing forbids them.</summary>
     public static bool GetLoadSaveLock() => true;
 
+    /// <summary>The local player's wolf.</summary>
+    public Transform? playerTransform;
+
+    public void SetPlayerTransform(Transform player)
+    {
+        Engine.Diagnostics.Log.Info("Setting player transform");
+        playerTransform = player;
+    }
+
     /// <summary>True while the player's wolf waits to respawn.</summary>
     public static bool GetRespawnStatus() => false;
 

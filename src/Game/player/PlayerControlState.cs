@@ -19,5 +19,28 @@ public sealed class PlayerControlState : Behaviour
 
     public float KeyboardRotationSensitivity { get; private set; } = 1f;
 
+    private static readonly RuntimeLocal<bool> _inputsDisabled = new();
+
+    /// <summary>The control state ignores all input and keeps the wolf still.</summary>
+    public static bool inputsDisabled
+    {
+        get => _inputsDisabled.Value;
+        set => _inputsDisabled.Value = value;
+    }
+
+    /// <summary>The speed cap of a gallop, metres a second.</summary>
+    public float maxRunSpeed = 8f;
+
+    // The speed cap and its fatigue scaling, as the controller last set them.
+    public float maxSpeed;
+    public float runSpeed;
+    public float minSpeed;
+    public float maxSpeedAtHealth;
+    public float minSpeedAtHealth;
+
+    // TODO: the control state slows the wolf by these as it tires.
+    public void SetMaxSpeed(float max, float run, float min, float maxAtHealth, float minAtHealth) =>
+        (maxSpeed, runSpeed, minSpeed, maxSpeedAtHealth, minSpeedAtHealth) = (max, run, min, maxAtHealth, minAtHealth);
+
     public void SetKeyboardRotationSensitivity(float sensitivity) => KeyboardRotationSensitivity = sensitivity;
 }

@@ -6,6 +6,18 @@ namespace Skarnveld.Game.Player;
 // TODO: the player wolf fills this in (water bodies, its death handling).
 public sealed class WolfFSM : CreatureFSM
 {
+    /// <summary>Flags the controller and the emotes share.</summary>
+    public bool isHowling;
+
+    public bool isWagging;
+    public bool isPeeing;
+
+    /// <summary>True once this machine steers the wolf.</summary>
+    public bool playerControlled;
+
+    // TODO: the wolf's states take over the control state when the player steers.
+    public void SetPlayerControlled() => playerControlled = true;
+
     // TODO: the player wolf fills in the wolf's transitions.
     public override void UpdateAlive(bool socialEncounterOn)
     {

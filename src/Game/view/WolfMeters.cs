@@ -6,8 +6,16 @@ namespace Skarnveld.Game.View;
 // TODO: the player view fills this in.
 public sealed class WolfMeters : Behaviour
 {
+    /// <summary>The wolf's name as the badge shows it.</summary>
+    public string nameText = string.Empty;
+
+    /// <summary>The player's wolf the meters show.</summary>
+    public GameObject? playerWolf;
+
     /// <summary>Shows the local wolf's experience (sent by name to "Wolf Displays").</summary>
     public void SetExp()
     {
     }
+
+    public void SetPlayerWolf(GameObject wolf) => playerWolf = wolf;
 }
