@@ -20,6 +20,8 @@ public sealed record CommandLine
         (111, "a herd, a carcass and a hare sinking away"),
         (112, "rain, lightning and a burning tree"),
         (300, "the touch controls over the first valley"),
+        (310, "the player's wolf at its spawn, a new wolf"),
+        (311, "the player's wolf at its spawn, from a chosen wolf file"),
         (440, "the difficulty choice"),
         (441, "experience earned and lost"),
     ];

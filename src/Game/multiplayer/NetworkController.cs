@@ -1,6 +1,5 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
-using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Networking;
 using Skarnveld.Engine.Web;
 using Skarnveld.Game.Creatures;
@@ -100,6 +99,8 @@ public sealed class NetworkController : Behaviour
     /// <summary>The player wolf's template name; it is also found under "Prefabs/" + name.</summary>
     public string wolfGhost = PlayerWolfTemplateName;
 
+    private const string PrefabsFolder = "Prefabs/";
+
     /// <summary>The template of the player's wolf.</summary>
     public const string PlayerWolfTemplateName = "Player Wolf";
 
@@ -108,9 +109,6 @@ public sealed class NetworkController : Behaviour
 
     /// <summary>The local player's wolf, found in the list and remembered; emptied at every level load.</summary>
     public CreatureFSM? localPlayer;
-
-    /// <summary>Makes the wolf templates; the content registers it (the controller itself knows no content).</summary>
-    public static Func<string, Vector3, Quaternion, GameObject>? spawnTemplate;
 
     /// <summary>Adds a player's wolf to the list; in a multiplayer game the host's wolf goes first.</summary>
     public static void AddPlayer(CreatureFSM player)
@@ -201,13 +199,13 @@ public sealed class NetworkController : Behaviour
             return null;
         }
 
-        if (spawnTemplate is not { } spawnWolf)
+        if (Resources.Load<GameObject>(PrefabsFolder + wolfGhost) is not { } template)
         {
-            Log.Warning("NC: no template maker for " + wolfGhost + "; no wolf is made");
+            Log.Warning("NC: no template named " + wolfGhost + "; no wolf is made");
             return null;
         }
 
-        var wolf = spawnWolf(wolfGhost, spawn.Transform.Position, spawn.Transform.Rotation);
+        var wolf = Instantiate(template, spawn.Transform.Position, spawn.Transform.Rotation);
         BindCompassAndHud(wolf);
         return wolf;
     }

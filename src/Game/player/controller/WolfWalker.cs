@@ -466,10 +466,10 @@ public sealed partial class WolfWalker : Behaviour
         return wolf;
     }
 
-    /// <summary>The coat ramp columns of a new wolf: a tawny tint over an ashen grey, a grey wolf's coat.</summary>
-    public const float DefaultTintSelection = 42f;
+    /// <summary>The coat ramp columns of a new wolf: a cream tint over a light silver, a grey wolf's coat.</summary>
+    public const float DefaultTintSelection = 12f;
 
-    public const float DefaultGraySelection = 30f;
+    public const float DefaultGraySelection = 14f;
 
     /// <summary>Applies the current wolf file to this wolf: body, attach points, coat, size, sex, experience, statistics, name and howl.</summary>
     public void SetupWolf()
