@@ -108,6 +108,7 @@ public static class GameLevels
             LevelServices.Build().GetComponent<Missions.MissionFSM>()!.weatherSettings = LevelWeather.Settings(index);
             LevelWeather.Build(index, winter);
             _ = LevelControls.Build(Engine.Input.Input.IsTouchProfile);
+            LevelTargeting.Build();
             _ = LevelAudio.AddMusic();
             _ = LevelAudio.AddAmbience(ActiveLandscape.Of(runtime).Land!);
             LevelWind.Create();

@@ -165,6 +165,7 @@ public sealed class NetworkController : Behaviour
             if (IsLocalPlayer(player.Transform))
             {
                 found = player;
+                break;
             }
         }
 

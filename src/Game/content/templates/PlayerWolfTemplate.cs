@@ -57,7 +57,8 @@ public static class PlayerWolfTemplate
         var mover = root.AddComponent<CreatureMover>();
         mover.defaultMaxSpeed = 8f;
         mover.defaultRotationSpeed = 160f;
-        mover.constrainToGround = true;
+        // TODO: the moving state keeps the wolf on the ground once it steers; until then it stands where it was made.
+        mover.constrainToGround = false;
         mover.alignSidewaysWithGround = true;
         mover.snowSpeedMultiplier = 0.75f;
         mover.swimmingSpeed = 1.5f;
