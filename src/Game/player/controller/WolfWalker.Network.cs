@@ -1,3 +1,4 @@
+using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Networking;
 using Skarnveld.Game.Multiplayer;
 
@@ -15,10 +16,11 @@ public sealed partial class WolfWalker
     [RemoteCallable]
     public void RemoteRequestSavedState(string wolfName, int wolfID, RemoteCall call)
     {
-        _ = (wolfName, wolfID);
         if (call == null || !NetworkController.IsMasterClient())
         {
             return;
         }
+
+        Log.Info("WW: saved state requested for " + wolfName + " (" + wolfID + ") by player " + call.Sender);
     }
 }
