@@ -8,12 +8,16 @@ public sealed partial class WolfWalker
     /// <summary>The wolf is in the air.</summary>
     public bool isJumping;
 
-    // TODO: the jumps fill this in; until then a jump is refused at once and the wolf stays on the ground.
+    // TODO: the jumps fill this in; until then the wolf never leaves the ground, and the routine ends once the
+    // wolf is down (at once, as nothing lifts it).
     /// <summary>Jumps with the named clip, forward (a running leap) or on the spot.</summary>
     public IEnumerator DoJump(string animationName, bool forwardJump)
     {
         _ = (animationName, forwardJump);
-        yield break;
+        while (isJumping)
+        {
+            yield return null;
+        }
     }
 
     public bool IsJumping() => isJumping;
