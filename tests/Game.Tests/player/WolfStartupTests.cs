@@ -136,6 +136,9 @@ public sealed class WolfStartupTests
             Assert.All(other.GetComponentsInChildren<Transform>(true), t => Assert.Equal(npc, t.GameObject.Layer));
             Assert.Equal(LayerMask.NameToLayer("Player"), own.GameObject.Layer);
 
+            // A copy sets itself up without speaking for its owner: nothing it sends is refused.
+            Assert.DoesNotContain(machine.Log.Entries, e => e.Level >= LogLevel.Warning && !e.Message.StartsWith("WW: ", StringComparison.Ordinal) && !e.Message.StartsWith("ERROR: ", StringComparison.Ordinal) && !e.Message.StartsWith("GUI: ", StringComparison.Ordinal));
+
             // The host's wolf leads the list on every machine, whichever started first.
             var leader = machine.Do(NetworkController.GetPackLeader)!;
             Assert.Equal(world.Host.Player.Id, leader.GetComponent<Engine.Networking.NetworkView>()!.Owner!.Id);

@@ -475,7 +475,9 @@ public sealed partial class WolfWalker : Behaviour
     public void SetupWolf()
     {
         var record = CurrentRecord();
-        if (phys != null)
+
+        // Only the owner speaks for its wolf's id and experience; another player's copy hears them from its owner.
+        if (phys != null && IsOwned)
         {
             phys.ID = record.id;
         }
@@ -533,7 +535,7 @@ public sealed partial class WolfWalker : Behaviour
         if (phys != null)
         {
             phys.sex = record.sex;
-            if (!isRespawnedWolf)
+            if (!isRespawnedWolf && IsOwned)
             {
                 phys.Experience = record.experience;
             }
