@@ -21,6 +21,6 @@ public sealed partial class WolfWalker
             return;
         }
 
-        Log.Info("WW: saved state requested for " + wolfName + " (" + wolfID + ") by player " + call.Sender);
+        Log.Info("WW: saved state requested for " + wolfName + " (" + wolfID + ") by player " + call.Sender.Id.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 }
