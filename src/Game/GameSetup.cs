@@ -70,6 +70,11 @@ public static class GameSetup
     /// <summary>The build index of the level that shows the touch controls over the first valley, the stick held.</summary>
     public const int TouchDemoLevel = 300;
 
+    /// <summary>The levels where the player's wolf stands at its spawn on Riraveri Zadariru: a new wolf, and a chosen one.</summary>
+    public const int PlayerWolfDemoLevel = 310;
+
+    public const int ChosenWolfDemoLevel = 311;
+
     /// <summary>The demo level of a herd, a carcass and a body sinking away.</summary>
     public const int FlockCarcassDemoLevel = 111;
 
@@ -125,6 +130,7 @@ public static class GameSetup
             TouchControlsDemo.Register(runtime, TouchDemoLevel, () => GameLevels.BuildLevel(runtime, 1));
             FlockCarcassDemo.Register(runtime, FlockCarcassDemoLevel);
             WolfRunDemo.Register(runtime, WolfRunDemoLevel, WolfLeapDemoLevel);
+            PlayerWolfDemo.Register(runtime, PlayerWolfDemoLevel, ChosenWolfDemoLevel);
             Splash.startPage = options.TitlePage;
             return settings;
         }

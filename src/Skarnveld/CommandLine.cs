@@ -21,6 +21,8 @@ public sealed record CommandLine
         (112, "rain, lightning and a burning tree, in the afternoon's rain light"),
         (113, "the first valley in the scent view's grey"),
         (300, "the touch controls over the first valley"),
+        (310, "the player's wolf at its spawn, a new wolf"),
+        (311, "the player's wolf at its spawn, from a chosen wolf file"),
         (340, "the player's wolf galloping across the first valley"),
         (341, "the player's wolf leaping out of a gallop"),
         (440, "the difficulty choice"),

@@ -109,6 +109,7 @@ public static class GameLevels
             LevelServices.Build().GetComponent<Missions.MissionFSM>()!.weatherSettings = LevelWeather.Settings(index);
             LevelWeather.Build(index, winter);
             _ = LevelControls.Build(Engine.Input.Input.IsTouchProfile);
+            LevelTargeting.Build();
             _ = LevelAudio.AddMusic();
             var ambience = LevelAudio.AddAmbience(ActiveLandscape.Of(runtime).Land!);
             _ = LevelTimeOfDay.Build(index, winter, ambience);

@@ -82,6 +82,61 @@ public sealed class NetworkController : Behaviour
         set => _disconnectOnPurposeSlot.Value = value;
     }
 
+    private static readonly RuntimeLocal<string> _localWolfName = new(static () => string.Empty);
+
+    /// <summary>The local player's wolf name.</summary>
+    public static string localWolfName
+    {
+        get => _localWolfName.Value;
+        set => _localWolfName.Value = value ?? string.Empty;
+    }
+
+    /// <summary>The name of the level object the player's wolf is made at.</summary>
+    public const string WolfPlayerSpawnName = "WolfPlayerSpawn";
+
+    /// <summary>The line logged when a wolf is asked for while a living one is there.</summary>
+    public const string ExtraCallLog = "Already have a player in scene. This is an extra call that shouldn't be called unless player is dead.";
+
+    /// <summary>The player wolf's template name; it is also found under "Prefabs/" + name.</summary>
+    public string wolfGhost = PlayerWolfTemplateName;
+
+    private const string PrefabsFolder = "Prefabs/";
+
+    /// <summary>The template of the player's wolf.</summary>
+    public const string PlayerWolfTemplateName = "Player Wolf";
+
+    /// <summary>Metres to the right of the spawn per player already in the room, for a networked wolf.</summary>
+    public float spawnMoveRightPerWolf = 1f;
+
+    /// <summary>The local player's wolf, found in the list and remembered; emptied at every level load.</summary>
+    public CreatureFSM? localPlayer;
+
+    /// <summary>Adds a player's wolf to the list; in a multiplayer game the host's wolf goes first.</summary>
+    public static void AddPlayer(CreatureFSM player)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        var list = GetPlayers();
+        if (list.Contains(player))
+        {
+            return;
+        }
+
+        if (GlobalState.DoNetworking && OwnedByMaster(player))
+        {
+            list.Insert(0, player);
+        }
+        else
+        {
+            list.Add(player);
+        }
+    }
+
+    private static bool OwnedByMaster(CreatureFSM player)
+    {
+        var view = player.GetComponent<NetworkView>();
+        return view != null && view.Owner is { IsMasterClient: true };
+    }
+
     /// <summary>The players' wolves of the current game, destroyed entries removed first.</summary>
     public static List<CreatureFSM> GetPlayers()
     {
@@ -89,18 +144,125 @@ public sealed class NetworkController : Behaviour
         return Players;
     }
 
+    /// <summary>The pack leader: the first wolf of the list (the host's in a multiplayer game), or none.</summary>
+    public static CreatureFSM? GetPackLeader()
+    {
+        var list = GetPlayers();
+        return list.Count > 0 ? list[0] : null;
+    }
+
     /// <summary>The local player's wolf; none before it exists.</summary>
     public static CreatureFSM? GetLocalPlayer()
     {
+        var controller = main;
+        if (controller != null && controller.localPlayer != null)
+        {
+            return controller.localPlayer;
+        }
+
+        CreatureFSM? found = null;
         foreach (var player in GetPlayers())
         {
             if (IsLocalPlayer(player.Transform))
             {
-                return player;
+                found = player;
+                break;
             }
         }
 
-        return null;
+        if (controller != null)
+        {
+            controller.localPlayer = found;
+        }
+
+        return found;
+    }
+
+    /// <summary>
+    /// The single player's wolf: the living one already there, or a new one from the template at the level's
+    /// "WolfPlayerSpawn", with the compass and the HUD bound to it.
+    /// </summary>
+    public GameObject? CreateOfflineWolf()
+    {
+        if (GameObject.FindWithTag("Player") is { } existing)
+        {
+            Log.Info(ExtraCallLog);
+            var walker = existing.GetComponent<Player.WolfWalker>();
+            if (walker == null || !walker.GetIsDead())
+            {
+                return existing;
+            }
+        }
+
+        var spawn = GameObject.Find(WolfPlayerSpawnName);
+        if (spawn == null)
+        {
+            Log.Warning("NC: the level has no " + WolfPlayerSpawnName + "; no wolf is made");
+            return null;
+        }
+
+        if (Resources.Load<GameObject>(PrefabsFolder + wolfGhost) is not { } template)
+        {
+            Log.Warning("NC: no template named " + wolfGhost + "; no wolf is made");
+            return null;
+        }
+
+        var wolf = Instantiate(template, spawn.Transform.Position, spawn.Transform.Rotation);
+        BindCompassAndHud(wolf);
+        return wolf;
+    }
+
+    private static void BindCompassAndHud(GameObject wolf)
+    {
+        if (View.CompassController.main is { } compass)
+        {
+            compass.SetTrackByObject(wolf);
+        }
+
+        if (View.CompassRotate.main is { } needle)
+        {
+            needle.SetTrackByObject(wolf.Transform.Find("CompassDirection"));
+        }
+
+        if (GameObject.FindObjectOfType<View.WolfMeters>() is { } meters)
+        {
+            meters.SetPlayerWolf(wolf);
+        }
+    }
+
+    protected override void Awake()
+    {
+        if (main == null)
+        {
+            main = this;
+        }
+    }
+
+    protected override void OnLevelWasLoaded(int level)
+    {
+        localPlayer = null;
+        if (GlobalState.DoNetworking)
+        {
+            MissionFSM.SetMultiPlayer();
+        }
+        else
+        {
+            MissionFSM.SetSinglePlayer();
+        }
+
+        // A single-player game level gets its wolf one frame after it has loaded, once the level's own parts
+        // have started. Levels without a spawn point (the demos) stay without one.
+        // TODO: hosting and joining create the networked wolf.
+        if (level > 0 && !GlobalState.DoNetworking && GameObject.Find(WolfPlayerSpawnName) != null)
+        {
+            StartCoroutine(CreateOfflineWolfNextFrame());
+        }
+    }
+
+    private System.Collections.IEnumerator CreateOfflineWolfNextFrame()
+    {
+        yield return null;
+        _ = CreateOfflineWolf();
     }
 
     /// <summary>
@@ -124,18 +286,6 @@ public sealed class NetworkController : Behaviour
     }
 
     // The director of the new level learns how its pauses work.
-    protected override void OnLevelWasLoaded(int level)
-    {
-        if (GlobalState.DoNetworking)
-        {
-            MissionFSM.SetMultiPlayer();
-        }
-        else
-        {
-            MissionFSM.SetSinglePlayer();
-        }
-    }
-
     /// <summary>Marks the next disconnect as expected, so no disconnect dialog is shown.</summary>
     public static void NextDisconnectOnPurpose()
     {

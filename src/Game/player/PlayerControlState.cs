@@ -40,13 +40,22 @@ public sealed class PlayerControlState : StateBase
 
     public float KeyboardRotationSensitivity { get; private set; } = 1f;
 
+    // The speed cap and its fatigue scaling, as the controller last set them.
+    public float maxSpeed;
+    public float runSpeed;
+    public float minSpeed;
+    public float maxSpeedAtHealth;
+    public float minSpeedAtHealth;
+
+
     public void SetKeyboardRotationSensitivity(float sensitivity) => KeyboardRotationSensitivity = sensitivity;
 
     public static void DisableInputs() => inputsDisabled = true;
 
-    public void SetMaxSpeed(float max, float gallopSpeed, float minSpeed, float maxSpeedAtHealth, float minSpeedAtHealth)
+    // TODO: the control state slows the wolf by these as it tires.
+    public void SetMaxSpeed(float max, float run, float min, float maxAtHealth, float minAtHealth)
     {
-        _ = (gallopSpeed, minSpeed, maxSpeedAtHealth, minSpeedAtHealth);
+        (maxSpeed, runSpeed, minSpeed, maxSpeedAtHealth, minSpeedAtHealth) = (max, run, min, maxAtHealth, minAtHealth);
         isMoving = max != 0f;
         maxSpeedForState = max;
     }

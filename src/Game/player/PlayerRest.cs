@@ -49,6 +49,24 @@ public sealed class PlayerRest : Behaviour
 
     public static int TODIndex => TOD;
 
+    private static readonly RuntimeLocal<bool> _finished = new();
+
+    /// <summary>The last rest has ended (true while none runs).</summary>
+    public static bool finished
+    {
+        get => _finished.Value;
+        set => _finished.Value = value;
+    }
+
+    private static readonly RuntimeLocal<bool> _isPlayerEating = new();
+
+    /// <summary>The player's wolf is eating.</summary>
+    public static bool IsPlayerEating
+    {
+        get => _isPlayerEating.Value;
+        set => _isPlayerEating.Value = value;
+    }
+
     private static readonly RuntimeLocal<bool> _resting = new();
 
     /// <summary>Time is being advanced by a rest.</summary>

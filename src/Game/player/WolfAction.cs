@@ -1,6 +1,6 @@
 namespace Skarnveld.Game.Player;
 
-/// <summary>The actions of the player's wolf.</summary>
+/// <summary>The actions of the player's wolf; the numbers travel between machines and stay fixed.</summary>
 public enum WolfAction
 {
     Idle = 0,

@@ -20,6 +20,12 @@ public sealed class WolfFSM : CreatureFSM
 
     public bool IsInPlayerControlState() => playerControlState != null && IsInState(playerControlState);
 
+    /// <summary>True once this machine steers the wolf.</summary>
+    public bool playerControlled;
+
+    // TODO: the wolf's states take over the control state when the player steers.
+    public void SetPlayerControlled() => playerControlled = true;
+
     // TODO: the player wolf fills in the wolf's transitions.
     public override void UpdateAlive(bool socialEncounterOn)
     {

@@ -6,6 +6,12 @@ namespace Skarnveld.Game.View;
 // TODO: the player view fills this in.
 public sealed class WolfMeters : Behaviour
 {
+    /// <summary>The wolf's name as the badge shows it.</summary>
+    public string nameText = string.Empty;
+
+    /// <summary>The player's wolf the meters show.</summary>
+    public GameObject? playerWolf;
+
     /// <summary>Shows the local wolf's experience (sent by name to "Wolf Displays").</summary>
     public void SetExp()
     {
@@ -13,4 +19,5 @@ public sealed class WolfMeters : Behaviour
 
     // TODO: the HUD fills this in: shows or hides the mate's meter.
     public void SetMateStatus(bool hasMate) => _ = hasMate;
+    public void SetPlayerWolf(GameObject wolf) => playerWolf = wolf;
 }

@@ -56,7 +56,9 @@ public sealed class ContentSweepTests(ITestOutputHelper output)
 
         host.Step();
         Assert.All(spawned, made => Assert.True(made == null));
-        Assert.DoesNotContain(host.LogSink.Entries, e => e.Level >= Skarnveld.Engine.Diagnostics.LogLevel.Warning);
+        // The player's wolf spawned into the line-up, a level without a game's services, says which it lacks.
+        Assert.DoesNotContain(host.LogSink.Entries, e => e.Level >= Skarnveld.Engine.Diagnostics.LogLevel.Warning
+            && !(e.Level == Skarnveld.Engine.Diagnostics.LogLevel.Warning && e.Message.StartsWith("WW: the level has no ", StringComparison.Ordinal)));
     }
 
     [Theory]

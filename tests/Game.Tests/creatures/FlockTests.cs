@@ -367,7 +367,8 @@ public sealed class FlockTests
         {
             if (wolf)
             {
-                new GameObject("Wolf").AddComponent<WolfWalker>();
+                // As a wolf that has already started: its start-up makes it the singleton.
+                WolfWalker.singleton = new GameObject("Wolf").AddComponent<WolfWalker>();
             }
 
             flock = new GameObject("Flock").AddComponent<Flock>();

@@ -138,6 +138,7 @@ public sealed class QuestAlertTests : IDisposable
     public void Alerts_are_dropped_while_the_on_screen_controls_are_hidden()
     {
         var walker = new GameObject("Wolf").AddComponent<WolfWalker>();
+        WolfWalker.singleton = walker;
         walker.MobileControlsShow = false;
         Alert(4);
         Tutorial(7);

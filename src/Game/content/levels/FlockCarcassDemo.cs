@@ -52,7 +52,10 @@ public sealed class FlockCarcassDemo : Behaviour
         RegisterTemplates(TemplateRegistry.Of(runtime));
 
         new GameObject("Detection Registry").AddComponent<DetectionRegistry>();
-        new GameObject("Wolf").AddComponent<WolfWalker>();
+        // A stand-in the flock waits for, not a player's wolf: it never starts up.
+        var wolf = new GameObject("Wolf").AddComponent<WolfWalker>();
+        wolf.Enabled = false;
+        WolfWalker.singleton = wolf;
         var flock = new GameObject("Herd").AddComponent<Flock>();
         flock.spawnPattern = FlockSpawnPattern.Grid;
         flock.spawnPatternSpacing = 3f;

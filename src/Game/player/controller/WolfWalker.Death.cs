@@ -1,8 +1,14 @@
 namespace Skarnveld.Game.Player;
 
+// Death, respawn and the death dialog of the player's wolf.
 public sealed partial class WolfWalker
 {
-    // TODO: the wolf's death sets this.
-    /// <summary>The wolf is dead.</summary>
+    /// <summary>The wolf has died and waits for its respawn.</summary>
     public bool isDead;
+
+    public bool GetIsDead() => isDead;
+
+    // TODO: the death dialog acts on the dialogs that end here.
+    /// <summary>A dialog of the level's quest-alert panel was dismissed.</summary>
+    public void AlertDone(int index) => _ = index;
 }

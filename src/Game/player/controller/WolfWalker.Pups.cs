@@ -3,6 +3,7 @@ using Skarnveld.Game.Companions;
 
 namespace Skarnveld.Game.Player;
 
+// Carrying pups and the pup buttons.
 public sealed partial class WolfWalker
 {
     /// <summary>The pup the wolf carries, or none.</summary>
@@ -13,6 +14,9 @@ public sealed partial class WolfWalker
 
     /// <summary>Energy at or below which a carried pup is dropped.</summary>
     public float carryPupMinEnergy = 15f;
+
+    // TODO: the pup carrying fills this in.
+    public bool IsCarryingPup() => pupCarried != null;
 
     // TODO: the mouth actions fill this in: puts the carried pup down.
     public IEnumerator DropPup()

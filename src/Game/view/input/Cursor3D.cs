@@ -14,7 +14,7 @@ public sealed class Cursor3D : Behaviour
 
     public static Cursor3D? singleton
     {
-        get => _singleton.Value;
+        get => _singleton.Value is { } c && c != null ? c : null;
         set => _singleton.Value = value;
     }
 
@@ -28,11 +28,10 @@ public sealed class Cursor3D : Behaviour
     /// <summary>The action zone the wolf is locked on.</summary>
     public ActionZoneBase? activeActionZone;
 
-    protected override void Awake()
-    {
-        if (singleton == null)
-        {
-            singleton = this;
-        }
-    }
+    /// <summary>The player's wolf object the lock belongs to.</summary>
+    public GameObject? playerWolf;
+
+    public void SetPlayerWolf(GameObject wolf) => playerWolf = wolf;
+
+    protected override void Awake() => singleton ??= this;
 }

@@ -1,0 +1,6 @@
+namespace Skarnveld.Game.Saves;
+
+/// <summary>The coat component every player wolf and every pup carries.</summary>
+public sealed class WolfPelts : WolfPelts_
+{
+}
