@@ -1,7 +1,9 @@
 using Skarnveld.Engine.Core;
+using Skarnveld.Engine.Mathematics;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Saves;
 using Skarnveld.Game.Session;
+using Skarnveld.Game.Wildlife;
 using Skarnveld.Game.World.Weather;
 
 namespace Skarnveld.Game.Missions;
@@ -68,5 +70,75 @@ public sealed class MissionFSM : Behaviour
         main = this;
         Physiology.ResetCallbacks();
         WeatherManager.CreateInstance().ApplySettings(weatherSettings);
+    }
+
+    /// <summary>The carcass templates the director places: elk cow and bull, hare, moose cow and bull.</summary>
+    public GameObject? carcassTemplate;
+
+    public GameObject? bullCarcassTemplate;
+
+    public GameObject? hareCarcassTemplate;
+
+    public GameObject? cowMooseCarcassTemplate;
+
+    public GameObject? bullMooseCarcassTemplate;
+
+    /// <summary>The template of the player's mate.</summary>
+    public GameObject? mateTemplate;
+
+    /// <summary>The player has a mate.</summary>
+    public bool hasMate;
+
+    /// <summary>Places one carcass with its food; food 1 or -1 keeps the template's own food.</summary>
+    // TODO: the director fills this in (network copies, the ground's slope, the carcass count).
+    public static void PlaceCarcass(Vector3 position, float foodPoints, float maxFoodPoints, bool wasKilled, bool isHare, bool isMoose, bool isBull)
+    {
+        var director = main;
+        if (director == null)
+        {
+            return;
+        }
+
+        var template = isHare ? director.hareCarcassTemplate
+            : isMoose ? (isBull ? director.bullMooseCarcassTemplate : director.cowMooseCarcassTemplate)
+            : isBull ? director.bullCarcassTemplate : director.carcassTemplate;
+        if (template == null)
+        {
+            return;
+        }
+
+        var placed = Instantiate(template, position, Quaternion.Identity);
+        var carcass = placed.GetComponentInChildren<Carcass>();
+        if (carcass != null && foodPoints != -1f && foodPoints != 1f)
+        {
+            carcass.maxFoodPoints = maxFoodPoints;
+            carcass.foodPoints = foodPoints;
+            carcass.WasKilled = wasKilled;
+        }
+    }
+
+    /// <summary>Makes the player's mate in front of the player's wolf; the first form passes the origin.</summary>
+    public GameObject? InstantiateMate(Transform sender, bool placeInFrontOfSender) => InstantiateMate(sender, placeInFrontOfSender, Vector3.Zero);
+
+    /// <summary>Makes the player's mate at the position, or 3 m in front of the player's wolf.</summary>
+    // TODO: the director fills this in.
+    public GameObject? InstantiateMate(Transform sender, bool placeInFrontOfSender, Vector3 pos)
+    {
+        ArgumentNullException.ThrowIfNull(sender);
+        if (mateTemplate == null)
+        {
+            return null;
+        }
+
+        var at = placeInFrontOfSender || Vector3.Distance(pos, sender.Position) > 50f ? sender.Position + sender.Forward * 3f : pos;
+        var mate = Instantiate(mateTemplate, at, Quaternion.Identity);
+        var mateFsm = mate.GetComponent<Companions.MateFSM>();
+        if (mateFsm != null)
+        {
+            mateFsm.SetPlayer(DetectionRegistry.GetCreatureFSM(sender));
+        }
+
+        hasMate = true;
+        return mate;
     }
 }

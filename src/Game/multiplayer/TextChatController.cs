@@ -15,4 +15,13 @@ public sealed class TextChatController : Behaviour
     }
 
     public static TextChatController? Main => main != null ? main : main = GameObject.FindObjectOfType<TextChatController>();
+
+    private static readonly RuntimeLocal<bool> _chatActive = new();
+
+    /// <summary>The text chat takes the keyboard's input.</summary>
+    public static bool chatActive
+    {
+        get => _chatActive.Value;
+        set => _chatActive.Value = value;
+    }
 }

@@ -1,5 +1,10 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Device;
+using Skarnveld.Engine.Diagnostics;
+using Skarnveld.Engine.Mathematics;
+using Skarnveld.Engine.Networking;
+using Skarnveld.Game.Creatures;
+using Skarnveld.Game.Saves;
 
 namespace Skarnveld.Game.Player;
 
@@ -53,4 +58,75 @@ public sealed class WolfWalker : Behaviour
     }
 
     protected override void Awake() => singleton = this;
+
+    /// <summary>The mate's object; none without a mate.</summary>
+    public GameObject? mate;
+
+    // TODO: the wolf sends this when its own wolf starts on a machine that is not the host.
+    /// <summary>The remote call a joining player's wolf sends the host to ask for its saved state.</summary>
+    public const string RemoteRequestSavedStateCall = nameof(RemoteRequestSavedState);
+
+    /// <summary>
+    /// The host's copy of a joining player's wolf asks for that player's saved state. Only the host
+    /// answers, and only the player who owns this wolf may ask for it.
+    /// </summary>
+    [RemoteCallable]
+    public void RemoteRequestSavedState(string wolfName, int id, RemoteCall call)
+    {
+        ArgumentNullException.ThrowIfNull(call);
+        var view = GetComponent<NetworkView>();
+        var owner = view != null ? view.Owner : null;
+        if (!Multiplayer.NetworkController.IsMasterClient() || owner == null || owner.Id != call.Sender.Id)
+        {
+            Log.Warning("WW: refused a saved-state request for " + Name + " from player " + call.Sender.Id.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            return;
+        }
+
+        LoadSaveGame.RemoteSavedStateRequested(wolfName, id, this);
+    }
+
+    /// <summary>Sends the saved pose and vital statistics to the machine that owns this wolf, and to no other.</summary>
+    public void SetRemoteStateFromSave(Vector3 savedPosition, Quaternion savedRotation, float savedHealth, float savedEnergy, float savedExtraFood)
+    {
+        var view = GetComponent<NetworkView>();
+        var owner = view != null ? view.Owner : null;
+        if (view == null || owner == null)
+        {
+            Log.Warning("WW: " + Name + " has no owner to send its saved state to");
+            return;
+        }
+
+        view.RPC(nameof(SetStateFromSave), owner, savedPosition, savedRotation, savedHealth, savedEnergy, savedExtraFood);
+    }
+
+    /// <summary>The host puts this machine's wolf back where a loaded save had it; from anyone else, or with bad values, it is refused.</summary>
+    [RemoteCallable]
+    public void SetStateFromSave(Vector3 savedPosition, Quaternion savedRotation, float savedHealth, float savedEnergy, float savedExtraFood, RemoteCall call)
+    {
+        ArgumentNullException.ThrowIfNull(call);
+        if (!call.SenderIsMasterClient)
+        {
+            Log.Warning("WW: refused a saved state for " + Name + " that did not come from the host");
+            return;
+        }
+
+        if (!IsFinite(savedPosition) || !float.IsFinite(savedRotation.x) || !float.IsFinite(savedRotation.y) || !float.IsFinite(savedRotation.z)
+            || !float.IsFinite(savedRotation.w) || !float.IsFinite(savedHealth) || !float.IsFinite(savedEnergy) || !float.IsFinite(savedExtraFood))
+        {
+            Log.Warning("WW: refused a saved state for " + Name + " with values that are not numbers");
+            return;
+        }
+
+        Transform.SetPositionAndRotation(savedPosition, savedRotation);
+        var phys = GetComponent<Physiology>();
+        if (phys != null)
+        {
+            // Set outright: through Health a raise would also feed the hunger and the energy.
+            phys.health = Mathf.Clamp(savedHealth, 0f, phys.maxHealth);
+            phys.energy = Mathf.Clamp(savedEnergy, 0f, phys.maxEnergy);
+            phys.ExtraFood = savedExtraFood;
+        }
+    }
+
+    private static bool IsFinite(Vector3 v) => float.IsFinite(v.x) && float.IsFinite(v.y) && float.IsFinite(v.z);
 }

@@ -10,4 +10,11 @@ public sealed class WolfMeters : Behaviour
     public void SetExp()
     {
     }
+
+    // TODO: the HUD shows and hides its mate icon from this flag.
+    /// <summary>The HUD's mate icon is shown.</summary>
+    public bool mateStatusVisible;
+
+    /// <summary>Shows or hides the HUD's mate icon.</summary>
+    public void SetMateStatus(bool isVisible) => mateStatusVisible = isVisible;
 }

@@ -200,6 +200,12 @@ public static partial class SaveUtil
         }
 
         Loader.InitEp2(entry);
+        // A save that could not be read is forgotten by the initialiser: then no level is loaded.
+        if (Loader.initCallback is not null && LoadSaveGame.saveDescriptor is null)
+        {
+            yield break;
+        }
+
         Loader.LoadLevel(VuzudiDezozLevel);
         yield return null;
     }
