@@ -43,6 +43,7 @@ public static partial class LoadSaveGame
     /// </summary>
     public static bool ExecuteLoadBeforeLevelLoad()
     {
+        lastLoadUnreadable = false;
         var chosen = saveDescriptor;
         if (chosen is null)
         {
@@ -58,6 +59,7 @@ public static partial class LoadSaveGame
             PopupInfo.Notify(UnreadableSaveText, 4f, 300, 50, 20, !GUIScaleManager.IsPhone());
             saveDescriptor = null;
             saveGameFacade = null;
+            lastLoadUnreadable = true;
             return false;
         }
 
@@ -86,6 +88,15 @@ public static partial class LoadSaveGame
         }
 
         return true;
+    }
+
+    private static readonly RuntimeLocal<bool> _lastLoadUnreadable = new();
+
+    /// <summary>The last save chosen for loading could not be read, so no level is to be loaded for it.</summary>
+    public static bool lastLoadUnreadable
+    {
+        get => _lastLoadUnreadable.Value;
+        set => _lastLoadUnreadable.Value = value;
     }
 
     /// <summary>Chooses the save and reads it before its level loads; the store's load by name comes here.</summary>

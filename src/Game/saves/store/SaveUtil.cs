@@ -199,9 +199,10 @@ public static partial class SaveUtil
             yield break;
         }
 
+        LoadSaveGame.lastLoadUnreadable = false;
         Loader.InitEp2(entry);
-        // A save that could not be read is forgotten by the initialiser: then no level is loaded.
-        if (Loader.initCallback is not null && LoadSaveGame.saveDescriptor is null)
+        // A save that can no longer be read loads no level.
+        if (LoadSaveGame.lastLoadUnreadable)
         {
             yield break;
         }
