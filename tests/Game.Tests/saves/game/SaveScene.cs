@@ -102,6 +102,7 @@ internal sealed class SaveScene : IDisposable
         record.strengthModifier = 0.2f;
         record.staminaModifier = 0.3f;
         record.size = 1.05f;
+        record.stats = new SaveGameFacade.WolfStats();
         return record;
     }
 
