@@ -22,6 +22,8 @@ public sealed record CommandLine
         (300, "the touch controls over the first valley"),
         (440, "the difficulty choice"),
         (441, "experience earned and lost"),
+        (530, "the wolf's game autosaved, with its notice"),
+        (531, "a save of the wolf beside its carcass, loaded back"),
     ];
 
     /// <summary>The text --help prints, and a bad flag prints after its reason.</summary>
