@@ -118,7 +118,7 @@ public static partial class LoadSaveGame
         if (Levels.LoadedLevel != Loader.splash)
         {
             var local = NetworkController.GetLocalPlayer();
-            var phys = local != null ? local.GetPhysiology() : null;
+            var phys = PhysiologyOf(local);
             if (phys != null)
             {
                 record.experience = phys.Experience;
@@ -172,7 +172,7 @@ public static partial class LoadSaveGame
             return;
         }
 
-        var phys = local.GetPhysiology();
+        var phys = PhysiologyOf(local);
         var name = phys != null ? phys.ProperName : string.Empty;
         var prefix = cachedLoadedLevel == Loader.rodoRorir ? RadeDuderAutosavePrefix : AutosavePrefix;
         lastAutosaveWritten = Save(prefix + name + SaveUtil.SaveExtension);
@@ -189,11 +189,23 @@ public static partial class LoadSaveGame
                 return false;
             }
 
-            var phys = player.GetPhysiology();
+            var phys = PhysiologyOf(player);
             anyStrong |= phys != null && phys.health > 5f;
         }
 
         return anyStrong;
+    }
+
+    // A wolf's vital statistics, bound by its state machine or, before it has bound them, on its object.
+    private static Physiology? PhysiologyOf(CreatureFSM? creature)
+    {
+        if (creature == null)
+        {
+            return null;
+        }
+
+        var phys = creature.GetPhysiology();
+        return phys != null ? phys : creature.GetComponent<Physiology>();
     }
 
     // The wolf's identity comes from its wolf file, not from the scene.
@@ -269,7 +281,7 @@ public static partial class LoadSaveGame
         for (var i = 1; i < players.Count; i++)
         {
             var player = players[i];
-            var phys = player.GetPhysiology();
+            var phys = PhysiologyOf(player);
             var record = new SaveGameFacade.Wolf
             {
                 location = player.Transform.Position,

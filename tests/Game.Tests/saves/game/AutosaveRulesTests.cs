@@ -146,4 +146,26 @@ public sealed class AutosaveRulesTests
         var onLevel = WolfDataFacade.ReadWolf(SaveUtil.WolfFilePath("Luna"))!;
         Assert.Equal((120, 4), (onLevel.experience, onLevel.stats!.deaths));
     }
+
+    [Fact]
+    public void Init_registers_the_save_for_episode_two_and_the_loader_initialiser_once_and_forgets_the_chosen_save()
+    {
+        using var scene = new SaveScene();
+        LoadSaveGame.saveDescriptor = new SaveDescriptor { saveName = "Old.skarnveld" };
+        LoadSaveGame.saveGameFacade = new SaveGameFacade();
+
+        LoadSaveGame.Init(false);
+        var (save, init) = (SaveUtil.saveCallback, Loader.initCallback);
+        LoadSaveGame.Init(false);
+
+        Assert.Null(LoadSaveGame.saveDescriptor);
+        Assert.Null(LoadSaveGame.saveGameFacade);
+        Assert.Same(save, SaveUtil.saveCallback);
+        Assert.Same(init, Loader.initCallback);
+        SaveUtil.SaveEpisode2("Autosave cattle ranch.skarnveld", true);
+        Assert.True(SaveGameFacade.ReadSave(SaveScene.SaveFile("Autosave cattle ranch.skarnveld")).isCattleRanchAutosave);
+
+        Loader.InitEp2(new SaveDescriptor { saveName = "Autosave cattle ranch.skarnveld", path = SaveScene.SaveFolder });
+        Assert.True(LoadSaveGame.saveGameFacade!.isCattleRanchAutosave);
+    }
 }

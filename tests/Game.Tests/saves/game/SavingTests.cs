@@ -248,4 +248,18 @@ public sealed class SavingTests
             Directory.GetFiles(scene.Host.DataFolder, "*escape*", SearchOption.AllDirectories),
             static f => Assert.StartsWith(SaveScene.SaveFolder, f, StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void A_save_that_cannot_be_written_says_so_and_the_wolf_file_written_before_it_is_kept()
+    {
+        using var scene = new SaveScene();
+        scene.Host.ExpectError("Exception Caught while writing");
+        scene.Phys.experience = 640;
+        Directory.CreateDirectory(SaveScene.SaveFile("Blocked.skarnveld"));
+
+        Assert.False(LoadSaveGame.Save("Blocked.skarnveld"));
+
+        Assert.Equal(640, WolfDataFacade.ReadWolf(SaveUtil.WolfFilePath("Luna"))!.experience);
+        Assert.True(scene.Host.LogSink.Contains("Exception Caught while writing", Engine.Diagnostics.LogLevel.Error));
+    }
 }
