@@ -83,6 +83,12 @@ public static class GameSetup
 
     public const int WolfLeapDemoLevel = 341;
 
+    /// <summary>The build index of the level where the wolf's game is autosaved with its notice.</summary>
+    public const int SaveGameDemoLevel = 530;
+
+    /// <summary>The build index of the level that saves the wolf beside its carcass and loads that save back.</summary>
+    public const int LoadGameDemoLevel = 531;
+
     /// <summary>
     /// Sets the runtime up as the game and answers the settings store it reads and writes (save it when the
     /// game ends). A settings store or input state the host already gave the runtime is kept, so a test
@@ -131,6 +137,8 @@ public static class GameSetup
             FlockCarcassDemo.Register(runtime, FlockCarcassDemoLevel);
             WolfRunDemo.Register(runtime, WolfRunDemoLevel, WolfLeapDemoLevel);
             PlayerWolfDemo.Register(runtime, PlayerWolfDemoLevel, ChosenWolfDemoLevel);
+            SaveGameDemo.Register(runtime, SaveGameDemoLevel);
+            LoadGameDemo.Register(runtime, LoadGameDemoLevel);
             Splash.startPage = options.TitlePage;
             return settings;
         }

@@ -27,6 +27,8 @@ public sealed record CommandLine
         (341, "the player's wolf leaping out of a gallop"),
         (440, "the difficulty choice"),
         (441, "experience earned and lost"),
+        (530, "the wolf's game autosaved, with its notice"),
+        (531, "a save of the wolf beside its carcass, loaded back"),
     ];
 
     /// <summary>The values of --time-of-day, by index.</summary>

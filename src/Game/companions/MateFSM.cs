@@ -27,4 +27,15 @@ public sealed class MateFSM : CreatureFSM
     public void Howl()
     {
     }
+
+    /// <summary>The player's wolf that the mate follows.</summary>
+    public CreatureFSM? player;
+
+    // TODO: the mate takes the howl sound of this index from the player wolf's howl sounds.
+    /// <summary>The mate's howl, an index into the player wolf's howl sounds.</summary>
+    public int HowlIndex { get; set; }
+
+    /// <summary>Sets the player's wolf that the mate follows.</summary>
+    // TODO: the mate hands the player to its follow and fake-hunt states.
+    public void SetPlayer(CreatureFSM? playerFsm) => player = playerFsm;
 }

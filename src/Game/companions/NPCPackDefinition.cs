@@ -9,6 +9,24 @@ public sealed class NPCPackDefinition : Behaviour
 {
     private bool _warned;
 
+    // TODO: the stranger wolves fill the members in from the pack's objects.
+    /// <summary>The pack's members, in a fixed order.</summary>
+    public NPCWolfDefinition[] packMembers = [];
+
+    /// <summary>The member whose object is named so; none when there is none.</summary>
+    public NPCWolfDefinition? GetMemberByName(string? memberName)
+    {
+        foreach (var member in packMembers)
+        {
+            if (member != null && string.Equals(member.Name, memberName, StringComparison.Ordinal))
+            {
+                return member;
+            }
+        }
+
+        return null;
+    }
+
     /// <summary>Makes a random living member of the pack of that kind at the transform; none until the pack exists.</summary>
     public GameObject? InstantiateRandomPackMember(Transform at, NPCWolfType type)
     {

@@ -26,6 +26,26 @@ public sealed class Ep2MissionManager : Behaviour
         set => _tutorialsOn.Value = value;
     }
 
+    private static readonly RuntimeLocal<string> _registeredDen = new(static () => string.Empty);
+
+    // TODO: episode two registers the den of that name under the level's "Dens".
+    /// <summary>The name of the den chosen for the pack; empty until one is chosen.</summary>
+    public static string RegisteredDen
+    {
+        get => _registeredDen.Value;
+        set => _registeredDen.Value = value ?? string.Empty;
+    }
+
+    private static readonly RuntimeLocal<string> _encodedMissionStatus = new(static () => string.Empty);
+
+    // TODO: episode two encodes the six missions' progress here and unlocks what a loaded text names.
+    /// <summary>The progress of the six missions as one text.</summary>
+    public static string EncodedMissionStatus
+    {
+        get => _encodedMissionStatus.Value;
+        set => _encodedMissionStatus.Value = value ?? string.Empty;
+    }
+
     /// <summary>Resets the sequencer when a level is left: start time 0, singleton cleared, pups destroyed.</summary>
     public static void Shutdown() => Main = null;
 

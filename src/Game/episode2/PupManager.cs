@@ -2,6 +2,7 @@ using Skarnveld.Engine.Core;
 using Skarnveld.Game.Companions;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Multiplayer;
+using Skarnveld.Game.Saves;
 
 namespace Skarnveld.Game.Episode2;
 
@@ -36,11 +37,36 @@ public sealed class PupManager : Behaviour
     {
     }
 
-    /// <summary>The mate's state machine; none when there is no mate.</summary>
-    public static CreatureFSM? Mate => null;
-
     public static bool HasPups() => Pups.Count > 0;
 
     // TODO: episode two fills this in: some pup's button group shows a feed, pick-up or drop button.
     public static bool HasVisiblePuppyButton() => false;
+
+    private static readonly RuntimeLocal<CreatureFSM?> _mate = new();
+
+    // TODO: episode two keeps its own record of the mate.
+    /// <summary>The mate's creature: the object tagged "Mate" until known; none when there is no mate.</summary>
+    public static CreatureFSM? Mate
+    {
+        get
+        {
+            if (_mate.Value == null)
+            {
+                var tagged = GameObject.FindWithTag("Mate");
+                _mate.Value = tagged != null ? tagged.GetComponent<CreatureFSM>() : null;
+            }
+
+            return _mate.Value;
+        }
+    }
+
+    private static readonly RuntimeLocal<List<SaveGameFacade.Wolf>?> _saveData = new();
+
+    // TODO: episode two builds the pups' records from the living pups and hands a loaded list to their creation.
+    /// <summary>The pups' records for a save; none without pups.</summary>
+    public static List<SaveGameFacade.Wolf>? SaveData
+    {
+        get => _saveData.Value;
+        set => _saveData.Value = value;
+    }
 }

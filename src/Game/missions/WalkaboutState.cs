@@ -32,6 +32,17 @@ public sealed class WalkaboutState : StateBase
         set => pickupInProgress = value;
     }
 
+    private static readonly RuntimeLocal<bool> _easyDifficultyEagleSpent = new();
+
+    /// <summary>The one eagle attack of the easy difficulty has been spent.</summary>
+    public static bool HasSpentEasyDifficultyEagle() => _easyDifficultyEagleSpent.Value;
+
+    // TODO: the encounter director spends the easy difficulty's eagle attack when it sends the eagle.
+    public static void SpendEasyDifficultyEagle() => _easyDifficultyEagleSpent.Value = true;
+
+    /// <summary>Gives the eagle attack back, when the eagle found no pup to go for.</summary>
+    public static void ResumeEasyDifficultyEagle() => _easyDifficultyEagleSpent.Value = false;
+
     public override string StateName() => WalkaboutName;
 
     public bool IsInPickupMission() => pickupInProgress;

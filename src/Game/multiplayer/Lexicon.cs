@@ -45,6 +45,9 @@ public static class Lexicon
     /// <summary>The longest name shown for another player's creature.</summary>
     public const int MaxNameLength = 16;
 
+    /// <summary>A wolf's (or a game's) name made fit to show: the filtered name, or "Wolf".</summary>
+    public static string FilteredName(string? name, bool isGameName) => FilteredName(name, false, false, false, isGameName);
+
     /// <summary>A name from another player made fit to show: filtered, and cut to <see cref="MaxNameLength"/> characters (none counts as empty).</summary>
     // TODO: the word filter fills this in (the bad-word banks, the mate's and the pups' own names).
     public static string FilteredName(string? name, bool isMate, bool isMalePup, bool isFemalePup, bool isGameName)

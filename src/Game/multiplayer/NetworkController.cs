@@ -63,6 +63,18 @@ public sealed class NetworkController : Behaviour
         set => _multiplayerGameType.Value = value;
     }
 
+    private static readonly RuntimeLocal<string> _localWolfName = new(static () => string.Empty);
+
+    /// <summary>The local player's wolf name; the customisation window and loading a save set it.</summary>
+    public static string localWolfName
+    {
+        get => _localWolfName.Value;
+        set => _localWolfName.Value = value ?? string.Empty;
+    }
+
+    /// <summary>The most players a hosted game takes.</summary>
+    public int maxPlayers = 8;
+
     // The bundle's names are the word-list bundle's own; these only spell them per platform.
     public const string lexiconBundleNameAndroid = WordListBundle.VersionName + nameof(BundlePlatform.Android);
     public const string lexiconBundleNameIOS = WordListBundle.VersionName + nameof(BundlePlatform.iOS);
@@ -80,15 +92,6 @@ public sealed class NetworkController : Behaviour
     {
         get => _disconnectOnPurposeSlot.Value;
         set => _disconnectOnPurposeSlot.Value = value;
-    }
-
-    private static readonly RuntimeLocal<string> _localWolfName = new(static () => string.Empty);
-
-    /// <summary>The local player's wolf name.</summary>
-    public static string localWolfName
-    {
-        get => _localWolfName.Value;
-        set => _localWolfName.Value = value ?? string.Empty;
     }
 
     /// <summary>The name of the level object the player's wolf is made at.</summary>

@@ -30,4 +30,7 @@ public sealed class WolfFSM : CreatureFSM
     public override void UpdateAlive(bool socialEncounterOn)
     {
     }
+
+    /// <summary>The transform of the wolf's mate; none without a mate.</summary>
+    public Engine.Core.Transform? Mate { get; set; }
 }

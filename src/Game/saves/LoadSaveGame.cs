@@ -1,14 +1,17 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Gui;
 using Skarnveld.Engine.Mathematics;
+using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Shell;
 
 namespace Skarnveld.Game.Saves;
 
-/// <summary>The game's load and save service: it holds the wolf being played and runs saving and loading.</summary>
-// TODO: saving the running game and loading a save come later; so far it holds the current wolf record.
-public static class LoadSaveGame
+/// <summary>
+/// The game's load and save service: it holds the wolf being played, turns the running game into a save
+/// and writes it after the wolf file, runs the autosaves, and puts a chosen save back into the level.
+/// </summary>
+public static partial class LoadSaveGame
 {
     private static readonly RuntimeLocal<WolfDataFacade?> _wolfDataFacade = new();
 
@@ -105,6 +108,37 @@ public static class LoadSaveGame
         set => _lastAutosaveWritten.Value = value;
     }
 
+    private static readonly RuntimeLocal<MultiplayerWindow?> _multiplayerWindow = new();
+
+    /// <summary>The title's multiplayer window, found by <see cref="Init"/>; none elsewhere.</summary>
+    public static MultiplayerWindow? multiplayerWindow
+    {
+        get => _multiplayerWindow.Value;
+        set => _multiplayerWindow.Value = value;
+    }
+
+    private static readonly RuntimeLocal<int> _cachedLoadedLevel = new(static () => -1);
+
+    /// <summary>The level the options menu started in; -1 before one has.</summary>
+    public static int cachedLoadedLevel
+    {
+        get => _cachedLoadedLevel.Value;
+        set => _cachedLoadedLevel.Value = value;
+    }
+
+    private static readonly RuntimeLocal<int> _lastAutosaveFrame = new();
+
+    /// <summary>The frame of the last autosave that went ahead: at most one a frame.</summary>
+    public static int lastAutosaveFrame
+    {
+        get => _lastAutosaveFrame.Value;
+        set => _lastAutosaveFrame.Value = value;
+    }
+
+    // The two callbacks are made once and handed out again by every Init.
+    private static readonly Loader.LoaderFunc _initEp2Callback = InitEp2;
+    private static readonly SaveUtil.SaveFunc _saveCallback = static (sn, transition, cattleRanch) => _ = Save(sn, transition, cattleRanch);
+
     /// <summary>What the load window says when the category holds no saves.</summary>
     public const string NoSavesText = "No saved games yet";
 
@@ -160,39 +194,17 @@ public static class LoadSaveGame
         // TODO: scroll the file list with the finger.
     }
 
-    /// <summary>Forgets the chosen save and resets the save store's lists.</summary>
+    /// <summary>Forgets the chosen save, resets the save store's lists and registers the service's callbacks.</summary>
     public static void Init(bool advanceTimeOfDay)
     {
-        // TODO: also register the episode-two initialiser with the loader and the save callback with the store.
         saveDescriptor = null;
         saveGameFacade = null;
         SaveUtil.Init(advanceTimeOfDay);
-    }
-
-    /// <summary>Run right after a chosen save's level has loaded, before the player exists.</summary>
-    public static void PreLoad()
-    {
-        // TODO: re-place the saved carcasses and move the player's spawn point to the saved pose.
-    }
-
-    /// <summary>Applies the chosen save to the running level once the player's wolf exists.</summary>
-    public static void Load()
-    {
-        // TODO: apply the chosen save to the running level.
+        Loader.initCallback = _initEp2Callback;
+        SaveUtil.saveCallback = _saveCallback;
+        multiplayerWindow = GameObject.FindObjectOfType<MultiplayerWindow>();
     }
 
     /// <summary>Remembers the loaded level number for later saves.</summary>
-    public static void CacheLoadedLevel()
-    {
-        // TODO: remember the loaded level for later saves.
-    }
-
-    /// <summary>Saves the wolf file and, unless wolfOnly, the running game as an autosave.</summary>
-    public static void Autosave(bool wolfOnly, bool showNotification)
-    {
-        // TODO: the autosave of the running game; nothing is saved yet, so none is reported written.
-        lastAutosaveWritten = false;
-        _ = wolfOnly;
-        _ = showNotification;
-    }
+    public static void CacheLoadedLevel() => cachedLoadedLevel = Levels.LoadedLevel;
 }

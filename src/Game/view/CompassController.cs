@@ -20,8 +20,12 @@ public sealed class CompassController : Behaviour
     /// <summary>Switches the compass camera on or off.</summary>
     public void ShowHideCompassCams(bool show) => _ = show;
 
-    // TODO: the compass fills this in: points its mate marker at the player's mate.
-    public void RegisterMate(GameObject mate) => _ = mate;
+    // TODO: the compass points its mate locator at this transform.
+    /// <summary>The mate the compass tracks; none without a mate.</summary>
+    public Transform? mate;
+
+    /// <summary>Makes the compass track the mate.</summary>
+    public void RegisterMate(Transform mateTransform) => mate = mateTransform;
     public void SetTrackByObject(GameObject? target) => trackedObject = target;
 
     protected override void Awake() => main ??= this;

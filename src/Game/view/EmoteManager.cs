@@ -8,4 +8,8 @@ public sealed class EmoteManager : Behaviour
 {
     /// <summary>The emote panel is open.</summary>
     public static bool IsMenuOpen() => false;
+
+    /// <summary>Schedules the emote tutorial after the delay for a loaded (true) or a new mate.</summary>
+    // TODO: the emote tutorial after a mate is gained.
+    public static void OnMateGained(bool wasLoaded) => _ = wasLoaded;
 }

@@ -17,7 +17,11 @@ public sealed class WolfMeters : Behaviour
     {
     }
 
-    // TODO: the HUD fills this in: shows or hides the mate's meter.
-    public void SetMateStatus(bool hasMate) => _ = hasMate;
+    // TODO: the HUD shows and hides its mate icon from this flag.
+    /// <summary>The HUD's mate icon is shown.</summary>
+    public bool mateStatusVisible;
+
+    /// <summary>Shows or hides the HUD's mate icon.</summary>
+    public void SetMateStatus(bool isVisible) => mateStatusVisible = isVisible;
     public void SetPlayerWolf(GameObject wolf) => playerWolf = wolf;
 }

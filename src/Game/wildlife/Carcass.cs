@@ -8,4 +8,16 @@ public sealed class Carcass : Behaviour
 {
     /// <summary>The carcass was made from a killed creature.</summary>
     public bool WasKilled { get; set; }
+
+    /// <summary>The food left on the carcass.</summary>
+    public float foodPoints = 200f;
+
+    /// <summary>The food on the whole carcass.</summary>
+    public float maxFoodPoints = 200f;
+
+    public bool isHareCarcass;
+
+    public bool isMooseCarcass;
+
+    public bool isBullCarcass;
 }

@@ -294,7 +294,7 @@ public sealed partial class WolfWalker
         var compass = GameObject.FindObjectOfType<CompassController>();
         if (compass != null)
         {
-            compass.RegisterMate(mate);
+            compass.RegisterMate(mate.Transform);
         }
     }
 

@@ -5,6 +5,7 @@ using Skarnveld.Engine.Networking;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Missions;
 using Skarnveld.Game.Multiplayer;
+using Skarnveld.Game.Saves;
 
 namespace Skarnveld.Game.Player;
 
@@ -38,16 +39,67 @@ public sealed partial class WolfWalker
         GainXP(xpGained, floatUpPosition);
     }
 
-    // TODO: the multiplayer wolf answers with the joiner's saved state; until then the host only hears the request.
-    /// <summary>A joiner's wolf asks the host for its state in the loaded save.</summary>
+    /// <summary>
+    /// The host's copy of a joining player's wolf asks for that player's saved state. Only the host
+    /// answers, and only the player who owns this wolf may ask for it.
+    /// </summary>
     [RemoteCallable]
-    public void RemoteRequestSavedState(string wolfName, int wolfID, RemoteCall call)
+    public void RemoteRequestSavedState(string wolfName, int id, RemoteCall call)
     {
-        if (call == null || !NetworkController.IsMasterClient())
+        ArgumentNullException.ThrowIfNull(call);
+        var view = GetComponent<NetworkView>();
+        var owner = view != null ? view.Owner : null;
+        if (!Multiplayer.NetworkController.IsMasterClient() || owner == null || owner.Id != call.Sender.Id)
         {
+            Log.Warning("WW: refused a saved-state request for " + Name + " from player " + call.Sender.Id.ToString(System.Globalization.CultureInfo.InvariantCulture));
             return;
         }
 
-        Log.Info("WW: saved state requested for " + wolfName + " (" + wolfID.ToString(CultureInfo.InvariantCulture) + ") by player " + call.Sender.Id.ToString(CultureInfo.InvariantCulture));
+        LoadSaveGame.RemoteSavedStateRequested(wolfName, id, this);
     }
+
+    /// <summary>Sends the saved pose and vital statistics to the machine that owns this wolf, and to no other.</summary>
+    public void SetRemoteStateFromSave(Vector3 savedPosition, Quaternion savedRotation, float savedHealth, float savedEnergy, float savedExtraFood)
+    {
+        var view = GetComponent<NetworkView>();
+        var owner = view != null ? view.Owner : null;
+        if (view == null || owner == null)
+        {
+            Log.Warning("WW: " + Name + " has no owner to send its saved state to");
+            return;
+        }
+
+        view.RPC(nameof(SetStateFromSave), owner, savedPosition, savedRotation, savedHealth, savedEnergy, savedExtraFood);
+    }
+
+    /// <summary>The host puts this machine's wolf back where a loaded save had it; from anyone else, or with bad values, it is refused.</summary>
+    [RemoteCallable]
+    public void SetStateFromSave(Vector3 savedPosition, Quaternion savedRotation, float savedHealth, float savedEnergy, float savedExtraFood, RemoteCall call)
+    {
+        ArgumentNullException.ThrowIfNull(call);
+        if (!call.SenderIsMasterClient)
+        {
+            Log.Warning("WW: refused a saved state for " + Name + " that did not come from the host");
+            return;
+        }
+
+        if (!IsFinite(savedPosition) || !float.IsFinite(savedRotation.x) || !float.IsFinite(savedRotation.y) || !float.IsFinite(savedRotation.z)
+            || !float.IsFinite(savedRotation.w) || !float.IsFinite(savedHealth) || !float.IsFinite(savedEnergy) || !float.IsFinite(savedExtraFood))
+        {
+            Log.Warning("WW: refused a saved state for " + Name + " with values that are not numbers");
+            return;
+        }
+
+        Transform.SetPositionAndRotation(savedPosition, savedRotation);
+        var vitals = GetComponent<Physiology>();
+        if (vitals != null)
+        {
+            // Set outright: through Health a raise would also feed the hunger and the energy.
+            vitals.health = Mathf.Clamp(savedHealth, 0f, vitals.maxHealth);
+            vitals.energy = Mathf.Clamp(savedEnergy, 0f, vitals.maxEnergy);
+            vitals.ExtraFood = savedExtraFood;
+        }
+    }
+
+    private static bool IsFinite(Vector3 v) => float.IsFinite(v.x) && float.IsFinite(v.y) && float.IsFinite(v.z);
 }

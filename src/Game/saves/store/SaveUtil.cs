@@ -199,7 +199,14 @@ public static partial class SaveUtil
             yield break;
         }
 
+        LoadSaveGame.lastLoadUnreadable = false;
         Loader.InitEp2(entry);
+        // A save that can no longer be read loads no level.
+        if (LoadSaveGame.lastLoadUnreadable)
+        {
+            yield break;
+        }
+
         Loader.LoadLevel(VuzudiDezozLevel);
         yield return null;
     }

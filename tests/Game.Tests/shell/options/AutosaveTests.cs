@@ -1,4 +1,6 @@
 using Skarnveld.Engine.Core;
+using Skarnveld.Game.Creatures;
+using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Player;
 using Skarnveld.Game.Saves;
 using Skarnveld.Game.Session;
@@ -83,5 +85,31 @@ public sealed class AutosaveTests
         Assert.False(LoadSaveGame.wasLoaded);
         Assert.Contains(level.Host.LogSink.Entries, static e => e.Message == "New game started with level 1");
         Assert.NotNull(WolfWalker.singleton);
+    }
+
+    [Fact]
+    public void The_menus_autosaves_write_the_running_game_and_the_wolf_file()
+    {
+        using var level = new OptionsLevel(frameTime: 0.25f);
+        level.Menu.autosave = LoadSaveGame.Autosave;
+        var wolf = WolfWalker.singleton!;
+        var phys = wolf.GameObject.AddComponent<Physiology>();
+        phys.properName = "Luna";
+        phys.health = 80f;
+        wolf.GetComponent<WolfFSM>()!.physiology = phys;
+        NetworkController.GetPlayers().Add(wolf.GetComponent<WolfFSM>()!);
+        LoadSaveGame.wolfDataFacade = WolfDataFacade.NewWolf(SaveUtil.WolfFilePath("Luna"));
+        LoadSaveGame.wolfDataFacade.stats = new SaveGameFacade.WolfStats();
+        var autosave = Path.Combine(SaveUtil.SavePath, "Autosave-Luna.skarnveld");
+
+        level.Host.RunFor(170f);
+        Assert.False(File.Exists(autosave));
+        level.Host.RunFor(12f);
+        Assert.True(File.Exists(autosave));
+        Assert.True(File.Exists(SaveUtil.WolfFilePath("Luna")));
+
+        File.Delete(autosave);
+        level.Host.Runtime.SendApplicationPause(true);
+        Assert.Equal("Luna", SaveGameFacade.ReadSave(autosave).pcData!.wolf!.name);
     }
 }
