@@ -30,4 +30,16 @@ public sealed class AchievementManager : Behaviour
     }
 
     public void OnRankUnlocked(int rankIndex) => _ = rankIndex;
+
+    // TODO: progression grants the moose-fight witness achievement here.
+    /// <summary>The player's wolf watched two bulls fight, near and facing them.</summary>
+    public void SawMooseFight()
+    {
+    }
+
+    // TODO: progression counts the wolves a moose has killed here.
+    /// <summary>A moose's kick killed a wolf.</summary>
+    public void OnKilledByMoose()
+    {
+    }
 }

@@ -27,6 +27,14 @@ public sealed class WolfWalker : Behaviour
     /// <summary>Use the touch controls on the desktop as well.</summary>
     public bool mobileControlsOverride;
 
+    /// <summary>The message that makes the wolf let go of its bite, with whether to forget its action zone.</summary>
+    public const string InterruptBiteMessage = nameof(InterruptBite);
+
+    // TODO: the wolf controller ends its bite here (on the machine that owns the wolf) and forgets the
+    // cursor's action zone when asked.
+    /// <summary>Makes the wolf let go of its bite.</summary>
+    public void InterruptBite(bool nullActionZone) => _ = nullActionZone;
+
     /// <summary>Zeroes the forward movement input so that the wolf stops at once.</summary>
     public void ResetLocalMovement()
     {
