@@ -67,6 +67,15 @@ public static class GameSetup
     /// <summary>The build index of the level that shows the touch controls over the first valley, the stick held.</summary>
     public const int TouchDemoLevel = 300;
 
+    /// <summary>The demo level of an elk herd grazing on Riraveri Zadariru's meadow, seen from a fixed camera.</summary>
+    public const int GrazingDemoLevel = 460;
+
+    /// <summary>The demo level of the same herd running from a wolf, the camera following it.</summary>
+    public const int HerdFlightDemoLevel = 461;
+
+    /// <summary>The demo level of a bull elk standing its ground against a wolf.</summary>
+    public const int BullDefenceDemoLevel = 462;
+
     /// <summary>The demo level of a herd, a carcass and a body sinking away.</summary>
     public const int FlockCarcassDemoLevel = 111;
 
@@ -115,6 +124,7 @@ public static class GameSetup
 
             TouchControlsDemo.Register(runtime, TouchDemoLevel, () => GameLevels.BuildLevel(runtime, 1));
             FlockCarcassDemo.Register(runtime, FlockCarcassDemoLevel);
+            GrazerDemo.Register(runtime, GrazingDemoLevel, HerdFlightDemoLevel, BullDefenceDemoLevel);
             Splash.startPage = options.TitlePage;
             return settings;
         }

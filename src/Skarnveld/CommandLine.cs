@@ -22,6 +22,9 @@ public sealed record CommandLine
         (300, "the touch controls over the first valley"),
         (440, "the difficulty choice"),
         (441, "experience earned and lost"),
+        (460, "an elk herd grazing on a meadow"),
+        (461, "the elk herd running from a wolf"),
+        (462, "a bull elk standing its ground against a wolf"),
     ];
 
     /// <summary>The text --help prints, and a bad flag prints after its reason.</summary>

@@ -37,6 +37,7 @@ public static class GameLevels
         ArgumentNullException.ThrowIfNull(runtime);
         ContentTemplates.Register(runtime);
         GameSounds.Register(runtime);
+        HerdTemplates.Register(runtime);
         LevelWeather.RegisterTemplates(runtime);
         foreach (var (index, name) in All)
         {
@@ -111,6 +112,7 @@ public static class GameLevels
             _ = LevelAudio.AddMusic();
             _ = LevelAudio.AddAmbience(ActiveLandscape.Of(runtime).Land!);
             LevelWind.Create();
+            LevelHerds.Build(index);
             AddDialogs(index);
         }
     }
