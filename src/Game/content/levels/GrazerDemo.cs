@@ -113,7 +113,7 @@ public sealed class GrazerDemo : Behaviour
                 }
             }
 
-            Look(herd.Transform.Position - (side * 26f) + (ahead * 6f) + (Vector3.Up * 6f), herd.Transform.Position);
+            Look(herd.Transform.Position - (side * 17f) + (ahead * 5f) + (Vector3.Up * 3.5f), herd.Transform.Position);
             var until = Time.GameTime + 1.2f;
             while (Time.GameTime < until)
             {
@@ -153,7 +153,7 @@ public sealed class GrazerDemo : Behaviour
         var wolfAt = Ground(at + (ahead * 8f) + (side * 3f));
         wolf = AddWolf(wolfAt, Quaternion.LookRotation((at - wolfAt).Normalized, Vector3.Up), [], 0f);
         var middle = (at + wolfAt) * 0.5f;
-        Look(middle + (side * 13f) - (ahead * 2f) + (Vector3.Up * 3f), middle + (Vector3.Up * 1f));
+        Look(middle + (side * 10f) - (ahead * 1.5f) + (Vector3.Up * 2.5f), middle + (Vector3.Up * 1f));
         var give = Time.GameTime + 12f;
         while (bull != null && Time.GameTime < give && !Faces())
         {
@@ -165,7 +165,7 @@ public sealed class GrazerDemo : Behaviour
             bull.creatureAnimator.PlayOverridingAnimation("Idle_head_down", 1f, WrapMode.Loop);
         }
 
-        var until = Time.GameTime + 0.8f;
+        var until = Time.GameTime + 1f;
         while (Time.GameTime < until)
         {
             yield return null;
@@ -225,8 +225,10 @@ public sealed class GrazerDemo : Behaviour
         Look(centre - (run * 14f) + (across * 16f) + (Vector3.Up * 6f), centre);
     }
 
+    // Built in one batch, so each part wakes with the others in place.
     private static CreatureFSM AddWolf(Vector3 at, Quaternion rotation, Vector3[] round, float speed)
     {
+        using var batch = Runtime.Current.BeginBatch();
         var go = FigureObjects.Build(FigureCatalog.Wolf, WolfName);
         go.Transform.Position = at + (Vector3.Up * 0.5f);
         go.Transform.Rotation = rotation;
