@@ -23,6 +23,9 @@ public sealed class MessageReceiverTests
         { Physiology.OnBiteReleasedMessage, "OnBiteReleased" },
         { Physiology.SetDisplayNameMessage, "SetDisplayName" },
         { Physiology.SetExpMessage, "SetExp" },
+        { View.Cursor3D.DisableLockMessage, "DisableLock" },
+        { View.Cursor3D.EnableLockMessage, "EnableLock" },
+        { WolfWalker.InterruptBiteMessage, "InterruptBite" },
     };
 
     [Theory]
