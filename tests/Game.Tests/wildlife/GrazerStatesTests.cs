@@ -219,7 +219,7 @@ public sealed class GrazerStatesTests
         Assert.True(elk.creatureAnimator!.IsPlayingOverridingAnimation(escape.rearKickAnimationName));
         game.Step(50);
         Assert.Equal(95f, wolf.physiology!.health, 2);
-        escape.OnBiteReleased();
+        elk.SendMessage(Physiology.OnBiteReleasedMessage, wolf.Transform);
         Assert.False(elk.creatureAnimator.IsPlayingOverridingAnimation(escape.rearKickAnimationName));
         game.Step(50);
         Assert.Equal(95f, wolf.physiology.health, 2);
