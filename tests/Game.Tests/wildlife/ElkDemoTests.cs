@@ -37,7 +37,7 @@ public sealed class ElkDemoTests
             default:
                 Assert.True(demo.bull!.IsDefending());
                 Assert.True(demo.bull.elkDefenceState!.facingEnemy);
-                Assert.True(demo.bull.creatureAnimator!.IsPlayingOverridingAnimation("Idle_head_down"));
+                Assert.True(demo.bull.creatureAnimator!.IsPlayingOverridingAnimation(GrazerDemo.StandOffClip));
                 break;
         }
 

@@ -143,6 +143,9 @@ public sealed class GrazerDemo : Behaviour
         Hold();
     }
 
+    /// <summary>The bull's head-down stance at the wolf, antlers forward and a forefoot raised.</summary>
+    public const string StandOffClip = "Threat";
+
     // The bull faces the wolf, lowers his head at it, and the moment holds.
     private IEnumerator StandOff(Vector3 at, Quaternion facing)
     {
@@ -162,10 +165,11 @@ public sealed class GrazerDemo : Behaviour
 
         if (bull != null && bull.creatureAnimator != null)
         {
-            bull.creatureAnimator.PlayOverridingAnimation("Idle_head_down", 1f, WrapMode.Loop);
+            bull.creatureAnimator.PlayOverridingAnimation(StandOffClip, 1f, WrapMode.Once);
         }
 
-        var until = Time.GameTime + 1f;
+        // Held where the clip holds the head lowest.
+        var until = Time.GameTime + 0.7f;
         while (Time.GameTime < until)
         {
             yield return null;
