@@ -74,6 +74,14 @@ public static class GameSetup
     public const int PlayerWolfDemoLevel = 310;
 
     public const int ChosenWolfDemoLevel = 311;
+    /// <summary>The demo level of an elk herd grazing on Riraveri Zadariru's meadow, seen from a fixed camera.</summary>
+    public const int GrazingDemoLevel = 460;
+
+    /// <summary>The demo level of the same herd running from a wolf, the camera following it.</summary>
+    public const int HerdFlightDemoLevel = 461;
+
+    /// <summary>The demo level of a bull elk standing its ground against a wolf.</summary>
+    public const int BullDefenceDemoLevel = 462;
 
     /// <summary>The demo level of a herd, a carcass and a body sinking away.</summary>
     public const int FlockCarcassDemoLevel = 111;
@@ -139,6 +147,7 @@ public static class GameSetup
             PlayerWolfDemo.Register(runtime, PlayerWolfDemoLevel, ChosenWolfDemoLevel);
             SaveGameDemo.Register(runtime, SaveGameDemoLevel);
             LoadGameDemo.Register(runtime, LoadGameDemoLevel);
+            GrazerDemo.Register(runtime, GrazingDemoLevel, HerdFlightDemoLevel, BullDefenceDemoLevel);
             Splash.startPage = options.TitlePage;
             return settings;
         }

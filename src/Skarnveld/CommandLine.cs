@@ -29,6 +29,9 @@ public sealed record CommandLine
         (441, "experience earned and lost"),
         (530, "the wolf's game autosaved, with its notice"),
         (531, "a save of the wolf beside its carcass, loaded back"),
+        (460, "an elk herd grazing on a meadow"),
+        (461, "the elk herd running from a wolf"),
+        (462, "a bull elk standing its ground against a wolf"),
     ];
 
     /// <summary>The values of --time-of-day, by index.</summary>

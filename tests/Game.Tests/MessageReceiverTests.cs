@@ -26,6 +26,9 @@ public sealed class MessageReceiverTests
         { Physiology.SetExpMessage, "SetExp" },
         { MissionEventReceiver.RegisterEventMessage, "RegisterEvent" },
         { Companions.SocialController.StartSocialEncounterMessage, "StartSocialEncounter" },
+        { View.Cursor3D.DisableLockMessage, "DisableLock" },
+        { View.Cursor3D.EnableLockMessage, "EnableLock" },
+        { WolfWalker.InterruptBiteMessage, "InterruptBite" },
     };
 
     [Theory]

@@ -37,6 +37,7 @@ public static class GameLevels
         ArgumentNullException.ThrowIfNull(runtime);
         ContentTemplates.Register(runtime);
         GameSounds.Register(runtime);
+        HerdTemplates.Register(runtime);
         LevelWeather.RegisterTemplates(runtime);
         LevelTimeOfDay.Register(runtime);
         foreach (var (index, name) in All)
@@ -114,6 +115,7 @@ public static class GameLevels
             var ambience = LevelAudio.AddAmbience(ActiveLandscape.Of(runtime).Land!);
             _ = LevelTimeOfDay.Build(index, winter, ambience);
             LevelWind.Create();
+            LevelHerds.Build(index);
             AddDialogs(index);
         }
     }

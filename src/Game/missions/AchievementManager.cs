@@ -42,4 +42,18 @@ public sealed class AchievementManager : Behaviour
     }
 
     public void OnRankUnlocked(int rankIndex) => _ = rankIndex;
+
+    /// <summary>How often the moose-fight witness was reported (until progression grants it).</summary>
+    internal int SawMooseFightReports { get; private set; }
+
+    /// <summary>How often a wolf killed by a moose was reported (until progression counts it).</summary>
+    internal int KilledByMooseReports { get; private set; }
+
+    // TODO: progression grants the moose-fight witness achievement here.
+    /// <summary>The player's wolf watched two bulls fight, near and facing them.</summary>
+    public void SawMooseFight() => SawMooseFightReports++;
+
+    // TODO: progression counts the wolves a moose has killed here.
+    /// <summary>A moose's kick killed a wolf.</summary>
+    public void OnKilledByMoose() => KilledByMooseReports++;
 }

@@ -154,6 +154,25 @@ public static class FigureBuilder
         m.Box(new Vector3(ankle.x, s.FootLength * 0.2f, ankle.z + (s.FootLength * 0.25f)), new Vector3(lt * 2.1f, s.FootLength * 0.4f, s.FootLength), c.Feet);
     }
 
+    /// <summary>
+    /// The antlers alone, as a piece to hang on a quadruped's head joint (in the joint's own space): the same
+    /// beams the figure grows when its shape has antlers, for models that change them (a bull's seasons).
+    /// </summary>
+    public static MeshData BuildAntlerPiece(SpeciesShape shape)
+    {
+        ArgumentNullException.ThrowIfNull(shape);
+        var m = new MeshDataBuilder { Bone = QuadrupedJoints.Head };
+        var look = new Vector3(0f, -0.22f, 1f).Normalized;
+        var headUp = Vector3.Cross(look, new Vector3(1f, 0f, 0f)).Normalized;
+        if (headUp.y < 0f)
+        {
+            headUp = -headUp;
+        }
+
+        AddAntlers(shape, m, Vector3.Zero, headUp, look);
+        return m.Build();
+    }
+
     private static void AddAntlers(SpeciesShape s, MeshDataBuilder m, Vector3 head, Vector3 up, Vector3 look)
     {
         if (s.Antlers == AntlerKind.None || s.AntlerSize <= 0f)

@@ -192,6 +192,16 @@ public static class FigureCatalog
 
     public static FigureSpecies MooseBull { get; } = new("Moose Bull", RigKind.Quadruped, MooseShape with { Antlers = AntlerKind.Moose, AntlerSize = 0.8f }, GaitStyle.Heavy);
 
+    /// <summary>A bull moose without antlers of its own: it wears the season's, hung on its head.</summary>
+    public static FigureSpecies MooseBullBare { get; } = new("Moose Bull Bare", RigKind.Quadruped, MooseShape, GaitStyle.Heavy);
+
+    /// <summary>The bull's antlers of each season: shed to knobs in winter, half grown in velvet in spring, full in fall.</summary>
+    public static SpeciesShape MooseWinterAntlers { get; } = MooseShape with { Antlers = AntlerKind.Horns, AntlerSize = 0.07f, Antler = new(0.62f, 0.55f, 0.45f, 1f) };
+
+    public static SpeciesShape MooseSpringAntlers { get; } = MooseShape with { Antlers = AntlerKind.Moose, AntlerSize = 0.45f, Antler = new(0.4f, 0.32f, 0.25f, 1f) };
+
+    public static SpeciesShape MooseFallAntlers { get; } = MooseShape with { Antlers = AntlerKind.Moose, AntlerSize = 0.8f };
+
     public static FigureSpecies MooseCow { get; } = new("Moose Cow", RigKind.Quadruped, Scaled(MooseShape, 0.92f), GaitStyle.Heavy);
 
     public static FigureSpecies Hare { get; } = new("Hare", RigKind.Quadruped, new SpeciesShape
@@ -436,10 +446,13 @@ public static class FigureCatalog
         Eagle, Raven, SmallBird, Cow, Calf, RanchDog, HouseCat,
     ];
 
-    /// <summary>A figure by name, or null.</summary>
+    /// <summary>Figures that only templates wear, not shown in the line-up.</summary>
+    public static IReadOnlyList<FigureSpecies> Variants { get; } = [MooseBullBare];
+
+    /// <summary>A figure by name (the line-up's or a variant), or null.</summary>
     public static FigureSpecies? Find(string name)
     {
-        foreach (var species in All)
+        foreach (var species in All.Concat(Variants))
         {
             if (string.Equals(species.Name, name, StringComparison.Ordinal))
             {

@@ -36,5 +36,12 @@ public static class LineUp
         LevelLooks.AddCamera(camera, LevelLook.Day);
         LevelLooks.AddLightAndAtmosphere(light, LevelLook.Day);
         LevelLooks.AddGround(new GameObject("Ground"), 60f);
+
+        // What a creature template put here needs of a level: the ground service (the meadow is flat, so
+        // every query answers its start height) the steering presets and the registry creatures sense each other through.
+        var services = new GameObject("Creature Services");
+        services.AddComponent<World.GroundHeightManager>();
+        LevelServices.ApplyPresets(services.AddComponent<Creatures.BoidDefaults>());
+        services.AddComponent<Creatures.DetectionRegistry>();
     }
 }

@@ -33,6 +33,13 @@ public static class SoundBank
         ["Eat"] = Chew,
         ["Elk Bugle"] = ElkBugle,
         ["Elk Alarm"] = s => Bark(s, 1, 180f),
+        ["Elk Mew"] = ElkMew,
+        ["Elk Calf Chirp"] = ElkCalfChirp,
+        ["Elk Alarm Squeal"] = ElkSqueal,
+        ["Hoof Strike"] = HoofStrike,
+        ["Moose Grunt"] = MooseGrunt,
+        ["Moose Bellow"] = MooseBellow,
+        ["Antler Clash"] = AntlerClash,
         ["Cattle Moo"] = Moo,
         ["Grizzly Roar"] = Roar,
         ["Cat Hiss"] = s => Hiss(s, 1.1f),
@@ -256,6 +263,79 @@ public static class SoundBank
         }
 
         return b;
+    }
+
+    // A cow's soft nasal call to the herd: a falling mew with a breathy edge.
+    private static float[] ElkMew(Synth s)
+    {
+        var b = s.Buffer(1.1f);
+        s.Tone(b, 0f, 0.9f, t => Curve([520f, 620f, 560f, 420f], t), Synth.Envelope(0.08f, 0.35f, 0.7f), Wave.Sine, 0.35f, 0.12f);
+        s.NoiseBand(b, 0f, 0.9f, 900f, 2600f, Synth.Envelope(0.05f, 0.4f, 0.08f));
+        return b;
+    }
+
+    // A calf's two quick high chirps.
+    private static float[] ElkCalfChirp(Synth s)
+    {
+        var b = s.Buffer(0.8f);
+        for (var i = 0; i < 2; i++)
+        {
+            s.Tone(b, i * 0.32f, 0.22f, t => Curve([900f, 1250f, 1050f], t), Synth.Envelope(0.02f, 0.12f), Wave.Sine, 0.2f);
+        }
+
+        return b;
+    }
+
+    // A startled cow's sharp squeal, rising and cut short.
+    private static float[] ElkSqueal(Synth s)
+    {
+        var b = s.Buffer(0.7f);
+        s.Tone(b, 0f, 0.55f, t => Curve([700f, 1400f, 1600f, 1100f], t), Synth.Envelope(0.01f, 0.2f, 0.8f), Wave.Saw, 0.25f);
+        s.NoiseBand(b, 0f, 0.4f, 1200f, 4000f, Synth.Percussive(0.15f));
+        return b;
+    }
+
+    // A hoof striking: a dull thump with a crack on top.
+    private static float[] HoofStrike(Synth s)
+    {
+        var b = s.Buffer(0.45f);
+        s.Tone(b, 0f, 0.3f, t => 90f - (40f * t), Synth.Percussive(0.07f), Wave.Sine, 0.4f);
+        s.NoiseBand(b, 0f, 0.12f, 600f, 3000f, Synth.Percussive(0.03f));
+        return b;
+    }
+
+    // A bull moose's deep short grunt.
+    private static float[] MooseGrunt(Synth s)
+    {
+        var b = s.Buffer(0.7f);
+        s.Tone(b, 0f, 0.5f, t => Curve([95f, 110f, 80f], t), Synth.Envelope(0.03f, 0.25f, 0.8f), Wave.Saw, 0.6f, 0.3f);
+        s.NoiseBand(b, 0f, 0.45f, 100f, 700f, Synth.Envelope(0.03f, 0.2f, 0.3f));
+        return b;
+    }
+
+    // A long hollow bellow, rising and falling.
+    private static float[] MooseBellow(Synth s)
+    {
+        var b = s.Buffer(2.2f);
+        s.Tone(b, 0f, 2f, t => Curve([150f, 240f, 260f, 180f, 120f], t), Synth.Envelope(0.2f, 0.5f, 0.8f), Wave.Saw, 0.45f, 0.2f, 0.1f);
+        s.LowPass(b, 1400f);
+        return b;
+    }
+
+    // Antlers knocking and grinding, looped while two bulls fight.
+    private static float[] AntlerClash(Synth s)
+    {
+        var b = s.Buffer(2.4f);
+        for (var i = 0; i < 5; i++)
+        {
+            var at = (i * 0.46f) + s.Range(0f, 0.1f);
+            var knock = 420f + s.Range(-60f, 60f);
+            s.Tone(b, at, 0.18f, _ => knock, Synth.Percussive(0.04f), Wave.Triangle, 0.5f, 0.3f);
+            s.NoiseBand(b, at, 0.25f, 800f, 3500f, Synth.Percussive(0.06f));
+        }
+
+        s.NoiseBand(b, 0f, 2.4f, 150f, 600f, Synth.Envelope(0.3f, 0.3f, 0.15f));
+        return s.Seamless(b, 0.4f);
     }
 
     private static float[] Moo(Synth s)

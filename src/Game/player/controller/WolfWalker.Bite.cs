@@ -28,6 +28,10 @@ public sealed partial class WolfWalker
         yield break;
     }
 
-    // TODO: the mouth actions fill this in: ends a bite under way.
+    /// <summary>The message that makes the wolf let go of its bite, with whether to forget its action zone.</summary>
+    public const string InterruptBiteMessage = nameof(InterruptBite);
+
+    // TODO: the mouth actions fill this in: ends a bite under way (on the machine that owns the wolf) and
+    // forgets the cursor's action zone when asked.
     public void InterruptBite(bool nullActionZone) => _ = nullActionZone;
 }
