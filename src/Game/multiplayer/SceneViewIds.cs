@@ -12,4 +12,9 @@ public static class SceneViewIds
 
     /// <summary>The level's wind, whose target direction the host streams.</summary>
     public const int Wind = 10;
+
+    /// <summary>The first of the level's seasonal decorations; each takes the next id up to <see cref="LastHolidayObject"/>.</summary>
+    public const int FirstHolidayObject = 20;
+
+    public const int LastHolidayObject = 39;
 }
