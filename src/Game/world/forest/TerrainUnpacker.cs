@@ -175,20 +175,28 @@ public sealed class TerrainUnpacker : Behaviour
         }
     }
 
-    /// <summary>Numbers the tree on from the last unpacked one, records where it stood and puts it under its kind's group.</summary>
+    /// <summary>Numbers the tree on from the highest number so far, records where it stood and puts it under its kind's group.</summary>
     public void SetUpTreeInstance(GameObject tree, int kindIndex, int instanceIndex, GameObject[] groupObjects, TreeInstance[] instances, List<TreePrototype> kinds)
     {
         ArgumentNullException.ThrowIfNull(tree);
         ArgumentNullException.ThrowIfNull(groupObjects);
         ArgumentNullException.ThrowIfNull(instances);
         ArgumentNullException.ThrowIfNull(kinds);
-        var n = instanceIndex;
+        // Numbers go on from the highest one found, so a second unpacking never repeats one.
+        var found = false;
+        var n = 0;
         foreach (var group in groupObjects)
         {
             foreach (var copy in group.GetComponentsInChildren<TreeCopy>(includeInactive: true))
             {
-                n = copy.treeNumber;
+                n = found ? Math.Max(n, copy.treeNumber) : copy.treeNumber;
+                found = true;
             }
+        }
+
+        if (!found)
+        {
+            n = instanceIndex;
         }
 
         var record = tree.AddComponent<TreeCopy>();
