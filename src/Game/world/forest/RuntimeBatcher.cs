@@ -18,7 +18,7 @@ public sealed class RuntimeBatcher : Behaviour
     public int Batch()
     {
         var entries = new List<MeshCombineUtilityVertexColor.MeshInstance>();
-        foreach (var filter in GetComponentsInChildren<MeshFilter>(includeInactive: true))
+        foreach (var filter in GetComponentsInChildren<MeshFilter>())
         {
             if (!filter.GameObject.Name.Contains(BillboardMarker, StringComparison.Ordinal))
             {
