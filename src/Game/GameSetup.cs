@@ -67,6 +67,15 @@ public static class GameSetup
     /// <summary>The build index of the level that shows the touch controls over the first valley, the stick held.</summary>
     public const int TouchDemoLevel = 300;
 
+    /// <summary>The demo of Riraveri Zadariru's grouped forest from a rise, with leaves falling past the view.</summary>
+    public const int ForestDemoLevel = 116;
+
+    /// <summary>The demo level whose clock is pinned inside a seasonal decoration's window.</summary>
+    public const int DecorationsDemoLevel = 117;
+
+    /// <summary>The development level with the forest's authoring tools (only with the developer switch).</summary>
+    public const int ForestToolsLevel = 118;
+
     /// <summary>The demo level of a herd, a carcass and a body sinking away.</summary>
     public const int FlockCarcassDemoLevel = 111;
 
@@ -115,6 +124,7 @@ public static class GameSetup
 
             TouchControlsDemo.Register(runtime, TouchDemoLevel, () => GameLevels.BuildLevel(runtime, 1));
             FlockCarcassDemo.Register(runtime, FlockCarcassDemoLevel);
+            ForestDemo.Register(runtime, ForestDemoLevel);
             Splash.startPage = options.TitlePage;
             return settings;
         }
