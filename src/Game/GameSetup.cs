@@ -125,6 +125,7 @@ public static class GameSetup
             TouchControlsDemo.Register(runtime, TouchDemoLevel, () => GameLevels.BuildLevel(runtime, 1));
             FlockCarcassDemo.Register(runtime, FlockCarcassDemoLevel);
             ForestDemo.Register(runtime, ForestDemoLevel);
+            DecorationsDemo.Register(runtime, DecorationsDemoLevel);
             Splash.startPage = options.TitlePage;
             return settings;
         }

@@ -14,5 +14,7 @@ public static class ContentTemplates
             var kind = species;
             registry.Register(kind.Name, () => FigureObjects.Build(kind));
         }
+
+        Props.HolidayDecorations.Register(runtime);
     }
 }
