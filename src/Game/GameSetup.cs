@@ -74,7 +74,7 @@ public static class GameSetup
     public const int DecorationsDemoLevel = 117;
 
     /// <summary>The development level with the forest's authoring tools (only with the developer switch).</summary>
-    public const int ForestToolsLevel = 118;
+    public const int ForestToolsDevLevel = 118;
 
     /// <summary>The demo level of a herd, a carcass and a body sinking away.</summary>
     public const int FlockCarcassDemoLevel = 111;
@@ -126,6 +126,7 @@ public static class GameSetup
             FlockCarcassDemo.Register(runtime, FlockCarcassDemoLevel);
             ForestDemo.Register(runtime, ForestDemoLevel);
             DecorationsDemo.Register(runtime, DecorationsDemoLevel);
+            ForestToolsLevel.Register(runtime, ForestToolsDevLevel);
             Splash.startPage = options.TitlePage;
             return settings;
         }

@@ -21,6 +21,7 @@ public sealed record CommandLine
         (112, "rain, lightning and a burning tree"),
         (116, "the grouped forest from a rise, with falling leaves"),
         (117, "the midwinter lanterns in the snow, the clock pinned to Christmas Eve"),
+        (118, "the forest's authoring tools (with --dev)"),
         (300, "the touch controls over the first valley"),
         (440, "the difficulty choice"),
         (441, "experience earned and lost"),
