@@ -28,7 +28,7 @@ public static class ForestToolsLevel
         {
             if (!DeviceFacts.IsEditor)
             {
-                Log.Warning("Forest tools: the developer switch is off, the tools stay closed");
+                Log.Info("Forest tools: the developer switch is off, the tools stay closed");
                 return;
             }
 
