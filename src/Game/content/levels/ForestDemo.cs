@@ -72,7 +72,10 @@ public sealed class ForestDemo : Behaviour
             (wind.smallDirectionChangeTimer, wind.bigDirectionChangeTimer) = (600f, 900f);
         }
 
-        ForestLeaves.AddSpawner(main);
+        var spawner = ForestLeaves.AddSpawner(main);
+        var middle = new Vector3(centre.x, terrain.SampleHeight(new Vector3(centre.x, 0f, centre.y)) + terrain.Position.y, centre.y);
+        _ = ForestLeaves.AddZone(middle, new Vector3(side * 0.5f, 30f, side * 0.5f), spawner);
+        ForestZones.Add(middle + (ahead * 20f), ahead);
     }
 
     /// <summary>The centre, on a 50 m grid inside the ground, of the square of that side holding the most trees.</summary>
