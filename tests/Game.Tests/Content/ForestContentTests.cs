@@ -29,6 +29,14 @@ public sealed class ForestContentTests
         Assert.True(trees.Select(t => t.lod0!.GetComponent<MeshFilter>()!.SharedMesh).Distinct().Count() <= 3 * 4);
         Assert.True(trees.Select(t => t.lod1[0].GetComponent<Renderer>()!.SharedMaterial).Distinct().Count() <= 3 * 4);
         Assert.NotNull(GameObject.FindObjectOfType<LeafSpawner>()!.currentParticleSystem);
+
+        // The puffball ring's copies stand in the scene, shown, while its template stays out of it.
+        var ring = GameObject.FindObjectOfType<TriggerInstantiator>()!;
+        ring.oddsOfSpawningSunny = 1f;
+        var wolf = new GameObject("Wolf") { Tag = "Player" }.AddComponent<Engine.Physics.BoxCollider>();
+        ring.GameObject.SendMessage(Engine.Physics.PhysicsMessages.OnTriggerEnter, wolf);
+        var puffball = Assert.Single(GameObject.FindObjectsOfType<MeshRenderer>(), r => r.GameObject.Name.StartsWith("Puffball", StringComparison.Ordinal));
+        Assert.True(puffball.IsDrawable);
     }
 
     [Fact]

@@ -36,10 +36,14 @@ public static class ForestZones
         clearing.AddComponent<LogAreaTrigger>().groups = logs;
 
         var ring = Zone("Puffball Ring", at + (side * 14f), new Vector3(6f, 6f, 6f)).AddComponent<TriggerInstantiator>();
-        var puffball = new GameObject("Puffball");
-        puffball.AddComponent<MeshFilter>().SharedMesh = MeshBuilding.Cylinder(0.12f, 0.15f, 8, new Color(0.93f, 0.9f, 0.84f, 1f));
-        puffball.AddComponent<MeshRenderer>().SharedMaterial = ContentMaterials.VertexLit;
-        puffball.SetActive(false);
+        // A template outside the scene: only its copies stand in the ring.
+        var puffball = Runtime.BuildTemplate(static () =>
+        {
+            var go = new GameObject("Puffball");
+            go.AddComponent<MeshFilter>().SharedMesh = MeshBuilding.Cylinder(0.12f, 0.15f, 8, new Color(0.93f, 0.9f, 0.84f, 1f));
+            go.AddComponent<MeshRenderer>().SharedMaterial = ContentMaterials.VertexLit;
+            return go;
+        });
         (ring.spawnTemplate, ring.oddsOfSpawningRain, ring.oddsOfSpawningSunny) = (puffball, 0.6f, 0.1f);
         (ring.delayBetweenSpawns, ring.spawnOutsideWinter, ring.spawnAtNight) = (120f, true, true);
 
