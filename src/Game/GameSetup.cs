@@ -74,6 +74,7 @@ public static class GameSetup
     public const int PlayerWolfDemoLevel = 310;
 
     public const int ChosenWolfDemoLevel = 311;
+
     /// <summary>The demo level of an elk herd grazing on Riraveri Zadariru's meadow, seen from a fixed camera.</summary>
     public const int GrazingDemoLevel = 460;
 
@@ -82,6 +83,15 @@ public static class GameSetup
 
     /// <summary>The demo level of a bull elk standing its ground against a wolf.</summary>
     public const int BullDefenceDemoLevel = 462;
+
+    /// <summary>The demo of Riraveri Zadariru's grouped forest from a rise, with leaves falling past the view.</summary>
+    public const int ForestDemoLevel = 116;
+
+    /// <summary>The demo level whose clock is pinned inside a seasonal decoration's window.</summary>
+    public const int DecorationsDemoLevel = 117;
+
+    /// <summary>The development level with the forest's authoring tools (only with the developer switch).</summary>
+    public const int ForestToolsDevLevel = 118;
 
     /// <summary>The demo level of a herd, a carcass and a body sinking away.</summary>
     public const int FlockCarcassDemoLevel = 111;
@@ -148,6 +158,9 @@ public static class GameSetup
             SaveGameDemo.Register(runtime, SaveGameDemoLevel);
             LoadGameDemo.Register(runtime, LoadGameDemoLevel);
             GrazerDemo.Register(runtime, GrazingDemoLevel, HerdFlightDemoLevel, BullDefenceDemoLevel);
+            ForestDemo.Register(runtime, ForestDemoLevel);
+            DecorationsDemo.Register(runtime, DecorationsDemoLevel);
+            ForestToolsLevel.Register(runtime, ForestToolsDevLevel);
             Splash.startPage = options.TitlePage;
             return settings;
         }

@@ -13,6 +13,17 @@ public static class RaylibScreenshots
         {
             Save(Path.Combine(folder ?? Directory.GetCurrentDirectory(), name));
         }
+
+        // Requests into folders were checked against their output folder when they were made.
+        foreach (var path in ScreenCapture.TakePathRequests())
+        {
+            if (Path.GetDirectoryName(path) is { Length: > 0 } into)
+            {
+                IO.GameFiles.CreateDirectory(into);
+            }
+
+            Save(path);
+        }
     }
 
     /// <summary>Saves the frame drawn so far as a PNG at a path; answers false (logged) when it could not be written.</summary>

@@ -44,6 +44,12 @@ public static class LayerTable
     /// <summary>Water deep enough to drown in at once ("Instant Drown"): free number 21.</summary>
     public const int InstantDrown = 21;
 
+    /// <summary>Single trees of a grouped forest ("Forest Trees"), drawn by the near forest camera only.</summary>
+    public const int ForestTrees = 22;
+
+    /// <summary>The combined meshes of a grouped forest ("Forest Groups"), drawn by the far forest camera only.</summary>
+    public const int ForestGroups = 23;
+
     /// <summary>Objects on this layer are not drawn beyond 150 m.</summary>
     public const int FarCulled = 25;
 
@@ -77,6 +83,8 @@ public static class LayerTable
         names[WaterBodyTriggers] = "Water Body Triggers";
         names[StrangerTerritories] = "SC Stranger Territories";
         names[InstantDrown] = "Instant Drown";
+        names[ForestTrees] = "Forest Trees";
+        names[ForestGroups] = "Forest Groups";
         return names;
     }
 

@@ -4,15 +4,21 @@ using Skarnveld.Engine.Diagnostics;
 namespace Skarnveld.Engine.Rendering;
 
 /// <summary>
-/// Screenshots asked for by the game. A request names a PNG file in the working folder; the desktop
-/// backend saves the finished frame to it at the end of the frame. Names with folders are refused.
+/// Screenshots asked for by the game. A plain request names a PNG file in the working folder; a request
+/// into a folder names a sub-folder of an output folder and a file in it, and must stay inside the output
+/// folder. The desktop backend saves the finished frame to each at the end of the frame.
 /// </summary>
 public static class ScreenCapture
 {
     // Each game asks for its own frames.
     private static readonly RuntimeLocal<List<string>> _pending = new(static List<string> () => []);
 
+    private static readonly RuntimeLocal<List<string>> _pendingPaths = new(static List<string> () => []);
+
     private static List<string> Pending => _pending.Value;
+
+    /// <summary>Full paths of the requests into folders that are waiting for the frame to finish.</summary>
+    public static IReadOnlyList<string> PendingPaths => _pendingPaths.Value;
 
     /// <summary>Requests that are waiting for the frame to finish.</summary>
     public static IReadOnlyList<string> PendingRequests => Pending;
@@ -28,6 +34,45 @@ public static class ScreenCapture
 
         Pending.Add(fileName.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? fileName : fileName + ".png");
         return true;
+    }
+
+    /// <summary>
+    /// Asks for the current frame to be saved as a PNG named <paramref name="fileName"/> in the folder
+    /// <paramref name="subFolder"/> of <paramref name="outputFolder"/> (made when it is missing); answers false
+    /// (logged) when either name is not plain or the path would leave the output folder.
+    /// </summary>
+    public static bool CaptureScreenshotInto(string outputFolder, string subFolder, string fileName)
+    {
+        if (string.IsNullOrWhiteSpace(outputFolder) || !IsPlainFileName(subFolder) || !IsPlainFileName(fileName))
+        {
+            Log.Warning("Screenshot: refused the file " + subFolder + "/" + fileName);
+            return false;
+        }
+
+        var name = fileName.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? fileName : fileName + ".png";
+        var full = Path.GetFullPath(Path.Combine(outputFolder, subFolder, name));
+        if (!IO.GameFiles.IsInside(outputFolder, full))
+        {
+            Log.Warning("Screenshot: refused " + full + ", outside " + outputFolder);
+            return false;
+        }
+
+        _pendingPaths.Value.Add(full);
+        return true;
+    }
+
+    /// <summary>Hands the waiting requests into folders (full paths) to the backend and forgets them.</summary>
+    public static string[] TakePathRequests()
+    {
+        var pending = _pendingPaths.Value;
+        if (pending.Count == 0)
+        {
+            return [];
+        }
+
+        var taken = pending.ToArray();
+        pending.Clear();
+        return taken;
     }
 
     /// <summary>Hands the waiting requests to the backend and forgets them.</summary>

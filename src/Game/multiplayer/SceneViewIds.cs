@@ -15,4 +15,9 @@ public static class SceneViewIds
 
     /// <summary>The level's mission director, whose calls carry experience and encounter music to the players.</summary>
     public const int MissionManager = 11;
+
+    /// <summary>The first of the level's seasonal decorations; each takes the next id up to <see cref="LastHolidayObject"/>.</summary>
+    public const int FirstHolidayObject = 20;
+
+    public const int LastHolidayObject = 39;
 }

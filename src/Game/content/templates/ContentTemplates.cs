@@ -16,5 +16,6 @@ public static class ContentTemplates
         }
 
         PlayerWolfTemplate.Register(runtime);
+        Props.HolidayDecorations.Register(runtime);
     }
 }
