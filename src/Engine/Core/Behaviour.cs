@@ -90,6 +90,29 @@ public abstract class Behaviour : Component
     {
     }
 
+    /// <summary>Told once for each camera about to draw this object's renderer this frame; <see cref="Rendering.Camera.Current"/> is that camera.</summary>
+    protected virtual void OnWillRenderObject()
+    {
+    }
+
+    /// <summary>Told just before the camera on this object draws.</summary>
+    protected virtual void OnPreRender()
+    {
+    }
+
+    /// <summary>Told just after the camera on this object has drawn.</summary>
+    protected virtual void OnPostRender()
+    {
+    }
+
+    /// <summary>
+    /// A screen effect of the camera on this object: turns the drawn picture into the destination (null: the
+    /// screen), usually with <see cref="Rendering.Graphics.Blit(Rendering.RenderTexture, Rendering.RenderTexture, Rendering.Material, int)"/>.
+    /// </summary>
+    protected virtual void OnRenderImage(Rendering.RenderTexture source, Rendering.RenderTexture? destination)
+    {
+    }
+
     // The frame loop calls the life-cycle methods through these, so subclasses can keep them protected.
     internal void RunAwake() => Awake();
 
@@ -116,6 +139,14 @@ public abstract class Behaviour : Component
     internal void RunOnApplicationPause(bool paused) => OnApplicationPause(paused);
 
     internal void RunOnApplicationQuit() => OnApplicationQuit();
+
+    internal void RunOnWillRenderObject() => OnWillRenderObject();
+
+    internal void RunOnPreRender() => OnPreRender();
+
+    internal void RunOnPostRender() => OnPostRender();
+
+    internal void RunOnRenderImage(Rendering.RenderTexture source, Rendering.RenderTexture? destination) => OnRenderImage(source, destination);
 
     /// <summary>Calls the method by name after a delay in scaled seconds (0: in the next due check).</summary>
     public void Invoke(string methodName, float delaySeconds) => Runtime.RequireOwner(this).Timers.Add(this, methodName, delaySeconds, -1f);
