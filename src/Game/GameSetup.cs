@@ -70,6 +70,12 @@ public static class GameSetup
     /// <summary>The demo level of a herd, a carcass and a body sinking away.</summary>
     public const int FlockCarcassDemoLevel = 111;
 
+    /// <summary>The demo level of the reflective water over Riraveri Zadariru's lake.</summary>
+    public const int LakeReflectionLevel = 114;
+
+    /// <summary>The demo level of the same lake seen from under its surface.</summary>
+    public const int UnderWaterLevel = 115;
+
     /// <summary>
     /// Sets the runtime up as the game and answers the settings store it reads and writes (save it when the
     /// game ends). A settings store or input state the host already gave the runtime is kept, so a test
@@ -115,6 +121,7 @@ public static class GameSetup
 
             TouchControlsDemo.Register(runtime, TouchDemoLevel, () => GameLevels.BuildLevel(runtime, 1));
             FlockCarcassDemo.Register(runtime, FlockCarcassDemoLevel);
+            WaterDemo.Register(runtime, LakeReflectionLevel, UnderWaterLevel);
             Splash.startPage = options.TitlePage;
             return settings;
         }

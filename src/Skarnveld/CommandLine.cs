@@ -19,6 +19,8 @@ public sealed record CommandLine
         (110, "elk wandering and idling, and moving away from a wolf"),
         (111, "a herd, a carcass and a hare sinking away"),
         (112, "rain, lightning and a burning tree"),
+        (114, "the lake's reflective water round a wolf"),
+        (115, "the lake seen from under its surface"),
         (300, "the touch controls over the first valley"),
         (440, "the difficulty choice"),
         (441, "experience earned and lost"),

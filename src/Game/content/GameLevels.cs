@@ -38,6 +38,7 @@ public static class GameLevels
         ContentTemplates.Register(runtime);
         GameSounds.Register(runtime);
         LevelWeather.RegisterTemplates(runtime);
+        LevelWaterAreas.RegisterTemplates(runtime);
         foreach (var (index, name) in All)
         {
             var buildIndex = index;
@@ -88,6 +89,11 @@ public static class GameLevels
         if (index != Title)
         {
             _ = LevelWaterBodies.Build(land, index);
+        }
+
+        if (LevelWaterAreas.HasAreas(index))
+        {
+            _ = LevelWaterAreas.Build(land, index);
         }
 
         // The shell's persistent services come with the title, or with whichever level the game starts in.

@@ -203,6 +203,12 @@ public sealed class Water3 : Behaviour
 
         m_IsDirty = false;
         m_WaterManager = Water3Manager.Instance();
+
+        // A template shared by several levels carries no material of its own: it wears the level's shared one.
+        if (_renderer != null && _renderer.SharedMaterial == null)
+        {
+            _renderer.SharedMaterial = m_WaterManager.m_SharedWaterMaterial;
+        }
     }
 
     protected override void OnWillRenderObject()
