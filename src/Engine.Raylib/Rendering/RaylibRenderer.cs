@@ -209,6 +209,8 @@ public sealed class RaylibRenderer : IFrameStage, ICameraDrawer, IDisposable
         }
 
         Rlgl.SetMatrixProjection(customProjection ? RaylibMath.ToGpu(camera.ProjectionMatrix) : RaylibMath.Projection(view));
+        // PERF: a small picture (the reflection) takes coarser ground and fewer tree meshes.
+        context.TreeMeshShare = target is null ? 1f : 0.5f;
         var inverted = Graphics.InvertCulling;
         if (inverted)
         {
@@ -245,7 +247,7 @@ public sealed class RaylibRenderer : IFrameStage, ICameraDrawer, IDisposable
         _overlays.Clear();
         _texts.Clear();
         var eye = context.View.Position;
-        var detail = QualitySettings.Current.TerrainDetail;
+        var detail = QualitySettings.Current.TerrainDetail * (toTarget ? 0.5f : 1f);
 
         foreach (var renderer in _visible)
         {
@@ -299,7 +301,6 @@ public sealed class RaylibRenderer : IFrameStage, ICameraDrawer, IDisposable
             _sky.Draw(context);
         }
 
-        _ = toTarget;
         DrawTransparent(context);
         DrawOverlays(context);
     }

@@ -105,7 +105,7 @@ public sealed class Water3 : Behaviour
         get => isStill;
         set
         {
-            Log.Warning("Setting water still to " + value);
+            Log.Info("Setting water still to " + value);
             isStill = value;
             if (value)
             {
