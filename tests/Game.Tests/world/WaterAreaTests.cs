@@ -331,4 +331,25 @@ public sealed class WaterAreaTests : IDisposable
 
         Assert.Equal(closest, _controller!.GetClosestWater(new Vector3(x, 0f, 0f))?.Name);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_water_module_adapter_passes_the_texture_flip_on(bool flip)
+    {
+        InteractiveWaterModule module = null!;
+        LumeauAdapter adapter = null!;
+        _host.Build(() =>
+        {
+            var go = new GameObject("Water Module");
+            module = go.AddComponent<InteractiveWaterModule>();
+            module.UvReversal = !flip;
+            adapter = go.AddComponent<LumeauAdapter>();
+        });
+
+        Assert.Same(module, adapter.lumeauModule);
+        adapter.SetUVReversal(flip);
+
+        Assert.Equal(flip, module.UvReversal);
+    }
 }
