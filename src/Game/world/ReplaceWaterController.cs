@@ -78,6 +78,9 @@ public sealed class ReplaceWaterController : Behaviour
         }
 
         water3List.Remove(present);
+
+        // Renamed, so a return within the same frame lays a fresh replacement rather than finding the one going.
+        present.GameObject.Name = ReplacementName + " (removed)";
         Destroy(present.GameObject);
     }
 
