@@ -107,6 +107,12 @@ public static class GameSetup
     /// <summary>The build index of the level that saves the wolf beside its carcass and loads that save back.</summary>
     public const int LoadGameDemoLevel = 531;
 
+    /// <summary>The demo level of the reflective water over Riraveri Zadariru's lake.</summary>
+    public const int LakeReflectionLevel = 114;
+
+    /// <summary>The demo level of the same lake seen from under its surface.</summary>
+    public const int UnderWaterLevel = 115;
+
     /// <summary>
     /// Sets the runtime up as the game and answers the settings store it reads and writes (save it when the
     /// game ends). A settings store or input state the host already gave the runtime is kept, so a test
@@ -161,6 +167,7 @@ public static class GameSetup
             ForestDemo.Register(runtime, ForestDemoLevel);
             DecorationsDemo.Register(runtime, DecorationsDemoLevel);
             ForestToolsLevel.Register(runtime, ForestToolsDevLevel);
+            WaterDemo.Register(runtime, LakeReflectionLevel, UnderWaterLevel);
             Splash.startPage = options.TitlePage;
             return settings;
         }

@@ -24,6 +24,8 @@ public sealed record CommandLine
         (116, "the grouped forest from a rise, with falling leaves"),
         (117, "the midwinter lanterns in the snow, the clock pinned to Christmas Eve"),
         (118, "the forest's authoring tools (with --dev)"),
+        (114, "the lake's reflective water round a wolf"),
+        (115, "the lake seen from under its surface"),
         (300, "the touch controls over the first valley"),
         (310, "the player's wolf at its spawn, a new wolf"),
         (311, "the player's wolf at its spawn, from a chosen wolf file"),

@@ -13,7 +13,7 @@ public sealed class GameSetupTests
         using (var game = new GameHost())
         {
             names = [.. game.Runtime.Levels.Names];
-            int[] documented = [0, 1, 2, 3, 4, GameSetup.GalleryLevel, GameSetup.ShellDemoLevel, GameSetup.SettingsDemoLevel, GameSetup.OptionsDemoLevel, GameSetup.CreditsDemoLevel, GameSetup.CreatureHerdLevel, GameSetup.RaycastTesterLevel, GameSetup.HerdSensesLevel, GameSetup.FlockCarcassDemoLevel];
+            int[] documented = [0, 1, 2, 3, 4, GameSetup.GalleryLevel, GameSetup.ShellDemoLevel, GameSetup.SettingsDemoLevel, GameSetup.OptionsDemoLevel, GameSetup.CreditsDemoLevel, GameSetup.CreatureHerdLevel, GameSetup.RaycastTesterLevel, GameSetup.HerdSensesLevel, GameSetup.FlockCarcassDemoLevel, GameSetup.LakeReflectionLevel, GameSetup.UnderWaterLevel];
             Assert.All(documented, index => Assert.True(game.Runtime.Levels.Contains(index), "no level " + index));
             Assert.Contains(GameLevels.FigureLineUp, names);
         }

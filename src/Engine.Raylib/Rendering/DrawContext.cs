@@ -62,6 +62,9 @@ internal sealed unsafe class DrawContext : IDisposable
     /// <summary>The colour grade of the camera being drawn.</summary>
     public PictureGrade Grade { get; set; } = PictureGrade.None;
 
+    /// <summary>The share of the usual tree-mesh distance drawn: lower for small pictures (the reflection).</summary>
+    public float TreeMeshShare { get; set; } = 1f;
+
     /// <summary>Seconds since the game started, for moving water.</summary>
     public float Time { get; set; }
 

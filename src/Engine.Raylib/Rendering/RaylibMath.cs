@@ -90,6 +90,16 @@ internal static class RaylibMath
     public static NMatrix View(in Engine.Rendering.CameraView view) =>
         Raylib_cs.Raymath.MatrixLookAt(ToGpu(view.Position), ToGpu(view.Position + view.Forward), ToGpu(view.Up));
 
+    /// <summary>One of our matrices (column vectors, rows as written) in raylib's layout; no mirroring.</summary>
+    public static NMatrix ToGpu(in Matrix4x4 m) => new(
+        m.m00, m.m01, m.m02, m.m03,
+        m.m10, m.m11, m.m12, m.m13,
+        m.m20, m.m21, m.m22, m.m23,
+        m.m30, m.m31, m.m32, m.m33);
+
+    /// <summary>The view matrix of a set world-to-camera matrix: our world is mirrored on the way in, so it is mirrored back first.</summary>
+    public static NMatrix View(in Matrix4x4 worldToCamera) => ToGpu(worldToCamera) * NMatrix.CreateScale(1f, 1f, -1f);
+
     /// <summary>The projection of a camera view.</summary>
     public static NMatrix Projection(in Engine.Rendering.CameraView view)
     {

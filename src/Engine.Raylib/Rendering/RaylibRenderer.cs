@@ -16,7 +16,7 @@ namespace Skarnveld.Engine.Raylib.Rendering;
 /// see-through meshes, particles, lines and billboards, and finally world text. A render stage:
 /// add it to the runtime's render stages; the GUI stages draw over it afterwards.
 /// </summary>
-public sealed class RaylibRenderer : IFrameStage, IDisposable
+public sealed class RaylibRenderer : IFrameStage, ICameraDrawer, IDisposable
 {
     /// <summary>How often the GPU copies of textures and meshes the game no longer holds are freed.</summary>
     private const int FreeDeadEveryFrames = 300;
@@ -32,6 +32,9 @@ public sealed class RaylibRenderer : IFrameStage, IDisposable
     private readonly MeshBatcher _batcher = new();
     private readonly MergedBatcher _figures = new();
     private readonly QuadDrawer _quads = new();
+    private readonly GpuTargetCache _targets = new();
+    private RenderWorld? _world;
+    private ReflectiveWaterDrawer? _reflectiveWater;
     private DrawContext? _context;
     private SkyDome? _sky;
     private Engine.Rendering.Texture2D? _softDot;
@@ -57,11 +60,13 @@ public sealed class RaylibRenderer : IFrameStage, IDisposable
         _context ??= new DrawContext();
         _sky ??= new SkyDome();
         var world = RenderWorld.Of(runtime);
-        world.CamerasInDrawOrder(_cameras);
+        _world = world;
         _context.Lighting = FrameLighting.Read(world);
         _context.Time = runtime.Clock.Time;
         _frame = runtime.Clock.FrameCount;
         LastChunksDrawn = 0;
+        Device.DeviceFacts.SupportsRenderTextures = true;
+        Device.DeviceFacts.SupportsDepthTextures = true;
         if (_frame % FreeDeadEveryFrames == 0)
         {
             // Resources the game has let go of (a time of day's sky and lightmaps) leave the GPU too.
@@ -69,17 +74,72 @@ public sealed class RaylibRenderer : IFrameStage, IDisposable
             _context.Textures.FreeDead();
         }
 
-        // With no camera (menus drawn by the GUI alone) the window keeps the host's background.
-        foreach (var camera in _cameras)
+        // With no camera (menus drawn by the GUI alone) the window keeps the host's background. The cameras'
+        // callbacks (reflections, screen effects) run around each draw; the drawing comes back here.
+        var rendering = CameraRendering.Of(runtime);
+        rendering.Drawer = this;
+        rendering.RenderFrame();
+        _targets.Sweep();
+    }
+
+    /// <summary>Draws one camera into a picture or its part of the window, with its set view and projection when it has them.</summary>
+    public void DrawCamera(Camera camera, Engine.Rendering.RenderTexture? target)
+    {
+        ArgumentNullException.ThrowIfNull(camera);
+        if (_world is null || _context is null)
         {
-            // A camera's own behaviours may switch the fog just for it; its picture reads the fog as it begins.
-            camera.SendPreRender();
-            var lighting = _context.Lighting;
-            lighting.ReadFog();
-            _context.Lighting = lighting;
-            DrawCamera(world, camera, _context);
-            camera.SendPostRender();
+            return;
         }
+
+        // A camera's own behaviours may switch the fog just for it; its picture reads the fog as it begins.
+        var lighting = _context.Lighting;
+        lighting.ReadFog();
+        _context.Lighting = lighting;
+
+        if (target is null)
+        {
+            DrawCamera(_world, camera, _context, null);
+            return;
+        }
+
+        var gpu = _targets.Get(target);
+        Raylib_cs.Raylib.BeginTextureMode(gpu);
+        try
+        {
+            DrawCamera(_world, camera, _context, target);
+        }
+        finally
+        {
+            Raylib_cs.Raylib.EndTextureMode();
+        }
+    }
+
+    /// <summary>A screen effect's pass: the source through the material's program into the destination (the current camera's part of the window when none).</summary>
+    public void Blit(Engine.Rendering.RenderTexture source, Engine.Rendering.RenderTexture? destination, Engine.Rendering.Material? material, int pass)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        _reflectiveWater ??= new ReflectiveWaterDrawer();
+        var picture = _targets.TextureOf(source);
+        if (picture.Id == 0)
+        {
+            return;
+        }
+
+        var effect = material?.Shader.Kind == ShaderKind.Underwater ? material : null;
+        Rlgl.DrawRenderBatchActive();
+        if (destination is not null)
+        {
+            Raylib_cs.Raylib.BeginTextureMode(_targets.Get(destination));
+            _reflectiveWater.DrawUnderwaterPass(effect, picture, new Rectangle(0, 0, destination.Width, destination.Height));
+            Raylib_cs.Raylib.EndTextureMode();
+            return;
+        }
+
+        var camera = Camera.Current;
+        var pixels = camera != null ? camera.PixelRect : new Rect(0f, 0f, Screen.Width, Screen.Height);
+        var top = Screen.Height - (pixels.y + pixels.height);
+        _reflectiveWater.DrawUnderwaterPass(effect, picture, new Rectangle(pixels.x, top, pixels.width, pixels.height));
+        Rlgl.DrawRenderBatchActive();
     }
 
     public void Dispose()
@@ -93,13 +153,16 @@ public sealed class RaylibRenderer : IFrameStage, IDisposable
         _figures.Dispose();
         _sky?.Dispose();
         _sky = null;
+        _targets.UnloadAll();
+        _reflectiveWater?.Dispose();
+        _reflectiveWater = null;
         _context?.Dispose();
         _context = null;
     }
 
-    private void DrawCamera(RenderWorld world, Camera camera, DrawContext context)
+    private void DrawCamera(RenderWorld world, Camera camera, DrawContext context, Engine.Rendering.RenderTexture? target)
     {
-        var pixels = camera.PixelRect;
+        var pixels = target is null ? camera.PixelRect : new Rect(0f, 0f, target.Width, target.Height);
         int x = (int)MathF.Round(pixels.x), y = (int)MathF.Round(pixels.y);
         int w = (int)MathF.Round(pixels.width), h = (int)MathF.Round(pixels.height);
         if (w <= 0 || h <= 0)
@@ -112,7 +175,8 @@ public sealed class RaylibRenderer : IFrameStage, IDisposable
         context.Eye = RaylibMath.ToGpu(view.Position);
         var grade = ColorGradingEffect.For(camera);
         context.Grade = grade;
-        var screenHeight = Screen.Height;
+        var screenHeight = target?.Height ?? Screen.Height;
+        var screenWidth = target?.Width ?? Screen.Width;
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableScissorTest();
@@ -142,30 +206,62 @@ public sealed class RaylibRenderer : IFrameStage, IDisposable
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedModelView = Rlgl.GetMatrixModelview();
         Rlgl.Viewport(x, y, w, h);
-        Rlgl.SetMatrixProjection(RaylibMath.Projection(view));
-        Rlgl.SetMatrixModelView(RaylibMath.View(view));
+        var modelView = camera.HasCustomView ? RaylibMath.View(camera.WorldToCameraMatrix) : RaylibMath.View(view);
+        var customProjection = camera.HasCustomProjection;
+        Rlgl.SetMatrixModelView(modelView);
         Rlgl.EnableDepthTest();
         context.ApplyFrame(world);
-        DrawScene(world, camera, context);
+        var skyFirst = customProjection && camera.ClearFlags == CameraClearFlags.Skybox && _sky != null && _sky.Valid;
+        if (skyFirst)
+        {
+            // A bent near plane (the reflection's) would clip the sky box round the eye, so the sky goes in
+            // first with the plain lens and everything else is drawn over it.
+            Rlgl.SetMatrixProjection(RaylibMath.Projection(view));
+            Rlgl.DisableDepthTest();
+            _sky!.Draw(context);
+            Rlgl.EnableDepthTest();
+        }
+
+        Rlgl.SetMatrixProjection(customProjection ? RaylibMath.ToGpu(camera.ProjectionMatrix) : RaylibMath.Projection(view));
+        // PERF: a small picture (the reflection) takes coarser ground and fewer tree meshes.
+        context.TreeMeshShare = target is null ? 1f : 0.5f;
+        var inverted = Graphics.InvertCulling;
+        if (inverted)
+        {
+            // A mirrored view turns every face round.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.SetCullFace(0);
+        }
+
+        DrawScene(world, camera, context, skyDrawn: skyFirst, toTarget: target is not null);
 
         Rlgl.DrawRenderBatchActive();
+        if (inverted)
+        {
+            Rlgl.SetCullFace(1);
+        }
+
         Rlgl.DisableDepthTest();
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedModelView);
-        Rlgl.Viewport(0, 0, Screen.Width, screenHeight);
-        DrawTexts(camera, grade, screenHeight);
+        Rlgl.Viewport(0, 0, screenWidth, screenHeight);
+        if (target is null)
+        {
+            DrawTexts(camera, grade, screenHeight);
+        }
+
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
     }
 
-    private void DrawScene(RenderWorld world, Camera camera, DrawContext context)
+    private void DrawScene(RenderWorld world, Camera camera, DrawContext context, bool skyDrawn, bool toTarget)
     {
         world.CollectVisible(camera, _visible);
         _transparent.Clear();
         _overlays.Clear();
         _texts.Clear();
         var eye = context.View.Position;
-        var detail = QualitySettings.Current.TerrainDetail;
+        var detail = QualitySettings.Current.TerrainDetail * (toTarget ? 0.5f : 1f);
 
         foreach (var renderer in _visible)
         {
@@ -214,7 +310,7 @@ public sealed class RaylibRenderer : IFrameStage, IDisposable
             }
         }
 
-        if (camera.ClearFlags == CameraClearFlags.Skybox && _sky != null && _sky.Valid)
+        if (!skyDrawn && camera.ClearFlags == CameraClearFlags.Skybox && _sky != null && _sky.Valid)
         {
             _sky.Draw(context);
         }
@@ -297,6 +393,9 @@ public sealed class RaylibRenderer : IFrameStage, IDisposable
                 case WaterRenderer water:
                     DrawWater(water, context);
                     break;
+                case MeshRenderer meshRenderer when meshRenderer.SharedMaterial?.Shader.Kind == ShaderKind.ReflectiveWater && meshRenderer.DrawnMesh is { } waterMesh && context.Meshes.TryGet(waterMesh, out var waterGpu):
+                    DrawReflectiveWater(meshRenderer.SharedMaterial, waterGpu, RaylibMath.Model(meshRenderer.Transform), context);
+                    break;
                 case MeshRenderer meshRenderer when meshRenderer.DrawnMesh is { } mesh && context.Meshes.TryGet(mesh, out var gpu):
                     var additive = meshRenderer.SharedMaterial?.Shader.Kind == ShaderKind.Additive;
                     if (additive)
@@ -336,6 +435,18 @@ public sealed class RaylibRenderer : IFrameStage, IDisposable
         material.MainTextureOffset = water.Flow * (context.Time / tile);
         var scale = water.Surface != null ? Vector3.One : new Vector3(water.Size.x, 1f, water.Size.y);
         context.Draw(material, gpu, RaylibMath.Model(water.Transform.Position, water.Transform.Rotation, scale));
+    }
+
+    private void DrawReflectiveWater(Engine.Rendering.Material material, Raylib_cs.Mesh mesh, in System.Numerics.Matrix4x4 model, DrawContext context)
+    {
+        _reflectiveWater ??= new ReflectiveWaterDrawer();
+        if (!_reflectiveWater.Valid)
+        {
+            context.Draw(material, mesh, model);
+            return;
+        }
+
+        _reflectiveWater.DrawSurface(context, material, mesh, model, _targets.TextureOf(material.GetRenderTexture("_ReflectionTex")));
     }
 
     private void DrawOverlays(DrawContext context)
@@ -514,7 +625,7 @@ public sealed class RaylibRenderer : IFrameStage, IDisposable
     }
 
     private static bool IsSeeThrough(Engine.Rendering.Material? material) =>
-        material?.Shader.Kind is ShaderKind.Transparent or ShaderKind.Additive or ShaderKind.Water;
+        material?.Shader.Kind is ShaderKind.Transparent or ShaderKind.Additive or ShaderKind.Water or ShaderKind.ReflectiveWater;
 
     private static Mesh WaterMesh()
     {

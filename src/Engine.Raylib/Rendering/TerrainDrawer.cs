@@ -122,7 +122,7 @@ internal sealed class TerrainDrawer : IDisposable
         var view = context.View;
         var quality = QualitySettings.Current;
         var treeDistance = quality.TreeDistance * terrain.TreeDistanceScale;
-        var meshDistance = quality.TreeMeshDistance * terrain.TreeDistanceScale;
+        var meshDistance = quality.TreeMeshDistance * terrain.TreeDistanceScale * context.TreeMeshShare;
         var fadeStart = meshDistance * 0.85f;
         var kinds = terrain.TreeKinds;
         foreach (var list in _farTrees)

@@ -90,13 +90,26 @@ public abstract class Behaviour : Component
     {
     }
 
-    /// <summary>Called just before a camera on this object draws its picture.</summary>
+    /// <summary>Told once for each camera about to draw this object's renderer this frame; <see cref="Rendering.Camera.Current"/> is that camera.</summary>
+    protected virtual void OnWillRenderObject()
+    {
+    }
+
+    /// <summary>Told just before the camera on this object draws.</summary>
     protected virtual void OnPreRender()
     {
     }
 
-    /// <summary>Called just after a camera on this object has drawn its picture.</summary>
+    /// <summary>Told just after the camera on this object has drawn.</summary>
     protected virtual void OnPostRender()
+    {
+    }
+
+    /// <summary>
+    /// A screen effect of the camera on this object: turns the drawn picture into the destination (null: the
+    /// screen), usually with <see cref="Rendering.Graphics.Blit(Rendering.RenderTexture, Rendering.RenderTexture, Rendering.Material, int)"/>.
+    /// </summary>
+    protected virtual void OnRenderImage(Rendering.RenderTexture source, Rendering.RenderTexture? destination)
     {
     }
 
@@ -127,9 +140,13 @@ public abstract class Behaviour : Component
 
     internal void RunOnApplicationQuit() => OnApplicationQuit();
 
+    internal void RunOnWillRenderObject() => OnWillRenderObject();
+
     internal void RunOnPreRender() => OnPreRender();
 
     internal void RunOnPostRender() => OnPostRender();
+
+    internal void RunOnRenderImage(Rendering.RenderTexture source, Rendering.RenderTexture? destination) => OnRenderImage(source, destination);
 
     /// <summary>Calls the method by name after a delay in scaled seconds (0: in the next due check).</summary>
     public void Invoke(string methodName, float delaySeconds) => Runtime.RequireOwner(this).Timers.Add(this, methodName, delaySeconds, -1f);

@@ -11,4 +11,8 @@ internal enum CallbackMask
     OnGUI = 8,
     OnLevelWasLoaded = 16,
     Application = 32,
+    WillRenderObject = 64,
+    PreRender = 128,
+    PostRender = 256,
+    RenderImage = 512,
 }

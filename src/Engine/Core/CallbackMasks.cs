@@ -44,6 +44,33 @@ internal static class CallbackMasks
             mask |= CallbackMask.Application;
         }
 
+        mask |= RenderCallbacks(type);
+        return mask;
+    }
+
+    private static CallbackMask RenderCallbacks(Type type)
+    {
+        var mask = CallbackMask.None;
+        if (Overrides(type, "OnWillRenderObject"))
+        {
+            mask |= CallbackMask.WillRenderObject;
+        }
+
+        if (Overrides(type, "OnPreRender"))
+        {
+            mask |= CallbackMask.PreRender;
+        }
+
+        if (Overrides(type, "OnPostRender"))
+        {
+            mask |= CallbackMask.PostRender;
+        }
+
+        if (Overrides(type, "OnRenderImage"))
+        {
+            mask |= CallbackMask.RenderImage;
+        }
+
         return mask;
     }
 

@@ -43,6 +43,12 @@ public static class DeviceFacts
 
     public static string GraphicsDeviceVersion { get; set; } = string.Empty;
 
+    /// <summary>Whether cameras can draw into pictures (reflections, screen effects); the desktop backend answers true.</summary>
+    public static bool SupportsRenderTextures { get; set; } = true;
+
+    /// <summary>Whether cameras can render depth pictures for shaders (the water's soft edges); the desktop backend answers true.</summary>
+    public static bool SupportsDepthTextures { get; set; } = true;
+
     /// <summary>The name of the platform in the word-list bundle's file name.</summary>
     public static Web.BundlePlatform BundlePlatform => Platform switch
     {
@@ -90,5 +96,7 @@ public static class DeviceFacts
         Dpi = DefaultDpi;
         GraphicsDeviceName = string.Empty;
         GraphicsDeviceVersion = string.Empty;
+        SupportsRenderTextures = true;
+        SupportsDepthTextures = true;
     }
 }

@@ -17,6 +17,7 @@ public sealed class Camera : Behaviour
     private float? _aspect;
     private float[] _layerCullDistances = new float[32];
     private Matrix4x4? _projection;
+    private Matrix4x4? _worldToCamera;
 
     // Reused by the render calls, which run on the main thread only.
     [ThreadStatic]
@@ -119,13 +120,52 @@ public sealed class Camera : Behaviour
         set => _aspect = value;
     }
 
-    /// <summary>World to camera space, where the camera looks down -z (the graphics convention).</summary>
-    public Matrix4x4 WorldToCameraMatrix =>
-        Matrix4x4.Scale(new Vector3(1f, 1f, -1f)) * Matrix4x4.TRS(Transform.Position, Transform.Rotation, Vector3.One).Inverse;
+    /// <summary>
+    /// The camera drawing right now (inside the per-camera callbacks and a hand-started <see cref="Render"/>);
+    /// null outside drawing.
+    /// </summary>
+    public static Camera? Current => CameraRendering.CurrentCamera;
+
+    /// <summary>The picture this camera draws into; null draws into its part of the window.</summary>
+    public RenderTexture? TargetTexture { get; set; }
+
+    /// <summary>Whether the camera also renders a depth picture, for shaders that read it (the water's soft edges).</summary>
+    public DepthTextureMode DepthTextureMode { get; set; }
 
     /// <summary>
-    /// Camera space to clip space, from the lens unless set. A set matrix is kept for the game's own
-    /// maths (reflections); the desktop renderer always draws from the lens values.
+    /// World to camera space, where the camera looks down -z (the graphics convention): from the transform
+    /// unless set (a mirrored reflection view), until <see cref="ResetWorldToCameraMatrix"/>.
+    /// </summary>
+    public Matrix4x4 WorldToCameraMatrix
+    {
+        get => _worldToCamera ?? (Matrix4x4.Scale(new Vector3(1f, 1f, -1f)) * Matrix4x4.TRS(Transform.Position, Transform.Rotation, Vector3.One).Inverse);
+        set => _worldToCamera = value;
+    }
+
+    /// <summary>True while a set view matrix replaces the transform's.</summary>
+    public bool HasCustomView => _worldToCamera.HasValue;
+
+    /// <summary>True while a set projection replaces the lens values.</summary>
+    public bool HasCustomProjection => _projection.HasValue;
+
+    /// <summary>Goes back to the view from the transform.</summary>
+    public void ResetWorldToCameraMatrix() => _worldToCamera = null;
+
+    /// <summary>
+    /// Draws this camera now, into <see cref="TargetTexture"/> (or its part of the window), with its culling
+    /// mask and its callbacks. Used for cameras kept switched off and drawn by hand (reflections).
+    /// </summary>
+    public void Render()
+    {
+        if (Runtime.OwnerOf(this) is { } runtime)
+        {
+            CameraRendering.Of(runtime).Render(this);
+        }
+    }
+
+    /// <summary>
+    /// Camera space to clip space, from the lens unless set. The desktop renderer draws with a set matrix
+    /// (the reflection's oblique one) until <see cref="ResetProjectionMatrix"/>.
     /// </summary>
     public Matrix4x4 ProjectionMatrix
     {

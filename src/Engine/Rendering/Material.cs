@@ -14,6 +14,8 @@ public sealed class Material : Core.EngineObject
     private readonly Dictionary<string, float> _floats;
     private readonly Dictionary<string, Vector4> _vectors;
     private readonly Dictionary<string, Texture2D?> _textures;
+    private readonly Dictionary<string, RenderTexture?> _renderTextures = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Matrix4x4> _matrices = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Vector4> _textureTransforms;
     private readonly HashSet<string> _keywords;
     private Shader _shader;
@@ -38,6 +40,8 @@ public sealed class Material : Core.EngineObject
         _floats = new(source._floats, StringComparer.Ordinal);
         _vectors = new(source._vectors, StringComparer.Ordinal);
         _textures = new(source._textures, StringComparer.Ordinal);
+        _renderTextures = new(source._renderTextures, StringComparer.Ordinal);
+        _matrices = new(source._matrices, StringComparer.Ordinal);
         _textureTransforms = new(source._textureTransforms, StringComparer.Ordinal);
         _keywords = new(source._keywords, StringComparer.Ordinal);
         RenderQueue = source.RenderQueue;
@@ -115,6 +119,14 @@ public sealed class Material : Core.EngineObject
         Version++;
     }
 
+    public Matrix4x4 GetMatrix(string name) => _matrices.TryGetValue(name, out var m) ? m : Matrix4x4.Identity;
+
+    public void SetMatrix(string name, Matrix4x4 value)
+    {
+        _matrices[name] = value;
+        Version++;
+    }
+
     /// <summary>Colours and vectors share storage, as shaders see them.</summary>
     public Color GetColor(string name) => _vectors.TryGetValue(name, out var v) ? v : Color.Clear;
 
@@ -127,6 +139,16 @@ public sealed class Material : Core.EngineObject
         _textures[name] = value;
         Version++;
     }
+
+    /// <summary>Gives the property a picture drawn by a camera (a reflection); it takes the place of a texture of that name.</summary>
+    public void SetTexture(string name, RenderTexture? value)
+    {
+        _renderTextures[name] = value;
+        Version++;
+    }
+
+    /// <summary>The camera-drawn picture of that property, or null.</summary>
+    public RenderTexture? GetRenderTexture(string name) => _renderTextures.GetValueOrDefault(name);
 
     public Vector2 GetTextureOffset(string name) =>
         _textureTransforms.TryGetValue(name, out var t) ? new Vector2(t.z, t.w) : Vector2.Zero;

@@ -55,6 +55,42 @@ public sealed class Mesh : Core.EngineObject
         }
     }
 
+    /// <summary>Copies the vertices into a span of at least <see cref="VertexCount"/> entries, for per-frame code that must not allocate.</summary>
+    public void GetVertices(Span<Vector3> into) => _vertices.AsSpan().CopyTo(into);
+
+    /// <summary>Writes vertices in place when the count is unchanged (no allocation); otherwise as <see cref="Vertices"/> does.</summary>
+    public void SetVertices(ReadOnlySpan<Vector3> from)
+    {
+        if (from.Length != _vertices.Length)
+        {
+            Vertices = from.ToArray();
+            return;
+        }
+
+        from.CopyTo(_vertices);
+        Version++;
+    }
+
+    /// <summary>Copies the normals into a span (they may be fewer than the vertices: none set).</summary>
+    public int GetNormals(Span<Vector3> into)
+    {
+        _normals.AsSpan().CopyTo(into);
+        return _normals.Length;
+    }
+
+    /// <summary>Writes one normal per vertex in place (no allocation once the mesh has normals).</summary>
+    public void SetNormals(ReadOnlySpan<Vector3> from)
+    {
+        if (from.Length != _vertices.Length || _normals.Length != from.Length)
+        {
+            Normals = from.ToArray();
+            return;
+        }
+
+        from.CopyTo(_normals);
+        Version++;
+    }
+
     public Vector3[] Normals
     {
         get => (Vector3[])_normals.Clone();

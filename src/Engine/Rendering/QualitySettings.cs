@@ -23,6 +23,7 @@ public static class QualitySettings
     // Each game has its own level and listeners.
     private static readonly RuntimeLocal<int> _level = new(static () => DefaultLevel);
     private static readonly RuntimeLocal<Action<int>?> _changed = new();
+    private static readonly RuntimeLocal<int?> _pixelLights = new();
 
     /// <summary>Raised with the new level after it changes.</summary>
     public static event Action<int>? Changed
@@ -36,6 +37,13 @@ public static class QualitySettings
     public static string[] Names => [.. Table.Select(l => l.Name)];
 
     public static QualityLevel Current => Table[_level.Value];
+
+    /// <summary>Lights worked out per pixel: the level's unless set (the water's reflection sets 0 while it draws); a level change drops the set value.</summary>
+    public static int PixelLightCount
+    {
+        get => _pixelLights.Value ?? Current.PixelLightCount;
+        set => _pixelLights.Value = Math.Max(0, value);
+    }
 
     /// <summary>The stored choice of edge smoothing (1 on, 0 off), read when the window opens; absent, the default level's.</summary>
     public const string MultisampleKey = "multisample";
@@ -53,6 +61,7 @@ public static class QualitySettings
         }
 
         _level.Value = clamped;
+        _pixelLights.Value = null;
         _changed.Value?.Invoke(clamped);
     }
 

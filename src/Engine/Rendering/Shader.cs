@@ -34,6 +34,8 @@ public sealed class Shader
         ["Skybox/6 Sided"] = ShaderKind.Sky,
         ["Skarnveld/Water"] = ShaderKind.Water,
         ["FX/Water"] = ShaderKind.Water,
+        ["Skarnveld/Water3"] = ShaderKind.ReflectiveWater,
+        ["Skarnveld/Underwater"] = ShaderKind.Underwater,
     };
 
     private static readonly Dictionary<string, Shader> Found = new(StringComparer.Ordinal);

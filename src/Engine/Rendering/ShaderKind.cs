@@ -23,4 +23,10 @@ public enum ShaderKind
 
     /// <summary>A tinted, moving, see-through surface.</summary>
     Water,
+
+    /// <summary>Reflective water: the reflection picture, bump waves, foam and soft edges, by the water's keywords.</summary>
+    ReflectiveWater,
+
+    /// <summary>A screen effect that blurs along "offsets" and tints toward the depth colour (under water).</summary>
+    Underwater,
 }

@@ -40,6 +40,7 @@ public static class GameLevels
         HerdTemplates.Register(runtime);
         LevelWeather.RegisterTemplates(runtime);
         LevelTimeOfDay.Register(runtime);
+        LevelWaterAreas.RegisterTemplates(runtime);
         foreach (var (index, name) in All)
         {
             var buildIndex = index;
@@ -90,6 +91,11 @@ public static class GameLevels
         if (index != Title)
         {
             _ = LevelWaterBodies.Build(land, index);
+        }
+
+        if (LevelWaterAreas.HasAreas(index))
+        {
+            _ = LevelWaterAreas.Build(land, index);
         }
 
         // The shell's persistent services come with the title, or with whichever level the game starts in.
