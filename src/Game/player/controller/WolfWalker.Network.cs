@@ -51,10 +51,11 @@ public sealed partial class WolfWalker
         var owner = view != null ? view.Owner : null;
         if (!Multiplayer.NetworkController.IsMasterClient() || owner == null || owner.Id != call.Sender.Id)
         {
-            Log.Warning("WW: refused a saved-state request for " + Name + " from player " + call.Sender.Id.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            Log.Warning("WW: refused a saved-state request for " + Name + " from player " + call.Sender.Id.ToString(CultureInfo.InvariantCulture));
             return;
         }
 
+        Log.Info("WW: saved state requested for " + wolfName + " (" + id.ToString(CultureInfo.InvariantCulture) + ") by player " + call.Sender.Id.ToString(CultureInfo.InvariantCulture));
         LoadSaveGame.RemoteSavedStateRequested(wolfName, id, this);
     }
 

@@ -140,7 +140,9 @@ public sealed class AutosaveRulesTests
         var onTitle = WolfDataFacade.ReadWolf(SaveUtil.WolfFilePath("Luna"))!;
         Assert.Equal((90, 0), (onTitle.experience, onTitle.stats!.deaths));
 
+        // On a level the wolf controller starts the game's statistics from the wolf file; the wolf dies there.
         scene.LoadLevel(1);
+        GlobalStated.PlayerStats.deaths = 4;
         scene.Phys.experience = 120;
         Assert.True(LoadSaveGame.SaveWolfData());
         var onLevel = WolfDataFacade.ReadWolf(SaveUtil.WolfFilePath("Luna"))!;

@@ -287,7 +287,9 @@ public sealed class LoadingTests
         Assert.Equal(new Vector3(33f, 2f, -18f), mate.Transform.Position);
         Assert.Same(mate.Transform, scene.Fsm.Mate);
         var matePhys = mate.GetComponent<Physiology>()!;
-        Assert.Equal((LoadSaveGame.DefaultMateName, Sex.Female, matePhys.maxHealth, 61f), (matePhys.ProperName, matePhys.sex, matePhys.health, matePhys.energy));
+        // Luna is a she-wolf, so her mate is a male.
+        Assert.Equal(Sex.Female, scene.Phys.sex);
+        Assert.Equal((LoadSaveGame.DefaultMateName, Sex.Male, matePhys.maxHealth, 61f), (matePhys.ProperName, matePhys.sex, matePhys.health, matePhys.energy));
         Assert.Equal(LoadSaveGame.DefaultMateName, mate.GetComponentInChildren<PlayerNameDisplay>()!.displayName);
         var mateFsm = mate.GetComponent<MateFSM>()!;
         Assert.Equal((3, (CreatureFSM)scene.Fsm), (mateFsm.HowlIndex, mateFsm.player!));

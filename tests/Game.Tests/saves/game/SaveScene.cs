@@ -17,7 +17,7 @@ namespace Skarnveld.Game.Tests.Saves.Game;
 /// <summary>
 /// A headless game level as a save sees it: the spawn point, the outer fence with its four posts 100 m
 /// out, the HUD's displays, a compass, a water-body manager, a mission director with carcass and mate
-/// templates, and the player's wolf "Luna" with its wolf record. Levels 1 to 4 are game levels, 0 the title.
+/// templates, and the player's wolf "Luna", whose wolf record is the current one. Levels 1 to 4 are game levels, 0 the title.
 /// </summary>
 internal sealed class SaveScene : IDisposable
 {
@@ -51,8 +51,11 @@ internal sealed class SaveScene : IDisposable
             RegisterTemplates(TemplateRegistry.Of(Host.Runtime));
         }
 
-        LoadLevel(level);
+        // As in the game, the chosen wolf is current before a level starts: its wolf controller takes the
+        // name, id, coat and build from it.
+        NetworkController.localWolfName = "Luna";
         LoadSaveGame.wolfDataFacade = NewLuna();
+        LoadLevel(level);
     }
 
     public HeadlessHost Host { get; }
@@ -82,7 +85,7 @@ internal sealed class SaveScene : IDisposable
         }
     }
 
-    /// <summary>The wolf record of Luna: id 4711 and a distinctive coat and build.</summary>
+    /// <summary>The wolf record of Luna: id 4711 and a distinctive coat and build; its colour is that of its ramp columns, as the wolf controller paints it.</summary>
     public static WolfDataFacade NewLuna(string name = "Luna", int id = 4711)
     {
         var record = WolfDataFacade.NewWolf(SaveUtil.WolfFilePath(name));
@@ -90,7 +93,7 @@ internal sealed class SaveScene : IDisposable
         record.sex = Sex.Female;
         record.tintSelection = 0.25f;
         record.graySelection = 0.75f;
-        record.color = new Color(0.5f, 0.4f, 0.3f, 1f);
+        record.color = WolfWalker.CoatColor(record.tintSelection, record.graySelection);
         record.peltPackageIndex = 2;
         record.peltIndexInPackage = 3;
         record.howlIndex = 1;
@@ -180,7 +183,6 @@ internal sealed class SaveScene : IDisposable
         if (withWolf)
         {
             var wolf = NewWolf("Player Wolf", "Player");
-            wolf.GetComponent<Physiology>()!.properName = "Luna";
             _ = wolf.AddComponent<WolfWalker>();
             NetworkController.GetPlayers().Add(wolf.GetComponent<WolfFSM>()!);
         }
