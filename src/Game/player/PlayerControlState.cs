@@ -47,7 +47,6 @@ public sealed class PlayerControlState : StateBase
     public float maxSpeedAtHealth;
     public float minSpeedAtHealth;
 
-
     public void SetKeyboardRotationSensitivity(float sensitivity) => KeyboardRotationSensitivity = sensitivity;
 
     public static void DisableInputs() => inputsDisabled = true;

@@ -1,5 +1,7 @@
 using Skarnveld.Engine.Animation;
 using Skarnveld.Engine.Core;
+using Skarnveld.Engine.Mathematics;
+using Skarnveld.Engine.Physics;
 using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Companions;
 using Skarnveld.Game.Creatures;
@@ -8,6 +10,7 @@ using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Player;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Wildlife;
+using Skarnveld.Game.World;
 
 namespace Skarnveld.Game.Tests.Player;
 
@@ -112,23 +115,44 @@ public sealed class ActionChangeTests
     public void A_leap_sets_its_action_when_the_jump_ends_even_after_other_actions()
     {
         using var host = new GameHost();
+
+        // The leap is a real one, so it needs ground to land on.
+        host.Build(() =>
+        {
+            var ground = new GameObject("Meadow") { Layer = LayerTable.Scape };
+            ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
+            ground.AddComponent<BoxCollider>().Size = new Vector3(200f, 1f, 200f);
+            new GameObject("Ground").AddComponent<GroundHeightManager>().layerMask = LayerMask.GetMask("Scape");
+        });
         var wolf = PlayerWolves.Started(host);
-        wolf.isJumping = true;
-        using var jump = new HeldJump(wolf);
+
+
+        // A jump runs only while the state machine is in its control state, where the player steers.
+        var fsm = wolf.GetComponent<WolfFSM>()!;
+        fsm.playerControlState = wolf.GetComponent<PlayerControlState>();
+        using (host.Runtime.MakeCurrent())
+        {
+            fsm.SetCurrentState(fsm.playerControlState);
+        }
 
         wolf.StartAction(WolfAction.GallopLeap);
+        Assert.True(wolf.isJumping);
         Assert.Equal(WolfAction.Idle, wolf.currentAction);
         wolf.StartAction(WolfAction.Trot);
-        host.Step(3);
         Assert.Equal(WolfAction.Trot, wolf.currentAction);
+        host.Step(3);
 
-        jump.Land();
-        host.Step(2);
-        Assert.Equal(WolfAction.GallopLeap, wolf.currentAction);
+        // In the air the standing rule has put the trot back to Idle; the leap still waits for the landing.
+        Assert.True(wolf.isJumping);
+        Assert.NotEqual(WolfAction.GallopLeap, wolf.currentAction);
+        host.RunUntil(() => wolf.currentAction == WolfAction.GallopLeap, "the jump ends", 3f);
+        Assert.False(wolf.isJumping);
 
-        // A jump refused at its start still leaves the leap as the action, at once.
+        // A jump refused at its start (another is still running) still leaves the leap as the action, at once.
+        wolf.isJumping = true;
         wolf.StartAction(WolfAction.Leap);
         Assert.Equal(WolfAction.Leap, wolf.currentAction);
+        wolf.isJumping = false;
     }
 
     [Fact]
@@ -172,13 +196,5 @@ public sealed class ActionChangeTests
         }
 
         Assert.Equal((1, 3), (rally.ralliesStarted, rally.affiliativeActs));
-    }
-
-    /// <summary>Holds the wolf in the air until told to land, by standing in for the jump routine's end.</summary>
-    private sealed class HeldJump(WolfWalker wolf) : IDisposable
-    {
-        public void Land() => wolf.isJumping = false;
-
-        public void Dispose() => wolf.isJumping = false;
     }
 }

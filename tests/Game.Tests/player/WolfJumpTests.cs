@@ -140,12 +140,16 @@ public sealed class WolfJumpTests
         using var rig = new WolfRig();
         rig.Run(() => arrange(rig));
 
+        // A refused jump ends at once, so the leap is the action as soon as the start call returns; the next
+        // frame's standing rule then idles the wolf, as after any leap.
         rig.Run(() => rig.Walker.StartCoroutine(rig.Walker.ChangeAction(WolfAction.Leap)));
+        var action = rig.Walker.currentAction;
         rig.Host.Step();
 
+        Assert.Equal(WolfAction.Leap, action);
         Assert.False(rig.Animator.IsPlayingAnimation(WolfWalker.StandingJumpClip), because);
         Assert.Equal(0f, rig.Go.Transform.Position.z);
-        Assert.Equal(WolfAction.Leap, rig.Walker.currentAction);
+        Assert.Equal(WolfAction.Idle, rig.Walker.currentAction);
     }
 
     [Fact]

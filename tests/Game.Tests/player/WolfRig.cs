@@ -1,6 +1,7 @@
 using Skarnveld.Engine.Animation;
 using Skarnveld.Engine.Audio;
 using Skarnveld.Engine.Core;
+using Skarnveld.Engine.Device;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Networking;
 using Skarnveld.Engine.Physics;
@@ -33,6 +34,8 @@ public sealed class WolfRig : IDisposable
         AudioMixer.Install(Host.Runtime, new NullAudioBackend());
         Host.Build(() =>
         {
+            // The touch profile is chosen before the wolf starts, so its start-up takes the touch path.
+            DeviceFacts.Profile = touch ? DeviceProfile.Touch : DeviceProfile.Desktop;
             var ground = new GameObject("Meadow") { Layer = LayerTable.Scape };
             ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
             ground.AddComponent<BoxCollider>().Size = new Vector3(200f, 1f, 200f);
@@ -49,7 +52,13 @@ public sealed class WolfRig : IDisposable
             Bind(Go);
         });
         Host.Step();
-        Walker.iOSControls = touch;
+        if (touch)
+        {
+            // A touch wolf starts with its controls hidden; the level shows them once free roaming begins, and the
+            // stick comes back at rest.
+            Walker.MobileControlsShow = true;
+            Host.Step();
+        }
     }
 
     public HeadlessHost Host { get; }

@@ -4,10 +4,12 @@ using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Physics;
 using Skarnveld.Engine.Rendering;
 using Skarnveld.Engine.Terrain;
+using Skarnveld.Game.Content.Dialogs;
 using Skarnveld.Game.Content.Figures;
 using Skarnveld.Game.Content.Landscape;
 using Skarnveld.Game.Content.Templates;
 using Skarnveld.Game.Creatures;
+using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Player;
 using Skarnveld.Game.Shell;
 
@@ -55,6 +57,12 @@ public sealed class WolfRunDemo : Behaviour
         ShellServices.AddLevelServices(grayscaleCapable: true);
         LevelServices.Build().GetComponent<Missions.MissionFSM>()!.weatherSettings = LevelWeather.Settings(1);
 
+        // Every level holds an alert panel for the wolf to hear; the demos raise no dialog on it.
+        _ = QuestAlertPanel.Build([]);
+
+        // The steering cursor and the scent raycaster the wolf hands itself to.
+        LevelTargeting.Build();
+
         // The level's stick and buttons: the wolf's gaits follow the stick's level even under the keyboard.
         _ = LevelControls.Build(Input.IsTouchProfile);
         var spawn = land.Spawns.TryGetValue(Landscapes.WolfPlayerSpawn, out var s) ? s : new SpawnPoint(Landscapes.WolfPlayerSpawn, new Vector3(land.Size * 0.5f, 0f, land.Size * 0.5f), 0f);
@@ -69,29 +77,21 @@ public sealed class WolfRunDemo : Behaviour
         demo.keys.Install(runtime);
     }
 
-    /// <summary>The player's wolf as the demo needs it: the body, its parts, the state machine in its control state and the controller.</summary>
+    /// <summary>
+    /// The player's wolf from the game's own template (its models, howls, nose and markers), kept on the ground,
+    /// with its state machine in its control state.
+    /// </summary>
     public static WolfWalker BuildWolf(Vector3 at, Quaternion facing)
     {
-        var wolf = FigureObjects.Build(FigureCatalog.Wolf, WolfName);
-        wolf.Tag = Tags.Player;
-        wolf.Layer = LayerTable.Player;
-        wolf.Transform.Position = at;
-        wolf.Transform.Rotation = facing;
-        var mover = HerdDemoLevel.AddBody(wolf, new Vector3(0.5f, 0.8f, 1.4f), new Vector3(0f, 0.5f, 0f));
+        var wolf = TemplateRegistry.Current.Spawn(NetworkController.PlayerWolfTemplateName, at, facing);
+        wolf.Name = WolfName;
+        var mover = wolf.GetComponent<CreatureMover>()!;
         mover.constrainToGround = true;
-        mover.alignSidewaysWithGround = true;
-        var animator = wolf.AddComponent<CreatureAnimator>();
-        animator.gaitsFromSlowToFast =
-        [
-            new Gait { animationName = "Idle", maxSpeed = 0.1f },
-            new Gait { animationName = "Trot", maxSpeed = 5f, animationSpeedMultiplier = 0.35f },
-            new Gait { animationName = "Gallop", maxSpeed = 12f, animationSpeedMultiplier = 0.16f },
-        ];
-        var control = wolf.AddComponent<PlayerControlState>();
-        var fsm = wolf.AddComponent<WolfFSM>();
+        var control = wolf.GetComponent<PlayerControlState>()!;
+        var fsm = wolf.GetComponent<WolfFSM>()!;
         fsm.playerControlState = control;
         fsm.SetCurrentState(control);
-        return wolf.AddComponent<WolfWalker>();
+        return wolf.GetComponent<WolfWalker>()!;
     }
 
     private static Vector3 OnGround(Vector3 at) =>

@@ -34,7 +34,7 @@ public sealed partial class WolfWalker
         {
             case WolfAction.Leap:
             case WolfAction.GallopLeap:
-                var jump = StartCoroutine(DoJump(act == WolfAction.Leap ? "Lunge_forward_leap_on_place" : "Lunge_forward_leap_on_gallop", act == WolfAction.GallopLeap));
+                var jump = StartCoroutine(DoJump(act == WolfAction.Leap ? StandingJumpClip : RunningJumpClip, act == WolfAction.GallopLeap));
                 while (!jump.IsDone)
                 {
                     yield return null;
@@ -43,12 +43,12 @@ public sealed partial class WolfWalker
                 break;
             case WolfAction.Bite:
             case WolfAction.GallopBite:
-                var clip = isHighQualityModel ? "Lunge_forward_bite" : "Lunge_forward_leap_on_gallop";
+                var clip = isHighQualityModel ? "Lunge_forward_bite" : RunningJumpClip;
                 PlayOnce(clip, creatureAnimator != null ? creatureAnimator.GetAnimationSpeed(clip) : 1f);
                 Mouth(biteSound, true, biteVolume);
                 break;
             case WolfAction.Howl:
-                PlayOnce("Howl", howlAnimationScale);
+                PlayOnce(HowlClip, howlAnimationScale);
                 Mouth(howlSound, false, 1f);
                 if (GlobalState.DoNetworking && rallyManager != null)
                 {
@@ -187,7 +187,7 @@ public sealed partial class WolfWalker
                 Stop("PickUp_Pup_0-60");
                 break;
             case WolfAction.Howl:
-                Stop("Howl", howlSound);
+                Stop(HowlClip, howlSound);
                 break;
             case WolfAction.TailConfident:
                 Stop("T1");
@@ -202,7 +202,7 @@ public sealed partial class WolfWalker
                 Stop("Grin");
                 break;
             case WolfAction.WagTail:
-                Stop("Tail_motion");
+                Stop(TailWagClip);
                 stoppedWagging = true;
                 break;
             case WolfAction.Bow:

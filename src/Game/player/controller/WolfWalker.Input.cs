@@ -87,7 +87,7 @@ public sealed partial class WolfWalker
     public bool hasTappedForBiteAction;
 
     /// <summary>The wolf is played by this machine (every wolf in single player).</summary>
-    internal bool InputOwnedHere => !GlobalState.DoNetworking || networkView == null || networkView.IsMine;
+    internal bool InputOwnedHere => IsOwned;
 
     /// <summary>Blends a new accelerometer sample into the slowly moving gravity estimate and returns it.</summary>
     public Vector3 LowPassAccFilter(Vector3 newSample)
