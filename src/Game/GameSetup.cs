@@ -107,6 +107,11 @@ public static class GameSetup
     /// <summary>The build index of the level that saves the wolf beside its carcass and loads that save back.</summary>
     public const int LoadGameDemoLevel = 531;
 
+    /// <summary>The demo levels of the options menu's save window with three saves, and of the title's load window asking to remove one.</summary>
+    public const int SaveWindowDemoLevel = 560;
+
+    public const int LoadWindowDemoLevel = 561;
+
     /// <summary>The demo level of the reflective water over Riraveri Zadariru's lake.</summary>
     public const int LakeReflectionLevel = 114;
 
@@ -163,6 +168,7 @@ public static class GameSetup
             PlayerWolfDemo.Register(runtime, PlayerWolfDemoLevel, ChosenWolfDemoLevel);
             SaveGameDemo.Register(runtime, SaveGameDemoLevel);
             LoadGameDemo.Register(runtime, LoadGameDemoLevel);
+            LoadSaveWindowDemo.Register(runtime, SaveWindowDemoLevel, LoadWindowDemoLevel);
             GrazerDemo.Register(runtime, GrazingDemoLevel, HerdFlightDemoLevel, BullDefenceDemoLevel);
             ForestDemo.Register(runtime, ForestDemoLevel);
             DecorationsDemo.Register(runtime, DecorationsDemoLevel);

@@ -35,6 +35,8 @@ public sealed record CommandLine
         (441, "experience earned and lost"),
         (530, "the wolf's game autosaved, with its notice"),
         (531, "a save of the wolf beside its carcass, loaded back"),
+        (560, "the options menu's save window with three saves"),
+        (561, "the title's load window asking to remove a save"),
         (460, "an elk herd grazing on a meadow"),
         (461, "the elk herd running from a wolf"),
         (462, "a bull elk standing its ground against a wolf"),

@@ -1,4 +1,5 @@
 using Skarnveld.Engine.Core;
+using Skarnveld.Engine.Diagnostics;
 
 namespace Skarnveld.Game.Multiplayer;
 
@@ -16,4 +17,14 @@ public sealed class MultiplayerWindow : Behaviour
 
     /// <summary>Opens the host-a-game window for a public or private game.</summary>
     public void StartWindow(bool isPrivate) => _ = isPrivate;
+
+    /// <summary>
+    /// Goes on with the multiplayer choice made before the wolf (or a saved game) was chosen: joining opens
+    /// the lobby, hosting a new or a loaded game opens the title's game set-up window.
+    /// </summary>
+    // TODO: multiplayer opens the lobby or the set-up window here.
+    public void AfterWolfSelection() => Log.Info(AfterWolfSelectionLog);
+
+    /// <summary>The log line of <see cref="AfterWolfSelection"/> while the multiplayer menu is not built.</summary>
+    public const string AfterWolfSelectionLog = "MPW: going on with the choice made before the wolf was chosen";
 }

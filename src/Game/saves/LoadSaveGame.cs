@@ -1,5 +1,4 @@
 using Skarnveld.Engine.Core;
-using Skarnveld.Engine.Gui;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Session;
@@ -138,61 +137,6 @@ public static partial class LoadSaveGame
     // The two callbacks are made once and handed out again by every Init.
     private static readonly Loader.LoaderFunc _initEp2Callback = InitEp2;
     private static readonly SaveUtil.SaveFunc _saveCallback = static (sn, transition, cattleRanch) => _ = Save(sn, transition, cattleRanch);
-
-    /// <summary>What the load window says when the category holds no saves.</summary>
-    public const string NoSavesText = "No saved games yet";
-
-    /// <summary>The contents of the load or save window.</summary>
-    public static void WindowFunction(int windowID)
-    {
-        // TODO: the file list of the current category with "Cancel", "Load", "Save" and "Delete".
-        _ = windowID;
-        GuiLayout.Space(30f);
-        if (selectLoadFile && SaveUtil.ListOf(GlobalStated.CurrentSaveCategory).Length == 0)
-        {
-            GuiLayout.Label(NoSavesText, "label_centered_trebuchet");
-        }
-
-        GuiLayout.FlexibleSpace();
-        if (GuiLayout.Button("Cancel"))
-        {
-            selectLoadFile = false;
-            selectSaveFile = false;
-            areYouSure = false;
-        }
-
-        GuiLayout.Space(10f);
-    }
-
-    /// <summary>Closes the topmost of the load and save windows: the delete confirmation first.</summary>
-    public static void CloseTopWindow()
-    {
-        if (areYouSure)
-        {
-            areYouSure = false;
-            return;
-        }
-
-        selectLoadFile = false;
-        selectSaveFile = false;
-    }
-
-    /// <summary>The contents of the delete confirmation.</summary>
-    public static void AreYouSureWindow(int windowID)
-    {
-        // TODO: delete the chosen save when confirmed.
-        _ = windowID;
-        if (GuiLayout.Button("Cancel"))
-        {
-            areYouSure = false;
-        }
-    }
-
-    /// <summary>Applies touch-drag scrolling to the load or save window's file list.</summary>
-    public static void DoMobileScrolling()
-    {
-        // TODO: scroll the file list with the finger.
-    }
 
     /// <summary>Forgets the chosen save, resets the save store's lists and registers the service's callbacks.</summary>
     public static void Init(bool advanceTimeOfDay)

@@ -89,7 +89,7 @@ public static class SkarnveldSkin
 
             // Windows.
             k.Window("window_customize", 18),
-            k.Window("window_delete_game", 18),
+            k.Window("window_delete_game", 18, compact: true),
             k.Window("window_keyboard_legend", 16),
             k.Window("window_lexicon_chat", 16),
             k.Window("window_lexicon_chat_phone", 20),
@@ -154,6 +154,7 @@ public static class SkarnveldSkin
             k.Label("label_lower_left_verdana_italic", 14, TextAnchor.LowerLeft, SkinPalette.ParchmentDim, wrap: true),
             k.Label("label_lower_left_verdana_italic_30", 30, TextAnchor.LowerLeft, SkinPalette.ParchmentDim, wrap: true),
             k.Label("label_low_memory", 16, TextAnchor.MiddleCenter, SkinPalette.Ember, bold: true, wrap: true),
+            k.Label("label_notice_ember", 16, TextAnchor.MiddleCenter, SkinPalette.Ember, bold: true, wrap: true),
             k.Label("label_rendezvous_white", 18, TextAnchor.MiddleCenter, SkinPalette.Snow, bold: true),
             k.Label("label_rendezvous_yellow", 18, TextAnchor.MiddleCenter, gold, bold: true),
             k.Label("label_trebuchet_orange", 16, TextAnchor.MiddleLeft, SkinPalette.Ember, bold: true),
@@ -305,14 +306,15 @@ public static class SkarnveldSkin
             return style;
         }
 
-        public GuiStyle Window(string name, int titleSize)
+        /// <summary>A window; a compact one (a small question box) starts its content under the header, where its own first space clears the title.</summary>
+        public GuiStyle Window(string name, int titleSize, bool compact = false)
         {
             var style = Base(name, titleSize, bold: true, TextAnchor.UpperCenter, SkinPalette.Gold);
             SetBackground(style.Normal, T.Window);
             SetBackground(style.OnNormal, T.Window);
             style.OnNormal.TextColor = SkinPalette.Gold;
             style.Border = T.WindowBorder;
-            var top = SkinTextures.HeaderHeight + 10;
+            var top = compact ? 6 : SkinTextures.HeaderHeight + 10;
             style.Padding = new RectOffset(14, 14, top, 14);
 
             // The title sits in the header band, above the padding the content starts below.

@@ -126,7 +126,7 @@ public sealed class OptionsMenu : Behaviour, ISettingsWindowOwner
     public Vector2 loadSaveWidthHeight = new(550f, 350f);
 
     /// <summary>Size of the load and save window's buttons.</summary>
-    public Vector2 loadSaveButtonSize = new(120f, 30f);
+    public Vector2 loadSaveButtonSize = new(280f, 32f);
 
     public string loadSaveTitle = LoadGameTitle;
 

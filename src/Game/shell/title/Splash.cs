@@ -91,7 +91,7 @@ public sealed partial class Splash : Behaviour, ISettingsWindowOwner
 
     public int buttonVSpace = 4;
 
-    public Vector2 loadSaveButtonSize = new(120f, 40f);
+    public Vector2 loadSaveButtonSize = new(280f, 32f);
 
     /// <summary>Seconds from start until the menu shows.</summary>
     public float delayBeforeGUI = 2.5f;
