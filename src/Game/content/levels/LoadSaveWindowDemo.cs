@@ -31,6 +31,9 @@ public sealed class LoadSaveWindowDemo : Behaviour
         ("First elk hunt", 75),
     ];
 
+    /// <summary>Seconds before the title's menu shows in the title's demo: the window is the subject, not the wait.</summary>
+    public const float TitleDelay = 0.3f;
+
     /// <summary>The save the title's demo asks about removing.</summary>
     public const int RemovedChoice = 1;
 
@@ -74,6 +77,7 @@ public sealed class LoadSaveWindowDemo : Behaviour
         }
     }
 
+
     protected override void Start() => StartCoroutine(onTitle ? OpenLoadWindow() : OpenSaveWindow());
 
     private static IEnumerator OpenSaveWindow()
@@ -104,9 +108,18 @@ public sealed class LoadSaveWindowDemo : Behaviour
         LoadSaveGame.Init(false);
     }
 
-    private static IEnumerator OpenLoadWindow()
+    private IEnumerator OpenLoadWindow()
     {
         WriteDemoSaves();
+
+        // The title counts down from its start, which came first: it shows its menu sooner here.
+        var starting = Splash.Current;
+        if (starting != null)
+        {
+            starting.CancelInvoke(nameof(Splash.ToggleGUIOn));
+            starting.Invoke(nameof(Splash.ToggleGUIOn), TitleDelay);
+        }
+
         Splash? title = null;
         while (title == null || !title.IsShowingMainMenu())
         {

@@ -1,0 +1,3 @@
+# Smoke runs of the options menu's save window over Riraveri Zadariru with the demo's three saves, and of the title's load window asking to remove one (sourced by .ci/run).
+smoke save-window --level 560 --frames 150
+smoke load-window --level 561 --frames 200
