@@ -29,9 +29,10 @@ internal sealed class SaveScene : IDisposable
 
     public static readonly Vector3 SpawnPoint = new(5f, 0f, 5f);
 
-    public SaveScene(int level = 1, bool withWolf = true, Action<int>? build = null)
+    public SaveScene(int level = 1, bool withWolf = true, Action<int>? build = null, Action<HeadlessHost>? before = null)
     {
         Host = new HeadlessHost();
+        before?.Invoke(Host);
         for (var i = 0; i <= 4; i++)
         {
             var index = i;
