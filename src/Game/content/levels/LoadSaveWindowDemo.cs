@@ -3,6 +3,8 @@ using System.Globalization;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Mathematics;
+using Skarnveld.Game.Content.Dialogs;
+using Skarnveld.Game.Player;
 using Skarnveld.Game.Saves;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Shell.Options;
@@ -31,9 +33,6 @@ public sealed class LoadSaveWindowDemo : Behaviour
         ("First elk hunt", 75),
     ];
 
-    /// <summary>Seconds before the title's menu shows in the title's demo: the window is the subject, not the wait.</summary>
-    public const float TitleDelay = 0.3f;
-
     /// <summary>The save the title's demo asks about removing.</summary>
     public const int RemovedChoice = 1;
 
@@ -45,7 +44,19 @@ public sealed class LoadSaveWindowDemo : Behaviour
         ArgumentNullException.ThrowIfNull(runtime);
         runtime.Levels.Register(saveIndex, SaveLevelName, () =>
         {
-            SaveDemoScene.Build(runtime);
+            // Riraveri Zadariru as a new game of Luna starts it, without the welcome over the window.
+            var record = WolfDataFacade.NewWolf(SaveUtil.WolfFilePath(SaveDemoScene.WolfName));
+            record.stats = new SaveGameFacade.WolfStats();
+            LoadSaveGame.wolfDataFacade = record;
+            Multiplayer.NetworkController.localWolfName = SaveDemoScene.WolfName;
+            GameLevels.BuildLevel(runtime, Loader.riraveri);
+            if (GameObject.FindObjectOfType<LevelOpening>() is { } opening)
+            {
+                opening.openingDialog = -1;
+                opening.difficulty = null;
+            }
+
+            _ = TitleObjects.EnsureNetworkController();
             _ = new GameObject(SaveLevelName).AddComponent<LoadSaveWindowDemo>();
         });
         runtime.Levels.Register(loadIndex, LoadLevelName, () =>
@@ -82,25 +93,22 @@ public sealed class LoadSaveWindowDemo : Behaviour
 
     private static IEnumerator OpenSaveWindow()
     {
-        // The ground answers from the first frame on, and the menus have started one frame later.
-        yield return null;
-        var camera = GameObject.Find(LevelBuilder.CameraName);
-        var menu = GameObject.FindObjectOfType<OptionsMenu>();
-        if (camera == null || menu == null)
+        WolfCamera.flyByDone = true;
+        while (WolfWalker.singleton == null)
         {
-            yield break;
+            yield return null;
         }
 
-        // The chosen wolf's name is the game's before its wolf starts, as the customisation window leaves it.
-        Multiplayer.NetworkController.localWolfName = SaveDemoScene.WolfName;
-        var view = camera.Transform;
-        var at = SaveDemoScene.GroundAhead(view, 12f);
-        var wolf = SaveDemoScene.SpawnWolf(at, Quaternion.LookRotation(SaveDemoScene.Flat(view.Right), Vector3.Up));
-        SaveDemoScene.LookAt(view, wolf.Transform);
-        LoadSaveGame.cachedLoadedLevel = Loader.riraveri;
-        WolfCamera.flyByDone = true;
         WriteDemoSaves();
+
+        // One frame on, the menus have started.
         yield return null;
+        var menu = GameObject.FindObjectOfType<OptionsMenu>();
+        if (menu == null)
+        {
+            Log.Warning("SD: the level has no options menu to save from");
+            yield break;
+        }
 
         // As the options menu's "Save Game" button does.
         menu.ToggleGUI();
@@ -108,28 +116,22 @@ public sealed class LoadSaveWindowDemo : Behaviour
         LoadSaveGame.Init(false);
     }
 
-    private IEnumerator OpenLoadWindow()
+    private static IEnumerator OpenLoadWindow()
     {
         WriteDemoSaves();
-
-        // The title counts down from its start, which came first: it shows its menu sooner here.
-        var starting = Splash.Current;
-        if (starting != null)
-        {
-            starting.CancelInvoke(nameof(Splash.ToggleGUIOn));
-            starting.Invoke(nameof(Splash.ToggleGUIOn), TitleDelay);
-        }
-
-        Splash? title = null;
-        while (title == null || !title.IsShowingMainMenu())
-        {
-            yield return null;
-            title = Splash.Current;
-        }
-
-        // Once the main page is up, as "Single Player" and its "Load Saved Game" do.
-        title.Press(Splash.MainButton.SinglePlayer);
         yield return null;
+        var title = Splash.Current;
+        if (title == null)
+        {
+            yield break;
+        }
+
+        // The page shows at once, with none of the screens that wake with the menu after its countdown.
+        title.CancelInvoke(nameof(Splash.ToggleGUIOn));
+        title.doGUIStuff = true;
+
+        // Then as "Single Player" and its "Load Saved Game" do.
+        title.Press(Splash.MainButton.SinglePlayer);
         LoadSaveGame.selectLoadFile = true;
         title.startup = true;
         title.chooseSP = false;
