@@ -43,6 +43,24 @@ public sealed class FlockLandingController : Behaviour
     /// <summary>Sends every bird up to circle; received by name as "ScareAll".</summary>
     public void ScareAll() => State = FlockState.Airborne;
 
+    /// <summary>
+    /// Moves the landing spots into a ring round a point on the ground (a carcass placed after the flock was
+    /// built); birds on the ground move with their spots.
+    /// </summary>
+    public void GatherAround(Vector3 centre, float radius)
+    {
+        for (var i = 0; i < _spots.Length; i++)
+        {
+            var a = (360f * i / Math.Max(1, _spots.Length)) * Mathf.Deg2Rad;
+            var ring = radius * (i % 2 == 0 ? 1f : 0.7f);
+            _spots[i] = centre + new Vector3(MathF.Cos(a) * ring, 0f, MathF.Sin(a) * ring);
+            if (State == FlockState.Landed && _birds[i])
+            {
+                _birds[i].Position = _spots[i];
+            }
+        }
+    }
+
     protected override void Awake()
     {
         var children = Transform.Children;

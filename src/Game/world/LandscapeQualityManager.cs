@@ -1,4 +1,5 @@
 using Skarnveld.Engine.Core;
+using Skarnveld.Engine.Effects;
 using Skarnveld.Engine.Rendering;
 
 namespace Skarnveld.Game.World;
@@ -29,6 +30,14 @@ public sealed class LandscapeQualityManager : Behaviour
 
     /// <summary>The level's season is spring. Only the season switch sets it (once per load); a new load of the level starts in winter.</summary>
     public bool useSpringTerrain;
+
+    /// <summary>The two ambient bird flocks of a level with seasons (the only ones of other levels sit in the winter slot).</summary>
+    public AmbientBirdController? winterBirdController;
+
+    public AmbientBirdController? springBirdController;
+
+    /// <summary>The ambient bird flock of the current season.</summary>
+    public AmbientBirdController? currentBirdController;
 
     /// <summary>The level last chosen.</summary>
     public LandscapeQualityLevel currentQualityLevel = LandscapeQualityLevel.fastest;
@@ -123,6 +132,18 @@ public sealed class LandscapeQualityManager : Behaviour
     public void UpdateCurrentQualityLevel()
     {
         // TODO: load the level's terrain and apply its tree, vegetation and water settings.
+    }
+
+    /// <summary>The ambient bird flock of the current season; none when the level has none.</summary>
+    public AmbientBirdController? GetBirdController()
+    {
+        // TODO: the season switch swaps the flocks; until then the current one is the season's at waking.
+        if (currentBirdController == null)
+        {
+            currentBirdController = useSpringTerrain && springBirdController != null ? springBirdController : winterBirdController;
+        }
+
+        return currentBirdController;
     }
 
     /// <summary>Stores the vegetation density level for the next application.</summary>
