@@ -22,6 +22,8 @@ public sealed record CommandLine
         (300, "the touch controls over the first valley"),
         (440, "the difficulty choice"),
         (441, "experience earned and lost"),
+        (470, "a half-eaten elk carcass with ravens eating on it"),
+        (471, "small birds taking off from a howling wolf"),
     ];
 
     /// <summary>The text --help prints, and a bad flag prints after its reason.</summary>

@@ -111,6 +111,7 @@ public static class GameLevels
             _ = LevelAudio.AddMusic();
             _ = LevelAudio.AddAmbience(ActiveLandscape.Of(runtime).Land!);
             LevelWind.Create();
+            LevelBirds.Build(ActiveLandscape.Of(runtime).Land!);
             AddDialogs(index);
         }
     }
