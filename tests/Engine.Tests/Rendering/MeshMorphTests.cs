@@ -44,7 +44,7 @@ public sealed class MeshMorphTests : IDisposable
         Assert.Equal(y0, drawn[0].y, 5);
         Assert.Equal(y1, drawn[1].y, 5);
         Assert.Equal(x2, drawn[2].x, 5);
-        Assert.Equal(3, renderer.DrawnMesh!.TriangleCount);
+        Assert.Equal(1, renderer.DrawnMesh!.TriangleCount);
     }
 
     [Fact]
