@@ -103,7 +103,6 @@ public sealed class RavenController : Behaviour
             return;
         }
 
-        landTimer = estimatedLandingDuration;
         if (ClosestEnemy() == null)
         {
             LandAll();
