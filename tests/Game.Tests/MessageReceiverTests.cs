@@ -25,6 +25,9 @@ public sealed class MessageReceiverTests
         { Physiology.SetDisplayNameMessage, "SetDisplayName" },
         { Physiology.SetExpMessage, "SetExp" },
         { MissionEventReceiver.RegisterEventMessage, "RegisterEvent" },
+        { Game.Wildlife.Carcass.OnBittenMessage, "OnBitten" },
+        { Game.Wildlife.RavenController.LandAllMessage, "LandAll" },
+        { Game.Wildlife.RavenController.ScareAllMessage, "ScareAll" },
     };
 
     [Theory]

@@ -134,7 +134,7 @@ public sealed class Carcass : Behaviour, IStreamObserver
             StartVanish();
         }
 
-        StartCoroutine(SetTexture());
+        SetTexture();
         if (IsClient() && eaten > 0f && View is { } view)
         {
             view.RPC(nameof(MasterEatenRemotely), RpcTarget.MasterClient, eaten);
@@ -232,7 +232,7 @@ public sealed class Carcass : Behaviour, IStreamObserver
             StartVanish();
         }
 
-        StartCoroutine(SetTexture());
+        SetTexture();
     }
 
     /// <summary>The blend-shape weight (0 to 1) of the eaten look at an eaten fraction.</summary>
@@ -309,7 +309,7 @@ public sealed class Carcass : Behaviour, IStreamObserver
         missionManager = found;
         if (foodPoints > 0f)
         {
-            StartCoroutine(SetTexture());
+            SetTexture();
         }
         else
         {
@@ -317,7 +317,12 @@ public sealed class Carcass : Behaviour, IStreamObserver
             RemoveFromScene();
         }
 
-        DetectionRegistry.AddCarcass(this);
+        // A creator may have registered it already; a level without a registry (a line-up, a menu) has no senses to find it.
+        if (DetectionRegistry.Main != null && DetectionRegistry.GetCarcass(Transform) == null)
+        {
+            DetectionRegistry.AddCarcass(this);
+        }
+
         _registered = true;
         if (LiesUnderWater())
         {
@@ -366,37 +371,34 @@ public sealed class Carcass : Behaviour, IStreamObserver
 
     private void StartVanish() => StartCoroutine(Vanish());
 
-    private IEnumerator SetTexture()
+    // The stage update. Nothing follows the stage clip, so it runs at once rather than as a routine that
+    // would wait out the clip: eating every frame then costs no allocation.
+    private void SetTexture()
     {
         if (bodyRenderer == null || bodyTextureNames == null || foodPoints == maxFoodPoints)
         {
-            yield break;
+            return;
         }
 
         var index = StageIndexAt(EatenFraction);
         var renderer = bodyRenderer.GetComponent<Renderer>();
         if (renderer != null && renderer.Material is { } material)
         {
-            material.MainTexture = index < bodyTextureNames.Count ? Resources.Load<Texture2D>(bodyTextureNames[index]) : null;
+            var texture = index < bodyTextureNames.Count ? Resources.Load<Texture2D>(bodyTextureNames[index]) : null;
+            if (!ReferenceEquals(material.MainTexture, texture))
+            {
+                material.MainTexture = texture;
+            }
         }
 
         if (animationStageNames is { Count: > 0 } && index < lastPlayedIndex)
         {
             lastPlayedIndex = index;
             var animation = animationObject != null ? animationObject.GetComponent<Animation>() : null;
-            if (animation != null && index < animationStageNames.Count)
+            if (animation != null && index < animationStageNames.Count && animation[animationStageNames[index]] is { } state)
             {
-                var state = animation[animationStageNames[index]];
-                if (state != null)
-                {
-                    state.WrapMode = WrapMode.Once;
-                    animation.Play(animationStageNames[index]);
-                    var length = animation.Clip?.Length ?? 0f;
-                    if (length > 0f)
-                    {
-                        yield return new WaitForSeconds(length);
-                    }
-                }
+                state.WrapMode = WrapMode.Once;
+                animation.Play(animationStageNames[index]);
             }
         }
     }

@@ -58,10 +58,24 @@ public sealed class RavenController : Behaviour
     public bool IsShown => crowFlockRoot != null && crowFlockRoot.ActiveSelf;
 
     /// <summary>Brings the ravens down; the host also tells the others.</summary>
-    public void LandAll() => Order(LandAllMessage);
+    public void LandAll()
+    {
+        Tell(LandAllMessage);
+        if (TellsOthers())
+        {
+            _view!.RPC(LandAllMessage, RpcTarget.Others);
+        }
+    }
 
     /// <summary>Sends the ravens up; the host also tells the others.</summary>
-    public void ScareAll() => Order(ScareAllMessage);
+    public void ScareAll()
+    {
+        Tell(ScareAllMessage);
+        if (TellsOthers())
+        {
+            _view!.RPC(ScareAllMessage, RpcTarget.Others);
+        }
+    }
 
     /// <summary>The host's landing order, on the other machines; from anyone else it is dropped.</summary>
     [RemoteCallable]
@@ -154,14 +168,7 @@ public sealed class RavenController : Behaviour
 
     private CreatureFSM? ClosestEnemy() => creatureSenses != null ? creatureSenses.GetClosestEnemy(out _) : null;
 
-    private void Order(string message)
-    {
-        Tell(message);
-        if (GlobalState.DoNetworking && NetworkController.IsMasterClient() && _view != null)
-        {
-            _view.RPC(message, RpcTarget.Others);
-        }
-    }
+    private bool TellsOthers() => GlobalState.DoNetworking && NetworkController.IsMasterClient() && _view != null;
 
     private void Relayed(string message, RemoteCall call)
     {

@@ -28,7 +28,6 @@ public sealed class BirdScareDemo : Behaviour
     public static void Register(Runtime runtime, int index)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        DemoWolf.RegisterTemplates(runtime);
         runtime.Levels.Register(index, LevelName, () => Build(runtime));
     }
 
@@ -36,6 +35,7 @@ public sealed class BirdScareDemo : Behaviour
 
     private static void Build(Runtime runtime)
     {
+        DemoWolf.RegisterTemplates(runtime);
         ActiveLandscape.Of(runtime).Land = LevelBuilder.Build(Landscapes.RiraveriZadariru, LevelLook.Day);
         ShellServices.Create();
         ShellServices.AddLevelServices(grayscaleCapable: true);

@@ -32,7 +32,6 @@ public sealed class CarcassRavensDemo : Behaviour
     public static void Register(Runtime runtime, int index)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        DemoWolf.RegisterTemplates(runtime);
         runtime.Levels.Register(index, LevelName, () => Build(runtime, index));
     }
 
@@ -41,6 +40,7 @@ public sealed class CarcassRavensDemo : Behaviour
     private static void Build(Runtime runtime, int index)
     {
         _ = index;
+        DemoWolf.RegisterTemplates(runtime);
         ActiveLandscape.Of(runtime).Land = LevelBuilder.Build(Landscapes.RiraveriZadariru, LevelLook.Day);
         ShellServices.Create();
         ShellServices.AddLevelServices(grayscaleCapable: true);

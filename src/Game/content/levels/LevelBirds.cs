@@ -72,6 +72,12 @@ public static class LevelBirds
     {
         ArgumentNullException.ThrowIfNull(land);
         var start = land.Spawns.TryGetValue(Landscapes.CamStartPos, out var s) ? s : new SpawnPoint("Start", new Vector3(land.Size * 0.5f, 0f, land.Size * 0.3f), 0f);
+        // The senses of the ravens and the carcass find each other through the level's registry.
+        if (GameObject.FindObjectOfType<DetectionRegistry>() == null)
+        {
+            _ = new GameObject("Detection Registry").AddComponent<DetectionRegistry>();
+        }
+
         var birds = AmbientBirds();
         var forward = Quaternion.Euler(0f, start.Yaw, 0f) * Vector3.Forward;
         var trigger = 0;
@@ -133,7 +139,8 @@ public static class LevelBirds
     /// <summary>A trigger sphere that scares the small birds near it.</summary>
     public static BirdScareTrigger AddScareTrigger(Vector3 at, float radius, int viewId)
     {
-        var go = new GameObject("Bird Scare Trigger");
+        // Out of the ground and sight rays: the sphere only notices creatures walking in.
+        var go = new GameObject("Bird Scare Trigger") { Layer = LayerTable.IgnoreRaycast };
         go.Transform.Position = at;
         go.AddComponent<SphereCollider>().Radius = radius;
         go.AddComponent<NetworkView>().ViewId = viewId;
