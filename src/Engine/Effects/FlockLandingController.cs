@@ -31,17 +31,29 @@ public sealed class FlockLandingController : Behaviour
 
     public int BirdCount => _birds.Length;
 
+    /// <summary>The clip the birds play in the air and the one they play on the ground; empty for none.</summary>
+    public string FlightClip { get; set; } = "Fly";
+
+    public string LandedClip { get; set; } = "Peck";
+
     /// <summary>Brings every bird down to its spot; received by name as "LandAll".</summary>
     public void LandAll()
     {
-        if (State != FlockState.Landed)
+        if (State == FlockState.Airborne)
         {
             State = FlockState.Landing;
         }
     }
 
     /// <summary>Sends every bird up to circle; received by name as "ScareAll".</summary>
-    public void ScareAll() => State = FlockState.Airborne;
+    public void ScareAll()
+    {
+        if (State != FlockState.Airborne)
+        {
+            State = FlockState.Airborne;
+            PlayAll(FlightClip);
+        }
+    }
 
     /// <summary>
     /// Moves the landing spots into a ring round a point on the ground (a carcass placed after the flock was
@@ -104,6 +116,24 @@ public sealed class FlockLandingController : Behaviour
         if (State == FlockState.Landing && landed)
         {
             State = FlockState.Landed;
+            PlayAll(LandedClip);
+        }
+    }
+
+    private void PlayAll(string clip)
+    {
+        if (clip.Length == 0)
+        {
+            return;
+        }
+
+        foreach (var bird in _birds)
+        {
+            var animation = bird ? bird.GetComponentInChildren<Animation.Animation>() : null;
+            if (animation != null && animation.HasClip(clip))
+            {
+                animation.CrossFade(clip, 0.25f);
+            }
         }
     }
 }
