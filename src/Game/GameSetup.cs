@@ -9,6 +9,7 @@ using Skarnveld.Game.Content.Dialogs;
 using Skarnveld.Game.Content.Gallery;
 using Skarnveld.Game.Content.Levels;
 using Skarnveld.Game.Content.Skin;
+using Skarnveld.Game.Content.Templates;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Shell;
 using Skarnveld.Game.Shell.Options;
@@ -118,6 +119,12 @@ public static class GameSetup
     /// <summary>The demo level of the same lake seen from under its surface.</summary>
     public const int UnderWaterLevel = 115;
 
+    /// <summary>A half-eaten elk carcass with ravens eating on it.</summary>
+    public const int CarcassRavensDemoLevel = 470;
+
+    /// <summary>Small birds taking off round a howling wolf.</summary>
+    public const int BirdScareDemoLevel = 471;
+
     /// <summary>
     /// Sets the runtime up as the game and answers the settings store it reads and writes (save it when the
     /// game ends). A settings store or input state the host already gave the runtime is kept, so a test
@@ -163,6 +170,8 @@ public static class GameSetup
             DialogDemos.Register(runtime, DifficultyDemoLevel, ExperienceDemoLevel);
 
             TouchControlsDemo.Register(runtime, TouchDemoLevel, () => GameLevels.BuildLevel(runtime, 1));
+            CarcassTemplates.Register(runtime);
+            LevelBirds.RegisterTemplates(runtime);
             FlockCarcassDemo.Register(runtime, FlockCarcassDemoLevel);
             WolfRunDemo.Register(runtime, WolfRunDemoLevel, WolfLeapDemoLevel);
             PlayerWolfDemo.Register(runtime, PlayerWolfDemoLevel, ChosenWolfDemoLevel);
@@ -174,6 +183,8 @@ public static class GameSetup
             DecorationsDemo.Register(runtime, DecorationsDemoLevel);
             ForestToolsLevel.Register(runtime, ForestToolsDevLevel);
             WaterDemo.Register(runtime, LakeReflectionLevel, UnderWaterLevel);
+            CarcassRavensDemo.Register(runtime, CarcassRavensDemoLevel);
+            BirdScareDemo.Register(runtime, BirdScareDemoLevel);
             Splash.startPage = options.TitlePage;
             return settings;
         }

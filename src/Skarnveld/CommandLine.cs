@@ -40,6 +40,8 @@ public sealed record CommandLine
         (460, "an elk herd grazing on a meadow"),
         (461, "the elk herd running from a wolf"),
         (462, "a bull elk standing its ground against a wolf"),
+        (470, "a half-eaten elk carcass with ravens eating on it"),
+        (471, "small birds taking off from a howling wolf"),
     ];
 
     /// <summary>The values of --time-of-day, by index.</summary>

@@ -122,6 +122,7 @@ public static class GameLevels
             _ = LevelTimeOfDay.Build(index, winter, ambience);
             LevelWind.Create();
             LevelHerds.Build(index);
+            LevelBirds.Build(ActiveLandscape.Of(runtime).Land!);
             AddDialogs(index);
         }
     }

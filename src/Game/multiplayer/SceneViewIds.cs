@@ -20,4 +20,9 @@ public static class SceneViewIds
     public const int FirstHolidayObject = 20;
 
     public const int LastHolidayObject = 39;
+    /// <summary>The level's bird-scare triggers take the ids from here up, one each (at most 40).</summary>
+    public const int FirstBirdScareTrigger = 400;
+
+    /// <summary>The level's raven flocks take the ids from here up, two each: the flock, then its carcass (at most 20 flocks).</summary>
+    public const int FirstRavenFlock = 440;
 }
