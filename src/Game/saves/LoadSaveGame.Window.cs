@@ -444,7 +444,22 @@ public static partial class LoadSaveGame
         var category = GlobalStated.CurrentSaveCategory;
         if (category != SaveGameCategory.WolfData)
         {
-            choices = SaveUtil.ListOf(category);
+            try
+            {
+                choices = SaveUtil.ListOf(category);
+                W.listFailed = false;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // A save folder that cannot be made or read lists nothing; said once, not in every pass.
+                if (!W.listFailed)
+                {
+                    Log.Warning("LSG: the saves cannot be listed: " + e.Message);
+                    W.listFailed = true;
+                }
+
+                choices = [];
+            }
         }
 
         if (!IsShown(fileChoice))
@@ -553,7 +568,18 @@ public static partial class LoadSaveGame
     private static void RemoveChosen(SaveDescriptor chosen)
     {
         areYouSure = false;
-        if (!SaveUtil.Remove(chosen.saveName ?? string.Empty, chosen.category))
+        bool removed;
+        try
+        {
+            removed = SaveUtil.Remove(chosen.saveName ?? string.Empty, chosen.category);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("LSG: " + e.Message);
+            removed = false;
+        }
+
+        if (!removed)
         {
             Log.Warning("LSG: the save " + chosen.saveName + " could not be removed");
             ShowWindowNotice(RemoveFailedText);
@@ -659,6 +685,7 @@ public static partial class LoadSaveGame
         public string saveField = string.Empty;
         public OptionsMenu? optionsMenu;
         public string? notice;
+        public bool listFailed;
         public float noticeUntil;
         public Action<bool> pushNewFiles = PushNewFiles;
         public string[] labels = [];

@@ -167,6 +167,25 @@ public sealed class SaveWindowTests
     }
 
     [Fact]
+    public void A_save_folder_that_cannot_be_made_lists_nothing_and_saving_says_it_failed()
+    {
+        using var level = new WindowLevel();
+        var folder = SaveUtil.GetSavePath(SaveGameCategory.SinglePlayer);
+        Directory.Delete(folder, recursive: true);
+        File.WriteAllText(folder.TrimEnd(Path.DirectorySeparatorChar), "in the way");
+        SaveUtil.UpdateCache();
+
+        level.Open(save: true);
+        Assert.Empty(level.Rows());
+        LoadSaveGame.saveField = "Nowhere";
+        level.Host.ClickControl(LoadSaveGame.SaveText);
+
+        Assert.True(level.Drawn(LoadSaveGame.SaveFailedText));
+        Assert.True(LoadSaveGame.selectSaveFile);
+        Assert.Empty(level.Pushes);
+    }
+
+    [Fact]
     public void Without_a_text_chat_the_field_marks_no_chat_active()
     {
         using var level = new WindowLevel(withChat: false);
