@@ -212,7 +212,7 @@ public static partial class LoadSaveGame
         }
 
         GuiLayout.Space(30f);
-        GuiLayout.Label(RemoveQuestionText + chosen.PrettyName + "'", QuestionStyle);
+        GuiLayout.Label(QuestionFor(chosen), QuestionStyle);
         GuiLayout.FlexibleSpace();
         GuiLayout.BeginHorizontal();
         GuiLayout.FlexibleSpace();
@@ -471,7 +471,7 @@ public static partial class LoadSaveGame
     private static void DrawList()
     {
         var list = choices ?? [];
-        var labels = DateLabels(list);
+        var rows = RowTexts(list);
         scrollPosition = GuiLayout.BeginScrollView(scrollPosition);
         GuiLayout.BeginHorizontal();
         GuiLayout.BeginVertical();
@@ -489,15 +489,15 @@ public static partial class LoadSaveGame
             var size = buttonSize;
             if (i == fileChoice)
             {
-                _ = GuiLayout.Button(entry.PrettyName, ChosenEntryStyle, GuiLayout.Width(size.x), GuiLayout.Height(size.y));
+                _ = GuiLayout.Button(rows.names[i], ChosenEntryStyle, GuiLayout.Width(size.x), GuiLayout.Height(size.y));
             }
-            else if (GuiLayout.Button(entry.PrettyName, EntryStyle, GuiLayout.Width(size.x), GuiLayout.Height(size.y)))
+            else if (GuiLayout.Button(rows.names[i], EntryStyle, GuiLayout.Width(size.x), GuiLayout.Height(size.y)))
             {
                 fileChoice = i;
             }
 
             GuiLayout.Space(15f);
-            GuiLayout.Label(labels[i], DateStyle, GuiLayout.Width(DateWidth));
+            GuiLayout.Label(rows.dates[i], DateStyle, GuiLayout.Width(DateWidth));
             GuiLayout.EndHorizontal();
             GuiLayout.Space(5f);
         }
@@ -634,24 +634,39 @@ public static partial class LoadSaveGame
         return optionsMenu;
     }
 
-    // The date labels are made once for each list (and culture), not in every GUI pass.
-    private static string[] DateLabels(SaveDescriptor[] list)
+    // The rows' names and dates are made once for each list (and culture), not in every GUI pass.
+    private static RowCache RowTexts(SaveDescriptor[] list)
     {
-        var w = W;
+        var rows = W.rows;
         var culture = CultureInfo.CurrentCulture;
-        if (!ReferenceEquals(w.labelsFor, list) || !ReferenceEquals(w.labelsCulture, culture))
+        if (!ReferenceEquals(rows.list, list) || !ReferenceEquals(rows.culture, culture))
         {
-            w.labels = new string[list.Length];
+            rows.names = new string[list.Length];
+            rows.dates = new string[list.Length];
             for (var i = 0; i < list.Length; i++)
             {
-                w.labels[i] = DateLabel(list[i].modified, culture);
+                rows.names[i] = list[i].PrettyName;
+                rows.dates[i] = DateLabel(list[i].modified, culture);
             }
 
-            w.labelsFor = list;
-            w.labelsCulture = culture;
+            rows.list = list;
+            rows.culture = culture;
         }
 
-        return w.labels;
+        return rows;
+    }
+
+    // The confirmation's question, made once for each chosen save.
+    private static string QuestionFor(SaveDescriptor chosen)
+    {
+        var w = W;
+        if (!ReferenceEquals(w.questionFor, chosen))
+        {
+            w.question = RemoveQuestionText + chosen.PrettyName + "'";
+            w.questionFor = chosen;
+        }
+
+        return w.question;
     }
 
     private static void PushNewFiles(bool showAlert)
@@ -675,6 +690,15 @@ public static partial class LoadSaveGame
         Delete,
     }
 
+    /// <summary>The shown names and dates of one list.</summary>
+    private sealed class RowCache
+    {
+        public SaveDescriptor[]? list;
+        public CultureInfo? culture;
+        public string[] names = [];
+        public string[] dates = [];
+    }
+
     /// <summary>The window's state of one game: it survives closing and reopening.</summary>
     private sealed class WindowState
     {
@@ -688,8 +712,8 @@ public static partial class LoadSaveGame
         public bool listFailed;
         public float noticeUntil;
         public Action<bool> pushNewFiles = PushNewFiles;
-        public string[] labels = [];
-        public SaveDescriptor[]? labelsFor;
-        public CultureInfo? labelsCulture;
+        public RowCache rows = new();
+        public string question = string.Empty;
+        public SaveDescriptor? questionFor;
     }
 }
