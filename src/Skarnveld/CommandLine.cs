@@ -23,6 +23,7 @@ public sealed record CommandLine
         (300, "the touch controls over the first valley"),
         (440, "the difficulty choice"),
         (441, "experience earned and lost"),
+        (450, "an achievement earned: its popup over the first valley"),
     ];
 
     /// <summary>The values of --time-of-day, by index.</summary>

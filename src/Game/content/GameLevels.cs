@@ -93,6 +93,7 @@ public static class GameLevels
 
         // The shell's persistent services come with the title, or with whichever level the game starts in.
         ShellServices.Create();
+        _ = Achievements.AchievementObjects.Create();
         if (index == Title)
         {
             _ = Shell.Title.TitleObjects.Build(GameSounds.Load);
@@ -113,6 +114,7 @@ public static class GameLevels
             var ambience = LevelAudio.AddAmbience(ActiveLandscape.Of(runtime).Land!);
             _ = LevelTimeOfDay.Build(index, winter, ambience);
             LevelWind.Create();
+            _ = Achievements.AchievementObjects.AddRelay();
             AddDialogs(index);
         }
     }

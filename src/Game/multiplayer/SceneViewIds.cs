@@ -15,4 +15,7 @@ public static class SceneViewIds
 
     /// <summary>The level's mission director, whose calls carry experience and encounter music to the players.</summary>
     public const int MissionManager = 11;
+
+    /// <summary>The level's achievement relay, through which the host hands achievement progress to the players.</summary>
+    public const int AchievementRelay = 12;
 }
