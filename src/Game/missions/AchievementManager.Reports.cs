@@ -63,7 +63,7 @@ public sealed partial class AchievementManager
         var record = new LegacyAchievement { id = achievementId };
 
         // The last deed sends what is left to 100 %: whole-percent shares (33 three times) never add up to it.
-        if (listedShare + percentageAdded >= 1f - CompletionTolerance)
+        if (Completes(listed.progress, listedShare, percentageAdded))
         {
             record.progress = 100 - listed.progress;
             _ = StartCoroutine(PopupRoutine(listed.title, listed.description));
@@ -115,6 +115,34 @@ public sealed partial class AchievementManager
 
         reporting = false;
         RefreshAchievements();
+    }
+
+    /// <summary>
+    /// Whether a deed adding this share completes an achievement listed at this progress: when the sum comes
+    /// within <see cref="CompletionTolerance"/> of 1, or when the listing already holds all the other deeds of
+    /// a count in whole-percent steps (33 and 33 of three: the third completes though 99.3 % falls short).
+    /// </summary>
+    public static bool Completes(int listedProgress, float listedShare, float percentageAdded)
+    {
+        if (listedShare + percentageAdded >= 1f - CompletionTolerance)
+        {
+            return true;
+        }
+
+        if (!float.IsFinite(percentageAdded) || percentageAdded <= 0f)
+        {
+            return false;
+        }
+
+        var step = (int)MathF.Round(percentageAdded * 100f, MidpointRounding.ToEven);
+        var needed = (int)MathF.Round(1f / percentageAdded, MidpointRounding.ToEven);
+        if (step < 1 || needed < 1 || MathF.Abs((needed * percentageAdded) - 1f) > CompletionTolerance)
+        {
+            return false;
+        }
+
+        var done = (int)MathF.Round((float)listedProgress / step, MidpointRounding.ToEven);
+        return done + 1 >= needed;
     }
 
     private void OnAchievementsLoaded(LegacyAchievement[]? listing)
