@@ -79,6 +79,21 @@ public sealed class AchievementReportTests
     }
 
     [Fact]
+    public void Switching_the_scent_view_on_grants_its_achievement_and_switching_it_off_does_not()
+    {
+        using var rig = new AchievementRig();
+        rig.LogIn();
+        rig.Do(() =>
+        {
+            var camera = new GameObject("Camera").AddComponent<View.WolfCamera>();
+            camera.ToggleScentView(false);
+            camera.ToggleScentView(true);
+        });
+        rig.Settle();
+        Assert.Equal(["36:100"], rig.Reports);
+    }
+
+    [Fact]
     public void Every_slot_is_registered_once_and_a_repeated_id_is_logged()
     {
         using var rig = new AchievementRig();
