@@ -89,6 +89,23 @@ public sealed class AchievementRelayTests
         Assert.Contains(birch.Log.Entries, static e => e.Message == "ACH: RemoteGrantAchievement: 65, percentageAdded: 1");
     }
 
+    [Theory]
+    [InlineData(MissionEvent.HareKilled, "23:100,24:10")]
+    [InlineData(MissionEvent.GrizzlyChased, "27:100,28:20")]
+    [InlineData(MissionEvent.BullMooseKilled, "16:100,17:33,67:100")]
+    [InlineData(MissionEvent.CowMooseKilled, "14:100,15:33,66:100")]
+    [InlineData(MissionEvent.SocialMateAdded, "")]
+    [InlineData(MissionEvent.SocialWolfSubmitted, "")]
+    [InlineData(MissionEvent.GrizzlyKilled, "")]
+    public void In_multiplayer_an_event_of_two_players_reaches_both_machines_when_it_counts_with_the_pack(MissionEvent et, string reports)
+    {
+        using var world = World(joiners: 1);
+        var wolves = SpawnWolves(world);
+        world.Host.Do(() => Manager(world.Host).RegisterEvent(et, [wolves[0], wolves[1]]));
+        world.RunFor(1f);
+        Assert.All(world.Machines, m => Assert.Equal(reports, string.Join(",", Reports(m))));
+    }
+
     [Fact]
     public void In_multiplayer_a_social_win_gives_nothing_and_the_scent_view_counts_on_the_players_own_machine()
     {

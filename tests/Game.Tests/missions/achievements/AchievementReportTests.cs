@@ -93,6 +93,56 @@ public sealed class AchievementReportTests
         Assert.Equal(["36:100"], rig.Reports);
     }
 
+    [Theory]
+    [InlineData(false, false, "38:100")]
+    [InlineData(false, true, "38:100")]
+    [InlineData(true, true, "38:100")]
+    [InlineData(true, false, "")]
+    public void A_simple_grant_applies_in_multiplayer_only_when_asked(bool multiplayer, bool applyInMP, string report)
+    {
+        using var rig = new AchievementRig();
+        rig.LogIn();
+        rig.Do(() =>
+        {
+            GlobalState.DoNetworking = multiplayer;
+            rig.Manager.GrantSimpleAchievement(rig.Manager.mateGained!, applyInMP);
+        });
+        rig.Settle();
+        Assert.Equal(report, string.Join(",", rig.Reports));
+    }
+
+    [Theory]
+    [InlineData(false, 4, 0, "44:100,72:100")]
+    [InlineData(false, 4, 2, "44:100,74:100")]
+    [InlineData(false, 1, 1, "44:100,70:100")]
+    [InlineData(false, 2, 0, "44:100")]
+    [InlineData(false, 3, 0, "44:100")]
+    [InlineData(true, 4, 0, "68:100")]
+    public void The_final_journey_grants_its_pup_count_by_the_lowest_difficulty_and_the_packs_in_multiplayer(bool multiplayer, int pups, int lowest, string reports)
+    {
+        using var rig = new AchievementRig();
+        rig.LogIn();
+        rig.Do(() =>
+        {
+            GlobalState.DoNetworking = multiplayer;
+            GlobalStated.LowestDifficultyLevel = lowest;
+            for (var i = 0; i < pups; i++)
+            {
+                Episode2.PupManager.Pups.Add(new GameObject("Pup").AddComponent<Companions.PupFSM>());
+            }
+
+            var journey = new GameObject("Final Journey").AddComponent<Episode2.FinalJourneyMission>();
+            var den = new GameObject("Find Den").AddComponent<Episode2.FindDenMission>();
+            rig.Manager.OnEp2MissionFinished(journey);
+            if (!multiplayer)
+            {
+                rig.Manager.OnEp2MissionFinished(den);
+            }
+        });
+        rig.Settle();
+        Assert.Equal(reports + (multiplayer ? string.Empty : ",39:100"), string.Join(",", rig.Reports));
+    }
+
     [Fact]
     public void Every_slot_is_registered_once_and_a_repeated_id_is_logged()
     {
