@@ -68,6 +68,9 @@ public static class GameSetup
     /// <summary>The build index of the level where the wolf earns and loses experience as it starts.</summary>
     public const int ExperienceDemoLevel = 441;
 
+    /// <summary>The build index of the level where a deed completes an achievement and its popup shows.</summary>
+    public const int AchievementDemoLevel = 450;
+
     /// <summary>The build index of the level that shows the touch controls over the first valley, the stick held.</summary>
     public const int TouchDemoLevel = 300;
 
@@ -168,6 +171,7 @@ public static class GameSetup
             HerdSensesDemo.Register(runtime, HerdSensesLevel);
             RaycastTesterDemo.Register(runtime, RaycastTesterLevel, options.DemoLandscape);
             DialogDemos.Register(runtime, DifficultyDemoLevel, ExperienceDemoLevel);
+            Content.Achievements.AchievementDemo.Register(runtime, AchievementDemoLevel);
 
             TouchControlsDemo.Register(runtime, TouchDemoLevel, () => GameLevels.BuildLevel(runtime, 1));
             CarcassTemplates.Register(runtime);

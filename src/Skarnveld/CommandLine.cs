@@ -33,6 +33,7 @@ public sealed record CommandLine
         (341, "the player's wolf leaping out of a gallop"),
         (440, "the difficulty choice"),
         (441, "experience earned and lost"),
+        (450, "an achievement earned: its popup over the first valley"),
         (530, "the wolf's game autosaved, with its notice"),
         (531, "a save of the wolf beside its carcass, loaded back"),
         (560, "the options menu's save window with three saves"),
