@@ -35,15 +35,7 @@ public static class FigureBuilder
         joints[QuadrupedJoints.Body] = new(names[QuadrupedJoints.Body], -1, body);
         m.Bone = QuadrupedJoints.Body;
         m.RearPatch = c.Rump;
-        m.Segment(
-            new Vector3(0f, bodyY + ((s.BodyDepth - hipDepth) * 0.3f), -halfLength - (hipDepth * 0.25f)),
-            new Vector3(0f, bodyY, halfLength + (s.BodyDepth * 0.2f)),
-            new Vector2(s.BodyWidth * 0.45f, hipDepth * 0.5f),
-            new Vector2(s.BodyWidth * 0.5f, s.BodyDepth * 0.5f),
-            c.Back,
-            c.Main,
-            c.Belly,
-            8);
+        m.Sweep(TrunkSpine(s, bodyY, halfLength, hipDepth), c.Back, c.Main, c.Belly, 10, rearRings: 2);
         m.RearPatch = null;
         if (s.Hump > 0f)
         {
@@ -134,6 +126,39 @@ public static class FigureBuilder
         AddLeg(joints, m, s, c, QuadrupedJoints.HindLeftUpper, new Vector3(-legX, bodyY, -halfLength + (hipDepth * 0.15f)), front: false);
         AddLeg(joints, m, s, c, QuadrupedJoints.HindRightUpper, new Vector3(legX, bodyY, -halfLength + (hipDepth * 0.15f)), front: false);
         return joints;
+    }
+
+    /// <summary>
+    /// The trunk's rings from the rump to the chest: a rounded rump, the hips, a waist whose belly tucks up under
+    /// a straight back, and a deep chest easing into the shoulders, so the body reads as an animal, not a tube.
+    /// </summary>
+    private static (Vector3 Centre, Vector2 Half)[] TrunkSpine(SpeciesShape s, float bodyY, float halfLength, float hipDepth)
+    {
+        var rear = new Vector3(0f, bodyY + ((s.BodyDepth - hipDepth) * 0.3f), -halfLength - (hipDepth * 0.25f));
+        var front = new Vector3(0f, bodyY, halfLength + (s.BodyDepth * 0.2f));
+        var w = s.BodyWidth;
+        var d = s.BodyDepth;
+
+        // (along the trunk, half-width, half-height, how far the belly tucks up)
+        ReadOnlySpan<(float T, float Wide, float High, float Tuck)> profile =
+        [
+            (0f, w * 0.3f, hipDepth * 0.36f, 0f),
+            (0.12f, w * 0.43f, hipDepth * 0.49f, 0f),
+            (0.33f, w * 0.43f, Mathf.Lerp(hipDepth, d, 0.3f) * 0.5f, d * 0.07f),
+            (0.56f, w * 0.46f, Mathf.Lerp(hipDepth, d, 0.65f) * 0.5f, d * 0.04f),
+            (0.78f, w * 0.5f, d * 0.53f, -d * 0.02f),
+            (0.93f, w * 0.46f, d * 0.48f, 0f),
+            (1f, w * 0.34f, d * 0.37f, 0f),
+        ];
+        var rings = new (Vector3, Vector2)[profile.Length];
+        for (var i = 0; i < profile.Length; i++)
+        {
+            var (t, wide, high, tuck) = profile[i];
+            var centre = Vector3.Lerp(rear, front, t) + new Vector3(0f, tuck * 0.5f, 0f);
+            rings[i] = (centre, new Vector2(wide, MathF.Max(high - (tuck * 0.5f), d * 0.1f)));
+        }
+
+        return rings;
     }
 
     private static void AddLeg(RigJoint[] joints, MeshDataBuilder m, SpeciesShape s, Coat c, int upper, Vector3 hip, bool front)

@@ -276,6 +276,96 @@ public sealed class MeshDataBuilder
         }
     }
 
+    /// <summary>
+    /// A closed, smooth body swept along a spine: one elliptic ring per spine point (its centre and its half-width
+    /// and half-height), joined into one tube and capped by a pole a little beyond each end ring. Unlike a chain
+    /// of segments the rings share vertices, so a trunk can swell at the chest, tuck in at the waist and round off
+    /// at the rump without seams. The rings of the first <paramref name="rearRings"/> spine points take
+    /// <see cref="RearPatch"/> on their upper half.
+    /// </summary>
+    public void Sweep(ReadOnlySpan<(Vector3 Centre, Vector2 Half)> spine, Color top, Color side, Color bottom, int sides = 10, int rearRings = 0)
+    {
+        if (spine.Length < 2)
+        {
+            return;
+        }
+
+        sides = Math.Clamp(sides, 6, 16);
+        var first = spine[0];
+        var last = spine[^1];
+        var startDir = (spine[1].Centre - first.Centre).Normalized;
+        var endDir = (last.Centre - spine[^2].Centre).Normalized;
+        var rearPole = first.Centre - (startDir * (MathF.Min(first.Half.x, first.Half.y) * 0.8f));
+        var frontPole = last.Centre + (endDir * (MathF.Min(last.Half.x, last.Half.y) * 0.8f));
+        var start = _positions.Count;
+        var normals = new List<Vector3>((spine.Length * sides) + 2);
+        _positions.Add(rearPole);
+        normals.Add(-startDir);
+        for (var r = 0; r < spine.Length; r++)
+        {
+            // The ring faces along the spine here: the mean of the directions to its neighbours.
+            var before = r > 0 ? spine[r].Centre - spine[r - 1].Centre : startDir;
+            var after = r + 1 < spine.Length ? spine[r + 1].Centre - spine[r].Centre : endDir;
+            var d = (before.Normalized + after.Normalized).Normalized;
+            var reference = MathF.Abs(d.y) > 0.9f ? new Vector3(0f, 0f, 1f) : Vector3.Up;
+            var right = Vector3.Cross(reference, d).Normalized;
+            var up = Vector3.Cross(d, right).Normalized;
+            var half = spine[r].Half;
+            for (var i = 0; i < sides; i++)
+            {
+                var angle = ((i + 0.5f) / sides) * MathF.PI * 2f;
+                float c = MathF.Cos(angle), sn = MathF.Sin(angle);
+                _positions.Add(spine[r].Centre + (right * (c * half.x)) + (up * (sn * half.y)));
+                normals.Add((right * (c / MathF.Max(half.x, 1e-5f))) + (up * (sn / MathF.Max(half.y, 1e-5f))));
+            }
+        }
+
+        _positions.Add(frontPole);
+        normals.Add(endDir);
+        var lastIndex = _positions.Count - 1;
+        int Ring(int r, int i) => start + 1 + (r * sides) + (i % sides);
+        for (var i = 0; i < sides; i++)
+        {
+            IndexedOut(start, Ring(0, i), Ring(0, i + 1), normals, start);
+            for (var r = 0; r + 1 < spine.Length; r++)
+            {
+                IndexedOut(Ring(r, i), Ring(r + 1, i), Ring(r + 1, i + 1), normals, start);
+                IndexedOut(Ring(r, i), Ring(r + 1, i + 1), Ring(r, i + 1), normals, start);
+            }
+
+            IndexedOut(lastIndex, Ring(spine.Length - 1, i + 1), Ring(spine.Length - 1, i), normals, start);
+        }
+
+        for (var v = 0; v < normals.Count; v++)
+        {
+            var n = normals[v].Normalized;
+            _normals.Add(n);
+            var color = Blend(n, top, side, bottom);
+            if (RearPatch is { } patch && v <= rearRings * sides && n.y > -0.2f)
+            {
+                color = Color.Lerp(color, patch, 0.85f);
+            }
+
+            _colors.Add(color);
+            _bones.Add(Bone);
+        }
+    }
+
+    /// <summary>A triangle of existing vertices, wound so its front faces the way its vertices' normals point.</summary>
+    private void IndexedOut(int a, int b, int c, List<Vector3> normals, int start)
+    {
+        var normal = Vector3.Cross(_positions[b] - _positions[a], _positions[c] - _positions[a]);
+        var outward = normals[a - start] + normals[b - start] + normals[c - start];
+        if (Vector3.Dot(normal, outward) < 0f)
+        {
+            (b, c) = (c, b);
+        }
+
+        _indices.Add(a);
+        _indices.Add(b);
+        _indices.Add(c);
+    }
+
     /// <summary>A triangle of existing vertices, wound so its front faces away from <paramref name="inside"/>.</summary>
     private void Indexed(int a, int b, int c, Vector3 inside)
     {
