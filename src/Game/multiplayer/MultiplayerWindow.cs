@@ -16,4 +16,10 @@ public sealed class MultiplayerWindow : Behaviour
 
     /// <summary>Opens the host-a-game window for a public or private game.</summary>
     public void StartWindow(bool isPrivate) => _ = isPrivate;
+
+    /// <summary>Goes on with the multiplayer choice made before the wolf was chosen: the lobby, or the game set-up.</summary>
+    // TODO: multiplayer fills this in.
+    public void AfterWolfSelection()
+    {
+    }
 }
