@@ -107,6 +107,11 @@ public static class GameSetup
     /// <summary>The build index of the level that saves the wolf beside its carcass and loads that save back.</summary>
     public const int LoadGameDemoLevel = 531;
 
+    /// <summary>The title with "Choose Your Wolf" open on its Coat tab, and on its Abilities tab.</summary>
+    public const int CustomizeCoatDemoLevel = 550;
+
+    public const int CustomizeAbilitiesDemoLevel = 551;
+
     /// <summary>The demo level of the reflective water over Riraveri Zadariru's lake.</summary>
     public const int LakeReflectionLevel = 114;
 
@@ -163,6 +168,7 @@ public static class GameSetup
             PlayerWolfDemo.Register(runtime, PlayerWolfDemoLevel, ChosenWolfDemoLevel);
             SaveGameDemo.Register(runtime, SaveGameDemoLevel);
             LoadGameDemo.Register(runtime, LoadGameDemoLevel);
+            CustomizeWolfDemo.Register(runtime, CustomizeCoatDemoLevel, CustomizeAbilitiesDemoLevel);
             GrazerDemo.Register(runtime, GrazingDemoLevel, HerdFlightDemoLevel, BullDefenceDemoLevel);
             ForestDemo.Register(runtime, ForestDemoLevel);
             DecorationsDemo.Register(runtime, DecorationsDemoLevel);

@@ -194,6 +194,11 @@ public sealed partial class CustomizeWolfWindow
             {
                 var rect = new Rect(area.x + (i % perRow * (peltIconSize + peltIconSpace)), y + (i / perRow * (peltIconSize + peltIconSpace)), peltIconSize, peltIconSize);
                 var on = p == newPeltPackageIndex && i == newPeltIndexInPackage;
+                if (on)
+                {
+                    Gui.Box(new Rect(rect.x - 3f, rect.y - 3f, rect.width + 6f, rect.height + 6f), string.Empty, "frame");
+                }
+
                 if (Gui.Toggle(rect, on, IconContent(i < thumbs.Count ? thumbs[i] : null, (i + 1).ToString(CultureInfo.InvariantCulture)), "pelt_icon") && !on)
                 {
                     newPeltPackageIndex = p;
@@ -274,6 +279,11 @@ public sealed partial class CustomizeWolfWindow
             var y = area.y + (i / columns * (peltIconSize + 44f));
             Gui.Label(new Rect(x, y, cell - 6f, 24f), extra.name, "label_upper_left_trebuchet_bold");
             var on = newBodyExtraIndex == i;
+            if (on)
+            {
+                Gui.Box(new Rect(x - 3f, y + 23f, peltIconSize + 6f, peltIconSize + 6f), string.Empty, "frame");
+            }
+
             if (Gui.Toggle(new Rect(x, y + 26f, peltIconSize, peltIconSize), on, IconContent(extra.icon, extra.name), "pelt_icon") && !on)
             {
                 newBodyExtraIndex = i;

@@ -378,7 +378,7 @@ public sealed partial class CustomizeWolfWindow : Behaviour
     /// Puts the edited values into the current wolf record and the preview (after any edit, and when the window
     /// opens on the new-wolf tab).
     /// </summary>
-    private void UpdateNewWolfValues()
+    public void UpdateNewWolfValues()
     {
         Log.Info("CW: UpdateNewWolfValues");
         if (LoadSaveGame.wolfDataFacade is not { } record)
