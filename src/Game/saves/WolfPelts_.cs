@@ -234,6 +234,11 @@ public class WolfPelts_ : Behaviour
         var manager = Ep2MissionManager.Main;
         var leader = NetworkController.GetPackLeader();
         var phys = leader != null ? leader.GetPhysiology() : null;
+        if (phys == null && leader != null)
+        {
+            phys = leader.GetComponent<Creatures.Physiology>();
+        }
+
         return manager != null && phys != null && phys.Experience >= manager.experienceLevels.whitePup;
     }
 
