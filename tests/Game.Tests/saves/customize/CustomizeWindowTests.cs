@@ -321,4 +321,36 @@ public sealed class CustomizeWindowTests
         Assert.True(player.IsPlaying(WolfPreview.HowlClip));
         title.Host.RunUntil(() => player.IsPlaying(WolfPreview.IdleClip), "the wolf stands idle again after its howl", 20f);
     }
+
+    [Fact]
+    public void In_multiplayer_Continue_goes_on_with_the_multiplayer_menu_and_loads_nothing()
+    {
+        using var title = new CustomizeHost();
+        title.Window.isMultiplayer = true;
+        title.Window.ToggleGUI();
+        title.Host.Step(2);
+        title.TypeName("Sable");
+        title.Click("Continue");
+
+        Assert.False(title.Window.IsShowing);
+        Assert.Equal(0, Levels.LoadedLevel);
+        Assert.Equal("Sable", NetworkController.localWolfName);
+        Assert.True(GameFiles.FileExists(title.WolfPath("Sable")));
+        Assert.Contains(title.Host.LogSink.Entries, static e => e.Message == "After wolf selection");
+    }
+
+    [Fact]
+    public void A_wolf_file_that_cannot_be_written_keeps_the_window_open_with_a_notice()
+    {
+        using var title = new CustomizeHost();
+        title.Open();
+        title.Host.ExpectError("Failed to save game");
+        title.Window.newWolfDataFacade!.stats = null;
+        title.Click("Continue");
+
+        Assert.True(title.Window.IsShowing);
+        Assert.Equal(0, Levels.LoadedLevel);
+        Assert.False(GameFiles.FileExists(title.WolfPath("Wolf")));
+        Assert.Contains(title.Host.LogSink.Entries, static e => e.Message.StartsWith("CW: the wolf file of Wolf could not be written", StringComparison.Ordinal));
+    }
 }
