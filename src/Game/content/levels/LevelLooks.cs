@@ -29,13 +29,16 @@ internal static class LevelLooks
         new(1f, 1f, 1f, 1f), new(0.9f, 0.95f, 0.88f, 1f), new(1.05f, 1.02f, 0.92f, 1f), new(0.85f, 0.9f, 0.85f, 1f),
     ];
 
-    /// <summary>In the winter valley the meadows and paths lie under snow; only rock and the wet ground by the water show.</summary>
+    /// <summary>
+    /// In the winter valley the meadows and paths lie under snow; only rock and the wet ground by the water show.
+    /// The snow is a little below white, so the sun still shades its drifts and slopes instead of burning out.
+    /// </summary>
     private static readonly TerrainLayer[] WinterLayers =
     [
-        new(new Color(0.86f, 0.89f, 0.94f, 1f), TerrainPattern.Snow, 0.06f),
+        new(new Color(0.7f, 0.73f, 0.79f, 1f), TerrainPattern.Snow, 0.09f),
         new(new Color(0.44f, 0.43f, 0.43f, 1f), TerrainPattern.Rock, 0.6f),
-        new(new Color(0.74f, 0.76f, 0.8f, 1f), TerrainPattern.Snow, 0.08f),
-        new(new Color(0.92f, 0.94f, 0.97f, 1f), TerrainPattern.Snow, 0.05f),
+        new(new Color(0.6f, 0.63f, 0.69f, 1f), TerrainPattern.Snow, 0.1f),
+        new(new Color(0.75f, 0.77f, 0.82f, 1f), TerrainPattern.Snow, 0.08f),
         new(new Color(0.4f, 0.38f, 0.36f, 1f), TerrainPattern.Dirt, 0.35f),
     ];
 

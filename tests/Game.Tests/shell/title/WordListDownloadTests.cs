@@ -38,7 +38,9 @@ public sealed class WordListDownloadTests
         title.ShowMenu();
 
         title.Click(Splash.MultiplayerText);
-        Assert.True(title.Splash.downloadStarted);
+
+        // The local stand-in can answer within the click's own frame, so the download may be over already.
+        Assert.True(title.Splash.downloadStarted || Splash.lexiconInit);
         title.WaitFor(() => !title.Splash.downloadStarted, "the bundle arrives");
 
         Assert.True(Splash.lexiconInit);
