@@ -1,6 +1,6 @@
 using Skarnveld.Engine.Core;
-using Skarnveld.Engine.IO;
 using Skarnveld.Engine.Input;
+using Skarnveld.Engine.IO;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Rendering;
 using Skarnveld.Game.Content.Skin;
