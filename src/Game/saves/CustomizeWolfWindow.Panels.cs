@@ -231,11 +231,11 @@ public sealed partial class CustomizeWolfWindow
                 1 => (record?.stamina ?? newStamina, record?.staminaModifier ?? 0f),
                 _ => (record?.speed ?? newSpeed, record?.speedModifier ?? 0f),
             };
-            Gui.Label(new Rect(cx, area.y + abilitySliderHeight + 14f, column, 96f), AbilityNames[k] + GetStatString(stat) + "\n" + GetModifierString(modifier), "label_upper_center_poppi");
+            Gui.Label(new Rect(cx, area.y + abilitySliderHeight + 12f, column, 84f), AbilityNames[k] + GetStatString(stat) + "\n" + GetModifierString(modifier), "label_upper_center_poppi");
         }
 
         (newStrength, newStamina, newSpeed) = (values[0], values[1], values[2]);
-        var y = area.y + abilitySliderHeight + 116f;
+        var y = area.y + abilitySliderHeight + 96f;
         if (Gui.Button(new Rect(area.x + (area.width / 2f) - 80f, y, 160f, 36f), "Reset Bonus", "button_stretchable"))
         {
             newStrength = newStamina = newSpeed = 0.5f;
@@ -245,9 +245,9 @@ public sealed partial class CustomizeWolfWindow
             }
         }
 
-        y += 48f;
+        y += 44f;
         Gui.Label(new Rect(area.x, y, area.width, 24f), "Howl Type", "label_upper_left_trebuchet_bold");
-        y += 28f;
+        y += 26f;
         var howls = wolfPreview != null ? wolfPreview.GetNumberOfHowls() : 0;
         var perRow = howls / 2;
         for (var row = 0; row < 2; row++)
@@ -256,7 +256,7 @@ public sealed partial class CustomizeWolfWindow
             {
                 var index = (row * perRow) + i;
                 var on = newHowlIndex == index;
-                if (Gui.Toggle(new Rect(area.x + (i * 58f), y + (row * 46f), 50f, 40f), on, (index + 1).ToString(CultureInfo.InvariantCulture), "button_stretchable") && !on)
+                if (Gui.Toggle(new Rect(area.x + (i * 58f), y + (row * 44f), 50f, 38f), on, (index + 1).ToString(CultureInfo.InvariantCulture), "button_stretchable") && !on)
                 {
                     newHowlIndex = index;
                     if (wolfPreview != null)

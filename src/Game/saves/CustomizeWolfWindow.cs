@@ -144,7 +144,7 @@ public sealed partial class CustomizeWolfWindow : Behaviour
     public float peltIconSize = 64f;
     public float peltIconSpace = 8f;
     public float sliderWidth = 300f;
-    public float abilitySliderHeight = 190f;
+    public float abilitySliderHeight = 150f;
     public float savedWolfRowHeight = 38f;
 
     // The listed wolves' own file names, beside their shown names, so a removal takes the right file.
