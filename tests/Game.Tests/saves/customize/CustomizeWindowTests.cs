@@ -76,14 +76,18 @@ public sealed class CustomizeWindowTests
     }
 
     [Theory]
-    [InlineData("Luna", new[] { "Koda" }, null)]
-    [InlineData("Luna", new[] { "Luna" }, "Luna-2")]
-    [InlineData("a:b", new string[0], "a_b")]
-    [InlineData("..", new string[0], "_")]
-    [InlineData("con", new string[0], "_con")]
-    public void Continue_writes_a_new_wolf_and_starts_its_level_unless_its_name_is_refused(string typed, string[] saved, string? offered)
+    [InlineData("Luna", new[] { "Koda" }, null, false)]
+    [InlineData("Luna", new[] { "Koda" }, null, true)]
+    [InlineData("Luna", new[] { "Luna" }, "Luna-2", false)]
+    [InlineData("Luna", new[] { "Luna" }, "Luna-2", true)]
+    [InlineData("a:b", new string[0], "a_b", false)]
+    [InlineData("a/b", new string[0], "a_b", true)]
+    [InlineData("..", new string[0], "_", false)]
+    [InlineData("con", new string[0], "_con", false)]
+    public void Continue_writes_a_new_wolf_and_starts_its_level_unless_its_name_is_refused(string typed, string[] saved, string? offered, bool filterNames)
     {
         using var title = new CustomizeHost(saved);
+        Lexicon.FilterNamesInSP = filterNames;
         title.Open(level: 3);
         if (saved.Length > 0)
         {
@@ -142,6 +146,10 @@ public sealed class CustomizeWindowTests
     public void Save_Changes_carries_a_modified_wolf_s_new_name_into_its_files_and_stays_open()
     {
         using var title = new CustomizeHost("Luna", "Koda");
+        var game = SaveSamples.Save("Koda", 0);
+        game.path = SaveUtil.SaveFilePath(SaveGameCategory.SinglePlayer, "Koda at the river");
+        Assert.True(game.Persist(true));
+        SaveUtil.UpdateCache();
         title.Open();
         title.Click("Koda");
         title.Click("Modify");
@@ -157,6 +165,7 @@ public sealed class CustomizeWindowTests
         Assert.Equal((false, Sex.Female), (renamed.deleted, renamed.sex));
         Assert.Contains("Nia", title.Window.savedWolfNames);
         Assert.DoesNotContain("Koda", title.Window.savedWolfNames);
+        Assert.Equal("Nia", SaveGameFacade.ReadSave(game.path).pcData!.wolf!.name);
     }
 
     [Fact]
