@@ -116,6 +116,11 @@ public static class GameSetup
 
     public const int LoadWindowDemoLevel = 561;
 
+    /// <summary>The title with "Choose Your Wolf" open on its Coat tab, and on its Abilities tab.</summary>
+    public const int CustomizeCoatDemoLevel = 550;
+
+    public const int CustomizeAbilitiesDemoLevel = 551;
+
     /// <summary>The demo level of the reflective water over Riraveri Zadariru's lake.</summary>
     public const int LakeReflectionLevel = 114;
 
@@ -182,6 +187,7 @@ public static class GameSetup
             SaveGameDemo.Register(runtime, SaveGameDemoLevel);
             LoadGameDemo.Register(runtime, LoadGameDemoLevel);
             LoadSaveWindowDemo.Register(runtime, SaveWindowDemoLevel, LoadWindowDemoLevel);
+            CustomizeWolfDemo.Register(runtime, CustomizeCoatDemoLevel, CustomizeAbilitiesDemoLevel);
             GrazerDemo.Register(runtime, GrazingDemoLevel, HerdFlightDemoLevel, BullDefenceDemoLevel);
             ForestDemo.Register(runtime, ForestDemoLevel);
             DecorationsDemo.Register(runtime, DecorationsDemoLevel);

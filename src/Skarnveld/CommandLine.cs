@@ -38,6 +38,8 @@ public sealed record CommandLine
         (531, "a save of the wolf beside its carcass, loaded back"),
         (560, "the options menu's save window with three saves"),
         (561, "the title's load window asking to remove a save"),
+        (550, "Choose Your Wolf on its Coat tab, the preview wolf turning in a dark pelt"),
+        (551, "Choose Your Wolf on its Abilities tab, the three sliders and their readouts"),
         (460, "an elk herd grazing on a meadow"),
         (461, "the elk herd running from a wolf"),
         (462, "a bull elk standing its ground against a wolf"),

@@ -52,6 +52,9 @@ internal sealed unsafe class DrawContext : IDisposable
 
     public GpuTextureCache Textures { get; } = new();
 
+    /// <summary>The pictures cameras draw into, so a material can show one as its main texture (a preview screen).</summary>
+    public GpuTargetCache? Targets { get; init; }
+
     public FrameLighting Lighting { get; set; }
 
     public CameraView View { get; set; }
@@ -134,7 +137,9 @@ internal sealed unsafe class DrawContext : IDisposable
         var kind = material?.Shader.Kind ?? ShaderKind.Lit;
         var color = material?.Color ?? Mathematics.Color.White;
         target.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibMath.ToGpu(color);
-        target.Maps[(int)MaterialMapIndex.Albedo].Texture = Textures.Get(material?.MainTexture);
+        target.Maps[(int)MaterialMapIndex.Albedo].Texture = material?.GetRenderTexture(Engine.Rendering.Material.MainTextureProperty) is { } picture && Targets is not null
+            ? Targets.TextureOf(picture)
+            : Textures.Get(material?.MainTexture);
         program.Set(program.Lit, kind is ShaderKind.Unlit or ShaderKind.Additive ? 0f : 1f);
         program.Set(program.AlphaCutoff, kind == ShaderKind.Cutout ? 0.5f : 0f);
         var scale = material?.MainTextureScale ?? Mathematics.Vector2.One;

@@ -123,6 +123,7 @@ internal sealed unsafe class MergedBatcher : IDisposable
         private NVector3[] _positions = new NVector3[1024];
         private NVector3[] _normals = new NVector3[1024];
         private RColor[] _colors = new RColor[1024];
+        private NVector2[] _uvs = new NVector2[1024];
         private ushort[] _indices = new ushort[3072];
         private RMesh _gpu;
         private int _gpuVertexCapacity;
@@ -138,12 +139,15 @@ internal sealed unsafe class MergedBatcher : IDisposable
             var normals = mesh.NormalSpan;
             var colors = mesh.ColorSpan;
             var triangles = mesh.TriangleSpan;
+            var uvs = mesh.UvSpan;
             Grow(ref _positions, VertexCount + vertices.Length);
+            Grow(ref _uvs, VertexCount + vertices.Length);
             Grow(ref _normals, VertexCount + vertices.Length);
             Grow(ref _colors, VertexCount + vertices.Length);
             Grow(ref _indices, IndexCount + triangles.Length);
             var hasNormals = normals.Length == vertices.Length;
             var hasColors = colors.Length == vertices.Length;
+            var hasUvs = uvs.Length == vertices.Length;
             var start = VertexCount;
             for (var i = 0; i < vertices.Length; i++)
             {
@@ -169,6 +173,9 @@ internal sealed unsafe class MergedBatcher : IDisposable
                 }
 
                 _colors[start + i] = hasColors ? RaylibMath.ToGpu(colors[i]) : new RColor(255, 255, 255, 255);
+
+                // Coats are painted pictures: a figure's parts keep their texture coordinates when merged.
+                _uvs[start + i] = hasUvs ? new NVector2(uvs[i].x, uvs[i].y) : NVector2.Zero;
             }
 
             // Reversed per triangle, as for every mesh we upload (see GpuMeshCache).
@@ -209,6 +216,11 @@ internal sealed unsafe class MergedBatcher : IDisposable
             fixed (NVector3* n = _normals)
             {
                 Raylib_cs.Raylib.UpdateMeshBuffer(_gpu, 2, n, VertexCount * sizeof(NVector3), 0);
+            }
+
+            fixed (NVector2* t = _uvs)
+            {
+                Raylib_cs.Raylib.UpdateMeshBuffer(_gpu, 1, t, VertexCount * sizeof(NVector2), 0);
             }
 
             fixed (RColor* c = _colors)

@@ -57,7 +57,7 @@ public sealed class RaylibRenderer : IFrameStage, ICameraDrawer, IDisposable
     public void Run(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        _context ??= new DrawContext();
+        _context ??= new DrawContext { Targets = _targets };
         _sky ??= new SkyDome();
         var world = RenderWorld.Of(runtime);
         _world = world;

@@ -36,6 +36,7 @@ public static class GameLevels
     {
         ArgumentNullException.ThrowIfNull(runtime);
         ContentTemplates.Register(runtime);
+        Pelts.PeltCatalog.Register(runtime);
         GameSounds.Register(runtime);
         HerdTemplates.Register(runtime);
         LevelWeather.RegisterTemplates(runtime);
@@ -104,6 +105,7 @@ public static class GameLevels
         if (index == Title)
         {
             _ = Shell.Title.TitleObjects.Build(GameSounds.Load);
+            _ = WolfCustomizationScene.Build();
             _ = new GameObject(TitleLogoName).AddComponent<TitleLogo>();
             var camera = GameObject.Find(LevelBuilder.CameraName);
             if (camera != null)

@@ -19,7 +19,7 @@ public static class FigureBuilder
         var mesh = new MeshDataBuilder { Smooth = true };
         var joints = species.Rig == RigKind.Bird ? BuildBird(s, paint, mesh) : BuildQuadruped(s, paint, mesh);
         var rig = new FigureRig(species.Rig, joints);
-        var whole = mesh.Build();
+        var whole = WithSideUvs(mesh.Build());
         return new FigureModel(species, rig, whole, Split(whole, rig));
     }
 
@@ -313,6 +313,29 @@ public static class FigureBuilder
         return joints;
     }
 
+    /// <summary>The mesh with texture coordinates from its side view: u from tail (0) to nose (1), v from the ground (0) to the top (1).</summary>
+    private static MeshData WithSideUvs(MeshData whole)
+    {
+        if (whole.VertexCount == 0)
+        {
+            return whole;
+        }
+
+        var bounds = whole.Bounds;
+        var min = bounds.Min;
+        var size = bounds.Size;
+        var length = MathF.Max(size.z, 1e-4f);
+        var height = MathF.Max(bounds.Max.y, 1e-4f);
+        var uvs = new Vector2[whole.VertexCount];
+        for (var i = 0; i < uvs.Length; i++)
+        {
+            var p = whole.Positions[i];
+            uvs[i] = new Vector2(Mathf.Clamp01((p.z - min.z) / length), Mathf.Clamp01(p.y / height));
+        }
+
+        return new MeshData(whole.Positions, whole.Normals, whole.Colors, whole.Indices, whole.Bones, uvs);
+    }
+
     /// <summary>Splits the whole mesh into one piece per joint, each in its joint's own space.</summary>
     private static MeshData[] Split(MeshData whole, FigureRig rig)
     {
@@ -362,6 +385,7 @@ public static class FigureBuilder
         private readonly List<Vector3> _positions = [];
         private readonly List<Vector3> _normals = [];
         private readonly List<Color32> _colors = [];
+        private readonly List<Vector2> _uvs = [];
 
         public void Add(MeshData whole, int a, int b, int c)
         {
@@ -370,6 +394,10 @@ public static class FigureBuilder
                 _positions.Add(whole.Positions[i] - origin);
                 _normals.Add(whole.Normals[i]);
                 _colors.Add(whole.Colors[i]);
+                if (whole.Uvs.Length == whole.VertexCount)
+                {
+                    _uvs.Add(whole.Uvs[i]);
+                }
             }
         }
 
@@ -383,7 +411,7 @@ public static class FigureBuilder
 
             var bones = new int[_positions.Count];
             Array.Fill(bones, bone);
-            return new MeshData([.. _positions], [.. _normals], [.. _colors], indices, bones);
+            return new MeshData([.. _positions], [.. _normals], [.. _colors], indices, bones, _uvs.Count == _positions.Count ? [.. _uvs] : null);
         }
     }
 }

@@ -178,6 +178,16 @@ public static class FigureCatalog
         Belly = new(0.55f, 0.52f, 0.48f, 1f),
     }, GaitStyle.Small);
 
+    /// <summary>
+    /// The wolves that wear a pelt picture: the same figures in a pale, even coat, so the pelt and the coat
+    /// colour alone give them their markings (eyes and nose keep their own colours).
+    /// </summary>
+    public static FigureSpecies PeltedWolf { get; } = new("Wolf Pelted", RigKind.Quadruped, Pale(WolfShape), GaitStyle.Canine);
+
+    public static FigureSpecies PeltedWolfYearling { get; } = new("Wolf Yearling Pelted", RigKind.Quadruped, Pale(WolfYearling.Shape), GaitStyle.Canine);
+
+    public static FigureSpecies PeltedWolfPup { get; } = new("Wolf Pup Pelted", RigKind.Quadruped, Pale(WolfPup.Shape), GaitStyle.Small);
+
     public static FigureSpecies ElkBull { get; } = new("Elk Bull", RigKind.Quadruped, ElkShape with { Antlers = AntlerKind.Elk, AntlerSize = 1.15f, NeckThickness = 0.48f }, GaitStyle.Deer);
 
     public static FigureSpecies ElkCow { get; } = new("Elk Cow", RigKind.Quadruped, Scaled(ElkShape, 0.9f), GaitStyle.Deer);
@@ -447,7 +457,7 @@ public static class FigureCatalog
     ];
 
     /// <summary>Figures that only templates wear, not shown in the line-up.</summary>
-    public static IReadOnlyList<FigureSpecies> Variants { get; } = [MooseBullBare];
+    public static IReadOnlyList<FigureSpecies> Variants { get; } = [MooseBullBare, PeltedWolf, PeltedWolfYearling, PeltedWolfPup];
 
     /// <summary>A figure by name (the line-up's or a variant), or null.</summary>
     public static FigureSpecies? Find(string name)
@@ -462,6 +472,20 @@ public static class FigureCatalog
 
         return null;
     }
+
+    /// <summary>The animal in a pale, nearly even coat: a pelt picture over it shows as painted.</summary>
+    private static SpeciesShape Pale(SpeciesShape s) => s with
+    {
+        Coat = new(0.97f, 0.97f, 0.97f, 1f),
+        Back = new(0.93f, 0.93f, 0.93f, 1f),
+        Belly = Color.White,
+        Muzzle = Color.White,
+        Lower = new(0.98f, 0.98f, 0.98f, 1f),
+        Feet = new(0.9f, 0.9f, 0.9f, 1f),
+        TailTip = new(0.94f, 0.94f, 0.94f, 1f),
+        Mask = Color.White,
+        Mane = null,
+    };
 
     /// <summary>The same animal at another size: every length scales, colours stay.</summary>
     private static SpeciesShape Scaled(SpeciesShape s, float k) => s with

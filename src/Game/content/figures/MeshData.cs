@@ -8,8 +8,13 @@ namespace Skarnveld.Game.Content.Figures;
 /// </summary>
 public sealed class MeshData
 {
-    public MeshData(Vector3[] positions, Vector3[] normals, Color32[] colors, int[] indices, int[] bones)
+    public MeshData(Vector3[] positions, Vector3[] normals, Color32[] colors, int[] indices, int[] bones, Vector2[]? uvs = null)
     {
+        if (uvs is not null && uvs.Length != positions.Length)
+        {
+            throw new ArgumentException("Texture coordinates, when given, come one per vertex.", nameof(uvs));
+        }
+
         if (normals.Length != positions.Length || colors.Length != positions.Length || bones.Length != positions.Length || indices.Length % 3 != 0)
         {
             throw new ArgumentException("Every vertex needs a normal, a colour and a bone, and triangles come in threes.");
@@ -20,6 +25,7 @@ public sealed class MeshData
         Colors = colors;
         Indices = indices;
         Bones = bones;
+        Uvs = uvs ?? [];
     }
 
     public Vector3[] Positions { get; }
@@ -32,6 +38,13 @@ public sealed class MeshData
 
     /// <summary>The joint index each vertex follows.</summary>
     public int[] Bones { get; }
+
+    /// <summary>
+    /// Texture coordinates, one per vertex, or none. Figures take them from their bind pose seen from the side:
+    /// u runs from the tail's tip (0) to the nose (1), v from the feet (0) to the top of the ears (1), so a
+    /// coat picture lays its saddle high in the middle, its belly and legs low and its mask at the right.
+    /// </summary>
+    public Vector2[] Uvs { get; }
 
     public int VertexCount => Positions.Length;
 

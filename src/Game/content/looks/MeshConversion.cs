@@ -17,6 +17,11 @@ public static class MeshConversion
             Colors32 = data.Colors,
             Triangles = data.Indices,
         };
+        if (data.Uvs.Length == data.Positions.Length)
+        {
+            mesh.Uv = data.Uvs;
+        }
+
         mesh.RecalculateBounds();
         return mesh;
     }

@@ -16,26 +16,32 @@ public static class CoatRamps
 
     public const int Height = 4;
 
-    /// <summary>The warm coats: cream, wheat, tawny, russet, umber, black.</summary>
+    /// <summary>
+    /// The coat's hue, from the palest to the warmest: snow, cream, wheat, tawny, russet, umber. It never goes
+    /// dark by itself: the darkness comes from the grey ramp, so every pair of positions stays a wolf's colour.
+    /// </summary>
     public static readonly Color[] TintStops =
     [
-        new(0.96f, 0.92f, 0.82f),
-        new(0.87f, 0.76f, 0.55f),
-        new(0.74f, 0.55f, 0.32f),
-        new(0.58f, 0.33f, 0.18f),
-        new(0.33f, 0.22f, 0.14f),
-        new(0.08f, 0.07f, 0.06f),
+        new(1f, 1f, 0.99f),
+        new(1f, 0.95f, 0.86f),
+        new(0.98f, 0.86f, 0.64f),
+        new(0.91f, 0.7f, 0.45f),
+        new(0.79f, 0.53f, 0.33f),
+        new(0.58f, 0.41f, 0.29f),
     ];
 
-    /// <summary>The grey coats: white, silver, ash, slate, charcoal, black.</summary>
+    /// <summary>
+    /// The coat's darkness: white, silver, ash, slate, charcoal, black. Its darkest end times the warmest tint
+    /// is a black wolf's brown-black, not a hole in the screen.
+    /// </summary>
     public static readonly Color[] GrayStops =
     [
-        new(0.97f, 0.97f, 0.96f),
-        new(0.78f, 0.78f, 0.77f),
-        new(0.6f, 0.59f, 0.58f),
-        new(0.42f, 0.42f, 0.43f),
-        new(0.24f, 0.24f, 0.25f),
-        new(0.07f, 0.07f, 0.08f),
+        new(1f, 1f, 1f),
+        new(0.86f, 0.86f, 0.85f),
+        new(0.69f, 0.69f, 0.68f),
+        new(0.52f, 0.52f, 0.52f),
+        new(0.35f, 0.35f, 0.36f),
+        new(0.17f, 0.17f, 0.18f),
     ];
 
     public static Texture2D Tint() => GuiTextures.HorizontalGradient("slider_ramp_tint", Width, Height, TintStops);

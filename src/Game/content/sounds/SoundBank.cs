@@ -19,6 +19,7 @@ public static class SoundBank
         ["Howl Lone"] = s => Howl(s, 4.5f, [380f, 560f, 600f, 560f, 430f], 0.012f),
         ["Howl Rally"] = s => Howl(s, 2.8f, [420f, 640f, 700f, 690f], 0.01f),
         ["Howl Mournful"] = s => Howl(s, 4f, [460f, 470f, 420f, 350f, 300f], 0.02f),
+        ["Howl Deep"] = s => Howl(s, 5f, [300f, 410f, 450f, 430f, 330f], 0.015f),
         ["Howl Pup"] = s => Howl(s, 1.6f, [760f, 980f, 900f, 1050f, 820f], 0.04f),
         ["Howl Chorus"] = HowlChorus,
         ["Growl"] = Growl,

@@ -23,7 +23,7 @@ namespace Skarnveld.Game.Content.Templates;
 public static class PlayerWolfTemplate
 {
     /// <summary>The wolf's howls, by the wolf file's howl index.</summary>
-    public static readonly string[] HowlSounds = ["Howl Lone", "Howl Mournful", "Howl Rally"];
+    public static readonly string[] HowlSounds = ["Howl Lone", "Howl Mournful", "Howl Rally", "Howl Deep"];
 
     /// <summary>
     /// The body extras, by the wolf file's index: bone scales laid over the wolf figure. The plain wolf, a wolf
@@ -81,7 +81,7 @@ public static class PlayerWolfTemplate
         root.AddComponent<PlayerRest>();
         root.AddComponent<AnimalQualityController>();
         root.AddComponent<PlayerNameDisplay>();
-        root.AddComponent<WolfPelts>();
+        Pelts.PeltCatalog.Configure(root.AddComponent<WolfPelts>());
 
         var walker = root.AddComponent<WolfWalker>();
         var extras = BodyExtras.Length;
@@ -121,7 +121,7 @@ public static class PlayerWolfTemplate
 
     private static GameObject Model(GameObject root, string name, (string Bone, Vector3 Scale)[] extra)
     {
-        var figure = FigureObjects.Build(FigureCatalog.Wolf, name);
+        var figure = FigureObjects.Build(FigureCatalog.PeltedWolf, name);
         var model = figure.Transform.Find(FigureObjects.ModelChild)!.GameObject;
 
         // The model's own animation player and renderer exist before it first wakes, so a model that starts

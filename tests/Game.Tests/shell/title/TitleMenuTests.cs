@@ -132,10 +132,8 @@ public sealed class TitleMenuTests
         Assert.False(title.Drawn(Splash.SinglePlayerText));
     }
 
-    /// <summary>Until the wolf customisation and the account screens exist, their buttons leave the menu up and say so.</summary>
+    /// <summary>Until the account screens exist, their button leaves the menu up and says so.</summary>
     [Theory]
-    [InlineData(Splash.RiraveriText, true)]
-    [InlineData(Splash.RadeText, true)]
     [InlineData(Splash.LogInText, false)]
     public void A_button_whose_screen_is_missing_keeps_the_menu_and_shows_a_notice(string button, bool onSinglePlayerPage)
     {
