@@ -44,7 +44,17 @@ public static class GameLevels
         foreach (var (index, name) in All)
         {
             var buildIndex = index;
-            runtime.Levels.Register(index, name, () => BuildLevel(runtime, buildIndex));
+            runtime.Levels.Register(index, name, () =>
+            {
+                BuildLevel(runtime, buildIndex);
+
+                // A game started straight in a level (not through the title) still gets the network
+                // controller that creates the player's wolf once the level has loaded.
+                if (buildIndex != Title)
+                {
+                    _ = Shell.Title.TitleObjects.EnsureNetworkController();
+                }
+            });
         }
 
         runtime.Levels.RegisterNamed(FigureLineUp, () =>
@@ -63,6 +73,9 @@ public static class GameLevels
         var alert = LevelProgress.Build(index);
         var opening = alert.GameObject.AddComponent<LevelOpening>();
         opening.alert = alert;
+
+        // The player's camera opens the level with its first dialog; the opening only waits for it to be read.
+        opening.showDialog = false;
         if (index == 1)
         {
             opening.openingDialog = QuestAlert.Welcome;
@@ -112,7 +125,7 @@ public static class GameLevels
         }
         else
         {
-            ShellServices.AddLevelServices(grayscaleCapable: true);
+            ShellServices.AddLevelServices(grayscaleCapable: true).cameras = LevelCameraRig.Build();
             LevelServices.Build().GetComponent<Missions.MissionFSM>()!.weatherSettings = LevelWeather.Settings(index);
             LevelWeather.Build(index, winter);
             _ = LevelControls.Build(Engine.Input.Input.IsTouchProfile);
