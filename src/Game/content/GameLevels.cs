@@ -125,7 +125,7 @@ public static class GameLevels
         }
         else
         {
-            ShellServices.AddLevelServices(grayscaleCapable: true).cameras = LevelCameraRig.Build();
+            var data = ShellServices.AddLevelServices(grayscaleCapable: true);
             LevelServices.Build().GetComponent<Missions.MissionFSM>()!.weatherSettings = LevelWeather.Settings(index);
             LevelWeather.Build(index, winter);
             _ = LevelControls.Build(Engine.Input.Input.IsTouchProfile);
@@ -136,6 +136,9 @@ public static class GameLevels
             LevelWind.Create();
             LevelHerds.Build(index);
             AddDialogs(index);
+
+            // Last, once the level's parts that dress the main camera have found it by its name.
+            data.cameras = LevelCameraRig.Build();
         }
     }
 }

@@ -123,6 +123,10 @@ public static class PlayerWolfTemplate
         camera.heightDamping = 2f;
         camera.rotationDamping = 3f;
         camera.orbitSpeed = 90f;
+
+        // The opening's high flight crosses the valley in a few seconds, well above the trees.
+        camera.flyingSpeed = 60f;
+        camera.flyingHeight = 25f;
         _ = Child(root, "CompassDirection", Vector3.Zero);
         root.SetLayerRecursively(root.Layer);
         return root;
