@@ -71,6 +71,9 @@ public sealed partial class WolfCamera
     /// <summary>The social camera has reached its viewpoint.</summary>
     public bool socialCameraFinished;
 
+    /// <summary>Whether tutorials were on before the running fly-ins switched them off.</summary>
+    private bool _tutorialsBeforeFlight;
+
     /// <summary>The spiral's stage (0 to 3), for the tests and the log.</summary>
     public int spiralStage { get; private set; }
 
@@ -108,7 +111,14 @@ public sealed partial class WolfCamera
     /// <summary>The fly-in: from the start view high over the land, then down behind the wolf.</summary>
     public IEnumerator FlyCameraToPlayer(Transform start, bool force)
     {
-        var tutorials = dialogs != null && dialogs.TutorialsOn();
+        // The closing welcome both messages and calls the camera, so two fly-ins start together: the second must
+        // not take the tutorials the first has just switched off for the player's own choice.
+        if (!flyingCamera)
+        {
+            _tutorialsBeforeFlight = dialogs != null && dialogs.TutorialsOn();
+        }
+
+        var tutorials = _tutorialsBeforeFlight;
         if (dialogs != null)
         {
             dialogs.ShowTutorials(false);

@@ -33,9 +33,10 @@ public sealed class WolfCameraMovesTests
         });
         scene.Run(() => scene.Alert!.ShowTutorials(true));
 
-        // The panel closes its welcome and tells the camera once.
-        scene.Run(() => scene.Alert!.Close(false, false));
+        // The panel closes its welcome: it tells its listeners and calls the camera, so two fly-ins run.
+        scene.Run(() => scene.Alert!.Close(false, true));
         scene.Host.Step();
+        Assert.Equal(2, scene.Count("dialogNum is 0"));
         Assert.True(WolfCamera.flyingCamera);
         Assert.False(scene.Alert!.TutorialsOn());
         Assert.False(minimap!.isVisible);
