@@ -103,6 +103,24 @@ public sealed class WolfCameraMovesTests
         }
     }
 
+    [Fact]
+    public void A_double_tap_ends_the_fly_in()
+    {
+        using var scene = new CameraScene(new CameraSceneOptions { Level = 1, AlertPanel = true, Touch = true });
+        WindowManager.isLocked = false;
+        scene.Run(() => scene.Camera.AlertDone(QuestAlert.Welcome));
+        var input = scene.Host.InputState;
+        input.SetTouch(0, new Vector2(300f, 300f));
+        scene.Host.Step();
+        Assert.True(WolfCamera.flyingCamera, "one tap does not end it");
+        input.ReleaseTouch(0);
+        scene.Host.Step();
+        input.SetTouch(0, new Vector2(302f, 300f));
+        scene.Host.Step(3);
+        Assert.False(WolfCamera.flyingCamera);
+        Assert.True(WolfCamera.cameraTargetOnWolf);
+    }
+
     [Theory]
     [InlineData(3, QuestAlert.RadeDuderStart)]
     [InlineData(1, WolfCamera.ForcedFlyInDialog)]
@@ -156,11 +174,16 @@ public sealed class WolfCameraMovesTests
     {
         Ep2MissionDialog? dialog = null;
         using var scene = new CameraScene(new CameraSceneOptions { Episode = SVEpisode.Ep2, Extra = () => dialog = new GameObject("Episode Two Dialog").AddComponent<Ep2MissionDialog>() });
+        var pup = scene.Run(static () => new GameObject("Pup").AddComponent<Companions.PupFSM>());
+        scene.Walker.pupCarried = pup;
         scene.Run(() => scene.Camera.FinalJourneyFinished(WolfCamera.FinalTriumphText));
         scene.Run(() => scene.Camera.FinalJourneyFinished(WolfCamera.FinalTriumphText));
         Assert.True(scene.Camera.spiralTriggered);
-        scene.Host.Step(2);
+        scene.Host.Step(3);
         Assert.True(PlayerControlState.inputsDisabled);
+        Assert.False(scene.Walker.fsm!.isHowling, "no howl while a pup is carried");
+        scene.Walker.pupCarried = null;
+        scene.Host.Step(2);
         Assert.True(scene.Walker.fsm!.isHowling);
         var stages = new List<int>();
         for (var i = 0; i < 4000 && !WolfCamera.spiralFinished; i++)
