@@ -26,6 +26,9 @@ public sealed class GrazerDemo : Behaviour
     public const string GrazingName = "Grazing Herd";
     public const string FlightName = "Herd in Flight";
     public const string DefenceName = "Bull Standing Its Ground";
+
+    /// <summary>Where the stand-in for the player's wolf waits, far from the herd.</summary>
+    private static readonly Vector3 StandInPlace = new(40f, 0f, 40f);
     public const string WolfName = "Demo Wolf";
 
     public const int Grazing = 0;
@@ -69,8 +72,11 @@ public sealed class GrazerDemo : Behaviour
         LevelServices.Build().GetComponent<Missions.MissionFSM>()!.weatherSettings = LevelWeather.Settings(1);
         _ = new GameObject("Detection Registry").AddComponent<DetectionRegistry>();
 
-        // Herds spawn once the player's wolf is in the level; this one only stands in for it, far off.
-        _ = new GameObject("Player Wolf").AddComponent<WolfWalker>();
+        // Herds spawn once the player's wolf is in the level; this one only stands in for it, far off, with the
+        // alert panel, the steering cursor and the scent raycaster it hands itself to.
+        _ = Dialogs.QuestAlertPanel.Build([]);
+        LevelTargeting.Build();
+        _ = WolfRunDemo.BuildWolf(StandInPlace, Quaternion.Identity);
         new GameObject("Grazer Demo").AddComponent<GrazerDemo>().moment = moment;
     }
 

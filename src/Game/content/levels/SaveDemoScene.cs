@@ -43,6 +43,9 @@ public static class SaveDemoScene
             });
         }
 
+        // The level's alert panel, steering cursor and scent raycaster, which the player's wolf hands itself to.
+        _ = Dialogs.QuestAlertPanel.Build([]);
+        LevelTargeting.Build();
         var director = LevelServices.Build().GetComponent<Missions.MissionFSM>()!;
         director.weatherSettings = LevelWeather.Settings(Session.Loader.riraveri);
         director.carcassTemplate = registry.Template(DemoCarcass);
@@ -54,16 +57,19 @@ public static class SaveDemoScene
         }
     }
 
-    /// <summary>The player's wolf at the pose: the wolf figure with its controller, in the player list.</summary>
+    /// <summary>The player's wolf at the pose, from the game's own template, in the player list.</summary>
     public static WolfWalker SpawnWolf(Vector3 at, Quaternion facing)
     {
-        var wolf = TemplateRegistry.Current.Spawn("Wolf", at, facing);
-        wolf.Tag = "Player";
+        var wolf = TemplateRegistry.Current.Spawn(NetworkController.PlayerWolfTemplateName, at, facing);
         var fsm = wolf.GetComponent<WolfFSM>() ?? wolf.AddComponent<WolfFSM>();
         var phys = wolf.GetComponent<Physiology>() ?? wolf.AddComponent<Physiology>();
         fsm.physiology = phys;
         phys.properName = WolfName;
-        NetworkController.GetPlayers().Add(fsm);
+        if (!NetworkController.GetPlayers().Contains(fsm))
+        {
+            NetworkController.GetPlayers().Add(fsm);
+        }
+
         WaterBodyManager.AddPlayer(fsm);
         return wolf.GetComponent<WolfWalker>() ?? wolf.AddComponent<WolfWalker>();
     }
