@@ -79,6 +79,11 @@ public static class GameSetup
 
     public const int ChosenWolfDemoLevel = 311;
 
+    /// <summary>The levels of the player's camera on Riraveri Zadariru: the orbit view from the wolf's side, and the fly-in in mid-flight.</summary>
+    public const int CameraOrbitDemoLevel = 330;
+
+    public const int CameraFlyInDemoLevel = 331;
+
     /// <summary>The demo level of an elk herd grazing on Riraveri Zadariru's meadow, seen from a fixed camera.</summary>
     public const int GrazingDemoLevel = 460;
 
@@ -184,6 +189,7 @@ public static class GameSetup
             FlockCarcassDemo.Register(runtime, FlockCarcassDemoLevel);
             WolfRunDemo.Register(runtime, WolfRunDemoLevel, WolfLeapDemoLevel);
             PlayerWolfDemo.Register(runtime, PlayerWolfDemoLevel, ChosenWolfDemoLevel);
+            CameraDemo.Register(runtime, CameraOrbitDemoLevel, CameraFlyInDemoLevel);
             SaveGameDemo.Register(runtime, SaveGameDemoLevel);
             LoadGameDemo.Register(runtime, LoadGameDemoLevel);
             LoadSaveWindowDemo.Register(runtime, SaveWindowDemoLevel, LoadWindowDemoLevel);

@@ -29,6 +29,8 @@ public sealed record CommandLine
         (300, "the touch controls over the first valley"),
         (310, "the player's wolf at its spawn, a new wolf"),
         (311, "the player's wolf at its spawn, from a chosen wolf file"),
+        (330, "the player's camera orbiting to the wolf's side"),
+        (331, "the player's camera flying in to the wolf"),
         (340, "the player's wolf galloping across the first valley"),
         (341, "the player's wolf leaping out of a gallop"),
         (440, "the difficulty choice"),

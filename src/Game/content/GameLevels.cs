@@ -45,7 +45,17 @@ public static class GameLevels
         foreach (var (index, name) in All)
         {
             var buildIndex = index;
-            runtime.Levels.Register(index, name, () => BuildLevel(runtime, buildIndex));
+            runtime.Levels.Register(index, name, () =>
+            {
+                BuildLevel(runtime, buildIndex);
+
+                // A game started straight in a level (not through the title) still gets the network
+                // controller that creates the player's wolf once the level has loaded.
+                if (buildIndex != Title)
+                {
+                    _ = Shell.Title.TitleObjects.EnsureNetworkController();
+                }
+            });
         }
 
         runtime.Levels.RegisterNamed(FigureLineUp, () =>
@@ -64,6 +74,9 @@ public static class GameLevels
         var alert = LevelProgress.Build(index);
         var opening = alert.GameObject.AddComponent<LevelOpening>();
         opening.alert = alert;
+
+        // The player's camera opens the level with its first dialog; the opening only waits for it to be read.
+        opening.showDialog = false;
         if (index == 1)
         {
             opening.openingDialog = QuestAlert.Welcome;
@@ -115,7 +128,7 @@ public static class GameLevels
         }
         else
         {
-            ShellServices.AddLevelServices(grayscaleCapable: true);
+            var data = ShellServices.AddLevelServices(grayscaleCapable: true);
             LevelServices.Build().GetComponent<Missions.MissionFSM>()!.weatherSettings = LevelWeather.Settings(index);
             LevelWeather.Build(index, winter);
             _ = LevelControls.Build(Engine.Input.Input.IsTouchProfile);
@@ -128,6 +141,9 @@ public static class GameLevels
             LevelBirds.Build(ActiveLandscape.Of(runtime).Land!);
             _ = Achievements.AchievementObjects.AddRelay();
             AddDialogs(index);
+
+            // Last, once the level's parts that dress the main camera have found it by its name.
+            data.cameras = LevelCameraRig.Build();
         }
     }
 }

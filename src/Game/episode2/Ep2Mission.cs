@@ -6,7 +6,7 @@ namespace Skarnveld.Game.Episode2;
 // TODO: episode two fills this in (registered components, callbacks).
 public abstract class Ep2Mission : Behaviour
 {
-    public bool MissionIsActive { get; protected set; }
+    public bool MissionIsActive { get; protected internal set; }
 
     public bool MissionIsUnlocked { get; private set; }
 

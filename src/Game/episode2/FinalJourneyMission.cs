@@ -27,6 +27,18 @@ public sealed class FinalJourneyMission : Ep2Mission
         set => _setFastWater.Value = value;
     }
 
+    private Action<string>? _triumph;
+
+    /// <summary>Adds a callback invoked with the dialog text when the journey is won.</summary>
+    public Action<string>? MissionTriumphFunction
+    {
+        set => _triumph += value;
+    }
+
+    /// <summary>The journey is won: every triumph callback hears the text.</summary>
+    // TODO: episode two calls this when the journey completes.
+    public void Triumph(string dialogText) => _triumph?.Invoke(dialogText);
+
     /// <summary>The final journey has been completed.</summary>
     public bool JourneyComplete;
 

@@ -107,4 +107,29 @@ public sealed class PlayerRest : Behaviour
 
     /// <summary>Starts resting toward a time of day.</summary>
     public static void RestTo(int to) => _ = to;
+    private static readonly RuntimeLocal<bool> _usingRestCamera = new();
+
+    /// <summary>The rest has moved the camera (the follow camera leaves orbiting alone meanwhile).</summary>
+    public static bool usingRestCamera
+    {
+        get => _usingRestCamera.Value;
+        set => _usingRestCamera.Value = value;
+    }
+
+    private static readonly RuntimeLocal<bool> _isCameraFree = new();
+
+    /// <summary>The player's camera is free for a rest: on the wolf, with no scripted move and no scent view.</summary>
+    public static bool IsCameraFree
+    {
+        get => _isCameraFree.Value;
+        set => _isCameraFree.Value = value;
+    }
+
+    /// <summary>Ends any rest camera.</summary>
+    // TODO: the rest puts its camera back and, with the flag, stands the wolf up.
+    public static void ResetAfterRest(bool standUp)
+    {
+        _ = standUp;
+        usingRestCamera = false;
+    }
 }

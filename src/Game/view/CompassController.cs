@@ -17,8 +17,19 @@ public sealed class CompassController : Behaviour
     /// <summary>The object the compass points from.</summary>
     public GameObject? trackedObject;
 
+    /// <summary>The compass cameras are showing.</summary>
+    public bool compassCamsShown = true;
+
+    /// <summary>The compass cameras draw in front of the world's.</summary>
+    public bool compassCamsForward;
+
     /// <summary>Switches the compass camera on or off.</summary>
-    public void ShowHideCompassCams(bool show) => _ = show;
+    // TODO: the compass switches its cameras.
+    public void ShowHideCompassCams(bool show) => compassCamsShown = show;
+
+    /// <summary>Puts the compass cameras in front of the world's once the opening is over.</summary>
+    // TODO: the compass raises its cameras' depth.
+    public void BringCompassCamsForward() => compassCamsForward = true;
 
     // TODO: the compass points its mate locator at this transform.
     /// <summary>The mate the compass tracks; none without a mate.</summary>

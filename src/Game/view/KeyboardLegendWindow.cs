@@ -18,5 +18,8 @@ public sealed class KeyboardLegendWindow : Behaviour
     public void ToggleGUI() => doGUIStuff = !doGUIStuff;
 
     /// <summary>Shows or hides the on-screen help hint.</summary>
-    public void ShowHint(bool show) => _ = show;
+    public void ShowHint(bool show) => hintShown = show;
+
+    /// <summary>The on-screen help hint is showing.</summary>
+    public bool hintShown;
 }

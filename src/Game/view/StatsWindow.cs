@@ -15,6 +15,17 @@ public sealed class StatsWindow : Behaviour
         set => _doGUIStuff.Value = value;
     }
 
+    private static readonly RuntimeLocal<StatsWindow?> _main = new();
+
+    /// <summary>The level's statistics window.</summary>
+    public static StatsWindow? main
+    {
+        get => _main.Value is { } w && w != null ? w : null;
+        set => _main.Value = value;
+    }
+
+    protected override void Awake() => main ??= this;
+
     /// <summary>Opens the window, or closes it.</summary>
     public static void ToggleGUI() => doGUIStuff = !doGUIStuff;
 }

@@ -4,6 +4,7 @@ using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Content.Levels;
 using Skarnveld.Game.Missions;
 using Skarnveld.Game.Multiplayer;
+using Skarnveld.Game.Session;
 using Skarnveld.Game.View;
 
 namespace Skarnveld.Game.Tests.Missions;
@@ -19,6 +20,9 @@ public sealed class MissionLevelTests
     public void Every_game_level_parks_its_director_until_the_fly_in_is_done_then_roams(int level)
     {
         using var game = new GameHost();
+
+        // The episode of the level, as the loader sets it: the camera opens each level with its first dialog.
+        GlobalStated.CurrentEpisode = level is 2 or 4 ? SVEpisode.Ep2 : SVEpisode.Ep1;
         Levels.Load(level);
         game.RunFor(1f);
 

@@ -48,6 +48,8 @@ public sealed class WolfRig : IDisposable
             stick.Transform.SetParent(stickParent.Transform, false);
             Joystick = stick.AddComponent<MobileJoystick>();
 
+            // The level's camera follows the wolf, so the wolf takes its forward input.
+            WolfCamera.cameraTargetOnWolf = true;
             Go = BuildWolf(networked: false);
             Bind(Go);
         });

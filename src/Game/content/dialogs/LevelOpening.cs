@@ -9,8 +9,7 @@ namespace Skarnveld.Game.Content.Dialogs;
 /// Opens a single-player level with its opening dialog and, once the player has read it, asks for the
 /// difficulty of the new game.
 /// </summary>
-// TODO: the player camera shows the opening dialogs after its fly-by and the keyboard legend asks for the
-// difficulty when dialog 0 ends; this stands in for both until they do.
+// TODO: the keyboard legend asks for the difficulty when dialog 0 ends; this stands in for it until it does.
 public sealed class LevelOpening : Behaviour
 {
     /// <summary>The level's panel.</summary>
@@ -18,6 +17,9 @@ public sealed class LevelOpening : Behaviour
 
     /// <summary>The dialog shown at the start; below 0 shows none.</summary>
     public int openingDialog = -1;
+
+    /// <summary>Shows the opening dialog itself; off where the player's camera opens the level with it.</summary>
+    public bool showDialog = true;
 
     /// <summary>The window that asks for the difficulty once the opening dialog is closed; none asks nothing.</summary>
     public DifficultyDialog? difficulty;
@@ -36,10 +38,13 @@ public sealed class LevelOpening : Behaviour
     {
         if (openingDialog >= 0)
         {
-            _ = StartCoroutine(alert!.ShowDialog(openingDialog, false));
+            if (showDialog)
+            {
+                _ = StartCoroutine(alert!.ShowDialog(openingDialog, false));
+            }
 
             // The dialog counts as read once it has been shown and closed again.
-            while (alert.lastAlert != openingDialog || alert.currentAlert == openingDialog)
+            while (alert!.lastAlert != openingDialog || alert.currentAlert == openingDialog)
             {
                 yield return null;
             }

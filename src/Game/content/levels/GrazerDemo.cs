@@ -2,7 +2,6 @@ using System.Collections;
 using Skarnveld.Engine.Animation;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
-using Skarnveld.Game.Content.Dialogs;
 using Skarnveld.Game.Content.Figures;
 using Skarnveld.Game.Content.Landscape;
 using Skarnveld.Game.Content.Sounds;
@@ -27,6 +26,9 @@ public sealed class GrazerDemo : Behaviour
     public const string GrazingName = "Grazing Herd";
     public const string FlightName = "Herd in Flight";
     public const string DefenceName = "Bull Standing Its Ground";
+
+    /// <summary>Where the stand-in for the player's wolf waits, far from the herd.</summary>
+    private static readonly Vector3 StandInPlace = new(40f, 0f, 40f);
     public const string WolfName = "Demo Wolf";
 
     public const int Grazing = 0;
@@ -64,18 +66,17 @@ public sealed class GrazerDemo : Behaviour
 
     private static void Build(Runtime runtime, int moment)
     {
-        var land = LevelBuilder.Build(Landscapes.RiraveriZadariru, LevelLook.Day);
-        ActiveLandscape.Of(runtime).Land = land;
+        ActiveLandscape.Of(runtime).Land = LevelBuilder.Build(Landscapes.RiraveriZadariru, LevelLook.Day);
         ShellServices.Create();
         ShellServices.AddLevelServices(grayscaleCapable: true);
         LevelServices.Build().GetComponent<Missions.MissionFSM>()!.weatherSettings = LevelWeather.Settings(1);
         _ = new GameObject("Detection Registry").AddComponent<DetectionRegistry>();
 
-        // Herds spawn once the player's wolf is in the level; this one only stands in for it, far off.
-        _ = QuestAlertPanel.Build([]);
+        // Herds spawn once the player's wolf is in the level; this one only stands in for it, far off, with the
+        // alert panel, the steering cursor and the scent raycaster it hands itself to.
+        _ = Dialogs.QuestAlertPanel.Build([]);
         LevelTargeting.Build();
-        var spawn = land.Spawns.TryGetValue(Landscapes.WolfPlayerSpawn, out var s) ? s.Position : new Vector3(land.Size * 0.5f, 0f, land.Size * 0.5f);
-        _ = WolfRunDemo.BuildWolf(WolfRunDemo.OnGround(spawn), Quaternion.Identity);
+        _ = WolfRunDemo.BuildWolf(StandInPlace, Quaternion.Identity);
         new GameObject("Grazer Demo").AddComponent<GrazerDemo>().moment = moment;
     }
 

@@ -46,15 +46,15 @@ public sealed class LoadGameDemo : Behaviour
         var view = camera.Transform;
         var at = SaveDemoScene.GroundAhead(view, 40f) + (SaveDemoScene.Flat(view.Right) * 6f);
         var wolf = SaveDemoScene.SpawnWolf(at, Quaternion.LookRotation(SaveDemoScene.Flat(-view.Right), Vector3.Up));
-
-        // A frame for the wolf to start and become the game's own wolf, which is what a save writes.
-        yield return null;
         var carcassAt = GroundHeightAt(at + (wolf.Transform.Right * 1.8f) + (wolf.Transform.Forward * 0.6f));
         var carcass = TemplateRegistry.Current.Spawn(SaveDemoScene.DemoCarcass, carcassAt, Quaternion.Identity).GetComponent<Carcass>()!;
         carcass.WasKilled = true;
         carcass.maxFoodPoints = 200f;
         carcass.foodPoints = 100f;
         LoadSaveGame.cachedLoadedLevel = Session.Loader.riraveri;
+
+        // The wolf is the game's player once it has started.
+        yield return null;
         if (!LoadSaveGame.Save(SaveName))
         {
             Log.Warning("SD: the demo's save was not written");

@@ -78,7 +78,13 @@ public sealed class PlayerWolfDemo : Behaviour
         {
             if (GameObject.FindWithTag("Player") is { } wolf && Camera.Main != null)
             {
-                // Beside the wolf and a little ahead, at a standing person's eye level, so its side and face show.
+                // Beside the wolf and a little ahead, at a standing person's eye level, so its side and face show:
+                // the player's camera stands aside for the demo's own view.
+                if (wolf.GetComponent<WolfCamera>() is { } follow)
+                {
+                    follow.Enabled = false;
+                }
+
                 var at = wolf.Transform;
                 var centre = at.Position + (Vector3.Up * 0.55f);
                 var view = Camera.Main.Transform;

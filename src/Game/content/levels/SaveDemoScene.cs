@@ -1,6 +1,5 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
-using Skarnveld.Game.Content.Dialogs;
 using Skarnveld.Game.Content.Figures;
 using Skarnveld.Game.Content.Landscape;
 using Skarnveld.Game.Content.Templates;
@@ -32,10 +31,6 @@ public static class SaveDemoScene
         ActiveLandscape.Of(runtime).Land = LevelBuilder.Build(Landscapes.RiraveriZadariru, LevelLook.Day);
         ShellServices.Create();
         ShellServices.AddLevelServices(grayscaleCapable: true);
-
-        // The alert panel, steering cursor and scent raycaster every level holds for the player's wolf.
-        _ = QuestAlertPanel.Build([]);
-        LevelTargeting.Build();
         var registry = TemplateRegistry.Of(runtime);
         if (!registry.Contains(DemoCarcass))
         {
@@ -48,6 +43,9 @@ public static class SaveDemoScene
             });
         }
 
+        // The level's alert panel, steering cursor and scent raycaster, which the player's wolf hands itself to.
+        _ = Dialogs.QuestAlertPanel.Build([]);
+        LevelTargeting.Build();
         var director = LevelServices.Build().GetComponent<Missions.MissionFSM>()!;
         director.weatherSettings = LevelWeather.Settings(Session.Loader.riraveri);
         director.carcassTemplate = registry.Template(DemoCarcass);
@@ -59,13 +57,11 @@ public static class SaveDemoScene
         }
     }
 
-    /// <summary>The player's wolf at the pose: the wolf figure with its controller, in the player list.</summary>
+    /// <summary>The player's wolf at the pose, from the game's own template, in the player list.</summary>
     public static WolfWalker SpawnWolf(Vector3 at, Quaternion facing)
     {
-        var walker = WolfRunDemo.BuildWolf(at, facing);
-        var wolf = walker.GameObject;
-        wolf.Tag = "Player";
-        var fsm = wolf.GetComponent<WolfFSM>()!;
+        var wolf = TemplateRegistry.Current.Spawn(NetworkController.PlayerWolfTemplateName, at, facing);
+        var fsm = wolf.GetComponent<WolfFSM>() ?? wolf.AddComponent<WolfFSM>();
         var phys = wolf.GetComponent<Physiology>() ?? wolf.AddComponent<Physiology>();
         fsm.physiology = phys;
         phys.properName = WolfName;
@@ -75,7 +71,7 @@ public static class SaveDemoScene
         }
 
         WaterBodyManager.AddPlayer(fsm);
-        return walker;
+        return wolf.GetComponent<WolfWalker>() ?? wolf.AddComponent<WolfWalker>();
     }
 
     /// <summary>The ground point the level's opening view looks at, this far ahead.</summary>

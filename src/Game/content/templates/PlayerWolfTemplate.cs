@@ -113,7 +113,20 @@ public static class PlayerWolfTemplate
         var markers = Child(root, "MapMarker", Vector3.Zero);
         _ = Child(markers.GameObject, "pack", Vector3.Zero);
         _ = Child(markers.GameObject, "player", Vector3.Zero);
-        _ = Child(root, "CameraTarget", new Vector3(0f, 0.9f, 0f));
+        var camera = root.AddComponent<WolfCamera>();
+        camera.cameraTarget = Child(root, "CameraTarget", new Vector3(0f, 0.9f, 0f));
+
+        // Behind and a little above the wolf, far enough out that its whole body and the way ahead show.
+        camera.cameraDistance = 5f;
+        camera.cameraLookTargetHeight = 1.1f;
+        camera.cameraVerticalAngle = 18f;
+        camera.heightDamping = 2f;
+        camera.rotationDamping = 3f;
+        camera.orbitSpeed = 90f;
+
+        // The opening's high flight crosses the valley in a few seconds, well above the trees.
+        camera.flyingSpeed = 60f;
+        camera.flyingHeight = 25f;
         _ = Child(root, "CompassDirection", Vector3.Zero);
         root.SetLayerRecursively(root.Layer);
         return root;

@@ -21,5 +21,11 @@ public sealed class Cursor2D : Behaviour
     /// <summary>While set the keyboard's turning axis counts as 0 (the wolf turns in place).</summary>
     public bool pauseKeyInput;
 
+    /// <summary>The camera orbits, so the cursor leaves steering alone.</summary>
+    public bool cameraOrbiting;
+
+    // TODO: targeting hides the steering cursor while the camera orbits.
+    public void SetCameraOrbiting(bool orbiting) => cameraOrbiting = orbiting;
+
     protected override void Start() => singleton = this;
 }

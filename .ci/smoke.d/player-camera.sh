@@ -1,0 +1,5 @@
+# Smoke runs of the player's camera (sourced by .ci/run): the follow view behind the wolf in Vuzudi Dezoz, the
+# orbit view from the wolf's side, and the opening fly-in in mid-flight over Riraveri Zadariru.
+smoke camera-follow --level 2 --frames 150
+smoke camera-orbit --level 330 --frames 150
+smoke camera-fly-in --level 331 --frames 90

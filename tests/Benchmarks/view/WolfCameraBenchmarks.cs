@@ -1,0 +1,90 @@
+using BenchmarkDotNet.Attributes;
+using Skarnveld.Engine.Audio;
+using Skarnveld.Engine.Core;
+using Skarnveld.Engine.Input;
+using Skarnveld.Engine.Mathematics;
+using Skarnveld.Engine.Physics;
+using Skarnveld.Engine.Rendering;
+using Skarnveld.Game.Creatures;
+using Skarnveld.Game.Player;
+using Skarnveld.Game.Shell;
+using Skarnveld.Game.View;
+using Skarnveld.Game.World;
+
+namespace Skarnveld.Benchmarks.View;
+
+/// <summary>
+/// The player's camera in a frame: its input step (orbit keys held, orbit mode on) and its rig step (damped
+/// angles, the ground under the rig, the obstacle ray) on a wolf that keeps turning, beside a rock.
+/// </summary>
+[MemoryDiagnoser]
+public class WolfCameraBenchmarks
+{
+    private Runtime _game = null!;
+    private WolfCamera _camera = null!;
+    private Transform _wolf = null!;
+    private float _yaw;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        StaticState.ResetAll();
+        _game = new Runtime(7);
+        Runtime.Current = _game;
+        AudioMixer.Install(_game, new NullAudioBackend());
+        var input = new InputState();
+        _game.Services.Set(input);
+        _game.InputStages.Add(new InputStage());
+        using (_game.BeginBatch())
+        {
+            var ground = new GameObject("Meadow") { Layer = LayerTable.Scape };
+            ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
+            ground.AddComponent<BoxCollider>().Size = new Vector3(400f, 1f, 400f);
+            new GameObject("Ground").AddComponent<GroundHeightManager>().layerMask = LayerMask.GetMask("Scape");
+            var rock = new GameObject("Rock") { Layer = LayerTable.Obstacles };
+            rock.Transform.Position = new Vector3(2f, 1f, -2f);
+            rock.AddComponent<BoxCollider>().Size = new Vector3(1f, 2f, 1f);
+            var root = new GameObject("Cameras");
+            var far = new GameObject(WolfCamera.FarCameraName) { Tag = Camera.MainCameraTag };
+            far.Transform.SetParent(root.Transform, false);
+            far.AddComponent<Camera>();
+            new GameObject("Level Data").AddComponent<LevelData>().cameras = root.Transform;
+
+            var wolf = new GameObject("Wolf Player") { Tag = Tags.Player, Layer = LayerTable.Player };
+            wolf.AddComponent<Rigidbody>().UseGravity = false;
+            wolf.AddComponent<CreatureMover>();
+            wolf.AddComponent<Physiology>();
+            var control = wolf.AddComponent<PlayerControlState>();
+            var fsm = wolf.AddComponent<WolfFSM>();
+            fsm.playerControlState = control;
+            fsm.SetCurrentState(control);
+            wolf.AddComponent<WolfWalker>();
+            var target = new GameObject("CameraTarget");
+            target.Transform.SetParent(wolf.Transform, false);
+            _camera = wolf.AddComponent<WolfCamera>();
+            _camera.cameraTarget = target.Transform;
+            _wolf = wolf.Transform;
+        }
+
+        input.SetKey(KeyCode.E, true);
+        for (var i = 0; i < 10; i++)
+        {
+            _game.Frame(0.02f);
+        }
+
+        _camera.orbitOn = true;
+        _camera.orbitSpeed = 90f;
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => StaticState.ResetAll();
+
+    [Benchmark]
+    public void InputAndRigStep()
+    {
+        _yaw += 3f;
+        _wolf.Rotation = Quaternion.Euler(0f, _yaw, 0f);
+        _camera.CameraInput(0.02f);
+        _camera.PlaceCamera();
+    }
+}
