@@ -31,6 +31,7 @@ public sealed record CommandLine
         (311, "the player's wolf at its spawn, from a chosen wolf file"),
         (340, "the player's wolf galloping across the first valley"),
         (341, "the player's wolf leaping out of a gallop"),
+        (350, "the player's wolf locked on an elk, the lock icon over its zone"),
         (440, "the difficulty choice"),
         (441, "experience earned and lost"),
         (530, "the wolf's game autosaved, with its notice"),

@@ -133,7 +133,8 @@ public sealed class WolfStartupTests
 
             // Another player's wolf moves off the player's layer, all through; its own wolf stays.
             var npc = LayerMask.NameToLayer("NPCCreatures");
-            Assert.All(other.GetComponentsInChildren<Transform>(true), t => Assert.Equal(npc, t.GameObject.Layer));
+            // The prey detection keeps its own layer, which rays pass through.
+            Assert.All(other.GetComponentsInChildren<Transform>(true).Where(t => t.GameObject.Name != PreyDetection.ObjectName), t => Assert.Equal(npc, t.GameObject.Layer));
             Assert.Equal(LayerMask.NameToLayer("Player"), own.GameObject.Layer);
 
             // A copy sets itself up without speaking for its owner: nothing it sends is refused.
