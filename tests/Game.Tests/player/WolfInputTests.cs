@@ -385,7 +385,7 @@ public sealed class WolfInputTests
         zone.Transform.SetParent(zoneParent.Transform, false);
         Cursor3D.singleton!.activeActionZone = zone.AddComponent<ActionZone>();
         WolfWalker.singleton!.pc!.SetLock(zone.Transform);
-        var image = new GameObject("Lock Image").AddComponent<Skarnveld.Engine.Ui.ScreenPicture>();
+        var image = new GameObject("Lock Image").AddComponent<GUITexture>();
         image.Enabled = cursorShows;
         Cursor2D.singleton!.cursor = image;
     }

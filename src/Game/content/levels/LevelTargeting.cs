@@ -1,8 +1,8 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
-using Skarnveld.Engine.Ui;
 using Skarnveld.Game.Content.Looks;
 using Skarnveld.Game.Player;
+using Skarnveld.Game.Shell;
 using Skarnveld.Game.View;
 
 namespace Skarnveld.Game.Content.Levels;
@@ -27,11 +27,11 @@ public static class LevelTargeting
     {
         _ = new GameObject(CursorName).AddComponent<Cursor3D>();
         var steering = new GameObject(SteeringCursorName);
-        var image = steering.AddComponent<ScreenPicture>();
+        var image = steering.AddComponent<GUITexture>();
         var half = LockIcons.Size / 2;
-        image.PixelInset = new Rect(-half, -half, LockIcons.Size, LockIcons.Size);
-        image.Order = IconOrder;
-        image.Texture = LockIcons.Bite();
+        image.pixelInset = new Rect(-half, -half, LockIcons.Size, LockIcons.Size);
+        image.order = IconOrder;
+        image.texture = LockIcons.Bite();
         image.Enabled = false;
         steering.AddComponent<Cursor2D>().cursor = image;
         _ = new GameObject(ScentRaycasterName).AddComponent<RaycastForScents>();

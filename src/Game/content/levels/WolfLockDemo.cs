@@ -53,6 +53,7 @@ public sealed class WolfLockDemo : Behaviour
         LevelServices.Build().GetComponent<Missions.MissionFSM>()!.weatherSettings = LevelWeather.Settings(1);
         _ = QuestAlertPanel.Build([]);
         LevelTargeting.Build();
+        _ = new GameObject("Detection Registry").AddComponent<DetectionRegistry>();
         _ = LevelControls.Build(Engine.Input.Input.IsTouchProfile);
 
         var spawn = land.Spawns.TryGetValue(Landscapes.WolfPlayerSpawn, out var s) ? s : new SpawnPoint(Landscapes.WolfPlayerSpawn, new Vector3(land.Size * 0.5f, 0f, land.Size * 0.5f), 0f);

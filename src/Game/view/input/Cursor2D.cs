@@ -4,7 +4,6 @@ using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Input;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Rendering;
-using Skarnveld.Engine.Ui;
 using Skarnveld.Game.Player;
 using Skarnveld.Game.Shell;
 
@@ -56,7 +55,7 @@ public sealed class Cursor2D : Behaviour
     public float breakLockTurnSpeedMobile = 0.5f;
 
     /// <summary>The image shown over the locked target.</summary>
-    public ScreenPicture? cursor;
+    public GUITexture? cursor;
 
     /// <summary>The player wolf's control state.</summary>
     public PlayerControlState? pc;
@@ -127,7 +126,7 @@ public sealed class Cursor2D : Behaviour
         var show = zone != null && zone.Active && pc != null && pc.HasLock() && !WindowManager.ShouldShowCursor();
         if (show)
         {
-            cursor.Texture = zone!.getIcon();
+            cursor.texture = zone!.getIcon();
         }
 
         cursor.Enabled = show;
