@@ -9,6 +9,7 @@ using Skarnveld.Game.Content.Dialogs;
 using Skarnveld.Game.Content.Gallery;
 using Skarnveld.Game.Content.Levels;
 using Skarnveld.Game.Content.Skin;
+using Skarnveld.Game.Content.Templates;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Shell;
 using Skarnveld.Game.Shell.Options;
@@ -67,6 +68,9 @@ public static class GameSetup
     /// <summary>The build index of the level where the wolf earns and loses experience as it starts.</summary>
     public const int ExperienceDemoLevel = 441;
 
+    /// <summary>The build index of the level where a deed completes an achievement and its popup shows.</summary>
+    public const int AchievementDemoLevel = 450;
+
     /// <summary>The build index of the level that shows the touch controls over the first valley, the stick held.</summary>
     public const int TouchDemoLevel = 300;
 
@@ -116,6 +120,12 @@ public static class GameSetup
     /// <summary>The demo level of the same lake seen from under its surface.</summary>
     public const int UnderWaterLevel = 115;
 
+    /// <summary>A half-eaten elk carcass with ravens eating on it.</summary>
+    public const int CarcassRavensDemoLevel = 470;
+
+    /// <summary>Small birds taking off round a howling wolf.</summary>
+    public const int BirdScareDemoLevel = 471;
+
     /// <summary>
     /// Sets the runtime up as the game and answers the settings store it reads and writes (save it when the
     /// game ends). A settings store or input state the host already gave the runtime is kept, so a test
@@ -159,8 +169,11 @@ public static class GameSetup
             HerdSensesDemo.Register(runtime, HerdSensesLevel);
             RaycastTesterDemo.Register(runtime, RaycastTesterLevel, options.DemoLandscape);
             DialogDemos.Register(runtime, DifficultyDemoLevel, ExperienceDemoLevel);
+            Content.Achievements.AchievementDemo.Register(runtime, AchievementDemoLevel);
 
             TouchControlsDemo.Register(runtime, TouchDemoLevel, () => GameLevels.BuildLevel(runtime, 1));
+            CarcassTemplates.Register(runtime);
+            LevelBirds.RegisterTemplates(runtime);
             FlockCarcassDemo.Register(runtime, FlockCarcassDemoLevel);
             WolfRunDemo.Register(runtime, WolfRunDemoLevel, WolfLeapDemoLevel);
             WolfLockDemo.Register(runtime, WolfLockDemoLevel);
@@ -172,6 +185,8 @@ public static class GameSetup
             DecorationsDemo.Register(runtime, DecorationsDemoLevel);
             ForestToolsLevel.Register(runtime, ForestToolsDevLevel);
             WaterDemo.Register(runtime, LakeReflectionLevel, UnderWaterLevel);
+            CarcassRavensDemo.Register(runtime, CarcassRavensDemoLevel);
+            BirdScareDemo.Register(runtime, BirdScareDemoLevel);
             Splash.startPage = options.TitlePage;
             return settings;
         }

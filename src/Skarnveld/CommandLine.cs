@@ -34,11 +34,14 @@ public sealed record CommandLine
         (350, "the player's wolf locked on an elk, the lock icon over its zone"),
         (440, "the difficulty choice"),
         (441, "experience earned and lost"),
+        (450, "an achievement earned: its popup over the first valley"),
         (530, "the wolf's game autosaved, with its notice"),
         (531, "a save of the wolf beside its carcass, loaded back"),
         (460, "an elk herd grazing on a meadow"),
         (461, "the elk herd running from a wolf"),
         (462, "a bull elk standing its ground against a wolf"),
+        (470, "a half-eaten elk carcass with ravens eating on it"),
+        (471, "small birds taking off from a howling wolf"),
     ];
 
     /// <summary>The values of --time-of-day, by index.</summary>

@@ -18,6 +18,7 @@ public sealed class GameSetupTests
             Assert.Contains(GameLevels.FigureLineUp, names);
         }
 
+        var failures = new List<string>();
         foreach (var name in names)
         {
             // Each level from a fresh game, as the executable starts in it, with the GUI drawn as in the smoke runs.
@@ -28,7 +29,13 @@ public sealed class GameSetupTests
 
             Assert.Equal(name, game.Runtime.LoadedLevelName);
             var complaints = game.LogSink.Entries.Where(e => e.Level >= LogLevel.Warning).Select(e => e.Message).ToList();
-            Assert.True(complaints.Count == 0, "level \"" + name + "\" logged:\n" + string.Join("\n", complaints));
+            if (complaints.Count > 0)
+            {
+                failures.Add("level \"" + name + "\" logged:\n" + string.Join("\n", complaints));
+            }
         }
+
+        // Every level's complaints at once, so one noisy level does not hide the next.
+        Assert.True(failures.Count == 0, string.Join("\n\n", failures));
     }
 }

@@ -29,6 +29,9 @@ public sealed class MessageReceiverTests
         { View.Cursor3D.DisableLockMessage, "DisableLock" },
         { View.Cursor3D.EnableLockMessage, "EnableLock" },
         { WolfWalker.InterruptBiteMessage, "InterruptBite" },
+        { Game.Wildlife.Carcass.OnBittenMessage, "OnBitten" },
+        { Game.Wildlife.RavenController.LandAllMessage, "LandAll" },
+        { Game.Wildlife.RavenController.ScareAllMessage, "ScareAll" },
     };
 
     [Theory]

@@ -25,6 +25,11 @@ public sealed class AmbientBird : Behaviour
 
     public bool IsFleeing { get; private set; }
 
+    /// <summary>The clip played in flight and the one played once back on its perch; empty for none.</summary>
+    public string FlightClip { get; set; } = "Fly";
+
+    public string PerchClip { get; set; } = "Perch";
+
     /// <summary>True while away or on its way back.</summary>
     public bool IsAway => IsFleeing || (_homeKnown && (Transform.Position - _home).SqrMagnitude > 0.0001f);
 
@@ -50,6 +55,11 @@ public sealed class AmbientBird : Behaviour
 
             side = side.Normalized;
             _away = _home + new Vector3(side.x * FleeDistance, FleeDistance * 0.6f, side.y * FleeDistance);
+        }
+
+        if (!IsFleeing)
+        {
+            PlayClip(FlightClip);
         }
 
         IsFleeing = true;
@@ -82,6 +92,24 @@ public sealed class AmbientBird : Behaviour
         else if (Transform.Position != _home)
         {
             Transform.Position = Vector3.MoveTowards(Transform.Position, _home, FlightSpeed * 0.6f * dt);
+            if (Transform.Position == _home)
+            {
+                PlayClip(PerchClip);
+            }
+        }
+    }
+
+    private void PlayClip(string clip)
+    {
+        if (clip.Length == 0)
+        {
+            return;
+        }
+
+        var animation = GetComponentInChildren<Animation.Animation>();
+        if (animation != null && animation.HasClip(clip))
+        {
+            animation.CrossFade(clip, 0.2f);
         }
     }
 }

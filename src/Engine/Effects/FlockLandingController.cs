@@ -31,17 +31,47 @@ public sealed class FlockLandingController : Behaviour
 
     public int BirdCount => _birds.Length;
 
+    /// <summary>The clip the birds play in the air and the one they play on the ground; empty for none.</summary>
+    public string FlightClip { get; set; } = "Fly";
+
+    public string LandedClip { get; set; } = "Peck";
+
     /// <summary>Brings every bird down to its spot; received by name as "LandAll".</summary>
     public void LandAll()
     {
-        if (State != FlockState.Landed)
+        if (State == FlockState.Airborne)
         {
             State = FlockState.Landing;
         }
     }
 
     /// <summary>Sends every bird up to circle; received by name as "ScareAll".</summary>
-    public void ScareAll() => State = FlockState.Airborne;
+    public void ScareAll()
+    {
+        if (State != FlockState.Airborne)
+        {
+            State = FlockState.Airborne;
+            PlayAll(FlightClip);
+        }
+    }
+
+    /// <summary>
+    /// Moves the landing spots into a ring round a point on the ground (a carcass placed after the flock was
+    /// built); birds on the ground move with their spots.
+    /// </summary>
+    public void GatherAround(Vector3 centre, float radius)
+    {
+        for (var i = 0; i < _spots.Length; i++)
+        {
+            var a = (360f * i / Math.Max(1, _spots.Length)) * Mathf.Deg2Rad;
+            var ring = radius * (i % 2 == 0 ? 1f : 0.7f);
+            _spots[i] = centre + new Vector3(MathF.Cos(a) * ring, 0f, MathF.Sin(a) * ring);
+            if (State == FlockState.Landed && _birds[i])
+            {
+                _birds[i].Position = _spots[i];
+            }
+        }
+    }
 
     protected override void Awake()
     {
@@ -86,6 +116,24 @@ public sealed class FlockLandingController : Behaviour
         if (State == FlockState.Landing && landed)
         {
             State = FlockState.Landed;
+            PlayAll(LandedClip);
+        }
+    }
+
+    private void PlayAll(string clip)
+    {
+        if (clip.Length == 0)
+        {
+            return;
+        }
+
+        foreach (var bird in _birds)
+        {
+            var animation = bird ? bird.GetComponentInChildren<Animation.Animation>() : null;
+            if (animation != null && animation.HasClip(clip))
+            {
+                animation.CrossFade(clip, 0.25f);
+            }
         }
     }
 }

@@ -18,6 +18,8 @@ public sealed class Mesh : Core.EngineObject
     private Vector2[] _uv2 = [];
     private int[] _triangles = [];
     private string _name = string.Empty;
+    private List<string> _shapeNames = [];
+    private List<Vector3[]> _shapeDeltas = [];
 
     public override string Name
     {
@@ -48,6 +50,8 @@ public sealed class Mesh : Core.EngineObject
                 _uv = [];
                 _uv2 = [];
                 _triangles = [];
+                _shapeNames = [];
+                _shapeDeltas = [];
             }
 
             _vertices = next;
@@ -182,6 +186,31 @@ public sealed class Mesh : Core.EngineObject
 
     public int TriangleCount => _triangles.Length / 3;
 
+    /// <summary>The blend shapes: named offsets of every vertex, drawn in by the weights of a sibling <c>BlendShapes</c>.</summary>
+    public int BlendShapeCount => _shapeNames.Count;
+
+    public string GetBlendShapeName(int index) => _shapeNames[index];
+
+    /// <summary>A copy of a shape's vertex offsets.</summary>
+    public Vector3[] GetBlendShapeDeltas(int index) => (Vector3[])_shapeDeltas[index].Clone();
+
+    /// <summary>Adds a shape (an offset for each vertex); offsets that do not match the vertex count are refused (logged).</summary>
+    public void AddBlendShape(string name, Vector3[] deltaVertices)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        if (deltaVertices is null || deltaVertices.Length != _vertices.Length)
+        {
+            Log.Error("Mesh: " + Describe + " was given a shape " + name + " with " + (deltaVertices?.Length ?? 0) + " offsets for " + _vertices.Length + " vertices");
+            return;
+        }
+
+        _shapeNames.Add(name);
+        _shapeDeltas.Add((Vector3[])deltaVertices.Clone());
+        Version++;
+    }
+
+    internal ReadOnlySpan<Vector3> BlendShapeSpan(int index) => _shapeDeltas[index];
+
     internal ReadOnlySpan<Vector3> VertexSpan => _vertices;
 
     internal ReadOnlySpan<Vector3> NormalSpan => _normals;
@@ -202,6 +231,8 @@ public sealed class Mesh : Core.EngineObject
         _uv = [];
         _uv2 = [];
         _triangles = [];
+        _shapeNames = [];
+        _shapeDeltas = [];
         Bounds = default;
         Version++;
     }

@@ -1,16 +1,39 @@
+using Skarnveld.Engine.Animation;
 using Skarnveld.Engine.Mathematics;
 
 namespace Skarnveld.Engine.Rendering;
 
-/// <summary>Draws the mesh of the sibling <see cref="MeshFilter"/> with this renderer's material.</summary>
+/// <summary>
+/// Draws the mesh of the sibling <see cref="MeshFilter"/> with this renderer's material; a mesh with blend
+/// shapes is drawn morphed by the weights of a sibling <see cref="BlendShapes"/>.
+/// </summary>
 public sealed class MeshRenderer : Renderer
 {
+    private readonly MeshMorph _morph = new();
     private MeshFilter? _filter;
+    private BlendShapes? _shapes;
 
     /// <summary>The sibling filter, found once.</summary>
     public MeshFilter? Filter => _filter ??= GetComponent<MeshFilter>();
 
-    public Mesh? DrawnMesh => Filter?.SharedMesh;
+    /// <summary>The mesh as drawn: the filter's mesh, morphed when it has blend shapes and a sibling gives their weights.</summary>
+    public Mesh? DrawnMesh
+    {
+        get
+        {
+            var mesh = Filter?.SharedMesh;
+            if (mesh is null || mesh.BlendShapeCount == 0)
+            {
+                return mesh;
+            }
+
+            _shapes ??= GetComponent<BlendShapes>();
+            return _morph.Get(mesh, _shapes);
+        }
+    }
+
+    /// <summary>The morph of this renderer's mesh (its rebuild count shows whether a frame did work).</summary>
+    public MeshMorph Morph => _morph;
 
     public override Bounds Bounds =>
         DrawnMesh is { } mesh ? TransformBounds(Transform, mesh.Bounds) : new Bounds(Transform.Position, Vector3.Zero);

@@ -101,6 +101,7 @@ public static class GameLevels
 
         // The shell's persistent services come with the title, or with whichever level the game starts in.
         ShellServices.Create();
+        _ = Achievements.AchievementObjects.Create();
         if (index == Title)
         {
             _ = Shell.Title.TitleObjects.Build(GameSounds.Load);
@@ -123,6 +124,8 @@ public static class GameLevels
             _ = LevelTimeOfDay.Build(index, winter, ambience);
             LevelWind.Create();
             LevelHerds.Build(index);
+            LevelBirds.Build(ActiveLandscape.Of(runtime).Land!);
+            _ = Achievements.AchievementObjects.AddRelay();
             AddDialogs(index);
         }
     }

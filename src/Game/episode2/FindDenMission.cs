@@ -7,6 +7,15 @@ namespace Skarnveld.Game.Episode2;
 public sealed class FindDenMission : Ep2Mission
 {
     private static readonly RuntimeLocal<Action<Transform>?> _instantiatePupsCallback = new();
+    private static readonly RuntimeLocal<FindDenMission?> _main = new();
+
+    private static FindDenMission? main
+    {
+        get => _main.Value;
+        set => _main.Value = value;
+    }
+
+    public static FindDenMission? Main => main != null ? main : main = GameObject.FindObjectOfType<FindDenMission>();
 
     /// <summary>Places the pups at the chosen den; the level's mission director installs it.</summary>
     public static Action<Transform>? instantiatePupsCallback

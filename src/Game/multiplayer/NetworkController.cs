@@ -154,6 +154,25 @@ public sealed class NetworkController : Behaviour
         return list.Count > 0 ? list[0] : null;
     }
 
+    /// <summary>The player wolf nearest a point on the ground plane and that distance; none and infinity without players (the first of equals wins).</summary>
+    public static CreatureFSM? GetClosestPlayer(Skarnveld.Engine.Mathematics.Vector3 position, out float shortestDistance)
+    {
+        CreatureFSM? closest = null;
+        shortestDistance = float.PositiveInfinity;
+        foreach (var player in GetPlayers())
+        {
+            var d = player.Transform.Position - position;
+            var flat = MathF.Sqrt((d.x * d.x) + (d.z * d.z));
+            if (flat < shortestDistance)
+            {
+                shortestDistance = flat;
+                closest = player;
+            }
+        }
+
+        return closest;
+    }
+
     /// <summary>The local player's wolf; none before it exists.</summary>
     public static CreatureFSM? GetLocalPlayer()
     {

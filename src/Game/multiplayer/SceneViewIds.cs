@@ -16,8 +16,17 @@ public static class SceneViewIds
     /// <summary>The level's mission director, whose calls carry experience and encounter music to the players.</summary>
     public const int MissionManager = 11;
 
+    /// <summary>The level's achievement relay, through which the host hands achievement progress to the players.</summary>
+    public const int AchievementRelay = 12;
+
     /// <summary>The first of the level's seasonal decorations; each takes the next id up to <see cref="LastHolidayObject"/>.</summary>
     public const int FirstHolidayObject = 20;
 
     public const int LastHolidayObject = 39;
+
+    /// <summary>The level's bird-scare triggers take the ids from here up, one each (at most 40).</summary>
+    public const int FirstBirdScareTrigger = 400;
+
+    /// <summary>The level's raven flocks take the ids from here up, two each: the flock, then its carcass (at most 20 flocks).</summary>
+    public const int FirstRavenFlock = 440;
 }

@@ -56,5 +56,11 @@ public sealed class WolfCamera : Behaviour
         {
             ColorGradingController.SetGrayscale(flag);
         }
+
+        var achievements = flag ? Missions.AchievementManager.Main : null;
+        if (achievements != null)
+        {
+            achievements.OnScentViewUsed();
+        }
     }
 }

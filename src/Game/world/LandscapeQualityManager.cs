@@ -31,6 +31,14 @@ public sealed class LandscapeQualityManager : Behaviour
     /// <summary>The level's season is spring. Only the season switch sets it (once per load); a new load of the level starts in winter.</summary>
     public bool useSpringTerrain;
 
+    /// <summary>The two ambient bird flocks of a level with seasons (the only ones of other levels sit in the winter slot).</summary>
+    public AmbientBirdController? winterBirdController;
+
+    public AmbientBirdController? springBirdController;
+
+    /// <summary>The ambient bird flock of the current season.</summary>
+    public AmbientBirdController? currentBirdController;
+
     /// <summary>The level last chosen.</summary>
     public LandscapeQualityLevel currentQualityLevel = LandscapeQualityLevel.fastest;
 
@@ -42,9 +50,6 @@ public sealed class LandscapeQualityManager : Behaviour
 
     /// <summary>Vegetation density level: 0 low, 1 medium, 2 high.</summary>
     public int detailDistanceLevel;
-
-    /// <summary>The ambient birds, which the time of day hides at midnight; none on a level without them.</summary>
-    public AmbientBirdController? birdController;
 
     private bool flipLumeauUvReversal;
 
@@ -91,9 +96,6 @@ public sealed class LandscapeQualityManager : Behaviour
         return manager != null && manager.useSpringTerrain;
     }
 
-    /// <summary>The level's ambient bird controller, when it has one.</summary>
-    public AmbientBirdController? GetBirdController() => birdController;
-
     /// <summary>Inverts the water's UV reversal.</summary>
     public bool FlipLumeauUvReversal
     {
@@ -130,6 +132,18 @@ public sealed class LandscapeQualityManager : Behaviour
     public void UpdateCurrentQualityLevel()
     {
         // TODO: load the level's terrain and apply its tree, vegetation and water settings.
+    }
+
+    /// <summary>The ambient bird flock of the current season; none when the level has none.</summary>
+    public AmbientBirdController? GetBirdController()
+    {
+        // TODO: the season switch swaps the flocks; until then the current one is the season's at waking.
+        if (currentBirdController == null)
+        {
+            currentBirdController = useSpringTerrain && springBirdController != null ? springBirdController : winterBirdController;
+        }
+
+        return currentBirdController;
     }
 
     /// <summary>Stores the vegetation density level for the next application.</summary>

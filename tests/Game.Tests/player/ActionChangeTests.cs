@@ -1,5 +1,6 @@
 using Skarnveld.Engine.Animation;
 using Skarnveld.Engine.Core;
+using Skarnveld.Engine.Effects;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Physics;
 using Skarnveld.Engine.Testing;
@@ -159,11 +160,17 @@ public sealed class ActionChangeTests
     public void Emotes_reach_the_mate_the_pups_the_rally_and_the_birds()
     {
         using var host = new GameHost();
-        BirdScareTrigger birds = null!;
+        AmbientBird bird = null!;
         Rally rally = null!;
         host.Build(() =>
         {
-            birds = new GameObject("Birds").AddComponent<BirdScareTrigger>();
+            // One bird on the wolf's meadow, under a trigger a howl or a growl reaches.
+            var flock = new GameObject("Landscape Quality").AddComponent<LandscapeQualityManager>().winterBirdController = new GameObject("Ambient Birds").AddComponent<AmbientBirdController>();
+            var perched = new GameObject("Bird");
+            perched.Transform.SetParent(flock.Transform, false);
+            bird = perched.AddComponent<AmbientBird>();
+            flock.AddBird(perched);
+            _ = new GameObject("Birds").AddComponent<BirdScareTrigger>();
             rally = new GameObject(WolfWalker.RallyManagerName).AddComponent<Rally>();
         });
         var wolf = PlayerWolves.Started(host);
@@ -182,7 +189,7 @@ public sealed class ActionChangeTests
             wolf.StartAction(act);
         }
 
-        Assert.Equal((1, 1), (birds.howlsHeard, birds.growlsHeard));
+        Assert.True(bird.IsFleeing);
         Assert.Equal((1, 2, 1), (mate.grins, mate.wags, mate.bows));
         Assert.Equal((3, 1), (pup.wagsWithParent, pup.bowsWithParent));
         Assert.True(wolf.GetComponent<WolfFSM>()!.isWagging);

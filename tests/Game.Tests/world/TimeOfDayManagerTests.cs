@@ -301,7 +301,7 @@ public sealed class TimeOfDayManagerTests
         {
             birds = new GameObject("Birds");
             var quality = new GameObject("Landscape Quality").AddComponent<LandscapeQualityManager>();
-            quality.birdController = birds.AddComponent<AmbientBirdController>();
+            quality.winterBirdController = birds.AddComponent<AmbientBirdController>();
         });
         rig.Build();
         Assert.True(rig.Roots[1].fadingIn);

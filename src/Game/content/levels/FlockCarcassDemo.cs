@@ -20,8 +20,8 @@ public sealed class FlockCarcassDemo : Behaviour
 {
     public const string LevelName = "Flock and Carcass";
 
-    /// <summary>The carcass a killed elk cow leaves: the cow lying in its "Dead" pose.</summary>
-    public const string ElkCarcass = "Elk Cow Carcass";
+    /// <summary>The carcass a killed elk cow leaves.</summary>
+    public const string ElkCarcass = CarcassTemplates.ElkCow;
 
     public const string DemoElk = "Demo Elk Cow";
 
@@ -67,13 +67,6 @@ public sealed class FlockCarcassDemo : Behaviour
 
     private static void RegisterTemplates(TemplateRegistry registry)
     {
-        registry.Register(ElkCarcass, () =>
-        {
-            var go = FigureObjects.Build(FigureCatalog.ElkCow, ElkCarcass);
-            go.GetComponentInChildren<FigureLook>()!.defaultClip = "Dead";
-            go.AddComponent<Carcass>();
-            return go;
-        });
         registry.Register(DemoElk, () =>
         {
             var go = Creature(FigureCatalog.ElkCow, DemoElk, CreatureType.Elk);

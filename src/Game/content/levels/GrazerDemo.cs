@@ -2,6 +2,7 @@ using System.Collections;
 using Skarnveld.Engine.Animation;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
+using Skarnveld.Game.Content.Dialogs;
 using Skarnveld.Game.Content.Figures;
 using Skarnveld.Game.Content.Landscape;
 using Skarnveld.Game.Content.Sounds;
@@ -63,14 +64,18 @@ public sealed class GrazerDemo : Behaviour
 
     private static void Build(Runtime runtime, int moment)
     {
-        ActiveLandscape.Of(runtime).Land = LevelBuilder.Build(Landscapes.RiraveriZadariru, LevelLook.Day);
+        var land = LevelBuilder.Build(Landscapes.RiraveriZadariru, LevelLook.Day);
+        ActiveLandscape.Of(runtime).Land = land;
         ShellServices.Create();
         ShellServices.AddLevelServices(grayscaleCapable: true);
         LevelServices.Build().GetComponent<Missions.MissionFSM>()!.weatherSettings = LevelWeather.Settings(1);
         _ = new GameObject("Detection Registry").AddComponent<DetectionRegistry>();
 
         // Herds spawn once the player's wolf is in the level; this one only stands in for it, far off.
-        _ = new GameObject("Player Wolf").AddComponent<WolfWalker>();
+        _ = QuestAlertPanel.Build([]);
+        LevelTargeting.Build();
+        var spawn = land.Spawns.TryGetValue(Landscapes.WolfPlayerSpawn, out var s) ? s.Position : new Vector3(land.Size * 0.5f, 0f, land.Size * 0.5f);
+        _ = WolfRunDemo.BuildWolf(WolfRunDemo.OnGround(spawn), Quaternion.Identity);
         new GameObject("Grazer Demo").AddComponent<GrazerDemo>().moment = moment;
     }
 

@@ -56,7 +56,14 @@ public static class LevelServices
         go.AddComponent<OptionMenuState>();
         go.AddComponent<NetworkClientState>();
         go.AddComponent<MissionEventReceiver>();
-        return go.AddComponent<MissionFSM>();
+        var director = go.AddComponent<MissionFSM>();
+        var templates = Templates.TemplateRegistry.Current;
+        director.carcassTemplate = templates.Template(Templates.CarcassTemplates.ElkCow);
+        director.hareCarcassTemplate = templates.Template(Templates.CarcassTemplates.Hare);
+        director.bullCarcassTemplate = templates.Template(Templates.CarcassTemplates.ElkBull);
+        director.bullMooseCarcassTemplate = templates.Template(Templates.CarcassTemplates.MooseBull);
+        director.cowMooseCarcassTemplate = templates.Template(Templates.CarcassTemplates.MooseCow);
+        return director;
     }
 
     /// <summary>

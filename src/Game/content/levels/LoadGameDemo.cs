@@ -46,6 +46,9 @@ public sealed class LoadGameDemo : Behaviour
         var view = camera.Transform;
         var at = SaveDemoScene.GroundAhead(view, 40f) + (SaveDemoScene.Flat(view.Right) * 6f);
         var wolf = SaveDemoScene.SpawnWolf(at, Quaternion.LookRotation(SaveDemoScene.Flat(-view.Right), Vector3.Up));
+
+        // A frame for the wolf to start and become the game's own wolf, which is what a save writes.
+        yield return null;
         var carcassAt = GroundHeightAt(at + (wolf.Transform.Right * 1.8f) + (wolf.Transform.Forward * 0.6f));
         var carcass = TemplateRegistry.Current.Spawn(SaveDemoScene.DemoCarcass, carcassAt, Quaternion.Identity).GetComponent<Carcass>()!;
         carcass.WasKilled = true;

@@ -1,5 +1,6 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
+using Skarnveld.Game.Content.Dialogs;
 using Skarnveld.Game.Content.Figures;
 using Skarnveld.Game.Content.Landscape;
 using Skarnveld.Game.Content.Templates;
@@ -31,6 +32,10 @@ public static class SaveDemoScene
         ActiveLandscape.Of(runtime).Land = LevelBuilder.Build(Landscapes.RiraveriZadariru, LevelLook.Day);
         ShellServices.Create();
         ShellServices.AddLevelServices(grayscaleCapable: true);
+
+        // The alert panel, steering cursor and scent raycaster every level holds for the player's wolf.
+        _ = QuestAlertPanel.Build([]);
+        LevelTargeting.Build();
         var registry = TemplateRegistry.Of(runtime);
         if (!registry.Contains(DemoCarcass))
         {
@@ -57,15 +62,20 @@ public static class SaveDemoScene
     /// <summary>The player's wolf at the pose: the wolf figure with its controller, in the player list.</summary>
     public static WolfWalker SpawnWolf(Vector3 at, Quaternion facing)
     {
-        var wolf = TemplateRegistry.Current.Spawn("Wolf", at, facing);
+        var walker = WolfRunDemo.BuildWolf(at, facing);
+        var wolf = walker.GameObject;
         wolf.Tag = "Player";
-        var fsm = wolf.GetComponent<WolfFSM>() ?? wolf.AddComponent<WolfFSM>();
+        var fsm = wolf.GetComponent<WolfFSM>()!;
         var phys = wolf.GetComponent<Physiology>() ?? wolf.AddComponent<Physiology>();
         fsm.physiology = phys;
         phys.properName = WolfName;
-        NetworkController.GetPlayers().Add(fsm);
+        if (!NetworkController.GetPlayers().Contains(fsm))
+        {
+            NetworkController.GetPlayers().Add(fsm);
+        }
+
         WaterBodyManager.AddPlayer(fsm);
-        return wolf.GetComponent<WolfWalker>() ?? wolf.AddComponent<WolfWalker>();
+        return walker;
     }
 
     /// <summary>The ground point the level's opening view looks at, this far ahead.</summary>

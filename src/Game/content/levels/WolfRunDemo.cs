@@ -94,7 +94,7 @@ public sealed class WolfRunDemo : Behaviour
         return wolf.GetComponent<WolfWalker>()!;
     }
 
-    private static Vector3 OnGround(Vector3 at) =>
+    internal static Vector3 OnGround(Vector3 at) =>
         Terrain.ActiveTerrain is { } terrain ? new Vector3(at.x, terrain.SampleHeight(at) + terrain.Position.y, at.z) : at;
 
     protected override void Start()

@@ -59,6 +59,7 @@ public static class SoundBank
         ["Dawn Chorus"] = DawnChorus,
         ["Woodpecker"] = Woodpecker,
         ["Frogs"] = Frogs,
+        ["Achievement Chime"] = Chime,
     };
 
     /// <summary>Every sound's name.</summary>
@@ -382,6 +383,19 @@ public static class SoundBank
             s.Tone(b, 0.6f + (i * 0.18f), 0.14f, t => 2300f - (300f * t), Synth.Envelope(0.1f, 0.5f, 0.7f), Wave.Sine, 0.2f);
         }
 
+        return b;
+    }
+
+    /// <summary>Three rising bell notes: an achievement earned.</summary>
+    private static float[] Chime(Synth s)
+    {
+        var b = s.Buffer(1.8f);
+        foreach (var (at, hertz) in ((float, float)[])[(0f, 660f), (0.14f, 880f), (0.28f, 1320f)])
+        {
+            s.Tone(b, at, 1.4f, _ => hertz, Synth.Percussive(0.35f), Wave.Sine, 0.3f, 0.1f);
+        }
+
+        s.Reverb(b, 0.25f);
         return b;
     }
 
