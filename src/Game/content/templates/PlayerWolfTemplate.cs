@@ -125,10 +125,13 @@ public static class PlayerWolfTemplate
 
     public static readonly Vector3 PreyDetectionCenter = new(0f, 0.8f, 3f);
 
-    // The detection keeps a body of its own, so its contacts reach it alone and never the wolf's zone triggers;
-    // rays pass through it.
-    private static void AddPreyDetection(GameObject root)
+    /// <summary>
+    /// Adds the prey detection child. It keeps a body of its own, so its contacts reach it alone and never the
+    /// wolf's zone triggers; rays pass through it.
+    /// </summary>
+    public static void AddPreyDetection(GameObject root)
     {
+        ArgumentNullException.ThrowIfNull(root);
         var detection = Child(root, PreyDetection.ObjectName, Vector3.Zero).GameObject;
         detection.Layer = LayerMask.NameToLayer("IgnoreRaycast");
         var body = detection.AddComponent<Rigidbody>();
