@@ -14,7 +14,9 @@ namespace Skarnveld.Benchmarks.Player;
 /// One physics step of the player's wolf standing among thirty elk whose lock zones and bite zones it touches,
 /// some of them inside its prey detection: the wolf's contact handlers and the detection's run for every pair.
 /// The rest of the level's elk (none, or 270 more) stand far off. Locked: the wolf holds a lock on one elk, as
-/// after walking in; unlocked: the lock was dropped by steering and the handlers test for taking it back.
+/// after walking in; unlocked: the lock was dropped by steering and the handlers test for taking it back. The
+/// elk's zones also touch one another; the same step without the handlers measures that share, and the
+/// difference is the handlers' cost.
 /// </summary>
 [MemoryDiagnoser]
 public class TargetingBenchmarks
@@ -24,12 +26,19 @@ public class TargetingBenchmarks
 
     private Runtime _game = null!;
     private PhysicsWorld _world = null!;
+    private GameObject _wolf = null!;
+    private GameObject _detection = null!;
+    private readonly List<Collider> _touching = [];
 
     [Params(30, 300)]
     public int Creatures { get; set; }
 
     [Params(true, false)]
     public bool Locked { get; set; }
+
+    /// <summary>False: the same step with the wolf's handlers and its prey detection removed, the engine's share alone.</summary>
+    [Params(true, false)]
+    public bool Handlers { get; set; }
 
     [GlobalSetup]
     public void Setup()
@@ -45,6 +54,8 @@ public class TargetingBenchmarks
             new GameObject(Cursor3D.ObjectName).AddComponent<Cursor3D>();
             new GameObject("Detection Registry").AddComponent<DetectionRegistry>();
             walker = Wolf();
+            _wolf = walker.GameObject;
+            _detection = walker.GetComponentInChildren<PreyDetection>(true)!.GameObject;
             var random = new Random(1234);
             for (var i = 0; i < Creatures; i++)
             {
@@ -65,7 +76,11 @@ public class TargetingBenchmarks
                     while (at.Magnitude < 60f);
                 }
 
-                Elk(at, random.NextSingle() * 360f);
+                var elk = Elk(at, random.NextSingle() * 360f);
+                if (i < InReach)
+                {
+                    _touching.AddRange(elk.GetComponentsInChildren<Collider>(true));
+                }
             }
         }
 
@@ -80,6 +95,13 @@ public class TargetingBenchmarks
             Cursor3D.singleton!.mouseMovedTimer = 1000f;
         }
 
+        if (!Handlers)
+        {
+            EngineObject.Destroy(walker.GetComponentInChildren<PreyDetection>()!);
+            EngineObject.Destroy(walker);
+            _game.Frame(0.02f);
+        }
+
         for (var i = 0; i < 20; i++)
         {
             _world.Step(0.02f);
@@ -91,6 +113,21 @@ public class TargetingBenchmarks
 
     [Benchmark]
     public void PhysicsStep() => _world.Step(0.02f);
+
+    /// <summary>
+    /// The stays of one step as the wolf and its detection receive them, without the engine's search for the
+    /// touching pairs: every collider of the thirty elk, to both.
+    /// </summary>
+    [Benchmark]
+    public void StaysOfAStep()
+    {
+        for (var i = 0; i < _touching.Count; i++)
+        {
+            var other = _touching[i];
+            Messaging.SendToObject(_wolf, PhysicsMessages.OnTriggerStay, other);
+            Messaging.SendToObject(_detection, PhysicsMessages.OnTriggerStay, other);
+        }
+    }
 
     private static WolfWalker Wolf()
     {
@@ -113,7 +150,7 @@ public class TargetingBenchmarks
         return wolf.AddComponent<WolfWalker>();
     }
 
-    private static void Elk(Vector3 at, float yaw)
+    private static GameObject Elk(Vector3 at, float yaw)
     {
         var elk = new GameObject("Elk") { Layer = LayerTable.NpcCreatures };
         elk.Transform.Position = at;
@@ -126,5 +163,6 @@ public class TargetingBenchmarks
         box.Center = new Vector3(0f, 0.8f, 0f);
         elk.AddComponent<Physiology>().health = 100f;
         TargetingTemplates.AddZones(elk, TargetingTemplates.Elk, "Elk");
+        return elk;
     }
 }

@@ -258,6 +258,23 @@ public sealed class CursorTests : IDisposable
         Assert.Equal((CursorLock.Locked, CursorLock.None), (once, Run(() => AppState.CursorLock)));
     }
 
+    [Fact]
+    public void A_cursor_in_a_level_without_a_lock_state_says_so_once_and_goes_on_following_the_steering()
+    {
+        using var host = new HeadlessHost();
+        GUITexture image = null!;
+        host.Build(() =>
+        {
+            var steering = new GameObject("Cursor 2D");
+            image = steering.AddComponent<GUITexture>();
+            steering.AddComponent<Cursor2D>().cursor = image;
+        });
+        host.Step(30);
+
+        Assert.Single(host.LogSink.Entries, e => e.Message.StartsWith("C2D: the level has no steering lock state", StringComparison.Ordinal));
+        Assert.False(image.Enabled);
+    }
+
     private Vector3 Position => Run(() => Cursor2D.position);
 
     // The mouse moves sideways by this many pixels in one frame ("Mouse X" reads a tenth of it).

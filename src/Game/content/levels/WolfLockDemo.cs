@@ -64,6 +64,7 @@ public sealed class WolfLockDemo : Behaviour
         // The elk stands across the wolf's way, so its flank faces the wolf and the camera.
         var elkAt = OnGround(spawn.Position + (facing * (Vector3.Forward * ElkAhead)));
         demo.elk = TemplateRegistry.Current.Spawn(TargetingTemplates.TestElk, elkAt, Quaternion.Euler(0f, spawn.Yaw + 90f, 0f));
+        demo.elk.Name = TargetingTemplates.TestElk;
     }
 
     private static Vector3 OnGround(Vector3 at) =>

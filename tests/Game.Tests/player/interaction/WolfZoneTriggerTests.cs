@@ -257,6 +257,33 @@ public sealed class WolfZoneTriggerTests
         Assert.NotSame(second, chosen);
     }
 
+    [Fact]
+    public void The_lock_demo_walks_the_wolf_into_the_elks_zone_and_shows_the_lock_icon_over_it()
+    {
+        using var game = new GameHost();
+        game.InstallGui(1280, 720);
+        game.Runtime.LoadLevelNow(WolfLockDemo.LevelName);
+        game.RunUntil(() => WolfWalkerIn(game) is { } w && w.pc!.HasLock(), "the wolf locks on the elk", 10f);
+        game.RunFor(1.2f);
+
+        using (game.Runtime.MakeCurrent())
+        {
+            var zone = Cursor3D.singleton!.activeActionZone!;
+            Assert.Equal(("Test Elk", true), (zone.Transform.Root.GameObject.Name, zone.Active));
+            Assert.True(Cursor2D.singleton!.cursor!.Enabled);
+            Assert.Same(zone.hoverIcon, Cursor2D.singleton.cursor.texture);
+            Assert.Contains("ElkBiteZoneEntered", game.LogSink.Entries.Select(e => e.Message).Where(m => m.StartsWith("FSM: RegisterEvent: ", StringComparison.Ordinal)).Select(m => m[20..]));
+        }
+    }
+
+    private static WolfWalker? WolfWalkerIn(GameHost game)
+    {
+        using (game.Runtime.MakeCurrent())
+        {
+            return WolfWalker.singleton;
+        }
+    }
+
     private static ActionZone Zone(GameObject root, string name, Vector3 at)
     {
         var go = new GameObject(name);
