@@ -105,6 +105,7 @@ public sealed class WolfStartupTests
         Assert.Equal((0.5f, 0.5f, 0.5f, 1f, 0, 0, 0), (record.speed, record.strength, record.stamina, record.size, record.bodyExtraIndex, record.peltPackageIndex, record.peltIndexInPackage));
         Assert.Equal(record.id, wolf.GetComponent<Physiology>()!.ID);
         Assert.Single(host.LogSink.Entries, e => e.Message.StartsWith("WW: no current wolf file", StringComparison.Ordinal));
+        Assert.StartsWith(host.DataFolder, Path.GetFullPath(record.wolfFilePath), StringComparison.Ordinal);
         Assert.Equal(8f, wolf.gallopSpeed);
     }
 
