@@ -110,6 +110,9 @@ public static class GameSetup
 
     public const int WolfLeapDemoLevel = 341;
 
+    /// <summary>The demo level of the player's wolf walked into a test elk's lock zone, locked on it.</summary>
+    public const int WolfLockDemoLevel = 350;
+
     /// <summary>The build index of the level where the wolf's game is autosaved with its notice.</summary>
     public const int SaveGameDemoLevel = 530;
 
@@ -188,6 +191,7 @@ public static class GameSetup
             LevelBirds.RegisterTemplates(runtime);
             FlockCarcassDemo.Register(runtime, FlockCarcassDemoLevel);
             WolfRunDemo.Register(runtime, WolfRunDemoLevel, WolfLeapDemoLevel);
+            WolfLockDemo.Register(runtime, WolfLockDemoLevel);
             PlayerWolfDemo.Register(runtime, PlayerWolfDemoLevel, ChosenWolfDemoLevel);
             CameraDemo.Register(runtime, CameraOrbitDemoLevel, CameraFlyInDemoLevel);
             SaveGameDemo.Register(runtime, SaveGameDemoLevel);

@@ -33,6 +33,7 @@ public sealed record CommandLine
         (331, "the player's camera flying in to the wolf"),
         (340, "the player's wolf galloping across the first valley"),
         (341, "the player's wolf leaping out of a gallop"),
+        (350, "the player's wolf locked on an elk, the lock icon over its zone"),
         (440, "the difficulty choice"),
         (441, "experience earned and lost"),
         (450, "an achievement earned: its popup over the first valley"),

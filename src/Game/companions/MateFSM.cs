@@ -35,6 +35,17 @@ public sealed class MateFSM : CreatureFSM
     /// <summary>The mate's howl, an index into the player wolf's howl sounds.</summary>
     public int HowlIndex { get; set; }
 
+    /// <summary>The creature the player last asked the mate to help with (until the mate's hunt answers for real).</summary>
+    public CreatureFSM? helpTarget;
+
+    // TODO: the mate and pups fill this in: free of its social states and healthy enough for an elk fight.
+    /// <summary>Whether the mate can be asked to help with a hunt now.</summary>
+    public bool CanAskForHelp() => !IsDead();
+
+    // TODO: the mate and pups fill this in: under the same conditions the mate hunts an elk or a moose.
+    /// <summary>Asks the mate to help with the creature.</summary>
+    public void HelpWith(CreatureFSM? target) => helpTarget = target;
+
     /// <summary>Sets the player's wolf that the mate follows.</summary>
     // TODO: the mate hands the player to its follow and fake-hunt states.
     public void SetPlayer(CreatureFSM? playerFsm) => player = playerFsm;

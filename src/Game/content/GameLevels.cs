@@ -39,6 +39,7 @@ public static class GameLevels
         Pelts.PeltCatalog.Register(runtime);
         GameSounds.Register(runtime);
         HerdTemplates.Register(runtime);
+        TargetingTemplates.Register(runtime);
         LevelWeather.RegisterTemplates(runtime);
         LevelTimeOfDay.Register(runtime);
         LevelWaterAreas.RegisterTemplates(runtime);

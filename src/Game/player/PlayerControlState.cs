@@ -59,8 +59,18 @@ public sealed class PlayerControlState : StateBase
         maxSpeedForState = max;
     }
 
-    // TODO: the moving state answers from its own lock target; until then the lock is the cursor's active zone.
-    public bool HasLock() => Cursor3D.singleton != null && Cursor3D.singleton.activeActionZone != null;
+    // TODO: the moving state holds the lock target and steers onto it; until then the control state keeps it.
+    private Transform? _lockTarget;
+
+    /// <summary>Locks the steering on a target (a creature's lock zone or a carcass).</summary>
+    public void SetLock(Transform target) => _lockTarget = target;
+
+    public void ReleaseLock() => _lockTarget = null;
+
+    /// <summary>The steering is locked; a target destroyed meanwhile reads as released.</summary>
+    public bool HasLock() => _lockTarget != null;
+
+    public Transform? GetLockTarget() => _lockTarget != null ? _lockTarget : null;
 
     // TODO: the control state answers by the mouse-steering setting and the cursor lock.
     public bool CanMouseSteer() => false;

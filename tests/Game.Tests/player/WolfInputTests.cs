@@ -294,13 +294,13 @@ public sealed class WolfInputTests
         { "a bite press with a lock bites", _ => { }, (true, false, false), "Bite" },
         { "the left mouse button bites with the keyboard", _ => { }, (false, true, false), "Bite" },
         { "the left mouse button does nothing under touch controls", r => r.Walker.iOSControls = true, (false, true, false), "None" },
-        { "no lock, no bite", r => Cursor3D.singleton!.activeActionZone = null, (true, false, false), "None" },
+        { "no lock, no bite", r => NoLock(r), (true, false, false), "None" },
         { "the flying camera blocks it", _ => WolfCamera.flyingCamera = true, (true, false, false), "None" },
         { "a bite under way blocks it", r => r.Walker.isInBiteProcess = true, (true, false, false), "None" },
         { "a window's lock blocks it", _ => WindowManager.isLocked = true, (true, false, false), "None" },
         { "outside the control state nothing", r => r.Fsm.SetCurrentState(null), (true, false, false), "None" },
         { "a carried pup is dropped instead", r => r.Walker.pupCarried = NewPup(r, false), (true, false, false), "DropPup" },
-        { "a carried pup is dropped without a lock too", r => { r.Walker.pupCarried = NewPup(r, false); Cursor3D.singleton!.activeActionZone = null; }, (true, false, false), "DropPup" },
+        { "a carried pup is dropped without a lock too", r => { r.Walker.pupCarried = NewPup(r, false); NoLock(r); }, (true, false, false), "DropPup" },
         { "the on-screen action button drops it under touch", r => { r.Walker.iOSControls = true; r.Walker.pupCarried = NewPup(r, false); }, (false, false, true), "DropPup" },
         { "the bite button does not drop it under touch", r => { r.Walker.iOSControls = true; r.Walker.pupCarried = NewPup(r, false); }, (true, false, false), "None" },
         { "no drop while a bite is under way", r => { r.Walker.pupCarried = NewPup(r, false); r.Walker.isInBiteProcess = true; }, (true, false, false), "None" },
@@ -315,7 +315,9 @@ public sealed class WolfInputTests
         using var rig = new WolfRig();
         rig.Run(() =>
         {
-            Cursor3D.singleton!.activeActionZone = new GameObject("Elk Zone").AddComponent<ActionZoneBase>();
+            var zone = new GameObject("Elk Zone").AddComponent<ActionZone>();
+            Cursor3D.singleton!.activeActionZone = zone;
+            rig.Control.SetLock(zone.Transform);
             arrange(rig);
             Assert.True(expected == rig.Walker.ChooseMouthPress(press.Bite, press.Mouse, press.Action).ToString(), because);
         });
@@ -354,6 +356,12 @@ public sealed class WolfInputTests
         Assert.Equal((false, true, true), (before, rig.Walker.shouldHaveNamePlateButton, button.ActiveSelf));
     }
 
+    private static void NoLock(WolfRig rig)
+    {
+        Cursor3D.singleton!.activeActionZone = null;
+        rig.Control.ReleaseLock();
+    }
+
     private static PupFSM NewPup(WolfRig rig, bool dead) => rig.Run(() =>
     {
         var go = new GameObject("Pup");
@@ -375,8 +383,9 @@ public sealed class WolfInputTests
         zoneParent.Transform.SetParent(stranger.Transform, false);
         var zone = new GameObject("Social Zone");
         zone.Transform.SetParent(zoneParent.Transform, false);
-        Cursor3D.singleton!.activeActionZone = zone.AddComponent<ActionZoneBase>();
-        var image = new GameObject("Lock Image").AddComponent<Skarnveld.Engine.Ui.ScreenPicture>();
+        Cursor3D.singleton!.activeActionZone = zone.AddComponent<ActionZone>();
+        WolfWalker.singleton!.pc!.SetLock(zone.Transform);
+        var image = new GameObject("Lock Image").AddComponent<GUITexture>();
         image.Enabled = cursorShows;
         Cursor2D.singleton!.cursor = image;
     }

@@ -105,6 +105,7 @@ public sealed class WolfStartupTests
         Assert.Equal((0.5f, 0.5f, 0.5f, 1f, 0, 0, 0), (record.speed, record.strength, record.stamina, record.size, record.bodyExtraIndex, record.peltPackageIndex, record.peltIndexInPackage));
         Assert.Equal(record.id, wolf.GetComponent<Physiology>()!.ID);
         Assert.Single(host.LogSink.Entries, e => e.Message.StartsWith("WW: no current wolf file", StringComparison.Ordinal));
+        Assert.StartsWith(host.DataFolder, Path.GetFullPath(record.wolfFilePath), StringComparison.Ordinal);
         Assert.Equal(8f, wolf.gallopSpeed);
     }
 
@@ -133,7 +134,8 @@ public sealed class WolfStartupTests
 
             // Another player's wolf moves off the player's layer, all through; its own wolf stays.
             var npc = LayerMask.NameToLayer("NPCCreatures");
-            Assert.All(other.GetComponentsInChildren<Transform>(true), t => Assert.Equal(npc, t.GameObject.Layer));
+            // The prey detection keeps its own layer, which rays pass through.
+            Assert.All(other.GetComponentsInChildren<Transform>(true).Where(t => t.GameObject.Name != PreyDetection.ObjectName), t => Assert.Equal(npc, t.GameObject.Layer));
             Assert.Equal(LayerMask.NameToLayer("Player"), own.GameObject.Layer);
 
             // A copy sets itself up without speaking for its owner: nothing it sends is refused.

@@ -2,6 +2,7 @@ using Skarnveld.Engine.Animation;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Networking;
+using Skarnveld.Engine.Physics;
 using Skarnveld.Engine.Rendering;
 using Skarnveld.Game.Content.Figures;
 using Skarnveld.Game.Content.Looks;
@@ -30,7 +31,8 @@ public static class CarcassTemplates
 
     public const string RibsChild = "Ribs";
 
-    public const string ActionZoneChild = "Action Zone";
+    /// <summary>Metres beyond the body from which the wolf can eat.</summary>
+    public const float EatingReach = 1f;
 
     /// <summary>The resource paths of the body texture of each stage.</summary>
     public static IReadOnlyList<string> StageTextures { get; } = ["Textures/Carcass/Torn", "Textures/Carcass/Opened", "Textures/Carcass/Picked"];
@@ -107,8 +109,16 @@ public static class CarcassTemplates
             }
         });
 
-        var zone = Child(root, ActionZoneChild, trunk);
-        zone.AddComponent<ActionZone>();
+        // The wolf eats where it stands in the carcass's zone: the zone, its trigger and the carcass share the root.
+        root.Layer = LayerTable.ActionZones;
+        var reach = root.AddComponent<SphereCollider>();
+        reach.IsTrigger = true;
+        reach.Center = trunk;
+        reach.Radius = (MathF.Max(b.Size.x, b.Size.z) * 0.5f) + EatingReach;
+        var zone = root.AddComponent<ActionZone>();
+        zone.actions = ["Eat", null];
+        zone.hoverIcon = LockIcons.Eat();
+        zone.zoneName = name;
 
         var view = root.AddComponent<NetworkView>();
         var carcass = root.AddComponent<Carcass>();

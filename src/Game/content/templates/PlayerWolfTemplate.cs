@@ -129,7 +129,32 @@ public static class PlayerWolfTemplate
         camera.flyingHeight = 25f;
         _ = Child(root, "CompassDirection", Vector3.Zero);
         root.SetLayerRecursively(root.Layer);
+        AddPreyDetection(root);
         return root;
+    }
+
+    /// <summary>The trigger ahead of the wolf, metres: wide enough for a hare beside the path, as long as a lunge and a half.</summary>
+    public static readonly Vector3 PreyDetectionSize = new(3f, 2f, 5f);
+
+    public static readonly Vector3 PreyDetectionCenter = new(0f, 0.8f, 3f);
+
+    /// <summary>
+    /// Adds the prey detection child. It keeps a body of its own, so its contacts reach it alone and never the
+    /// wolf's zone triggers; rays pass through it.
+    /// </summary>
+    public static void AddPreyDetection(GameObject root)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        var detection = Child(root, PreyDetection.ObjectName, Vector3.Zero).GameObject;
+        detection.Layer = LayerMask.NameToLayer("IgnoreRaycast");
+        var body = detection.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        body.UseGravity = false;
+        var box = detection.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = PreyDetectionSize;
+        box.Center = PreyDetectionCenter;
+        detection.AddComponent<PreyDetection>();
     }
 
     private static GameObject Model(GameObject root, string name, (string Bone, Vector3 Scale)[] extra)

@@ -1,0 +1,6 @@
+namespace Skarnveld.Game.Player;
+
+/// <summary>The action zone the wolf's triggers, the lock and the bite work with: a creature's or a carcass's spot.</summary>
+public class ActionZone : ActionZoneBase
+{
+}
