@@ -20,4 +20,13 @@ public sealed class Carcass : Behaviour
     public bool isMooseCarcass;
 
     public bool isBullCarcass;
+
+    // TODO: wildlife fills this in: vanishing, the eaten look and the host's share of a client's meal.
+    /// <summary>Takes at most what is left and answers how much was taken.</summary>
+    public float Eat(float tryToEatAmount)
+    {
+        var taken = Math.Clamp(tryToEatAmount, 0f, foodPoints);
+        foodPoints -= taken;
+        return taken;
+    }
 }
