@@ -258,4 +258,21 @@ public sealed class HangBiteNetworkTests
         Assert.Null(world.HostCopy.feedParticleEffect);
         Assert.Null(world.Walker.feedParticleEffect);
     }
+
+    [Fact]
+    public void Another_players_copy_does_not_hand_the_lock_a_fresh_carcass()
+    {
+        using var world = new World();
+        var cursor = world.Net.OnHost(() => Cursor3D.singleton!);
+        cursor.activeActionZone = world.HostZone;
+
+        world.Net.OnHost(() =>
+        {
+            world.HostCopy.RefreshCarcassObject(world.HostElk);
+            return 0;
+        });
+
+        Assert.Same(world.HostZone, cursor.activeActionZone);
+        Assert.True(world.HostZone.Active);
+    }
 }
