@@ -101,6 +101,11 @@ public static class GameSetup
 
     public const int WolfLeapDemoLevel = 341;
 
+    /// <summary>The mouth demos: the hang-bite on a test elk and the meal at a carcass.</summary>
+    public const int HangBiteDemoLevel = 360;
+
+    public const int CarcassMealDemoLevel = 361;
+
     /// <summary>The build index of the level where the wolf's game is autosaved with its notice.</summary>
     public const int SaveGameDemoLevel = 530;
 
@@ -161,6 +166,7 @@ public static class GameSetup
             FlockCarcassDemo.Register(runtime, FlockCarcassDemoLevel);
             WolfRunDemo.Register(runtime, WolfRunDemoLevel, WolfLeapDemoLevel);
             PlayerWolfDemo.Register(runtime, PlayerWolfDemoLevel, ChosenWolfDemoLevel);
+            MouthDemo.Register(runtime, HangBiteDemoLevel, CarcassMealDemoLevel);
             SaveGameDemo.Register(runtime, SaveGameDemoLevel);
             LoadGameDemo.Register(runtime, LoadGameDemoLevel);
             GrazerDemo.Register(runtime, GrazingDemoLevel, HerdFlightDemoLevel, BullDefenceDemoLevel);

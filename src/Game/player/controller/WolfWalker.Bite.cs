@@ -194,6 +194,7 @@ public sealed partial class WolfWalker
             return;
         }
 
+
         var lunged = (isHighQualityModel && creatureAnimator.GetNormalizedTime(LungeBiteClip) >= bitingAnimationPausePoint)
             || creatureAnimator.GetNormalizedTime(RunningJumpClip) >= bitingAnimationPausePoint;
         if (lunged)
