@@ -69,8 +69,11 @@ public sealed class GrazerDemo : Behaviour
         LevelServices.Build().GetComponent<Missions.MissionFSM>()!.weatherSettings = LevelWeather.Settings(1);
         _ = new GameObject("Detection Registry").AddComponent<DetectionRegistry>();
 
-        // Herds spawn once the player's wolf is in the level; this one only stands in for it, far off.
-        _ = new GameObject("Player Wolf").AddComponent<WolfWalker>();
+        // Herds spawn once the player's wolf is in the level; this one only stands in for it, far off, and never
+        // starts up (it has no body, nose or voice to start with).
+        var standIn = new GameObject("Player Wolf").AddComponent<WolfWalker>();
+        standIn.Enabled = false;
+        WolfWalker.singleton = standIn;
         new GameObject("Grazer Demo").AddComponent<GrazerDemo>().moment = moment;
     }
 

@@ -52,6 +52,9 @@ public sealed class LoadGameDemo : Behaviour
         carcass.maxFoodPoints = 200f;
         carcass.foodPoints = 100f;
         LoadSaveGame.cachedLoadedLevel = Session.Loader.riraveri;
+
+        // The wolf starts up (and becomes the game's own wolf) in the next frame; only then is there a wolf to save.
+        yield return null;
         if (!LoadSaveGame.Save(SaveName))
         {
             Log.Warning("SD: the demo's save was not written");

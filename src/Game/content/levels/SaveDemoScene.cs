@@ -44,6 +44,10 @@ public static class SaveDemoScene
         }
 
         var director = LevelServices.Build().GetComponent<Missions.MissionFSM>()!;
+
+        // The alert panel, the steering cursor and the scent raycaster the player's wolf hands itself to.
+        _ = Dialogs.QuestAlertPanel.Build([]);
+        LevelTargeting.Build();
         director.weatherSettings = LevelWeather.Settings(Session.Loader.riraveri);
         director.carcassTemplate = registry.Template(DemoCarcass);
         if (LoadSaveGame.wolfDataFacade is null)
@@ -57,7 +61,7 @@ public static class SaveDemoScene
     /// <summary>The player's wolf at the pose: the wolf figure with its controller, in the player list.</summary>
     public static WolfWalker SpawnWolf(Vector3 at, Quaternion facing)
     {
-        var wolf = TemplateRegistry.Current.Spawn("Wolf", at, facing);
+        var wolf = TemplateRegistry.Current.Spawn(NetworkController.PlayerWolfTemplateName, at, facing);
         wolf.Tag = "Player";
         var fsm = wolf.GetComponent<WolfFSM>() ?? wolf.AddComponent<WolfFSM>();
         var phys = wolf.GetComponent<Physiology>() ?? wolf.AddComponent<Physiology>();
