@@ -113,6 +113,11 @@ public static class GameSetup
     /// <summary>The demo level of the player's wolf walked into a test elk's lock zone, locked on it.</summary>
     public const int WolfLockDemoLevel = 350;
 
+    /// <summary>The mouth demos: the hang-bite on a test elk and the meal at a carcass.</summary>
+    public const int HangBiteDemoLevel = 360;
+
+    public const int CarcassMealDemoLevel = 361;
+
     /// <summary>The build index of the level where the wolf's game is autosaved with its notice.</summary>
     public const int SaveGameDemoLevel = 530;
 
@@ -194,6 +199,7 @@ public static class GameSetup
             WolfLockDemo.Register(runtime, WolfLockDemoLevel);
             PlayerWolfDemo.Register(runtime, PlayerWolfDemoLevel, ChosenWolfDemoLevel);
             CameraDemo.Register(runtime, CameraOrbitDemoLevel, CameraFlyInDemoLevel);
+            MouthDemo.Register(runtime, HangBiteDemoLevel, CarcassMealDemoLevel);
             SaveGameDemo.Register(runtime, SaveGameDemoLevel);
             LoadGameDemo.Register(runtime, LoadGameDemoLevel);
             LoadSaveWindowDemo.Register(runtime, SaveWindowDemoLevel, LoadWindowDemoLevel);

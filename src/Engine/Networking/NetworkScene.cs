@@ -65,7 +65,8 @@ public sealed class NetworkScene : IRemoteCallTarget
     public GameObject? Instantiate(string template, Vector3 position, Quaternion rotation, byte group = 0, params object?[] data)
     {
         _lastMade = null;
-        return Client.Instantiate(template, position, rotation, group, data) == 0 ? null : _lastMade;
+        var children = _runtime.Resources.Load<GameObject>(template) is { } made ? ChildViews(made).Count : 0;
+        return Client.InstantiateWithChildren(template, children, position, rotation, group, data) == 0 ? null : _lastMade;
     }
 
     /// <summary>Destroys a networked object on every machine (its owner or the master client only).</summary>
@@ -142,6 +143,16 @@ public sealed class NetworkScene : IRemoteCallTarget
             var view = made.GetComponent<NetworkView>() ?? made.AddComponent<NetworkView>();
             AttachIfNeeded(view);
             view.ViewId = instantiation.ViewId;
+
+            // The views below the root (a creature's bite zones) take the ids after it, in depth-first order.
+            var children = ChildViews(made);
+            Client.ClaimChildViews(instantiation.ViewId, children.Count);
+            for (var i = 0; i < children.Count; i++)
+            {
+                AttachIfNeeded(children[i]);
+                children[i].ViewId = instantiation.ViewId + 1 + i;
+            }
+
             _lastMade = made;
             made.SendMessage(InstantiatedMessage, instantiation);
         }
@@ -159,6 +170,16 @@ public sealed class NetworkScene : IRemoteCallTarget
         {
             EngineObject.Destroy(view.GameObject);
         }
+    }
+
+    /// <summary>The network views below an object's own, inactive ones included, in depth-first order.</summary>
+    public static List<NetworkView> ChildViews(GameObject root)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        var own = root.GetComponent<NetworkView>();
+        var views = root.GetComponentsInChildren<NetworkView>(true).ToList();
+        views.RemoveAll(v => ReferenceEquals(v, own));
+        return views;
     }
 
     internal void AttachIfNeeded(NetworkView view)

@@ -9,31 +9,107 @@ namespace Skarnveld.Engine.Networking;
 public sealed partial class RoomClient
 {
     private readonly Dictionary<int, int> _viewOwners = [];
+
+    // The views below a network-instantiated root, by the root's id: how many consecutive ids follow it.
+    private readonly Dictionary<int, int> _childViews = [];
     private int _nextViewIndex = 1;
 
     /// <summary>Receives remote calls, instantiations and destructions; without one they are logged and dropped.</summary>
     public IRemoteCallTarget? CallTarget { get; set; }
 
     /// <summary>Hands out a view id of the local player's own block, unused in this room.</summary>
-    public int AllocateViewId()
+    public int AllocateViewId() => AllocateViewIds(1);
+
+    /// <summary>
+    /// Hands out the first of <paramref name="count"/> consecutive view ids of the local player's own block, all
+    /// unused in this room (a root view and the views below it); 0 when no such run is free.
+    /// </summary>
+    public int AllocateViewIds(int count)
     {
         if (!InRoom)
         {
             return 0;
         }
 
+        if (count < 1 || count >= WireLimits.ViewIdBlock)
+        {
+            Log.Error(Prefix + "a run of " + count + " view ids does not fit a player's block");
+            return 0;
+        }
+
         for (var tries = 1; tries < WireLimits.ViewIdBlock; tries++)
         {
-            var id = (LocalPlayer.Id * WireLimits.ViewIdBlock) + _nextViewIndex;
+            var index = _nextViewIndex;
             _nextViewIndex = (_nextViewIndex % (WireLimits.ViewIdBlock - 1)) + 1;
-            if (!_viewOwners.ContainsKey(id))
+            if (index + count > WireLimits.ViewIdBlock)
             {
-                return id;
+                continue;
+            }
+
+            var first = (LocalPlayer.Id * WireLimits.ViewIdBlock) + index;
+            if (RunIsFree(first, count))
+            {
+                // The rest of the run is taken too, so the next allocation starts past it.
+                _nextViewIndex = ((index + count - 1) % (WireLimits.ViewIdBlock - 1)) + 1;
+                return first;
             }
         }
 
         Log.Error(Prefix + "every view id of the local player is in use");
         return 0;
+    }
+
+    private bool RunIsFree(int first, int count)
+    {
+        for (var id = first; id < first + count; id++)
+        {
+            if (_viewOwners.ContainsKey(id))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>
+    /// Gives the <paramref name="count"/> ids after a network-instantiated root to the views below it, owned as the
+    /// root is; every machine claims the same ids when it builds the same template. A root's destruction releases them.
+    /// </summary>
+    public void ClaimChildViews(int rootViewId, int count)
+    {
+        if (count <= 0 || !_viewOwners.TryGetValue(rootViewId, out var owner))
+        {
+            return;
+        }
+
+        // A run may not leave the owner's block, whatever a peer's instantiation claimed.
+        var block = rootViewId / WireLimits.ViewIdBlock;
+        count = Math.Min(count, ((block + 1) * WireLimits.ViewIdBlock) - 1 - rootViewId);
+        for (var id = rootViewId + 1; id <= rootViewId + count; id++)
+        {
+            _viewOwners[id] = owner;
+        }
+
+        _childViews[rootViewId] = count;
+    }
+
+    private bool ReleaseView(int viewId)
+    {
+        if (!_viewOwners.Remove(viewId))
+        {
+            return false;
+        }
+
+        if (_childViews.Remove(viewId, out var count))
+        {
+            for (var id = viewId + 1; id <= viewId + count; id++)
+            {
+                _viewOwners.Remove(id);
+            }
+        }
+
+        return true;
     }
 
     /// <summary>The owner of a view: the master client for the level's scene views, else whoever instantiated it.</summary>
@@ -95,10 +171,17 @@ public sealed partial class RoomClient
     /// Creates an object from a template on every machine, later joiners included, owned by the local
     /// player. The local copy is made at once through <see cref="CallTarget"/>. Answers the view id, or 0.
     /// </summary>
-    public int Instantiate(string template, Vector3 position, Quaternion rotation, byte group = 0, params object?[] data)
+    public int Instantiate(string template, Vector3 position, Quaternion rotation, byte group = 0, params object?[] data) =>
+        InstantiateWithChildren(template, 0, position, rotation, group, data);
+
+    /// <summary>
+    /// As <see cref="Instantiate"/>, reserving with the root's id the <paramref name="childViews"/> ids that follow
+    /// it, for the network views below the template's root (claimed with <see cref="ClaimChildViews"/>).
+    /// </summary>
+    public int InstantiateWithChildren(string template, int childViews, Vector3 position, Quaternion rotation, byte group, object?[]? data)
     {
         ArgumentNullException.ThrowIfNull(template);
-        var viewId = AllocateViewId();
+        var viewId = AllocateViewIds(1 + Math.Max(0, childViews));
         if (viewId == 0)
         {
             Log.Warning(Prefix + "network instantiation outside a room: " + template);
@@ -130,7 +213,7 @@ public sealed partial class RoomClient
 
         ClientMessages.Destroy(_out, viewId);
         Send(DeliveryChannel.Reliable);
-        _viewOwners.Remove(viewId);
+        ReleaseView(viewId);
         DispatchDestroy(viewId, LocalPlayer);
         return true;
     }
@@ -255,7 +338,7 @@ public sealed partial class RoomClient
         }
 
         // The service sends a player's destroyed objects to the asker too; a view already gone is no fault.
-        if (_viewOwners.Remove(viewId) || viewId < WireLimits.ViewIdBlock)
+        if (ReleaseView(viewId) || viewId < WireLimits.ViewIdBlock)
         {
             DispatchDestroy(viewId, PlayerFor(sender));
         }
@@ -266,6 +349,7 @@ public sealed partial class RoomClient
     private void ForgetViews()
     {
         _viewOwners.Clear();
+        _childViews.Clear();
         _nextViewIndex = 1;
     }
 

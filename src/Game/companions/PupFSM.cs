@@ -1,17 +1,234 @@
+using System.Globalization;
+using Skarnveld.Engine.Core;
+using Skarnveld.Engine.Diagnostics;
+using Skarnveld.Engine.Mathematics;
+using Skarnveld.Engine.Networking;
+using Skarnveld.Engine.Networking.Protocol;
 using Skarnveld.Game.Creatures;
+using Skarnveld.Game.Multiplayer;
+using Skarnveld.Game.Player;
+using Skarnveld.Game.Session;
 
 namespace Skarnveld.Game.Companions;
 
 /// <summary>A pup's state machine.</summary>
-// TODO: the mate and pups fill this in.
+// TODO: the mate and pups fill this in (its states, the hold of a pause, its stream). So far the pup keeps the
+// pick-up, drop and feeding handshake with a player's wolf: who carries it, the host's answer, the food it got.
 public sealed class PupFSM : CreatureFSM
 {
-    /// <summary>The pup is in its carried (hang) state.</summary>
-    public bool IsBeingCarried() => false;
+    public const string MasterPlayerPickupCall = nameof(MasterPlayerPickup);
+    public const string PickupCompletedCall = nameof(PickupCompleted);
+    public const string MasterPlayerDropCall = nameof(MasterPlayerDrop);
+    public const string PupDroppedCall = nameof(PupDropped);
+    public const string RemoteFeedCall = nameof(RemoteFeed);
+    public const string PauseForPickupCall = nameof(PauseForPickup);
+
+    /// <summary>Health a pup gains for one whole feeding (one unit of a parent's extra food).</summary>
+    public float healthPerFeeding = 25f;
 
     /// <summary>How often the pup was asked to wag or play-bow with a parent (until the pup's states answer for real).</summary>
     public int wagsWithParent;
     public int bowsWithParent;
+
+    /// <summary>The pup howls (it cannot be picked up meanwhile).</summary>
+    public bool isHowling;
+
+    /// <summary>The pup holds still for another player's pick-up.</summary>
+    public bool heldForAnotherPlayer;
+
+    /// <summary>The pup was asked to hold still for a pick-up, and whether by a player.</summary>
+    public bool pausedForPickup;
+    public bool pausedByPlayer;
+
+    /// <summary>The pup cannot drown while it is carried through water.</summary>
+    public bool drowningLocked;
+
+    /// <summary>The food the pup was given by its parents.</summary>
+    public float foodReceived;
+
+    /// <summary>The mouth the pup hangs from while carried; none while it is on its feet.</summary>
+    public Transform? hangingFrom;
+
+    /// <summary>The view id of the wolf that carries the pup (0 offline or when none does).</summary>
+    public int carrierViewId;
+
+    /// <summary>The pup is in its carried (hang) state.</summary>
+    public bool IsBeingCarried() => hangingFrom != null;
+
+    /// <summary>The pup is below full health.</summary>
+    public bool IsHungry => physiology != null && !physiology.isFullHealth();
+
+    /// <summary>Not dead, not howling, not carried and, when asked, not held still for another player.</summary>
+    public bool CanBePickedUpByAPlayer(bool careAboutHavingPausedForAnother) =>
+        !IsDead() && !isHowling && !IsBeingCarried() && !(careAboutHavingPausedForAnother && heldForAnotherPlayer);
+
+    // TODO: the pup's states hold it idle for the pick-up lock time.
+    public void PauseForPickup(bool byPlayer)
+    {
+        if (GlobalState.DoNetworking && !NetworkController.IsMasterClient() && GetComponent<NetworkView>() is { } view)
+        {
+            view.RPC(PauseForPickupCall, RpcTarget.MasterClient, byPlayer);
+            return;
+        }
+
+        pausedForPickup = true;
+        pausedByPlayer = byPlayer;
+    }
+
+    /// <summary>A player's request to hold the pup still, heard by the host.</summary>
+    [RemoteCallable]
+    public void PauseForPickup(bool byPlayer, RemoteCall call)
+    {
+        ArgumentNullException.ThrowIfNull(call);
+        if (NetworkController.IsMasterClient())
+        {
+            pausedForPickup = true;
+            pausedByPlayer = byPlayer;
+        }
+    }
+
+    /// <summary>Offline: the pup hangs from the wolf's mouth at once.</summary>
+    public void SinglePlayerPickup(WolfWalker playerWalker)
+    {
+        ArgumentNullException.ThrowIfNull(playerWalker);
+        Hang(playerWalker, 0);
+    }
+
+    /// <summary>Asks the host for the pick-up by the wolf with that view id.</summary>
+    public void LocalPlayerPickup(int pickerViewID)
+    {
+        if (GetComponent<NetworkView>() is { } view)
+        {
+            view.RPC(MasterPlayerPickupCall, RpcTarget.MasterClient, pickerViewID);
+        }
+    }
+
+    /// <summary>The host grants a pick-up the pup allows, asked by the owner of the picking wolf, and tells everyone.</summary>
+    [RemoteCallable]
+    public void MasterPlayerPickup(int pickerViewID, RemoteCall call)
+    {
+        ArgumentNullException.ThrowIfNull(call);
+        var scene = Runtime.Current.Services.Get<NetworkScene>();
+        if (!NetworkController.IsMasterClient() || scene == null || !scene.Client.IsOwner(pickerViewID, call.Sender))
+        {
+            Log.Warning("PUP: pick-up of " + Name + " for view " + pickerViewID.ToString(CultureInfo.InvariantCulture) + " refused from player " + call.Sender.Id.ToString(CultureInfo.InvariantCulture));
+            return;
+        }
+
+        var success = CanBePickedUpByAPlayer(false);
+        if (GetComponent<NetworkView>() is { } view)
+        {
+            view.RPC(PickupCompletedCall, RpcTarget.All, pickerViewID, success);
+        }
+    }
+
+    /// <summary>The host's answer to a pick-up: every machine hangs the pup from the picker, whose wolf hears the answer.</summary>
+    [RemoteCallable]
+    public void PickupCompleted(int pickerViewID, bool success, RemoteCall call)
+    {
+        ArgumentNullException.ThrowIfNull(call);
+        if (!call.SenderIsMasterClient)
+        {
+            Log.Warning("PUP: PickupCompleted not from the host dropped");
+            return;
+        }
+
+        var scene = Runtime.Current.Services.Get<NetworkScene>();
+        var picker = scene != null && scene.Find(pickerViewID) is { } view ? view.GetComponent<WolfWalker>() : null;
+        if (picker == null)
+        {
+            return;
+        }
+
+        if (success)
+        {
+            Hang(picker, pickerViewID);
+        }
+
+        if (picker.IsOwned)
+        {
+            picker.PickupCompleted(success);
+        }
+    }
+
+    /// <summary>Offline: the pup is put down at once.</summary>
+    public void SinglePlayerDrop()
+    {
+        Log.Info("PUP: SinglePlayerDrop, name: " + (physiology != null ? physiology.ProperName : Name));
+        Release();
+    }
+
+    /// <summary>Asks the host to put the pup down from the wolf with that view id.</summary>
+    public void LocalPlayerDrop(int dropperViewID)
+    {
+        Log.Info("PUP: LocalPlayerDrop, time: " + Time.GameTime.ToString(CultureInfo.InvariantCulture));
+        if (GetComponent<NetworkView>() is { } view)
+        {
+            view.RPC(MasterPlayerDropCall, RpcTarget.MasterClient, dropperViewID);
+        }
+    }
+
+    /// <summary>The host puts the pup down when it hangs from that dropper, asked by the dropper's owner.</summary>
+    [RemoteCallable]
+    public void MasterPlayerDrop(int dropperViewID, RemoteCall call)
+    {
+        ArgumentNullException.ThrowIfNull(call);
+        var scene = Runtime.Current.Services.Get<NetworkScene>();
+        if (!NetworkController.IsMasterClient() || scene == null || !scene.Client.IsOwner(dropperViewID, call.Sender) || carrierViewId != dropperViewID)
+        {
+            return;
+        }
+
+        if (GetComponent<NetworkView>() is { } view)
+        {
+            view.RPC(PupDroppedCall, RpcTarget.All);
+        }
+    }
+
+    [RemoteCallable]
+    public void PupDropped(RemoteCall call)
+    {
+        ArgumentNullException.ThrowIfNull(call);
+        if (call.SenderIsMasterClient)
+        {
+            Release();
+        }
+    }
+
+    /// <summary>One share of a feeding from a parent: the host or an offline game feeds the pup; a client asks the host.</summary>
+    public void Feed(CreatureFSM? parent, float foodAmount, Vector3 foodPosition)
+    {
+        if (GlobalState.DoNetworking && !NetworkController.IsMasterClient())
+        {
+            var parentView = parent != null ? parent.GetComponent<NetworkView>() : null;
+            if (GetComponent<NetworkView>() is { } view && parentView != null)
+            {
+                view.RPC(RemoteFeedCall, RpcTarget.MasterClient, parentView.ViewId, foodAmount, foodPosition);
+            }
+
+            return;
+        }
+
+        Eat(foodAmount);
+    }
+
+    /// <summary>A client's share of a feeding, accepted by the host from the owner of the feeding parent with a finite amount.</summary>
+    [RemoteCallable]
+    public void RemoteFeed(int parentViewID, float foodAmount, Vector3 foodPosition, RemoteCall call)
+    {
+        ArgumentNullException.ThrowIfNull(call);
+        var scene = Runtime.Current.Services.Get<NetworkScene>();
+        if (!NetworkController.IsMasterClient() || scene == null || !scene.Client.IsOwner(parentViewID, call.Sender)
+            || !float.IsFinite(foodAmount) || foodAmount <= 0f || foodAmount > 1f || !float.IsFinite(foodPosition.x))
+        {
+            Log.Warning("PUP: a feeding of " + Name + " refused from player " + call.Sender.Id.ToString(CultureInfo.InvariantCulture));
+            return;
+        }
+
+        Eat(foodAmount);
+    }
+
+    public void LockDrowning() => drowningLocked = true;
 
     // TODO: the pup wags or play-bows with the parent when close enough and free to play.
     public void WagWithParent(CreatureFSM? parent)
@@ -29,5 +246,37 @@ public sealed class PupFSM : CreatureFSM
     // TODO: the mate and pups fill in the pup's transitions.
     public override void UpdateAlive(bool socialEncounterOn)
     {
+    }
+
+    // The carried pup swings at the mouth after the frame's moves, so it follows the wolf exactly.
+    protected override void LateUpdate()
+    {
+        if (hangingFrom != null)
+        {
+            Transform.Position = hangingFrom.Position;
+        }
+    }
+
+    private void Eat(float amount)
+    {
+        foodReceived += amount;
+        if (physiology != null)
+        {
+            physiology.health = Mathf.Min(physiology.maxHealth, physiology.health + (amount * healthPerFeeding));
+        }
+    }
+
+    private void Hang(WolfWalker picker, int viewId)
+    {
+        hangingFrom = picker.GetPickupAttachPoint() ?? picker.Transform;
+        carrierViewId = viewId;
+        pausedForPickup = false;
+    }
+
+    private void Release()
+    {
+        hangingFrom = null;
+        carrierViewId = 0;
+        drowningLocked = false;
     }
 }

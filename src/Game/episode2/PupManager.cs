@@ -39,8 +39,58 @@ public sealed class PupManager : Behaviour
 
     public static bool HasPups() => Pups.Count > 0;
 
-    // TODO: episode two fills this in: some pup's button group shows a feed, pick-up or drop button.
-    public static bool HasVisiblePuppyButton() => false;
+    private static readonly RuntimeLocal<PupManager?> _main = new();
+
+    /// <summary>The level's pup manager, found on first use; none when the level has none.</summary>
+    public static PupManager? main
+    {
+        get => _main.Value is { } m && m != null ? m : _main.Value = GameObject.FindObjectOfType<PupManager>();
+        set => _main.Value = value;
+    }
+
+    /// <summary>One button group per pup slot.</summary>
+    public PuppyButtonHandler?[] PuppyButtons = [];
+
+    // TODO: episode two keeps the pups in their slots; so far the slots are the registration order.
+    /// <summary>The pups in slot order.</summary>
+    public static List<PupFSM> GetPups() => Pups;
+
+    /// <summary>Adds a pup to the pack (at most four).</summary>
+    public static void RegisterPup(PupFSM pup)
+    {
+        if (pup != null && !Pups.Contains(pup) && Pups.Count < MaxPups)
+        {
+            Pups.Add(pup);
+        }
+    }
+
+    /// <summary>The most pups a pack raises.</summary>
+    public const int MaxPups = 4;
+
+    // TODO: episode two moves overlapping groups apart on screen.
+    public static void ResolvePuppyButtonConflicts()
+    {
+    }
+
+    /// <summary>Some pup's button group shows a feed, pick-up or drop button.</summary>
+    public static bool HasVisiblePuppyButton()
+    {
+        var manager = main;
+        if (manager == null)
+        {
+            return false;
+        }
+
+        foreach (var group in manager.PuppyButtons)
+        {
+            if (group != null && group.HasVisibleButton())
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     private static readonly RuntimeLocal<CreatureFSM?> _mate = new();
 

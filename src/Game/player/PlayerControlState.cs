@@ -47,6 +47,12 @@ public sealed class PlayerControlState : StateBase
     public float maxSpeedAtHealth;
     public float minSpeedAtHealth;
 
+    /// <summary>The player may move the wolf (false while it regurgitates for a pup).</summary>
+    public bool isMovable = true;
+
+    // TODO: the control state holds the wolf still while this is false.
+    public void SetMovable(bool movable) => isMovable = movable;
+
     public void SetKeyboardRotationSensitivity(float sensitivity) => KeyboardRotationSensitivity = sensitivity;
 
     public static void DisableInputs() => inputsDisabled = true;

@@ -24,4 +24,21 @@ public sealed class WolfMeters : Behaviour
     /// <summary>Shows or hides the HUD's mate icon.</summary>
     public void SetMateStatus(bool isVisible) => mateStatusVisible = isVisible;
     public void SetPlayerWolf(GameObject wolf) => playerWolf = wolf;
+
+    /// <summary>The notice a wolf that can eat no more sees.</summary>
+    public const string FullMessage = "You're Full!";
+
+    /// <summary>Seconds the full-stomach notice stays.</summary>
+    public float fullMessageSeconds = 2f;
+
+    /// <summary>How often the full-stomach notice was shown.</summary>
+    public int fullMessagesShown;
+
+    // TODO: the HUD gives the full-stomach notice its own look; until then it is the shared notice box.
+    /// <summary>Tells the player that the wolf can eat no more.</summary>
+    public void ShowFullMessage()
+    {
+        fullMessagesShown++;
+        Shell.PopupInfo.Notify(FullMessage, fullMessageSeconds, true);
+    }
 }

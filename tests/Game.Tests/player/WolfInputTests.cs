@@ -140,8 +140,8 @@ public sealed class WolfInputTests
         { "the key drives the forward input", _ => { }, 1f },
         { "a jump holds it at 0", r => r.Walker.isJumping = true, 0f },
         { "the camera off the wolf holds it at 0", _ => WolfCamera.cameraTargetOnWolf = false, 0f },
-        { "a held bite forces it to 1", r => { r.Host.InputState.SetKey(KeyCode.W, false); r.Walker.isBiting = true; }, 1f },
-        { "a held bite does not force it while swimming", r => { r.Host.InputState.SetKey(KeyCode.W, false); r.Walker.isBiting = true; r.Mover.swimming = true; }, 0f },
+        { "a held bite forces it to 1", r => { r.Host.InputState.SetKey(KeyCode.W, false); r.Walker.isInBiteProcess = true; r.Walker.targetPhys = r.Phys; }, 1f },
+        { "a held bite does not force it while swimming", r => { r.Host.InputState.SetKey(KeyCode.W, false); r.Walker.isInBiteProcess = true; r.Walker.targetPhys = r.Phys; r.Mover.swimming = true; }, 0f },
     };
 
     [Theory]

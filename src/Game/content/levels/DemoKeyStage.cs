@@ -39,7 +39,8 @@ public sealed class DemoKeyStage : IFrameStage
         var state = runtime.Services.GetOrAdd(static () => new InputState());
         foreach (var (key, from, until) in _presses)
         {
-            if (_frame == from)
+            // Pressed again every frame of the hold, so a sampler that rewrote the key in between cannot let it go.
+            if (_frame >= from && _frame < until)
             {
                 state.SetKey(key, true);
             }

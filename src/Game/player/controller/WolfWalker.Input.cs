@@ -525,7 +525,7 @@ public sealed partial class WolfWalker
             Cap(backwardsSpeed);
         }
 
-        if (!swimming && isBiting)
+        if (!swimming && isBiting())
         {
             localMovement = 1f;
         }

@@ -16,6 +16,12 @@ public class ActionZoneBase : Behaviour
     /// <summary>The message sent to a creature's zones when it can no longer be reached.</summary>
     public const string ObjectInaccessibleMessage = nameof(OnObjectInaccessible);
 
+    /// <summary>The action a zone on a living creature offers.</summary>
+    public const string BiteAction = "Bite";
+
+    /// <summary>The action a zone on a carcass offers.</summary>
+    public const string EatAction = "Eat";
+
     /// <summary>The layer every zone is put on when it starts.</summary>
     public const string LayerName = "ActionZones";
 
