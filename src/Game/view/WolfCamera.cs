@@ -48,6 +48,10 @@ public sealed class WolfCamera : Behaviour
     /// <summary>A dialog of the level's quest-alert panel was dismissed.</summary>
     public void AlertDone(int index) => _ = index;
 
+    // TODO: the player view fills this in: the camera behind the wolf's eyes.
+    /// <summary>Switches the head camera on or off.</summary>
+    public void ToggleHeadCam(bool flag) => _ = flag;
+
     /// <summary>Switches the scent view on or off; on a level whose cameras may go grey, the world turns grey with it.</summary>
     // TODO: the player view switches its scent camera too.
     public void ToggleScentView(bool flag)

@@ -44,7 +44,7 @@ public sealed class WolfEmoteTests
         { "wagging", r => r.Fsm.isWagging = true, false, false },
         { "swimming", r => r.Mover.swimming = true, false, false },
         { "jumping", r => r.Walker.isJumping = true, false, false },
-        { "outside the control state", r => r.Fsm.SetCurrentState(null), false, false },
+        { "outside the control state", r => { r.Fsm.playerControlled = false; r.Fsm.SetCurrentState(null); }, false, false },
         { "a window's lock, asked with the lock", _ => WindowManager.isLocked = true, false, true },
         { "a window's lock, asked without it (the emote panel)", _ => WindowManager.isLocked = true, true, false },
     };

@@ -267,7 +267,7 @@ public sealed class WolfInputTests
         { "trotting: a running leap", _ => { }, true, WolfWalker.RunningJumpClip },
         { "resting: no leap", _ => PlayerRest.Resting = true, false, null },
         { "swimming: no leap", r => r.Mover.swimming = true, false, null },
-        { "outside the control state: no leap", r => r.Fsm.SetCurrentState(null), false, null },
+        { "outside the control state: no leap", r => { r.Fsm.playerControlled = false; r.Fsm.SetCurrentState(null); }, false, null },
     };
 
     [Theory]
@@ -294,18 +294,18 @@ public sealed class WolfInputTests
         { "a bite press with a lock bites", _ => { }, (true, false, false), "Bite" },
         { "the left mouse button bites with the keyboard", _ => { }, (false, true, false), "Bite" },
         { "the left mouse button does nothing under touch controls", r => r.Walker.iOSControls = true, (false, true, false), "None" },
-        { "no lock, no bite", r => Cursor3D.singleton!.activeActionZone = null, (true, false, false), "None" },
+        { "no lock, no bite", r => { Cursor3D.singleton!.activeActionZone = null; r.Control.ReleaseLock(); }, (true, false, false), "None" },
         { "the flying camera blocks it", _ => WolfCamera.flyingCamera = true, (true, false, false), "None" },
         { "a bite under way blocks it", r => r.Walker.isInBiteProcess = true, (true, false, false), "None" },
         { "a window's lock blocks it", _ => WindowManager.isLocked = true, (true, false, false), "None" },
         { "outside the control state nothing", r => r.Fsm.SetCurrentState(null), (true, false, false), "None" },
         { "a carried pup is dropped instead", r => r.Walker.pupCarried = NewPup(r, false), (true, false, false), "DropPup" },
-        { "a carried pup is dropped without a lock too", r => { r.Walker.pupCarried = NewPup(r, false); Cursor3D.singleton!.activeActionZone = null; }, (true, false, false), "DropPup" },
+        { "a carried pup is dropped without a lock too", r => { r.Walker.pupCarried = NewPup(r, false); Cursor3D.singleton!.activeActionZone = null; r.Control.ReleaseLock(); }, (true, false, false), "DropPup" },
         { "the on-screen action button drops it under touch", r => { r.Walker.iOSControls = true; r.Walker.pupCarried = NewPup(r, false); }, (false, false, true), "DropPup" },
         { "the bite button does not drop it under touch", r => { r.Walker.iOSControls = true; r.Walker.pupCarried = NewPup(r, false); }, (true, false, false), "None" },
         { "no drop while a bite is under way", r => { r.Walker.pupCarried = NewPup(r, false); r.Walker.isInBiteProcess = true; }, (true, false, false), "None" },
-        { "a stranger's social zone under the cursor's image starts the encounter", r => SocialZone(true), (true, false, false), "SocialEncounter" },
-        { "the social zone without the cursor's image is bitten", r => SocialZone(false), (true, false, false), "Bite" },
+        { "a stranger's social zone under the cursor's image starts the encounter", r => SocialZone(r, true), (true, false, false), "SocialEncounter" },
+        { "the social zone without the cursor's image is bitten", r => SocialZone(r, false), (true, false, false), "Bite" },
     };
 
     [Theory]
@@ -316,6 +316,7 @@ public sealed class WolfInputTests
         rig.Run(() =>
         {
             Cursor3D.singleton!.activeActionZone = new GameObject("Elk Zone").AddComponent<ActionZoneBase>();
+            rig.Control.SetLock(Cursor3D.singleton.activeActionZone.Transform);
             arrange(rig);
             Assert.True(expected == rig.Walker.ChooseMouthPress(press.Bite, press.Mouse, press.Action).ToString(), because);
         });
@@ -325,7 +326,7 @@ public sealed class WolfInputTests
     public void A_bite_press_on_a_social_zone_sends_the_encounter_to_the_strangers_trigger()
     {
         using var rig = new WolfRig();
-        rig.Run(() => SocialZone(true));
+        rig.Run(() => SocialZone(rig, true));
         rig.Host.RecordMessages();
 
         rig.Host.Press(KeyCode.J);
@@ -364,7 +365,7 @@ public sealed class WolfInputTests
         return pup;
     });
 
-    private static void SocialZone(bool cursorShows)
+    private static void SocialZone(WolfRig rig, bool cursorShows)
     {
         var stranger = new GameObject("Stranger Wolf");
         var phys = stranger.AddComponent<Physiology>();
@@ -376,6 +377,7 @@ public sealed class WolfInputTests
         var zone = new GameObject("Social Zone");
         zone.Transform.SetParent(zoneParent.Transform, false);
         Cursor3D.singleton!.activeActionZone = zone.AddComponent<ActionZoneBase>();
+        rig.Control.SetLock(zone.Transform);
         var image = new GameObject("Lock Image").AddComponent<Skarnveld.Engine.Ui.ScreenPicture>();
         image.Enabled = cursorShows;
         Cursor2D.singleton!.cursor = image;

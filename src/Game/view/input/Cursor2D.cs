@@ -21,5 +21,8 @@ public sealed class Cursor2D : Behaviour
     /// <summary>While set the keyboard's turning axis counts as 0 (the wolf turns in place).</summary>
     public bool pauseKeyInput;
 
+    /// <summary>A turn input (-1 to 1) stronger than this breaks the steering lock, on every kind of controls.</summary>
+    public float breakLockTurnSpeedMobile = 0.5f;
+
     protected override void Start() => singleton = this;
 }
