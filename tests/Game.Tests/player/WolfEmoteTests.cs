@@ -148,6 +148,8 @@ public sealed class WolfEmoteTests
     {
         using var rig = new WolfRig();
 
+        // A wolf on the move: its body is free.
+        rig.Go.GetComponent<Rigidbody>()!.IsKinematic = false;
         rig.Run(() => rig.Walker.DoHowl(force));
 
         Assert.Equal((WolfAction.Howl, true, true), (rig.Walker.currentAction, rig.Fsm.isHowling, rig.Animator.IsPlayingAnimation(WolfWalker.HowlClip)));

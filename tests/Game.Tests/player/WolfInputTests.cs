@@ -123,6 +123,10 @@ public sealed class WolfInputTests
     public void Turning_while_standing_turns_in_place_and_pauses_the_keyboard_turn()
     {
         using var rig = new WolfRig();
+
+        // The turn is the mover's alone: no state steers it over these frames.
+        rig.Fsm.playerControlled = false;
+        rig.Fsm.SetCurrentState(null);
         rig.Walker.idleTime = 3f;
         rig.Mover.signedAngularSpeed = 40f;
 

@@ -137,6 +137,12 @@ public sealed class PlayerControlState : CreatureStateBase
             return;
         }
 
+        // A control state made current without its Enter (a wolf put together by hand) starts moving here.
+        if (playerState == null)
+        {
+            ChangePlayerState(playerMoving);
+        }
+
         if (creatureMover == null || !creatureMover.IsTurning())
         {
             RestRequests();
