@@ -35,6 +35,9 @@ public sealed class PlayerControlState : CreatureStateBase
     public const string RestGroup = "rest";
     public const string SleepGroup = "sleep";
 
+    /// <summary>What the log says when the host's advance reaches this player.</summary>
+    public const string AdvancedLog = "WW: the host moved the time of day to ";
+
     /// <summary>The highest time-of-day index (Dawn 0, Day 1, Dusk 2, Night 3).</summary>
     public const int LastTimeOfDay = 3;
 
@@ -399,6 +402,7 @@ public sealed class PlayerControlState : CreatureStateBase
             }
         }
 
+        Log.Info(AdvancedLog + to.ToString(CultureInfo.InvariantCulture));
         PlayerRest.AdvanceTimeOfDay(to, false);
     }
 }
