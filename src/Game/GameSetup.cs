@@ -75,6 +75,9 @@ public static class GameSetup
 
     public const int ChosenWolfDemoLevel = 311;
 
+    /// <summary>The demo level of the player's wolf marking its territory in Vuzudi Dezoz.</summary>
+    public const int WolfMarkingDemoLevel = 320;
+
     /// <summary>The demo level of an elk herd grazing on Riraveri Zadariru's meadow, seen from a fixed camera.</summary>
     public const int GrazingDemoLevel = 460;
 
@@ -161,6 +164,7 @@ public static class GameSetup
             FlockCarcassDemo.Register(runtime, FlockCarcassDemoLevel);
             WolfRunDemo.Register(runtime, WolfRunDemoLevel, WolfLeapDemoLevel);
             PlayerWolfDemo.Register(runtime, PlayerWolfDemoLevel, ChosenWolfDemoLevel);
+            WolfMarkingDemo.Register(runtime, WolfMarkingDemoLevel);
             SaveGameDemo.Register(runtime, SaveGameDemoLevel);
             LoadGameDemo.Register(runtime, LoadGameDemoLevel);
             GrazerDemo.Register(runtime, GrazingDemoLevel, HerdFlightDemoLevel, BullDefenceDemoLevel);

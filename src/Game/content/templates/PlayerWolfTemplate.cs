@@ -46,13 +46,13 @@ public static class PlayerWolfTemplate
     {
         var registry = TemplateRegistry.Of(runtime);
         registry.Register(NetworkController.PlayerWolfTemplateName, Build);
-        registry.Register(PeeParticles, () => MarkingEffect(PeeParticles, new Vector3(0f, -0.9f, 1.1f), 0.55f));
-        registry.Register(LimpyPeeParticles, () => MarkingEffect(LimpyPeeParticles, new Vector3(0f, -0.7f, 0.8f), 0.4f));
+        registry.Register(PeeParticles, () => MarkingEffect(PeeParticles, new Vector3(0.55f, -0.5f, -0.3f), 0.6f));
+        registry.Register(LimpyPeeParticles, () => MarkingEffect(LimpyPeeParticles, new Vector3(0.35f, -0.4f, -0.2f), 0.45f));
     }
 
     /// <summary>
-    /// A thin pale-yellow trickle from under the raised hind leg, splashing where it lands; it is placed at the
-    /// wolf's hips facing the wolf's way, and sprays backward and down from there.
+    /// A thin pale-yellow trickle from under the raised right hind leg; it is placed at the wolf's hips facing the
+    /// wolf's way and arcs out to the right and down from there, by the given starting velocity (metres a second).
     /// </summary>
     public static GameObject MarkingEffect(string name, Vector3 spray, float life)
     {
@@ -60,24 +60,24 @@ public static class PlayerWolfTemplate
         var stream = new GameObject("Stream");
         stream.Transform.SetParent(root.Transform, false);
 
-        // From beside the hip, a hand behind the wolf's middle.
-        stream.Transform.LocalPosition = new Vector3(0.12f, 0f, -0.45f);
+        // From under the hip, a hand behind the wolf's middle.
+        stream.Transform.LocalPosition = new Vector3(0.1f, 0f, -0.42f);
         var drops = stream.AddComponent<ParticleEmitter>();
         drops.Emitting = false;
         drops.UseWorldSpace = true;
-        drops.MinEmission = 140f;
-        drops.MaxEmission = 180f;
+        drops.MinEmission = 260f;
+        drops.MaxEmission = 320f;
         drops.MinEnergy = life * 0.8f;
         drops.MaxEnergy = life;
-        drops.MinSize = 0.035f;
-        drops.MaxSize = 0.06f;
-        drops.LocalVelocity = new Vector3(0.25f, spray.y * 0.3f, -spray.z);
+        drops.MinSize = 0.04f;
+        drops.MaxSize = 0.07f;
+        drops.LocalVelocity = spray;
         drops.RandomVelocity = new Vector3(0.12f, 0.1f, 0.12f);
         drops.Force = new Vector3(0f, -9f, 0f);
         drops.Ellipsoid = new Vector3(0.02f, 0.02f, 0.02f);
         drops.StartColor = new Color(0.96f, 0.88f, 0.42f, 0.9f);
         drops.ColorOverLifetime = [new Color(0.96f, 0.88f, 0.42f, 0.9f), new Color(0.9f, 0.8f, 0.35f, 0.7f), new Color(0.85f, 0.75f, 0.3f, 0f)];
-        drops.MaxParticles = 400;
+        drops.MaxParticles = 600;
         var renderer = stream.AddComponent<ParticleRenderer>();
         renderer.SharedMaterial = new Material(Shader.Find("Particles/Alpha Blended")) { Name = name };
         return root;

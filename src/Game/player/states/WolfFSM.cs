@@ -179,10 +179,7 @@ public sealed class WolfFSM : CreatureFSM
         delayPeeTime -= 10f * Time.DeltaTime;
         if (MarkingAllowed())
         {
-            peePosition = Transform.Position;
-            enablePee = false;
-            isPeeing = true;
-            _ = StartCoroutine(Peeing());
+            StartMarking();
             return;
         }
 
@@ -196,6 +193,15 @@ public sealed class WolfFSM : CreatureFSM
         {
             enablePee = true;
         }
+    }
+
+    /// <summary>Marks here and now: the raised-leg pose, the report and, when due, the effect (the gate has passed, or a demo asks).</summary>
+    internal void StartMarking()
+    {
+        peePosition = Transform.Position;
+        enablePee = false;
+        isPeeing = true;
+        _ = StartCoroutine(Peeing());
     }
 
     /// <summary>Starts the marking effect here, and on the owner's machine on every other player's copy.</summary>
