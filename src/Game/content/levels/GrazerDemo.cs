@@ -2,12 +2,14 @@ using System.Collections;
 using Skarnveld.Engine.Animation;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
+using Skarnveld.Game.Content.Dialogs;
 using Skarnveld.Game.Content.Figures;
 using Skarnveld.Game.Content.Landscape;
 using Skarnveld.Game.Content.Sounds;
 using Skarnveld.Game.Content.Templates;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Creatures.Demo;
+using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Player;
 using Skarnveld.Game.Shell;
 using Skarnveld.Game.Wildlife;
@@ -69,8 +71,11 @@ public sealed class GrazerDemo : Behaviour
         LevelServices.Build().GetComponent<Missions.MissionFSM>()!.weatherSettings = LevelWeather.Settings(1);
         _ = new GameObject("Detection Registry").AddComponent<DetectionRegistry>();
 
-        // Herds spawn once the player's wolf is in the level; this one only stands in for it, far off.
-        _ = new GameObject("Player Wolf").AddComponent<WolfWalker>();
+        // Herds spawn once the player's wolf is in the level; the game's own wolf stands in a far corner, with the
+        // alert panel, steering cursor and scent raycaster it binds as it starts; it comes down on the ground.
+        _ = QuestAlertPanel.Build([]);
+        LevelTargeting.Build();
+        TemplateRegistry.Current.Spawn(NetworkController.PlayerWolfTemplateName, new Vector3(20f, 400f, 20f), Quaternion.Identity).Name = "Player Wolf";
         new GameObject("Grazer Demo").AddComponent<GrazerDemo>().moment = moment;
     }
 

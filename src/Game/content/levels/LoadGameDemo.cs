@@ -52,6 +52,9 @@ public sealed class LoadGameDemo : Behaviour
         carcass.maxFoodPoints = 200f;
         carcass.foodPoints = 100f;
         LoadSaveGame.cachedLoadedLevel = Session.Loader.riraveri;
+
+        // The wolf starts up in the next frame and is only then the player's wolf the save looks for.
+        yield return null;
         if (!LoadSaveGame.Save(SaveName))
         {
             Log.Warning("SD: the demo's save was not written");

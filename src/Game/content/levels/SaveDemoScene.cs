@@ -1,5 +1,6 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
+using Skarnveld.Game.Content.Dialogs;
 using Skarnveld.Game.Content.Figures;
 using Skarnveld.Game.Content.Landscape;
 using Skarnveld.Game.Content.Templates;
@@ -43,6 +44,10 @@ public static class SaveDemoScene
             });
         }
 
+        // What the wolf binds as it starts: the alert panel, the steering cursor and scent raycaster, the registry.
+        _ = QuestAlertPanel.Build([]);
+        LevelTargeting.Build();
+        _ = new GameObject("Detection Registry").AddComponent<DetectionRegistry>();
         var director = LevelServices.Build().GetComponent<Missions.MissionFSM>()!;
         director.weatherSettings = LevelWeather.Settings(Session.Loader.riraveri);
         director.carcassTemplate = registry.Template(DemoCarcass);
@@ -57,15 +62,13 @@ public static class SaveDemoScene
     /// <summary>The player's wolf at the pose: the wolf figure with its controller, in the player list.</summary>
     public static WolfWalker SpawnWolf(Vector3 at, Quaternion facing)
     {
-        var wolf = TemplateRegistry.Current.Spawn("Wolf", at, facing);
-        wolf.Tag = "Player";
-        var fsm = wolf.GetComponent<WolfFSM>() ?? wolf.AddComponent<WolfFSM>();
-        var phys = wolf.GetComponent<Physiology>() ?? wolf.AddComponent<Physiology>();
-        fsm.physiology = phys;
+        // The game's own player wolf, whole: its states, models, nose and howls.
+        var wolf = TemplateRegistry.Current.Spawn(NetworkController.PlayerWolfTemplateName, at, facing);
+        var fsm = wolf.GetComponent<WolfFSM>()!;
+        var phys = wolf.GetComponent<Physiology>()!;
         phys.properName = WolfName;
-        NetworkController.GetPlayers().Add(fsm);
-        WaterBodyManager.AddPlayer(fsm);
-        return wolf.GetComponent<WolfWalker>() ?? wolf.AddComponent<WolfWalker>();
+        NetworkController.AddPlayer(fsm);
+        return wolf.GetComponent<WolfWalker>()!;
     }
 
     /// <summary>The ground point the level's opening view looks at, this far ahead.</summary>
