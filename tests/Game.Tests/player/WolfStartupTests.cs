@@ -106,6 +106,9 @@ public sealed class WolfStartupTests
         Assert.Equal(record.id, wolf.GetComponent<Physiology>()!.ID);
         Assert.Single(host.LogSink.Entries, e => e.Message.StartsWith("WW: no current wolf file", StringComparison.Ordinal));
         Assert.Equal(8f, wolf.gallopSpeed);
+
+        // Its file, once written, goes among the wolf files, never into the folder the game was started from.
+        Assert.Equal(SaveUtil.WolfFilePath("Wolf"), record.wolfFilePath);
     }
 
     [Fact]

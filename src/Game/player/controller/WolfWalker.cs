@@ -437,7 +437,7 @@ public sealed partial class WolfWalker : Behaviour
             return record;
         }
 
-        var wolf = WolfDataFacade.NewWolf(string.IsNullOrEmpty(NetworkController.localWolfName) ? "Wolf" : NetworkController.localWolfName);
+        var wolf = WolfDataFacade.NewWolf(SaveUtil.WolfFilePath(string.IsNullOrEmpty(NetworkController.localWolfName) ? "Wolf" : NetworkController.localWolfName));
         wolf.speed = 0.5f;
         wolf.strength = 0.5f;
         wolf.stamina = 0.5f;
