@@ -84,6 +84,9 @@ public static class GameSetup
 
     public const int CameraFlyInDemoLevel = 331;
 
+    /// <summary>The demo level of the player's wolf marking its territory in Vuzudi Dezoz.</summary>
+    public const int WolfMarkingDemoLevel = 320;
+
     /// <summary>The demo level of an elk herd grazing on Riraveri Zadariru's meadow, seen from a fixed camera.</summary>
     public const int GrazingDemoLevel = 460;
 
@@ -200,6 +203,7 @@ public static class GameSetup
             PlayerWolfDemo.Register(runtime, PlayerWolfDemoLevel, ChosenWolfDemoLevel);
             CameraDemo.Register(runtime, CameraOrbitDemoLevel, CameraFlyInDemoLevel);
             MouthDemo.Register(runtime, HangBiteDemoLevel, CarcassMealDemoLevel);
+            WolfMarkingDemo.Register(runtime, WolfMarkingDemoLevel);
             SaveGameDemo.Register(runtime, SaveGameDemoLevel);
             LoadGameDemo.Register(runtime, LoadGameDemoLevel);
             LoadSaveWindowDemo.Register(runtime, SaveWindowDemoLevel, LoadWindowDemoLevel);

@@ -18,6 +18,12 @@ public sealed class MateFSM : CreatureFSM
 
     public void PlayBow() => bows++;
 
+    /// <summary>How often the player's wolf marked while this mate followed it (until the mate marks too).</summary>
+    public int peeAnswers;
+
+    // TODO: the mate and pups fill this in: the mate marks too when it follows the player inside a wedge of the den.
+    public void OnPlayerPeed() => peeAnswers++;
+
     // TODO: the mate and pups fill in the mate's transitions.
     public override void UpdateAlive(bool socialEncounterOn)
     {

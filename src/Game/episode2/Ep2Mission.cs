@@ -12,6 +12,9 @@ public abstract class Ep2Mission : Behaviour
 
     public void UnlockMission() => MissionIsUnlocked = true;
 
+    // TODO: episode two fills this in: the mission's own start and end set it.
+    internal void SetMissionActive(bool active) => MissionIsActive = active;
+
     /// <summary>The mission is ending; loading and saving wait for it.</summary>
     public bool isExiting;
 

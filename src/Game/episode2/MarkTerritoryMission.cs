@@ -20,4 +20,10 @@ public sealed class MarkTerritoryMission : Ep2Mission
 
     // TODO: episode two fills this in: records a territorial howl at a position for a player.
     public void RegisterHowl(Vector3 howlPosition, int playerViewID) => _ = (howlPosition, playerViewID);
+
+    /// <summary>The scent marks reported so far, in order (until the territory keeps them).</summary>
+    public readonly List<(Vector3 Position, int ViewId, bool IsPlayer)> reportedPees = [];
+
+    // TODO: episode two fills this in: shows the territory map and records the scent mark (a client tells the host).
+    public void RegisterPee(Vector3 peePosition, int playerViewID, bool isPlayer) => reportedPees.Add((peePosition, playerViewID, isPlayer));
 }

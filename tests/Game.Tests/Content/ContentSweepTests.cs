@@ -58,8 +58,13 @@ public sealed class ContentSweepTests(ITestOutputHelper output)
         Assert.All(spawned, made => Assert.True(made == null));
         // The player's wolf spawned into the line-up, a level without a game's services, says which it lacks.
         Assert.DoesNotContain(host.LogSink.Entries, e => e.Level >= Skarnveld.Engine.Diagnostics.LogLevel.Warning
-            && !(e.Level == Skarnveld.Engine.Diagnostics.LogLevel.Warning && e.Message.StartsWith("WW: the level has no ", StringComparison.Ordinal)));
+            && !(e.Level == Skarnveld.Engine.Diagnostics.LogLevel.Warning && LacksAService(e.Message)));
     }
+
+    private static bool LacksAService(string line) =>
+        line.StartsWith("WW: the level has no ", StringComparison.Ordinal)
+        || line.StartsWith("FSM: no detection registry in the level for ", StringComparison.Ordinal)
+        || line.EndsWith(" found no steering presets in the level", StringComparison.Ordinal);
 
     [Theory]
     [InlineData(1)]

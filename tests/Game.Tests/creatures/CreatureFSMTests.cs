@@ -255,8 +255,6 @@ public sealed class CreatureFSMTests
     {
         var go = new GameObject(name, Vector3.Zero) { Tag = "Player" };
         go.AddComponent<Physiology>().health = 100f;
-        var wolf = go.AddComponent<WolfFSM>();
-        wolf.Init(CreatureType.Wolf);
-        return wolf;
+        return go.AddComponent<WolfFSM>();
     }
 }

@@ -86,6 +86,7 @@ internal sealed class DirectorRig : IDisposable
         var fsm = go.AddComponent<WolfFSM>();
         fsm.physiology = physiology;
         go.AddComponent<WolfWalker>();
+        go.AddComponent<CreatureMover>();
         go.AddComponent<PlayerControlState>();
         NetworkController.GetPlayers().Add(fsm);
         return fsm;

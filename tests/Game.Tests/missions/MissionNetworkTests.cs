@@ -245,7 +245,9 @@ public sealed class MissionNetworkTests
         {
             m.Do(() =>
             {
-                _ = new GameObject("Control").AddComponent<PlayerControlState>().Transform.Position = new Vector3(7f, 0f, 7f);
+                var control = new GameObject("Control");
+                control.AddComponent<CreatureMover>();
+                control.AddComponent<PlayerControlState>().Transform.Position = new Vector3(7f, 0f, 7f);
                 MissionFSM.RegisterEvent(MissionEvent.PlayerWolfDied);
                 var d = Director(m);
                 Assert.False(d.IsInvoking(MissionFSM.ResetAllMissionsCall), m + " schedules no reset");

@@ -25,8 +25,10 @@ public sealed class PlayerListTests
         host.Step(2);
         var wolf = Assert.Single(GameObject.FindGameObjectsWithTag("Player"));
         var spawn = GameObject.Find(NetworkController.WolfPlayerSpawnName)!.Transform;
-        Assert.Equal(spawn.Position, wolf.Transform.Position);
-        Assert.Equal(spawn.Rotation, wolf.Transform.Rotation);
+        // Made at the spawn, it then stands on the ground just under it.
+        Assert.Equal((spawn.Position.x, spawn.Position.z), (wolf.Transform.Position.x, wolf.Transform.Position.z));
+        Assert.InRange(spawn.Position.y - wolf.Transform.Position.y, 0f, 0.6f);
+        Assert.True(Quaternion.Angle(spawn.Rotation, wolf.Transform.Rotation) < 0.01f, "the wolf faces the spawn's way");
         Assert.Same(wolf.GetComponent<WolfWalker>(), WolfWalker.singleton);
         Assert.Same(wolf.GetComponent<CreatureFSM>(), NetworkController.GetLocalPlayer());
 
@@ -46,6 +48,7 @@ public sealed class PlayerListTests
         host.Build(() =>
         {
             TitleObjects.EnsureNetworkController();
+            PlayerWolves.EnsureGroundService();
             _ = new GameObject(NetworkController.WolfPlayerSpawnName, new Vector3(4f, 0f, 2f));
             compass = new GameObject("Compass").AddComponent<CompassController>();
             needle = new GameObject("Needle").AddComponent<CompassRotate>();
@@ -104,6 +107,8 @@ public sealed class PlayerListTests
     {
         using var world = new MultiMachineHost(joiners: 1, prepare: m => m.Do(() => GlobalState.DoNetworking = true));
         var joiner = world.Joiners[0];
+        joiner.Do(PlayerWolves.EnsureGroundService);
+        world.Host.Do(PlayerWolves.EnsureGroundService);
         joiner.Do(() => joiner.Scene.Instantiate("Prefabs/" + NetworkController.PlayerWolfTemplateName, Vector3.Zero, Quaternion.Identity));
         world.Step(5);
         world.Host.Do(() => world.Host.Scene.Instantiate("Prefabs/" + NetworkController.PlayerWolfTemplateName, Vector3.One, Quaternion.Identity));

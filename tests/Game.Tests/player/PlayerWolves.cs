@@ -1,9 +1,11 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
+using Skarnveld.Engine.Physics;
 using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Content.Templates;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Player;
+using Skarnveld.Game.World;
 
 namespace Skarnveld.Game.Tests.Player;
 
@@ -14,8 +16,21 @@ internal static class PlayerWolves
     public static WolfWalker Spawn(HeadlessHost host, Vector3? at = null)
     {
         WolfWalker walker = null!;
-        host.Build(() => walker = TemplateRegistry.Current.Spawn(NetworkController.PlayerWolfTemplateName, at ?? Vector3.Zero, Quaternion.Identity).GetComponent<WolfWalker>()!);
+        host.Build(() =>
+        {
+            EnsureGroundService();
+            walker = TemplateRegistry.Current.Spawn(NetworkController.PlayerWolfTemplateName, at ?? Vector3.Zero, Quaternion.Identity).GetComponent<WolfWalker>()!;
+        });
         return walker;
+    }
+
+    /// <summary>The level's ground service, which the template's wolf walks on (with no ground under it, it keeps its height).</summary>
+    public static void EnsureGroundService()
+    {
+        if (GroundHeightManager.instance == null)
+        {
+            new GameObject("Ground").AddComponent<GroundHeightManager>().layerMask = LayerMask.GetMask("Scape");
+        }
     }
 
     /// <summary>A wolf from the template that has run its start-up.</summary>

@@ -44,7 +44,7 @@ public sealed class WolfEmoteTests
         { "wagging", r => r.Fsm.isWagging = true, false, false },
         { "swimming", r => r.Mover.swimming = true, false, false },
         { "jumping", r => r.Walker.isJumping = true, false, false },
-        { "outside the control state", r => r.Fsm.SetCurrentState(null), false, false },
+        { "outside the control state", r => { r.Fsm.playerControlled = false; r.Fsm.SetCurrentState(null); }, false, false },
         { "a window's lock, asked with the lock", _ => WindowManager.isLocked = true, false, true },
         { "a window's lock, asked without it (the emote panel)", _ => WindowManager.isLocked = true, true, false },
     };
@@ -148,6 +148,8 @@ public sealed class WolfEmoteTests
     {
         using var rig = new WolfRig();
 
+        // A wolf on the move: its body is free.
+        rig.Go.GetComponent<Rigidbody>()!.IsKinematic = false;
         rig.Run(() => rig.Walker.DoHowl(force));
 
         Assert.Equal((WolfAction.Howl, true, true), (rig.Walker.currentAction, rig.Fsm.isHowling, rig.Animator.IsPlayingAnimation(WolfWalker.HowlClip)));

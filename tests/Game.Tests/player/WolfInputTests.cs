@@ -123,6 +123,10 @@ public sealed class WolfInputTests
     public void Turning_while_standing_turns_in_place_and_pauses_the_keyboard_turn()
     {
         using var rig = new WolfRig();
+
+        // The turn is the mover's alone: no state steers it over these frames.
+        rig.Fsm.playerControlled = false;
+        rig.Fsm.SetCurrentState(null);
         rig.Walker.idleTime = 3f;
         rig.Mover.signedAngularSpeed = 40f;
 
@@ -267,7 +271,7 @@ public sealed class WolfInputTests
         { "trotting: a running leap", _ => { }, true, WolfWalker.RunningJumpClip },
         { "resting: no leap", _ => PlayerRest.Resting = true, false, null },
         { "swimming: no leap", r => r.Mover.swimming = true, false, null },
-        { "outside the control state: no leap", r => r.Fsm.SetCurrentState(null), false, null },
+        { "outside the control state: no leap", r => { r.Fsm.playerControlled = false; r.Fsm.SetCurrentState(null); }, false, null },
     };
 
     [Theory]
@@ -304,8 +308,8 @@ public sealed class WolfInputTests
         { "the on-screen action button drops it under touch", r => { r.Walker.iOSControls = true; r.Walker.pupCarried = NewPup(r, false); }, (false, false, true), "DropPup" },
         { "the bite button does not drop it under touch", r => { r.Walker.iOSControls = true; r.Walker.pupCarried = NewPup(r, false); }, (true, false, false), "None" },
         { "no drop while a bite is under way", r => { r.Walker.pupCarried = NewPup(r, false); r.Walker.isInBiteProcess = true; }, (true, false, false), "None" },
-        { "a stranger's social zone under the cursor's image starts the encounter", r => SocialZone(true), (true, false, false), "SocialEncounter" },
-        { "the social zone without the cursor's image is bitten", r => SocialZone(false), (true, false, false), "Bite" },
+        { "a stranger's social zone under the cursor's image starts the encounter", r => SocialZone(r, true), (true, false, false), "SocialEncounter" },
+        { "the social zone without the cursor's image is bitten", r => SocialZone(r, false), (true, false, false), "Bite" },
     };
 
     [Theory]
@@ -327,7 +331,7 @@ public sealed class WolfInputTests
     public void A_bite_press_on_a_social_zone_sends_the_encounter_to_the_strangers_trigger()
     {
         using var rig = new WolfRig();
-        rig.Run(() => SocialZone(true));
+        rig.Run(() => SocialZone(rig, true));
         rig.Host.RecordMessages();
 
         rig.Host.Press(KeyCode.J);
@@ -372,7 +376,7 @@ public sealed class WolfInputTests
         return pup;
     });
 
-    private static void SocialZone(bool cursorShows)
+    private static void SocialZone(WolfRig rig, bool cursorShows)
     {
         var stranger = new GameObject("Stranger Wolf");
         var phys = stranger.AddComponent<Physiology>();

@@ -173,7 +173,7 @@ public sealed class WolfJumpTests
     {
         { "an interrupt", r => r.Walker.InterruptJump(), true },
         { "a reset (a social encounter begins)", r => r.Walker.ResetAction(false), true },
-        { "leaving the control state", r => r.Fsm.SetCurrentState(null), false },
+        { "leaving the control state", r => { r.Fsm.playerControlled = false; r.Fsm.SetCurrentState(null); }, false },
     };
 
     [Theory]

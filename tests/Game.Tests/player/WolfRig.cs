@@ -124,7 +124,7 @@ public sealed class WolfRig : IDisposable
 
     public MobileJoystick Joystick { get; private set; } = null!;
 
-    public float Cap => Control.maxSpeedForState;
+    public float Cap => Control.playerMoving!.maxSpeedForState;
 
     /// <summary>A wall on the obstacle layer across the wolf's way, its near face this far ahead.</summary>
     public GameObject Wall(float ahead, bool trigger = false)

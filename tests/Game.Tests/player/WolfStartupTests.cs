@@ -29,7 +29,7 @@ public sealed class WolfStartupTests
         Assert.True(PlayerRest.finished);
         Assert.Same(wolf.GameObject, cursor.playerWolf);
         Assert.True(wolf.GetComponent<WolfFSM>()!.playerControlled);
-        Assert.Equal(wolf.gallopSpeed, wolf.GetComponent<PlayerControlState>()!.runSpeed);
+        Assert.Equal(0f, wolf.GetComponent<PlayerControlState>()!.playerMoving!.maxSpeedForState);
         Assert.False(wolf.Transform.Find("MapMarker/pack")!.GameObject.ActiveSelf);
         Assert.True(wolf.GetComponent<Rigidbody>()!.FreezeRotation);
         Assert.Equal(LayerMask.GetMask("Obstacles"), wolf.jumpRaycastLayerMask.Value);
@@ -107,6 +107,9 @@ public sealed class WolfStartupTests
         Assert.Single(host.LogSink.Entries, e => e.Message.StartsWith("WW: no current wolf file", StringComparison.Ordinal));
         Assert.StartsWith(host.DataFolder, Path.GetFullPath(record.wolfFilePath), StringComparison.Ordinal);
         Assert.Equal(8f, wolf.gallopSpeed);
+
+        // Its file, once written, goes among the wolf files, never into the folder the game was started from.
+        Assert.Equal(SaveUtil.WolfFilePath("Wolf"), record.wolfFilePath);
     }
 
     [Fact]
@@ -116,6 +119,13 @@ public sealed class WolfStartupTests
         var joiner = world.Joiners[0];
         foreach (var machine in world.Machines)
         {
+            machine.Do(() =>
+            {
+                // The level's services a wolf joins or steers by.
+                PlayerWolves.EnsureGroundService();
+                _ = new GameObject("Detection Registry").AddComponent<DetectionRegistry>();
+                _ = new GameObject("Steering Presets").AddComponent<BoidDefaults>();
+            });
             machine.Do(() => machine.Scene.Instantiate("Prefabs/" + NetworkController.PlayerWolfTemplateName, Vector3.Zero, Quaternion.Identity));
         }
 

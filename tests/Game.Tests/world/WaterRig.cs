@@ -80,9 +80,14 @@ internal static class WaterRig
             NetworkController.GetPlayers().Add(wolf);
         }
 
+        // A player's wolf registers itself as it wakes; an unregistered one has been taken off again.
         if (registered)
         {
             WaterBodyManager.AddPlayer(wolf);
+        }
+        else
+        {
+            WaterBodyManager.RemovePlayer(wolf);
         }
 
         return wolf;

@@ -39,9 +39,6 @@ public sealed class WolfRunDemo : Behaviour
 
     public DemoKeyStage? keys;
 
-    private Rigidbody? _body;
-    private CreatureMover? _mover;
-
     public static void Register(Runtime runtime, int runLevel, int leapLevel)
     {
         ArgumentNullException.ThrowIfNull(runtime);
@@ -60,6 +57,9 @@ public sealed class WolfRunDemo : Behaviour
         // Every level holds an alert panel for the wolf to hear; the demos raise no dialog on it.
         _ = QuestAlertPanel.Build([]);
 
+        // The registry the wolf joins as a creature of the level.
+        _ = new GameObject("Detection Registry").AddComponent<DetectionRegistry>();
+
         // The steering cursor and the scent raycaster the wolf hands itself to.
         LevelTargeting.Build();
 
@@ -77,47 +77,16 @@ public sealed class WolfRunDemo : Behaviour
         demo.keys.Install(runtime);
     }
 
-    /// <summary>
-    /// The player's wolf from the game's own template (its models, howls, nose and markers), kept on the ground,
-    /// with its state machine in its control state.
-    /// </summary>
+    /// <summary>The player's wolf from the game's own template; its moving state carries it along the ground.</summary>
     public static WolfWalker BuildWolf(Vector3 at, Quaternion facing)
     {
         var wolf = TemplateRegistry.Current.Spawn(NetworkController.PlayerWolfTemplateName, at, facing);
         wolf.Name = WolfName;
-        var mover = wolf.GetComponent<CreatureMover>()!;
-        mover.constrainToGround = true;
-        var control = wolf.GetComponent<PlayerControlState>()!;
-        var fsm = wolf.GetComponent<WolfFSM>()!;
-        fsm.playerControlState = control;
-        fsm.SetCurrentState(control);
         return wolf.GetComponent<WolfWalker>()!;
     }
 
     internal static Vector3 OnGround(Vector3 at) =>
         Terrain.ActiveTerrain is { } terrain ? new Vector3(at.x, terrain.SampleHeight(at) + terrain.Position.y, at.z) : at;
-
-    protected override void Start()
-    {
-        if (walker != null)
-        {
-            _body = walker.GetComponent<Rigidbody>();
-            _mover = walker.GetComponent<CreatureMover>();
-        }
-    }
-
-    // TODO: the player's moving state takes over the stride once it steers the wolf; the demo runs it straight ahead.
-    protected override void FixedUpdate()
-    {
-        if (walker == null || _body == null || _mover == null || walker.pc == null)
-        {
-            return;
-        }
-
-        var speed = walker.isJumping || walker.localMovement <= 0f ? 0f : walker.pc.maxSpeedForState;
-        _body.Velocity = walker.Transform.Forward * speed;
-        _mover.speed = speed;
-    }
 
     protected override void LateUpdate()
     {

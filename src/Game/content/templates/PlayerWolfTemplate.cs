@@ -4,9 +4,11 @@ using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Networking;
 using Skarnveld.Engine.Physics;
 using Skarnveld.Engine.Rendering;
+using Skarnveld.Game.Companions;
 using Skarnveld.Game.Content.Figures;
 using Skarnveld.Game.Content.Sounds;
 using Skarnveld.Game.Creatures;
+using Skarnveld.Game.Creatures.States;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Player;
 using Skarnveld.Game.Saves;
@@ -36,10 +38,49 @@ public static class PlayerWolfTemplate
         [("Ear L", new Vector3(1.1f, 1.5f, 1.1f)), ("Ear R", new Vector3(1.1f, 1.5f, 1.1f)), ("Tail", new Vector3(0.75f, 0.75f, 1.3f))],
     ];
 
+    /// <summary>The marking effect's templates: the plain wolf's and the limping wolf's, which marks lower and shorter.</summary>
+    public const string PeeParticles = "Pee Particles";
+    public const string LimpyPeeParticles = "Pee Particles Limpy";
+
     public static void Register(Runtime runtime)
     {
         var registry = TemplateRegistry.Of(runtime);
         registry.Register(NetworkController.PlayerWolfTemplateName, Build);
+        registry.Register(PeeParticles, () => MarkingEffect(PeeParticles, new Vector3(0.55f, -0.5f, -0.3f), 0.6f));
+        registry.Register(LimpyPeeParticles, () => MarkingEffect(LimpyPeeParticles, new Vector3(0.35f, -0.4f, -0.2f), 0.45f));
+    }
+
+    /// <summary>
+    /// A thin pale-yellow trickle from under the raised right hind leg; it is placed at the wolf's hips facing the
+    /// wolf's way and arcs out to the right and down from there, by the given starting velocity (metres a second).
+    /// </summary>
+    public static GameObject MarkingEffect(string name, Vector3 spray, float life)
+    {
+        var root = new GameObject(name);
+        var stream = new GameObject("Stream");
+        stream.Transform.SetParent(root.Transform, false);
+
+        // From under the hip, a hand behind the wolf's middle.
+        stream.Transform.LocalPosition = new Vector3(0.1f, 0f, -0.42f);
+        var drops = stream.AddComponent<ParticleEmitter>();
+        drops.Emitting = false;
+        drops.UseWorldSpace = true;
+        drops.MinEmission = 260f;
+        drops.MaxEmission = 320f;
+        drops.MinEnergy = life * 0.8f;
+        drops.MaxEnergy = life;
+        drops.MinSize = 0.04f;
+        drops.MaxSize = 0.07f;
+        drops.LocalVelocity = spray;
+        drops.RandomVelocity = new Vector3(0.12f, 0.1f, 0.12f);
+        drops.Force = new Vector3(0f, -9f, 0f);
+        drops.Ellipsoid = new Vector3(0.02f, 0.02f, 0.02f);
+        drops.StartColor = new Color(0.96f, 0.88f, 0.42f, 0.9f);
+        drops.ColorOverLifetime = [new Color(0.96f, 0.88f, 0.42f, 0.9f), new Color(0.9f, 0.8f, 0.35f, 0.7f), new Color(0.85f, 0.75f, 0.3f, 0f)];
+        drops.MaxParticles = 600;
+        var renderer = stream.AddComponent<ParticleRenderer>();
+        renderer.SharedMaterial = new Material(Shader.Find("Particles/Alpha Blended")) { Name = name };
+        return root;
     }
 
     public static GameObject Build()
@@ -54,11 +95,14 @@ public static class PlayerWolfTemplate
         box.Center = new Vector3(0f, 0.45f, 0f);
         var phys = root.AddComponent<Physiology>();
         phys.health = 100f;
+        root.AddComponent<Boid>();
         var mover = root.AddComponent<CreatureMover>();
         mover.defaultMaxSpeed = 8f;
         mover.defaultRotationSpeed = 160f;
-        // TODO: the moving state keeps the wolf on the ground once it steers; until then it stands where it was made.
-        mover.constrainToGround = false;
+        mover.constrainToGround = true;
+
+        // The moving state steers a quarter turn off the wolf's heading: the wolf turns on the run, never stops to turn.
+        mover.maxAngleForMovingTurn = 100f;
         mover.alignSidewaysWithGround = true;
         mover.snowSpeedMultiplier = 0.75f;
         mover.swimmingSpeed = 1.5f;
@@ -76,9 +120,17 @@ public static class PlayerWolfTemplate
             new Gait { animationName = "Trot", maxSpeed = 5f, animationSpeedMultiplier = 0.35f, sound = GameSounds.Load("Trot Loop"), soundVolume = 0.6f },
             new Gait { animationName = "Gallop", maxSpeed = 12f, animationSpeedMultiplier = 0.16f, sound = GameSounds.Load("Gallop Loop"), soundVolume = 0.8f },
         ];
-        root.AddComponent<WolfFSM>();
+        var fsm = root.AddComponent<WolfFSM>();
+        fsm.peeParticlesTemplate = PeeParticles;
+        fsm.limpyPeeParticlesTemplate = LimpyPeeParticles;
+        var idle = root.AddComponent<IdleState>();
+        idle.animationName = "Idle";
+        (idle.minDuration, idle.maxDuration) = (1f, 2f);
         root.AddComponent<PlayerControlState>();
-        root.AddComponent<PlayerRest>();
+        root.AddComponent<SocialEncounterState>();
+        root.AddComponent<LeaveSocialEncounterState>();
+        var turnAway = root.AddComponent<TurnAwayState>();
+        (turnAway.walkDuration, turnAway.walkSpeed) = (1.5f, 2.5f);
         root.AddComponent<AnimalQualityController>();
         root.AddComponent<PlayerNameDisplay>();
         Pelts.PeltCatalog.Configure(root.AddComponent<WolfPelts>());

@@ -143,7 +143,9 @@ public sealed class SavingTests
         Assert.Equal(["Birch", "Cedar"], sg.multiplayerOtherPlayers.Select(static w => w.name));
         var first = sg.multiplayerOtherPlayers[0];
         Assert.Equal((new Vector3(20f, 0f, 1f), 11, 33f, 22f), (first.location, first.id, first.health, first.energy));
-        Assert.Null(first.riverCrossingStatus);
+
+        // Every player's wolf is known to the water bodies from its start, on no bank yet.
+        Assert.Equal(RiverBank.None, first.riverCrossingStatus!.currentBank);
     }
 
     [Fact]

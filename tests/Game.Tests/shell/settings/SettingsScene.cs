@@ -74,7 +74,18 @@ internal sealed class SettingsScene : IDisposable
         Landscape = new GameObject("Landscape Quality").AddComponent<LandscapeQualityManager>();
         Music = new GameObject("MusicManager").AddComponent<MusicFSM>();
         Alerts = new GameObject("Quest Alerts").AddComponent<QuestAlert>();
-        Wolf = level == Title ? null : new GameObject("Player Wolf").AddComponent<PlayerControlState>();
+        if (level != Title)
+        {
+            // The control state steers through the wolf's mover.
+            var wolf = new GameObject("Player Wolf");
+            wolf.AddComponent<Game.Creatures.CreatureMover>();
+            Wolf = wolf.AddComponent<PlayerControlState>();
+        }
+        else
+        {
+            Wolf = null;
+        }
+
         Menu = new GameObject("Game Settings").AddComponent<QualityMenu>();
         Menu.GameObject.AddComponent<AveragedFPS>();
         Menu.lowMemoryLimitInMB = 1024f;

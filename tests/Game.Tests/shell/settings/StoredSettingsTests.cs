@@ -217,7 +217,7 @@ public sealed class StoredSettingsTests : IDisposable
         Menu.SetWolf(_scene.Wolf!.GameObject);
 
         Assert.True(Menu.applySettings);
-        Assert.Equal(80f, _scene.Wolf.KeyboardRotationSensitivity);
+        Assert.Equal(80f, _scene.Wolf.playerMoving!.keyboardRotationSensitivity);
         Assert.Equal(Menu.maxMobileRotationSpeed, _scene.Wolf.MobileRotationSpeed);
         Assert.Equal(2, _scene.Landscape.detailDistanceLevel);
         Assert.Equal(5, (int)_scene.Landscape.currentQualityLevel);

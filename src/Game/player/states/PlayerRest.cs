@@ -1,11 +1,13 @@
 using Skarnveld.Engine.Core;
+using Skarnveld.Game.Creatures;
+using Skarnveld.Game.View;
 using Skarnveld.Game.World;
 
 namespace Skarnveld.Game.Player;
 
-/// <summary>The local player's rest and sleep, and the time-of-day index it advances.</summary>
-// TODO: the player wolf fills this in; so far only the time-of-day index is kept.
-public sealed class PlayerRest : Behaviour
+/// <summary>The local player's rest and sleep (a sub-state of the control state), and the time-of-day index it advances.</summary>
+// TODO: the rest fills this in (camera drive, dialog, fade, waking); so far the wolf only sits and lies down.
+public sealed class PlayerRest : PlayerStateBase
 {
     /// <summary>The steps of a rest.</summary>
     public enum RestState
@@ -48,6 +50,76 @@ public sealed class PlayerRest : Behaviour
     }
 
     public static int TODIndex => TOD;
+
+    private static readonly RuntimeLocal<bool> _immediateCancel = new();
+
+    /// <summary>Leave the rest at the control state's next update.</summary>
+    public static bool immediateCancel
+    {
+        get => _immediateCancel.Value;
+        set => _immediateCancel.Value = value;
+    }
+
+    private static readonly RuntimeLocal<Transform?> _cachedPlayer = new();
+
+    /// <summary>
+    /// The wolf may rest: there is a player's wolf with a mover and a controller that neither swims, touches water,
+    /// carries a pup nor eats, and the camera is on it.
+    /// </summary>
+    public static bool RestEnabled
+    {
+        get
+        {
+            var player = _cachedPlayer.Value;
+            if (player == null)
+            {
+                // The wolf this machine steers; another player's copy carries the same tag.
+                var local = WolfWalker.singleton;
+                player = local != null ? local.Transform : GameObject.FindWithTag("Player") is { } tagged ? tagged.Transform : null;
+                _cachedPlayer.Value = player;
+            }
+
+            if (player == null || player.GetComponent<CreatureMover>() is not { } mover || player.GetComponent<WolfWalker>() is not { } walker)
+            {
+                return false;
+            }
+
+            if (mover.IsSwimming() || mover.IsTouchingWater() || walker.IsCarryingPup() || IsPlayerEating)
+            {
+                return false;
+            }
+
+            return WolfCamera.cameraTargetOnWolf;
+        }
+    }
+
+    /// <summary>Whether the last lie-down asked for the rest dialog (until the rest opens it itself).</summary>
+    internal bool LastLayDownShowedDialog { get; private set; }
+
+    // TODO: the rest fills this in: the camera, the clips and the time of day; so far the wolf sits.
+    public override void Enter()
+    {
+        finished = false;
+        immediateCancel = false;
+        State = RestState.Sit;
+    }
+
+    // TODO: the rest fills this in: waking on input, the fade and the time-of-day advance.
+    public override void Execute()
+    {
+    }
+
+    public override void Exit()
+    {
+    }
+
+    /// <summary>Lies the sitting wolf down, with the rest dialog when asked.</summary>
+    // TODO: the rest fills this in: the clip, the rest camera, the dialog or getting up again.
+    public void LayDown(bool showDialog)
+    {
+        LastLayDownShowedDialog = showDialog;
+        State = RestState.LayingDown;
+    }
 
     private static readonly RuntimeLocal<bool> _finished = new();
 
