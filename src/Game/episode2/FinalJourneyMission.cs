@@ -27,6 +27,52 @@ public sealed class FinalJourneyMission : Ep2Mission
         set => _setFastWater.Value = value;
     }
 
+    private static readonly RuntimeLocal<Action<GameObject?>?> _hideLandmark = new();
+    private static readonly RuntimeLocal<Action<GameObject?>?> _showLandmark = new();
+    private static readonly RuntimeLocal<Action<GameObject?>?> _hideActiveMissionIcon = new();
+    private static readonly RuntimeLocal<Action<GameObject?>?> _destroyLandmark = new();
+    private static readonly RuntimeLocal<Func<GameObject?, GameObject?>?> _landmarkForMission = new();
+    private static readonly RuntimeLocal<Action<string>?> _triumph = new();
+
+    /// <summary>The compass's landmark operations, which the journey uses to hide and show landmarks; the compass fills them when it starts.</summary>
+    public static Action<GameObject?>? HideLandmark
+    {
+        get => _hideLandmark.Value;
+        set => _hideLandmark.Value = value;
+    }
+
+    public static Action<GameObject?>? ShowLandmark
+    {
+        get => _showLandmark.Value;
+        set => _showLandmark.Value = value;
+    }
+
+    public static Action<GameObject?>? HideActiveMissionIcon
+    {
+        get => _hideActiveMissionIcon.Value;
+        set => _hideActiveMissionIcon.Value = value;
+    }
+
+    public static Action<GameObject?>? DestroyLandmark
+    {
+        get => _destroyLandmark.Value;
+        set => _destroyLandmark.Value = value;
+    }
+
+    public static Func<GameObject?, GameObject?>? LandmarkForMission
+    {
+        get => _landmarkForMission.Value;
+        set => _landmarkForMission.Value = value;
+    }
+
+    // TODO: episode two invokes these with "finalTriumph" when the journey is won.
+    /// <summary>Adds a callback invoked with the dialog text when the journey is won.</summary>
+    public static Action<string>? MissionTriumphFunction
+    {
+        get => _triumph.Value;
+        set => _triumph.Value = value is null ? null : _triumph.Value + value;
+    }
+
     /// <summary>The final journey has been completed.</summary>
     public bool JourneyComplete;
 

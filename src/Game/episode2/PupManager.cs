@@ -39,6 +39,16 @@ public sealed class PupManager : Behaviour
 
     public static bool HasPups() => Pups.Count > 0;
 
+    private static readonly RuntimeLocal<float> _packAffinity = new();
+
+    // TODO: episode two raises the pack's affinity with the pups' training and care.
+    /// <summary>The pack's affinity, 0 to 1; the badge's pack meter shows it.</summary>
+    public static float PackAffinity
+    {
+        get => _packAffinity.Value;
+        set => _packAffinity.Value = value;
+    }
+
     // TODO: episode two fills this in: some pup's button group shows a feed, pick-up or drop button.
     public static bool HasVisiblePuppyButton() => false;
 
