@@ -101,6 +101,11 @@ public static class GameSetup
 
     public const int WolfLeapDemoLevel = 341;
 
+    /// <summary>The HUD demos: the wolf trotting a curve across Vuzudi Dezoz with its badge and compass, and the target panel over a locked elk.</summary>
+    public const int HudTrotDemoLevel = 370;
+
+    public const int HudTargetDemoLevel = 371;
+
     /// <summary>The build index of the level where the wolf's game is autosaved with its notice.</summary>
     public const int SaveGameDemoLevel = 530;
 
@@ -160,6 +165,7 @@ public static class GameSetup
             TouchControlsDemo.Register(runtime, TouchDemoLevel, () => GameLevels.BuildLevel(runtime, 1));
             FlockCarcassDemo.Register(runtime, FlockCarcassDemoLevel);
             WolfRunDemo.Register(runtime, WolfRunDemoLevel, WolfLeapDemoLevel);
+            HudDemo.Register(runtime, HudTrotDemoLevel, HudTargetDemoLevel);
             PlayerWolfDemo.Register(runtime, PlayerWolfDemoLevel, ChosenWolfDemoLevel);
             SaveGameDemo.Register(runtime, SaveGameDemoLevel);
             LoadGameDemo.Register(runtime, LoadGameDemoLevel);

@@ -41,6 +41,7 @@ public static class GameLevels
         LevelWeather.RegisterTemplates(runtime);
         LevelTimeOfDay.Register(runtime);
         LevelWaterAreas.RegisterTemplates(runtime);
+        Hud.HudContent.Register(runtime);
         foreach (var (index, name) in All)
         {
             var buildIndex = index;
@@ -117,6 +118,7 @@ public static class GameLevels
             LevelWeather.Build(index, winter);
             _ = LevelControls.Build(Engine.Input.Input.IsTouchProfile);
             LevelTargeting.Build();
+            _ = Hud.HudContent.Build();
             _ = LevelAudio.AddMusic();
             var ambience = LevelAudio.AddAmbience(ActiveLandscape.Of(runtime).Land!);
             _ = LevelTimeOfDay.Build(index, winter, ambience);

@@ -34,6 +34,9 @@ public sealed class WolfMeters : Behaviour
     public const string PackFramePrefix = "wolfmeter_pack/pack_meter00";
     public const string TerritoryFramePrefix = "wolfmeter_territory/terr_meter00";
 
+    /// <summary>The name shown for a wolf that has none yet.</summary>
+    public const string DefaultName = "Wolf";
+
     /// <summary>Seconds the "You're Full!" box stays up.</summary>
     public const float FullMessageSeconds = 3f;
 
@@ -157,11 +160,12 @@ public sealed class WolfMeters : Behaviour
 
     public string GetName() => nameText != null ? nameText.text : string.Empty;
 
+    /// <summary>Writes the name text; a wolf that has no name yet (a level started directly) shows "Wolf".</summary>
     public void SetName(string myName)
     {
         if (nameText != null)
         {
-            nameText.text = myName ?? string.Empty;
+            nameText.text = string.IsNullOrEmpty(myName) ? DefaultName : myName;
         }
     }
 
@@ -260,6 +264,11 @@ public sealed class WolfMeters : Behaviour
 
         SetHealth(1f);
         SetEnergy(1f);
+        if (nameText != null && nameText.text.Length == 0)
+        {
+            // Until the wolf sets its own, the badge names the local player's wolf.
+            SetName(NetworkController.localWolfName);
+        }
 
         var episodeTwo = GlobalStated.CurrentEpisode == SVEpisode.Ep2;
         var raisePups = NetworkController.multiplayerGameType == MultiplayerGameType.RaisePups;
