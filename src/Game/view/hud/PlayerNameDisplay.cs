@@ -20,6 +20,9 @@ public sealed class PlayerNameDisplay : Behaviour
     /// <summary>The point the tag follows; the creature itself when unset.</summary>
     public Transform? anchor;
 
+    /// <summary>Metres above the creature the tag follows when it has no anchor of its own.</summary>
+    public float anchorHeight = 1.1f;
+
     /// <summary>The tag's template; instantiated once when the creature wakes.</summary>
     public GUIText? tagTemplate;
 
@@ -148,8 +151,8 @@ public sealed class PlayerNameDisplay : Behaviour
         var offset = mapOpen ? offsetOnMap : offsetFromAnchor;
         if (camera != null)
         {
-            var followed = anchor != null ? anchor : Transform;
-            var gui = GUIScaleManager.ScreenToGUIPoint(camera.WorldToScreenPoint(followed.Position));
+            var followed = anchor != null ? anchor.Position : Transform.Position + (Vector3.Up * anchorHeight);
+            var gui = GUIScaleManager.ScreenToGUIPoint(camera.WorldToScreenPoint(followed));
             SetPosition(new Vector3(gui.x + offset.x, gui.y - offset.y, gui.z));
         }
 
