@@ -1,6 +1,7 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Testing;
-using Skarnveld.Game.Content.Hud;
+using Skarnveld.Engine.Mathematics;
+using Skarnveld.Game.Content.Levels;
 using Skarnveld.Game.Shell;
 using Skarnveld.Game.Shell.Options;
 using Skarnveld.Game.Shell.Title;
@@ -34,5 +35,44 @@ public sealed class HudLevelTests
         Assert.NotNull(compass.windForwardIcon);
         Assert.Same(GameObject.Find(OptionsMenu.UiCameraName)!.Transform, meters.Transform.Parent);
         Assert.Same(wolf.Transform.Find("CompassDirection"), CompassRotate.main!.trackObject);
+    }
+
+    [Fact]
+    public void The_trot_demo_turns_the_compass_with_its_wolf_under_the_badge()
+    {
+        using var host = new GameHost();
+        host.InstallGui(1280, 720);
+        Levels.Load(GameSetup.HudTrotDemoLevel);
+        host.Step(3);
+        var meters = GameObject.FindObjectOfType<WolfMeters>()!;
+        var wolf = meters.playerWolf!;
+        Assert.Equal(HudDemo.DemoWolfName, meters.GetName());
+        var start = wolf.Transform.Position;
+        var yaw = CompassRotate.main!.Transform.EulerAngles.y;
+
+        host.RunFor(2f);
+        Assert.True((wolf.Transform.Position - start).Magnitude > 1f, "the wolf trots on");
+        var turned = Mathf.DeltaAngle(yaw, CompassRotate.main.Transform.EulerAngles.y);
+        Assert.InRange(turned, HudDemo.TurnRate * 1.5f, HudDemo.TurnRate * 2.5f);
+        Assert.Equal(Mathf.DeltaAngle(0f, wolf.Transform.EulerAngles.y + CompassRotate.main.yOffset), Mathf.DeltaAngle(0f, CompassRotate.main.Transform.EulerAngles.y), 1);
+    }
+
+    [Fact]
+    public void The_target_demo_shows_the_panel_and_its_arrow_over_the_locked_elk()
+    {
+        using var host = new GameHost();
+        host.InstallGui(1280, 720);
+        Levels.Load(GameSetup.HudTargetDemoLevel);
+        host.RunFor(1f);
+        var panel = GameObject.FindObjectOfType<PreyData>()!;
+
+        Assert.Equal(HudDemo.ElkZoneName, panel.nameText!.text);
+        Assert.True(panel.gui!.visible);
+        Assert.True(panel.currentTargetArrow!.ActiveSelf);
+        var target = panel.LMXMin + ((panel.LMXMax - panel.LMXMin) * HudDemo.ElkHealth);
+        Assert.Equal(target, panel.lifeMeter!.pixelInset.XMax, 0);
+        var arrow = panel.currentTargetArrow.Transform.Position;
+        Assert.InRange(arrow.x, 0f, 1f);
+        Assert.InRange(arrow.y, 0f, 1f);
     }
 }

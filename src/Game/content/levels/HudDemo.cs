@@ -57,6 +57,7 @@ public sealed class HudDemo : Behaviour
         ShellServices.AddLevelServices(grayscaleCapable: true);
         LevelServices.Build().GetComponent<Missions.MissionFSM>()!.weatherSettings = LevelWeather.Settings(level);
         _ = QuestAlertPanel.Build([]);
+        _ = new GameObject("Detection Registry").AddComponent<DetectionRegistry>();
         LevelTargeting.Build();
         _ = LevelControls.Build(Input.IsTouchProfile);
         World.LevelWind.Create();
