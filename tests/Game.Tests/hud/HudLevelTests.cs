@@ -1,6 +1,6 @@
 using Skarnveld.Engine.Core;
-using Skarnveld.Engine.Testing;
 using Skarnveld.Engine.Mathematics;
+using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Content.Levels;
 using Skarnveld.Game.Shell;
 using Skarnveld.Game.Shell.Options;
