@@ -105,8 +105,11 @@ public static class HudContent
         return tag;
     }
 
-    /// <summary>Texts are sized for the reference screen; their elements rescale them as they start.</summary>
-    private static float TextScale => GUIScaleManager.GetScale(false, false, 1f);
+    /// <summary>
+    /// Texts are sized for the reference screen and their elements rescale them as they start; on a small
+    /// window they keep at least three quarters of their size, so names stay readable on a phone.
+    /// </summary>
+    private static float TextScale => MathF.Max(GUIScaleManager.GetScale(false, false, 1f), 0.75f);
 
     private static void BuildBadge(GameObject ui)
     {
