@@ -1,6 +1,7 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Testing;
+using Skarnveld.Game.Content.Hud;
 using Skarnveld.Game.Content.Levels;
 using Skarnveld.Game.Shell;
 using Skarnveld.Game.Shell.Options;
@@ -74,5 +75,45 @@ public sealed class HudLevelTests
         var arrow = panel.currentTargetArrow.Transform.Position;
         Assert.InRange(arrow.x, 0f, 1f);
         Assert.InRange(arrow.y, 0f, 1f);
+    }
+
+    [Theory]
+    [InlineData(30f, 75f)]
+    [InlineData(200f, 110f)]
+    [InlineData(-90f, -90f)]
+    public void The_level_s_compass_shows_a_zone_where_it_lies_from_the_wolf_s_heading_and_north_turning_against_it(float heading, float bearing)
+    {
+        using var host = HudFixture.Host();
+        HudContent.Register(host.Runtime);
+        GameObject wolf = null!;
+        host.Build(() =>
+        {
+            _ = new GameObject("GUI Scale").AddComponent<GUIScaleManager>();
+            _ = new GameObject("Main Camera") { Tag = Engine.Rendering.Camera.MainCameraTag }.AddComponent<Engine.Rendering.Camera>();
+            var zone = new GameObject("Meadow");
+            zone.Transform.Position = new Vector3(MathF.Sin(bearing * Mathf.Deg2Rad), 0f, MathF.Cos(bearing * Mathf.Deg2Rad)) * 200f;
+            new GameObject("Zone") { Transform = { Parent = zone.Transform } }.AddComponent<Game.Missions.MissionZone>().myMissionType = Game.Missions.FixedMissionType.ElkHunt;
+            new GameObject("Missions").AddComponent<Game.Missions.Missions>().fixedMissions = [zone];
+            _ = HudContent.Build();
+            wolf = new GameObject("Wolf");
+            wolf.Transform.Rotation = Quaternion.Euler(0f, heading, 0f);
+            new GameObject("CompassDirection") { Transform = { Parent = wolf.Transform } }.Transform.LocalRotation = Quaternion.Identity;
+        });
+        host.Step();
+        CompassController.main!.SetTrackByObject(wolf);
+        CompassRotate.main!.SetTrackByObject(wolf.Transform.Find("CompassDirection"));
+        host.Step(2);
+
+        // Clockwise from the top of the compass, as the player reads it.
+        Assert.Equal(0f, Mathf.DeltaAngle(bearing - heading, OnCompass(CompassController.main.landmarks[0]!)), 0);
+        Assert.Equal(0f, Mathf.DeltaAngle(-heading, OnCompass(GameObject.Find("North")!)), 0);
+    }
+
+    private static float OnCompass(GameObject marker)
+    {
+        var camera = CompassController.main!.compassCam!;
+        var at = camera.WorldToViewportPoint(marker.GetComponentInChildren<Engine.Rendering.Renderer>(true)!.Bounds.Center);
+        var pixels = camera.PixelRect;
+        return MathF.Atan2((at.x - 0.5f) * pixels.width, (at.y - 0.5f) * pixels.height) * Mathf.Rad2Deg;
     }
 }
