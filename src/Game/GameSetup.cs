@@ -121,6 +121,11 @@ public static class GameSetup
 
     public const int CarcassMealDemoLevel = 361;
 
+    /// <summary>The HUD demos: the wolf trotting a curve across Vuzudi Dezoz with its badge and compass, and the target panel over a locked elk.</summary>
+    public const int HudTrotDemoLevel = 370;
+
+    public const int HudTargetDemoLevel = 371;
+
     /// <summary>The build index of the level where the wolf's game is autosaved with its notice.</summary>
     public const int SaveGameDemoLevel = 530;
 
@@ -200,6 +205,7 @@ public static class GameSetup
             FlockCarcassDemo.Register(runtime, FlockCarcassDemoLevel);
             WolfRunDemo.Register(runtime, WolfRunDemoLevel, WolfLeapDemoLevel);
             WolfLockDemo.Register(runtime, WolfLockDemoLevel);
+            HudDemo.Register(runtime, HudTrotDemoLevel, HudTargetDemoLevel);
             PlayerWolfDemo.Register(runtime, PlayerWolfDemoLevel, ChosenWolfDemoLevel);
             CameraDemo.Register(runtime, CameraOrbitDemoLevel, CameraFlyInDemoLevel);
             MouthDemo.Register(runtime, HangBiteDemoLevel, CarcassMealDemoLevel);

@@ -43,6 +43,7 @@ public static class GameLevels
         LevelWeather.RegisterTemplates(runtime);
         LevelTimeOfDay.Register(runtime);
         LevelWaterAreas.RegisterTemplates(runtime);
+        Hud.HudContent.Register(runtime);
         foreach (var (index, name) in All)
         {
             var buildIndex = index;
@@ -134,6 +135,7 @@ public static class GameLevels
             LevelWeather.Build(index, winter);
             _ = LevelControls.Build(Engine.Input.Input.IsTouchProfile);
             LevelTargeting.Build();
+            _ = Hud.HudContent.Build();
             _ = LevelAudio.AddMusic();
             var ambience = LevelAudio.AddAmbience(ActiveLandscape.Of(runtime).Land!);
             _ = LevelTimeOfDay.Build(index, winter, ambience);

@@ -92,6 +92,16 @@ public sealed class PupManager : Behaviour
         return false;
     }
 
+    private static readonly RuntimeLocal<float> _packAffinity = new();
+
+    // TODO: episode two raises the pack's affinity with the pups' training and care.
+    /// <summary>The pack's affinity, 0 to 1; the badge's pack meter shows it.</summary>
+    public static float PackAffinity
+    {
+        get => _packAffinity.Value;
+        set => _packAffinity.Value = value;
+    }
+
     private static readonly RuntimeLocal<CreatureFSM?> _mate = new();
 
     // TODO: episode two keeps its own record of the mate.

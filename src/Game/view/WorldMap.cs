@@ -1,4 +1,5 @@
 using Skarnveld.Engine.Core;
+using Skarnveld.Engine.Rendering;
 
 namespace Skarnveld.Game.View;
 
@@ -14,6 +15,9 @@ public sealed class WorldMap : Behaviour
         get => _doGUIStuff.Value;
         set => _doGUIStuff.Value = value;
     }
+
+    /// <summary>The camera that draws the map; name tags are placed through it while the map is open.</summary>
+    public Camera? mapCamera;
 
     /// <summary>Opens the map, or closes it.</summary>
     // TODO: the map window fills this in (drawing, the wolf's marker, locking the other windows); so far it only flips the flag.

@@ -157,11 +157,11 @@ public sealed partial class WolfWalker
     {
         if (meters != null)
         {
-            meters.ShowFullMessage();
+            _ = meters.StartCoroutine(meters.ShowFullMessage());
         }
         else
         {
-            PopupInfo.Notify(WolfMeters.FullMessage, 2f, true);
+            PopupInfo.Notify(FullFoodAlert.Text, 2f, true);
         }
     }
 

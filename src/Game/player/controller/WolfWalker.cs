@@ -637,7 +637,7 @@ public sealed partial class WolfWalker : Behaviour
 
         if (IsOwned && meters != null)
         {
-            meters.nameText = GetName();
+            meters.SetName(GetName());
         }
 
         var s = Mathf.Clamp01(record.speed + record.speedModifier);
@@ -757,8 +757,20 @@ public sealed partial class WolfWalker : Behaviour
     }
 
     /// <summary>Shows a health fraction (0 to 1) on the HUD meter.</summary>
-    public void SetHealthPercentage(float fraction) => _ = fraction;
+    public void SetHealthPercentage(float fraction)
+    {
+        if (meters != null)
+        {
+            meters.SetHealth(fraction);
+        }
+    }
 
     /// <summary>Shows an energy fraction (0 to 1) on the HUD meter.</summary>
-    public void SetEnergyPercentage(float fraction) => _ = fraction;
+    public void SetEnergyPercentage(float fraction)
+    {
+        if (meters != null)
+        {
+            meters.SetEnergy(fraction);
+        }
+    }
 }

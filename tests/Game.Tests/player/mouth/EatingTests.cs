@@ -20,6 +20,9 @@ public sealed class EatingTests
         rig.Host.Build(() =>
         {
             meters = new GameObject("Wolf Displays").AddComponent<WolfMeters>();
+            var box = new GameObject("Full Message").AddComponent<FullFoodAlert>();
+            box.Enabled = false;
+            meters.fullMessage = box;
             if (training)
             {
                 new GameObject("Train Pups").AddComponent<TrainPupsMission>().UnlockMission();
@@ -52,7 +55,7 @@ public sealed class EatingTests
         {
             StartBite(rig);
 
-            Assert.Equal(1, meters.fullMessagesShown);
+            Assert.True(meters.fullMessage!.Enabled);
             Assert.False(rig.Walker.isInBiteProcess);
             Assert.Equal(100f, carcass.foodPoints);
         }
@@ -81,7 +84,7 @@ public sealed class EatingTests
             Assert.False(rig.Walker.isInBiteProcess, because);
             Assert.Equal(food, carcass.foodPoints);
             Assert.Equal(50f, rig.Phys.health);
-            Assert.Equal(0, meters.fullMessagesShown);
+            Assert.False(meters.fullMessage!.Enabled);
         }
     }
 

@@ -1,0 +1,10 @@
+using Skarnveld.Engine.Core;
+
+namespace Skarnveld.Game.Missions;
+
+/// <summary>A fixed mission zone: its kind, and the triggers that tell the compass the player is inside.</summary>
+// TODO: the fixed mission zones fill this in (their inner and outer triggers, encounters and scent trails).
+public sealed class MissionZone : Behaviour
+{
+    public FixedMissionType myMissionType;
+}

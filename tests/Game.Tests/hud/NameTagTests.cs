@@ -1,0 +1,230 @@
+using Skarnveld.Engine.Core;
+using Skarnveld.Engine.Input;
+using Skarnveld.Engine.Mathematics;
+using Skarnveld.Engine.Rendering;
+using Skarnveld.Engine.Testing;
+using Skarnveld.Game.Multiplayer;
+using Skarnveld.Game.Session;
+using Skarnveld.Game.Shell;
+using Skarnveld.Game.View;
+
+namespace Skarnveld.Game.Tests.Hud;
+
+public sealed class NameTagTests
+{
+    /// <summary>A main camera at the origin looking along +z, a switch, and named wolves placed in front of it.</summary>
+    private sealed class Scene
+    {
+        public Camera Main = null!;
+        public TogglePlayerName? Toggle;
+        public readonly List<PlayerNameDisplay> Tags = [];
+
+        public static Scene Build(HeadlessHost host, bool withSwitch, bool switchOn, params Vector3[] wolves)
+        {
+            var scene = new Scene();
+            host.Build(() =>
+            {
+                var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+                scene.Main = camera.AddComponent<Camera>();
+                if (withSwitch)
+                {
+                    scene.Toggle = new GameObject("Switch").AddComponent<TogglePlayerName>();
+                    scene.Toggle.nametags = switchOn;
+                }
+
+                var template = new GameObject("Tag Template").AddComponent<GUIText>();
+                template.GameObject.SetActive(false);
+                for (var i = 0; i < wolves.Length; i++)
+                {
+                    var wolf = new GameObject("Wolf " + i);
+                    wolf.Transform.Position = wolves[i];
+                    var tag = wolf.AddComponent<PlayerNameDisplay>();
+                    tag.tagTemplate = template;
+                    tag.offsetFromAnchor = new Vector3(5f, 28f, 0f);
+                    tag.offsetOnMap = new Vector3(0f, 12f, 0f);
+                    tag.minDistanceFromScreenSides = 40f;
+                    scene.Tags.Add(tag);
+                }
+            });
+            foreach (var tag in scene.Tags)
+            {
+                tag.SetDisplayName(tag.Name);
+            }
+
+            host.Step();
+            return scene;
+        }
+    }
+
+    private static bool Shown(PlayerNameDisplay tag) => tag.nameText != null && tag.nameText.Enabled;
+
+    [Fact]
+    public void A_tag_floats_at_its_offset_above_the_projected_anchor()
+    {
+        using var host = HudFixture.Host();
+        var scene = Scene.Build(host, true, true, new Vector3(1f, 0f, 10f));
+        var tag = scene.Tags[0];
+
+        var gui = GUIScaleManager.ScreenToGUIPoint(scene.Main.WorldToScreenPoint(tag.Transform.Position + (Vector3.Up * tag.anchorHeight)));
+        Assert.Equal(gui.x + 5f, tag.guiPoint.x, 3);
+        Assert.Equal(gui.y - 28f, tag.guiPoint.y, 3);
+        var viewport = scene.Main.ScreenToViewportPoint(GUIScaleManager.GUIToScreenPoint(tag.guiPoint));
+        Assert.Equal(viewport.x, tag.nameText!.Transform.Position.x, 4);
+        Assert.Equal(viewport.y, tag.nameText.Transform.Position.y, 4);
+        Assert.True(Shown(tag));
+        Assert.Equal("Wolf 0", tag.nameText.text);
+    }
+
+    [Fact]
+    public void On_the_open_map_a_tag_is_placed_through_the_map_camera_and_shows_though_off_screen_in_the_view()
+    {
+        using var host = HudFixture.Host();
+        Camera map = null!;
+        var scene = Scene.Build(host, true, true, new Vector3(0f, 0f, -20f));
+        host.Build(() =>
+        {
+            var go = new GameObject("Map Camera");
+            go.Transform.Position = new Vector3(0f, 100f, -20f);
+            go.Transform.Rotation = Quaternion.LookRotation(Vector3.Down, Vector3.Forward);
+            map = go.AddComponent<Camera>();
+            var world = new GameObject("World Map").AddComponent<WorldMap>();
+            world.mapCamera = map;
+        });
+        var tag = scene.Tags[0];
+        tag.worldMap = GameObject.FindObjectOfType<WorldMap>();
+        host.Step();
+        Assert.False(Shown(tag), "behind the main camera");
+
+        WorldMap.doGUIStuff = true;
+        host.Step();
+        var gui = GUIScaleManager.ScreenToGUIPoint(map.WorldToScreenPoint(tag.Transform.Position + (Vector3.Up * tag.anchorHeight)));
+        Assert.Equal(gui.x, tag.guiPoint.x, 3);
+        Assert.Equal(gui.y - 12f, tag.guiPoint.y, 3);
+        Assert.True(Shown(tag));
+    }
+
+    public static TheoryData<float, bool> SidePlaces => new()
+    {
+        { 0f, true },     // the middle of the view
+        { 0.985f, false }, // within the margin of the right edge
+        { -0.985f, false }, // and of the left edge
+        { 0.9f, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(SidePlaces))]
+    public void A_tag_near_the_side_edges_is_hidden_not_clamped(float across, bool shown)
+    {
+        using var host = HudFixture.Host();
+        // At 10 m ahead the view is 2 × tan(30°) × 10 × aspect metres wide.
+        var halfWidth = MathF.Tan(30f * Mathf.Deg2Rad) * 10f * (1366f / 768f);
+        var scene = Scene.Build(host, true, true, new Vector3(across * halfWidth, 0f, 10f));
+        Assert.Equal(shown, Shown(scene.Tags[0]));
+        Assert.Equal(shown, scene.Tags[0].inView);
+    }
+
+    [Fact]
+    public void The_local_player_s_own_wolf_never_shows_its_tag()
+    {
+        using var host = HudFixture.Host();
+        var scene = Scene.Build(host, true, true, new Vector3(0f, 0f, 10f), new Vector3(2f, 0f, 10f));
+        scene.Tags[0].GameObject.Tag = "Player";
+        host.Step();
+        Assert.False(Shown(scene.Tags[0]));
+        Assert.True(Shown(scene.Tags[1]));
+    }
+
+    public static TheoryData<bool, bool, bool> Refusals => new()
+    {
+        // chat active, statistics window open -> switched
+        { false, false, true },
+        { true, false, false },
+        { false, true, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Refusals))]
+    public void Player_info_toggle_switches_every_tag_unless_the_chat_or_the_statistics_window_has_the_keys(bool chat, bool stats, bool switched)
+    {
+        using var host = HudFixture.Host();
+        var scene = Scene.Build(host, true, false, new Vector3(0f, 0f, 10f), new Vector3(2f, 0f, 10f));
+        host.Build(() =>
+        {
+            var window = new GameObject("Stats").AddComponent<StatsWindow>();
+            window.Enabled = stats;
+        });
+        host.Step();
+        TextChatController.chatActive = chat;
+
+        host.Press(KeyCode.I);
+        Assert.Equal(switched, scene.Toggle!.GetNametagStatus());
+        Assert.All(scene.Tags, t => Assert.Equal(switched, Shown(t)));
+    }
+
+    [Fact]
+    public void The_on_screen_name_button_switches_the_tags_when_its_press_ends()
+    {
+        using var host = HudFixture.Host();
+        var scene = Scene.Build(host, true, false, new Vector3(0f, 0f, 10f));
+        var button = host.InputState.OnScreen.Add(TogglePlayerName.TapButton);
+        button.SetPressed(true);
+        host.Step();
+        Assert.False(scene.Toggle!.nametags);
+        button.SetPressed(false);
+        host.Step();
+        Assert.True(scene.Toggle.nametags);
+    }
+
+    [Fact]
+    public void Death_turns_a_tag_off_until_the_switch_is_flipped_again()
+    {
+        using var host = HudFixture.Host();
+        var scene = Scene.Build(host, true, true, new Vector3(0f, 0f, 10f), new Vector3(2f, 0f, 10f));
+        scene.Tags[0].SendMessage(nameof(PlayerNameDisplay.Death));
+        host.Step();
+        Assert.False(Shown(scene.Tags[0]));
+        Assert.True(Shown(scene.Tags[1]));
+
+        scene.Toggle!.SetNametagStatus(false);
+        scene.Toggle.SetNametagStatus(true);
+        host.Step();
+        Assert.All(scene.Tags, t => Assert.True(Shown(t)));
+    }
+
+    [Theory]
+    [InlineData(false, false, false)]
+    [InlineData(true, false, false)]
+    [InlineData(true, true, true)]
+    public void A_tag_wakes_with_the_level_s_switch_and_stays_off_in_a_level_without_one(bool withSwitch, bool on, bool shown)
+    {
+        using var host = HudFixture.Host();
+        var scene = Scene.Build(host, withSwitch, on, new Vector3(0f, 0f, 10f));
+        host.Step();
+        Assert.Equal(shown, scene.Tags[0].turnedOn);
+        Assert.Equal(shown, Shown(scene.Tags[0]));
+    }
+
+    [Fact]
+    public void Disabling_a_tag_s_creature_destroys_its_tag()
+    {
+        using var host = HudFixture.Host();
+        var scene = Scene.Build(host, true, true, new Vector3(0f, 0f, 10f));
+        var text = scene.Tags[0].nameText!.GameObject;
+        scene.Tags[0].GameObject.SetActive(false);
+        host.Step();
+        Assert.True(text == null);
+    }
+
+    [Theory]
+    [InlineData(false, "A very long wolf name indeed")]
+    [InlineData(true, "A very long wolf")]
+    public void Another_player_s_name_passes_the_word_filter_before_its_tag_shows_it(bool multiplayer, string shown)
+    {
+        using var host = HudFixture.Host();
+        var scene = Scene.Build(host, true, true, new Vector3(0f, 0f, 10f));
+        GlobalState.DoNetworking = multiplayer;
+        scene.Tags[0].SetDisplayName("A very long wolf name indeed");
+        Assert.Equal(shown, scene.Tags[0].GetDisplayName());
+        Assert.Equal(shown, scene.Tags[0].nameText!.text);
+    }
+}
