@@ -39,6 +39,8 @@ public sealed class CursorTests : IDisposable
             var cursor = steering.AddComponent<Cursor2D>();
             cursor.cursor = image;
             var wolf = new GameObject("Wolf");
+            wolf.AddComponent<Engine.Physics.Rigidbody>();
+            wolf.AddComponent<CreatureMover>();
             var control = wolf.AddComponent<PlayerControlState>();
             lockState.SetPlayerWolf(wolf);
             var elk = new GameObject("Elk");
@@ -61,7 +63,13 @@ public sealed class CursorTests : IDisposable
     public void The_cursor_binds_the_wolfs_control_state_and_a_respawn_rebinds_it()
     {
         Assert.Same(_control, _cursor.pc);
-        var other = Run(() => new GameObject("New Wolf").AddComponent<PlayerControlState>());
+        var other = Run(() =>
+        {
+            var wolf = new GameObject("New Wolf");
+            wolf.AddComponent<Engine.Physics.Rigidbody>();
+            wolf.AddComponent<CreatureMover>();
+            return wolf.AddComponent<PlayerControlState>();
+        });
         _cursor.ResetPC(other);
         _host.Step();
 

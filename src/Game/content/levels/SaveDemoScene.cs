@@ -46,6 +46,7 @@ public static class SaveDemoScene
         // The level's alert panel, steering cursor and scent raycaster, which the player's wolf hands itself to.
         _ = Dialogs.QuestAlertPanel.Build([]);
         LevelTargeting.Build();
+        _ = new GameObject("Detection Registry").AddComponent<DetectionRegistry>();
         var director = LevelServices.Build().GetComponent<Missions.MissionFSM>()!;
         director.weatherSettings = LevelWeather.Settings(Session.Loader.riraveri);
         director.carcassTemplate = registry.Template(DemoCarcass);
