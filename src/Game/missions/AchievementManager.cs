@@ -56,4 +56,11 @@ public sealed class AchievementManager : Behaviour
     // TODO: progression counts the wolves a moose has killed here.
     /// <summary>A moose's kick killed a wolf.</summary>
     public void OnKilledByMoose() => KilledByMooseReports++;
+
+    /// <summary>How often the scent view was reported used (until progression grants its achievement).</summary>
+    internal int ScentViewUses { get; private set; }
+
+    // TODO: progression grants the scent view's achievement, once, here.
+    /// <summary>The player switched the scent view on.</summary>
+    public void OnScentViewUsed() => ScentViewUses++;
 }

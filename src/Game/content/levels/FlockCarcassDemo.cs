@@ -93,6 +93,7 @@ public sealed class FlockCarcassDemo : Behaviour
         go.AddComponent<DemoCreatureFSM>().kind = kind;
         go.AddComponent<DemoStandState>();
         go.AddComponent<DeadState>().deathAnimationName = "Death";
+        _ = ScentTrails.AddPathTrail(go);
         return go;
     }
 

@@ -116,6 +116,10 @@ public static class PlayerWolfTemplate
         _ = Child(root, "CameraTarget", new Vector3(0f, 0.9f, 0f));
         _ = Child(root, "CompassDirection", Vector3.Zero);
         root.SetLayerRecursively(root.Layer);
+
+        // The eyes, for the head camera and the scent view; and the trail other players' wolves lay.
+        _ = Child(root, "POV", new Vector3(0f, 0.84f, 0.7f));
+        _ = ScentTrails.AddPathTrail(root);
         return root;
     }
 

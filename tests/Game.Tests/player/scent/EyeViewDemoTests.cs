@@ -1,0 +1,29 @@
+using Skarnveld.Engine.Core;
+using Skarnveld.Engine.Mathematics;
+using Skarnveld.Engine.Rendering;
+using Skarnveld.Engine.Testing;
+using Skarnveld.Game.Content.Levels;
+using Skarnveld.Game.Player;
+using Skarnveld.Game.View;
+
+namespace Skarnveld.Game.Tests.Player.Scent;
+
+public sealed class EyeViewDemoTests
+{
+    [Fact]
+    public void The_scent_demo_looks_along_the_walking_elks_fresh_trail_and_the_box_names_it()
+    {
+        using var game = new GameHost();
+        game.Runtime.LoadLevelNow(GameSetup.ScentTrailDemoLevel);
+        game.Step(240);
+
+        var elk = GameObject.Find(EyeViewDemo.TestElkName)!;
+        var box = GameObject.FindObjectOfType<RaycastForScents>()!;
+        Assert.True(WolfCamera.scentToggle);
+        Assert.True(box.Enabled);
+        Assert.StartsWith("Male Elk\n", box.scentText, StringComparison.Ordinal);
+        Assert.True(ScentManager.allocatedScents.Count >= 2, "the elk laid " + ScentManager.allocatedScents.Count + " markers");
+        Assert.True(ScentManager.allocatedScents.TrueForAll(s => s.GameObject.ActiveSelf), "markers stay off under the scent view");
+        Assert.True(GameObject.Find(WolfCamera.ScentCameraName)!.GetComponent<Camera>()!.Enabled);
+    }
+}
