@@ -9,6 +9,7 @@ using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Player;
 using Skarnveld.Game.Saves;
 using Skarnveld.Game.Session;
+using Skarnveld.Game.Shell;
 using Skarnveld.Game.View;
 
 namespace Skarnveld.Game.Tests.Player;
@@ -133,7 +134,9 @@ public sealed class WolfStartupTests
 
             // Another player's wolf moves off the player's layer, all through; its own wolf stays.
             var npc = LayerMask.NameToLayer("NPCCreatures");
-            Assert.All(other.GetComponentsInChildren<Transform>(true), t => Assert.Equal(npc, t.GameObject.Layer));
+            // Its scent trail stays on the scent layer, where the scent view's camera draws it.
+            Assert.All(other.GetComponentsInChildren<Transform>(true).Where(t => t.GetComponent<LayDownScentTrail>() == null), t => Assert.Equal(npc, t.GameObject.Layer));
+            Assert.Equal(Layers.scent, other.GetComponentInChildren<LayDownScentTrail>()!.GameObject.Layer);
             Assert.Equal(LayerMask.NameToLayer("Player"), own.GameObject.Layer);
 
             // A copy sets itself up without speaking for its owner: nothing it sends is refused.

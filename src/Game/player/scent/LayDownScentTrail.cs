@@ -324,9 +324,12 @@ public sealed class LayDownScentTrail : Behaviour, IStreamObserver
         if (autoStart)
         {
             var parent = Transform.Parent;
+            // The player's own wolf lays no trail; asked of the wolf's object too, since the player list may
+            // not hold the wolf yet when its children start.
             var registered = DetectionRegistry.GetCreatureFSM(parent);
             var local = NetworkController.GetLocalPlayer();
-            if (registered == null || registered != local)
+            var own = (registered != null && registered == local) || NetworkController.IsLocalPlayer(parent);
+            if (!own)
             {
                 StartPathTrail(parent);
             }
@@ -343,6 +346,12 @@ public sealed class LayDownScentTrail : Behaviour, IStreamObserver
         for (var p = parent; p != null && found == null; p = p.Parent)
         {
             found = DetectionRegistry.GetCreatureFSM(p);
+        }
+
+        // A creature that registers later in the frame, or a level without a registry: its own state machine.
+        if (found == null && parent != null)
+        {
+            found = parent.GetComponentInParent<CreatureFSM>();
         }
 
         if (found != null)
