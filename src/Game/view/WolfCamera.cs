@@ -105,6 +105,14 @@ public sealed partial class WolfCamera : Behaviour
             return;
         }
 
+        // Until the follow camera exists, the rig goes back where it stood before the eyes took it.
+        if (_rigPose is { } pose && RigRoot() is { } root)
+        {
+            root.Position = pose.Position;
+            root.Rotation = pose.Rotation;
+            _rigPose = null;
+        }
+
         var wolf = wolfWalker.Transform;
         cameraTarget.Position = wolf.Position + (wolf.Up * cameraLookTargetHeight);
         cameraTarget.Rotation = wolf.Rotation;
@@ -122,6 +130,7 @@ public sealed partial class WolfCamera : Behaviour
             return;
         }
 
+        _rigPose ??= (root.Position, root.Rotation);
         root.Position = cameraTarget.Position;
         var e = cameraTarget.EulerAngles;
         var dt = Time.DeltaTime;
@@ -169,13 +178,20 @@ public sealed partial class WolfCamera : Behaviour
         }
 
         var view = GetComponent<NetworkView>();
-        if (!GlobalState.DoNetworking || view == null || view.IsMine)
+        _owned = !GlobalState.DoNetworking || view == null || view.IsMine;
+        if (_owned)
         {
             ToggleScentView(false);
             ToggleHeadCam(false);
             if (cameraTarget == null && wolfWalker != null)
             {
-                cameraTarget = new GameObject("Camera Target").Transform;
+                cameraTarget = wolfWalker.Transform.Find("CameraTarget");
+                if (cameraTarget == null)
+                {
+                    cameraTarget = new GameObject("Camera Target").Transform;
+                }
+
+                cameraTarget.SetParent(null, true);
             }
             else if (cameraTarget != null)
             {
@@ -188,7 +204,7 @@ public sealed partial class WolfCamera : Behaviour
 
     protected override void Update()
     {
-        if ((wolfWalker != null && wolfWalker.isDead) || !cameraTargetOnWolf)
+        if (!_owned || (wolfWalker != null && wolfWalker.isDead) || !cameraTargetOnWolf)
         {
             return;
         }
@@ -198,7 +214,7 @@ public sealed partial class WolfCamera : Behaviour
 
     protected override void LateUpdate()
     {
-        if (WindowManager.isLocked && dialogs != null)
+        if (!_owned || (WindowManager.isLocked && dialogs != null))
         {
             return;
         }
@@ -208,6 +224,9 @@ public sealed partial class WolfCamera : Behaviour
             PlaceAtEyes();
         }
     }
+
+    private bool _owned;
+    private (Vector3 Position, Quaternion Rotation)? _rigPose;
 
     private Transform? RigRoot()
     {

@@ -120,6 +120,9 @@ public static class PlayerWolfTemplate
         // The eyes, for the head camera and the scent view; and the trail other players' wolves lay.
         _ = Child(root, "POV", new Vector3(0f, 0.84f, 0.7f));
         _ = ScentTrails.AddPathTrail(root);
+
+        // The player's camera rides with the wolf; other players' copies keep theirs idle.
+        root.AddComponent<View.WolfCamera>().POV = root.Transform.Find("POV");
         return root;
     }
 

@@ -367,7 +367,7 @@ public sealed class LayDownScentTrail : Behaviour, IStreamObserver
         Enabled = false;
     }
 
-    private IEnumerator LaySpokesCo()
+    internal IEnumerator LaySpokesCo()
     {
         SpokeDistanceList(distanceToFirstParticle, distanceBetweenFirstTwoParticles, distanceIncreaseBetweenParticles, triggerRadius, _distances);
         var n = _distances.Count;

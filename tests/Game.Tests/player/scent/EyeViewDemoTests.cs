@@ -26,4 +26,21 @@ public sealed class EyeViewDemoTests
         Assert.True(ScentManager.allocatedScents.TrueForAll(s => s.GameObject.ActiveSelf), "markers stay off under the scent view");
         Assert.True(GameObject.Find(WolfCamera.ScentCameraName)!.GetComponent<Camera>()!.Enabled);
     }
+
+    [Fact]
+    public void The_head_camera_demo_looks_from_the_wolfs_eyes()
+    {
+        using var game = new GameHost();
+        game.Runtime.LoadLevelNow(GameSetup.HeadCamDemoLevel);
+        game.Step(150);
+
+        var wolf = GameObject.FindWithTag("Player")!;
+        var eyes = wolf.Transform.Find(WolfCamera.POVName)!;
+        var view = Camera.Main!.Transform;
+        Assert.True(WolfCamera.headCamToggle);
+        Assert.False(WolfCamera.scentToggle);
+        Assert.True(Vector3.Distance(eyes.Position, view.Position) < 0.05f, "the view is " + Vector3.Distance(eyes.Position, view.Position) + " m from the eyes");
+        Assert.Equal(0, Camera.Main.CullingMask & (1 << Skarnveld.Game.Shell.Layers.Player));
+        Assert.False(GameObject.Find(WolfCamera.ScentCameraName)!.GetComponent<Camera>()!.Enabled);
+    }
 }

@@ -126,6 +126,22 @@ public sealed class ScentViewTests
     }
 
     [Fact]
+    public void With_touch_controls_every_level_with_a_scent_camera_may_go_grey()
+    {
+        using var host = new GameHost();
+        ScentRig.Level(host);
+        LevelData data = null!;
+        host.Build(() =>
+        {
+            Engine.Device.DeviceFacts.Profile = Engine.Device.DeviceProfile.Touch;
+            data = new GameObject("Level Data").AddComponent<LevelData>();
+        });
+        var wolf = PlayerWolves.Started(host);
+        Assert.True(wolf.GetComponent<WolfCamera>()!.iOSControls);
+        Assert.True(data.grayscaleCapable);
+    }
+
+    [Fact]
     public void The_eye_views_look_from_the_wolfs_eyes_nose_tilted_down()
     {
         using var rig = new ViewRig(capable: true);
@@ -167,8 +183,7 @@ public sealed class ScentViewTests
                 NearCam.Enabled = false;
             });
             Wolf = PlayerWolves.Started(Host);
-            Host.Build(() => Camera = Wolf.GameObject.AddComponent<WolfCamera>());
-            Host.Step();
+            Camera = Wolf.GetComponent<WolfCamera>()!;
             using var current = Host.Runtime.MakeCurrent();
             Target = Camera.cameraTarget!;
             FarCam = Engine.Rendering.Camera.Main!;
@@ -182,7 +197,7 @@ public sealed class ScentViewTests
 
         public WolfWalker Wolf { get; }
 
-        public WolfCamera Camera { get; private set; } = null!;
+        public WolfCamera Camera { get; }
 
         public Transform Target { get; }
 
