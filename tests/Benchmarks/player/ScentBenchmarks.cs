@@ -100,6 +100,10 @@ public class ScentTrailBenchmarks
     [Params(true, false)]
     public bool Trails { get; set; }
 
+    /// <summary>The trails' particles age each frame (the particle system's own cost); off, only the trails' steps run.</summary>
+    [Params(true, false)]
+    public bool Ageing { get; set; }
+
     [GlobalSetup]
     public void Setup()
     {
@@ -127,6 +131,7 @@ public class ScentTrailBenchmarks
                     // A short-lived scent reaches the pool's steady state within the warm-up.
                     trail.GetComponent<ParticleEmitter>()!.MaxEnergy = 6f;
                     trail.GetComponent<ParticleEmitter>()!.MinEnergy = 6f;
+                    trail.GetComponent<ParticleEmitter>()!.Enabled = Ageing;
                     trail.Enabled = Trails;
                     if (!Trails)
                     {

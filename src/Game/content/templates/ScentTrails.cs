@@ -20,7 +20,7 @@ public static class ScentTrails
     public const string ZoneTrail = "Zone Scent Trail";
 
     /// <summary>Seconds a path trail's scent lasts: its particles' lifetime and its markers'.</summary>
-    public const float PathLifetime = 240f;
+    public const float PathLifetime = 180f;
 
     /// <summary>Seconds a zone's scent lasts at its centre.</summary>
     public const float ZoneLifetime = 600f;
@@ -41,7 +41,7 @@ public static class ScentTrails
         registry.Register(ZoneTrail, BuildZoneTrail);
     }
 
-    /// <summary>Adds a path-trail child to a creature: a marker every few seconds, a dot every half metre.</summary>
+    /// <summary>Adds a path-trail child to a creature: a marker every few seconds, a dot every 0.8 m walked.</summary>
     public static LayDownScentTrail AddPathTrail(GameObject creature, float height = 0.4f)
     {
         ArgumentNullException.ThrowIfNull(creature);
@@ -53,7 +53,8 @@ public static class ScentTrails
         trail.scentColliderInterval = 3f;
         trail.scentParticleInterval = 0.5f;
         trail.colliderRadius = 0.5f;
-        trail.realTimeParticleSpacing = 0.5f;
+        // PERF: a dot every 0.8 m keeps a walking creature's trail to some 250 live particles.
+        trail.realTimeParticleSpacing = 0.8f;
         return trail;
     }
 

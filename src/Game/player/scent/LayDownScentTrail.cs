@@ -99,6 +99,7 @@ public sealed class LayDownScentTrail : Behaviour, IStreamObserver
     private NetworkView? _view;
     private readonly List<float> _distances = [];
     private Particle[] _work = [];
+    private readonly List<(Vector3 Centre, Vector3 LookAt, float Laid)> _pending = [];
 
     /// <summary>The level's scent controller, under which every marker is placed; shared by all trails.</summary>
     public static ScentController? scentController
@@ -419,37 +420,54 @@ public sealed class LayDownScentTrail : Behaviour, IStreamObserver
                 if (j < n - 1 && _distances[j + 1] > markersLaid * colliderLength)
                 {
                     var laid = Time.GameTime - (markersLaid * colliderLength * agePerDistance);
-                    _ = ScentManager.GetScentObject(
-                        parentCreature,
-                        GroundHeightManager.GetGroundPoint(ground + (forward * (0.5f * colliderLength))),
-                        MarkerName(animalDescriptor, laid),
-                        Transform,
-                        controller != null ? controller.Transform : null,
-                        centerOnParticle ? 2f * colliderRadius : colliderLength + (2f * colliderRadius),
-                        colliderRadius,
-                        animalDescriptor,
-                        laid,
-                        _renderer);
+                    _pending.Add((GroundHeightManager.GetGroundPoint(ground + (forward * (0.5f * colliderLength))), ground, laid));
                     markersLaid++;
                 }
 
                 if (index % perFrame == 0)
                 {
-                    WriteBack(count);
+                    WriteBack(count, parentCreature, controller);
                     yield return null;
                 }
             }
         }
 
-        WriteBack(count);
+        WriteBack(count, parentCreature, controller);
     }
 
-    private void WriteBack(int count)
+    // PERF: the batch's markers are placed after its ground rays: a marker switched on or moved makes the
+    // physics world sort itself again before the next ray, once per marker when they alternate.
+    private void WriteBack(int count, CreatureFSM? creature, ScentController? controller)
     {
         if (emitter != null)
         {
             emitter.SetParticles(_work, count);
         }
+
+        var length = centerOnParticle ? 2f * colliderRadius : colliderLength + (2f * colliderRadius);
+        for (var k = 0; k < _pending.Count; k++)
+        {
+            var (centre, lookAt, laid) = _pending[k];
+            var scent = ScentManager.GetScentObject(
+                creature,
+                centre,
+                MarkerName(animalDescriptor, laid),
+                null,
+                controller != null ? controller.Transform : null,
+                length,
+                colliderRadius,
+                animalDescriptor,
+                laid,
+                _renderer);
+
+            // Its long axis points at the trail's place when it was laid, as the trail object stood then.
+            if (scent != null && (lookAt - centre).SqrMagnitude > 1e-10f)
+            {
+                scent.Transform.Rotation = Quaternion.LookRotation(lookAt - centre, Vector3.Up);
+            }
+        }
+
+        _pending.Clear();
     }
 
     private static ScentController? Controller()

@@ -113,11 +113,8 @@ public static class ScentManager
             return;
         }
 
-        availableScents.Add(s);
         _ = allocatedScents.Remove(s);
-        s.RestoredToPool();
-        s.GameObject.SetActive(false);
-        s.GameObject.Name = ScentInfoBase.PooledName(s.timeLaid) + " -- reclaimed";
+        Restore(s);
     }
 
     /// <summary>Switches every fresh placed marker to <paramref name="act"/> and takes the stale ones back.</summary>
@@ -126,38 +123,47 @@ public static class ScentManager
         var allocated = allocatedScents;
         var expired = _expired.Value;
         expired.Clear();
+
+        // PERF: one pass keeps the fresh markers in their order and lifts the stale ones out, instead of a
+        // search of the whole list for each marker taken back.
+        var kept = 0;
         for (var i = 0; i < allocated.Count; i++)
         {
             var scent = allocated[i];
             if (scent == null)
             {
-                expired.Add(scent!);
+                // A marker destroyed with its level: nothing to put back, only the entry to drop.
                 continue;
             }
 
             if (scent.CheckScentAge())
             {
                 expired.Add(scent);
-            }
-            else if (scent.GameObject.ActiveSelf != act)
-            {
-                scent.GameObject.SetActive(act);
-            }
-        }
-
-        for (var i = 0; i < expired.Count; i++)
-        {
-            var scent = expired[i];
-            if (scent == null)
-            {
-                // A marker destroyed with its level: nothing to put back, only the entry to drop.
-                _ = allocated.Remove(scent!);
                 continue;
             }
 
-            ReclaimScent(scent);
+            if (scent.GameObject.ActiveSelf != act)
+            {
+                scent.GameObject.SetActive(act);
+            }
+
+            allocated[kept++] = scent;
+        }
+
+        allocated.RemoveRange(kept, allocated.Count - kept);
+        for (var i = 0; i < expired.Count; i++)
+        {
+            Restore(expired[i]);
         }
 
         expired.Clear();
+    }
+
+    private static void Restore(ScentInfoBase s)
+    {
+        availableScents.Add(s);
+        s.RestoredToPool();
+        s.GameObject.SetActive(false);
+        s.GameObject.Name = ScentInfoBase.PooledName(s.timeLaid) + " -- reclaimed";
     }
 }

@@ -96,6 +96,7 @@ public sealed class ScentTrailTests
         using var host = new GameHost();
         ScentRig.Level(host);
         var (creature, trail) = ScentRig.Creature<DemoCreatureFSM>(host, CreatureType.Elk, Sex.Male, Vector3.Zero);
+        trail.realTimeParticleSpacing = 0.5f;
         host.Step();
         var emitter = trail.emitter!;
         host.RunFor(5f);
