@@ -48,7 +48,7 @@ public static class ScentTrails
         var go = new GameObject(PathTrailName) { Layer = Layers.scent };
         go.Transform.SetParent(creature.Transform, false);
         go.Transform.LocalPosition = new Vector3(0f, height, 0f);
-        Look(go, PathLifetime, 0.35f, 0.55f);
+        Look(go, PathLifetime, 0.6f, 0.85f);
         var trail = go.AddComponent<LayDownScentTrail>();
         trail.scentColliderInterval = 3f;
         trail.scentParticleInterval = 0.5f;
