@@ -126,6 +126,22 @@ public sealed class ScentViewTests
     }
 
     [Fact]
+    public void The_on_screen_scent_button_switches_the_view_when_its_press_ends()
+    {
+        using var rig = new ViewRig(capable: true);
+        var host = rig.Host;
+        OnScreenButtonView button = null!;
+        host.Build(() => button = new GameObject(WolfCamera.ScentViewButton).AddComponent<OnScreenButtonView>());
+        host.Step();
+        button.Button!.SetPressed(true);
+        host.Step();
+        Assert.False(WolfCamera.scentToggle);
+        button.Button.SetPressed(false);
+        host.Step();
+        Assert.True(WolfCamera.scentToggle);
+    }
+
+    [Fact]
     public void With_touch_controls_every_level_with_a_scent_camera_may_go_grey()
     {
         using var host = new GameHost();
