@@ -53,6 +53,11 @@ public static class GameSetup
     /// <summary>The build index of the level that shows Riraveri Zadariru in the scent view's grey.</summary>
     public const int ScentGreyLevel = 113;
 
+    /// <summary>The demo levels of the scent view on a walking elk's fresh trail, and of the head camera's view.</summary>
+    public const int ScentTrailDemoLevel = 390;
+
+    public const int HeadCamDemoLevel = 391;
+
     /// <summary>The build index of the level where a small herd of elk walks its round on Riraveri Zadariru.</summary>
     public const int CreatureHerdLevel = 106;
 
@@ -221,6 +226,7 @@ public static class GameSetup
             WaterDemo.Register(runtime, LakeReflectionLevel, UnderWaterLevel);
             CarcassRavensDemo.Register(runtime, CarcassRavensDemoLevel);
             BirdScareDemo.Register(runtime, BirdScareDemoLevel);
+            EyeViewDemo.Register(runtime, ScentTrailDemoLevel, HeadCamDemoLevel);
             Splash.startPage = options.TitlePage;
             return settings;
         }

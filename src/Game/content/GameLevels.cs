@@ -131,6 +131,7 @@ public static class GameLevels
         else
         {
             var data = ShellServices.AddLevelServices(grayscaleCapable: true);
+            _ = LevelScent.Build();
             LevelServices.Build().GetComponent<Missions.MissionFSM>()!.weatherSettings = LevelWeather.Settings(index);
             LevelWeather.Build(index, winter);
             _ = LevelControls.Build(Engine.Input.Input.IsTouchProfile);

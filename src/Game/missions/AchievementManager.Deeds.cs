@@ -75,7 +75,14 @@ public sealed partial class AchievementManager
         }
     }
 
-    public void OnScentViewUsed() => Grant(scentViewUsed, bothModes: true);
+    /// <summary>How often the scent view was switched on (the camera's own record of it).</summary>
+    internal int ScentViewUses { get; private set; }
+
+    public void OnScentViewUsed()
+    {
+        ScentViewUses++;
+        Grant(scentViewUsed, bothModes: true);
+    }
 
     public void OnWhitePupUnlocked() => Grant(whitePupUnlocked, bothModes: true);
 

@@ -56,4 +56,12 @@ public static class Lexicon
         var text = name ?? string.Empty;
         return text.Length > MaxNameLength ? text[..MaxNameLength] : text;
     }
+
+    /// <summary>A chat text (or another player's text the game shows) with its bad words hidden.</summary>
+    // TODO: multiplayer chat's word filter fills this in; until then the text passes unchanged.
+    public static string Filter(string? message, string[]? endings)
+    {
+        _ = endings;
+        return message ?? string.Empty;
+    }
 }

@@ -9,6 +9,7 @@ using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Player;
 using Skarnveld.Game.Saves;
 using Skarnveld.Game.Session;
+using Skarnveld.Game.Shell;
 using Skarnveld.Game.View;
 
 namespace Skarnveld.Game.Tests.Player;
@@ -144,8 +145,10 @@ public sealed class WolfStartupTests
 
             // Another player's wolf moves off the player's layer, all through; its own wolf stays.
             var npc = LayerMask.NameToLayer("NPCCreatures");
-            // The prey detection keeps its own layer, which rays pass through.
-            Assert.All(other.GetComponentsInChildren<Transform>(true).Where(t => t.GameObject.Name != PreyDetection.ObjectName), t => Assert.Equal(npc, t.GameObject.Layer));
+            // The prey detection keeps its own layer, which rays pass through; its scent trail stays on the scent
+            // layer, where the scent view's camera draws it.
+            Assert.All(other.GetComponentsInChildren<Transform>(true).Where(t => t.GameObject.Name != PreyDetection.ObjectName && t.GetComponent<LayDownScentTrail>() == null), t => Assert.Equal(npc, t.GameObject.Layer));
+            Assert.Equal(Layers.scent, other.GetComponentInChildren<LayDownScentTrail>()!.GameObject.Layer);
             Assert.Equal(LayerMask.NameToLayer("Player"), own.GameObject.Layer);
 
             // A copy sets itself up without speaking for its owner: nothing it sends is refused.

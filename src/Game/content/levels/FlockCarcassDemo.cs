@@ -86,6 +86,7 @@ public sealed class FlockCarcassDemo : Behaviour
         go.AddComponent<DemoCreatureFSM>().kind = kind;
         go.AddComponent<DemoStandState>();
         go.AddComponent<DeadState>().deathAnimationName = "Death";
+        _ = ScentTrails.AddPathTrail(go);
         return go;
     }
 

@@ -16,6 +16,7 @@ public static class ContentTemplates
         }
 
         PlayerWolfTemplate.Register(runtime);
+        ScentTrails.Register(runtime);
         Props.HolidayDecorations.Register(runtime);
     }
 }

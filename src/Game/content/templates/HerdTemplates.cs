@@ -156,6 +156,7 @@ public static class HerdTemplates
         mind.desperateDefenceHealthLimit = a.DesperateDefenceHealth;
         AddStates(go, a);
         go.AddComponent<DeadState>().deathAnimationName = "Death";
+        _ = ScentTrails.AddPathTrail(go, a.BoxHeight * 0.3f);
         if (a.Moose && !a.Female)
         {
             AddAntlers(go);

@@ -182,6 +182,10 @@ public static class PlayerWolfTemplate
         _ = Child(root, "CompassDirection", Vector3.Zero);
         root.SetLayerRecursively(root.Layer);
         AddPreyDetection(root);
+
+        // The eyes, for the head camera and the scent view; and the trail other players' wolves lay.
+        camera.POV = Child(root, "POV", new Vector3(0f, 0.84f, 0.7f));
+        _ = ScentTrails.AddPathTrail(root);
         return root;
     }
 

@@ -444,7 +444,7 @@ public sealed partial class WolfCamera : Behaviour
             }
         }
 
-        ScentInput();
+        ScentViewInput();
     }
 
     private static bool OrbitToggleAllowed()

@@ -1,0 +1,59 @@
+using Skarnveld.Engine.Core;
+using Skarnveld.Engine.Rendering;
+using Skarnveld.Game.Player;
+using Skarnveld.Game.Shell;
+using Skarnveld.Game.View;
+
+namespace Skarnveld.Game.Content.Levels;
+
+/// <summary>
+/// What a game level needs for scent: the " Scent Controller" every marker is placed under, and, where the
+/// level's rig has none yet, the two scent cameras riding on the main view. The world's cameras leave the scent
+/// layers to them, so trails show only while the scent view is on.
+/// </summary>
+public static class LevelScent
+{
+    /// <summary>Metres: how far the scent view reaches (and its ray).</summary>
+    public const float ScentDistance = 120f;
+
+    public static ScentController Build()
+    {
+        var controller = new GameObject(ScentController.ObjectName).AddComponent<ScentController>();
+        const int scentLayers = (1 << Layers.scent) | (1 << Layers.scentPlume);
+        var main = Camera.Main;
+        foreach (var name in (string[])[LevelBuilder.CameraName, WolfCamera.FarCameraName, WolfCamera.NearCameraName])
+        {
+            if (GameObject.Find(name) is { } world && world.GetComponent<Camera>() is { } view && view)
+            {
+                view.CullingMask &= ~scentLayers;
+            }
+        }
+
+        if (main != null)
+        {
+            AddCamera(main, WolfCamera.ScentCameraName, 1 << Layers.scent, 5f);
+            AddCamera(main, WolfCamera.ScentPlumeCameraName, 1 << Layers.scentPlume, 6f);
+        }
+
+        return controller;
+    }
+
+    private static void AddCamera(Camera main, string name, int mask, float depthAbove)
+    {
+        if (GameObject.Find(name) != null)
+        {
+            return;
+        }
+
+        var go = new GameObject(name);
+        go.Transform.SetParent(main.Transform, false);
+        var camera = go.AddComponent<Camera>();
+        camera.CullingMask = mask;
+        camera.ClearFlags = CameraClearFlags.Nothing;
+        camera.Depth = main.Depth + depthAbove;
+        camera.NearClipPlane = main.NearClipPlane;
+        camera.FarClipPlane = ScentDistance;
+        camera.FieldOfView = main.FieldOfView;
+        camera.Enabled = false;
+    }
+}
