@@ -38,6 +38,7 @@ public static class GameLevels
         ContentTemplates.Register(runtime);
         GameSounds.Register(runtime);
         HerdTemplates.Register(runtime);
+        SmallAnimalTemplates.Register(runtime);
         LevelWeather.RegisterTemplates(runtime);
         LevelTimeOfDay.Register(runtime);
         LevelWaterAreas.RegisterTemplates(runtime);
