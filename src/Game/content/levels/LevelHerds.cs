@@ -8,8 +8,7 @@ namespace Skarnveld.Game.Content.Levels;
 /// <summary>
 /// Where each level's elk and moose live: herds on the meadows and clearings, a pair of bulls and a cow
 /// moose or two in quieter corners; hares, foxes and coyotes on the meadows' edges. Each group spawns once
-/// the player's wolf is in the level (offline or on
-/// the host).
+/// the player's wolf is in the level (offline or on the host).
 /// </summary>
 public static class LevelHerds
 {

@@ -276,7 +276,7 @@ public static class SmallAnimalTemplates
         }
 
         mousing.grassParticles = Burst(go, GrassBurstName, grass, new Color(0.42f, 0.5f, 0.22f, 1f), new Color(0.55f, 0.58f, 0.3f, 0f), 0.05f, 0.12f, 26);
-        mousing.snowParticles = Burst(go, SnowBurstName, snow, new Color(0.78f, 0.84f, 0.93f, 0.95f), new Color(0.85f, 0.9f, 0.97f, 0f), 0.12f, 0.3f, 45);
+        mousing.snowParticles = Burst(go, SnowBurstName, snow, new Color(0.68f, 0.75f, 0.88f, 0.95f), new Color(0.8f, 0.86f, 0.95f, 0f), 0.14f, 0.34f, 60);
     }
 
     private static ParticleSystem Burst(GameObject go, string name, float ahead, Color start, Color end, float minSize, float maxSize, int count)
@@ -291,7 +291,7 @@ public static class SmallAnimalTemplates
         system.EmissionRate = 0f;
         system.AddBurst(0f, count);
         (system.MinLifetime, system.MaxLifetime) = (0.6f, 1.2f);
-        (system.MinSpeed, system.MaxSpeed) = (1.2f, 3f);
+        (system.MinSpeed, system.MaxSpeed) = (1.5f, 3.5f);
         (system.MinSize, system.MaxSize) = (minSize, maxSize);
         system.StartColor = start;
         system.ColorOverLifetime = [start, end];
