@@ -3,7 +3,7 @@ using Skarnveld.Game.Creatures;
 namespace Skarnveld.Game.Wildlife;
 
 /// <summary>A scavenger's or predator's state of going to a carcass and eating from it.</summary>
-// TODO: the predators' eating and raiding fill this in; until then the animal stands by and is done at once.
+// TODO: the predators' eating and raiding fill this in; until then the animal stands by its carcass.
 public sealed class EatCarcassState : CreatureStateBase
 {
     /// <summary>The carcass it was sent to.</summary>
@@ -19,8 +19,6 @@ public sealed class EatCarcassState : CreatureStateBase
     public override void ExecuteUpdate()
     {
     }
-
-    public override bool IsFinished() => true;
 
     public override void Exit()
     {
