@@ -177,12 +177,13 @@ public sealed class MousingState : CreatureStateBase
                 DefaultStayStill();
                 break;
             case MousingStep.StartPounce:
+                // Standing still first, so the turn along the pounce line is the last word of the frame.
+                DefaultStayStill();
                 if (IsBetweenTakeOffAndLand())
                 {
                     TakeOff();
                 }
 
-                DefaultStayStill();
                 break;
             case MousingStep.InAir:
                 if (!IsBetweenTakeOffAndLand())

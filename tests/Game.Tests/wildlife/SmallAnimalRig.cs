@@ -25,12 +25,12 @@ internal static class SmallAnimalRig
     }
 
     /// <summary>A slab of ground whose top face passes through the point, turned as given.</summary>
-    public static GameObject Slab(Vector3 top, Quaternion rotation, string name = "Slab", int layer = LayerTable.Scape)
+    public static GameObject Slab(Vector3 top, Quaternion rotation, string name = "Slab", int layer = LayerTable.Scape, float size = 400f)
     {
         var slab = new GameObject(name) { Layer = layer };
         slab.Transform.Rotation = rotation;
         slab.Transform.Position = top - (rotation * (Vector3.Up * 0.5f));
-        slab.AddComponent<BoxCollider>().Size = new Vector3(400f, 1f, 400f);
+        slab.AddComponent<BoxCollider>().Size = new Vector3(size, 1f, size);
         return slab;
     }
 
