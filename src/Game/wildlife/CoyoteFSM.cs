@@ -27,6 +27,10 @@ public sealed class CoyoteFSM : ScavengerFSM
 
     public PupFSM? targetPup;
 
+    // The level's final journey, looked up once when the coyote starts (a level's missions are built with
+    // it); a search of the whole scene every frame for a level without one cost each coyote dearly.
+    private FinalJourneyMission? _finalJourney;
+
     protected override CreatureType Kind => CreatureType.Coyote;
 
     protected override bool HasOtherFood => targetPup != null;
@@ -41,7 +45,7 @@ public sealed class CoyoteFSM : ScavengerFSM
 
     public override void UpdateAlive(bool socialEncounterOn)
     {
-        if (!eatsPups && FinalJourneyMission.Main is { MissionIsActive: true })
+        if (!eatsPups && _finalJourney != null && _finalJourney.MissionIsActive)
         {
             eatsPups = true;
         }
@@ -179,4 +183,6 @@ public sealed class CoyoteFSM : ScavengerFSM
         approachDenState = GetComponent<ApproachDenState>();
         moveAwayState = GetComponent<MoveAwayState>();
     }
+
+    protected override void Start() => _finalJourney = FinalJourneyMission.Main;
 }

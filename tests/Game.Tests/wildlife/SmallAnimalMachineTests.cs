@@ -145,6 +145,9 @@ public sealed class SmallAnimalMachineTests
         using var game = SmallAnimalRig.Game();
         var coyote = Coyote();
         var den = new GameObject("Den Centre").Transform;
+
+        // The level's missions are there when its animals start.
+        var journey = new GameObject("Final Journey").AddComponent<FinalJourneyMission>();
         game.Step(1);
         coyote.ChangeState(coyote.wanderState);
         switch (situation)
@@ -166,7 +169,6 @@ public sealed class SmallAnimalMachineTests
                 coyote.eatPupState!.hasKilledPup = true;
                 break;
             case "raider in the final journey":
-                var journey = new GameObject("Final Journey").AddComponent<FinalJourneyMission>();
                 typeof(Ep2Mission).GetProperty(nameof(Ep2Mission.MissionIsActive))!.GetSetMethod(true)!.Invoke(journey, [true]);
                 break;
             case "raider near the den with no pup":
