@@ -101,6 +101,12 @@ public static class GameSetup
     /// <summary>The demo level of a bull elk standing its ground against a wolf.</summary>
     public const int BullDefenceDemoLevel = 462;
 
+    /// <summary>The demo level of a fox caught mid-pounce in the snow of Vuzudi Dezoz's winter.</summary>
+    public const int FoxPounceDemoLevel = 510;
+
+    /// <summary>The demo level of hares grazing on a meadow of Riraveri Zadariru.</summary>
+    public const int HaresDemoLevel = 511;
+
     /// <summary>The demo of Riraveri Zadariru's grouped forest from a rise, with leaves falling past the view.</summary>
     public const int ForestDemoLevel = 116;
 
@@ -220,6 +226,7 @@ public static class GameSetup
             LoadSaveWindowDemo.Register(runtime, SaveWindowDemoLevel, LoadWindowDemoLevel);
             CustomizeWolfDemo.Register(runtime, CustomizeCoatDemoLevel, CustomizeAbilitiesDemoLevel);
             GrazerDemo.Register(runtime, GrazingDemoLevel, HerdFlightDemoLevel, BullDefenceDemoLevel);
+            SmallAnimalDemo.Register(runtime, FoxPounceDemoLevel, HaresDemoLevel);
             ForestDemo.Register(runtime, ForestDemoLevel);
             DecorationsDemo.Register(runtime, DecorationsDemoLevel);
             ForestToolsLevel.Register(runtime, ForestToolsDevLevel);

@@ -40,6 +40,7 @@ public static class GameLevels
         GameSounds.Register(runtime);
         HerdTemplates.Register(runtime);
         TargetingTemplates.Register(runtime);
+        SmallAnimalTemplates.Register(runtime);
         LevelWeather.RegisterTemplates(runtime);
         LevelTimeOfDay.Register(runtime);
         LevelWaterAreas.RegisterTemplates(runtime);

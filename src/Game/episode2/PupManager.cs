@@ -129,4 +129,27 @@ public sealed class PupManager : Behaviour
         get => _saveData.Value;
         set => _saveData.Value = value;
     }
+
+    private static readonly RuntimeLocal<Transform?> _denCenter = new();
+
+    // TODO: episode two sets this from the chosen den and clears it while the final journey runs.
+    /// <summary>The drop centre of the chosen den; none before a den is chosen and while the final journey runs.</summary>
+    public static Transform? DenCenter
+    {
+        get => _denCenter.Value;
+        set => _denCenter.Value = value;
+    }
+
+    private static readonly RuntimeLocal<PupFSM?> _targetedPup = new();
+
+    // TODO: episode two asks every predator's target here.
+    /// <summary>The pup that a predator targets, or none.</summary>
+    public static PupFSM? GetTargetedPup() => _targetedPup.Value != null ? _targetedPup.Value : null;
+
+    /// <summary>Records the pup a predator now targets (none clears it).</summary>
+    public static void SetTargetedPup(PupFSM? pup) => _targetedPup.Value = pup;
+
+    // TODO: episode two measures the pup against the place pups are brought and the players' distance from the den.
+    /// <summary>Whether the pup is out of predators' reach; so far no pup is.</summary>
+    public static bool IsSafeFromPredators(PupFSM? pup) => pup == null;
 }

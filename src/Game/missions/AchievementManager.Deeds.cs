@@ -122,9 +122,22 @@ public sealed partial class AchievementManager
 
     public void OnPerchedCougarProvoked() => Grant(perchedCougarProvoked, bothModes: false);
 
-    public void SawMousingFoxInGrass() => Grant(sawMousingFoxInGrass, bothModes: false);
+    /// <summary>How often a watched mousing fox was reported, in the grass and in the snow.</summary>
+    internal int SawMousingFoxInGrassReports { get; private set; }
 
-    public void SawMousingFoxInSnow() => Grant(sawMousingFoxInSnow, bothModes: false);
+    internal int SawMousingFoxInSnowReports { get; private set; }
+
+    public void SawMousingFoxInGrass()
+    {
+        SawMousingFoxInGrassReports++;
+        Grant(sawMousingFoxInGrass, bothModes: false);
+    }
+
+    public void SawMousingFoxInSnow()
+    {
+        SawMousingFoxInSnowReports++;
+        Grant(sawMousingFoxInSnow, bothModes: false);
+    }
 
     public void SawMooseFight()
     {

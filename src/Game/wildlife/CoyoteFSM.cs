@@ -1,19 +1,188 @@
+using Skarnveld.Game.Companions;
 using Skarnveld.Game.Creatures;
+using Skarnveld.Game.Creatures.States;
+using Skarnveld.Game.Episode2;
 
 namespace Skarnveld.Game.Wildlife;
 
-/// <summary>The coyote's state machine.</summary>
-// TODO: wildlife fills this in.
-public sealed class CoyoteFSM : CreatureFSM
+/// <summary>
+/// The coyote's mind: a scavenger that wanders, goes for carcasses when hungry and runs from wolves. A pup
+/// raider (sent by the den-defence mission, or every coyote once the final journey is under way) hunts the
+/// pups left exposed instead, keeps its distance from the den while it has none in sight, and leaves the
+/// world for good once it has killed one.
+/// </summary>
+public sealed class CoyoteFSM : ScavengerFSM
 {
+    /// <summary>Without a target pup it keeps at least this many metres from the den centre.</summary>
+    public float minPeacefulDistanceFromDen = 60f;
+
     /// <summary>A pup-raiding coyote.</summary>
     public bool eatsPups;
 
     /// <summary>The coyote's state of eating a raided pup.</summary>
     public EatPupState? eatPupState;
 
-    // TODO: wildlife fills in the coyote's transitions.
+    public ApproachDenState? approachDenState;
+    public MoveAwayState? moveAwayState;
+
+    public PupFSM? targetPup;
+
+    // The level's final journey, looked up once when the coyote starts (a level's missions are built with
+    // it); a search of the whole scene every frame for a level without one cost each coyote dearly.
+    private FinalJourneyMission? _finalJourney;
+
+    protected override CreatureType Kind => CreatureType.Coyote;
+
+    protected override bool HasOtherFood => targetPup != null;
+
+    /// <summary>Makes it a pup raider (the den-defence mission sends it so).</summary>
+    public void EatPups() => eatsPups = true;
+
+    public bool EatsPups() => eatsPups;
+
+    /// <summary>Its eating state has killed a pup.</summary>
+    public bool HasKilledPup() => eatPupState != null && eatPupState.HasKilledPup();
+
     public override void UpdateAlive(bool socialEncounterOn)
     {
+        if (!eatsPups && _finalJourney != null && _finalJourney.MissionIsActive)
+        {
+            eatsPups = true;
+        }
+
+        if (LeavingForGood())
+        {
+            return;
+        }
+
+        if (socialEncounterOn)
+        {
+            ChangeState(idleState);
+            return;
+        }
+
+        if (WaterExit.Leaving(this, leaveWaterBodyState))
+        {
+            return;
+        }
+
+        if (eatPupState != null && IsInState(eatPupState) && eatPupState.HasKilledPup())
+        {
+            escapeState?.SetDisappearForGood(true);
+            ChangeState(escapeState);
+            return;
+        }
+
+        CreatureFSM? enemy = null;
+        var distance = float.PositiveInfinity;
+        Carcass? closestCarcass = null;
+        if (creatureSenses != null)
+        {
+            enemy = creatureSenses.GetClosestEnemy(out distance);
+            closestCarcass = creatureSenses.GetClosestCarcass(out _);
+        }
+
+        var candidatePup = ExposedPup();
+        if (enemy != null && ReactToEnemy(distance))
+        {
+            return;
+        }
+
+        SearchForFood(candidatePup, closestCarcass);
+
+        if (targetPup == null && PupManager.DenCenter is { } den)
+        {
+            if (moveAwayState != null && IsInState(moveAwayState) && !moveAwayState.IsFinished())
+            {
+                return;
+            }
+
+            if (moveAwayState != null && Engine.Mathematics.Vector3.Distance(Transform.Position, den.Position) < minPeacefulDistanceFromDen)
+            {
+                moveAwayState.SetTargetToMoveAwayFrom(den);
+                ChangeState(moveAwayState, true);
+                return;
+            }
+        }
+
+        if (targetPup == null && targetCarcass == null)
+        {
+            ChangeState(eatsPups ? approachDenState : wanderState);
+        }
     }
+
+    // The nearest sensed pup that nobody carries and that lies outside the pack's protection.
+    private PupFSM? ExposedPup()
+    {
+        if (creatureSenses == null)
+        {
+            return null;
+        }
+
+        var prey = creatureSenses.GetPreys(out _);
+        for (var i = 0; i < prey.Count; i++)
+        {
+            if (prey[i] is PupFSM pup && !pup.IsBeingCarried() && !PupManager.IsSafeFromPredators(pup))
+            {
+                return pup;
+            }
+        }
+
+        return null;
+    }
+
+    private void SearchForFood(PupFSM? candidatePup, Carcass? closestCarcass)
+    {
+        if ((eatCarcassState != null && IsInState(eatCarcassState) && eatCarcassState.IsFinished())
+            || (eatPupState != null && IsInState(eatPupState) && eatPupState.IsFinished()))
+        {
+            (targetPup, targetCarcass) = (null, null);
+        }
+
+        var foodSeen = targetPup != null
+            ? creatureSenses != null && creatureSenses.CanSee(targetPup.Transform)
+            : targetCarcass == null || Seen(targetCarcass);
+        if (!foodSeen)
+        {
+            (targetPup, targetCarcass) = (null, null);
+        }
+
+        if (eatsPups && targetPup == null && candidatePup != null && PupManager.GetTargetedPup() == null)
+        {
+            (targetPup, targetCarcass) = (candidatePup, null);
+        }
+
+        if (targetPup != null && (PupManager.IsSafeFromPredators(targetPup) || targetPup.IsBeingCarried()))
+        {
+            targetPup = null;
+        }
+
+        if (!eatsPups && targetCarcass == null && hungry)
+        {
+            targetCarcass = CarcassToGoFor(closestCarcass);
+        }
+
+        if (targetPup != null)
+        {
+            // The pup itself is handed over by the raiding state's own search once it is built.
+            if (eatPupState != null && !(IsInState(eatPupState) && !eatPupState.IsFinished()))
+            {
+                ChangeState(eatPupState, true);
+            }
+        }
+        else if (targetCarcass != null)
+        {
+            GoEat();
+        }
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        eatPupState = GetComponent<EatPupState>();
+        approachDenState = GetComponent<ApproachDenState>();
+        moveAwayState = GetComponent<MoveAwayState>();
+    }
+
+    protected override void Start() => _finalJourney = FinalJourneyMission.Main;
 }

@@ -167,7 +167,9 @@ public sealed class CreatureFSMTests
             coyote = go.AddComponent<CoyoteFSM>();
             coyote.eatPupState = go.AddComponent<EatPupState>();
         });
-        coyote.Init(CreatureType.Coyote);
+
+        // The coyote registers itself under its kind when it wakes.
+        Assert.Equal(CreatureType.Coyote, coyote.GetCreatureType());
         coyote.eatsPups = eatsPups;
         coyote.eatPupState!.hasKilledPup = killedPup;
 

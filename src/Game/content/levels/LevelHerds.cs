@@ -7,8 +7,8 @@ namespace Skarnveld.Game.Content.Levels;
 
 /// <summary>
 /// Where each level's elk and moose live: herds on the meadows and clearings, a pair of bulls and a cow
-/// moose or two in quieter corners. Each herd spawns once the player's wolf is in the level (offline or on
-/// the host).
+/// moose or two in quieter corners; hares, foxes and coyotes on the meadows' edges. Each group spawns once
+/// the player's wolf is in the level (offline or on the host).
 /// </summary>
 public static class LevelHerds
 {
@@ -22,17 +22,26 @@ public static class LevelHerds
             (HerdTemplates.ElkHerd, 780f, 820f, 20f),
             (HerdTemplates.MoosePair, 1000f, 1550f, 90f),
             (HerdTemplates.MooseCows, 1120f, 1200f, 250f),
+            (SmallAnimalTemplates.Hares, 740f, 1290f, 40f),
+            (SmallAnimalTemplates.Hares, 900f, 900f, 300f),
+            (SmallAnimalTemplates.FoxPair, 820f, 1240f, 120f),
+            (SmallAnimalTemplates.Coyotes, 1050f, 1050f, 210f),
         ],
         [2] =
         [
             (HerdTemplates.ElkHerd, 700f, 1000f, 90f),
             (HerdTemplates.ElkHerd, 1300f, 950f, 270f),
             (HerdTemplates.MooseCows, 760f, 1060f, 0f),
+            (SmallAnimalTemplates.Hares, 820f, 960f, 60f),
+            (SmallAnimalTemplates.FoxPair, 1000f, 1000f, 180f),
+            (SmallAnimalTemplates.Coyotes, 1200f, 900f, 250f),
         ],
         [3] =
         [
             (HerdTemplates.ElkHerd, 620f, 1000f, 45f),
             (HerdTemplates.MoosePair, 1060f, 600f, 180f),
+            (SmallAnimalTemplates.Hares, 700f, 950f, 90f),
+            (SmallAnimalTemplates.FoxPair, 900f, 800f, 10f),
         ],
     };
 

@@ -15,6 +15,18 @@ internal static class QuadrupedClips
     private static readonly int[] HindLowers = [Q.HindLeftLower, Q.HindRightLower];
     private static readonly int[] Ears = [Q.EarLeft, Q.EarRight];
 
+    /// <summary>Seconds of either pounce clip.</summary>
+    public const float PounceLength = 1.4f;
+
+    /// <summary>How far the grass pounce carries the body, in leg lengths.</summary>
+    public const float GrassPounceReach = 4f;
+
+    /// <summary>How far the snow pounce carries the body, in leg lengths.</summary>
+    public const float SnowPounceReach = 3f;
+
+    /// <summary>The height of the figure's legs, the unit of its clips' offsets.</summary>
+    public static float LegLength(SpeciesShape s) => s.ShoulderHeight - (s.BodyDepth * 0.5f);
+
     public static IEnumerable<ProceduralClip> Build(FigureSpecies species)
     {
         var s = species.Shape;
@@ -212,16 +224,27 @@ internal static class QuadrupedClips
             .Keys(Ears, T.Pitch, 0f, 15f, 15f, 15f, 0f).Done();
         yield return new ClipDraft("Pounce_crouch", 1f, false)
             .With(crouch).Done();
-        foreach (var name in (string[])["Pounce_grass", "Pounce_snow"])
-        {
-            yield return new ClipDraft(name, 1.3f, false)
-                .Keys(Q.Body, T.OffsetY, 0f, -leg * 0.2f, leg * 0.9f, leg * 0.4f, -leg * 0.1f, 0f)
-                .Keys(Q.Body, T.Pitch, 0f, 0f, -25f, 35f, 30f, 0f)
-                .Keys(FrontUppers, T.Pitch, 0f, 0f, -70f, -40f, -10f, 0f)
-                .Keys(HindUppers, T.Pitch, 0f, -20f, 50f, 20f, 0f, 0f)
-                .Keys(Q.Neck, T.Pitch, 0f, 10f, 0f, 45f, 50f, 0f)
-                .Keys(Q.Tail, T.Pitch, 0f, 10f, 30f, 20f, 10f, 0f).Done();
-        }
+        // The leap carries the body forward over the ground (the fox itself stays put until it lands): a crouch,
+        // the spring, the arc and the landing, front feet and nose first; in snow higher, shorter and nose down
+        // into the drift.
+        var reach = leg * GrassPounceReach;
+        yield return new ClipDraft("Pounce_grass", PounceLength, false)
+            .Keys(Q.Body, T.OffsetY, 0f, -leg * 0.25f, leg * 0.9f, leg * 0.5f, -leg * 0.1f, -leg * 0.05f, 0f)
+            .Keys(Q.Body, T.OffsetZ, 0f, -reach * 0.05f, reach * 0.35f, reach * 0.8f, reach, reach, reach)
+            .Keys(Q.Body, T.Pitch, 0f, 5f, -25f, 20f, 15f, 5f, 0f)
+            .Keys(FrontUppers, T.Pitch, 0f, 10f, -75f, -45f, -10f, 0f, 0f)
+            .Keys(HindUppers, T.Pitch, 0f, -25f, 55f, 25f, 0f, 0f, 0f)
+            .Keys(Q.Neck, T.Pitch, 0f, 15f, 0f, 40f, 45f, 20f, 0f)
+            .Keys(Q.Tail, T.Pitch, 0f, 10f, 35f, 20f, 10f, 5f, 0f).Done();
+        var dive = leg * SnowPounceReach;
+        yield return new ClipDraft("Pounce_snow", PounceLength, false)
+            .Keys(Q.Body, T.OffsetY, 0f, -leg * 0.3f, leg * 1.4f, leg * 0.8f, -leg * 0.45f, -leg * 0.3f, 0f)
+            .Keys(Q.Body, T.OffsetZ, 0f, -dive * 0.05f, dive * 0.3f, dive * 0.75f, dive, dive, dive)
+            .Keys(Q.Body, T.Pitch, 0f, 5f, -35f, 45f, 40f, 15f, 0f)
+            .Keys(FrontUppers, T.Pitch, 0f, 10f, -60f, -80f, -30f, -5f, 0f)
+            .Keys(HindUppers, T.Pitch, 0f, -25f, 60f, 35f, 10f, 0f, 0f)
+            .Keys(Q.Neck, T.Pitch, 0f, 15f, 0f, 50f, 60f, 25f, 0f)
+            .Keys(Q.Tail, T.Pitch, 0f, 10f, 45f, 30f, 20f, 5f, 0f).Done();
     }
 
     private static IEnumerable<ProceduralClip> Gaits(GaitStyle g, float leg)
