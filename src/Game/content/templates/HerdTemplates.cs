@@ -67,7 +67,11 @@ public static class HerdTemplates
             registry.Register(animal.Name, () =>
             {
                 var go = Animal(animal);
-                go.GetComponent<DeadState>()!.carcassTemplate = registry.Template(carcassName);
+
+                // A kill leaves the full carcass the wolf can eat away where the game has it, else the plain one.
+                var eaten = EatenCarcass(animal.Name);
+                go.GetComponent<DeadState>()!.carcassTemplate = registry.Template(eaten != null && registry.Contains(eaten) ? eaten : carcassName);
+                TargetingTemplates.AddZones(go, Zones(animal.Name), animal.Name);
                 return go;
             });
         }
@@ -104,6 +108,27 @@ public static class HerdTemplates
 
         return go;
     }
+
+    /// <summary>The carcass with its eaten stages that each kind leaves; a calf leaves a cow's, smaller.</summary>
+    private static string? EatenCarcass(string animal) => animal switch
+    {
+        BullElk => CarcassTemplates.ElkBull,
+        CowElk or CalfElk => CarcassTemplates.ElkCow,
+        BullMoose => CarcassTemplates.MooseBull,
+        CowMoose => CarcassTemplates.MooseCow,
+        _ => null,
+    };
+
+    /// <summary>Where the wolf locks on and bites each kind: a moose's zones, an elk's, or an elk's shrunk to a calf.</summary>
+    private static TargetingTemplates.ZoneLayout Zones(string animal) => animal switch
+    {
+        BullMoose or CowMoose => TargetingTemplates.Moose,
+        CalfElk => Scaled(TargetingTemplates.Elk, 0.65f),
+        _ => TargetingTemplates.Elk,
+    };
+
+    private static TargetingTemplates.ZoneLayout Scaled(TargetingTemplates.ZoneLayout layout, float k) =>
+        new(layout.LockRadius * k, [.. layout.BiteZones.Select(z => (z.Name, z.At * k, z.Radius * k))], layout.BiteDistanceX * k, layout.BiteDistanceY * k);
 
     private static GameObject Carcass(GrazerTuning animal, string name)
     {

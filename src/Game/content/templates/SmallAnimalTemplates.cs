@@ -46,6 +46,7 @@ public static class SmallAnimalTemplates
         {
             var go = HareAnimal();
             go.GetComponent<DeadState>()!.carcassTemplate = registry.Template(CarcassTemplates.Hare);
+            TargetingTemplates.AddZones(go, TargetingTemplates.Hare, Hare);
             return go;
         });
         registry.Register(Coyote, CoyoteAnimal);

@@ -61,6 +61,9 @@ public sealed partial class WolfCamera
     public void ToggleScentView(bool flag)
     {
         Log.Info("SW: ToggleScentView: scentToggle: " + Word(scentToggle) + ", flag: " + Word(flag));
+
+        // Once the final journey has ended the scent view stays off.
+        flag = flag && !isScentDisabled;
         var changed = scentToggle != flag;
         scentToggle = flag;
         if (changed)
@@ -77,15 +80,15 @@ public sealed partial class WolfCamera
                 scentPlumeCam.Enabled = flag;
             }
 
-            if (flag && AchievementManager.Main is { } achievements && achievements)
-            {
-                achievements.OnScentViewUsed();
-            }
-
             if (LevelData.getGrayscaleCapable())
             {
                 ColorGradingController.SetGrayscale(flag);
             }
+        }
+
+        if (flag && AchievementManager.Main is { } achievements && achievements)
+        {
+            achievements.OnScentViewUsed();
         }
 
         if (scentDisplay == null)

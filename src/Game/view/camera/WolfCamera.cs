@@ -270,7 +270,8 @@ public sealed partial class WolfCamera : Behaviour
 
         scentDisplay = GameObject.FindObjectOfType<RaycastForScents>();
         nearCam = FindCamera(NearCameraName);
-        farCam = FindCamera(FarCameraName);
+        // A level without the full rig (the demo levels) draws the world through its main camera.
+        farCam = FindCamera(FarCameraName) ?? Camera.Main;
         scentCam = FindCamera(ScentCameraName);
         scentPlumeCam = FindCamera(ScentPlumeCameraName);
         uiCam = GameObject.Find(UiCameraName);

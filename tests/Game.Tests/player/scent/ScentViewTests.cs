@@ -60,7 +60,7 @@ public sealed class ScentViewTests
             Assert.Equal(!eyes, (rig.NearCam.CullingMask & PlayerBit) != 0);
             Assert.Equal(capable && scent, rig.Grading.Grade.Desaturation > 0f);
             Assert.Equal(achievements, rig.Achievements.ScentViewUses);
-            Assert.Equal(reset, rig.Target.Position == rig.Wolf.Transform.Position + Vector3.Up);
+            Assert.Equal(reset, rig.Target.Position == rig.Wolf.Transform.Position + (Vector3.Up * rig.Camera.cameraLookTargetHeight));
         }
     }
 
@@ -189,10 +189,14 @@ public sealed class ScentViewTests
             ScentRig.Level(Host);
             Host.Build(() =>
             {
-                new GameObject("Level Data").AddComponent<LevelData>().grayscaleCapable = capable;
+                var data = new GameObject("Level Data").AddComponent<LevelData>();
+                data.grayscaleCapable = capable;
                 Achievements = new GameObject("Achievements").AddComponent<AchievementManager>();
                 Box = new GameObject(LevelTargeting.ScentRaycasterName).AddComponent<RaycastForScents>();
                 var main = Engine.Rendering.Camera.Main!.GameObject;
+
+                // The rig the camera moves: here the main camera alone.
+                data.cameras = main.Transform;
                 Grading = main.AddComponent<ColorGradingEffect>();
                 main.AddComponent<ColorGradingController>();
                 NearCam = new GameObject(WolfCamera.NearCameraName).AddComponent<Engine.Rendering.Camera>();
