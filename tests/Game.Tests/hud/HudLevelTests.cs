@@ -51,10 +51,12 @@ public sealed class HudLevelTests
         var start = wolf.Transform.Position;
         var yaw = CompassRotate.main!.Transform.EulerAngles.y;
 
-        host.RunFor(2f);
-        Assert.True((wolf.Transform.Position - start).Magnitude > 1f, "the wolf trots on");
+        // D held turns the trotting wolf right, and the rose with it.
+        host.RunFor(0.25f);
         var turned = Mathf.DeltaAngle(yaw, CompassRotate.main.Transform.EulerAngles.y);
-        Assert.InRange(MathF.Abs(turned), 15f, 80f);
+        Assert.InRange(turned, 15f, 80f);
+        host.RunFor(1.75f);
+        Assert.True((wolf.Transform.Position - start).Magnitude > 1f, "the wolf trots on");
         // The rose turns with the wolf, a frame's turn behind at most (it reads the heading before the wolf's step).
         Assert.InRange(Mathf.DeltaAngle(wolf.Transform.EulerAngles.y + CompassRotate.main.yOffset, CompassRotate.main.Transform.EulerAngles.y), -5f, 5f);
     }
