@@ -19,6 +19,19 @@ public sealed class DemoKeyStage : IFrameStage
         return this;
     }
 
+    /// <summary>Lets a held key go on the stage's next frame, however long its hold was to last.</summary>
+    public void Release(KeyCode key)
+    {
+        for (var i = 0; i < _presses.Count; i++)
+        {
+            var (k, from, until) = _presses[i];
+            if (k == key && _frame < until)
+            {
+                _presses[i] = (k, Math.Min(from, _frame), _frame);
+            }
+        }
+    }
+
     /// <summary>Puts the stage in front of the input stage of the runtime.</summary>
     public void Install(Runtime runtime)
     {

@@ -141,6 +141,10 @@ public sealed class HudDemo : Behaviour
         if (lockedZone != null && Cursor3D.singleton is { } cursor)
         {
             cursor.activeActionZone = lockedZone;
+            if (walker != null && walker.pc is { } control && control.GetLockTarget() != lockedZone.Transform)
+            {
+                control.SetLock(lockedZone.Transform);
+            }
         }
     }
 

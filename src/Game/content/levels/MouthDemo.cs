@@ -130,6 +130,7 @@ public sealed class MouthDemo : Behaviour
 
         cursor.activeActionZone = zone;
         Cursor3D.hoverCreature = prey;
+        walker.pc?.SetLock(zone.Transform);
         if (meal && walker.phys != null)
         {
             walker.phys.health = HurtHealth;

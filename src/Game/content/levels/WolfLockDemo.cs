@@ -1,6 +1,6 @@
 using Skarnveld.Engine.Core;
+using Skarnveld.Engine.Input;
 using Skarnveld.Engine.Mathematics;
-using Skarnveld.Engine.Physics;
 using Skarnveld.Engine.Rendering;
 using Skarnveld.Engine.Terrain;
 using Skarnveld.Game.Content.Dialogs;
@@ -13,9 +13,9 @@ using Skarnveld.Game.Shell;
 namespace Skarnveld.Game.Content.Levels;
 
 /// <summary>
-/// The lock demo: Riraveri Zadariru with the player's wolf walked up to a test elk standing side-on, until it
-/// steps into the elk's lock zone and its steering locks on the elk, the lock icon over the chosen bite zone.
-/// The game's own menus never load it.
+/// The lock demo: Riraveri Zadariru with the player's wolf walked up to a test elk standing side-on ("Vertical"
+/// held as the player would), until it steps into the elk's lock zone and its steering locks on the elk; then the
+/// key is let go and the wolf stands, the lock icon over the chosen bite zone. The game's own menus never load it.
 /// </summary>
 public sealed class WolfLockDemo : Behaviour
 {
@@ -23,9 +23,6 @@ public sealed class WolfLockDemo : Behaviour
 
     /// <summary>Metres ahead of the wolf's spawn where the elk stands.</summary>
     public const float ElkAhead = 7f;
-
-    /// <summary>The wolf's walking speed up to the elk, metres a second.</summary>
-    public const float WalkSpeed = 2.5f;
 
     private const float CameraBehind = 5.5f;
     private const float CameraAside = 3.2f;
@@ -35,8 +32,10 @@ public sealed class WolfLockDemo : Behaviour
 
     public GameObject? elk;
 
-    private Rigidbody? _body;
-    private CreatureMover? _mover;
+    /// <summary>Holds the forward key until the wolf's steering locks on the elk.</summary>
+    public DemoKeyStage? keys;
+
+    private bool _released;
 
     public static void Register(Runtime runtime, int level)
     {
@@ -65,31 +64,23 @@ public sealed class WolfLockDemo : Behaviour
         var elkAt = OnGround(spawn.Position + (facing * (Vector3.Forward * ElkAhead)));
         demo.elk = TemplateRegistry.Current.Spawn(TargetingTemplates.TestElk, elkAt, Quaternion.Euler(0f, spawn.Yaw + 90f, 0f));
         demo.elk.Name = TargetingTemplates.TestElk;
+        demo.keys = new DemoKeyStage().Hold(KeyCode.W, 1);
+        demo.keys.Install(runtime);
     }
 
     private static Vector3 OnGround(Vector3 at) =>
         Terrain.ActiveTerrain is { } terrain ? new Vector3(at.x, terrain.SampleHeight(at) + terrain.Position.y, at.z) : at;
 
-    protected override void Start()
+    // The wolf's moving state carries it while the key is held; once the steering locks, the key is let go.
+    protected override void Update()
     {
-        if (walker != null)
-        {
-            _body = walker.GetComponent<Rigidbody>();
-            _mover = walker.GetComponent<CreatureMover>();
-        }
-    }
-
-    // TODO: the player's moving state walks the wolf once it steers; the demo walks it straight on until it is locked.
-    protected override void FixedUpdate()
-    {
-        if (walker == null || _body == null || _mover == null || walker.pc == null)
+        if (_released || keys == null || walker == null || walker.pc == null || !walker.pc.HasLock())
         {
             return;
         }
 
-        var speed = walker.pc.HasLock() ? 0f : WalkSpeed;
-        _body.Velocity = walker.Transform.Forward * speed;
-        _mover.speed = speed;
+        keys.Release(KeyCode.W);
+        _released = true;
     }
 
     protected override void LateUpdate()

@@ -171,9 +171,12 @@ public sealed class WolfZoneTriggerTests
         using var rig = new ZoneRig();
         var pup = rig.Run(() => new GameObject("Carried Pup").AddComponent<PupFSM>());
         rig.Walker.pupCarried = pup;
+
+        // The events the wolf's start raised (its camera's "no opening fly-over") are not the contact's.
+        var before = rig.Events.Count;
         var carcass = Place(rig, Kind.Carcass);
         rig.Host.Step();
-        Assert.Equal(new Outcome(null, null, null, null, "", false), Observe(rig, 0));
+        Assert.Equal(new Outcome(null, null, null, null, "", false), Observe(rig, before));
 
         rig.Walker.pupCarried = null;
         rig.Host.RunFor(2f);

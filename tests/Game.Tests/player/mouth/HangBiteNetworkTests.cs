@@ -66,13 +66,14 @@ public sealed class HangBiteNetworkTests
 
         public RoomPlayer GuestPlayer => Net.GuestClient.LocalPlayer;
 
-        /// <summary>The joiner locks on its copy of the elk's zone and holds "Bite".</summary>
+        /// <summary>The joiner locks on its copy of the elk's zone, as its wolf's zone triggers would, and holds "Bite".</summary>
         public void GuestBites()
         {
             Net.OnGuest(() =>
             {
                 Cursor3D.singleton!.activeActionZone = GuestZone;
                 Cursor3D.hoverCreature = GuestElk.GetComponent<Physiology>();
+                GuestWolf.GetComponent<PlayerControlState>()!.SetLock(GuestZone.Transform);
                 Input.State.SetKey(KeyCode.J, true);
                 return 0;
             });

@@ -124,11 +124,22 @@ public sealed class MouthRig : IDisposable
         return (carcass, zone);
     }
 
-    /// <summary>The lock on a zone, and on its creature when it has one.</summary>
+    /// <summary>
+    /// The lock on a zone, and on its creature when it has one: the cursor's active zone and attended creature,
+    /// and the control state's steering lock on the zone, as the wolf's zone triggers set them. No zone releases it.
+    /// </summary>
     public void Lock(ActionZoneBase? zone, Physiology? creature) => Wolf.Run(() =>
     {
         Cursor3D.singleton!.activeActionZone = zone;
         Cursor3D.hoverCreature = creature;
+        if (zone != null)
+        {
+            Wolf.Control.SetLock(zone.Transform);
+        }
+        else
+        {
+            Wolf.Control.ReleaseLock();
+        }
     });
 
     /// <summary>Presses "Bite" (J) and keeps it held; the bite starts in this frame.</summary>

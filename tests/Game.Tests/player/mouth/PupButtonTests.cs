@@ -177,7 +177,7 @@ public sealed class PupButtonTests
         { "busy with a bite", r => r.Walker.isInBiteProcess = true, false },
         { "jumping", r => r.Walker.isJumping = true, false },
         { "under the window lock", r => r.Mouth.Wolf.Run(() => WindowManager.isLocked = true), false },
-        { "out of the control state", r => r.Mouth.Wolf.Run(() => r.Mouth.Wolf.Fsm.SetCurrentState(null!)), false },
+        { "out of the control state", r => r.Mouth.Wolf.Run(() => { r.Mouth.Wolf.Fsm.playerControlled = false; r.Mouth.Wolf.Fsm.SetCurrentState(null!); }), false },
     };
 
     [Theory]
