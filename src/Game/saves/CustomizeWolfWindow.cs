@@ -369,8 +369,8 @@ public sealed partial class CustomizeWolfWindow : Behaviour
 
     private void RecomputeColor(WolfDataFacade record)
     {
-        newGrayColor = RampPixel("slider_ramp_gray", newGray);
-        newTintColor = RampPixel("slider_ramp_tint", newTint) * newGrayColor;
+        newGrayColor = Player.WolfWalker.RampColor(Player.WolfWalker.GrayRampStyle, newGray);
+        newTintColor = Player.WolfWalker.RampColor(Player.WolfWalker.TintRampStyle, newTint) * newGrayColor;
         record.color = newTintColor;
     }
 
@@ -452,19 +452,6 @@ public sealed partial class CustomizeWolfWindow : Behaviour
         wolfPreview.SetPeltTexture(record.peltPackageIndex, record.peltIndexInPackage);
         wolfPreview.PreviewBodyModel(record.bodyExtraIndex);
         wolfPreview.Transform.LocalScale = new Vector3(record.size, record.size, record.size);
-    }
-
-    /// <summary>The ramp's pixel at the whole part of the selection, row 1 (the game's coat rule).</summary>
-    private static Color RampPixel(string style, float selection)
-    {
-        var ramp = GUIScaleManager.GetSkin() is { } skin ? skin.GetStyle(style).Normal.Background : null;
-        if (ramp == null)
-        {
-            ramp = style == "slider_ramp_tint" ? Content.Skin.CoatRamps.Tint() : Content.Skin.CoatRamps.Gray();
-        }
-
-        var column = Math.Clamp((int)selection, 0, ramp.Width - 1);
-        return ramp.GetPixel(column, Math.Min(1, ramp.Height - 1));
     }
 
     private void MobileScrollingStep()

@@ -1,7 +1,6 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Input;
 using Skarnveld.Engine.Mathematics;
-using Skarnveld.Engine.Physics;
 using Skarnveld.Engine.Rendering;
 using Skarnveld.Game.Content.Dialogs;
 using Skarnveld.Game.Content.Hud;
@@ -34,9 +33,6 @@ public sealed class HudDemo : Behaviour
     public DemoKeyStage? keys;
     public ActionZoneBase? lockedZone;
     public bool trot;
-
-    private Rigidbody? _body;
-    private CreatureMover? _mover;
 
     public static void Register(Runtime runtime, int trotLevel, int targetLevel)
     {
@@ -130,8 +126,6 @@ public sealed class HudDemo : Behaviour
         {
             // Bound once the level's objects are awake, as the network controller binds the player's wolf.
             BindHud(walker.GameObject);
-            _body = walker.GetComponent<Rigidbody>();
-            _mover = walker.GetComponent<CreatureMover>();
         }
     }
 

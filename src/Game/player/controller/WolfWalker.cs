@@ -581,17 +581,23 @@ public sealed partial class WolfWalker : Behaviour
     /// The coat colour of the two ramp columns: the tint ramp's pixel times the grey ramp's pixel, both on row 1,
     /// each column truncated toward zero (and kept on the ramp).
     /// </summary>
-    public static Color CoatColor(float tintSelection, float graySelection)
-    {
-        var tint = Ramp("slider_ramp_tint") ?? CoatRamps.Tint();
-        var gray = Ramp("slider_ramp_gray") ?? CoatRamps.Gray();
-        return Pixel(tint, tintSelection) * Pixel(gray, graySelection);
-    }
+    public static Color CoatColor(float tintSelection, float graySelection) =>
+        RampColor(TintRampStyle, tintSelection) * RampColor(GrayRampStyle, graySelection);
 
-    private static Texture2D? Ramp(string style) => GUIScaleManager.GetSkin() is { } skin ? skin.GetStyle(style).Normal.Background : null;
+    /// <summary>The skin's style whose background is the coat's tint ramp.</summary>
+    public const string TintRampStyle = "slider_ramp_tint";
 
-    private static Color Pixel(Texture2D ramp, float selection)
+    /// <summary>The skin's style whose background is the coat's grey ramp.</summary>
+    public const string GrayRampStyle = "slider_ramp_gray";
+
+    /// <summary>
+    /// One ramp's pixel at the whole part of the selection, on row 1 (the game's coat rule): the skin's ramp, or the
+    /// content's own where the skin has none.
+    /// </summary>
+    public static Color RampColor(string style, float selection)
     {
+        var ramp = GUIScaleManager.GetSkin() is { } skin ? skin.GetStyle(style).Normal.Background : null;
+        ramp ??= style == TintRampStyle ? CoatRamps.Tint() : CoatRamps.Gray();
         var column = Math.Clamp((int)selection, 0, ramp.Width - 1);
         return ramp.GetPixel(column, Math.Min(1, ramp.Height - 1));
     }
