@@ -57,6 +57,11 @@ public static class JsonReader
         private int _at;
         private Dictionary<string, string>? _names;
 
+        // The members of every object still open, innermost last; an object takes its own off the end
+        // when it closes, so each object's list is made once at its final size.
+        private readonly List<KeyValuePair<string, JsonValue>> _open = [];
+        private Dictionary<string, int>? _places;
+
         public bool AtEnd => _at >= _text.Length;
 
         public void SkipWhitespace()
@@ -111,13 +116,14 @@ public static class JsonReader
         private JsonValue ReadObject(int depth)
         {
             _at++;
-            var result = JsonValue.NewObject();
             SkipWhitespace();
             if (!AtEnd && _text[_at] == '}')
             {
                 _at++;
-                return result;
+                return JsonValue.NewObject();
             }
+
+            var first = _open.Count;
 
             while (true)
             {
@@ -140,7 +146,8 @@ public static class JsonReader
                 }
 
                 _at++;
-                result.Set(name, ReadValue(depth + 1));
+                var value = ReadValue(depth + 1);
+                _open.Add(new KeyValuePair<string, JsonValue>(name, value));
                 SkipWhitespace();
                 if (AtEnd)
                 {
@@ -150,6 +157,9 @@ public static class JsonReader
                 var c = _text[_at++];
                 if (c == '}')
                 {
+                    var members = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_open)[first..];
+                    var result = JsonValue.FromMembers(members, _places ??= new Dictionary<string, int>(StringComparer.Ordinal));
+                    _open.RemoveRange(first, _open.Count - first);
                     return result;
                 }
 
@@ -304,7 +314,7 @@ public static class JsonReader
 
         /// <summary>
         /// PERF: the common token, an optional minus, digits and an optional fraction with at most 15
-        /// digits in all, as an integer divided by a power of ten. Both are exact doubles, so the one
+        /// significant digits and 15 fraction digits, as an integer divided by a power of ten. Both are exact doubles, so the one
         /// rounding of the division gives what the full parser gives. Anything else is left to it.
         /// </summary>
         private static bool TryParseSimple(ReadOnlySpan<char> token, out double value)
@@ -317,8 +327,10 @@ public static class JsonReader
                 i = 1;
             }
 
+            // Leading zeros add nothing to the mantissa, so only the digits from the first non-zero count.
             long mantissa = 0;
             var digits = 0;
+            var any = false;
             var fraction = -1;
             for (; i < token.Length; i++)
             {
@@ -329,19 +341,25 @@ public static class JsonReader
                     continue;
                 }
 
-                if (!char.IsAsciiDigit(c) || ++digits > 15)
+                if (!char.IsAsciiDigit(c))
+                {
+                    return false;
+                }
+
+                any = true;
+                if ((mantissa != 0 || c != '0') && ++digits > 15)
                 {
                     return false;
                 }
 
                 mantissa = (mantissa * 10) + (c - '0');
-                if (fraction >= 0)
+                if (fraction >= 0 && ++fraction > 15)
                 {
-                    fraction++;
+                    return false;
                 }
             }
 
-            if (digits == 0)
+            if (!any)
             {
                 return false;
             }

@@ -9,8 +9,8 @@ namespace Skarnveld.Engine.Text;
 /// </summary>
 public sealed class JsonValue
 {
-    /// <summary>Objects with more members than this look names up in an index; smaller ones search their list.</summary>
-    private const int IndexFrom = 8;
+    /// <summary>Objects with more members than this look names up in an index, built at the first lookup; smaller ones search their list.</summary>
+    private const int IndexFrom = 16;
 
     private readonly List<KeyValuePair<string, JsonValue>>? _members;
     private readonly List<JsonValue>? _items;
@@ -26,14 +26,14 @@ public sealed class JsonValue
     private int _tokenStart;
     private int _tokenLength;
 
-    private JsonValue(JsonKind kind, string? text = null, bool boolean = false)
+    private JsonValue(JsonKind kind, string? text = null, bool boolean = false, int capacity = 0)
     {
         Kind = kind;
         _text = text;
         _boolean = boolean;
         if (kind == JsonKind.Object)
         {
-            _members = [];
+            _members = new List<KeyValuePair<string, JsonValue>>(capacity);
         }
         else if (kind == JsonKind.Array)
         {
@@ -92,6 +92,50 @@ public sealed class JsonValue
         new(value, null) { _source = source, _tokenStart = start, _tokenLength = length };
 
     public static JsonValue NewObject() => new(JsonKind.Object);
+
+    /// <summary>
+    /// An object of the members the reader found, in their order, its list made to size once. A name given
+    /// twice keeps its first place and the later value, as <see cref="Set(string, JsonValue)"/> does;
+    /// <paramref name="places"/> is the reader's scratch table for finding repeats in a large object.
+    /// </summary>
+    internal static JsonValue FromMembers(ReadOnlySpan<KeyValuePair<string, JsonValue>> members, Dictionary<string, int> places)
+    {
+        var result = new JsonValue(JsonKind.Object, capacity: members.Length);
+        var list = result._members!;
+        if (members.Length <= IndexFrom)
+        {
+            foreach (var member in members)
+            {
+                var at = result.Find(member.Key);
+                if (at >= 0)
+                {
+                    list[at] = member;
+                }
+                else
+                {
+                    list.Add(member);
+                }
+            }
+
+            return result;
+        }
+
+        places.Clear();
+        foreach (var member in members)
+        {
+            if (places.TryGetValue(member.Key, out var at))
+            {
+                list[at] = member;
+            }
+            else
+            {
+                places.Add(member.Key, list.Count);
+                list.Add(member);
+            }
+        }
+
+        return result;
+    }
 
     public static JsonValue NewArray() => new(JsonKind.Array);
 
@@ -191,6 +235,15 @@ public sealed class JsonValue
             return -1;
         }
 
+        if (_index is null && members.Count > IndexFrom)
+        {
+            _index = new Dictionary<string, int>(members.Count, StringComparer.Ordinal);
+            for (var i = 0; i < members.Count; i++)
+            {
+                _index[members[i].Key] = i;
+            }
+        }
+
         if (_index is not null)
         {
             return _index.TryGetValue(name, out var at) ? at : -1;
@@ -227,15 +280,6 @@ public sealed class JsonValue
 
         _index?.Add(name, _members.Count);
         _members.Add(new KeyValuePair<string, JsonValue>(name, value));
-        if (_index is null && _members.Count > IndexFrom)
-        {
-            _index = new Dictionary<string, int>(_members.Count * 2, StringComparer.Ordinal);
-            for (var i = 0; i < _members.Count; i++)
-            {
-                _index[_members[i].Key] = i;
-            }
-        }
-
         return this;
     }
 

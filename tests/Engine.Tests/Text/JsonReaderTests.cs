@@ -57,6 +57,43 @@ public sealed class JsonReaderTests
         Assert.Equal(4, json.Count);
     }
 
+    [Theory]
+    [InlineData(3)]
+    [InlineData(40)]
+    public void A_repeated_name_keeps_its_first_place_and_the_later_value_in_small_and_large_objects(int members)
+    {
+        var names = Enumerable.Range(0, members).Select(i => "\"m" + i + "\":" + i);
+        var json = "{" + string.Join(",", names) + ",\"m1\":{\"inner\":[{\"m1\":7}]},\"m0\":-1}";
+
+        var table = JsonReader.ReadObject(json).Value!;
+
+        Assert.Equal(members, table.Count);
+        Assert.Equal(["m0", "m1", "m2"], table.Members.Take(3).Select(m => m.Key));
+        Assert.Equal("-1", table["m0"]!.Text);
+        Assert.Equal("7", table["m1"]!["inner"]!.Items[0]["m1"]!.Text);
+        Assert.Equal((members - 1).ToString(System.Globalization.CultureInfo.InvariantCulture), table["m" + (members - 1)]!.Text);
+    }
+
+    [Theory]
+    [InlineData("0.600000023841858")]
+    [InlineData("-0.000000000000000123")]
+    [InlineData("1046.68005371094")]
+    [InlineData("0.1234567890123456")]
+    [InlineData("123456789012345.6")]
+    [InlineData("00012.5")]
+    [InlineData("-0")]
+    [InlineData("1.")]
+    [InlineData("1e-7")]
+    public void Numbers_read_as_the_full_parser_reads_them(string token)
+    {
+        var read = JsonReader.Read("[" + token + "]").Value!.Items[0];
+
+        Assert.True(read.TryGetDouble(out var value));
+        var expected = double.Parse(token, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal(BitConverter.DoubleToInt64Bits(expected), BitConverter.DoubleToInt64Bits(value));
+        Assert.Equal(token, read.Text);
+    }
+
     [Fact]
     public void Reading_stops_after_the_first_value()
     {
