@@ -167,6 +167,7 @@ public sealed partial class WolfWalker
             return;
         }
 
+        Log.Info("WW: " + Name + " takes its owner's body " + bodyExtraIndex.ToString(CultureInfo.InvariantCulture));
         bodySetByNetwork = true;
         SetupBodyModels(bodyExtraIndex);
         StartCoroutine(UseLowQualityModel());
@@ -181,6 +182,7 @@ public sealed partial class WolfWalker
             return;
         }
 
+        Log.Info("WW: " + Name + " takes its owner's coat " + peltPackageIndex.ToString(CultureInfo.InvariantCulture) + "/" + peltIndexInPackage.ToString(CultureInfo.InvariantCulture));
         peltsSetByNetwork = true;
         creatureAnimator ??= GetComponent<CreatureAnimator>();
         var pelts = GetComponentInChildren<WolfPelts_>(true);
@@ -213,6 +215,7 @@ public sealed partial class WolfWalker
             scale = 1f;
         }
 
+        Log.Info("WW: " + Name + " takes its owner's size " + scale.ToString(CultureInfo.InvariantCulture));
         scaleSetByNetwork = true;
         var size = new Vector3(scale, scale, scale);
         foreach (var model in lqWolves.Concat(hqWolves))
@@ -239,6 +242,7 @@ public sealed partial class WolfWalker
             shown = GhostNameFallback;
         }
 
+        Log.Info("WW: " + Name + " takes its owner's name " + shown);
         if (GetComponent<PlayerNameDisplay>() is { } tag)
         {
             tag.SetDisplayName(shown);
