@@ -320,6 +320,35 @@ public sealed class WolfNetworkTests
     }
 
     [Fact]
+    public void Only_this_machines_own_wolf_passes_its_vitals_to_the_hud()
+    {
+        using var pack = new Pack();
+        var copy = pack.On(pack.Host, pack.JoinerWolf);
+        Engine.Rendering.Texture2D[] frames = [new(1, 1), new(1, 1), new(1, 1), new(1, 1)];
+        var health = pack.Host.Do(() => new GameObject("Health").AddComponent<GUITexture>());
+        var energy = pack.Host.Do(() => new GameObject("Energy").AddComponent<GUITexture>());
+        var meters = pack.Host.Do(() => new GameObject("Wolf Displays").AddComponent<WolfMeters>());
+        (meters.healthMeter, meters.healthTex, meters.energyMeter, meters.energyTex) = (health, frames, energy, frames);
+        (copy.meters, pack.HostWolf.meters) = (meters, meters);
+
+        pack.Host.Do(() =>
+        {
+            copy.SetHealthPercentage(1f);
+            copy.SetEnergyPercentage(1f);
+        });
+        Assert.Null(health.texture);
+        Assert.Null(energy.texture);
+
+        pack.Host.Do(() =>
+        {
+            pack.HostWolf.SetHealthPercentage(1f);
+            pack.HostWolf.SetEnergyPercentage(0.25f);
+        });
+        Assert.Same(frames[3], health.texture);
+        Assert.Same(frames[0], energy.texture);
+    }
+
+    [Fact]
     public void A_multiplayer_death_costs_experience_and_the_new_wolf_comes_back_over_the_network_as_the_old_one_goes()
     {
         using var pack = new Pack();
