@@ -73,7 +73,33 @@ public sealed class WolfNetworkTests
             (record.speed, record.strength, record.stamina) = (0.5f, 0.5f, 0.5f);
             LoadSaveGame.wolfDataFacade = record;
             DeathLevel.Build(new DeathLevelOptions());
+            machine.Runtime.Resources.RegisterTemplate(PupTemplate, static () =>
+            {
+                var pup = new GameObject("Threatened Pup");
+                pup.AddComponent<NetworkView>();
+                return pup;
+            });
+            machine.Runtime.Resources.RegisterTemplate(BearTemplate, static () =>
+            {
+                var bear = new GameObject("Bear");
+                bear.AddComponent<NetworkView>();
+                bear.AddComponent<CreatureMover>().Enabled = false;
+                return bear;
+            });
         }
+
+        public const string PupTemplate = "Prefabs/Threatened Pup";
+        public const string BearTemplate = "Prefabs/Bear";
+
+        /// <summary>The host's pup 20 m ahead of the wolves and a bear 5 m beyond it, on every machine.</summary>
+        public (Transform Pup, Transform Bear) Danger()
+        {
+            var made = Host.Do(() => (Host.Scene.Instantiate(PupTemplate, new Vector3(0f, 0f, 20f), Quaternion.Identity)!.Transform, Host.Scene.Instantiate(BearTemplate, new Vector3(0f, 0f, 25f), Quaternion.Identity)!.Transform));
+            World.Step(3);
+            return made;
+        }
+
+        public WolfCamera CameraOf(WolfWalker wolf) => wolf.GetComponent<WolfCamera>()!;
 
         /// <summary>Another player joins the running game and makes its wolf.</summary>
         public (Machine Machine, WolfWalker Wolf) JoinLate()
@@ -346,6 +372,81 @@ public sealed class WolfNetworkTests
         });
         Assert.Same(frames[3], health.texture);
         Assert.Same(frames[0], energy.texture);
+    }
+
+    [Fact]
+    public void The_host_decides_who_reacts_each_players_own_camera_flies_and_its_end_drops_that_player_on_the_host()
+    {
+        using var pack = new Pack();
+        var (pup, bear) = pack.Danger();
+        var hostCamera = pack.CameraOf(pack.HostWolf);
+        var joinerCamera = pack.CameraOf(pack.JoinerWolf);
+        pack.Host.Do(() => hostCamera.PupEndangered(bear, pup, true));
+        pack.World.RunFor(hostCamera.threatCamStartDelay + 0.1f);
+
+        var hostFsm = pack.HostWolf.GetComponent<CreatureFSM>()!;
+        var joinerOnHost = pack.On(pack.Host, pack.JoinerWolf).GetComponent<CreatureFSM>()!;
+        Assert.Equal([hostFsm, joinerOnHost], hostCamera.playersReactingToDanger!.OrderBy(p => p == hostFsm ? 0 : 1));
+        Assert.True(hostCamera.threatCamRunning, "the host's own camera flies");
+        Assert.True(joinerCamera.threatCamRunning, "the joiner's camera flies on its own machine");
+        Assert.False(pack.Joiner.Do(() => WolfCamera.cameraTargetOnWolf));
+
+        // The joiner cuts its camera short; the host drops the joiner and keeps its own reaction.
+        pack.Joiner.Game.InputState.SetKey(Engine.Input.KeyCode.J, true);
+        pack.World.Step(4);
+        pack.Joiner.Game.InputState.SetKey(Engine.Input.KeyCode.J, false);
+        Assert.False(joinerCamera.threatCamRunning);
+        Assert.True(joinerCamera.predatorCamInterrupted);
+        Assert.Equal([hostFsm], hostCamera.playersReactingToDanger!);
+        Assert.True(pack.Joiner.Do(() => WolfCamera.cameraTargetOnWolf));
+
+        pack.World.RunUntil(() => !hostCamera.threatCamRunning, "the host's threat camera ends", 12f);
+        pack.World.Step(3);
+        Assert.Empty(hostCamera.playersReactingToDanger!);
+    }
+
+    [Fact]
+    public void A_threat_cameras_end_or_reaction_from_the_wrong_player_is_refused()
+    {
+        using var pack = new Pack();
+        var (pup, bear) = pack.Danger();
+        var hostCamera = pack.CameraOf(pack.HostWolf);
+        pack.Host.Do(() => hostCamera.PupEndangered(bear, pup, false));
+        pack.World.RunFor(hostCamera.threatCamStartDelay + 0.1f);
+        Assert.Equal(2, hostCamera.playersReactingToDanger!.Count);
+
+        // The joiner claims the host's own view's end, and sends the host a reaction of its own.
+        var hostWolfOnJoiner = pack.On(pack.Joiner, pack.HostWolf).GetComponent<NetworkView>()!;
+        pack.Joiner.Do(() =>
+        {
+            hostWolfOnJoiner.RPC(WolfCamera.OnThreatCamEndedCall, RpcTarget.MasterClient, pack.IdOf(pack.HostWolf));
+            hostWolfOnJoiner.RPC(WolfCamera.RemoteReactToPupEndangeredCall, hostWolfOnJoiner.Owner!, 0, 0, true);
+        });
+        pack.World.Step(4);
+
+        Assert.Equal(2, hostCamera.playersReactingToDanger!.Count);
+        Assert.False(hostCamera.threatCamRunning);
+        Assert.True(pack.Host.Log.Contains("CAM: refused the end of a threat camera", LogLevel.Warning));
+        Assert.True(pack.Host.Log.Contains("CAM: refused a danger reaction that did not come from the host", LogLevel.Warning));
+    }
+
+    [Fact]
+    public void A_reaction_naming_views_that_do_not_exist_cuts_the_camera_short_at_once_and_still_reports_its_end()
+    {
+        using var pack = new Pack();
+        var joinerCamera = pack.CameraOf(pack.JoinerWolf);
+        pack.Host.Do(() =>
+        {
+            var view = pack.On(pack.Host, pack.JoinerWolf).GetComponent<NetworkView>()!;
+            view.RPC(WolfCamera.RemoteReactToPupEndangeredCall, view.Owner!, 99990, 99991, true);
+        });
+        pack.World.Step(5);
+
+        Assert.True(joinerCamera.predatorCamInterrupted);
+        Assert.False(joinerCamera.threatCamRunning);
+        Assert.True(pack.Joiner.Do(() => WolfCamera.cameraTargetOnWolf));
+        Assert.True(pack.Joiner.Log.Contains("CAM: threat camera ended after 0.0 s, cut short", LogLevel.Info));
+        Assert.False(pack.Host.Log.Contains("CAM: refused", LogLevel.Warning), "the end reached the host from the view's owner");
     }
 
     [Fact]
