@@ -287,7 +287,7 @@ public sealed class WolfNetworkTests
         pack.World.RunFor(4f);
 
         Assert.Equal(before, (lateWolf.Transform.Position, lateWolf.GetComponent<Physiology>()!.Experience));
-        Assert.True(late.Log.Contains("did not come from the host", LogLevel.Warning), what);
+        Assert.True(late.Log.Contains("did not come from the host", LogLevel.Warning) || late.Log.Contains("not from the host", LogLevel.Warning), what);
         Assert.True(late.Do(() => PopupInfo.instance == null || !PopupInfo.instance.IsShowing), what);
         Assert.Equal(level, late.Do(() => Levels.LoadedLevel));
     }

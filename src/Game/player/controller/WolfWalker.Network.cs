@@ -270,8 +270,10 @@ public sealed partial class WolfWalker
     [RemoteCallable]
     public void GainXP(int xpGained, Vector3 floatUpPosition, RemoteCall call)
     {
-        if (!FromHost(call, GainXPCall))
+        ArgumentNullException.ThrowIfNull(call);
+        if (!call.SenderIsMasterClient)
         {
+            Log.Warning("FSM: GainXP not from the host dropped (from player " + call.Sender.Id.ToString(CultureInfo.InvariantCulture) + ")");
             return;
         }
 

@@ -275,6 +275,17 @@ public sealed class ThreatCameraTests
     }
 
     [Fact]
+    public void A_pup_that_a_predator_goes_for_warns_the_players_through_the_levels_camera()
+    {
+        using var danger = new Danger();
+        var pup = danger.Scene.Run(() => danger.Pup.GameObject.AddComponent<PupFSM>());
+        danger.Scene.Run(() => pup.SetAggressor(danger.Predator, true));
+        danger.PastTheDelay();
+        Assert.Same(danger.Predator, pup.aggressor);
+        Assert.True(danger.Camera.threatCamRunning);
+    }
+
+    [Fact]
     public void A_predator_that_is_gone_when_the_camera_starts_ends_it_at_once()
     {
         using var danger = new Danger();
