@@ -165,6 +165,12 @@ public static class GameSetup
     /// <summary>Small birds taking off round a howling wolf.</summary>
     public const int BirdScareDemoLevel = 471;
 
+    /// <summary>The single player's wolf dying: its fall, the death view and the death dialog.</summary>
+    public const int WolfDeathDemoLevel = 650;
+
+    /// <summary>The threat camera held on a bear standing over a pup.</summary>
+    public const int ThreatCameraDemoLevel = 651;
+
     /// <summary>
     /// Sets the runtime up as the game and answers the settings store it reads and writes (save it when the
     /// game ends). A settings store or input state the host already gave the runtime is kept, so a test
@@ -234,6 +240,8 @@ public static class GameSetup
             CarcassRavensDemo.Register(runtime, CarcassRavensDemoLevel);
             BirdScareDemo.Register(runtime, BirdScareDemoLevel);
             EyeViewDemo.Register(runtime, ScentTrailDemoLevel, HeadCamDemoLevel);
+            WolfDeathDemo.Register(runtime, WolfDeathDemoLevel);
+            ThreatCameraDemo.Register(runtime, ThreatCameraDemoLevel);
             Splash.startPage = options.TitlePage;
             return settings;
         }

@@ -48,6 +48,8 @@ public sealed record CommandLine
         (462, "a bull elk standing its ground against a wolf"),
         (470, "a half-eaten elk carcass with ravens eating on it"),
         (471, "small birds taking off from a howling wolf"),
+        (650, "the player's wolf fallen at the death view, under the death dialog"),
+        (651, "the threat camera held on a bear standing over a pup"),
     ];
 
     /// <summary>The values of --time-of-day, by index.</summary>

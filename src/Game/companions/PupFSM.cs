@@ -23,6 +23,29 @@ public sealed class PupFSM : CreatureFSM
     public const string RemoteFeedCall = nameof(RemoteFeed);
     public const string PauseForPickupCall = nameof(PauseForPickup);
 
+    /// <summary>The predator that goes for this pup, or none.</summary>
+    public Transform? aggressor;
+
+    /// <summary>
+    /// A predator goes for this pup (none: it has let go): the players near the pup are warned by the level's camera.
+    /// </summary>
+    // TODO: the pup's states fill in what the pup itself does about its aggressor.
+    public void SetAggressor(Transform? aggressor, bool isNewPredator)
+    {
+        this.aggressor = aggressor;
+        if (aggressor == null)
+        {
+            return;
+        }
+
+        var local = WolfWalker.singleton;
+        var camera = local != null ? local.GetComponent<View.WolfCamera>() : GameObject.FindObjectOfType<View.WolfCamera>();
+        if (camera != null)
+        {
+            camera.PupEndangered(aggressor, Transform, isNewPredator);
+        }
+    }
+
     /// <summary>Health a pup gains for one whole feeding (one unit of a parent's extra food).</summary>
     public float healthPerFeeding = 25f;
 

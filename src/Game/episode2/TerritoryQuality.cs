@@ -15,4 +15,8 @@ public sealed class TerritoryQuality : Behaviour
     public void SwitchToSpring()
     {
     }
+
+    /// <summary>Gives the world map a new player's wolf (after a respawn) and frees the window flag.</summary>
+    // TODO: episode two fills this in: the window manager's flag and the map's player.
+    public void ReconnectPlayerToWorldMap(Transform? newPlayer) => _ = newPlayer;
 }

@@ -34,6 +34,10 @@ public static class ChatModes
 
     public static ChatMode GetPrimaryChat() => primary;
 
+    /// <summary>The game talks by voice.</summary>
+    // TODO: multiplayer chat fills this in with the voice channel's own state.
+    public static bool UsesVoiceChat() => primary == ChatMode.Voice;
+
     public static void SetPrimaryChat(ChatMode mode) => primary = mode;
 
     public static void PopulatePhraseChat(string xml) => PhraseChatText = xml;

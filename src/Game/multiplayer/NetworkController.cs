@@ -234,6 +234,56 @@ public sealed class NetworkController : Behaviour
         return wolf;
     }
 
+    /// <summary>The welcome dialogs of a multiplayer game: a pup-raising game's, Rade Duder's, and the others'.</summary>
+    public const int RaisePupsWelcomeDialog = 23;
+
+    public const int RadeDuderWelcomeDialog = 30;
+    public const int MultiplayerWelcomeDialog = 3;
+
+    /// <summary>The tutorial about talking by voice.</summary>
+    public const int VoiceTutorial = 34;
+
+    /// <summary>
+    /// This player's wolf in a multiplayer game, made on every machine at the level's "WolfPlayerSpawn", one step to
+    /// the right for each other player in the room, with the compass, the HUD and the welcome bound to it.
+    /// </summary>
+    public GameObject? CreateNetworkWolf()
+    {
+        var spawn = GameObject.Find(WolfPlayerSpawnName);
+        var scene = Runtime.CurrentOrNull?.Services.Get<NetworkScene>();
+        var client = scene?.Client;
+        Log.Info("NC: wolfGhost == null: " + string.IsNullOrEmpty(wolfGhost) + ", spawn missing: " + (spawn == null) + ", in a room: " + (client is { InRoom: true }) + ", connected: " + (client is { IsConnected: true }));
+        if (spawn == null || scene == null || client is not { InRoom: true })
+        {
+            Log.Warning("NC: no networked wolf is made without " + (spawn == null ? "a " + WolfPlayerSpawnName : "a room"));
+            return null;
+        }
+
+        var others = Math.Max(0, client.Players.Count - 1);
+        var at = spawn.Transform.Position + (spawn.Transform.Right * (spawnMoveRightPerWolf * others));
+        var wolf = scene.Instantiate(PrefabsFolder + wolfGhost, at, spawn.Transform.Rotation);
+        if (wolf == null)
+        {
+            Log.Warning("NC: no template named " + PrefabsFolder + wolfGhost + "; no wolf is made");
+            return null;
+        }
+
+        BindCompassAndHud(wolf);
+        if (GameObject.FindObjectOfType<QuestAlert>() is { } alerts)
+        {
+            var welcome = multiplayerGameType == MultiplayerGameType.RaisePups ? RaisePupsWelcomeDialog
+                : Levels.LoadedLevel == 3 ? RadeDuderWelcomeDialog : MultiplayerWelcomeDialog;
+            StartCoroutine(alerts.ShowDialog(welcome, false));
+            if (ChatModes.UsesVoiceChat())
+            {
+                StartCoroutine(alerts.ShowTutorial(VoiceTutorial));
+            }
+        }
+
+        localPlayer = wolf.GetComponent<CreatureFSM>();
+        return wolf;
+    }
+
     private static void BindCompassAndHud(GameObject wolf)
     {
         if (View.CompassController.main is { } compass)

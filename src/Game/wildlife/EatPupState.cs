@@ -12,6 +12,10 @@ public sealed class EatPupState : CreatureStateBase
     /// <summary>Whether this predator has killed its pup.</summary>
     public bool HasKilledPup() => hasKilledPup;
 
+    /// <summary>True holds the predator still (and may play its pose clip once) while a threat camera looks at it; false ends the pose.</summary>
+    // TODO: the predators' eating fills this in.
+    public void PoseForPredatorCamera(bool pose) => _ = pose;
+
     public override void Enter()
     {
     }

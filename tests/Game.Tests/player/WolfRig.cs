@@ -25,7 +25,7 @@ public sealed class WolfRig : IDisposable
     [
         ("Idle", 1f), ("Trot", 1f), ("Gallop", 1f), (WolfWalker.HowlClip, 1.2f), (WolfWalker.TailWagClip, 0.2f),
         ("T1", 1f), ("Snarl_Only", 1f), ("Ears_Pricked", 1f), ("Grin", 1f), ("Crouch_only", 1f), ("Roll", 1f), ("T4", 1f), ("Avert_Gaze", 1f),
-        (WolfWalker.StandingJumpClip, 1f), (WolfWalker.RunningJumpClip, 1f),
+        (WolfWalker.StandingJumpClip, 1f), (WolfWalker.RunningJumpClip, 1f), (WolfWalker.FallClip, 1.5f),
     ];
 
     public WolfRig(bool touch = false)

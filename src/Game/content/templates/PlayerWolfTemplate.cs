@@ -180,6 +180,10 @@ public static class PlayerWolfTemplate
         camera.flyingSpeed = 60f;
         camera.flyingHeight = 25f;
         _ = Child(root, "CompassDirection", Vector3.Zero);
+
+        // The death view: low beside the fallen wolf's head, looking back along its body.
+        walker.deathCameraDestination = Child(root, "Death Camera", DeathViewPosition);
+        walker.deathCameraDestination.LocalRotation = Quaternion.LookRotation((DeathViewLookAt - DeathViewPosition).Normalized, Vector3.Up) * Quaternion.Euler(-DeathViewTiltBack, 0f, 0f);
         root.SetLayerRecursively(root.Layer);
         AddPreyDetection(root);
 
@@ -188,6 +192,13 @@ public static class PlayerWolfTemplate
         _ = ScentTrails.AddPathTrail(root);
         return root;
     }
+
+    /// <summary>Where the death view stands and what it looks at, metres from the wolf, and the degrees it leans back to make up for the rig's own downward angle.</summary>
+    public static readonly Vector3 DeathViewPosition = new(2.2f, 1.2f, 2.8f);
+
+    public static readonly Vector3 DeathViewLookAt = new(0f, 0.3f, -0.2f);
+
+    public const float DeathViewTiltBack = 24f;
 
     /// <summary>The trigger ahead of the wolf, metres: wide enough for a hare beside the path, as long as a lunge and a half.</summary>
     public static readonly Vector3 PreyDetectionSize = new(3f, 2f, 5f);

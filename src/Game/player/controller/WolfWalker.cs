@@ -761,22 +761,4 @@ public sealed partial class WolfWalker : Behaviour
             Log.Warning("ERROR: No nose transform specified on " + Name);
         }
     }
-
-    /// <summary>Shows a health fraction (0 to 1) on the HUD meter.</summary>
-    public void SetHealthPercentage(float fraction)
-    {
-        if (meters != null)
-        {
-            meters.SetHealth(fraction);
-        }
-    }
-
-    /// <summary>Shows an energy fraction (0 to 1) on the HUD meter.</summary>
-    public void SetEnergyPercentage(float fraction)
-    {
-        if (meters != null)
-        {
-            meters.SetEnergy(fraction);
-        }
-    }
 }

@@ -1,0 +1,50 @@
+using System.Globalization;
+using Skarnveld.Engine.Core;
+using Skarnveld.Engine.Diagnostics;
+using Skarnveld.Game.Missions;
+using Skarnveld.Game.Saves;
+using Skarnveld.Game.Session;
+using Skarnveld.Game.Shell.Options;
+
+namespace Skarnveld.Game.Player;
+
+// The death dialog's answers: online the respawn goes on; alone the player goes to the title or loads a game.
+public sealed partial class WolfWalker
+{
+    /// <summary>A dialog of the level's alert panel closed with OK.</summary>
+    public void AlertDone(int alertID)
+    {
+        Log.Info("WW: AlertDone " + alertID.ToString(CultureInfo.InvariantCulture));
+        switch (alertID)
+        {
+            case QuestAlert.WolfDiedOnline:
+                isInDeathDialog = false;
+                break;
+            case QuestAlert.WolfDied:
+                Loader.LoadSplash(true, true);
+                break;
+        }
+    }
+
+    /// <summary>A dialog of the level's alert panel was cancelled: the single player's death dialog opens the load page.</summary>
+    public void AlertCancelled(int alertID)
+    {
+        Log.Info("WW: AlertCancelled " + alertID.ToString(CultureInfo.InvariantCulture));
+        if (alertID != QuestAlert.WolfDied)
+        {
+            return;
+        }
+
+        options ??= GameObject.FindObjectOfType<OptionsMenu>();
+        if (options != null && !options.doGUIStuff)
+        {
+            options.ToggleGUI();
+        }
+        else if (options == null)
+        {
+            Log.Warning("WW: the level has no options menu to load a game from");
+        }
+
+        LoadSaveGame.selectLoadFile = true;
+    }
+}
