@@ -165,6 +165,12 @@ public static class GameSetup
     /// <summary>Small birds taking off round a howling wolf.</summary>
     public const int BirdScareDemoLevel = 471;
 
+    /// <summary>The player's wolf asleep in the rest camera's side view with the want-to-sleep dialog open.</summary>
+    public const int WolfAsleepDemoLevel = 640;
+
+    /// <summary>The player's wolf trotting through Vuzudi Dezoz's winter snow, its footprints behind it.</summary>
+    public const int TracksInSnowDemoLevel = 641;
+
     /// <summary>
     /// Sets the runtime up as the game and answers the settings store it reads and writes (save it when the
     /// game ends). A settings store or input state the host already gave the runtime is kept, so a test
@@ -234,6 +240,7 @@ public static class GameSetup
             CarcassRavensDemo.Register(runtime, CarcassRavensDemoLevel);
             BirdScareDemo.Register(runtime, BirdScareDemoLevel);
             EyeViewDemo.Register(runtime, ScentTrailDemoLevel, HeadCamDemoLevel);
+            RestDemo.Register(runtime, WolfAsleepDemoLevel, TracksInSnowDemoLevel);
             Splash.startPage = options.TitlePage;
             return settings;
         }
