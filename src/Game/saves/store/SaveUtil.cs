@@ -166,12 +166,13 @@ public static partial class SaveUtil
 
     /// <summary>
     /// Forgets the four category lists (the cached list and its stale flag stay); with the flag on a game level,
-    /// the current time of day is applied again, as a save's own is.
+    /// the current time of day is applied again, as a save's own is. A level counts as a game level when it is not
+    /// the title and its world keeps a time of day (the windows' demo levels over a bare landscape keep none).
     /// </summary>
     public static void Init(bool advanceTimeOfDay)
     {
         ForgetCategoryLists();
-        if (advanceTimeOfDay && Levels.LoadedLevel > 0)
+        if (advanceTimeOfDay && Levels.LoadedLevel > 0 && GameObject.FindObjectOfType<World.TimeOfDayManager>() != null)
         {
             Player.PlayerRest.AdvanceTimeOfDay(Player.PlayerRest.TODIndex, true);
         }
