@@ -150,7 +150,7 @@ public sealed class WantToSleepDialog : Behaviour
         GuiLayout.Label(SleepUntil);
         GuiLayout.EndHorizontal();
 
-        var style = Gui.Skin.GetStyle(TimeButtonStyle);
+        var style = Gui.Skin.FindStyle(TimeButtonStyle) ?? Gui.Skin.Button;
         var height = Gui.Skin.Button.FixedHeight;
         for (var row = 0; row < 2; row++)
         {
