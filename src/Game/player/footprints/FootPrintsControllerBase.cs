@@ -109,7 +109,10 @@ public class FootPrintsControllerBase : Behaviour
         }
     }
 
-    protected override void FixedUpdate()
+    protected override void FixedUpdate() => PhysicsStep();
+
+    /// <summary>The physics step: every pair takes the snow's colour, and pairs past their time or off the snow go.</summary>
+    internal void PhysicsStep()
     {
         _stepCopy.Clear();
         foreach (var entry in cache)

@@ -23,6 +23,10 @@ public class FootprintBase : Behaviour
     /// <summary>Local position of the right print, metres.</summary>
     public Vector3 rightOffset = new(0.05f, 0.005f, 0.2f);
 
+    private GameObject? _plainTemplate;
+    private MeshFilter? _templateMesh;
+    private MeshRenderer? _templateRenderer;
+
     /// <summary>The darkness last asked for when a pair of this kind was made black.</summary>
     public bool IsDark { get; set; }
 
@@ -38,10 +42,8 @@ public class FootprintBase : Behaviour
             return (null, null);
         }
 
-        var left = Instantiate(printTemplate);
-        left.Name = LeftName;
-        var right = Instantiate(printTemplate);
-        right.Name = RightName;
+        var left = MakePrint(printTemplate, LeftName);
+        var right = MakePrint(printTemplate, RightName);
         if (dark || IsAlwaysDark)
         {
             Paint(left, Color.Black);
@@ -59,6 +61,40 @@ public class FootprintBase : Behaviour
         var (left, right) = GetFoorprintPair(dark, skipLeft, skipRight);
         Fit(container, left, leftOffset, skipLeft);
         Fit(container, right, rightOffset, skipRight);
+    }
+
+    // PERF: a template that is only a mesh and its renderer (as prints are) is built directly, a good deal cheaper
+    // than a full copy; anything richer is copied whole.
+    private GameObject MakePrint(GameObject template, string name)
+    {
+        if (_plainTemplate != template)
+        {
+            _plainTemplate = null;
+            var parts = template.GetComponents<Component>();
+            if (template.Transform.ChildCount == 0 && parts.Length == 3 && template.GetComponent<MeshFilter>() != null && template.GetComponent<MeshRenderer>() != null)
+            {
+                _plainTemplate = template;
+                _templateMesh = template.GetComponent<MeshFilter>();
+                _templateRenderer = template.GetComponent<MeshRenderer>();
+            }
+        }
+
+        if (_plainTemplate == null || _templateMesh == null || _templateRenderer == null)
+        {
+            var copy = Instantiate(template);
+            copy.Name = name;
+            return copy;
+        }
+
+        var print = new GameObject(name) { Layer = template.Layer, Tag = template.Tag };
+        print.Transform.LocalScale = template.Transform.LocalScale;
+        print.AddComponent<MeshFilter>().SharedMesh = _templateMesh.SharedMesh;
+        var renderer = print.AddComponent<MeshRenderer>();
+        renderer.SharedMaterial = _templateRenderer.SharedMaterial;
+        renderer.CastShadows = _templateRenderer.CastShadows;
+        renderer.ReceiveShadows = _templateRenderer.ReceiveShadows;
+        renderer.Enabled = _templateRenderer.Enabled;
+        return print;
     }
 
     private static void Paint(GameObject print, Color color)
