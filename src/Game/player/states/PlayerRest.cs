@@ -415,6 +415,7 @@ public sealed partial class PlayerRest : PlayerStateBase
         s.isReverted = false;
         s.immediateCancel = false;
         s.tempTo = -1;
+        s.dialogActive = false;
         s.fader = null;
         s.waitingToFade = false;
         s.finishInSecs = 0f;
@@ -529,6 +530,14 @@ public sealed partial class PlayerRest : PlayerStateBase
             creatureAnimator.StopOverridingAnimation(SleepClip);
             creatureAnimator.StopOverridingAnimation(WakeClip);
             creatureAnimator.StopOverridingAnimation(LieDownClip);
+        }
+
+        // A rest left with its dialog open (a pup in danger) closes it: a time chosen afterwards would start a
+        // timed rest that nothing runs.
+        if (s.dialogActive)
+        {
+            s.dialogActive = false;
+            s.deactivateDialog?.Invoke(false);
         }
 
         s.resting = false;

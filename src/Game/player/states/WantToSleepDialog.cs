@@ -104,6 +104,15 @@ public sealed class WantToSleepDialog : Behaviour
         rect.y = EdgeGap;
     }
 
+    // A new level clears the lock and the cursor requests itself; the dialog of the old level's rest just goes.
+    protected override void OnLevelWasLoaded(int level)
+    {
+        StopAllCoroutines();
+        _opening = false;
+        state = GUIState.None;
+        Enabled = false;
+    }
+
     protected override void OnDestroy()
     {
         if (PlayerRest.ActivateRestDialog == ActivateDialog)

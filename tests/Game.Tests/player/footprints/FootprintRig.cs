@@ -2,9 +2,9 @@ using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Rendering;
 using Skarnveld.Engine.Testing;
-using Skarnveld.Game.Tests.World;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Player;
+using Skarnveld.Game.Tests.World;
 using Skarnveld.Game.World;
 
 namespace Skarnveld.Game.Tests.Player.Footprints;

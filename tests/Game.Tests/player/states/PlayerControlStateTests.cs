@@ -105,7 +105,7 @@ public sealed class PlayerControlStateTests
             "the wolf rests towards a chosen time (movement no longer ends it)", w =>
             {
                 w.Host.Press(KeyCode.R);
-                PlayerRest.Resting = true;
+                PlayerRest.RestTo(1);
             }
         },
     };

@@ -331,6 +331,23 @@ public sealed class PlayerRestTests
     }
 
     [Fact]
+    public void Leaving_the_rest_with_the_dialog_open_closes_the_dialog_so_no_time_can_be_chosen_after()
+    {
+        using var rest = new RestWolf();
+        rest.SleepUntilDialog();
+        rest.Run(PlayerRest.ImmediateCancel);
+        rest.Host.Step();
+
+        Assert.False(rest.Resting);
+        Assert.Equal((1, false), (rest.DialogClosed, PlayerRest.DialogActive));
+
+        // The next rest starts with no dialog hanging over it: a second "Sleep" asks for it again.
+        rest.Host.Press(KeyCode.Z);
+        rest.Host.RunUntil(() => rest.DialogOpened == 2, "the dialog is asked for again");
+        Assert.True(PlayerRest.DialogActive);
+    }
+
+    [Fact]
     public void The_rest_view_holds_after_the_follow_camera_has_placed_its_rig()
     {
         using var rest = new RestWolf();

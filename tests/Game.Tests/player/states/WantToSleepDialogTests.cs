@@ -128,6 +128,28 @@ public sealed class WantToSleepDialogTests
     }
 
     [Fact]
+    public void The_dialog_lives_on_across_level_loads_closed_and_later_levels_find_it_again()
+    {
+        using var game = new GameHost();
+        game.Runtime.LoadLevelNow(1);
+        game.Step(2);
+        var dialog = On(game, static () => GameObject.FindObjectOfType<WantToSleepDialog>())!;
+        On(game, () =>
+        {
+            // The level's opening holds the lock; the dialog is wanted over it here.
+            WindowManager.isLocked = false;
+            PlayerRest.ActivateRestDialog!();
+        });
+        Assert.Equal(GUIState.Dialog, dialog.state);
+
+        game.Runtime.LoadLevelNow(3);
+        game.Step(2);
+
+        Assert.Same(dialog, On(game, static () => GameObject.FindObjectsOfType<WantToSleepDialog>().Single()));
+        Assert.Equal((GUIState.None, false), (dialog.state, dialog.Enabled));
+    }
+
+    [Fact]
     public void Ending_a_hidden_dialog_changes_neither_the_lock_nor_the_cursor()
     {
         using var host = new HeadlessHost();
