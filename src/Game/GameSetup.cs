@@ -170,6 +170,11 @@ public static class GameSetup
 
     /// <summary>The threat camera held on a bear standing over a pup.</summary>
     public const int ThreatCameraDemoLevel = 651;
+    /// <summary>The player's wolf asleep in the rest camera's side view with the want-to-sleep dialog open.</summary>
+    public const int WolfAsleepDemoLevel = 640;
+
+    /// <summary>The player's wolf trotting through Vuzudi Dezoz's winter snow, its footprints behind it.</summary>
+    public const int TracksInSnowDemoLevel = 641;
 
     /// <summary>
     /// Sets the runtime up as the game and answers the settings store it reads and writes (save it when the
@@ -242,6 +247,7 @@ public static class GameSetup
             EyeViewDemo.Register(runtime, ScentTrailDemoLevel, HeadCamDemoLevel);
             WolfDeathDemo.Register(runtime, WolfDeathDemoLevel);
             ThreatCameraDemo.Register(runtime, ThreatCameraDemoLevel);
+            RestDemo.Register(runtime, WolfAsleepDemoLevel, TracksInSnowDemoLevel);
             Splash.startPage = options.TitlePage;
             return settings;
         }

@@ -45,6 +45,7 @@ public static class GameLevels
         LevelTimeOfDay.Register(runtime);
         LevelWaterAreas.RegisterTemplates(runtime);
         Hud.HudContent.Register(runtime);
+        LevelFootprints.RegisterTemplates(runtime);
         foreach (var (index, name) in All)
         {
             var buildIndex = index;
@@ -146,6 +147,8 @@ public static class GameLevels
             LevelBirds.Build(ActiveLandscape.Of(runtime).Land!);
             _ = Achievements.AchievementObjects.AddRelay();
             AddDialogs(index);
+            _ = LevelFootprints.Build();
+            _ = LevelRestDialog.Ensure();
 
             // Last, once the level's parts that dress the main camera have found it by its name.
             data.cameras = LevelCameraRig.Build();

@@ -366,6 +366,9 @@ public sealed class CreatureGroundTests
         using var host = new HeadlessHost();
         SeasonTests.LoadLevel(host, LandscapeQualityManager.SeasonalLevel);
         var mover = NewMover(host, level: () => new GameObject("Footprints").AddComponent<FootPrintsControllerBase>());
+
+        // The controller takes its place as the level's when it starts.
+        host.Step();
         mover.distanceBetweenFootprintPairs = 1f;
         mover.lastFootprintPosition = new Vector3(0f, 0f, -0.5f);
 

@@ -28,7 +28,11 @@ public static class SaveDemoScene
     public static void Build(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        ActiveLandscape.Of(runtime).Land = LevelBuilder.Build(Landscapes.RiraveriZadariru, LevelLook.Day);
+        var land = LevelBuilder.Build(Landscapes.RiraveriZadariru, LevelLook.Day);
+        ActiveLandscape.Of(runtime).Land = land;
+
+        // The valley keeps its time of day, which a loaded save sets again.
+        _ = LevelTimeOfDay.Build(1, false, Sounds.LevelAudio.AddAmbience(land));
         ShellServices.Create();
         ShellServices.AddLevelServices(grayscaleCapable: true);
         var registry = TemplateRegistry.Of(runtime);

@@ -164,13 +164,18 @@ public static partial class SaveUtil
         Array.Sort(descriptors, static (a, b) => b.modified.CompareTo(a.modified));
     }
 
-    /// <summary>Forgets the four category lists; the cached list and its stale flag stay.</summary>
+    /// <summary>
+    /// Forgets the four category lists (the cached list and its stale flag stay); with the flag on a game level,
+    /// the current time of day is applied again, as a save's own is. A level counts as a game level when it is not
+    /// the title and its world keeps a time of day (the windows' demo levels over a bare landscape keep none).
+    /// </summary>
     public static void Init(bool advanceTimeOfDay)
     {
         ForgetCategoryLists();
-        // TODO: with advanceTimeOfDay on a game level, re-apply the current time of day through the
-        // player's rest (AdvanceTimeOfDay(TODIndex, true)) once the player subsystem offers it.
-        _ = advanceTimeOfDay;
+        if (advanceTimeOfDay && Levels.LoadedLevel > 0 && GameObject.FindObjectOfType<World.TimeOfDayManager>() != null)
+        {
+            Player.PlayerRest.AdvanceTimeOfDay(Player.PlayerRest.TODIndex, true);
+        }
     }
 
     /// <summary>Saves the running game under the file name through the registered save operation.</summary>

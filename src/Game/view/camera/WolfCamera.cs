@@ -598,6 +598,7 @@ public sealed partial class WolfCamera : Behaviour
         }
 
         PlaceCamera();
+        HoldRestView();
         wolfWalker.CheckForPupButtons();
     }
 

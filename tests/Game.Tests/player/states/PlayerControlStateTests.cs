@@ -101,7 +101,13 @@ public sealed class PlayerControlStateTests
         { "the camera is off the wolf", _ => WolfCamera.cameraTargetOnWolf = false },
         { "the wolf is in the air", w => w.Rig.Walker.isJumping = true },
         { "the wolf picks up a pup", w => w.Rig.Walker.currentAction = WolfAction.Pickup },
-        { "the wolf rests", w => w.Host.Press(KeyCode.R) },
+        {
+            "the wolf rests towards a chosen time (movement no longer ends it)", w =>
+            {
+                w.Host.Press(KeyCode.R);
+                PlayerRest.RestTo(1);
+            }
+        },
     };
 
     [Theory]

@@ -18,6 +18,12 @@ public sealed class WolfStates : IDisposable
 {
     public const float PeeClipLength = 2f;
 
+    /// <summary>The rest's clips and their lengths in seconds.</summary>
+    public static readonly (string Name, float Length)[] RestClips =
+    [
+        (PlayerRest.SitClip, 6f), (PlayerRest.LieDownClip, 2.5f), (PlayerRest.SleepClip, 5f), (PlayerRest.WakeClip, 1.6f),
+    ];
+
     public WolfStates(bool touch = false, float peeClipLength = PeeClipLength, bool markingUnlocked = false)
     {
         Rig = new WolfRig(touch);
@@ -45,6 +51,11 @@ public sealed class WolfStates : IDisposable
             (Fsm.idleState, Fsm.socialEncounterState, Fsm.leaveSocialEncounterState, Fsm.turnAwayState) = (Idle, Social, Leave, TurnAway);
             Moving.boidDefaults = presets;
             Rig.Animations.AddClip(new AnimationClip(Fsm.pee, peeClipLength));
+            foreach (var (name, length) in RestClips)
+            {
+                Rig.Animations.AddClip(new AnimationClip(name, length));
+            }
+
             if (markingUnlocked)
             {
                 GlobalStated.CurrentEpisode = SVEpisode.Ep2;

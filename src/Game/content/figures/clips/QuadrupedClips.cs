@@ -40,12 +40,9 @@ internal static class QuadrupedClips
             .Wave(Q.Tail, T.Yaw, 0f, 4f, 1f)
             .Wave(Q.EarLeft, T.Pitch, 0f, 3f, 2f).Done();
         yield return idle;
-        yield return new ClipDraft("Idle_extended", 6f, true)
-            .Wave(Q.Body, T.OffsetY, 0f, leg * 0.006f, 2f)
-            .Keys(Q.Neck, T.Yaw, 0f, 25f, 25f, 0f, -25f, -25f, 0f)
-            .Keys(Q.Head, T.Yaw, 0f, 15f, 15f, 0f, -15f, -15f, 0f)
-            .Keys(Q.Neck, T.Pitch, 0f, -8f, -8f, 0f, -8f, -8f, 0f)
-            .Wave(Q.Tail, T.Yaw, 0f, 5f, 1f).Done();
+        // The rest's sit: the wolf sits down in the first tenth and holds the pose, looking about a little, to
+        // three tenths; the rest swings the clip between those two points, so the stand-up never plays.
+        yield return SitDown("Idle_extended", leg);
         var headDown = new ClipDraft("Idle_head_down", 2f, false)
             .Keys(Q.Neck, T.Pitch, 0f, 30f, 30f, 0f)
             .Keys(Q.Head, T.Pitch, 0f, 15f, 15f, 0f).Done();
@@ -319,6 +316,22 @@ internal static class QuadrupedClips
         .Hold(Q.HindRightUpper, T.Roll, 20f)
         .Hold(Q.Neck, T.Pitch, leg > 0f ? 8f : 0f)
         .Hold(Q.Tail, T.Pitch, -25f);
+
+    private static ProceduralClip SitDown(string name, float leg)
+    {
+        static float[] Sat(float v) => [0f, v, v, v, v, v, v, v, v, v, 0f];
+        return new ClipDraft(name, 6f, true)
+            .Keys(Q.Body, T.Pitch, Sat(-32f))
+            .Keys(Q.Body, T.OffsetY, Sat(-leg * 0.32f))
+            .Keys(Q.Body, T.OffsetZ, Sat(-leg * 0.15f))
+            .Keys(FrontUppers, T.Pitch, Sat(30f))
+            .Keys(HindUppers, T.Pitch, Sat(-40f))
+            .Keys(HindLowers, T.Pitch, Sat(105f))
+            .Keys(Q.Neck, T.Pitch, 0f, 18f, 22f, 14f, 18f, 18f, 18f, 18f, 18f, 18f, 0f)
+            .Keys(Q.Neck, T.Yaw, 0f, 0f, 12f, -8f, 0f, 0f, 0f, 0f, 0f, 0f, 0f)
+            .Keys(Q.Tail, T.Pitch, Sat(-15f))
+            .Wave(Q.Tail, T.Yaw, 0f, 4f, 2f).Done();
+    }
 
     private static ClipDraft SitPose(string name, float leg) => new ClipDraft(name, 3f, true)
         .Hold(Q.Body, T.Pitch, -32f)
