@@ -165,6 +165,11 @@ public static class GameSetup
     /// <summary>Small birds taking off round a howling wolf.</summary>
     public const int BirdScareDemoLevel = 471;
 
+    /// <summary>The wolf in an elk hunting ground with the hunt's compass icon and scent spokes, and with its mate at the way to Vuzudi Dezoz.</summary>
+    public const int ZoneHuntDemoLevel = 630;
+
+    public const int ZoneGateDemoLevel = 631;
+
     /// <summary>
     /// Sets the runtime up as the game and answers the settings store it reads and writes (save it when the
     /// game ends). A settings store or input state the host already gave the runtime is kept, so a test
@@ -233,6 +238,7 @@ public static class GameSetup
             WaterDemo.Register(runtime, LakeReflectionLevel, UnderWaterLevel);
             CarcassRavensDemo.Register(runtime, CarcassRavensDemoLevel);
             BirdScareDemo.Register(runtime, BirdScareDemoLevel);
+            ZoneDemo.Register(runtime, ZoneHuntDemoLevel, ZoneGateDemoLevel);
             EyeViewDemo.Register(runtime, ScentTrailDemoLevel, HeadCamDemoLevel);
             Splash.startPage = options.TitlePage;
             return settings;

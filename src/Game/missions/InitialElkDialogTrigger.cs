@@ -5,7 +5,7 @@ using Skarnveld.Game.Multiplayer;
 
 namespace Skarnveld.Game.Missions;
 
-/// <summary>Around an elk herd: the first time in a level that the wolf comes near living elk, the elk tutorial is shown.</summary>
+/// <summary>Around an elk herd (on its object or a child): the first time in a level that the wolf comes near living elk, the elk tutorial is shown.</summary>
 public sealed class InitialElkDialogTrigger : Behaviour
 {
     public QuestAlert? questAlert;
@@ -15,7 +15,8 @@ public sealed class InitialElkDialogTrigger : Behaviour
     protected override void Awake()
     {
         questAlert = GameObject.FindObjectOfType<QuestAlert>();
-        flock = GetComponent<Flock>();
+        // On the herd's object, or on a child of it.
+        flock = GetComponentInParent<Flock>();
     }
 
     private void OnTriggerEnter(Collider other)
