@@ -15,7 +15,13 @@ public sealed class Missions : Behaviour
 
     protected override void Awake()
     {
-        fixedMissions = GameObject.FindGameObjectsWithTag(MissionZone.FixedMissionTag);
+        // A list already given (a level that names its zones itself) stays when none carries the tag.
+        var tagged = GameObject.FindGameObjectsWithTag(MissionZone.FixedMissionTag);
+        if (tagged.Length > 0 || fixedMissions.Length == 0)
+        {
+            fixedMissions = tagged;
+        }
+
         if (GlobalState.DoNetworking && NetworkController.multiplayerGameType != MultiplayerGameType.RaisePups)
         {
             foreach (var zone in fixedMissions)
