@@ -177,6 +177,7 @@ public sealed partial class MissionZone
             return;
         }
 
+        Log.Info("MZ: placed by the host at " + triggerPosition + ", trails " + scentTrailViewID.ToString(CultureInfo.InvariantCulture));
         if (triggerTransform != null)
         {
             triggerTransform.Position = triggerPosition;

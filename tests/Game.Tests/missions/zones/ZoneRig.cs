@@ -45,11 +45,7 @@ internal sealed class ZoneRig : IDisposable
             Wolf = DirectorRig.AddWolf("Player Wolf", Far);
             WolfBody = Wolf.GameObject.AddComponent<SphereCollider>();
             Wolf.GameObject.AddComponent<Rigidbody>().IsKinematic = true;
-            var ground = new GameObject("Ground").AddComponent<GroundHeightManager>();
-            ground.layerMask = LayerMask.GetMask(LayerMask.LayerToName(LayerTable.Scape));
-            (ground.initialOffset, ground.rayStartYOffset, ground.retryYOffset, ground.numberOfRetries) = (1f, 1f, 100f, 2);
-            var land = new GameObject("Land", new Vector3(0f, GroundHeight - 1f, 0f)) { Layer = LayerTable.Scape };
-            land.AddComponent<BoxCollider>().Size = new Vector3(20000f, 2f, 20000f);
+            Ground();
             Compass = new GameObject("Compass").AddComponent<CompassController>();
             Compass.iconTextures = [.. Enumerable.Range(0, 6).Select(static i => new Texture2D(1, 1) { Name = "Icon " + i })];
             Compass.activeMissionIcon = HudFixture.Picture(Compass.GameObject, "Icon", new Rect(180f, -300f, 40f, 40f));
@@ -93,6 +89,16 @@ internal sealed class ZoneRig : IDisposable
     /// <summary>The tutorials the panel showed, in order.</summary>
     public List<int> Tutorials =>
         [.. Host.LogSink.Entries.Where(e => e.Message.StartsWith(TutorialLine, StringComparison.Ordinal)).Select(e => int.Parse(e.Message[TutorialLine.Length..], System.Globalization.CultureInfo.InvariantCulture))];
+
+    /// <summary>Flat ground at <see cref="GroundHeight"/> with the ground service that finds it.</summary>
+    public static void Ground()
+    {
+        var ground = new GameObject("Ground").AddComponent<GroundHeightManager>();
+        ground.layerMask = LayerMask.GetMask(LayerMask.LayerToName(LayerTable.Scape));
+        (ground.initialOffset, ground.rayStartYOffset, ground.retryYOffset, ground.numberOfRetries) = (1f, 1f, 100f, 2);
+        var land = new GameObject("Land", new Vector3(0f, GroundHeight - 1f, 0f)) { Layer = LayerTable.Scape };
+        land.AddComponent<BoxCollider>().Size = new Vector3(20000f, 2f, 20000f);
+    }
 
     public static List<DialogContent> Dialogs()
     {
