@@ -306,7 +306,19 @@ public sealed partial class MissionZone
         var walker = WolfWalker.singleton;
         var phys = walker != null ? walker.GetComponent<Physiology>() : null;
         var stem = TransitionSavePrefix + (phys != null ? phys.ProperName : string.Empty);
-        if (!LoadSaveGame.Save(stem + SaveUtil.SaveExtension, true, false))
+        bool saved;
+        try
+        {
+            saved = LoadSaveGame.Save(stem + SaveUtil.SaveExtension, true, false);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The save folder cannot be made or written: the wolf stays and may try again.
+            Log.Warning("MZ: the transition save failed: " + e.Message);
+            saved = false;
+        }
+
+        if (!saved)
         {
             MoveFailed("the save was not written");
             return;
