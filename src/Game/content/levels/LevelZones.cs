@@ -54,7 +54,7 @@ public static class LevelZones
         ],
         [2] =
         [
-            new(FixedMissionType.ElkHunt, "Elk Hunting Ground West Clearing", 700f, 1000f, 130f, 180f),
+            new(FixedMissionType.ElkHunt, "Elk Hunting Ground West Clearing", 680f, 1080f, 90f, 115f),
             new(FixedMissionType.ElkHunt, "Elk Hunting Ground East Clearing", 1300f, 950f, 120f, 165f),
             new(FixedMissionType.DenDefense, "Den Bison Peak", 1560f, 700f, 30f, 70f),
             new(FixedMissionType.DenDefense, "Den Aspen Hollow", 560f, 1330f, 30f, 70f),

@@ -15,8 +15,8 @@ using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Player;
 using Skarnveld.Game.Tests.Hud;
 using Skarnveld.Game.View;
-using Skarnveld.Game.World;
 using Skarnveld.Game.Wildlife;
+using Skarnveld.Game.World;
 
 namespace Skarnveld.Game.Tests.Missions.Zones;
 
