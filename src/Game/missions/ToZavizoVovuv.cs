@@ -14,8 +14,11 @@ public sealed class ToZavizoVovuv : Behaviour
 
     public bool transitionEnabled;
 
+    private MissionZone? _zone;
+
     protected override void Awake()
     {
+        _zone = GetComponent<MissionZone>();
         mapMarker = Transform.Find(MissionZone.MapMarkerName) is { } marker ? marker.GameObject : null;
         coll = Transform.Find(MissionZone.ColliderName) is { } child ? child.GetComponent<Collider>() : null;
         transitionEnabled = true;
@@ -23,8 +26,9 @@ public sealed class ToZavizoVovuv : Behaviour
 
     protected override void Update()
     {
+        // A gate switched off for this game (a multiplayer game that raises no pups) stays off, mate or not.
         var walker = WolfWalker.singleton;
-        if (walker == null)
+        if (walker == null || (_zone != null && _zone.myMissionType == FixedMissionType.None))
         {
             return;
         }

@@ -158,6 +158,26 @@ public sealed class AreaTriggerTests
         Assert.True(landmark.Enabled);
     }
 
+    [Fact]
+    public void A_gate_switched_off_for_a_pack_life_game_stays_off_when_the_wolf_gains_a_mate()
+    {
+        MissionZone zone = null!;
+        using var rig = new ZoneRig(1, r =>
+        {
+            GlobalState.DoNetworking = true;
+            NetworkController.multiplayerGameType = MultiplayerGameType.PackLife;
+            zone = ZoneRig.Zone(FixedMissionType.ToZavizoVovuv, new Vector3(100f, 0f, 0f), outer: 0f);
+            zone.GameObject.AddComponent<ToZavizoVovuv>();
+            _ = new GameObject("Missions").AddComponent<Game.Missions.Missions>();
+        });
+        rig.Wolf.GetComponent<WolfWalker>()!.mate = new GameObject("Mate");
+        rig.Host.Step(2);
+
+        Assert.Equal(FixedMissionType.None, zone.myMissionType);
+        Assert.False(zone.Transform.Find(MissionZone.ColliderName)!.GameObject.ActiveSelf);
+        Assert.False(zone.Transform.Find(MissionZone.MapMarkerName)!.GameObject.ActiveSelf);
+    }
+
     [Theory]
     // multiplayer, game type, kind -> kept
     [InlineData(false, MultiplayerGameType.PackLife, FixedMissionType.ToZavizoVovuv, true)]
