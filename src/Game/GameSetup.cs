@@ -175,6 +175,10 @@ public static class GameSetup
 
     /// <summary>The player's wolf trotting through Vuzudi Dezoz's winter snow, its footprints behind it.</summary>
     public const int TracksInSnowDemoLevel = 641;
+    /// <summary>The wolf in an elk hunting ground with the hunt's compass icon and scent spokes, and with its mate at the way to Vuzudi Dezoz.</summary>
+    public const int ZoneHuntDemoLevel = 630;
+
+    public const int ZoneGateDemoLevel = 631;
 
     /// <summary>
     /// Sets the runtime up as the game and answers the settings store it reads and writes (save it when the
@@ -244,6 +248,7 @@ public static class GameSetup
             WaterDemo.Register(runtime, LakeReflectionLevel, UnderWaterLevel);
             CarcassRavensDemo.Register(runtime, CarcassRavensDemoLevel);
             BirdScareDemo.Register(runtime, BirdScareDemoLevel);
+            ZoneDemo.Register(runtime, ZoneHuntDemoLevel, ZoneGateDemoLevel);
             EyeViewDemo.Register(runtime, ScentTrailDemoLevel, HeadCamDemoLevel);
             WolfDeathDemo.Register(runtime, WolfDeathDemoLevel);
             ThreatCameraDemo.Register(runtime, ThreatCameraDemoLevel);

@@ -6,6 +6,13 @@ namespace Skarnveld.Game.Companions;
 // TODO: the social encounters fill this in; until then none is ever running.
 public sealed class SocialController : Behaviour
 {
+    /// <summary>The mission zone this arena belongs to; its scent trails go when an encounter starts.</summary>
+    public Missions.MissionZone? missionZone;
+
+    /// <summary>Links the arena to the mission zone it lies in.</summary>
+    // TODO: the social encounters call the zone's DestroyScentTrails when an encounter starts.
+    public void SetMissionZone(Missions.MissionZone zone) => missionZone = zone;
+
     /// <summary>A social encounter with a stranger wolf is running.</summary>
     public static bool IsSocialEncounterOn() => false;
 

@@ -30,4 +30,16 @@ public sealed class StrangerWolfTrigger : Behaviour
 
     /// <summary>Sets the flag that the first mate was found.</summary>
     public static void SetFirstMateFound(bool found) => _firstMateFound.Value = found;
+
+    /// <summary>Lets the territory place its stranger wolf (a mission zone calls it once its trails are laid).</summary>
+    // TODO: the stranger wolves fill this in: destroy the current stranger and allow a new one.
+    public void EnableStranger()
+    {
+    }
+
+    /// <summary>Removes the territory's stranger wolf, if there is one (the last wolf left the zone).</summary>
+    // TODO: the stranger wolves fill this in.
+    public void DestroyStranger()
+    {
+    }
 }

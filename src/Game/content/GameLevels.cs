@@ -144,6 +144,7 @@ public static class GameLevels
             _ = LevelTimeOfDay.Build(index, winter, ambience);
             LevelWind.Create();
             LevelHerds.Build(index);
+            LevelZones.Build(index);
             LevelBirds.Build(ActiveLandscape.Of(runtime).Land!);
             _ = Achievements.AchievementObjects.AddRelay();
             AddDialogs(index);

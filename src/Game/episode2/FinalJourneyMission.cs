@@ -76,6 +76,32 @@ public sealed class FinalJourneyMission : Ep2Mission
         set => _landmarkForMission.Value = value;
     }
 
+    private static readonly RuntimeLocal<Action?> _strangerWarningDialog = new();
+
+    /// <summary>Shows the warning that the pack is about to enter a stranger pack's land; a stranger-wolf zone installs it.</summary>
+    public static Action? StrangerWarningDialog
+    {
+        get => _strangerWarningDialog.Value;
+        set => _strangerWarningDialog.Value = value;
+    }
+
+    /// <summary>A wolf is inside the rendezvous site.</summary>
+    // TODO: episode two fills this in (fetching the family, the rendezvous window, the howl).
+    public static void RendezvousTriggered(Engine.Physics.SphereCollider? collider) => _ = collider;
+
+    /// <summary>A wolf crossed into a stranger pack's land: it is turned away from the zone's centre.</summary>
+    // TODO: episode two fills this in (turning the wolf away and dialog 20).
+    public static void SWZoneBreached(Transform? sender, Transform colliderCenter, Engine.Physics.Collider? triggeredBy)
+    {
+        _ = sender;
+        _ = colliderCenter;
+        _ = triggeredBy;
+    }
+
+    /// <summary>A wolf left a stranger pack's land.</summary>
+    // TODO: episode two tells the wolf's state machine.
+    public static void SWZoneLeft(GameObject? wolf) => _ = wolf;
+
     /// <summary>The final journey has been completed.</summary>
     public bool JourneyComplete;
 

@@ -15,6 +15,20 @@ public sealed class FindDenMission : Ep2Mission
         set => _main.Value = value;
     }
 
+    private static readonly RuntimeLocal<bool> _denSelected = new();
+
+    /// <summary>A den has been chosen for the pack.</summary>
+    // TODO: episode two sets this when the pack settles on a den.
+    public static bool DenSelected
+    {
+        get => _denSelected.Value;
+        set => _denSelected.Value = value;
+    }
+
+    /// <summary>A den site was entered during the den-finding mission.</summary>
+    // TODO: episode two offers the den's choice here.
+    public static void DenTriggered(DenDescriptor? den) => _ = den;
+
     public static FindDenMission? Main => main != null ? main : main = GameObject.FindObjectOfType<FindDenMission>();
 
     /// <summary>Places the pups at the chosen den; the level's mission director installs it.</summary>

@@ -29,4 +29,9 @@ public static class SceneViewIds
 
     /// <summary>The level's raven flocks take the ids from here up, two each: the flock, then its carcass (at most 20 flocks).</summary>
     public const int FirstRavenFlock = 440;
+
+    /// <summary>The level's fixed mission zones take the ids from here up, one each (at most 60).</summary>
+    public const int FirstMissionZone = 700;
+
+    public const int LastMissionZone = 759;
 }

@@ -1,0 +1,71 @@
+using Skarnveld.Engine.Core;
+using Skarnveld.Engine.Networking;
+using Skarnveld.Engine.Testing;
+using Skarnveld.Game.Content.Levels;
+using Skarnveld.Game.Missions;
+using Skarnveld.Game.Multiplayer;
+using Skarnveld.Game.Player;
+using Skarnveld.Game.View;
+using Skarnveld.Game.Wildlife;
+
+namespace Skarnveld.Game.Tests.Content;
+
+public sealed class LevelZonesTests
+{
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Every_zone_of_a_game_level_has_its_volumes_marker_own_view_and_the_parts_of_its_kind(int level)
+    {
+        using var host = new GameHost();
+        Levels.Load(level);
+        host.Step(3);
+
+        var missions = GameObject.FindObjectOfType<Game.Missions.Missions>()!;
+        var zones = missions.fixedMissions.Select(z => z!.GetComponent<MissionZone>()!).ToList();
+        Assert.Equal(LevelZones.For(level).Count, zones.Count);
+        var ids = zones.Select(z => z.GetComponent<NetworkView>()!.ViewId).ToList();
+        Assert.Equal(ids.Count, ids.Distinct().Count());
+        Assert.All(ids, id => Assert.InRange(id, SceneViewIds.FirstMissionZone, SceneViewIds.LastMissionZone));
+        foreach (var zone in zones)
+        {
+            Assert.NotNull(zone.InnerTrigger);
+            Assert.NotNull(zone.OuterTrigger);
+            Assert.NotNull(zone.Transform.Find(MissionZone.MapMarkerName));
+            Assert.True(zone.innerSphereCollider != null || zone.innerBoxCollider != null, zone.Name);
+            switch (zone.myMissionType)
+            {
+                case FixedMissionType.ElkHunt:
+                    Assert.NotNull(zone.scentTemplate);
+                    Assert.NotNull(zone.elkHunt);
+                    break;
+                case FixedMissionType.Moose:
+                    Assert.Null(zone.scentTemplate);
+                    Assert.NotNull(zone.missionTrigger!.GetComponent<CreatureTrigger>());
+                    break;
+                case FixedMissionType.TerritoryChallenge:
+                    Assert.NotNull(zone.stranger);
+                    break;
+            }
+        }
+
+        // Every elk herd carries the elk tutorial's trigger; each landmark of the compass names its zone's kind.
+        Assert.NotEmpty(GameObject.FindObjectsOfType<InitialElkDialogTrigger>());
+        Assert.NotEmpty(GameObject.FindObjectsOfType<WoodedAreaTrigger>());
+        Assert.Equal(zones.Select(z => z.myMissionType.ToString()), CompassController.main!.landmarks.Select(l => l!.Name));
+    }
+
+    [Fact]
+    public void Riraveri_zadariru_leads_to_vuzudi_dezoz_only_for_a_wolf_with_a_mate()
+    {
+        using var host = new GameHost();
+        Levels.Load(1);
+        host.RunUntil(() => WolfWalker.singleton != null, "the wolf is made");
+        host.Step(2);
+
+        var gate = GameObject.Find(LevelZones.GateName)!;
+        Assert.False(gate.GetComponent<ToZavizoVovuv>()!.transitionEnabled);
+        Assert.False(gate.Transform.Find(MissionZone.ColliderName)!.GameObject.ActiveSelf);
+    }
+}
