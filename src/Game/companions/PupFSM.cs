@@ -59,6 +59,9 @@ public sealed class PupFSM : CreatureFSM
     /// <summary>The predator that hunts the pup; none while none does.</summary>
     public Transform? aggressor;
 
+    /// <summary>The predator was new to the pup when it was recorded.</summary>
+    public bool aggressorIsNewPredator;
+
     /// <summary>
     /// With proximity not counted: the pup holds still for a player's pick-up. The pup's own states will
     /// count a player standing close as well.
@@ -73,8 +76,8 @@ public sealed class PupFSM : CreatureFSM
     // TODO: the pup's states start the player camera's pup-endangered reaction for a new predator.
     public void SetAggressor(Transform? predator, bool isNewPredator)
     {
-        _ = isNewPredator;
         aggressor = predator;
+        aggressorIsNewPredator = predator != null && isNewPredator;
         if (predator != null)
         {
             PupManager.SetTargetedPup(this);
