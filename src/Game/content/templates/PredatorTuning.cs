@@ -37,7 +37,8 @@ public sealed record PredatorTuning
     public float PeacefulFromDen { get; init; } = 60f;
 
     public float AttackRange { get; init; } = 3f;
-    public float BackUpDistance { get; init; } = 2f;
+    /// <summary>Wolves between the attack range and this make it back off in steps.</summary>
+    public float BackUpDistance { get; init; } = 4f;
     public float BackUpSpeed { get; init; } = 1.2f;
     public float BackUpStep { get; init; } = 0.7f;
     public float BackUpWait { get; init; } = 1f;
