@@ -84,8 +84,10 @@ public abstract class PredatorFSM : CreatureFSM
     /// <summary>The enemy sensed in this frame, cleared at the end of each frame's enemy handling.</summary>
     public CreatureFSM? enemyInPreviousFrame;
 
-    // The level's final journey, looked up once when the animal starts; none in a level without one.
+    // The level's final journey, looked up once (a level's missions are built with it); none in a level
+    // without one, where a search of the whole scene every frame would cost each animal dearly.
     private FinalJourneyMission? _finalJourney;
+    private bool _journeyLookedUp;
 
     /// <summary>The species' kind in the detection registry.</summary>
     protected abstract CreatureType Kind { get; }
@@ -123,6 +125,11 @@ public abstract class PredatorFSM : CreatureFSM
 
     public override void UpdateAlive(bool socialEncounterOn)
     {
+        if (!_journeyLookedUp)
+        {
+            (_finalJourney, _journeyLookedUp) = (FinalJourneyMission.Main, true);
+        }
+
         if (!eatsPups && _finalJourney != null && _finalJourney.MissionIsActive)
         {
             eatsPups = true;
@@ -285,7 +292,6 @@ public abstract class PredatorFSM : CreatureFSM
 
     protected override void Start()
     {
-        _finalJourney = FinalJourneyMission.Main;
         if (missionFSM == null)
         {
             missionFSM = MissionFSM.main;
