@@ -165,6 +165,11 @@ public static class GameSetup
     /// <summary>Small birds taking off round a howling wolf.</summary>
     public const int BirdScareDemoLevel = 471;
 
+    /// <summary>A grizzly guarding its carcass, turned to face a wolf; and the same bear driven off by bites, with the notice.</summary>
+    public const int GrizzlyGuardingDemoLevel = 610;
+
+    public const int GrizzlyChasedDemoLevel = 611;
+
     /// <summary>
     /// Sets the runtime up as the game and answers the settings store it reads and writes (save it when the
     /// game ends). A settings store or input state the host already gave the runtime is kept, so a test
@@ -234,6 +239,7 @@ public static class GameSetup
             CarcassRavensDemo.Register(runtime, CarcassRavensDemoLevel);
             BirdScareDemo.Register(runtime, BirdScareDemoLevel);
             EyeViewDemo.Register(runtime, ScentTrailDemoLevel, HeadCamDemoLevel);
+            PredatorDemo.Register(runtime, GrizzlyGuardingDemoLevel, GrizzlyChasedDemoLevel);
             Splash.startPage = options.TitlePage;
             return settings;
         }

@@ -63,7 +63,7 @@ public static class PredatorTemplates
         Voice = "Grizzly Roar",
         PanicSpeed = 12f,
         CalmFleeSpeed = 8f,
-        Eating = new(1.6f, 3f, 0.1f, KillingDistance: 1.4f, ChasingSpeed: 11f, KillDelay: 0.6f, PoseChance: 0.6f, DenArrival: 8f),
+        Eating = new(2.1f, 3f, 0.1f, KillingDistance: 1.4f, ChasingSpeed: 11f, KillDelay: 0.6f, PoseChance: 0.6f, DenArrival: 8f),
     };
 
     public static PredatorTuning CougarTuning { get; } = new()
