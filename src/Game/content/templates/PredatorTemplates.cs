@@ -21,6 +21,10 @@ public static class PredatorTemplates
     public const string Grizzly = "Grizzly Bear";
     public const string Cougar = "Mountain Cougar";
 
+    /// <summary>The den raiders: one animal each, which the den-defence mission sends at the pups.</summary>
+    public const string GrizzlyRaiders = "Grizzly Raiders";
+    public const string CougarRaiders = "Cougar Raiders";
+
     /// <summary>The points at the head and the rear that tell where a bite came from.</summary>
     public const string FrontZoneName = "Front Zone";
     public const string RearZoneName = "Rear Zone";
@@ -124,6 +128,8 @@ public static class PredatorTemplates
         var registry = TemplateRegistry.Of(runtime);
         registry.Register(Grizzly, () => Animal(FigureCatalog.Grizzly, GrizzlyTuning, GrizzlyZones));
         registry.Register(Cougar, () => Animal(FigureCatalog.Cougar, CougarTuning, CougarZones));
+        registry.Register(GrizzlyRaiders, () => Raiders(GrizzlyRaiders, registry.Template(Grizzly)));
+        registry.Register(CougarRaiders, () => Raiders(CougarRaiders, registry.Template(Cougar)));
     }
 
     /// <summary>The carcass-eating state with its clip; a pup raider also gets its hunt and its way to the den.</summary>
@@ -149,6 +155,20 @@ public static class PredatorTemplates
         hunt.chasingSpeed = tuning.ChasingSpeed;
         hunt.killDelay = tuning.KillDelay;
         go.AddComponent<ApproachDenState>().arrivalDistance = tuning.DenArrival;
+    }
+
+    private static GameObject Raiders(string name, GameObject? member)
+    {
+        var go = new GameObject(name);
+        var flock = go.AddComponent<Flock>();
+        flock.spawnAtStart = true;
+        flock.spawnPattern = FlockSpawnPattern.Random;
+        flock.spawnPatternSpacing = 6f;
+        flock.spawnPatternRowLength = 2f;
+        flock.spawnAtGroundLevel = true;
+        flock.awayFromFlockDistanceLimit = 80f;
+        flock.memberGroups = [new FlockMemberGroup { memberTemplate = member, minNumber = 1, maxNumber = 1 }];
+        return go;
     }
 
     // The state order below is the order of the states' numbers on the network stream: every machine
