@@ -1,6 +1,8 @@
 using Skarnveld.Engine.Animation;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
+using Skarnveld.Game.Content.Templates;
+using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Wildlife;
 
@@ -292,5 +294,24 @@ public sealed class PredatorEatingTests
             return approach.IsFinished();
         }, "the bear at the nearest pup", 20f);
         Assert.InRange(Vector3.Distance(bear.Transform.Position, near.Transform.Position), 0f, approach.arrivalDistance + 1f);
+    }
+    [Theory]
+    [InlineData(SmallAnimalTemplates.Coyote)]
+    [InlineData(SmallAnimalTemplates.Fox)]
+    [InlineData(PredatorTemplates.Cougar)]
+    public void A_hungry_scavenger_left_to_itself_walks_to_a_carcass_it_senses_and_eats_from_it(string template)
+    {
+        using var game = PredatorRig.Game();
+        var animal = SmallAnimalRig.Spawn<CreatureFSM>(template);
+        if (animal is FoxFSM fox)
+        {
+            fox.minWanderDuration = fox.wanderTimer = 1000f;
+        }
+
+        var carcass = SmallAnimalRig.Carcass(new Vector3(4f, 0f, 8f));
+        var food = carcass.foodPoints;
+        game.RunUntil(() => carcass.foodPoints < food, "the animal to eat", 20f);
+        Assert.InRange(Vector3.Distance(animal.Transform.Position, carcass.Transform.Position), 0f, 3f);
+        Assert.Equal("EatCarcassState", animal.CurrentState()!.GetType().Name);
     }
 }
