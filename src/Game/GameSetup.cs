@@ -179,6 +179,10 @@ public static class GameSetup
     public const int ZoneHuntDemoLevel = 630;
 
     public const int ZoneGateDemoLevel = 631;
+    /// <summary>A grizzly guarding its carcass, turned to face a wolf; and the same bear driven off by bites, with the notice.</summary>
+    public const int GrizzlyGuardingDemoLevel = 610;
+
+    public const int GrizzlyChasedDemoLevel = 611;
 
     /// <summary>
     /// Sets the runtime up as the game and answers the settings store it reads and writes (save it when the
@@ -253,6 +257,7 @@ public static class GameSetup
             WolfDeathDemo.Register(runtime, WolfDeathDemoLevel);
             ThreatCameraDemo.Register(runtime, ThreatCameraDemoLevel);
             RestDemo.Register(runtime, WolfAsleepDemoLevel, TracksInSnowDemoLevel);
+            PredatorDemo.Register(runtime, GrizzlyGuardingDemoLevel, GrizzlyChasedDemoLevel);
             Splash.startPage = options.TitlePage;
             return settings;
         }

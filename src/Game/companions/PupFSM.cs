@@ -5,6 +5,7 @@ using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Networking;
 using Skarnveld.Engine.Networking.Protocol;
 using Skarnveld.Game.Creatures;
+using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Player;
 using Skarnveld.Game.Session;
@@ -77,6 +78,38 @@ public sealed class PupFSM : CreatureFSM
 
     /// <summary>The pup is in its carried (hang) state.</summary>
     public bool IsBeingCarried() => hangingFrom != null;
+
+    /// <summary>The predator that hunts the pup; none while none does.</summary>
+    public Transform? aggressor;
+
+    /// <summary>The predator was new to the pup when it was recorded.</summary>
+    public bool aggressorIsNewPredator;
+
+    /// <summary>
+    /// With proximity not counted: the pup holds still for a player's pick-up. The pup's own states will
+    /// count a player standing close as well.
+    /// </summary>
+    public bool IsBeingPickedUpByPlayer(bool countProximity, bool isPredatorSituation)
+    {
+        _ = isPredatorSituation;
+        return !countProximity && pausedForPickup && pausedByPlayer;
+    }
+
+    /// <summary>Records the predator that hunts the pup (none clears it) and keeps the pack's record of the hunted pup.</summary>
+    // TODO: the pup's states start the player camera's pup-endangered reaction for a new predator.
+    public void SetAggressor(Transform? predator, bool isNewPredator)
+    {
+        aggressor = predator;
+        aggressorIsNewPredator = predator != null && isNewPredator;
+        if (predator != null)
+        {
+            PupManager.SetTargetedPup(this);
+        }
+        else if (PupManager.GetTargetedPup() == this)
+        {
+            PupManager.SetTargetedPup(null);
+        }
+    }
 
     /// <summary>The pup is below full health.</summary>
     public bool IsHungry => physiology != null && !physiology.isFullHealth();

@@ -41,6 +41,7 @@ public static class GameLevels
         HerdTemplates.Register(runtime);
         TargetingTemplates.Register(runtime);
         SmallAnimalTemplates.Register(runtime);
+        PredatorTemplates.Register(runtime);
         LevelWeather.RegisterTemplates(runtime);
         LevelTimeOfDay.Register(runtime);
         LevelWaterAreas.RegisterTemplates(runtime);

@@ -1,4 +1,5 @@
 using Skarnveld.Engine.Core;
+using Skarnveld.Engine.Mathematics;
 using Skarnveld.Game.Companions;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Multiplayer;
@@ -38,6 +39,25 @@ public sealed class PupManager : Behaviour
     }
 
     public static bool HasPups() => Pups.Count > 0;
+
+    /// <summary>The pup nearest to the position on the ground plane, or none.</summary>
+    public static PupFSM? GetClosestPupTo(Vector3 position)
+    {
+        PupFSM? closest = null;
+        var best = float.PositiveInfinity;
+        var list = Pups;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var offset = list[i].Transform.Position - position;
+            var d = (offset.x * offset.x) + (offset.z * offset.z);
+            if (d < best)
+            {
+                (best, closest) = (d, list[i]);
+            }
+        }
+
+        return closest;
+    }
 
     private static readonly RuntimeLocal<PupManager?> _main = new();
 

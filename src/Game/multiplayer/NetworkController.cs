@@ -387,7 +387,15 @@ public sealed class NetworkController : Behaviour
     /// <summary>The wolf name of the player with that id; none when no player has it.</summary>
     public static string? WolfNameOfPlayer(int playerId)
     {
-        _ = playerId;
+        foreach (var player in GetPlayers())
+        {
+            var view = player.GetComponent<NetworkView>();
+            if (view != null && view.Owner is { } owner && owner.Id == playerId)
+            {
+                return player.physiology != null ? player.physiology.ProperName : player.Name;
+            }
+        }
+
         return null;
     }
 

@@ -1,18 +1,33 @@
 using Skarnveld.Game.Creatures;
+using Skarnveld.Game.Episode2;
 
 namespace Skarnveld.Game.Wildlife;
 
-/// <summary>A pup raider's state of closing in on the pack's den.</summary>
-// TODO: the predators' eating and raiding fill this in; until then the raider only stands.
+/// <summary>A pup raider closing in on the pack: it walks to the pup nearest to it, which in the second episode lies at the den.</summary>
 public sealed class ApproachDenState : CreatureStateBase
 {
-    public override void Enter()
-    {
-    }
+    /// <summary>Metres from the pup at which the animal counts as arrived.</summary>
+    public float arrivalDistance;
+
+    public bool atDen;
+
+    public override void Enter() => atDen = false;
 
     public override void ExecuteUpdate()
     {
+        if (atDen)
+        {
+            return;
+        }
+
+        var nearest = PupManager.GetClosestPupTo(Transform.Position);
+        if (nearest != null)
+        {
+            atDen = DefaultMoveTowards(nearest.Transform, arrivalDistance, true, true, false);
+        }
     }
+
+    public override bool IsFinished() => atDen;
 
     public override void Exit()
     {

@@ -164,9 +164,9 @@ public sealed class CoyoteFSM : ScavengerFSM
 
         if (targetPup != null)
         {
-            // The pup itself is handed over by the raiding state's own search once it is built.
             if (eatPupState != null && !(IsInState(eatPupState) && !eatPupState.IsFinished()))
             {
+                eatPupState.SetFood(targetPup);
                 ChangeState(eatPupState, true);
             }
         }

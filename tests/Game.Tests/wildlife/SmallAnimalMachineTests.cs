@@ -99,7 +99,7 @@ public sealed class SmallAnimalMachineTests
         coyote.UpdateAlive(false);
         Assert.Same(carcass, coyote.targetCarcass);
         Assert.True(coyote.IsInState(coyote.eatCarcassState));
-        Assert.Same(carcass, coyote.eatCarcassState!.food);
+        Assert.Same(carcass, coyote.eatCarcassState!.carcass);
 
         var wolf = GrazerRig.Wolf(new Vector3(0f, 0f, 5f));
         game.Step(1);

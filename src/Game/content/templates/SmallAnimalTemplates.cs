@@ -103,9 +103,7 @@ public static class SmallAnimalTemplates
         (mind.startEscapingDistanceWithFood, mind.startEscapingDistanceWithoutFood, mind.stopEscapingDistance) = (10f, 22f, 32f);
         mind.minPeacefulDistanceFromDen = 70f;
         Wander(go, 0.2f, 3f, 9f, 2, 5);
-        _ = go.AddComponent<EatCarcassState>();
-        _ = go.AddComponent<EatPupState>();
-        _ = go.AddComponent<ApproachDenState>();
+        PredatorTemplates.AddEating(go, PredatorTemplates.CoyoteEating, raider: true);
         Escape(go, panic: 12f, calm: 7f, min: 4f);
         Water(go, 1.2f);
         var away = go.AddComponent<MoveAwayState>();
@@ -125,7 +123,7 @@ public static class SmallAnimalTemplates
         mind.minWanderDuration = 25f;
         Wander(go, 0.3f, 3f, 8f, 1, 4);
         Mousing(go);
-        _ = go.AddComponent<EatCarcassState>();
+        PredatorTemplates.AddEating(go, PredatorTemplates.FoxEating, raider: false);
         Escape(go, panic: 12f, calm: 7f, min: 4f);
         Water(go, 1.2f);
         Idle(go);
