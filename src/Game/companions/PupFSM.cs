@@ -24,29 +24,6 @@ public sealed class PupFSM : CreatureFSM
     public const string RemoteFeedCall = nameof(RemoteFeed);
     public const string PauseForPickupCall = nameof(PauseForPickup);
 
-    /// <summary>The predator that goes for this pup, or none.</summary>
-    public Transform? aggressor;
-
-    /// <summary>
-    /// A predator goes for this pup (none: it has let go): the players near the pup are warned by the level's camera.
-    /// </summary>
-    // TODO: the pup's states fill in what the pup itself does about its aggressor.
-    public void SetAggressor(Transform? aggressor, bool isNewPredator)
-    {
-        this.aggressor = aggressor;
-        if (aggressor == null)
-        {
-            return;
-        }
-
-        var local = WolfWalker.singleton;
-        var camera = local != null ? local.GetComponent<View.WolfCamera>() : GameObject.FindObjectOfType<View.WolfCamera>();
-        if (camera != null)
-        {
-            camera.PupEndangered(aggressor, Transform, isNewPredator);
-        }
-    }
-
     /// <summary>Health a pup gains for one whole feeding (one unit of a parent's extra food).</summary>
     public float healthPerFeeding = 25f;
 
@@ -95,19 +72,31 @@ public sealed class PupFSM : CreatureFSM
         return !countProximity && pausedForPickup && pausedByPlayer;
     }
 
-    /// <summary>Records the predator that hunts the pup (none clears it) and keeps the pack's record of the hunted pup.</summary>
-    // TODO: the pup's states start the player camera's pup-endangered reaction for a new predator.
+    /// <summary>
+    /// Records the predator that hunts the pup (none clears it), keeps the pack's record of the hunted pup and
+    /// has the level's camera warn the players near the pup.
+    /// </summary>
+    // TODO: the pup's states fill in what the pup itself does about its aggressor.
     public void SetAggressor(Transform? predator, bool isNewPredator)
     {
         aggressor = predator;
         aggressorIsNewPredator = predator != null && isNewPredator;
-        if (predator != null)
+        if (predator == null)
         {
-            PupManager.SetTargetedPup(this);
+            if (PupManager.GetTargetedPup() == this)
+            {
+                PupManager.SetTargetedPup(null);
+            }
+
+            return;
         }
-        else if (PupManager.GetTargetedPup() == this)
+
+        PupManager.SetTargetedPup(this);
+        var local = WolfWalker.singleton;
+        var camera = local != null ? local.GetComponent<View.WolfCamera>() : GameObject.FindObjectOfType<View.WolfCamera>();
+        if (camera != null)
         {
-            PupManager.SetTargetedPup(null);
+            camera.PupEndangered(predator, Transform, isNewPredator);
         }
     }
 
