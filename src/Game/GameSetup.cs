@@ -165,6 +165,11 @@ public static class GameSetup
     /// <summary>Small birds taking off round a howling wolf.</summary>
     public const int BirdScareDemoLevel = 471;
 
+    /// <summary>The eagle landed beside a pup by a den of Vuzudi Dezoz, and a cougar lying on its ledge watching a wolf.</summary>
+    public const int EagleLandedDemoLevel = 620;
+
+    public const int PerchedCougarDemoLevel = 621;
+
     /// <summary>
     /// Sets the runtime up as the game and answers the settings store it reads and writes (save it when the
     /// game ends). A settings store or input state the host already gave the runtime is kept, so a test
@@ -233,6 +238,7 @@ public static class GameSetup
             WaterDemo.Register(runtime, LakeReflectionLevel, UnderWaterLevel);
             CarcassRavensDemo.Register(runtime, CarcassRavensDemoLevel);
             BirdScareDemo.Register(runtime, BirdScareDemoLevel);
+            EagleAndPerchDemo.Register(runtime, EagleLandedDemoLevel, PerchedCougarDemoLevel);
             EyeViewDemo.Register(runtime, ScentTrailDemoLevel, HeadCamDemoLevel);
             Splash.startPage = options.TitlePage;
             return settings;

@@ -41,6 +41,8 @@ public static class GameLevels
         HerdTemplates.Register(runtime);
         TargetingTemplates.Register(runtime);
         SmallAnimalTemplates.Register(runtime);
+        EagleTemplate.Register(runtime);
+        PerchedCatTemplates.Register(runtime);
         LevelWeather.RegisterTemplates(runtime);
         LevelTimeOfDay.Register(runtime);
         LevelWaterAreas.RegisterTemplates(runtime);
@@ -143,6 +145,7 @@ public static class GameLevels
             _ = LevelTimeOfDay.Build(index, winter, ambience);
             LevelWind.Create();
             LevelHerds.Build(index);
+            _ = LevelPerches.Build(index, ActiveLandscape.Of(runtime).Land!);
             LevelBirds.Build(ActiveLandscape.Of(runtime).Land!);
             _ = Achievements.AchievementObjects.AddRelay();
             AddDialogs(index);

@@ -219,7 +219,7 @@ public sealed class EagleBehavour : Behaviour, IStreamObserver
             return true;
         }
 
-        if (p_this.y <= GroundHeight(p_this))
+        if (HasGround && p_this.y <= GroundHeight(p_this))
         {
             landed = true;
         }
@@ -278,8 +278,8 @@ public sealed class EagleBehavour : Behaviour, IStreamObserver
     /// <summary>One step of the departure, away from the danger and climbing; far enough from every defender the eagle leaves the world.</summary>
     public void FlyAway(Vector3 p_this, Transform? p_danger)
     {
-        var distance = p_danger != null ? Vector3.Distance(p_this, p_danger.Position) : float.PositiveInfinity;
-        if (distance >= disappearDistance)
+        // With no wolf and no mate anywhere there is nothing to be far from: the eagle flies on.
+        if (p_danger != null && Vector3.Distance(p_this, p_danger.Position) >= disappearDistance)
         {
             Disappear();
         }
@@ -306,7 +306,7 @@ public sealed class EagleBehavour : Behaviour, IStreamObserver
         var start = old;
         switch (vertical)
         {
-            case Directions.Run:
+            case Directions.Run when HasGround:
                 start = new Vector3(old.x, GroundHeight(old), old.z);
                 break;
             case Directions.Up:
@@ -320,7 +320,7 @@ public sealed class EagleBehavour : Behaviour, IStreamObserver
         }
 
         var next = start + step;
-        if (vertical == null && !landed)
+        if (vertical == null && !landed && HasGround)
         {
             next.y += GroundHeight(next) - GroundHeight(old);
         }
@@ -677,6 +677,9 @@ public sealed class EagleBehavour : Behaviour, IStreamObserver
     private static bool Finite(Vector3 v) => float.IsFinite(v.x) && float.IsFinite(v.y) && float.IsFinite(v.z);
 
     private static bool Finite(Quaternion q) => float.IsFinite(q.x) && float.IsFinite(q.y) && float.IsFinite(q.z) && float.IsFinite(q.w);
+
+    // A level without a ground service has nothing to land on or keep height over.
+    private static bool HasGround => GroundHeightManager.instance != null;
 
     // The placement rules' ground projection: the height of the ground straight below the point.
     private static float GroundHeight(Vector3 at) => GroundHeightManager.GetGroundHeight(at);
