@@ -70,6 +70,9 @@ public sealed class CougarPerchedState : CreatureStateBase
     public float lookAtPlayerRatio;
     public CreatureFSM? closestPlayer;
 
+    /// <summary>Heard on every hiss, after the achievement hook (tests listen here).</summary>
+    internal Action? provoked;
+
     private Quaternion _turnedHead = Quaternion.Identity;
     private Quaternion _poseBeforeTurn = Quaternion.Identity;
     private bool _headTurned;
@@ -264,6 +267,8 @@ public sealed class CougarPerchedState : CreatureStateBase
         {
             achievementManager.OnPerchedCougarProvoked();
         }
+
+        provoked?.Invoke();
 
         Play(hiss, WrapMode.Once);
         if (creatureAnimator != null && hissSounds.Length > 0)
