@@ -387,19 +387,28 @@ public sealed class EagleBehavour : Behaviour, IStreamObserver
     public void AnimateGlide()
     {
         Animate(GlideClip, null);
-        Mirror(nameof(AnimateGlide));
+        if (MirrorsClips)
+        {
+            _ = _view!.RPC(nameof(AnimateGlide), RpcTarget.Others);
+        }
     }
 
     public void AnimateTakeoff()
     {
         Animate(TakeoffClip, takeOffSound);
-        Mirror(nameof(AnimateTakeoff));
+        if (MirrorsClips)
+        {
+            _ = _view!.RPC(nameof(AnimateTakeoff), RpcTarget.Others);
+        }
     }
 
     public void AnimateHop()
     {
         Animate(HopClip, hopSound);
-        Mirror(nameof(AnimateHop));
+        if (MirrorsClips)
+        {
+            _ = _view!.RPC(nameof(AnimateHop), RpcTarget.Others);
+        }
     }
 
     /// <summary>The host's glide, shown here.</summary>
@@ -832,13 +841,9 @@ public sealed class EagleBehavour : Behaviour, IStreamObserver
         }
     }
 
-    private void Mirror(string call)
-    {
-        if (GlobalState.DoNetworking && _view != null && NetworkController.IsMasterClient())
-        {
-            _ = _view.RPC(call, RpcTarget.Others);
-        }
-    }
+    // The host shows its clips to the others, one call a frame the eagle moves: a small share of the room's message
+    // budget, and the receivers start a clip only when it is not already playing.
+    private bool MirrorsClips => GlobalState.DoNetworking && _view != null && NetworkController.IsMasterClient();
 
     private bool FromHost(RemoteCall call, string what)
     {
