@@ -149,15 +149,21 @@ public sealed class EagleAndPerchDemo : Behaviour
         var facing = Quaternion.Euler(0f, spot.Yaw + WolfOffAngle, 0f) * Vector3.Forward;
         var at = Ground(ground.x + (facing.x * WolfDistance), ground.z + (facing.z * WolfDistance));
         wolf = Wolf(at, Quaternion.LookRotation(HelperFunctions.Flatten(ground - at).Normalized, Vector3.Up));
-        var side = Quaternion.Euler(0f, spot.Yaw - 70f, 0f) * Vector3.Forward;
+        // From beside the ledge, a little behind the cougar's shoulder, so its face and the wolf below are both in view.
+        var side = Quaternion.Euler(0f, spot.Yaw - 75f, 0f) * Vector3.Forward;
         var top = perch.Transform.Position;
-        Look(top + (side * 6.5f) + new Vector3(0f, 1.2f, 0f) + ((at - ground).Normalized * 2f), top + new Vector3(0f, 0.3f, 0f) + ((at - ground) * 0.25f));
+        var towardWolf = HelperFunctions.Flatten(at - ground).Normalized;
+        Look(top + (side * 3.6f) - (towardWolf * 1.2f) + new Vector3(0f, 1.1f, 0f), top + (towardWolf * 3f) + new Vector3(0f, -0.2f, 0f));
 
-        var give = Time.GameTime + 10f;
+        // Held once the cougar has settled into its lying loop with its head on the wolf.
+        Time.TimeScale = ApproachTimeScale;
+        var give = Time.GameTime + 20f;
         while (Time.GameTime < give)
         {
-            var state = perch.cougar != null ? perch.cougar.cougarPerchedState : null;
-            if (state != null && state.lookAtPlayerRatio >= 1f && Time.GameTime > 0.5f)
+            var cougar = perch.cougar;
+            var state = cougar != null ? cougar.cougarPerchedState : null;
+            var lying = cougar != null && cougar.creatureAnimator != null && state != null && cougar.creatureAnimator.GetAnimationWeight(state.lieIdleAnimationName) >= 0.99f;
+            if (state != null && lying && state.lookAtPlayerRatio >= 1f)
             {
                 break;
             }

@@ -33,7 +33,7 @@ public static class LevelPerches
     public static readonly PerchOdds CatOdds = new(35f, 80f, 0.6f, 0.75f, 0.6f, 0.3f);
 
     /// <summary>Size of a cougar's ledge and of the cat's woodpile (metres).</summary>
-    public static readonly Vector3 LedgeSize = new(4.4f, 1.7f, 3.4f);
+    public static readonly Vector3 LedgeSize = new(3.4f, 1.5f, 2.8f);
     public static readonly Vector3 WoodpileSize = new(1.8f, 1.05f, 1.1f);
 
     private static readonly Color LedgeTop = new(0.58f, 0.57f, 0.54f, 1f);
