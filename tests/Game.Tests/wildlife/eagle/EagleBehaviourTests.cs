@@ -277,6 +277,27 @@ public sealed class EagleBehaviourTests
         Assert.Equal(notice, Raised(game, MissionEvent.EagleChased));
     }
 
+    // The pup manager counts a pup without its state machine as safe: so the eagle's pup reaches safety here.
+    [Theory]
+    [InlineData(10f, true)]
+    [InlineData(30f, false)]
+    public void A_pup_that_reaches_safety_sends_the_eagle_off_with_a_notice_only_when_a_defender_is_near(float defender, bool notice)
+    {
+        using var game = EagleRig.Game();
+        var pup = EagleRig.Pup(Vector3.Zero);
+        var eagle = EagleRig.Eagle(new Vector3(-20f, 10f, 0f));
+        _ = EagleRig.Wolf(new Vector3(-20f, 10f, -defender));
+        eagle.puppyFSM = null;
+
+        game.Step();
+        Assert.True(eagle.escaped);
+        Assert.Null(eagle.puppy);
+        game.RunFor(NotifyDelay + 0.1f);
+
+        Assert.Equal(notice, Raised(game, MissionEvent.EagleChased));
+        _ = pup;
+    }
+
     [Fact]
     public void An_eagle_that_finds_no_pup_departs_at_once_and_gives_the_easy_eagle_back()
     {

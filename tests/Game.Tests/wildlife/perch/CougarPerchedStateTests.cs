@@ -118,6 +118,23 @@ public sealed class CougarPerchedStateTests
     }
 
     [Fact]
+    public void A_stand_up_the_wolf_walks_away_from_still_ends_standing_and_the_cougar_can_hiss_again()
+    {
+        using var scene = new Scene(70f, 10f);
+        scene.Game.Step(2);
+        Assert.True(scene.State.standingUp);
+        scene.Wolf.Transform.Position = Scene.At(70f, 100f);
+
+        scene.Game.RunFor(2f);
+        Assert.False(scene.State.standingUp);
+        Assert.True(scene.State.standing);
+
+        scene.Wolf.Transform.Position = Scene.At(0f, 4f);
+        scene.Game.RunFor(0.5f);
+        Assert.NotEmpty(scene.Hisses);
+    }
+
+    [Fact]
     public void With_no_wolf_near_it_lies_in_its_idle_loop()
     {
         using var scene = new Scene(0f, 200f);
