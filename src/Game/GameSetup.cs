@@ -183,6 +183,10 @@ public static class GameSetup
     public const int GrizzlyGuardingDemoLevel = 610;
 
     public const int GrizzlyChasedDemoLevel = 611;
+    /// <summary>The eagle landed beside a pup by a den of Vuzudi Dezoz, and a cougar lying on its ledge watching a wolf.</summary>
+    public const int EagleLandedDemoLevel = 620;
+
+    public const int PerchedCougarDemoLevel = 621;
 
     /// <summary>
     /// Sets the runtime up as the game and answers the settings store it reads and writes (save it when the
@@ -253,6 +257,7 @@ public static class GameSetup
             CarcassRavensDemo.Register(runtime, CarcassRavensDemoLevel);
             BirdScareDemo.Register(runtime, BirdScareDemoLevel);
             ZoneDemo.Register(runtime, ZoneHuntDemoLevel, ZoneGateDemoLevel);
+            EagleAndPerchDemo.Register(runtime, EagleLandedDemoLevel, PerchedCougarDemoLevel);
             EyeViewDemo.Register(runtime, ScentTrailDemoLevel, HeadCamDemoLevel);
             WolfDeathDemo.Register(runtime, WolfDeathDemoLevel);
             ThreatCameraDemo.Register(runtime, ThreatCameraDemoLevel);

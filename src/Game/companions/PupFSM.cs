@@ -24,6 +24,9 @@ public sealed class PupFSM : CreatureFSM
     public const string RemoteFeedCall = nameof(RemoteFeed);
     public const string PauseForPickupCall = nameof(PauseForPickup);
 
+    /// <summary>The message an eagle sends the pup it carries when it leaves the world with it.</summary>
+    public const string EagleDeathMessage = nameof(EagleDeath);
+
     /// <summary>Health a pup gains for one whole feeding (one unit of a parent's extra food).</summary>
     public float healthPerFeeding = 25f;
 
@@ -274,6 +277,20 @@ public sealed class PupFSM : CreatureFSM
     }
 
     public void LockDrowning() => drowningLocked = true;
+
+    /// <summary>Hangs the pup from the eagle that seized it.</summary>
+    // TODO: the pups enter their hang state, show the notice that the pup will die soon and tell the others.
+    public void EaglePickup(Transform hangFrom)
+    {
+        hangingFrom = hangFrom;
+        carrierViewId = 0;
+    }
+
+    /// <summary>The eagle that carried the pup off has left the world with it.</summary>
+    // TODO: the pups take damage of twice the pup's health, so it dies.
+    public void EagleDeath()
+    {
+    }
 
     // TODO: the pup wags or play-bows with the parent when close enough and free to play.
     public void WagWithParent(CreatureFSM? parent)

@@ -42,6 +42,8 @@ public static class GameLevels
         TargetingTemplates.Register(runtime);
         SmallAnimalTemplates.Register(runtime);
         PredatorTemplates.Register(runtime);
+        EagleTemplate.Register(runtime);
+        PerchedCatTemplates.Register(runtime);
         LevelWeather.RegisterTemplates(runtime);
         LevelTimeOfDay.Register(runtime);
         LevelWaterAreas.RegisterTemplates(runtime);
@@ -146,6 +148,7 @@ public static class GameLevels
             LevelWind.Create();
             LevelHerds.Build(index);
             LevelZones.Build(index);
+            _ = LevelPerches.Build(index, ActiveLandscape.Of(runtime).Land!);
             LevelBirds.Build(ActiveLandscape.Of(runtime).Land!);
             _ = Achievements.AchievementObjects.AddRelay();
             AddDialogs(index);

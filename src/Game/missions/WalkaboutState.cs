@@ -32,6 +32,9 @@ public sealed class WalkaboutState : StateBase
         set => pickupInProgress = value;
     }
 
+    /// <summary>An eagle the director sent is in the world; the eagle clears it when it leaves.</summary>
+    public bool EagleExists { get; set; }
+
     private static readonly RuntimeLocal<bool> _easyDifficultyEagleSpent = new();
 
     /// <summary>The one eagle attack of the easy difficulty has been spent.</summary>
