@@ -186,6 +186,23 @@ internal sealed class TerrainDrawer : IDisposable
         }
     }
 
+    /// <summary>
+    /// How far each finer ground step reaches: the quality level's figure, or, when the terrain carries its
+    /// own draw settings, one from its pixel error (5 gives the finest steps, 30 the coarsest). The share
+    /// asked for (a reflection draws at half) is kept either way.
+    /// </summary>
+    public float DetailFor(TerrainRenderer terrain, float detail)
+    {
+        var settings = SettingsOf(terrain);
+        if (settings is not { UseOwnDrawSettings: true })
+        {
+            return detail;
+        }
+
+        var share = detail / MathF.Max(0.01f, QualitySettings.Current.TerrainDetail);
+        return Math.Clamp(10f / MathF.Max(1f, settings.HeightmapPixelError), 0.3f, 2.5f) * share;
+    }
+
     /// <summary>The terrain component beside the renderer, found once: it carries the level's own draw settings.</summary>
     private Engine.Terrain.Terrain? SettingsOf(TerrainRenderer terrain)
     {

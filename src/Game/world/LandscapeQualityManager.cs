@@ -466,6 +466,15 @@ public sealed class LandscapeQualityManager : Behaviour
     protected override void Awake()
     {
         _main.Value = this;
+        Wake();
+    }
+
+    /// <summary>
+    /// Finds the level's parts and puts the season's pairs in their winter places. The manager does it as it
+    /// wakes; a level built around it does it again once its parts are all there (each step can be repeated).
+    /// </summary>
+    public void Wake()
+    {
         treeLODManager ??= GameObject.FindObjectOfType<TreeLODManager>();
         cattleRanchEntrance ??= GameObject.FindObjectOfType<TriggerCattleRanch>();
         thunderController ??= GameObject.FindObjectOfType<ThunderController>();
@@ -580,6 +589,7 @@ public sealed class LandscapeQualityManager : Behaviour
 
                 Log.Info(Prefix + "Loading terrain from: " + terrainTemplatePathInResources + wanted);
                 var made = Instantiate(template, Vector3.Zero, Quaternion.Identity);
+                made.Name = template.Name;
                 terrain = made.GetComponent<TerrainComponent>();
                 currentTerrainTemplateName = wanted;
             }
