@@ -165,6 +165,18 @@ public static class GameSetup
     /// <summary>Small birds taking off round a howling wolf.</summary>
     public const int BirdScareDemoLevel = 471;
 
+    /// <summary>Riraveri Zadariru at the fastest landscape quality, with the quality demo window.</summary>
+    public const int QualityFastestLevel = 670;
+
+    /// <summary>Riraveri Zadariru from the same viewpoint at the fantastic landscape quality.</summary>
+    public const int QualityFantasticLevel = 671;
+
+    /// <summary>Vuzudi Dezoz moving from winter into spring in play.</summary>
+    public const int SpringSwitchLevel = 672;
+
+    /// <summary>The development level with the tweaking window open.</summary>
+    public const int TweakingWindowLevel = 673;
+
     /// <summary>
     /// Sets the runtime up as the game and answers the settings store it reads and writes (save it when the
     /// game ends). A settings store or input state the host already gave the runtime is kept, so a test
@@ -234,6 +246,7 @@ public static class GameSetup
             CarcassRavensDemo.Register(runtime, CarcassRavensDemoLevel);
             BirdScareDemo.Register(runtime, BirdScareDemoLevel);
             EyeViewDemo.Register(runtime, ScentTrailDemoLevel, HeadCamDemoLevel);
+            LandscapeQualityDemos.Register(runtime, QualityFastestLevel, QualityFantasticLevel, SpringSwitchLevel, TweakingWindowLevel);
             Splash.startPage = options.TitlePage;
             return settings;
         }
