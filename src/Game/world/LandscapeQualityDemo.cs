@@ -12,6 +12,12 @@ namespace Skarnveld.Game.World;
 /// </summary>
 public sealed class LandscapeQualityDemo : Behaviour
 {
+    /// <summary>The window's width in GUI units.</summary>
+    public const float WindowWidth = 560f;
+
+    /// <summary>The window's height in GUI units.</summary>
+    public const float WindowHeight = 80f;
+
     /// <summary>The window area, in GUI units.</summary>
     public Rect textRect;
 
@@ -50,7 +56,8 @@ public sealed class LandscapeQualityDemo : Behaviour
 
     protected override void Start()
     {
-        textRect = new Rect(10f, GUIScaleManager.GetGUIHeight(true, false, 1f) - 60f, 430f, 50f);
+        // Sized for our skin's buttons: the six names in one row, the two toggles in the next.
+        textRect = new Rect(10f, GUIScaleManager.GetGUIHeight(true, false, 1f) - WindowHeight - 10f, WindowWidth, WindowHeight);
         qualityMgr = LandscapeQualityManager.Main;
         if (qualityMgr != null)
         {

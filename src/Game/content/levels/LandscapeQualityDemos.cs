@@ -59,7 +59,7 @@ public static class LandscapeQualityDemos
         // The tester's window shows the chosen level along the bottom.
         var window = new GameObject("Landscape Quality Demo").AddComponent<LandscapeQualityDemo>();
         window.shadowsOn = shadows;
-        window.Enabled = true;
+        stage.window = window;
     }
 
     private static void BuildSpring(Runtime runtime)

@@ -140,11 +140,11 @@ public static class LevelLandscapeQuality
         // Fog closes in where the draw distance shortens, so the far clip is never a hard edge.
         return new LandscapeQualitySettings
         {
-            fastest = Make(700f, 320f, 28f, 30, 0f, 0f, 30f, LightShadows.None, 0f, 1.5f, TerrainShadingLodManager.Classic, 0.04f),
-            fast = Make(1000f, 480f, 45f, 60, 25f, 0.3f, 20f, LightShadows.None, 0f, 1.25f, TerrainShadingLodManager.Classic, 0.033f),
-            simple = Make(1400f, 650f, 60f, 100, 40f, 0.5f, 12f, LightShadows.Hard, 40f, 1.1f, TerrainShadingLodManager.Simple, 0.025f),
-            good = Make(1800f, 800f, 80f, 150, 60f, 0.7f, 8f, LightShadows.Hard, 60f, 1f, TerrainShadingLodManager.Parallax, 0.02f),
-            beautiful = Make(2200f, 1000f, 110f, 220, 80f, 0.85f, 6f, LightShadows.Soft, 90f, 1f, TerrainShadingLodManager.Parallax, 0.02f),
+            fastest = Make(1100f, 320f, 28f, 30, 0f, 0f, 20f, LightShadows.None, 0f, 1.6f, TerrainShadingLodManager.Classic, 0.04f),
+            fast = Make(1400f, 480f, 45f, 60, 25f, 0.3f, 15f, LightShadows.None, 0f, 1.35f, TerrainShadingLodManager.Classic, 0.033f),
+            simple = Make(1700f, 650f, 60f, 100, 40f, 0.5f, 10f, LightShadows.Hard, 40f, 1.15f, TerrainShadingLodManager.Simple, 0.025f),
+            good = Make(2000f, 800f, 80f, 150, 60f, 0.7f, 8f, LightShadows.Hard, 60f, 1f, TerrainShadingLodManager.Parallax, 0.02f),
+            beautiful = Make(2300f, 1000f, 110f, 220, 80f, 0.85f, 6.5f, LightShadows.Soft, 90f, 1f, TerrainShadingLodManager.Parallax, 0.02f),
             fantastic = Make(2500f, 1200f, 150f, 320, 100f, 1f, 5f, LightShadows.Soft, 120f, 1f, TerrainShadingLodManager.ParallaxOcclusion, 0.02f),
         };
     }

@@ -18,6 +18,9 @@ public sealed class QualityDemoStage : Behaviour
     /// <summary>Frames after starting at which the season turns; below 0 it never does.</summary>
     public int springAfterFrames = -1;
 
+    /// <summary>A tester's window to show (it switches itself off as it wakes, after the level is built).</summary>
+    public Behaviour? window;
+
     private int _frames;
 
     protected override void Start()
@@ -30,6 +33,10 @@ public sealed class QualityDemoStage : Behaviour
 
         manager.SetQualityByIndex((int)level);
         _ = manager.EnableShadows(shadows);
+        if (window != null)
+        {
+            window.Enabled = true;
+        }
     }
 
     protected override void Update()

@@ -138,7 +138,12 @@ public sealed class TweakingGUI : Behaviour
     {
         if (terrain == null)
         {
-            return;
+            // The landscape quality replaces the terrain when it loads a level's template.
+            terrain = TerrainComponent.ActiveTerrain;
+            if (terrain == null)
+            {
+                return;
+            }
         }
 
         var drawn = terrain.GetComponent<TerrainRenderer>();
