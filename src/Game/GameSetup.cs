@@ -177,6 +177,9 @@ public static class GameSetup
     /// <summary>The development level with the tweaking window open.</summary>
     public const int TweakingWindowLevel = 673;
 
+    /// <summary>Riraveri Zadariru from the quality demos' viewpoint at the fast, simple, good and beautiful landscape qualities (for timing).</summary>
+    public static readonly IReadOnlyList<int> QualityBetweenLevels = [674, 675, 676, 677];
+
     /// <summary>
     /// Sets the runtime up as the game and answers the settings store it reads and writes (save it when the
     /// game ends). A settings store or input state the host already gave the runtime is kept, so a test
@@ -246,7 +249,7 @@ public static class GameSetup
             CarcassRavensDemo.Register(runtime, CarcassRavensDemoLevel);
             BirdScareDemo.Register(runtime, BirdScareDemoLevel);
             EyeViewDemo.Register(runtime, ScentTrailDemoLevel, HeadCamDemoLevel);
-            LandscapeQualityDemos.Register(runtime, QualityFastestLevel, QualityFantasticLevel, SpringSwitchLevel, TweakingWindowLevel);
+            LandscapeQualityDemos.Register(runtime, QualityFastestLevel, QualityFantasticLevel, SpringSwitchLevel, TweakingWindowLevel, QualityBetweenLevels);
             Splash.startPage = options.TitlePage;
             return settings;
         }

@@ -25,11 +25,22 @@ public static class LandscapeQualityDemos
     /// <summary>Frames the spring demo waits before the season turns (the level settles first).</summary>
     public const int SpringAfterFrames = 30;
 
-    public static void Register(Runtime runtime, int fastest, int fantastic, int spring, int tweaking)
+    /// <summary>The name of the valley demo at a landscape quality level ("Quality Good").</summary>
+    public static string NameOf(LandscapeQualityLevel level) => "Quality " + char.ToUpperInvariant(level.ToString()[0]) + level.ToString()[1..];
+
+    /// <summary>Registers the demos; <paramref name="between"/> holds the demo levels of fast, simple, good and beautiful, in that order.</summary>
+    public static void Register(Runtime runtime, int fastest, int fantastic, int spring, int tweaking, IReadOnlyList<int> between)
     {
         ArgumentNullException.ThrowIfNull(runtime);
+        ArgumentNullException.ThrowIfNull(between);
         runtime.Levels.Register(fastest, FastestName, () => BuildValley(runtime, LandscapeQualityLevel.fastest, shadows: false));
         runtime.Levels.Register(fantastic, FantasticName, () => BuildValley(runtime, LandscapeQualityLevel.fantastic, shadows: true));
+        for (var i = 0; i < between.Count && i < 4; i++)
+        {
+            var level = (LandscapeQualityLevel)(i + 1);
+            runtime.Levels.Register(between[i], NameOf(level), () => BuildValley(runtime, level, shadows: level >= LandscapeQualityLevel.good));
+        }
+
         runtime.Levels.Register(spring, SpringName, () => BuildSpring(runtime));
         runtime.Levels.Register(tweaking, TweakingName, () => BuildTweaking(runtime));
     }
