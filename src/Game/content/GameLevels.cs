@@ -152,7 +152,7 @@ public static class GameLevels
             data.cameras = LevelCameraRig.Build();
 
             // After the cameras: the landscape quality finds the far and near ones.
-            _ = LevelLandscapeQuality.Build(index, ActiveLandscape.Of(runtime).Land!);
+            _ = LevelLandscapeQuality.Build(index, ActiveLandscape.Of(runtime).Land!, winter);
         }
     }
 }

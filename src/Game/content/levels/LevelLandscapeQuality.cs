@@ -64,7 +64,7 @@ public static class LevelLandscapeQuality
     /// The level's landscape quality manager, made last in the level (it finds the cameras, the sun and the
     /// lightning as it wakes). Answers none for a level without a landscape.
     /// </summary>
-    public static LandscapeQualityManager? Build(int level, LandscapeData land)
+    public static LandscapeQualityManager? Build(int level, LandscapeData land, bool winter = true)
     {
         ArgumentNullException.ThrowIfNull(land);
         if (!OutdoorLevels.Contains(level))
@@ -93,7 +93,16 @@ public static class LevelLandscapeQuality
             AddSeasonPairs(manager, land);
         }
 
+        // The level builder laid the ground from the same recipe as the level's template, so the manager keeps it
+        // rather than swapping it at its first application (which would leave the creatures of a fresh level
+        // two frames without ground); it swaps the terrain when the season turns.
+        manager.currentTerrainTemplateName = winter || level != LandscapeQualityManager.SeasonalLevel ? WinterTemplate : SpringTemplate;
         manager.Wake();
+        if (!winter && level == LandscapeQualityManager.SeasonalLevel)
+        {
+            _ = manager.GameObject.AddComponent<SpringStart>();
+        }
+
         return manager;
     }
 
