@@ -81,9 +81,6 @@ public static class LandscapeQualityDemos
             _ = ForestLeaves.AddSpawner(main);
         }
 
-        // The maps that turn with the season.
-        _ = new GameObject("World Map").AddComponent<Game.View.WorldMap>();
-        _ = new GameObject("Territory Map").AddComponent<Game.Episode2.TerritoryQuality>();
         _ = LevelLandscapeQuality.Build(2, land);
         var stage = new GameObject("Quality Demo Stage").AddComponent<QualityDemoStage>();
         stage.level = LandscapeQualityLevel.good;

@@ -181,6 +181,17 @@ public static class LevelLandscapeQuality
 
         manager.springBirdController = springBirds;
 
+        // The valley's two maps turn with the season; the level holds them (made here unless the level has them).
+        if (GameObject.FindObjectOfType<WorldMap>() == null)
+        {
+            _ = new GameObject("World Map").AddComponent<WorldMap>();
+        }
+
+        if (GameObject.FindObjectOfType<Episode2.TerritoryQuality>() == null)
+        {
+            _ = new GameObject("Territory Map").AddComponent<Episode2.TerritoryQuality>();
+        }
+
         // Storms come with the spring: the lightning waits, switched off, for the season to turn.
         manager.thunderController = GameObject.FindObjectOfType<ThunderController>() ?? LevelWeather.BuildLightning();
     }
