@@ -187,6 +187,20 @@ public static class GameSetup
     public const int EagleLandedDemoLevel = 620;
 
     public const int PerchedCougarDemoLevel = 621;
+    /// <summary>Riraveri Zadariru at the fastest landscape quality, with the quality demo window.</summary>
+    public const int QualityFastestLevel = 670;
+
+    /// <summary>Riraveri Zadariru from the same viewpoint at the fantastic landscape quality.</summary>
+    public const int QualityFantasticLevel = 671;
+
+    /// <summary>Vuzudi Dezoz moving from winter into spring in play.</summary>
+    public const int SpringSwitchLevel = 672;
+
+    /// <summary>The development level with the tweaking window open.</summary>
+    public const int TweakingWindowLevel = 673;
+
+    /// <summary>Riraveri Zadariru from the quality demos' viewpoint at the fast, simple, good and beautiful landscape qualities (for timing).</summary>
+    public static readonly IReadOnlyList<int> QualityBetweenLevels = [674, 675, 676, 677];
 
     /// <summary>
     /// Sets the runtime up as the game and answers the settings store it reads and writes (save it when the
@@ -263,6 +277,7 @@ public static class GameSetup
             ThreatCameraDemo.Register(runtime, ThreatCameraDemoLevel);
             RestDemo.Register(runtime, WolfAsleepDemoLevel, TracksInSnowDemoLevel);
             PredatorDemo.Register(runtime, GrizzlyGuardingDemoLevel, GrizzlyChasedDemoLevel);
+            LandscapeQualityDemos.Register(runtime, QualityFastestLevel, QualityFantasticLevel, SpringSwitchLevel, TweakingWindowLevel, QualityBetweenLevels);
             Splash.startPage = options.TitlePage;
             return settings;
         }

@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using Raylib_cs;
 using Skarnveld.Engine.Mathematics;
+using Skarnveld.Engine.Rendering;
 using RTexture = Raylib_cs.Texture2D;
 
 namespace Skarnveld.Engine.Raylib.Rendering;
@@ -36,14 +37,16 @@ internal sealed unsafe class GpuTextureCache
             return White;
         }
 
+        var plan = TextureUpload.For(texture);
         if (_textures.TryGetValue(texture, out var entry))
         {
-            if (entry.Version == texture.Version)
+            if (entry.Version == texture.Version && entry.Limit == plan.Limit)
             {
+                ApplyBias(entry, plan.MipMapBias);
                 return entry.Gpu;
             }
 
-            if (entry.Gpu.Width == texture.Width && entry.Gpu.Height == texture.Height)
+            if (entry.Limit == 0 && plan.Limit == 0 && entry.Gpu.Width == texture.Width && entry.Gpu.Height == texture.Height)
             {
                 fixed (Color32* pixels = texture.RawPixels)
                 {
@@ -58,19 +61,36 @@ internal sealed unsafe class GpuTextureCache
                 }
 
                 entry.Version = texture.Version;
+                ApplyBias(entry, plan.MipMapBias);
                 return entry.Gpu;
             }
 
             Raylib_cs.Raylib.UnloadTexture(entry.Gpu);
-            entry.Gpu = Upload(texture);
+            entry.Gpu = Upload(texture, plan);
             entry.Version = texture.Version;
+            entry.Limit = plan.Limit;
+            entry.Bias = 0f;
+            ApplyBias(entry, plan.MipMapBias);
             return entry.Gpu;
         }
 
-        entry = new Entry { Version = texture.Version, Gpu = Upload(texture) };
+        entry = new Entry { Version = texture.Version, Limit = plan.Limit, Gpu = Upload(texture, plan) };
+        ApplyBias(entry, plan.MipMapBias);
         _textures.Add(texture, entry);
         _uploaded.Add((new WeakReference<Engine.Rendering.Texture2D>(texture), entry));
         return entry.Gpu;
+    }
+
+    /// <summary>Sets the texture's mip-map bias on the card when it differs from what was last set there.</summary>
+    private static void ApplyBias(Entry entry, float bias)
+    {
+        if (entry.Bias == bias)
+        {
+            return;
+        }
+
+        entry.Bias = bias;
+        GlTextureBias.Set(entry.Gpu.Id, bias);
     }
 
     /// <summary>Frees the GPU copies of textures the game no longer holds.</summary>
@@ -97,7 +117,7 @@ internal sealed unsafe class GpuTextureCache
         _textures.Clear();
     }
 
-    private static RTexture Upload(Engine.Rendering.Texture2D texture)
+    private static RTexture Upload(Engine.Rendering.Texture2D texture, TextureUpload plan)
     {
         RTexture gpu;
         fixed (Color32* pixels = texture.RawPixels)
@@ -110,7 +130,18 @@ internal sealed unsafe class GpuTextureCache
                 Mipmaps = 1,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
-            gpu = Raylib_cs.Raylib.LoadTextureFromImage(image);
+            if (plan.IsReduced(texture))
+            {
+                // PERF: a lower resolution limit saves video memory; the pixels in memory stay whole.
+                var small = Raylib_cs.Raylib.ImageCopy(image);
+                Raylib_cs.Raylib.ImageResize(ref small, plan.Width, plan.Height);
+                gpu = Raylib_cs.Raylib.LoadTextureFromImage(small);
+                Raylib_cs.Raylib.UnloadImage(small);
+            }
+            else
+            {
+                gpu = Raylib_cs.Raylib.LoadTextureFromImage(image);
+            }
         }
 
         if (texture.MipMap)
@@ -126,6 +157,8 @@ internal sealed unsafe class GpuTextureCache
     private sealed class Entry
     {
         public int Version;
+        public int Limit;
+        public float Bias;
         public RTexture Gpu;
     }
 }

@@ -269,7 +269,7 @@ public sealed class RaylibRenderer : IFrameStage, ICameraDrawer, IDisposable
             {
                 case TerrainRenderer terrain:
                     var drawer = TerrainFor(terrain);
-                    drawer.DrawGround(context, detail);
+                    drawer.DrawGround(context, drawer.DetailFor(terrain, detail));
                     drawer.CollectTrees(terrain, context, _batcher);
                     LastChunksDrawn += drawer.ChunksDrawn;
                     break;

@@ -31,6 +31,8 @@ internal sealed class TerrainDrawer : IDisposable
     private List<Billboard>[] _farTrees = [];
     private int _version = -1;
     private int _heightsVersion = -1;
+    private Engine.Terrain.Terrain? _settings;
+    private bool _settingsLooked;
 
     public int ChunksDrawn { get; private set; }
 
@@ -123,6 +125,14 @@ internal sealed class TerrainDrawer : IDisposable
         var quality = QualitySettings.Current;
         var treeDistance = quality.TreeDistance * terrain.TreeDistanceScale;
         var meshDistance = quality.TreeMeshDistance * terrain.TreeDistanceScale * context.TreeMeshShare;
+        var meshLimit = int.MaxValue;
+        var settings = SettingsOf(terrain);
+        if (settings is { UseOwnDrawSettings: true })
+        {
+            treeDistance = settings.TreeDistance;
+            meshDistance = MathF.Min(settings.TreeBillboardDistance, treeDistance) * context.TreeMeshShare;
+            meshLimit = settings.TreeMaximumFullLODCount;
+        }
         var fadeStart = meshDistance * 0.85f;
         var kinds = terrain.TreeKinds;
         foreach (var list in _farTrees)
@@ -156,13 +166,13 @@ internal sealed class TerrainDrawer : IDisposable
                 continue;
             }
 
-            if (distance < meshDistance)
+            if (distance < meshDistance && TreeMeshes < meshLimit)
             {
                 batcher.Add(kind.Mesh, kind.Material, RaylibMath.UprightModel(tree.Position, tree.Yaw, tree.Scale));
                 TreeMeshes++;
             }
 
-            if (distance >= fadeStart)
+            if (distance >= fadeStart || TreeMeshes >= meshLimit)
             {
                 // Alpha between 0.45 and 1 against the picture's speckled alpha makes a dissolve at the cut-out.
                 var fadeIn = Mathf.Clamp01((distance - fadeStart) / (meshDistance - fadeStart));
@@ -174,6 +184,35 @@ internal sealed class TerrainDrawer : IDisposable
                 TreePictures++;
             }
         }
+    }
+
+    /// <summary>
+    /// How far each finer ground step reaches: the quality level's figure, or, when the terrain carries its
+    /// own draw settings, one from its pixel error (5 gives the finest steps, 30 the coarsest). The share
+    /// asked for (a reflection draws at half) is kept either way.
+    /// </summary>
+    public float DetailFor(TerrainRenderer terrain, float detail)
+    {
+        var settings = SettingsOf(terrain);
+        if (settings is not { UseOwnDrawSettings: true })
+        {
+            return detail;
+        }
+
+        var share = detail / MathF.Max(0.01f, QualitySettings.Current.TerrainDetail);
+        return Math.Clamp(10f / MathF.Max(1f, settings.HeightmapPixelError), 0.3f, 2.5f) * share;
+    }
+
+    /// <summary>The terrain component beside the renderer, found once: it carries the level's own draw settings.</summary>
+    private Engine.Terrain.Terrain? SettingsOf(TerrainRenderer terrain)
+    {
+        if (!_settingsLooked)
+        {
+            _settingsLooked = true;
+            _settings = terrain.GetComponent<Engine.Terrain.Terrain>();
+        }
+
+        return _settings;
     }
 
     /// <summary>Draws the far trees as upright pictures turned to the camera.</summary>

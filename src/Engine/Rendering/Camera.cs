@@ -72,6 +72,9 @@ public sealed class Camera : Behaviour
     /// <summary>Whether hidden-object culling is asked for; recorded only.</summary>
     public bool UseOcclusionCulling { get; set; } = true;
 
+    /// <summary>The way of drawing asked for; recorded only (the desktop renderer has one).</summary>
+    public RenderingPath RenderingPath { get; set; } = RenderingPath.Forward;
+
     /// <summary>Per-layer far limits in metres; 0 uses the far clip plane. Always 32 entries.</summary>
     public float[] LayerCullDistances
     {

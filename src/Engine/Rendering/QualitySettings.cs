@@ -24,6 +24,8 @@ public static class QualitySettings
     private static readonly RuntimeLocal<int> _level = new(static () => DefaultLevel);
     private static readonly RuntimeLocal<Action<int>?> _changed = new();
     private static readonly RuntimeLocal<int?> _pixelLights = new();
+    private static readonly RuntimeLocal<float?> _shadowDistance = new();
+    private static readonly RuntimeLocal<int> _textureLimit = new();
 
     /// <summary>Raised with the new level after it changes.</summary>
     public static event Action<int>? Changed
@@ -45,6 +47,23 @@ public static class QualitySettings
         set => _pixelLights.Value = Math.Max(0, value);
     }
 
+    /// <summary>Metres within which the sun's shadows are drawn: the level's unless set; a level change drops the set value.</summary>
+    public static float ShadowDistance
+    {
+        get => _shadowDistance.Value ?? Current.ShadowDistance;
+        set => _shadowDistance.Value = Math.Max(0f, value);
+    }
+
+    /// <summary>
+    /// Texture resolution: 0 full, 1 half, 2 quarter (held to 0..3). The desktop renderer uploads each
+    /// texture at that fraction of its size; the pixels in memory stay whole.
+    /// </summary>
+    public static int MasterTextureLimit
+    {
+        get => _textureLimit.Value;
+        set => _textureLimit.Value = Math.Clamp(value, 0, 3);
+    }
+
     /// <summary>The stored choice of edge smoothing (1 on, 0 off), read when the window opens; absent, the default level's.</summary>
     public const string MultisampleKey = "multisample";
 
@@ -62,6 +81,7 @@ public static class QualitySettings
 
         _level.Value = clamped;
         _pixelLights.Value = null;
+        _shadowDistance.Value = null;
         _changed.Value?.Invoke(clamped);
     }
 

@@ -12,6 +12,8 @@ public sealed class Texture2D : Core.EngineObject
 {
     private static readonly Color32 Placeholder = new(255, 0, 255, 255);
 
+    private static int _alive;
+
     private Color32[] _pixels;
     private string _name = string.Empty;
 
@@ -32,7 +34,19 @@ public sealed class Texture2D : Core.EngineObject
         MipMap = mipmap;
         _pixels = new Color32[width * height];
         Array.Fill(_pixels, new Color32(205, 205, 205, 255));
+        Interlocked.Increment(ref _alive);
     }
+
+    ~Texture2D() => Interlocked.Decrement(ref _alive);
+
+    /// <summary>How many textures of the process are alive now (made and not yet collected): a diagnostic count.</summary>
+    public static int LiveCount => Volatile.Read(ref _alive);
+
+    /// <summary>
+    /// Shifts which mip level the renderer samples: negative sharper, positive blurrier. The desktop
+    /// renderer applies it when it changes.
+    /// </summary>
+    public float MipMapBias { get; set; }
 
     /// <summary>
     /// Turns encoded image bytes into pixels, bottom row first; answers null when the bytes are not an

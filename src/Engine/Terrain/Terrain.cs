@@ -73,6 +73,12 @@ public sealed class Terrain : Component
     /// <summary>Where a tree instance stands in the world.</summary>
     public Vector3 TreeWorldPosition(TreeInstance tree) => Position + Vector3.Scale(tree.Position, _terrainData.Size);
 
+    /// <summary>
+    /// The renderer draws the trees by this terrain's own tree distances and full-mesh limit rather than
+    /// the quality level's table; the landscape quality turns it on when it applies a level.
+    /// </summary>
+    public bool UseOwnDrawSettings { get; set; }
+
     /// <summary>Metres beyond which trees are not drawn.</summary>
     public float TreeDistance { get; set; } = 2000f;
 

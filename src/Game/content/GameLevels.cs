@@ -47,6 +47,7 @@ public static class GameLevels
         LevelWeather.RegisterTemplates(runtime);
         LevelTimeOfDay.Register(runtime);
         LevelWaterAreas.RegisterTemplates(runtime);
+        LevelLandscapeQuality.RegisterTemplates(runtime);
         Hud.HudContent.Register(runtime);
         LevelFootprints.RegisterTemplates(runtime);
         foreach (var (index, name) in All)
@@ -157,6 +158,9 @@ public static class GameLevels
 
             // Last, once the level's parts that dress the main camera have found it by its name.
             data.cameras = LevelCameraRig.Build();
+
+            // After the cameras: the landscape quality finds the far and near ones.
+            _ = LevelLandscapeQuality.Build(index, ActiveLandscape.Of(runtime).Land!, winter);
         }
     }
 }

@@ -19,6 +19,15 @@ public static class LevelTimeOfDay
     /// <summary>The object of Vuzudi Dezoz's spring time of day, inactive until the season turns.</summary>
     public const string SpringManagerName = "Time of Day Spring";
 
+    private static readonly RuntimeLocal<(TimeOfDayManager? Winter, TimeOfDayManager? Spring)> _pair = new();
+
+    /// <summary>Vuzudi Dezoz's two managers as last built, for the season switch (the spring one waits inactive, out of searches).</summary>
+    public static (TimeOfDayManager? Winter, TimeOfDayManager? Spring) Pair
+    {
+        get => _pair.Value;
+        private set => _pair.Value = value;
+    }
+
     /// <summary>The lightmaps each level holds; the time of day swaps them.</summary>
     public const int LightmapCount = AtmospherePresets.LightmapsPerPreset;
 
@@ -59,6 +68,7 @@ public static class LevelTimeOfDay
 
         var winterManager = Manager(ManagerName, Location.ZavizoVovuvSnow, ambientRoots, active: winter);
         var springManager = Manager(SpringManagerName, Location.ZavizoVovuv, ambientRoots, active: !winter);
+        Pair = (winterManager, springManager);
         return winter ? winterManager : springManager;
     }
 

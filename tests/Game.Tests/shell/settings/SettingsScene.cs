@@ -72,6 +72,14 @@ internal sealed class SettingsScene : IDisposable
     {
         ShellServices.Create();
         Landscape = new GameObject("Landscape Quality").AddComponent<LandscapeQualityManager>();
+
+        // Every level of this scene allows shadows, so the manager's sun takes the settings' choice.
+        Landscape.sunLite = new GameObject("Sun").AddComponent<Engine.Rendering.Light>();
+        foreach (var quality in Enum.GetValues<LandscapeQualityLevel>())
+        {
+            Landscape.landscapeQualitiesMobile.ForLevel(quality)!.shadowType = Engine.Rendering.LightShadows.Soft;
+        }
+
         Music = new GameObject("MusicManager").AddComponent<MusicFSM>();
         Alerts = new GameObject("Quest Alerts").AddComponent<QuestAlert>();
         if (level != Title)
