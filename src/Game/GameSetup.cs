@@ -165,6 +165,18 @@ public static class GameSetup
     /// <summary>Small birds taking off round a howling wolf.</summary>
     public const int BirdScareDemoLevel = 471;
 
+    /// <summary>The encounter director placing a carcass encounter ahead of the wolf, the carcass lying on a slope.</summary>
+    public const int EncounterCarcassDemoLevel = 600;
+
+    /// <summary>A hare encounter placed ahead of the wolf, the hares bolting as the chase begins.</summary>
+    public const int EncounterHareDemoLevel = 601;
+
+    /// <summary>A carcass site switched on for a weakened wolf, its carcass placed and a coyote pack coming to it.</summary>
+    public const int CarcassSiteDemoLevel = 602;
+
+    /// <summary>An elk herd brought in on a hunting ground the wolf has entered.</summary>
+    public const int HuntingGroundDemoLevel = 603;
+
     /// <summary>
     /// Sets the runtime up as the game and answers the settings store it reads and writes (save it when the
     /// game ends). A settings store or input state the host already gave the runtime is kept, so a test
@@ -233,6 +245,7 @@ public static class GameSetup
             WaterDemo.Register(runtime, LakeReflectionLevel, UnderWaterLevel);
             CarcassRavensDemo.Register(runtime, CarcassRavensDemoLevel);
             BirdScareDemo.Register(runtime, BirdScareDemoLevel);
+            EncounterDemo.Register(runtime, EncounterCarcassDemoLevel, EncounterHareDemoLevel, CarcassSiteDemoLevel, HuntingGroundDemoLevel);
             EyeViewDemo.Register(runtime, ScentTrailDemoLevel, HeadCamDemoLevel);
             Splash.startPage = options.TitlePage;
             return settings;

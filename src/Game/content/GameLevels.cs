@@ -41,6 +41,7 @@ public static class GameLevels
         HerdTemplates.Register(runtime);
         TargetingTemplates.Register(runtime);
         SmallAnimalTemplates.Register(runtime);
+        EncounterTemplates.Register(runtime);
         LevelWeather.RegisterTemplates(runtime);
         LevelTimeOfDay.Register(runtime);
         LevelWaterAreas.RegisterTemplates(runtime);
@@ -143,6 +144,7 @@ public static class GameLevels
             _ = LevelTimeOfDay.Build(index, winter, ambience);
             LevelWind.Create();
             LevelHerds.Build(index);
+            LevelEncounters.Build(index);
             LevelBirds.Build(ActiveLandscape.Of(runtime).Land!);
             _ = Achievements.AchievementObjects.AddRelay();
             AddDialogs(index);

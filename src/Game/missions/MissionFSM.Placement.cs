@@ -94,7 +94,11 @@ public sealed partial class MissionFSM
 
         AlignToGround(placed.Transform, director.terrainMask);
         var at = placed.Transform.Position;
-        placed.Transform.Position = new Vector3(at.x, GroundHeightManager.GetGroundHeight(at), at.z);
+        if (GroundHeightManager.instance != null)
+        {
+            placed.Transform.Position = new Vector3(at.x, GroundHeightManager.GetGroundHeight(at), at.z);
+        }
+
         Physics.SyncTransforms();
         if (Physics.Raycast(placed.Transform.Position, Vector3.Up, out var above, SiteRayLength, Physics.AllLayers) && above.Collider != null)
         {

@@ -43,6 +43,7 @@ public sealed class CarcassOuterTrigger : Behaviour
     public readonly Queue<float> scriptedDraws = new();
 
     private bool _capLogged;
+    private bool _switchedOnByApproval;
 
     /// <summary>Switches the site's object on or off.</summary>
     public void SetInnerTriggerActive(bool active)
@@ -73,7 +74,9 @@ public sealed class CarcassOuterTrigger : Behaviour
         var director = Director;
         if (v < p && director != null && director.NumberOfCarcassesOrPreviewPlumes < Cap())
         {
+            Log.Info("CT: " + Name + " switched its carcass site on");
             SetInnerTriggerActive(true);
+            _switchedOnByApproval = true;
             director.OnCarcassOrScentPlumeAdded();
             if (innerTrigger != null)
             {
@@ -135,8 +138,15 @@ public sealed class CarcassOuterTrigger : Behaviour
         return caps[Math.Clamp(NetworkController.GetPlayers().Count - 1, 0, caps.Count - 1)];
     }
 
-    // From Start, so the values the level sets after adding the zone are in place.
-    protected override void Start() => SetInnerTriggerActive(startActive);
+    // From Start, so the values the level sets after adding the zone are in place; a player who came in
+    // during the zone's first physics step may already have switched the site on.
+    protected override void Start()
+    {
+        if (!_switchedOnByApproval)
+        {
+            SetInnerTriggerActive(startActive);
+        }
+    }
 
     protected override void Update() => timer -= Time.DeltaTime;
 

@@ -78,6 +78,8 @@ public sealed class CarcassTrigger : Behaviour
     /// <summary>Draws (0 to 1) used before the game's random source, in order: demos and checks fix the scavenger roll with them.</summary>
     public readonly Queue<float> scriptedDraws = new();
 
+    private bool _onGround;
+
     /// <summary>Tells the site it holds a carcass (the director's placing of a carcass under it).</summary>
     public void SetCarcassActive() => carcassIsActive = true;
 
@@ -106,6 +108,7 @@ public sealed class CarcassTrigger : Behaviour
             return;
         }
 
+        Log.Info("CT: " + other.Name + " stepped onto " + Name);
         playerExited = false;
         triggerCreature = other.GameObject;
         storedCollider = other;
@@ -150,10 +153,19 @@ public sealed class CarcassTrigger : Behaviour
         return v < (coyote + grizzly + cougar + fox) / total ? CreatureType.Fox : null;
     }
 
-    protected override void Start()
+    protected override void Start() => SnapToGround();
+
+    // Also from the placing, when a player stepped on in the site's first physics step, before its Start.
+    private void SnapToGround()
     {
+        if (_onGround)
+        {
+            return;
+        }
+
+        _onGround = true;
         var at = Transform.Position;
-        spawnPos = new Vector3(at.x, GroundHeightManager.GetGroundHeight(at), at.z);
+        spawnPos = GroundHeightManager.instance != null ? new Vector3(at.x, GroundHeightManager.GetGroundHeight(at), at.z) : at;
         Transform.Position = spawnPos;
     }
 
@@ -200,6 +212,7 @@ public sealed class CarcassTrigger : Behaviour
         }
 
         carcassIsActive = true;
+        SnapToGround();
         if (carcassInstance == null)
         {
             carcassInstance = MakeCarcass();

@@ -315,7 +315,11 @@ public sealed class CreatureTrigger : Behaviour
         var managerObject = GameObject.Find(MissionManagerName);
         missionManager = managerObject != null ? managerObject.GetComponent<MissionFSM>() : MissionFSM.main;
         var at = Transform.Position;
-        Transform.Position = new Vector3(at.x, GroundHeightManager.GetGroundHeight(at), at.z);
+        if (GroundHeightManager.instance != null)
+        {
+            Transform.Position = new Vector3(at.x, GroundHeightManager.GetGroundHeight(at), at.z);
+        }
+
         playersInside.Clear();
 
         _room = Runtime.Current.Services.Get<NetworkScene>()?.Client;
