@@ -1,4 +1,5 @@
 using Skarnveld.Engine.Core;
+using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Physics;
 using Skarnveld.Game.Creatures;
@@ -16,6 +17,8 @@ namespace Skarnveld.Game.Tests.Wildlife;
 /// </summary>
 internal sealed class EncounterRig : IDisposable
 {
+    private readonly HandshakeSink _sink;
+
     public EncounterRig(Action? alsoBuild = null)
     {
         Rig = new DirectorRig(alsoBuild: () =>
@@ -32,6 +35,8 @@ internal sealed class EncounterRig : IDisposable
         wolfBox.Size = new Vector3(0.5f, 0.8f, 1.3f);
         wolfBox.Center = new Vector3(0f, 0.45f, 0f);
         Walkabout = Rig.Director.walkabout!;
+        _sink = new HandshakeSink(Rig.Story);
+        Log.AddSink(_sink);
         Physics.SyncTransforms();
     }
 
@@ -58,23 +63,40 @@ internal sealed class EncounterRig : IDisposable
     public GameObject Encounter(string name)
     {
         var go = new GameObject(name);
-        go.AddComponent<HandshakeRecorder>().story = Story;
+        go.AddComponent<HandshakeRecorder>();
         return go;
     }
 
-    public void Dispose() => Rig.Dispose();
+    public void Dispose()
+    {
+        Log.RemoveSink(_sink);
+        Rig.Dispose();
+    }
+
+    private sealed class HandshakeSink(List<string> story) : ILogSink
+    {
+        public void Write(in LogEntry entry)
+        {
+            if (entry.Message.StartsWith(HandshakeRecorder.Prefix, StringComparison.Ordinal))
+            {
+                story.Add(entry.Message[HandshakeRecorder.Prefix.Length..]);
+            }
+        }
+    }
 }
 
 /// <summary>An encounter object's side of the director's handshake: writes each message into a story.</summary>
 public sealed class HandshakeRecorder : Behaviour
 {
-    public List<string> story = [];
+    public const string Prefix = "HS: ";
 
-    public void SetTriggerCreature(GameObject trig) => story.Add(Name + " player " + trig.Name);
+    private string Bare => Name.Replace("(Clone)", string.Empty, StringComparison.Ordinal);
 
-    public void SetCollider(Collider coll) => story.Add(Name + " collider");
+    public void SetTriggerCreature(GameObject trig) => Log.Info(Prefix + Bare + " player " + trig.Name);
 
-    public void DoInstantiate(bool doit) => story.Add(Name + (doit ? " go" : " stop"));
+    public void SetCollider(Collider coll) => Log.Info(Prefix + Bare + " collider");
 
-    public void CheckProximity() => story.Add(Name + " check");
+    public void DoInstantiate(bool doit) => Log.Info(Prefix + Bare + (doit ? " go" : " stop"));
+
+    public void CheckProximity() => Log.Info(Prefix + Bare + " check");
 }
