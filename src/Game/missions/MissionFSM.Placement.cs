@@ -37,6 +37,8 @@ public sealed partial class MissionFSM
     /// <summary>Metres above a placed carcass in which a carcass site is told it holds it.</summary>
     public const float SiteRayLength = 5f;
 
+    public const float SiteRayStart = 0.05f;
+
     /// <summary>Metres apart the pups stand in their row.</summary>
     public const float PupSpacing = 0.3f;
 
@@ -99,8 +101,10 @@ public sealed partial class MissionFSM
             placed.Transform.Position = new Vector3(at.x, GroundHeightManager.GetGroundHeight(at), at.z);
         }
 
+        // The carcass sites are trigger zones: the ray looks for them too. It starts a little above the ground
+        // it now lies on, so it does not stop at the ground's own surface.
         Physics.SyncTransforms();
-        if (Physics.Raycast(placed.Transform.Position, Vector3.Up, out var above, SiteRayLength, Physics.AllLayers) && above.Collider != null)
+        if (Physics.Raycast(placed.Transform.Position + (Vector3.Up * SiteRayStart), Vector3.Up, out var above, SiteRayLength, Physics.AllLayers, QueryTriggerInteraction.Collide) && above.Collider != null)
         {
             above.Collider.GameObject.SendMessage(SetCarcassActiveMessage);
         }

@@ -100,3 +100,11 @@ public sealed class HandshakeRecorder : Behaviour
 
     public void CheckProximity() => Log.Info(Prefix + Bare + " check");
 }
+
+/// <summary>Whatever a placed carcass finds above it: writes "SetCarcassActive" into the story.</summary>
+public sealed class SiteRecorder : Behaviour
+{
+    public void SetCarcassActive() => Log.Info(HandshakeRecorder.Prefix + Name + " has a carcass");
+
+    public void RegisterCoyotes(GameObject coyotes) => Log.Info(HandshakeRecorder.Prefix + Name + " got " + coyotes.Name.Replace("(Clone)", string.Empty, StringComparison.Ordinal));
+}
