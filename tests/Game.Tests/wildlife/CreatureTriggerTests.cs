@@ -6,8 +6,8 @@ using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Missions;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Session;
-using Skarnveld.Game.Wildlife;
 using Skarnveld.Game.Shell;
+using Skarnveld.Game.Wildlife;
 using Skarnveld.Game.World;
 
 namespace Skarnveld.Game.Tests.Wildlife;
