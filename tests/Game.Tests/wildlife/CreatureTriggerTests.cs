@@ -384,3 +384,35 @@ public sealed class FlockRecorder : Behaviour
 
     public void SpawnFlock() => Engine.Diagnostics.Log.Info(HandshakeRecorder.Prefix + Bare + " spawn");
 }
+
+/// <summary>A pup-killer trigger's flock makes raiders of the members it spawns.</summary>
+public sealed class PupRaiderFlockTests
+{
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void A_pup_killer_triggers_flock_spawns_pup_raiders(bool pupKiller, bool raiders)
+    {
+        using var r = new EncounterRig();
+        var coyote = new GameObject("Coyote");
+        coyote.AddComponent<Boid>();
+        coyote.AddComponent<CoyoteFSM>();
+        var go = new GameObject("Pack");
+        var flock = go.AddComponent<Flock>();
+        flock.memberGroups = [new FlockMemberGroup { memberTemplate = coyote, minNumber = 2, maxNumber = 2 }];
+        go.AddComponent<PupRaiderFlock>();
+        var trigger = new GameObject("Zone").AddComponent<CreatureTrigger>();
+        (trigger.creatureType, trigger.creatureFlockTemplate) = (CreatureType.Coyote, go);
+        if (pupKiller)
+        {
+            trigger.SetPupKiller(false);
+        }
+
+        Skarnveld.Game.Player.WolfWalker.singleton = r.Wolf.GetComponent<Skarnveld.Game.Player.WolfWalker>();
+        trigger.InstantiateCreature(true);
+        r.Rig.Host.RunUntil(() => trigger.creatureFlockInstance!.GetComponent<Flock>()!.hasFinishedSpawning, "the pack spawns", 5f);
+        var members = trigger.creatureFlockInstance!.GetComponent<Flock>()!.Members.Select(m => m.GetComponent<CoyoteFSM>()!).ToList();
+        Assert.Equal(2, members.Count);
+        Assert.All(members, m => Assert.Equal(raiders, m.eatsPups));
+    }
+}

@@ -50,12 +50,12 @@ public static class EncounterTemplates
     {
         var registry = TemplateRegistry.Of(runtime);
         registry.Register(HareFlock, () => Waiting(HareFlock, registry, SmallAnimalTemplates.Hares));
-        registry.Register(CoyoteFlock, () => Waiting(CoyoteFlock, registry, SmallAnimalTemplates.Coyotes));
+        registry.Register(CoyoteFlock, () => Raiders(Waiting(CoyoteFlock, registry, SmallAnimalTemplates.Coyotes)));
         registry.Register(FoxFlock, () => Waiting(FoxFlock, registry, SmallAnimalTemplates.FoxPair));
         registry.Register(ElkHuntHerd, () => Waiting(ElkHuntHerd, registry, HerdTemplates.ElkHerd));
         registry.Register(MooseHuntPair, () => Waiting(MooseHuntPair, registry, HerdTemplates.MoosePair));
-        registry.Register(GrizzlyFlock, () => Single(GrizzlyFlock, registry, Grizzly, spawnAtStart: false));
-        registry.Register(CougarFlock, () => Single(CougarFlock, registry, Cougar, spawnAtStart: false));
+        registry.Register(GrizzlyFlock, () => Raiders(Single(GrizzlyFlock, registry, Grizzly, spawnAtStart: false)));
+        registry.Register(CougarFlock, () => Raiders(Single(CougarFlock, registry, Cougar, spawnAtStart: false)));
         registry.Register(GrizzlyScavenger, () => Single(GrizzlyScavenger, registry, Grizzly, spawnAtStart: true));
         registry.Register(CougarScavenger, () => Single(CougarScavenger, registry, Cougar, spawnAtStart: true));
 
@@ -137,6 +137,13 @@ public static class EncounterTemplates
         trigger.lifetimeCheckInterval = 20f;
         trigger.maxStayAliveDistance = stayAlive;
         return go;
+    }
+
+    // A pup-killer trigger's word makes these flocks' members go after the pups.
+    private static GameObject Raiders(GameObject flock)
+    {
+        flock.AddComponent<PupRaiderFlock>();
+        return flock;
     }
 
     /// <summary>A copy of a group's flock that waits for its trigger's word.</summary>
