@@ -39,17 +39,17 @@ public static class LevelEncounters
         ],
         [2] =
         [
-            new(CreatureType.Elk, 760f, 1080f, 80f),
+            new(CreatureType.Elk, 760f, 1170f, 80f),
             new(CreatureType.Elk, 1250f, 900f, 80f),
             new(CreatureType.Hare, 650f, 960f, 40f),
-            new(CreatureType.Coyote, 1100f, 1050f, 50f),
+            new(CreatureType.Coyote, 1100f, 1160f, 50f),
             new(CreatureType.Fox, 900f, 1300f, 40f),
             new(CreatureType.Grizzly, 1450f, 650f, 60f),
         ],
         [3] =
         [
-            new(CreatureType.Elk, 700f, 1050f, 70f),
-            new(CreatureType.Hare, 760f, 980f, 40f),
+            new(CreatureType.Elk, 640f, 1160f, 70f),
+            new(CreatureType.Hare, 700f, 930f, 40f),
             new(CreatureType.Coyote, 950f, 850f, 50f),
         ],
     };
@@ -82,7 +82,9 @@ public static class LevelEncounters
     /// <summary>The level's encounters: the director's values, then its zones, sites and spawners.</summary>
     public static void Build(int buildIndex)
     {
-        var director = MissionFSM.main;
+        // Found by its object: while the level is built the director has not woken yet.
+        var managerObject = GameObject.Find(LevelServices.MissionManagerName);
+        var director = managerObject != null ? managerObject.GetComponent<MissionFSM>() : null;
         if (director == null)
         {
             return;
