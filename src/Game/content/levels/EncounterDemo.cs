@@ -257,8 +257,19 @@ public sealed class EncounterDemo : Behaviour
             var coyotes = GameObject.FindObjectsOfType<CoyoteFSM>();
             if (coyotes.Length > 0)
             {
-                Frame(spot, spot - (ahead * 10f) + (side * 6f) + (Vector3.Up * 4.5f));
-                yield return new WaitForSeconds(holdAfter * 3f);
+                // Held once the coyote is near enough to share the shot with the carcass and the wolf.
+                var coyote = coyotes[0].Transform;
+                var near = 0f;
+                while (coyote != null && HelperFunctions.FlatDistance(coyote.Position, spot) > 9f && near < 8f)
+                {
+                    near += Time.DeltaTime;
+                    yield return null;
+                }
+
+                var middle = coyote != null ? (spot + coyote.Position) * 0.5f : spot;
+                Frame(middle, spot - (ahead * 14f) + (side * 7f) + (Vector3.Up * 6f));
+                subject = coyote != null ? coyote.GameObject : null;
+                yield return new WaitForSeconds(holdAfter);
                 yield break;
             }
 
