@@ -201,6 +201,17 @@ public static class GameSetup
 
     /// <summary>Riraveri Zadariru from the quality demos' viewpoint at the fast, simple, good and beautiful landscape qualities (for timing).</summary>
     public static readonly IReadOnlyList<int> QualityBetweenLevels = [674, 675, 676, 677];
+    /// <summary>The encounter director placing a carcass encounter ahead of the wolf, the carcass lying on a slope.</summary>
+    public const int EncounterCarcassDemoLevel = 600;
+
+    /// <summary>A hare encounter placed ahead of the wolf, the hares bolting as the chase begins.</summary>
+    public const int EncounterHareDemoLevel = 601;
+
+    /// <summary>A carcass site switched on for a weakened wolf, its carcass placed and a coyote pack coming to it.</summary>
+    public const int CarcassSiteDemoLevel = 602;
+
+    /// <summary>An elk herd brought in on a hunting ground the wolf has entered.</summary>
+    public const int HuntingGroundDemoLevel = 603;
 
     /// <summary>
     /// Sets the runtime up as the game and answers the settings store it reads and writes (save it when the
@@ -272,6 +283,7 @@ public static class GameSetup
             BirdScareDemo.Register(runtime, BirdScareDemoLevel);
             ZoneDemo.Register(runtime, ZoneHuntDemoLevel, ZoneGateDemoLevel);
             EagleAndPerchDemo.Register(runtime, EagleLandedDemoLevel, PerchedCougarDemoLevel);
+            EncounterDemo.Register(runtime, EncounterCarcassDemoLevel, EncounterHareDemoLevel, CarcassSiteDemoLevel, HuntingGroundDemoLevel);
             EyeViewDemo.Register(runtime, ScentTrailDemoLevel, HeadCamDemoLevel);
             WolfDeathDemo.Register(runtime, WolfDeathDemoLevel);
             ThreatCameraDemo.Register(runtime, ThreatCameraDemoLevel);

@@ -44,6 +44,7 @@ public static class GameLevels
         PredatorTemplates.Register(runtime);
         EagleTemplate.Register(runtime);
         PerchedCatTemplates.Register(runtime);
+        EncounterTemplates.Register(runtime);
         LevelWeather.RegisterTemplates(runtime);
         LevelTimeOfDay.Register(runtime);
         LevelWaterAreas.RegisterTemplates(runtime);
@@ -150,6 +151,7 @@ public static class GameLevels
             LevelHerds.Build(index);
             LevelZones.Build(index);
             _ = LevelPerches.Build(index, ActiveLandscape.Of(runtime).Land!);
+            LevelEncounters.Build(index);
             LevelBirds.Build(ActiveLandscape.Of(runtime).Land!);
             _ = Achievements.AchievementObjects.AddRelay();
             AddDialogs(index);

@@ -12,6 +12,10 @@ public abstract class Ep2Mission : Behaviour
 
     public void UnlockMission() => MissionIsUnlocked = true;
 
+    // TODO: episode two sets this when the mission starts.
+    /// <summary>Game time at which the mission started; -1 before.</summary>
+    public float StartTime { get; set; } = -1f;
+
     // TODO: episode two fills this in: the mission's own start and end set it.
     internal void SetMissionActive(bool active) => MissionIsActive = active;
 

@@ -68,6 +68,19 @@ public sealed class Ep2MissionManager : Behaviour
     {
     }
 
+    /// <summary>The level's elk hunting grounds, as their triggers registered them.</summary>
+    public readonly List<Transform> elkHuntingGrounds = [];
+
+    // TODO: episode two sends its hunts to these grounds.
+    /// <summary>Adds an elk hunting ground to the list.</summary>
+    public void RegisterElkHuntingGrounds(Transform transform)
+    {
+        if (transform != null && !elkHuntingGrounds.Contains(transform))
+        {
+            elkHuntingGrounds.Add(transform);
+        }
+    }
+
     /// <summary>Called when a player's experience changes.</summary>
     public void ExperienceUpdated()
     {

@@ -160,6 +160,32 @@ public sealed class PupManager : Behaviour
         set => _denCenter.Value = value;
     }
 
+    private static readonly RuntimeLocal<Transform?> _puppyCenter = new();
+
+    // TODO: episode two moves this marker to the middle of the pups while they travel.
+    /// <summary>A marker at the centre of the pups; none until episode two sets one.</summary>
+    public static Transform? PuppyCenter
+    {
+        get => _puppyCenter.Value;
+        set => _puppyCenter.Value = value;
+    }
+
+    private static readonly RuntimeLocal<Transform?> _den = new();
+
+    // TODO: episode two sets this when the pack chooses its den.
+    /// <summary>The den chosen for the pups; none before one is chosen.</summary>
+    public static Transform? Den
+    {
+        get => _den.Value;
+        set => _den.Value = value;
+    }
+
+    // TODO: episode two hands each player a pup to name.
+    /// <summary>Hands out the pup-naming assignments among the players.</summary>
+    public static void DistributeNamingAssignments()
+    {
+    }
+
     private static readonly RuntimeLocal<PupFSM?> _targetedPup = new();
 
     // TODO: episode two asks every predator's target here.

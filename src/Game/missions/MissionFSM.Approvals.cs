@@ -100,21 +100,6 @@ public sealed partial class MissionFSM
 
     public static void RegisterHareDeath(Transform creature) => EndPickupOfMain();
 
-    /// <summary>A carcass has left the scene (eaten away, sunk or removed with its level).</summary>
-    public static void OnCarcassEaten()
-    {
-        // TODO: the encounter placement decides which carcasses lower the count of carcasses and preview plumes.
-    }
-
-    /// <summary>May start a carcass encounter; until the placement services do, the carcass is only kept.</summary>
-    public static void RegisterElkOrMooseCarcass(Transform carcass)
-    {
-        if (main != null)
-        {
-            main.lastRegisteredCarcass = carcass;
-        }
-    }
-
     public void CancelElkOrMooseHunt()
     {
         if (GetElkOrMooseHuntStatus())

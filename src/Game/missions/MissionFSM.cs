@@ -117,7 +117,6 @@ public sealed partial class MissionFSM : StateMachine
     public float timerFromLastBiteHead = 60f;
 
     /// <summary>The last elk or moose carcass reported to the director.</summary>
-    // TODO: the placement services start the carcass encounter from it.
     public Transform? lastRegisteredCarcass;
 
     private ISteamService? _steam;
@@ -201,36 +200,6 @@ public sealed partial class MissionFSM : StateMachine
             ChangeState(walkabout);
         }
     }
-
-    /// <summary>Makes the player's mate in front of the player's wolf; the first form passes the origin.</summary>
-    public static GameObject? InstantiateMate(Transform sender, bool placeInFrontOfSender) => InstantiateMate(sender, placeInFrontOfSender, Vector3.Zero);
-
-    /// <summary>Makes the player's mate at the position, or 3 m in front of the player's wolf.</summary>
-    // TODO: the placement services put the mate beside the player over the network.
-    public static GameObject? InstantiateMate(Transform sender, bool placeInFrontOfSender, Vector3 pos)
-    {
-        ArgumentNullException.ThrowIfNull(sender);
-        var director = main;
-        if (director == null || director.mateTemplate == null)
-        {
-            return null;
-        }
-
-        var at = placeInFrontOfSender || Vector3.Distance(pos, sender.Position) > 50f ? sender.Position + (sender.Forward * 3f) : pos;
-        var mate = Instantiate(director.mateTemplate.GameObject, at, Quaternion.Identity);
-        var mateFsm = mate.GetComponent<MateFSM>();
-        if (mateFsm != null)
-        {
-            mateFsm.SetPlayer(DetectionRegistry.GetCreatureFSM(sender));
-        }
-
-        director.hasMate = true;
-        return mate;
-    }
-
-    /// <summary>The den-finding mission's callback: places the four pups at the den.</summary>
-    // TODO: the placement services place the pups.
-    public void InstantiatePups(Transform loc) => _ = loc;
 
     /// <summary>True when loading and saving are allowed now.</summary>
     public static bool GetLoadSaveLock()
@@ -388,34 +357,6 @@ public sealed partial class MissionFSM : StateMachine
         if (GlobalStated.CurrentEpisode == SVEpisode.Ep2)
         {
             Ep2MissionManager.JumpStart();
-        }
-    }
-
-    /// <summary>Places one carcass with its food; food 1 or -1 keeps the template's own food.</summary>
-    // TODO: the director fills this in (network copies, the ground's slope, the carcass count).
-    public static void PlaceCarcass(Vector3 position, float foodPoints, float maxFoodPoints, bool wasKilled, bool isHare, bool isMoose, bool isBull)
-    {
-        var director = main;
-        if (director == null)
-        {
-            return;
-        }
-
-        var template = isHare ? director.hareCarcassTemplate
-            : isMoose ? (isBull ? director.bullMooseCarcassTemplate : director.cowMooseCarcassTemplate)
-            : isBull ? director.bullCarcassTemplate : director.carcassTemplate;
-        if (template == null)
-        {
-            return;
-        }
-
-        var placed = Instantiate(template, position, Quaternion.Identity);
-        var carcass = placed.GetComponentInChildren<Carcass>();
-        if (carcass != null && foodPoints != -1f && foodPoints != 1f)
-        {
-            carcass.maxFoodPoints = maxFoodPoints;
-            carcass.foodPoints = foodPoints;
-            carcass.WasKilled = wasKilled;
         }
     }
 }

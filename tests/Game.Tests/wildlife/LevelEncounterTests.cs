@@ -1,0 +1,38 @@
+using Skarnveld.Engine.Core;
+using Skarnveld.Engine.Testing;
+using Skarnveld.Game.Content.Levels;
+using Skarnveld.Game.Missions;
+using Skarnveld.Game.Wildlife;
+
+namespace Skarnveld.Game.Tests.Wildlife;
+
+public sealed class LevelEncounterTests
+{
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Each_levels_zones_and_sites_stand_on_dry_open_ground_and_the_director_has_its_encounters(int level)
+    {
+        using var game = new GameHost();
+        game.Runtime.LoadLevelNow(level);
+        game.Step(2);
+        SpawnUtils.RefreshExclusions();
+        var zones = GameObject.FindObjectsOfType<CreatureTrigger>();
+        var outers = GameObject.FindObjectsOfType<CarcassOuterTrigger>();
+        Assert.NotEmpty(zones);
+        Assert.Equal(LevelEncounters.SitesOf(level).Count, outers.Length);
+        var wet = zones.Select(z => z.Transform).Concat(outers.Select(o => o.Transform))
+            .Where(p => !SpawnUtils.SuitableSpawnLocation(p.Position))
+            .Select(p => p.Name + " at " + p.Position + " in " + string.Join("/", SpawnUtils.SpawnExclusions.Where(c => c.Bounds.Contains(p.Position)).Select(c => c.Name + " " + c.Bounds.Center + " " + c.Bounds.Size)))
+            .ToList();
+        Assert.True(wet.Count == 0, "in water, an obstacle or beyond the fence: " + string.Join("; ", wet));
+
+        var w = WalkaboutState.Main!;
+        Assert.NotNull(w.carcassMissionTemplate);
+        Assert.NotNull(w.hareMissionTemplate);
+        Assert.NotNull(w.coyoteMissionTemplate);
+        Assert.NotNull(w.foxMissionTemplate);
+        Assert.NotEqual(0, MissionFSM.main!.terrainMask.Value);
+    }
+}
