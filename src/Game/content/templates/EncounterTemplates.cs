@@ -10,7 +10,7 @@ namespace Skarnveld.Game.Content.Templates;
 /// The encounters' objects: the zones the encounter director drops ahead of a player (a carcass site, and hare,
 /// coyote, grizzly, cougar and fox triggers) and the flocks those triggers and the hunting grounds bring in,
 /// which wait for their trigger's word instead of spawning when they start. The grizzly, cougar and eagle
-/// come from their own templates when the game has them.
+/// come from their own templates.
 /// </summary>
 public static class EncounterTemplates
 {
@@ -35,8 +35,8 @@ public static class EncounterTemplates
     public const string CougarScavenger = "Cougar Scavenger";
 
     /// <summary>The predators' own templates, used when the game has them.</summary>
-    public const string Grizzly = "Grizzly";
-    public const string Cougar = "Cougar";
+    public const string Grizzly = PredatorTemplates.Grizzly;
+    public const string Cougar = PredatorTemplates.Cougar;
     public const string Eagle = "Eagle";
 
     /// <summary>Metres of a dropped carcass site: across, and its height (from 1 m under the ground).</summary>
