@@ -165,6 +165,15 @@ public static class GameSetup
     /// <summary>Small birds taking off round a howling wolf.</summary>
     public const int BirdScareDemoLevel = 471;
 
+    /// <summary>The emote panel open over Riraveri Zadariru with the pointer on a toggle and its description shown.</summary>
+    public const int EmotePanelDemoLevel = 660;
+
+    /// <summary>The world map of Riraveri Zadariru with its window.</summary>
+    public const int WorldMapDemoLevel = 661;
+
+    /// <summary>The "Game Controls" legend over Riraveri Zadariru.</summary>
+    public const int KeyboardLegendDemoLevel = 662;
+
     /// <summary>
     /// Sets the runtime up as the game and answers the settings store it reads and writes (save it when the
     /// game ends). A settings store or input state the host already gave the runtime is kept, so a test
@@ -234,6 +243,7 @@ public static class GameSetup
             CarcassRavensDemo.Register(runtime, CarcassRavensDemoLevel);
             BirdScareDemo.Register(runtime, BirdScareDemoLevel);
             EyeViewDemo.Register(runtime, ScentTrailDemoLevel, HeadCamDemoLevel);
+            PanelDemo.Register(runtime, EmotePanelDemoLevel, WorldMapDemoLevel, KeyboardLegendDemoLevel);
             Splash.startPage = options.TitlePage;
             return settings;
         }

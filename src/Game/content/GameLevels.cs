@@ -138,6 +138,7 @@ public static class GameLevels
             _ = LevelControls.Build(Engine.Input.Input.IsTouchProfile);
             LevelTargeting.Build();
             _ = Hud.HudContent.Build();
+            _ = Hud.EmotePanelContent.Build();
             _ = LevelAudio.AddMusic();
             var ambience = LevelAudio.AddAmbience(ActiveLandscape.Of(runtime).Land!);
             _ = LevelTimeOfDay.Build(index, winter, ambience);
@@ -149,6 +150,9 @@ public static class GameLevels
 
             // Last, once the level's parts that dress the main camera have found it by its name.
             data.cameras = LevelCameraRig.Build();
+
+            // After the rig, so the map's layer is taken off every camera but its own.
+            _ = LevelMap.Build(ActiveLandscape.Of(runtime).Land!, index);
         }
     }
 }
