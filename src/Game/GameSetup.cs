@@ -174,6 +174,15 @@ public static class GameSetup
     /// <summary>The "Game Controls" legend over Riraveri Zadariru.</summary>
     public const int KeyboardLegendDemoLevel = 662;
 
+    /// <summary>The single-player "Your Wolf Stats" window over Riraveri Zadariru.</summary>
+    public const int WolfStatsDemoLevel = 663;
+
+    /// <summary>The multiplayer statistics layout as pack leader, with members the demo makes up.</summary>
+    public const int PackStatsDemoLevel = 664;
+
+    /// <summary>The abuse report's confirmation over the pack leader's layout.</summary>
+    public const int AbuseReportDemoLevel = 665;
+
     /// <summary>
     /// Sets the runtime up as the game and answers the settings store it reads and writes (save it when the
     /// game ends). A settings store or input state the host already gave the runtime is kept, so a test
@@ -244,6 +253,7 @@ public static class GameSetup
             BirdScareDemo.Register(runtime, BirdScareDemoLevel);
             EyeViewDemo.Register(runtime, ScentTrailDemoLevel, HeadCamDemoLevel);
             PanelDemo.Register(runtime, EmotePanelDemoLevel, WorldMapDemoLevel, KeyboardLegendDemoLevel);
+            StatsDemo.Register(runtime, WolfStatsDemoLevel, PackStatsDemoLevel, AbuseReportDemoLevel);
             Splash.startPage = options.TitlePage;
             return settings;
         }

@@ -132,6 +132,7 @@ public static class GameLevels
         else
         {
             var data = ShellServices.AddLevelServices(grayscaleCapable: true);
+            StatsWindowContent.Apply();
             _ = LevelScent.Build();
             LevelServices.Build().GetComponent<Missions.MissionFSM>()!.weatherSettings = LevelWeather.Settings(index);
             LevelWeather.Build(index, winter);
