@@ -212,6 +212,23 @@ public static class GameSetup
 
     /// <summary>An elk herd brought in on a hunting ground the wolf has entered.</summary>
     public const int HuntingGroundDemoLevel = 603;
+    /// <summary>The emote panel open over Riraveri Zadariru with the pointer on a toggle and its description shown.</summary>
+    public const int EmotePanelDemoLevel = 660;
+
+    /// <summary>The world map of Riraveri Zadariru with its window.</summary>
+    public const int WorldMapDemoLevel = 661;
+
+    /// <summary>The "Game Controls" legend over Riraveri Zadariru.</summary>
+    public const int KeyboardLegendDemoLevel = 662;
+
+    /// <summary>The single-player "Your Wolf Stats" window over Riraveri Zadariru.</summary>
+    public const int WolfStatsDemoLevel = 663;
+
+    /// <summary>The multiplayer statistics layout as pack leader, with members the demo makes up.</summary>
+    public const int PackStatsDemoLevel = 664;
+
+    /// <summary>The abuse report's confirmation over the pack leader's layout.</summary>
+    public const int AbuseReportDemoLevel = 665;
 
     /// <summary>
     /// Sets the runtime up as the game and answers the settings store it reads and writes (save it when the
@@ -290,6 +307,8 @@ public static class GameSetup
             RestDemo.Register(runtime, WolfAsleepDemoLevel, TracksInSnowDemoLevel);
             PredatorDemo.Register(runtime, GrizzlyGuardingDemoLevel, GrizzlyChasedDemoLevel);
             LandscapeQualityDemos.Register(runtime, QualityFastestLevel, QualityFantasticLevel, SpringSwitchLevel, TweakingWindowLevel, QualityBetweenLevels);
+            PanelDemo.Register(runtime, EmotePanelDemoLevel, WorldMapDemoLevel, KeyboardLegendDemoLevel);
+            StatsDemo.Register(runtime, WolfStatsDemoLevel, PackStatsDemoLevel, AbuseReportDemoLevel);
             Splash.startPage = options.TitlePage;
             return settings;
         }

@@ -104,6 +104,14 @@ public sealed class PupFSM : CreatureFSM
     }
 
     /// <summary>The pup is below full health.</summary>
+    /// <summary>The local player may name the pup: always in single player; in a multiplayer game as its namer, or as the host once the namer has left.</summary>
+    // TODO: the pups' naming rights fill this in; until then every pup may be named here.
+    public bool CanBeNamedByLocal() => true;
+
+    /// <summary>The pup's weight.</summary>
+    // TODO: the pups' growth fills this in.
+    public float Weight { get; set; }
+
     public bool IsHungry => physiology != null && !physiology.isFullHealth();
 
     /// <summary>Not dead, not howling, not carried and, when asked, not held still for another player.</summary>

@@ -138,12 +138,14 @@ public static class GameLevels
         else
         {
             var data = ShellServices.AddLevelServices(grayscaleCapable: true);
+            StatsWindowContent.Apply();
             _ = LevelScent.Build();
             LevelServices.Build().GetComponent<Missions.MissionFSM>()!.weatherSettings = LevelWeather.Settings(index);
             LevelWeather.Build(index, winter);
             _ = LevelControls.Build(Engine.Input.Input.IsTouchProfile);
             LevelTargeting.Build();
             _ = Hud.HudContent.Build();
+            _ = Hud.EmotePanelContent.Build();
             _ = LevelAudio.AddMusic();
             var ambience = LevelAudio.AddAmbience(ActiveLandscape.Of(runtime).Land!);
             _ = LevelTimeOfDay.Build(index, winter, ambience);
@@ -163,6 +165,8 @@ public static class GameLevels
 
             // After the cameras: the landscape quality finds the far and near ones.
             _ = LevelLandscapeQuality.Build(index, ActiveLandscape.Of(runtime).Land!, winter);
+            // After the rig, so the map's layer is taken off every camera but its own.
+            _ = LevelMap.Build(ActiveLandscape.Of(runtime).Land!, index);
         }
     }
 }

@@ -40,6 +40,19 @@ public sealed class Ep2MissionDialog : Behaviour
         }
     }
 
+    /// <summary>The final journey was started from the world map's "Start Journey".</summary>
+    public bool finalJourneyStartedFromMap;
+
+    /// <summary>Starts the final journey's opening dialog as started from the world map.</summary>
+    // TODO: episode two opens the final journey's opening dialog.
+    public static void FinalJourneyStartedFromMap()
+    {
+        if (Main is { } dialog)
+        {
+            dialog.finalJourneyStartedFromMap = true;
+        }
+    }
+
     /// <summary>Installs the missions' dialog set-up callbacks.</summary>
     // TODO: the missions' dialog set-up callbacks.
     public void SetupMissionInitFunctions() => missionInitFunctionsSet = true;

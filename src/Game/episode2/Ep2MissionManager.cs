@@ -16,6 +16,16 @@ public sealed class Ep2MissionManager : Behaviour
         private set => _main.Value = value;
     }
 
+    private static readonly RuntimeLocal<bool> _canNamePups = new();
+
+    /// <summary>Pups may be named: the highest experience among the players has passed the pup-naming level.</summary>
+    // TODO: episode two sets it from the players' experience.
+    public static bool CanNamePups
+    {
+        get => _canNamePups.Value;
+        set => _canNamePups.Value = value;
+    }
+
     private static readonly RuntimeLocal<Func<bool>?> _tutorialsOn = new();
 
     // TODO: episode two asks this before it shows its own tutorials.

@@ -23,6 +23,9 @@ public sealed class PupManager : Behaviour
 
     public static CreatureFSM? SinglePlayer => Players.Count > 0 ? Players[0] : null;
 
+    /// <summary>The pups' proper names, in the order of <see cref="Pups"/>.</summary>
+    public static string[] GetNames() => [.. Pups.Select(static p => p.physiology != null ? p.physiology.ProperName : string.Empty)];
+
     public static List<PupFSM> Pups
     {
         get

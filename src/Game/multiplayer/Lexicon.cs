@@ -49,13 +49,29 @@ public static class Lexicon
     public static string FilteredName(string? name, bool isGameName) => FilteredName(name, false, false, false, isGameName);
 
     /// <summary>A name from another player made fit to show: filtered, and cut to <see cref="MaxNameLength"/> characters (none counts as empty).</summary>
-    // TODO: the word filter fills this in (the bad-word banks, the mate's and the pups' own names).
+    // TODO: the word filter fills this in (the bad-word banks); until then every cut name is acceptable unless a rule says otherwise.
     public static string FilteredName(string? name, bool isMate, bool isMalePup, bool isFemalePup, bool isGameName)
     {
-        _ = (isMate, isMalePup, isFemalePup, isGameName);
         var text = name ?? string.Empty;
-        return text.Length > MaxNameLength ? text[..MaxNameLength] : text;
+        text = text.Length > MaxNameLength ? text[..MaxNameLength] : text;
+        if (AcceptableName(text, isGameName))
+        {
+            return text;
+        }
+
+        return isMate ? "Mate" : isMalePup ? "Male" : isFemalePup ? "Female" : "Wolf";
     }
+
+    private static readonly RuntimeLocal<Func<string, bool, bool>?> _nameRule = new();
+
+    /// <summary>Whether a cut name (or game name, with the flag) is acceptable; none accepts every name. Tests replace it.</summary>
+    public static Func<string, bool, bool>? NameRule
+    {
+        get => _nameRule.Value;
+        set => _nameRule.Value = value;
+    }
+
+    private static bool AcceptableName(string name, bool isGameName) => NameRule is not { } rule || rule(name, isGameName);
 
     /// <summary>A chat text (or another player's text the game shows) with its bad words hidden.</summary>
     // TODO: multiplayer chat's word filter fills this in; until then the text passes unchanged.

@@ -370,6 +370,23 @@ public sealed class NetworkController : Behaviour
 
     public static bool HasHostQuit() => false;
 
+    private static readonly RuntimeLocal<bool> _privateFlag = new();
+
+    /// <summary>The current game is a private (password) game.</summary>
+    public static bool privateFlag
+    {
+        get => _privateFlag.Value;
+        set => _privateFlag.Value = value;
+    }
+
+    /// <summary>Adds one to the host's community counter of players kicked from its games.</summary>
+    // TODO: the community account is reloaded, its counter raised and sent back (subsystem 12).
+    public static void IncrementKickedPlayerCount() => Log.Info("NC: kicked-player count to be raised");
+
+    /// <summary>Adds one to the host's community counter of games that reached the kick limit.</summary>
+    // TODO: the community account is reloaded, its counter raised and sent back (subsystem 12).
+    public static void IncrementKickLimitReachedCount() => Log.Info("NC: kick-limit count to be raised");
+
     /// <summary>Whether this machine is connected to the networking service.</summary>
     public static bool IsConnected() => RoomClient() is { IsConnected: true };
 

@@ -16,6 +16,10 @@ public sealed class TextChatController : Behaviour
 
     public static TextChatController? Main => main != null ? main : main = GameObject.FindObjectOfType<TextChatController>();
 
+    /// <summary>The text of the chat lines received so far.</summary>
+    // TODO: multiplayer chat appends every line it receives.
+    public string chatTranscript = string.Empty;
+
     private static readonly RuntimeLocal<bool> _chatActive = new();
 
     /// <summary>The chat's input line is open: the keyboard belongs to the chat meanwhile.</summary>

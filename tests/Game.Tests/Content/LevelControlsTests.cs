@@ -53,11 +53,12 @@ public sealed class LevelControlsTests
         Assert.NotNull(MobileJoystick.instance);
         Assert.Equal(LevelControls.JoystickParentName, MobileJoystick.instance!.Transform.Parent!.Parent!.Name);
 
-        // The player reads the welcome, chooses a difficulty and the camera flies in to the wolf; free roaming
-        // shows the controls.
+        // The player reads the welcome, closes the controls legend that follows it, chooses a difficulty and the
+        // camera flies in to the wolf; free roaming shows the controls.
         host.InstallGui(1280, 720);
         GameObject.FindObjectOfType<Skarnveld.Game.Missions.QuestAlert>()!.Close(false, true);
         host.Step(5);
+        host.ClickControl(KeyboardLegendWindow.CloseText);
         host.ClickControl("Wild");
         host.RunUntil(static () => WolfCamera.cameraTargetOnWolf && !WolfCamera.flyingCamera, "the fly-in ends");
         var pause = Engine.Input.Input.FindOnScreenButton("pause")!.ScreenRect;

@@ -150,7 +150,9 @@ public sealed class NameTagTests
         var scene = Scene.Build(host, true, false, new Vector3(0f, 0f, 10f), new Vector3(2f, 0f, 10f));
         host.Build(() =>
         {
+            // The window is enabled exactly while it is open.
             var window = new GameObject("Stats").AddComponent<StatsWindow>();
+            StatsWindow.doGUIStuff = stats;
             window.Enabled = stats;
         });
         host.Step();

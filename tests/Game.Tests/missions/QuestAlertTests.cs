@@ -261,6 +261,9 @@ public sealed class QuestAlertTests : IDisposable
         _alert.Close(true, false);
         Assert.True(legend.Enabled);
 
+        // With tutorials on the legend has opened and holds the lock; the player closes it.
+        legend.ToggleGUI();
+
         Show(29);
         _alert.Close(true, false);
         _host.Step(2);

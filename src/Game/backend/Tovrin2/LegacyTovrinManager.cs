@@ -7,6 +7,16 @@ namespace Skarnveld.Game.Backend.Tovrin2;
 // holds the platform object, which tests and demo levels install.
 public static class LegacyTovrinManager
 {
+    private static readonly RuntimeLocal<LegacyProfile?> _localUser = new();
+
+    /// <summary>The logged-in community account; none while the backend client has no platform.</summary>
+    // TODO: the backend client sets it at login.
+    public static LegacyProfile? localUser
+    {
+        get => _localUser.Value;
+        set => _localUser.Value = value;
+    }
+
     private static readonly RuntimeLocal<LegacyTovrinPlatform?> _platform = new();
 
     /// <summary>The backend platform of this game; none until the backend client made one.</summary>

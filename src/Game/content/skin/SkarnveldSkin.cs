@@ -14,6 +14,10 @@ public static class SkarnveldSkin
     /// <summary>Text size of ordinary labels and buttons.</summary>
     public const int BodySize = 16;
 
+    // PERF: the legend pictures are painted once per process; nothing writes them after.
+    private static readonly Lazy<Texture2D> LegendKeyboard = new(LegendPictures.Keyboard);
+    private static readonly Lazy<Texture2D> LegendTouch = new(LegendPictures.Touch);
+
     public static GuiSkin Build(SkinVariant variant)
     {
         ArgumentNullException.ThrowIfNull(variant);
@@ -67,11 +71,13 @@ public static class SkarnveldSkin
             k.Bar("thermometer", k.T.Thermometer),
             k.Panel("xp_box", k.T.DarkPanel, 18, TextAnchor.MiddleCenter, colour: gold, bold: true),
             k.Panel("debug_box", k.T.Black, 12, TextAnchor.UpperLeft, border: 0, wrap: true),
-            k.Panel("keyboard_legend", k.T.DarkPanel, 14, TextAnchor.MiddleLeft, wrap: true),
-            k.Panel("keyboard_legend_mobile", k.T.DarkPanel, 18, TextAnchor.MiddleLeft, wrap: true),
-            k.Panel("map_legend", k.T.DarkPanel, 13, TextAnchor.UpperLeft, wrap: true),
+            // The controls legend: the whole picture is the style's background.
+            k.Panel("keyboard_legend", LegendKeyboard.Value, 14, TextAnchor.MiddleLeft, wrap: true, border: 0, padding: 0),
+            k.Panel("keyboard_legend_mobile", LegendTouch.Value, 18, TextAnchor.MiddleLeft, wrap: true, border: 0, padding: 0),
+            k.Label("map_legend", 14, TextAnchor.MiddleLeft, parchment),
             k.Label("map_locale", 14, TextAnchor.MiddleCenter, parchment, bold: true),
-            k.Icon("map_marker", k.T.Marker, 12, 12),
+            // The map window's pictures draw at the size the window asks for, with nothing behind them.
+            k.Icon("map_marker", null, 0, 0),
             k.Label("map_title", 22, TextAnchor.UpperCenter, gold, bold: true),
             k.Panel("scent_info", k.T.DarkPanel, 14, TextAnchor.MiddleLeft, wrap: true),
             k.Panel("timer", k.T.DarkPanel, 24, TextAnchor.MiddleCenter, colour: gold, bold: true),
@@ -90,7 +96,8 @@ public static class SkarnveldSkin
             // Windows.
             k.Window("window_customize", 18),
             k.Window("window_delete_game", 18, compact: true),
-            k.Window("window_keyboard_legend", 16),
+            // The legend window is as wide as its left padding and the picture, so the picture meets its right edge.
+            NoRightPadding(k.Window("window_keyboard_legend", 16)),
             k.Window("window_lexicon_chat", 16),
             k.Window("window_lexicon_chat_phone", 20),
             k.Window("window_load_save_game", 18),
@@ -178,6 +185,12 @@ public static class SkarnveldSkin
     }
 
     /// <summary>The looks a button style can take.</summary>
+    private static GuiStyle NoRightPadding(GuiStyle style)
+    {
+        style.Padding = new RectOffset(style.Padding.Left, 0, style.Padding.Top, style.Padding.Bottom);
+        return style;
+    }
+
     private enum ButtonLook
     {
         Normal,

@@ -599,7 +599,8 @@ public sealed class OptionsMenu : Behaviour, ISettingsWindowOwner
         }
     }
 
-    private void OpenPackStats()
+    /// <summary>"Pack Stats": the statistics window opens as a child of the menu (the statistics demos press it too).</summary>
+    internal void OpenPackStats()
     {
         childOpen = true;
         Log.Info("Open pack stats: " + (statsPanel != null && statsPanel.Enabled ? "True" : "False"));

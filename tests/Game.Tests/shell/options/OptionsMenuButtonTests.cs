@@ -131,7 +131,9 @@ public sealed class OptionsMenuButtonTests
         Assert.True(level.Menu.childOpen);
         Assert.True(View.StatsWindow.doGUIStuff);
         Assert.Null(level.Host.Gui!.FindControl(OptionsMenu.ResumeText));
-        Assert.Contains(level.Host.LogSink.Entries, static e => e.Message == "Open pack stats: True");
+        // The statistics window is disabled while closed, so the menu found it off and switched it on.
+        Assert.Contains(level.Host.LogSink.Entries, static e => e.Message == "Open pack stats: False");
+        Assert.True(level.Window<View.StatsWindow>().Enabled);
         level.Menu.ToggleGUI();
         Assert.True(level.Menu.doGUIStuff);
     }

@@ -45,6 +45,10 @@ public sealed class WolfCameraMovesTests
         scene.Host.Step(10);
         Assert.True(Vector3.Distance(scene.Target.Position, scene.Walker.Transform.Position) < before, "the target nears the wolf");
 
+
+        // With tutorials on the welcome also opened the controls legend; the player closes it while the camera flies.
+        Assert.True(legend.doGUIStuff);
+        scene.Run(legend.ToggleGUI);
         scene.Host.RunUntil(static () => !WolfCamera.flyingCamera, "the fly-in ends", 30f);
         Assert.True(WolfCamera.cameraTargetOnWolf);
         Assert.True(WolfCamera.flyByDone);

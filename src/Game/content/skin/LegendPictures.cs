@@ -1,0 +1,206 @@
+using Skarnveld.Engine.Input;
+using Skarnveld.Engine.Mathematics;
+using Skarnveld.Engine.Rendering;
+
+namespace Skarnveld.Game.Content.Skin;
+
+/// <summary>
+/// The pictures of the "Game Controls" legend: for the keyboard, four columns of key caps, each named from the
+/// built-in input map, beside what the key does; for touch screens, the stick and the on-screen buttons.
+/// </summary>
+public static class LegendPictures
+{
+    /// <summary>The pictures' natural size, in pixels (the legend draws them at most this big).</summary>
+    public const int Width = 1000;
+
+    public const int Height = 360;
+
+    private const int Scale = 2;
+    private const int CapHeight = 26;
+    private const int RowStep = 34;
+
+    /// <summary>Pixels from a column's left edge to its action texts, past the widest caps.</summary>
+    private const int TextOffset = 96;
+
+    /// <summary>The keyboard legend: each section's title and its rows of named inputs (or fixed key texts) and what they do.</summary>
+    public static readonly IReadOnlyList<(string Title, (string Input, string Action)[] Rows)> KeyboardSections =
+    [
+        ("Move", [("Vertical", "Trot on/back"), ("Horizontal", "Turn"), ("Always Run", "Gallop"), ("Stalk", "Stalk"), ("Leap", "Leap"), ("Mouse Left Button", "Mouse steer"), ("Camera Orbit", "Orbit camera"), ("CameraZoom", "Zoom")]),
+        ("Hunt & Rest", [("Bite", "Bite / eat"), ("Feed", "Feed pups"), ("Rest", "Rest"), ("Sleep", "Sleep"), ("Pee", "Scent mark"), ("Howl", "Howl"), ("Scent Toggle", "Scent view"), ("Head Cam", "Wolf's eyes")]),
+        ("Social", [("Growl", "Growl"), ("Whine", "Whine"), ("Wag Tail", "Wag tail"), ("Bow", "Play bow"), ("Emote Panel", "Emote panel"), ("=U+1-8", "Quick emote")]),
+        ("Windows", [("Map Toggle", "World map"), ("Options", "Options"), ("Help", "This legend"), ("Orbit Toggle", "Orbit mode"), ("Player Info Toggle", "Name tags"), ("Chat Toggle", "Chat")]),
+    ];
+
+    /// <summary>The touch legend: what each on-screen control does.</summary>
+    public static readonly IReadOnlyList<(string Control, string Action)> TouchRows =
+    [
+        ("Stick", "Steer and set the pace"),
+        ("Action", "Bite, eat or pick up"),
+        ("Howl", "Howl"),
+        ("Rest", "Rest or sleep"),
+        ("Scent", "Scent view"),
+        ("Map", "World map"),
+        ("Emotes", "Emote panel"),
+        ("Pause", "Options menu"),
+    ];
+
+    private static readonly Color Back = SkinPalette.Umber;
+    private static readonly Color Cap = SkinPalette.Leather;
+    private static readonly Color CapEdge = SkinPalette.RimDark;
+    private static readonly Color Heading = SkinPalette.Gold;
+    private static readonly Color Text = SkinPalette.Parchment;
+    private static readonly Color KeyText = SkinPalette.Snow;
+
+    /// <summary>The short text on a key's cap.</summary>
+    public static string KeyLabel(KeyCode key) => key switch
+    {
+        KeyCode.LeftControl => "CTRL",
+        KeyCode.CapsLock => "CAPS",
+        KeyCode.Space => "SPACE",
+        KeyCode.Escape => "ESC",
+        KeyCode.Return => "ENTER",
+        KeyCode.Mouse0 => "CLICK",
+        KeyCode.Equals => "=",
+        KeyCode.Minus => "-",
+        KeyCode.Semicolon => ";",
+        KeyCode.UpArrow => "^",
+        KeyCode.DownArrow => "~",
+        >= KeyCode.Alpha0 and <= KeyCode.Alpha9 => ((int)(key - KeyCode.Alpha0)).ToString(System.Globalization.CultureInfo.InvariantCulture),
+        _ => key.ToString().ToUpperInvariant(),
+    };
+
+    /// <summary>The caps for one input of the built-in map: its keys (both directions for a movement axis).</summary>
+    public static string KeysOf(string input)
+    {
+        if (input.StartsWith('='))
+        {
+            return input[1..];
+        }
+
+        var axis = InputMap.Default.Entries.FirstOrDefault(a => a.Name == input && a.Kind == AxisKind.Key);
+        if (axis is null)
+        {
+            return "?";
+        }
+
+        if (axis.Negative != KeyCode.None)
+        {
+            return KeyLabel(axis.Positive) + " " + KeyLabel(axis.Negative);
+        }
+
+        return KeyLabel(axis.Positive);
+    }
+
+    public static Texture2D Keyboard()
+    {
+        var pixels = Background();
+        var columnWidth = Width / KeyboardSections.Count;
+        for (var c = 0; c < KeyboardSections.Count; c++)
+        {
+            var (title, rows) = KeyboardSections[c];
+            var left = (c * columnWidth) + 16;
+            PixelFont.Draw(pixels, Width, Height, title, left, 18, Scale + 1, Heading);
+            for (var r = 0; r < rows.Length; r++)
+            {
+                var top = 60 + (r * RowStep);
+                var x = left;
+                foreach (var cap in KeysOf(rows[r].Input).Split(' '))
+                {
+                    x += DrawCap(pixels, cap, x, top) + 4;
+                }
+
+                PixelFont.Draw(pixels, Width, Height, rows[r].Action, Math.Max(x + 4, left + TextOffset), top + 6, Scale, Text);
+            }
+        }
+
+        return Make("keyboard_legend_picture", pixels);
+    }
+
+    public static Texture2D Touch()
+    {
+        var pixels = Background();
+        PixelFont.Draw(pixels, Width, Height, "On-screen controls", 30, 20, Scale + 1, Heading);
+        for (var i = 0; i < TouchRows.Count; i++)
+        {
+            var column = i / 4;
+            var row = i % 4;
+            var left = 40 + (column * 480);
+            var top = 80 + (row * 68);
+            var (control, action) = TouchRows[i];
+            Disc(pixels, left + 34, top + 30, 30);
+            var label = control.ToUpperInvariant();
+            PixelFont.Draw(pixels, Width, Height, label, left + 34 - (PixelFont.Measure(label, 1) / 2), top + 26, 1, KeyText);
+            PixelFont.Draw(pixels, Width, Height, action, left + 84, top + 20, Scale + 1, Text);
+        }
+
+        return Make("keyboard_legend_mobile_picture", pixels);
+    }
+
+    private static int DrawCap(Color[] pixels, string label, int x, int top)
+    {
+        var width = Math.Max(CapHeight, PixelFont.Measure(label, Scale) + 12);
+        for (var y = top; y < top + CapHeight; y++)
+        {
+            for (var px = x; px < x + width; px++)
+            {
+                var edge = y == top || y == top + CapHeight - 1 || px == x || px == x + width - 1;
+                var lower = y > top + CapHeight - 6;
+                Set(pixels, px, y, edge ? CapEdge : lower ? SkinPalette.LeatherLow : Cap);
+            }
+        }
+
+        PixelFont.Draw(pixels, Width, Height, label, x + ((width - PixelFont.Measure(label, Scale)) / 2), top + 5, Scale, KeyText);
+        return width;
+    }
+
+    private static void Disc(Color[] pixels, int cx, int cy, int radius)
+    {
+        for (var y = cy - radius; y <= cy + radius; y++)
+        {
+            for (var x = cx - radius; x <= cx + radius; x++)
+            {
+                var d = MathF.Sqrt(((x - cx) * (x - cx)) + ((y - cy) * (y - cy)));
+                if (d <= radius)
+                {
+                    Set(pixels, x, y, d > radius - 2 ? SkinPalette.Gold : Cap);
+                }
+            }
+        }
+    }
+
+    private static Color[] Background()
+    {
+        var pixels = new Color[Width * Height];
+        Array.Fill(pixels, Back);
+        for (var y = 0; y < Height; y++)
+        {
+            for (var x = 0; x < Width; x++)
+            {
+                if (x < 3 || y < 3 || x >= Width - 3 || y >= Height - 3)
+                {
+                    Set(pixels, x, y, SkinPalette.Rim);
+                }
+            }
+        }
+
+        return pixels;
+    }
+
+    /// <summary>Sets a pixel counted from the top-left corner.</summary>
+    private static void Set(Color[] pixels, int x, int top, Color colour)
+    {
+        var row = Height - 1 - top;
+        if (x >= 0 && x < Width && row >= 0 && row < Height)
+        {
+            pixels[(row * Width) + x] = colour;
+        }
+    }
+
+    private static Texture2D Make(string name, Color[] pixels)
+    {
+        var texture = new Texture2D(Width, Height) { Name = name, WrapMode = TextureWrapMode.Clamp };
+        texture.SetPixels(pixels);
+        texture.Apply();
+        return texture;
+    }
+}

@@ -1,0 +1,13 @@
+namespace Skarnveld.Game.View;
+
+/// <summary>The seven layouts of the pack statistics window.</summary>
+public enum StatsVariant
+{
+    SPNoMate,
+    SPWithMate,
+    SPWithPups,
+    MPLeaderNoPups,
+    MPLeaderWithPups,
+    MPNonLeaderNoPups,
+    MPNonLeaderWithPups,
+}

@@ -1,0 +1,534 @@
+using Skarnveld.Engine.Core;
+using Skarnveld.Engine.Diagnostics;
+using Skarnveld.Engine.Gui;
+using Skarnveld.Engine.Mail;
+using Skarnveld.Engine.Mathematics;
+using Skarnveld.Engine.Networking;
+using Skarnveld.Engine.Settings;
+using Skarnveld.Game.Backend.Tovrin2;
+using Skarnveld.Game.Creatures;
+using Skarnveld.Game.Multiplayer;
+using Skarnveld.Game.Player;
+using Skarnveld.Game.Shell;
+
+namespace Skarnveld.Game.View;
+
+/// <summary>
+/// The pack section of the statistics window: the pack leader and the members to pick from, the leader's warning
+/// and kick, muting, the abuse report with its confirmation, and the friend invitation.
+/// </summary>
+public sealed partial class StatsWindow
+{
+    public const int DialogWindowId = 523;
+
+    /// <summary>The remote calls to the picked wolf's owner.</summary>
+    public const string WarnedInMPCall = "WarnedInMP";
+    public const string KickedFromMPCall = "KickedFromMP";
+
+    /// <summary>The room's record of kicked community users, "|name|" runs oldest first, and its too-many-kicks mark.</summary>
+    public const string KickedPlayersKey = "kicked_players";
+    public const string TooManyKicksKey = "too_many_kicks";
+
+    /// <summary>Stands for the kicked user's name in the kick texts.</summary>
+    public const string KickedPlayerMark = "[kicked_player]";
+
+    public const string ButtonStyle = "button_candara_14_bold";
+    public const string MutedStyle = "button_candara_14_bold_muted";
+    public const string DisabledStyle = "button_candara_14_bold_disabled";
+
+    public const string WarnText = "Give Warning";
+    public const string KickText = "Kick Out";
+    public const string MuteText = "Mute";
+    public const string UnmuteText = "Unmute";
+    public const string ReportText = "Report";
+    public const string AddFriendText = "Add as Friend";
+    public const string MuteAllText = "Mute All";
+    public const string UnmuteAllText = "Unmute All";
+    public const string YesText = "Yes";
+    public const string NoText = "No";
+    public const string CloseText = "Close";
+
+    public int mpButtonHeight = 28;
+    public int mpPlayerButtonWidth = 120;
+    public int mpWarningButtonWidth = 120;
+    public int mpKickButtonWidth = 100;
+    public int mpMuteButtonWidth = 80;
+    public int mpReportButtonWidth = 90;
+    public int mpAddAsFriendButtonWidth = 120;
+    public int mpMuteAllButtonWidth = 110;
+    public int mpSpaceBetweenButtons = 6;
+    public int mpSpaceBetweenButtonLines = 6;
+    public int spaceBelowPackLeader = 4;
+    public int mpPackLeaderSpaceAboveMemberList = 6;
+
+    /// <summary>Recorded kicks after which the game counts as having too many.</summary>
+    public int kickLimit = 3;
+
+    public string kickedOtherPlayerText = "[kicked_player] has been kicked out of the pack.";
+    public string kickLimitReachedText = "[kicked_player] has been kicked out. That is the last kick this game allows.";
+    public string abuseReportAreYouSure = "Report this player for abuse? The chat so far goes with the report.";
+    public string abuseReportSent = "Thank you. Your report has been sent.";
+
+    /// <summary>Shown while the report is on its way.</summary>
+    public string abuseReportSending = "Sending your report...";
+
+    /// <summary>Shown when the report could not be sent.</summary>
+    public string abuseReportFailed = "The report could not be sent. Please try again later.";
+
+    public Vector2 abuseReportSize = new(420f, 190f);
+    public float abuseReportSpaceAtTop = 20f;
+    public float abuseReportSpaceAboveButtons = 16f;
+    public float abuseReportSpaceBetweenButtons = 20f;
+
+    public float addFriendSpamDelay = 5f;
+    public float reportSpamDelay = 20f;
+    public float addFriendSpamTimer;
+    public float reportSpamTimer;
+
+    public CreatureFSM? mpSelectedPlayer;
+    public VoiceChatController? mpSelectedVoiceChatController;
+
+    /// <summary>Kicks recorded by this window since the level loaded.</summary>
+    public int kickCounter;
+
+    public string kickedOtherPlayerModifiedText = string.Empty;
+    public StatsDialogState statsDialogState;
+
+    /// <summary>The wolf the open report is about: the one picked when "Report" was pressed.</summary>
+    public CreatureFSM? reportTarget;
+
+    /// <summary>The report dialog's text once "Yes" was pressed.</summary>
+    public string reportStatusText = string.Empty;
+
+    /// <summary>The room client; tests stand in for a session.</summary>
+    internal Func<RoomClient?> roomClient = static () => Runtime.CurrentOrNull?.Services.Get<NetworkScene>()?.Client;
+
+    /// <summary>Whether this machine is the room's master client (the pack leader); tests stand in for a session.</summary>
+    internal Func<bool> isPackLeader = NetworkController.IsMasterClient;
+
+    /// <summary>The game's primary chat; tests choose one.</summary>
+    internal Func<ChatMode> primaryChat = ChatModes.GetPrimaryChat;
+
+    /// <summary>The mail helper; tests stand in for it.</summary>
+    internal Func<string, string, string, MailSend> sendMail = HelperFunctions.SendEmail;
+
+    private bool Leader => isPackLeader() || testMPPackLeader;
+
+    /// <summary>Picks a wolf; another member than the one picked lets the next report and invitation go at once.</summary>
+    public void Select(CreatureFSM? wolf, bool resetsTimers)
+    {
+        if (resetsTimers && wolf != mpSelectedPlayer)
+        {
+            addFriendSpamTimer = 0f;
+            reportSpamTimer = 0f;
+        }
+
+        mpSelectedPlayer = wolf;
+        mpSelectedVoiceChatController = wolf != null ? wolf.GetComponentInChildren<VoiceChatController>() : null;
+    }
+
+    /// <summary>"Give Warning": the picked wolf's owner hears that the leader will kick them; only the pack leader may.</summary>
+    public void Warn()
+    {
+        if (!Leader || mpSelectedPlayer == null)
+        {
+            return;
+        }
+
+        SendToOwner(mpSelectedPlayer, WarnedInMPCall);
+    }
+
+    /// <summary>"Kick Out": the picked wolf's owner is sent away, and the kick is recorded in the room and counted.</summary>
+    public void Kick()
+    {
+        var wolf = mpSelectedPlayer;
+        if (!Leader || wolf == null || kickCounter >= kickLimit)
+        {
+            return;
+        }
+
+        SendToOwner(wolf, KickedFromMPCall);
+        var wolfName = ProperName(wolf);
+        if (!PhraseChatController.TovrinUsernames.TryGetValue(wolfName, out var user) || string.IsNullOrEmpty(user))
+        {
+            Log.Warning("SW: no community user name for " + wolfName + "; the kick is not recorded");
+            return;
+        }
+
+        if (user.Contains('|', StringComparison.Ordinal))
+        {
+            // The lobby reads "|" as the edge of a name: this one would record other users instead.
+            Log.Warning("SW: the community user name of " + wolfName + " holds \"|\"; the kick is not recorded");
+            return;
+        }
+
+        kickCounter++;
+        var client = roomClient();
+        var current = client is { Room: { } room } && room.CustomProperties.TryGetValue(KickedPlayersKey, out var value) && value is string text ? text : string.Empty;
+        var changes = new Dictionary<string, object?>(StringComparer.Ordinal) { [KickedPlayersKey] = current + "|" + user + "|" };
+        if (kickCounter == kickLimit)
+        {
+            changes[TooManyKicksKey] = "True";
+        }
+
+        if (client == null || !client.SetRoomProperties(changes))
+        {
+            Log.Warning("SW: the room did not take the kick record");
+        }
+
+        NetworkController.IncrementKickedPlayerCount();
+        if (kickCounter == kickLimit)
+        {
+            NetworkController.IncrementKickLimitReachedCount();
+        }
+
+        kickedOtherPlayerModifiedText = (kickCounter < kickLimit ? kickedOtherPlayerText : kickLimitReachedText).Replace(KickedPlayerMark, user, StringComparison.Ordinal);
+        statsDialogState = StatsDialogState.Kicked;
+    }
+
+    /// <summary>"Report": asks to confirm the report about the wolf picked now.</summary>
+    public void AskToReport()
+    {
+        if (mpSelectedPlayer == null || reportSpamTimer > 0f)
+        {
+            return;
+        }
+
+        reportTarget = mpSelectedPlayer;
+        reportSpamTimer = reportSpamDelay;
+        statsDialogState = StatsDialogState.AreYouSure;
+    }
+
+    /// <summary>"Yes": the report goes out in the background; the dialog says when the server took it, or that it failed.</summary>
+    public void SendReport()
+    {
+        statsDialogState = StatsDialogState.Confirmed;
+        reportStatusText = abuseReportSending;
+        var address = AbuseReport.Address(Runtime.Current.Services.GetOrAdd(SettingsStore.InMemory));
+        if (address.Length == 0 || reportTarget == null)
+        {
+            Log.Warning("SW: abuse report not sent: " + (address.Length == 0 ? "no report address is set" : "the reported wolf is gone"));
+            ReportFailed();
+            return;
+        }
+
+        var reported = ProperName(reportTarget);
+        var local = NetworkController.GetLocalPlayer();
+        var room = roomClient() is { Room: { } r } ? r.Name : string.Empty;
+        var transcript = TextChatController.Main is { } chat ? chat.chatTranscript : string.Empty;
+        var body = AbuseReport.Body(
+            reported,
+            PhraseChatController.TovrinUsernames.GetValueOrDefault(reported),
+            local != null ? ProperName(local) : NetworkController.localWolfName,
+            LegacyTovrinManager.localUser?.userName,
+            room,
+            NetworkController.privateFlag,
+            transcript);
+        var send = sendMail(address, AbuseReport.Subject, body);
+        send.Completed += done =>
+        {
+            if (done.error.Length == 0)
+            {
+                Log.Info("SW: abuse report sent");
+                reportStatusText = abuseReportSent;
+            }
+            else
+            {
+                Log.Warning("SW: abuse report failed: " + done.error);
+                ReportFailed();
+            }
+        };
+    }
+
+    private void ReportFailed()
+    {
+        reportStatusText = abuseReportFailed;
+        reportSpamTimer = 0f;
+    }
+
+    /// <summary>"Add as Friend": a friend invitation to the picked wolf's player, at most one every few seconds.</summary>
+    public void InviteFriend()
+    {
+        if (mpSelectedPlayer == null || addFriendSpamTimer > 0f)
+        {
+            return;
+        }
+
+        PhraseChatController.InviteFriend(ProperName(mpSelectedPlayer));
+        addFriendSpamTimer = addFriendSpamDelay;
+    }
+
+    /// <summary>"Mute" or "Unmute" for the picked wolf's voice; the mute-all switch turns off and leaves the others as they are.</summary>
+    public void ToggleMute()
+    {
+        if (mpSelectedVoiceChatController == null)
+        {
+            return;
+        }
+
+        mpSelectedVoiceChatController.Muted = !mpSelectedVoiceChatController.Muted;
+        if (voiceChatHub != null)
+        {
+            voiceChatHub.TurnMuteAllOffWithoutUnmuting();
+        }
+    }
+
+    /// <summary>A wolf's proper name; the local wolf without one goes by the name on the HUD badge, any other by its object's name.</summary>
+    private string ProperName(CreatureFSM wolf)
+    {
+        if (wolf.GetPhysiology() is { } p && !string.IsNullOrEmpty(p.ProperName))
+        {
+            return p.ProperName;
+        }
+
+        var local = wolf == NetworkController.GetLocalPlayer() || (WolfWalker.singleton is { } walker && walker.GameObject == wolf.GameObject);
+        if (local && wolfPointer != null && wolfPointer.GetName().Length > 0)
+        {
+            return wolfPointer.GetName();
+        }
+
+        return local && NetworkController.localWolfName.Length > 0 ? NetworkController.localWolfName : wolf.Name;
+    }
+
+    private static void SendToOwner(CreatureFSM wolf, string call)
+    {
+        var view = wolf.GetComponent<NetworkView>();
+        if (view == null || view.Owner is not { } owner)
+        {
+            Log.Warning("SW: " + call + " not sent: " + wolf.Name + " has no owner in the room");
+            return;
+        }
+
+        if (call == KickedFromMPCall)
+        {
+            _ = view.RPC(KickedFromMPCall, owner);
+        }
+        else
+        {
+            _ = view.RPC(WarnedInMPCall, owner);
+        }
+    }
+
+    private void DrawPackSection()
+    {
+        var leader = NetworkController.GetPackLeader();
+        var local = NetworkController.GetLocalPlayer();
+        var voice = primaryChat() == ChatMode.Voice;
+        Row();
+        GuiLayout.Label("Your Pack:", Heading18);
+        EndRow();
+        GuiLayout.Space(spaceBelowSubheadings);
+
+        Row();
+        GuiLayout.Label("Leader: ", "label_upper_left_candara", GuiLayout.ExpandWidth(false));
+        if (leader != null)
+        {
+            if (Leader)
+            {
+                GuiLayout.Label(ProperName(leader), "label_upper_left_candara", GuiLayout.ExpandWidth(false));
+            }
+            else if (PlayerToggle(leader, MutedOf(leader) ? MutedStyle : ButtonStyle))
+            {
+                Select(leader, resetsTimers: false);
+            }
+        }
+
+        EndRow();
+        GuiLayout.Space(mpPackLeaderSpaceAboveMemberList);
+        Row();
+        GuiLayout.Label("Members: ", HeadingBold);
+        EndRow();
+        GuiLayout.Space(spaceBelowPackLeader);
+
+        Row();
+        var players = NetworkController.GetPlayers();
+        if (players.Count > 1)
+        {
+            foreach (var wolf in players)
+            {
+                if (wolf == local || wolf == leader)
+                {
+                    continue;
+                }
+
+                GuiLayout.Space(mpSpaceBetweenButtons);
+                if (PlayerToggle(wolf, voice && MutedOf(wolf) ? MutedStyle : ButtonStyle))
+                {
+                    Select(wolf, resetsTimers: true);
+                }
+            }
+        }
+        else
+        {
+            GuiLayout.Space(0f);
+            _ = GuiLayout.GetRect(1f, mpButtonHeight);
+        }
+
+        EndRow();
+        GuiLayout.Space(mpSpaceBetweenButtonLines);
+        DrawActions(voice);
+    }
+
+    private void DrawActions(bool voice)
+    {
+        var freeText = primaryChat() == ChatMode.Lexicon;
+        Row();
+        if (mpSelectedPlayer != null)
+        {
+            var first = true;
+            if (Leader)
+            {
+                if (ActionButton(WarnText, mpWarningButtonWidth, enabled: true, ref first))
+                {
+                    Warn();
+                }
+
+                if (ActionButton(KickText, mpKickButtonWidth, kickCounter < kickLimit, ref first))
+                {
+                    Kick();
+                }
+            }
+
+            if (voice && ActionButton(mpSelectedVoiceChatController != null && mpSelectedVoiceChatController.Muted ? UnmuteText : MuteText, mpMuteButtonWidth, enabled: true, ref first))
+            {
+                ToggleMute();
+            }
+
+            if (freeText && ActionButton(ReportText, mpReportButtonWidth, reportSpamTimer <= 0f, ref first))
+            {
+                AskToReport();
+            }
+
+            if (ActionButton(AddFriendText, mpAddAsFriendButtonWidth, addFriendSpamTimer <= 0f, ref first))
+            {
+                InviteFriend();
+            }
+        }
+        else
+        {
+            var first = true;
+            if (Leader)
+            {
+                _ = ActionButton(WarnText, mpWarningButtonWidth, enabled: false, ref first);
+                _ = ActionButton(KickText, mpKickButtonWidth, enabled: false, ref first);
+            }
+
+            _ = ActionButton(ReportText, mpReportButtonWidth, enabled: false, ref first);
+            first = true;
+            if (voice)
+            {
+                _ = ActionButton(MuteText, mpMuteButtonWidth, enabled: false, ref first);
+                first = true;
+            }
+
+            _ = ActionButton(AddFriendText, mpAddAsFriendButtonWidth, enabled: false, ref first);
+        }
+
+        if (!voice || !GUIScaleManager.IsPhone())
+        {
+            EndRow();
+        }
+
+        if (!voice)
+        {
+            return;
+        }
+
+        if (!GUIScaleManager.IsPhone())
+        {
+            GuiLayout.Space(mpSpaceBetweenButtonLines);
+            Row();
+        }
+
+        GuiLayout.Space(mpSpaceBetweenButtons);
+        var allMuted = voiceChatHub != null && voiceChatHub.IsAllMuted();
+        if (GuiLayout.Button(allMuted ? UnmuteAllText : MuteAllText, ButtonStyle, GuiLayout.Width(mpMuteAllButtonWidth), GuiLayout.Height(mpButtonHeight)) && voiceChatHub != null)
+        {
+            if (allMuted)
+            {
+                voiceChatHub.UnmuteAll();
+            }
+            else
+            {
+                voiceChatHub.MuteAll();
+            }
+        }
+
+        EndRow();
+    }
+
+    /// <summary>An action button, or a label of its size when disabled; the gap goes before every button but the first.</summary>
+    private bool ActionButton(string text, int width, bool enabled, ref bool first)
+    {
+        if (!first)
+        {
+            GuiLayout.Space(mpSpaceBetweenButtons);
+        }
+
+        first = false;
+        if (!enabled)
+        {
+            GuiLayout.Label(text, DisabledStyle, GuiLayout.Width(width), GuiLayout.Height(mpButtonHeight));
+            return false;
+        }
+
+        return GuiLayout.Button(text, ButtonStyle, GuiLayout.Width(width), GuiLayout.Height(mpButtonHeight));
+    }
+
+    private bool PlayerToggle(CreatureFSM wolf, string style)
+    {
+        var selected = wolf == mpSelectedPlayer;
+        return GuiLayout.Toggle(selected, ProperName(wolf), style, GuiLayout.Width(mpPlayerButtonWidth), GuiLayout.Height(mpButtonHeight)) != selected;
+    }
+
+    private static bool MutedOf(CreatureFSM wolf) => wolf.GetComponentInChildren<VoiceChatController>() is { } v && v.Muted;
+
+    private void DrawDialog(int id)
+    {
+        _ = id;
+        GuiLayout.Space(abuseReportSpaceAtTop);
+        Row();
+        var text = statsDialogState switch
+        {
+            StatsDialogState.AreYouSure => abuseReportAreYouSure,
+            StatsDialogState.Confirmed => reportStatusText,
+            _ => kickedOtherPlayerModifiedText,
+        };
+        GuiLayout.Label(text, "label_centered_candara_18", GuiLayout.Width(abuseReportSize.x - 40f));
+        EndRow();
+        GuiLayout.Space(abuseReportSpaceAboveButtons);
+        Row();
+        if (statsDialogState == StatsDialogState.AreYouSure)
+        {
+            var yes = GuiLayout.Button(YesText);
+            GuiLayout.Space(abuseReportSpaceBetweenButtons);
+            var no = GuiLayout.Button(NoText);
+            if (yes)
+            {
+                SendReport();
+            }
+            else if (no)
+            {
+                statsDialogState = StatsDialogState.Closed;
+            }
+        }
+        else if (GuiLayout.Button(CloseText))
+        {
+            statsDialogState = StatsDialogState.Closed;
+        }
+
+        EndRow();
+    }
+
+    private static void Row()
+    {
+        GuiLayout.BeginHorizontal();
+        GuiLayout.FlexibleSpace();
+    }
+
+    private static void EndRow()
+    {
+        GuiLayout.FlexibleSpace();
+        GuiLayout.EndHorizontal();
+    }
+}
