@@ -163,10 +163,11 @@ public static class GameLevels
             // Last, once the level's parts that dress the main camera have found it by its name.
             data.cameras = LevelCameraRig.Build();
 
-            // After the cameras: the landscape quality finds the far and near ones.
-            _ = LevelLandscapeQuality.Build(index, ActiveLandscape.Of(runtime).Land!, winter);
             // After the rig, so the map's layer is taken off every camera but its own.
             _ = LevelMap.Build(ActiveLandscape.Of(runtime).Land!, index);
+
+            // After the cameras and the map: the landscape quality finds the far and near cameras and the map.
+            _ = LevelLandscapeQuality.Build(index, ActiveLandscape.Of(runtime).Land!, winter);
         }
     }
 }

@@ -54,8 +54,8 @@ public static class LevelZones
         ],
         [2] =
         [
-            new(FixedMissionType.ElkHunt, "Elk Hunting Ground West Clearing", 680f, 1080f, 90f, 115f),
-            new(FixedMissionType.ElkHunt, "Elk Hunting Ground East Clearing", 1300f, 950f, 120f, 165f),
+            new(FixedMissionType.ElkHunt, "Elk Hunting Ground West Clearing", 680f, 1170f, 90f, 115f),
+            new(FixedMissionType.ElkHunt, "Elk Hunting Ground East Clearing", 1300f, 870f, 120f, 165f),
             new(FixedMissionType.DenDefense, "Den Bison Peak", 1560f, 700f, 30f, 70f),
             new(FixedMissionType.DenDefense, "Den Aspen Hollow", 560f, 1330f, 30f, 70f),
             new(FixedMissionType.DenDefense, "Den Creek Bend", 900f, 1200f, 30f, 70f),
@@ -221,7 +221,12 @@ public static class LevelZones
     private static GameObject CreatureTriggerObject(MissionZone zone, CreatureType type, float radius)
     {
         var go = MissionTrigger(zone, radius);
-        go.AddComponent<CreatureTrigger>().creatureType = type;
+        var trigger = go.AddComponent<CreatureTrigger>();
+        trigger.creatureType = type;
+
+        // The hunt brings its herd in where the trails lead, and keeps it while a wolf is anywhere near.
+        trigger.creatureFlockTemplate = TemplateRegistry.Current.Template(type == CreatureType.Moose ? EncounterTemplates.MooseHuntPair : EncounterTemplates.ElkHuntHerd);
+        trigger.maxStayAliveDistance = 120f;
         return go;
     }
 

@@ -120,7 +120,9 @@ public sealed class MissionZoneTests
 
         rig.Move(rig.WolfBody, new Vector3(0f, 3f, 0f));
 
-        Assert.Equal(moved, zone.triggerTransform!.Position.y == ZoneRig.GroundHeight);
+        // The encounter trigger stands itself on the ground when it starts, so a move shows across the ground.
+        var placed = zone.triggerTransform!.Position;
+        Assert.Equal(moved, placed.x != 0f || placed.z != 0f);
         Assert.Equal(trails, zone.scentTrails != null);
         Assert.True(zone.missionActiveLocally, "the entry counts as handled");
         if (trails)
