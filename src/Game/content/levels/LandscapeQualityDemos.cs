@@ -55,6 +55,7 @@ public static class LandscapeQualityDemos
         LevelWeather.Build(level, winter);
         LevelBirds.Build(land);
         _ = LevelCameraRig.Build();
+        _ = LevelMap.Build(land, level);
         return land;
     }
 
