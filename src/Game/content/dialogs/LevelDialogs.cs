@@ -205,9 +205,9 @@ public static class LevelDialogs
             delay: 1f),
         /* 32 */ Dialog(
             "You Have Died",
-            "Your wolf's strength has run out. Rise again here, or load a saved game.",
+            "Your wolf's strength has run out. Its story ends here: return to the title, or load a saved game.",
             null,
-            "Rise Again",
+            "Return to Title",
             "Load Game",
             delay: 2f),
         /* 33 */ Dialog(
