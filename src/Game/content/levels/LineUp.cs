@@ -10,7 +10,7 @@ public static class LineUp
 {
     public static void Build(Runtime runtime)
     {
-        var registry = TemplateRegistry.Of(runtime);
+        _ = runtime;
 
         // Small animals in front, big ones behind, each row centred.
         var bySize = FigureCatalog.All.OrderBy(s => s.Shape.ShoulderHeight).ToArray();
@@ -22,8 +22,10 @@ public static class LineUp
             for (var i = 0; i < rows[row].Length; i++)
             {
                 var species = rows[row][i];
-                var figure = registry.Spawn(species.Name, new Vector3(x + (widths[i] * 0.5f), 0f, row * 3.2f), Quaternion.Euler(0f, -90f, 0f));
-                figure.Name = species.Name;
+                // The bare figure: some kinds' templates carry a mind of their own (the eagle flies off to hunt).
+                var figure = FigureObjects.Build(species, species.Name);
+                figure.Transform.Position = new Vector3(x + (widths[i] * 0.5f), 0f, row * 3.2f);
+                figure.Transform.Rotation = Quaternion.Euler(0f, -90f, 0f);
                 x += widths[i];
             }
         }
