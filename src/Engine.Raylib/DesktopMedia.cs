@@ -20,7 +20,7 @@ public sealed class DesktopMedia : IDisposable
     {
         ArgumentNullException.ThrowIfNull(runtime);
         Input = RaylibInputSampler.Install(runtime);
-        Mixer = AudioMixer.Install(runtime, new RaylibAudioBackend());
+        Mixer = AudioMixer.Install(runtime, new ThreadedAudioBackend(new RaylibAudioBackend()));
         _microphone = new LazyMicrophone(static () => OpenAlMicrophone.Open());
         runtime.Services.Set<IMicrophone>(_microphone);
     }
