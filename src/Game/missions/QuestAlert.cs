@@ -137,6 +137,12 @@ public sealed class QuestAlert : Behaviour
         {
             if (wolfCamera == null)
             {
+                // The player's wolf (and its camera) usually comes into the level after the panel started.
+                wolfCamera = GameObject.FindWithTag(Tags.Player)?.GetComponent<WolfCamera>();
+            }
+
+            if (wolfCamera == null)
+            {
                 Log.Info("Got Territory Quality dialog while wolf camera is null. Not showing it.");
                 yield break;
             }

@@ -188,6 +188,20 @@ public sealed class QuestAlertTests : IDisposable
     }
 
     [Fact]
+    public void Dialog_17_finds_the_camera_of_a_wolf_that_came_after_the_panel_started()
+    {
+        Show(-1);
+        Assert.Null(_alert.wolfCamera);
+
+        var wolf = new GameObject("Player Wolf") { Tag = Tags.Player };
+        var camera = wolf.AddComponent<WolfCamera>();
+        WolfCamera.flyByDone = true;
+        Show(17);
+        Assert.True(Shown);
+        Assert.Same(camera, _alert.wolfCamera);
+    }
+
+    [Fact]
     public void The_body_takes_the_player_name_and_the_touch_text()
     {
         _ = _alert.StartCoroutine(_alert.ShowDialogWithPlayerName(24, "Birch"));
