@@ -9,16 +9,15 @@ namespace Skarnveld.Engine.Core;
 /// </summary>
 public sealed class Routine
 {
-    // PERF: the running enumerator sits in a field; the stack is made only for nested ones, so a
-    // frame's pass over many routines touches two objects each, not four.
-    private IEnumerator? _top;
+    // PERF: what a frame's pass reads of every routine (the running enumerator, the wait, the frame of the
+    // last step) sits in the scheduler's slot array; this object holds the rest, read only when the routine
+    // waits for something other than the next frame, nests, ends or is asked about.
     private Stack<IEnumerator>? _outer;
 
-    internal Routine(Behaviour? owner, IEnumerator body, string? name)
+    internal Routine(Behaviour? owner, string? name)
     {
         Owner = owner;
         Name = name;
-        _top = body;
     }
 
     private Routine()
@@ -37,124 +36,68 @@ public sealed class Routine
 
     public bool IsDone { get; private set; }
 
-    internal WaitKind Wait { get; private set; }
-
     internal double WaitUntilTime { get; private set; }
 
     internal object? WaitObject { get; private set; }
-
-    internal int LastStepFrame { get; set; } = -1;
 
     internal int LastFixedStep { get; set; } = -1;
 
     /// <summary>The scheduler running this routine, told when it stops so it drops finished routines.</summary>
     internal RoutineScheduler? Scheduler { get; set; }
 
+    /// <summary>This routine's place in its scheduler's slots (kept by the scheduler as it squeezes them).</summary>
+    internal int Slot { get; set; } = -1;
+
     public void Stop()
     {
-        Scheduler?.NoteDone();
         IsDone = true;
-        _top = null;
         _outer?.Clear();
         WaitObject = null;
+        Scheduler?.OnStopped(this);
     }
 
-    /// <summary>Runs the routine until its next wait; exceptions reach the caller.</summary>
-    internal void Step(GameClock clock)
-    {
-        LastStepFrame = clock.FrameCount;
-        while (!IsDone)
-        {
-            var top = _top;
-            if (top is null)
-            {
-                IsDone = true;
-                return;
-            }
+    /// <summary>Keeps the enumerator a nested one interrupts, to go back to when the nested one ends.</summary>
+    internal void PushOuter(IEnumerator outer) => (_outer ??= new Stack<IEnumerator>()).Push(outer);
 
-            bool moved;
-            try
-            {
-                moved = top.MoveNext();
-            }
-            catch
-            {
-                Stop();
-                throw;
-            }
+    /// <summary>The enumerator to go back to when the running one has ended, or null at the outermost.</summary>
+    internal IEnumerator? PopOuter() => _outer is { Count: > 0 } ? _outer.Pop() : null;
 
-            if (IsDone)
-            {
-                return;
-            }
-
-            if (!moved)
-            {
-                _top = _outer is { Count: > 0 } ? _outer.Pop() : null;
-                if (_top is null)
-                {
-                    IsDone = true;
-                    return;
-                }
-
-                continue;
-            }
-
-            var yielded = top.Current;
-            if (yielded is IEnumerator nested && yielded is not Routine)
-            {
-                (_outer ??= new Stack<IEnumerator>()).Push(top);
-                _top = nested;
-                continue;
-            }
-
-            SetWait(yielded, clock);
-            return;
-        }
-    }
-
-    private void SetWait(object? yielded, GameClock clock)
+    /// <summary>Takes up what the body yielded (other than null) and says what the routine now waits for.</summary>
+    internal WaitKind SetWait(object yielded, GameClock clock)
     {
         WaitObject = null;
         switch (yielded)
         {
-            case null:
-                Wait = WaitKind.NextFrame;
-                break;
             case WaitForSeconds s when s.Seconds > 0f:
-                Wait = WaitKind.ScaledTime;
                 WaitUntilTime = clock.TimeDouble + s.Seconds;
-                break;
+                return WaitKind.ScaledTime;
             case WaitForSecondsRealtime r when r.Seconds > 0f:
-                Wait = WaitKind.UnscaledTime;
                 WaitUntilTime = clock.UnscaledTimeDouble + r.Seconds;
-                break;
+                return WaitKind.UnscaledTime;
             case WaitForEndOfFrame:
-                Wait = WaitKind.EndOfFrame;
-                break;
+                return WaitKind.EndOfFrame;
             case WaitForFixedUpdate:
-                Wait = WaitKind.FixedUpdate;
                 LastFixedStep = clock.FixedStepCount;
-                break;
+                return WaitKind.FixedUpdate;
             case Routine other:
-                Wait = WaitKind.Routine;
                 WaitObject = other;
-                break;
+                return WaitKind.Routine;
             case IWaitCondition condition:
-                Wait = WaitKind.Condition;
                 WaitObject = condition;
-                break;
+                return WaitKind.Condition;
             default:
-                Wait = WaitKind.NextFrame;
-                break;
+                return WaitKind.NextFrame;
         }
     }
 
-    /// <summary>True when the routine may resume in the per-frame pass.</summary>
-    internal bool IsReady(GameClock clock)
+    /// <summary>Forgets the routine or condition waited for last, once the body has yielded null.</summary>
+    internal void ClearWaitObject() => WaitObject = null;
+
+    /// <summary>True when a routine waiting for that (not the next frame) may resume in the per-frame pass.</summary>
+    internal bool IsReady(WaitKind wait, GameClock clock)
     {
         const double Epsilon = 1e-6;
-        return Wait switch
+        return wait switch
         {
             WaitKind.NextFrame => true,
             WaitKind.ScaledTime => clock.TimeDouble + Epsilon >= WaitUntilTime,

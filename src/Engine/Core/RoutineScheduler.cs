@@ -5,14 +5,17 @@ namespace Skarnveld.Engine.Core;
 /// <summary>Keeps the running routines of one game and resumes them at their points in the frame.</summary>
 internal sealed class RoutineScheduler(GameClock clock)
 {
-    private readonly List<Routine> _routines = [];
+    // PERF: one slot per routine in start order, holding what every pass reads, so a pass over routines
+    // that wait for the next frame walks this array and touches nothing else but each running enumerator.
+    private Slot[] _slots = new Slot[64];
+    private int _count;
     private int _endOfFrameWaiters;
     private int _fixedStepWaiters;
 
     // Set when a routine may have finished since the last sweep, so a pass where none did skips the sweep.
     private bool _anyDone;
 
-    public int Count => _routines.Count;
+    public int Count => _count;
 
     public Routine Start(Behaviour owner, IEnumerator body, string? name)
     {
@@ -23,17 +26,23 @@ internal sealed class RoutineScheduler(GameClock clock)
             return Routine.Finished;
         }
 
-        var routine = new Routine(owner, body, name) { Scheduler = this };
-        _routines.Add(routine);
-        routine.Step(clock);
-        NoteWait(routine);
+        if (_count == _slots.Length)
+        {
+            Array.Resize(ref _slots, _slots.Length * 2);
+        }
+
+        var routine = new Routine(owner, name) { Scheduler = this, Slot = _count };
+        _slots[_count++] = new Slot { Routine = routine, Top = body, LastStepFrame = -1 };
+        Step(routine.Slot);
+        NoteWait(routine.Slot);
         return routine;
     }
 
     public void Stop(Behaviour owner, string name)
     {
-        foreach (var r in _routines)
+        for (var i = 0; i < _count; i++)
         {
+            var r = _slots[i].Routine;
             if (ReferenceEquals(r.Owner, owner) && r.Name == name)
             {
                 r.Stop();
@@ -43,8 +52,9 @@ internal sealed class RoutineScheduler(GameClock clock)
 
     public void StopAll(Behaviour owner)
     {
-        foreach (var r in _routines)
+        for (var i = 0; i < _count; i++)
         {
+            var r = _slots[i].Routine;
             if (ReferenceEquals(r.Owner, owner))
             {
                 r.Stop();
@@ -55,13 +65,26 @@ internal sealed class RoutineScheduler(GameClock clock)
     /// <summary>Stops every routine whose owner is no longer on an active, living object.</summary>
     public void StopInactive()
     {
-        foreach (var r in _routines)
+        for (var i = 0; i < _count; i++)
         {
+            var r = _slots[i].Routine;
             var owner = r.Owner;
-            if (owner is not null && (owner.destroyed || !owner.GameObject.ActiveInHierarchy))
+            if (!r.IsDone && owner is not null && (owner.destroyed || !owner.GameObject.ActiveInHierarchy))
             {
                 r.Stop();
             }
+        }
+    }
+
+    /// <summary>Marks the routine's slot finished; its body is dropped at once, the slot at the next sweep.</summary>
+    internal void OnStopped(Routine r)
+    {
+        _anyDone = true;
+        var slot = r.Slot;
+        if (slot >= 0 && slot < _count && ReferenceEquals(_slots[slot].Routine, r))
+        {
+            _slots[slot].Done = true;
+            _slots[slot].Top = null;
         }
     }
 
@@ -69,29 +92,39 @@ internal sealed class RoutineScheduler(GameClock clock)
     public void ResumeFrame()
     {
         // Routines started during the pass wait for the next one, as they always did.
-        var count = _routines.Count;
+        var count = _count;
         var frame = clock.FrameCount;
 
         // Counted afresh as they stand after the pass, so the end-of-frame and fixed-step passes can skip an empty walk.
         _endOfFrameWaiters = 0;
         _fixedStepWaiters = 0;
+        var fetchUntil = CacheHint.FetchLimit(count);
         for (var i = 0; i < count; i++)
         {
-            var r = _routines[i];
-            if (r.IsDone)
+            // PERF: past the cache each enumerator is a miss of its own; ask for the ones ahead now. The
+            // array is read afresh each time, as a step may start routines and so grow it.
+            var slots = _slots;
+            if (i < fetchUntil)
+            {
+                CacheHint.Fetch(slots[i + CacheHint.Ahead].Top);
+            }
+
+            ref var s = ref slots[i];
+            if (s.Done)
             {
                 _anyDone = true;
                 continue;
             }
 
-            var wait = r.Wait;
-            if (wait != WaitKind.EndOfFrame && wait != WaitKind.FixedUpdate && r.LastStepFrame != frame && r.IsReady(clock))
+            var wait = s.Wait;
+            if (wait != WaitKind.EndOfFrame && wait != WaitKind.FixedUpdate && s.LastStepFrame != frame
+                && (wait == WaitKind.NextFrame || s.Routine.IsReady(wait, clock)))
             {
-                StepCaught(r);
+                StepCaught(i);
             }
             else
             {
-                NoteWait(r);
+                NoteWait(i);
             }
         }
 
@@ -107,13 +140,12 @@ internal sealed class RoutineScheduler(GameClock clock)
         }
 
         _endOfFrameWaiters = 0;
-        var count = _routines.Count;
+        var count = _count;
         for (var i = 0; i < count; i++)
         {
-            var r = _routines[i];
-            if (!r.IsDone && r.Wait == WaitKind.EndOfFrame)
+            if (!_slots[i].Done && _slots[i].Wait == WaitKind.EndOfFrame)
             {
-                StepCaught(r);
+                StepCaught(i);
             }
         }
 
@@ -129,19 +161,18 @@ internal sealed class RoutineScheduler(GameClock clock)
         }
 
         _fixedStepWaiters = 0;
-        var count = _routines.Count;
+        var count = _count;
         var step = clock.FixedStepCount;
         for (var i = 0; i < count; i++)
         {
-            var r = _routines[i];
-            if (r.IsDone || r.Wait != WaitKind.FixedUpdate)
+            if (_slots[i].Done || _slots[i].Wait != WaitKind.FixedUpdate)
             {
                 continue;
             }
 
-            if (r.LastFixedStep < step)
+            if (_slots[i].Routine.LastFixedStep < step)
             {
-                StepCaught(r);
+                StepCaught(i);
             }
             else
             {
@@ -152,36 +183,107 @@ internal sealed class RoutineScheduler(GameClock clock)
         Sweep();
     }
 
-    private void StepCaught(Routine r)
+    private void StepCaught(int slot)
     {
         try
         {
-            r.Step(clock);
+            Step(slot);
         }
         catch (Exception e)
         {
+            var r = _slots[slot].Routine;
             Diagnostics.Log.Exception("Routine: " + (r.Name ?? "a routine") + " on " + (r.Owner?.Name ?? "?") + " failed: ", e);
         }
 
-        NoteWait(r);
+        NoteWait(slot);
     }
 
-    internal void NoteDone() => _anyDone = true;
+    /// <summary>
+    /// Runs the routine in that slot until its next wait; exceptions reach the caller. The slot is read
+    /// afresh after each move of the body, which may start routines (growing the array) or stop this one.
+    /// </summary>
+    private void Step(int slot)
+    {
+        var r = _slots[slot].Routine;
+        _slots[slot].LastStepFrame = clock.FrameCount;
+        while (!_slots[slot].Done)
+        {
+            var top = _slots[slot].Top;
+            if (top is null)
+            {
+                r.Stop();
+                return;
+            }
+
+            bool moved;
+            try
+            {
+                moved = top.MoveNext();
+            }
+            catch
+            {
+                r.Stop();
+                throw;
+            }
+
+            if (_slots[slot].Done)
+            {
+                return;
+            }
+
+            if (!moved)
+            {
+                var outer = r.PopOuter();
+                if (outer is null)
+                {
+                    r.Stop();
+                    return;
+                }
+
+                _slots[slot].Top = outer;
+                continue;
+            }
+
+            var yielded = top.Current;
+            if (yielded is null)
+            {
+                var was = _slots[slot].Wait;
+                if (was is WaitKind.Routine or WaitKind.Condition)
+                {
+                    r.ClearWaitObject();
+                }
+
+                _slots[slot].Wait = WaitKind.NextFrame;
+                return;
+            }
+
+            if (yielded is IEnumerator nested && yielded is not Routine)
+            {
+                r.PushOuter(top);
+                _slots[slot].Top = nested;
+                continue;
+            }
+
+            _slots[slot].Wait = r.SetWait(yielded, clock);
+            return;
+        }
+    }
 
     /// <summary>Keeps the counts of routines waiting for the frame's end or a fixed step from under-counting.</summary>
-    private void NoteWait(Routine r)
+    private void NoteWait(int slot)
     {
-        if (r.IsDone)
+        ref var s = ref _slots[slot];
+        if (s.Done)
         {
             _anyDone = true;
             return;
         }
 
-        if (r.Wait == WaitKind.EndOfFrame)
+        if (s.Wait == WaitKind.EndOfFrame)
         {
             _endOfFrameWaiters++;
         }
-        else if (r.Wait == WaitKind.FixedUpdate)
+        else if (s.Wait == WaitKind.FixedUpdate)
         {
             _fixedStepWaiters++;
         }
@@ -196,26 +298,43 @@ internal sealed class RoutineScheduler(GameClock clock)
         }
 
         _anyDone = false;
-        var list = _routines;
-        var count = list.Count;
+        var slots = _slots;
+        var count = _count;
         var kept = 0;
         for (var i = 0; i < count; i++)
         {
-            var r = list[i];
-            if (!r.IsDone)
+            if (slots[i].Done)
             {
-                if (kept != i)
-                {
-                    list[kept] = r;
-                }
-
-                kept++;
+                slots[i].Routine.Slot = -1;
+                continue;
             }
+
+            if (kept != i)
+            {
+                slots[kept] = slots[i];
+                slots[kept].Routine.Slot = kept;
+            }
+
+            kept++;
         }
 
-        if (kept < count)
-        {
-            list.RemoveRange(kept, count - kept);
-        }
+        Array.Clear(slots, kept, count - kept);
+        _count = kept;
+    }
+
+    /// <summary>What a pass reads of one routine.</summary>
+    private struct Slot
+    {
+        public Routine Routine;
+
+        /// <summary>The enumerator running now (a nested one while it runs); null once finished.</summary>
+        public IEnumerator? Top;
+
+        public int LastStepFrame;
+
+        public WaitKind Wait;
+
+        /// <summary>Mirrors <see cref="Routine.IsDone"/> for routines in the slots.</summary>
+        public bool Done;
     }
 }

@@ -488,6 +488,7 @@ public sealed class Runtime
         // Behaviours added during the walk wait for the next frame (they have not started yet anyway).
         var items = list.Items;
         var count = list.Count;
+        var fetchUntil = CacheHint.FetchLimit(count);
         var i = 0;
         while (i < count)
         {
@@ -496,6 +497,12 @@ public sealed class Runtime
             {
                 for (; i < count; i++)
                 {
+                    // PERF: past the cache, each behaviour is a miss of its own; ask for the ones ahead now.
+                    if (i < fetchUntil)
+                    {
+                        CacheHint.FetchWide(items[i + CacheHint.Ahead]);
+                    }
+
                     var b = items[i];
                     if (!IsRunning(b))
                     {
