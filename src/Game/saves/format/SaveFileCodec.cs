@@ -27,6 +27,12 @@ public static class SaveFileCodec
     public static byte[] EncodeBytes(JsonValue table) => SaveBytesWriter.Encode(table);
 
     /// <summary>
+    /// The file's bytes for a record, written straight from its members with no table between: the same
+    /// bytes as <see cref="EncodeBytes(JsonValue)"/> of its table.
+    /// </summary>
+    public static byte[] EncodeBytes(ISaveRecord record) => SaveBytesWriter.Encode(record);
+
+    /// <summary>
     /// The JSON text of a file's bytes, like <see cref="DecodeText"/> of their UTF-8 text. A file made only
     /// of two-byte characters (as every scrambled file the writer makes is) is unscrambled in one pass.
     /// </summary>
@@ -83,17 +89,17 @@ public static class SaveFileCodec
     }
 
     /// <summary>
-    /// Writes a table to a file, replacing it atomically. True when written; an input/output failure
+    /// Writes a record to a file, replacing it atomically. True when written; an input/output failure
     /// (missing folder, file in use, disk full, path too long) is logged and gives false, and the old
     /// file stays. Other failures (access refused) go to the caller.
     /// </summary>
-    public static bool WriteFile(string fileName, JsonValue table)
+    public static bool WriteFile(string fileName, ISaveRecord record)
     {
         ArgumentNullException.ThrowIfNull(fileName);
-        ArgumentNullException.ThrowIfNull(table);
+        ArgumentNullException.ThrowIfNull(record);
         try
         {
-            GameFiles.WriteAllBytes(fileName, EncodeBytes(table));
+            GameFiles.WriteAllBytes(fileName, EncodeBytes(record));
             return true;
         }
         catch (IOException e)
