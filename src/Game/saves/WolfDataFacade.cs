@@ -155,15 +155,9 @@ public sealed class WolfDataFacade : ISaveRecord
             .WriteText("Tovrin Id", tovrinId)
             .WriteText("Tovrin User Id", tovrinUserId)
             .WriteBool("Deleted", deleted)
-            .WriteInt("Sex", (int)sex)
-            .WriteFloat("Tint Selection", tintSelection)
-            .WriteFloat("Gray Selection", graySelection)
-            .WriteColor("Color", color)
-            .WriteInt("Pelt Package Index", peltPackageIndex)
-            .WriteInt("Pelt Index In Package", peltIndexInPackage)
-            .WriteInt("Howl Index", howlIndex)
-            .WriteInt("Body Extra Index", bodyExtraIndex)
-            .WriteFloat("Speed", speed)
+            .WriteInt("Sex", (int)sex);
+        SaveGameFacade.Wolf.WriteLook(writer, tintSelection, graySelection, color, peltPackageIndex, peltIndexInPackage, howlIndex, bodyExtraIndex);
+        writer.WriteFloat("Speed", speed)
             .WriteFloat("Strength", strength)
             .WriteFloat("Stamina", stamina)
             .WriteFloat("Size", size)

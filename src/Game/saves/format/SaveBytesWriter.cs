@@ -62,17 +62,10 @@ internal sealed class SaveBytesWriter : SaveRecordWriter
 
     public override void WriteName(ReadOnlySpan<char> prefix, ReadOnlySpan<char> suffix)
     {
-        if (_afterMember)
-        {
-            Put(',');
-            Put(' ');
-        }
-
-        Put('"');
+        Put(_afterMember ? ", \"" : "\"");
         PutStringBody(prefix);
         PutStringBody(suffix);
-        Put('"');
-        Put(':');
+        Put("\":");
     }
 
     public override void WriteInt(int value)
@@ -123,16 +116,13 @@ internal sealed class SaveBytesWriter : SaveRecordWriter
 
     public override void WriteBeginObject()
     {
-        Put('{');
-        Put('\n');
+        Put("{\n");
         _afterMember = false;
     }
 
     public override void WriteEndObject()
     {
-        Put('\n');
-        Put('}');
-        Put('\n');
+        Put("\n}\n");
         _afterMember = true;
     }
 
@@ -164,23 +154,19 @@ internal sealed class SaveBytesWriter : SaveRecordWriter
                 WriteEndObject();
                 break;
             case JsonKind.Array:
-                Put('[');
-                Put('\n');
+                Put("[\n");
                 var items = value.Items;
                 for (var i = 0; i < items.Count; i++)
                 {
                     if (i > 0)
                     {
-                        Put(',');
-                        Put(' ');
+                        Put(", ");
                     }
 
                     WriteValue(items[i]);
                 }
 
-                Put('\n');
-                Put(']');
-                Put('\n');
+                Put("\n]\n");
                 _afterMember = true;
                 break;
             default:
@@ -221,6 +207,13 @@ internal sealed class SaveBytesWriter : SaveRecordWriter
 
     private void PutStringBody(ReadOnlySpan<char> text)
     {
+        // PERF: names and most texts are plain printable ASCII with no quote or backslash: one copy.
+        if (text.IndexOfAnyExceptInRange(' ', '~') < 0 && text.IndexOfAny('"', '\\') < 0)
+        {
+            Put(text);
+            return;
+        }
+
         foreach (var c in text)
         {
             switch (c)
@@ -256,10 +249,31 @@ internal sealed class SaveBytesWriter : SaveRecordWriter
 
     private void Put(ReadOnlySpan<char> text)
     {
-        for (var i = 0; i < text.Length; i++)
+        var size = _scramble ? 2 * text.Length : text.Length;
+        while (_length + size > _buffer.Length)
         {
-            Put(text[i]);
+            Grow();
         }
+
+        var destination = _buffer.AsSpan(_length, size);
+        if (_scramble)
+        {
+            for (var i = 0; i < text.Length; i++)
+            {
+                var unit = text[i] ^ Mask;
+                destination[2 * i] = (byte)(0xC0 | (unit >> 6));
+                destination[(2 * i) + 1] = (byte)(0x80 | (unit & 0x3F));
+            }
+        }
+        else
+        {
+            for (var i = 0; i < text.Length; i++)
+            {
+                destination[i] = (byte)text[i];
+            }
+        }
+
+        _length += size;
     }
 
     private void Put(char c)

@@ -70,15 +70,9 @@ public sealed partial class SaveGameFacade
                 .WriteInt("ID", id)
                 .WriteInt("Sex", (int)sex)
                 .WriteVector3("Location", location)
-                .WriteVector3("Rotation", rotation.EulerAngles)
-                .WriteFloat("Tint Selection", tintSelection)
-                .WriteFloat("Gray Selection", graySelection)
-                .WriteColor("Color", color)
-                .WriteInt("Pelt Package Index", peltPackageIndex)
-                .WriteInt("Pelt Index In Package", peltIndexInPackage)
-                .WriteInt("Howl Index", howlIndex)
-                .WriteInt("Body Extra Index", bodyExtraIndex)
-                .WriteFloat("Speed", speed)
+                .WriteVector3("Rotation", rotation.EulerAngles);
+            WriteLook(writer, tintSelection, graySelection, color, peltPackageIndex, peltIndexInPackage, howlIndex, bodyExtraIndex);
+            writer.WriteFloat("Speed", speed)
                 .WriteFloat("Strength", strength)
                 .WriteFloat("Stamina", stamina)
                 .WriteFloat("Speed Modifier", speedModifier)
@@ -94,6 +88,16 @@ public sealed partial class SaveGameFacade
                 writer.WriteRecord("River Crossing Status", riverCrossingStatus);
             }
         }
+
+        /// <summary>The coat, howl and body-extra members, in the order the save's wolves and the wolf file both keep them.</summary>
+        internal static void WriteLook(SaveRecordWriter writer, float tint, float gray, Color color, int peltPackage, int peltInPackage, int howl, int bodyExtra) =>
+            writer.WriteFloat("Tint Selection", tint)
+                .WriteFloat("Gray Selection", gray)
+                .WriteColor("Color", color)
+                .WriteInt("Pelt Package Index", peltPackage)
+                .WriteInt("Pelt Index In Package", peltInPackage)
+                .WriteInt("Howl Index", howl)
+                .WriteInt("Body Extra Index", bodyExtra);
 
         public static Wolf DeserializeJSONData(string JSON) => FromTable(JsonFields.ParseObject(JSON));
 
