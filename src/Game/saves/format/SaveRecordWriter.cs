@@ -6,7 +6,8 @@ namespace Skarnveld.Game.Saves.Format;
 /// Where a saved record writes itself, member by member in the file's order: one writer builds the table of
 /// values the record's readers and tests look into, another writes the file's bytes straight away. Each
 /// record lists its members once, in <see cref="ISaveRecord.WriteMembers"/>, and every writer sees the same list.
-/// A member is its name and then one value (a number, a boolean, a text, null or an object).
+/// A member is its name and then one value (a number, a boolean, a text, null or an object); a record names
+/// each member of an object once (a table would keep the last of two, the file both).
 /// </summary>
 public abstract class SaveRecordWriter
 {
