@@ -72,6 +72,10 @@ public class SaveFileBenchmarks
         return SaveGameFacade.DeserializeJSONData(text);
     }
 
+    /// <summary>File bytes to the JSON text alone: the first step of every read.</summary>
+    [Benchmark]
+    public int Unscramble() => SaveFileCodec.DecodeBytes(_bytes, SaveGameFacade.PlainMarker).Length;
+
     /// <summary>File bytes to the tables alone (no records), to set beside the peer's parse.</summary>
     [Benchmark]
     public int ParseTables() => JsonFields.ParseObject(SaveFileCodec.DecodeBytes(_bytes, SaveGameFacade.PlainMarker)).Count;

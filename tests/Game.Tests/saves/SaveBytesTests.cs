@@ -140,9 +140,12 @@ public sealed class SaveBytesTests : IDisposable
         "\u0200\u0201\u0280",
         "\u00e9t\u00e9",
         "\u00e9\u07ff\u0080",
+        new string('\u00e9', 40) + "ab" + new string('\u07ff', 40),
+        new string('\u00e9', 40) + "\u0800\u0800" + new string('\u0080', 40),
+        new string('\u00e9', 97),
     };
 
-    /// <summary>Plain files, scrambled ones and odd ones read as the text path reads them.</summary>
+    /// <summary>Plain files, scrambled ones and odd ones (short, and long with the odd character well inside) read as the text path reads them.</summary>
     [Theory]
     [MemberData(nameof(FileTexts))]
     public void Reading_bytes_matches_reading_their_text(string text)
