@@ -13,7 +13,7 @@ namespace Skarnveld.Game.Saves;
 /// The wolf file's record: one player wolf, kept apart from the saved games so it can be played in any of
 /// them. The wolf's name is not inside: the file is named after the wolf.
 /// </summary>
-public sealed class WolfDataFacade
+public sealed class WolfDataFacade : ISaveRecord
 {
     /// <summary>Text every plain (unscrambled) wolf file holds.</summary>
     public const string PlainMarker = "Speed";
@@ -126,7 +126,7 @@ public sealed class WolfDataFacade
     public static bool SerializeFacadeDataUsingJSON(WolfDataFacade record, string fileName)
     {
         ArgumentNullException.ThrowIfNull(record);
-        return SaveFileCodec.WriteFile(fileName, record.GetJSONData());
+        return SaveFileCodec.WriteFile(fileName, record);
     }
 
     public static bool Serialize<T>(T record, string fileName)
@@ -145,32 +145,27 @@ public sealed class WolfDataFacade
             : null;
     }
 
-    public JsonValue GetJSONData()
+    public JsonValue GetJSONData() => SaveTableWriter.Table(this);
+
+    public void WriteMembers(SaveRecordWriter writer)
     {
-        var t = JsonFields.Table()
-            .Set("ID", id)
-            .Set("Modified", modified)
-            .Set("Tovrin Id", tovrinId)
-            .Set("Tovrin User Id", tovrinUserId)
-            .Set("Deleted", deleted)
-            .Set("Sex", (int)sex)
-            .SetFloat("Tint Selection", tintSelection)
-            .SetFloat("Gray Selection", graySelection);
-        t.SetColor("Color", color);
-        t.Set("Pelt Package Index", peltPackageIndex);
-        t.Set("Pelt Index In Package", peltIndexInPackage);
-        t.Set("Howl Index", howlIndex);
-        t.Set("Body Extra Index", bodyExtraIndex);
-        t.SetFloat("Speed", speed);
-        t.SetFloat("Strength", strength);
-        t.SetFloat("Stamina", stamina);
-        t.SetFloat("Size", size);
-        t.SetFloat("Speed Modifier", speedModifier);
-        t.SetFloat("Strength Modifier", strengthModifier);
-        t.SetFloat("Stamina Modifier", staminaModifier);
-        t.Set("Experience", experience);
-        t.Set("Statistics", (stats ?? throw new InvalidOperationException("The wolf has no statistics to save.")).GetJSONData());
-        return t;
+        ArgumentNullException.ThrowIfNull(writer);
+        writer.WriteInt("ID", id)
+            .WriteText("Modified", modified)
+            .WriteText("Tovrin Id", tovrinId)
+            .WriteText("Tovrin User Id", tovrinUserId)
+            .WriteBool("Deleted", deleted)
+            .WriteInt("Sex", (int)sex);
+        SaveGameFacade.Wolf.WriteLook(writer, tintSelection, graySelection, color, peltPackageIndex, peltIndexInPackage, howlIndex, bodyExtraIndex);
+        writer.WriteFloat("Speed", speed)
+            .WriteFloat("Strength", strength)
+            .WriteFloat("Stamina", stamina)
+            .WriteFloat("Size", size)
+            .WriteFloat("Speed Modifier", speedModifier)
+            .WriteFloat("Strength Modifier", strengthModifier)
+            .WriteFloat("Stamina Modifier", staminaModifier)
+            .WriteInt("Experience", experience)
+            .WriteRecord("Statistics", stats ?? throw new InvalidOperationException("The wolf has no statistics to save."));
     }
 
     public static WolfDataFacade DeserializeJSONData(string json) => FromTable(JsonFields.ParseObject(json));

@@ -11,7 +11,8 @@ namespace Skarnveld.Benchmarks.Saves;
 
 /// <summary>
 /// Encodes and decodes a full save of about 1 MB (records to file bytes and back, without the disk),
-/// beside System.Text.Json writing and reading the same record tables. Goal: within 2x of it each way.
+/// beside System.Text.Json writing and reading the same records. Goal: within 2x of it each way, and an
+/// encode allocating under twice the file's size.
 /// </summary>
 [MemoryDiagnoser]
 public class SaveFileBenchmarks
@@ -30,7 +31,7 @@ public class SaveFileBenchmarks
     {
         _scope = new Runtime(1).MakeCurrent();
         _save = BuildSave(1_000_000);
-        _bytes = SaveFileCodec.EncodeBytes(_save.GetJSONData());
+        _bytes = SaveFileCodec.EncodeBytes(_save);
         _jsonBytes = WriteSystemTextJson(_save.GetJSONData()).ToArray();
         Console.WriteLine("// save file: " + _bytes.Length + " bytes; the same tables in System.Text.Json: " + _jsonBytes.Length + " bytes");
     }
@@ -38,13 +39,30 @@ public class SaveFileBenchmarks
     [GlobalCleanup]
     public void Cleanup() => _scope?.Dispose();
 
-    /// <summary>Records to file bytes: the record tables, then the one-pass writer.</summary>
+    /// <summary>Records to file bytes: each record writes its members straight to the one-pass writer.</summary>
     [Benchmark]
-    public byte[] Encode() => SaveFileCodec.EncodeBytes(_save.GetJSONData());
+    public byte[] Encode() => SaveFileCodec.EncodeBytes(_save);
 
-    /// <summary>The peer: the same record tables written by System.Text.Json's writer.</summary>
+    /// <summary>The old way, for comparison: the record tables first, then the one-pass writer walks them.</summary>
     [Benchmark]
-    public int EncodeSystemTextJson() => WriteSystemTextJson(_save.GetJSONData()).Length;
+    public byte[] EncodeThroughTables() => SaveFileCodec.EncodeBytes(_save.GetJSONData());
+
+    /// <summary>The peer: the records written straight into System.Text.Json's writer.</summary>
+    [Benchmark]
+    public int EncodeSystemTextJson()
+    {
+        _jsonBuffer.Clear();
+        using (var writer = new Utf8JsonWriter(_jsonBuffer))
+        {
+            new Utf8JsonRecordWriter(writer).WriteObject(_save);
+        }
+
+        return _jsonBuffer.WrittenCount;
+    }
+
+    /// <summary>The peer as it was first measured: the record tables, then System.Text.Json's writer walking them.</summary>
+    [Benchmark]
+    public int EncodeSystemTextJsonThroughTables() => WriteSystemTextJson(_save.GetJSONData()).Length;
 
     /// <summary>File bytes to records.</summary>
     [Benchmark]
@@ -53,6 +71,10 @@ public class SaveFileBenchmarks
         var text = SaveFileCodec.DecodeBytes(_bytes, SaveGameFacade.PlainMarker);
         return SaveGameFacade.DeserializeJSONData(text);
     }
+
+    /// <summary>File bytes to the JSON text alone: the first step of every read.</summary>
+    [Benchmark]
+    public int Unscramble() => SaveFileCodec.DecodeBytes(_bytes, SaveGameFacade.PlainMarker).Length;
 
     /// <summary>File bytes to the tables alone (no records), to set beside the peer's parse.</summary>
     [Benchmark]
@@ -159,7 +181,7 @@ public class SaveFileBenchmarks
             },
         };
         var i = 0;
-        while (SaveFileCodec.EncodeBytes(save.GetJSONData()).Length < targetBytes)
+        while (SaveFileCodec.EncodeBytes(save).Length < targetBytes)
         {
             for (var k = 0; k < 200; k++, i++)
             {

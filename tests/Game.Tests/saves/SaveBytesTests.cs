@@ -1,4 +1,5 @@
 using System.Text;
+using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Text;
 using Skarnveld.Game.Saves;
 using Skarnveld.Game.Saves.Format;
@@ -69,6 +70,67 @@ public sealed class SaveBytesTests : IDisposable
         Assert.Equal(JsonFields.Write(JsonFields.ParseObject(SaveFileCodec.DecodeBytes(bytes, SaveGameFacade.PlainMarker))), JsonFields.Write(table));
     }
 
+    public static TheoryData<string> Records => new()
+    {
+        "save",
+        "save at the edges",
+        "save without mate or territory",
+        "wolf file",
+    };
+
+    private static ISaveRecord Record(string name)
+    {
+        switch (name)
+        {
+            case "save at the edges":
+                var save = SaveSamples.Save("Ly\"ra\u00e9 \ud83d\udc3a\n");
+                var wolf = save.pcData!.wolf!;
+                (wolf.id, wolf.health, wolf.energy, wolf.weight) = (int.MinValue, float.NaN, float.PositiveInfinity, -0f);
+                (wolf.speed, wolf.size, wolf.extraFood) = (1f / 3f, 3.4e38f, 1.4e-45f);
+                wolf.riverCrossingStatus!.lastRiverTriggerTouched = -1;
+                save.pcData.experience = int.MaxValue;
+                save.pcData.stats!.timeInGame = float.NegativeInfinity;
+                save.pcData.npcsMetData.Add(new SaveGameFacade.StrangerStatistics { triggerName = null, npcsMet = -3 });
+                save.pcData.ep2Territory!.affinity = -0.125f;
+                for (var i = 1; i <= 12; i++)
+                {
+                    save.pcData.ep2Territory.markingPositions[new Vector3(i * 0.1f, -i, 1e7f * i)] = i * 7.5f;
+                }
+
+                save.carcasses.Add(new SaveGameFacade.Carcass { location = new Vector3(-0f, float.NaN, 2.5f), wasKilled = true, isHare = true, isMoose = true });
+                save.strangerWolves.Add(new SaveGameFacade.StrangerWolf { packName = null, name = "\t{Kesh}\u0001" });
+                (save.modified, save.den, save.missionStatus) = (null, "[Den] \\ \"x\"", null);
+                return save;
+            case "save without mate or territory":
+                var lone = SaveSamples.Save();
+                lone.pcData!.haveMate = false;
+                lone.pcData.ep2Territory = null;
+                lone.pcData.npcsMetData.Clear();
+                lone.pcData.wolf!.riverCrossingStatus = null;
+                lone.multiplayerOtherPlayers.Clear();
+                lone.carcasses.Clear();
+                return lone;
+            case "wolf file":
+                return SaveSamples.WolfFile("p");
+            default:
+                return SaveSamples.Save();
+        }
+    }
+
+    /// <summary>Every record kind, and the values the number and text rules treat apart, written straight and through the table.</summary>
+    [Theory]
+    [MemberData(nameof(Records))]
+    public void A_record_written_straight_gives_the_bytes_of_its_table(string name)
+    {
+        var record = Record(name);
+        var table = SaveTableWriter.Table(record);
+
+        var bytes = SaveFileCodec.EncodeBytes(record);
+
+        Assert.Equal(ByTextPath(table), bytes);
+        Assert.Equal(SaveFileCodec.EncodeBytes(table), bytes);
+    }
+
     public static TheoryData<string> FileTexts => new()
     {
         string.Empty,
@@ -78,9 +140,12 @@ public sealed class SaveBytesTests : IDisposable
         "\u0200\u0201\u0280",
         "\u00e9t\u00e9",
         "\u00e9\u07ff\u0080",
+        new string('\u00e9', 40) + "ab" + new string('\u07ff', 40),
+        new string('\u00e9', 40) + "\u0800\u0800" + new string('\u0080', 40),
+        new string('\u00e9', 97),
     };
 
-    /// <summary>Plain files, scrambled ones and odd ones read as the text path reads them.</summary>
+    /// <summary>Plain files, scrambled ones and odd ones (short, and long with the odd character well inside) read as the text path reads them.</summary>
     [Theory]
     [MemberData(nameof(FileTexts))]
     public void Reading_bytes_matches_reading_their_text(string text)

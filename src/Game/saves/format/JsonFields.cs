@@ -26,33 +26,6 @@ public static class JsonFields
         return table.Set(key, Number(value));
     }
 
-    public static void SetVector3(this JsonValue table, string prefix, Vector3 value)
-    {
-        ArgumentNullException.ThrowIfNull(table);
-        table.SetFloat(prefix + ".x", value.x).SetFloat(prefix + ".y", value.y).SetFloat(prefix + ".z", value.z);
-    }
-
-    public static void SetColor(this JsonValue table, string prefix, Color value)
-    {
-        ArgumentNullException.ThrowIfNull(table);
-        table.SetFloat(prefix + ".r", value.r).SetFloat(prefix + ".g", value.g).SetFloat(prefix + ".b", value.b).SetFloat(prefix + ".a", value.a);
-    }
-
-    /// <summary>A numbered list: the elements' tables under "1", "2", "3" ... in list order; none gives {}.</summary>
-    public static JsonValue Numbered<T>(IEnumerable<T>? items, Func<T, JsonValue> toTable)
-    {
-        ArgumentNullException.ThrowIfNull(toTable);
-        var table = JsonValue.NewObject();
-        var n = 1;
-        foreach (var item in items ?? [])
-        {
-            table.Set(n.ToString(CultureInfo.InvariantCulture), toTable(item));
-            n++;
-        }
-
-        return table;
-    }
-
     public static int RequiredInt(JsonValue table, string key) => ToInt(Required(table, key), key);
 
     public static int OptionalInt(JsonValue table, string key, int fallback) =>

@@ -5,11 +5,11 @@ using Skarnveld.Engine.Text;
 namespace Skarnveld.Game.Saves.Format;
 
 /// <summary>
-/// Writes a table straight to the file's bytes in one pass: the save form's JSON (", " separators,
-/// 15-digit numbers, strings escaped to ASCII), its line layout, the scramble and UTF-8, into a pooled
-/// buffer. Every character the writer makes is ASCII, so each becomes one scrambled unit of two bytes.
+/// Writes a record, or a table, straight to the file's bytes in one pass: the save form's JSON (", "
+/// separators, 15-digit numbers, strings escaped to ASCII), its line layout, the scramble and UTF-8, into a
+/// pooled buffer. Every character the writer makes is ASCII, so each becomes one scrambled unit of two bytes.
 /// </summary>
-internal struct SaveBytesWriter
+internal sealed class SaveBytesWriter : SaveRecordWriter
 {
     private const char Mask = (char)(Encryption.xorKey & 0xFFFF);
 
@@ -17,22 +17,40 @@ internal struct SaveBytesWriter
     private int _length;
     private readonly bool _scramble;
 
+    // True once the open object holds a member, so the next name needs ", " before it.
+    private bool _afterMember;
+
     private SaveBytesWriter(int capacity, bool scramble)
     {
         _buffer = ArrayPool<byte>.Shared.Rent(capacity);
-        _length = 0;
         _scramble = scramble;
+    }
+
+    /// <summary>The file's bytes for a record, written as the record lists its members (no table between).</summary>
+    public static byte[] Encode(ISaveRecord record, bool scramble = true)
+    {
+        ArgumentNullException.ThrowIfNull(record);
+        return Encode(record, static (writer, r) => writer.WriteObject(r), scramble);
     }
 
     /// <summary>The file's bytes for a table, scrambled or (for tests of the layout) plain.</summary>
     public static byte[] Encode(JsonValue table, bool scramble = true)
     {
         ArgumentNullException.ThrowIfNull(table);
+        return Encode(table, static (writer, t) => writer.WriteValue(t), scramble);
+    }
+
+    private static byte[] Encode<T>(T source, Action<SaveBytesWriter, T> write, bool scramble)
+    {
         var writer = new SaveBytesWriter(64 * 1024, scramble);
         try
         {
-            writer.WriteValue(table);
-            return writer._buffer.AsSpan(0, writer._length).ToArray();
+            write(writer, source);
+
+            // The file is the only array an encode keeps: made to size, not cleared first.
+            var bytes = GC.AllocateUninitializedArray<byte>(writer._length);
+            writer._buffer.AsSpan(0, writer._length).CopyTo(bytes);
+            return bytes;
         }
         finally
         {
@@ -40,62 +58,116 @@ internal struct SaveBytesWriter
         }
     }
 
+    public override void WriteName(string name) => WriteName(name, default);
+
+    public override void WriteName(ReadOnlySpan<char> prefix, ReadOnlySpan<char> suffix)
+    {
+        Put(_afterMember ? ", \"" : "\"");
+        PutStringBody(prefix);
+        PutStringBody(suffix);
+        Put("\":");
+    }
+
+    public override void WriteInt(int value)
+    {
+        Span<char> digits = stackalloc char[11];
+        value.TryFormat(digits, out var written, provider: CultureInfo.InvariantCulture);
+        Put(digits[..written]);
+        _afterMember = true;
+    }
+
+    public override void WriteFloat(float value)
+    {
+        if (float.IsFinite(value) && value != 0f)
+        {
+            PutDouble(value);
+        }
+        else
+        {
+            Put('0');
+        }
+
+        _afterMember = true;
+    }
+
+    public override void WriteBool(bool value)
+    {
+        Put(value ? "true" : "false");
+        _afterMember = true;
+    }
+
+    public override void WriteText(string? value)
+    {
+        if (value is null)
+        {
+            WriteNull();
+            return;
+        }
+
+        PutString(value);
+        _afterMember = true;
+    }
+
+    public override void WriteNull()
+    {
+        Put("null");
+        _afterMember = true;
+    }
+
+    public override void WriteBeginObject()
+    {
+        Put("{\n");
+        _afterMember = false;
+    }
+
+    public override void WriteEndObject()
+    {
+        Put("\n}\n");
+        _afterMember = true;
+    }
+
     private void WriteValue(JsonValue value)
     {
         switch (value.Kind)
         {
             case JsonKind.Null:
-                Put("null");
+                WriteNull();
                 break;
             case JsonKind.Boolean:
-                Put(value.AsBoolean ? "true" : "false");
+                WriteBool(value.AsBoolean);
                 break;
             case JsonKind.String:
-                PutString(value.Text ?? string.Empty);
+                WriteText(value.Text ?? string.Empty);
                 break;
             case JsonKind.Number:
                 PutNumber(value);
+                _afterMember = true;
                 break;
             case JsonKind.Object:
-                Put('{');
-                Put('\n');
-                var members = value.Members;
-                for (var i = 0; i < members.Count; i++)
+                WriteBeginObject();
+                foreach (var member in value.Members)
                 {
-                    if (i > 0)
-                    {
-                        Put(',');
-                        Put(' ');
-                    }
-
-                    var member = members[i];
-                    PutString(member.Key);
-                    Put(':');
+                    WriteName(member.Key);
                     WriteValue(member.Value);
                 }
 
-                Put('\n');
-                Put('}');
-                Put('\n');
+                WriteEndObject();
                 break;
             case JsonKind.Array:
-                Put('[');
-                Put('\n');
+                Put("[\n");
                 var items = value.Items;
                 for (var i = 0; i < items.Count; i++)
                 {
                     if (i > 0)
                     {
-                        Put(',');
-                        Put(' ');
+                        Put(", ");
                     }
 
                     WriteValue(items[i]);
                 }
 
-                Put('\n');
-                Put(']');
-                Put('\n');
+                Put("\n]\n");
+                _afterMember = true;
                 break;
             default:
                 throw new InvalidOperationException("Unknown JSON kind " + value.Kind);
@@ -107,23 +179,41 @@ internal struct SaveBytesWriter
         // The token is re-read as a double and written in 15 digits, as the text writer does.
         if (value.TryGetDouble(out var d))
         {
-            Span<char> digits = stackalloc char[32];
-            if (d.TryFormat(digits, out var written, "G15", CultureInfo.InvariantCulture))
-            {
-                Put(digits[..written]);
-                return;
-            }
-
-            Put(JsonWriter.FormatG15(d));
+            PutDouble(d);
             return;
         }
 
         Put(value.Text ?? string.Empty);
     }
 
-    private void PutString(string text)
+    private void PutDouble(double d)
+    {
+        Span<char> digits = stackalloc char[32];
+        if (d.TryFormat(digits, out var written, "G15", CultureInfo.InvariantCulture))
+        {
+            Put(digits[..written]);
+            return;
+        }
+
+        Put(JsonWriter.FormatG15(d));
+    }
+
+    private void PutString(ReadOnlySpan<char> text)
     {
         Put('"');
+        PutStringBody(text);
+        Put('"');
+    }
+
+    private void PutStringBody(ReadOnlySpan<char> text)
+    {
+        // PERF: names and most texts are plain printable ASCII with no quote or backslash: one copy.
+        if (text.IndexOfAnyExceptInRange(' ', '~') < 0 && text.IndexOfAny('"', '\\') < 0)
+        {
+            Put(text);
+            return;
+        }
+
         foreach (var c in text)
         {
             switch (c)
@@ -153,18 +243,37 @@ internal struct SaveBytesWriter
                     break;
             }
         }
-
-        Put('"');
     }
 
     private static char Hex(int nibble) => (char)(nibble < 10 ? '0' + nibble : 'a' + nibble - 10);
 
     private void Put(ReadOnlySpan<char> text)
     {
-        for (var i = 0; i < text.Length; i++)
+        var size = _scramble ? 2 * text.Length : text.Length;
+        while (_length + size > _buffer.Length)
         {
-            Put(text[i]);
+            Grow();
         }
+
+        var destination = _buffer.AsSpan(_length, size);
+        if (_scramble)
+        {
+            for (var i = 0; i < text.Length; i++)
+            {
+                var unit = text[i] ^ Mask;
+                destination[2 * i] = (byte)(0xC0 | (unit >> 6));
+                destination[(2 * i) + 1] = (byte)(0x80 | (unit & 0x3F));
+            }
+        }
+        else
+        {
+            for (var i = 0; i < text.Length; i++)
+            {
+                destination[i] = (byte)text[i];
+            }
+        }
+
+        _length += size;
     }
 
     private void Put(char c)

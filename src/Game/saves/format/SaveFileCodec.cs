@@ -1,3 +1,6 @@
+using System.Buffers;
+using System.Numerics;
+using System.Runtime.InteropServices;
 using System.Text;
 using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.IO;
@@ -27,46 +30,83 @@ public static class SaveFileCodec
     public static byte[] EncodeBytes(JsonValue table) => SaveBytesWriter.Encode(table);
 
     /// <summary>
+    /// The file's bytes for a record, written straight from its members with no table between: the same
+    /// bytes as <see cref="EncodeBytes(JsonValue)"/> of its table.
+    /// </summary>
+    public static byte[] EncodeBytes(ISaveRecord record) => SaveBytesWriter.Encode(record);
+
+    /// <summary>
     /// The JSON text of a file's bytes, like <see cref="DecodeText"/> of their UTF-8 text. A file made only
     /// of two-byte characters (as every scrambled file the writer makes is) is unscrambled in one pass.
     /// </summary>
     public static string DecodeBytes(ReadOnlySpan<byte> bytes, string plainMarker)
     {
-        if (bytes.Length > 0 && bytes.Length % 2 == 0 && AllScrambledPairs(bytes))
+        if (bytes.Length > 0 && bytes.Length % 2 == 0)
         {
-            // No ASCII at all, so no plain marker: unscramble while decoding.
+            // Made only of two-byte characters, so no ASCII and no plain marker: unscramble while decoding.
             var units = bytes.Length / 2;
-            var chars = System.Buffers.ArrayPool<char>.Shared.Rent(units);
+            var chars = ArrayPool<char>.Shared.Rent(units);
             try
             {
-                const int Mask = Encryption.xorKey & 0xFFFF;
-                for (var i = 0; i < units; i++)
+                if (TryUnscramblePairs(bytes, chars.AsSpan(0, units)))
                 {
-                    var unit = ((bytes[2 * i] & 0x1F) << 6) | (bytes[(2 * i) + 1] & 0x3F);
-                    chars[i] = (char)(unit ^ Mask);
+                    return new string(chars, 0, units);
                 }
-
-                return new string(chars, 0, units);
             }
             finally
             {
-                System.Buffers.ArrayPool<char>.Shared.Return(chars);
+                ArrayPool<char>.Shared.Return(chars);
             }
         }
 
         return DecodeText(_utf8NoBom.GetString(bytes), plainMarker);
     }
 
-    private static bool AllScrambledPairs(ReadOnlySpan<byte> bytes)
+    /// <summary>
+    /// Unscrambles a file of two-byte characters, one code unit a pair; false as soon as a pair is not a
+    /// lead of 0xC2..0xDF and a continuation byte (valid UTF-8 for U+0080..U+07FF, never ASCII).
+    /// </summary>
+    private static bool TryUnscramblePairs(ReadOnlySpan<byte> bytes, Span<char> chars)
     {
-        for (var i = 0; i < bytes.Length; i += 2)
+        const ushort Mask = Encryption.xorKey & 0xFFFF;
+        var i = 0;
+        if (Vector.IsHardwareAccelerated && BitConverter.IsLittleEndian)
         {
-            // A lead of 0xC2..0xDF and a continuation byte: valid UTF-8 for U+0080..U+07FF, never ASCII.
-            var lead = bytes[i];
-            if (lead < 0xC2 || lead > 0xDF || (bytes[i + 1] & 0xC0) != 0x80)
+            // PERF: a pair read as one little-endian unit holds the lead in its low byte; a whole vector of
+            // pairs is checked and unscrambled at once.
+            var pairs = MemoryMarshal.Cast<byte, ushort>(bytes);
+            var units = MemoryMarshal.Cast<char, ushort>(chars);
+            var lowByte = new Vector<ushort>(0xFF);
+            var firstLead = new Vector<ushort>(0xC2);
+            var leadSpan = new Vector<ushort>(0xDF - 0xC2);
+            var continuationBits = new Vector<ushort>(0xC000);
+            var continuation = new Vector<ushort>(0x8000);
+            var mask = new Vector<ushort>(Mask);
+            for (; i <= pairs.Length - Vector<ushort>.Count; i += Vector<ushort>.Count)
+            {
+                var pair = new Vector<ushort>(pairs[i..]);
+                var badLead = Vector.GreaterThan((pair & lowByte) - firstLead, leadSpan);
+                var badContinuation = ~Vector.Equals(pair & continuationBits, continuation);
+                if ((badLead | badContinuation) != Vector<ushort>.Zero)
+                {
+                    return false;
+                }
+
+                var unit = Vector.ShiftLeft(pair & new Vector<ushort>(0x1F), 6) | (Vector.ShiftRightLogical(pair, 8) & new Vector<ushort>(0x3F));
+                (unit ^ mask).CopyTo(units[i..]);
+            }
+        }
+
+        for (; i < chars.Length; i++)
+        {
+            var lead = bytes[2 * i];
+            var next = bytes[(2 * i) + 1];
+            if (lead < 0xC2 || lead > 0xDF || (next & 0xC0) != 0x80)
             {
                 return false;
             }
+
+            chars[i] = (char)((((lead & 0x1F) << 6) | (next & 0x3F)) ^ Mask);
         }
 
         return true;
@@ -83,17 +123,17 @@ public static class SaveFileCodec
     }
 
     /// <summary>
-    /// Writes a table to a file, replacing it atomically. True when written; an input/output failure
+    /// Writes a record to a file, replacing it atomically. True when written; an input/output failure
     /// (missing folder, file in use, disk full, path too long) is logged and gives false, and the old
     /// file stays. Other failures (access refused) go to the caller.
     /// </summary>
-    public static bool WriteFile(string fileName, JsonValue table)
+    public static bool WriteFile(string fileName, ISaveRecord record)
     {
         ArgumentNullException.ThrowIfNull(fileName);
-        ArgumentNullException.ThrowIfNull(table);
+        ArgumentNullException.ThrowIfNull(record);
         try
         {
-            GameFiles.WriteAllBytes(fileName, EncodeBytes(table));
+            GameFiles.WriteAllBytes(fileName, EncodeBytes(record));
             return true;
         }
         catch (IOException e)

@@ -10,7 +10,7 @@ public sealed partial class SaveGameFacade
     /// A carcass of an animal killed in play. The three kind flags tell hare, cow elk (all false), bull elk,
     /// cow moose or bull moose.
     /// </summary>
-    public sealed class Carcass
+    public sealed class Carcass : ISaveRecord
     {
         /// <summary>Food points of the whole carcass when a file does not say.</summary>
         public const float DefaultMaxFoodValue = 200f;
@@ -28,17 +28,18 @@ public sealed partial class SaveGameFacade
         public bool isBull;
         public bool isMoose;
 
-        public JsonValue GetJSONData()
+        public JsonValue GetJSONData() => SaveTableWriter.Table(this);
+
+        public void WriteMembers(SaveRecordWriter writer)
         {
-            var t = JsonFields.Table();
-            t.SetVector3("Location", location);
-            t.SetFloat("Food Value", foodValue);
-            t.SetFloat("Max Food Value", maxFoodValue);
-            t.Set("Was Killed", wasKilled);
-            t.Set("Is Hare", isHare);
-            t.Set("Is Bull", isBull);
-            t.Set("Is Moose", isMoose);
-            return t;
+            ArgumentNullException.ThrowIfNull(writer);
+            writer.WriteVector3("Location", location)
+                .WriteFloat("Food Value", foodValue)
+                .WriteFloat("Max Food Value", maxFoodValue)
+                .WriteBool("Was Killed", wasKilled)
+                .WriteBool("Is Hare", isHare)
+                .WriteBool("Is Bull", isBull)
+                .WriteBool("Is Moose", isMoose);
         }
 
         public static Carcass DeserializeJSONData(string JSON) => FromTable(JsonFields.ParseObject(JSON));

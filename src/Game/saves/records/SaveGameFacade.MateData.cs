@@ -6,16 +6,21 @@ namespace Skarnveld.Game.Saves;
 public sealed partial class SaveGameFacade
 {
     /// <summary>The player's mate.</summary>
-    public sealed class MateData
+    public sealed class MateData : ISaveRecord
     {
         public Wolf? wolf;
 
         /// <summary>The mate's howl sound index.</summary>
         public int howlIndex;
 
-        public JsonValue GetJSONData() => JsonFields.Table()
-            .Set("Wolf", (wolf ?? throw new InvalidOperationException("The mate has no wolf record to save.")).GetJSONData())
-            .Set("Howl Index", howlIndex);
+        public JsonValue GetJSONData() => SaveTableWriter.Table(this);
+
+        public void WriteMembers(SaveRecordWriter writer)
+        {
+            ArgumentNullException.ThrowIfNull(writer);
+            writer.WriteRecord("Wolf", wolf ?? throw new InvalidOperationException("The mate has no wolf record to save."))
+                .WriteInt("Howl Index", howlIndex);
+        }
 
         public static MateData DeserializeJSONData(string JSON) => FromTable(JsonFields.ParseObject(JSON));
 

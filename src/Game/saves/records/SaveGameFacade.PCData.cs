@@ -6,7 +6,7 @@ namespace Skarnveld.Game.Saves;
 public sealed partial class SaveGameFacade
 {
     /// <summary>The player's part of a save: the wolf, its experience and statistics, the mate, the strangers met and the territory.</summary>
-    public sealed class PCData
+    public sealed class PCData : ISaveRecord
     {
         public Wolf? wolf;
         public int experience;
@@ -21,21 +21,21 @@ public sealed partial class SaveGameFacade
 
         public Ep2Territory? ep2Territory;
 
-        public JsonValue GetJSONData()
+        public JsonValue GetJSONData() => SaveTableWriter.Table(this);
+
+        public void WriteMembers(SaveRecordWriter writer)
         {
-            var t = JsonFields.Table()
-                .Set("Wolf", (wolf ?? throw new InvalidOperationException("The player has no wolf record to save.")).GetJSONData())
-                .Set("Experience", experience)
-                .Set("Have Mate", haveMate)
-                .Set("Statistics", (stats ?? throw new InvalidOperationException("The player has no statistics to save.")).GetJSONData())
-                .Set("Mate Data", haveMate ? (mate ?? throw new InvalidOperationException("The player has a mate but no mate record.")).GetJSONData() : JsonValue.Null)
-                .Set("Stranger Stats", JsonFields.Numbered(npcsMetData, s => s.GetJSONData()));
+            ArgumentNullException.ThrowIfNull(writer);
+            writer.WriteRecord("Wolf", wolf ?? throw new InvalidOperationException("The player has no wolf record to save."))
+                .WriteInt("Experience", experience)
+                .WriteBool("Have Mate", haveMate)
+                .WriteRecord("Statistics", stats ?? throw new InvalidOperationException("The player has no statistics to save."))
+                .WriteRecord("Mate Data", haveMate ? mate ?? throw new InvalidOperationException("The player has a mate but no mate record.") : null)
+                .WriteNumbered("Stranger Stats", npcsMetData);
             if (ep2Territory is not null)
             {
-                t.Set("Ep2 Territory", ep2Territory.GetJSONData());
+                writer.WriteRecord("Ep2 Territory", ep2Territory);
             }
-
-            return t;
         }
 
         public static PCData DeserializeJSONData(string JSON) => FromTable(JsonFields.ParseObject(JSON));

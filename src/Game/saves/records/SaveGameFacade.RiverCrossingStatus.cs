@@ -8,7 +8,7 @@ namespace Skarnveld.Game.Saves;
 public sealed partial class SaveGameFacade
 {
     /// <summary>A creature's river-crossing state; when the record is present every member is required.</summary>
-    public sealed class RiverCrossingStatus
+    public sealed class RiverCrossingStatus : ISaveRecord
     {
         public bool touchedRiverTriggerSinceFixedUpdate;
 
@@ -52,17 +52,18 @@ public sealed partial class SaveGameFacade
             status.lastInWaterPosition = lastInWaterPosition;
         }
 
-        public JsonValue GetJSONData()
+        public JsonValue GetJSONData() => SaveTableWriter.Table(this);
+
+        public void WriteMembers(SaveRecordWriter writer)
         {
-            var t = JsonFields.Table()
-                .Set("Touched River Trigger Since Fixed Update", touchedRiverTriggerSinceFixedUpdate)
-                .Set("Last River Trigger Touched", lastRiverTriggerTouched)
-                .Set("Ignore Water", ignoreWater)
-                .Set("Closer Non Water Bank", (int)closerNonWaterBank)
-                .Set("Current Bank", (int)currentBank);
-            t.SetVector3("Water Entrance Position", waterEntrancePosition);
-            t.SetVector3("Last In Water Position", lastInWaterPosition);
-            return t;
+            ArgumentNullException.ThrowIfNull(writer);
+            writer.WriteBool("Touched River Trigger Since Fixed Update", touchedRiverTriggerSinceFixedUpdate)
+                .WriteInt("Last River Trigger Touched", lastRiverTriggerTouched)
+                .WriteBool("Ignore Water", ignoreWater)
+                .WriteInt("Closer Non Water Bank", (int)closerNonWaterBank)
+                .WriteInt("Current Bank", (int)currentBank)
+                .WriteVector3("Water Entrance Position", waterEntrancePosition)
+                .WriteVector3("Last In Water Position", lastInWaterPosition);
         }
 
         public static RiverCrossingStatus DeserializeJSONData(string JSON) => FromTable(JsonFields.ParseObject(JSON));

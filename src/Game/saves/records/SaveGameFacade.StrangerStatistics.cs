@@ -6,7 +6,7 @@ namespace Skarnveld.Game.Saves;
 public sealed partial class SaveGameFacade
 {
     /// <summary>The count kept by one stranger-wolf trigger of the level.</summary>
-    public sealed class StrangerStatistics
+    public sealed class StrangerStatistics : ISaveRecord
     {
         /// <summary>Name of the trigger's pack template; it finds the trigger again on loading.</summary>
         public string? triggerName = string.Empty;
@@ -17,10 +17,15 @@ public sealed partial class SaveGameFacade
         /// <summary>Experience the wolf needs before a dispersal wolf can appear at this trigger.</summary>
         public int dispersalThreshold = 2;
 
-        public JsonValue GetJSONData() => JsonFields.Table()
-            .Set("Trigger name", triggerName)
-            .Set("NPCS Met", npcsMet)
-            .Set("Dispersal Threshold", dispersalThreshold);
+        public JsonValue GetJSONData() => SaveTableWriter.Table(this);
+
+        public void WriteMembers(SaveRecordWriter writer)
+        {
+            ArgumentNullException.ThrowIfNull(writer);
+            writer.WriteText("Trigger name", triggerName)
+                .WriteInt("NPCS Met", npcsMet)
+                .WriteInt("Dispersal Threshold", dispersalThreshold);
+        }
 
         public static StrangerStatistics DeserializeJSONData(string JSON) => FromTable(JsonFields.ParseObject(JSON));
 

@@ -6,7 +6,7 @@ namespace Skarnveld.Game.Saves;
 public sealed partial class SaveGameFacade
 {
     /// <summary>One member of a non-player pack of the level.</summary>
-    public sealed class StrangerWolf
+    public sealed class StrangerWolf : ISaveRecord
     {
         /// <summary>Name of the pack definition the wolf belongs to.</summary>
         public string? packName;
@@ -16,10 +16,15 @@ public sealed partial class SaveGameFacade
 
         public bool isAlive;
 
-        public JsonValue GetJSONData() => JsonFields.Table()
-            .Set("Pack Name", packName)
-            .Set("Name", name)
-            .Set("Alive", isAlive);
+        public JsonValue GetJSONData() => SaveTableWriter.Table(this);
+
+        public void WriteMembers(SaveRecordWriter writer)
+        {
+            ArgumentNullException.ThrowIfNull(writer);
+            writer.WriteText("Pack Name", packName)
+                .WriteText("Name", name)
+                .WriteBool("Alive", isAlive);
+        }
 
         public static StrangerWolf DeserializeJSONData(string JSON) => FromTable(JsonFields.ParseObject(JSON));
 

@@ -12,7 +12,7 @@ public sealed partial class SaveGameFacade
     /// One saved wolf: the player's, the mate's, another player's or a pup. Each use fills what it needs;
     /// the rest keep their defaults and are written all the same.
     /// </summary>
-    public sealed class Wolf
+    public sealed class Wolf : ISaveRecord
     {
         public string? name;
 
@@ -61,39 +61,43 @@ public sealed partial class SaveGameFacade
 
         public float ExtraFood { get => extraFood; set => extraFood = value; }
 
-        public JsonValue GetJSONData()
+        public JsonValue GetJSONData() => SaveTableWriter.Table(this);
+
+        public void WriteMembers(SaveRecordWriter writer)
         {
-            var t = JsonFields.Table()
-                .Set("Name", name)
-                .Set("ID", id)
-                .Set("Sex", (int)sex);
-            t.SetVector3("Location", location);
-            t.SetVector3("Rotation", rotation.EulerAngles);
-            t.SetFloat("Tint Selection", tintSelection);
-            t.SetFloat("Gray Selection", graySelection);
-            t.SetColor("Color", color);
-            t.Set("Pelt Package Index", peltPackageIndex);
-            t.Set("Pelt Index In Package", peltIndexInPackage);
-            t.Set("Howl Index", howlIndex);
-            t.Set("Body Extra Index", bodyExtraIndex);
-            t.SetFloat("Speed", speed);
-            t.SetFloat("Strength", strength);
-            t.SetFloat("Stamina", stamina);
-            t.SetFloat("Speed Modifier", speedModifier);
-            t.SetFloat("Strength Modifier", strengthModifier);
-            t.SetFloat("Stamina Modifier", staminaModifier);
-            t.SetFloat("Size", size);
-            t.SetFloat("Health", health);
-            t.SetFloat("Energy", energy);
-            t.SetFloat("ExtraFood", extraFood);
-            t.SetFloat("Weight", weight);
+            ArgumentNullException.ThrowIfNull(writer);
+            writer.WriteText("Name", name)
+                .WriteInt("ID", id)
+                .WriteInt("Sex", (int)sex)
+                .WriteVector3("Location", location)
+                .WriteVector3("Rotation", rotation.EulerAngles);
+            WriteLook(writer, tintSelection, graySelection, color, peltPackageIndex, peltIndexInPackage, howlIndex, bodyExtraIndex);
+            writer.WriteFloat("Speed", speed)
+                .WriteFloat("Strength", strength)
+                .WriteFloat("Stamina", stamina)
+                .WriteFloat("Speed Modifier", speedModifier)
+                .WriteFloat("Strength Modifier", strengthModifier)
+                .WriteFloat("Stamina Modifier", staminaModifier)
+                .WriteFloat("Size", size)
+                .WriteFloat("Health", health)
+                .WriteFloat("Energy", energy)
+                .WriteFloat("ExtraFood", extraFood)
+                .WriteFloat("Weight", weight);
             if (riverCrossingStatus is not null)
             {
-                t.Set("River Crossing Status", riverCrossingStatus.GetJSONData());
+                writer.WriteRecord("River Crossing Status", riverCrossingStatus);
             }
-
-            return t;
         }
+
+        /// <summary>The coat, howl and body-extra members, in the order the save's wolves and the wolf file both keep them.</summary>
+        internal static void WriteLook(SaveRecordWriter writer, float tint, float gray, Color color, int peltPackage, int peltInPackage, int howl, int bodyExtra) =>
+            writer.WriteFloat("Tint Selection", tint)
+                .WriteFloat("Gray Selection", gray)
+                .WriteColor("Color", color)
+                .WriteInt("Pelt Package Index", peltPackage)
+                .WriteInt("Pelt Index In Package", peltInPackage)
+                .WriteInt("Howl Index", howl)
+                .WriteInt("Body Extra Index", bodyExtra);
 
         public static Wolf DeserializeJSONData(string JSON) => FromTable(JsonFields.ParseObject(JSON));
 

@@ -9,7 +9,7 @@ public sealed partial class SaveGameFacade
     /// The saved lifetime statistics of a wolf: the player record of every save and the wolf file hold one.
     /// Seventeen counters and the time in game, all 0 at construction.
     /// </summary>
-    public sealed class WolfStats
+    public sealed class WolfStats : ISaveRecord
     {
         public int elkHunts;
         public int cowElkKilled;
@@ -32,25 +32,30 @@ public sealed partial class SaveGameFacade
         /// <summary>Seconds played.</summary>
         public float timeInGame;
 
-        public JsonValue GetJSONData() => JsonFields.Table()
-            .Set("Elk Hunts", elkHunts)
-            .Set("Cows Killed", cowElkKilled)
-            .Set("Bulls Killed", bullElkKilled)
-            .Set("Moose Hunts", mooseHunts)
-            .Set("Cow Moose Killed", cowMooseKilled)
-            .Set("Bull Moose Killed", bullMooseKilled)
-            .Set("Coyotes Killed", coyotesKilled)
-            .Set("Hares Killed", haresKilled)
-            .Set("Carcasses Fed", carcassesFed)
-            .Set("Deaths", deaths)
-            .Set("Grizzlies Chased", grizzliesChasedAway)
-            .Set("Cougars Chased", cougarsChasedAway)
-            .Set("Pup Killers Defeated", pupKillersDefeated)
-            .Set("Grizzlies Killed", grizzliesKilled)
-            .Set("Cougars Killed", cougarsKilled)
-            .Set("Strangers Survived", strangerWolfSurvivals)
-            .Set("Dispersals Encountered", dispersalMateEncounters)
-            .SetFloat("Time in Game", timeInGame);
+        public JsonValue GetJSONData() => SaveTableWriter.Table(this);
+
+        public void WriteMembers(SaveRecordWriter writer)
+        {
+            ArgumentNullException.ThrowIfNull(writer);
+            writer.WriteInt("Elk Hunts", elkHunts)
+                .WriteInt("Cows Killed", cowElkKilled)
+                .WriteInt("Bulls Killed", bullElkKilled)
+                .WriteInt("Moose Hunts", mooseHunts)
+                .WriteInt("Cow Moose Killed", cowMooseKilled)
+                .WriteInt("Bull Moose Killed", bullMooseKilled)
+                .WriteInt("Coyotes Killed", coyotesKilled)
+                .WriteInt("Hares Killed", haresKilled)
+                .WriteInt("Carcasses Fed", carcassesFed)
+                .WriteInt("Deaths", deaths)
+                .WriteInt("Grizzlies Chased", grizzliesChasedAway)
+                .WriteInt("Cougars Chased", cougarsChasedAway)
+                .WriteInt("Pup Killers Defeated", pupKillersDefeated)
+                .WriteInt("Grizzlies Killed", grizzliesKilled)
+                .WriteInt("Cougars Killed", cougarsKilled)
+                .WriteInt("Strangers Survived", strangerWolfSurvivals)
+                .WriteInt("Dispersals Encountered", dispersalMateEncounters)
+                .WriteFloat("Time in Game", timeInGame);
+        }
 
         /// <summary>Reads a record from the JSON text of its object.</summary>
         public static WolfStats DeserializeJSONData(string JSON) => FromTable(JsonFields.ParseObject(JSON));

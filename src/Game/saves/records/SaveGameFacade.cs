@@ -8,7 +8,7 @@ using Skarnveld.Game.Saves.Format;
 namespace Skarnveld.Game.Saves;
 
 /// <summary>A saved game: one record tree kept in one save file, scrambled JSON text.</summary>
-public sealed partial class SaveGameFacade : ISaveGame
+public sealed partial class SaveGameFacade : ISaveGame, ISaveRecord
 {
     /// <summary>Text every plain (unscrambled) save holds; a file holding it is read without unscrambling.</summary>
     public const string PlainMarker = "Wolf";
@@ -125,7 +125,7 @@ public sealed partial class SaveGameFacade : ISaveGame
     public static bool SerializeFacadeDataUsingJSON(SaveGameFacade sg, string fileName)
     {
         ArgumentNullException.ThrowIfNull(sg);
-        return SaveFileCodec.WriteFile(fileName, sg.GetJSONData());
+        return SaveFileCodec.WriteFile(fileName, sg);
     }
 
     /// <summary>Writes a record taken as a save record.</summary>
@@ -148,29 +148,34 @@ public sealed partial class SaveGameFacade : ISaveGame
             : null;
     }
 
-    public JsonValue GetJSONData() => JsonFields.Table()
-        .Set("Modified", modified)
-        .Set("Tovrin Id", tovrinId)
-        .Set("Tovrin User Id", tovrinUserId)
-        .Set("Deleted", deleted)
-        .Set("PCData", (pcData ?? throw new InvalidOperationException("The save has no player data.")).GetJSONData())
-        .Set("Location Index", locationIndex)
-        .Set("Transition to Vuzudi Dezoz", transitionToZavizoVovuv)
-        .Set("Is Cattle Ranch Autosave", isCattleRanchAutosave)
-        .Set("Easy Difficulty Eagle Spent", easyDifficultyEagleSpent)
-        .Set("Time of Day", timeOfDay)
-        .Set("Multiplayer Game Type", multiplayerGameType)
-        .Set("Multiplayer Chat Mode", multiplayerChatMode)
-        .Set("Multiplayer Max Players", multiplayerMaxPlayers)
-        .Set("Multiplayer Other Players", JsonFields.Numbered(multiplayerOtherPlayers, w => w.GetJSONData()))
-        .Set("Carcasses", JsonFields.Numbered(carcasses, c => c.GetJSONData()))
-        .Set("Stranger Wolves", JsonFields.Numbered(strangerWolves, s => s.GetJSONData()))
-        .Set("Pups", JsonFields.Numbered(pups, p => p.GetJSONData()))
-        .Set("Den", den)
-        .Set("Mission Status", missionStatus)
-        .Set("Defend Den Progress", defendDenProgress)
-        .Set("Difficulty", difficulty)
-        .Set("Lowest Difficulty", lowestDifficulty);
+    public JsonValue GetJSONData() => SaveTableWriter.Table(this);
+
+    public void WriteMembers(SaveRecordWriter writer)
+    {
+        ArgumentNullException.ThrowIfNull(writer);
+        writer.WriteText("Modified", modified)
+            .WriteText("Tovrin Id", tovrinId)
+            .WriteText("Tovrin User Id", tovrinUserId)
+            .WriteBool("Deleted", deleted)
+            .WriteRecord("PCData", pcData ?? throw new InvalidOperationException("The save has no player data."))
+            .WriteInt("Location Index", locationIndex)
+            .WriteBool("Transition to Vuzudi Dezoz", transitionToZavizoVovuv)
+            .WriteBool("Is Cattle Ranch Autosave", isCattleRanchAutosave)
+            .WriteBool("Easy Difficulty Eagle Spent", easyDifficultyEagleSpent)
+            .WriteInt("Time of Day", timeOfDay)
+            .WriteInt("Multiplayer Game Type", multiplayerGameType)
+            .WriteInt("Multiplayer Chat Mode", multiplayerChatMode)
+            .WriteInt("Multiplayer Max Players", multiplayerMaxPlayers)
+            .WriteNumbered("Multiplayer Other Players", multiplayerOtherPlayers)
+            .WriteNumbered("Carcasses", carcasses)
+            .WriteNumbered("Stranger Wolves", strangerWolves)
+            .WriteNumbered("Pups", pups)
+            .WriteText("Den", den)
+            .WriteText("Mission Status", missionStatus)
+            .WriteInt("Defend Den Progress", defendDenProgress)
+            .WriteInt("Difficulty", difficulty)
+            .WriteInt("Lowest Difficulty", lowestDifficulty);
+    }
 
     /// <summary>Reads a record from the JSON text of its object.</summary>
     public static SaveGameFacade DeserializeJSONData(string JSON) => FromTable(JsonFields.ParseObject(JSON));
