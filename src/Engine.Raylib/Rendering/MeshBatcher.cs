@@ -35,8 +35,8 @@ internal sealed class MeshBatcher
         batch.Models[batch.Count++] = model;
     }
 
-    /// <summary>Draws and empties every group.</summary>
-    public void DrawAll(DrawContext context)
+    /// <summary>Draws and empties every group; <paramref name="keep"/> leaves them gathered for another draw (the shadow map's).</summary>
+    public void DrawAll(DrawContext context, bool keep = false)
     {
         DrawCalls = 0;
         foreach (var batch in _used)
@@ -55,10 +55,16 @@ internal sealed class MeshBatcher
                 DrawCalls++;
             }
 
-            batch.Count = 0;
+            if (!keep)
+            {
+                batch.Count = 0;
+            }
         }
 
-        _used.Clear();
+        if (!keep)
+        {
+            _used.Clear();
+        }
     }
 
     private sealed class Batch(Mesh mesh, Material? material)
