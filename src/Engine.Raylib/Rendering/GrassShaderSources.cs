@@ -45,6 +45,15 @@ internal static class GrassShaderSources
             float thin = clamp((share - rank) / max(share * 0.3, 0.0001), 0.0, 1.0);
             float edge = clamp((grassParams.x - d) / max(grassParams.x * 0.25, 0.001), 0.0, 1.0);
             float grow = thin * edge;
+            if (grow <= 0.0)
+            {
+                // A tuft left out at this distance: off the picture, so its blades are thrown away unshaded.
+                gl_Position = vec4(2.0, 2.0, 2.0, 1.0);
+                fragColor = vec3(0.0);
+                fragFog = 0.0;
+                return;
+            }
+
             float widen = max(1.0, d / 16.0);
             height *= 1.0 + d / 70.0;
 
@@ -61,7 +70,7 @@ internal static class GrassShaderSources
             gl_Position = mvp * vec4(p, 1.0);
 
             float sunlit = 1.0;
-            if (shadowParams.x > 0.5)
+            if (shadowParams.x > 0.5 && d < shadowRange.x)
             {
                 vec4 s = shadowMatrix * vec4(foot + vec3(0.0, 0.15, 0.0), 1.0);
                 if (s.x > 0.0 && s.y > 0.0 && s.x < 1.0 && s.y < 1.0 && s.z < 1.0)

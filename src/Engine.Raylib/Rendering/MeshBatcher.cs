@@ -11,6 +11,7 @@ internal sealed class MeshBatcher
 {
     private readonly Dictionary<(Mesh, Material?), Batch> _batches = new(new PairComparer());
     private readonly List<Batch> _used = [];
+    private NMatrix[] _within = new NMatrix[64];
 
     public int DrawCalls { get; private set; }
 
@@ -35,8 +36,8 @@ internal sealed class MeshBatcher
         batch.Models[batch.Count++] = model;
     }
 
-    /// <summary>Draws and empties every group; <paramref name="keep"/> leaves them gathered for another draw (the shadow map's).</summary>
-    public void DrawAll(DrawContext context, bool keep = false)
+    /// <summary>Draws and empties every group.</summary>
+    public void DrawAll(DrawContext context)
     {
         DrawCalls = 0;
         foreach (var batch in _used)
@@ -55,15 +56,52 @@ internal sealed class MeshBatcher
                 DrawCalls++;
             }
 
-            if (!keep)
-            {
-                batch.Count = 0;
-            }
+            batch.Count = 0;
         }
 
-        if (!keep)
+        _used.Clear();
+    }
+
+    /// <summary>
+    /// Draws, and keeps gathered, the copies placed within <paramref name="radius"/> of a point (GPU space):
+    /// the shadow map's casters, which need nothing from beyond it.
+    /// </summary>
+    public void DrawWithin(DrawContext context, System.Numerics.Vector3 center, float radius)
+    {
+        var reach = radius * radius;
+        foreach (var batch in _used)
         {
-            _used.Clear();
+            if (!context.Meshes.TryGet(batch.Mesh, out var gpu))
+            {
+                continue;
+            }
+
+            if (_within.Length < batch.Count)
+            {
+                _within = new NMatrix[Math.Max(batch.Count, _within.Length * 2)];
+            }
+
+            var count = 0;
+            for (var i = 0; i < batch.Count; i++)
+            {
+                ref readonly var m = ref batch.Models[i];
+                var dx = m.M14 - center.X;
+                var dy = m.M24 - center.Y;
+                var dz = m.M34 - center.Z;
+                if ((dx * dx) + (dy * dy) + (dz * dz) <= reach)
+                {
+                    _within[count++] = m;
+                }
+            }
+
+            if (count == 1)
+            {
+                context.Draw(batch.Material, gpu, _within[0]);
+            }
+            else if (count > 1)
+            {
+                context.DrawInstanced(batch.Material, gpu, _within, count);
+            }
         }
     }
 

@@ -348,7 +348,7 @@ public sealed class RaylibRenderer : IFrameStage, ICameraDrawer, IDisposable
     {
         if (_shadows.Begin(world, context, toTarget, _frame))
         {
-            _batcher.DrawAll(context, keep: true);
+            _batcher.DrawWithin(context, _shadows.CasterCenter, _shadows.CasterRadius);
             _figures.DrawAll(context, keep: true);
             var (x, y, w, h) = _viewport;
             _shadows.End(context, _cameraProjection, _cameraModelView, x, y, w, h);

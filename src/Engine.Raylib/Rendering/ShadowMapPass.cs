@@ -24,6 +24,7 @@ internal sealed unsafe class ShadowMapPass : IDisposable
     private uint _framebuffer;
     private uint _depth;
     private int _size;
+    private bool _soft;
     private bool _broken;
     private int _frame = -1;
     private NMatrix _shadowMatrix;
@@ -34,7 +35,13 @@ internal sealed unsafe class ShadowMapPass : IDisposable
     public bool Ready { get; private set; }
 
     /// <summary>Texels along a side of the map for a kind of shadow: hard shadows are the cheaper level, soft ones the finer.</summary>
-    public static int SizeFor(LightShadows kind, float distance) => kind == LightShadows.Soft && distance > 60f ? 2048 : 1024;
+    public static int SizeFor(LightShadows kind, float distance) => kind == LightShadows.Soft && distance > 60f ? 1536 : 1024;
+
+    /// <summary>The middle of the sphere the map covers, in GPU space, for picking the casters.</summary>
+    public System.Numerics.Vector3 CasterCenter { get; private set; }
+
+    /// <summary>Metres from <see cref="CasterCenter"/> within which a placed mesh may cast into the map.</summary>
+    public float CasterRadius { get; private set; }
 
     /// <summary>The shadow-casting sun: the scene's sun when it asks for shadows, else the first directional light that does.</summary>
     public static Light? Caster(RenderWorld world)
@@ -104,7 +111,7 @@ internal sealed unsafe class ShadowMapPass : IDisposable
         }
 
         var size = SizeFor(sun.Shadows, distance);
-        if (!EnsureTarget(size))
+        if (!EnsureTarget(size, sun.Shadows == LightShadows.Soft))
         {
             return false;
         }
@@ -112,6 +119,8 @@ internal sealed unsafe class ShadowMapPass : IDisposable
         _frame = frame;
         var fit = SunShadowFit.Fit(context.View, distance, sun.Direction, size);
         var r = fit.Radius;
+        CasterCenter = RaylibMath.ToGpu(fit.Center);
+        CasterRadius = r + CasterReach;
         var depth = (2f * r) + CasterReach;
         var eye = fit.Center - (fit.Direction * (r + CasterReach));
         var view = Raymath.MatrixLookAt(RaylibMath.ToGpu(eye), RaylibMath.ToGpu(fit.Center), RaylibMath.ToGpu(fit.Up));
@@ -122,10 +131,9 @@ internal sealed unsafe class ShadowMapPass : IDisposable
             0f, 0f, 0.5f, 0.5f,
             0f, 0f, 0f, 1f);
         _shadowMatrix = toMap * projection * view;
-        var texel = 1f / size;
         var soft = sun.Shadows == LightShadows.Soft;
         var worldTexel = 2f * r / size;
-        _params = new NVector4(soft ? 2f : 1f, Math.Clamp(sun.ShadowStrength, 0f, 1f), texel * 0.75f, worldTexel * 1.5f);
+        _params = new NVector4(soft ? 2f : 1f, Math.Clamp(sun.ShadowStrength, 0f, 1f), 0f, worldTexel * 1.5f);
         _range = new NVector4(distance, 1f / MathF.Max(1f, distance * 0.17f), 0.08f / depth, 0f);
 
         Rlgl.DrawRenderBatchActive();
@@ -222,9 +230,9 @@ internal sealed unsafe class ShadowMapPass : IDisposable
         }
     }
 
-    private bool EnsureTarget(int size)
+    private bool EnsureTarget(int size, bool soft)
     {
-        if (_size == size && _framebuffer != 0)
+        if (_size == size && _soft == soft && _framebuffer != 0)
         {
             return true;
         }
@@ -236,7 +244,7 @@ internal sealed unsafe class ShadowMapPass : IDisposable
         Rlgl.FramebufferAttach(_framebuffer, _depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
         var complete = Rlgl.FramebufferComplete(_framebuffer);
         Rlgl.DisableFramebuffer();
-        if (_framebuffer == 0 || _depth == 0 || !complete || !GlShadowTexture.Prepare(_depth))
+        if (_framebuffer == 0 || _depth == 0 || !complete || !GlShadowTexture.Prepare(_depth, soft))
         {
             Log.Warning("Renderer: the shadow map could not be made; the sun casts no shadows");
             FreeTarget();
@@ -245,6 +253,7 @@ internal sealed unsafe class ShadowMapPass : IDisposable
         }
 
         _size = size;
+        _soft = soft;
         return true;
     }
 

@@ -4,8 +4,9 @@ namespace Skarnveld.Engine.Raylib.Rendering;
 /// The sun's shadows in GLSL 330: the casters' depth-only programs, and the two pieces every lit program
 /// takes in. Per vertex, the point's place in the shadow map (pushed off its surface along the normal, so
 /// a surface does not shadow itself) and how dark the shadow may make it there (none past the shadow
-/// distance, fading over its last sixth); per pixel, one hardware-filtered depth comparison for hard
-/// shadows or four for soft ones. With shadows off the pixel part is one test and no texture read.
+/// distance, fading over its last sixth); per pixel, one depth comparison: of the nearest texel for hard
+/// shadows, of the four nearest blended for soft ones (the map's filter decides, so both cost one read).
+/// With shadows off the pixel part is one test and no texture read.
 /// </summary>
 internal static class ShadowShaderSources
 {
@@ -13,8 +14,8 @@ internal static class ShadowShaderSources
     public const int TextureUnit = 6;
 
     /// <summary>
-    /// shadowParams: x the kind (0 none, 1 hard, 2 soft), y the strength, z a texel of the map in its own
-    /// units, w metres along the normal to push the point. shadowRange: x the shadow distance, y one over
+    /// shadowParams: x the kind (0 none, 1 hard, 2 soft), y the strength, z unused, w metres along the
+    /// normal to push the point. shadowRange: x the shadow distance, y one over
     /// the fade length, z the depth bias in the map's units.
     /// </summary>
     public const string VertexFunction = """
@@ -33,26 +34,13 @@ internal static class ShadowShaderSources
 
     public const string FragmentFunction = """
         uniform sampler2DShadow shadowMap;
-        uniform vec4 shadowParams;
         in vec4 fragShadow;
         float sunShadow()
         {
             if (fragShadow.w < 0.004) return 1.0;
             vec3 s = fragShadow.xyz;
             if (s.x <= 0.0 || s.y <= 0.0 || s.x >= 1.0 || s.y >= 1.0 || s.z >= 1.0) return 1.0;
-            float seen;
-            if (shadowParams.x < 1.5)
-            {
-                seen = texture(shadowMap, s);
-            }
-            else
-            {
-                float t = shadowParams.z;
-                seen = 0.25 * (texture(shadowMap, s + vec3(-t, -t, 0.0)) + texture(shadowMap, s + vec3(t, -t, 0.0))
-                    + texture(shadowMap, s + vec3(-t, t, 0.0)) + texture(shadowMap, s + vec3(t, t, 0.0)));
-            }
-
-            return 1.0 - fragShadow.w * (1.0 - seen);
+            return 1.0 - fragShadow.w * (1.0 - texture(shadowMap, s));
         }
         """;
 
