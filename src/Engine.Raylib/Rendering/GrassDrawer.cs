@@ -74,6 +74,7 @@ internal sealed unsafe class GrassDrawer : IDisposable
 
         if (!_fields.TryGetValue(terrain, out var field))
         {
+            DropDestroyed();
             field = new Field(terrain.GetComponent<Engine.Terrain.Terrain>());
             _fields[terrain] = field;
         }
@@ -175,6 +176,25 @@ internal sealed unsafe class GrassDrawer : IDisposable
         _fields.Clear();
         _program?.Unload();
         _program = null;
+    }
+
+    /// <summary>Frees the patches of terrains destroyed since (the season's swap replaces the whole terrain).</summary>
+    private void DropDestroyed()
+    {
+        TerrainRenderer? gone = null;
+        foreach (var (terrain, field) in _fields)
+        {
+            if (!terrain)
+            {
+                field.Clear();
+                gone = terrain;
+            }
+        }
+
+        if (gone is not null)
+        {
+            _ = _fields.Remove(gone);
+        }
     }
 
     private static long Key(int i, int j) => ((long)i << 32) | (uint)j;
