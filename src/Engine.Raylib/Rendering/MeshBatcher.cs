@@ -15,7 +15,8 @@ internal sealed class MeshBatcher
 
     public int DrawCalls { get; private set; }
 
-    public void Add(Mesh mesh, Material? material, in NMatrix model)
+    /// <summary>Adds a copy; one that does not cast shadows is left out of <see cref="DrawWithin"/>.</summary>
+    public void Add(Mesh mesh, Material? material, in NMatrix model, bool castsShadows = true)
     {
         if (!_batches.TryGetValue((mesh, material), out var batch))
         {
@@ -31,8 +32,10 @@ internal sealed class MeshBatcher
         if (batch.Count == batch.Models.Length)
         {
             Array.Resize(ref batch.Models, batch.Models.Length * 2);
+            Array.Resize(ref batch.Casts, batch.Models.Length);
         }
 
+        batch.Casts[batch.Count] = castsShadows;
         batch.Models[batch.Count++] = model;
     }
 
@@ -84,6 +87,11 @@ internal sealed class MeshBatcher
             var count = 0;
             for (var i = 0; i < batch.Count; i++)
             {
+                if (!batch.Casts[i])
+                {
+                    continue;
+                }
+
                 ref readonly var m = ref batch.Models[i];
                 var dx = m.M14 - center.X;
                 var dy = m.M24 - center.Y;
@@ -110,6 +118,7 @@ internal sealed class MeshBatcher
         public readonly Mesh Mesh = mesh;
         public readonly Material? Material = material;
         public NMatrix[] Models = new NMatrix[16];
+        public bool[] Casts = new bool[16];
         public int Count;
     }
 

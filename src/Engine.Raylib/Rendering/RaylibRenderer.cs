@@ -287,7 +287,7 @@ public sealed class RaylibRenderer : IFrameStage, ICameraDrawer, IDisposable
                     }
                     else
                     {
-                        _batcher.Add(mesh, meshRenderer.SharedMaterial, RaylibMath.Model(meshRenderer.Transform));
+                        _batcher.Add(mesh, meshRenderer.SharedMaterial, RaylibMath.Model(meshRenderer.Transform), meshRenderer.CastShadows);
                     }
 
                     break;
