@@ -68,6 +68,20 @@ internal sealed unsafe class DrawContext : IDisposable
     /// <summary>The share of the usual tree-mesh distance drawn: lower for small pictures (the reflection).</summary>
     public float TreeMeshShare { get; set; } = 1f;
 
+    /// <summary>While set, draws go depth only into the sun's shadow map instead of lighting the picture.</summary>
+    public ShadowMapPass? Casting { get; set; }
+
+    /// <summary>Gives the lit and ground programs the sun's shadow map of this frame, or switches their shadows off.</summary>
+    public void ApplyShadows(ShadowMapPass shadows, bool on)
+    {
+        foreach (var program in _lit)
+        {
+            shadows.ApplyTo(program, on);
+        }
+
+        shadows.ApplyTo(Ground, on);
+    }
+
     /// <summary>Seconds since the game started, for moving water.</summary>
     public float Time { get; set; }
 
@@ -101,6 +115,14 @@ internal sealed unsafe class DrawContext : IDisposable
     public void Draw(Engine.Rendering.Material? material, RMesh mesh, in NMatrix model)
     {
         var slot = Slot(material, instanced: false);
+        if (Casting is { } caster)
+        {
+            Bind(caster.Program(slot, _lit[slot]), ref caster.Material(slot), material);
+            Raylib_cs.Raylib.DrawMesh(mesh, caster.Material(slot), model);
+            Unbind(material);
+            return;
+        }
+
         Bind(_lit[slot], ref _materials[slot], material);
         Raylib_cs.Raylib.DrawMesh(mesh, _materials[slot], model);
         Unbind(material);
@@ -110,6 +132,14 @@ internal sealed unsafe class DrawContext : IDisposable
     public void DrawInstanced(Engine.Rendering.Material? material, RMesh mesh, NMatrix[] models, int count)
     {
         var slot = Slot(material, instanced: true);
+        if (Casting is { } caster)
+        {
+            Bind(caster.Program(slot, _lit[slot]), ref caster.Material(slot), material);
+            Raylib_cs.Raylib.DrawMeshInstanced(mesh, caster.Material(slot), models, count);
+            Unbind(material);
+            return;
+        }
+
         Bind(_lit[slot], ref _materials[slot], material);
         Raylib_cs.Raylib.DrawMeshInstanced(mesh, _materials[slot], models, count);
         Unbind(material);

@@ -43,15 +43,19 @@ internal sealed unsafe class MergedBatcher : IDisposable
         group.Append(mesh, model);
     }
 
-    public void DrawAll(DrawContext context)
+    /// <summary>Draws and empties every group; <paramref name="keep"/> leaves them gathered (and uploaded) for another draw (the shadow map's).</summary>
+    public void DrawAll(DrawContext context, bool keep = false)
     {
         DrawCalls = 0;
         foreach (var group in _used)
         {
-            DrawCalls += group.Draw(context);
+            DrawCalls += group.Draw(context, keep);
         }
 
-        _used.Clear();
+        if (!keep)
+        {
+            _used.Clear();
+        }
     }
 
     public void Dispose()
@@ -90,7 +94,7 @@ internal sealed unsafe class MergedBatcher : IDisposable
             Count++;
         }
 
-        public int Draw(DrawContext context)
+        public int Draw(DrawContext context, bool keep)
         {
             var calls = 0;
             foreach (var segment in _segments)
@@ -101,10 +105,17 @@ internal sealed unsafe class MergedBatcher : IDisposable
                     calls++;
                 }
 
-                segment.Reset();
+                if (!keep)
+                {
+                    segment.Reset();
+                }
             }
 
-            Count = 0;
+            if (!keep)
+            {
+                Count = 0;
+            }
+
             return calls;
         }
 
@@ -128,6 +139,8 @@ internal sealed unsafe class MergedBatcher : IDisposable
         private RMesh _gpu;
         private int _gpuVertexCapacity;
         private int _gpuIndexCapacity;
+        private RMesh _drawn;
+        private bool _uploaded;
 
         public int VertexCount { get; private set; }
 
@@ -135,6 +148,7 @@ internal sealed unsafe class MergedBatcher : IDisposable
 
         public void Append(Mesh mesh, in NMatrix m)
         {
+            _uploaded = false;
             var vertices = mesh.VertexSpan;
             var normals = mesh.NormalSpan;
             var colors = mesh.ColorSpan;
@@ -193,6 +207,11 @@ internal sealed unsafe class MergedBatcher : IDisposable
         /// <summary>Sends this frame's vertices to the GPU mesh, growing it when needed; answers the mesh to draw.</summary>
         public RMesh Upload()
         {
+            if (_uploaded)
+            {
+                return _drawn;
+            }
+
             if (VertexCount > _gpuVertexCapacity || IndexCount > _gpuIndexCapacity)
             {
                 Dispose();
@@ -236,6 +255,8 @@ internal sealed unsafe class MergedBatcher : IDisposable
             var draw = _gpu;
             draw.VertexCount = VertexCount;
             draw.TriangleCount = IndexCount / 3;
+            _drawn = draw;
+            _uploaded = true;
             return draw;
         }
 
@@ -243,6 +264,7 @@ internal sealed unsafe class MergedBatcher : IDisposable
         {
             VertexCount = 0;
             IndexCount = 0;
+            _uploaded = false;
         }
 
         public void Dispose()
@@ -253,6 +275,7 @@ internal sealed unsafe class MergedBatcher : IDisposable
                 _gpuVertexCapacity = 0;
                 _gpuIndexCapacity = 0;
                 _gpu = default;
+                _uploaded = false;
             }
         }
 

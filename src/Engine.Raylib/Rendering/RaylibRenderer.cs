@@ -33,6 +33,11 @@ public sealed class RaylibRenderer : IFrameStage, ICameraDrawer, IDisposable
     private readonly MergedBatcher _figures = new();
     private readonly QuadDrawer _quads = new();
     private readonly GpuTargetCache _targets = new();
+    private readonly ShadowMapPass _shadows = new();
+    private readonly GrassDrawer _grass = new();
+    private (int X, int Y, int W, int H) _viewport;
+    private System.Numerics.Matrix4x4 _cameraProjection;
+    private System.Numerics.Matrix4x4 _cameraModelView;
     private RenderWorld? _world;
     private ReflectiveWaterDrawer? _reflectiveWater;
     private DrawContext? _context;
@@ -150,6 +155,8 @@ public sealed class RaylibRenderer : IFrameStage, ICameraDrawer, IDisposable
         }
 
         _terrains.Clear();
+        _shadows.Dispose();
+        _grass.Dispose();
         _figures.Dispose();
         _sky?.Dispose();
         _sky = null;
@@ -179,6 +186,7 @@ public sealed class RaylibRenderer : IFrameStage, ICameraDrawer, IDisposable
         var screenWidth = target?.Width ?? Screen.Width;
 
         Rlgl.DrawRenderBatchActive();
+        _viewport = (x, y, w, h);
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(x, y, w, h);
         switch (camera.ClearFlags)
@@ -233,6 +241,8 @@ public sealed class RaylibRenderer : IFrameStage, ICameraDrawer, IDisposable
             Rlgl.SetCullFace(0);
         }
 
+        _cameraProjection = Rlgl.GetMatrixProjection();
+        _cameraModelView = Rlgl.GetMatrixModelview();
         DrawScene(world, camera, context, skyDrawn: skyFirst, toTarget: target is not null);
 
         Rlgl.DrawRenderBatchActive();
@@ -268,10 +278,7 @@ public sealed class RaylibRenderer : IFrameStage, ICameraDrawer, IDisposable
             switch (renderer)
             {
                 case TerrainRenderer terrain:
-                    var drawer = TerrainFor(terrain);
-                    drawer.DrawGround(context, drawer.DetailFor(terrain, detail));
-                    drawer.CollectTrees(terrain, context, _batcher);
-                    LastChunksDrawn += drawer.ChunksDrawn;
+                    TerrainFor(terrain).CollectTrees(terrain, context, _batcher);
                     break;
                 case MeshRenderer meshRenderer when meshRenderer.DrawnMesh is { } mesh:
                     if (IsSeeThrough(meshRenderer.SharedMaterial))
@@ -280,7 +287,7 @@ public sealed class RaylibRenderer : IFrameStage, ICameraDrawer, IDisposable
                     }
                     else
                     {
-                        _batcher.Add(mesh, meshRenderer.SharedMaterial, RaylibMath.Model(meshRenderer.Transform));
+                        _batcher.Add(mesh, meshRenderer.SharedMaterial, RaylibMath.Model(meshRenderer.Transform), meshRenderer.CastShadows);
                     }
 
                     break;
@@ -299,6 +306,18 @@ public sealed class RaylibRenderer : IFrameStage, ICameraDrawer, IDisposable
             }
         }
 
+        // The ground after the shadow map, which it reads.
+        DrawShadowMap(world, context, toTarget);
+        foreach (var renderer in _visible)
+        {
+            if (renderer is TerrainRenderer terrain)
+            {
+                var drawer = TerrainFor(terrain);
+                drawer.DrawGround(context, drawer.DetailFor(terrain, detail));
+                LastChunksDrawn += drawer.ChunksDrawn;
+            }
+        }
+
         _batcher.DrawAll(context);
         _figures.DrawAll(context);
 
@@ -306,6 +325,11 @@ public sealed class RaylibRenderer : IFrameStage, ICameraDrawer, IDisposable
         {
             if (renderer is TerrainRenderer terrain)
             {
+                if (!toTarget)
+                {
+                    _grass.Draw(terrain, context, _shadows);
+                }
+
                 TerrainFor(terrain).DrawFarTrees(terrain, context, _quads);
             }
         }
@@ -317,6 +341,25 @@ public sealed class RaylibRenderer : IFrameStage, ICameraDrawer, IDisposable
 
         DrawTransparent(context);
         DrawOverlays(context);
+    }
+
+    /// <summary>The sun's shadow map from what this camera gathered (once a frame), then the receiving programs told of it.</summary>
+    private void DrawShadowMap(RenderWorld world, DrawContext context, bool toTarget)
+    {
+        if (_shadows.Begin(world, context, toTarget, _frame))
+        {
+            _batcher.DrawWithin(context, _shadows.CasterCenter, _shadows.CasterRadius);
+            _figures.DrawAll(context, keep: true);
+            var (x, y, w, h) = _viewport;
+            _shadows.End(context, _cameraProjection, _cameraModelView, x, y, w, h);
+        }
+
+        var on = !toTarget && _shadows.Ready;
+        context.ApplyShadows(_shadows, on);
+        if (on)
+        {
+            _shadows.Bind();
+        }
     }
 
     private void AddFigure(FigureRenderer figure)

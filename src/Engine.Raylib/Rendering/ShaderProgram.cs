@@ -26,6 +26,7 @@ internal sealed unsafe class ShaderProgram
         PointPositions = Raylib_cs.Raylib.GetShaderLocation(shader, "pointPositions");
         PointColors = Raylib_cs.Raylib.GetShaderLocation(shader, "pointColors");
         Grading = Raylib_cs.Raylib.GetShaderLocation(shader, "grading");
+        Shadows = new ShadowLocations(shader);
     }
 
     public string Name { get; }
@@ -61,6 +62,9 @@ internal sealed unsafe class ShaderProgram
 
     /// <summary>The camera's colour grade: tint in rgb, desaturation in a.</summary>
     public int Grading { get; }
+
+    /// <summary>Where the sun's shadow values go in this program (none in programs that take no shadows).</summary>
+    public ShadowLocations Shadows { get; }
 
     /// <summary>Builds a program; on failure logs one line and hands back raylib's plain shader.</summary>
     public static ShaderProgram Load(string name, string vertex, string fragment, bool instanced)

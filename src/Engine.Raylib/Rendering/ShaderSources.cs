@@ -52,8 +52,9 @@ internal static class ShaderSources
         out vec2 fragTexCoord;
         out vec4 fragColor;
         out vec3 fragLight;
+        out vec3 fragSun;
         out float fragFog;
-        """ + FogFunction + """
+        """ + FogFunction + ShadowShaderSources.VertexFunction + """
 
         void main()
         {
@@ -69,7 +70,7 @@ internal static class ShaderSources
             vec3 n = normalize(mat3(model) * vertexNormal);
             float diffuse = max(dot(n, -sunDirection), 0.0);
             // A little sky light from above keeps shaded sides from going flat.
-            vec3 light = ambientColor * (0.8 + 0.2 * n.y) + sunColor * diffuse;
+            vec3 light = ambientColor * (0.8 + 0.2 * n.y);
             for (int i = 0; i < 4; i++)
             {
                 vec3 toLight = pointPositions[i].xyz - world.xyz;
@@ -78,9 +79,12 @@ internal static class ShaderSources
                 light += pointColors[i].rgb * (fade * fade) * max(dot(n, toLight / max(d, 0.001)), 0.0);
             }
             fragLight = mix(vec3(1.0), light, lit);
+            fragSun = sunColor * (diffuse * lit);
             fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
             fragColor = vertexColor;
-            fragFog = fogAmount(distance(world.xyz, cameraPosition));
+            float d = distance(world.xyz, cameraPosition);
+            fragFog = fogAmount(d);
+            fragShadow = lit > 0.5 ? shadowCoord(world.xyz, n, d) : vec4(0.0);
         }
         """;
 
@@ -88,13 +92,14 @@ internal static class ShaderSources
         in vec2 fragTexCoord;
         in vec4 fragColor;
         in vec3 fragLight;
+        in vec3 fragSun;
         in float fragFog;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 fogColor;
         uniform float alphaCutoff;
         out vec4 finalColor;
-        """ + GradeFunction + """
+        """ + GradeFunction + ShadowShaderSources.FragmentFunction + """
 
         void main()
         {
@@ -102,7 +107,7 @@ internal static class ShaderSources
         #ifdef CUTOUT
             if (base.a < alphaCutoff) discard;
         #endif
-            vec3 c = mix(base.rgb * fragLight, fogColor, fragFog);
+            vec3 c = mix(base.rgb * (fragLight + fragSun * sunShadow()), fogColor, fragFog);
             finalColor = vec4(grade(c), base.a);
         }
         """;

@@ -30,8 +30,9 @@ internal static class TerrainShaderSources
         out vec3 fragBase;
         out vec4 fragPattern;
         out vec3 fragLight;
+        out vec3 fragSun;
         out float fragFog;
-        """ + ShaderSources.FogFunction + """
+        """ + ShaderSources.FogFunction + ShadowShaderSources.VertexFunction + """
 
         void main()
         {
@@ -47,7 +48,8 @@ internal static class TerrainShaderSources
             fragPattern = pattern * (1.0 - clamp((d - detailParams.y) / max(detailParams.z - detailParams.y, 0.001), 0.0, 1.0));
             fragTexCoord = p.xz * detailParams.x;
             vec3 n = normalize(vertexNormal);
-            vec3 light = ambientColor * (0.8 + 0.2 * n.y) + sunColor * max(dot(n, -sunDirection), 0.0);
+            vec3 light = ambientColor * (0.8 + 0.2 * n.y);
+            fragSun = sunColor * max(dot(n, -sunDirection), 0.0);
             for (int i = 0; i < 4; i++)
             {
                 vec3 toLight = pointPositions[i].xyz - p;
@@ -57,6 +59,7 @@ internal static class TerrainShaderSources
             }
             fragLight = light;
             fragFog = fogAmount(d);
+            fragShadow = shadowCoord(p, n, d);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -67,11 +70,12 @@ internal static class TerrainShaderSources
         in vec3 fragBase;
         in vec4 fragPattern;
         in vec3 fragLight;
+        in vec3 fragSun;
         in float fragFog;
         uniform sampler2D texture0;
         uniform vec3 fogColor;
         out vec4 finalColor;
-        """ + ShaderSources.GradeFunction + """
+        """ + ShaderSources.GradeFunction + ShadowShaderSources.FragmentFunction + """
 
         void main()
         {
@@ -82,7 +86,7 @@ internal static class TerrainShaderSources
                 k = dot(texture(texture0, fragTexCoord) - vec4(0.5), fragPattern) * 2.0;
             }
 
-            vec3 c = mix(fragBase * (1.0 + k) * fragLight, fogColor, fragFog);
+            vec3 c = mix(fragBase * (1.0 + k) * (fragLight + fragSun * sunShadow()), fogColor, fragFog);
             finalColor = vec4(grade(c), 1.0);
         }
         """;

@@ -15,6 +15,7 @@ public sealed class TerrainRenderer : Renderer
     private List<TreeKind> _treeKinds = [];
     private IHeightSource? _heights;
     private TerrainLayer[] _layers = [.. DefaultLayers];
+    private GrassDetailLayer[] _grass = [];
 
     /// <summary>The height grid; setting it makes the renderer rebuild its chunks.</summary>
     public IHeightSource? Heights
@@ -57,6 +58,20 @@ public sealed class TerrainRenderer : Renderer
 
     /// <summary>How each splat layer looks, by layer index; layers beyond the list draw as the last one.</summary>
     public IReadOnlyList<TerrainLayer> Layers => _layers;
+
+    /// <summary>The grass the ground grows near the camera, layer by layer; none unless the level gives some.</summary>
+    public IReadOnlyList<GrassDetailLayer> GrassLayers => _grass;
+
+    /// <summary>Counts changes to <see cref="GrassLayers"/>, so the renderer plants its grass again only then.</summary>
+    public int GrassVersion { get; private set; }
+
+    /// <summary>Sets the grass layers (none for bare ground).</summary>
+    public void SetGrassLayers(IEnumerable<GrassDetailLayer> layers)
+    {
+        ArgumentNullException.ThrowIfNull(layers);
+        _grass = [.. layers];
+        GrassVersion++;
+    }
 
     /// <summary>Multiplier of the quality level's tree distances.</summary>
     public float TreeDistanceScale { get; set; } = 1f;

@@ -126,6 +126,35 @@ public sealed class LandscapeTests(ITestOutputHelper output)
         Assert.Contains("DenMarker-BisonPeak", winter.Spawns.Keys);
     }
 
+    /// <summary>The green valleys grow grass on their meadows round the wolf's first spawn; under the winter snow none grows.</summary>
+    [Theory]
+    [InlineData("Riraveri Zadariru", true)]
+    [InlineData("Vuzudi Dezoz: Spring", true)]
+    [InlineData("Vuzudi Dezoz: Winter", false)]
+    public void Green_valleys_grow_grass_and_the_snow_none(string name, bool grows)
+    {
+        var land = Build(name);
+        using var host = new Skarnveld.Engine.Testing.GameHost();
+        var terrain = new Skarnveld.Engine.Core.GameObject("Terrain");
+        Skarnveld.Game.Content.Levels.LevelLooks.AddTerrain(terrain, land);
+        var renderer = terrain.GetComponent<Skarnveld.Engine.Rendering.TerrainRenderer>()!;
+        var spawn = land.Spawn(Landscapes.WolfPlayerSpawn).Position;
+        var tufts = new List<Skarnveld.Engine.Rendering.GrassTuft>();
+
+        var count = Skarnveld.Engine.Rendering.GrassTufts.Plant(renderer.Heights!, renderer.GrassLayers, spawn.x - 20f, spawn.z - 20f, 40f, tufts);
+
+        if (grows)
+        {
+            Assert.True(count > 1600, $"{count} tufts on 1,600 square metres of meadow");
+            Assert.All(tufts, t => Assert.Equal(land.HeightAt(t.Position.x, t.Position.z), t.Position.y, 1));
+        }
+        else
+        {
+            Assert.Empty(renderer.GrassLayers);
+            Assert.Equal(0, count);
+        }
+    }
+
     [Fact]
     public void Same_recipe_gives_the_same_landscape_and_another_seed_another()
     {

@@ -42,6 +42,16 @@ internal static class LevelLooks
         new(new Color(0.4f, 0.38f, 0.36f, 1f), TerrainPattern.Dirt, 0.35f),
     ];
 
+    /// <summary>
+    /// The meadow grass of the green levels: tufts on the grass layer, rooted in the ground's own green and
+    /// lighter at the tips, and sparser dry tufts on the dirt of paths and banks. Under snow nothing grows.
+    /// </summary>
+    private static readonly GrassDetailLayer[] MeadowGrass =
+    [
+        new(0, new Color(0.27f, 0.36f, 0.15f, 1f), new Color(0.5f, 0.6f, 0.27f, 1f), 0.28f, 0.62f, 5f),
+        new(2, new Color(0.36f, 0.33f, 0.2f, 1f), new Color(0.64f, 0.6f, 0.38f, 1f), 0.2f, 0.42f, 1.2f) { MinWeight = 0.5f },
+    ];
+
     public static void AddTerrain(GameObject terrain, LandscapeData land)
     {
         var data = new TerrainData
@@ -80,6 +90,10 @@ internal static class LevelLooks
         if (land.IsSnowy)
         {
             renderer.SetLayers(WinterLayers);
+        }
+        else
+        {
+            renderer.SetGrassLayers(MeadowGrass);
         }
 
         foreach (var kind in land.IsSnowy ? TreeKinds.Snowy : TreeKinds.All)

@@ -1,0 +1,92 @@
+namespace Skarnveld.Engine.Raylib.Rendering;
+
+/// <summary>
+/// The sun's shadows in GLSL 330: the casters' depth-only programs, and the two pieces every lit program
+/// takes in. Per vertex, the point's place in the shadow map (pushed off its surface along the normal, so
+/// a surface does not shadow itself) and how dark the shadow may make it there (none past the shadow
+/// distance, fading over its last sixth); per pixel, one depth comparison: of the nearest texel for hard
+/// shadows, of the four nearest blended for soft ones (the map's filter decides, so both cost one read).
+/// With shadows off the pixel part is one test and no texture read.
+/// </summary>
+internal static class ShadowShaderSources
+{
+    /// <summary>The texture unit the shadow map is bound to while the lit programs draw.</summary>
+    public const int TextureUnit = 6;
+
+    /// <summary>
+    /// shadowParams: x the kind (0 none, 1 hard, 2 soft), y the strength, z unused, w metres along the
+    /// normal to push the point. shadowRange: x the shadow distance, y one over
+    /// the fade length, z the depth bias in the map's units.
+    /// </summary>
+    public const string VertexFunction = """
+        uniform mat4 shadowMatrix;
+        uniform vec4 shadowParams;
+        uniform vec4 shadowRange;
+        out vec4 fragShadow;
+        vec4 shadowCoord(vec3 world, vec3 n, float d)
+        {
+            if (shadowParams.x < 0.5) return vec4(0.0);
+            vec4 s = shadowMatrix * vec4(world + n * shadowParams.w, 1.0);
+            float fade = clamp((shadowRange.x - d) * shadowRange.y, 0.0, 1.0);
+            return vec4(s.xy, s.z - shadowRange.z, fade * shadowParams.y);
+        }
+        """;
+
+    public const string FragmentFunction = """
+        uniform sampler2DShadow shadowMap;
+        in vec4 fragShadow;
+        float sunShadow()
+        {
+            if (fragShadow.w < 0.004) return 1.0;
+            vec3 s = fragShadow.xyz;
+            if (s.x <= 0.0 || s.y <= 0.0 || s.x >= 1.0 || s.y >= 1.0 || s.z >= 1.0) return 1.0;
+            return 1.0 - fragShadow.w * (1.0 - texture(shadowMap, s));
+        }
+        """;
+
+    public const string CasterVertexBody = """
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        #ifdef INSTANCED
+        layout(location = INSTANCE_LOCATION) in mat4 instanceTransform;
+        #endif
+        uniform mat4 mvp;
+        uniform vec4 uvTransform;
+        out vec2 fragTexCoord;
+        void main()
+        {
+        #ifdef INSTANCED
+            gl_Position = mvp * (instanceTransform * vec4(vertexPosition, 1.0));
+        #else
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        #endif
+            fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
+        }
+        """;
+
+    public const string CasterFragmentBody = """
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform float alphaCutoff;
+        out vec4 finalColor;
+        void main()
+        {
+        #ifdef CUTOUT
+            if (texture(texture0, fragTexCoord).a * colDiffuse.a < alphaCutoff) discard;
+        #endif
+            finalColor = vec4(1.0);
+        }
+        """;
+
+    /// <summary>
+    /// The casters' vertex program. A mesh's vertex layout keeps the per-instance matrix where the last
+    /// instanced draw put it, so the instanced caster reads it at the very place the lit program does
+    /// (<paramref name="instanceLocation"/>); anywhere else it would land on the normals and colours the lit
+    /// program reads next.
+    /// </summary>
+    public static string CasterVertex(bool instanced, int instanceLocation) =>
+        "#version 330\n" + (instanced ? ShaderSources.InstancedDefine + "#define INSTANCE_LOCATION " + instanceLocation.ToString(System.Globalization.CultureInfo.InvariantCulture) + "\n" : string.Empty) + CasterVertexBody;
+
+    public static string CasterFragment(bool cutout) => "#version 330\n" + (cutout ? ShaderSources.CutoutDefine : string.Empty) + CasterFragmentBody;
+}
