@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime;
 using Raylib_cs;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Device;
@@ -124,6 +125,11 @@ public sealed class DesktopHost(Runtime runtime, DesktopOptions options)
         runtime.Clock.RealtimeSource = () => clock.Elapsed.TotalSeconds;
         var pacer = new FramePacer(() => clock.Elapsed.TotalSeconds, Wait);
         var exitCode = 0;
+
+        // While the window runs, the collector does its full collections alongside the game rather than
+        // stopping a frame for them.
+        var latency = GCSettings.LatencyMode;
+        GCSettings.LatencyMode = GCLatencyMode.SustainedLowLatency;
         try
         {
             WindowOpened?.Invoke();
@@ -192,6 +198,7 @@ public sealed class DesktopHost(Runtime runtime, DesktopOptions options)
         finally
         {
             AppState.isPlaying = false;
+            GCSettings.LatencyMode = latency;
             WindowClosing?.Invoke();
             Raylib_cs.Raylib.CloseWindow();
         }

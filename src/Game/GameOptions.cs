@@ -14,6 +14,12 @@ public sealed record GameOptions
     /// <summary>The page the title menu opens on.</summary>
     public TitlePage TitlePage { get; init; } = TitlePage.Main;
 
+    /// <summary>
+    /// Makes the music on another thread from the start, so the first level finds it ready; off for runs that
+    /// play none (the render demo), whose first seconds it would share a core and the collector with.
+    /// </summary>
+    public bool WarmMusic { get; init; } = true;
+
     /// <summary>Builds the landscape the demo levels show their windows over; null shows them over an empty scene.</summary>
     public Action? DemoLandscape { get; init; }
 }

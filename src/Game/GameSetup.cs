@@ -260,7 +260,7 @@ public static class GameSetup
 
             PhysicsWorld.Install(runtime);
             SkinCatalog.Register(runtime.Resources);
-            GameLevels.Register(runtime);
+            GameLevels.Register(runtime, options.WarmMusic);
             GuiGallery.Register(runtime, GalleryLevel);
             ShellDemo.Register(runtime, ShellDemoLevel, options.DemoLandscape);
             SettingsDemo.Register(runtime, SettingsDemoLevel, options.DemoLandscape);

@@ -63,6 +63,7 @@ public static class Program
             DataFolder = options.DataDir,
             Touch = options.Touch,
             TitlePage = options.TitlePage,
+            WarmMusic = options.RenderDemo is null,
             DemoLandscape = () => RenderDemo.Build(0.42f, 0f, options.Seed),
         });
 

@@ -1,4 +1,6 @@
 using System.Buffers.Binary;
+using System.Diagnostics;
+using System.Globalization;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using Skarnveld.Engine.Audio;
@@ -11,7 +13,8 @@ namespace Skarnveld.Engine.Raylib.Audio;
 /// Plays the game's sound through raylib: each clip becomes one sound made from its samples, each voice an
 /// alias of it (so one clip can overlap itself); looping voices (music, wind, rivers) play as music streams
 /// over the clip's samples so the loop has no gap; streams carry received voice chat. Without an audio device
-/// it says so once and stays silent.
+/// it says so once and stays silent; so it does on a device that takes sound far faster than it could play it
+/// (see <see cref="SoundSinkPace"/>), found out in the first seconds of play.
 /// </summary>
 public sealed unsafe class RaylibAudioBackend : IAudioBackend
 {
@@ -19,6 +22,11 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
 
     /// <summary>Frames per stream buffer: 32 ms of 16 kHz voice.</summary>
     private const int StreamChunkFrames = 512;
+
+    /// <summary>The pace probe's stream: half a second of silence a buffer.</summary>
+    private const int ProbeRate = 48000;
+
+    private const int ProbeChunkFrames = ProbeRate / 2;
 
     private static readonly byte[] _wavType = ".wav\0"u8.ToArray();
     private readonly Dictionary<AudioClip, Sound> _clips = new(ReferenceEqualityComparer.Instance);
@@ -29,6 +37,12 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
     private readonly bool _openedDevice;
     private int _nextVoice;
     private bool _disposed;
+    private AudioStream _probe;
+    private bool _probing;
+    private float[]? _probeSilence;
+    private long _probeStart;
+    private double _probeFed;
+    private int _probeFrames;
 
     public RaylibAudioBackend()
     {
@@ -42,10 +56,13 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         if (!IsAvailable)
         {
             Log.Warning(Prefix + "no audio device; the game runs silent");
+            return;
         }
+
+        StartProbe();
     }
 
-    public bool IsAvailable { get; }
+    public bool IsAvailable { get; private set; }
 
     public int Start(AudioClip clip, float offsetSeconds, bool loop)
     {
@@ -86,7 +103,21 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         // Raylib's pan runs 1 (left) to 0 (right) with 0.5 the centre.
         var rlPan = Math.Clamp((1f - pan) * 0.5f, 0f, 1f);
         var rlPitch = Math.Max(pitch, 0.01f);
-        if (_voices.TryGetValue(voice, out var v) && v.IsMusic)
+        if (_voices.TryGetValue(voice, out var v))
+        {
+            // PERF: each call takes the mixer's lock, which its thread holds while it mixes: a voice whose
+            // gain, pan and pitch stay as they were makes none.
+            if (v.Gain == gain && v.Pan == rlPan && v.Pitch == rlPitch)
+            {
+                return;
+            }
+
+            v.Gain = gain;
+            v.Pan = rlPan;
+            v.Pitch = rlPitch;
+        }
+
+        if (v is not null && v.IsMusic)
         {
             Rl.SetMusicVolume(v.Music, gain);
             Rl.SetMusicPan(v.Music, rlPan);
@@ -190,6 +221,15 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
             return;
         }
 
+        if (_probing)
+        {
+            Probe();
+            if (!IsAvailable)
+            {
+                return;
+            }
+        }
+
         foreach (var (id, v) in _voices)
         {
             if (v.Pending)
@@ -234,6 +274,13 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         }
 
         _disposed = true;
+        ReleaseAll();
+    }
+
+    /// <summary>Frees every voice, stream and clip on the device and closes it when this backend opened it.</summary>
+    private void ReleaseAll()
+    {
+        EndProbe();
         foreach (var v in _voices.Values)
         {
             Unload(v);
@@ -263,6 +310,68 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         {
             Rl.CloseAudioDevice();
         }
+    }
+
+    private void StartProbe()
+    {
+        Rl.SetAudioStreamBufferSizeDefault(ProbeChunkFrames);
+        _probe = Rl.LoadAudioStream((uint)ProbeRate, 32, 1);
+        Rl.SetAudioStreamBufferSizeDefault(0);
+        _probeSilence = new float[ProbeChunkFrames];
+        Rl.PlayAudioStream(_probe);
+        _probing = true;
+        _probeStart = 0;
+    }
+
+    /// <summary>Refills the probe's silence and judges the device by how fast it takes it.</summary>
+    private void Probe()
+    {
+        var now = Stopwatch.GetTimestamp();
+        if (_probeStart == 0)
+        {
+            // Counted from the first frame, so the level's loading before it is no part of the play.
+            _probeStart = now;
+        }
+
+        for (var i = 0; i < 2 && Rl.IsAudioStreamProcessed(_probe); i++)
+        {
+            fixed (float* data = _probeSilence)
+            {
+                Rl.UpdateAudioStream(_probe, data, ProbeChunkFrames);
+            }
+
+            _probeFed += ProbeChunkFrames / (double)ProbeRate;
+        }
+
+        _probeFrames++;
+        var played = Stopwatch.GetElapsedTime(_probeStart, now).TotalSeconds;
+        switch (SoundSinkPace.Judge(_probeFed, played, _probeFrames))
+        {
+            case SoundSinkVerdict.RealTime:
+                EndProbe();
+                break;
+            case SoundSinkVerdict.Unpaced:
+                Log.Warning(Prefix + string.Create(
+                    CultureInfo.InvariantCulture,
+                    $"the sound device took {_probeFed:F0} s of sound in {played:F1} s, so nothing plays it; the game runs silent"));
+                ReleaseAll();
+                IsAvailable = false;
+                break;
+        }
+    }
+
+    private void EndProbe()
+    {
+        if (!_probing)
+        {
+            return;
+        }
+
+        _probing = false;
+        Rl.StopAudioStream(_probe);
+        Rl.UnloadAudioStream(_probe);
+        _probe = default;
+        _probeSilence = null;
     }
 
     private static void Unload(Voice v)
@@ -380,6 +489,13 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         public bool Pending { get; set; } = true;
 
         public bool Paused { get; set; }
+
+        /// <summary>The gain, pan and pitch last handed to the device; NaN until the first.</summary>
+        public float Gain { get; set; } = float.NaN;
+
+        public float Pan { get; set; } = float.NaN;
+
+        public float Pitch { get; set; } = float.NaN;
     }
 
     /// <summary>A clip written as a 32-bit float WAV file in unmanaged memory, for raylib's music streams.</summary>

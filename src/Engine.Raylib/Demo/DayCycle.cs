@@ -10,6 +10,9 @@ public sealed class DayCycle : Behaviour
     /// <summary>Day times of the four looks: midnight 0, dawn 0.25, afternoon 0.5, dusk 0.75.</summary>
     private static readonly (float Time, int Look)[] Keys = [(0f, 3), (0.25f, 0), (0.5f, 1), (0.75f, 2), (1f, 3)];
 
+    private readonly AtmosphereLook[] _looks = new AtmosphereLook[4];
+    private float _lookRain = float.NaN;
+
     public Light? Sun { get; set; }
 
     /// <summary>0..1 through the day; 0 is midnight, 0.5 midday.</summary>
@@ -46,8 +49,7 @@ public sealed class DayCycle : Behaviour
         var (fromTime, fromLook) = Keys[i];
         var (toTime, toLook) = Keys[i + 1];
         var blend = Mathf.SmoothStep(0f, 1f, (t - fromTime) / (toTime - fromTime));
-        var look = AtmosphereLook.Lerp(Look(fromLook), Look(toLook), blend);
-        look.Apply(Sun);
+        AtmosphereLook.ApplyBlend(Look(fromLook), Look(toLook), blend, Sun);
 
         var night = Mathf.Clamp01(1f - (MathF.Sin((t - 0.25f) * MathF.PI * 2f) * 3f));
         RenderSettings.Fog = true;
@@ -66,6 +68,18 @@ public sealed class DayCycle : Behaviour
         }
     }
 
-    private AtmosphereLook Look(int index) =>
-        AtmosphereLook.Lerp(AtmospherePresets.Look(index, rain: false), AtmospherePresets.Look(index, rain: true), Rain);
+    // The four looks leaned towards rain, made again only when the rain changes.
+    private AtmosphereLook Look(int index)
+    {
+        if (_lookRain != Rain)
+        {
+            _lookRain = Rain;
+            for (var i = 0; i < _looks.Length; i++)
+            {
+                _looks[i] = AtmosphereLook.Lerp(AtmospherePresets.Look(i, rain: false), AtmospherePresets.Look(i, rain: true), Rain);
+            }
+        }
+
+        return _looks[index];
+    }
 }

@@ -18,7 +18,7 @@ public static class RenderDemo
 
     /// <summary>
     /// Plugs the renderer and a frame-time meter (reporting every 600 frames after a 30-frame warm-up)
-    /// into a game's render stages and builds the demo into it. Answers the renderer so the caller can
+    /// into a game's render stages, lets the loop run as fast as it can, and builds the demo into it. Answers the renderer so the caller can
     /// dispose of it when the window closes.
     /// </summary>
     public static RaylibRenderer Install(Runtime runtime, float timeOfDay = 0.42f, float secondsPerDay = 180f, int seed = 7)
@@ -27,6 +27,10 @@ public static class RenderDemo
         var renderer = new RaylibRenderer();
         runtime.RenderStages.Add(renderer);
         runtime.RenderStages.Add(new FrameTimeMeter(600, 30));
+
+        // The demo's figures are what a frame costs: a loop held to 60 frames a second would make every quick
+        // frame last 16.7 ms, and the jitter of that wait alone would put half the frames over it.
+        Device.AppState.TargetFrameRate = -1;
         Build(timeOfDay, secondsPerDay, seed);
         return renderer;
     }

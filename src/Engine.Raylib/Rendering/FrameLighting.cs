@@ -57,8 +57,11 @@ internal struct FrameLighting
         Array.Clear(colors);
         Span<float> best = stackalloc float[PointLightCount];
         best.Fill(float.MaxValue);
-        foreach (var light in world.Lights)
+        // By index: a foreach over the list's interface would box its enumerator every camera of every frame.
+        var lights = world.Lights;
+        for (var n = 0; n < lights.Count; n++)
         {
+            var light = lights[n];
             if (light.Type != LightType.Point || !light.IsActiveAndEnabled || light.Intensity <= 0f || light.Range <= 0f)
             {
                 continue;

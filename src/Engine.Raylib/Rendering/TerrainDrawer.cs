@@ -143,8 +143,11 @@ internal sealed class TerrainDrawer : IDisposable
         TreeMeshes = 0;
         TreePictures = 0;
         var eye = view.Position;
-        foreach (var tree in terrain.Trees)
+        // By index: a foreach over the list's interface would box its enumerator every frame.
+        var trees = terrain.Trees;
+        for (var n = 0; n < trees.Count; n++)
         {
+            var tree = trees[n];
             if ((uint)tree.Kind >= (uint)kinds.Count || (uint)tree.Kind >= (uint)_farTrees.Length)
             {
                 continue;

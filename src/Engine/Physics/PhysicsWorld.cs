@@ -262,6 +262,23 @@ public sealed class PhysicsWorld
     {
         for (var t = collider.Transform; t is not null; t = t.Parent)
         {
+            // PERF: asked for moving scenery at every sync, so the usual case (the first body, or none) makes no array.
+            var first = t.GameObject.GetComponent<Rigidbody>();
+            if (first is null)
+            {
+                continue;
+            }
+
+            if (!ReferenceEquals(first, except))
+            {
+                if (t.GameObject.ActiveInHierarchy)
+                {
+                    return first;
+                }
+
+                continue;
+            }
+
             foreach (var body in t.GameObject.GetComponents<Rigidbody>())
             {
                 if (!ReferenceEquals(body, except) && t.GameObject.ActiveInHierarchy)

@@ -57,8 +57,11 @@ public sealed class ColorGradingEffect : Behaviour
             return PictureGrade.None;
         }
 
-        foreach (var effect in RenderWorld.Of(runtime).GradingEffects)
+        // By index: asked for every camera of every frame, and a foreach over the list's interface boxes.
+        var effects = RenderWorld.Of(runtime).GradingEffects;
+        for (var i = 0; i < effects.Count; i++)
         {
+            var effect = effects[i];
             if (effect.GameObject == camera.GameObject && effect.IsActiveAndEnabled)
             {
                 return effect.Grade;

@@ -32,12 +32,14 @@ public static class GameLevels
         (4, "Cattle Ranch"),
     ];
 
-    public static void Register(Runtime runtime)
+    /// <param name="runtime">The game.</param>
+    /// <param name="warmMusic">Start making the music on another thread at once (see <see cref="GameSounds.Register"/>).</param>
+    public static void Register(Runtime runtime, bool warmMusic = true)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         ContentTemplates.Register(runtime);
         Pelts.PeltCatalog.Register(runtime);
-        GameSounds.Register(runtime);
+        GameSounds.Register(runtime, warmMusic);
         HerdTemplates.Register(runtime);
         TargetingTemplates.Register(runtime);
         SmallAnimalTemplates.Register(runtime);

@@ -26,7 +26,8 @@ public static class GameSounds
 
     static GameSounds() => StaticState.Register(typeof(GameSounds), ReportedMissing.Clear);
 
-    public static void Register(Runtime runtime)
+    /// <summary>Registers every sound and music cue; with <paramref name="warmMusic"/>, starts making the music away from the frame loop.</summary>
+    public static void Register(Runtime runtime, bool warmMusic = true)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         foreach (var name in SoundBank.Names)
@@ -41,7 +42,10 @@ public static class GameSounds
             runtime.Resources.Register(MusicFolder + cue, () => AudioClip.Create(cue, Samples(MusicFolder + cue, () => MusicBank.Synthesize(cue)), 1, SoundBank.SampleRate));
         }
 
-        WarmMusic();
+        if (warmMusic)
+        {
+            WarmMusic();
+        }
     }
 
     /// <summary>A sound or music cue of the current game by name (with or without its folder).</summary>

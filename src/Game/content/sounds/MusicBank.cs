@@ -201,7 +201,7 @@ public static class MusicBank
                     Thump(s, b, at + (2f * beat), 0.35f);
                     for (var k = 0; k < 8; k++)
                     {
-                        s.NoiseBand(b, at + (k * beat / 2f), 0.06f, 4000f, 9000f, t => Synth.Percussive(0.25f)(t) * (k % 2 == 0 ? 0.1f : 0.06f));
+                        s.NoiseBand(b, at + (k * beat / 2f), 0.06f, 4000f, 9000f, t => Synth.PercussiveAt(t, 0.25f) * (k % 2 == 0 ? 0.1f : 0.06f));
                     }
 
                     break;
@@ -209,18 +209,18 @@ public static class MusicBank
                     for (var q = 0; q < 4; q++)
                     {
                         Thump(s, b, at + (q * beat), 0.6f);
-                        s.NoiseBand(b, at + ((q + 0.5f) * beat), 0.05f, 5000f, 10000f, t => Synth.Percussive(0.2f)(t) * 0.15f);
+                        s.NoiseBand(b, at + ((q + 0.5f) * beat), 0.05f, 5000f, 10000f, t => Synth.PercussiveAt(t, 0.2f) * 0.15f);
                     }
 
-                    s.NoiseBand(b, at + beat, 0.16f, 900f, 5000f, t => Synth.Percussive(0.25f)(t) * 0.4f);
-                    s.NoiseBand(b, at + (3f * beat), 0.16f, 900f, 5000f, t => Synth.Percussive(0.25f)(t) * 0.4f);
+                    s.NoiseBand(b, at + beat, 0.16f, 900f, 5000f, t => Synth.PercussiveAt(t, 0.25f) * 0.4f);
+                    s.NoiseBand(b, at + (3f * beat), 0.16f, 900f, 5000f, t => Synth.PercussiveAt(t, 0.25f) * 0.4f);
                     break;
                 case Drums.Taiko:
                     foreach (var hit in (float[])[0f, 1.5f, 2f, 3f, 3.5f])
                     {
                         var loud = hit == 0f ? 0.9f : 0.55f;
                         s.Tone(b, at + (hit * beat), 0.5f, t => 75f - (30f * t), Synth.Percussive(0.25f), Wave.Sine, 0.2f);
-                        s.NoiseBand(b, at + (hit * beat), 0.12f, 200f, 1500f, t => Synth.Percussive(0.2f)(t) * loud * 0.5f);
+                        s.NoiseBand(b, at + (hit * beat), 0.12f, 200f, 1500f, t => Synth.PercussiveAt(t, 0.2f) * loud * 0.5f);
                     }
 
                     break;
@@ -233,8 +233,8 @@ public static class MusicBank
     /// <summary>A low frame-drum beat.</summary>
     private static void Thump(Synth s, float[] b, float at, float loud)
     {
-        s.Tone(b, at, 0.35f, t => 95f - (45f * t), t => Synth.Percussive(0.22f)(t) * loud, Wave.Sine);
-        s.NoiseBand(b, at, 0.05f, 300f, 2000f, t => Synth.Percussive(0.3f)(t) * loud * 0.3f);
+        s.Tone(b, at, 0.35f, t => 95f - (45f * t), t => Synth.PercussiveAt(t, 0.22f) * loud, Wave.Sine);
+        s.NoiseBand(b, at, 0.05f, 300f, 2000f, t => Synth.PercussiveAt(t, 0.3f) * loud * 0.3f);
     }
 
     private static void Melody(Synth s, float[] b, Voice voice, float f, float start, float length)
@@ -258,9 +258,9 @@ public static class MusicBank
                 }
 
             case Voice.Bell:
-                s.Tone(b, start, 2.5f, _ => f, t => Synth.Percussive(0.35f)(t) * 0.25f, Wave.Sine);
-                s.Tone(b, start, 1.2f, _ => f * 2.76f, t => Synth.Percussive(0.2f)(t) * 0.06f, Wave.Sine);
-                s.Tone(b, start, 0.6f, _ => f * 5.4f, t => Synth.Percussive(0.15f)(t) * 0.03f, Wave.Sine);
+                s.Tone(b, start, 2.5f, _ => f, t => Synth.PercussiveAt(t, 0.35f) * 0.25f, Wave.Sine);
+                s.Tone(b, start, 1.2f, _ => f * 2.76f, t => Synth.PercussiveAt(t, 0.2f) * 0.06f, Wave.Sine);
+                s.Tone(b, start, 0.6f, _ => f * 5.4f, t => Synth.PercussiveAt(t, 0.15f) * 0.03f, Wave.Sine);
                 break;
             default:
                 s.Pluck(b, start, f, MathF.Max(length, 1.2f), 0.45f, 0.3f);

@@ -216,13 +216,13 @@ public static class SoundBank
     {
         var b = s.Buffer(1.1f);
         s.Tone(b, 0f, 0.4f, t => 95f - (45f * t), Synth.Percussive(0.25f), Wave.Sine, 0.35f);
-        s.NoiseBand(b, 0f, 0.3f, 60f, 350f, t => 0.5f * Synth.Percussive(0.25f)(t));
-        s.Tone(b, 0.26f, 0.3f, t => 80f - (30f * t), t => 0.45f * Synth.Percussive(0.22f)(t), Wave.Sine, 0.3f);
-        s.NoiseBand(b, 0.26f, 0.2f, 60f, 350f, t => 0.25f * Synth.Percussive(0.25f)(t));
+        s.NoiseBand(b, 0f, 0.3f, 60f, 350f, t => 0.5f * Synth.PercussiveAt(t, 0.25f));
+        s.Tone(b, 0.26f, 0.3f, t => 80f - (30f * t), t => 0.45f * Synth.PercussiveAt(t, 0.22f), Wave.Sine, 0.3f);
+        s.NoiseBand(b, 0.26f, 0.2f, 60f, 350f, t => 0.25f * Synth.PercussiveAt(t, 0.25f));
         for (var g = 0; g < 10; g++)
         {
             var at = s.Range(0.1f, 0.8f);
-            s.NoiseBand(b, at, 0.06f, 1200f, 5000f, t => 0.15f * Synth.Percussive(0.3f)(t));
+            s.NoiseBand(b, at, 0.06f, 1200f, 5000f, t => 0.15f * Synth.PercussiveAt(t, 0.3f));
         }
 
         return b;
@@ -582,8 +582,8 @@ public static class SoundBank
         {
             var at = k * 0.055f;
             var loud = 1f - (k / 20f);
-            s.Tone(b, at, 0.03f, _ => 1100f, t => Synth.Percussive(0.25f)(t) * loud, Wave.Sine, 0.3f);
-            s.NoiseBand(b, at, 0.02f, 1500f, 5000f, t => Synth.Percussive(0.2f)(t) * loud * 0.5f);
+            s.Tone(b, at, 0.03f, _ => 1100f, t => Synth.PercussiveAt(t, 0.25f) * loud, Wave.Sine, 0.3f);
+            s.NoiseBand(b, at, 0.02f, 1500f, 5000f, t => Synth.PercussiveAt(t, 0.2f) * loud * 0.5f);
         }
 
         return b;

@@ -233,7 +233,13 @@ public sealed class Synth
         : sustain;
 
     /// <summary>A sharp hit that dies away with a time constant (a share of the length).</summary>
-    public static Func<float, float> Percussive(float decay) => t => MathF.Exp(-t / decay) * MathF.Min(1f, t * 200f);
+    public static Func<float, float> Percussive(float decay) => t => PercussiveAt(t, decay);
+
+    /// <summary>
+    /// The sharp hit's loudness at a time: for envelopes that scale it, so a tone makes no new function for
+    /// every sample (the music makes millions of samples).
+    /// </summary>
+    public static float PercussiveAt(float t, float decay) => MathF.Exp(-t / decay) * MathF.Min(1f, t * 200f);
 
     private static float Shape(Wave wave, float p) => wave switch
     {
