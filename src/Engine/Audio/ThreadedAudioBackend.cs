@@ -45,12 +45,12 @@ public sealed class ThreadedAudioBackend : IAudioBackend
     {
         ArgumentNullException.ThrowIfNull(inner);
         _inner = inner;
-        IsAvailable = inner.IsAvailable;
         _thread = new Thread(Work) { IsBackground = true, Name = "Audio" };
         _thread.Start();
     }
 
-    public bool IsAvailable { get; }
+    /// <summary>The backend's own answer, which may turn false once it finds its device is no real one.</summary>
+    public bool IsAvailable => _inner.IsAvailable;
 
     public int Start(AudioClip clip, float offsetSeconds, bool loop)
     {

@@ -149,7 +149,7 @@ public static class LevelLandscapeQuality
         // Fog closes in where the draw distance shortens, so the far clip is never a hard edge.
         return new LandscapeQualitySettings
         {
-            fastest = Make(1100f, 320f, 28f, 30, 0f, 0f, 20f, LightShadows.None, 0f, 1.6f, TerrainShadingLodManager.Classic, 0.04f),
+            fastest = Make(900f, 240f, 22f, 20, 0f, 0f, 24f, LightShadows.None, 0f, 1.9f, TerrainShadingLodManager.Classic, 0.04f),
             fast = Make(1400f, 480f, 45f, 60, 25f, 0.3f, 15f, LightShadows.None, 0f, 1.35f, TerrainShadingLodManager.Classic, 0.033f),
             simple = Make(1700f, 650f, 60f, 100, 40f, 0.5f, 10f, LightShadows.Hard, 40f, 1.15f, TerrainShadingLodManager.Simple, 0.025f),
             good = Make(2000f, 800f, 80f, 150, 60f, 0.7f, 8f, LightShadows.Hard, 60f, 1f, TerrainShadingLodManager.Parallax, 0.02f),
