@@ -103,21 +103,8 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         // Raylib's pan runs 1 (left) to 0 (right) with 0.5 the centre.
         var rlPan = Math.Clamp((1f - pan) * 0.5f, 0f, 1f);
         var rlPitch = Math.Max(pitch, 0.01f);
-        if (_voices.TryGetValue(voice, out var v))
-        {
-            // PERF: each call takes the mixer's lock, which its thread holds while it mixes: a voice whose
-            // gain, pan and pitch stay as they were makes none.
-            if (v.Gain == gain && v.Pan == rlPan && v.Pitch == rlPitch)
-            {
-                return;
-            }
-
-            v.Gain = gain;
-            v.Pan = rlPan;
-            v.Pitch = rlPitch;
-        }
-
-        if (v is not null && v.IsMusic)
+        // Each call takes the mixer's lock; the audio thread in front of this backend sends only changed settings.
+        if (_voices.TryGetValue(voice, out var v) && v.IsMusic)
         {
             Rl.SetMusicVolume(v.Music, gain);
             Rl.SetMusicPan(v.Music, rlPan);
@@ -489,13 +476,6 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         public bool Pending { get; set; } = true;
 
         public bool Paused { get; set; }
-
-        /// <summary>The gain, pan and pitch last handed to the device; NaN until the first.</summary>
-        public float Gain { get; set; } = float.NaN;
-
-        public float Pan { get; set; } = float.NaN;
-
-        public float Pitch { get; set; } = float.NaN;
     }
 
     /// <summary>A clip written as a 32-bit float WAV file in unmanaged memory, for raylib's music streams.</summary>

@@ -94,7 +94,13 @@ public sealed class ThreadedAudioBackend : IAudioBackend
     }
 
     /// <summary>Wakes the audio thread to apply this frame's changes.</summary>
-    public void Update() => _wake.Set();
+    public void Update()
+    {
+        if (!_disposed)
+        {
+            _wake.Set();
+        }
+    }
 
     /// <summary>Blocks until the audio thread has applied everything posted before this call.</summary>
     public void Flush()
