@@ -23,12 +23,7 @@ public static class AchievementDemo
         runtime.Levels.Register(index, LevelName, () =>
         {
             GameLevels.BuildLevel(runtime, Riraveri);
-            var opening = GameObject.FindObjectOfType<LevelOpening>();
-            if (opening != null)
-            {
-                opening.openingDialog = -1;
-                opening.difficulty = null;
-            }
+            LevelOpening.Silence();
 
             var wolf = DialogDemos.AddWolf();
             var hares = AchievementTable.HareKills;

@@ -45,12 +45,7 @@ public static class DialogDemos
         runtime.Levels.Register(experienceIndex, ExperienceLevelName, () =>
         {
             GameLevels.BuildLevel(runtime, Riraveri);
-            var opening = GameObject.FindObjectOfType<LevelOpening>();
-            if (opening != null)
-            {
-                opening.openingDialog = -1;
-                opening.difficulty = null;
-            }
+            LevelOpening.Silence();
 
             var wolf = AddWolf();
             wolf.AddComponent<ExperienceDemo>();

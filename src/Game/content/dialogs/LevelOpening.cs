@@ -24,6 +24,16 @@ public sealed class LevelOpening : Behaviour
     /// <summary>The window that asks for the difficulty once the opening dialog is closed; none asks nothing.</summary>
     public DifficultyDialog? difficulty;
 
+    /// <summary>Leaves the current level's opening with no dialog and no difficulty choice, for a demo that shows something else.</summary>
+    public static void Silence()
+    {
+        if (GameObject.FindObjectOfType<LevelOpening>() is { } opening)
+        {
+            opening.openingDialog = -1;
+            opening.difficulty = null;
+        }
+    }
+
     protected override void Start()
     {
         if (alert == null || Loader.IsMultiplayer)

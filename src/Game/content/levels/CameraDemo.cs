@@ -44,11 +44,7 @@ public sealed class CameraDemo : Behaviour
         GameLevels.BuildLevel(runtime, 1);
 
         // The camera is what the demo shows: no welcome and no difficulty over it.
-        if (GameObject.FindObjectOfType<LevelOpening>() is { } opening)
-        {
-            opening.openingDialog = -1;
-            opening.difficulty = null;
-        }
+        LevelOpening.Silence();
 
         _ = TitleObjects.EnsureNetworkController();
         _ = new GameObject(flyIn ? FlyInLevelName : OrbitLevelName).AddComponent<CameraDemo>().flyIn = flyIn;

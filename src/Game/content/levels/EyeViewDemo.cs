@@ -71,11 +71,7 @@ public sealed class EyeViewDemo : Behaviour
         LoadSaveGame.wolfDataFacade = null;
         NetworkController.localWolfName = string.Empty;
         GameLevels.BuildLevel(runtime, 1);
-        if (GameObject.FindObjectOfType<LevelOpening>() is { } opening)
-        {
-            opening.openingDialog = -1;
-            opening.difficulty = null;
-        }
+        LevelOpening.Silence();
 
         _ = TitleObjects.EnsureNetworkController();
         new GameObject(scent ? ScentLevelName : HeadCamLevelName).AddComponent<EyeViewDemo>().scent = scent;

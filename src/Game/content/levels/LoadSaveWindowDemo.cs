@@ -50,11 +50,7 @@ public sealed class LoadSaveWindowDemo : Behaviour
             LoadSaveGame.wolfDataFacade = record;
             Multiplayer.NetworkController.localWolfName = SaveDemoScene.WolfName;
             GameLevels.BuildLevel(runtime, Loader.riraveri);
-            if (GameObject.FindObjectOfType<LevelOpening>() is { } opening)
-            {
-                opening.openingDialog = -1;
-                opening.difficulty = null;
-            }
+            LevelOpening.Silence();
 
             _ = TitleObjects.EnsureNetworkController();
             _ = new GameObject(SaveLevelName).AddComponent<LoadSaveWindowDemo>();

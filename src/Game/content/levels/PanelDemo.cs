@@ -53,11 +53,7 @@ public sealed class PanelDemo : Behaviour
         GameLevels.BuildLevel(runtime, 1);
 
         // The panel is what the demo shows: no welcome, no legend after it and no difficulty over it.
-        if (GameObject.FindObjectOfType<LevelOpening>() is { } opening)
-        {
-            opening.openingDialog = -1;
-            opening.difficulty = null;
-        }
+        LevelOpening.Silence();
 
         _ = TitleObjects.EnsureNetworkController();
         var demo = new GameObject(panel + " Demo").AddComponent<PanelDemo>();

@@ -56,11 +56,7 @@ public sealed class PlayerWolfDemo : Behaviour
         GameLevels.BuildLevel(runtime, 1);
 
         // The wolf is what the demo shows: no welcome dialog over it.
-        if (GameObject.FindObjectOfType<LevelOpening>() is { } opening)
-        {
-            opening.openingDialog = -1;
-            opening.difficulty = null;
-        }
+        LevelOpening.Silence();
 
         _ = TitleObjects.EnsureNetworkController();
         _ = new GameObject(LevelName).AddComponent<PlayerWolfDemo>();

@@ -60,11 +60,7 @@ public sealed class RestDemo : Behaviour
         }
 
         GameLevels.BuildLevel(runtime, tracks ? LandscapeQualityManager.SeasonalLevel : 1);
-        if (GameObject.FindObjectOfType<LevelOpening>() is { } opening)
-        {
-            opening.openingDialog = -1;
-            opening.difficulty = null;
-        }
+        LevelOpening.Silence();
 
         _ = TitleObjects.EnsureNetworkController();
         var demo = new GameObject(tracks ? TracksLevelName : SleepLevelName).AddComponent<RestDemo>();

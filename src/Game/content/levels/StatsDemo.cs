@@ -48,11 +48,7 @@ public sealed class StatsDemo : Behaviour
     private static void Build(Runtime runtime, Kind kind)
     {
         GameLevels.BuildLevel(runtime, 1);
-        if (GameObject.FindObjectOfType<LevelOpening>() is { } opening)
-        {
-            opening.openingDialog = -1;
-            opening.difficulty = null;
-        }
+        LevelOpening.Silence();
 
         _ = TitleObjects.EnsureNetworkController();
         _ = new GameObject(kind + " Demo").AddComponent<StatsDemo>().kind = kind;

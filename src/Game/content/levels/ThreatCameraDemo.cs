@@ -40,11 +40,7 @@ public sealed class ThreatCameraDemo : Behaviour
     private static void Build(Runtime runtime)
     {
         GameLevels.BuildLevel(runtime, 1);
-        if (GameObject.FindObjectOfType<LevelOpening>() is { } opening)
-        {
-            opening.openingDialog = -1;
-            opening.difficulty = null;
-        }
+        LevelOpening.Silence();
 
         _ = TitleObjects.EnsureNetworkController();
         _ = new GameObject(LevelName).AddComponent<ThreatCameraDemo>();

@@ -31,11 +31,7 @@ public sealed class WolfDeathDemo : Behaviour
         GameLevels.BuildLevel(runtime, 1);
 
         // The death is what the demo shows: no welcome and no difficulty before it.
-        if (GameObject.FindObjectOfType<LevelOpening>() is { } opening)
-        {
-            opening.openingDialog = -1;
-            opening.difficulty = null;
-        }
+        LevelOpening.Silence();
 
         _ = TitleObjects.EnsureNetworkController();
         _ = new GameObject(LevelName).AddComponent<WolfDeathDemo>();

@@ -40,11 +40,7 @@ public sealed class WolfMarkingDemo : Behaviour
         runtime.Levels.Register(buildIndex, LevelName, () =>
         {
             GameLevels.BuildLevel(runtime, 2);
-            if (GameObject.FindObjectOfType<LevelOpening>() is { } opening)
-            {
-                opening.openingDialog = -1;
-                opening.difficulty = null;
-            }
+            LevelOpening.Silence();
 
             _ = TitleObjects.EnsureNetworkController();
             _ = new GameObject(LevelName).AddComponent<WolfMarkingDemo>();

@@ -49,11 +49,7 @@ public sealed class ZoneDemo : Behaviour
         LoadSaveGame.wolfDataFacade = null;
         NetworkController.localWolfName = "Siru";
         GameLevels.BuildLevel(runtime, 1);
-        if (GameObject.FindObjectOfType<LevelOpening>() is { } opening)
-        {
-            opening.openingDialog = -1;
-            opening.difficulty = null;
-        }
+        LevelOpening.Silence();
 
         _ = TitleObjects.EnsureNetworkController();
         new GameObject(gate ? GateLevelName : HuntLevelName).AddComponent<ZoneDemo>().gate = gate;
