@@ -1,15 +1,12 @@
 using Skarnveld.Engine.Audio;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
-using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Networking;
 using Skarnveld.Engine.Networking.Protocol;
 using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Content.Levels;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Missions;
-using Skarnveld.Game.Multiplayer;
-using Skarnveld.Game.Player;
 using Skarnveld.Game.Session;
 
 namespace Skarnveld.Game.Tests.Missions;
@@ -23,30 +20,11 @@ public sealed class EncounterNetworkTests
     {
         GlobalState.DoNetworking = true;
         _ = AudioMixer.Install(machine.Runtime, new NullAudioBackend());
-        machine.Runtime.Resources.RegisterTemplate(WolfTemplate, static () =>
-        {
-            var go = new GameObject("Player Wolf") { Tag = Tags.Player };
-            _ = go.AddComponent<NetworkView>();
-            var physiology = go.AddComponent<Physiology>();
-            go.AddComponent<WolfFSM>().physiology = physiology;
-            go.AddComponent<WolfWalker>();
-            go.AddComponent<ListedPlayer>();
-            return go;
-        });
+        NetworkWolfRig.RegisterWolf(machine.Runtime, WolfTemplate);
         machine.Game.Build(() => _ = LevelServices.AddDirector(new GameObject(LevelServices.MissionManagerName)));
     });
 
-    private static List<CreatureFSM> SpawnWolves(MultiMachineHost world)
-    {
-        var ids = new List<int>();
-        foreach (var machine in world.Machines)
-        {
-            ids.Add(machine.Do(() => machine.Scene.Instantiate(WolfTemplate, new Vector3(ids.Count * 5f, 0f, 0f), Quaternion.Identity)!.GetComponent<NetworkView>()!.ViewId));
-        }
-
-        world.Step(10);
-        return ids.Select(id => world.Host.View(id)!.GetComponent<WolfFSM>()!).Cast<CreatureFSM>().ToList();
-    }
+    private static List<CreatureFSM> SpawnWolves(MultiMachineHost world) => NetworkWolfRig.SpawnWolves(world, WolfTemplate);
 
     private static int Events(Machine m, MissionEvent e) => m.Log.Entries.Count(x => x.Message == "FSM: RegisterEvent: " + e.ToString());
 

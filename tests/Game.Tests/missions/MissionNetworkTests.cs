@@ -26,16 +26,7 @@ public sealed class MissionNetworkTests
     {
         GlobalState.DoNetworking = true;
         _ = AudioMixer.Install(machine.Runtime, new NullAudioBackend());
-        machine.Runtime.Resources.RegisterTemplate(WolfTemplate, static () =>
-        {
-            var go = new GameObject("Player Wolf") { Tag = Tags.Player };
-            _ = go.AddComponent<NetworkView>();
-            var physiology = go.AddComponent<Physiology>();
-            go.AddComponent<WolfFSM>().physiology = physiology;
-            go.AddComponent<WolfWalker>();
-            go.AddComponent<ListedPlayer>();
-            return go;
-        });
+        NetworkWolfRig.RegisterWolf(machine.Runtime, WolfTemplate);
         machine.Game.Build(() =>
         {
             var go = new GameObject(LevelServices.MissionManagerName);
@@ -58,18 +49,7 @@ public sealed class MissionNetworkTests
 
     private static int Experience(Machine m) => m.Do(() => NetworkController.GetLocalPlayer()!.physiology!.Experience);
 
-    /// <summary>Each machine spawns its own wolf; answers them in machine order, as the host sees them.</summary>
-    private static List<CreatureFSM> SpawnWolves(MultiMachineHost world)
-    {
-        var ids = new List<int>();
-        foreach (var machine in world.Machines)
-        {
-            ids.Add(machine.Do(() => machine.Scene.Instantiate(WolfTemplate, new Vector3(ids.Count * 5f, 0f, 0f), Quaternion.Identity)!.GetComponent<NetworkView>()!.ViewId));
-        }
-
-        world.Step(10);
-        return ids.Select(id => world.Host.View(id)!.GetComponent<WolfFSM>()!).Cast<CreatureFSM>().ToList();
-    }
+    private static List<CreatureFSM> SpawnWolves(MultiMachineHost world) => NetworkWolfRig.SpawnWolves(world, WolfTemplate);
 
     private static void PlayEverywhere(MultiMachineHost world, string track)
     {
