@@ -1,5 +1,6 @@
 namespace Skarnveld.Tests;
 
+[Collection(Alone.Name)]
 public sealed class CommandLineTests
 {
     [Fact]

@@ -28,7 +28,6 @@ public class WolfCameraBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        StaticState.ResetAll();
         _game = new Runtime(7);
         Runtime.Current = _game;
         AudioMixer.Install(_game, new NullAudioBackend());
@@ -75,9 +74,6 @@ public class WolfCameraBenchmarks
         _camera.orbitOn = true;
         _camera.orbitSpeed = 90f;
     }
-
-    [GlobalCleanup]
-    public void Cleanup() => StaticState.ResetAll();
 
     [Benchmark]
     public void InputAndRigStep()
