@@ -34,7 +34,7 @@ public sealed class ProtectedStore
     }
 
     /// <summary>The store of the current user: the key file under the base folder's "Skarnveld" folder.</summary>
-    public static ProtectedStore ForCurrentUser() => new(Path.Combine(GameFiles.BaseFolder, "Skarnveld", KeyFileName));
+    public static ProtectedStore ForCurrentUser() => new(Path.Combine(GameFiles.GameFolder, KeyFileName));
 
     public string KeyFilePath { get; }
 
