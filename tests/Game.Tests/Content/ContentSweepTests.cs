@@ -69,7 +69,7 @@ public sealed class ContentSweepTests(ITestOutputHelper output)
         || line.StartsWith("FSM: no detection registry in the level for ", StringComparison.Ordinal)
         || line.EndsWith(" found no steering presets in the level", StringComparison.Ordinal);
 
-    [Theory]
+    [SideBySideTheory]
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]
@@ -90,7 +90,7 @@ public sealed class ContentSweepTests(ITestOutputHelper output)
         Assert.Equal(index == 2, ActiveLandscape.Of(host.Runtime).Land!.IsSnowy);
     }
 
-    [Theory]
+    [SideBySideTheory]
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]
