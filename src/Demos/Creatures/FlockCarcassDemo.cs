@@ -3,14 +3,14 @@ using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Game.Content.Figures;
 using Skarnveld.Game.Content.Landscape;
+using Skarnveld.Game.Content.Levels;
 using Skarnveld.Game.Content.Templates;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Player;
 using Skarnveld.Game.Shell;
-using Skarnveld.Game.Wildlife;
 using Skarnveld.Game.World;
 
-namespace Skarnveld.Game.Content.Levels;
+namespace Skarnveld.Demos.Creatures;
 
 /// <summary>
 /// A level for the desktop smoke run: on Riraveri Zadariru a herd spawned by a flock in front of the
@@ -48,7 +48,7 @@ public sealed class FlockCarcassDemo : Behaviour
         ActiveLandscape.Of(runtime).Land = LevelBuilder.Build(Landscapes.RiraveriZadariru, LevelLook.Day);
         ShellServices.Create();
         ShellServices.AddLevelServices(grayscaleCapable: true);
-        LevelServices.Build().GetComponent<Missions.MissionFSM>()!.weatherSettings = LevelWeather.Settings(1);
+        LevelServices.Build().GetComponent<Game.Missions.MissionFSM>()!.weatherSettings = LevelWeather.Settings(1);
         RegisterTemplates(TemplateRegistry.Of(runtime));
 
         new GameObject("Detection Registry").AddComponent<DetectionRegistry>();

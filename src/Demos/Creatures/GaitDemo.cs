@@ -4,12 +4,13 @@ using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Rendering;
 using Skarnveld.Engine.Terrain;
 using Skarnveld.Game.Content.Landscape;
+using Skarnveld.Game.Content.Levels;
 using Skarnveld.Game.Content.Sounds;
 using Skarnveld.Game.Content.Templates;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Shell;
 
-namespace Skarnveld.Game.Content.Levels;
+namespace Skarnveld.Demos.Creatures;
 
 /// <summary>
 /// A demo of Riraveri Zadariru where three wolves walk, trot and gallop round their circles on the meadow
@@ -39,7 +40,7 @@ public sealed class GaitDemo : Behaviour
             ActiveLandscape.Of(runtime).Land = LevelBuilder.Build(Landscapes.ForLevel(1, false), LevelLook.Day);
             ShellServices.Create();
             ShellServices.AddLevelServices(grayscaleCapable: true);
-            LevelServices.Build().GetComponent<Missions.MissionFSM>()!.weatherSettings = LevelWeather.Settings(1);
+            LevelServices.Build().GetComponent<Game.Missions.MissionFSM>()!.weatherSettings = LevelWeather.Settings(1);
             _ = new GameObject("Detection Registry").AddComponent<DetectionRegistry>();
             HerdDemoLevel.AddHerd();
             new GameObject("Gait Demo").AddComponent<GaitDemo>();

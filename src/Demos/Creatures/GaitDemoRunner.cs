@@ -3,7 +3,7 @@ using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Physics;
 using Skarnveld.Game.Creatures;
 
-namespace Skarnveld.Game.Content.Levels;
+namespace Skarnveld.Demos.Creatures;
 
 /// <summary>Drives a demo creature round a circle at a steady speed, so its animator has a gait to show.</summary>
 public sealed class GaitDemoRunner : Behaviour

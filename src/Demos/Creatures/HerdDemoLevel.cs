@@ -3,12 +3,12 @@ using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Physics;
 using Skarnveld.Game.Content.Figures;
 using Skarnveld.Game.Content.Landscape;
+using Skarnveld.Game.Content.Levels;
 using Skarnveld.Game.Content.Templates;
 using Skarnveld.Game.Creatures;
-using Skarnveld.Game.Creatures.Demo;
 using Skarnveld.Game.Shell;
 
-namespace Skarnveld.Game.Content.Levels;
+namespace Skarnveld.Demos.Creatures;
 
 /// <summary>
 /// The creature herd demo: a small herd of elk on Riraveri Zadariru walking a round across the meadow's
@@ -55,7 +55,7 @@ public static class HerdDemoLevel
             ActiveLandscape.Of(runtime).Land = LevelBuilder.Build(Landscapes.ForLevel(1, false), LevelLook.Day);
             ShellServices.Create();
             ShellServices.AddLevelServices(grayscaleCapable: true);
-            LevelServices.Build().GetComponent<Missions.MissionFSM>()!.weatherSettings = LevelWeather.Settings(1);
+            LevelServices.Build().GetComponent<Game.Missions.MissionFSM>()!.weatherSettings = LevelWeather.Settings(1);
             _ = new GameObject("Detection Registry").AddComponent<DetectionRegistry>();
             AddHerd();
         });

@@ -1,4 +1,6 @@
-namespace Skarnveld.Game.Creatures.Demo;
+using Skarnveld.Game.Creatures;
+
+namespace Skarnveld.Demos.Creatures;
 
 /// <summary>The demo herd's elk: no needs of its own, it only walks its round.</summary>
 public sealed class HerdFSM : CreatureFSM

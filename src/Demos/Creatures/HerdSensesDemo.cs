@@ -1,15 +1,14 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
-using Skarnveld.Engine.Physics;
 using Skarnveld.Game.Content.Figures;
 using Skarnveld.Game.Content.Landscape;
+using Skarnveld.Game.Content.Levels;
 using Skarnveld.Game.Content.Templates;
 using Skarnveld.Game.Creatures;
-using Skarnveld.Game.Creatures.Demo;
 using Skarnveld.Game.Creatures.States;
 using Skarnveld.Game.Shell;
 
-namespace Skarnveld.Game.Content.Levels;
+namespace Skarnveld.Demos.Creatures;
 
 /// <summary>
 /// The herd senses demo: the demo herd wandering and idling on Riraveri Zadariru's meadow, and a wolf that
@@ -38,7 +37,7 @@ public static class HerdSensesDemo
             ActiveLandscape.Of(runtime).Land = LevelBuilder.Build(Landscapes.ForLevel(1, false), LevelLook.Day);
             ShellServices.Create();
             ShellServices.AddLevelServices(grayscaleCapable: true);
-            LevelServices.Build().GetComponent<Missions.MissionFSM>()!.weatherSettings = LevelWeather.Settings(1);
+            LevelServices.Build().GetComponent<Game.Missions.MissionFSM>()!.weatherSettings = LevelWeather.Settings(1);
             _ = new GameObject("Detection Registry").AddComponent<DetectionRegistry>();
             for (var i = 0; i < HerdDemoLevel.HerdSize; i++)
             {

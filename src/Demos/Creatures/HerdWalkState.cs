@@ -1,7 +1,8 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
+using Skarnveld.Game.Creatures;
 
-namespace Skarnveld.Game.Creatures.Demo;
+namespace Skarnveld.Demos.Creatures;
 
 /// <summary>Walks the demo elk from one spot of its round to the next, pausing a moment at each.</summary>
 public sealed class HerdWalkState : CreatureStateBase

@@ -2,10 +2,11 @@ using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Device;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Physics;
+using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Shell;
 using Skarnveld.Game.View;
 
-namespace Skarnveld.Game.Creatures;
+namespace Skarnveld.Demos.Creatures;
 
 /// <summary>
 /// The development level with the raycast test window open over the landscape: rays from a point above

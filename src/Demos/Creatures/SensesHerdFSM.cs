@@ -1,6 +1,7 @@
+using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Creatures.States;
 
-namespace Skarnveld.Game.Creatures.Demo;
+namespace Skarnveld.Demos.Creatures;
 
 /// <summary>
 /// The senses demo's elk: wanders and idles by turns, and moves away from any enemy its senses pick up,

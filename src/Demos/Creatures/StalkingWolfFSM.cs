@@ -1,4 +1,6 @@
-namespace Skarnveld.Game.Creatures.Demo;
+using Skarnveld.Game.Creatures;
+
+namespace Skarnveld.Demos.Creatures;
 
 /// <summary>The senses demo's wolf: no needs of its own, it only walks its round up to the herd and back.</summary>
 public sealed class StalkingWolfFSM : CreatureFSM

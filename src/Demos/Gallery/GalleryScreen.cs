@@ -4,7 +4,7 @@ using Skarnveld.Engine.Mathematics;
 using Skarnveld.Game.Content.Skin;
 using GuiApi = Skarnveld.Engine.Gui.Gui;
 
-namespace Skarnveld.Game.Content.Gallery;
+namespace Skarnveld.Demos.Gallery;
 
 /// <summary>Draws the gallery: a window of live controls on the left and a sheet of every named style on the right.</summary>
 public sealed class GalleryScreen : Behaviour

@@ -1,6 +1,6 @@
 using Skarnveld.Engine.Core;
 
-namespace Skarnveld.Game.Content.Gallery;
+namespace Skarnveld.Demos.Gallery;
 
 /// <summary>The GUI gallery scene (the "--gallery" start): every control, and every style of the game's skin, on one screen.</summary>
 public static class GuiGallery

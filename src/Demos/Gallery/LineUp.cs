@@ -1,13 +1,27 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Game.Content.Figures;
+using Skarnveld.Game.Content.Levels;
 using Skarnveld.Game.Content.Templates;
 
-namespace Skarnveld.Game.Content.Levels;
+namespace Skarnveld.Demos.Gallery;
 
 /// <summary>A flat meadow with every kind of figure standing side by side, largest at the back, under a camera that sees them all.</summary>
 public static class LineUp
 {
+    /// <summary>The line-up's level name: it has no build index and opens by name (the "--figures" start).</summary>
+    public const string LevelName = "Figure Line-up";
+
+    public static void Register(Runtime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        runtime.Levels.RegisterNamed(LevelName, () =>
+        {
+            ActiveLandscape.Of(runtime).Land = null;
+            Build(runtime);
+        });
+    }
+
     public static void Build(Runtime runtime)
     {
         _ = runtime;
@@ -42,8 +56,8 @@ public static class LineUp
         // What a creature template put here needs of a level: the ground service (the meadow is flat, so
         // every query answers its start height) the steering presets and the registry creatures sense each other through.
         var services = new GameObject("Creature Services");
-        services.AddComponent<World.GroundHeightManager>();
-        LevelServices.ApplyPresets(services.AddComponent<Creatures.BoidDefaults>());
-        services.AddComponent<Creatures.DetectionRegistry>();
+        services.AddComponent<Game.World.GroundHeightManager>();
+        LevelServices.ApplyPresets(services.AddComponent<Game.Creatures.BoidDefaults>());
+        services.AddComponent<Game.Creatures.DetectionRegistry>();
     }
 }

@@ -2,8 +2,10 @@ using System.Collections;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Mathematics;
+using Skarnveld.Game.Content;
 using Skarnveld.Game.Content.Dialogs;
 using Skarnveld.Game.Content.Figures;
+using Skarnveld.Game.Content.Levels;
 using Skarnveld.Game.Content.Templates;
 using Skarnveld.Game.Missions;
 using Skarnveld.Game.Multiplayer;
@@ -13,7 +15,7 @@ using Skarnveld.Game.Shell.Title;
 using Skarnveld.Game.View;
 using Skarnveld.Game.World;
 
-namespace Skarnveld.Game.Content.Levels;
+namespace Skarnveld.Demos.Missions;
 
 /// <summary>
 /// The mission-zone demos on Riraveri Zadariru: the wolf inside an elk hunting ground, the compass showing the

@@ -2,12 +2,13 @@ using System.Collections;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Mathematics;
+using Skarnveld.Game.Content;
 using Skarnveld.Game.Content.Dialogs;
 using Skarnveld.Game.Missions;
 using Skarnveld.Game.Shell.Title;
 using Skarnveld.Game.View;
 
-namespace Skarnveld.Game.Content.Levels;
+namespace Skarnveld.Demos.Player;
 
 /// <summary>
 /// The player's camera demos on Riraveri Zadariru: the orbit view from the wolf's side, and the opening fly-in
@@ -93,7 +94,7 @@ public sealed class CameraDemo : Behaviour
         {
             var wolf = camera.wolfWalker!.Transform;
             var from = wolf.Position + (wolf.Rotation * new Vector3(0f, 0f, FlightStart.z));
-            from.y = World.GroundHeightManager.GetGroundHeight(from + (Vector3.Up * 500f)) + FlightStart.y;
+            from.y = Game.World.GroundHeightManager.GetGroundHeight(from + (Vector3.Up * 500f)) + FlightStart.y;
             start.Transform.SetPositionAndRotation(from, Quaternion.LookRotation((wolf.Position - from).Normalized, Vector3.Up));
         }
 

@@ -1,9 +1,12 @@
 using System.Collections;
+using Skarnveld.Demos.Staging;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Mathematics;
+using Skarnveld.Game.Content;
 using Skarnveld.Game.Content.Dialogs;
 using Skarnveld.Game.Content.Figures;
+using Skarnveld.Game.Content.Levels;
 using Skarnveld.Game.Content.Templates;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Multiplayer;
@@ -13,7 +16,7 @@ using Skarnveld.Game.Shell.Title;
 using Skarnveld.Game.View;
 using Skarnveld.Game.World;
 
-namespace Skarnveld.Game.Content.Levels;
+namespace Skarnveld.Demos.Player;
 
 /// <summary>
 /// The eye-view demos on Riraveri Zadariru: the scent view on the fresh trail of a bull elk walking away

@@ -1,3 +1,4 @@
+using Skarnveld.Demos.Staging;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Input;
 using Skarnveld.Engine.Mathematics;
@@ -5,6 +6,7 @@ using Skarnveld.Engine.Rendering;
 using Skarnveld.Game.Content.Dialogs;
 using Skarnveld.Game.Content.Hud;
 using Skarnveld.Game.Content.Landscape;
+using Skarnveld.Game.Content.Levels;
 using Skarnveld.Game.Content.Templates;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Multiplayer;
@@ -12,7 +14,7 @@ using Skarnveld.Game.Player;
 using Skarnveld.Game.Shell;
 using Skarnveld.Game.View;
 
-namespace Skarnveld.Game.Content.Levels;
+namespace Skarnveld.Demos.Player;
 
 /// <summary>
 /// The HUD demos: the player's wolf trotting a long curve across Vuzudi Dezoz under a pressed key with its badge
@@ -48,12 +50,12 @@ public sealed class HudDemo : Behaviour
         ActiveLandscape.Of(runtime).Land = land;
         ShellServices.Create();
         ShellServices.AddLevelServices(grayscaleCapable: true);
-        LevelServices.Build().GetComponent<Missions.MissionFSM>()!.weatherSettings = LevelWeather.Settings(level);
+        LevelServices.Build().GetComponent<Game.Missions.MissionFSM>()!.weatherSettings = LevelWeather.Settings(level);
         _ = QuestAlertPanel.Build([]);
         _ = new GameObject("Detection Registry").AddComponent<DetectionRegistry>();
         LevelTargeting.Build();
         _ = LevelControls.Build(Input.IsTouchProfile);
-        World.LevelWind.Create();
+        Game.World.LevelWind.Create();
         _ = HudContent.Build();
 
         NetworkController.localWolfName = DemoWolfName;

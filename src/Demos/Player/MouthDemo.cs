@@ -1,4 +1,5 @@
 using System.Collections;
+using Skarnveld.Demos.Staging;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Input;
 using Skarnveld.Engine.Mathematics;
@@ -8,14 +9,14 @@ using Skarnveld.Engine.Terrain;
 using Skarnveld.Game.Content.Dialogs;
 using Skarnveld.Game.Content.Figures;
 using Skarnveld.Game.Content.Landscape;
+using Skarnveld.Game.Content.Levels;
 using Skarnveld.Game.Content.Templates;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Player;
 using Skarnveld.Game.Shell;
 using Skarnveld.Game.View;
-using Skarnveld.Game.Wildlife;
 
-namespace Skarnveld.Game.Content.Levels;
+namespace Skarnveld.Demos.Player;
 
 /// <summary>
 /// The mouth demos on Riraveri Zadariru: the player's wolf beside a standing test elk presses "Bite" and hangs on
@@ -55,7 +56,7 @@ public sealed class MouthDemo : Behaviour
         ActiveLandscape.Of(runtime).Land = land;
         ShellServices.Create();
         ShellServices.AddLevelServices(grayscaleCapable: true);
-        LevelServices.Build().GetComponent<Missions.MissionFSM>()!.weatherSettings = LevelWeather.Settings(1);
+        LevelServices.Build().GetComponent<Game.Missions.MissionFSM>()!.weatherSettings = LevelWeather.Settings(1);
         _ = QuestAlertPanel.Build([]);
         LevelTargeting.Build();
         _ = LevelControls.Build(Input.IsTouchProfile);

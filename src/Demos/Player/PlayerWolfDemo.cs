@@ -2,6 +2,7 @@ using System.Collections;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Rendering;
+using Skarnveld.Game.Content;
 using Skarnveld.Game.Content.Dialogs;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Multiplayer;
@@ -9,7 +10,7 @@ using Skarnveld.Game.Saves;
 using Skarnveld.Game.Shell.Title;
 using Skarnveld.Game.View;
 
-namespace Skarnveld.Game.Content.Levels;
+namespace Skarnveld.Demos.Player;
 
 /// <summary>
 /// Riraveri Zadariru as a single player enters it, with the camera set down beside the player's wolf at its

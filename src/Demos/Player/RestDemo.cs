@@ -1,8 +1,11 @@
 using System.Collections;
+using Skarnveld.Demos.Staging;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Input;
+using Skarnveld.Game.Content;
 using Skarnveld.Game.Content.Dialogs;
+using Skarnveld.Game.Content.Levels;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Player;
 using Skarnveld.Game.Saves;
@@ -10,7 +13,7 @@ using Skarnveld.Game.Shell.Title;
 using Skarnveld.Game.View;
 using Skarnveld.Game.World;
 
-namespace Skarnveld.Game.Content.Levels;
+namespace Skarnveld.Demos.Player;
 
 /// <summary>
 /// The rest demos: on Riraveri Zadariru the player's wolf asked to sleep as the level starts, lying asleep in the rest

@@ -2,6 +2,7 @@ using System.Collections;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Mathematics;
+using Skarnveld.Game.Content;
 using Skarnveld.Game.Content.Dialogs;
 using Skarnveld.Game.Content.Templates;
 using Skarnveld.Game.Creatures;
@@ -9,7 +10,7 @@ using Skarnveld.Game.Player;
 using Skarnveld.Game.Shell.Title;
 using Skarnveld.Game.View;
 
-namespace Skarnveld.Game.Content.Levels;
+namespace Skarnveld.Demos.Player;
 
 /// <summary>
 /// The threat camera on Riraveri Zadariru: a grizzly stands over a test pup some way ahead of the player's wolf, and
@@ -76,7 +77,7 @@ public sealed class ThreatCameraDemo : Behaviour
     private static GameObject Place(string template, Transform wolf, Vector3 offset)
     {
         var at = wolf.Position + (wolf.Rotation * offset);
-        at.y = World.GroundHeightManager.GetGroundHeight(at + (Vector3.Up * 500f));
+        at.y = Game.World.GroundHeightManager.GetGroundHeight(at + (Vector3.Up * 500f));
         return TemplateRegistry.Current.Spawn(template, at, wolf.Rotation);
     }
 }

@@ -1,8 +1,9 @@
 using System.Collections;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
+using Skarnveld.Game.View;
 
-namespace Skarnveld.Game.View;
+namespace Skarnveld.Demos.Player;
 
 /// <summary>
 /// A level for the touch smoke run's screenshot: the first valley with its on-screen controls, the palette of

@@ -1,3 +1,4 @@
+using Skarnveld.Demos.Staging;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Input;
 using Skarnveld.Engine.Mathematics;
@@ -5,12 +6,13 @@ using Skarnveld.Engine.Rendering;
 using Skarnveld.Engine.Terrain;
 using Skarnveld.Game.Content.Dialogs;
 using Skarnveld.Game.Content.Landscape;
+using Skarnveld.Game.Content.Levels;
 using Skarnveld.Game.Content.Templates;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Player;
 using Skarnveld.Game.Shell;
 
-namespace Skarnveld.Game.Content.Levels;
+namespace Skarnveld.Demos.Player;
 
 /// <summary>
 /// The lock demo: Riraveri Zadariru with the player's wolf walked up to a test elk standing side-on ("Vertical"
@@ -49,7 +51,7 @@ public sealed class WolfLockDemo : Behaviour
         ActiveLandscape.Of(runtime).Land = land;
         ShellServices.Create();
         ShellServices.AddLevelServices(grayscaleCapable: true);
-        LevelServices.Build().GetComponent<Missions.MissionFSM>()!.weatherSettings = LevelWeather.Settings(1);
+        LevelServices.Build().GetComponent<Game.Missions.MissionFSM>()!.weatherSettings = LevelWeather.Settings(1);
         _ = QuestAlertPanel.Build([]);
         LevelTargeting.Build();
         _ = new GameObject("Detection Registry").AddComponent<DetectionRegistry>();

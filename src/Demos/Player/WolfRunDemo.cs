@@ -1,19 +1,19 @@
+using Skarnveld.Demos.Staging;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Input;
 using Skarnveld.Engine.Mathematics;
-using Skarnveld.Engine.Physics;
 using Skarnveld.Engine.Rendering;
 using Skarnveld.Engine.Terrain;
 using Skarnveld.Game.Content.Dialogs;
-using Skarnveld.Game.Content.Figures;
 using Skarnveld.Game.Content.Landscape;
+using Skarnveld.Game.Content.Levels;
 using Skarnveld.Game.Content.Templates;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Player;
 using Skarnveld.Game.Shell;
 
-namespace Skarnveld.Game.Content.Levels;
+namespace Skarnveld.Demos.Player;
 
 /// <summary>
 /// The wolf-run demos: Riraveri Zadariru with the player's wolf driven by pressed keys ("Vertical", then
@@ -52,7 +52,7 @@ public sealed class WolfRunDemo : Behaviour
         ActiveLandscape.Of(runtime).Land = land;
         ShellServices.Create();
         ShellServices.AddLevelServices(grayscaleCapable: true);
-        LevelServices.Build().GetComponent<Missions.MissionFSM>()!.weatherSettings = LevelWeather.Settings(1);
+        LevelServices.Build().GetComponent<Game.Missions.MissionFSM>()!.weatherSettings = LevelWeather.Settings(1);
 
         // Every level holds an alert panel for the wolf to hear; the demos raise no dialog on it.
         _ = QuestAlertPanel.Build([]);

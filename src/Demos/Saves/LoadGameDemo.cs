@@ -2,11 +2,12 @@ using System.Collections;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Mathematics;
+using Skarnveld.Game.Content.Levels;
 using Skarnveld.Game.Content.Templates;
 using Skarnveld.Game.Saves;
 using Skarnveld.Game.Wildlife;
 
-namespace Skarnveld.Game.Content.Levels;
+namespace Skarnveld.Demos.Saves;
 
 /// <summary>
 /// A demo for the desktop smoke run: on Riraveri Zadariru the wolf stands beside a half-eaten elk carcass
@@ -51,7 +52,7 @@ public sealed class LoadGameDemo : Behaviour
         carcass.WasKilled = true;
         carcass.maxFoodPoints = 200f;
         carcass.foodPoints = 100f;
-        LoadSaveGame.cachedLoadedLevel = Session.Loader.riraveri;
+        LoadSaveGame.cachedLoadedLevel = Game.Session.Loader.riraveri;
 
         // The wolf is the game's player once it has started.
         yield return null;
@@ -94,5 +95,5 @@ public sealed class LoadGameDemo : Behaviour
         Time.TimeScale = 0f;
     }
 
-    private static Vector3 GroundHeightAt(Vector3 at) => World.GroundHeightManager.GetGroundPoint(at + (Vector3.Up * 200f));
+    private static Vector3 GroundHeightAt(Vector3 at) => Game.World.GroundHeightManager.GetGroundPoint(at + (Vector3.Up * 200f));
 }

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
-using Skarnveld.Engine.Mathematics;
+using Skarnveld.Game.Content;
 using Skarnveld.Game.Content.Dialogs;
 using Skarnveld.Game.Player;
 using Skarnveld.Game.Saves;
@@ -11,7 +11,7 @@ using Skarnveld.Game.Shell.Options;
 using Skarnveld.Game.Shell.Title;
 using Skarnveld.Game.View;
 
-namespace Skarnveld.Game.Content.Levels;
+namespace Skarnveld.Demos.Saves;
 
 /// <summary>
 /// Two demos for the desktop smoke run, each with three saved games the demo writes into the data folder
@@ -48,7 +48,7 @@ public sealed class LoadSaveWindowDemo : Behaviour
             var record = WolfDataFacade.NewWolf(SaveUtil.WolfFilePath(SaveDemoScene.WolfName));
             record.stats = new SaveGameFacade.WolfStats();
             LoadSaveGame.wolfDataFacade = record;
-            Multiplayer.NetworkController.localWolfName = SaveDemoScene.WolfName;
+            Game.Multiplayer.NetworkController.localWolfName = SaveDemoScene.WolfName;
             GameLevels.BuildLevel(runtime, Loader.riraveri);
             LevelOpening.Silence();
 

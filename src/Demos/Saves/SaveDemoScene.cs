@@ -2,6 +2,7 @@ using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Game.Content.Figures;
 using Skarnveld.Game.Content.Landscape;
+using Skarnveld.Game.Content.Levels;
 using Skarnveld.Game.Content.Templates;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Multiplayer;
@@ -11,7 +12,7 @@ using Skarnveld.Game.Shell;
 using Skarnveld.Game.Wildlife;
 using Skarnveld.Game.World;
 
-namespace Skarnveld.Game.Content.Levels;
+namespace Skarnveld.Demos.Saves;
 
 /// <summary>
 /// What the two save demos share: Riraveri Zadariru with its level services and no opening dialogs, the
@@ -32,7 +33,7 @@ public static class SaveDemoScene
         ActiveLandscape.Of(runtime).Land = land;
 
         // The valley keeps its time of day, which a loaded save sets again.
-        _ = LevelTimeOfDay.Build(1, false, Sounds.LevelAudio.AddAmbience(land));
+        _ = LevelTimeOfDay.Build(1, false, Game.Content.Sounds.LevelAudio.AddAmbience(land));
         ShellServices.Create();
         ShellServices.AddLevelServices(grayscaleCapable: true);
         var registry = TemplateRegistry.Of(runtime);
@@ -48,11 +49,11 @@ public static class SaveDemoScene
         }
 
         // The level's alert panel, steering cursor and scent raycaster, which the player's wolf hands itself to.
-        _ = Dialogs.QuestAlertPanel.Build([]);
+        _ = Game.Content.Dialogs.QuestAlertPanel.Build([]);
         LevelTargeting.Build();
         _ = new GameObject("Detection Registry").AddComponent<DetectionRegistry>();
-        var director = LevelServices.Build().GetComponent<Missions.MissionFSM>()!;
-        director.weatherSettings = LevelWeather.Settings(Session.Loader.riraveri);
+        var director = LevelServices.Build().GetComponent<Game.Missions.MissionFSM>()!;
+        director.weatherSettings = LevelWeather.Settings(Game.Session.Loader.riraveri);
         director.carcassTemplate = registry.Template(DemoCarcass);
         if (LoadSaveGame.wolfDataFacade is null)
         {

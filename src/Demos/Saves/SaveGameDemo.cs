@@ -2,11 +2,12 @@ using System.Collections;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Mathematics;
+using Skarnveld.Game.Content.Levels;
 using Skarnveld.Game.Saves;
 using Skarnveld.Game.Shell;
 using Skarnveld.Game.View;
 
-namespace Skarnveld.Game.Content.Levels;
+namespace Skarnveld.Demos.Saves;
 
 /// <summary>
 /// A demo for the desktop smoke run: the player's wolf on Riraveri Zadariru, where the game is autosaved
@@ -48,7 +49,7 @@ public sealed class SaveGameDemo : Behaviour
         SaveDemoScene.LookAt(view, wolf.Transform);
 
         // The demo stands for Riraveri Zadariru, the level its autosave names.
-        LoadSaveGame.cachedLoadedLevel = Session.Loader.riraveri;
+        LoadSaveGame.cachedLoadedLevel = Game.Session.Loader.riraveri;
         for (var i = 0; i < openingFrames; i++)
         {
             yield return null;

@@ -1,8 +1,10 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Game.Backend.Tovrin2;
+using Skarnveld.Game.Content;
+using Skarnveld.Game.Content.Achievements;
 using Skarnveld.Game.Content.Dialogs;
 
-namespace Skarnveld.Game.Content.Achievements;
+namespace Skarnveld.Demos.Shell;
 
 /// <summary>
 /// A demo level over Riraveri Zadariru: the player is logged in to a backend kept in memory that lists

@@ -2,7 +2,7 @@ using Skarnveld.Engine.Core;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Missions;
 
-namespace Skarnveld.Game.Content.Achievements;
+namespace Skarnveld.Demos.Shell;
 
 /// <summary>The achievement demo's deed: the wolf it sits on catches a hare as the level starts.</summary>
 public sealed class AchievementDemoDeed : Behaviour

@@ -1,9 +1,10 @@
 using Skarnveld.Engine.Core;
+using Skarnveld.Game.Content;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Saves;
 using Skarnveld.Game.Shell.Title;
 
-namespace Skarnveld.Game.Content.Levels;
+namespace Skarnveld.Demos.Shell;
 
 /// <summary>
 /// The title with "Choose Your Wolf" open at once on a new wolf: on the Coat tab the preview turns in a dark

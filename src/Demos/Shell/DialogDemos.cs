@@ -1,12 +1,13 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Rendering;
+using Skarnveld.Game.Content;
+using Skarnveld.Game.Content.Dialogs;
 using Skarnveld.Game.Creatures;
-using Skarnveld.Game.Missions;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Player;
 
-namespace Skarnveld.Game.Content.Dialogs;
+namespace Skarnveld.Demos.Shell;
 
 /// <summary>
 /// Demo levels of the dialogs and progress over Riraveri Zadariru: one with the difficulty choice open, one

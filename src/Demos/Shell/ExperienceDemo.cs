@@ -2,7 +2,7 @@ using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Game.Missions;
 
-namespace Skarnveld.Game.Content.Dialogs;
+namespace Skarnveld.Demos.Shell;
 
 /// <summary>Awards the demo's gain and then its loss from beside the wolf as the level starts.</summary>
 public sealed class ExperienceDemo : Behaviour

@@ -1,8 +1,10 @@
 using System.Collections;
 using Skarnveld.Engine.Core;
+using Skarnveld.Game.Shell;
+using Skarnveld.Game.Shell.Options;
 using Skarnveld.Game.View;
 
-namespace Skarnveld.Game.Shell.Options;
+namespace Skarnveld.Demos.Shell;
 
 /// <summary>
 /// Two levels for the desktop smoke run's screenshots: the options menu open over the placeholder

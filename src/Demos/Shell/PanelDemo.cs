@@ -1,14 +1,15 @@
 using System.Collections;
+using Skarnveld.Demos.Staging;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Input;
-using Skarnveld.Engine.Mathematics;
+using Skarnveld.Game.Content;
 using Skarnveld.Game.Content.Dialogs;
 using Skarnveld.Game.Player;
 using Skarnveld.Game.Shell.Title;
 using Skarnveld.Game.View;
 
-namespace Skarnveld.Game.Content.Levels;
+namespace Skarnveld.Demos.Shell;
 
 /// <summary>
 /// The panel demos over Riraveri Zadariru: the emote panel opened with "Emote Panel" and the pointer resting on

@@ -1,10 +1,12 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Game.Content.Sounds;
 using Skarnveld.Game.Missions;
+using Skarnveld.Game.Shell;
+using Skarnveld.Game.Shell.Settings;
 using Skarnveld.Game.View;
 using Skarnveld.Game.World;
 
-namespace Skarnveld.Game.Shell.Settings;
+namespace Skarnveld.Demos.Shell;
 
 /// <summary>
 /// A level that opens the "Game Settings" window over the placeholder landscape, as a game level's

@@ -1,7 +1,8 @@
 using Skarnveld.Engine.Core;
+using Skarnveld.Game.Shell;
 using Skarnveld.Game.View;
 
-namespace Skarnveld.Game.Shell;
+namespace Skarnveld.Demos.Shell;
 
 /// <summary>
 /// A level that shows the shell's notice box and OK dialog over the placeholder landscape, for the

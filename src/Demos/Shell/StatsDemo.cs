@@ -1,6 +1,7 @@
 using System.Collections;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
+using Skarnveld.Game.Content;
 using Skarnveld.Game.Content.Dialogs;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Multiplayer;
@@ -10,7 +11,7 @@ using Skarnveld.Game.Shell.Options;
 using Skarnveld.Game.Shell.Title;
 using Skarnveld.Game.View;
 
-namespace Skarnveld.Game.Content.Levels;
+namespace Skarnveld.Demos.Shell;
 
 /// <summary>
 /// The pack statistics demos over Riraveri Zadariru: the single-player "Your Wolf Stats" window opened from the

@@ -1,7 +1,7 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Input;
 
-namespace Skarnveld.Game.Content.Levels;
+namespace Skarnveld.Demos.Staging;
 
 /// <summary>
 /// A frame stage that presses a demo's keys as the player would: it runs after the window's input sampler

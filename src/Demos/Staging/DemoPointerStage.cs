@@ -2,7 +2,7 @@ using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Input;
 using Skarnveld.Engine.Mathematics;
 
-namespace Skarnveld.Game.Content.Levels;
+namespace Skarnveld.Demos.Staging;
 
 /// <summary>
 /// A frame stage that holds a demo's mouse pointer where the demo asks (screen pixels from the bottom left),

@@ -1,11 +1,12 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Game.Content.Figures;
+using Skarnveld.Game.Content.Levels;
 using Skarnveld.Game.Content.Templates;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Multiplayer;
 
-namespace Skarnveld.Game.Content.Levels;
+namespace Skarnveld.Demos.Staging;
 
 /// <summary>A standing wolf for the bird demos, counted as the player's wolf (the ravens and birds look for players).</summary>
 public static class DemoWolf

@@ -2,7 +2,7 @@ using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Game.World;
 
-namespace Skarnveld.Game.Content.Levels;
+namespace Skarnveld.Demos.Staging;
 
 /// <summary>Walks a demo creature straight ahead across the ground at a steady pace, swaying a little.</summary>
 public sealed class TestElkWalker : Behaviour

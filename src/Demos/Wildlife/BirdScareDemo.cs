@@ -1,14 +1,16 @@
 using System.Collections;
+using Skarnveld.Demos.Staging;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Effects;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Game.Content.Landscape;
+using Skarnveld.Game.Content.Levels;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Shell;
 using Skarnveld.Game.Wildlife;
 using Skarnveld.Game.World;
 
-namespace Skarnveld.Game.Content.Levels;
+namespace Skarnveld.Demos.Wildlife;
 
 /// <summary>
 /// A level for the desktop smoke run: on Riraveri Zadariru a wolf howls among perched small birds, which take
@@ -39,7 +41,7 @@ public sealed class BirdScareDemo : Behaviour
         ActiveLandscape.Of(runtime).Land = LevelBuilder.Build(Landscapes.RiraveriZadariru, LevelLook.Day);
         ShellServices.Create();
         ShellServices.AddLevelServices(grayscaleCapable: true);
-        LevelServices.Build().GetComponent<Missions.MissionFSM>()!.weatherSettings = LevelWeather.Settings(1);
+        LevelServices.Build().GetComponent<Game.Missions.MissionFSM>()!.weatherSettings = LevelWeather.Settings(1);
         new GameObject("Detection Registry").AddComponent<DetectionRegistry>();
         var demo = new GameObject("Bird Demo").AddComponent<BirdScareDemo>();
         demo.birds = LevelBirds.AmbientBirds();
@@ -68,7 +70,7 @@ public sealed class BirdScareDemo : Behaviour
             LevelBirds.AddGroup(birds, land, centre + groups[g], g);
         }
 
-        trigger = LevelBirds.AddScareTrigger(centre, 12f, Multiplayer.SceneViewIds.FirstBirdScareTrigger);
+        trigger = LevelBirds.AddScareTrigger(centre, 12f, Game.Multiplayer.SceneViewIds.FirstBirdScareTrigger);
         camera.Transform.Position = centre - (forward * 9f) + (Vector3.Up * 2.2f);
         camera.Transform.Rotation = Quaternion.LookRotation((centre + (Vector3.Up * 2.2f) - camera.Transform.Position).Normalized, Vector3.Up);
         yield return null;

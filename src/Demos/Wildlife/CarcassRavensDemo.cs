@@ -1,14 +1,16 @@
 using System.Collections;
+using Skarnveld.Demos.Staging;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Game.Content.Landscape;
+using Skarnveld.Game.Content.Levels;
 using Skarnveld.Game.Content.Templates;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Shell;
 using Skarnveld.Game.Wildlife;
 using Skarnveld.Game.World;
 
-namespace Skarnveld.Game.Content.Levels;
+namespace Skarnveld.Demos.Wildlife;
 
 /// <summary>
 /// A level for the desktop smoke run: on Riraveri Zadariru an elk carcass half eaten, its trunk caved in and
@@ -44,7 +46,7 @@ public sealed class CarcassRavensDemo : Behaviour
         ActiveLandscape.Of(runtime).Land = LevelBuilder.Build(Landscapes.RiraveriZadariru, LevelLook.Day);
         ShellServices.Create();
         ShellServices.AddLevelServices(grayscaleCapable: true);
-        LevelServices.Build().GetComponent<Missions.MissionFSM>()!.weatherSettings = LevelWeather.Settings(1);
+        LevelServices.Build().GetComponent<Game.Missions.MissionFSM>()!.weatherSettings = LevelWeather.Settings(1);
         new GameObject("Detection Registry").AddComponent<DetectionRegistry>();
         new GameObject("Carcass Demo").AddComponent<CarcassRavensDemo>();
     }
@@ -64,14 +66,14 @@ public sealed class CarcassRavensDemo : Behaviour
         var forward = Flat(camera.Transform.Forward);
         var right = Flat(camera.Transform.Right);
         var centre = GroundHeightManager.GetGroundPoint(camera.Transform.Position + (forward * 12f) + (Vector3.Up * 200f));
-        carcass = LevelBirds.PlaceCarcass(CarcassTemplates.ElkCow, centre, Quaternion.LookRotation(right, Vector3.Up), Multiplayer.SceneViewIds.FirstRavenFlock + 1);
+        carcass = LevelBirds.PlaceCarcass(CarcassTemplates.ElkCow, centre, Quaternion.LookRotation(right, Vector3.Up), Game.Multiplayer.SceneViewIds.FirstRavenFlock + 1);
         if (carcass == null)
         {
             yield break;
         }
 
         carcass.foodPoints = carcass.maxFoodPoints * (1f - startEaten);
-        ravens = LevelBirds.AddRavenFlock(carcass, 6, Multiplayer.SceneViewIds.FirstRavenFlock);
+        ravens = LevelBirds.AddRavenFlock(carcass, 6, Game.Multiplayer.SceneViewIds.FirstRavenFlock);
         ravens.estimatedLandingDuration = 0.5f;
         ravens.foodEatenPerSecond = 6f;
         DemoWolf.Spawn(DemoWolf.Name, GroundHeightManager.GetGroundPoint(centre - (forward * 60f) + (Vector3.Up * 200f)), Quaternion.LookRotation(forward, Vector3.Up));

@@ -4,6 +4,7 @@ using Skarnveld.Engine.Mathematics;
 using Skarnveld.Game.Companions;
 using Skarnveld.Game.Content.Figures;
 using Skarnveld.Game.Content.Landscape;
+using Skarnveld.Game.Content.Levels;
 using Skarnveld.Game.Content.Templates;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Episode2;
@@ -13,7 +14,7 @@ using Skarnveld.Game.Wildlife.Eagle;
 using Skarnveld.Game.Wildlife.Perch;
 using Skarnveld.Game.World;
 
-namespace Skarnveld.Game.Content.Levels;
+namespace Skarnveld.Demos.Wildlife;
 
 /// <summary>
 /// The eagle's and the perch's demos: an eagle landed beside a pup by a den of Vuzudi Dezoz in winter, hopping round
@@ -73,7 +74,7 @@ public sealed class EagleAndPerchDemo : Behaviour
         ActiveLandscape.Of(runtime).Land = LevelBuilder.Build(landscape, look);
         ShellServices.Create();
         ShellServices.AddLevelServices(grayscaleCapable: true);
-        LevelServices.Build().GetComponent<Missions.MissionFSM>()!.weatherSettings = LevelWeather.Settings(weatherLevel);
+        LevelServices.Build().GetComponent<Game.Missions.MissionFSM>()!.weatherSettings = LevelWeather.Settings(weatherLevel);
         _ = new GameObject("Detection Registry").AddComponent<DetectionRegistry>();
         new GameObject("Eagle and Perch Demo").AddComponent<EagleAndPerchDemo>().moment = moment;
     }

@@ -1,8 +1,10 @@
 using System.Collections;
+using Skarnveld.Demos.Staging;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Physics;
 using Skarnveld.Game.Content.Landscape;
+using Skarnveld.Game.Content.Levels;
 using Skarnveld.Game.Content.Templates;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Missions;
@@ -10,7 +12,7 @@ using Skarnveld.Game.Shell;
 using Skarnveld.Game.Wildlife;
 using Skarnveld.Game.World;
 
-namespace Skarnveld.Game.Content.Levels;
+namespace Skarnveld.Demos.Wildlife;
 
 /// <summary>
 /// Levels for the desktop smoke runs of the encounters on Riraveri Zadariru, each fixing its rolls through the
@@ -69,9 +71,9 @@ public sealed class EncounterDemo : Behaviour
         new GameObject("Detection Registry").AddComponent<DetectionRegistry>();
 
         // A stand-in the flocks wait for, not a player's wolf: it never starts up.
-        var walker = new GameObject("Wolf Controller").AddComponent<Player.WolfWalker>();
+        var walker = new GameObject("Wolf Controller").AddComponent<Game.Player.WolfWalker>();
         walker.Enabled = false;
-        Player.WolfWalker.singleton = walker;
+        Game.Player.WolfWalker.singleton = walker;
         new GameObject("Encounter Demo").AddComponent<EncounterDemo>().moment = moment;
     }
 

@@ -1,19 +1,20 @@
 using System.Collections;
+using Skarnveld.Demos.Creatures;
+using Skarnveld.Demos.Player;
 using Skarnveld.Engine.Animation;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Game.Content.Figures;
 using Skarnveld.Game.Content.Landscape;
+using Skarnveld.Game.Content.Levels;
 using Skarnveld.Game.Content.Sounds;
 using Skarnveld.Game.Content.Templates;
 using Skarnveld.Game.Creatures;
-using Skarnveld.Game.Creatures.Demo;
-using Skarnveld.Game.Player;
 using Skarnveld.Game.Shell;
 using Skarnveld.Game.Wildlife;
 using Skarnveld.Game.World;
 
-namespace Skarnveld.Game.Content.Levels;
+namespace Skarnveld.Demos.Wildlife;
 
 /// <summary>
 /// The elk demos on Riraveri Zadariru's meadow: a herd grazing seen from a fixed camera, the same herd
@@ -69,12 +70,12 @@ public sealed class GrazerDemo : Behaviour
         ActiveLandscape.Of(runtime).Land = LevelBuilder.Build(Landscapes.RiraveriZadariru, LevelLook.Day);
         ShellServices.Create();
         ShellServices.AddLevelServices(grayscaleCapable: true);
-        LevelServices.Build().GetComponent<Missions.MissionFSM>()!.weatherSettings = LevelWeather.Settings(1);
+        LevelServices.Build().GetComponent<Game.Missions.MissionFSM>()!.weatherSettings = LevelWeather.Settings(1);
         _ = new GameObject("Detection Registry").AddComponent<DetectionRegistry>();
 
         // Herds spawn once the player's wolf is in the level; this one only stands in for it, far off, with the
         // alert panel, the steering cursor and the scent raycaster it hands itself to.
-        _ = Dialogs.QuestAlertPanel.Build([]);
+        _ = Game.Content.Dialogs.QuestAlertPanel.Build([]);
         LevelTargeting.Build();
         _ = WolfRunDemo.BuildWolf(StandInPlace, Quaternion.Identity);
         new GameObject("Grazer Demo").AddComponent<GrazerDemo>().moment = moment;

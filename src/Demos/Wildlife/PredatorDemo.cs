@@ -1,17 +1,18 @@
 using System.Collections;
+using Skarnveld.Demos.Creatures;
 using Skarnveld.Engine.Animation;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Game.Content.Figures;
 using Skarnveld.Game.Content.Landscape;
+using Skarnveld.Game.Content.Levels;
 using Skarnveld.Game.Content.Templates;
 using Skarnveld.Game.Creatures;
-using Skarnveld.Game.Creatures.Demo;
 using Skarnveld.Game.Shell;
 using Skarnveld.Game.Wildlife;
 using Skarnveld.Game.World;
 
-namespace Skarnveld.Game.Content.Levels;
+namespace Skarnveld.Demos.Wildlife;
 
 /// <summary>
 /// The predators' demos on a meadow of Riraveri Zadariru: a grizzly guarding its elk carcass, turned to face a
@@ -58,7 +59,7 @@ public sealed class PredatorDemo : Behaviour
         ActiveLandscape.Of(runtime).Land = LevelBuilder.Build(Landscapes.RiraveriZadariru, LevelLook.Day);
         ShellServices.Create();
         ShellServices.AddLevelServices(grayscaleCapable: true);
-        LevelServices.Build().GetComponent<Missions.MissionFSM>()!.weatherSettings = LevelWeather.Settings(1);
+        LevelServices.Build().GetComponent<Game.Missions.MissionFSM>()!.weatherSettings = LevelWeather.Settings(1);
         _ = new GameObject("Detection Registry").AddComponent<DetectionRegistry>();
         new GameObject("Predator Demo").AddComponent<PredatorDemo>().moment = moment;
     }

@@ -2,13 +2,14 @@ using System.Collections;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Game.Content.Landscape;
+using Skarnveld.Game.Content.Levels;
 using Skarnveld.Game.Content.Templates;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Shell;
 using Skarnveld.Game.Wildlife;
 using Skarnveld.Game.World;
 
-namespace Skarnveld.Game.Content.Levels;
+namespace Skarnveld.Demos.Wildlife;
 
 /// <summary>
 /// The small animals' demos: a fox caught mid-pounce in the snow of Vuzudi Dezoz's winter, the snow thrown
@@ -61,7 +62,7 @@ public sealed class SmallAnimalDemo : Behaviour
         ActiveLandscape.Of(runtime).Land = LevelBuilder.Build(landscape, look);
         ShellServices.Create();
         ShellServices.AddLevelServices(grayscaleCapable: true);
-        LevelServices.Build().GetComponent<Missions.MissionFSM>()!.weatherSettings = LevelWeather.Settings(moment == Pounce ? 2 : 1);
+        LevelServices.Build().GetComponent<Game.Missions.MissionFSM>()!.weatherSettings = LevelWeather.Settings(moment == Pounce ? 2 : 1);
         _ = new GameObject("Detection Registry").AddComponent<DetectionRegistry>();
         new GameObject("Small Animal Demo").AddComponent<SmallAnimalDemo>().moment = moment;
     }

@@ -4,12 +4,13 @@ using Skarnveld.Engine.Physics;
 using Skarnveld.Engine.Rendering;
 using Skarnveld.Engine.Terrain;
 using Skarnveld.Game.Content.Landscape;
+using Skarnveld.Game.Content.Levels;
 using Skarnveld.Game.Content.Looks;
 using Skarnveld.Game.Content.Props;
 using Skarnveld.Game.World;
 using Skarnveld.Game.World.Props;
 
-namespace Skarnveld.Game.Content.Levels;
+namespace Skarnveld.Demos.World;
 
 /// <summary>
 /// A demo of Vuzudi Dezoz in winter whose clock is pinned to Christmas Eve, so the midwinter lanterns
@@ -125,5 +126,5 @@ public sealed class DecorationsDemo : Behaviour
 
     // The cylinder stands up; a wheel turns about its mounting's x axis, so lay it on its side first.
     private static Mesh Lying(Mesh upright) =>
-        World.Forest.MeshCombineUtilityVertexColor.Combine([new(upright, 0, Matrix4x4.TRS(new Vector3(-0.04f, 0f, 0f), Quaternion.Euler(0f, 0f, 90f), Vector3.One))], false);
+        Game.World.Forest.MeshCombineUtilityVertexColor.Combine([new(upright, 0, Matrix4x4.TRS(new Vector3(-0.04f, 0f, 0f), Quaternion.Euler(0f, 0f, 90f), Vector3.One))], false);
 }

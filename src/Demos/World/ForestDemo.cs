@@ -3,11 +3,10 @@ using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Rendering;
 using Skarnveld.Engine.Terrain;
 using Skarnveld.Game.Content.Landscape;
+using Skarnveld.Game.Content.Levels;
 using Skarnveld.Game.World;
-using Skarnveld.Game.World.Forest;
-using Skarnveld.Game.World.Props;
 
-namespace Skarnveld.Game.Content.Levels;
+namespace Skarnveld.Demos.World;
 
 /// <summary>
 /// A demo of Riraveri Zadariru's forest placed as tree groups, seen from a rise: group meshes far off,

@@ -5,9 +5,10 @@ using Skarnveld.Engine.IO;
 using Skarnveld.Engine.Rendering;
 using Skarnveld.Engine.Terrain;
 using Skarnveld.Game.Content.Landscape;
+using Skarnveld.Game.Content.Levels;
 using Skarnveld.Game.World.Forest;
 
-namespace Skarnveld.Game.Content.Levels;
+namespace Skarnveld.Demos.World;
 
 /// <summary>
 /// The development level with the forest's authoring tools over Riraveri Zadariru: the terrain tree

@@ -2,13 +2,14 @@ using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Device;
 using Skarnveld.Engine.Rendering;
 using Skarnveld.Game.Content.Landscape;
+using Skarnveld.Game.Content.Levels;
 using Skarnveld.Game.Content.Sounds;
 using Skarnveld.Game.Shell;
 using Skarnveld.Game.World;
 using Skarnveld.Game.World.Culling;
 using Skarnveld.Game.World.Tuning;
 
-namespace Skarnveld.Game.Content.Levels;
+namespace Skarnveld.Demos.World;
 
 /// <summary>
 /// The landscape quality's demo levels for the desktop smoke runs: Riraveri Zadariru from one viewpoint at

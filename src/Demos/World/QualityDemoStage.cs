@@ -1,7 +1,7 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Game.World;
 
-namespace Skarnveld.Game.Content.Levels;
+namespace Skarnveld.Demos.World;
 
 /// <summary>
 /// Drives a landscape quality demo: applies its quality level when it starts and, for the spring demo,

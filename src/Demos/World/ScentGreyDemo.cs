@@ -1,7 +1,8 @@
 using Skarnveld.Engine.Core;
+using Skarnveld.Game.Content;
 using Skarnveld.Game.World;
 
-namespace Skarnveld.Game.Content.Levels;
+namespace Skarnveld.Demos.World;
 
 /// <summary>
 /// A level for the desktop smoke run's screenshot: Riraveri Zadariru as the scent view shows it, the

@@ -4,6 +4,7 @@ using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Rendering;
 using Skarnveld.Engine.Terrain;
 using Skarnveld.Game.Content.Landscape;
+using Skarnveld.Game.Content.Levels;
 using Skarnveld.Game.Content.Sounds;
 using Skarnveld.Game.Content.Templates;
 using Skarnveld.Game.Missions;
@@ -11,7 +12,7 @@ using Skarnveld.Game.Shell;
 using Skarnveld.Game.World;
 using Skarnveld.Game.World.Weather;
 
-namespace Skarnveld.Game.Content.Levels;
+namespace Skarnveld.Demos.World;
 
 /// <summary>
 /// A level for the desktop smoke run's screenshot: Riraveri Zadariru in the afternoon's rain light, with the

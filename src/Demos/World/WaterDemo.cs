@@ -3,10 +3,10 @@ using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Physics;
 using Skarnveld.Engine.Rendering;
 using Skarnveld.Game.Content.Landscape;
+using Skarnveld.Game.Content.Levels;
 using Skarnveld.Game.Content.Templates;
-using Skarnveld.Game.World;
 
-namespace Skarnveld.Game.Content.Levels;
+namespace Skarnveld.Demos.World;
 
 /// <summary>
 /// Demos of the reflective water on Riraveri Zadariru's lake, for looking it over and for the desktop smoke

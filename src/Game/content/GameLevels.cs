@@ -19,9 +19,6 @@ public static class GameLevels
     /// <summary>The object showing the game's name on the title.</summary>
     public const string TitleLogoName = "Title Logo";
 
-    /// <summary>The level that stands every kind of figure in a row, for looking the models over.</summary>
-    public const string FigureLineUp = "Figure Line-up";
-
     /// <summary>The game's levels by build index and name.</summary>
     public static readonly IReadOnlyList<(int Index, string Name)> All =
     [
@@ -68,12 +65,6 @@ public static class GameLevels
                 }
             });
         }
-
-        runtime.Levels.RegisterNamed(FigureLineUp, () =>
-        {
-            ActiveLandscape.Of(runtime).Land = null;
-            LineUp.Build(runtime);
-        });
     }
 
     /// <summary>

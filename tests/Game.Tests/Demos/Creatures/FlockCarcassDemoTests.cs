@@ -1,10 +1,10 @@
+using Skarnveld.Demos.Creatures;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Testing;
-using Skarnveld.Game.Content.Levels;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Wildlife;
 
-namespace Skarnveld.Game.Tests.Content;
+namespace Skarnveld.Game.Tests.Demos.Creatures;
 
 public sealed class FlockCarcassDemoTests
 {

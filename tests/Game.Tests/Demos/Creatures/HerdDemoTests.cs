@@ -1,12 +1,13 @@
+using Skarnveld.Demos;
+using Skarnveld.Demos.Creatures;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Content.Levels;
 using Skarnveld.Game.Creatures;
-using Skarnveld.Game.Creatures.Demo;
 using Skarnveld.Game.World;
 
-namespace Skarnveld.Game.Tests.Creatures;
+namespace Skarnveld.Game.Tests.Demos.Creatures;
 
 public sealed class HerdDemoTests
 {
@@ -14,7 +15,7 @@ public sealed class HerdDemoTests
     public void The_herd_stands_on_the_ground_and_walks_its_round()
     {
         using var game = new GameHost();
-        game.Runtime.LoadLevelNow(GameSetup.CreatureHerdLevel);
+        game.Runtime.LoadLevelNow(DemoLevels.CreatureHerd.Number);
         game.Step(2);
         var herd = GameObject.FindObjectsOfType<CreatureMover>();
         Assert.Equal(HerdDemoLevel.HerdSize, herd.Length);
@@ -35,7 +36,7 @@ public sealed class HerdDemoTests
     public void An_elk_in_the_river_finds_the_surface_through_the_water_volume_and_wades_or_swims()
     {
         using var game = new GameHost();
-        game.Runtime.LoadLevelNow(GameSetup.CreatureHerdLevel);
+        game.Runtime.LoadLevelNow(DemoLevels.CreatureHerd.Number);
         game.Step(2);
         var river = GameObject.Find(LevelBuilder.WaterFeatures)!.Transform.GetChild(0);
         var elk = GameObject.FindObjectsOfType<CreatureMover>()[0];
@@ -54,7 +55,7 @@ public sealed class HerdDemoTests
     public void Every_elks_round_wades_into_the_river_shallows_and_keeps_clear_of_the_tree_trunks()
     {
         using var game = new GameHost();
-        game.Runtime.LoadLevelNow(GameSetup.CreatureHerdLevel);
+        game.Runtime.LoadLevelNow(DemoLevels.CreatureHerd.Number);
         game.Step(2);
         var land = ActiveLandscape.Of(game.Runtime).Land!;
 

@@ -1,13 +1,12 @@
+using Skarnveld.Demos;
+using Skarnveld.Demos.Creatures;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Testing;
-using Skarnveld.Game.Content.Levels;
-using Skarnveld.Game.Creatures;
-using Skarnveld.Game.Creatures.Demo;
 using Skarnveld.Game.Creatures.States;
 using Skarnveld.Game.World;
 
-namespace Skarnveld.Game.Tests.Creatures;
+namespace Skarnveld.Game.Tests.Demos.Creatures;
 
 public sealed class HerdSensesDemoTests
 {
@@ -15,7 +14,7 @@ public sealed class HerdSensesDemoTests
     public void The_elk_the_wolf_walks_up_to_senses_it_and_moves_away_while_the_rest_keep_to_the_ground()
     {
         using var game = new GameHost();
-        game.Runtime.LoadLevelNow(GameSetup.HerdSensesLevel);
+        game.Runtime.LoadLevelNow(DemoLevels.HerdSenses.Number);
         game.Step(2);
         var wolf = GameObject.Find(HerdSensesDemo.WolfName)!.Transform;
         var herd = GameObject.FindObjectsOfType<SensesHerdFSM>();

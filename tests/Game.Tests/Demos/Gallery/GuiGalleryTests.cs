@@ -1,10 +1,11 @@
+using Skarnveld.Demos;
 using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Gui;
 using Skarnveld.Engine.Rendering;
 using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Content.Skin;
 
-namespace Skarnveld.Game.Tests.Content.Gallery;
+namespace Skarnveld.Game.Tests.Demos.Gallery;
 
 public sealed class GuiGalleryTests : IDisposable
 {
@@ -14,7 +15,7 @@ public sealed class GuiGalleryTests : IDisposable
     public GuiGalleryTests()
     {
         Screen.SetSize(1920, 1080);
-        _host.Runtime.LoadLevelNow(GameSetup.GalleryLevel);
+        _host.Runtime.LoadLevelNow(DemoLevels.Gallery.Number);
         _host.Runtime.GuiStages.Add(_stage);
         _host.Step(2);
     }

@@ -1,12 +1,13 @@
+using Skarnveld.Demos;
+using Skarnveld.Demos.Player;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Rendering;
 using Skarnveld.Engine.Testing;
-using Skarnveld.Game.Content.Levels;
 using Skarnveld.Game.Player;
 using Skarnveld.Game.View;
 
-namespace Skarnveld.Game.Tests.Player.Scent;
+namespace Skarnveld.Game.Tests.Demos.Player;
 
 public sealed class EyeViewDemoTests
 {
@@ -14,7 +15,7 @@ public sealed class EyeViewDemoTests
     public void The_scent_demo_looks_along_the_walking_elks_fresh_trail_and_the_box_names_it()
     {
         using var game = new GameHost();
-        game.Runtime.LoadLevelNow(GameSetup.ScentTrailDemoLevel);
+        game.Runtime.LoadLevelNow(DemoLevels.ScentTrail.Number);
         game.Step(240);
 
         var elk = GameObject.Find(EyeViewDemo.TestElkName)!;
@@ -31,7 +32,7 @@ public sealed class EyeViewDemoTests
     public void The_head_camera_demo_looks_from_the_wolfs_eyes()
     {
         using var game = new GameHost();
-        game.Runtime.LoadLevelNow(GameSetup.HeadCamDemoLevel);
+        game.Runtime.LoadLevelNow(DemoLevels.HeadCam.Number);
         game.Step(150);
 
         var wolf = GameObject.FindWithTag("Player")!;

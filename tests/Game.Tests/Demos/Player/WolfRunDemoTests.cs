@@ -1,12 +1,13 @@
+using Skarnveld.Demos;
+using Skarnveld.Demos.Player;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Rendering;
 using Skarnveld.Engine.Testing;
-using Skarnveld.Game.Content.Levels;
 using Skarnveld.Game.Player;
 using Skarnveld.Game.World;
 
-namespace Skarnveld.Game.Tests.Player;
+namespace Skarnveld.Game.Tests.Demos.Player;
 
 public sealed class WolfRunDemoTests
 {
@@ -14,7 +15,7 @@ public sealed class WolfRunDemoTests
     public void The_pressed_keys_gallop_the_wolf_across_the_valley_with_the_camera_behind()
     {
         using var game = new GameHost();
-        game.Runtime.LoadLevelNow(GameSetup.WolfRunDemoLevel);
+        game.Runtime.LoadLevelNow(DemoLevels.WolfRun.Number);
         game.Step(2);
         var walker = GameObject.Find(WolfRunDemo.WolfName)!.GetComponent<WolfWalker>()!;
         var start = walker.Transform.Position;
@@ -35,7 +36,7 @@ public sealed class WolfRunDemoTests
     public void The_leap_demo_is_in_the_air_at_its_last_frame()
     {
         using var game = new GameHost();
-        game.Runtime.LoadLevelNow(GameSetup.WolfLeapDemoLevel);
+        game.Runtime.LoadLevelNow(DemoLevels.WolfLeap.Number);
         game.Step(2);
         var walker = GameObject.Find(WolfRunDemo.WolfName)!.GetComponent<WolfWalker>()!;
 

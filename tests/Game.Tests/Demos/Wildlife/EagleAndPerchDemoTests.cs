@@ -1,9 +1,10 @@
+using Skarnveld.Demos;
+using Skarnveld.Demos.Wildlife;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Testing;
-using Skarnveld.Game.Content.Levels;
 
-namespace Skarnveld.Game.Tests.Content;
+namespace Skarnveld.Game.Tests.Demos.Wildlife;
 
 public sealed class EagleAndPerchDemoTests
 {
@@ -11,7 +12,7 @@ public sealed class EagleAndPerchDemoTests
     public void The_eagle_demo_holds_with_the_eagle_landed_hopping_beside_a_pup()
     {
         using var host = new GameHost();
-        Levels.Load(GameSetup.EagleLandedDemoLevel);
+        Levels.Load(DemoLevels.EagleLanded.Number);
         var demo = default(EagleAndPerchDemo);
         host.RunUntil(() => (demo = GameObject.FindObjectOfType<EagleAndPerchDemo>()) != null && demo.held, "the eagle lands", 30f);
 
@@ -26,7 +27,7 @@ public sealed class EagleAndPerchDemoTests
     public void The_perch_demo_holds_with_the_cougar_lying_and_watching_the_wolf()
     {
         using var host = new GameHost();
-        Levels.Load(GameSetup.PerchedCougarDemoLevel);
+        Levels.Load(DemoLevels.PerchedCougar.Number);
         var demo = default(EagleAndPerchDemo);
         host.RunUntil(() => (demo = GameObject.FindObjectOfType<EagleAndPerchDemo>()) != null && demo.held, "the cougar settles", 30f);
 

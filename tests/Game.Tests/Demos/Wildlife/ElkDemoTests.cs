@@ -1,3 +1,4 @@
+using Skarnveld.Demos.Wildlife;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Content.Levels;
@@ -6,15 +7,15 @@ using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Shell;
 using Skarnveld.Game.Wildlife;
 
-namespace Skarnveld.Game.Tests.Wildlife;
+namespace Skarnveld.Game.Tests.Demos.Wildlife;
 
 public sealed class ElkDemoTests
 {
     [Theory]
-    [InlineData(GameSetup.GrazingDemoLevel)]
-    [InlineData(GameSetup.HerdFlightDemoLevel)]
-    [InlineData(GameSetup.BullDefenceDemoLevel)]
-    public void Each_elk_demo_reaches_its_moment_and_holds_it(int level)
+    [InlineData(GrazerDemo.GrazingName)]
+    [InlineData(GrazerDemo.FlightName)]
+    [InlineData(GrazerDemo.DefenceName)]
+    public void Each_elk_demo_reaches_its_moment_and_holds_it(string level)
     {
         using var game = new GameHost();
         game.Runtime.LoadLevelNow(level);
@@ -24,12 +25,12 @@ public sealed class ElkDemoTests
 
         switch (level)
         {
-            case GameSetup.GrazingDemoLevel:
+            case GrazerDemo.GrazingName:
                 var grazers = demo.herd!.Members.Select(m => m.GetComponent<GrazerFSM>()!).ToList();
                 Assert.InRange(grazers.Count, 9, 18);
                 Assert.All(grazers, g => Assert.True(g.IsInState(g.eatGrassState)));
                 break;
-            case GameSetup.HerdFlightDemoLevel:
+            case GrazerDemo.FlightName:
                 var runners = demo.herd!.Members.Select(m => m.GetComponent<GrazerFSM>()!).ToList();
                 Assert.All(runners, r => Assert.True(r.IsInState(r.escapeState), r.Name + " is not fleeing"));
                 Assert.All(runners, r => Assert.True(HelperFunctions.FlatDistance(r.Transform.Position, demo.wolf!.Transform.Position) > 15f));

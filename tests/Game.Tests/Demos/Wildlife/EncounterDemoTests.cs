@@ -1,19 +1,19 @@
+using Skarnveld.Demos.Wildlife;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Testing;
-using Skarnveld.Game.Content.Levels;
 using Skarnveld.Game.Missions;
 using Skarnveld.Game.Wildlife;
 
-namespace Skarnveld.Game.Tests.Wildlife;
+namespace Skarnveld.Game.Tests.Demos.Wildlife;
 
 public sealed class EncounterDemoTests
 {
     [Theory]
-    [InlineData(GameSetup.EncounterCarcassDemoLevel)]
-    [InlineData(GameSetup.EncounterHareDemoLevel)]
-    [InlineData(GameSetup.CarcassSiteDemoLevel)]
-    [InlineData(GameSetup.HuntingGroundDemoLevel)]
-    public void Each_encounter_demo_reaches_its_moment_and_holds_it(int level)
+    [InlineData(EncounterDemo.CarcassName)]
+    [InlineData(EncounterDemo.HareName)]
+    [InlineData(EncounterDemo.SiteName)]
+    [InlineData(EncounterDemo.HuntName)]
+    public void Each_encounter_demo_reaches_its_moment_and_holds_it(string level)
     {
         using var game = new GameHost();
         game.Runtime.LoadLevelNow(level);
@@ -22,13 +22,13 @@ public sealed class EncounterDemoTests
         Assert.Equal(0f, Time.TimeScale);
         switch (level)
         {
-            case GameSetup.EncounterCarcassDemoLevel:
+            case EncounterDemo.CarcassName:
                 Assert.NotNull(GameObject.FindObjectOfType<Carcass>());
                 break;
-            case GameSetup.EncounterHareDemoLevel:
+            case EncounterDemo.HareName:
                 Assert.Contains(GameObject.FindObjectsOfType<HareFSM>(), h => h.IsStartled());
                 break;
-            case GameSetup.CarcassSiteDemoLevel:
+            case EncounterDemo.SiteName:
                 Assert.NotNull(GameObject.FindObjectOfType<Carcass>());
                 Assert.NotEmpty(GameObject.FindObjectsOfType<CoyoteFSM>());
                 Assert.Equal(DefendCarcassState.DefendName, MissionFSM.main!.currentState!.StateName());

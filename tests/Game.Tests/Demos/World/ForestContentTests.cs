@@ -1,13 +1,13 @@
+using Skarnveld.Demos;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Device;
 using Skarnveld.Engine.Rendering;
 using Skarnveld.Engine.Testing;
-using Skarnveld.Game.Content.Levels;
 using Skarnveld.Game.Content.Props;
 using Skarnveld.Game.World.Forest;
 using Skarnveld.Game.World.Props;
 
-namespace Skarnveld.Game.Tests.Content;
+namespace Skarnveld.Game.Tests.Demos.World;
 
 public sealed class ForestContentTests
 {
@@ -15,7 +15,7 @@ public sealed class ForestContentTests
     public void The_forest_demo_splits_the_view_between_single_trees_near_and_group_meshes_far()
     {
         using var game = new GameHost();
-        game.Runtime.LoadLevelNow(GameSetup.ForestDemoLevel);
+        game.Runtime.LoadLevelNow(DemoLevels.Forest.Number);
         game.Step(30);
 
         var manager = GameObject.FindObjectOfType<TreeLODManager>()!;
@@ -43,7 +43,7 @@ public sealed class ForestContentTests
     public void The_decorations_demo_shows_the_midwinter_lanterns_on_its_pinned_date_and_not_the_autumn_sheaves()
     {
         using var game = new GameHost();
-        game.Runtime.LoadLevelNow(GameSetup.DecorationsDemoLevel);
+        game.Runtime.LoadLevelNow(DemoLevels.Decorations.Number);
         game.Step(5);
 
         var shown = GameObject.FindObjectsOfType<HolidayObject>().ToDictionary(h => h.templateNameInResources, h => h.instance != null);
@@ -57,7 +57,7 @@ public sealed class ForestContentTests
     {
         using var game = new GameHost();
         DeviceFacts.IsEditor = developer;
-        game.Runtime.LoadLevelNow(GameSetup.ForestToolsDevLevel);
+        game.Runtime.LoadLevelNow(DemoLevels.ForestTools.Number);
         game.Step(3);
 
         Assert.Equal(tools, GameObject.FindObjectOfType<TerrainUnpacker>() is { treesC: > 0 });

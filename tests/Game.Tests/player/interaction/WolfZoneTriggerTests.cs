@@ -1,16 +1,15 @@
+using Skarnveld.Demos.Player;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Physics;
 using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Companions;
-using Skarnveld.Game.Content.Levels;
 using Skarnveld.Game.Content.Templates;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Player;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.View;
-using Skarnveld.Game.Wildlife;
 
 namespace Skarnveld.Game.Tests.Player.Interaction;
 
