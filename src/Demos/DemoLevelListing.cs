@@ -27,7 +27,7 @@ public static class DemoLevelListing
     public static string Columns(IEnumerable<DemoLevel> levels)
     {
         ArgumentNullException.ThrowIfNull(levels);
-        var rows = levels.Select(static l => (Start: l.Start, Needs: l.Needs, Frames: l.MomentFrames.ToString(CultureInfo.InvariantCulture), Text: l.Name + ": " + l.Shows)).ToList();
+        var rows = levels.Select(static l => (Start: l.Start, Needs: l.Needs, Frames: l.MomentFrames.ToString(CultureInfo.InvariantCulture), Text: l.Name + (l.Number != DemoLevel.NoNumber && l.StartFlag is not null ? " (or " + l.StartFlag + ")" : string.Empty) + ": " + l.Shows)).ToList();
         var startWidth = Math.Max("start".Length, rows.Max(static r => r.Start.Length));
         var needsWidth = Math.Max("needs".Length, rows.Max(static r => r.Needs.Length));
         var text = new StringBuilder();
@@ -50,7 +50,8 @@ public static class DemoLevelListing
         ArgumentNullException.ThrowIfNull(gameLevels);
         var text = new StringBuilder();
         text.Append("# Demo levels\n\n")
-            .Append("<!-- Written from the table in src/Demos/DemoLevels.cs by the test DemoLevelTableTests; edit the table, not this file. -->\n\n")
+            .Append("<!-- Written from the table in src/Demos/DemoLevels.cs: edit the table, not this file. When they differ, ")
+            .Append("`dotnet test tests/Game.Tests --filter DemoLevelTableTests` fails and names the fresh copy to put here. -->\n\n")
             .Append("A demo level stages one moment of the game (a window, a creature, a view) for a look or a screenshot; the game's own menus never load one. ")
             .Append("Start one with `--level N` and the flags it needs, and run it for at least its frames to see its moment, for example:\n\n")
             .Append("    dotnet src/Skarnveld/bin/Debug/net10.0/Skarnveld.dll ").Append(DemoLevels.CreatureGaits.Start)

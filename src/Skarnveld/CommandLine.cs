@@ -26,8 +26,8 @@ public sealed record CommandLine
         Usage: Skarnveld [options]
           --frames N         quit after N frames
           --screenshot PATH  save the last frame as a PNG (with --frames)
-          --level N          start in the level with build index N: the game's {game levels};
-                             or a demo level (--list-levels gives the frames each needs):
+          --level N          start in the level with build index N: one of the game's own
+                             ({game levels}) or a demo level (--list-levels gives the frames each needs):
         {demo levels}
           --list-levels      list the levels, with the flags and frames each demo level needs
           --seed N           seed the game's random numbers
