@@ -4,6 +4,7 @@ using Skarnveld.Demos.Missions;
 using Skarnveld.Demos.Player;
 using Skarnveld.Demos.Saves;
 using Skarnveld.Demos.Shell;
+using Skarnveld.Demos.Staging;
 using Skarnveld.Demos.Wildlife;
 using Skarnveld.Demos.World;
 using Skarnveld.Engine.Core;
@@ -122,6 +123,7 @@ public static class DemoLevels
         ArgumentNullException.ThrowIfNull(runtime);
         using (runtime.MakeCurrent())
         {
+            TestAnimalTemplates.Register(runtime);
             GuiGallery.Register(runtime, Gallery.Number);
             LineUp.Register(runtime);
             ShellDemo.Register(runtime, ShellNotices.Number, demoLandscape);

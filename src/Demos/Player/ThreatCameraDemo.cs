@@ -1,4 +1,5 @@
 using System.Collections;
+using Skarnveld.Demos.Staging;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Mathematics;
@@ -56,7 +57,7 @@ public sealed class ThreatCameraDemo : Behaviour
             if (WolfWalker.singleton is { } walker && walker.GetComponent<WolfCamera>() is { } camera && camera.wolfWalker != null && WolfCamera.cameraTargetOnWolf)
             {
                 var wolf = walker.Transform;
-                var pup = Place(TargetingTemplates.TestPup, wolf, PupOffset);
+                var pup = Place(TestAnimalTemplates.TestPup, wolf, PupOffset);
                 var bear = Place("Grizzly", wolf, PredatorOffset);
                 bear.Transform.Rotation = Quaternion.LookRotation((pup.Transform.Position - bear.Transform.Position).Normalized, Vector3.Up);
 

@@ -64,8 +64,8 @@ public sealed class WolfLockDemo : Behaviour
 
         // The elk stands across the wolf's way, so its flank faces the wolf and the camera.
         var elkAt = OnGround(spawn.Position + (facing * (Vector3.Forward * ElkAhead)));
-        demo.elk = TemplateRegistry.Current.Spawn(TargetingTemplates.TestElk, elkAt, Quaternion.Euler(0f, spawn.Yaw + 90f, 0f));
-        demo.elk.Name = TargetingTemplates.TestElk;
+        demo.elk = TemplateRegistry.Current.Spawn(TestAnimalTemplates.TestElk, elkAt, Quaternion.Euler(0f, spawn.Yaw + 90f, 0f));
+        demo.elk.Name = TestAnimalTemplates.TestElk;
         demo.keys = new DemoKeyStage().Hold(KeyCode.W, 1);
         demo.keys.Install(runtime);
     }

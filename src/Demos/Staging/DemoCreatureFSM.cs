@@ -1,7 +1,6 @@
-using Skarnveld.Engine.Core;
 using Skarnveld.Game.Creatures;
 
-namespace Skarnveld.Game.Content.Levels;
+namespace Skarnveld.Demos.Staging;
 
 /// <summary>A demo creature that only stands where it was put, until it dies.</summary>
 public sealed class DemoCreatureFSM : CreatureFSM

@@ -1,6 +1,6 @@
 using Skarnveld.Game.Creatures;
 
-namespace Skarnveld.Game.Content.Levels;
+namespace Skarnveld.Demos.Staging;
 
 /// <summary>A demo creature's one living state: standing still.</summary>
 public sealed class DemoStandState : CreatureStateBase

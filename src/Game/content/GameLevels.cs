@@ -38,7 +38,6 @@ public static class GameLevels
         Pelts.PeltCatalog.Register(runtime);
         GameSounds.Register(runtime, warmMusic);
         HerdTemplates.Register(runtime);
-        TargetingTemplates.Register(runtime);
         SmallAnimalTemplates.Register(runtime);
         PredatorTemplates.Register(runtime);
         EagleTemplate.Register(runtime);
