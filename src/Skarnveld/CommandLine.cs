@@ -27,7 +27,8 @@ public sealed record CommandLine
           --frames N         quit after N frames
           --screenshot PATH  save the last frame as a PNG (with --frames)
           --level N          start in the level with build index N: one of the game's own
-                             ({game levels}) or a demo level (--list-levels gives the frames each needs):
+                             ({game levels}),
+                             or a demo level (--list-levels adds the flags and frames each needs):
         {demo levels}
           --list-levels      list the levels, with the flags and frames each demo level needs
           --seed N           seed the game's random numbers
