@@ -464,6 +464,21 @@ internal sealed partial class GuiState
         }
     }
 
+    /// <summary>
+    /// Records a canvas widget a player can work (a button, a toggle, a field) among the drawn controls, so it is
+    /// found by its text like an immediate-mode control; the widget's canvas marks where it takes the mouse.
+    /// </summary>
+    public void RecordWidget(GuiControlKind kind, string text, Rect local, bool enabled)
+    {
+        if (IsRepaint)
+        {
+            Controls.Add(new GuiControlRecord(kind, text, WidgetStyleName, new Rect(local.x + Offset.x, local.y + Offset.y, local.width, local.height), Context == NoWindow ? -1 : Context, enabled, 0, LocalToScreen(local)));
+        }
+    }
+
+    /// <summary>The style name the records of canvas widgets carry.</summary>
+    public const string WidgetStyleName = "canvas widget";
+
     /// <summary>Marks a part of the screen where the current component takes the mouse (widgets of a canvas).</summary>
     public void RecordInputTarget(Rect local)
     {
