@@ -3,6 +3,7 @@ using Skarnveld.Engine.Input;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Game.Player;
 using Skarnveld.Game.Shell.Title;
+using Skarnveld.Game.View;
 
 namespace Skarnveld.Demos.PlayThrough;
 
@@ -39,7 +40,40 @@ public sealed class Episode1 : Scenario
         yield return player.BeginMilestone("the opening is answered and the wolf trots");
         yield return player.RunUntil(() => Sight.Wolf is not null, "the wolf in Riraveri Zadariru", 30f);
         yield return player.Click("Begin", 20f);
-        yield return player.Seconds(20f);
+        player.Answerer.Enabled = true;
+        yield return player.RunUntil(OpeningDone(player), "the opening's fly-in and questions to end", 60f);
+        var from = Sight.WolfPosition;
+        yield return player.Do(static p => p.Input.Hold(KeyCode.W));
+        yield return player.RunUntil(() => Sight.Wolf?.currentAction == WolfAction.Trot && Vector3.Distance(Sight.WolfPosition, from) > 3f, "the wolf to trot 3 m under the forward key", 5f);
+        yield return player.Do(static p => p.Input.Release(KeyCode.W));
+
+        var hunter = new Hunter();
+        yield return player.BeginMilestone("the wolf finds a herd and stalks it");
+        yield return player.RunUntil(() => Hunter.NearestElkDistance() < Hunter.StalkFrom, "an elk within " + Hunter.StalkFrom + " m", 120f, hunter.Search);
+        yield return player.RunUntil(() => Hunter.NearestElkDistance() < Hunter.GallopFrom || Hunter.NearestElkDistance() > Hunter.StalkFrom * 1.5f, "the stalk to come within " + Hunter.GallopFrom + " m of an elk", 60f, hunter.Stalk);
+
+        yield return player.BeginMilestone("the wolf gallops at a cow and locks on");
+        yield return player.RunUntil(() => Hunter.Locked, "a lock on an elk", 90f, hunter.Chase);
+
+        yield return player.BeginMilestone("the wolf bites and hangs on until the elk is down");
+        yield return player.RunUntil(() => hunter.PreyDown, "the chosen elk to fall", 150f, hunter.Attack);
+        yield return player.Do(hunter.Stop);
+
+        yield return player.BeginMilestone("the wolf eats until it is full");
+        yield return player.RunUntil(() => Hunter.Full, "the wolf to be full", 120f, hunter.Eat);
+        yield return player.Do(hunter.Stop);
+    }
+
+    /// <summary>The opening is over: the wolf's view is on it, no dialog is up and the window lock is free.</summary>
+    private static Func<bool> OpeningDone(Player player)
+    {
+        var quietSince = float.MaxValue;
+        return () =>
+        {
+            var quiet = Sight.ViewOnWolf && WolfCamera.flyByDone && !Sight.WindowLocked && !player.Answerer.Busy;
+            quietSince = quiet ? Math.Min(quietSince, player.Now) : float.MaxValue;
+            return player.Now - quietSince > 1f;
+        };
     }
 
     /// <summary>The coat icon at this place among the coats (a picture, no text), in "Choose Your Wolf".</summary>

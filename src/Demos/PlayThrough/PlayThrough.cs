@@ -36,6 +36,7 @@ public sealed class PlayThrough : IFrameStage, IDisposable
         Log = new LogTail(runtime);
         Engine.Diagnostics.Log.AddSink(Log);
         Player = new Player(this, runtime, gui, ScriptedInput.Install(runtime));
+        _watches.Add(Player.Answerer);
         _stack.Push(scenario.Play(Player).GetEnumerator());
     }
 

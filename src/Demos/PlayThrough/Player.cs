@@ -35,6 +35,9 @@ public sealed class Player
 
     public ScriptedInput Input { get; }
 
+    /// <summary>Answers the dialogs that open while it is on.</summary>
+    public DialogAnswerer Answerer { get; } = new();
+
     /// <summary>The game's unscaled clock: deadlines keep running while the game is paused.</summary>
     public float Now => Runtime.Clock.UnscaledTime;
 
