@@ -166,6 +166,14 @@ public sealed class PlayThrough : IFrameStage, IDisposable
         Screenshot(_reached.Count.ToString("00", CultureInfo.InvariantCulture) + "-" + Slug(CurrentMilestone));
     }
 
+    internal void FailNow(string reason)
+    {
+        if (!Finished)
+        {
+            Fail(reason);
+        }
+    }
+
     private void Fail(string reason)
     {
         var report = new StringBuilder()

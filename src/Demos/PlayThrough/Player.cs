@@ -64,6 +64,12 @@ public sealed class Player
 
     internal void Reach(string milestone) => _run.BeginMilestone(milestone);
 
+    /// <summary>Adds a check made every frame from now to the end of the run.</summary>
+    public void Watch(IPlayWatch watch) => _run.Watch(watch);
+
+    /// <summary>Fails the run at once (a step that sees something a player must never see).</summary>
+    public void Fail(string reason) => _run.FailNow(reason);
+
     /// <summary>Presses and releases a key, held a few frames.</summary>
     public Wait Press(KeyCode key, int frames = PressFrames) => Steps(PressSteps(key, frames));
 

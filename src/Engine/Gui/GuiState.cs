@@ -472,12 +472,9 @@ internal sealed partial class GuiState
     {
         if (IsRepaint)
         {
-            Controls.Add(new GuiControlRecord(kind, text, WidgetStyleName, new Rect(local.x + Offset.x, local.y + Offset.y, local.width, local.height), Context == NoWindow ? -1 : Context, enabled, 0, LocalToScreen(local)));
+            Controls.Add(new GuiControlRecord(kind, text, GuiControlRecord.CanvasWidgetStyle, new Rect(local.x + Offset.x, local.y + Offset.y, local.width, local.height), Context == NoWindow ? -1 : Context, enabled, 0, LocalToScreen(local)));
         }
     }
-
-    /// <summary>The style name the records of canvas widgets carry.</summary>
-    public const string WidgetStyleName = "canvas widget";
 
     /// <summary>Marks a part of the screen where the current component takes the mouse (widgets of a canvas).</summary>
     public void RecordInputTarget(Rect local)
