@@ -23,6 +23,7 @@ public sealed class Hunter
     private readonly WolfSteering _steering = new();
     private Transform? _prey;
     private Transform? _ground;
+    private Transform? _meal;
     private int _biteFrames;
 
     /// <summary>The elk the wolf chases, once it has chosen one.</summary>
@@ -123,7 +124,13 @@ public sealed class Hunter
     {
         ArgumentNullException.ThrowIfNull(player);
         var wolf = Sight.Wolf;
-        if (wolf is null || _prey is null || _prey == null)
+        if (_meal is null || _meal == null)
+        {
+            // The fallen prey's own carcass, else the nearest the wolf smells.
+            _meal = _prey is not null && _prey != null && _prey.GetComponentInChildren<Carcass>(true) is { } own && own != null ? own.Transform : NearestCarcass();
+        }
+
+        if (wolf is null || _meal is null || _meal == null)
         {
             Stop(player);
             return;
@@ -138,9 +145,9 @@ public sealed class Hunter
             return;
         }
 
-        if (!Locked || Flat(_prey.Position - wolf.Transform.Position) > 3f)
+        if (!Locked || Flat(_meal.Position - wolf.Transform.Position) > 3f)
         {
-            _steering.Toward(player, _prey.Position, Gait.Stalk);
+            _steering.Toward(player, _meal.Position, Gait.Stalk);
             return;
         }
 
@@ -196,6 +203,24 @@ public sealed class Hunter
             if (score < bestScore)
             {
                 bestScore = score;
+                best = t;
+            }
+        }
+
+        return best;
+    }
+
+    /// <summary>The carcass nearest the wolf: the fallen prey's, right after the kill.</summary>
+    private static Transform? NearestCarcass()
+    {
+        Transform? best = null;
+        var bestDistance = float.PositiveInfinity;
+        foreach (var t in DetectionRegistry.GetCarcassTransforms())
+        {
+            var d = t == null ? float.PositiveInfinity : Flat(t.Position - Sight.WolfPosition);
+            if (d < bestDistance)
+            {
+                bestDistance = d;
                 best = t;
             }
         }
