@@ -184,7 +184,7 @@ public sealed class Episode1 : Scenario
     }
 
     /// <summary>The opening is over: the wolf's view is on it, no dialog is up and the window lock is free.</summary>
-    private static Func<bool> OpeningDone(Player player)
+    internal static Func<bool> OpeningDone(Player player)
     {
         var quietSince = float.MaxValue;
         return () =>

@@ -178,7 +178,8 @@ public sealed class Hunter
 
     private void Choose()
     {
-        if (_prey is not null && _prey != null && Prey is { Dead: false })
+        // The chosen elk stays chosen, dead or alive, while it is there: the player hunts the one it wounded.
+        if (_prey is not null && _prey != null)
         {
             return;
         }
@@ -215,9 +216,10 @@ public sealed class Hunter
     {
         Transform? best = null;
         var bestDistance = float.PositiveInfinity;
-        foreach (var t in DetectionRegistry.GetCarcassTransforms())
+        foreach (var carcass in GameObject.FindObjectsOfType<Carcass>())
         {
-            var d = t == null ? float.PositiveInfinity : Flat(t.Position - Sight.WolfPosition);
+            var t = carcass.Transform;
+            var d = carcass.foodPoints <= 0f ? float.PositiveInfinity : Flat(t.Position - Sight.WolfPosition);
             if (d < bestDistance)
             {
                 bestDistance = d;

@@ -64,6 +64,9 @@ public sealed class Player
 
     internal void Reach(string milestone) => _run.BeginMilestone(milestone);
 
+    /// <summary>The game's log as the run saw it: its last lines, and the warnings it did not expect.</summary>
+    public LogTail Log => _run.Log;
+
     /// <summary>Adds a check made every frame from now to the end of the run.</summary>
     public void Watch(IPlayWatch watch) => _run.Watch(watch);
 
