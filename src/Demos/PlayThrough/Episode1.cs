@@ -1,9 +1,9 @@
+using Skarnveld.Engine.Device;
 using Skarnveld.Engine.Gui;
 using Skarnveld.Engine.Input;
+using Skarnveld.Engine.IO;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Game.Player;
-using Skarnveld.Engine.Device;
-using Skarnveld.Engine.IO;
 using Skarnveld.Game.Saves;
 using Skarnveld.Game.Shell.Options;
 using Skarnveld.Game.Shell.Title;
