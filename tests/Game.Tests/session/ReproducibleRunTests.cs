@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Session;
@@ -8,7 +9,8 @@ namespace Skarnveld.Game.Tests.Session;
 /// A run can be repeated: two new games of a level with the same seed and the same player agree after
 /// every few hundred frames. The second starts when the first is some frames in and the two then step in
 /// turn, so the first checkpoint compares a game that ran alone with one that ran beside another, and a
-/// game's state that leaks into the other through the process shows as a difference. Each level has a
+/// game's state that leaks into the other through the process shows as a difference. The second reads
+/// another hour of the day and the real clock, so nothing that decides the game may read either. Each level has a
 /// class of its own, so the two levels' runs may go side by side with the rest of the suite.
 /// </summary>
 public abstract class ReproducibleRunTests(int level)
@@ -23,6 +25,7 @@ public abstract class ReproducibleRunTests(int level)
         // Both games are set up before either plays, so setting up the second touches nothing of the first's run.
         using var first = new Run();
         using var second = new Run();
+        second.ReadTheRealClock(first.Now.AddHours(11.5));
         first.Start(level);
         while (!first.Done || !second.Done)
         {
@@ -70,9 +73,19 @@ public abstract class ReproducibleRunTests(int level)
 
         public int Frame { get; private set; }
 
+        public DateTime Now => _game.Now;
+
         public bool Done => Frame >= Frames;
 
         public List<IReadOnlyList<string>> Seen { get; } = [];
+
+        /// <summary>The game's date and time read a different hour, and real seconds come from the machine's clock.</summary>
+        public void ReadTheRealClock(DateTime now)
+        {
+            _game.Now = now;
+            var clock = Stopwatch.StartNew();
+            _game.Runtime.Clock.RealtimeSource = () => clock.Elapsed.TotalSeconds;
+        }
 
         /// <summary>A new game of the level, as the title's single-player choice starts it.</summary>
         public void Start(int level)

@@ -12,11 +12,11 @@ using Skarnveld.Game.View;
 namespace Skarnveld.Game.Tests.Session;
 
 /// <summary>
-/// A player who starts a new game, trots across the level and then hunts elk: closes every dialog the moment
-/// its button shows, takes the middle difficulty, and once the camera is on the wolf holds a fixed route
-/// of keys (trots, turns, a leap, a howl, a stalk), then steers at the nearest elk at a gallop and bites
-/// when close. Every choice comes from the game's own state, so two runs
-/// that stay equal press the same keys in the same frames.
+/// A player who starts a new game, trots across the level and then hunts elk: closes every dialog the
+/// moment its button shows, takes the middle difficulty, and once the camera is on the wolf holds a fixed
+/// route of keys (trots, turns, a leap, a howl, a stalk), then steers at the nearest elk at a gallop and
+/// bites when close. Every choice comes from the game's own state, so two runs that stay equal press the
+/// same keys in the same frames.
 /// </summary>
 internal sealed class ScriptedPlayer(GameHost game)
 {
