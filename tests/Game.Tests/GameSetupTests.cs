@@ -1,6 +1,6 @@
+using Skarnveld.Demos;
 using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Testing;
-using Skarnveld.Game.Content;
 
 namespace Skarnveld.Game.Tests;
 
@@ -19,9 +19,9 @@ public sealed class GameSetupTests
     public void The_game_host_offers_the_levels_the_executable_documents()
     {
         using var game = new GameHost();
-        int[] documented = [0, 1, 2, 3, 4, GameSetup.GalleryLevel, GameSetup.ShellDemoLevel, GameSetup.SettingsDemoLevel, GameSetup.OptionsDemoLevel, GameSetup.CreditsDemoLevel, GameSetup.CreatureHerdLevel, GameSetup.RaycastTesterLevel, GameSetup.HerdSensesLevel, GameSetup.FlockCarcassDemoLevel, GameSetup.LakeReflectionLevel, GameSetup.UnderWaterLevel];
+        int[] documented = [0, 1, 2, 3, 4, DemoLevels.Gallery.Number, DemoLevels.ShellNotices.Number, DemoLevels.SettingsWindow.Number, DemoLevels.OptionsMenu.Number, DemoLevels.Credits.Number, DemoLevels.CreatureHerd.Number, DemoLevels.RaycastTester.Number, DemoLevels.HerdSenses.Number, DemoLevels.FlockCarcass.Number, DemoLevels.LakeReflection.Number, DemoLevels.UnderWater.Number];
         Assert.All(documented, index => Assert.True(game.Runtime.Levels.Contains(index), "no level " + index));
-        Assert.Contains(GameLevels.FigureLineUp, game.Runtime.Levels.Names);
+        Assert.Contains(DemoLevels.FigureLineUp.Name, game.Runtime.Levels.Names);
     }
 
     [SideBySideTheory]

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Skarnveld.Demos;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Physics;
@@ -38,7 +39,7 @@ public sealed class ContentSweepTests(ITestOutputHelper output)
 
         // Spring is no level of its own in the sweep: its minute runs here.
         host.Step(60);
-        Levels.Load(GameLevels.FigureLineUp);
+        Levels.Load(DemoLevels.FigureLineUp.Name);
         host.Step();
         Assert.All(Skarnveld.Game.Content.Figures.FigureCatalog.All, kind => Assert.NotNull(GameObject.Find(kind.Name)));
 
