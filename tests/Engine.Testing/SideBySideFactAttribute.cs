@@ -9,4 +9,11 @@ namespace Skarnveld.Engine.Testing;
 /// </summary>
 [XunitTestCaseDiscoverer("Skarnveld.Engine.Testing.SideBySideFactDiscoverer", "Skarnveld.Engine.Testing")]
 [AttributeUsage(AttributeTargets.Method, AllowMultiple = false)]
-public sealed class SideBySideFactAttribute : FactAttribute;
+public sealed class SideBySideFactAttribute : FactAttribute
+{
+    /// <summary>
+    /// Starts the test before the collections without it (with <see cref="LongestFirstOrderer"/>), for a test so long
+    /// that, started late, it would still run when everything else is done.
+    /// </summary>
+    public bool StartFirst { get; set; }
+}

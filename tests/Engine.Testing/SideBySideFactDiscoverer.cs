@@ -7,5 +7,5 @@ namespace Skarnveld.Engine.Testing;
 public sealed class SideBySideFactDiscoverer(IMessageSink diagnosticMessageSink) : FactDiscoverer(diagnosticMessageSink)
 {
     protected override IXunitTestCase CreateTestCase(ITestFrameworkDiscoveryOptions discoveryOptions, ITestMethod testMethod, IAttributeInfo factAttribute) =>
-        SideBySide.OwnCase(DiagnosticMessageSink, discoveryOptions, testMethod, null);
+        SideBySide.OwnCase(DiagnosticMessageSink, discoveryOptions, testMethod, factAttribute, null);
 }

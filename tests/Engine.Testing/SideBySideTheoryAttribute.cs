@@ -9,4 +9,8 @@ namespace Skarnveld.Engine.Testing;
 /// </summary>
 [XunitTestCaseDiscoverer("Skarnveld.Engine.Testing.SideBySideTheoryDiscoverer", "Skarnveld.Engine.Testing")]
 [AttributeUsage(AttributeTargets.Method, AllowMultiple = false)]
-public sealed class SideBySideTheoryAttribute : TheoryAttribute;
+public sealed class SideBySideTheoryAttribute : TheoryAttribute
+{
+    /// <summary>Starts the cases before the collections without it (see <see cref="SideBySideFactAttribute.StartFirst"/>).</summary>
+    public bool StartFirst { get; set; }
+}

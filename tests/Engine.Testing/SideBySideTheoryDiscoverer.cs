@@ -7,5 +7,5 @@ namespace Skarnveld.Engine.Testing;
 public sealed class SideBySideTheoryDiscoverer(IMessageSink diagnosticMessageSink) : TheoryDiscoverer(diagnosticMessageSink)
 {
     protected override IEnumerable<IXunitTestCase> CreateTestCasesForDataRow(ITestFrameworkDiscoveryOptions discoveryOptions, ITestMethod testMethod, IAttributeInfo theoryAttribute, object[] dataRow) =>
-        [SideBySide.OwnCase(DiagnosticMessageSink, discoveryOptions, testMethod, dataRow)];
+        [SideBySide.OwnCase(DiagnosticMessageSink, discoveryOptions, testMethod, theoryAttribute, dataRow)];
 }
