@@ -1,8 +1,8 @@
 namespace Skarnveld.Tests;
 
 /// <summary>
-/// Tests that need the process to themselves: they replace its standard error while the executable's entry
-/// point runs. They run after the others, one at a time.
+/// Tests that need the process to themselves: they replace its standard output or error while the
+/// executable's entry point runs. They run after the others, one at a time.
 /// </summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class Alone
