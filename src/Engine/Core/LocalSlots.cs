@@ -3,17 +3,16 @@ namespace Skarnveld.Engine.Core;
 /// <summary>The per-game values of one game (or of a flow of execution with no game current), by slot number.</summary>
 internal sealed class LocalSlots
 {
-    private object?[] _items = [];
-
-    public object? Get(int slot) => slot < _items.Length ? _items[slot] : null;
+    /// <summary>The values by slot; grown when a slot past its end is set.</summary>
+    public object?[] items = [];
 
     public void Set(int slot, object value)
     {
-        if (slot >= _items.Length)
+        if (slot >= items.Length)
         {
-            Array.Resize(ref _items, Math.Max(slot + 1, _items.Length * 2));
+            Array.Resize(ref items, Math.Max(slot + 1, items.Length * 2));
         }
 
-        _items[slot] = value;
+        items[slot] = value;
     }
 }

@@ -14,7 +14,13 @@ public sealed class Runtime
     // The game current in this flow of execution: the thread that steps a game and the work it starts
     // (tasks, the audio thread, the room service) see it, and a game stepped on another thread (another
     // test, another machine) never does.
-    private static readonly AsyncLocal<Runtime?> _current = new();
+    private static readonly AsyncLocal<Runtime?> _current = new(static change => _onThisThread = change.CurrentValue);
+
+    // PERF: the flow's value as this thread runs it, kept by the flow-local's change notice (which also comes
+    // when a thread takes up another flow); reading a thread's own field costs a fraction of asking the flow,
+    // and every per-game value is read through it.
+    [ThreadStatic]
+    private static Runtime? _onThisThread;
 
     [ThreadStatic]
     private static int _templateDepth;
@@ -45,18 +51,18 @@ public sealed class Runtime
     /// <summary>The game whose scene static calls (Find, Time, GameRandom) refer to.</summary>
     public static Runtime Current
     {
-        get => _current.Value ?? throw new InvalidOperationException("No game is running: create a Runtime and make it current first.");
+        get => _onThisThread ?? throw new InvalidOperationException("No game is running: create a Runtime and make it current first.");
         set => Switch(value);
     }
 
     /// <summary>True when a game is current.</summary>
-    public static bool HasCurrent => _current.Value is not null;
+    public static bool HasCurrent => _onThisThread is not null;
 
     /// <summary>Makes no game current until the scope is disposed (code that must run outside every game).</summary>
     public static IDisposable Detach() => SwitchFor(null);
 
     /// <summary>The current game, or null when none is.</summary>
-    public static Runtime? CurrentOrNull => _current.Value;
+    public static Runtime? CurrentOrNull => _onThisThread;
 
     /// <summary>Work handed to this game's thread by others (see <see cref="MainThread"/>).</summary>
     internal readonly System.Collections.Concurrent.ConcurrentQueue<Action> posted = new();
@@ -71,7 +77,7 @@ public sealed class Runtime
     // stepping the one game of a window or a test changes nothing and allocates nothing.
     private static Runtime? Switch(Runtime? game)
     {
-        var previous = _current.Value;
+        var previous = _onThisThread;
         if (!ReferenceEquals(previous, game))
         {
             _current.Value = game;

@@ -44,8 +44,10 @@ public sealed class RuntimeLocal<T>
 
     private Slot SlotOf(Runtime? runtime)
     {
+        // PERF: every per-game value of every component is read here, many times a frame.
         var slots = runtime is null ? RuntimeLocals.Detached : runtime.locals;
-        if (slots.Get(_slot) is Slot kept)
+        var items = slots.items;
+        if ((uint)_slot < (uint)items.Length && items[_slot] is Slot kept)
         {
             return kept;
         }
