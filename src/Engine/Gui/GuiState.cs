@@ -464,6 +464,15 @@ internal sealed partial class GuiState
         }
     }
 
+    /// <summary>Records a widget of a canvas as a drawn control; the canvas marks where it takes the mouse itself.</summary>
+    public void RecordWidget(GuiControlKind kind, string text, Rect local)
+    {
+        if (IsRepaint)
+        {
+            Controls.Add(new GuiControlRecord(kind, text, string.Empty, new Rect(local.x + Offset.x, local.y + Offset.y, local.width, local.height), Context == NoWindow ? -1 : Context, Enabled, 0, LocalToScreen(local)));
+        }
+    }
+
     /// <summary>Marks a part of the screen where the current component takes the mouse (widgets of a canvas).</summary>
     public void RecordInputTarget(Rect local)
     {

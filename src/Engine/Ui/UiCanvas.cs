@@ -143,6 +143,15 @@ public sealed class UiCanvas : Behaviour
             {
                 state.RecordInputTarget(Intersect(item.Clip, item.GuiRect));
             }
+
+            // A button is listed by its label like the immediate GUI's buttons, so it can be found and pressed by its text.
+            if (item.Element is UiButton button)
+            {
+                var enabled = state.Enabled;
+                state.Enabled = enabled && button.IsInteractable();
+                state.RecordWidget(GuiControlKind.Button, button.LabelText, item.GuiRect);
+                state.Enabled = enabled;
+            }
         }
 
         if (clipped)
