@@ -43,9 +43,6 @@ public sealed class CameraDemo : Behaviour
     {
         GameLevels.BuildLevel(runtime, 1);
 
-        // The camera is what the demo shows: no welcome and no difficulty over it.
-        LevelOpening.Silence();
-
         _ = TitleObjects.EnsureNetworkController();
         _ = new GameObject(flyIn ? FlyInLevelName : OrbitLevelName).AddComponent<CameraDemo>().flyIn = flyIn;
     }
