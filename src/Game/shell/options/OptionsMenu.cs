@@ -530,7 +530,17 @@ public sealed class OptionsMenu : Behaviour, ISettingsWindowOwner
     private void DrawOptionsWindow(int id)
     {
         _ = id;
-        GuiLayout.Space(30f);
+
+        // The space under the title carries the save window's last word, such as that the game was saved.
+        if (LoadSaveGame.windowNotice is { } notice)
+        {
+            GuiLayout.Label(notice, LoadSaveGame.NoticeStyle, GuiLayout.Height(30f));
+        }
+        else
+        {
+            GuiLayout.Space(30f);
+        }
+
         if (CentredButton(ResumeText, false, ButtonStyle))
         {
             GuiEvent.Current.Use();
