@@ -464,12 +464,15 @@ internal sealed partial class GuiState
         }
     }
 
-    /// <summary>Records a widget of a canvas as a drawn control; the canvas marks where it takes the mouse itself.</summary>
-    public void RecordWidget(GuiControlKind kind, string text, Rect local)
+    /// <summary>
+    /// Records a canvas widget a player can work (a button, a toggle, a field) among the drawn controls, so it is
+    /// found by its text like an immediate-mode control; the widget's canvas marks where it takes the mouse.
+    /// </summary>
+    public void RecordWidget(GuiControlKind kind, string text, Rect local, bool enabled)
     {
         if (IsRepaint)
         {
-            Controls.Add(new GuiControlRecord(kind, text, string.Empty, new Rect(local.x + Offset.x, local.y + Offset.y, local.width, local.height), Context == NoWindow ? -1 : Context, Enabled, 0, LocalToScreen(local)));
+            Controls.Add(new GuiControlRecord(kind, text, GuiControlRecord.CanvasWidgetStyle, new Rect(local.x + Offset.x, local.y + Offset.y, local.width, local.height), Context == NoWindow ? -1 : Context, enabled, 0, LocalToScreen(local)));
         }
     }
 

@@ -8,16 +8,13 @@ public sealed class UiButton : UiSelectable, IPointerClickHandler
     /// <summary>The click listeners; a copy made from a template starts with none.</summary>
     public UiEvent OnClick => _onClick is { } e && ReferenceEquals(e.Owner, this) ? e : _onClick = new UiEvent(this);
 
-    private UiText? _label;
-    private UiButton? _labelOwner;
-
     /// <summary>The text of the first text label on the button or its children.</summary>
     public string LabelText
     {
-        get => Label()?.Text ?? string.Empty;
+        get => GameObject.GetComponentInChildren<UiText>(true)?.Text ?? string.Empty;
         set
         {
-            var label = Label();
+            var label = GameObject.GetComponentInChildren<UiText>(true);
             if (label is not null)
             {
                 label.Text = value ?? string.Empty;
@@ -31,17 +28,5 @@ public sealed class UiButton : UiSelectable, IPointerClickHandler
         {
             OnClick.Invoke();
         }
-    }
-
-    // Found once; looked for again when it was removed, or on a copy made from a template.
-    private UiText? Label()
-    {
-        if (_label is null || !_label || !ReferenceEquals(_labelOwner, this))
-        {
-            _label = GameObject.GetComponentInChildren<UiText>(true);
-            _labelOwner = this;
-        }
-
-        return _label;
     }
 }

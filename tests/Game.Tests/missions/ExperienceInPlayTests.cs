@@ -1,4 +1,5 @@
 using Skarnveld.Engine.Core;
+using Skarnveld.Demos.Staging;
 using Skarnveld.Engine.Input;
 using Skarnveld.Game.Content.Templates;
 using Skarnveld.Game.Creatures;
@@ -12,7 +13,7 @@ public sealed class ExperienceInPlayTests
 {
     [Theory]
     [InlineData("a cow of the valley's herds", null, "+100")]
-    [InlineData("a bull no herd brought, at its full strength", TargetingTemplates.TestElk, "+500")]
+    [InlineData("a bull no herd brought, at its full strength", TestAnimalTemplates.TestElk, "+500")]
     public void An_elk_the_wolf_bit_and_brought_down_gives_its_points_rising_from_the_wolf(string because, string? template, string points)
     {
         using var game = new PlayedGame();

@@ -1,3 +1,4 @@
+using Skarnveld.Demos.Staging;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Physics;
@@ -38,7 +39,7 @@ public sealed class PreyDetectionNetworkTests
         Assert.Null(host.Do(static () => Cursor3D.hoverCreature));
 
         // An elk in the same place is prey.
-        host.Game.Build(() => TemplateRegistry.Current.Spawn(TargetingTemplates.TestElk, new Vector3(1f, 0f, 3f), Quaternion.Identity));
+        host.Game.Build(() => TemplateRegistry.Current.Spawn(TestAnimalTemplates.TestElk, new Vector3(1f, 0f, 3f), Quaternion.Identity));
         world.Step(4);
         Assert.Equal(CreatureType.Elk, host.Do(static () => Cursor3D.hoverCreature!.GetComponent<CreatureFSM>()!.GetCreatureType()));
     }

@@ -1,5 +1,6 @@
+using Skarnveld.Demos;
+using Skarnveld.Demos.Saves;
 using Skarnveld.Engine.Testing;
-using Skarnveld.Game.Content.Levels;
 using Skarnveld.Game.Saves;
 
 namespace Skarnveld.Game.Tests.Saves.Game;
@@ -11,7 +12,7 @@ public sealed class SaveDemoTests
     public void The_save_demo_autosaves_under_its_wolfs_name()
     {
         using var game = new GameHost();
-        game.Runtime.LoadLevelNow(GameSetup.SaveGameDemoLevel);
+        game.Runtime.LoadLevelNow(DemoLevels.SaveGame.Number);
         game.RunUntil(() => game.LogSink.Entries.Any(static e => e.Message.StartsWith("SD: autosave written: ", StringComparison.Ordinal)), "the demo's autosave", 10f);
 
         Assert.Contains(game.LogSink.Entries, static e => e.Message == "SD: autosave written: True");
