@@ -125,21 +125,9 @@ internal sealed class PlayedGame : IDisposable
     /// <summary>The alert panel's dialog shown now, or -1.</summary>
     public int OpenDialog => Run(() => GameObject.FindObjectOfType<QuestAlert>() is { } alert ? alert.currentAlert : -1);
 
-    public T Run<T>(Func<T> body)
-    {
-        using (Host.Runtime.MakeCurrent())
-        {
-            return body();
-        }
-    }
+    public T Run<T>(Func<T> body) => Host.Do(body);
 
-    public void Run(Action body)
-    {
-        using (Host.Runtime.MakeCurrent())
-        {
-            body();
-        }
-    }
+    public void Run(Action body) => Host.Do(body);
 
     public void Dispose() => Host.Dispose();
 
