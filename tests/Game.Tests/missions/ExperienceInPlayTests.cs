@@ -1,5 +1,5 @@
-using Skarnveld.Engine.Core;
 using Skarnveld.Demos.Staging;
+using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Input;
 using Skarnveld.Game.Content.Templates;
 using Skarnveld.Game.Creatures;
