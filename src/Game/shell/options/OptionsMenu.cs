@@ -47,6 +47,9 @@ public sealed class OptionsMenu : Behaviour, ISettingsWindowOwner
     public const string QuitText = "Quit Game";
     public const string MainMenuText = "Main Menu";
 
+    /// <summary>The height of the save window's last word under the title: with its style's margins, the space the buttons keep below the title.</summary>
+    public const float NoticeHeight = 26f;
+
     public const string ButtonStyle = "button_flattened";
     public const string DisabledButtonStyle = "button_flattened_disabled";
     public const string AlertButtonStyle = "button_flattened_with_alert";
@@ -534,7 +537,7 @@ public sealed class OptionsMenu : Behaviour, ISettingsWindowOwner
         // The space under the title carries the save window's last word, such as that the game was saved.
         if (LoadSaveGame.windowNotice is { } notice)
         {
-            GuiLayout.Label(notice, LoadSaveGame.NoticeStyle, GuiLayout.Height(30f));
+            GuiLayout.Label(notice, LoadSaveGame.NoticeStyle, GuiLayout.Height(NoticeHeight));
         }
         else
         {
