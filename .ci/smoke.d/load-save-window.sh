@@ -2,4 +2,4 @@
 smoke save-window --level 560 --frames 150
 smoke load-window --level 561 --frames 200
 # The same save window's "Save" pressed: the options menu says the game was saved under its title.
-smoke game-saved --level 560 --press Save --frames 64
+smoke game-saved --level 560 --press Save --frames 200

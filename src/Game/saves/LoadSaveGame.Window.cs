@@ -400,7 +400,9 @@ public static partial class LoadSaveGame
         selectLoadFile = false;
         areYouSure = false;
         TextChatController.chatActive = false;
-        ShowWindowNotice(SavedText);
+
+        // It stays while the menu the save was made from is open.
+        ShowWindowNotice(SavedText, float.PositiveInfinity);
         return true;
     }
 
@@ -594,10 +596,13 @@ public static partial class LoadSaveGame
         pushNewFiles(true);
     }
 
-    private static void ShowWindowNotice(string text)
+    /// <summary>Forgets the window's notice, when the menu that showed the window closes.</summary>
+    public static void ClearWindowNotice() => W.notice = null;
+
+    private static void ShowWindowNotice(string text, float seconds = WindowNoticeSeconds)
     {
         W.notice = text;
-        W.noticeUntil = Time.UnscaledTime + WindowNoticeSeconds;
+        W.noticeUntil = Time.UnscaledTime + seconds;
     }
 
     private static bool IsReturn(KeyCode key) => key is KeyCode.Return or KeyCode.KeypadEnter;

@@ -55,6 +55,9 @@ public sealed class NewGameOpeningTests
 
         var opened = game.Lines("DD: Open").Count;
         game.Press(OptionsMenu.ResumeText);
+        game.OpenOptions();
+        Assert.False(game.Shows(LoadSaveGame.SavedText), "the word belongs to the visit of the menu the save was made in");
+        game.Press(OptionsMenu.ResumeText);
         game.Load("Kesa at the river");
         var dialogs = new HashSet<int>();
         for (var i = 0; i < 200; i++)

@@ -182,6 +182,9 @@ public sealed class OptionsMenu : Behaviour, ISettingsWindowOwner
         doGUIStuff = opening;
         WindowManager.isLocked = doGUIStuff;
         WindowManager.otherIsOpen = doGUIStuff;
+
+        // The word that the game was saved belongs to this visit of the menu.
+        LoadSaveGame.ClearWindowNotice();
         CloseChildren();
         MissionFSM.RegisterEvent(doGUIStuff ? MissionEvent.SuspendMission : MissionEvent.ResumeMission);
 
@@ -553,12 +556,14 @@ public sealed class OptionsMenu : Behaviour, ISettingsWindowOwner
         GuiLayout.Space(buttonVSpace);
         if (CentredButton(LoadText, _facts.LoadDisabled, ButtonStyle))
         {
+            LoadSaveGame.ClearWindowNotice();
             LoadSaveGame.selectLoadFile = true;
         }
 
         GuiLayout.Space(buttonVSpace);
         if (CentredButton(SaveText, _facts.SaveDisabled, ButtonStyle))
         {
+            LoadSaveGame.ClearWindowNotice();
             LoadSaveGame.selectSaveFile = true;
             LoadSaveGame.Init(false);
         }
