@@ -35,6 +35,10 @@ public sealed class RaylibInputSampler : IFrameStage
         GamepadButton.RightTrigger2,
     ];
 
+    private const int QueueLimit = 64;
+
+    private readonly List<int> _pressed = new(QueueLimit);
+    private readonly List<int> _chars = new(QueueLimit);
     private bool _appliedLocked;
     private bool _appliedVisible = true;
 
@@ -55,10 +59,11 @@ public sealed class RaylibInputSampler : IFrameStage
         ApplyCursor();
     }
 
-    private static void Sample(InputState state)
+    private void Sample(InputState state)
     {
         // Keys held while the window lost focus would stick; an unfocused window reads as nothing held.
         var focused = Rl.IsWindowFocused();
+        TakeStrokes(state);
         foreach (var (key, raylib) in _keys)
         {
             state.SetKey(key, focused && Rl.IsKeyDown(raylib));
@@ -77,8 +82,32 @@ public sealed class RaylibInputSampler : IFrameStage
             state.AddScroll(new Vector2(wheel.X, wheel.Y));
         }
 
-        // Bounded: raylib's queue of typed characters holds a few dozen at most.
-        for (var i = 0; i < 64; i++)
+        if (Rl.IsKeyPressedRepeat(KeyboardKey.Backspace))
+        {
+            state.AddTypedChar('\b');
+        }
+
+        SampleGamepads(state, focused);
+    }
+
+    /// <summary>The presses and characters of raylib's queues since the last frame, written as the frame's strokes.</summary>
+    private void TakeStrokes(InputState state)
+    {
+        // Bounded: raylib's queues hold a few dozen at most.
+        _pressed.Clear();
+        for (var i = 0; i < QueueLimit; i++)
+        {
+            var key = Rl.GetKeyPressed();
+            if (key == 0)
+            {
+                break;
+            }
+
+            _pressed.Add(key);
+        }
+
+        _chars.Clear();
+        for (var i = 0; i < QueueLimit; i++)
         {
             var c = Rl.GetCharPressed();
             if (c == 0)
@@ -86,27 +115,14 @@ public sealed class RaylibInputSampler : IFrameStage
                 break;
             }
 
-            if (c <= char.MaxValue)
-            {
-                state.AddTypedChar((char)c);
-            }
-            else if (c <= 0x10FFFF)
-            {
-                state.AddTypedText(char.ConvertFromUtf32(c));
-            }
+            _chars.Add(c);
         }
 
-        if (Rl.IsKeyPressed(KeyboardKey.Backspace) || Rl.IsKeyPressedRepeat(KeyboardKey.Backspace))
-        {
-            state.AddTypedChar('\b');
-        }
-
-        if (Rl.IsKeyPressed(KeyboardKey.Enter) || Rl.IsKeyPressed(KeyboardKey.KpEnter))
-        {
-            state.AddTypedChar('\n');
-        }
-
-        SampleGamepads(state, focused);
+        // With Control, Alt or Super down a letter types nothing.
+        var chord = Rl.IsKeyDown(KeyboardKey.LeftControl) || Rl.IsKeyDown(KeyboardKey.RightControl)
+            || Rl.IsKeyDown(KeyboardKey.LeftAlt) || Rl.IsKeyDown(KeyboardKey.RightAlt)
+            || Rl.IsKeyDown(KeyboardKey.LeftSuper) || Rl.IsKeyDown(KeyboardKey.RightSuper);
+        RaylibKeyStrokes.Write(state, _pressed, _chars, chord);
     }
 
     private static void SampleGamepads(InputState state, bool focused)

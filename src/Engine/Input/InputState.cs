@@ -17,6 +17,11 @@ public sealed class InputState
     private readonly bool[] _held = new bool[KeyCount];
     private readonly bool[] _wasHeld = new bool[KeyCount];
     private readonly bool[] _next = new bool[KeyCount];
+
+    // Keys that went down since the last frame, even if they are already up again: such a tap reads as held for one frame.
+    private readonly bool[] _pressedNext = new bool[KeyCount];
+    private List<KeyStroke> _strokesNext = [];
+    private List<KeyStroke> _strokes = [];
     private readonly float[] _padNext = new float[MaxGamepads * MaxGamepadAxes];
     private readonly float[] _pad = new float[MaxGamepads * MaxGamepadAxes];
     private readonly System.Text.StringBuilder _typedNext = new();
@@ -46,6 +51,9 @@ public sealed class InputState
 
     /// <summary>The text typed this frame.</summary>
     public string InputString { get; private set; } = string.Empty;
+
+    /// <summary>This frame's key presses, releases and typed characters in the order they came, however short a press was.</summary>
+    public IReadOnlyList<KeyStroke> Strokes => _strokes;
 
     /// <summary>True when any key or button is held.</summary>
     public bool AnyKey { get; private set; }
@@ -84,23 +92,41 @@ public sealed class InputState
     /// <summary>Replaces the input map (axes start again from 0).</summary>
     public void UseMap(InputMap map) => Named = new NamedInputs(map);
 
-    /// <summary>Sets whether a key is held from the next frame on (backends and test scripts).</summary>
+    /// <summary>
+    /// Sets whether a key is held from the next frame on (backends and test scripts). A key pressed and let go again
+    /// before the next frame reads as held for that one frame, and both strokes reach the frame's <see cref="Strokes"/>.
+    /// </summary>
     public void SetKey(KeyCode key, bool held)
     {
-        if (Index(key, out var i))
+        if (!Index(key, out var i) || _next[i] == held)
         {
-            _next[i] = held;
+            return;
         }
+
+        _next[i] = held;
+        _pressedNext[i] |= held;
+        _strokesNext.Add(new KeyStroke(key, held, '\0'));
     }
 
     public void SetMousePosition(Vector2 position) => _mouseNext = position;
 
     public void AddScroll(Vector2 delta) => _scrollNext += delta;
 
-    public void AddTypedText(string text) => _typedNext.Append(text);
+    public void AddTypedText(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        foreach (var c in text)
+        {
+            AddTypedChar(c);
+        }
+    }
 
-    /// <summary>Adds one typed character ('\b' for backspace, '\n' for return).</summary>
-    public void AddTypedChar(char c) => _typedNext.Append(c);
+    /// <summary>Adds one typed character ('\b' for backspace, '\n' for return), after the strokes written so far.</summary>
+    public void AddTypedChar(char c)
+    {
+        _typedNext.Append(c);
+        _strokesNext.Add(new KeyStroke(KeyCode.None, true, c));
+    }
 
     /// <summary>Sets a gamepad stick or trigger (−1..1) from the next frame on.</summary>
     public void SetGamepadAxis(int pad, int axis, float value)
@@ -138,7 +164,14 @@ public sealed class InputState
     {
         _suppressed = false;
         Array.Copy(_held, _wasHeld, KeyCount);
-        Array.Copy(_next, _held, KeyCount);
+        for (var i = 0; i < KeyCount; i++)
+        {
+            _held[i] = _next[i] || _pressedNext[i];
+        }
+
+        Array.Clear(_pressedNext);
+        (_strokes, _strokesNext) = (_strokesNext, _strokes);
+        _strokesNext.Clear();
         Array.Copy(_padNext, _pad, _pad.Length);
         MouseDelta = _mouseSeen ? _mouseNext - MousePosition : Vector2.Zero;
         _mouseSeen = true;
@@ -176,6 +209,9 @@ public sealed class InputState
     public void ReleaseAll()
     {
         Array.Clear(_next);
+        Array.Clear(_pressedNext);
+        _strokesNext.Clear();
+        _strokes.Clear();
         Array.Clear(_held);
         Array.Clear(_wasHeld);
         Array.Clear(_padNext);
