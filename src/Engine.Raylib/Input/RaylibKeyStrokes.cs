@@ -28,7 +28,7 @@ public static class RaylibKeyStrokes
             var key = pressed[i];
             if ((uint)key < (uint)_byRaylib.Length && _byRaylib[key] != KeyCode.None)
             {
-                state.SetKey(_byRaylib[key], true);
+                state.PressKey(_byRaylib[key]);
             }
 
             switch ((KeyboardKey)key)

@@ -108,6 +108,21 @@ public sealed class InputState
         _strokesNext.Add(new KeyStroke(key, held, '\0'));
     }
 
+    /// <summary>
+    /// A press the backend saw go by, even of a key it already reads as held: a key pressed several times between two
+    /// frames gives a stroke for each press (and the release that came between), so a text field takes them all.
+    /// </summary>
+    public void PressKey(KeyCode key)
+    {
+        if (Index(key, out var i) && _next[i])
+        {
+            _strokesNext.Add(new KeyStroke(key, false, '\0'));
+            _next[i] = false;
+        }
+
+        SetKey(key, true);
+    }
+
     public void SetMousePosition(Vector2 position) => _mouseNext = position;
 
     public void AddScroll(Vector2 delta) => _scrollNext += delta;

@@ -40,6 +40,7 @@ public sealed class KeyStrokeTests
     {
         { "each letter takes its character", [340, 75, 69, 83, 65], "Kesa", false, "+LeftShift +K K +E e +S s +A a" },
         { "backspace keeps its place among the letters", [75, 259, 69], "Ke", false, "+K K +Backspace \b +E e" },
+        { "a key pressed twice between two frames counts twice", [259, 259], "", false, "+Backspace \b -Backspace +Backspace \b" },
         { "enter types a new line", [65, 257], "a", false, "+A a +Return \n" },
         { "the keypad types its digit", [321], "1", false, "+Keypad1 1" },
         { "with Control down letters type nothing; a character left over comes after them", [65, 66], "b", true, "+A +B b" },
