@@ -1,16 +1,14 @@
+using Skarnveld.Demos;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Device;
 using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Gui;
-using Skarnveld.Engine.Input;
-using Skarnveld.Engine.IO;
 using Skarnveld.Engine.Networking;
 using Skarnveld.Engine.Raylib;
 using Skarnveld.Engine.Raylib.Demo;
 using Skarnveld.Engine.Raylib.Gui;
 using Skarnveld.Engine.Raylib.Rendering;
 using Skarnveld.Game;
-using Skarnveld.Game.Content;
 using Skarnveld.Game.Content.Skin;
 using Skarnveld.Rooms;
 
@@ -32,6 +30,12 @@ public static class Program
         if (options.Help)
         {
             Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+
+        if (options.ListLevels)
+        {
+            Console.Write(CommandLine.LevelList);
             return 0;
         }
 
@@ -64,15 +68,15 @@ public static class Program
             Touch = options.Touch,
             TitlePage = options.TitlePage,
             WarmMusic = options.RenderDemo is null,
-            DemoLandscape = () => RenderDemo.Build(0.42f, 0f, options.Seed),
         });
+        DemoLevels.Install(runtime, () => RenderDemo.Build(0.42f, 0f, options.Seed));
 
         // Hosting with no service address configured starts the room service in this process.
         runtime.Services.Set<ILocalRoomServiceStarter>(new LocalRoomServiceStarter());
 
         // No Steam client library ships with the game: Steam reports "not initialised".
         runtime.Services.Set<Engine.Services.ISteamService>(new Engine.Services.OfflineSteam());
-        var level = options.Gallery ? GameSetup.GalleryLevel : options.Level;
+        var level = options.Gallery ? DemoLevels.Gallery.Number : options.Level;
 
         // The title menu's own choice takes this way too: the next level's time of day starts there.
         if (options.TimeOfDay is int time)
@@ -115,7 +119,7 @@ public static class Program
             // Levels are built once the window is there, so their textures and meshes can be uploaded.
             if (options.Figures)
             {
-                runtime.LoadLevelNow(GameLevels.FigureLineUp);
+                runtime.LoadLevelNow(DemoLevels.FigureLineUp.Name);
             }
             else
             {
