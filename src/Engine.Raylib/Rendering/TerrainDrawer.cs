@@ -179,7 +179,11 @@ internal sealed class TerrainDrawer : IDisposable
             {
                 var model = RaylibMath.UprightModel(tree.Position, tree.Yaw, tree.Scale);
                 var dissolve = sight is { } point ? TreeSight.Dissolve(eye, point, tree.Position, height, kind.BillboardSize.x * tree.Scale) : 0f;
-                if (dissolve > 0f)
+                if (dissolve >= 1f)
+                {
+                    // The tree the camera stands in is left out altogether.
+                }
+                else if (dissolve > 0f)
                 {
                     _dissolved.Add(new DissolvedTree(kind.Mesh, kind.Material, model, dissolve));
                 }

@@ -15,10 +15,19 @@ public static class TreeSight
     /// <summary>Metres short of the sight point at which the line stops counting, so a tree right behind the body seen is left alone.</summary>
     public const float Margin = 0.4f;
 
-    /// <summary>The most of a tree a dissolve takes away: a trace of it stays, so the player still sees where it stands.</summary>
+    /// <summary>
+    /// The most of a tree between the camera and the point a dissolve takes away: a trace of it stays, so the player
+    /// still sees where it stands.
+    /// </summary>
     public const float MaxDissolve = 0.85f;
 
-    /// <summary>The share (0 to <see cref="MaxDissolve"/>) of a tree's pixels to leave out.</summary>
+    /// <summary>
+    /// Metres from the lens within which a crown in the way goes entirely: its twigs would fill the picture, and a trace
+    /// of them would veil it all.
+    /// </summary>
+    public const float LensReach = 1.5f;
+
+    /// <summary>The share (0 to <see cref="MaxDissolve"/>, or 1 for a crown at the lens) of a tree's pixels to leave out.</summary>
     /// <param name="eye">The camera's position.</param>
     /// <param name="sight">The point kept in view.</param>
     /// <param name="foot">The foot of the tree's trunk.</param>
@@ -47,6 +56,8 @@ public static class TreeSight
         }
 
         var distance = Vector2.Distance(new Vector2(nearest.x, nearest.z), new Vector2(foot.x, foot.z));
-        return MaxDissolve * Mathf.Clamp01((reach - distance) / (reach * 0.5f));
+        var share = MaxDissolve * Mathf.Clamp01((reach - distance) / (reach * 0.5f));
+        var fromLens = Vector2.Distance(new Vector2(eye.x, eye.z), new Vector2(foot.x, foot.z)) - reach;
+        return share > 0f && fromLens < LensReach && eye.y <= foot.y + height ? 1f : share;
     }
 }
