@@ -43,6 +43,10 @@ public sealed record CommandLine
           --frame-times      log the frame times (median, p95, worst) every 600 frames
           --msaa on|off      smooth edges with 4x multi-sampling, or not, whatever the settings say
           --time-of-day WHEN start the first level at "dawn", "afternoon", "dusk" or "midnight"
+          --autoplay NAME    play the game from the title as a player would: "episode1" or "soak"; a
+                             picture of each milestone goes beside --screenshot's (or into the data
+                             folder), and a missed milestone exits with code 1
+          --autoplay-minutes N  shorten the soak to N game minutes
           --help             show this text
         """;
 
@@ -88,6 +92,12 @@ public sealed record CommandLine
 
     /// <summary>The time of day the first level starts at (0 dawn to 3 midnight); null leaves it to the level.</summary>
     public int? TimeOfDay { get; init; }
+
+    /// <summary>The scenario --autoplay plays from the title; null for none.</summary>
+    public string? Autoplay { get; init; }
+
+    /// <summary>Game minutes --autoplay-minutes gives the soak; null for its full length.</summary>
+    public float? AutoplayMinutes { get; init; }
 
     /// <summary>Parses the flags; answers null with an error text for unknown flags or bad values.</summary>
     public static CommandLine? Parse(IReadOnlyList<string> args, out string error)
@@ -217,6 +227,25 @@ public sealed record CommandLine
 
                     result = result with { TimeOfDay = time };
                     break;
+                case "--autoplay":
+                    var scenario = Value();
+                    if (scenario is null || !Demos.PlayThrough.Scenarios.Names.Contains(scenario))
+                    {
+                        error = "--autoplay needs " + string.Join(" or ", Demos.PlayThrough.Scenarios.Names);
+                        return null;
+                    }
+
+                    result = result with { Autoplay = scenario };
+                    break;
+                case "--autoplay-minutes":
+                    if (!float.TryParse(Value(), NumberStyles.Float, CultureInfo.InvariantCulture, out var minutes) || !(minutes > 0f) || !float.IsFinite(minutes))
+                    {
+                        error = "--autoplay-minutes needs a number of minutes above 0";
+                        return null;
+                    }
+
+                    result = result with { AutoplayMinutes = minutes };
+                    break;
                 case "--help" or "-h":
                     result = result with { Help = true };
                     break;
@@ -229,9 +258,16 @@ public sealed record CommandLine
             }
         }
 
-        if (result.ScreenshotPath is not null && result.Frames == 0)
+        if (result.AutoplayMinutes is not null && result.Autoplay != Demos.PlayThrough.Soak.ScenarioName)
         {
-            error = "--screenshot needs --frames, so the game knows which frame to save";
+            error = "--autoplay-minutes shortens the soak: use it with --autoplay soak";
+            return null;
+        }
+
+        // An automated play ends by itself: its last frame is the one saved.
+        if (result.ScreenshotPath is not null && result.Frames == 0 && result.Autoplay is null)
+        {
+            error = "--screenshot needs --frames (or --autoplay), so the game knows which frame to save";
             return null;
         }
 

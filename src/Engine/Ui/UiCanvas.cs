@@ -143,11 +143,32 @@ public sealed class UiCanvas : Behaviour
             {
                 state.RecordInputTarget(Intersect(item.Clip, item.GuiRect));
             }
+
+            RecordControl(state, item);
         }
 
         if (clipped)
         {
             state.PopDrawClip();
+        }
+    }
+
+    /// <summary>Lists the widgets a player works among the frame's drawn controls, by their label or text.</summary>
+    private static void RecordControl(GuiState state, in Item item)
+    {
+        // PERF: a label lookup per button per repaint; a canvas shows a handful of buttons.
+        switch (item.Element)
+        {
+            case UiButton button:
+                state.RecordWidget(GuiControlKind.Button, button.LabelText, Intersect(item.Clip, item.GuiRect), button.IsInteractable());
+                break;
+            case UiToggle toggle:
+                var label = toggle.GameObject.GetComponentInChildren<UiText>(true)?.Text ?? string.Empty;
+                state.RecordWidget(GuiControlKind.Toggle, label, Intersect(item.Clip, item.GuiRect), toggle.IsInteractable());
+                break;
+            case UiInputField field:
+                state.RecordWidget(GuiControlKind.TextField, field.Text, Intersect(item.Clip, item.GuiRect), field.IsInteractable());
+                break;
         }
     }
 

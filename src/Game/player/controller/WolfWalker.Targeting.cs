@@ -116,6 +116,13 @@ public sealed partial class WolfWalker
             {
                 cursor.activeActionZone = carcass.GetComponent<ActionZone>();
             }
+            else if (cursor.activeActionZone == null && PhysiologyAbove(zone) is { } creature && creature.Health > 0f)
+            {
+                // A prey that shook the wolf off took its bite zone with it, but the lock still holds the wolf at
+                // the prey: without a zone no bite could start, and the wolf would stand there for good.
+                Cursor3D.hoverCreature = creature;
+                cursor.activeActionZone = GetClosestActionZone(creature.Transform);
+            }
         }
         else if (layer == autopilotLayer && zone == lastLock && !control.HasLock() && Time.GameTime > stillSince + ReclaimCreatureLockTime)
         {
