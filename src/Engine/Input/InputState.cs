@@ -20,8 +20,11 @@ public sealed class InputState
 
     // Keys that went down since the last frame, even if they are already up again: such a tap reads as held for one frame.
     private readonly bool[] _pressedNext = new bool[KeyCount];
-    private List<KeyStroke> _strokesNext = [];
-    private List<KeyStroke> _strokes = [];
+    private readonly bool[] _nextAtFrame = new bool[KeyCount];
+    private readonly int[] _lastPressed = NoStroke();
+    private readonly int[] _lastSet = NoStroke();
+    private readonly List<PendingStroke> _strokesNext = [];
+    private readonly List<KeyStroke> _strokes = [];
     private readonly float[] _padNext = new float[MaxGamepads * MaxGamepadAxes];
     private readonly float[] _pad = new float[MaxGamepads * MaxGamepadAxes];
     private readonly System.Text.StringBuilder _typedNext = new();
@@ -93,8 +96,9 @@ public sealed class InputState
     public void UseMap(InputMap map) => Named = new NamedInputs(map);
 
     /// <summary>
-    /// Sets whether a key is held from the next frame on (backends and test scripts). A key pressed and let go again
-    /// before the next frame reads as held for that one frame, and both strokes reach the frame's <see cref="Strokes"/>.
+    /// Sets whether a key is held from the next frame on, as a device reads it now (backends and test scripts). Only
+    /// what changed between two frames becomes a stroke: a key one source lets go and another holds again before the
+    /// frame makes none. A press too short for the next frame to see goes in with <see cref="PressKey"/>.
     /// </summary>
     public void SetKey(KeyCode key, bool held)
     {
@@ -104,23 +108,29 @@ public sealed class InputState
         }
 
         _next[i] = held;
-        _pressedNext[i] |= held;
-        _strokesNext.Add(new KeyStroke(key, held, '\0'));
+        _strokesNext.Add(new PendingStroke(new KeyStroke(key, held, '\0'), Pressed: false));
     }
 
     /// <summary>
-    /// A press the backend saw go by, even of a key it already reads as held: a key pressed several times between two
-    /// frames gives a stroke for each press (and the release that came between), so a text field takes them all.
+    /// A press the device saw go by since the last frame, even one already let go again or of a key it reads as held:
+    /// the key reads as held for at least the next frame, and each press is a stroke of its own (with the release that
+    /// came between), so a text field takes every one however short.
     /// </summary>
     public void PressKey(KeyCode key)
     {
-        if (Index(key, out var i) && _next[i])
+        if (!Index(key, out var i))
         {
-            _strokesNext.Add(new KeyStroke(key, false, '\0'));
-            _next[i] = false;
+            return;
         }
 
-        SetKey(key, true);
+        if (_next[i])
+        {
+            _strokesNext.Add(new PendingStroke(new KeyStroke(key, false, '\0'), Pressed: true));
+        }
+
+        _next[i] = true;
+        _pressedNext[i] = true;
+        _strokesNext.Add(new PendingStroke(new KeyStroke(key, true, '\0'), Pressed: true));
     }
 
     public void SetMousePosition(Vector2 position) => _mouseNext = position;
@@ -140,7 +150,7 @@ public sealed class InputState
     public void AddTypedChar(char c)
     {
         _typedNext.Append(c);
-        _strokesNext.Add(new KeyStroke(KeyCode.None, true, c));
+        _strokesNext.Add(new PendingStroke(new KeyStroke(KeyCode.None, true, c), Pressed: true));
     }
 
     /// <summary>Sets a gamepad stick or trigger (−1..1) from the next frame on.</summary>
@@ -185,8 +195,7 @@ public sealed class InputState
         }
 
         Array.Clear(_pressedNext);
-        (_strokes, _strokesNext) = (_strokesNext, _strokes);
-        _strokesNext.Clear();
+        TakeStrokes();
         Array.Copy(_padNext, _pad, _pad.Length);
         MouseDelta = _mouseSeen ? _mouseNext - MousePosition : Vector2.Zero;
         _mouseSeen = true;
@@ -224,6 +233,7 @@ public sealed class InputState
     public void ReleaseAll()
     {
         Array.Clear(_next);
+        Array.Clear(_nextAtFrame);
         Array.Clear(_pressedNext);
         _strokesNext.Clear();
         _strokes.Clear();
@@ -266,9 +276,70 @@ public sealed class InputState
 
     public bool GetButtonUp(string name) => !_suppressed && Named.GetButtonUp(name);
 
+    /// <summary>
+    /// This frame's strokes from those written since the last one: every press and character as it came, and of the
+    /// held states set, for each key only a change that the presses do not already account for.
+    /// </summary>
+    private void TakeStrokes()
+    {
+        _strokes.Clear();
+        for (var j = 0; j < _strokesNext.Count; j++)
+        {
+            var (stroke, pressed) = _strokesNext[j];
+            if (!stroke.IsCharacter)
+            {
+                (pressed ? _lastPressed : _lastSet)[(int)stroke.Key] = j;
+            }
+        }
+
+        for (var j = 0; j < _strokesNext.Count; j++)
+        {
+            var (stroke, pressed) = _strokesNext[j];
+            if (pressed || stroke.IsCharacter)
+            {
+                _strokes.Add(stroke);
+                continue;
+            }
+
+            // The last state set for the key, where no later press accounts for it, counts when it differs from
+            // what the key was after its presses, or at the last frame.
+            var k = (int)stroke.Key;
+            if (j == _lastSet[k] && j > _lastPressed[k])
+            {
+                var before = _lastPressed[k] >= 0 ? _strokesNext[_lastPressed[k]].Stroke.Down : _nextAtFrame[k];
+                if (_next[k] != before)
+                {
+                    _strokes.Add(new KeyStroke(stroke.Key, _next[k], '\0'));
+                }
+            }
+        }
+
+        foreach (var (stroke, _) in _strokesNext)
+        {
+            if (!stroke.IsCharacter)
+            {
+                _lastPressed[(int)stroke.Key] = -1;
+                _lastSet[(int)stroke.Key] = -1;
+            }
+        }
+
+        _strokesNext.Clear();
+        Array.Copy(_next, _nextAtFrame, KeyCount);
+    }
+
+    private static int[] NoStroke()
+    {
+        var none = new int[KeyCount];
+        Array.Fill(none, -1);
+        return none;
+    }
+
     private static bool Index(KeyCode key, out int index)
     {
         index = (int)key;
         return index is > 0 and < KeyCount;
     }
+
+    /// <summary>A stroke written since the last frame: a press or character as it came (pressed), or a held state set.</summary>
+    private readonly record struct PendingStroke(KeyStroke Stroke, bool Pressed);
 }

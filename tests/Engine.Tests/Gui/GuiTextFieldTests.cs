@@ -213,7 +213,7 @@ public sealed class GuiTextFieldTests : IDisposable
         var input = _gui.Host.InputState;
         foreach (var (key, typed) in taps)
         {
-            input.SetKey(key, true);
+            input.PressKey(key);
             if (typed != '\0')
             {
                 input.AddTypedChar(typed);
@@ -245,11 +245,11 @@ public sealed class GuiTextFieldTests : IDisposable
         _gui.Click(20, 20);
         _gui.Type("grey");
         var input = _gui.Host.InputState;
-        input.SetKey(KeyCode.LeftControl, true);
-        input.SetKey(KeyCode.A, true);
+        input.PressKey(KeyCode.LeftControl);
+        input.PressKey(KeyCode.A);
         input.SetKey(KeyCode.A, false);
         input.SetKey(KeyCode.LeftControl, false);
-        input.SetKey(KeyCode.X, true);
+        input.PressKey(KeyCode.X);
         input.AddTypedChar('x');
         input.SetKey(KeyCode.X, false);
         _gui.Step();

@@ -10,7 +10,7 @@ public sealed class KeyStrokeTests
     public void A_key_pressed_and_let_go_between_two_frames_reads_as_one_frame_press()
     {
         var state = new InputState();
-        state.SetKey(KeyCode.O, true);
+        state.PressKey(KeyCode.O);
         state.SetKey(KeyCode.O, false);
         state.BeginFrame(0f, 0.1f);
         Assert.True(state.GetKeyDown(KeyCode.O));
@@ -24,15 +24,21 @@ public sealed class KeyStrokeTests
     }
 
     [Fact]
-    public void Holding_a_key_writes_one_stroke_however_often_the_backend_reports_it_held()
+    public void A_held_key_is_one_stroke_even_when_the_window_lets_it_go_and_a_script_holds_it_again_each_frame()
     {
         var state = new InputState();
         for (var frame = 0; frame < 3; frame++)
         {
+            state.SetKey(KeyCode.W, false);
             state.SetKey(KeyCode.W, true);
             state.BeginFrame(0f, 0.1f);
-            Assert.Equal(frame == 0 ? 1 : 0, state.Strokes.Count);
+            Assert.Equal(frame == 0 ? [new KeyStroke(KeyCode.W, true, '\0')] : [], state.Strokes);
+            Assert.Equal(frame == 0, state.GetKeyDown(KeyCode.W));
         }
+
+        state.SetKey(KeyCode.W, false);
+        state.BeginFrame(0f, 0.1f);
+        Assert.Equal([new KeyStroke(KeyCode.W, false, '\0')], state.Strokes);
     }
 
     // raylib's key codes: K 75, E 69, S 83, A 65, Backspace 259, Left Shift 340, Enter 257, Keypad 1 321.

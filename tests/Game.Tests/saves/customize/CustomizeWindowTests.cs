@@ -87,7 +87,7 @@ public sealed class CustomizeWindowTests
         var input = title.Host.InputState;
         void Tap(KeyCode key, char typed = '\0')
         {
-            input.SetKey(key, true);
+            input.PressKey(key);
             if (typed != '\0')
             {
                 input.AddTypedChar(typed);
