@@ -9,8 +9,9 @@ namespace Skarnveld.Engine.Raylib.Input;
 
 /// <summary>
 /// Reads the window's keyboard, mouse (y turned to a bottom-left origin), wheel, typed characters and
-/// gamepads into the game's input state, and applies the cursor's lock and visibility from the app state. It runs first
-/// among the input stages, before the stage that turns the raw state into the frame's input.
+/// gamepads into the game's input state, and applies the cursor's lock and visibility from the app state. Keys pressed
+/// since the last frame come from raylib's queues first, in order, so a tap shorter than a frame still counts. It runs
+/// first among the input stages, before the stage that turns the raw state into the frame's input.
 /// </summary>
 public sealed class RaylibInputSampler : IFrameStage
 {

@@ -192,6 +192,12 @@ public sealed class InputState
         for (var i = 0; i < KeyCount; i++)
         {
             _held[i] = _next[i] || _pressedNext[i];
+
+            // A key tapped again the frame after a tap was let go between: this press goes down anew.
+            if (_pressedNext[i] && !_nextAtFrame[i])
+            {
+                _wasHeld[i] = false;
+            }
         }
 
         Array.Clear(_pressedNext);

@@ -24,6 +24,19 @@ public sealed class KeyStrokeTests
     }
 
     [Fact]
+    public void A_key_tapped_between_each_of_several_frames_goes_down_in_each()
+    {
+        var state = new InputState();
+        for (var frame = 0; frame < 3; frame++)
+        {
+            state.PressKey(KeyCode.O);
+            state.SetKey(KeyCode.O, false);
+            state.BeginFrame(0f, 0.1f);
+            Assert.True(state.GetKeyDown(KeyCode.O), "frame " + frame);
+        }
+    }
+
+    [Fact]
     public void A_held_key_is_one_stroke_even_when_the_window_lets_it_go_and_a_script_holds_it_again_each_frame()
     {
         var state = new InputState();
