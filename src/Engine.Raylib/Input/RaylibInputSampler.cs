@@ -94,36 +94,30 @@ public sealed class RaylibInputSampler : IFrameStage
     /// <summary>The presses and characters of raylib's queues since the last frame, written as the frame's strokes.</summary>
     private void TakeStrokes(InputState state)
     {
-        // Bounded: raylib's queues hold a few dozen at most.
-        _pressed.Clear();
-        for (var i = 0; i < QueueLimit; i++)
-        {
-            var key = Rl.GetKeyPressed();
-            if (key == 0)
-            {
-                break;
-            }
-
-            _pressed.Add(key);
-        }
-
-        _chars.Clear();
-        for (var i = 0; i < QueueLimit; i++)
-        {
-            var c = Rl.GetCharPressed();
-            if (c == 0)
-            {
-                break;
-            }
-
-            _chars.Add(c);
-        }
+        Drain(_pressed, static () => Rl.GetKeyPressed());
+        Drain(_chars, static () => Rl.GetCharPressed());
 
         // With Control, Alt or Super down a letter types nothing.
         var chord = Rl.IsKeyDown(KeyboardKey.LeftControl) || Rl.IsKeyDown(KeyboardKey.RightControl)
             || Rl.IsKeyDown(KeyboardKey.LeftAlt) || Rl.IsKeyDown(KeyboardKey.RightAlt)
             || Rl.IsKeyDown(KeyboardKey.LeftSuper) || Rl.IsKeyDown(KeyboardKey.RightSuper);
         RaylibKeyStrokes.Write(state, _pressed, _chars, chord);
+    }
+
+    /// <summary>Empties one of raylib's queues into a list; bounded, as the queues hold a few dozen at most.</summary>
+    private static void Drain(List<int> into, Func<int> next)
+    {
+        into.Clear();
+        for (var i = 0; i < QueueLimit; i++)
+        {
+            var item = next();
+            if (item == 0)
+            {
+                break;
+            }
+
+            into.Add(item);
+        }
     }
 
     private static void SampleGamepads(InputState state, bool focused)
