@@ -220,6 +220,14 @@ public class HeadlessHost : IDisposable
         Step();
     }
 
+    /// <summary>Presses a key and lets it go again before the next frame, as a quick tap reaches the game from the window, and runs that frame.</summary>
+    public void Tap(KeyCode key)
+    {
+        InputState.PressKey(key);
+        InputState.SetKey(key, false);
+        Step();
+    }
+
     /// <summary>Presses and releases a key over two frames.</summary>
     public void Press(KeyCode key)
     {

@@ -29,7 +29,7 @@ internal static class DefaultInputMap
             Button("Bite", KeyCode.JoystickButton2),
             Button("Leap", KeyCode.Space, KeyCode.JoystickButton0),
             Button("Howl", KeyCode.H, KeyCode.JoystickButton3),
-            Button("Always Run", KeyCode.CapsLock),
+            Button("Always Run", KeyCode.LeftShift),
             Button("Mouse Left Button", KeyCode.Mouse0),
             Button("Pee", KeyCode.P),
             Button("Rest", KeyCode.R),

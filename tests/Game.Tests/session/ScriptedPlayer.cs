@@ -41,7 +41,9 @@ internal sealed class ScriptedPlayer(GameHost game)
     /// <summary>Metres from the prey at which the hunter bites.</summary>
     private const float Reach = 4f;
 
-    private static readonly KeyCode[] Used = [KeyCode.W, KeyCode.A, KeyCode.D, KeyCode.Space, KeyCode.H, KeyCode.LeftControl, KeyCode.CapsLock, KeyCode.J];
+    private static readonly KeyCode RunKey = InputMap.Default.KeyOf(WolfWalker.AlwaysRunButton);
+
+    private static readonly KeyCode[] Used = [KeyCode.W, KeyCode.A, KeyCode.D, KeyCode.Space, KeyCode.H, KeyCode.LeftControl, RunKey, KeyCode.J];
 
     private readonly HashSet<KeyCode> _held = [];
     private QuestAlert? _alert;
@@ -93,7 +95,7 @@ internal sealed class ScriptedPlayer(GameHost game)
     {
         if (_inControl == Route[^1].Until)
         {
-            _ = _held.Add(KeyCode.CapsLock);
+            _ = _held.Add(RunKey);
         }
 
         var prey = Nearest(DetectionRegistry.GetCreatureTransforms(CreatureType.Elk), wolf.Position);

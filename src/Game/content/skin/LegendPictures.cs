@@ -55,7 +55,7 @@ public static class LegendPictures
     public static string KeyLabel(KeyCode key) => key switch
     {
         KeyCode.LeftControl => "CTRL",
-        KeyCode.CapsLock => "CAPS",
+        KeyCode.LeftShift => "SHIFT",
         KeyCode.Space => "SPACE",
         KeyCode.Escape => "ESC",
         KeyCode.Return => "ENTER",

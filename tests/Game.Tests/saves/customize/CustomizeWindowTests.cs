@@ -75,6 +75,41 @@ public sealed class CustomizeWindowTests
         Assert.Equal("Abcdefghijk", title.Window.wolfName);
     }
 
+    [Fact]
+    public void The_name_field_takes_every_key_tapped_between_two_frames_and_the_letters_as_the_system_typed_them()
+    {
+        using var title = new CustomizeHost();
+        title.Open();
+        title.TypeName(string.Empty);
+
+        // As the window writes them: every press since the last frame, each with the character the system typed for
+        // it (in capitals here, as with the system's caps lock on), and the gallop key tapped among them.
+        var input = title.Host.InputState;
+        void Tap(KeyCode key, char typed = '\0')
+        {
+            input.PressKey(key);
+            if (typed != '\0')
+            {
+                input.AddTypedChar(typed);
+            }
+
+            input.SetKey(key, false);
+        }
+
+        foreach (var (key, typed) in new[] { (KeyCode.R, 'R'), (KeyCode.I, 'I'), (KeyCode.V, 'V') })
+        {
+            Tap(key, typed);
+        }
+
+        Tap(KeyCode.LeftShift);
+        Tap(KeyCode.Backspace, '\b');
+        Tap(KeyCode.K, 'K');
+        title.Host.Step();
+        Tap(KeyCode.A, 'A');
+        title.Host.Step(2);
+        Assert.Equal("RIKA", title.Window.wolfName);
+    }
+
     [Theory]
     [InlineData("Luna", new[] { "Koda" }, null, false)]
     [InlineData("Luna", new[] { "Koda" }, null, true)]
