@@ -2,10 +2,10 @@ using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Input;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Testing;
-using Skarnveld.Game.Content.Dialogs;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Missions;
 using Skarnveld.Game.Player;
+using Skarnveld.Game.Session;
 using Skarnveld.Game.Shell;
 using Skarnveld.Game.View;
 
@@ -41,7 +41,9 @@ internal sealed class ScriptedPlayer(GameHost game)
     /// <summary>Metres from the prey at which the hunter bites.</summary>
     private const float Reach = 4f;
 
-    private static readonly KeyCode[] Used = [KeyCode.W, KeyCode.A, KeyCode.D, KeyCode.Space, KeyCode.H, KeyCode.LeftControl, KeyCode.CapsLock, KeyCode.J];
+    private static readonly KeyCode RunKey = InputMap.Default.KeyOf(WolfWalker.AlwaysRunButton);
+
+    private static readonly KeyCode[] Used = [KeyCode.W, KeyCode.A, KeyCode.D, KeyCode.Space, KeyCode.H, KeyCode.LeftControl, RunKey, KeyCode.J];
 
     private readonly HashSet<KeyCode> _held = [];
     private QuestAlert? _alert;
@@ -85,7 +87,7 @@ internal sealed class ScriptedPlayer(GameHost game)
         }
 
         var gui = game.Gui!;
-        _ = gui.ClickControl(KeyboardLegendWindow.CloseText) || gui.ClickControl(LevelProgress.DifficultyNames[1]);
+        _ = gui.ClickControl(KeyboardLegendWindow.CloseText) || gui.ClickControl(DifficultyNames.All[1]);
     }
 
     // The nearest elk is chased at a gallop (switched on once) and bitten in reach.
@@ -93,7 +95,7 @@ internal sealed class ScriptedPlayer(GameHost game)
     {
         if (_inControl == Route[^1].Until)
         {
-            _ = _held.Add(KeyCode.CapsLock);
+            _ = _held.Add(RunKey);
         }
 
         var prey = Nearest(DetectionRegistry.GetCreatureTransforms(CreatureType.Elk), wolf.Position);
