@@ -105,7 +105,7 @@ public static partial class GameFiles
     public static bool DirectoryExists(string path) => Directory.Exists(path);
 
     /// <summary>Creates the folder and any missing parents; a path that is not a full one is refused.</summary>
-    public static void CreateDirectory(string path) => Directory.CreateDirectory(Writable(path));
+    public static void CreateDirectory(string path) => Directory.CreateDirectory(WritablePath(path));
 
     /// <summary>
     /// The files lying directly in a folder that match a pattern ("*.wolf"), by name with extension,
@@ -269,7 +269,7 @@ public static partial class GameFiles
     public static void WriteAllBytes(string path, byte[] bytes)
     {
         ArgumentNullException.ThrowIfNull(bytes);
-        var full = Path.GetFullPath(Writable(path));
+        var full = Path.GetFullPath(WritablePath(path));
         if (IsReadOnly(full))
         {
             // The rename below would replace it regardless of its rights: only the folder's count.
@@ -294,12 +294,15 @@ public static partial class GameFiles
         }
     }
 
-    public static void Delete(string path) => File.Delete(Writable(path));
+    public static void Delete(string path) => File.Delete(WritablePath(path));
 
-    public static void Copy(string from, string to, bool overwrite = true) => File.Copy(from, Writable(to), overwrite);
+    public static void Copy(string from, string to, bool overwrite = true) => File.Copy(from, WritablePath(to), overwrite);
 
-    /// <summary>The path, when it is a full one; else the refusal every writer gives.</summary>
-    private static string Writable(string path)
+    /// <summary>
+    /// The path, when it is a full one; else the refusal every writer gives (an <see cref="IOException"/>), for
+    /// the few writers that cannot go through this layer (the key file, made owner-only).
+    /// </summary>
+    public static string WritablePath(string path)
     {
         ArgumentNullException.ThrowIfNull(path);
         if (!Path.IsPathFullyQualified(path))
