@@ -13,6 +13,7 @@ namespace Skarnveld.Engine.Ui;
 /// </summary>
 public sealed class UiCanvas : Behaviour
 {
+    private static readonly GuiStyle _buttonStyle = new() { Name = "button" };
     private readonly List<Item> _items = [];
     private readonly PointerEventData _pointer = new();
     private GameObject? _hovered;
@@ -139,7 +140,12 @@ public sealed class UiCanvas : Behaviour
             }
 
             item.Element.DrawWidget(item.GuiRect);
-            if (item.Element.RaycastTarget)
+            if (item.Element is UiButton button && button.IsInteractable())
+            {
+                // Listed with its label like an immediate-mode button, so a click by its text finds it.
+                state.Record(GuiControlKind.Button, button.LabelText, _buttonStyle, Intersect(item.Clip, item.GuiRect), 0);
+            }
+            else if (item.Element.RaycastTarget)
             {
                 state.RecordInputTarget(Intersect(item.Clip, item.GuiRect));
             }
