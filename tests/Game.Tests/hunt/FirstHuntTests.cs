@@ -1,4 +1,5 @@
 using Skarnveld.Game.Creatures;
+using Skarnveld.Game.Missions;
 using Xunit.Abstractions;
 
 namespace Skarnveld.Game.Tests.Hunt;
@@ -6,6 +7,20 @@ namespace Skarnveld.Game.Tests.Hunt;
 /// <summary>A new player's first hunt in Riraveri Zadariru, played with the keys from the title on.</summary>
 public sealed class FirstHuntTests(ITestOutputHelper output)
 {
+    /// <summary>Metres at which a grazing elk notices a trotting wolf: the first meeting.</summary>
+    private const float MeetingDistance = 30f;
+
+    [Fact]
+    public void A_new_player_who_follows_the_compass_and_the_scent_trails_meets_prey_within_two_minutes()
+    {
+        using var game = new NewGame();
+        var met = game.Steer(
+            game.HintedPoint,
+            () => game.Living(CreatureType.Elk).Concat(game.Living(CreatureType.Hare)).Any(c => (game.Run(() => c.Transform.Position) - game.WolfAt).Magnitude < MeetingDistance),
+            120f);
+        Assert.True(met, "no elk or hare within " + MeetingDistance + " m after two minutes of following the compass and the trails; the wolf is at " + game.WolfAt);
+    }
+
     [Fact]
     public void A_wolf_that_stalks_then_gallops_brings_down_a_cow_elk_within_two_minutes_of_the_chase()
     {

@@ -1,8 +1,10 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Input;
 using Skarnveld.Engine.Mathematics;
+using Skarnveld.Engine.Rendering;
 using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Creatures;
+using Skarnveld.Game.Missions;
 using Skarnveld.Game.Player;
 using Skarnveld.Game.Shell.Title;
 using Skarnveld.Game.View;
@@ -129,6 +131,67 @@ internal sealed class NewGame : IDisposable
         input.SetKey(KeyOf(WolfWalker.StalkButton), false);
         input.SetKey(KeyOf(WolfWalker.HorizontalAxis), false);
         input.SetKey(KeyOf(WolfWalker.HorizontalAxis, negative: true), false);
+    }
+
+    /// <summary>
+    /// Where the compass shows the brightest (the nearest) landmark of a kind, as a player reads it off the dial:
+    /// a point ahead of the wolf in that direction; none while the compass shows no such landmark.
+    /// </summary>
+    public Vector3? CompassPoint(string landmark) => Run(() =>
+    {
+        var compass = CompassController.main;
+        if (compass == null || compass.compassCam == null || !compass.compassCam.Enabled || CompassRotate.main == null)
+        {
+            return (Vector3?)null;
+        }
+
+        var camera = compass.compassCam;
+        Renderer? brightest = null;
+        for (var i = 0; i < compass.landmarks.Count; i++)
+        {
+            var marker = compass.landmarks[i];
+            var face = i < compass.landmarkRenderers.Count ? compass.landmarkRenderers[i] : null;
+            if (marker != null && marker.Name == landmark && face != null && face.Enabled && face.Material is { } m
+                && (brightest == null || m.Color.a > brightest.Material!.Color.a))
+            {
+                brightest = face;
+            }
+        }
+
+        if (brightest == null || brightest.GetComponent<MeshFilter>()?.SharedMesh is not { } mesh)
+        {
+            return null;
+        }
+
+        // The picture's middle on the dial against the dial's middle: up on the screen is ahead of the wolf.
+        var icon = camera.WorldToScreenPoint(brightest.Transform.TransformPoint(mesh.Bounds.Center));
+        var centre = camera.WorldToScreenPoint(CompassRotate.main.Transform.Position);
+        var bearing = MathF.Atan2(icon.x - centre.x, icon.y - centre.y) * 180f / MathF.PI;
+        var wolf = Wolf.Transform;
+        return wolf.Position + (Quaternion.AngleAxis(bearing, Vector3.Up) * new Vector3(wolf.Forward.x, 0f, wolf.Forward.z).Normalized * 50f);
+    });
+
+    /// <summary>
+    /// Where the opening's hints lead: inside a hunting ground, along its scent trails to where they meet (the
+    /// scent view switched on to see them); elsewhere, where the compass shows the nearest hunting ground.
+    /// </summary>
+    public Vector3? HintedPoint()
+    {
+        var trails = Run(() => GameObject.FindObjectsOfType<MissionZone>()
+            .Where(z => z.markersActive && z.myMissionType == FixedMissionType.ElkHunt && z.scentTrails != null)
+            .Select(z => z.scentTrails!.GetComponent<LayDownScentTrail>())
+            .FirstOrDefault(t => t != null && t.laidSpokes));
+        if (trails == null)
+        {
+            return CompassPoint(nameof(FixedMissionType.ElkHunt));
+        }
+
+        if (!Run(static () => WolfCamera.scentToggle))
+        {
+            Host.Press(KeyOf(WolfCamera.ScentToggleButton));
+        }
+
+        return Run(() => trails.triggerCenter);
     }
 
     /// <summary>Dialogs opened on the way (the tutorials) are read and closed with their button.</summary>

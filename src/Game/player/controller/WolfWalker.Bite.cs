@@ -156,9 +156,12 @@ public sealed partial class WolfWalker
         yield return AfterActionDelay(number);
     }
 
-    /// <summary>The bite goes on while the prey is an elk or a moose, the wolf has the energy, holds the bite and has hang time left.</summary>
+    /// <summary>
+    /// The bite goes on while the prey is an elk or a moose, the wolf lives, has the energy, holds the bite and has
+    /// hang time left.
+    /// </summary>
     internal bool HangHolds() =>
-        targetPhys != null && targetPhys.isElkOrMoose() && phys != null && !phys.isLowBiteEnergy(1f)
+        targetPhys != null && targetPhys.isElkOrMoose() && phys != null && !isDead && phys.Health > 0f && !phys.isLowBiteEnergy(1f)
         && BiteHeld() && !biteInterrupt && idealBiteLength > 0f && aaz != null;
 
     /// <summary>
