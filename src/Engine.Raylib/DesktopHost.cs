@@ -178,10 +178,16 @@ public sealed class DesktopHost(Runtime runtime, DesktopOptions options)
 
                 runtime.Frame(dt);
                 Rendering.RaylibScreenshots.FulfilPending();
-                var lastFrame = options.MaxFrames > 0 && frames >= options.MaxFrames;
+                var ended = options.ExitWhen?.Invoke();
+                var lastFrame = ended is not null || (options.MaxFrames > 0 && frames >= options.MaxFrames);
                 if (lastFrame && options.ScreenshotPath is not null)
                 {
                     exitCode = SaveScreenshot(options.ScreenshotPath) ? 0 : 1;
+                }
+
+                if (ended is { } code && code != 0)
+                {
+                    exitCode = code;
                 }
 
                 Raylib_cs.Raylib.EndDrawing();

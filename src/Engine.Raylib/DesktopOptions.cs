@@ -17,6 +17,12 @@ public sealed record DesktopOptions
 
     public bool VSync { get; init; } = true;
 
+    /// <summary>
+    /// Asked after each frame: an exit code ends the run there (its frame saved to <see cref="ScreenshotPath"/>
+    /// when one is given); null goes on. An automated play says so when it has played to its end.
+    /// </summary>
+    public Func<int?>? ExitWhen { get; init; }
+
     /// <summary>Smooth edges with 4x multi-sampling (fixed for the window's life).</summary>
     public bool Multisample { get; init; }
 }

@@ -19,7 +19,4 @@ public sealed record GameOptions
     /// play none (the render demo), whose first seconds it would share a core and the collector with.
     /// </summary>
     public bool WarmMusic { get; init; } = true;
-
-    /// <summary>Builds the landscape the demo levels show their windows over; null shows them over an empty scene.</summary>
-    public Action? DemoLandscape { get; init; }
 }

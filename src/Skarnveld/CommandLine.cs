@@ -1,70 +1,36 @@
 using System.Globalization;
+using Skarnveld.Demos;
+using Skarnveld.Game.Content;
 
 namespace Skarnveld;
 
 /// <summary>The executable's command-line flags.</summary>
 public sealed record CommandLine
 {
-    /// <summary>The demo levels past the game's own, each with what it shows (listed by --help).</summary>
-    public static readonly IReadOnlyList<(int Level, string Shows)> DemoLevels =
-    [
-        (101, "a notice and a dialog"),
-        (102, "the settings window"),
-        (104, "the options menu"),
-        (105, "the credits window"),
-        (106, "a herd of elk walking its round"),
-        (107, "the raycast test window (turns the developer switch on)"),
-        (108, "wolves walking, trotting and galloping by the river, one swimming in it, beside the herd"),
-        (109, "a wolf and an elk galloping through the snow"),
-        (110, "elk wandering and idling, and moving away from a wolf"),
-        (111, "a herd, a carcass and a hare sinking away"),
-        (112, "rain, lightning and a burning tree, in the afternoon's rain light"),
-        (113, "the first valley in the scent view's grey"),
-        (112, "rain, lightning and a burning tree"),
-        (116, "the grouped forest from a rise, with falling leaves"),
-        (117, "the midwinter lanterns in the snow, the clock pinned to Christmas Eve"),
-        (118, "the forest's authoring tools (with --dev)"),
-        (114, "the lake's reflective water round a wolf"),
-        (115, "the lake seen from under its surface"),
-        (300, "the touch controls over the first valley"),
-        (310, "the player's wolf at its spawn, a new wolf"),
-        (311, "the player's wolf at its spawn, from a chosen wolf file"),
-        (330, "the player's camera orbiting to the wolf's side"),
-        (331, "the player's camera flying in to the wolf"),
-        (340, "the player's wolf galloping across the first valley"),
-        (341, "the player's wolf leaping out of a gallop"),
-        (350, "the player's wolf locked on an elk, the lock icon over its zone"),
-        (440, "the difficulty choice"),
-        (441, "experience earned and lost"),
-        (450, "an achievement earned: its popup over the first valley"),
-        (530, "the wolf's game autosaved, with its notice"),
-        (531, "a save of the wolf beside its carcass, loaded back"),
-        (560, "the options menu's save window with three saves"),
-        (561, "the title's load window asking to remove a save"),
-        (550, "Choose Your Wolf on its Coat tab, the preview wolf turning in a dark pelt"),
-        (551, "Choose Your Wolf on its Abilities tab, the three sliders and their readouts"),
-        (460, "an elk herd grazing on a meadow"),
-        (461, "the elk herd running from a wolf"),
-        (462, "a bull elk standing its ground against a wolf"),
-        (470, "a half-eaten elk carcass with ravens eating on it"),
-        (471, "small birds taking off from a howling wolf"),
-        (650, "the player's wolf fallen at the death view, under the death dialog"),
-        (651, "the threat camera held on a bear standing over a pup"),
-    ];
-
     /// <summary>The values of --time-of-day, by index.</summary>
     private static readonly string?[] TimesOfDay = ["dawn", "afternoon", "dusk", "midnight"];
 
     /// <summary>The text --help prints, and a bad flag prints after its reason.</summary>
-    public static string Usage { get; } = UsageText.Replace("{demo levels}", DemoLevelLines(), StringComparison.Ordinal);
+    public static string Usage { get; } = UsageText
+        .Replace("{game levels}", GameLevelList(), StringComparison.Ordinal)
+        .Replace("{demo levels}", string.Join("\n", DemoLevelListing.HelpLines(DemoLevels.All, "                       ")), StringComparison.Ordinal);
+
+    /// <summary>The text --list-levels prints: the game's levels, then the table of demo levels.</summary>
+    public static string LevelList { get; } =
+        "The game's levels: " + GameLevelList() + "\n\n"
+        + "The demo levels: start one with its flags and run it for at least its frames to see its moment\n"
+        + "(" + DemoLevelListing.DocumentPath + " describes them).\n\n"
+        + DemoLevelListing.Columns(DemoLevels.All);
 
     private const string UsageText = """
         Usage: Skarnveld [options]
           --frames N         quit after N frames
           --screenshot PATH  save the last frame as a PNG (with --frames)
-          --level N          start in the level with build index N: 0 title, 1-4 the game's levels,
-                             or a demo level that shows windows over a landscape:
+          --level N          start in the level with build index N: one of the game's own
+                             ({game levels}),
+                             or a demo level (--list-levels adds the flags and frames each needs):
         {demo levels}
+          --list-levels      list the levels, with the flags and frames each demo level needs
           --seed N           seed the game's random numbers
           --data-dir DIR     use DIR as the per-user data folder (saves, settings)
           --touch            use the touch profile (joystick and on-screen buttons)
@@ -77,6 +43,10 @@ public sealed record CommandLine
           --frame-times      log the frame times (median, p95, worst) every 600 frames
           --msaa on|off      smooth edges with 4x multi-sampling, or not, whatever the settings say
           --time-of-day WHEN start the first level at "dawn", "afternoon", "dusk" or "midnight"
+          --autoplay NAME    play the game from the title as a player would: "episode1" or "soak"; a
+                             picture of each milestone goes beside --screenshot's (or into the data
+                             folder), and a missed milestone exits with code 1
+          --autoplay-minutes N  shorten the soak to N game minutes
           --help             show this text
         """;
 
@@ -96,6 +66,9 @@ public sealed record CommandLine
     public bool Dev { get; init; }
 
     public bool Help { get; init; }
+
+    /// <summary>Print the levels and quit.</summary>
+    public bool ListLevels { get; init; }
 
     /// <summary>Start in the GUI gallery instead of a level.</summary>
     public bool Gallery { get; init; }
@@ -119,6 +92,12 @@ public sealed record CommandLine
 
     /// <summary>The time of day the first level starts at (0 dawn to 3 midnight); null leaves it to the level.</summary>
     public int? TimeOfDay { get; init; }
+
+    /// <summary>The scenario --autoplay plays from the title; null for none.</summary>
+    public string? Autoplay { get; init; }
+
+    /// <summary>Game minutes --autoplay-minutes gives the soak; null for its full length.</summary>
+    public float? AutoplayMinutes { get; init; }
 
     /// <summary>Parses the flags; answers null with an error text for unknown flags or bad values.</summary>
     public static CommandLine? Parse(IReadOnlyList<string> args, out string error)
@@ -248,8 +227,30 @@ public sealed record CommandLine
 
                     result = result with { TimeOfDay = time };
                     break;
+                case "--autoplay":
+                    var scenario = Value();
+                    if (scenario is null || !Demos.PlayThrough.Scenarios.Names.Contains(scenario))
+                    {
+                        error = "--autoplay needs " + string.Join(" or ", Demos.PlayThrough.Scenarios.Names);
+                        return null;
+                    }
+
+                    result = result with { Autoplay = scenario };
+                    break;
+                case "--autoplay-minutes":
+                    if (!float.TryParse(Value(), NumberStyles.Float, CultureInfo.InvariantCulture, out var minutes) || !(minutes > 0f) || !float.IsFinite(minutes))
+                    {
+                        error = "--autoplay-minutes needs a number of minutes above 0";
+                        return null;
+                    }
+
+                    result = result with { AutoplayMinutes = minutes };
+                    break;
                 case "--help" or "-h":
                     result = result with { Help = true };
+                    break;
+                case "--list-levels":
+                    result = result with { ListLevels = true };
                     break;
                 default:
                     error = "unknown option " + flag;
@@ -257,18 +258,24 @@ public sealed record CommandLine
             }
         }
 
-        if (result.ScreenshotPath is not null && result.Frames == 0)
+        if (result.AutoplayMinutes is not null && result.Autoplay != Demos.PlayThrough.Soak.ScenarioName)
         {
-            error = "--screenshot needs --frames, so the game knows which frame to save";
+            error = "--autoplay-minutes shortens the soak: use it with --autoplay soak";
+            return null;
+        }
+
+        // An automated play ends by itself: its last frame is the one saved.
+        if (result.ScreenshotPath is not null && result.Frames == 0 && result.Autoplay is null)
+        {
+            error = "--screenshot needs --frames (or --autoplay), so the game knows which frame to save";
             return null;
         }
 
         return result;
     }
 
-    private static string DemoLevelLines() => string.Join(
-        "\n",
-        DemoLevels.Select(static d => "                       " + d.Level.ToString(CultureInfo.InvariantCulture) + "  " + d.Shows));
+    private static string GameLevelList() =>
+        string.Join(", ", GameLevels.All.Select(static l => l.Index.ToString(CultureInfo.InvariantCulture) + " " + l.Name));
 
     private static bool TryInt(string? text, int min, out int value) =>
         int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out value) && value >= min;

@@ -1,8 +1,9 @@
+using Skarnveld.Demos;
+using Skarnveld.Demos.PlayThrough;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Device;
 using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Gui;
-using Skarnveld.Engine.Input;
 using Skarnveld.Engine.IO;
 using Skarnveld.Engine.Networking;
 using Skarnveld.Engine.Raylib;
@@ -10,7 +11,6 @@ using Skarnveld.Engine.Raylib.Demo;
 using Skarnveld.Engine.Raylib.Gui;
 using Skarnveld.Engine.Raylib.Rendering;
 using Skarnveld.Game;
-using Skarnveld.Game.Content;
 using Skarnveld.Game.Content.Skin;
 using Skarnveld.Rooms;
 
@@ -32,6 +32,12 @@ public static class Program
         if (options.Help)
         {
             Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+
+        if (options.ListLevels)
+        {
+            Console.Write(CommandLine.LevelList);
             return 0;
         }
 
@@ -64,15 +70,16 @@ public static class Program
             Touch = options.Touch,
             TitlePage = options.TitlePage,
             WarmMusic = options.RenderDemo is null,
-            DemoLandscape = () => RenderDemo.Build(0.42f, 0f, options.Seed),
         });
+        DemoLevels.Install(runtime, () => RenderDemo.Build(0.42f, 0f, options.Seed));
 
         // Hosting with no service address configured starts the room service in this process.
         runtime.Services.Set<ILocalRoomServiceStarter>(new LocalRoomServiceStarter());
 
         // No Steam client library ships with the game: Steam reports "not initialised".
         runtime.Services.Set<Engine.Services.ISteamService>(new Engine.Services.OfflineSteam());
-        var level = options.Gallery ? GameSetup.GalleryLevel : options.Level;
+        // An automated play starts where a player does: at the title.
+        var level = options.Gallery ? DemoLevels.Gallery.Number : options.Autoplay is not null ? 0 : options.Level;
 
         // The title menu's own choice takes this way too: the next level's time of day starts there.
         if (options.TimeOfDay is int time)
@@ -88,7 +95,14 @@ public static class Program
         var multisample = options.Multisample ?? (settings.HasKey(Engine.Rendering.QualitySettings.MultisampleKey)
             ? settings.GetInt(Engine.Rendering.QualitySettings.MultisampleKey) != 0
             : Engine.Rendering.QualitySettings.Levels[Engine.Rendering.QualitySettings.DefaultLevel].Multisample);
-        var host = new DesktopHost(runtime, new DesktopOptions { MaxFrames = options.Frames, ScreenshotPath = options.ScreenshotPath, Multisample = multisample });
+        PlayThrough? autoplay = null;
+        var host = new DesktopHost(runtime, new DesktopOptions
+        {
+            MaxFrames = options.Frames,
+            ScreenshotPath = options.ScreenshotPath,
+            Multisample = multisample,
+            ExitWhen = () => autoplay is { Finished: true } played ? (played.Failure is null ? 0 : 1) : null,
+        });
         RaylibRenderer? renderer = null;
         RaylibGui? gui = null;
         host.WindowOpened += () =>
@@ -97,6 +111,11 @@ public static class Program
             if (options.Presses.Count > 0)
             {
                 runtime.GuiStages.Add(new GuiControlPresser(gui.Stage, options.Presses));
+            }
+
+            if (options.Autoplay is { } name)
+            {
+                autoplay = PlayThrough.Start(runtime, gui.Stage, Scenarios.Create(name, options.AutoplayMinutes)!, AutoplayFolder(options));
             }
 
             if (options.RenderDemo is string when)
@@ -115,7 +134,7 @@ public static class Program
             // Levels are built once the window is there, so their textures and meshes can be uploaded.
             if (options.Figures)
             {
-                runtime.LoadLevelNow(GameLevels.FigureLineUp);
+                runtime.LoadLevelNow(DemoLevels.FigureLineUp.Name);
             }
             else
             {
@@ -129,6 +148,42 @@ public static class Program
         };
         var code = host.Run();
         settings.Save();
+        if (autoplay is not null)
+        {
+            code = AutoplayResult(autoplay, code);
+            autoplay.Dispose();
+        }
+
+        return code;
+    }
+
+    /// <summary>Where an automated play's milestone pictures go: beside --screenshot's, else the data folder.</summary>
+    private static string AutoplayFolder(CommandLine options)
+    {
+        if (options.ScreenshotPath is { } path && Path.GetDirectoryName(Path.GetFullPath(path)) is { Length: > 0 } beside)
+        {
+            return beside;
+        }
+
+        return options.DataDir ?? GameFiles.BaseFolder;
+    }
+
+    /// <summary>The exit code of an automated play: its miss (told on stderr), or the window's own code when it played through.</summary>
+    private static int AutoplayResult(PlayThrough played, int code)
+    {
+        if (!played.Finished)
+        {
+            Console.Error.WriteLine("Skarnveld: --autoplay " + played.Scenario.Name + " ended before its last milestone (the window closed or the game quit at \"" + played.CurrentMilestone + "\")");
+            return 1;
+        }
+
+        if (played.Failure is { } failure)
+        {
+            Console.Error.WriteLine("Skarnveld: --autoplay " + failure);
+            return 1;
+        }
+
+        Console.WriteLine("Skarnveld: --autoplay " + played.Scenario.Name + " reached every milestone: " + string.Join("; ", played.Reached));
         return code;
     }
 

@@ -1,3 +1,4 @@
+using Skarnveld.Demos;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Networking;
 using Skarnveld.Game;
@@ -34,6 +35,7 @@ public sealed class GameHost : HeadlessHost
 
         // The game keeps the host's settings store and input state, so the test's fakes stay in place.
         _ = GameSetup.Install(Runtime, chosen);
+        DemoLevels.Install(Runtime);
 
         // As in the executable: hosting with no service address configured starts the service in this process.
         Runtime.Services.Set<ILocalRoomServiceStarter>(new LocalRoomServiceStarter());

@@ -1,6 +1,6 @@
+using Skarnveld.Demos;
 using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Testing;
-using Skarnveld.Game.Content;
 
 namespace Skarnveld.Game.Tests;
 
@@ -15,9 +15,9 @@ public sealed class GameSetupTests
         using (var game = new GameHost())
         {
             names = [.. game.Runtime.Levels.Names];
-            int[] documented = [0, 1, 2, 3, 4, GameSetup.GalleryLevel, GameSetup.ShellDemoLevel, GameSetup.SettingsDemoLevel, GameSetup.OptionsDemoLevel, GameSetup.CreditsDemoLevel, GameSetup.CreatureHerdLevel, GameSetup.RaycastTesterLevel, GameSetup.HerdSensesLevel, GameSetup.FlockCarcassDemoLevel, GameSetup.LakeReflectionLevel, GameSetup.UnderWaterLevel];
+            int[] documented = [0, 1, 2, 3, 4, DemoLevels.Gallery.Number, DemoLevels.ShellNotices.Number, DemoLevels.SettingsWindow.Number, DemoLevels.OptionsMenu.Number, DemoLevels.Credits.Number, DemoLevels.CreatureHerd.Number, DemoLevels.RaycastTester.Number, DemoLevels.HerdSenses.Number, DemoLevels.FlockCarcass.Number, DemoLevels.LakeReflection.Number, DemoLevels.UnderWater.Number];
             Assert.All(documented, index => Assert.True(game.Runtime.Levels.Contains(index), "no level " + index));
-            Assert.Contains(GameLevels.FigureLineUp, names);
+            Assert.Contains(DemoLevels.FigureLineUp.Name, names);
         }
 
         var failures = new List<string>();

@@ -3,6 +3,7 @@ using System.Text.RegularExpressions;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Networking;
 using Skarnveld.Engine.Physics;
+using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Multiplayer;
 using Xunit.Abstractions;
 
@@ -34,7 +35,7 @@ public sealed partial class NetworkSurfaceTests(ITestOutputHelper output)
     [Fact]
     public void Every_name_sent_through_a_network_view_has_a_marked_receiver_in_the_game()
     {
-        var src = Path.Combine(RepositoryRoot(), "src");
+        var src = Path.Combine(Repository.Root(), "src");
         var receivers = MarkedMethods().Where(m => RemoteMethods.WhyNotCallable(m) is null).Select(m => m.Name).ToHashSet(StringComparer.Ordinal);
         var problems = new List<string>();
         var sent = 0;
@@ -123,20 +124,6 @@ public sealed partial class NetworkSurfaceTests(ITestOutputHelper output)
 
     private static bool IsBuildOutput(string src, string file) =>
         Path.GetRelativePath(src, file).Split(Path.DirectorySeparatorChar).Any(part => part is "bin" or "obj");
-
-    private static string RepositoryRoot()
-    {
-        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
-        {
-            if (File.Exists(Path.Combine(folder.FullName, "Skarnveld.slnx")))
-            {
-                return folder.FullName;
-            }
-        }
-
-        Assert.Fail("The repository (Skarnveld.slnx) is not above " + AppContext.BaseDirectory);
-        return string.Empty;
-    }
 
     [GeneratedRegex(@"\.\s*RPC\s*\(")]
     private static partial Regex RpcCall();

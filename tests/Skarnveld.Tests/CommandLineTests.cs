@@ -1,3 +1,7 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using Skarnveld.Demos;
+
 namespace Skarnveld.Tests;
 
 public sealed class CommandLineTests
@@ -87,11 +91,66 @@ public sealed class CommandLineTests
         Assert.Equal(["Single Player", "Rade Duder"], line!.Presses);
     }
 
+    [Fact]
+    public void The_usage_lists_every_demo_level_once_under_the_level_flag()
+    {
+        // Each demo line of the usage: its number (blank for a level only its own flag opens), its name, a colon.
+        var listed = CommandLine.Usage.Split('\n')
+            .Select(static l => Regex.Match(l, @"^ {23}( {0,2}\d+| {3})  (.+?)(?: \((?:or|with) [^)]*\))?: "))
+            .Where(static m => m.Success)
+            .Select(static m => m.Groups[2].Value + "@" + m.Groups[1].Value.Trim())
+            .ToList();
+
+        var table = DemoLevels.All.Select(static l => l.Name + "@" + (l.Number == DemoLevel.NoNumber ? string.Empty : l.Number.ToString(CultureInfo.InvariantCulture)));
+        Assert.Equal(table, listed);
+    }
+
+    [Fact]
+    public void List_levels_prints_the_game_s_levels_and_every_demo_level_and_quits_before_any_window()
+    {
+        var previous = Console.Out;
+        var output = new StringWriter();
+        Console.SetOut(output);
+        int code;
+        try
+        {
+            code = Program.Main(["--list-levels"]);
+        }
+        finally
+        {
+            Console.SetOut(previous);
+        }
+
+        Assert.Equal(0, code);
+        var lines = output.ToString().Split('\n');
+        Assert.Contains(lines, l => l.Contains("0 Title", StringComparison.Ordinal) && l.Contains("4 Cattle Ranch", StringComparison.Ordinal));
+        Assert.All(DemoLevels.All, d => Assert.Single(lines, l => l.StartsWith(d.Start + " ", StringComparison.Ordinal) && l.Contains(d.Name, StringComparison.Ordinal) && l.EndsWith(": " + d.Shows, StringComparison.Ordinal)));
+    }
+
+    public static TheoryData<string> DemoLevelNames => [.. DemoLevels.All.Select(static l => l.Name)];
+
     [Theory]
-    [InlineData(101)]
-    [InlineData(102)]
-    [InlineData(104)]
-    [InlineData(105)]
-    public void The_usage_lists_every_demo_level(int level) =>
-        Assert.Matches(@"\n +" + level + "  [a-z]", CommandLine.Usage);
+    [MemberData(nameof(DemoLevelNames))]
+    public void Each_demo_level_starts_from_the_flags_the_table_gives_it(string name)
+    {
+        var demo = DemoLevels.All.Single(l => l.Name == name);
+        string[] args = [.. demo.Start.Split(' '), .. demo.NeededFlags, "--frames", demo.MomentFrames.ToString(CultureInfo.InvariantCulture)];
+
+        var line = CommandLine.Parse(args, out var error);
+
+        Assert.True(line is not null, error);
+        Assert.Equal(demo.MomentFrames, line.Frames);
+        Assert.Equal(demo.NeededFlags.Contains("--dev"), line.Dev);
+        Assert.Equal(demo.NeededFlags.Contains("--touch"), line.Touch);
+        if (demo.Number == DemoLevel.NoNumber)
+        {
+            // The executable opens only the line-up by a flag of its own.
+            Assert.Equal(DemoLevels.FigureLineUp, demo);
+            Assert.True(line.Figures);
+        }
+        else
+        {
+            Assert.Equal(demo.Number, line.Level);
+        }
+    }
 }

@@ -28,6 +28,9 @@ public sealed class LevelCatalog
 
     public bool Contains(int buildIndex) => _byIndex.ContainsKey(buildIndex);
 
+    /// <summary>The name of the level with this build index; null when no level has it.</summary>
+    public string? NameOf(int buildIndex) => _byIndex.TryGetValue(buildIndex, out var entry) ? entry.Name : null;
+
     public bool Contains(string name) => _byName.ContainsKey(name);
 
     internal bool TryGet(int buildIndex, out string name, out Action build)

@@ -464,6 +464,18 @@ internal sealed partial class GuiState
         }
     }
 
+    /// <summary>
+    /// Records a canvas widget a player can work (a button, a toggle, a field) among the drawn controls, so it is
+    /// found by its text like an immediate-mode control; the widget's canvas marks where it takes the mouse.
+    /// </summary>
+    public void RecordWidget(GuiControlKind kind, string text, Rect local, bool enabled)
+    {
+        if (IsRepaint)
+        {
+            Controls.Add(new GuiControlRecord(kind, text, GuiControlRecord.CanvasWidgetStyle, new Rect(local.x + Offset.x, local.y + Offset.y, local.width, local.height), Context == NoWindow ? -1 : Context, enabled, 0, LocalToScreen(local)));
+        }
+    }
+
     /// <summary>Marks a part of the screen where the current component takes the mouse (widgets of a canvas).</summary>
     public void RecordInputTarget(Rect local)
     {

@@ -13,7 +13,6 @@ namespace Skarnveld.Engine.Ui;
 /// </summary>
 public sealed class UiCanvas : Behaviour
 {
-    private static readonly GuiStyle _buttonStyle = new() { Name = "button" };
     private readonly List<Item> _items = [];
     private readonly PointerEventData _pointer = new();
     private GameObject? _hovered;
@@ -140,20 +139,36 @@ public sealed class UiCanvas : Behaviour
             }
 
             item.Element.DrawWidget(item.GuiRect);
-            if (item.Element is UiButton button && button.IsInteractable())
-            {
-                // Listed with its label like an immediate-mode button, so a click by its text finds it.
-                state.Record(GuiControlKind.Button, button.LabelText, _buttonStyle, Intersect(item.Clip, item.GuiRect), 0);
-            }
-            else if (item.Element.RaycastTarget)
+            if (item.Element.RaycastTarget)
             {
                 state.RecordInputTarget(Intersect(item.Clip, item.GuiRect));
             }
+
+            RecordControl(state, item);
         }
 
         if (clipped)
         {
             state.PopDrawClip();
+        }
+    }
+
+    /// <summary>Lists the widgets a player works among the frame's drawn controls, by their label or text.</summary>
+    private static void RecordControl(GuiState state, in Item item)
+    {
+        // PERF: a label lookup per button per repaint; a canvas shows a handful of buttons.
+        switch (item.Element)
+        {
+            case UiButton button:
+                state.RecordWidget(GuiControlKind.Button, button.LabelText, Intersect(item.Clip, item.GuiRect), button.IsInteractable());
+                break;
+            case UiToggle toggle:
+                var label = toggle.GameObject.GetComponentInChildren<UiText>(true)?.Text ?? string.Empty;
+                state.RecordWidget(GuiControlKind.Toggle, label, Intersect(item.Clip, item.GuiRect), toggle.IsInteractable());
+                break;
+            case UiInputField field:
+                state.RecordWidget(GuiControlKind.TextField, field.Text, Intersect(item.Clip, item.GuiRect), field.IsInteractable());
+                break;
         }
     }
 

@@ -19,9 +19,6 @@ public static class GameLevels
     /// <summary>The object showing the game's name on the title.</summary>
     public const string TitleLogoName = "Title Logo";
 
-    /// <summary>The level that stands every kind of figure in a row, for looking the models over.</summary>
-    public const string FigureLineUp = "Figure Line-up";
-
     /// <summary>The game's levels by build index and name.</summary>
     public static readonly IReadOnlyList<(int Index, string Name)> All =
     [
@@ -41,7 +38,6 @@ public static class GameLevels
         Pelts.PeltCatalog.Register(runtime);
         GameSounds.Register(runtime, warmMusic);
         HerdTemplates.Register(runtime);
-        TargetingTemplates.Register(runtime);
         SmallAnimalTemplates.Register(runtime);
         PredatorTemplates.Register(runtime);
         EagleTemplate.Register(runtime);
@@ -68,12 +64,6 @@ public static class GameLevels
                 }
             });
         }
-
-        runtime.Levels.RegisterNamed(FigureLineUp, () =>
-        {
-            ActiveLandscape.Of(runtime).Land = null;
-            LineUp.Build(runtime);
-        });
     }
 
     /// <summary>

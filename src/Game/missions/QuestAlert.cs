@@ -3,6 +3,7 @@ using System.Globalization;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Device;
 using Skarnveld.Engine.Diagnostics;
+using Skarnveld.Engine.Input;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Rendering;
 using Skarnveld.Engine.Ui;
@@ -228,6 +229,37 @@ public sealed class QuestAlert : Behaviour
         ShowButton(okButton, okButtonText, record.buttonText);
         ShowButton(cancelButton, cancelButtonText, record.cancelButtonText);
         PlaceOkButton(record.cancelButtonText.Length == 0);
+        if (record.buttonText.Length > 0)
+        {
+            StartCoroutine(AnswerKeys(index, record.cancelButtonText.Length > 0));
+        }
+    }
+
+    /// <summary>
+    /// The keyboard answers the open dialog as its buttons do: Enter as its first button, Escape as its cancel
+    /// button, or as its only one. Ends when the dialog closes.
+    /// </summary>
+    private IEnumerator AnswerKeys(int index, bool hasCancel)
+    {
+        // The key that opened the dialog, or was down as it opened, is not its answer.
+        yield return null;
+        while (currentAlert == index)
+        {
+            var enter = Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter);
+            var escape = Input.GetKeyDown(KeyCode.Escape);
+            if (enter || escape)
+            {
+                var button = escape && hasCancel ? cancelButton : okButton;
+                if (button != null)
+                {
+                    button.OnClick.Invoke();
+                }
+
+                yield break;
+            }
+
+            yield return null;
+        }
     }
 
     /// <summary>Stores the name for dialog 24's body, then shows the dialog.</summary>

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Skarnveld.Demos;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Physics;
@@ -35,7 +36,7 @@ public sealed class ContentSweepTests(ITestOutputHelper output)
             host.Step(60);
         }
 
-        Levels.Load(GameLevels.FigureLineUp);
+        Levels.Load(DemoLevels.FigureLineUp.Name);
         host.Step(60);
         Assert.All(Skarnveld.Game.Content.Figures.FigureCatalog.All, kind => Assert.NotNull(GameObject.Find(kind.Name)));
 

@@ -1,3 +1,4 @@
+using Skarnveld.Demos.World;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Rendering;
 using Skarnveld.Engine.Testing;

@@ -1,3 +1,4 @@
+using Skarnveld.Demos;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Device;
 using Skarnveld.Engine.Gui;
@@ -81,7 +82,7 @@ public sealed class RaycastTesterTests
     {
         using var game = new GameHost();
         game.InstallGui(1280, 720);
-        game.Runtime.LoadLevelNow(GameSetup.RaycastTesterLevel);
+        game.Runtime.LoadLevelNow(DemoLevels.RaycastTester.Number);
         game.Step(3);
 
         Assert.True(DeviceFacts.IsEditor);

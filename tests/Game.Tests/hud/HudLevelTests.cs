@@ -1,8 +1,9 @@
+using Skarnveld.Demos;
+using Skarnveld.Demos.Player;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Content.Hud;
-using Skarnveld.Game.Content.Levels;
 using Skarnveld.Game.Shell;
 using Skarnveld.Game.Shell.Options;
 using Skarnveld.Game.Shell.Title;
@@ -43,7 +44,7 @@ public sealed class HudLevelTests
     {
         using var host = new GameHost();
         host.InstallGui(1280, 720);
-        Levels.Load(GameSetup.HudTrotDemoLevel);
+        Levels.Load(DemoLevels.HudTrot.Number);
         host.Step(3);
         var meters = GameObject.FindObjectOfType<WolfMeters>()!;
         var wolf = meters.playerWolf!;
@@ -66,7 +67,7 @@ public sealed class HudLevelTests
     {
         using var host = new GameHost();
         host.InstallGui(1280, 720);
-        Levels.Load(GameSetup.HudTargetDemoLevel);
+        Levels.Load(DemoLevels.HudTarget.Number);
         host.RunFor(1f);
         var panel = GameObject.FindObjectOfType<PreyData>()!;
 

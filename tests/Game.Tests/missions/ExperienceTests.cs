@@ -1,3 +1,4 @@
+using Skarnveld.Demos.Shell;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Rendering;

@@ -1,3 +1,4 @@
+using Skarnveld.Demos;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Networking;
@@ -72,7 +73,7 @@ public sealed class PlayerListTests
     {
         using var host = new GameHost();
         host.Build(() => TitleObjects.EnsureNetworkController());
-        Levels.Load(101);
+        Levels.Load(DemoLevels.ShellNotices.Number);
         host.Step(5);
 
         Assert.Empty(GameObject.FindGameObjectsWithTag("Player"));

@@ -1,3 +1,4 @@
+using Skarnveld.Demos.Staging;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Mathematics;
@@ -209,7 +210,7 @@ public sealed class WolfDeathTests
     {
         GameObject elk = null!;
         using var dying = new Dying(at: new Vector3(0f, 0f, 0f), extra: () =>
-            elk = TemplateRegistry.Current.Spawn(TargetingTemplates.TestElk, new Vector3(elkAway, 0f, 0f), Quaternion.Euler(0f, 90f, 0f)));
+            elk = TemplateRegistry.Current.Spawn(TestAnimalTemplates.TestElk, new Vector3(elkAway, 0f, 0f), Quaternion.Euler(0f, 90f, 0f)));
         dying.KillAndWaitForTheDialog();
         dying.Respawn();
 

@@ -1,3 +1,5 @@
+using Skarnveld.Demos;
+using Skarnveld.Demos.Shell;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Device;
 using Skarnveld.Engine.Mathematics;
@@ -219,7 +221,7 @@ public sealed class NoticeAndDialogTests : IDisposable
     [Fact]
     public void The_demo_level_shows_a_notice_and_an_ok_dialog()
     {
-        _host.Runtime.LoadLevelNow(GameSetup.ShellDemoLevel);
+        _host.Runtime.LoadLevelNow(DemoLevels.ShellNotices.Number);
         _host.Step(3);
 
         Assert.True(PopupInfo.instance != null && PopupInfo.instance.IsShowing);

@@ -1,3 +1,5 @@
+using Skarnveld.Demos;
+using Skarnveld.Demos.Shell;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Gui;
 using Skarnveld.Engine.Mathematics;
@@ -18,7 +20,7 @@ public sealed class ShellGuiTests : IDisposable
     {
         Screen.SetSize(1366, 768);
         _host.Runtime.GuiStages.Add(_stage);
-        _host.Runtime.LoadLevelNow(GameSetup.ShellDemoLevel);
+        _host.Runtime.LoadLevelNow(DemoLevels.ShellNotices.Number);
         _host.Step(3);
     }
 

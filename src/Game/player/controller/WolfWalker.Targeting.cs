@@ -116,11 +116,17 @@ public sealed partial class WolfWalker
             {
                 cursor.activeActionZone = carcass.GetComponent<ActionZone>();
             }
-            else if (hover != null && hover.Health > 0f && !isInBiteProcess && (cursor.activeActionZone == null || cursor.activeActionZone.Transform.Root == hover.Transform))
+            else if (cursor.activeActionZone == null && PhysiologyAbove(zone) is { } creature && creature.Health > 0f)
             {
-                // A living animal turns under the lock (a cow swinging round to face the wolf), or shook the wolf
-                // off and so took its zone away: the lock follows to its zone now nearest the mouth, so the next
-                // bite takes what the wolf's jaws are at.
+                // A prey that shook the wolf off took its bite zone with it, but the lock still holds the wolf at
+                // the prey: without a zone no bite could start, and the wolf would stand there for good.
+                Cursor3D.hoverCreature = creature;
+                cursor.activeActionZone = GetClosestActionZone(creature.Transform);
+            }
+            else if (hover != null && hover.Health > 0f && !isInBiteProcess && cursor.activeActionZone != null && cursor.activeActionZone.Transform.Root == hover.Transform)
+            {
+                // A living animal turns under the lock (a cow swinging round to face the wolf): the lock follows to
+                // its zone now nearest the mouth, so the next bite takes what the wolf's jaws are at.
                 FollowNearestZone(cursor, hover.Transform);
             }
         }

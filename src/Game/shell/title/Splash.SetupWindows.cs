@@ -15,6 +15,7 @@ namespace Skarnveld.Game.Shell.Title;
 public sealed partial class Splash
 {
     public const string RiraveriText = "Riraveri Zadariru";
+    public const string SinglePlayerGamesTitle = "Single Player Games";
     public const string RadeText = "Rade Duder";
     public const string LoadSavedGameText = "Load Saved Game";
     public const string GoBackText = "Go Back";

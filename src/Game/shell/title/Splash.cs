@@ -402,7 +402,7 @@ public sealed partial class Splash : Behaviour, ISettingsWindowOwner
 
         if (chooseSP)
         {
-            spWindowRect = Gui.Window(SPWindowId, spWindowRect, SPWindowFunction, "Single Player Games", "window_start_or_load_sp");
+            spWindowRect = Gui.Window(SPWindowId, spWindowRect, SPWindowFunction, SinglePlayerGamesTitle, "window_start_or_load_sp");
             Gui.FocusWindow(SPWindowId);
             Gui.BringWindowToFront(SPWindowId);
         }

@@ -9,6 +9,7 @@ using Skarnveld.Engine.Mathematics;
 using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Missions;
 using Skarnveld.Game.Multiplayer;
+using Skarnveld.Game.Player;
 using Skarnveld.Game.Saves;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Shell;
@@ -279,15 +280,25 @@ public sealed class KeyboardLegendWindow : Behaviour
         }
     }
 
-    /// <summary>Waits, then asks for the resting tutorial unless an encounter runs or tutorials are off.</summary>
+    /// <summary>
+    /// Waits, then asks for the resting tutorial unless an encounter runs or tutorials are off. It tells the player
+    /// the energy is running low, so once its time has come it waits until that is true.
+    /// </summary>
     public IEnumerator ShowRestHint()
     {
         yield return new WaitForSeconds(restHintDelay);
+        yield return new WaitUntil(EnergyIsLow);
         if (!MissionFSM.GetSocialActive() && dialogs != null && dialogs.TutorialsOn())
         {
             _ = StartCoroutine(dialogs.ShowTutorial(RestTutorial));
         }
     }
+
+    /// <summary>The player's wolf has less than this share of its energy left: the resting tutorial's words are true.</summary>
+    public const float RestHintEnergyShare = 0.5f;
+
+    private static bool EnergyIsLow() =>
+        WolfWalker.singleton is { } wolf && wolf != null && wolf.phys is { } phys && phys != null && phys.energy < phys.maxEnergy * RestHintEnergyShare;
 
     protected override void Start()
     {

@@ -1,16 +1,16 @@
+using Skarnveld.Demos.Player;
+using Skarnveld.Demos.Staging;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Physics;
 using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Companions;
-using Skarnveld.Game.Content.Levels;
 using Skarnveld.Game.Content.Templates;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Player;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.View;
-using Skarnveld.Game.Wildlife;
 
 namespace Skarnveld.Game.Tests.Player.Interaction;
 
@@ -228,7 +228,7 @@ public sealed class WolfZoneTriggerTests
             GameObject.FindObjectsOfType<WolfWalker>().Single(w => w.IsOwned).GameObject.SetActive(false);
             Cursor3D.hoverCreature = null;
             Cursor3D.singleton!.activeActionZone = null;
-            TemplateRegistry.Current.Spawn(TargetingTemplates.TestElk, copy.Transform.Position + new Vector3(0f, 0f, 2.5f), Quaternion.Identity);
+            TemplateRegistry.Current.Spawn(TestAnimalTemplates.TestElk, copy.Transform.Position + new Vector3(0f, 0f, 2.5f), Quaternion.Identity);
         });
         world.Step(5);
 
@@ -300,15 +300,15 @@ public sealed class WolfZoneTriggerTests
         switch (kind)
         {
             case Kind.Elk:
-                return rig.Spawn(TargetingTemplates.TestElk, 3f);
+                return rig.Spawn(TestAnimalTemplates.TestElk, 3f);
             case Kind.Moose:
-                return rig.Spawn(TargetingTemplates.TestMoose, 3.5f);
+                return rig.Spawn(TestAnimalTemplates.TestMoose, 3.5f);
             case Kind.Hare:
-                return rig.Spawn(TargetingTemplates.TestHare, 1.5f);
+                return rig.Spawn(TestAnimalTemplates.TestHare, 1.5f);
             case Kind.Pup:
-                return rig.Spawn(TargetingTemplates.TestPup, 1.2f);
+                return rig.Spawn(TestAnimalTemplates.TestPup, 1.2f);
             case Kind.Carcass:
-                return rig.Spawn(TargetingTemplates.TestCarcass, 2f);
+                return rig.Spawn(TestAnimalTemplates.TestCarcass, 2f);
             default:
                 GameObject go = null!;
                 rig.Host.Build(() =>

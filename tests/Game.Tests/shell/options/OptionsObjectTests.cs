@@ -1,4 +1,4 @@
-using Skarnveld.Engine.Core;
+using Skarnveld.Demos.Shell;
 using Skarnveld.Game.Shell;
 using Skarnveld.Game.Shell.Options;
 using Skarnveld.Game.Shell.Settings;

@@ -1,3 +1,4 @@
+using Skarnveld.Demos.Shell;
 using Skarnveld.Engine.Device;
 using Skarnveld.Engine.Settings;
 using Skarnveld.Engine.Testing;
@@ -10,8 +11,8 @@ namespace Skarnveld.Game.Tests.Shell.Settings;
 
 public sealed class SettingsDemoTests
 {
-    private const int SettingsLevel = 102;
-    private const int OptionsLevel = 104;
+    private const string SettingsLevel = SettingsDemo.LevelName;
+    private const string OptionsLevel = OptionsDemo.MenuLevelName;
 
     [Fact]
     public void The_demo_level_opens_the_settings_window_with_the_stored_settings_loaded()
@@ -43,7 +44,7 @@ public sealed class SettingsDemoTests
     [Theory]
     [InlineData(SettingsLevel)]
     [InlineData(OptionsLevel)]
-    public void The_window_in_a_game_level_shows_the_stored_settings_and_done_keeps_them(int level)
+    public void The_window_in_a_game_level_shows_the_stored_settings_and_done_keeps_them(string level)
     {
         using var host = DemoHost();
         foreach (var (key, value) in StoredValues)

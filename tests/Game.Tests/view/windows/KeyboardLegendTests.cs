@@ -209,10 +209,12 @@ public sealed class KeyboardLegendTests
         Assert.True(legend.showDifficulties);
     }
 
+    // The resting tutorial says the energy runs low: past its 240 s it waits for a wolf below half its energy,
+    // and this level has no wolf at all.
     [Theory]
-    [InlineData(false, "8 18")]
+    [InlineData(false, "8")]
     [InlineData(true, "8")]
-    public void The_compass_tutorial_comes_after_90_seconds_and_the_resting_one_after_240_only_alone(bool multiplayer, string tutorials)
+    public void The_compass_tutorial_comes_after_90_seconds_and_the_resting_one_not_while_no_wolf_is_tired(bool multiplayer, string tutorials)
     {
         using var level = new PanelLevel(beforeLoad: () => GlobalState.DoNetworking = multiplayer);
         level.Host.RunFor(89f);

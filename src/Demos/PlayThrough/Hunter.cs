@@ -1,0 +1,256 @@
+using Skarnveld.Engine.Core;
+using Skarnveld.Engine.Input;
+using Skarnveld.Engine.Mathematics;
+using Skarnveld.Game.Creatures;
+using Skarnveld.Game.Missions;
+using Skarnveld.Game.Wildlife;
+
+namespace Skarnveld.Demos.PlayThrough;
+
+/// <summary>
+/// The hunt as a player plays it: trot to the nearest herd (or, with none in sight, to a hunting ground the
+/// compass shows), stalk in close, gallop at a cow until the wolf locks on, hold the bite on it until it falls,
+/// then bite into the carcass until the wolf is full. It reads where the animals are, as the player sees them.
+/// </summary>
+public sealed class Hunter
+{
+    /// <summary>Metres from the herd at which the wolf drops from a trot to a stalk.</summary>
+    public const float StalkFrom = 60f;
+
+    /// <summary>Metres from the chosen elk at which the stalk breaks into a gallop.</summary>
+    public const float GallopFrom = 25f;
+
+    private readonly WolfSteering _steering = new();
+    private Transform? _prey;
+    private Transform? _ground;
+    private Transform? _meal;
+    private int _biteFrames;
+
+    /// <summary>The elk the wolf chases, once it has chosen one.</summary>
+    public Physiology? Prey => _prey is not null && _prey != null ? _prey.GetComponent<Physiology>() : null;
+
+    /// <summary>Whether the chosen elk has fallen.</summary>
+    public bool PreyDown => Prey is { } p && p.Dead;
+
+    /// <summary>Metres from the wolf to the nearest living elk; infinite with none.</summary>
+    public static float NearestElkDistance() => NearestElk(cowsFirst: false) is { } elk ? Flat(elk.Position - Sight.WolfPosition) : float.PositiveInfinity;
+
+    /// <summary>Trots toward the nearest herd, or to a hunting ground while none is near.</summary>
+    public void Search(Player player)
+    {
+        if (NearestElk(cowsFirst: false) is { } elk)
+        {
+            _steering.Toward(player, elk.Position, Gait.Trot);
+            return;
+        }
+
+        _ground ??= NearestHuntingGround();
+        if (_ground is not null && _ground != null)
+        {
+            _steering.Toward(player, _ground.Position, Gait.Trot);
+        }
+    }
+
+    /// <summary>Stalks toward the chosen elk (a cow where the herd has one).</summary>
+    public void Stalk(Player player)
+    {
+        Choose();
+        if (_prey is not null)
+        {
+            _steering.Toward(player, _prey.Position, Gait.Stalk);
+        }
+    }
+
+    /// <summary>Gallops at the chosen elk until the wolf's steering locks on it.</summary>
+    public void Chase(Player player)
+    {
+        Choose();
+        if (_prey is not null)
+        {
+            _steering.Toward(player, _prey.Position, Gait.Gallop);
+        }
+    }
+
+    /// <summary>Whether the wolf's steering holds a lock (on a creature's zone or a carcass's).</summary>
+    public static bool Locked => Sight.Wolf?.pc is { } pc && pc != null && pc.HasLock();
+
+    /// <summary>
+    /// Chases and bites: with a lock, Bite is pressed and held while the wolf hangs on, let go when it drops;
+    /// without one, the gallop goes on after the chosen elk.
+    /// </summary>
+    public void Attack(Player player)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        var wolf = Sight.Wolf;
+        if (wolf is null)
+        {
+            return;
+        }
+
+        Chase(player);
+        if (wolf.IsHangBiting())
+        {
+            // Hanging on: the bite stays held, and the forward key with it.
+            player.Input.Hold(KeyCode.J);
+            _biteFrames = 0;
+            return;
+        }
+
+        if (Locked && !wolf.isInBiteProcess)
+        {
+            _biteFrames++;
+            if (_biteFrames == 1)
+            {
+                player.Input.Hold(KeyCode.J);
+            }
+            else if (_biteFrames > Player.PressFrames * 3)
+            {
+                player.Input.Release(KeyCode.J);
+                _biteFrames = 0;
+            }
+
+            return;
+        }
+
+        if (!wolf.isInBiteProcess)
+        {
+            player.Input.Release(KeyCode.J);
+            _biteFrames = 0;
+        }
+    }
+
+    /// <summary>Walks onto the fallen elk's carcass and bites into it, a meal at a time, until the wolf is full.</summary>
+    public void Eat(Player player)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        var wolf = Sight.Wolf;
+        if (_meal is null || _meal == null)
+        {
+            // The fallen prey's own carcass, else the nearest the wolf smells.
+            _meal = _prey is not null && _prey != null && _prey.GetComponentInChildren<Carcass>(true) is { } own && own != null ? own.Transform : NearestCarcass();
+        }
+
+        if (wolf is null || _meal is null || _meal == null)
+        {
+            Stop(player);
+            return;
+        }
+
+        if (wolf.isInBiteProcess)
+        {
+            // Mid-meal: standing still, or the meal breaks off.
+            _steering.Stop(player);
+            player.Input.Release(KeyCode.J);
+            _biteFrames = 0;
+            return;
+        }
+
+        if (!Locked || Flat(_meal.Position - wolf.Transform.Position) > 3f)
+        {
+            _steering.Toward(player, _meal.Position, Gait.Stalk);
+            return;
+        }
+
+        _steering.Stop(player);
+        _biteFrames++;
+        if (_biteFrames == 2)
+        {
+            player.Input.Hold(KeyCode.J);
+        }
+        else if (_biteFrames > Player.PressFrames + 2)
+        {
+            player.Input.Release(KeyCode.J);
+            _biteFrames = 0;
+        }
+    }
+
+    /// <summary>Lets go of every key the hunt holds.</summary>
+    public void Stop(Player player)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        _steering.Stop(player);
+        player.Input.Release(KeyCode.J);
+        _biteFrames = 0;
+    }
+
+    /// <summary>Whether the wolf is as full as a meal makes it: health, energy and the extra food it can carry.</summary>
+    public static bool Full => Sight.Wolf?.phys is { } p && p != null && p.isFullHealth() && p.isFullEnergy() && p.ExtraFood >= p.MaxExtraFood - 0.01f;
+
+    private void Choose()
+    {
+        // The chosen elk stays chosen, dead or alive, while it is there: the player hunts the one it wounded.
+        if (_prey is not null && _prey != null)
+        {
+            return;
+        }
+
+        _prey = NearestElk(cowsFirst: true);
+    }
+
+    private static Transform? NearestElk(bool cowsFirst)
+    {
+        Transform? best = null;
+        var bestScore = float.PositiveInfinity;
+        var from = Sight.WolfPosition;
+        foreach (var t in DetectionRegistry.GetCreatureTransforms(CreatureType.Elk))
+        {
+            if (t == null || t.GetComponent<Physiology>() is not { } phys || phys == null || phys.Dead)
+            {
+                continue;
+            }
+
+            // A cow counts as nearer: the bulls stand and fight.
+            var score = Flat(t.Position - from) * (cowsFirst && phys.sex != Sex.Female ? 2f : 1f);
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = t;
+            }
+        }
+
+        return best;
+    }
+
+    /// <summary>The carcass nearest the wolf: the fallen prey's, right after the kill.</summary>
+    private static Transform? NearestCarcass()
+    {
+        Transform? best = null;
+        var bestDistance = float.PositiveInfinity;
+        foreach (var carcass in GameObject.FindObjectsOfType<Carcass>())
+        {
+            var t = carcass.Transform;
+            var d = carcass.foodPoints <= 0f ? float.PositiveInfinity : Flat(t.Position - Sight.WolfPosition);
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = t;
+            }
+        }
+
+        return best;
+    }
+
+    private static Transform? NearestHuntingGround()
+    {
+        Transform? best = null;
+        var bestDistance = float.PositiveInfinity;
+        foreach (var zone in GameObject.FindObjectsOfType<MissionZone>())
+        {
+            if (zone.myMissionType != FixedMissionType.ElkHunt)
+            {
+                continue;
+            }
+
+            var d = Flat(zone.Transform.Position - Sight.WolfPosition);
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = zone.Transform;
+            }
+        }
+
+        return best;
+    }
+
+    private static float Flat(Vector3 v) => MathF.Sqrt((v.x * v.x) + (v.z * v.z));
+}

@@ -1,0 +1,19 @@
+namespace Skarnveld.Demos.PlayThrough;
+
+/// <summary>The scenarios the command line can play, by name.</summary>
+public static class Scenarios
+{
+    /// <summary>The names <see cref="Create"/> knows.</summary>
+    public static IReadOnlyList<string> Names { get; } = [Episode1.ScenarioName, Soak.ScenarioName];
+
+    /// <summary>
+    /// The scenario of the name; a soak roams Riraveri Zadariru for the game minutes given (its full twenty when
+    /// none). Null for an unknown name.
+    /// </summary>
+    public static Scenario? Create(string name, float? minutes = null) => name switch
+    {
+        Episode1.ScenarioName => new Episode1(),
+        Soak.ScenarioName => minutes is { } m ? new Soak(m) : new Soak(),
+        _ => null,
+    };
+}

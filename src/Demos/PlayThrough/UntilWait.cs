@@ -1,0 +1,30 @@
+using System.Globalization;
+
+namespace Skarnveld.Demos.PlayThrough;
+
+/// <summary>
+/// Waits until a condition holds, for at most a number of seconds of the game's unscaled clock (a paused game
+/// does not stop it); what it waits for is told in the failure. While it waits, a frame action may steer.
+/// </summary>
+internal sealed class UntilWait(Func<bool> condition, string because, float seconds, Action<Player>? everyFrame = null) : Wait
+{
+    private float _deadline;
+
+    internal override void Begin(Player player) => _deadline = player.Now + seconds;
+
+    internal override bool Done(Player player)
+    {
+        if (condition())
+        {
+            return true;
+        }
+
+        everyFrame?.Invoke(player);
+        return false;
+    }
+
+    internal override string? Failure(Player player) =>
+        player.Now > _deadline
+            ? "still waiting after " + seconds.ToString("0.#", CultureInfo.InvariantCulture) + " s for " + because
+            : null;
+}

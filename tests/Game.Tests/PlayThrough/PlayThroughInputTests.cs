@@ -1,0 +1,71 @@
+using Skarnveld.Demos.PlayThrough;
+using Skarnveld.Engine.Core;
+using Skarnveld.Engine.Gui;
+using Skarnveld.Engine.Input;
+using Skarnveld.Engine.Mathematics;
+using Skarnveld.Engine.Testing;
+using Skarnveld.Engine.Ui;
+
+namespace Skarnveld.Game.Tests.PlayThrough;
+
+/// <summary>The automated player's hands: its keys and clicks reach the game as a player's do, and a stuck dialog fails it.</summary>
+public sealed class PlayThroughInputTests
+{
+    [Fact]
+    public void A_scripted_click_presses_a_canvas_button_found_by_its_label_and_a_held_key_reads_as_held()
+    {
+        using var host = new HeadlessHost();
+        host.InstallGui(800, 600);
+        var clicks = 0;
+        var held = false;
+        host.Build(() => CanvasButton("Begin", () => clicks++));
+        using var run = global::Skarnveld.Demos.PlayThrough.PlayThrough.Start(host.Runtime, host.Gui!, new Steps(p => [p.Click("Begin"), p.Do(static q => q.Input.Hold(KeyCode.W)), p.Frames(2), p.Do(_ => held = Input.GetKey(KeyCode.W))]));
+        host.RunUntil(() => run.Finished, "the steps to end", 5f);
+
+        Assert.Null(run.Failure);
+        Assert.Equal(1, clicks);
+        Assert.True(held);
+    }
+
+    [Fact]
+    public void A_dialog_whose_button_does_not_close_it_fails_the_run_with_its_name()
+    {
+        using var host = new HeadlessHost();
+        host.InstallGui(800, 600);
+        host.Build(static () => new GameObject("Stuck").AddComponent<StuckDialog>());
+        using var run = global::Skarnveld.Demos.PlayThrough.PlayThrough.Start(host.Runtime, host.Gui!, new Steps(static p => [p.Do(static q => q.Answerer.Enabled = true), p.Seconds(10f)]));
+        host.RunUntil(() => run.Finished, "the run to end", 12f);
+
+        Assert.NotNull(run.Failure);
+        Assert.Contains("the dialog \"Stuck\" did not close with its button \"OK\"", run.Failure, StringComparison.Ordinal);
+    }
+
+    private static void CanvasButton(string label, Action onClick)
+    {
+        var canvas = new GameObject("Canvas").AddComponent<UiCanvas>();
+        var button = new GameObject("Button").AddComponent<UiButton>();
+        button.Transform.SetParent(canvas.Transform, false);
+        button.Rect.SizeDelta = new Vector2(160f, 40f);
+        button.OnClick.AddListener(onClick);
+        var text = new GameObject("Label").AddComponent<UiText>();
+        text.Transform.SetParent(button.Transform, false);
+        text.Text = label;
+        _ = button.GameObject.AddComponent<UiPanel>();
+    }
+
+    /// <summary>A scenario of a few steps.</summary>
+    private sealed class Steps(Func<global::Skarnveld.Demos.PlayThrough.Player, IEnumerable<Wait>> steps) : Scenario
+    {
+        public override string Name => "steps";
+
+        public override IEnumerable<Wait> Play(global::Skarnveld.Demos.PlayThrough.Player player) => steps(player);
+    }
+
+    /// <summary>A window whose OK button does nothing: the player could never leave it.</summary>
+    private sealed class StuckDialog : Behaviour
+    {
+        private Rect _rect = new(100f, 100f, 300f, 150f);
+
+        protected override void OnGUI() => _rect = Gui.Window(7, _rect, static _ => Gui.Button(new Rect(100f, 60f, 100f, 30f), "OK"), "Stuck");
+    }
+}
