@@ -22,13 +22,17 @@ public sealed class FirstHuntTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void A_wolf_that_stalks_then_gallops_brings_down_a_cow_elk_within_two_minutes_of_the_chase()
+    public void A_wolf_that_stalks_then_gallops_brings_down_a_cow_elk_within_two_minutes_of_the_chase_and_eats_its_fill()
     {
         using var game = new NewGame();
         var hunter = new Hunter(game, output.WriteLine);
         Assert.True(hunter.StalkUp(), "the wolf stalks up to the herd");
         var killed = hunter.ChaseAndKill(120f);
-        output.WriteLine("bites " + hunter.Bites + " chase " + (game.Time - hunter.ChaseStart) + " s");
+        output.WriteLine("bites " + hunter.Bites + ", chase " + (game.Time - hunter.ChaseStart) + " s");
         Assert.True(killed, "a cow elk is down within two minutes of the chase (" + hunter.Bites + " bites)");
+
+        var eaten = hunter.EatUntilFull(60f);
+        Assert.True(hunter.Full(), "the wolf eats its fill from the carcass within a minute (ate " + eaten + ")");
+        Assert.InRange(eaten, 1f, 100f);
     }
 }

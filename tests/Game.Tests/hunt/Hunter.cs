@@ -3,6 +3,7 @@ using Skarnveld.Engine.Mathematics;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Player;
 using Skarnveld.Game.View;
+using Skarnveld.Game.Wildlife;
 
 namespace Skarnveld.Game.Tests.Hunt;
 
@@ -16,6 +17,9 @@ internal sealed class Hunter(NewGame game, Action<string>? trace = null)
     public const float StalkFrom = 45f;
 
     public const float GallopFrom = 16f;
+
+    /// <summary>Metres within which the fallen prey's carcass lies.</summary>
+    public const float NearMeal = 15f;
 
     /// <summary>The cow the hunt is after; the cow the steering locks on takes her place.</summary>
     public CreatureFSM? Quarry { get; private set; }
@@ -106,6 +110,69 @@ internal sealed class Hunter(NewGame game, Action<string>? trace = null)
         game.LetGo();
         return Quarry != null && game.Run(Quarry.IsDead);
     }
+
+    /// <summary>
+    /// Walks onto the nearest carcass and bites into it, a meal at a time, until the wolf is full or the time is
+    /// up; answers the carcass's food eaten.
+    /// </summary>
+    public float EatUntilFull(float maxSeconds)
+    {
+        var bite = NewGame.KeyOf(WolfWalker.BiteButton);
+        var input = game.Host.InputState;
+        var frames = (int)MathF.Ceiling(maxSeconds / game.Host.FrameTime);
+        Carcass? meal = null;
+        var eaten = 0f;
+        var pressFrames = 0;
+        for (var i = 0; i < frames && !Full(); i++)
+        {
+            // The kill's own carcass, once the body has fallen and lies as one; nothing farther off will do.
+            meal ??= game.Run(() => GameObject.FindObjectsOfType<Carcass>()
+                .Where(c => c.foodPoints > 0f && (c.Transform.Position - game.Wolf.Transform.Position).Magnitude < NearMeal)
+                .OrderBy(c => (c.Transform.Position - game.Wolf.Transform.Position).Magnitude).FirstOrDefault());
+            var (locked, busy, food, d) = game.Run(() =>
+            {
+                var wolf = game.Wolf;
+                var zone = Cursor3D.singleton != null ? Cursor3D.singleton.activeActionZone : null;
+                var onMeal = meal != null && wolf.pc != null && wolf.pc.HasLock() && zone != null && zone.GetComponent<Carcass>() == meal;
+                return (onMeal, wolf.isInBiteProcess, meal != null ? meal.foodPoints : 0f, meal != null ? (meal.Transform.Position - wolf.Transform.Position).Magnitude : -1f);
+            });
+            if (trace != null && i % 50 == 0)
+            {
+                trace($"meal t={i * game.Host.FrameTime:0.0} d={d:0.0} locked={locked} busy={busy} food={food:0} action={game.Run(() => game.Wolf.currentAction)} hp={game.Run(() => game.Wolf.phys!.health):0} en={game.Run(() => game.Wolf.phys!.energy):0}");
+            }
+
+            if (locked || busy)
+            {
+                game.LetGo();
+                pressFrames = busy ? 0 : pressFrames + 1;
+                input.SetKey(bite, pressFrames is > 2 and < 6);
+            }
+            else if (meal != null)
+            {
+                input.SetKey(bite, false);
+                game.HoldToward(game.Run(() => meal.Transform.Position), stalk: true);
+            }
+            else
+            {
+                game.LetGo();
+            }
+
+            var before = food;
+            game.Host.Step();
+            game.AnswerDialog();
+            if (meal != null)
+            {
+                eaten += MathF.Max(0f, before - game.Run(() => meal != null ? meal.foodPoints : before));
+            }
+        }
+
+        input.SetKey(bite, false);
+        game.LetGo();
+        return eaten;
+    }
+
+    /// <summary>As full as a meal makes the wolf: its health and energy.</summary>
+    public bool Full() => game.Run(() => game.Wolf.phys is { } p && p.isFullHealth() && p.isFullEnergy());
 
     private CreatureFSM? NearestCow() =>
         game.Living(CreatureType.Elk).FirstOrDefault(c => c.GameObject.Name.StartsWith("Cow Elk", StringComparison.Ordinal));
