@@ -29,6 +29,15 @@ internal sealed class Hunter(NewGame game, Action<string>? trace = null)
 
     public int Bites { get; private set; }
 
+    /// <summary>Metres between the wolf's jaws and the bitten zone, each frame it hangs on.</summary>
+    public List<float> JawGaps { get; } = [];
+
+    /// <summary>The clips the bitten animal played over its gait while the wolf bit and hung on.</summary>
+    public HashSet<string> Answers { get; } = [];
+
+    /// <summary>Metres between the wolf's muzzle and the carcass's body, each frame of a meal once the head is down.</summary>
+    public List<float> MuzzleGaps { get; } = [];
+
     /// <summary>Stalks to the nearest cow elk of the herd; answers whether the wolf got close unseen enough to gallop.</summary>
     public bool StalkUp(float maxSeconds = 120f)
     {
@@ -75,6 +84,21 @@ internal sealed class Hunter(NewGame game, Action<string>? trace = null)
                     && (zone.Transform.Position - wolf.wolfBiteZone.Position).Magnitude <= wolf.maxBiteRange;
                 return (reach, wolf.IsHangBiting(), wolf.isInBiteProcess);
             });
+            if (hanging)
+            {
+                game.Run(() =>
+                {
+                    var wolf = game.Wolf;
+                    var zone = wolf.aaz!.Transform.Position;
+                    JawGaps.Add((wolf.GetComponent<CreatureAnimator>()!.mouthAudio!.Transform.Position - zone).Magnitude);
+                });
+            }
+
+            if (busy && quarry != null && game.Run(() => quarry.GetComponent<CreatureAnimator>()!.overridingAnimationName) is { Length: > 0 } answer)
+            {
+                Answers.Add(answer);
+            }
+
             // Press when the jaws are in reach; hold while the wolf hangs on; let go once it has dropped off.
             if (!holding && inReach && !busy)
             {
@@ -157,6 +181,11 @@ internal sealed class Hunter(NewGame game, Action<string>? trace = null)
                 game.LetGo();
             }
 
+            if (meal != null && game.Run(() => game.Wolf.currentAction) == WolfAction.Eat && game.Run(() => game.Wolf.eatingTime) > 0.5f)
+            {
+                MuzzleGaps.Add(game.Run(() => MuzzleGap(meal)));
+            }
+
             var before = food;
             game.Host.Step();
             game.AnswerDialog();
@@ -169,6 +198,14 @@ internal sealed class Hunter(NewGame game, Action<string>? trace = null)
         input.SetKey(bite, false);
         game.LetGo();
         return eaten;
+    }
+
+    // The muzzle's distance to the nearest point of the carcass's body as it lies.
+    private float MuzzleGap(Carcass meal)
+    {
+        var muzzle = game.Wolf.GetComponent<CreatureAnimator>()!.mouthAudio!.Transform.Position;
+        var body = meal.bodyRenderer!.Transform;
+        return meal.bodyRenderer.GetComponent<Engine.Rendering.MeshFilter>()!.SharedMesh!.Vertices.Min(v => (body.TransformPoint(v) - muzzle).Magnitude);
     }
 
     /// <summary>As full as a meal makes the wolf: its health and energy.</summary>

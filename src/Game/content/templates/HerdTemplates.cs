@@ -183,6 +183,9 @@ public static class HerdTemplates
         mind.desperateDefenceHealthLimit = a.DesperateDefenceHealth;
         AddStates(go, a);
         go.AddComponent<DeadState>().deathAnimationName = "Death";
+
+        // After the states, so a fleeing animal's kick answers a bite before the body's own flinch would.
+        go.AddComponent<BiteReaction>();
         _ = ScentTrails.AddPathTrail(go, a.BoxHeight * 0.3f);
         if (a.Moose && !a.Female)
         {
