@@ -6,6 +6,7 @@ using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Rendering;
 using Skarnveld.Engine.Networking;
 using Skarnveld.Engine.Networking.Protocol;
+using Skarnveld.Engine.Physics;
 using Skarnveld.Game.Companions;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Episode2;
@@ -115,6 +116,9 @@ public sealed partial class WolfWalker
     /// <summary>Metres the wolf may step over a meal to bring its muzzle to the carcass.</summary>
     public const float MaxMealLean = 1.2f;
 
+    /// <summary>The share of a carcass's eating reach, round its middle, that is its trunk.</summary>
+    public const float TrunkShare = 0.6f;
+
     /// <summary>
     /// Where the wolf eats: the point of the carcass's body nearest its mouth as the meal begins (the body's mesh
     /// as it lies); none for a carcass without a body.
@@ -127,15 +131,20 @@ public sealed partial class WolfWalker
             return null;
         }
 
+        // The trunk, not a leg or the head stretched out on the ground: what lies near the middle of the
+        // carcass's eating reach.
         var from = mouth.Transform.Position;
         var to = body.Transform;
+        var (middle, trunk) = meal.GetComponent<SphereCollider>() is { } reach
+            ? (reach.Transform.TransformPoint(reach.Center), reach.Radius * TrunkShare)
+            : (to.Position, float.PositiveInfinity);
         Vector3? nearest = null;
         var best = float.PositiveInfinity;
         foreach (var vertex in mesh.Vertices)
         {
             var point = to.TransformPoint(vertex);
             var d = (point - from).SqrMagnitude;
-            if (d < best)
+            if (d < best && (point - middle).Magnitude <= trunk)
             {
                 best = d;
                 nearest = point;
