@@ -61,6 +61,7 @@ public static class HudCompass
     private static readonly Lazy<Mesh> MarkerMesh = new(() => FlatQuad("Compass Marker", new Vector3(0f, -0.02f, MarkerRadius), MarkerSize * 0.5f));
     private static readonly Lazy<Mesh> MateMesh = new(() => FlatQuad("Compass Mate", new Vector3(0f, -MateLift, MarkerRadius * 0.55f), MarkerSize * 0.5f));
     private static readonly Lazy<Mesh> DialMesh = new(() => FlatQuad("Compass Dial", Vector3.Zero, 1f));
+    private static readonly Lazy<Mesh> LetterMesh = new(() => FlatQuad("Compass Letter", Vector3.Zero, MarkerSize * 0.5f));
 
     /// <summary>What the compass's pictures stand for, by mission-type picture (see <see cref="CompassController.IconIndex"/>).</summary>
     private static readonly string[] LandmarkLabels = ["Moose ground", "Elk hunting ground", "Pack territory", "Den", "Way on", "Ranch"];
@@ -106,8 +107,13 @@ public static class HudCompass
         var dial = Face(rose, "Dial", DialMesh.Value, DialPicture.Value);
         dial.GetComponent<MeshRenderer>()!.SharedMaterial = new Material(Shader.Find("Transparent/Cutout/Diffuse")) { Name = "Dial", MainTexture = DialPicture.Value, Color = Color.White };
         dial.Transform.LocalPosition = Vector3.Zero;
-        var north = Face(rose, "North", MarkerMesh.Value, North.Value);
+        // North turns with the rose, its letter kept upright on the dial so it reads at any heading.
+        var north = HudContent.Child(rose, "North");
+        north.Layer = Layers.compass;
         north.Transform.LocalRotation = Quaternion.Euler(0f, -45f, 0f);
+        var letter = Face(north, "North Letter", LetterMesh.Value, North.Value);
+        letter.Transform.LocalPosition = new Vector3(0f, -0.02f, MarkerRadius);
+        letter.AddComponent<UprightFace>();
 
         var compass = HudContent.Child(ui, ControllerName).AddComponent<CompassController>();
         compass.iconTextures = [.. Icons.Value];
