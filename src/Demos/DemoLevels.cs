@@ -45,6 +45,7 @@ public static class DemoLevels
     public static readonly DemoLevel WolfMarking = new(320, "Wolf Marking", 150, "the player's wolf marking its territory in Vuzudi Dezoz, its hind leg raised over the yellow trickle");
     public static readonly DemoLevel CameraOrbit = new(330, "Camera Orbit", 150, "the player's camera in orbit mode, turned to the wolf's side");
     public static readonly DemoLevel CameraFlyIn = new(331, "Camera Fly-in", 90, "the opening fly-in in mid-flight, high over the valley toward the wolf");
+    public static readonly DemoLevel CameraTrees = new(332, "Camera Among Trees", 150, "the follow view from inside a wood, zoomed out behind the wolf: the rig held clear of the trunks, the crowns before the wolf dissolved");
     public static readonly DemoLevel WolfRun = new(340, "Wolf Run", 240, "the player's wolf galloping across Riraveri Zadariru under pressed keys, seen from behind");
     public static readonly DemoLevel WolfLeap = new(341, "Wolf Leap", 240, "the same wolf in mid-air, leaping out of its gallop");
     public static readonly DemoLevel WolfLock = new(350, "Wolf Lock", 150, "the player's wolf walked into a test elk's lock zone, its steering locked on the elk, the lock icon over a bite zone");
@@ -104,7 +105,7 @@ public static class DemoLevels
     [
         Gallery, FigureLineUp, ShellNotices, SettingsWindow, OptionsMenu, Credits, CreatureHerd, RaycastTester, CreatureGaits,
         SnowKick, HerdSenses, FlockCarcass, Storm, ScentGrey, LakeReflection, UnderWater, Forest, Decorations, ForestTools,
-        TouchControls, PlayerWolf, ChosenWolf, WolfMarking, CameraOrbit, CameraFlyIn, WolfRun, WolfLeap, WolfLock, HangBite,
+        TouchControls, PlayerWolf, ChosenWolf, WolfMarking, CameraOrbit, CameraFlyIn, CameraTrees, WolfRun, WolfLeap, WolfLock, HangBite,
         CarcassMeal, HudTrot, HudTarget, ScentTrail, HeadCam, DifficultyChoice, Experience, Achievement, Grazing, HerdFlight,
         BullDefence, CarcassRavens, BirdScare, FoxPounce, Hares, SaveGame, LoadGame, CustomizeCoat, CustomizeAbilities,
         SaveWindow, LoadWindow, EncounterCarcass, EncounterHare, CarcassSite, HuntingGround, GrizzlyGuarding, GrizzlyChased,
@@ -144,7 +145,7 @@ public static class DemoLevels
             TouchControlsDemo.Register(runtime, TouchControls.Number, () => GameLevels.BuildLevel(runtime, 1));
             PlayerWolfDemo.Register(runtime, PlayerWolf.Number, ChosenWolf.Number);
             WolfMarkingDemo.Register(runtime, WolfMarking.Number);
-            CameraDemo.Register(runtime, CameraOrbit.Number, CameraFlyIn.Number);
+            CameraDemo.Register(runtime, CameraOrbit.Number, CameraFlyIn.Number, CameraTrees.Number);
             WolfRunDemo.Register(runtime, WolfRun.Number, WolfLeap.Number);
             WolfLockDemo.Register(runtime, WolfLock.Number);
             MouthDemo.Register(runtime, HangBite.Number, CarcassMeal.Number);

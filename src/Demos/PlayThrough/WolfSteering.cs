@@ -58,7 +58,10 @@ public sealed class WolfSteering
         return MathF.Atan2(cross, dot) * Mathf.Rad2Deg;
     }
 
-    private static readonly KeyCode[] SteeringKeys = [KeyCode.W, KeyCode.A, KeyCode.D, KeyCode.LeftControl, KeyCode.CapsLock];
+    /// <summary>The key the game binds to Always Run.</summary>
+    private static readonly KeyCode RunKey = InputMap.Default.KeyOf(Game.Player.WolfWalker.AlwaysRunButton);
+
+    private static readonly KeyCode[] SteeringKeys = [KeyCode.W, KeyCode.A, KeyCode.D, KeyCode.LeftControl, RunKey];
 
     private void SwitchRun(ScriptedInput input, bool running, bool wanted)
     {
@@ -67,7 +70,7 @@ public sealed class WolfSteering
         {
             if (++_runKeyFrames > Player.PressFrames)
             {
-                input.Release(KeyCode.CapsLock);
+                input.Release(RunKey);
             }
 
             if (_runKeyFrames > Player.PressFrames * 3)
@@ -80,7 +83,7 @@ public sealed class WolfSteering
 
         if (running != wanted)
         {
-            input.Hold(KeyCode.CapsLock);
+            input.Hold(RunKey);
             _runKeyFrames = 1;
         }
     }

@@ -68,7 +68,7 @@ public sealed class WolfRunDemo : Behaviour
         var spawn = land.Spawns.TryGetValue(Landscapes.WolfPlayerSpawn, out var s) ? s : new SpawnPoint(Landscapes.WolfPlayerSpawn, new Vector3(land.Size * 0.5f, 0f, land.Size * 0.5f), 0f);
         var demo = new GameObject(leap ? LeapLevelName : RunLevelName).AddComponent<WolfRunDemo>();
         demo.walker = BuildWolf(OnGround(spawn.Position), Quaternion.Euler(0f, spawn.Yaw, 0f));
-        demo.keys = new DemoKeyStage().Hold(KeyCode.W, 1).Hold(KeyCode.CapsLock, 2, 3);
+        demo.keys = new DemoKeyStage().Hold(KeyCode.W, 1).Hold(KeyCode.LeftShift, 2, 3);
         if (leap)
         {
             demo.keys.Hold(KeyCode.Space, LeapFrame, LeapFrame + 2);

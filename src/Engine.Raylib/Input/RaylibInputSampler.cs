@@ -9,8 +9,9 @@ namespace Skarnveld.Engine.Raylib.Input;
 
 /// <summary>
 /// Reads the window's keyboard, mouse (y turned to a bottom-left origin), wheel, typed characters and
-/// gamepads into the game's input state, and applies the cursor's lock and visibility from the app state. It runs first
-/// among the input stages, before the stage that turns the raw state into the frame's input.
+/// gamepads into the game's input state, and applies the cursor's lock and visibility from the app state. Keys pressed
+/// since the last frame come from raylib's queues first, in order, so a tap shorter than a frame still counts. It runs
+/// first among the input stages, before the stage that turns the raw state into the frame's input.
 /// </summary>
 public sealed class RaylibInputSampler : IFrameStage
 {
@@ -35,6 +36,10 @@ public sealed class RaylibInputSampler : IFrameStage
         GamepadButton.RightTrigger2,
     ];
 
+    private const int QueueLimit = 64;
+
+    private readonly List<int> _pressed = new(QueueLimit);
+    private readonly List<int> _chars = new(QueueLimit);
     private bool _appliedLocked;
     private bool _appliedVisible = true;
 
@@ -55,10 +60,11 @@ public sealed class RaylibInputSampler : IFrameStage
         ApplyCursor();
     }
 
-    private static void Sample(InputState state)
+    private void Sample(InputState state)
     {
         // Keys held while the window lost focus would stick; an unfocused window reads as nothing held.
         var focused = Rl.IsWindowFocused();
+        TakeStrokes(state);
         foreach (var (key, raylib) in _keys)
         {
             state.SetKey(key, focused && Rl.IsKeyDown(raylib));
@@ -77,36 +83,41 @@ public sealed class RaylibInputSampler : IFrameStage
             state.AddScroll(new Vector2(wheel.X, wheel.Y));
         }
 
-        // Bounded: raylib's queue of typed characters holds a few dozen at most.
-        for (var i = 0; i < 64; i++)
-        {
-            var c = Rl.GetCharPressed();
-            if (c == 0)
-            {
-                break;
-            }
-
-            if (c <= char.MaxValue)
-            {
-                state.AddTypedChar((char)c);
-            }
-            else if (c <= 0x10FFFF)
-            {
-                state.AddTypedText(char.ConvertFromUtf32(c));
-            }
-        }
-
-        if (Rl.IsKeyPressed(KeyboardKey.Backspace) || Rl.IsKeyPressedRepeat(KeyboardKey.Backspace))
+        if (Rl.IsKeyPressedRepeat(KeyboardKey.Backspace))
         {
             state.AddTypedChar('\b');
         }
 
-        if (Rl.IsKeyPressed(KeyboardKey.Enter) || Rl.IsKeyPressed(KeyboardKey.KpEnter))
-        {
-            state.AddTypedChar('\n');
-        }
-
         SampleGamepads(state, focused);
+    }
+
+    /// <summary>The presses and characters of raylib's queues since the last frame, written as the frame's strokes.</summary>
+    private void TakeStrokes(InputState state)
+    {
+        Drain(_pressed, static () => Rl.GetKeyPressed());
+        Drain(_chars, static () => Rl.GetCharPressed());
+
+        // With Control, Alt or Super down a letter types nothing.
+        var chord = Rl.IsKeyDown(KeyboardKey.LeftControl) || Rl.IsKeyDown(KeyboardKey.RightControl)
+            || Rl.IsKeyDown(KeyboardKey.LeftAlt) || Rl.IsKeyDown(KeyboardKey.RightAlt)
+            || Rl.IsKeyDown(KeyboardKey.LeftSuper) || Rl.IsKeyDown(KeyboardKey.RightSuper);
+        RaylibKeyStrokes.Write(state, _pressed, _chars, chord);
+    }
+
+    /// <summary>Empties one of raylib's queues into a list; bounded, as the queues hold a few dozen at most.</summary>
+    private static void Drain(List<int> into, Func<int> next)
+    {
+        into.Clear();
+        for (var i = 0; i < QueueLimit; i++)
+        {
+            var item = next();
+            if (item == 0)
+            {
+                break;
+            }
+
+            into.Add(item);
+        }
     }
 
     private static void SampleGamepads(InputState state, bool focused)

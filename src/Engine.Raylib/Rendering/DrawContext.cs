@@ -62,6 +62,9 @@ internal sealed unsafe class DrawContext : IDisposable
     /// <summary>The camera's position in GPU space.</summary>
     public NVector3 Eye { get; set; }
 
+    /// <summary>The point the camera being drawn keeps in sight, or none (<see cref="Engine.Rendering.Camera.SightPoint"/>).</summary>
+    public Mathematics.Vector3? SightPoint { get; set; }
+
     /// <summary>The colour grade of the camera being drawn.</summary>
     public PictureGrade Grade { get; set; } = PictureGrade.None;
 
@@ -125,6 +128,28 @@ internal sealed unsafe class DrawContext : IDisposable
 
         Bind(_lit[slot], ref _materials[slot], material);
         Raylib_cs.Raylib.DrawMesh(mesh, _materials[slot], model);
+        Unbind(material);
+    }
+
+    /// <summary>
+    /// Draws a mesh once leaving out a share (0 to 1) of its pixels in a fine pattern, so what is behind shows through
+    /// (the trees between the camera and its sight point). Into the shadow map it goes whole.
+    /// </summary>
+    public void DrawDissolved(Engine.Rendering.Material? material, RMesh mesh, in NMatrix model, float share)
+    {
+        if (Casting is not null)
+        {
+            Draw(material, mesh, model);
+            return;
+        }
+
+        // The cut-out program is the one that may leave pixels out; the material's own kind still sets its cut-out.
+        var slot = Slot(material, instanced: false) | 2;
+        var program = _lit[slot];
+        Bind(program, ref _materials[slot], material);
+        program.Set(program.Dissolve, share);
+        Raylib_cs.Raylib.DrawMesh(mesh, _materials[slot], model);
+        program.Set(program.Dissolve, 0f);
         Unbind(material);
     }
 

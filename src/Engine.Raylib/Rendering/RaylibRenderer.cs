@@ -180,6 +180,7 @@ public sealed class RaylibRenderer : IFrameStage, ICameraDrawer, IDisposable
         var view = camera.GetView();
         context.View = view;
         context.Eye = RaylibMath.ToGpu(view.Position);
+        context.SightPoint = camera.SightPoint;
         var grade = ColorGradingEffect.For(camera);
         context.Grade = grade;
         var screenHeight = target?.Height ?? Screen.Height;
@@ -319,6 +320,7 @@ public sealed class RaylibRenderer : IFrameStage, ICameraDrawer, IDisposable
         }
 
         _batcher.DrawAll(context);
+        DrawDissolvedTrees(context);
         _figures.DrawAll(context);
 
         foreach (var renderer in _visible)
@@ -343,12 +345,25 @@ public sealed class RaylibRenderer : IFrameStage, ICameraDrawer, IDisposable
         DrawOverlays(context);
     }
 
+    /// <summary>The trees the terrains left out of the batch to dissolve them (whole into the shadow map).</summary>
+    private void DrawDissolvedTrees(DrawContext context)
+    {
+        foreach (var renderer in _visible)
+        {
+            if (renderer is TerrainRenderer terrain)
+            {
+                TerrainFor(terrain).DrawDissolvedTrees(context);
+            }
+        }
+    }
+
     /// <summary>The sun's shadow map from what this camera gathered (once a frame), then the receiving programs told of it.</summary>
     private void DrawShadowMap(RenderWorld world, DrawContext context, bool toTarget)
     {
         if (_shadows.Begin(world, context, toTarget, _frame))
         {
             _batcher.DrawWithin(context, _shadows.CasterCenter, _shadows.CasterRadius);
+            DrawDissolvedTrees(context);
             _figures.DrawAll(context, keep: true);
             var (x, y, w, h) = _viewport;
             _shadows.End(context, _cameraProjection, _cameraModelView, x, y, w, h);

@@ -21,6 +21,7 @@ internal sealed unsafe class ShaderProgram
         FogColor = Raylib_cs.Raylib.GetShaderLocation(shader, "fogColor");
         UvTransform = Raylib_cs.Raylib.GetShaderLocation(shader, "uvTransform");
         AlphaCutoff = Raylib_cs.Raylib.GetShaderLocation(shader, "alphaCutoff");
+        Dissolve = Raylib_cs.Raylib.GetShaderLocation(shader, "dissolve");
         Lit = Raylib_cs.Raylib.GetShaderLocation(shader, "lit");
         QuadLight = Raylib_cs.Raylib.GetShaderLocation(shader, "quadLight");
         PointPositions = Raylib_cs.Raylib.GetShaderLocation(shader, "pointPositions");
@@ -51,6 +52,9 @@ internal sealed unsafe class ShaderProgram
     public int UvTransform { get; }
 
     public int AlphaCutoff { get; }
+
+    /// <summary>The share of pixels a dissolving mesh leaves out (cut-out lit programs only).</summary>
+    public int Dissolve { get; }
 
     public int Lit { get; }
 

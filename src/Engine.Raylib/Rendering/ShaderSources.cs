@@ -31,6 +31,18 @@ internal static class ShaderSources
         }
         """;
 
+    // A dissolving mesh leaves out the share `dissolve` of its pixels in a fixed 4 x 4 pattern, so what stands behind
+    // it shows through without sorting or blending. Only the cut-out programs, which may discard anyway, take it.
+    internal const string DissolveFunction = """
+        uniform float dissolve;
+        float screenDoor()
+        {
+            const float pattern[16] = float[16](0.0, 8.0, 2.0, 10.0, 12.0, 4.0, 14.0, 6.0, 3.0, 11.0, 1.0, 9.0, 15.0, 7.0, 13.0, 5.0);
+            ivec2 p = ivec2(mod(gl_FragCoord.xy, 4.0));
+            return (pattern[p.x + p.y * 4] + 0.5) / 16.0;
+        }
+        """;
+
     public const string LitVertexBody = """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -99,13 +111,13 @@ internal static class ShaderSources
         uniform vec3 fogColor;
         uniform float alphaCutoff;
         out vec4 finalColor;
-        """ + GradeFunction + ShadowShaderSources.FragmentFunction + """
+        """ + GradeFunction + ShadowShaderSources.FragmentFunction + DissolveFunction + """
 
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
         #ifdef CUTOUT
-            if (base.a < alphaCutoff) discard;
+            if (base.a < alphaCutoff || screenDoor() < dissolve) discard;
         #endif
             vec3 c = mix(base.rgb * (fragLight + fragSun * sunShadow()), fogColor, fragFog);
             finalColor = vec4(grade(c), base.a);

@@ -29,6 +29,7 @@ internal sealed class TerrainDrawer : IDisposable
     private int _layerPatternsAt = -2;
     private int _detailParamsAt = -2;
     private List<Billboard>[] _farTrees = [];
+    private readonly List<DissolvedTree> _dissolved = [];
     private int _version = -1;
     private int _heightsVersion = -1;
     private Engine.Terrain.Terrain? _settings;
@@ -39,6 +40,9 @@ internal sealed class TerrainDrawer : IDisposable
     public int TreeMeshes { get; private set; }
 
     public int TreePictures { get; private set; }
+
+    /// <summary>Near trees drawn dissolved last frame, so the camera's sight point shows through them.</summary>
+    public int TreesDissolved => _dissolved.Count;
 
     /// <summary>Rebuilds the chunks when the terrain changed.</summary>
     public void Refresh(TerrainRenderer terrain)
@@ -142,7 +146,9 @@ internal sealed class TerrainDrawer : IDisposable
 
         TreeMeshes = 0;
         TreePictures = 0;
+        _dissolved.Clear();
         var eye = view.Position;
+        var sight = context.SightPoint;
         // By index: a foreach over the list's interface would box its enumerator every frame.
         var trees = terrain.Trees;
         for (var n = 0; n < trees.Count; n++)
@@ -171,7 +177,21 @@ internal sealed class TerrainDrawer : IDisposable
 
             if (distance < meshDistance && TreeMeshes < meshLimit)
             {
-                batcher.Add(kind.Mesh, kind.Material, RaylibMath.UprightModel(tree.Position, tree.Yaw, tree.Scale));
+                var model = RaylibMath.UprightModel(tree.Position, tree.Yaw, tree.Scale);
+                var dissolve = sight is { } point ? TreeSight.Dissolve(eye, point, tree.Position, height, kind.BillboardSize.x * tree.Scale) : 0f;
+                if (dissolve >= 1f)
+                {
+                    // The tree the camera stands in is left out altogether.
+                }
+                else if (dissolve > 0f)
+                {
+                    _dissolved.Add(new DissolvedTree(kind.Mesh, kind.Material, model, dissolve));
+                }
+                else
+                {
+                    batcher.Add(kind.Mesh, kind.Material, model);
+                }
+
                 TreeMeshes++;
             }
 
@@ -216,6 +236,18 @@ internal sealed class TerrainDrawer : IDisposable
         }
 
         return _settings;
+    }
+
+    /// <summary>Draws the near trees that stand between the camera and its sight point, each leaving out its share of pixels.</summary>
+    public void DrawDissolvedTrees(DrawContext context)
+    {
+        foreach (var tree in _dissolved)
+        {
+            if (context.Meshes.TryGet(tree.Mesh, out var gpu))
+            {
+                context.DrawDissolved(tree.Material, gpu, tree.Model, tree.Share);
+            }
+        }
     }
 
     /// <summary>Draws the far trees as upright pictures turned to the camera.</summary>
@@ -345,4 +377,6 @@ internal sealed class TerrainDrawer : IDisposable
     private sealed record Chunk(Vector3 Center, float Radius, Bounds Bounds, RMesh[] Lods);
 
     private readonly record struct Billboard(NVector3 Foot, float Width, float Height, RColor Color);
+
+    private readonly record struct DissolvedTree(Engine.Rendering.Mesh Mesh, Engine.Rendering.Material? Material, NMatrix Model, float Share);
 }

@@ -21,7 +21,6 @@ public sealed class GuiStage : IFrameStage
     /// <summary>Seconds within which a second click counts as a double click.</summary>
     public const float DoubleClickTime = 0.3f;
 
-    private static readonly KeyCode[] Keys = BuildKeys();
     private static readonly KeyCode[] Repeating =
     [
         KeyCode.Backspace, KeyCode.Delete, KeyCode.LeftArrow, KeyCode.RightArrow, KeyCode.UpArrow, KeyCode.DownArrow,
@@ -37,6 +36,7 @@ public sealed class GuiStage : IFrameStage
     private float _lastClickTime = -10f;
     private Vector2 _lastClickPosition;
     private int _clickCount;
+    private EventModifiers _strokeModifiers;
 
     public GuiStage(IGuiRenderer? renderer = null, IFontMetrics? metrics = null)
     {
@@ -159,7 +159,7 @@ public sealed class GuiStage : IFrameStage
 
     /// <summary>A key press for the next frame, with the modifiers held.</summary>
     public void QueueKey(KeyCode key, EventModifiers modifiers = EventModifiers.None) =>
-        _queued.Add(new PendingEvent(GuiEventType.KeyDown, _lastMouse, key, '\0', 0, Vector2.Zero, modifiers));
+        _queued.Add(new PendingEvent(GuiEventType.KeyDown, _lastMouse, key, '\0', 0, Vector2.Zero, modifiers == EventModifiers.None ? null : modifiers));
 
     /// <summary>Typed text for the next frame, one key event per character.</summary>
     public void QueueText(string text)
@@ -203,7 +203,7 @@ public sealed class GuiStage : IFrameStage
             foreach (var e in _events)
             {
                 var clicks = e.Type == GuiEventType.MouseDown ? CountClick(e.Mouse, _state.Time) : _clickCount;
-                var mods = e.Modifiers == EventModifiers.None ? modifiers : e.Modifiers;
+                var mods = e.Modifiers ?? modifiers;
                 RunPass(runtime, GuiEventType.Layout, e.Mouse, KeyCode.None, '\0', 0, 0, mods, Vector2.Zero);
                 RunPass(runtime, e.Type, e.Mouse, e.Key, e.Character, e.Button, clicks, mods, e.Delta);
                 passes += 2;
@@ -257,19 +257,39 @@ public sealed class GuiStage : IFrameStage
             }
         }
 
-        foreach (var key in Keys)
+        // The frame's strokes in the order they came: a key tapped and let go within one frame still edits, and
+        // fast typing keeps its order among the editing keys. Modifiers follow the strokes too.
+        var strokes = input.Strokes;
+        var mods = strokes.Count == 0 ? modifiers : _strokeModifiers;
+        for (var i = 0; i < strokes.Count; i++)
         {
-            if (input.GetKeyDown(key))
+            var stroke = strokes[i];
+            if (stroke.IsCharacter)
             {
-                Add(GuiEventType.KeyDown, mouse, key, '\0', 0, Vector2.Zero, modifiers);
-                if (Array.IndexOf(Repeating, key) >= 0)
+                // Editing keys arrive as key events; control characters in the typed text would count twice.
+                if (!char.IsControl(stroke.Character))
                 {
-                    _repeatKey = key;
-                    _repeatAt = now + RepeatDelay;
+                    Add(GuiEventType.KeyDown, mouse, KeyCode.None, stroke.Character, 0, Vector2.Zero, mods);
                 }
+
+                continue;
+            }
+
+            if (!IsKeyboardKey(stroke.Key))
+            {
+                continue;
+            }
+
+            mods = WithModifier(mods, stroke.Key, stroke.Down);
+            Add(stroke.Down ? GuiEventType.KeyDown : GuiEventType.KeyUp, mouse, stroke.Key, '\0', 0, Vector2.Zero, mods);
+            if (stroke.Down && Array.IndexOf(Repeating, stroke.Key) >= 0)
+            {
+                _repeatKey = stroke.Key;
+                _repeatAt = now + RepeatDelay;
             }
         }
 
+        _strokeModifiers = mods;
         if (_repeatKey != KeyCode.None)
         {
             if (!input.GetKey(_repeatKey))
@@ -280,23 +300,6 @@ public sealed class GuiStage : IFrameStage
             {
                 Add(GuiEventType.KeyDown, mouse, _repeatKey, '\0', 0, Vector2.Zero, modifiers);
                 _repeatAt = now + RepeatInterval;
-            }
-        }
-
-        foreach (var c in input.InputString)
-        {
-            // Editing keys arrive as key events; control characters in the typed text would count twice.
-            if (!char.IsControl(c))
-            {
-                Add(GuiEventType.KeyDown, mouse, KeyCode.None, c, 0, Vector2.Zero, modifiers);
-            }
-        }
-
-        foreach (var key in Keys)
-        {
-            if (input.GetKeyUp(key))
-            {
-                Add(GuiEventType.KeyUp, mouse, key, '\0', 0, Vector2.Zero, modifiers);
             }
         }
 
@@ -356,8 +359,21 @@ public sealed class GuiStage : IFrameStage
         return m;
     }
 
-    private static KeyCode[] BuildKeys() =>
-        [.. Enum.GetValues<KeyCode>().Where(static k => k != KeyCode.None && (k < KeyCode.Mouse0 || k > KeyCode.Mouse6) && k.ToString().IndexOf("Joystick", StringComparison.Ordinal) < 0)];
+    private static bool IsKeyboardKey(KeyCode key) => key is > KeyCode.None and < KeyCode.Mouse0;
 
-    private readonly record struct PendingEvent(GuiEventType Type, Vector2 Mouse, KeyCode Key, char Character, int Button, Vector2 Delta, EventModifiers Modifiers = EventModifiers.None);
+    private static EventModifiers WithModifier(EventModifiers modifiers, KeyCode key, bool down)
+    {
+        var bit = key switch
+        {
+            KeyCode.LeftShift or KeyCode.RightShift => EventModifiers.Shift,
+            KeyCode.LeftControl or KeyCode.RightControl => EventModifiers.Control,
+            KeyCode.LeftAlt or KeyCode.RightAlt => EventModifiers.Alt,
+            KeyCode.LeftCommand or KeyCode.RightCommand => EventModifiers.Command,
+            _ => EventModifiers.None,
+        };
+        return down ? modifiers | bit : modifiers & ~bit;
+    }
+
+    // Modifiers: those held for this event; none takes the frame's (events queued by tests).
+    private readonly record struct PendingEvent(GuiEventType Type, Vector2 Mouse, KeyCode Key, char Character, int Button, Vector2 Delta, EventModifiers? Modifiers = null);
 }

@@ -150,14 +150,10 @@ internal sealed class TextEditor
     /// <summary>Puts text in place of the selection, cut to the field's maximum length; answers whether anything changed.</summary>
     public bool Insert(string? text)
     {
-        if (string.IsNullOrEmpty(text))
+        text = Clean(text, Multiline);
+        if (text.Length == 0)
         {
             return false;
-        }
-
-        if (!Multiline)
-        {
-            text = text.Replace("\r", string.Empty, StringComparison.Ordinal).Replace('\n', ' ');
         }
 
         var removed = SelectionEnd - SelectionStart;
@@ -188,6 +184,61 @@ internal sealed class TextEditor
         Cursor = SelectIndex = start + text.Length;
         return true;
     }
+
+    /// <summary>
+    /// What a field keeps of text put into it, typed or pasted alike: line breaks (a new line in a text area, a space in a
+    /// one-line field) and tabs (a space) stay readable; every other control character, and the marks that would turn
+    /// the text's direction round, are dropped.
+    /// </summary>
+    public static string Clean(string? text, bool multiline)
+    {
+        if (string.IsNullOrEmpty(text))
+        {
+            return string.Empty;
+        }
+
+        var clean = true;
+        foreach (var c in text)
+        {
+            if (char.IsControl(c) || IsDirectionMark(c))
+            {
+                clean = false;
+                break;
+            }
+        }
+
+        if (clean)
+        {
+            return text;
+        }
+
+        var kept = new System.Text.StringBuilder(text.Length);
+        for (var i = 0; i < text.Length; i++)
+        {
+            var c = text[i];
+            if (c == '\r' && i + 1 < text.Length && text[i + 1] == '\n')
+            {
+                continue;
+            }
+
+            if (c is '\r' or '\n')
+            {
+                kept.Append(multiline ? '\n' : ' ');
+            }
+            else if (c == '\t')
+            {
+                kept.Append(' ');
+            }
+            else if (!char.IsControl(c) && !IsDirectionMark(c))
+            {
+                kept.Append(c);
+            }
+        }
+
+        return kept.ToString();
+    }
+
+    private static bool IsDirectionMark(char c) => c is (>= '\u202A' and <= '\u202E') or (>= '\u2066' and <= '\u2069');
 
     public void MoveTo(int index, bool extendSelection) => Move(Math.Clamp(index, 0, Text.Length), extendSelection);
 

@@ -29,7 +29,7 @@ internal static class DefaultInputMap
             Button("Bite", KeyCode.JoystickButton2),
             Button("Leap", KeyCode.Space, KeyCode.JoystickButton0),
             Button("Howl", KeyCode.H, KeyCode.JoystickButton3),
-            Button("Always Run", KeyCode.CapsLock),
+            Button("Always Run", KeyCode.LeftShift),
             Button("Mouse Left Button", KeyCode.Mouse0),
             Button("Pee", KeyCode.P),
             Button("Rest", KeyCode.R),
@@ -40,7 +40,8 @@ internal static class DefaultInputMap
             Button("Head Cam", KeyCode.V),
             Button("Map Toggle", KeyCode.M),
             Button("Options", KeyCode.Escape, KeyCode.JoystickButton7),
-            Button("Help", KeyCode.F1),
+            // "?" on the keyboard, as the on-screen hint names it, as well as F1.
+            Button("Help", KeyCode.F1, KeyCode.Slash),
             Button("Emote Panel", KeyCode.U),
             Button("Player Info Toggle", KeyCode.I),
             Button("Close Dialog XBox", KeyCode.JoystickButton6),

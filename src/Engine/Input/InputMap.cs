@@ -33,6 +33,20 @@ public sealed class InputMap
     /// <summary>The map the game ships with.</summary>
     public static InputMap Default { get; } = new(DefaultInputMap.Build());
 
+    /// <summary>The key a named button or axis is bound to first (its positive key), or <see cref="KeyCode.None"/> for a name the map lacks.</summary>
+    public KeyCode KeyOf(string name)
+    {
+        foreach (var entry in Entries)
+        {
+            if (entry.Kind == AxisKind.Key && string.Equals(entry.Name, name, StringComparison.Ordinal))
+            {
+                return entry.Positive;
+            }
+        }
+
+        return KeyCode.None;
+    }
+
     /// <summary>Reads a map from JSON text; returns null (and logs why) when the text is not a valid map.</summary>
     public static InputMap? Parse(string json)
     {

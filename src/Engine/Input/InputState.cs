@@ -17,6 +17,14 @@ public sealed class InputState
     private readonly bool[] _held = new bool[KeyCount];
     private readonly bool[] _wasHeld = new bool[KeyCount];
     private readonly bool[] _next = new bool[KeyCount];
+
+    // Keys that went down since the last frame, even if they are already up again: such a tap reads as held for one frame.
+    private readonly bool[] _pressedNext = new bool[KeyCount];
+    private readonly bool[] _nextAtFrame = new bool[KeyCount];
+    private readonly int[] _lastPressed = NoStroke();
+    private readonly int[] _lastSet = NoStroke();
+    private readonly List<PendingStroke> _strokesNext = [];
+    private readonly List<KeyStroke> _strokes = [];
     private readonly float[] _padNext = new float[MaxGamepads * MaxGamepadAxes];
     private readonly float[] _pad = new float[MaxGamepads * MaxGamepadAxes];
     private readonly System.Text.StringBuilder _typedNext = new();
@@ -46,6 +54,9 @@ public sealed class InputState
 
     /// <summary>The text typed this frame.</summary>
     public string InputString { get; private set; } = string.Empty;
+
+    /// <summary>This frame's key presses, releases and typed characters in the order they came, however short a press was.</summary>
+    public IReadOnlyList<KeyStroke> Strokes => _strokes;
 
     /// <summary>True when any key or button is held.</summary>
     public bool AnyKey { get; private set; }
@@ -84,23 +95,63 @@ public sealed class InputState
     /// <summary>Replaces the input map (axes start again from 0).</summary>
     public void UseMap(InputMap map) => Named = new NamedInputs(map);
 
-    /// <summary>Sets whether a key is held from the next frame on (backends and test scripts).</summary>
+    /// <summary>
+    /// Sets whether a key is held from the next frame on, as a device reads it now (backends and test scripts). Only
+    /// what changed between two frames becomes a stroke: a key one source lets go and another holds again before the
+    /// frame makes none. A press too short for the next frame to see goes in with <see cref="PressKey"/>.
+    /// </summary>
     public void SetKey(KeyCode key, bool held)
     {
-        if (Index(key, out var i))
+        if (!Index(key, out var i) || _next[i] == held)
         {
-            _next[i] = held;
+            return;
         }
+
+        _next[i] = held;
+        _strokesNext.Add(new PendingStroke(new KeyStroke(key, held, '\0'), Pressed: false));
+    }
+
+    /// <summary>
+    /// A press the device saw go by since the last frame, even one already let go again or of a key it reads as held:
+    /// the key reads as held for at least the next frame, and each press is a stroke of its own (with the release that
+    /// came between), so a text field takes every one however short.
+    /// </summary>
+    public void PressKey(KeyCode key)
+    {
+        if (!Index(key, out var i))
+        {
+            return;
+        }
+
+        if (_next[i])
+        {
+            _strokesNext.Add(new PendingStroke(new KeyStroke(key, false, '\0'), Pressed: true));
+        }
+
+        _next[i] = true;
+        _pressedNext[i] = true;
+        _strokesNext.Add(new PendingStroke(new KeyStroke(key, true, '\0'), Pressed: true));
     }
 
     public void SetMousePosition(Vector2 position) => _mouseNext = position;
 
     public void AddScroll(Vector2 delta) => _scrollNext += delta;
 
-    public void AddTypedText(string text) => _typedNext.Append(text);
+    public void AddTypedText(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        foreach (var c in text)
+        {
+            AddTypedChar(c);
+        }
+    }
 
-    /// <summary>Adds one typed character ('\b' for backspace, '\n' for return).</summary>
-    public void AddTypedChar(char c) => _typedNext.Append(c);
+    /// <summary>Adds one typed character ('\b' for backspace, '\n' for return), after the strokes written so far.</summary>
+    public void AddTypedChar(char c)
+    {
+        _typedNext.Append(c);
+        _strokesNext.Add(new PendingStroke(new KeyStroke(KeyCode.None, true, c), Pressed: true));
+    }
 
     /// <summary>Sets a gamepad stick or trigger (−1..1) from the next frame on.</summary>
     public void SetGamepadAxis(int pad, int axis, float value)
@@ -138,7 +189,19 @@ public sealed class InputState
     {
         _suppressed = false;
         Array.Copy(_held, _wasHeld, KeyCount);
-        Array.Copy(_next, _held, KeyCount);
+        for (var i = 0; i < KeyCount; i++)
+        {
+            _held[i] = _next[i] || _pressedNext[i];
+
+            // A key tapped again the frame after a tap was let go between: this press goes down anew.
+            if (_pressedNext[i] && !_nextAtFrame[i])
+            {
+                _wasHeld[i] = false;
+            }
+        }
+
+        Array.Clear(_pressedNext);
+        TakeStrokes();
         Array.Copy(_padNext, _pad, _pad.Length);
         MouseDelta = _mouseSeen ? _mouseNext - MousePosition : Vector2.Zero;
         _mouseSeen = true;
@@ -176,6 +239,10 @@ public sealed class InputState
     public void ReleaseAll()
     {
         Array.Clear(_next);
+        Array.Clear(_nextAtFrame);
+        Array.Clear(_pressedNext);
+        _strokesNext.Clear();
+        _strokes.Clear();
         Array.Clear(_held);
         Array.Clear(_wasHeld);
         Array.Clear(_padNext);
@@ -215,9 +282,70 @@ public sealed class InputState
 
     public bool GetButtonUp(string name) => !_suppressed && Named.GetButtonUp(name);
 
+    /// <summary>
+    /// This frame's strokes from those written since the last one: every press and character as it came, and of the
+    /// held states set, for each key only a change that the presses do not already account for.
+    /// </summary>
+    private void TakeStrokes()
+    {
+        _strokes.Clear();
+        for (var j = 0; j < _strokesNext.Count; j++)
+        {
+            var (stroke, pressed) = _strokesNext[j];
+            if (!stroke.IsCharacter)
+            {
+                (pressed ? _lastPressed : _lastSet)[(int)stroke.Key] = j;
+            }
+        }
+
+        for (var j = 0; j < _strokesNext.Count; j++)
+        {
+            var (stroke, pressed) = _strokesNext[j];
+            if (pressed || stroke.IsCharacter)
+            {
+                _strokes.Add(stroke);
+                continue;
+            }
+
+            // The last state set for the key, where no later press accounts for it, counts when it differs from
+            // what the key was after its presses, or at the last frame.
+            var k = (int)stroke.Key;
+            if (j == _lastSet[k] && j > _lastPressed[k])
+            {
+                var before = _lastPressed[k] >= 0 ? _strokesNext[_lastPressed[k]].Stroke.Down : _nextAtFrame[k];
+                if (_next[k] != before)
+                {
+                    _strokes.Add(new KeyStroke(stroke.Key, _next[k], '\0'));
+                }
+            }
+        }
+
+        foreach (var (stroke, _) in _strokesNext)
+        {
+            if (!stroke.IsCharacter)
+            {
+                _lastPressed[(int)stroke.Key] = -1;
+                _lastSet[(int)stroke.Key] = -1;
+            }
+        }
+
+        _strokesNext.Clear();
+        Array.Copy(_next, _nextAtFrame, KeyCount);
+    }
+
+    private static int[] NoStroke()
+    {
+        var none = new int[KeyCount];
+        Array.Fill(none, -1);
+        return none;
+    }
+
     private static bool Index(KeyCode key, out int index)
     {
         index = (int)key;
         return index is > 0 and < KeyCount;
     }
+
+    /// <summary>A stroke written since the last frame: a press or character as it came (pressed), or a held state set.</summary>
+    private readonly record struct PendingStroke(KeyStroke Stroke, bool Pressed);
 }

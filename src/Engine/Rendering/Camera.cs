@@ -48,6 +48,12 @@ public sealed class Camera : Behaviour
     /// <summary>Draw order: lower depths draw first, higher ones on top.</summary>
     public float Depth { get; set; }
 
+    /// <summary>
+    /// A point this camera keeps in sight (the player's wolf): the renderer dissolves the trees that stand between the
+    /// lens and it (<see cref="TreeSight"/>), so foliage never hides it. None draws every tree whole.
+    /// </summary>
+    public Vector3? SightPoint { get; set; }
+
     /// <summary>Layer bits this camera shows; all layers by default.</summary>
     public int CullingMask { get; set; } = -1;
 

@@ -11,6 +11,7 @@ namespace Skarnveld.Engine.Terrain;
 public sealed class Terrain : Component
 {
     private TerrainData _terrainData = new();
+    private TreeTrunks? _trunks;
 
     /// <summary>The first terrain that became active in the current game, or none.</summary>
     public static Terrain? ActiveTerrain => Runtime.HasCurrent ? Runtime.Current.Services.Get<TerrainRegistry>()?.Active : null;
@@ -69,6 +70,14 @@ public sealed class Terrain : Component
         var n = WorldToNormalized(worldPosition);
         return _terrainData.SampleAlphamap(n.x, n.y, layer);
     }
+
+    /// <summary>
+    /// Sweeps a ball from the origin along the direction against the trunks of this terrain's trees (upright capsules
+    /// of their kinds' trunk radius and height) and answers the distance its centre travels before it touches the
+    /// first one. Trees have no colliders of their own, so this is how a camera keeps out of them anywhere.
+    /// </summary>
+    public bool SphereCastTrunks(Vector3 origin, float radius, Vector3 direction, float maxDistance, out float distance) =>
+        (_trunks ??= new TreeTrunks()).SphereCast(this, origin, radius, direction, maxDistance, out distance);
 
     /// <summary>Where a tree instance stands in the world.</summary>
     public Vector3 TreeWorldPosition(TreeInstance tree) => Position + Vector3.Scale(tree.Position, _terrainData.Size);

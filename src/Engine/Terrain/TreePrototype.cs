@@ -10,6 +10,13 @@ public sealed class TreePrototype
 
     public float BendFactor { get; set; }
 
-    /// <summary>The trunk's radius in metres, for obstacle colliders made from the instances.</summary>
-    public float TrunkRadius { get; set; } = 0.3f;
+    public const float DefaultTrunkRadius = 0.3f;
+
+    public const float DefaultTrunkHeight = 6f;
+
+    /// <summary>The trunk's radius in metres at width scale 1, for obstacle colliders made from the instances.</summary>
+    public float TrunkRadius { get; set; } = DefaultTrunkRadius;
+
+    /// <summary>Metres from the foot up the trunk at height scale 1 that stop a camera's sweep (<see cref="Terrain.SphereCastTrunks"/>).</summary>
+    public float TrunkHeight { get; set; } = DefaultTrunkHeight;
 }

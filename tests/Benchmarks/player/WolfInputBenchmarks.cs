@@ -61,9 +61,9 @@ public class WolfInputBenchmarks
         }
 
         input.SetKey(KeyCode.W, true);
-        input.SetKey(KeyCode.CapsLock, true);
+        input.SetKey(KeyCode.LeftShift, true);
         _game.Frame(0.016f);
-        input.SetKey(KeyCode.CapsLock, false);
+        input.SetKey(KeyCode.LeftShift, false);
         for (var i = 0; i < 60; i++)
         {
             _game.Frame(0.016f);

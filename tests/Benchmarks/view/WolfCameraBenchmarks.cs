@@ -15,7 +15,8 @@ namespace Skarnveld.Benchmarks.View;
 
 /// <summary>
 /// The player's camera in a frame: its input step (orbit keys held, orbit mode on) and its rig step (damped
-/// angles, the ground under the rig, the obstacle ray) on a wolf that keeps turning, beside a rock.
+/// angles, the ground under the rig, the ball swept toward rocks, trunks and the ground) on a wolf that keeps
+/// turning beside a rock, on an open meadow or in a wood of 2,000 trees with one right behind it.
 /// </summary>
 [MemoryDiagnoser]
 public class WolfCameraBenchmarks
@@ -24,6 +25,10 @@ public class WolfCameraBenchmarks
     private WolfCamera _camera = null!;
     private Transform _wolf = null!;
     private float _yaw;
+
+    /// <summary>The meadow is a wood: a terrain holding 2,000 trees, one of them just behind the wolf.</summary>
+    [Params(false, true)]
+    public bool Wood { get; set; }
 
     [GlobalSetup]
     public void Setup()
@@ -44,6 +49,11 @@ public class WolfCameraBenchmarks
             var rock = new GameObject("Rock") { Layer = LayerTable.Obstacles };
             rock.Transform.Position = new Vector3(2f, 1f, -2f);
             rock.AddComponent<BoxCollider>().Size = new Vector3(1f, 2f, 1f);
+            if (Wood)
+            {
+                Plant();
+            }
+
             var root = new GameObject("Cameras");
             var far = new GameObject(WolfCamera.FarCameraName) { Tag = Camera.MainCameraTag };
             far.Transform.SetParent(root.Transform, false);
@@ -74,6 +84,24 @@ public class WolfCameraBenchmarks
 
         _camera.orbitOn = true;
         _camera.orbitSpeed = 90f;
+    }
+
+    private static void Plant()
+    {
+        var terrain = new GameObject("Wood");
+        terrain.Transform.Position = new Vector3(-200f, 0f, -200f);
+        var data = new Engine.Terrain.TerrainData { HeightmapResolution = 33, Size = new Vector3(400f, 10f, 400f) };
+        data.TreePrototypes.Add(new Engine.Terrain.TreePrototype());
+        var random = new System.Random(7);
+        var trees = new Engine.Terrain.TreeInstance[2000];
+        trees[0] = new Engine.Terrain.TreeInstance(new Vector3(0.5f, 0f, 0.5f - (1.6f / 400f)), 0);
+        for (var i = 1; i < trees.Length; i++)
+        {
+            trees[i] = new Engine.Terrain.TreeInstance(new Vector3((float)random.NextDouble(), 0f, (float)random.NextDouble()), 0);
+        }
+
+        data.TreeInstances = trees;
+        terrain.AddComponent<Engine.Terrain.Terrain>().TerrainData = data;
     }
 
     [GlobalCleanup]

@@ -206,4 +206,67 @@ public sealed class GuiTextFieldTests : IDisposable
         _gui.Key(KeyCode.Backspace);
         Assert.Equal("a", _name);
     }
+
+    /// <summary>Writes, before the next frame, the strokes a window sends for keys tapped and let go at once.</summary>
+    private void TapKeys(params (KeyCode Key, char Typed)[] taps)
+    {
+        var input = _gui.Host.InputState;
+        foreach (var (key, typed) in taps)
+        {
+            input.PressKey(key);
+            if (typed != '\0')
+            {
+                input.AddTypedChar(typed);
+            }
+
+            input.SetKey(key, false);
+        }
+
+        _gui.Step();
+    }
+
+    [Fact]
+    public void Keys_tapped_and_let_go_within_one_frame_all_edit_in_the_order_they_came()
+    {
+        AddForm();
+        _gui.Click(20, 20);
+        TapKeys((KeyCode.K, 'K'), (KeyCode.E, 'e'), (KeyCode.S, 's'), (KeyCode.A, 'a'));
+        Assert.Equal("Kesa", _name);
+        TapKeys((KeyCode.Backspace, '\b'), (KeyCode.H, 'h'));
+        Assert.Equal("Kesh", _name);
+        TapKeys((KeyCode.LeftArrow, '\0'), (KeyCode.Backspace, '\b'), (KeyCode.A, 'a'));
+        Assert.Equal("Keah", _name);
+    }
+
+    [Fact]
+    public void A_modifier_tapped_within_the_frame_holds_only_for_the_keys_it_was_down_for()
+    {
+        AddForm();
+        _gui.Click(20, 20);
+        _gui.Type("grey");
+        var input = _gui.Host.InputState;
+        input.PressKey(KeyCode.LeftControl);
+        input.PressKey(KeyCode.A);
+        input.SetKey(KeyCode.A, false);
+        input.SetKey(KeyCode.LeftControl, false);
+        input.PressKey(KeyCode.X);
+        input.AddTypedChar('x');
+        input.SetKey(KeyCode.X, false);
+        _gui.Step();
+        Assert.Equal("x", _name);
+    }
+
+    [Theory]
+    [InlineData(false, "Kesa\u0007\r\nRiver\tCamp\u202E\u0000", "Kesa River Camp")]
+    [InlineData(true, "Kesa\u0007\r\nRiver\tCamp\u202E\u0000", "Kesa\nRiver Camp")]
+    [InlineData(false, "\u001B[31mRed\u007F", "[31mRed")]
+    public void Pasted_text_comes_in_filtered_as_typed_text_is(bool multiline, string pasted, string expected)
+    {
+        var text = string.Empty;
+        _gui.Add(() => text = multiline ? GuiApi.TextArea(new Rect(10, 10, 300, 80), text) : GuiApi.TextField(new Rect(10, 10, 300, 24), text));
+        _gui.Click(20, 20);
+        _gui.Stage.Clipboard.SetText(pasted);
+        _gui.Key(KeyCode.V, EventModifiers.Control);
+        Assert.Equal(expected, text);
+    }
 }

@@ -23,7 +23,7 @@ public sealed class WolfCopyTests
         world.OnGuest(() =>
         {
             Input.State.SetKey(KeyCode.W, true);
-            Input.State.SetKey(KeyCode.CapsLock, true);
+            Input.State.SetKey(KeyCode.LeftShift, true);
             return 0;
         });
 

@@ -46,7 +46,7 @@ public sealed class WolfInputTests
         using var rig = new WolfRig();
         if (alwaysRun)
         {
-            rig.Host.Press(KeyCode.CapsLock);
+            rig.Host.Press(KeyCode.LeftShift);
         }
 
         rig.Phys.energyIsLow = lowEnergy;
@@ -63,9 +63,9 @@ public sealed class WolfInputTests
     public void Always_run_toggles_on_each_press()
     {
         using var rig = new WolfRig();
-        rig.Host.Press(KeyCode.CapsLock);
+        rig.Host.Press(KeyCode.LeftShift);
         var first = rig.Walker.alwaysRun;
-        rig.Host.Press(KeyCode.CapsLock);
+        rig.Host.Press(KeyCode.LeftShift);
 
         Assert.Equal((true, false), (first, rig.Walker.alwaysRun));
     }

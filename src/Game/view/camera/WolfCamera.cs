@@ -7,10 +7,12 @@ using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Networking;
 using Skarnveld.Engine.Physics;
 using Skarnveld.Engine.Rendering;
+using Skarnveld.Engine.Terrain;
 using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Missions;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Player;
+using Skarnveld.Game.Saves;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Shell;
 using Skarnveld.Game.World;
@@ -93,8 +95,17 @@ public sealed partial class WolfCamera : Behaviour
     /// <summary>Metres above the ground the rig keeps at the nearest zoom when not orbiting (2 m more at the farthest).</summary>
     public float minCameraHeightFromGround = 1f;
 
-    /// <summary>Metres kept in front of an obstacle between the target and the rig.</summary>
+    /// <summary>
+    /// Metres kept in front of an obstacle between the target and the rig: the radius of the ball swept from the target
+    /// to the rig, which stops at rocks, trunks and the ground.
+    /// </summary>
     public float minCameraDistanceFromObstacles = 0.3f;
+
+    /// <summary>
+    /// How fast (per second, of the distance still to go) the rig eases back out once an obstacle no longer holds it in;
+    /// it is pulled in at once.
+    /// </summary>
+    public float obstacleEaseOutRate = 2f;
 
     /// <summary>Degrees the rig sits above the target's backward axis.</summary>
     public float cameraVerticalAngle = 30f;
@@ -163,8 +174,16 @@ public sealed partial class WolfCamera : Behaviour
     public float cameraEulerY;
     public int obstaclesLayerMask;
 
+    /// <summary>Mask of the ground's layer ("Scape"): a rise between the wolf and the rig pulls the rig in too.</summary>
+    public int groundLayerMask;
+
     private InGameGuiHub.DrawGuiDelegate? _drawGui;
     private bool _noWolf;
+    private Terrain? _terrain;
+
+    // Metres from the target the rig stood at last frame, and whether an obstacle held it short of its distance.
+    private float _reach = float.PositiveInfinity;
+    private bool _heldIn;
 
     /// <summary>The level's first dialog, by episode and level; -1 when the level opens with none.</summary>
     public static int FirstDialog(SVEpisode episode, int level, bool hasMate) => episode switch
@@ -188,6 +207,9 @@ public sealed partial class WolfCamera : Behaviour
             cameraEulerY = e.y;
         }
 
+        // A reset jumps: no easing back out from where an obstacle held the rig.
+        _reach = float.PositiveInfinity;
+        _heldIn = false;
         var first = GameObject.FindObjectOfType<WolfWalker>();
         if (first != null && first.joystick != null)
         {
@@ -281,6 +303,8 @@ public sealed partial class WolfCamera : Behaviour
         cullingMaskWithPlayer = far | playerBit;
         cullingMaskWithoutPlayer = far & ~playerBit;
         obstaclesLayerMask = LayerMask.GetMask("Obstacles");
+        groundLayerMask = LayerMask.GetMask("Scape");
+        _terrain = Terrain.ActiveTerrain;
 
         iOSControls = wolfWalker.UsingIOSControls();
         if (iOSControls)
@@ -300,7 +324,8 @@ public sealed partial class WolfCamera : Behaviour
         if (dialogs != null)
         {
             dialogs.RegisterListener(GameObject);
-            if (!GlobalState.DoNetworking)
+            // A game loaded from a save has had its opening: it goes on with the camera on the wolf.
+            if (!GlobalState.DoNetworking && !LoadSaveGame.ResumesSavedGame)
             {
                 firstDialog = FirstDialog(GlobalStated.CurrentEpisode, Levels.LoadedLevel, MissionFSM.GetMaritalStatus());
             }
@@ -599,7 +624,24 @@ public sealed partial class WolfCamera : Behaviour
 
         PlaceCamera();
         HoldRestView();
+        KeepInSight(scentToggle || headCamToggle || cameraTarget == null ? null : cameraTarget.Position);
         wolfWalker.CheckForPupButtons();
+    }
+
+    protected override void OnDisable() => KeepInSight(null);
+
+    /// <summary>Tells the rig's world cameras what to keep in view, so the trees between them and it are dissolved.</summary>
+    private void KeepInSight(Vector3? point)
+    {
+        if (farCam != null)
+        {
+            farCam.SightPoint = point;
+        }
+
+        if (nearCam != null)
+        {
+            nearCam.SightPoint = point;
+        }
     }
 
     /// <summary>Puts the target on the wolf (or its eyes) and lets the rig follow it.</summary>
@@ -680,18 +722,83 @@ public sealed partial class WolfCamera : Behaviour
 
         var toRig = at - target;
         var length = toRig.Magnitude;
-        if (length > 0f && Physics.Raycast(target, toRig / length, out var hit, length, obstaclesLayerMask))
+        if (length > 0f)
         {
-            at = target + (toRig / length * Mathf.Max(minCameraDistance, hit.Distance - minCameraDistanceFromObstacles));
+            var way = toRig / length;
+            var reach = Reach(length, ClearReach(target, way, length), dt);
+            if (reach < length)
+            {
+                at = target + (way * reach);
+                at.y = Mathf.Max(at.y, GroundHeightManager.GetGroundHeight(at) + (orbitOn ? orbitMinHeightFromGround : minCameraHeightFromGround));
+            }
         }
 
         camerasRoot.SetPositionAndRotation(at, rotation);
+    }
+
+    /// <summary>
+    /// How far from the target along the way to the rig a ball of the clearance's radius gets before it meets a rock,
+    /// a trunk or the ground; never nearer than the nearest zoom.
+    /// </summary>
+    private float ClearReach(Vector3 target, Vector3 direction, float length)
+    {
+        var radius = minCameraDistanceFromObstacles;
+        var reach = length;
+        if (Physics.SphereCast(target, radius, direction, out var hit, length, obstaclesLayerMask, QueryTriggerInteraction.Ignore))
+        {
+            reach = hit.Distance;
+        }
+
+        if (Physics.Raycast(target, direction, out var ground, reach, groundLayerMask, QueryTriggerInteraction.Ignore))
+        {
+            reach = Mathf.Min(reach, ground.Distance - radius);
+        }
+
+        var terrain = TrunkTerrain();
+        if (terrain != null && terrain.SphereCastTrunks(target, radius, direction, reach, out var trunk))
+        {
+            reach = trunk;
+        }
+
+        return Mathf.Max(minCameraDistance, reach);
+    }
+
+    /// <summary>The rig's reach this frame: in at once to what is clear, back out eased once nothing holds it in.</summary>
+    private float Reach(float length, float clear, float dt)
+    {
+        if (clear <= _reach || !_heldIn)
+        {
+            _reach = clear;
+        }
+        else
+        {
+            _reach = Mathf.Lerp(_reach, clear, 1f - MathF.Exp(-obstacleEaseOutRate * dt));
+            if (clear - _reach < 0.01f)
+            {
+                _reach = clear;
+            }
+        }
+
+        _heldIn = _reach < length - 0.001f;
+        return _reach;
+    }
+
+    /// <summary>The terrain whose trunks stop the rig: found when the camera starts and when a level loads, again if it went.</summary>
+    private Terrain? TrunkTerrain()
+    {
+        if (!ReferenceEquals(_terrain, null) && (_terrain == null || !_terrain.GameObject.ActiveInHierarchy))
+        {
+            _terrain = Terrain.ActiveTerrain;
+        }
+
+        return _terrain != null ? _terrain : null;
     }
 
     protected override void OnLevelWasLoaded(int level)
     {
         if (!_noWolf)
         {
+            _terrain = Terrain.ActiveTerrain;
             ResetCamera();
         }
     }

@@ -75,6 +75,41 @@ public sealed class CustomizeWindowTests
         Assert.Equal("Abcdefghijk", title.Window.wolfName);
     }
 
+    [Fact]
+    public void The_name_field_takes_every_key_tapped_between_two_frames_and_the_letters_as_the_system_typed_them()
+    {
+        using var title = new CustomizeHost();
+        title.Open();
+        title.TypeName(string.Empty);
+
+        // As the window writes them: every press since the last frame, each with the character the system typed for
+        // it (in capitals here, as with the system's caps lock on), and the gallop key tapped among them.
+        var input = title.Host.InputState;
+        void Tap(KeyCode key, char typed = '\0')
+        {
+            input.PressKey(key);
+            if (typed != '\0')
+            {
+                input.AddTypedChar(typed);
+            }
+
+            input.SetKey(key, false);
+        }
+
+        foreach (var (key, typed) in new[] { (KeyCode.R, 'R'), (KeyCode.I, 'I'), (KeyCode.V, 'V') })
+        {
+            Tap(key, typed);
+        }
+
+        Tap(KeyCode.LeftShift);
+        Tap(KeyCode.Backspace, '\b');
+        Tap(KeyCode.K, 'K');
+        title.Host.Step();
+        Tap(KeyCode.A, 'A');
+        title.Host.Step(2);
+        Assert.Equal("RIKA", title.Window.wolfName);
+    }
+
     [Theory]
     [InlineData("Luna", new[] { "Koda" }, null, false)]
     [InlineData("Luna", new[] { "Koda" }, null, true)]
@@ -349,7 +384,7 @@ public sealed class CustomizeWindowTests
     }
 
     [Fact]
-    public void A_wolf_file_that_cannot_be_written_keeps_the_window_open_with_a_notice()
+    public void A_wolf_file_that_cannot_be_written_is_said_and_the_game_starts_without_it_once_the_notice_is_read()
     {
         using var title = new CustomizeHost();
         title.Open();
@@ -357,9 +392,13 @@ public sealed class CustomizeWindowTests
         title.Window.newWolfDataFacade!.stats = null;
         title.Click("Continue");
 
-        Assert.True(title.Window.IsShowing);
-        Assert.Equal(0, Levels.LoadedLevel);
+        Assert.False(title.Window.IsShowing);
+        Assert.True(title.Drawn(CustomizeWolfWindow.NotWrittenNotice));
         Assert.False(GameFiles.FileExists(title.WolfPath("Wolf")));
         Assert.Contains(title.Host.LogSink.Entries, static e => e.Message.StartsWith("CW: the wolf file of Wolf could not be written", StringComparison.Ordinal));
+        title.Host.RunFor(CustomizeWolfWindow.NotWrittenSeconds - 0.5f);
+        Assert.Equal(0, Levels.LoadedLevel);
+        title.Host.RunFor(1f);
+        Assert.Equal(1, Levels.LoadedLevel);
     }
 }

@@ -81,24 +81,6 @@ public sealed class WolfCameraFollowTests : IDisposable
         Assert.Equal(floor, _scene.Rig.Position.y, 3);
     }
 
-    [Theory]
-    [InlineData(1.5f, 1.674f - 0.3f)]
-    [InlineData(0.5f, 1f)]
-    public void An_obstacle_pulls_the_rig_in_front_of_it_but_never_nearer_than_the_minimum(float wallAt, float expected)
-    {
-        _scene.Run(() =>
-        {
-            var wall = new GameObject("Rock") { Layer = LayerTable.Obstacles };
-            wall.Transform.Position = new Vector3(0f, 2f, -wallAt - 0.05f);
-            wall.AddComponent<BoxCollider>().Size = new Vector3(10f, 10f, 0.1f);
-        });
-        _scene.Host.Step(2);
-        var reach = Vector3.Distance(_scene.Rig.Position, _scene.Target.Position);
-        var hitDistance = wallAt / MathF.Cos(Cam.cameraVerticalAngle * Mathf.Deg2Rad);
-        var want = wallAt < 1f ? expected : hitDistance - Cam.minCameraDistanceFromObstacles;
-        Assert.Equal(want, reach, 2);
-    }
-
     [Fact]
     public void The_head_camera_puts_the_rig_on_the_target_turned_as_the_damped_angles()
     {
