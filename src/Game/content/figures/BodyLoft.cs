@@ -48,6 +48,10 @@ public sealed class BodyLoft
         {
             var facing = sections[i].Facing ?? (centres[i + 2] - centres[i]);
             _rings[i] = Ring(sections[i], facing, reference, angles);
+            if (i > 0)
+            {
+                Unfold(_rings[i - 1], _rings[i], centres[i], centres[i + 1]);
+            }
         }
 
         _rearPole = Add(rearPoint, sections[0].Weight, sections[0].Top);
@@ -164,6 +168,7 @@ public sealed class BodyLoft
 
             var facing = sections[i].Facing ?? (centres[i + 2] - centres[i]);
             var ring = Ring(sections[i], facing, reference, angles);
+            Unfold(previous, ring, centres[i], centres[i + 1]);
             Band(previous, ring);
             previous = ring;
         }
@@ -308,6 +313,32 @@ public sealed class BodyLoft
         }
 
         return ring;
+    }
+
+    /// <summary>
+    /// Keeps a ring ahead of the one before it all round: where sections bunch at a bend (the rump under the
+    /// tail, the neck rising off the chest) a vertex that would fall behind its neighbour is moved on along the
+    /// line, so the band between them never folds through itself.
+    /// </summary>
+    private void Unfold(int[] before, int[] ring, Vector3 from, Vector3 to)
+    {
+        var step = to - from;
+        var length = step.Magnitude;
+        if (length < 1e-6f || before.Length != ring.Length)
+        {
+            return;
+        }
+
+        var t = step / length;
+        var least = length * 0.2f;
+        for (var k = 0; k < ring.Length; k++)
+        {
+            var ahead = Vector3.Dot(_positions[ring[k]] - _positions[before[k]], t);
+            if (ahead < least)
+            {
+                _positions[ring[k]] += t * (least - ahead);
+            }
+        }
     }
 
     private void Band(int[] a, int[] b)

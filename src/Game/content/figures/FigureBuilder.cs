@@ -86,7 +86,7 @@ public static class FigureBuilder
         var tt = s.TailThickness * 0.5f;
         var tailTipPoint = tail + (tailDir * s.TailLength);
         var rearZ = tail.z + (tailDir.z * s.TailLength * 0.1f);
-        foreach (var f in (ReadOnlySpan<float>)[0.9f, 0.72f, 0.5f, 0.3f, 0.16f])
+        foreach (var f in (ReadOnlySpan<float>)[0.9f, 0.72f, 0.5f, 0.3f])
         {
             var bush = f switch
             {
@@ -118,9 +118,9 @@ public static class FigureBuilder
         var uh = (hindHip.z - rearZ) / trunkLength;
         var uf = (frontHip.z - rearZ) / trunkLength;
         ReadOnlySpan<float> keys = [0f, uh, Mathf.Lerp(uh, uf, 0.4f), Mathf.Lerp(uh, uf, 0.82f), uf, 1f];
-        ReadOnlySpan<float> tops = [bodyY + (hipDepth * 0.3f), bodyY + (hipDepth * 0.5f), bodyY + (d * 0.46f), s.ShoulderHeight - (d * 0.02f) + (s.Hump * 0.6f), s.ShoulderHeight + s.Hump, bodyY + (d * 0.4f) + (s.Hump * 0.4f)];
-        ReadOnlySpan<float> bottoms = [bodyY - (hipDepth * 0.1f), bodyY - (hipDepth * 0.47f), bodyY - (d * 0.27f), bodyY - (d * 0.55f), bodyY - (d * 0.52f), bodyY - (d * 0.3f)];
-        ReadOnlySpan<float> widths = [w * 0.3f, w * 0.45f, w * 0.4f, w * 0.5f, w * 0.47f, w * 0.38f];
+        ReadOnlySpan<float> tops = [bodyY + (hipDepth * 0.4f), bodyY + (hipDepth * 0.5f), bodyY + (d * 0.46f), s.ShoulderHeight - (d * 0.02f) + (s.Hump * 0.6f), s.ShoulderHeight + s.Hump, bodyY + (d * 0.4f) + (s.Hump * 0.4f)];
+        ReadOnlySpan<float> bottoms = [bodyY - (hipDepth * 0.28f), bodyY - (hipDepth * 0.47f), bodyY - (d * 0.27f), bodyY - (d * 0.55f), bodyY - (d * 0.52f), bodyY - (d * 0.3f)];
+        ReadOnlySpan<float> widths = [w * 0.36f, w * 0.45f, w * 0.4f, w * 0.5f, w * 0.47f, w * 0.38f];
         var trunkStations = new List<float> { rearZ, hindHip.z - hindHalf, hindHip.z, hindHip.z + hindHalf };
         var waistFrom = hindHip.z + hindHalf;
         var waistTo = frontHip.z - frontHalf;
