@@ -145,6 +145,26 @@ public class HeadlessHost : IDisposable
         }
     }
 
+    /// <summary>Runs code with this game current (finding its objects, reading or changing its state).</summary>
+    public void Do(Action action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        using (Runtime.MakeCurrent())
+        {
+            action();
+        }
+    }
+
+    /// <summary>Reads something with this game current.</summary>
+    public T Do<T>(Func<T> read)
+    {
+        ArgumentNullException.ThrowIfNull(read);
+        using (Runtime.MakeCurrent())
+        {
+            return read();
+        }
+    }
+
     /// <summary>Runs one frame, with this game current while it runs (several hosts may step in turn).</summary>
     public void Step()
     {

@@ -44,24 +44,10 @@ public sealed class Machine
     internal ITransport? Transport => _connector.Opened;
 
     /// <summary>Runs code with this machine's game current (finding its objects, reading its state).</summary>
-    public void Do(Action action)
-    {
-        ArgumentNullException.ThrowIfNull(action);
-        using (Runtime.MakeCurrent())
-        {
-            action();
-        }
-    }
+    public void Do(Action action) => Game.Do(action);
 
     /// <summary>Reads something with this machine's game current.</summary>
-    public T Do<T>(Func<T> read)
-    {
-        ArgumentNullException.ThrowIfNull(read);
-        using (Runtime.MakeCurrent())
-        {
-            return read();
-        }
-    }
+    public T Do<T>(Func<T> read) => Game.Do(read);
 
     /// <summary>The active object of that name in this machine's scene, or null.</summary>
     public GameObject? Find(string name) => Do(() => GameObject.Find(name));

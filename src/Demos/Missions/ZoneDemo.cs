@@ -51,8 +51,6 @@ public sealed class ZoneDemo : Behaviour
         LoadSaveGame.wolfDataFacade = null;
         NetworkController.localWolfName = "Siru";
         GameLevels.BuildLevel(runtime, 1);
-        LevelOpening.Silence();
-
         _ = TitleObjects.EnsureNetworkController();
         new GameObject(gate ? GateLevelName : HuntLevelName).AddComponent<ZoneDemo>().gate = gate;
     }

@@ -64,9 +64,6 @@ public sealed class CameraDemo : Behaviour
     {
         GameLevels.BuildLevel(runtime, 1);
 
-        // The camera is what the demo shows: no welcome and no difficulty over it.
-        LevelOpening.Silence();
-
         _ = TitleObjects.EnsureNetworkController();
         return new GameObject(name).AddComponent<CameraDemo>();
     }

@@ -74,8 +74,6 @@ public sealed class EyeViewDemo : Behaviour
         LoadSaveGame.wolfDataFacade = null;
         NetworkController.localWolfName = string.Empty;
         GameLevels.BuildLevel(runtime, 1);
-        LevelOpening.Silence();
-
         _ = TitleObjects.EnsureNetworkController();
         new GameObject(scent ? ScentLevelName : HeadCamLevelName).AddComponent<EyeViewDemo>().scent = scent;
     }

@@ -56,9 +56,6 @@ public sealed class PlayerWolfDemo : Behaviour
         NetworkController.localWolfName = record is null ? string.Empty : ChosenWolfName;
         GameLevels.BuildLevel(runtime, 1);
 
-        // The wolf is what the demo shows: no welcome dialog over it.
-        LevelOpening.Silence();
-
         _ = TitleObjects.EnsureNetworkController();
         _ = new GameObject(LevelName).AddComponent<PlayerWolfDemo>();
     }

@@ -63,8 +63,6 @@ public sealed class RestDemo : Behaviour
         }
 
         GameLevels.BuildLevel(runtime, tracks ? LandscapeQualityManager.SeasonalLevel : 1);
-        LevelOpening.Silence();
-
         _ = TitleObjects.EnsureNetworkController();
         var demo = new GameObject(tracks ? TracksLevelName : SleepLevelName).AddComponent<RestDemo>();
         demo.tracks = tracks;

@@ -42,8 +42,6 @@ public sealed class ThreatCameraDemo : Behaviour
     private static void Build(Runtime runtime)
     {
         GameLevels.BuildLevel(runtime, 1);
-        LevelOpening.Silence();
-
         _ = TitleObjects.EnsureNetworkController();
         _ = new GameObject(LevelName).AddComponent<ThreatCameraDemo>();
     }

@@ -31,9 +31,6 @@ public sealed class WolfDeathDemo : Behaviour
     {
         GameLevels.BuildLevel(runtime, 1);
 
-        // The death is what the demo shows: no welcome and no difficulty before it.
-        LevelOpening.Silence();
-
         _ = TitleObjects.EnsureNetworkController();
         _ = new GameObject(LevelName).AddComponent<WolfDeathDemo>();
     }

@@ -41,8 +41,6 @@ public sealed class WolfMarkingDemo : Behaviour
         runtime.Levels.Register(buildIndex, LevelName, () =>
         {
             GameLevels.BuildLevel(runtime, 2);
-            LevelOpening.Silence();
-
             _ = TitleObjects.EnsureNetworkController();
             _ = new GameObject(LevelName).AddComponent<WolfMarkingDemo>();
         });

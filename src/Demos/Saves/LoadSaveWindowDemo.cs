@@ -50,8 +50,6 @@ public sealed class LoadSaveWindowDemo : Behaviour
             LoadSaveGame.wolfDataFacade = record;
             Game.Multiplayer.NetworkController.localWolfName = SaveDemoScene.WolfName;
             GameLevels.BuildLevel(runtime, Loader.riraveri);
-            LevelOpening.Silence();
-
             _ = TitleObjects.EnsureNetworkController();
             _ = new GameObject(SaveLevelName).AddComponent<LoadSaveWindowDemo>();
         });

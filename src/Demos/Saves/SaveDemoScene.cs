@@ -71,6 +71,9 @@ public static class SaveDemoScene
         var phys = wolf.GetComponent<Physiology>() ?? wolf.AddComponent<Physiology>();
         fsm.physiology = phys;
         phys.properName = WolfName;
+
+        // The name the wolf takes as it starts, as "Choose Your Wolf" gives it.
+        NetworkController.localWolfName = WolfName;
         if (!NetworkController.GetPlayers().Contains(fsm))
         {
             NetworkController.GetPlayers().Add(fsm);

@@ -25,8 +25,6 @@ public static class AchievementDemo
         runtime.Levels.Register(index, LevelName, () =>
         {
             GameLevels.BuildLevel(runtime, Riraveri);
-            LevelOpening.Silence();
-
             var wolf = DialogDemos.AddWolf();
             var hares = AchievementTable.HareKills;
             var backend = AchievementObjects.Backend()

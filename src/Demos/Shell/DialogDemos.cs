@@ -35,19 +35,11 @@ public static class DialogDemos
         runtime.Levels.Register(difficultyIndex, DifficultyLevelName, () =>
         {
             GameLevels.BuildLevel(runtime, Riraveri);
-            _ = AddWolf();
-            var opening = GameObject.FindObjectOfType<LevelOpening>();
-            if (opening != null)
-            {
-                // The choice opens at once, as it does on a new game once the welcome is read.
-                opening.openingDialog = -1;
-            }
+            _ = AddWolf().AddComponent<DifficultyDemo>();
         });
         runtime.Levels.Register(experienceIndex, ExperienceLevelName, () =>
         {
             GameLevels.BuildLevel(runtime, Riraveri);
-            LevelOpening.Silence();
-
             var wolf = AddWolf();
             wolf.AddComponent<ExperienceDemo>();
         });

@@ -53,9 +53,6 @@ public sealed class PanelDemo : Behaviour
     {
         GameLevels.BuildLevel(runtime, 1);
 
-        // The panel is what the demo shows: no welcome, no legend after it and no difficulty over it.
-        LevelOpening.Silence();
-
         _ = TitleObjects.EnsureNetworkController();
         var demo = new GameObject(panel + " Demo").AddComponent<PanelDemo>();
         demo.panel = panel;

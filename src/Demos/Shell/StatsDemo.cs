@@ -49,8 +49,6 @@ public sealed class StatsDemo : Behaviour
     private static void Build(Runtime runtime, Kind kind)
     {
         GameLevels.BuildLevel(runtime, 1);
-        LevelOpening.Silence();
-
         _ = TitleObjects.EnsureNetworkController();
         _ = new GameObject(kind + " Demo").AddComponent<StatsDemo>().kind = kind;
     }

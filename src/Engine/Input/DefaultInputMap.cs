@@ -40,7 +40,8 @@ internal static class DefaultInputMap
             Button("Head Cam", KeyCode.V),
             Button("Map Toggle", KeyCode.M),
             Button("Options", KeyCode.Escape, KeyCode.JoystickButton7),
-            Button("Help", KeyCode.F1),
+            // "?" on the keyboard, as the on-screen hint names it, as well as F1.
+            Button("Help", KeyCode.F1, KeyCode.Slash),
             Button("Emote Panel", KeyCode.U),
             Button("Player Info Toggle", KeyCode.I),
             Button("Close Dialog XBox", KeyCode.JoystickButton6),

@@ -67,27 +67,11 @@ public static class GameLevels
     }
 
     /// <summary>
-    /// The level's dialogs and progress. Riraveri Zadariru opens with its welcome and then the difficulty
-    /// choice; Rade Duder with its own opening dialog, whose closing asks for the difficulty.
+    /// The level's dialogs and progress. The player's camera opens the level with its first dialog; the
+    /// keyboard legend leads on from the welcome to the difficulty choice, and Rade Duder's opening dialog to
+    /// its own choice.
     /// </summary>
-    private static void AddDialogs(int index)
-    {
-        var alert = LevelProgress.Build(index);
-        var opening = alert.GameObject.AddComponent<LevelOpening>();
-        opening.alert = alert;
-
-        // The player's camera opens the level with its first dialog; the opening only waits for it to be read.
-        opening.showDialog = false;
-        if (index == 1)
-        {
-            opening.openingDialog = QuestAlert.Welcome;
-            opening.difficulty = GameObject.FindObjectOfType<DifficultyDialog>();
-        }
-        else if (index == 3)
-        {
-            opening.openingDialog = QuestAlert.RadeDuderStart;
-        }
-    }
+    private static void AddDialogs(int index) => _ = LevelProgress.Build(index);
 
     /// <summary>Builds the game level with this build index into the runtime's current scene (demo levels start from one).</summary>
     public static void BuildLevel(Runtime runtime, int index)

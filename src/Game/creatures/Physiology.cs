@@ -599,7 +599,8 @@ public sealed class Physiology : Behaviour
     public string GetRankName()
     {
         var manager = Ep2MissionManager.Main;
-        return manager != null ? manager.experienceLevels.GetRankName(experience) ?? string.Empty : string.Empty;
+        var ladder = manager != null ? manager.experienceLevels : Missions.Ep2XPBase.main is { } xp && xp != null ? xp.experienceLevels : null;
+        return ladder?.GetRankName(experience) ?? string.Empty;
     }
 
     /// <summary>The highest experience among the players' wolves; 0 with none.</summary>
@@ -746,6 +747,12 @@ public sealed class Physiology : Behaviour
         if (health == 0f)
         {
             health = maxHealth;
+        }
+
+        // A creature no flock spawned started with the health it has now; a bull's kill is worth its strength.
+        if (startingHealthPercentage == 0f && maxHealth > 0f)
+        {
+            startingHealthPercentage = health / maxHealth;
         }
 
         energy = maxEnergy;

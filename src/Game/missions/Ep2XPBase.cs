@@ -43,6 +43,12 @@ public class Ep2XPBase : Behaviour
     /// <summary>Metres per second a popup rises in the world.</summary>
     public float riseSpeed = 1f;
 
+    /// <summary>
+    /// The rank ladder of the level's wolves where no episode-two mission manager holds one (episode one),
+    /// so a wolf has a rank in every valley.
+    /// </summary>
+    public Ep2ExperienceLevels experienceLevels = new();
+
     /// <summary>The popups on screen.</summary>
     public List<PointsDisplay> displayList = [];
 

@@ -65,10 +65,10 @@ public sealed partial class MissionZone
             var scene = Runtime.Current.Services.Get<NetworkScene>();
             trails = scene != null ? scene.Instantiate(TemplateFolder + scentTemplate.Name, from, Quaternion.Identity) : null;
             var trailView = trails != null ? trails.GetComponent<NetworkView>() : null;
-            if (_view != null && scene != null)
+            if (_view != null)
             {
-                // One placement at a time for late joiners: the zone's view carries no other buffered call.
-                _ = scene.Client.RemoveBufferedCallsForView(_view.ViewId);
+                // Every placement is kept for late joiners, who follow them in order: the ones whose trails are
+                // gone move the trigger, and the last one lays the trails still there.
                 _ = _view.RPC(nameof(RemotePlaceTriggerAndTrails), RpcTarget.OthersBuffered, position, trailView != null ? trailView.ViewId : 0, radius, wind);
             }
         }

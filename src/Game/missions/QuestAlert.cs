@@ -433,15 +433,39 @@ public sealed class QuestAlert : Behaviour
             yield break;
         }
 
+        // A tutorial is taught to a wolf once, in whichever game it meets it first.
+        var learner = !hideOK && wolfWalker != null ? wolfWalker.GetName() : null;
+        var tutorial = TutorialsSeen.OfDialog(index);
+        if (learner is not null && TutorialsSeen.Has(learner, tutorial))
+        {
+            yield break;
+        }
+
         Log.Info(logPrefix + index.ToString(CultureInfo.InvariantCulture));
 
         // An alert or tutorial takes the panel at once, even from a dialog that holds the lock.
         WindowManager.isLocked = false;
         var show = ShowDialog(index, hideOK);
+        var shown = false;
         while (show.MoveNext())
         {
+            shown = MarkShown(learner, tutorial, index, shown);
             yield return show.Current;
         }
+
+        _ = MarkShown(learner, tutorial, index, shown);
+    }
+
+    // Keeps that the wolf was shown the tutorial once it has taken the panel.
+    private bool MarkShown(string? learner, string tutorial, int index, bool alreadyMarked)
+    {
+        if (alreadyMarked || learner is null || currentAlert != index)
+        {
+            return alreadyMarked;
+        }
+
+        TutorialsSeen.Mark(learner, tutorial);
+        return true;
     }
 
     private void AfterClose(int dialog)

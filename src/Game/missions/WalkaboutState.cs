@@ -179,13 +179,20 @@ public sealed class WalkaboutState : StateBase
     public int PercentChanceOfCarcassMission =>
         WeatherManager.MoreElkCarcasses ? (int)MathF.Round(percentChanceOfCarcassMission * 1.25f, MidpointRounding.ToEven) : percentChanceOfCarcassMission;
 
-    /// <summary>The one eagle attack of the easiest difficulty has been spent (saved with the game).</summary>
-    public static bool HasSpentEasyDifficultyEagle() => _easyDifficultyEagleSpent.Value;
+    /// <summary>The single eagle of the easiest difficulty has been used; saved with the game.</summary>
+    public static bool easyDifficultyEagleSpent
+    {
+        get => _easyDifficultyEagleSpent.Value;
+        set => _easyDifficultyEagleSpent.Value = value;
+    }
 
-    public static void SpendEasyDifficultyEagle() => _easyDifficultyEagleSpent.Value = true;
+    /// <summary>The one eagle attack of the easiest difficulty has been spent (saved with the game).</summary>
+    public static bool HasSpentEasyDifficultyEagle() => easyDifficultyEagleSpent;
+
+    public static void SpendEasyDifficultyEagle() => easyDifficultyEagleSpent = true;
 
     /// <summary>Gives the eagle attack back, when the eagle found no pup to go for.</summary>
-    public static void ResumeEasyDifficultyEagle() => _easyDifficultyEagleSpent.Value = false;
+    public static void ResumeEasyDifficultyEagle() => easyDifficultyEagleSpent = false;
 
     public override string StateName() => WalkaboutName;
 

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
@@ -15,7 +16,10 @@ namespace Skarnveld.Game.Saves;
 public sealed partial class CustomizeWolfWindow
 {
     /// <summary>The notice when the wolf file cannot be written.</summary>
-    public const string NotWrittenNotice = "Your wolf could not be saved. Check that the game's save folder can be written to, then try again.";
+    /// <summary>Seconds (real time) the notice shows before a game that will not be kept starts.</summary>
+    public const float NotWrittenSeconds = 4f;
+
+    public const string NotWrittenNotice = "Your wolf could not be saved: nothing of this game will be kept. Check that the game's save folder can be written to.";
 
     /// <summary>"Go Back" or Escape: ends the modifying of a saved wolf (its edits dropped), else leaves the window.</summary>
     private void GoBack()
@@ -116,15 +120,27 @@ public sealed partial class CustomizeWolfWindow
                 // Written once under the old name first, so the rename carries the edits into its new file.
                 _ = LoadSaveGame.SaveWolfData();
                 _ = SaveUtil.RenameWolfInFiles(chosen, wolfName);
+                TutorialsSeen.Rename(chosen, wolfName);
             }
         }
 
-        record.wolfFilePath = SaveUtil.WolfFilePath(name);
-        if (!LoadSaveGame.SaveWolfData())
+        // A new wolf has been taught nothing, though a wolf of its name may have been once.
+        if (ReferenceEquals(record, newWolfDataFacade))
         {
-            Log.Warning("CW: the wolf file of " + name + " could not be written; the game does not start");
-            PopupInfo.Notify(NotWrittenNotice, 4f, 420, 90, true);
-            return;
+            TutorialsSeen.Forget(name);
+        }
+
+        record.wolfFilePath = SaveUtil.WolfFilePath(name);
+        var written = LoadSaveGame.SaveWolfData();
+        if (!written)
+        {
+            // The wolf lives in this game only: the player plays on, told that nothing is kept.
+            Log.Warning("CW: the wolf file of " + name + " could not be written; the game goes on without it");
+            PopupInfo.Notify(NotWrittenNotice, NotWrittenSeconds, 480, 90, true);
+            if (saveChanges)
+            {
+                return;
+            }
         }
 
         PushNewFiles(isMultiplayer);
@@ -149,13 +165,23 @@ public sealed partial class CustomizeWolfWindow
             return;
         }
 
+        _ = StartCoroutine(StartLevel(NetworkController.mainGameLevel, written ? 0f : NotWrittenSeconds));
+    }
+
+    // A game that will not be kept starts once the player has read why.
+    private static IEnumerator StartLevel(int level, float afterSeconds)
+    {
+        if (afterSeconds > 0f)
+        {
+            yield return new WaitForSecondsRealtime(afterSeconds);
+        }
+
         var alert = GameObject.FindObjectOfType<QuestAlert>();
         if (alert != null)
         {
             alert.StartCoroutine(alert.ShowAlert(QuestAlert.Loading));
         }
 
-        var level = NetworkController.mainGameLevel;
         Log.Info("LL: Loading level: " + level.ToString(CultureInfo.InvariantCulture));
         Loader.LoadLevel(level);
     }

@@ -23,6 +23,9 @@ public static partial class LoadSaveGame
 
     public const string RadeDuderAutosavePrefix = "Autosave-LR-";
 
+    /// <summary>The notice when an autosave could not be written; the game goes on.</summary>
+    public const string AutosaveFailedText = "The game could not be saved. Check that the game's save folder can be written to.";
+
     /// <summary>The stranger pack member the level lists but does not have.</summary>
     public const string NoMemberText = "No member here!";
 
@@ -166,16 +169,42 @@ public static partial class LoadSaveGame
             PopupInfo.Notify(AutosavingText, 5f, 300, 50, 20, !GUIScaleManager.IsPhone());
         }
 
-        _ = SaveWolfData();
+        var wolfWritten = SaveWolfData();
         if (wolfOnly || (GlobalState.DoNetworking && !NetworkController.IsMasterClient()))
         {
+            TellIfNotSaved(wolfWritten);
             return;
         }
 
-        var phys = PhysiologyOf(local);
-        var name = phys != null ? phys.ProperName : string.Empty;
         var prefix = cachedLoadedLevel == Loader.rodoRorir ? RadeDuderAutosavePrefix : AutosavePrefix;
-        lastAutosaveWritten = Save(prefix + name + SaveUtil.SaveExtension);
+        lastAutosaveWritten = Save(prefix + AutosaveWolfName(PhysiologyOf(local)) + SaveUtil.SaveExtension);
+        TellIfNotSaved(wolfWritten && lastAutosaveWritten);
+    }
+
+    // The player learns that nothing was saved; play goes on.
+    private static void TellIfNotSaved(bool written)
+    {
+        if (!written)
+        {
+            Log.Warning("LSG: the autosave could not be written");
+            PopupInfo.Notify(AutosaveFailedText, 6f, 480, 70, 20, !GUIScaleManager.IsPhone());
+        }
+    }
+
+    /// <summary>
+    /// The wolf an autosave is named after: its name as shown, or, for a wolf not yet named in play, the name
+    /// of its wolf file, so an autosave always says whose game it is.
+    /// </summary>
+    public static string AutosaveWolfName(Physiology? phys)
+    {
+        if (phys != null && phys.ProperName.Length > 0)
+        {
+            return phys.ProperName;
+        }
+
+        var file = wolfDataFacade?.wolfFilePath;
+        var stem = string.IsNullOrEmpty(file) ? string.Empty : Path.GetFileNameWithoutExtension(file);
+        return stem.Length > 0 ? stem : CustomizeWolfWindow.DefaultWolfName;
     }
 
     // No autosave of a pack with a dead wolf, or with no wolf above 5 health.

@@ -46,6 +46,9 @@ public static partial class LoadSaveGame
     /// <summary>What the window says when the save file could not be written.</summary>
     public const string SaveFailedText = "The game could not be saved";
 
+    /// <summary>What the options menu says once the typed name's save was written.</summary>
+    public const string SavedText = "Game saved";
+
     /// <summary>What the window says when the chosen save could not be removed.</summary>
     public const string RemoveFailedText = "This game could not be removed";
 
@@ -361,8 +364,9 @@ public static partial class LoadSaveGame
     }
 
     /// <summary>
-    /// Saves the running game under the typed name in the current category and pushes the new file. An
-    /// empty name is refused, and a save that cannot be written keeps the window open: both with a notice.
+    /// Saves the running game under the typed name in the current category, pushes the new file and says
+    /// that the game was saved. An empty name is refused, and a save that cannot be written keeps the
+    /// window open: both with a notice.
     /// </summary>
     public static bool SaveUnderTypedName()
     {
@@ -396,6 +400,9 @@ public static partial class LoadSaveGame
         selectLoadFile = false;
         areYouSure = false;
         TextChatController.chatActive = false;
+
+        // It stays while the menu the save was made from is open.
+        ShowWindowNotice(SavedText, float.PositiveInfinity);
         return true;
     }
 
@@ -589,10 +596,13 @@ public static partial class LoadSaveGame
         pushNewFiles(true);
     }
 
-    private static void ShowWindowNotice(string text)
+    /// <summary>Forgets the window's notice, when the menu that showed the window closes.</summary>
+    public static void ClearWindowNotice() => W.notice = null;
+
+    private static void ShowWindowNotice(string text, float seconds = WindowNoticeSeconds)
     {
         W.notice = text;
-        W.noticeUntil = Time.UnscaledTime + WindowNoticeSeconds;
+        W.noticeUntil = Time.UnscaledTime + seconds;
     }
 
     private static bool IsReturn(KeyCode key) => key is KeyCode.Return or KeyCode.KeypadEnter;

@@ -47,6 +47,14 @@ public static partial class LoadSaveGame
         set => _wasLoaded.Value = value;
     }
 
+    /// <summary>
+    /// The running level goes on from a save, being applied now or already applied: its opening (the welcome,
+    /// the fly-in, the difficulty question) was played when the game began. The save that carries the wolf
+    /// over to Vuzudi Dezoz starts that valley with its own opening.
+    /// </summary>
+    public static bool ResumesSavedGame =>
+        (saveDescriptor is not null || wasLoaded) && saveGameFacade is not { transitionToZavizoVovuv: true };
+
     private static readonly RuntimeLocal<bool> _selectLoadFile = new();
 
     /// <summary>The load window, the save window and the delete confirmation are open.</summary>

@@ -167,7 +167,10 @@ public sealed class Carcass : Behaviour, IStreamObserver
         Eat(amount);
     }
 
-    /// <summary>A bite on the carcass: a client hands it to the host; the host (or an offline game) counts the first one.</summary>
+    /// <summary>
+    /// A bite on the carcass: a client hands it to the host; the host (or an offline game) counts the first bite
+    /// of a player's wolf as a carcass fed on. Scavengers eating from it count for nobody.
+    /// </summary>
     public void OnBitten(Transform? sender)
     {
         if (IsClient())
@@ -181,7 +184,7 @@ public sealed class Carcass : Behaviour, IStreamObserver
             return;
         }
 
-        if (!firstBite)
+        if (!firstBite || sender == null || !sender.CompareTag(PlayerTag))
         {
             return;
         }

@@ -2,6 +2,7 @@ using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Device;
 using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Content.Levels;
+using Skarnveld.Game.Session;
 using Skarnveld.Game.Shell.Options;
 using Skarnveld.Game.View;
 
@@ -59,7 +60,8 @@ public sealed class LevelControlsTests
         GameObject.FindObjectOfType<Skarnveld.Game.Missions.QuestAlert>()!.Close(false, true);
         host.Step(5);
         host.ClickControl(KeyboardLegendWindow.CloseText);
-        host.ClickControl("Wild");
+        host.RunUntil(() => host.Gui!.FindControl(DifficultyNames.All[1]) is not null, "the difficulty question after the legend");
+        host.ClickControl(DifficultyNames.All[1]);
         host.RunUntil(static () => WolfCamera.cameraTargetOnWolf && !WolfCamera.flyingCamera, "the fly-in ends");
         var pause = Engine.Input.Input.FindOnScreenButton("pause")!.ScreenRect;
         host.InputState.SetTouch(0, pause.Center);

@@ -35,31 +35,4 @@ public sealed class LevelDialogsTests
         Assert.NotEmpty(dialogs[QuestAlert.WolfDied].cancelButtonText);
         Assert.NotEmpty(dialogs[QuestAlert.MoveToVuzudiDezoz].cancelButtonText);
     }
-
-    [Fact]
-    public void A_new_game_opens_with_the_welcome_and_then_asks_for_the_difficulty()
-    {
-        using var host = new HeadlessHost();
-        SkinCatalog.Register(host.Runtime.Resources);
-        host.InstallGui(1366, 768);
-        _ = new GameObject("Hub").AddComponent<InGameGuiHub>();
-        var alert = QuestAlertPanel.Build(LevelDialogs.ForLevel(1));
-        var opening = alert.GameObject.AddComponent<LevelOpening>();
-        opening.alert = alert;
-        opening.openingDialog = QuestAlert.Welcome;
-        opening.difficulty = LevelProgress.AddDifficultyDialog();
-        host.Step(2);
-        Assert.Equal(QuestAlert.Welcome, alert.currentAlert);
-        Assert.False(alert.okButton!.GameObject.ActiveSelf);
-
-        host.RunFor(LevelDialogs.OpeningDelay + 0.1f);
-        Assert.True(alert.okButton.GameObject.ActiveSelf);
-        Assert.False(opening.difficulty.IsDisplaying());
-
-        alert.okButton.OnClick.Invoke();
-        host.Step(2);
-        Assert.True(opening.difficulty.IsDisplaying());
-        host.ClickControl(LevelProgress.DifficultyNames[1]);
-        Assert.False(WindowManager.isLocked);
-    }
 }

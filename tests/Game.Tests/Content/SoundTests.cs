@@ -106,24 +106,6 @@ public sealed class SoundTests(ITestOutputHelper output)
         Assert.All(wanted, w => Assert.True(SoundBank.Contains(w), w));
     }
 
-    [Fact]
-    public void Whole_bank_synthesises_quickly_enough_for_start_up()
-    {
-        var clock = Stopwatch.StartNew();
-        var total = 0L;
-        foreach (var name in SoundBank.Names)
-        {
-            total += SoundBank.Synthesize(name).Length;
-        }
-
-        foreach (var name in MusicBank.Names)
-        {
-            total += MusicBank.Synthesize(name).Length;
-        }
-
-        output.WriteLine($"{SoundBank.Names.Count + MusicBank.Names.Count} sounds, {total / (float)SoundBank.SampleRate:F0} s of audio in {clock.Elapsed.TotalMilliseconds:F0} ms");
-    }
-
     private static float Rms(float[] samples)
     {
         var sum = 0.0;

@@ -102,6 +102,10 @@ public sealed class MissionNetworkTests
         ash.Do(() => MissionFSM.RegisterEvent(MissionEvent.HareKilled, [wolves[2]]));
         world.Step(10);
         Assert.Equal((0, 0, 10), (Experience(ash), Experience(birch), Experience(cedar)));
+
+        ash.Do(() => MissionFSM.RegisterEvent(MissionEvent.HareKilled, [wolves[0]]));
+        world.Step(10);
+        Assert.Equal((10, 0, 10), (Experience(ash), Experience(birch), Experience(cedar)));
     }
 
     [Fact]

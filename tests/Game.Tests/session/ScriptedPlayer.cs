@@ -2,10 +2,10 @@ using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Input;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Testing;
-using Skarnveld.Game.Content.Dialogs;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Missions;
 using Skarnveld.Game.Player;
+using Skarnveld.Game.Session;
 using Skarnveld.Game.Shell;
 using Skarnveld.Game.View;
 
@@ -87,7 +87,7 @@ internal sealed class ScriptedPlayer(GameHost game)
         }
 
         var gui = game.Gui!;
-        _ = gui.ClickControl(KeyboardLegendWindow.CloseText) || gui.ClickControl(LevelProgress.DifficultyNames[1]);
+        _ = gui.ClickControl(KeyboardLegendWindow.CloseText) || gui.ClickControl(DifficultyNames.All[1]);
     }
 
     // The nearest elk is chased at a gallop (switched on once) and bitten in reach.

@@ -204,13 +204,18 @@ public sealed class CarcassTests
     }
 
     [Fact]
-    public void The_first_bite_raises_the_fed_event_once_and_is_used_up_without_a_mission_manager()
+    public void The_first_bite_of_a_players_wolf_raises_the_fed_event_once_scavengers_count_for_nobody_and_it_is_used_up_without_a_mission_manager()
     {
         using var host = new HeadlessHost();
         var manager = new GameObject("MissionManager").AddComponent<EventRecorder>();
         var carcass = Make();
-        var wolf = new GameObject("Wolf").Transform;
+        var wolf = new GameObject("Wolf") { Tag = Tags.Player }.Transform;
+        var coyote = new GameObject("Coyote").Transform;
         host.Step();
+
+        carcass.GameObject.SendMessage(Carcass.OnBittenMessage, coyote);
+        Assert.Empty(manager.events);
+        Assert.True(carcass.firstBite, "the first bite is left for a wolf");
 
         carcass.GameObject.SendMessage(Carcass.OnBittenMessage, wolf);
         carcass.OnBitten(wolf);

@@ -34,7 +34,7 @@ public static class LevelDialogs
     [
         /* 0 */ Dialog(
             "Riraveri Zadariru",
-            "You are a young wolf, newly grown and alone. Hunt to stay strong, rest when you must, and find a mate to found a pack of your own.\n\nPress F1 at any time to see the keys.",
+            "You are a young wolf, newly grown and alone. Hunt to stay strong, rest when you must, and find a mate to found a pack of your own.\n\nPress \"?\" or F1 at any time to see the keys.",
             "You are a young wolf, newly grown and alone. Hunt to stay strong, rest when you must, and find a mate to found a pack of your own.\n\nTap the help button at any time to see the controls.",
             "Begin",
             delay: OpeningDelay),
@@ -76,7 +76,7 @@ public static class LevelDialogs
             delay: 1f),
         /* 8 */ Dialog(
             "Finding Your Way",
-            "The compass at the top of the screen points to your goal. Follow it when the trail goes cold.",
+            "The compass at the left of the screen points to your goal. Follow it when the trail goes cold.",
             null,
             "OK",
             delay: 1f),

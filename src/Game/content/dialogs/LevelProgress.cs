@@ -4,6 +4,7 @@ using Skarnveld.Engine.Ui;
 using Skarnveld.Game.Content.Skin;
 using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Missions;
+using Skarnveld.Game.Session;
 
 namespace Skarnveld.Game.Content.Dialogs;
 
@@ -20,9 +21,6 @@ public static class LevelProgress
     public const string ExperienceName = "Experience";
 
     public const string EpisodeTwoName = "Episode Two";
-
-    /// <summary>The difficulty names, easiest first: the index of a name is the difficulty the game stores.</summary>
-    public static readonly IReadOnlyList<string> DifficultyNames = ["Gentle", "Wild", "Harsh"];
 
     /// <summary>The ranks of the pack, from the yearling up.</summary>
     public static ExperienceRank[] Ranks() =>
@@ -52,6 +50,7 @@ public static class LevelProgress
         experience.feedPupPoints = 5;
         experience.displayLifetime = 5f;
         experience.riseSpeed = 1f;
+        experience.experienceLevels.ranks = Ranks();
 
         if (level == 2 && GameObject.FindObjectOfType<Ep2MissionManager>() == null)
         {
@@ -70,7 +69,7 @@ public static class LevelProgress
         dialog.heading = "How Wild Is Your Valley?";
         dialog.bigText = "Choose how hard life is for your wolf: how scarce the carcasses are, and how often strangers and predators come.";
         dialog.smallText = "Gentle suits a first season in the valley; Harsh is for wolves who have seen many winters. You can change this later in the game settings.";
-        dialog.difficultyNames = [.. DifficultyNames];
+        dialog.difficultyNames = [.. DifficultyNames.All];
         dialog.difficultyButtonWidth = 150;
         dialog.difficultyButtonHeight = 44;
         dialog.gapBetweenDifficultyButtons = 20;
@@ -96,14 +95,14 @@ public static class LevelProgress
         body.FontSize = 17;
         body.Color = SkinPalette.Parchment;
         body.Alignment = Engine.Gui.TextAnchor.MiddleCenter;
-        for (var i = 0; i < DifficultyNames.Count; i++)
+        for (var i = 0; i < DifficultyNames.All.Count; i++)
         {
             var choice = i;
-            var x = (i - ((DifficultyNames.Count - 1) / 2f)) * 180f;
-            var button = Element<UiButton>(DifficultyNames[i] + " Button", panel.Transform, new Vector2(x, -70f), new Vector2(160f, 44f));
+            var x = (i - ((DifficultyNames.All.Count - 1) / 2f)) * 180f;
+            var button = Element<UiButton>(DifficultyNames.All[i] + " Button", panel.Transform, new Vector2(x, -70f), new Vector2(160f, 44f));
             Element<UiPanel>("Background", button.Transform, Vector2.Zero, new Vector2(160f, 44f)).Color = SkinPalette.Leather;
             var label = Element<UiText>("Label", button.Transform, Vector2.Zero, new Vector2(160f, 44f));
-            label.Text = DifficultyNames[i];
+            label.Text = DifficultyNames.All[i];
             label.FontSize = 17;
             label.Color = SkinPalette.Parchment;
             label.Alignment = Engine.Gui.TextAnchor.MiddleCenter;

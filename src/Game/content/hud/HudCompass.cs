@@ -33,6 +33,9 @@ public static class HudCompass
 
     /// <summary>Reference pixels: the compass frame's size and its tab along the top.</summary>
     private const int FrameSize = 170;
+
+    /// <summary>How far below the badge's top the compass's frame ends, in reference pixels.</summary>
+    internal const float FrameBottom = HudPictures.BadgeHeight + 44f + FrameSize;
     private const int FrameTab = 20;
 
     // PERF: painted once per process; nothing writes them after they are applied.

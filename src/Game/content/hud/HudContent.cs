@@ -80,6 +80,13 @@ public static class HudContent
         _ = Child(ui, ToggleName).AddComponent<TogglePlayerName>();
         BuildTargetPanel(ui);
         HudCompass.Build(ui);
+
+        // The help hint goes under the compass, clear of the frame-rate counter and the badge above.
+        if (GameObject.FindObjectOfType<HelpHint>() is { } hint)
+        {
+            hint.position = new Vector2(BadgeLeft, BadgeTop + HudCompass.FrameBottom + 10f);
+        }
+
         return ui;
     }
 

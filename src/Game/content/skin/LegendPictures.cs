@@ -63,6 +63,7 @@ public static class LegendPictures
         KeyCode.Equals => "=",
         KeyCode.Minus => "-",
         KeyCode.Semicolon => ";",
+        KeyCode.Slash => "?",
         KeyCode.UpArrow => "^",
         KeyCode.DownArrow => "~",
         >= KeyCode.Alpha0 and <= KeyCode.Alpha9 => ((int)(key - KeyCode.Alpha0)).ToString(System.Globalization.CultureInfo.InvariantCulture),
@@ -88,7 +89,10 @@ public static class LegendPictures
             return KeyLabel(axis.Positive) + " " + KeyLabel(axis.Negative);
         }
 
-        return KeyLabel(axis.Positive);
+        // A second key on the keyboard gets its own cap; the mouse and gamepad buttons beside a key do not.
+        return axis.AltPositive is not KeyCode.None and < KeyCode.Mouse0
+            ? KeyLabel(axis.Positive) + " " + KeyLabel(axis.AltPositive)
+            : KeyLabel(axis.Positive);
     }
 
     public static Texture2D Keyboard()

@@ -101,7 +101,8 @@ public sealed class PreyDetection : Behaviour
             return;
         }
 
-        if (other.GameObject.Layer != _creatureLayer || Locked)
+        // Other wolves are never prey: the copies of other players' wolves share the creatures' layer.
+        if (other.GameObject.Layer != _creatureLayer || Locked || IsWolf(entering.Root))
         {
             return;
         }
@@ -131,6 +132,9 @@ public sealed class PreyDetection : Behaviour
             Take(staying);
         }
     }
+
+    private static bool IsWolf(Transform root) =>
+        root.GetComponent<CreatureFSM>() is { } creature && creature != null && creature.GetCreatureType() == CreatureType.Wolf;
 
     private void Take(Transform creatureCollider)
     {

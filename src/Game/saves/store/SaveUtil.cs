@@ -72,7 +72,11 @@ public static partial class SaveUtil
         return folder + GameFolderName + PSC;
     }
 
-    /// <summary>The category's folder, ending with the separator and created when missing; the game's folder for an unknown category.</summary>
+    /// <summary>
+    /// The category's folder, ending with the separator and created when missing; the game's folder for an
+    /// unknown category. A folder that cannot be made is said once and its path still answered: listing it
+    /// finds nothing and writing into it fails, so the game goes on without saving and says so where it saves.
+    /// </summary>
     public static string GetSavePath(SaveGameCategory category)
     {
         var folder = GetBaseSavePath();
@@ -82,7 +86,18 @@ public static partial class SaveUtil
             folder += name + PSC;
         }
 
-        GameFiles.CreateDirectory(folder);
+        try
+        {
+            GameFiles.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (S.unmadeFolders.Add(folder))
+            {
+                Log.Warning("SU: the save folder " + folder + " cannot be made; nothing is saved there: " + e.Message);
+            }
+        }
+
         return folder;
     }
 
@@ -460,5 +475,6 @@ public static partial class SaveUtil
         public string psc = "/";
         public SaveFunc? saveCallback;
         public IWolfNameFilter? nameFilter;
+        public readonly HashSet<string> unmadeFolders = new(StringComparer.Ordinal);
     }
 }

@@ -47,6 +47,9 @@ public sealed class OptionsMenu : Behaviour, ISettingsWindowOwner
     public const string QuitText = "Quit Game";
     public const string MainMenuText = "Main Menu";
 
+    /// <summary>The height of the save window's last word under the title: with its style's margins, the space the buttons keep below the title.</summary>
+    public const float NoticeHeight = 26f;
+
     public const string ButtonStyle = "button_flattened";
     public const string DisabledButtonStyle = "button_flattened_disabled";
     public const string AlertButtonStyle = "button_flattened_with_alert";
@@ -179,6 +182,9 @@ public sealed class OptionsMenu : Behaviour, ISettingsWindowOwner
         doGUIStuff = opening;
         WindowManager.isLocked = doGUIStuff;
         WindowManager.otherIsOpen = doGUIStuff;
+
+        // The word that the game was saved belongs to this visit of the menu.
+        LoadSaveGame.ClearWindowNotice();
         CloseChildren();
         MissionFSM.RegisterEvent(doGUIStuff ? MissionEvent.SuspendMission : MissionEvent.ResumeMission);
 
@@ -530,7 +536,17 @@ public sealed class OptionsMenu : Behaviour, ISettingsWindowOwner
     private void DrawOptionsWindow(int id)
     {
         _ = id;
-        GuiLayout.Space(30f);
+
+        // The space under the title carries the save window's last word, such as that the game was saved.
+        if (LoadSaveGame.windowNotice is { } notice)
+        {
+            GuiLayout.Label(notice, LoadSaveGame.NoticeStyle, GuiLayout.Height(NoticeHeight));
+        }
+        else
+        {
+            GuiLayout.Space(30f);
+        }
+
         if (CentredButton(ResumeText, false, ButtonStyle))
         {
             GuiEvent.Current.Use();
@@ -540,12 +556,14 @@ public sealed class OptionsMenu : Behaviour, ISettingsWindowOwner
         GuiLayout.Space(buttonVSpace);
         if (CentredButton(LoadText, _facts.LoadDisabled, ButtonStyle))
         {
+            LoadSaveGame.ClearWindowNotice();
             LoadSaveGame.selectLoadFile = true;
         }
 
         GuiLayout.Space(buttonVSpace);
         if (CentredButton(SaveText, _facts.SaveDisabled, ButtonStyle))
         {
+            LoadSaveGame.ClearWindowNotice();
             LoadSaveGame.selectSaveFile = true;
             LoadSaveGame.Init(false);
         }

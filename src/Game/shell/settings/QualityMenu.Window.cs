@@ -45,8 +45,8 @@ public sealed partial class QualityMenu
     /// <summary>Grey level of the quality labels that cannot be chosen.</summary>
     public float disabledButtonBrightness = 0.25f;
 
-    /// <summary>Labels of the difficulty buttons, one per difficulty level.</summary>
-    public string[] difficultyNames = ["Easy", "Normal", "Hard"];
+    /// <summary>Labels of the difficulty buttons, one per difficulty level: the names the new game's question uses.</summary>
+    public string[] difficultyNames = [.. DifficultyNames.All];
 
     public int difficultyButtonWidth = 80;
 

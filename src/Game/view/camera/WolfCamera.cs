@@ -12,6 +12,7 @@ using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Missions;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Player;
+using Skarnveld.Game.Saves;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Shell;
 using Skarnveld.Game.World;
@@ -323,7 +324,8 @@ public sealed partial class WolfCamera : Behaviour
         if (dialogs != null)
         {
             dialogs.RegisterListener(GameObject);
-            if (!GlobalState.DoNetworking)
+            // A game loaded from a save has had its opening: it goes on with the camera on the wolf.
+            if (!GlobalState.DoNetworking && !LoadSaveGame.ResumesSavedGame)
             {
                 firstDialog = FirstDialog(GlobalStated.CurrentEpisode, Levels.LoadedLevel, MissionFSM.GetMaritalStatus());
             }

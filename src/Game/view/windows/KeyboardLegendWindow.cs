@@ -218,6 +218,13 @@ public sealed class KeyboardLegendWindow : Behaviour
             return;
         }
 
+        // A wolf that has had the legend shown at the start of a game goes straight on to the difficulty.
+        var learner = WolfWalker.singleton is { } wolf ? wolf.GetName() : null;
+        if (tutorials && learner is not null && TutorialsSeen.Has(learner, TutorialsSeen.ControlsLegend))
+        {
+            tutorials = false;
+        }
+
         if (tutorials)
         {
             if (!doGUIStuff)
@@ -226,6 +233,10 @@ public sealed class KeyboardLegendWindow : Behaviour
             }
 
             showDifficulties = true;
+            if (learner is not null)
+            {
+                TutorialsSeen.Mark(learner, TutorialsSeen.ControlsLegend);
+            }
         }
         else
         {

@@ -13,7 +13,7 @@ using Skarnveld.Game.Session;
 
 namespace Skarnveld.Game.Tests.Missions.Zones;
 
-/// <summary>An elk hunting ground in a multiplayer game: the host places and lays, the others follow its one buffered call.</summary>
+/// <summary>An elk hunting ground in a multiplayer game: the host places and lays, the others follow its buffered calls.</summary>
 public sealed class MissionZoneNetworkTests
 {
     private const string WolfTemplate = "Prefabs/ZoneTestWolf";
@@ -83,7 +83,7 @@ public sealed class MissionZoneNetworkTests
     }
 
     [Fact]
-    public void A_late_joiner_gets_only_the_last_placement_and_no_trails_that_are_gone()
+    public void A_late_joiner_follows_every_placement_in_order_and_gets_no_trails_that_are_gone()
     {
         using var world = new MultiMachineHost(0, Prepare);
         var wolf = HostWolf(world.Host);
@@ -99,7 +99,7 @@ public sealed class MissionZoneNetworkTests
         var late = world.Join();
         world.Step(10);
 
-        Assert.Equal(1, Placements(late));
+        Assert.Equal(3, Placements(late));
         Assert.Equal(last, TriggerAt(late));
         Assert.Single(late.Do(() => GameObject.FindObjectsOfType<LayDownScentTrail>()));
         Assert.True(late.Do(() => Zone(late).scentTrails != null));

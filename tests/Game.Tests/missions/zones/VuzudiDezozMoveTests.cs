@@ -84,6 +84,7 @@ public sealed class VuzudiDezozMoveTests
         }
 
         File.WriteAllText(folder, "not a folder");
+        scene.Host.ExpectError("while writing JSON string");
         scene.Host.Build(() => zone().AlertDone(QuestAlert.MoveToVuzudiDezoz));
         scene.Host.Step(3);
 

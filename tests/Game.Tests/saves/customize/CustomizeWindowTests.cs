@@ -384,7 +384,7 @@ public sealed class CustomizeWindowTests
     }
 
     [Fact]
-    public void A_wolf_file_that_cannot_be_written_keeps_the_window_open_with_a_notice()
+    public void A_wolf_file_that_cannot_be_written_is_said_and_the_game_starts_without_it_once_the_notice_is_read()
     {
         using var title = new CustomizeHost();
         title.Open();
@@ -392,9 +392,13 @@ public sealed class CustomizeWindowTests
         title.Window.newWolfDataFacade!.stats = null;
         title.Click("Continue");
 
-        Assert.True(title.Window.IsShowing);
-        Assert.Equal(0, Levels.LoadedLevel);
+        Assert.False(title.Window.IsShowing);
+        Assert.True(title.Drawn(CustomizeWolfWindow.NotWrittenNotice));
         Assert.False(GameFiles.FileExists(title.WolfPath("Wolf")));
         Assert.Contains(title.Host.LogSink.Entries, static e => e.Message.StartsWith("CW: the wolf file of Wolf could not be written", StringComparison.Ordinal));
+        title.Host.RunFor(CustomizeWolfWindow.NotWrittenSeconds - 0.5f);
+        Assert.Equal(0, Levels.LoadedLevel);
+        title.Host.RunFor(1f);
+        Assert.Equal(1, Levels.LoadedLevel);
     }
 }

@@ -20,6 +20,7 @@ public sealed class AutosaveRulesTests
         NoLocalPlayer,
         NotTheHost,
         RadeDuder,
+        Unnamed,
     }
 
     private static bool WolfFileWritten => File.Exists(SaveUtil.WolfFilePath("Luna"));
@@ -34,6 +35,7 @@ public sealed class AutosaveRulesTests
     [InlineData(Situation.NoLocalPlayer, false, null)]
     [InlineData(Situation.NotTheHost, true, null)]
     [InlineData(Situation.RadeDuder, true, "Autosave-LR-Luna.skarnveld")]
+    [InlineData(Situation.Unnamed, true, "Autosave-Luna.skarnveld")]
     public void An_autosave_writes_what_the_situation_allows(Situation situation, bool wolfFile, string? saveFile)
     {
         using var scene = new SaveScene(level: situation switch
@@ -61,6 +63,10 @@ public sealed class AutosaveRulesTests
                 break;
             case Situation.NotTheHost:
                 GlobalState.DoNetworking = true;
+                break;
+            case Situation.Unnamed:
+                // A wolf not named in play: its autosave takes its wolf file's name.
+                scene.Phys.properName = string.Empty;
                 break;
         }
 

@@ -308,7 +308,7 @@ public sealed class LoadingTests
         Assert.Equal((2, 0), (GlobalStated.DifficultyLevel, 0));
         Assert.Equal(1, GlobalStated.LowestDifficultyLevel);
         Assert.Equal(2, PlayerRest.TODIndex);
-        Assert.True(WalkaboutState.HasSpentEasyDifficultyEagle());
+        Assert.True(WalkaboutState.easyDifficultyEagleSpent);
         var river = WaterBodyManager.GetStatus(scene.Fsm)!;
         Assert.Equal((RiverBank.SouthWest, true), (river.currentBank, river.ignoreWater));
         Assert.Equal(RiverBank.North, WaterBodyManager.GetStatus(mateFsm)!.currentBank);

@@ -32,7 +32,7 @@ public sealed class SavingTests
         GlobalStated.DifficultyLevel = 2;
         GlobalStated.LowestDifficultyLevel = 1;
         PlayerRest.AdvanceTimeOfDay(3, false);
-        WalkaboutState.SpendEasyDifficultyEagle();
+        WalkaboutState.easyDifficultyEagleSpent = true;
         var river = WaterBodyManager.GetStatus(scene.Fsm)!;
         river.currentBank = RiverBank.SouthEast;
         river.waterEntrancePosition = new Vector3(1f, 2f, 3f);

@@ -177,6 +177,7 @@ public sealed class SaveWindowTests
 
         level.Open(save: true);
         Assert.Empty(level.Rows());
+        level.Host.ExpectError("while writing JSON string");
         LoadSaveGame.saveField = "Nowhere";
         level.Host.ClickControl(LoadSaveGame.SaveText);
 

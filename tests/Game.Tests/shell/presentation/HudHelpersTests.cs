@@ -35,7 +35,17 @@ public sealed class HudHelpersTests : IDisposable
     }
 
     [Fact]
-    public void Posting_without_a_messenger_does_nothing() => Messenger.PostDebug("nobody listens");
+    public void A_line_posted_while_the_level_has_no_messenger_is_dropped_and_never_shown_later()
+    {
+        Messenger.PostDebug("nobody listens");
+        GUIText text = null!;
+        _host.Build(() => text = new GameObject("Debug Lines").AddComponent<Messenger>().GameObject.AddComponent<GUIText>());
+        _host.Step();
+        Messenger.Post("first heard");
+
+        Assert.Equal(["first heard\n"], Messenger.singleton!.messages);
+        Assert.Equal("first heard\n", text.text);
+    }
 
     private GUIObject Panel()
     {

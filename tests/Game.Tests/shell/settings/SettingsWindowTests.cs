@@ -172,7 +172,7 @@ public sealed class SettingsWindowTests : IDisposable
         Host.ClickControl("Alternate Water Reflection");
         Assert.True(_scene.Landscape.FlipLumeauUvReversal);
         Host.ClickControl("Enable Mouse Steering");
-        Host.ClickControl("Hard");
+        Host.ClickControl(DifficultyNames.All[2]);
         Assert.Equal(2, GlobalStated.DifficultyLevel);
         Host.ClickControl(QualityMenu.DoneText);
 

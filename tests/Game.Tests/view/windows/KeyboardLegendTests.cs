@@ -67,11 +67,13 @@ public sealed class KeyboardLegendTests
         Assert.Equal(logged ? ["Not toggling gui: False : True"] : [], Lines(level, "Not toggling gui"));
     }
 
-    [Fact]
-    public void Help_opens_the_legend_over_a_hidden_hud_and_close_brings_back_what_was_on()
+    [Theory]
+    [InlineData(KeyCode.F1)]
+    [InlineData(KeyCode.Slash)]
+    public void Help_opens_the_legend_over_a_hidden_hud_and_close_brings_back_what_was_on(KeyCode help)
     {
         using var level = new PanelLevel();
-        level.Host.Press(KeyCode.F1);
+        level.Host.Press(help);
 
         Assert.True(Open(level));
         Assert.False(level.UiCamera.ActiveSelf);
