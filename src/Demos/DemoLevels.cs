@@ -21,7 +21,7 @@ namespace Skarnveld.Demos;
 public static class DemoLevels
 {
     public static readonly DemoLevel Gallery = new(100, "GUI Gallery", 30, "every control and every style of the game's skin on one screen") { StartFlag = "--gallery" };
-    public static readonly DemoLevel FigureLineUp = new(DemoLevel.NoNumber, LineUp.LevelName, 60, "every kind of animal figure standing in a row on a flat meadow, largest at the back") { StartFlag = "--figures" };
+    public static readonly DemoLevel FigureLineUp = new(DemoLevel.NoNumber, LineUp.LevelName, 60, "every kind of animal figure standing in a row on a flat meadow, largest at the back, each with the same animal in its stride behind it") { StartFlag = "--figures" };
     public static readonly DemoLevel ShellNotices = new(101, "Shell Notices", 90, "a notice box and an OK dialog over a landscape");
     public static readonly DemoLevel SettingsWindow = new(102, "Settings Window", 90, "the Game Settings window over a landscape");
     public static readonly DemoLevel OptionsMenu = new(104, "Options Menu Demo", 90, "the in-game options menu over a landscape");

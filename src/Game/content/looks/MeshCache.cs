@@ -11,6 +11,18 @@ public static class MeshCache
 
     static MeshCache() => StaticState.Register(typeof(MeshCache), Meshes.Clear);
 
+    /// <summary>A mesh made once under its name by any builder (a skinned body).</summary>
+    public static Mesh Get(string name, Func<Mesh> build)
+    {
+        ArgumentNullException.ThrowIfNull(build);
+        if (!Meshes.TryGetValue(name, out var mesh))
+        {
+            Meshes[name] = mesh = build();
+        }
+
+        return mesh;
+    }
+
     public static Mesh Get(string name, Func<MeshData> build)
     {
         ArgumentNullException.ThrowIfNull(build);
