@@ -21,7 +21,7 @@ namespace Skarnveld.Demos;
 public static class DemoLevels
 {
     public static readonly DemoLevel Gallery = new(100, "GUI Gallery", 30, "every control and every style of the game's skin on one screen") { StartFlag = "--gallery" };
-    public static readonly DemoLevel FigureLineUp = new(DemoLevel.NoNumber, LineUp.LevelName, 60, "every kind of animal figure standing in a row on a flat meadow, largest at the back") { StartFlag = "--figures" };
+    public static readonly DemoLevel FigureLineUp = new(DemoLevel.NoNumber, LineUp.LevelName, 60, "every kind of animal figure standing in a row on a flat meadow, largest at the back, each with the same animal in its stride behind it") { StartFlag = "--figures" };
     public static readonly DemoLevel ShellNotices = new(101, "Shell Notices", 90, "a notice box and an OK dialog over a landscape");
     public static readonly DemoLevel SettingsWindow = new(102, "Settings Window", 90, "the Game Settings window over a landscape");
     public static readonly DemoLevel OptionsMenu = new(104, "Options Menu Demo", 90, "the in-game options menu over a landscape");
@@ -49,7 +49,7 @@ public static class DemoLevels
     public static readonly DemoLevel WolfRun = new(340, "Wolf Run", 240, "the player's wolf galloping across Riraveri Zadariru under pressed keys, seen from behind");
     public static readonly DemoLevel WolfLeap = new(341, "Wolf Leap", 240, "the same wolf in mid-air, leaping out of its gallop");
     public static readonly DemoLevel WolfLock = new(350, "Wolf Lock", 150, "the player's wolf walked into a test elk's lock zone, its steering locked on the elk, the lock icon over a bite zone");
-    public static readonly DemoLevel HangBite = new(360, "Hang Bite", 200, "the player's wolf hanging on a standing test elk's flank while \"Bite\" is held");
+    public static readonly DemoLevel HangBite = new(360, "Hang Bite", 200, "the player's wolf reared up on a standing test elk's flank, its jaws on the hide while \"Bite\" is held, the elk struggling to shake it off");
     public static readonly DemoLevel CarcassMeal = new(361, "Carcass Meal", 200, "the hurt wolf pressing \"Bite\" at an elk carcass and eating");
     public static readonly DemoLevel HudTrot = new(370, "HUD Trot", 240, "the player's wolf trotting a long curve across Vuzudi Dezoz, its badge and the compass turning with it");
     public static readonly DemoLevel HudTarget = new(371, "HUD Target", 150, "the target panel and its arrow over a hurt bull elk the wolf is locked on");
@@ -86,7 +86,7 @@ public static class DemoLevels
     public static readonly DemoLevel WolfDeath = new(650, "Wolf Death", 400, "the player's wolf fallen, the camera at the death view beside it, under the death dialog");
     public static readonly DemoLevel ThreatCamera = new(651, "Threat Camera", 300, "the threat camera gone from the wolf to a grizzly standing over a pup, holding on it");
     public static readonly DemoLevel EmotePanel = new(660, "Emote Panel", 150, "the emote panel over Riraveri Zadariru, the pointer on \"Play Bow\" and its description shown");
-    public static readonly DemoLevel WorldMap = new(661, "World Map", 150, "the world map of Riraveri Zadariru with its window: the legend, the distance scale, the locator map and \"Close Map\"");
+    public static readonly DemoLevel WorldMap = new(661, "World Map", 150, "the world map of Riraveri Zadariru with its window: the mission areas drawn on the map as its legend lists them, the compass's pictures named, the distance scale, the locator map and \"Close Map\"");
     public static readonly DemoLevel KeyboardLegend = new(662, "Game Controls", 150, "the \"Game Controls\" legend opened with \"Help\"");
     public static readonly DemoLevel WolfStats = new(663, "Wolf Stats", 150, "the options menu's single-player \"Your Wolf Stats\" window");
     public static readonly DemoLevel PackStats = new(664, "Pack Stats", 120, "the multiplayer statistics as pack leader, with three members the demo makes up");

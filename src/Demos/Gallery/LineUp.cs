@@ -6,7 +6,10 @@ using Skarnveld.Game.Content.Templates;
 
 namespace Skarnveld.Demos.Gallery;
 
-/// <summary>A flat meadow with every kind of figure standing side by side, largest at the back, under a camera that sees them all.</summary>
+/// <summary>
+/// A flat meadow with every kind of figure standing side by side, largest at the back, each with the same
+/// animal in its stride just behind it, under a camera that sees them all.
+/// </summary>
 public static class LineUp
 {
     /// <summary>The line-up's level name: it has no build index and opens by name (the "--figures" start).</summary>
@@ -20,6 +23,22 @@ public static class LineUp
             ActiveLandscape.Of(runtime).Land = null;
             Build(runtime);
         });
+    }
+
+    /// <summary>Sets a figure going in a clip, whether or not it has woken yet.</summary>
+    private static void Stride(GameObject figure, string clip)
+    {
+        var look = figure.GetComponentInChildren<FigureLook>();
+        if (look != null)
+        {
+            look.defaultClip = clip;
+        }
+
+        var animation = figure.GetComponentInChildren<Engine.Animation.Animation>();
+        if (animation != null && animation.HasClip(clip))
+        {
+            animation.Play(clip);
+        }
     }
 
     public static void Build(Runtime runtime)
@@ -40,13 +59,19 @@ public static class LineUp
                 var figure = FigureObjects.Build(species, species.Name);
                 figure.Transform.Position = new Vector3(x + (widths[i] * 0.5f), 0f, row * 3.2f);
                 figure.Transform.Rotation = Quaternion.Euler(0f, -90f, 0f);
+
+                // Behind each one standing, the same animal in its stride (a bird in flight).
+                var striding = FigureObjects.Build(species, species.Name + " Striding");
+                striding.Transform.Position = new Vector3(x + (widths[i] * 0.5f), 0f, (row * 3.2f) + 1.5f);
+                striding.Transform.Rotation = Quaternion.Euler(0f, -90f, 0f);
+                Stride(striding, species.Rig == RigKind.Bird ? "Fly" : "Trot");
                 x += widths[i];
             }
         }
 
         var camera = new GameObject(LevelBuilder.CameraName) { Tag = Tags.MainCamera };
-        camera.Transform.Position = new Vector3(0f, 2.4f, -5f);
-        camera.Transform.Rotation = Quaternion.Euler(10f, 0f, 0f);
+        camera.Transform.Position = new Vector3(0f, 2.9f, -6.2f);
+        camera.Transform.Rotation = Quaternion.Euler(13f, 0f, 0f);
         var light = new GameObject(LevelBuilder.LightName);
         light.Transform.Rotation = Quaternion.Euler(LevelLook.Day.SunPitch, LevelLook.Day.SunYaw, 0f);
         LevelLooks.AddCamera(camera, LevelLook.Day);

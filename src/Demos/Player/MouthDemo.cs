@@ -15,6 +15,7 @@ using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Player;
 using Skarnveld.Game.Shell;
 using Skarnveld.Game.View;
+using Skarnveld.Game.Wildlife;
 
 namespace Skarnveld.Demos.Player;
 
@@ -103,14 +104,16 @@ public sealed class MouthDemo : Behaviour
         go.AddComponent<DemoCreatureFSM>().kind = CreatureType.Elk;
         go.AddComponent<DemoStandState>();
         go.AddComponent<DeadState>().deathAnimationName = "Death";
+        go.AddComponent<BiteReaction>();
         var flank = new GameObject("Flank Zone");
         flank.Transform.SetParent(go.Transform, false);
         flank.Transform.LocalPosition = new Vector3(0f, 1f, -0.2f);
         flank.AddComponent<NetworkView>();
         var zone = flank.AddComponent<ActionZoneBase>();
         zone.actions = [ActionZoneBase.BiteAction];
-        zone.biteDistanceX = 0.35f;
-        zone.biteDistanceY = 0.7f;
+        // From the spine out to the hide, a cow's half breadth, and back to her rump.
+        zone.biteDistanceX = 0.25f;
+        zone.biteDistanceY = 0.75f;
         return go;
     }
 

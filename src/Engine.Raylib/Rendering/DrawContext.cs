@@ -37,7 +37,28 @@ internal sealed unsafe class DrawContext : IDisposable
         Quads = ShaderProgram.Load("quad", ShaderSources.QuadVertex, ShaderSources.QuadFragment(cutout: false), instanced: false);
         CutoutQuads = ShaderProgram.Load("cut-out quad", ShaderSources.QuadVertex, ShaderSources.QuadFragment(cutout: true), instanced: false);
         Ground = ShaderProgram.Load("ground", TerrainShaderSources.Vertex, TerrainShaderSources.Fragment, instanced: false);
+
+        // Room for the joints of as many bodies as the driver's uniforms allow beside the lit program's own.
+        var room = Math.Min(SkinnedBatcher.MaxBodiesPerDraw * 16 * SkinRows.RowsPerJoint, GlLimits.VertexUniformVectors() - UniformsBesideJoints);
+        SkinRowCapacity = Math.Max(0, room - (room % SkinRows.RowsPerJoint));
+        Skinned = ShaderProgram.Load("skinned lit", ShaderSources.SkinnedLitVertex(Math.Max(SkinRowCapacity, SkinRows.RowsPerJoint)), ShaderSources.LitFragment(cutout: false), instanced: false);
+        _skinnedMaterial = Raylib_cs.Raylib.LoadMaterialDefault();
+        _skinnedMaterial.Shader = Skinned.Shader;
     }
+
+    /// <summary>Four-float uniforms the lit vertex program takes besides the joint rows (matrices, light, fog, shadows), with room to spare.</summary>
+    private const int UniformsBesideJoints = 64;
+
+    private RMaterial _skinnedMaterial;
+
+    /// <summary>The lit program for skinned bodies; when it did not build (<see cref="ShaderProgram.Valid"/> false) bodies are skinned on the CPU.</summary>
+    public ShaderProgram Skinned { get; }
+
+    /// <summary>Joint rows the skinned programs hold (three a joint); 0 when the driver leaves no room.</summary>
+    public int SkinRowCapacity { get; }
+
+    /// <summary>True when skinned bodies can be drawn on the GPU.</summary>
+    public bool CanSkin => Skinned.Valid && Skinned.JointRows >= 0 && SkinRowCapacity >= SkinRows.RowsPerJoint;
 
     /// <summary>The splat-mixing ground program.</summary>
     public ShaderProgram Ground { get; }
@@ -82,6 +103,8 @@ internal sealed unsafe class DrawContext : IDisposable
             shadows.ApplyTo(program, on);
         }
 
+        shadows.ApplyTo(Skinned, on);
+
         shadows.ApplyTo(Ground, on);
     }
 
@@ -102,6 +125,10 @@ internal sealed unsafe class DrawContext : IDisposable
             program.Set(program.Grading, grading);
         }
 
+        Lighting.ApplyTo(Skinned, Eye);
+        Skinned.Set(Skinned.PointPositions, _pointPositions);
+        Skinned.Set(Skinned.PointColors, _pointColors);
+        Skinned.Set(Skinned.Grading, grading);
         Lighting.ApplyTo(Quads, Eye);
         Quads.Set(Quads.QuadLight, Lighting.QuadLight);
         Quads.Set(Quads.Grading, grading);
@@ -153,6 +180,33 @@ internal sealed unsafe class DrawContext : IDisposable
         Unbind(material);
     }
 
+    /// <summary>
+    /// Draws skinned bodies in one call: the mesh's copies placed by their joint rows (already in the world),
+    /// lit, or depth only into the shadow map while it is drawn.
+    /// </summary>
+    public void DrawSkinned(Engine.Rendering.Material? material, RMesh mesh, ReadOnlySpan<NVector4> rows)
+    {
+        if (Casting is { } caster)
+        {
+            var program = caster.SkinnedProgram(SkinRowCapacity);
+            if (!program.Valid)
+            {
+                return;
+            }
+
+            Bind(program, ref caster.SkinnedMaterial, material);
+            program.Set(program.JointRows, rows);
+            Raylib_cs.Raylib.DrawMesh(mesh, caster.SkinnedMaterial, NMatrix.Identity);
+            Unbind(material);
+            return;
+        }
+
+        Bind(Skinned, ref _skinnedMaterial, material);
+        Skinned.Set(Skinned.JointRows, rows);
+        Raylib_cs.Raylib.DrawMesh(mesh, _skinnedMaterial, NMatrix.Identity);
+        Unbind(material);
+    }
+
     /// <summary>Draws many copies of a mesh with one material in one call.</summary>
     public void DrawInstanced(Engine.Rendering.Material? material, RMesh mesh, NMatrix[] models, int count)
     {
@@ -179,6 +233,7 @@ internal sealed unsafe class DrawContext : IDisposable
             program.Unload();
         }
 
+        Skinned.Unload();
         Quads.Unload();
         CutoutQuads.Unload();
         Ground.Unload();

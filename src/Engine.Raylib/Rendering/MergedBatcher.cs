@@ -22,7 +22,13 @@ internal sealed unsafe class MergedBatcher : IDisposable
 
     public int DrawCalls { get; private set; }
 
-    public void Add(Mesh mesh, Material? material, in NMatrix model)
+    public void Add(Mesh mesh, Material? material, in NMatrix model) => Add(mesh, material, model, [], []);
+
+    /// <summary>
+    /// Adds a mesh in another shape than its own (a skinned body posed on the CPU): <paramref name="positions"/>
+    /// and <paramref name="normals"/> stand in for the mesh's own when they have an entry for each vertex.
+    /// </summary>
+    public void Add(Mesh mesh, Material? material, in NMatrix model, ReadOnlySpan<Engine.Mathematics.Vector3> positions, ReadOnlySpan<Engine.Mathematics.Vector3> normals)
     {
         Group? group;
         if (material is null)
@@ -40,7 +46,7 @@ internal sealed unsafe class MergedBatcher : IDisposable
             _used.Add(group);
         }
 
-        group.Append(mesh, model);
+        group.Append(mesh, model, positions, normals);
     }
 
     /// <summary>Draws and empties every group; <paramref name="keep"/> leaves them gathered (and uploaded) for another draw (the shadow map's).</summary>
@@ -75,7 +81,7 @@ internal sealed unsafe class MergedBatcher : IDisposable
 
         public int Count { get; private set; }
 
-        public void Append(Mesh mesh, in NMatrix model)
+        public void Append(Mesh mesh, in NMatrix model, ReadOnlySpan<Engine.Mathematics.Vector3> positions, ReadOnlySpan<Engine.Mathematics.Vector3> normals)
         {
             var vertices = mesh.VertexSpan;
             if (vertices.Length == 0 || vertices.Length > MaxVertices)
@@ -90,7 +96,7 @@ internal sealed unsafe class MergedBatcher : IDisposable
                 _segments.Add(segment);
             }
 
-            segment.Append(mesh, model);
+            segment.Append(mesh, model, positions, normals);
             Count++;
         }
 
@@ -146,11 +152,11 @@ internal sealed unsafe class MergedBatcher : IDisposable
 
         public int IndexCount { get; private set; }
 
-        public void Append(Mesh mesh, in NMatrix m)
+        public void Append(Mesh mesh, in NMatrix m, ReadOnlySpan<Engine.Mathematics.Vector3> posed, ReadOnlySpan<Engine.Mathematics.Vector3> posedNormals)
         {
             _uploaded = false;
-            var vertices = mesh.VertexSpan;
-            var normals = mesh.NormalSpan;
+            var vertices = posed.Length == mesh.VertexCount && posed.Length > 0 ? posed : mesh.VertexSpan;
+            var normals = posedNormals.Length == mesh.VertexCount && posedNormals.Length > 0 ? posedNormals : mesh.NormalSpan;
             var colors = mesh.ColorSpan;
             var triangles = mesh.TriangleSpan;
             var uvs = mesh.UvSpan;

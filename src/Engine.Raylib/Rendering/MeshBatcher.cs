@@ -9,7 +9,7 @@ namespace Skarnveld.Engine.Raylib.Rendering;
 /// </summary>
 internal sealed class MeshBatcher
 {
-    private readonly Dictionary<(Mesh, Material?), Batch> _batches = new(new PairComparer());
+    private readonly Dictionary<(Mesh, Material?), Batch> _batches = new(new MeshMaterialComparer());
     private readonly List<Batch> _used = [];
     private NMatrix[] _within = new NMatrix[64];
 
@@ -120,13 +120,5 @@ internal sealed class MeshBatcher
         public NMatrix[] Models = new NMatrix[16];
         public bool[] Casts = new bool[16];
         public int Count;
-    }
-
-    private sealed class PairComparer : IEqualityComparer<(Mesh, Material?)>
-    {
-        public bool Equals((Mesh, Material?) x, (Mesh, Material?) y) => ReferenceEquals(x.Item1, y.Item1) && ReferenceEquals(x.Item2, y.Item2);
-
-        public int GetHashCode((Mesh, Material?) obj) =>
-            HashCode.Combine(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(obj.Item1), obj.Item2 is null ? 0 : System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(obj.Item2));
     }
 }

@@ -97,6 +97,13 @@ internal static class RaylibMath
         m.m20, m.m21, m.m22, m.m23,
         m.m30, m.m31, m.m32, m.m33);
 
+    /// <summary>One of our matrices carried into raylib's mirrored space (z negated on both sides).</summary>
+    public static NMatrix Mirrored(in Matrix4x4 m) => new(
+        m.m00, m.m01, -m.m02, m.m03,
+        m.m10, m.m11, -m.m12, m.m13,
+        -m.m20, -m.m21, m.m22, -m.m23,
+        m.m30, m.m31, -m.m32, m.m33);
+
     /// <summary>The view matrix of a set world-to-camera matrix: our world is mirrored on the way in, so it is mirrored back first.</summary>
     public static NMatrix View(in Matrix4x4 worldToCamera) => ToGpu(worldToCamera) * NMatrix.CreateScale(1f, 1f, -1f);
 

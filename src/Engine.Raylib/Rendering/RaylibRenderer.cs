@@ -31,6 +31,10 @@ public sealed class RaylibRenderer : IFrameStage, ICameraDrawer, IDisposable
     private readonly ConditionalWeakTable<FigureRenderer, FigurePose> _poses = new();
     private readonly MeshBatcher _batcher = new();
     private readonly MergedBatcher _figures = new();
+    private readonly SkinnedBatcher _skinned = new();
+    private Engine.Mathematics.Vector3[] _posedPositions = [];
+    private Engine.Mathematics.Vector3[] _posedNormals = [];
+    private Matrix4x4[] _posedJoints = [];
     private readonly QuadDrawer _quads = new();
     private readonly GpuTargetCache _targets = new();
     private readonly ShadowMapPass _shadows = new();
@@ -48,7 +52,13 @@ public sealed class RaylibRenderer : IFrameStage, ICameraDrawer, IDisposable
     private int _frame;
 
     /// <summary>Draw calls of solid meshes and figures in the last camera drawn, for the frame-time figures.</summary>
-    public int LastMeshDrawCalls => _batcher.DrawCalls + _figures.DrawCalls;
+    public int LastMeshDrawCalls => _batcher.DrawCalls + _figures.DrawCalls + _skinned.DrawCalls;
+
+    /// <summary>Skinned bodies drawn on the GPU in the last camera drawn.</summary>
+    public int LastSkinnedBodies => _skinned.BodiesDrawn;
+
+    /// <summary>True to skin bodies on the CPU even where the GPU program built (to compare the two).</summary>
+    public bool SkinOnCpu { get; set; }
 
     /// <summary>The faces of the game's font, for the labels floating in the world (names, map labels); the window library's own pixel font without them.</summary>
     public Gui.RaylibFontSet? LabelFonts { get; set; }
@@ -62,7 +72,12 @@ public sealed class RaylibRenderer : IFrameStage, ICameraDrawer, IDisposable
     public void Run(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        _context ??= new DrawContext { Targets = _targets };
+        if (_context is null)
+        {
+            _context = new DrawContext { Targets = _targets };
+            _skinned.RowCapacity = _context.SkinRowCapacity;
+        }
+
         _sky ??= new SkyDome();
         var world = RenderWorld.Of(runtime);
         _world = world;
@@ -158,6 +173,7 @@ public sealed class RaylibRenderer : IFrameStage, ICameraDrawer, IDisposable
         _shadows.Dispose();
         _grass.Dispose();
         _figures.Dispose();
+        _skinned.Dispose();
         _sky?.Dispose();
         _sky = null;
         _targets.UnloadAll();
@@ -322,6 +338,7 @@ public sealed class RaylibRenderer : IFrameStage, ICameraDrawer, IDisposable
         _batcher.DrawAll(context);
         DrawDissolvedTrees(context);
         _figures.DrawAll(context);
+        _skinned.DrawAll(context);
 
         foreach (var renderer in _visible)
         {
@@ -365,6 +382,7 @@ public sealed class RaylibRenderer : IFrameStage, ICameraDrawer, IDisposable
             _batcher.DrawWithin(context, _shadows.CasterCenter, _shadows.CasterRadius);
             DrawDissolvedTrees(context);
             _figures.DrawAll(context, keep: true);
+            _skinned.DrawAll(context, keep: true);
             var (x, y, w, h) = _viewport;
             _shadows.End(context, _cameraProjection, _cameraModelView, x, y, w, h);
         }
@@ -411,6 +429,11 @@ public sealed class RaylibRenderer : IFrameStage, ICameraDrawer, IDisposable
             AddFigurePart(body, figure.SharedMaterial, pose.Root);
         }
 
+        if (figure.SkinnedMesh is { } skin)
+        {
+            AddSkinnedBody(figure, skin, pose.Root);
+        }
+
         for (var i = 0; i < count; i++)
         {
             var part = figure.GetPart(i);
@@ -419,6 +442,32 @@ public sealed class RaylibRenderer : IFrameStage, ICameraDrawer, IDisposable
                 AddFigurePart(part.Mesh, part.Material ?? figure.SharedMaterial, pose.Models[i]);
             }
         }
+    }
+
+    /// <summary>A skinned body: on the GPU where the skinned program built and the body fits one draw, else posed on the CPU and merged.</summary>
+    private void AddSkinnedBody(FigureRenderer figure, Mesh skin, in System.Numerics.Matrix4x4 root)
+    {
+        if (!SkinOnCpu && _context!.CanSkin && _skinned.Add(figure, skin, figure.SharedMaterial, root))
+        {
+            return;
+        }
+
+        var count = skin.VertexCount;
+        if (_posedPositions.Length < count)
+        {
+            _posedPositions = new Engine.Mathematics.Vector3[count];
+            _posedNormals = new Engine.Mathematics.Vector3[count];
+        }
+
+        if (_posedJoints.Length < figure.SkinBoneCount)
+        {
+            _posedJoints = new Matrix4x4[figure.SkinBoneCount];
+        }
+
+        var positions = _posedPositions.AsSpan(0, count);
+        var normals = _posedNormals.AsSpan(0, count);
+        figure.BakeMesh(positions, normals, _posedJoints);
+        _figures.Add(skin, figure.SharedMaterial, root, positions, normals);
     }
 
     private void AddFigurePart(Mesh mesh, Engine.Rendering.Material? material, in System.Numerics.Matrix4x4 model)

@@ -27,6 +27,7 @@ internal sealed unsafe class ShaderProgram
         PointPositions = Raylib_cs.Raylib.GetShaderLocation(shader, "pointPositions");
         PointColors = Raylib_cs.Raylib.GetShaderLocation(shader, "pointColors");
         Grading = Raylib_cs.Raylib.GetShaderLocation(shader, "grading");
+        JointRows = Raylib_cs.Raylib.GetShaderLocation(shader, "jointRows");
         Shadows = new ShadowLocations(shader);
     }
 
@@ -66,6 +67,9 @@ internal sealed unsafe class ShaderProgram
 
     /// <summary>The camera's colour grade: tint in rgb, desaturation in a.</summary>
     public int Grading { get; }
+
+    /// <summary>The skinned programs' joint rows (none in the others).</summary>
+    public int JointRows { get; }
 
     /// <summary>Where the sun's shadow values go in this program (none in programs that take no shadows).</summary>
     public ShadowLocations Shadows { get; }

@@ -9,6 +9,43 @@ internal static class ShaderSources
 {
     public const string InstancedDefine = "#define INSTANCED\n";
 
+    /// <summary>
+    /// A skinned body's vertex follows up to four joints: their rows (three per joint, the placement times the
+    /// bind pose, already in the world) blended by the vertex's weights. The weights ride in the tangent and
+    /// the joint numbers two to a float in the second texture coordinates (high * 1024 + low), which every
+    /// mesh upload carries; <see cref="SkinRows"/> packs both and mirrors this sum for the tests.
+    /// </summary>
+    internal const string SkinFunction = """
+
+        #ifdef SKINNED
+        vec4 skinRow0;
+        vec4 skinRow1;
+        vec4 skinRow2;
+        void skinBlend()
+        {
+            vec4 w = vertexTangent;
+            ivec4 b = ivec4(floor(vertexTexCoord2.x / 1024.0), mod(vertexTexCoord2.x, 1024.0), floor(vertexTexCoord2.y / 1024.0), mod(vertexTexCoord2.y, 1024.0)) * 3;
+            skinRow0 = jointRows[b.x] * w.x + jointRows[b.y] * w.y + jointRows[b.z] * w.z + jointRows[b.w] * w.w;
+            skinRow1 = jointRows[b.x + 1] * w.x + jointRows[b.y + 1] * w.y + jointRows[b.z + 1] * w.z + jointRows[b.w + 1] * w.w;
+            skinRow2 = jointRows[b.x + 2] * w.x + jointRows[b.y + 2] * w.y + jointRows[b.z + 2] * w.z + jointRows[b.w + 2] * w.w;
+        }
+        vec4 skinnedPlace(vec3 p)
+        {
+            skinBlend();
+            vec4 h = vec4(p, 1.0);
+            return vec4(dot(skinRow0, h), dot(skinRow1, h), dot(skinRow2, h), 1.0);
+        }
+        vec3 skinnedTurn(vec3 v)
+        {
+            return vec3(dot(skinRow0.xyz, v), dot(skinRow1.xyz, v), dot(skinRow2.xyz, v));
+        }
+        #endif
+        """;
+
+    /// <summary>The skinned variant's defines: the joint rows its array holds.</summary>
+    public static string SkinnedDefine(int jointRows) =>
+        "#define SKINNED\n#define JOINT_ROWS " + jointRows.ToString(System.Globalization.CultureInfo.InvariantCulture) + "\n";
+
     // The camera's colour grade: pulled toward grey by grading.a, then tinted by grading.rgb.
     internal const string GradeFunction = """
         uniform vec4 grading;
@@ -51,6 +88,11 @@ internal static class ShaderSources
         #ifdef INSTANCED
         in mat4 instanceTransform;
         #endif
+        #ifdef SKINNED
+        in vec4 vertexTangent;
+        in vec2 vertexTexCoord2;
+        uniform vec4 jointRows[JOINT_ROWS];
+        #endif
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform vec3 sunDirection;
@@ -66,20 +108,25 @@ internal static class ShaderSources
         out vec3 fragLight;
         out vec3 fragSun;
         out float fragFog;
-        """ + FogFunction + ShadowShaderSources.VertexFunction + """
+        """ + FogFunction + ShadowShaderSources.VertexFunction + SkinFunction + """
 
         void main()
         {
-        #ifdef INSTANCED
+        #if defined(SKINNED)
+            vec4 world = skinnedPlace(vertexPosition);
+            gl_Position = mvp * world;
+            vec3 n = normalize(skinnedTurn(vertexNormal));
+        #elif defined(INSTANCED)
             mat4 model = instanceTransform;
             vec4 world = model * vec4(vertexPosition, 1.0);
             gl_Position = mvp * world;
+            vec3 n = normalize(mat3(model) * vertexNormal);
         #else
             mat4 model = matModel;
             vec4 world = model * vec4(vertexPosition, 1.0);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
-        #endif
             vec3 n = normalize(mat3(model) * vertexNormal);
+        #endif
             float diffuse = max(dot(n, -sunDirection), 0.0);
             // A little sky light from above keeps shaded sides from going flat.
             vec3 light = ambientColor * (0.8 + 0.2 * n.y);
@@ -174,6 +221,9 @@ internal static class ShaderSources
     public const string CutoutDefine = "#define CUTOUT\n";
 
     public static string LitVertex(bool instanced) => "#version 330\n" + (instanced ? InstancedDefine : string.Empty) + LitVertexBody;
+
+    /// <summary>The lit program for skinned bodies, with room for <paramref name="jointRows"/> joint rows.</summary>
+    public static string SkinnedLitVertex(int jointRows) => "#version 330\n" + SkinnedDefine(jointRows) + LitVertexBody;
 
     public static string LitFragment(bool cutout) => "#version 330\n" + (cutout ? CutoutDefine : string.Empty) + LitFragmentBody;
 

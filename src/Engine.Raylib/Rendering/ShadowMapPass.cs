@@ -21,6 +21,8 @@ internal sealed unsafe class ShadowMapPass : IDisposable
 
     private readonly ShaderProgram?[] _casters = new ShaderProgram?[4];
     private readonly RMaterial[] _casterMaterials = new RMaterial[4];
+    private ShaderProgram? _skinnedCaster;
+    private RMaterial _skinnedCasterMaterial;
     private uint _framebuffer;
     private uint _depth;
     private int _size;
@@ -82,6 +84,24 @@ internal sealed unsafe class ShadowMapPass : IDisposable
         _casterMaterials[slot].Shader = program.Shader;
         return program;
     }
+
+    /// <summary>The depth-only program for skinned bodies, built on first use with room for <paramref name="jointRows"/> rows.</summary>
+    public ShaderProgram SkinnedProgram(int jointRows)
+    {
+        if (_skinnedCaster is { } program)
+        {
+            return program;
+        }
+
+        program = ShaderProgram.Load("skinned shadow caster", ShadowShaderSources.SkinnedCasterVertex(Math.Max(jointRows, SkinRows.RowsPerJoint)), ShadowShaderSources.CasterFragment(cutout: false), instanced: false);
+        _skinnedCaster = program;
+        _skinnedCasterMaterial = Raylib_cs.Raylib.LoadMaterialDefault();
+        _skinnedCasterMaterial.Shader = program.Shader;
+        return program;
+    }
+
+    /// <summary>The raylib material of the skinned depth-only program (built by <see cref="SkinnedProgram"/>).</summary>
+    public ref RMaterial SkinnedMaterial => ref _skinnedCasterMaterial;
 
     /// <summary>The raylib material of a draw slot's depth-only program (built by <see cref="Program"/>).</summary>
     public ref RMaterial Material(int slot) => ref _casterMaterials[slot];
@@ -228,6 +248,9 @@ internal sealed unsafe class ShadowMapPass : IDisposable
             _casters[i]?.Unload();
             _casters[i] = null;
         }
+
+        _skinnedCaster?.Unload();
+        _skinnedCaster = null;
     }
 
     private bool EnsureTarget(int size, bool soft)

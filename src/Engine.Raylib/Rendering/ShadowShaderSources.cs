@@ -50,12 +50,20 @@ internal static class ShadowShaderSources
         #ifdef INSTANCED
         layout(location = INSTANCE_LOCATION) in mat4 instanceTransform;
         #endif
+        #ifdef SKINNED
+        in vec4 vertexTangent;
+        in vec2 vertexTexCoord2;
+        uniform vec4 jointRows[JOINT_ROWS];
+        #endif
         uniform mat4 mvp;
         uniform vec4 uvTransform;
         out vec2 fragTexCoord;
+        """ + ShaderSources.SkinFunction + """
         void main()
         {
-        #ifdef INSTANCED
+        #if defined(SKINNED)
+            gl_Position = mvp * skinnedPlace(vertexPosition);
+        #elif defined(INSTANCED)
             gl_Position = mvp * (instanceTransform * vec4(vertexPosition, 1.0));
         #else
             gl_Position = mvp * vec4(vertexPosition, 1.0);
@@ -87,6 +95,9 @@ internal static class ShadowShaderSources
     /// </summary>
     public static string CasterVertex(bool instanced, int instanceLocation) =>
         "#version 330\n" + (instanced ? ShaderSources.InstancedDefine + "#define INSTANCE_LOCATION " + instanceLocation.ToString(System.Globalization.CultureInfo.InvariantCulture) + "\n" : string.Empty) + CasterVertexBody;
+
+    /// <summary>The casters' program for skinned bodies (the lit skinned program's placement, depth only).</summary>
+    public static string SkinnedCasterVertex(int jointRows) => "#version 330\n" + ShaderSources.SkinnedDefine(jointRows) + CasterVertexBody;
 
     public static string CasterFragment(bool cutout) => "#version 330\n" + (cutout ? ShaderSources.CutoutDefine : string.Empty) + CasterFragmentBody;
 }

@@ -20,6 +20,8 @@ public sealed class Mesh : Core.EngineObject
     private string _name = string.Empty;
     private List<string> _shapeNames = [];
     private List<Vector3[]> _shapeDeltas = [];
+    private BoneWeight[] _boneWeights = [];
+    private Matrix4x4[] _bindPoses = [];
 
     public override string Name
     {
@@ -52,6 +54,7 @@ public sealed class Mesh : Core.EngineObject
                 _triangles = [];
                 _shapeNames = [];
                 _shapeDeltas = [];
+                _boneWeights = [];
             }
 
             _vertices = next;
@@ -186,6 +189,32 @@ public sealed class Mesh : Core.EngineObject
 
     public int TriangleCount => _triangles.Length / 3;
 
+    /// <summary>
+    /// The bones each vertex follows (one entry per vertex), or none for a rigid mesh. A skinned mesh is drawn
+    /// by a renderer that knows its bones, in the order of <see cref="BindPoses"/>.
+    /// </summary>
+    public BoneWeight[] BoneWeights
+    {
+        get => (BoneWeight[])_boneWeights.Clone();
+        set => _boneWeights = Checked(value, "bone weights") ?? _boneWeights;
+    }
+
+    /// <summary>For each bone, the inverse of its placement in the mesh's space when the mesh was bound to it.</summary>
+    public Matrix4x4[] BindPoses
+    {
+        get => (Matrix4x4[])_bindPoses.Clone();
+        set
+        {
+            _bindPoses = value is null ? [] : (Matrix4x4[])value.Clone();
+            Version++;
+        }
+    }
+
+    /// <summary>True when every vertex has its bone weights and there are bones to follow.</summary>
+    public bool IsSkinned => _boneWeights.Length == _vertices.Length && _vertices.Length > 0 && _bindPoses.Length > 0;
+
+    public int BindPoseCount => _bindPoses.Length;
+
     /// <summary>The blend shapes: named offsets of every vertex, drawn in by the weights of a sibling <c>BlendShapes</c>.</summary>
     public int BlendShapeCount => _shapeNames.Count;
 
@@ -221,6 +250,10 @@ public sealed class Mesh : Core.EngineObject
 
     internal ReadOnlySpan<int> TriangleSpan => _triangles;
 
+    internal ReadOnlySpan<BoneWeight> BoneWeightSpan => _boneWeights;
+
+    internal ReadOnlySpan<Matrix4x4> BindPoseSpan => _bindPoses;
+
     /// <summary>Empties the mesh.</summary>
     public void Clear()
     {
@@ -233,6 +266,8 @@ public sealed class Mesh : Core.EngineObject
         _triangles = [];
         _shapeNames = [];
         _shapeDeltas = [];
+        _boneWeights = [];
+        _bindPoses = [];
         Bounds = default;
         Version++;
     }

@@ -16,6 +16,8 @@ public static class MeshCopy
             Uv = source.Uv,
             Uv2 = source.Uv2,
             Triangles = source.Triangles,
+            BoneWeights = source.BoneWeights,
+            BindPoses = source.BindPoses,
             Bounds = source.Bounds,
         };
     }

@@ -37,7 +37,7 @@ public sealed class ContentLookTests
     }
 
     [Fact]
-    public void Figures_draw_their_pieces_on_their_bones_and_a_stand_in_is_a_visible_box()
+    public void Figures_draw_one_body_skinned_to_their_bones_and_a_stand_in_is_a_visible_box()
     {
         using var host = new GameHost();
         var registry = TemplateRegistry.Of(host.Runtime);
@@ -45,9 +45,16 @@ public sealed class ContentLookTests
         host.Step();
         var figure = elk.GetComponentInChildren<FigureRenderer>();
         Assert.NotNull(figure);
-        Assert.True(figure!.PartCount >= 14);
-        Assert.All(Enumerable.Range(0, figure.PartCount), i => Assert.True(figure.GetPart(i).Bone.IsChildOf(elk.Transform)));
+        Assert.Equal(0, figure!.PartCount);
+        Assert.NotNull(figure.SkinnedMesh);
+        Assert.Equal(Skarnveld.Game.Content.Figures.QuadrupedJoints.Count, figure.SkinBoneCount);
+        Assert.All(Enumerable.Range(0, figure.SkinBoneCount), i => Assert.True(figure.GetSkinBone(i).IsChildOf(elk.Transform)));
         Assert.NotNull(figure.LodMesh);
+
+        // The skin follows the bones: a lowered neck takes the head and its antlers down with it.
+        var top = figure.BakeMesh().Positions.Max(p => p.y);
+        figure.GetSkinBone(Skarnveld.Game.Content.Figures.QuadrupedJoints.Neck).LocalRotation = Quaternion.Euler(70f, 0f, 0f);
+        Assert.True(figure.BakeMesh().Positions.Max(p => p.y) < top - 0.3f, "the head comes down");
 
         var look = elk.GetComponentInChildren<FigureLook>()!;
         look.TintCoat(new Color(1f, 0.5f, 0.5f, 1f));

@@ -25,7 +25,6 @@ public sealed class PeltContentTests
         var nose = Enumerable.Range(0, mesh.VertexCount).MaxBy(i => mesh.Positions[i].z);
         var tail = Enumerable.Range(0, mesh.VertexCount).MinBy(i => mesh.Positions[i].z);
         Assert.True(mesh.Uvs[nose].x > 0.98f && mesh.Uvs[tail].x < 0.02f);
-        Assert.All(model.Parts, part => Assert.Equal(part.VertexCount, part.Uvs.Length));
     }
 
     [Fact]

@@ -12,14 +12,15 @@ namespace Skarnveld.Game.Tests.Player;
 public sealed class WolfIdentityTests
 {
     // speed, its modifier, strength, its modifier, stamina, its modifier ->
-    // gallop speed, opening bite, bite per second, strength, strength per dam, energy cost, energy recovery
+    // gallop speed, opening bite, bite per second, strength, strength per dam, energy cost, energy recovery (two a
+    // second before the bonus)
     public static TheoryData<string, float[], float[]> Bonuses => new()
     {
-        { "a full speed point, sum exactly at the limit", [1f, 0f, 0.25f, 0f, 0.25f, 0f], [12f, 4.25f, 2.55f, 4.25f, -0.1f, 1.1f, 0.45f] },
-        { "one hundredth over the limit: no bonus at all", [1f, 0f, 0.26f, 0f, 0.25f, 0f], [8f, 5f, 3f, 5f, 0f, 1f, 0.5f] },
-        { "no speed: the small share of the malus", [0f, 0f, 0.5f, 0f, 0.5f, 0f], [7.2f, 5f, 3f, 5f, 0f, 1f, 0.5f] },
-        { "modifiers add, stamina lowers the cost", [0.3f, 0.4f, 0f, 0f, 0.8f, 0f], [9.6f, 3.5f, 2.1f, 3.5f, -0.2f, 0.82f, 0.59f] },
-        { "sums are kept between 0 and 1", [0.9f, 0.5f, 0.5f, 0f, 0.2f, -0.4f], [12f, 5f, 3f, 5f, 0f, 1.2f, 0.4f] },
+        { "a full speed point, sum exactly at the limit", [1f, 0f, 0.25f, 0f, 0.25f, 0f], [12f, 4.25f, 2.55f, 4.25f, -0.1f, 1.1f, 1.8f] },
+        { "one hundredth over the limit: no bonus at all", [1f, 0f, 0.26f, 0f, 0.25f, 0f], [8f, 5f, 3f, 5f, 0f, 1f, 2f] },
+        { "no speed: the small share of the malus", [0f, 0f, 0.5f, 0f, 0.5f, 0f], [7.2f, 5f, 3f, 5f, 0f, 1f, 2f] },
+        { "modifiers add, stamina lowers the cost", [0.3f, 0.4f, 0f, 0f, 0.8f, 0f], [9.6f, 3.5f, 2.1f, 3.5f, -0.2f, 0.82f, 2.36f] },
+        { "sums are kept between 0 and 1", [0.9f, 0.5f, 0.5f, 0f, 0.2f, -0.4f], [12f, 5f, 3f, 5f, 0f, 1.2f, 1.6f] },
     };
 
     [Theory]

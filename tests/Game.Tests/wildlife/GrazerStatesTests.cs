@@ -150,8 +150,11 @@ public sealed class GrazerStatesTests
         game.Step(10);
         var left = escape.disappearTimer;
         escape.SetDisappearForGood(true);
-
         Assert.Equal(left, escape.disappearTimer);
+
+        // Rested, so its gallop's tiredness does not take anything off the leaving speed.
+        elk.GetComponent<Physiology>()!.energy = 100f;
+        game.Step(1);
         Assert.Equal(escape.disappearForGoodMaxSpeed, elk.creatureMover!.LastOrder.MaxSpeed);
         Assert.Same(escape.nonPanicSteeringParameters, elk.creatureMover.LastOrder.SteeringParameters);
     }

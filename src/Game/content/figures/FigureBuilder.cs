@@ -1,14 +1,24 @@
 using Skarnveld.Engine.Mathematics;
+using Skarnveld.Engine.Rendering;
 
 namespace Skarnveld.Game.Content.Figures;
 
 /// <summary>
-/// Builds a figure's rig and low-poly mesh from its species' proportions. Coat colours can be tinted (a wolf's
-/// coat); eyes, nose, hooves and antlers keep their own colours.
+/// Builds a figure's rig and its one-piece skinned body from its species' proportions: the body lofted from
+/// cross-sections along the tail, trunk, neck, head and muzzle, the legs, ears and wings grown out of it
+/// without seams, each ring weighted to the bones near it. Eyes, nose and antlers are small closed pieces on
+/// the head. Coat colours can be tinted (a wolf's coat); eyes, nose, hooves and antlers keep their own.
 /// </summary>
 public static class FigureBuilder
 {
+    /// <summary>Vertices round the main line of the body.</summary>
+    public const int Around = 16;
+
+    /// <summary>Vertices round a leg or a wing.</summary>
+    public const int LimbAround = 8;
+
     private static readonly Vector3 Forward = new(0f, 0f, 1f);
+    private static readonly Vector3 Across = new(1f, 0f, 0f);
 
     public static FigureModel Build(FigureSpecies species, Color? coatTint = null)
     {
@@ -16,167 +26,356 @@ public static class FigureBuilder
         var tint = coatTint ?? Color.White;
         var s = species.Shape;
         var paint = new Coat(s, tint);
-        var mesh = new MeshDataBuilder { Smooth = true };
-        var joints = species.Rig == RigKind.Bird ? BuildBird(s, paint, mesh) : BuildQuadruped(s, paint, mesh);
+        var loft = new BodyLoft();
+        var pieces = new MeshDataBuilder { Smooth = true };
+        var joints = species.Rig == RigKind.Bird ? BuildBird(s, paint, loft, pieces) : BuildQuadruped(s, paint, loft, pieces);
         var rig = new FigureRig(species.Rig, joints);
-        var whole = WithSideUvs(mesh.Build());
-        return new FigureModel(species, rig, whole, Split(whole, rig));
+        var whole = WithSideUvs(Join(loft.Build(), pieces.Build()));
+        return new FigureModel(species, rig, whole);
     }
 
-    private static RigJoint[] BuildQuadruped(SpeciesShape s, Coat c, MeshDataBuilder m)
+    private static RigJoint[] BuildQuadruped(SpeciesShape s, Coat c, BodyLoft loft, MeshDataBuilder pieces)
     {
         var names = QuadrupedJoints.Names;
         var joints = new RigJoint[QuadrupedJoints.Count];
         var halfLength = s.BodyLength * 0.5f;
         var bodyY = s.ShoulderHeight - (s.BodyDepth * 0.5f);
         var hipDepth = s.BodyDepth * s.HipShare;
+        var d = s.BodyDepth;
+        var w = s.BodyWidth;
 
-        var body = new Vector3(0f, bodyY, 0f);
-        joints[QuadrupedJoints.Body] = new(names[QuadrupedJoints.Body], -1, body);
-        m.Bone = QuadrupedJoints.Body;
-        m.RearPatch = c.Rump;
-        m.Sweep(TrunkSpine(s, bodyY, halfLength, hipDepth), c.Back, c.Main, c.Belly, 10, rearRings: 2);
-        m.RearPatch = null;
-        if (s.Hump > 0f)
-        {
-            m.Segment(
-                new Vector3(0f, s.ShoulderHeight - (s.BodyDepth * 0.15f), halfLength * 0.1f),
-                new Vector3(0f, s.ShoulderHeight - (s.BodyDepth * 0.1f), halfLength * 0.85f),
-                new Vector2(s.BodyWidth * 0.25f, s.Hump * 0.3f),
-                new Vector2(s.BodyWidth * 0.35f, s.Hump + (s.BodyDepth * 0.1f)),
-                c.Back,
-                c.Main,
-                c.Main);
-        }
+        joints[QuadrupedJoints.Body] = new(names[QuadrupedJoints.Body], -1, new Vector3(0f, bodyY, 0f));
 
-        // Neck, head, jaw, ears.
+        // The joints where the rig has always had them: clips, bite zones and carry points rely on them.
         var rise = s.NeckRise * Mathf.Deg2Rad;
         var neckDir = new Vector3(0f, MathF.Sin(rise), MathF.Cos(rise));
-        var neck = new Vector3(0f, bodyY + (s.BodyDepth * 0.18f), halfLength);
+        var neck = new Vector3(0f, bodyY + (d * 0.18f), halfLength);
         var head = neck + (neckDir * s.NeckLength);
         joints[QuadrupedJoints.Neck] = new(names[QuadrupedJoints.Neck], QuadrupedJoints.Body, neck);
         joints[QuadrupedJoints.Head] = new(names[QuadrupedJoints.Head], QuadrupedJoints.Neck, head);
-        m.Bone = QuadrupedJoints.Neck;
-        m.Segment(
-            neck - (neckDir * (s.NeckThickness * 0.4f)),
-            head,
-            new Vector2(s.NeckThickness * 0.45f, s.NeckThickness * 0.55f),
-            new Vector2(s.NeckThickness * 0.36f, s.NeckThickness * 0.42f),
-            c.Mane,
-            c.Mane,
-            c.Throat);
-
         var look = new Vector3(0f, -0.22f, 1f).Normalized;
-        var headUp = Vector3.Cross(look, new Vector3(1f, 0f, 0f)).Normalized;
-        if (headUp.y < 0f)
-        {
-            headUp = -headUp;
-        }
-
-        var skullBack = head - (look * (s.HeadLength * 0.35f));
-        var skullFront = head + (look * (s.HeadLength * 0.6f));
-        m.Bone = QuadrupedJoints.Head;
-        m.Segment(skullBack, skullFront, new Vector2(s.HeadWidth * 0.5f, s.HeadDepth * 0.5f), new Vector2(s.HeadWidth * 0.42f, s.HeadDepth * 0.42f), c.Back, c.Mask, c.Throat);
-        var snoutBase = skullFront - (headUp * (s.HeadDepth * (0.5f - (s.SnoutShare * 0.5f))));
-        var snoutTip = snoutBase + (look * s.SnoutLength);
-        var snoutHalf = s.HeadDepth * s.SnoutShare * 0.5f;
-        m.Segment(snoutBase - (look * (s.HeadLength * 0.1f)), snoutTip, new Vector2(s.HeadWidth * 0.3f, snoutHalf), new Vector2(s.HeadWidth * 0.2f, snoutHalf * 0.75f), c.Muzzle);
-        m.Box(snoutTip + (headUp * (snoutHalf * 0.45f)), new Vector3(s.HeadWidth * 0.22f, snoutHalf * 0.6f, s.HeadWidth * 0.12f), s.Nose);
-        foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
-        {
-            var eye = skullFront + (new Vector3(side * s.HeadWidth * 0.36f, 0f, 0f)) + (headUp * (s.HeadDepth * 0.18f)) - (look * (s.HeadLength * 0.12f));
-            m.Box(eye, new Vector3(s.HeadWidth * 0.12f, s.HeadDepth * 0.12f, s.HeadLength * 0.12f), s.Eye);
-        }
-
-        AddAntlers(s, m, head, headUp, look);
-
+        var headUp = HeadUp(look);
         var jaw = head + (look * (s.HeadLength * 0.25f)) - (headUp * (s.HeadDepth * 0.32f));
         joints[QuadrupedJoints.Jaw] = new(names[QuadrupedJoints.Jaw], QuadrupedJoints.Head, jaw);
-        m.Bone = QuadrupedJoints.Jaw;
-        var jawLength = (s.HeadLength * 0.35f) + (s.SnoutLength * 0.95f);
-        m.Segment(jaw - (look * (s.HeadLength * 0.1f)), jaw + (look * jawLength), new Vector2(s.HeadWidth * 0.26f, s.HeadDepth * 0.11f), new Vector2(s.HeadWidth * 0.16f, s.HeadDepth * 0.08f), c.Muzzle, c.Muzzle, c.Throat);
+        var droop = s.TailDroop * Mathf.Deg2Rad;
+        var tailDir = new Vector3(0f, -MathF.Sin(droop), -MathF.Cos(droop));
+        var tail = new Vector3(0f, s.ShoulderHeight - (d * 0.2f), -halfLength - (hipDepth * 0.15f));
+        joints[QuadrupedJoints.Tail] = new(names[QuadrupedJoints.Tail], QuadrupedJoints.Body, tail);
+        joints[QuadrupedJoints.TailTip] = new(names[QuadrupedJoints.TailTip], QuadrupedJoints.Tail, tail + (tailDir * (s.TailLength * 0.5f)));
+        var legX = w * 0.32f;
+        var frontHip = new Vector3(legX, bodyY - (d * 0.05f), halfLength - (d * 0.12f));
+        var hindHip = new Vector3(legX, bodyY, -halfLength + (hipDepth * 0.15f));
+        foreach (var (upper, hip, front) in (ReadOnlySpan<(int, Vector3, bool)>)[
+            (QuadrupedJoints.FrontLeftUpper, Mirror(frontHip), true), (QuadrupedJoints.FrontRightUpper, frontHip, true),
+            (QuadrupedJoints.HindLeftUpper, Mirror(hindHip), false), (QuadrupedJoints.HindRightUpper, hindHip, false)])
+        {
+            joints[upper] = new(names[upper], QuadrupedJoints.Body, hip);
+            joints[upper + 1] = new(names[upper + 1], upper, Knee(s, hip, front));
+        }
 
+        var ears = new Vector3[2];
         foreach (var (index, side) in (ReadOnlySpan<(int, float)>)[(QuadrupedJoints.EarLeft, -1f), (QuadrupedJoints.EarRight, 1f)])
         {
             var ear = head + (headUp * (s.HeadDepth * 0.42f)) - (look * (s.HeadLength * 0.12f)) + new Vector3(side * s.HeadWidth * 0.3f, 0f, 0f);
             joints[index] = new(names[index], QuadrupedJoints.Head, ear);
-            m.Bone = index;
-            var splay = s.EarSplay * Mathf.Deg2Rad;
-            var earDir = new Vector3(side * MathF.Sin(splay), MathF.Cos(splay), -0.15f).Normalized;
-            m.Pyramid(ear, ear + (earDir * s.EarLength), new Vector2(s.EarWidth * 0.5f, s.EarWidth * 0.2f), c.Back);
+            ears[side < 0f ? 0 : 1] = ear;
         }
 
-        // Tail in two pieces, the tip carrying the tip colour.
-        var droop = s.TailDroop * Mathf.Deg2Rad;
-        var tailDir = new Vector3(0f, -MathF.Sin(droop), -MathF.Cos(droop));
-        var tail = new Vector3(0f, s.ShoulderHeight - (s.BodyDepth * 0.2f), -halfLength - (hipDepth * 0.15f));
-        var tailTip = tail + (tailDir * (s.TailLength * 0.5f));
-        joints[QuadrupedJoints.Tail] = new(names[QuadrupedJoints.Tail], QuadrupedJoints.Body, tail);
-        joints[QuadrupedJoints.TailTip] = new(names[QuadrupedJoints.TailTip], QuadrupedJoints.Tail, tailTip);
+        // The body's line from the tail's tip to the nose.
+        var line = new List<LoftSection>();
         var tt = s.TailThickness * 0.5f;
-        m.Bone = QuadrupedJoints.Tail;
-        m.Segment(tail, tailTip, new Vector2(tt, tt), new Vector2(tt * s.TailBush, tt * s.TailBush), c.Back, c.Main, c.Main);
-        m.Bone = QuadrupedJoints.TailTip;
-        m.Segment(tailTip, tailTip + (tailDir * (s.TailLength * 0.5f)), new Vector2(tt * s.TailBush, tt * s.TailBush), new Vector2(tt * 0.3f, tt * 0.3f), c.TailTip);
+        var tailTipPoint = tail + (tailDir * s.TailLength);
+        var rearZ = tail.z + (tailDir.z * s.TailLength * 0.1f);
+        foreach (var f in (ReadOnlySpan<float>)[0.9f, 0.72f, 0.5f, 0.3f])
+        {
+            var bush = f switch
+            {
+                >= 0.85f => s.TailBush * 0.6f,
+                >= 0.7f => s.TailBush,
+                >= 0.45f => Mathf.Lerp(1f, s.TailBush, 0.85f),
+                >= 0.25f => Mathf.Lerp(1f, s.TailBush, 0.45f),
+                _ => 0.9f,
+            };
+            var r = tt * MathF.Max(bush, 0.3f);
+            var weight = f switch
+            {
+                >= 0.6f => LoftWeights.Only(QuadrupedJoints.TailTip),
+                >= 0.45f => LoftWeights.Blend(QuadrupedJoints.Tail, QuadrupedJoints.TailTip, 0.5f),
+                >= 0.25f => LoftWeights.Only(QuadrupedJoints.Tail),
+                _ => LoftWeights.Blend(QuadrupedJoints.Body, QuadrupedJoints.Tail, 0.75f),
+            };
+            var tip = Mathf.SmoothStep(0f, 1f, Mathf.InverseLerp(0.6f, 0.8f, f));
+            var section = new LoftSection { Centre = tail + (tailDir * (s.TailLength * f)), HalfWidth = r, HalfUp = r, HalfDown = r * 1.05f, Weight = weight };
+            line.Add(section.Coloured(Color.Lerp(c.Back, c.TailTip, tip), Color.Lerp(c.Main, c.TailTip, tip), Color.Lerp(c.Main, c.TailTip, tip)));
+        }
 
-        // Legs: upper and lower segments with a foot.
-        var legX = s.BodyWidth * 0.32f;
-        AddLeg(joints, m, s, c, QuadrupedJoints.FrontLeftUpper, new Vector3(-legX, bodyY - (s.BodyDepth * 0.05f), halfLength - (s.BodyDepth * 0.12f)), front: true);
-        AddLeg(joints, m, s, c, QuadrupedJoints.FrontRightUpper, new Vector3(legX, bodyY - (s.BodyDepth * 0.05f), halfLength - (s.BodyDepth * 0.12f)), front: true);
-        AddLeg(joints, m, s, c, QuadrupedJoints.HindLeftUpper, new Vector3(-legX, bodyY, -halfLength + (hipDepth * 0.15f)), front: false);
-        AddLeg(joints, m, s, c, QuadrupedJoints.HindRightUpper, new Vector3(legX, bodyY, -halfLength + (hipDepth * 0.15f)), front: false);
+        // The trunk: a rounded rump, the hips, a waist tucked up under a straight back, a deep chest, the withers.
+        var lt = s.LegThickness * 0.5f;
+        var frontZ = frontHip.z + (d * 0.26f);
+        var hindHalf = MathF.Min(lt * 2.4f, (hindHip.z - rearZ) * 0.45f);
+        var frontHalf = MathF.Min(lt * 1.9f, (frontZ - frontHip.z) * 0.45f);
+        var trunkLength = frontZ - rearZ;
+        var uh = (hindHip.z - rearZ) / trunkLength;
+        var uf = (frontHip.z - rearZ) / trunkLength;
+        ReadOnlySpan<float> keys = [0f, uh, Mathf.Lerp(uh, uf, 0.4f), Mathf.Lerp(uh, uf, 0.82f), uf, 1f];
+        ReadOnlySpan<float> tops = [bodyY + (hipDepth * 0.4f), bodyY + (hipDepth * 0.5f), bodyY + (d * 0.46f), s.ShoulderHeight - (d * 0.02f) + (s.Hump * 0.6f), s.ShoulderHeight + s.Hump, bodyY + (d * 0.4f) + (s.Hump * 0.4f)];
+        ReadOnlySpan<float> bottoms = [bodyY - (hipDepth * 0.28f), bodyY - (hipDepth * 0.47f), bodyY - (d * 0.27f), bodyY - (d * 0.55f), bodyY - (d * 0.52f), bodyY - (d * 0.3f)];
+        ReadOnlySpan<float> widths = [w * 0.36f, w * 0.45f, w * 0.4f, w * 0.5f, w * 0.47f, w * 0.38f];
+        var trunkStations = new List<float> { rearZ, hindHip.z - hindHalf, hindHip.z, hindHip.z + hindHalf };
+        var waistFrom = hindHip.z + hindHalf;
+        var waistTo = frontHip.z - frontHalf;
+        var waist = Math.Max(1, (int)MathF.Round((waistTo - waistFrom) / (d * 0.55f)));
+        for (var i = 1; i <= waist; i++)
+        {
+            trunkStations.Add(Mathf.Lerp(waistFrom, waistTo, i / (waist + 1f)));
+        }
+
+        trunkStations.AddRange([frontHip.z - frontHalf, frontHip.z, frontHip.z + frontHalf, frontZ]);
+        var hindFirst = line.Count + 1;
+        var frontFirst = line.Count + trunkStations.Count - 4;
+        for (var i = 0; i < trunkStations.Count; i++)
+        {
+            var z = trunkStations[i];
+            var u = (z - rearZ) / trunkLength;
+            var top = Profile(keys, tops, u);
+            var bottom = Profile(keys, bottoms, u);
+            var mid = (top + bottom) * 0.5f;
+            var weight = i == trunkStations.Count - 1 ? LoftWeights.Blend(QuadrupedJoints.Body, QuadrupedJoints.Neck, 0.15f) : LoftWeights.Only(QuadrupedJoints.Body);
+            var section = new LoftSection
+            {
+                Centre = new Vector3(0f, mid, z),
+                HalfWidth = Profile(keys, widths, u),
+                HalfUp = top - mid,
+                HalfDown = mid - bottom,
+                Exponent = 2.2f,
+                Weight = weight,
+                Facing = i == 0 || i == trunkStations.Count - 1 ? null : Forward,
+                Patch = u < uh + 0.05f ? c.Rump : null,
+                Anchored = true,
+            };
+            line.Add(section.Coloured(c.Back, c.Main, c.Belly));
+        }
+
+        // Neck, head and muzzle; the lower muzzle follows the jaw.
+        var nt = s.NeckThickness;
+        line.Add(new LoftSection
+        {
+            Centre = neck + (neckDir * (s.NeckLength * 0.2f)) - new Vector3(0f, d * 0.04f, 0f),
+            HalfWidth = MathF.Min(nt * 0.5f, w * 0.42f),
+            HalfUp = nt * 0.5f,
+            HalfDown = (nt * 0.65f) + (s.Bell * 0.4f),
+            Weight = LoftWeights.Blend(QuadrupedJoints.Body, QuadrupedJoints.Neck, 0.6f),
+            Facing = neckDir,
+        }.Coloured(c.Mane, c.Mane, c.Throat));
+        line.Add(new LoftSection
+        {
+            Centre = neck + (neckDir * (s.NeckLength * 0.55f)),
+            HalfWidth = nt * 0.4f,
+            HalfUp = nt * 0.42f,
+            HalfDown = (nt * 0.5f) + s.Bell,
+            Weight = LoftWeights.Only(QuadrupedJoints.Neck),
+            Facing = neckDir,
+        }.Coloured(c.Mane, c.Mane, c.Throat));
+        line.Add(new LoftSection
+        {
+            Centre = neck + (neckDir * (s.NeckLength * 0.85f)),
+            HalfWidth = nt * 0.36f,
+            HalfUp = nt * 0.37f,
+            HalfDown = nt * 0.4f,
+            Weight = LoftWeights.Blend(QuadrupedJoints.Neck, QuadrupedJoints.Head, 0.4f),
+        }.Coloured(c.Mane, c.Mane, c.Throat));
+
+        var hw = s.HeadWidth;
+        var hd = s.HeadDepth;
+        var skullFront = head + (look * (s.HeadLength * 0.6f));
+        var snoutHalf = hd * s.SnoutShare * 0.5f;
+        var snoutBase = skullFront - (headUp * (hd * (0.5f - (s.SnoutShare * 0.5f))));
+        var snoutTip = snoutBase + (look * s.SnoutLength);
+        var headBack = head - (look * (s.HeadLength * 0.3f)) + (headUp * (hd * 0.04f));
+        var headMid = head + (look * (s.HeadLength * 0.08f));
+        line.Add(Head(headBack, hw * 0.42f, hd * 0.46f, hd * 0.44f, QuadrupedJoints.Head, 0f).Coloured(c.Back, c.Mask, c.Throat) with { Anchored = true });
+        line.Add(Head(headMid, hw * 0.5f, hd * 0.5f, hd * 0.5f, QuadrupedJoints.Head, 0.1f).Coloured(c.Back, c.Mask, c.Throat) with { Anchored = true });
+        line.Add(Head(head + (look * (s.HeadLength * 0.4f)) + (headUp * (hd * (0.03f - s.Dish))), hw * 0.42f, hd * (0.42f - s.Dish), hd * 0.4f, QuadrupedJoints.Head, 0.35f).Coloured(c.Back, c.Mask, c.Throat));
+        line.Add(Head(snoutBase, hw * 0.3f, snoutHalf, snoutHalf, QuadrupedJoints.Head, 0.8f).Coloured(Color.Lerp(c.Back, c.Muzzle, 0.5f), c.Muzzle, c.Muzzle));
+        line.Add(Head(snoutBase + (look * (s.SnoutLength * 0.5f)), hw * 0.25f, snoutHalf * 0.85f, snoutHalf * 0.85f, QuadrupedJoints.Head, 1f).Coloured(c.Muzzle));
+        line.Add(Head(snoutTip - (look * (s.SnoutLength * 0.12f)), hw * 0.19f, snoutHalf * 0.7f, snoutHalf * 0.72f, QuadrupedJoints.Head, 1f).Coloured(c.Muzzle));
+        var hindSection = line[hindFirst];
+        var frontSection = line[frontFirst];
+        var headSection = line.Find(x => x.Centre == headBack)!;
+        var kept = Guarded(line, tailTipPoint);
+        loft.MainTube(kept, tailTipPoint, snoutTip + (look * (snoutHalf * 0.15f)), Around, Across);
+
+        // Legs out of the trunk's underside: the right legs round from vertex 5, the left ones mirrored.
+        foreach (var (upper, hip, front) in (ReadOnlySpan<(int, Vector3, bool)>)[
+            (QuadrupedJoints.FrontLeftUpper, Mirror(frontHip), true), (QuadrupedJoints.FrontRightUpper, frontHip, true),
+            (QuadrupedJoints.HindLeftUpper, Mirror(hindHip), false), (QuadrupedJoints.HindRightUpper, hindHip, false)])
+        {
+            var ring = kept.IndexOf(front ? frontSection : hindSection);
+            var edge = loft.CutHole(ring, 2, hip.x < 0f ? 9 : 5, 2);
+            var u = (hip.z - rearZ) / trunkLength;
+            var under = Profile(keys, bottoms, u);
+            loft.Branch(edge, Leg(s, c, upper, hip, under, front), Toe(s, hip, front), Across);
+        }
+
+        // Ears out of the top of the skull, between its back and its middle.
+        var headRing = kept.IndexOf(headSection);
+        foreach (var (index, side) in (ReadOnlySpan<(int, float)>)[(QuadrupedJoints.EarLeft, -1f), (QuadrupedJoints.EarRight, 1f)])
+        {
+            var ear = ears[side < 0f ? 0 : 1];
+            var splay = s.EarSplay * Mathf.Deg2Rad;
+            var earDir = new Vector3(side * MathF.Sin(splay), MathF.Cos(splay), -0.15f).Normalized;
+            var edge = loft.CutHole(headRing, 1, side < 0f ? Around - 3 : 1, 2);
+            var ew = s.EarWidth;
+            LoftSection Ear(float at, float wide, float thick) =>
+                new LoftSection { Centre = ear + (earDir * (s.EarLength * at)), HalfWidth = ew * wide, HalfUp = ew * thick, HalfDown = ew * thick, Weight = LoftWeights.Only(index) }.Coloured(c.Back);
+            loft.Branch(edge, [Ear(0.12f, 0.55f, 0.25f), Ear(0.45f, 0.45f, 0.16f), Ear(0.78f, 0.26f, 0.1f)], ear + (earDir * s.EarLength), Across);
+        }
+
+        // Eyes and nose: small closed pieces on the head.
+        pieces.Bone = QuadrupedJoints.Head;
+        pieces.Box(snoutTip + (headUp * (snoutHalf * 0.45f)), new Vector3(hw * 0.22f, snoutHalf * 0.6f, hw * 0.12f), s.Nose);
+        foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
+        {
+            var eye = skullFront + new Vector3(side * hw * 0.38f, 0f, 0f) + (headUp * (hd * 0.18f)) - (look * (s.HeadLength * 0.14f));
+            pieces.Box(eye, new Vector3(hw * 0.12f, hd * 0.12f, s.HeadLength * 0.12f), s.Eye);
+        }
+
+        AddAntlers(s, pieces, head, headUp, look);
         return joints;
     }
 
-    /// <summary>
-    /// The trunk's rings from the rump to the chest: a rounded rump, the hips, a waist whose belly tucks up under
-    /// a straight back, and a deep chest easing into the shoulders, so the body reads as an animal, not a tube.
-    /// </summary>
-    private static (Vector3 Centre, Vector2 Half)[] TrunkSpine(SpeciesShape s, float bodyY, float halfLength, float hipDepth)
+    /// <summary>The knee (or elbow) under a hip, as the rig places it.</summary>
+    private static Vector3 Knee(SpeciesShape s, Vector3 hip, bool front) =>
+        hip + new Vector3(0f, -(hip.y * s.UpperLegShare), front ? s.LegThickness * 0.2f : -s.LegThickness * 0.6f);
+
+    /// <summary>A leg's sections from just under the trunk to the paw or hoof, blended over the knee.</summary>
+    private static List<LoftSection> Leg(SpeciesShape s, Coat c, int upper, Vector3 hip, float under, bool front)
     {
-        var rear = new Vector3(0f, bodyY + ((s.BodyDepth - hipDepth) * 0.3f), -halfLength - (hipDepth * 0.25f));
-        var front = new Vector3(0f, bodyY, halfLength + (s.BodyDepth * 0.2f));
-        var w = s.BodyWidth;
-        var d = s.BodyDepth;
-
-        // (along the trunk, half-width, half-height, how far the belly tucks up)
-        ReadOnlySpan<(float T, float Wide, float High, float Tuck)> profile =
+        var lt = s.LegThickness * 0.5f;
+        var lower = upper + 1;
+        var knee = Knee(s, hip, front);
+        var ankle = new Vector3(knee.x, s.FootLength * 0.35f, hip.z);
+        var foot = s.FootLength;
+        var top = new Vector3(hip.x, under - (lt * 0.6f), hip.z + (front ? 0f : -lt * 0.3f));
+        LoftSection At(Vector3 p, float wide, float deep, BoneWeight weight, Color colour, Vector3? facing = null) =>
+            new LoftSection { Centre = p, HalfWidth = lt * wide, HalfUp = lt * deep, HalfDown = lt * deep, Weight = weight, Facing = facing }.Coloured(colour);
+        var thighW = front ? 1.45f : 1.6f;
+        var thighD = front ? 1.9f : 2.6f;
+        return
         [
-            (0f, w * 0.3f, hipDepth * 0.36f, 0f),
-            (0.12f, w * 0.43f, hipDepth * 0.49f, 0f),
-            (0.33f, w * 0.43f, Mathf.Lerp(hipDepth, d, 0.3f) * 0.5f, d * 0.07f),
-            (0.56f, w * 0.46f, Mathf.Lerp(hipDepth, d, 0.65f) * 0.5f, d * 0.04f),
-            (0.78f, w * 0.5f, d * 0.53f, -d * 0.02f),
-            (0.93f, w * 0.46f, d * 0.48f, 0f),
-            (1f, w * 0.34f, d * 0.37f, 0f),
+            At(top, thighW, thighD, LoftWeights.Blend(QuadrupedJoints.Body, upper, 0.7f), c.Main),
+            At(Vector3.Lerp(top, knee, 0.5f), thighW * 0.85f, thighD * 0.72f, LoftWeights.Only(upper), Color.Lerp(c.Main, c.Lower, 0.4f)),
+            At(knee, 1.0f, 1.1f, LoftWeights.Blend(upper, lower, 0.5f), c.Lower),
+            At(Vector3.Lerp(knee, ankle, 0.3f), 0.85f, 0.95f, LoftWeights.Blend(upper, lower, 0.85f), c.Lower),
+            At(Vector3.Lerp(knee, ankle, 0.7f), 0.75f, 0.82f, LoftWeights.Only(lower), c.Lower),
+            At(ankle, 0.8f, 0.85f, LoftWeights.Only(lower), Color.Lerp(c.Lower, c.Feet, 0.5f)),
+            new LoftSection
+            {
+                Centre = new Vector3(hip.x, foot * 0.3f, hip.z + (foot * 0.25f)),
+                HalfWidth = lt * 1.05f,
+                HalfUp = foot * 0.3f,
+                HalfDown = foot * 0.3f,
+                Weight = LoftWeights.Only(lower),
+                Facing = new Vector3(0f, -0.6f, 1f),
+            }.Coloured(c.Feet),
+            new LoftSection
+            {
+                Centre = new Vector3(hip.x, foot * 0.22f, hip.z + (foot * 0.68f)),
+                HalfWidth = lt * 1.05f,
+                HalfUp = foot * 0.22f,
+                HalfDown = foot * 0.22f,
+                Weight = LoftWeights.Only(lower),
+                Facing = Forward,
+            }.Coloured(c.Feet),
         ];
-        var rings = new (Vector3, Vector2)[profile.Length];
-        for (var i = 0; i < profile.Length; i++)
-        {
-            var (t, wide, high, tuck) = profile[i];
-            var centre = Vector3.Lerp(rear, front, t) + new Vector3(0f, tuck * 0.5f, 0f);
-            rings[i] = (centre, new Vector2(wide, MathF.Max(high - (tuck * 0.5f), d * 0.1f)));
-        }
-
-        return rings;
     }
 
-    private static void AddLeg(RigJoint[] joints, MeshDataBuilder m, SpeciesShape s, Coat c, int upper, Vector3 hip, bool front)
+    private static Vector3 Toe(SpeciesShape s, Vector3 hip, bool front)
     {
-        var names = QuadrupedJoints.Names;
-        var length = hip.y;
-        var upperLength = length * s.UpperLegShare;
-        var knee = hip + new Vector3(0f, -upperLength, front ? s.LegThickness * 0.2f : -s.LegThickness * 0.6f);
-        joints[upper] = new(names[upper], QuadrupedJoints.Body, hip);
-        joints[upper + 1] = new(names[upper + 1], upper, knee);
-        var lt = s.LegThickness * 0.5f;
-        m.Bone = upper;
-        var topHalf = front ? new Vector2(lt * 1.5f, lt * 2.2f) : new Vector2(lt * 1.7f, lt * 3f);
-        m.Segment(hip + new Vector3(0f, lt * 1.5f, 0f), knee, topHalf, new Vector2(lt * 1.05f, lt * 1.2f), c.Main, c.Main, c.Lower);
-        m.Bone = upper + 1;
-        var ankle = new Vector3(knee.x, s.FootLength * 0.35f, hip.z);
-        m.Segment(knee, ankle, new Vector2(lt * 1.05f, lt * 1.15f), new Vector2(lt * 0.8f, lt * 0.85f), c.Lower);
-        m.Box(new Vector3(ankle.x, s.FootLength * 0.2f, ankle.z + (s.FootLength * 0.25f)), new Vector3(lt * 2.1f, s.FootLength * 0.4f, s.FootLength), c.Feet);
+        _ = front;
+        return new Vector3(hip.x, s.FootLength * 0.14f, hip.z + (s.FootLength * 1.02f));
+    }
+
+    private static LoftSection Head(Vector3 centre, float wide, float up, float down, int bone, float jaw) => new()
+    {
+        Centre = centre,
+        HalfWidth = wide,
+        HalfUp = up,
+        HalfDown = down,
+        Weight = LoftWeights.Only(bone),
+        JawShare = jaw,
+        JawBone = QuadrupedJoints.Jaw,
+    };
+
+    private static Vector3 HeadUp(Vector3 look)
+    {
+        var up = Vector3.Cross(look, new Vector3(1f, 0f, 0f)).Normalized;
+        return up.y < 0f ? -up : up;
+    }
+
+    private static Vector3 Mirror(Vector3 p) => new(-p.x, p.y, p.z);
+
+    /// <summary>A profile's value along the trunk: smooth between its keys.</summary>
+    private static float Profile(ReadOnlySpan<float> keys, ReadOnlySpan<float> values, float u)
+    {
+        if (u <= keys[0])
+        {
+            return values[0];
+        }
+
+        for (var i = 1; i < keys.Length; i++)
+        {
+            if (u <= keys[i])
+            {
+                var t = Mathf.InverseLerp(keys[i - 1], keys[i], u);
+                return Mathf.Lerp(values[i - 1], values[i], t * t * (3f - (2f * t)));
+            }
+        }
+
+        return values[^1];
+    }
+
+    /// <summary>
+    /// The line's sections without any that would step back along it (short necks and heads bunch their
+    /// sections), so the rings never fold through each other.
+    /// </summary>
+    private static List<LoftSection> Guarded(List<LoftSection> line, Vector3 start)
+    {
+        var kept = new List<LoftSection>(line.Count);
+        var previous = start;
+        var heading = line.Count > 0 ? (line[0].Centre - start).Normalized : Forward;
+        foreach (var section in line)
+        {
+            var step = section.Centre - previous;
+            if (kept.Count > 0 && !section.Anchored && Vector3.Dot(step, heading) < 0.004f)
+            {
+                continue;
+            }
+
+            if (step.SqrMagnitude > 1e-10f)
+            {
+                heading = step.Normalized;
+            }
+
+            kept.Add(section);
+            previous = section.Centre;
+        }
+
+        return kept;
+    }
+
+    /// <summary>The body and the small pieces as one mesh.</summary>
+    private static MeshData Join(MeshData body, MeshData pieces)
+    {
+        var n = body.VertexCount;
+        var indices = body.Indices.Concat(pieces.Indices.Select(i => i + n)).ToArray();
+        return new MeshData(
+            [.. body.Positions, .. pieces.Positions],
+            [.. body.Normals, .. pieces.Normals],
+            [.. body.Colors, .. pieces.Colors],
+            indices,
+            [.. body.Bones, .. pieces.Bones],
+            weights: [.. body.Weights, .. pieces.Weights]);
     }
 
     /// <summary>
@@ -188,13 +387,7 @@ public static class FigureBuilder
         ArgumentNullException.ThrowIfNull(shape);
         var m = new MeshDataBuilder { Bone = QuadrupedJoints.Head };
         var look = new Vector3(0f, -0.22f, 1f).Normalized;
-        var headUp = Vector3.Cross(look, new Vector3(1f, 0f, 0f)).Normalized;
-        if (headUp.y < 0f)
-        {
-            headUp = -headUp;
-        }
-
-        AddAntlers(shape, m, Vector3.Zero, headUp, look);
+        AddAntlers(shape, m, Vector3.Zero, HeadUp(look), look);
         return m.Build();
     }
 
@@ -254,60 +447,140 @@ public static class FigureBuilder
         }
     }
 
-    private static RigJoint[] BuildBird(SpeciesShape s, Coat c, MeshDataBuilder m)
+    private static RigJoint[] BuildBird(SpeciesShape s, Coat c, BodyLoft loft, MeshDataBuilder pieces)
     {
         var names = BirdJoints.Names;
         var joints = new RigJoint[BirdJoints.Count];
         var legHeight = MathF.Max(s.ShoulderHeight - s.BodyDepth, s.BodyDepth * 0.3f);
         var bodyY = legHeight + (s.BodyDepth * 0.5f);
         var l = s.BodyLength;
-        var body = new Vector3(0f, bodyY, 0f);
-        joints[BirdJoints.Body] = new(names[BirdJoints.Body], -1, body);
-        m.Bone = BirdJoints.Body;
-        m.Segment(new Vector3(0f, bodyY + (s.BodyDepth * 0.05f), -l * 0.5f), new Vector3(0f, bodyY, l * 0.42f), new Vector2(s.BodyWidth * 0.3f, s.BodyDepth * 0.3f), new Vector2(s.BodyWidth * 0.5f, s.BodyDepth * 0.5f), c.Back, c.Main, c.Belly, 7);
-
-        var neck = new Vector3(0f, bodyY + (s.BodyDepth * 0.2f), l * 0.38f);
+        var bd = s.BodyDepth;
+        var bw = s.BodyWidth;
+        joints[BirdJoints.Body] = new(names[BirdJoints.Body], -1, new Vector3(0f, bodyY, 0f));
+        var neck = new Vector3(0f, bodyY + (bd * 0.2f), l * 0.38f);
         var head = neck + (new Vector3(0f, 0.8f, 0.6f) * s.NeckLength);
         joints[BirdJoints.Neck] = new(names[BirdJoints.Neck], BirdJoints.Body, neck);
         joints[BirdJoints.Head] = new(names[BirdJoints.Head], BirdJoints.Neck, head);
-        m.Bone = BirdJoints.Neck;
-        m.Segment(neck, head, new Vector2(s.NeckThickness * 0.5f, s.NeckThickness * 0.5f), new Vector2(s.NeckThickness * 0.4f, s.NeckThickness * 0.4f), c.Muzzle, c.Muzzle, c.Muzzle);
-        m.Bone = BirdJoints.Head;
-        m.Segment(head - (Forward * (s.HeadLength * 0.45f)), head + (Forward * (s.HeadLength * 0.5f)), new Vector2(s.HeadWidth * 0.45f, s.HeadDepth * 0.45f), new Vector2(s.HeadWidth * 0.4f, s.HeadDepth * 0.42f), c.Muzzle);
-        var beakBase = head + (Forward * (s.HeadLength * 0.45f));
-        m.Pyramid(beakBase, beakBase + (Forward * s.SnoutLength) - new Vector3(0f, s.HeadDepth * 0.15f, 0f), new Vector2(s.HeadWidth * 0.2f, s.HeadDepth * 0.2f), s.Nose);
-        foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
-        {
-            m.Box(head + new Vector3(side * s.HeadWidth * 0.42f, s.HeadDepth * 0.12f, s.HeadLength * 0.15f), new Vector3(s.HeadWidth * 0.1f, s.HeadDepth * 0.16f, s.HeadDepth * 0.16f), s.Eye);
-        }
-
         var half = s.WingSpan * 0.25f;
+        var shoulders = new Vector3[2];
         foreach (var (index, side) in (ReadOnlySpan<(int, float)>)[(BirdJoints.WingLeft, -1f), (BirdJoints.WingRight, 1f)])
         {
-            var shoulder = new Vector3(side * s.BodyWidth * 0.4f, bodyY + (s.BodyDepth * 0.25f), l * 0.15f);
-            var elbow = shoulder + new Vector3(side * half, 0f, -s.WingChord * 0.1f);
+            var shoulder = new Vector3(side * bw * 0.4f, bodyY + (bd * 0.25f), l * 0.15f);
             joints[index] = new(names[index], BirdJoints.Body, shoulder);
-            joints[index + 1] = new(names[index + 1], index, elbow);
-            var thin = s.BodyDepth * 0.06f;
-            m.Bone = index;
-            m.Segment(shoulder, elbow, new Vector2(s.WingChord * 0.5f, thin), new Vector2(s.WingChord * 0.48f, thin), c.Back, c.Back, c.Main, 4);
-            m.Bone = index + 1;
-            m.Segment(elbow, elbow + new Vector3(side * half, 0f, -s.WingChord * 0.35f), new Vector2(s.WingChord * 0.48f, thin), new Vector2(s.WingChord * 0.15f, thin * 0.5f), c.Back, c.Back, c.Main, 4);
+            joints[index + 1] = new(names[index + 1], index, shoulder + new Vector3(side * half, 0f, -s.WingChord * 0.1f));
+            shoulders[side < 0f ? 0 : 1] = shoulder;
         }
 
-        var tail = new Vector3(0f, bodyY + (s.BodyDepth * 0.05f), -l * 0.45f);
+        var tail = new Vector3(0f, bodyY + (bd * 0.05f), -l * 0.45f);
         joints[BirdJoints.Tail] = new(names[BirdJoints.Tail], BirdJoints.Body, tail);
-        m.Bone = BirdJoints.Tail;
-        m.Segment(tail, tail + new Vector3(0f, -s.TailLength * 0.1f, -s.TailLength), new Vector2(s.BodyWidth * 0.25f, s.BodyDepth * 0.05f), new Vector2(s.BodyWidth * 0.5f, s.BodyDepth * 0.03f), c.TailTip, c.TailTip, c.TailTip, 4);
-
         foreach (var (index, side) in (ReadOnlySpan<(int, float)>)[(BirdJoints.LegLeft, -1f), (BirdJoints.LegRight, 1f)])
         {
-            var hip = new Vector3(side * s.BodyWidth * 0.2f, bodyY - (s.BodyDepth * 0.3f), 0f);
-            joints[index] = new(names[index], BirdJoints.Body, hip);
-            m.Bone = index;
-            var lt = MathF.Max(s.LegThickness, s.BodyDepth * 0.05f) * 0.5f;
-            m.Segment(hip, new Vector3(hip.x, lt, hip.z), new Vector2(lt, lt), new Vector2(lt, lt), s.Feet, 4);
-            m.Pyramid(new Vector3(hip.x, lt, hip.z - (lt * 2f)), new Vector3(hip.x, lt, hip.z + (s.BodyLength * 0.18f)), new Vector2(s.BodyWidth * 0.12f, lt), s.Feet);
+            joints[index] = new(names[index], BirdJoints.Body, new Vector3(side * bw * 0.2f, bodyY - (bd * 0.3f), 0f));
+        }
+
+        // The line: the tail's fan, the body, the neck, the head and the beak.
+        var tailDir = new Vector3(0f, -0.1f, -1f).Normalized;
+        var tailTip = tail + (tailDir * s.TailLength);
+        var line = new List<LoftSection>();
+        foreach (var (f, wide, thick) in (ReadOnlySpan<(float, float, float)>)[(0.85f, 0.46f, 0.025f), (0.5f, 0.36f, 0.04f), (0.15f, 0.26f, 0.08f)])
+        {
+            line.Add(new LoftSection
+            {
+                Centre = tail + (tailDir * (s.TailLength * f)),
+                HalfWidth = bw * wide,
+                HalfUp = bd * thick,
+                HalfDown = bd * thick,
+                Weight = f > 0.1f ? LoftWeights.Only(BirdJoints.Tail) : LoftWeights.Blend(BirdJoints.Body, BirdJoints.Tail, 0.6f),
+            }.Coloured(c.TailTip));
+        }
+
+        var wingZ = l * 0.15f;
+        var wingHalf = MathF.Min(s.WingChord * 0.3f, l * 0.18f);
+        var stations = new (float Z, float Wide, float High)[]
+        {
+            (-l * 0.45f, 0.26f, 0.24f), (-l * 0.28f, 0.42f, 0.4f), (wingZ - wingHalf, 0.48f, 0.48f), (wingZ, 0.5f, 0.5f), (wingZ + wingHalf, 0.47f, 0.47f), (l * 0.42f, 0.34f, 0.36f),
+        };
+        var bodyRing = line.Count;
+        foreach (var (z, wide, high) in stations)
+        {
+            line.Add(new LoftSection
+            {
+                Centre = new Vector3(0f, bodyY + (z < -l * 0.3f ? bd * 0.04f : 0f), z),
+                HalfWidth = bw * wide,
+                HalfUp = bd * high,
+                HalfDown = bd * high * 1.05f,
+                Weight = LoftWeights.Only(BirdJoints.Body),
+                Facing = Forward,
+                Anchored = true,
+            }.Coloured(c.Back, c.Main, c.Belly));
+        }
+
+        var nt = s.NeckThickness;
+        var neckDir = new Vector3(0f, 0.8f, 0.6f);
+        line.Add(new LoftSection { Centre = neck + (neckDir * (s.NeckLength * 0.45f)), HalfWidth = nt * 0.45f, HalfUp = nt * 0.45f, HalfDown = nt * 0.45f, Weight = LoftWeights.Blend(BirdJoints.Body, BirdJoints.Neck, 0.8f) }.Coloured(c.Muzzle));
+        var hw = s.HeadWidth;
+        var hd = s.HeadDepth;
+        line.Add(new LoftSection { Centre = head - (Forward * (s.HeadLength * 0.38f)), HalfWidth = hw * 0.42f, HalfUp = hd * 0.42f, HalfDown = hd * 0.42f, Weight = LoftWeights.Blend(BirdJoints.Neck, BirdJoints.Head, 0.7f), Facing = Forward }.Coloured(c.Muzzle));
+        line.Add(new LoftSection { Centre = head, HalfWidth = hw * 0.46f, HalfUp = hd * 0.46f, HalfDown = hd * 0.45f, Weight = LoftWeights.Only(BirdJoints.Head) }.Coloured(c.Muzzle));
+        line.Add(new LoftSection { Centre = head + (Forward * (s.HeadLength * 0.38f)), HalfWidth = hw * 0.34f, HalfUp = hd * 0.34f, HalfDown = hd * 0.34f, Weight = LoftWeights.Only(BirdJoints.Head) }.Coloured(c.Muzzle));
+        var beakBase = head + (Forward * (s.HeadLength * 0.5f));
+        var beakTip = beakBase + (Forward * s.SnoutLength) - new Vector3(0f, hd * 0.15f, 0f);
+        line.Add(new LoftSection { Centre = beakBase, HalfWidth = hw * 0.2f, HalfUp = hd * 0.2f, HalfDown = hd * 0.2f, Weight = LoftWeights.Only(BirdJoints.Head) }.Coloured(s.Nose));
+        line.Add(new LoftSection { Centre = Vector3.Lerp(beakBase, beakTip, 0.55f), HalfWidth = hw * 0.11f, HalfUp = hd * 0.11f, HalfDown = hd * 0.12f, Weight = LoftWeights.Only(BirdJoints.Head) }.Coloured(s.Nose));
+        var wingSection = line[bodyRing + 2];
+        var kept = Guarded(line, tailTip);
+        bodyRing = kept.IndexOf(wingSection) - 2;
+        loft.MainTube(kept, tailTip, beakTip, Around, Across);
+
+        // Wings out of the upper flanks, their bones along the leading edge.
+        var chord = s.WingChord;
+        var thin = MathF.Max(bd * 0.06f, chord * 0.05f);
+        foreach (var (index, side) in (ReadOnlySpan<(int, float)>)[(BirdJoints.WingLeft, -1f), (BirdJoints.WingRight, 1f)])
+        {
+            var shoulder = shoulders[side < 0f ? 0 : 1];
+            var elbow = joints[index + 1].Position;
+            var tip = elbow + new Vector3(side * half, 0f, -chord * 0.35f);
+            var back = new Vector3(0f, 0f, -chord * 0.22f);
+            LoftSection Wing(Vector3 p, float c0, float t0, BoneWeight weight) =>
+                new LoftSection { Centre = p + back, HalfWidth = chord * c0, HalfUp = thin * t0, HalfDown = thin * t0, Weight = weight }.Coloured(c.Back, c.Back, c.Main);
+            var edge = loft.CutHole(bodyRing + 2, 2, side < 0f ? 12 : 2, 2);
+            loft.Branch(
+                edge,
+                [
+                    Wing(Vector3.Lerp(shoulder, elbow, 0.12f), 0.34f, 1.6f, LoftWeights.Blend(BirdJoints.Body, index, 0.75f)),
+                    Wing(Vector3.Lerp(shoulder, elbow, 0.55f), 0.48f, 1.2f, LoftWeights.Only(index)),
+                    Wing(elbow, 0.47f, 1f, LoftWeights.Blend(index, index + 1, 0.3f)),
+                    Wing(Vector3.Lerp(elbow, tip, 0.45f), 0.36f, 0.8f, LoftWeights.Only(index + 1)),
+                    Wing(Vector3.Lerp(elbow, tip, 0.82f), 0.2f, 0.6f, LoftWeights.Only(index + 1)),
+                ],
+                tip + back,
+                Forward);
+        }
+
+        // Legs under the body, a toe forward.
+        var lt = MathF.Max(s.LegThickness, bd * 0.05f) * 0.5f;
+        foreach (var (index, side) in (ReadOnlySpan<(int, float)>)[(BirdJoints.LegLeft, -1f), (BirdJoints.LegRight, 1f)])
+        {
+            var hip = joints[index].Position;
+            var edge = loft.CutHole(bodyRing + 2, 1, side < 0f ? 8 : 7, 1);
+            LoftSection Leg(Vector3 p, float r, BoneWeight weight, Vector3? facing = null) =>
+                new LoftSection { Centre = p, HalfWidth = r, HalfUp = r, HalfDown = r, Weight = weight, Facing = facing }.Coloured(s.Feet);
+            loft.Branch(
+                edge,
+                [
+                    Leg(new Vector3(hip.x, hip.y - (bd * 0.12f), hip.z), lt * 1.6f, LoftWeights.Blend(BirdJoints.Body, index, 0.7f)),
+                    Leg(new Vector3(hip.x, Mathf.Lerp(hip.y, lt, 0.5f), hip.z), lt, LoftWeights.Only(index)),
+                    Leg(new Vector3(hip.x, lt * 1.2f, hip.z), lt, LoftWeights.Only(index)),
+                    Leg(new Vector3(hip.x, lt * 0.9f, hip.z + (l * 0.06f)), lt * 0.8f, LoftWeights.Only(index), Forward),
+                ],
+                new Vector3(hip.x, lt * 0.5f, hip.z + (l * 0.18f)),
+                Across);
+        }
+
+        pieces.Bone = BirdJoints.Head;
+        foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
+        {
+            pieces.Box(head + new Vector3(side * hw * 0.42f, hd * 0.12f, s.HeadLength * 0.15f), new Vector3(hw * 0.1f, hd * 0.16f, hd * 0.16f), s.Eye);
         }
 
         return joints;
@@ -333,25 +606,7 @@ public static class FigureBuilder
             uvs[i] = new Vector2(Mathf.Clamp01((p.z - min.z) / length), Mathf.Clamp01(p.y / height));
         }
 
-        return new MeshData(whole.Positions, whole.Normals, whole.Colors, whole.Indices, whole.Bones, uvs);
-    }
-
-    /// <summary>Splits the whole mesh into one piece per joint, each in its joint's own space.</summary>
-    private static MeshData[] Split(MeshData whole, FigureRig rig)
-    {
-        var builders = new PartCollector[rig.JointCount];
-        for (var i = 0; i < builders.Length; i++)
-        {
-            builders[i] = new PartCollector(rig.Joints[i].Position, i);
-        }
-
-        for (var t = 0; t < whole.Indices.Length; t += 3)
-        {
-            var bone = whole.Bones[whole.Indices[t]];
-            builders[bone].Add(whole, whole.Indices[t], whole.Indices[t + 1], whole.Indices[t + 2]);
-        }
-
-        return [.. builders.Select(b => b.Build())];
+        return new MeshData(whole.Positions, whole.Normals, whole.Colors, whole.Indices, whole.Bones, uvs, whole.Weights);
     }
 
     /// <summary>The coat colours after tinting.</summary>
@@ -378,40 +633,5 @@ public static class FigureBuilder
         public Color? Rump { get; } = s.Rump is { } rump ? rump * tint : null;
 
         public Color Mask { get; } = (s.Mask ?? s.Coat) * tint;
-    }
-
-    private sealed class PartCollector(Vector3 origin, int bone)
-    {
-        private readonly List<Vector3> _positions = [];
-        private readonly List<Vector3> _normals = [];
-        private readonly List<Color32> _colors = [];
-        private readonly List<Vector2> _uvs = [];
-
-        public void Add(MeshData whole, int a, int b, int c)
-        {
-            foreach (var i in (ReadOnlySpan<int>)[a, b, c])
-            {
-                _positions.Add(whole.Positions[i] - origin);
-                _normals.Add(whole.Normals[i]);
-                _colors.Add(whole.Colors[i]);
-                if (whole.Uvs.Length == whole.VertexCount)
-                {
-                    _uvs.Add(whole.Uvs[i]);
-                }
-            }
-        }
-
-        public MeshData Build()
-        {
-            var indices = new int[_positions.Count];
-            for (var i = 0; i < indices.Length; i++)
-            {
-                indices[i] = i;
-            }
-
-            var bones = new int[_positions.Count];
-            Array.Fill(bones, bone);
-            return new MeshData([.. _positions], [.. _normals], [.. _colors], indices, bones, _uvs.Count == _positions.Count ? [.. _uvs] : null);
-        }
     }
 }

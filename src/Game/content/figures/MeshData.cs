@@ -1,4 +1,5 @@
 using Skarnveld.Engine.Mathematics;
+using Skarnveld.Engine.Rendering;
 
 namespace Skarnveld.Game.Content.Figures;
 
@@ -8,8 +9,13 @@ namespace Skarnveld.Game.Content.Figures;
 /// </summary>
 public sealed class MeshData
 {
-    public MeshData(Vector3[] positions, Vector3[] normals, Color32[] colors, int[] indices, int[] bones, Vector2[]? uvs = null)
+    public MeshData(Vector3[] positions, Vector3[] normals, Color32[] colors, int[] indices, int[] bones, Vector2[]? uvs = null, BoneWeight[]? weights = null)
     {
+        if (weights is not null && weights.Length != positions.Length)
+        {
+            throw new ArgumentException("Bone weights, when given, come one per vertex.", nameof(weights));
+        }
+
         if (uvs is not null && uvs.Length != positions.Length)
         {
             throw new ArgumentException("Texture coordinates, when given, come one per vertex.", nameof(uvs));
@@ -26,6 +32,7 @@ public sealed class MeshData
         Indices = indices;
         Bones = bones;
         Uvs = uvs ?? [];
+        Weights = weights ?? [.. bones.Select(BoneWeight.Single)];
     }
 
     public Vector3[] Positions { get; }
@@ -36,7 +43,10 @@ public sealed class MeshData
 
     public int[] Indices { get; }
 
-    /// <summary>The joint index each vertex follows.</summary>
+    /// <summary>The bones each vertex follows (up to four, weights summing to one); a rigid piece's are its one bone.</summary>
+    public BoneWeight[] Weights { get; }
+
+    /// <summary>The joint index each vertex follows most.</summary>
     public int[] Bones { get; }
 
     /// <summary>

@@ -25,6 +25,12 @@ public sealed record SpeciesShape
     /// <summary>Extra height over the shoulders (moose, grizzly).</summary>
     public float Hump { get; init; }
 
+    /// <summary>Extra depth hanging under the throat (a moose's bell).</summary>
+    public float Bell { get; init; }
+
+    /// <summary>How far the brow dips before the muzzle, as a share of the head's depth (a grizzly's dished face).</summary>
+    public float Dish { get; init; }
+
     public float NeckLength { get; init; } = 0.3f;
 
     public float NeckThickness { get; init; } = 0.22f;

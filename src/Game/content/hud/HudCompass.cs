@@ -1,6 +1,7 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Rendering;
+using Skarnveld.Game.Missions;
 using Skarnveld.Game.Shell;
 using Skarnveld.Game.View;
 
@@ -41,11 +42,12 @@ public static class HudCompass
     // PERF: painted once per process; nothing writes them after they are applied.
     private static readonly Lazy<Texture2D> Overlay = new(() => HudPictures.CompassOverlay("Compass Frame", FrameSize, FrameSize, FrameTab));
     private static readonly Lazy<Texture2D> DialPicture = new(() => HudPictures.Dial("Compass Dial"));
-    private static readonly Lazy<Texture2D> North = new(() => HudPictures.Marker("North", MarkerShape.Triangle, new Color(0.9f, 0.22f, 0.18f, 1f)));
+    private static readonly Lazy<Texture2D> North = new(() => HudPictures.NorthMarker("North"));
     private static readonly Lazy<Texture2D> MateMarker = new(() => HudPictures.Marker("Mate", MarkerShape.Heart, new Color(0.97f, 0.45f, 0.6f, 1f)));
     private static readonly Lazy<Texture2D> IconFrame = new(() => HudPictures.DiscIcon("Mission Icon Frame", HudPictures.Panel, HudPictures.Rim));
     private static readonly Lazy<Texture2D> WindForward = new(() => HudPictures.Marker("Wind Forward", MarkerShape.Arrow, new Color(0.6f, 0.85f, 1f, 1f)));
-    private static readonly Lazy<Texture2D> WindBackward = new(() => HudPictures.Marker("Wind Backward", MarkerShape.Ring, new Color(0.75f, 0.9f, 1f, 1f)));
+    // The wind: an arrow where it blows to and a short dash at each other point, a vane no landmark looks like.
+    private static readonly Lazy<Texture2D> WindBackward = new(() => HudPictures.Marker("Wind Backward", MarkerShape.Dash, new Color(0.7f, 0.85f, 0.95f, 1f)));
     private static readonly Lazy<Texture2D> WindSide = new(() => HudPictures.Marker("Wind Side", MarkerShape.Dash, new Color(0.7f, 0.85f, 0.95f, 1f)));
 
     /// <summary>The landmark and active-mission pictures by mission-type index.</summary>
@@ -53,7 +55,7 @@ public static class HudCompass
     [
         HudPictures.Marker("Mission None", MarkerShape.Dot, new Color(0.8f, 0.8f, 0.78f, 1f)),
         HudPictures.Marker("Mission Elk Hunt", MarkerShape.Diamond, new Color(0.95f, 0.6f, 0.25f, 1f)),
-        HudPictures.Marker("Mission Territory", MarkerShape.Triangle, new Color(0.9f, 0.3f, 0.3f, 1f)),
+        HudPictures.Marker("Mission Territory", MarkerShape.Paw, new Color(0.86f, 0.32f, 0.3f, 1f)),
         HudPictures.Marker("Mission Den", MarkerShape.Square, new Color(0.7f, 0.5f, 0.9f, 1f)),
         HudPictures.Marker("Mission Rendezvous", MarkerShape.Ring, new Color(0.45f, 0.85f, 0.45f, 1f)),
         HudPictures.Marker("Mission Ranch", MarkerShape.Square, new Color(0.95f, 0.85f, 0.35f, 1f)),
@@ -62,6 +64,29 @@ public static class HudCompass
     private static readonly Lazy<Mesh> MarkerMesh = new(() => FlatQuad("Compass Marker", new Vector3(0f, -0.02f, MarkerRadius), MarkerSize * 0.5f));
     private static readonly Lazy<Mesh> MateMesh = new(() => FlatQuad("Compass Mate", new Vector3(0f, -MateLift, MarkerRadius * 0.55f), MarkerSize * 0.5f));
     private static readonly Lazy<Mesh> DialMesh = new(() => FlatQuad("Compass Dial", Vector3.Zero, 1f));
+    private static readonly Lazy<Mesh> LetterMesh = new(() => FlatQuad("Compass Letter", Vector3.Zero, MarkerSize * 0.5f));
+
+    /// <summary>What the compass's pictures stand for, by mission-type picture (see <see cref="CompassController.IconIndex"/>).</summary>
+    private static readonly string[] LandmarkLabels = ["Moose ground", "Elk hunting ground", "Pack territory", "Den", "Way on", "Ranch"];
+
+    /// <summary>
+    /// The compass's pictures with what each stands for, for the map's legend: north, the landmarks of the
+    /// level's zones (each while the rose shows it), the wind and the mate (with a mate).
+    /// </summary>
+    public static IReadOnlyList<MapLegendEntry> Legend(IEnumerable<FixedMissionType> zoneKinds)
+    {
+        ArgumentNullException.ThrowIfNull(zoneKinds);
+        var legend = new List<MapLegendEntry> { new(North.Value, "North") };
+        foreach (var index in zoneKinds.Select(CompassController.IconIndex).Distinct().Order())
+        {
+            var picture = index;
+            legend.Add(new(Icons.Value[picture], LandmarkLabels[picture], () => CompassController.main is { } compass && compass.ShowsPicture(picture)));
+        }
+
+        legend.Add(new(WindForward.Value, "Wind"));
+        legend.Add(new(MateMarker.Value, "Mate", static () => CompassController.main is { } compass && compass.HasMate()));
+        return legend;
+    }
 
     public static void Register(Runtime runtime)
     {
@@ -85,8 +110,13 @@ public static class HudCompass
         var dial = Face(rose, "Dial", DialMesh.Value, DialPicture.Value);
         dial.GetComponent<MeshRenderer>()!.SharedMaterial = new Material(Shader.Find("Transparent/Cutout/Diffuse")) { Name = "Dial", MainTexture = DialPicture.Value, Color = Color.White };
         dial.Transform.LocalPosition = Vector3.Zero;
-        var north = Face(rose, "North", MarkerMesh.Value, North.Value);
+        // North turns with the rose, its letter kept upright on the dial so it reads at any heading.
+        var north = HudContent.Child(rose, "North");
+        north.Layer = Layers.compass;
         north.Transform.LocalRotation = Quaternion.Euler(0f, -45f, 0f);
+        var letter = Face(north, "North Letter", LetterMesh.Value, North.Value);
+        letter.Transform.LocalPosition = new Vector3(0f, -0.02f, MarkerRadius);
+        letter.AddComponent<UprightFace>();
 
         var compass = HudContent.Child(ui, ControllerName).AddComponent<CompassController>();
         compass.iconTextures = [.. Icons.Value];

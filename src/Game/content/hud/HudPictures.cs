@@ -107,13 +107,26 @@ public static class HudPictures
 
     /// <summary>A paw print: the pup icons.</summary>
     public static Texture2D PawIcon(string name) =>
-        Paint(name, 48, 48, (u, v) =>
+        Paint(name, 48, 48, (u, v) => Over(Color.Clear, Color.White, Paw(u * 48f, v * 48f)));
+
+    /// <summary>
+    /// The compass's north: an ivory "N" on a red disc, so it reads as a letter beside the markers' symbols.
+    /// </summary>
+    public static Texture2D NorthMarker(string name)
+    {
+        const int n = 64;
+        const int scale = 4;
+        var texture = Paint(name, n, n, static (u, v) =>
         {
-            float x = u * 48f, y = v * 48f;
-            var cover = MathF.Max(Ellipse(x, y, 24f, 17f, 11f, 9f), MathF.Max(Disc(x, y, 12f, 30f, 5f), Disc(x, y, 36f, 30f, 5f)));
-            cover = MathF.Max(cover, MathF.Max(Disc(x, y, 19f, 39f, 5f), Disc(x, y, 29f, 39f, 5f)));
-            return Over(Color.Clear, Color.White, cover);
+            var c = Over(Color.Clear, new Color(0.05f, 0.05f, 0.05f, 0.85f), Disc(u * n, v * n, 32f, 32f, 27f));
+            return Over(c, new Color(0.8f, 0.2f, 0.16f, 1f), Disc(u * n, v * n, 32f, 32f, 23f));
         });
+        var pixels = texture.GetPixels();
+        Skin.PixelFont.Draw(pixels, n, n, "N", (n - Skin.PixelFont.Measure("N", scale)) / 2, (n - (Skin.PixelFont.GlyphHeight * scale)) / 2, scale, new Color(0.98f, 0.95f, 0.86f, 1f));
+        texture.SetPixels(pixels);
+        texture.Apply();
+        return texture;
+    }
 
     public static Texture2D Bar(string name, int width, int height, Color colour, float radius) =>
         Paint(name, width, height, (u, v) => Over(Color.Clear, colour, RoundedRect(u * width, v * height, 0f, 0f, width, height, radius)));
@@ -213,6 +226,10 @@ public static class HudPictures
                     edge = Disc(u * 64f, v * 64f, 32f, 50f, 10f);
                     cover = Disc(u * 64f, v * 64f, 32f, 50f, 7f) * Mathf.Clamp01(Distance(u * 64f, v * 64f, 32f, 50f) - 3f);
                     break;
+                case MarkerShape.Paw:
+                    edge = Disc(u * 64f, v * 64f, 32f, 33f, 26f);
+                    cover = Paw((u * 64f) - 8f, (v * 64f) - 7f);
+                    break;
                 case MarkerShape.Heart:
                     edge = Heart((u - 0.5f) * 2.2f, (0.5f - v) * 2.2f, 0.16f);
                     cover = Heart((u - 0.5f) * 2.2f, (0.5f - v) * 2.2f);
@@ -260,6 +277,13 @@ public static class HudPictures
             ((over.g * a) + (under.g * under.a * (1f - a))) / outA,
             ((over.b * a) + (under.b * under.a * (1f - a))) / outA,
             outA);
+    }
+
+    // A paw print in a 48-unit square: the pad and four toes.
+    private static float Paw(float x, float y)
+    {
+        var cover = MathF.Max(Ellipse(x, y, 24f, 17f, 11f, 9f), MathF.Max(Disc(x, y, 12f, 30f, 5f), Disc(x, y, 36f, 30f, 5f)));
+        return MathF.Max(cover, MathF.Max(Disc(x, y, 19f, 39f, 5f), Disc(x, y, 29f, 39f, 5f)));
     }
 
     private static float Distance(float x, float y, float cx, float cy) => MathF.Sqrt(((x - cx) * (x - cx)) + ((y - cy) * (y - cy)));

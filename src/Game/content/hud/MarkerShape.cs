@@ -11,4 +11,5 @@ public enum MarkerShape
     Dash,
     Ring,
     Heart,
+    Paw,
 }

@@ -84,7 +84,8 @@ public static class Landscapes
         ],
         Spawns =
         [
-            new(WolfPlayerSpawn, P(760, 1250), 0.5f, 150f),
+            // The wolf wakes looking up Aspen Meadow, where the elk graze a hundred metres off.
+            new(WolfPlayerSpawn, P(760, 1250), 0.5f, 324f),
             new(CamStartPos, P(800, 1320), 30f, 156f, 9f),
             new(MapCenter, P(1000, 1000), 0f, 0f),
         ],

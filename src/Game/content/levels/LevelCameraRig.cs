@@ -39,7 +39,9 @@ public static class LevelCameraRig
         main.Transform.SetParent(root.Transform, false);
         main.Transform.LocalPosition = default;
         main.Transform.LocalRotation = Engine.Mathematics.Quaternion.Identity;
-        far.CullingMask = -1;
+
+        // Everything but the scent: the scent cameras alone draw it, and only while the scent view is on.
+        far.CullingMask = ~LevelScent.Layers;
 
         // The near camera is only for a grouped forest: it then draws the near trees, the far camera the rest
         // from just before the switch on. Without one the far camera draws it all and the near one stays off.
@@ -50,6 +52,7 @@ public static class LevelCameraRig
         near.NearClipPlane = far.NearClipPlane;
         near.FarClipPlane = GroupedForest.GroupSwitchDistance + TreeLODManager.NearCameraReach;
         near.ClearFlags = CameraClearFlags.Depth;
+        near.CullingMask = ~LevelScent.Layers;
 
         Scent(root, WolfCamera.ScentCameraName, far, LayerTable.Scent, 2f);
         Scent(root, WolfCamera.ScentPlumeCameraName, far, LayerTable.ScentPlume, 3f);
@@ -73,6 +76,12 @@ public static class LevelCameraRig
 
     private static void Scent(GameObject root, string name, Camera far, int layer, float depth)
     {
+        // The level's own scent cameras, riding on the main view, are kept: one camera of each name.
+        if (GameObject.Find(name) != null)
+        {
+            return;
+        }
+
         var camera = Child(root, name).AddComponent<Camera>();
         camera.CullingMask = 1 << layer;
         camera.ClearFlags = CameraClearFlags.Depth;

@@ -45,10 +45,17 @@ public static class LevelMap
         new(0.55f, 0.9f, 0.5f, 1f),
     ];
 
-    private static readonly MarkerShape[] LegendShapes = [MarkerShape.Arrow, MarkerShape.Arrow, MarkerShape.Ring, MarkerShape.Square, MarkerShape.Diamond];
-
-    // PERF: the window's pictures are painted once per process; nothing writes them after.
-    private static readonly Lazy<Texture2D[]> Samples = new(() => [.. LegendShapes.Select(static (s, i) => HudPictures.Marker("Map Legend " + i.ToString(System.Globalization.CultureInfo.InvariantCulture), s, Color.White))]);
+    // PERF: the window's pictures are painted once per process; nothing writes them after. The wolves' markers
+    // are arrows; a zone's spans its square on the map: a mission area a round, a den a square, the way on a
+    // diamond, each a rim round a see-through fill, tinted by its legend colour.
+    private static readonly Lazy<Texture2D[]> Samples = new(() =>
+    [
+        HudPictures.Marker("Map Legend 0", MarkerShape.Arrow, Color.White),
+        HudPictures.Marker("Map Legend 1", MarkerShape.Arrow, Color.White),
+        ZonePicture("Map Legend 2", static (x, y) => MathF.Sqrt((x * x) + (y * y))),
+        ZonePicture("Map Legend 3", static (x, y) => MathF.Max(MathF.Abs(x), MathF.Abs(y))),
+        ZonePicture("Map Legend 4", static (x, y) => (MathF.Abs(x) + MathF.Abs(y)) * 0.75f),
+    ]);
     private static readonly Lazy<Texture2D?[]> Icons = new(() =>
     [
         null,
@@ -108,6 +115,8 @@ public static class LevelMap
         var dresser = go.AddComponent<MapMarkerDresser>();
         dresser.playerMaterial = map.legendColors[0];
         dresser.packMaterial = map.legendColors[1];
+        dresser.map = map;
+        map.compassLegend = [.. HudCompass.Legend(LevelZones.For(level).Select(static z => z.Type))];
 
         var cameraObject = new GameObject(WorldMap.MapCameraName) { Layer = MapLayer };
         cameraObject.Transform.Position = new Vector3(land.Size * 0.5f, go.Transform.Position.y + CameraHeight, land.Size * 0.5f);
@@ -219,6 +228,18 @@ public static class LevelMap
         texture.Apply();
         return texture;
     }
+
+    /// <summary>
+    /// A zone's map picture, white for its tint: a rim along the edge of a shape (the distance function gives 0.5
+    /// on the shape's edge, from the picture's middle in −0.5..0.5) round a see-through fill.
+    /// </summary>
+    private static Texture2D ZonePicture(string name, Func<float, float, float> edge) => HudPictures.Paint(name, 64, 64, (u, v) =>
+    {
+        var d = edge(u - 0.5f, v - 0.5f);
+        var rim = Mathf.Clamp01((0.5f - d) * 64f) * Mathf.Clamp01((d - 0.42f) * 64f);
+        var inside = Mathf.Clamp01((0.5f - d) * 64f);
+        return HudPictures.Over(new Color(1f, 1f, 1f, 0.3f * inside), new Color(1f, 1f, 1f, 0.95f), rim);
+    });
 
     /// <summary>The locator: the four areas from west to east, this one lit up.</summary>
     public static Texture2D Locator(int slot)

@@ -13,13 +13,19 @@ namespace Skarnveld.Game.Content.Levels;
 /// </summary>
 public static class LevelScent
 {
-    /// <summary>Metres: how far the scent view reaches (and its ray).</summary>
-    public const float ScentDistance = 120f;
+    /// <summary>
+    /// Metres: how far the scent view reaches (and its ray): far enough that a herd grazing a meadow away shows
+    /// its trails.
+    /// </summary>
+    public const float ScentDistance = 200f;
+
+    /// <summary>The layers of scent: its trails and markers, and its plumes.</summary>
+    public const int Layers = (1 << Shell.Layers.scent) | (1 << Shell.Layers.scentPlume);
 
     public static ScentController Build()
     {
         var controller = new GameObject(ScentController.ObjectName).AddComponent<ScentController>();
-        const int scentLayers = (1 << Layers.scent) | (1 << Layers.scentPlume);
+        const int scentLayers = Layers;
         var main = Camera.Main;
         foreach (var name in (string[])[LevelBuilder.CameraName, WolfCamera.FarCameraName, WolfCamera.NearCameraName])
         {
@@ -31,8 +37,8 @@ public static class LevelScent
 
         if (main != null)
         {
-            AddCamera(main, WolfCamera.ScentCameraName, 1 << Layers.scent, 5f);
-            AddCamera(main, WolfCamera.ScentPlumeCameraName, 1 << Layers.scentPlume, 6f);
+            AddCamera(main, WolfCamera.ScentCameraName, 1 << Shell.Layers.scent, 5f);
+            AddCamera(main, WolfCamera.ScentPlumeCameraName, 1 << Shell.Layers.scentPlume, 6f);
         }
 
         return controller;

@@ -9,6 +9,18 @@ public static class MeshCache
 {
     private static readonly RuntimeLocal<Dictionary<string, Mesh>> Meshes = new(static () => new(StringComparer.Ordinal));
 
+    /// <summary>A mesh made once under its name by any builder (a skinned body).</summary>
+    public static Mesh Get(string name, Func<Mesh> build)
+    {
+        ArgumentNullException.ThrowIfNull(build);
+        if (!Meshes.TryGetValue(name, out var mesh))
+        {
+            Meshes[name] = mesh = build();
+        }
+
+        return mesh;
+    }
+
     public static Mesh Get(string name, Func<MeshData> build)
     {
         ArgumentNullException.ThrowIfNull(build);

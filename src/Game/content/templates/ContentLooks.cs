@@ -25,27 +25,18 @@ internal static class ContentLooks
         model.AddComponent<FigureLook>().species = figure.Species.Name;
     }
 
-    /// <summary>The model's pieces drawn on the bones, all of a kind sharing meshes.</summary>
+    /// <summary>The model's one-piece body skinned to the bones, all of a kind sharing its mesh.</summary>
     public static void AddFigureParts(GameObject model, FigureModel figure, Transform[] bones)
     {
         var renderer = model.GetComponent<FigureRenderer>() ?? model.AddComponent<FigureRenderer>();
         renderer.ClearParts();
         renderer.SharedMaterial = ContentMaterials.VertexLit;
+        var body = MeshCache.Get(figure.Species.Name + " Body", () => MeshConversion.ToSkinnedMesh(figure, figure.Species.Name + " Body"));
+        renderer.SetSkin(body, bones);
 
-        // PERF: far away the figure is one mesh in its standing pose instead of a piece per bone.
-        renderer.LodMesh = MeshCache.Get(figure.Species.Name, () => figure.Mesh);
+        // PERF: far away the figure is its body standing still, drawn with the other still meshes.
+        renderer.LodMesh = body;
         renderer.LodDistance = LodDistance;
-        for (var i = 0; i < bones.Length; i++)
-        {
-            var part = figure.Parts[i];
-            if (part.VertexCount == 0)
-            {
-                continue;
-            }
-
-            var joint = i;
-            renderer.AddPart(new FigurePart(bones[i], MeshCache.Get(figure.Species.Name + "/" + figure.Rig.Joints[i].Name, () => figure.Parts[joint])));
-        }
     }
 
     private static MeshData StandInMesh()

@@ -29,14 +29,32 @@ public sealed record GrazerTuning
     /// <summary>At or below this health the animal turns to fight.</summary>
     public float DesperateDefenceHealth { get; init; } = 12f;
 
-    public float PanicSpeed { get; init; } = 13f;
-    public float CalmFleeSpeed { get; init; } = 7f;
+    /// <summary>
+    /// Flight speeds. A fresh animal in panic outruns a galloping wolf (8); its gallop tires it (see
+    /// <see cref="GallopEnergyPerSecond"/>) until the wolf closes, and its calm flight is slower than a gallop and
+    /// faster than a trot, so a wolf that only trots never catches up.
+    /// </summary>
+    public float PanicSpeed { get; init; } = 10f;
+    public float CalmFleeSpeed { get; init; } = 6f;
     public float LeaveForGoodSpeed { get; init; } = 9f;
-    public float FleeMinSpeed { get; init; } = 3f;
+
+    /// <summary>The slowest an exhausted or badly hurt animal flees: below a tired wolf's own least speed.</summary>
+    public float FleeMinSpeed { get; init; } = 2f;
+
+    /// <summary>
+    /// Energy a second its gallop and its trot cost (a walk costs none; energy comes back at half a point a
+    /// second). Tiredness slows its flight in step with its energy, so about eight seconds of panic bring a cow
+    /// down to the speed of a galloping wolf, and a long flight at a trot wears it down further.
+    /// </summary>
+    public float GallopEnergyPerSecond { get; init; } = 4.5f;
+
+    public float TrotEnergyPerSecond { get; init; } = 1.5f;
 
     public float RearKickChance { get; init; } = 0.35f;
     public float RearKickDamage { get; init; } = 6f;
-    public float HangBiteDamagePerSecond { get; init; } = 3f;
+
+    /// <summary>What a wolf hanging on loses a second: the hooves and the shaking.</summary>
+    public float HangBiteDamagePerSecond { get; init; } = 1.5f;
 
     public float FrontKickDamage { get; init; } = 14f;
     public float KickEnergy { get; init; } = 6f;
@@ -44,6 +62,14 @@ public sealed record GrazerTuning
 
     public float SenseDistance { get; init; } = 30f;
     public float AlertSenseDistance { get; init; } = 55f;
+
+    /// <summary>
+    /// Metres taken off the distance at which a wolf moving no faster than <see cref="StalkingSpeedLimit"/> (a
+    /// stalk, 2 m/s) is noticed: a stalking wolf gets to about a dozen metres of a grazing herd.
+    /// </summary>
+    public float StalkingModifier { get; init; } = -18f;
+
+    public float StalkingSpeedLimit { get; init; } = 2.5f;
 
     public int MinGrazes { get; init; } = 2;
     public int MaxGrazes { get; init; } = 5;

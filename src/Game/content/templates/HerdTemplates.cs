@@ -44,16 +44,17 @@ public static class HerdTemplates
     public const string FallAntlers = "Fall Antlers";
 
     /// <summary>
-    /// The animals. Healthy ones stand their ground (above the first limit), a weakened one runs, a badly
-    /// hurt one turns to fight; a moose holds its ground longer and kicks harder, a calf always runs.
+    /// The animals. A bull stands its ground while healthy and runs once weakened; a cow or a calf runs from a wolf
+    /// at once, so a charge breaks the herd; any of them turns to fight when badly hurt. A moose holds its ground
+    /// longer and kicks harder.
     /// </summary>
     public static IReadOnlyList<GrazerTuning> Animals { get; } =
     [
-        new() { Name = BullElk, Figure = FigureCatalog.ElkBull.Name, BoxLength = 2.3f, BoxHeight = 1.5f, WalkSpeed = 1.5f, EscapeRightAwayHealth = 50f, EscapeAfterDefenceHealth = 35f, DesperateDefenceHealth = 12f, FrontKickDamage = 16f },
-        new() { Name = CowElk, Figure = FigureCatalog.ElkCow.Name, Female = true, BoxLength = 2f, EscapeRightAwayHealth = 70f, EscapeAfterDefenceHealth = 55f, DesperateDefenceHealth = 10f, FrontKickDamage = 11f },
-        new() { Name = CalfElk, Figure = FigureCatalog.ElkCalf.Name, Female = true, BoxLength = 1.3f, BoxHeight = 0.9f, BoxWidth = 0.5f, MaxHealth = 100f, WalkSpeed = 1.3f, PanicSpeed = 11f, EscapeRightAwayHealth = 100f, EscapeAfterDefenceHealth = 100f, DesperateDefenceHealth = 5f, FrontKickDamage = 4f, RearKickDamage = 2f },
-        new() { Name = BullMoose, Figure = FigureCatalog.MooseBullBare.Name, Moose = true, BoxLength = 2.7f, BoxHeight = 1.9f, BoxWidth = 1f, WalkSpeed = 1.2f, TurnSpeed = 70f, PanicSpeed = 11f, EscapeRightAwayHealth = 30f, EscapeAfterDefenceHealth = 20f, DesperateDefenceHealth = 10f, FrontKickDamage = 24f, RearKickDamage = 10f, KickEnergy = 8f },
-        new() { Name = CowMoose, Figure = FigureCatalog.MooseCow.Name, Moose = true, Female = true, BoxLength = 2.5f, BoxHeight = 1.8f, BoxWidth = 0.95f, WalkSpeed = 1.2f, TurnSpeed = 70f, PanicSpeed = 11f, EscapeRightAwayHealth = 45f, EscapeAfterDefenceHealth = 30f, DesperateDefenceHealth = 10f, FrontKickDamage = 18f, RearKickDamage = 8f },
+        new() { Name = BullElk, Figure = FigureCatalog.ElkBull.Name, BoxLength = 2.3f, BoxHeight = 1.5f, WalkSpeed = 1.5f, EscapeRightAwayHealth = 50f, EscapeAfterDefenceHealth = 35f, DesperateDefenceHealth = 12f, FrontKickDamage = 16f, PanicSpeed = 11f, CalmFleeSpeed = 7f, GallopEnergyPerSecond = 3.5f, HangBiteDamagePerSecond = 3f },
+        new() { Name = CowElk, Figure = FigureCatalog.ElkCow.Name, Female = true, BoxLength = 2f, EscapeRightAwayHealth = 100f, EscapeAfterDefenceHealth = 55f, DesperateDefenceHealth = 10f, FrontKickDamage = 11f },
+        new() { Name = CalfElk, Figure = FigureCatalog.ElkCalf.Name, Female = true, BoxLength = 1.3f, BoxHeight = 0.9f, BoxWidth = 0.5f, MaxHealth = 100f, WalkSpeed = 1.3f, PanicSpeed = 9f, GallopEnergyPerSecond = 5f, EscapeRightAwayHealth = 100f, EscapeAfterDefenceHealth = 100f, DesperateDefenceHealth = 5f, FrontKickDamage = 4f, RearKickDamage = 2f, HangBiteDamagePerSecond = 1f },
+        new() { Name = BullMoose, Figure = FigureCatalog.MooseBullBare.Name, Moose = true, BoxLength = 2.7f, BoxHeight = 1.9f, BoxWidth = 1f, WalkSpeed = 1.2f, TurnSpeed = 70f, PanicSpeed = 9f, GallopEnergyPerSecond = 3f, EscapeRightAwayHealth = 30f, EscapeAfterDefenceHealth = 20f, DesperateDefenceHealth = 10f, FrontKickDamage = 24f, RearKickDamage = 10f, KickEnergy = 8f, HangBiteDamagePerSecond = 4f },
+        new() { Name = CowMoose, Figure = FigureCatalog.MooseCow.Name, Moose = true, Female = true, BoxLength = 2.5f, BoxHeight = 1.8f, BoxWidth = 0.95f, WalkSpeed = 1.2f, TurnSpeed = 70f, PanicSpeed = 9f, GallopEnergyPerSecond = 3f, EscapeRightAwayHealth = 45f, EscapeAfterDefenceHealth = 30f, DesperateDefenceHealth = 10f, FrontKickDamage = 18f, RearKickDamage = 8f, HangBiteDamagePerSecond = 3f },
     ];
 
     public static void Register(Runtime runtime)
@@ -165,7 +166,8 @@ public static class HerdTemplates
         senses.enemyTypes = [CreatureType.Wolf];
         senses.baseEnemyDetectionDistance = a.SenseDistance;
         senses.alertEnemyDetectionDistance = a.AlertSenseDistance;
-        senses.stalkingModifier = 0.5f;
+        senses.stalkingModifier = a.StalkingModifier;
+        senses.stalkingSpeedLimit = a.StalkingSpeedLimit;
         senses.sensesUpdateMinInterval = 0.3f;
         senses.sensesUpdateMaxInterval = 0.8f;
         var boid = go.AddComponent<Boid>();
@@ -181,6 +183,9 @@ public static class HerdTemplates
         mind.desperateDefenceHealthLimit = a.DesperateDefenceHealth;
         AddStates(go, a);
         go.AddComponent<DeadState>().deathAnimationName = "Death";
+
+        // After the states, so a fleeing animal's kick answers a bite before the body's own flinch would.
+        go.AddComponent<BiteReaction>();
         _ = ScentTrails.AddPathTrail(go, a.BoxHeight * 0.3f);
         if (a.Moose && !a.Female)
         {
@@ -225,8 +230,8 @@ public static class HerdTemplates
         [
             new Gait { animationName = "Idle", maxSpeed = 0.1f },
             new Gait { animationName = "Walk", maxSpeed = 2.2f, animationSpeedMultiplier = 0.7f * scale },
-            new Gait { animationName = "Trot", maxSpeed = 6f, animationSpeedMultiplier = 0.3f * scale, sound = GameSounds.Load("Trot Loop"), soundVolume = 0.5f },
-            new Gait { animationName = "Gallop", maxSpeed = 16f, animationSpeedMultiplier = 0.14f * scale, sound = GameSounds.Load("Gallop Loop"), soundVolume = 0.8f },
+            new Gait { animationName = "Trot", maxSpeed = 6f, animationSpeedMultiplier = 0.3f * scale, sound = GameSounds.Load("Trot Loop"), soundVolume = 0.5f, energyLossPerSecond = a.TrotEnergyPerSecond },
+            new Gait { animationName = "Gallop", maxSpeed = 16f, animationSpeedMultiplier = 0.14f * scale, sound = GameSounds.Load("Gallop Loop"), soundVolume = 0.8f, energyLossPerSecond = a.GallopEnergyPerSecond },
         ];
     }
 
@@ -264,7 +269,6 @@ public static class HerdTemplates
 
         var defence = go.AddComponent<ElkDefenceState>();
         defence.backAwaySpeed = a.BackAwaySpeed;
-        defence.walkAwaySpeed = a.Moose ? 2.5f : 3.5f;
         defence.walkAwaySteeringParameters = new SteeringParameters { alignmentWeight = 0.3f, cohesionWeight = 0.4f, separationWeight = 0.5f, avoidObstaclesWeight = 1.5f, fleeWeight = 1f };
         defence.kickDamage = a.FrontKickDamage;
         defence.kickEnergyDrain = a.KickEnergy;

@@ -95,6 +95,10 @@ public static class PlayerWolfTemplate
         box.Center = new Vector3(0f, 0.45f, 0f);
         var phys = root.AddComponent<Physiology>();
         phys.health = 100f;
+
+        // Energy comes back two points a second, as fast as an even gallop spends it: a hunt's bites are what tire
+        // the wolf (a hang-bite costs five a second), and a wolf of low stamina tires on the gallop too.
+        phys.energyRecoveryRate = WolfEnergyRecoveryRate;
         root.AddComponent<Boid>();
         var mover = root.AddComponent<CreatureMover>();
         mover.defaultMaxSpeed = 8f;
@@ -116,9 +120,9 @@ public static class PlayerWolfTemplate
         [
             new Gait { animationName = "Idle", maxSpeed = 0.1f },
             new Gait { animationName = "Walk", maxSpeed = 2f, animationSpeedMultiplier = 0.7f, sound = GameSounds.Load("Footstep Grass"), soundVolume = 0.4f },
-            new Gait { animationName = "Swim", maxSpeed = 3f, usableForSwimming = true, animationSpeedMultiplier = 0.8f, sound = GameSounds.Load("Footstep Water") },
+            new Gait { animationName = "Swim", maxSpeed = 3f, usableForSwimming = true, animationSpeedMultiplier = 0.8f, sound = GameSounds.Load("Footstep Water"), energyLossPerSecond = SwimEnergyPerSecond },
             new Gait { animationName = "Trot", maxSpeed = 5f, animationSpeedMultiplier = 0.35f, sound = GameSounds.Load("Trot Loop"), soundVolume = 0.6f },
-            new Gait { animationName = "Gallop", maxSpeed = 12f, animationSpeedMultiplier = 0.16f, sound = GameSounds.Load("Gallop Loop"), soundVolume = 0.8f },
+            new Gait { animationName = "Gallop", maxSpeed = 12f, animationSpeedMultiplier = 0.16f, sound = GameSounds.Load("Gallop Loop"), soundVolume = 0.8f, energyLossPerSecond = GallopEnergyPerSecond },
         ];
         var fsm = root.AddComponent<WolfFSM>();
         fsm.peeParticlesTemplate = PeeParticles;
@@ -154,7 +158,7 @@ public static class PlayerWolfTemplate
         walker.bowWhineSound = GameSounds.Load("Whine");
         walker.biteSound = GameSounds.Load("Bite");
         walker.eatSound = GameSounds.Load("Eat");
-        walker.minSpeed = 2.5f;
+        walker.minSpeed = TiredSpeed;
         walker.minSpeedAtHealth = 10f;
         walker.maxSpeedAtHealth = 60f;
 
@@ -192,6 +196,21 @@ public static class PlayerWolfTemplate
         _ = ScentTrails.AddPathTrail(root);
         return root;
     }
+
+    /// <summary>Energy a second the wolf wins back, whatever it does (more while it rests).</summary>
+    public const float WolfEnergyRecoveryRate = 2f;
+
+    /// <summary>Energy a second a gallop costs (before the stamina ability's share); a trot or a stalk costs none.</summary>
+    public const float GallopEnergyPerSecond = 2f;
+
+    /// <summary>Energy a second swimming costs, down to the third of its energy the wolf always keeps for the shore.</summary>
+    public const float SwimEnergyPerSecond = 2f;
+
+    /// <summary>
+    /// Metres a second a worn-out or badly hurt wolf still manages: a steady trot, faster than an exhausted elk's
+    /// flight, so a tired wolf can still follow the prey it has worn down.
+    /// </summary>
+    public const float TiredSpeed = 3.5f;
 
     /// <summary>Where the death view stands and what it looks at, metres from the wolf, and the degrees it leans back to make up for the rig's own downward angle.</summary>
     public static readonly Vector3 DeathViewPosition = new(2.2f, 1.2f, 2.8f);

@@ -15,22 +15,26 @@ public static class TargetingTemplates
     /// <summary>One animal's zones: the lock zone's radius and the bite zones (name, centre in the animal's axes, radius).</summary>
     public sealed record ZoneLayout(float LockRadius, (string Name, Vector3 At, float Radius)[] BiteZones, float BiteDistanceX, float BiteDistanceY);
 
-    /// <summary>An elk's throat, both flanks and haunch; the lock reaches a few metres beyond its body.</summary>
+    /// <summary>
+    /// An elk's throat, both flanks and haunch, each on the hide of the figure (a cow's and a bull's body, a
+    /// hand's breadth either side of the spine, its belly about a metre up), so the jaws that hold a few
+    /// centimetres off a zone close on the animal; the lock reaches a few metres beyond its body.
+    /// </summary>
     public static readonly ZoneLayout Elk = new(3.4f,
     [
-        ("Throat", new Vector3(0f, 1.25f, 1.05f), 0.45f),
-        ("Left Flank", new Vector3(-0.45f, 1.05f, 0f), 0.55f),
-        ("Right Flank", new Vector3(0.45f, 1.05f, 0f), 0.55f),
-        ("Haunch", new Vector3(0f, 1.1f, -0.95f), 0.5f),
-    ], 0.55f, 1f);
+        ("Throat", new Vector3(0f, 1.3f, 0.95f), 0.45f),
+        ("Left Flank", new Vector3(-0.24f, 1.05f, 0f), 0.5f),
+        ("Right Flank", new Vector3(0.24f, 1.05f, 0f), 0.5f),
+        ("Haunch", new Vector3(0f, 1.1f, -0.74f), 0.45f),
+    ], 0.08f, 0.12f);
 
     public static readonly ZoneLayout Moose = new(3.9f,
     [
-        ("Throat", new Vector3(0f, 1.5f, 1.25f), 0.5f),
-        ("Left Flank", new Vector3(-0.55f, 1.3f, 0f), 0.6f),
-        ("Right Flank", new Vector3(0.55f, 1.3f, 0f), 0.6f),
-        ("Haunch", new Vector3(0f, 1.35f, -1.15f), 0.55f),
-    ], 0.65f, 1.2f);
+        ("Throat", new Vector3(0f, 1.55f, 1.1f), 0.5f),
+        ("Left Flank", new Vector3(-0.3f, 1.25f, 0f), 0.55f),
+        ("Right Flank", new Vector3(0.3f, 1.25f, 0f), 0.55f),
+        ("Haunch", new Vector3(0f, 1.3f, -0.84f), 0.5f),
+    ], 0.1f, 0.15f);
 
     public static readonly ZoneLayout Hare = new(1.6f, [("Back", new Vector3(0f, 0.2f, 0f), 0.3f)], 0.25f, 0.3f);
 

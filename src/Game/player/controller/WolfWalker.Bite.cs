@@ -156,9 +156,12 @@ public sealed partial class WolfWalker
         yield return AfterActionDelay(number);
     }
 
-    /// <summary>The bite goes on while the prey is an elk or a moose, the wolf has the energy, holds the bite and has hang time left.</summary>
+    /// <summary>
+    /// The bite goes on while the prey is an elk or a moose, the wolf lives, has the energy, holds the bite and has
+    /// hang time left.
+    /// </summary>
     internal bool HangHolds() =>
-        targetPhys != null && targetPhys.isElkOrMoose() && phys != null && !phys.isLowBiteEnergy(1f)
+        targetPhys != null && targetPhys.isElkOrMoose() && phys != null && !isDead && phys.Health > 0f && !phys.isLowBiteEnergy(1f)
         && BiteHeld() && !biteInterrupt && idealBiteLength > 0f && aaz != null;
 
     /// <summary>
@@ -267,6 +270,8 @@ public sealed partial class WolfWalker
         var body = mouthPoint - mouthFromBody;
         biteOffset = prey.InverseTransformDirection(body - centre);
         biteLookDirection = prey.InverseTransformDirection(Transform.Forward);
+        _jawHold = null;
+        _jawShift = Vector3.Zero;
         biteSinkingDepth = targetPhys.creatureMover != null ? targetPhys.creatureMover.GetSnowSinkingDepth()
             : prey.GetComponent<CreatureMover>() is { } mover ? mover.GetSnowSinkingDepth() : 0f;
     }
@@ -283,7 +288,7 @@ public sealed partial class WolfWalker
         }
 
         var prey = targetPhys!.Transform;
-        var position = aaz!.Transform.Position + (prey.Rotation * biteOffset);
+        var position = aaz!.Transform.Position + (prey.Rotation * (biteOffset + _jawShift));
         position = GroundHeightManager.GetGroundPoint(position, -Transform.Up);
         position -= Transform.Up * biteSinkingDepth;
         Transform.Position = position;
@@ -292,6 +297,72 @@ public sealed partial class WolfWalker
         {
             Transform.Rotation = Quaternion.LookRotation(look);
         }
+
+        CloseJaws(prey);
+    }
+
+    /// <summary>Metres of the gap between the jaws and the bitten spot the glue closes each frame, as a share of it.</summary>
+    public const float JawCatchUp = 0.35f;
+
+    /// <summary>Metres the jaws may draw the body away from where the bite first placed it.</summary>
+    public const float MaxJawReach = 0.8f;
+
+    // Where the jaws hold, in the prey's axes: the mouth point of the bite, fixed when the hang begins.
+    private Vector3? _jawHold;
+    private Vector3 _jawShift;
+
+    /// <summary>How far, in the prey's axes, the body has followed its jaws from where the bite's offset put it.</summary>
+    public Vector3 JawShift => _jawShift;
+
+    /// <summary>
+    /// The bite's geometry places the body by the mouth the wolf has standing; hanging on, the wolf rears and its
+    /// jaws sit elsewhere. So the body follows its jaws: each frame it closes part of the level gap between the
+    /// animated mouth and the bitten spot, and keeps what it closed beside the bite's offset.
+    /// </summary>
+    private void CloseJaws(Transform prey)
+    {
+        if (wolfBitePoint == null)
+        {
+            return;
+        }
+
+        if (_jawHold is not { } hold)
+        {
+            // The mouth point of the bite, where the standing wolf's mouth would be on the glued body.
+            hold = prey.InverseTransformPoint(Transform.Position + (Transform.Rotation * wolfBitePoint.LocalPosition));
+            _jawHold = hold;
+            _jawShift = Vector3.Zero;
+        }
+
+        if (JawStep(prey.TransformPoint(hold)) is not { } step)
+        {
+            return;
+        }
+
+        var shift = _jawShift + prey.InverseTransformDirection(step);
+        if (shift.Magnitude > MaxJawReach)
+        {
+            return;
+        }
+
+        _jawShift = shift;
+        Transform.Position += step;
+    }
+
+    /// <summary>
+    /// This frame's step of the body that brings the animated jaws part of the way to a spot: the level part of
+    /// the gap (the pose, not the body, reaches up or down), times <see cref="JawCatchUp"/>; none without a mouth.
+    /// </summary>
+    internal Vector3? JawStep(Vector3 spot)
+    {
+        if (creatureAnimator == null || creatureAnimator.mouthAudio is not { } mouth || mouth == null)
+        {
+            return null;
+        }
+
+        var gap = spot - mouth.Transform.Position;
+        gap -= Transform.Up * Vector3.Dot(gap, Transform.Up);
+        return gap * JawCatchUp;
     }
 
     /// <summary>The owner's bite on a prey: this copy of its wolf hangs on the same zone, placed as the owner placed it.</summary>
@@ -326,6 +397,8 @@ public sealed partial class WolfWalker
         biteOffset = offset;
         biteLookDirection = lookDirection;
         biteSinkingDepth = sinkingDepth;
+        _jawHold = null;
+        _jawShift = Vector3.Zero;
     }
 
     /// <summary>The owner let go: this copy of its wolf is free of the prey.</summary>

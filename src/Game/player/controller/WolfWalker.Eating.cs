@@ -2,8 +2,11 @@ using System.Collections;
 using System.Globalization;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
+using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Networking;
 using Skarnveld.Engine.Networking.Protocol;
+using Skarnveld.Engine.Physics;
+using Skarnveld.Engine.Rendering;
 using Skarnveld.Game.Companions;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Episode2;
@@ -89,9 +92,12 @@ public sealed partial class WolfWalker
         StartCoroutine(ChangeAction(WolfAction.Eat));
         perSecond = eating_Consumption / eating_Duration;
         eatingTime = 0f;
+        var spot = MealSpot(carcass);
+        var leaned = Vector3.Zero;
         while (eatingTime < eating_Duration)
         {
             EatThisFrame(Time.DeltaTime);
+            leaned = LeanTo(spot, leaned);
             yield return null;
             if (currentAction != WolfAction.Regurgitate && MathF.Abs(localMovement) >= EatingBreakInput)
             {
@@ -105,6 +111,60 @@ public sealed partial class WolfWalker
 
         StartCoroutine(ChangeAction(WolfAction.Idle));
         yield return AfterActionDelay(number);
+    }
+
+    /// <summary>Metres the wolf may step over a meal to bring its muzzle to the carcass.</summary>
+    public const float MaxMealLean = 1.2f;
+
+    /// <summary>The share of a carcass's eating reach, round its middle, that is its trunk.</summary>
+    public const float TrunkShare = 0.6f;
+
+    /// <summary>
+    /// Where the wolf eats: the point of the carcass's body nearest its mouth as the meal begins (the body's mesh
+    /// as it lies); none for a carcass without a body.
+    /// </summary>
+    internal Vector3? MealSpot(Carcass meal)
+    {
+        if (meal.bodyRenderer is not { } body || body == null || body.GetComponent<MeshFilter>()?.SharedMesh is not { } mesh
+            || creatureAnimator == null || creatureAnimator.mouthAudio is not { } mouth || mouth == null)
+        {
+            return null;
+        }
+
+        // The trunk, not a leg or the head stretched out on the ground: what lies near the middle of the
+        // carcass's eating reach.
+        var from = mouth.Transform.Position;
+        var to = body.Transform;
+        var (middle, trunk) = meal.GetComponent<SphereCollider>() is { } reach
+            ? (reach.Transform.TransformPoint(reach.Center), reach.Radius * TrunkShare)
+            : (to.Position, float.PositiveInfinity);
+        Vector3? nearest = null;
+        var best = float.PositiveInfinity;
+        foreach (var vertex in mesh.Vertices)
+        {
+            var point = to.TransformPoint(vertex);
+            var d = (point - from).SqrMagnitude;
+            if (d < best && (point - middle).Magnitude <= trunk)
+            {
+                best = d;
+                nearest = point;
+            }
+        }
+
+        return nearest;
+    }
+
+    // One frame of the meal's lean: the wolf's body closes part of the level gap between its muzzle, down in the
+    // eating pose, and the spot it eats at; answers how far it has stepped in all.
+    private Vector3 LeanTo(Vector3? spot, Vector3 leaned)
+    {
+        if (spot is not { } at || JawStep(at) is not { } step || (leaned + step).Magnitude > MaxMealLean)
+        {
+            return leaned;
+        }
+
+        Transform.Position += step;
+        return leaned + step;
     }
 
     /// <summary>One frame of a meal: carcass food becomes health and energy, or extra food once the wolf is full.</summary>

@@ -123,6 +123,12 @@ public sealed partial class WolfWalker
                 Cursor3D.hoverCreature = creature;
                 cursor.activeActionZone = GetClosestActionZone(creature.Transform);
             }
+            else if (hover != null && hover.Health > 0f && !isInBiteProcess && cursor.activeActionZone != null && cursor.activeActionZone.Transform.Root == hover.Transform)
+            {
+                // A living animal turns under the lock (a cow swinging round to face the wolf): the lock follows to
+                // its zone now nearest the mouth, so the next bite takes what the wolf's jaws are at.
+                FollowNearestZone(cursor, hover.Transform);
+            }
         }
         else if (layer == autopilotLayer && zone == lastLock && !control.HasLock() && Time.GameTime > stillSince + ReclaimCreatureLockTime)
         {
@@ -220,6 +226,35 @@ public sealed partial class WolfWalker
         }
 
         return closest;
+    }
+
+    private void FollowNearestZone(Cursor3D cursor, Transform creature)
+    {
+        var current = cursor.activeActionZone;
+        var mouth = wolfBiteZone != null ? wolfBiteZone.Position : Transform.Position;
+        var best = current != null ? Vector3.Distance(current.Transform.Position, mouth) : ClosestZoneRange;
+        ActionZone? nearer = null;
+        foreach (var zone in ZonesUnder(creature))
+        {
+            if (zone != null && zone != current && Vector3.Distance(zone.Transform.Position, mouth) < best)
+            {
+                best = Vector3.Distance(zone.Transform.Position, mouth);
+                nearer = zone;
+            }
+        }
+
+        if (nearer == null)
+        {
+            return;
+        }
+
+        if (current != null)
+        {
+            current.DisableActionZone();
+        }
+
+        nearer.EnableActionZone();
+        cursor.activeActionZone = nearer;
     }
 
     private ActionZone[] ZonesUnder(Transform tp)

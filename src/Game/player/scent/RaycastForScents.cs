@@ -11,7 +11,7 @@ namespace Skarnveld.Game.Player;
 
 /// <summary>
 /// The scent view's small box near the top right: whose scent lies straight ahead of the scent camera and how
-/// old it is. The camera switches it on and off with the scent view.
+/// old it is, shown while there is something to tell. The camera switches it on and off with the scent view.
 /// </summary>
 public sealed class RaycastForScents : Behaviour
 {
@@ -128,7 +128,8 @@ public sealed class RaycastForScents : Behaviour
 
     protected override void OnGUI()
     {
-        if (WindowManager.isLocked || WindowManager.otherIsOpen)
+        // With nothing under the nose there is nothing to name: no empty box.
+        if (WindowManager.isLocked || WindowManager.otherIsOpen || scentText.Length == 0)
         {
             return;
         }

@@ -251,6 +251,26 @@ public sealed class CompassController : Behaviour
         return i >= 0 && i < landmarks.Count ? landmarks[i] : null;
     }
 
+    /// <summary>Whether a landmark with this mission type's picture shows on the rose now (or the zone's icon beside it).</summary>
+    public bool ShowsPicture(int index)
+    {
+        if (activeMissionIcon != null && activeMissionIcon.GameObject.ActiveSelf && index > 0 && index < iconTextures.Length && activeMissionIcon.texture == iconTextures[index])
+        {
+            return true;
+        }
+
+        for (var i = 0; i < landmarks.Count && i < landmarkRenderers.Count; i++)
+        {
+            if (landmarks[i] is { } marker && marker != null && landmarkRenderers[i] is { } face && face != null && face.Enabled
+                && Enum.TryParse<FixedMissionType>(marker.Name, out var type) && IconIndex(type) == index)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     public void HideLandmark(GameObject? marker) => SetRendererShown(marker, false);
 
     public void ShowLandmark(GameObject? marker) => SetRendererShown(marker, true);

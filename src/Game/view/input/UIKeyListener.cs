@@ -8,6 +8,9 @@ namespace Skarnveld.Game.View;
 /// <summary>Opens and closes the map, the options menu and the key legend from keys and on-screen buttons, folds the extra buttons, and saves on Left Shift + S.</summary>
 public sealed class UIKeyListener : Behaviour
 {
+    /// <summary>The input button that opens and closes the world map.</summary>
+    public const string MapToggleButton = "Map Toggle";
+
     public WorldMap? map;
 
     public OptionsMenu? options;
@@ -60,7 +63,7 @@ public sealed class UIKeyListener : Behaviour
     // After the frame's updates, so a window opened here is not closed again by its own update in the same frame.
     protected override void LateUpdate()
     {
-        if (Input.GetButtonDown("Map Toggle") || Input.GetOnScreenButtonUp("map"))
+        if (Input.GetButtonDown(MapToggleButton) || Input.GetOnScreenButtonUp("map"))
         {
             ToggleMap();
         }

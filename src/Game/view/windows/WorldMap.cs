@@ -67,6 +67,18 @@ public sealed class WorldMap : Behaviour
 
     public Material?[] legendColors = [];
 
+    /// <summary>
+    /// Which legend entries have a marker on the map now (written by the level's map content as the map opens);
+    /// an entry beyond the array counts as marked. The legend lists only what the map shows.
+    /// </summary>
+    public bool[] legendMarked = [];
+
+    /// <summary>What the compass's pictures mean, listed under the legend while they are on the compass.</summary>
+    public MapLegendEntry[] compassLegend = [];
+
+    /// <summary>The heading over the compass's pictures.</summary>
+    public const string CompassLegendTitle = "On the compass";
+
     public Color[] colorsNoAlpha = [];
 
     public Texture2D? locatorMapTexture;
@@ -183,11 +195,19 @@ public sealed class WorldMap : Behaviour
         }
     }
 
-    /// <summary>Whether legend entry i shows: the player always, the pack only with company, the shared ones always, the last only alone.</summary>
+    /// <summary>
+    /// Whether legend entry i shows: the player always, the pack only with company, the shared ones always, the
+    /// last only alone; and, but for the player, only while the map shows such a marker.
+    /// </summary>
     public bool LegendEntryInUse(int i)
     {
         var n = legendStrings.Length;
         if (i < 0 || i >= n)
+        {
+            return false;
+        }
+
+        if (i > 0 && i < legendMarked.Length && !legendMarked[i])
         {
             return false;
         }
@@ -341,6 +361,7 @@ public sealed class WorldMap : Behaviour
             GuiLayout.Space(buttonVSpace);
         }
 
+        DrawCompassLegend();
         GuiLayout.Space(buttonVSpace);
         var startJourney = false;
         if (CanStartJourney())
@@ -382,6 +403,45 @@ public sealed class WorldMap : Behaviour
             }
 
             ToggleGUI();
+        }
+    }
+
+    // The compass's pictures, two to a row, with what each stands for.
+    private void DrawCompassLegend()
+    {
+        var shown = 0;
+        foreach (var entry in compassLegend)
+        {
+            if (!entry.Showing)
+            {
+                continue;
+            }
+
+            if (shown == 0)
+            {
+                GuiLayout.Space(2 * buttonVSpace);
+                GuiLayout.Label(CompassLegendTitle + ":", "map_legend");
+            }
+
+            if (shown % 2 == 0)
+            {
+                GuiLayout.BeginHorizontal();
+            }
+
+            MarkerBox(entry.Picture, 20f, 20f);
+            GuiLayout.Label(entry.Label, "map_legend", GuiLayout.Width((windowWidth - 110f) / 2f));
+            if (shown % 2 == 1)
+            {
+                GuiLayout.EndHorizontal();
+            }
+
+            shown++;
+        }
+
+        if (shown % 2 == 1)
+        {
+            GuiLayout.FlexibleSpace();
+            GuiLayout.EndHorizontal();
         }
     }
 

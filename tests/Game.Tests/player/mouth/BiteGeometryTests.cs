@@ -106,7 +106,8 @@ public sealed class BiteGeometryTests
         });
         rig.Host.Step();
 
-        var worldOffset = Quaternion.Euler(0f, 180f, 0f) * rig.Walker.biteOffset;
+        // Where the bite put the body, and as far again as the body has followed its jaws.
+        var worldOffset = Quaternion.Euler(0f, 180f, 0f) * (rig.Walker.biteOffset + rig.Walker.JawShift);
         var expected = new Vector3(10f + worldOffset.x, -0.1f, 20f + worldOffset.z);
         AssertNear(expected, rig.Wolf.Go.Transform.Position, "on the flank, on the ground, 0.1 m sunk");
         AssertNear(Quaternion.Euler(0f, 180f, 0f) * rig.Walker.biteLookDirection, rig.Wolf.Go.Transform.Forward, "facing");

@@ -146,7 +146,7 @@ public sealed class HangBiteNetworkTests
             return 0;
         });
         world.Net.Step(1);
-        var offset = Quaternion.Euler(0f, 90f, 0f) * world.HostCopy.biteOffset;
+        var offset = Quaternion.Euler(0f, 90f, 0f) * (world.HostCopy.biteOffset + world.HostCopy.JawShift);
         var at = world.HostCopy.Transform.Position;
         Assert.True(Vector3.Distance(new Vector3(8f + offset.x, 0f, 4f + offset.z), at) < 1e-3f, "glued at " + at);
 

@@ -1,5 +1,6 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Device;
+using Skarnveld.Engine.Gui;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Physics;
 using Skarnveld.Engine.Testing;
@@ -79,11 +80,15 @@ public sealed class ScentBoxTests
     }
 
     [Fact]
-    public void The_box_is_not_drawn_over_a_modal_window_or_another_window_while_the_ray_runs_on()
+    public void The_box_is_not_drawn_with_nothing_to_tell_nor_over_a_modal_window_or_another_window_while_the_ray_runs_on()
     {
         using var host = new GameHost();
         host.InstallGui(1280, 720);
         var box = Box(host);
+        host.Step();
+        Assert.Equal(string.Empty, box.scentText);
+        Assert.DoesNotContain(host.Gui!.Controls, static c => c.Kind == GuiControlKind.Box);
+
         _ = ScentRig.Marker(host, 600f, Ahead);
         host.Step();
         Assert.Contains(host.GuiRenderer!.Texts, t => t.Text == "Male Elk");

@@ -168,17 +168,47 @@ internal static class QuadrupedClips
             .Wave(FrontLowers[1], T.Pitch, 30f, 25f, 1f, 0.75f)
             .Hold(Q.Tail, T.Pitch, 45f)
             .Wave(Q.Tail, T.Yaw, 0f, 10f, 1f).Done();
+        // Hanging on: reared up against the prey's flank, forepaws braced on it, jaws shut on it with the head
+        // wrenching side to side, the hind legs stepping along as the prey drags the wolf.
         yield return new ClipDraft("Hang_on_rear_walk_forward", 0.8f, true)
-            .Hold(Q.Body, T.Pitch, 25f)
-            .Hold(Q.Body, T.OffsetY, -leg * 0.15f)
+            .Hold(Q.Body, T.Pitch, -32f)
+            .Hold(Q.Body, T.OffsetY, leg * 0.12f)
             .Hold(Q.Neck, T.Pitch, 30f)
-            .Wave(Q.Head, T.Roll, 0f, 15f, 2f)
-            .Hold(Q.Jaw, T.Pitch, 12f)
-            .Wave(HindUppers[0], T.Pitch, -35f, 15f, 1f)
-            .Wave(HindUppers[1], T.Pitch, -35f, 15f, 1f, 0.5f)
-            .Wave(FrontUppers[0], T.Pitch, -20f, 15f, 1f, 0.5f)
-            .Wave(FrontUppers[1], T.Pitch, -20f, 15f, 1f)
+            .Hold(Q.Head, T.Pitch, 12f)
+            .Wave(Q.Head, T.Roll, 0f, 14f, 2f)
+            .Wave(Q.Neck, T.Yaw, 0f, 8f, 2f, 0.25f)
+            .Hold(Q.Jaw, T.Pitch, 10f)
+            .Hold(FrontUppers, T.Pitch, -80f)
+            .Hold(FrontLowers, T.Pitch, 50f)
+            .Wave(HindUppers[0], T.Pitch, -22f, 14f, 1f)
+            .Wave(HindUppers[1], T.Pitch, -22f, 14f, 1f, 0.5f)
+            .Wave(HindLowers[0], T.Pitch, 28f, 12f, 1f, 0.25f)
+            .Wave(HindLowers[1], T.Pitch, 28f, 12f, 1f, 0.75f)
+            .Hold(Q.Tail, T.Pitch, 20f)
             .Hold(Ears, T.Pitch, -35f).Done();
+
+        // A bitten animal's answers: a flinch away from the teeth, and the stumbling, rocking struggle of one that
+        // has a wolf hanging on it.
+        yield return new ClipDraft("Flinch", 0.6f, false)
+            .Keys(Q.Body, T.Roll, 0f, 12f, -4f, 0f)
+            .Keys(Q.Body, T.Pitch, 0f, -8f, 3f, 0f)
+            .Keys(Q.Body, T.OffsetY, 0f, leg * 0.06f, 0f, 0f)
+            .Keys(Q.Neck, T.Pitch, 0f, -25f, -10f, 0f)
+            .Keys(Q.Head, T.Yaw, 0f, 25f, 10f, 0f)
+            .Keys(HindUppers, T.Pitch, 0f, -15f, 5f, 0f)
+            .Keys(Ears, T.Pitch, 0f, -40f, -20f, 0f).Done();
+        yield return new ClipDraft("Bitten_struggle", 0.9f, true)
+            .Wave(Q.Body, T.Roll, 0f, 9f, 1f)
+            .Wave(Q.Body, T.Pitch, -4f, 6f, 2f, 0.2f)
+            .Wave(Q.Body, T.OffsetY, 0f, leg * 0.04f, 2f)
+            .Wave(Q.Neck, T.Pitch, -20f, 15f, 1f, 0.3f)
+            .Wave(Q.Head, T.Yaw, 0f, 30f, 1f, 0.1f)
+            .Wave(Q.FrontLeftUpper, T.Pitch, -10f, 25f, 2f)
+            .Wave(Q.FrontRightUpper, T.Pitch, -10f, 25f, 2f, 0.5f)
+            .Wave(Q.HindLeftUpper, T.Pitch, 5f, 20f, 2f, 0.25f)
+            .Wave(Q.HindRightUpper, T.Pitch, 5f, 20f, 2f, 0.75f)
+            .Hold(Ears, T.Pitch, -45f)
+            .Wave(Q.Tail, T.Pitch, 20f, 15f, 2f).Done();
 
         // Kicks, threats and fights of the big prey; the cat's hiss; the fox's pounce.
         yield return new ClipDraft("Rear_kick", 0.9f, false)
