@@ -13,9 +13,10 @@ public static class MeshCache
     public static Mesh Get(string name, Func<Mesh> build)
     {
         ArgumentNullException.ThrowIfNull(build);
-        if (!Meshes.TryGetValue(name, out var mesh))
+        var meshes = Meshes.Value;
+        if (!meshes.TryGetValue(name, out var mesh))
         {
-            Meshes[name] = mesh = build();
+            meshes[name] = mesh = build();
         }
 
         return mesh;
@@ -24,12 +25,6 @@ public static class MeshCache
     public static Mesh Get(string name, Func<MeshData> build)
     {
         ArgumentNullException.ThrowIfNull(build);
-        var meshes = Meshes.Value;
-        if (!meshes.TryGetValue(name, out var mesh))
-        {
-            meshes[name] = mesh = MeshConversion.ToMesh(build(), name);
-        }
-
-        return mesh;
+        return Get(name, () => MeshConversion.ToMesh(build(), name));
     }
 }
