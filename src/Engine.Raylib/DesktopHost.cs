@@ -83,6 +83,9 @@ public sealed class DesktopHost(Runtime runtime, DesktopOptions options)
     public int Run()
     {
         ArgumentNullException.ThrowIfNull(runtime);
+
+        // The window's game is current on this thread for the whole run, and in the threads it starts (sound).
+        using var current = runtime.MakeCurrent();
         if (options.ScreenshotPath is not null && ScreenshotPathProblem(options.ScreenshotPath) is { } badPath)
         {
             Log.Error("Window: " + badPath);

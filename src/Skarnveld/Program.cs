@@ -59,11 +59,12 @@ public static class Program
             return 1;
         }
 
-        // The developer switch is one per process: it unlocks the test keys of every game it runs.
-        DeviceFacts.IsEditor = options.Dev;
-
+        // The one game of the window: current on this thread, and in the threads and tasks it starts.
         var runtime = new Runtime(options.Seed);
         Runtime.Current = runtime;
+
+        // The developer switch unlocks the test keys of the game the window runs.
+        DeviceFacts.IsEditor = options.Dev;
         var settings = GameSetup.Install(runtime, new GameOptions
         {
             DataFolder = options.DataDir,

@@ -10,15 +10,15 @@ namespace Skarnveld.Engine.Testing;
 
 /// <summary>
 /// A game without a window for tests: a fresh runtime stepped with a fixed frame time, a temp data
-/// folder (the per-user base folder and the settings folder), a captured log in which error lines fail
-/// the test unless it expects them, and fresh static state before and after.
+/// folder (the per-user base folder and the settings folder), and a captured log in which error lines fail
+/// the test unless it expects them. The game's state lives on its runtime and the log capture on the test's
+/// flow of execution, so hosts of tests running side by side never see each other.
 /// </summary>
 public class HeadlessHost : IDisposable
 {
     private readonly List<string> _expectedErrors = [];
     private readonly IDisposable _current;
-    private readonly ILogSink _capture;
-    private readonly bool _ownsStaticState;
+    private readonly IDisposable _capture;
     private bool _disposed;
 
     public HeadlessHost(float frameTime = 0.02f, int seed = 12345)
@@ -27,22 +27,14 @@ public class HeadlessHost : IDisposable
     }
 
     /// <summary>
-    /// With <paramref name="ownsLine"/>, the host is one of several machines of one test in this process:
-    /// the test resets the static state once for all of them, and this host's log keeps only the lines
-    /// the function claims for its game.
+    /// With <paramref name="ownsLine"/>, the host is one of several machines of one test in this process,
+    /// and its log keeps only the lines the function claims for its game.
     /// </summary>
     internal HeadlessHost(float frameTime, int seed, Func<Runtime, bool>? ownsLine)
     {
-        _ownsStaticState = ownsLine is null;
-        if (_ownsStaticState)
-        {
-            StaticState.ResetAll();
-        }
-
         FrameTime = frameTime;
         DataFolder = Directory.CreateTempSubdirectory("skarnveld-test-").FullName;
-        _capture = ownsLine is null ? LogSink : new ClaimedLines(LogSink, () => Runtime is { } game && ownsLine(game));
-        Log.AddSink(_capture);
+        _capture = Log.Capture(ownsLine is null ? LogSink : new ClaimedLines(LogSink, () => Runtime is { } game && ownsLine(game)));
         Runtime = new Runtime(seed);
 
         // Undone at the end, so whatever was current before (nothing, for most tests) is current again.
@@ -128,7 +120,7 @@ public class HeadlessHost : IDisposable
     /// <summary>The messages by name sent since <see cref="RecordMessages"/> was called.</summary>
     public List<SentMessage> Messages { get; } = [];
 
-    /// <summary>Starts recording every message by name sent through an object (reset with the static state).</summary>
+    /// <summary>Starts recording every message by name sent through an object of this game.</summary>
     public void RecordMessages() => Messaging.Observer = Messages.Add;
 
     /// <summary>Lets error lines containing this text pass.</summary>
@@ -249,13 +241,8 @@ public class HeadlessHost : IDisposable
         }
 
         _disposed = true;
-        Log.RemoveSink(_capture);
+        _capture.Dispose();
         var unexpected = UnexpectedErrors;
-        if (_ownsStaticState)
-        {
-            StaticState.ResetAll();
-        }
-
         _current.Dispose();
 
         try

@@ -26,7 +26,8 @@ public sealed class MultiMachineHost : IDisposable
     private readonly List<Machine> _joiners = [];
     private readonly List<string> _expectedServiceErrors = [];
     private readonly Action<Machine>? _prepare;
-    private readonly ServiceLines _serviceCapture;
+    private readonly IDisposable _lineCapture;
+    private readonly IDisposable _serviceCapture;
     private bool _inService;
     private bool _disposed;
 
@@ -38,12 +39,10 @@ public sealed class MultiMachineHost : IDisposable
     public MultiMachineHost(int joiners = 1, Action<Machine>? prepare = null, MultiMachineOptions? options = null)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(joiners);
-        StaticState.ResetAll();
         Options = options ?? new MultiMachineOptions();
         _prepare = prepare;
-        Log.AddSink(LogLines);
-        _serviceCapture = new ServiceLines(this);
-        Log.AddSink(_serviceCapture);
+        _lineCapture = Log.Capture(LogLines);
+        _serviceCapture = Log.Capture(new ServiceLines(this));
         Service = new RoomService(Network.Listen(), Options.Service, () => Now);
 
         Host = Start(_names[0]);
@@ -210,9 +209,8 @@ public sealed class MultiMachineHost : IDisposable
             }
         }
 
-        Log.RemoveSink(_serviceCapture);
-        Log.RemoveSink(LogLines);
-        StaticState.ResetAll();
+        _serviceCapture.Dispose();
+        _lineCapture.Dispose();
 
         var errors = ServiceLog.Entries
             .Where(e => e.Level == LogLevel.Error && !_expectedServiceErrors.Any(x => e.Message.Contains(x, StringComparison.Ordinal)))

@@ -1,3 +1,4 @@
-// The game keeps static state (the current runtime, the log sinks, the per-user folder), so the
-// tests of one assembly run one at a time; the assemblies themselves still run side by side.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each test's game lives on a runtime of its own, current only in the test's flow of execution, and the
+// test's log is captured on that flow: the test classes run side by side, one per core. Tests that need the
+// process or the machine to themselves say so with a collection that runs alone.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass)]

@@ -16,14 +16,9 @@ public sealed class LogSafetyTests
     public void Log_text_escapes_control_characters_and_keeps_everything_else(string text, string logged)
     {
         var sink = new MemoryLogSink();
-        Log.AddSink(sink);
-        try
+        using (Log.Capture(sink))
         {
             Log.Warning(text);
-        }
-        finally
-        {
-            Log.RemoveSink(sink);
         }
 
         Assert.Equal(logged, Assert.Single(sink.Entries).Message);
@@ -47,9 +42,8 @@ public sealed class LogSafetyTests
     public void Many_senders_and_kinds_give_a_bounded_number_of_lines()
     {
         var sink = new MemoryLogSink();
-        Log.AddSink(sink);
         var limiter = new NetLogLimiter("Rooms: ", maxSenders: 64, maxKindsPerSender: 8, maxLinesPerSecond: 20);
-        try
+        using (Log.Capture(sink))
         {
             // 40 senders, 256 kinds each, for 10 seconds.
             for (var tick = 0; tick < 100; tick++)
@@ -63,10 +57,6 @@ public sealed class LogSafetyTests
                 }
             }
         }
-        finally
-        {
-            Log.RemoveSink(sink);
-        }
 
         Assert.InRange(sink.Entries.Count, 1, 20 * 10);
         Assert.True(limiter.TrackedSenders <= 64);
@@ -76,9 +66,8 @@ public sealed class LogSafetyTests
     public void The_worst_sender_stays_throttled_while_thousands_of_one_off_senders_pass()
     {
         var sink = new MemoryLogSink();
-        Log.AddSink(sink);
         var limiter = new NetLogLimiter("Rooms: ", maxSenders: 64, maxLinesPerSecond: 1_000_000);
-        try
+        using (Log.Capture(sink))
         {
             for (var i = 0; i < 100; i++)
             {
@@ -91,10 +80,6 @@ public sealed class LogSafetyTests
             }
 
             limiter.Warn("malformed Call", 7, "dropped", 2);
-        }
-        finally
-        {
-            Log.RemoveSink(sink);
         }
 
         Assert.Single(sink.Entries, e => e.Message.Contains("from 7:", StringComparison.Ordinal));

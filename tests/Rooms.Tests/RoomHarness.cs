@@ -16,10 +16,11 @@ internal sealed class RoomHarness : IDisposable
 
     private readonly List<TestPeer> _peers = [];
     private readonly List<RawPeer> _raws = [];
+    private readonly IDisposable _capture;
 
     public RoomHarness(RoomServiceOptions? options = null)
     {
-        Log.AddSink(LogLines);
+        _capture = Log.Capture(LogLines);
         Service = new RoomService(Network.Listen(), options ?? new RoomServiceOptions { PasswordIterations = 1000 }, Clock.Read);
     }
 
@@ -131,7 +132,7 @@ internal sealed class RoomHarness : IDisposable
         }
 
         Service.Dispose();
-        Log.RemoveSink(LogLines);
+        _capture.Dispose();
         if (!ErrorsExpected)
         {
             var errors = LogLines.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message).ToList();

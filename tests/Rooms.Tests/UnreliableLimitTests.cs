@@ -6,6 +6,7 @@ using Skarnveld.Engine.Networking.Transport;
 
 namespace Skarnveld.Rooms.Tests;
 
+[Collection(Alone.Name)]
 public sealed class UnreliableLimitTests
 {
     [Fact]

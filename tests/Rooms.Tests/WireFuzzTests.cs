@@ -51,8 +51,7 @@ public sealed class WireFuzzTests
         var (_, toClients) = RecordSession();
         var joined = toClients.First(m => m[0] == (byte)MessageKind.JoinedRoom);
         var sink = new MemoryLogSink();
-        Log.AddSink(sink);
-        try
+        using (Log.Capture(sink))
         {
             var network = new InMemoryNetwork();
             using var fakeService = network.Listen();
@@ -83,10 +82,6 @@ public sealed class WireFuzzTests
 
             client.Service();
             Assert.True(client.IsConnected);
-        }
-        finally
-        {
-            Log.RemoveSink(sink);
         }
 
         Assert.DoesNotContain(sink.Entries, e => e.Level == LogLevel.Error);

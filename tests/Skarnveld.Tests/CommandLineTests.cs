@@ -4,6 +4,7 @@ using Skarnveld.Demos;
 
 namespace Skarnveld.Tests;
 
+[Collection(Alone.Name)]
 public sealed class CommandLineTests
 {
     [Fact]

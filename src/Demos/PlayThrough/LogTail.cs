@@ -27,7 +27,8 @@ public sealed class LogTail(Runtime runtime, int keep = LogTail.DefaultKeep) : I
 
     public void Write(in LogEntry entry)
     {
-        // The log's sinks are the process's; only this game's lines are kept.
+        // The capture takes the lines of the run's flow of execution, where other machines of a test may run too:
+        // only this game's lines are kept.
         if (!Runtime.HasCurrent || !ReferenceEquals(Runtime.Current, runtime))
         {
             return;

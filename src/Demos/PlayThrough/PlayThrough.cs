@@ -25,6 +25,7 @@ public sealed class PlayThrough : IFrameStage, IDisposable
     private readonly List<string> _reached = [];
     private readonly Runtime _runtime;
     private readonly string? _screenshots;
+    private readonly IDisposable _logCapture;
     private Wait? _current;
     private bool _disposed;
 
@@ -34,7 +35,7 @@ public sealed class PlayThrough : IFrameStage, IDisposable
         _screenshots = screenshotFolder;
         Scenario = scenario;
         Log = new LogTail(runtime);
-        Engine.Diagnostics.Log.AddSink(Log);
+        _logCapture = Engine.Diagnostics.Log.Capture(Log);
         Player = new Player(this, runtime, gui, ScriptedInput.Install(runtime));
         _watches.Add(Player.Answerer);
         _stack.Push(scenario.Play(Player).GetEnumerator());
@@ -231,7 +232,7 @@ public sealed class PlayThrough : IFrameStage, IDisposable
         }
 
         _disposed = true;
-        Engine.Diagnostics.Log.RemoveSink(Log);
+        _logCapture.Dispose();
         _ = _runtime.GuiStages.Remove(this);
         End();
     }

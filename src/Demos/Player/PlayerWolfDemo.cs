@@ -37,7 +37,7 @@ public sealed class PlayerWolfDemo : Behaviour
     /// <summary>A small russet she-wolf with a bushy tail and the mournful howl: unlike a new wolf in every way that shows.</summary>
     public static WolfDataFacade ChosenWolf()
     {
-        var wolf = WolfDataFacade.NewWolf(ChosenWolfName);
+        var wolf = WolfDataFacade.NewWolf(SaveUtil.WolfFilePath(ChosenWolfName));
         wolf.sex = Sex.Female;
         wolf.tintSelection = 62f;
         wolf.graySelection = 3f;

@@ -6,12 +6,18 @@ namespace Skarnveld.Engine.Raylib.Rendering;
 /// <summary>Saves the finished frame for the screenshots the game asked for. Call after everything is drawn and before the frame is shown.</summary>
 public static class RaylibScreenshots
 {
-    /// <summary>Saves the frame for each waiting request, into a folder (the working folder by default).</summary>
+    /// <summary>Saves the frame for each waiting request, into a folder (the game's screenshot folder by default, made when missing).</summary>
     public static void FulfilPending(string? folder = null)
     {
-        foreach (var name in ScreenCapture.TakeRequests())
+        var names = ScreenCapture.TakeRequests();
+        if (names.Length > 0)
         {
-            Save(Path.Combine(folder ?? Directory.GetCurrentDirectory(), name));
+            var into = folder ?? ScreenCapture.Folder;
+            IO.GameFiles.CreateDirectory(into);
+            foreach (var name in names)
+            {
+                Save(Path.Combine(into, name));
+            }
         }
 
         // Requests into folders were checked against their output folder when they were made.

@@ -13,7 +13,8 @@ public sealed class Animation : Behaviour
 {
     private const string Prefix = "Animation: ";
     private const int QueueCapacity = 8;
-    private static readonly HashSet<string> _reportedMissing = new(StringComparer.Ordinal);
+    // Each game says once which clip names it lacks.
+    private static readonly RuntimeLocal<HashSet<string>> _reportedMissing = new(static () => new(StringComparer.Ordinal));
 
     private readonly List<AnimationState> _states = [];
     private readonly Dictionary<string, AnimationState> _byName = new(StringComparer.Ordinal);
@@ -22,8 +23,6 @@ public sealed class Animation : Behaviour
     private Transform?[] _bones = [];
     private Quaternion[] _bindRotations = [];
     private Vector3[] _bindPositions = [];
-
-    static Animation() => StaticState.Register(typeof(Animation), static () => _reportedMissing.Clear());
 
     /// <summary>The default clip, played by <see cref="Play(PlayMode)"/> and, with <see cref="PlayAutomatically"/>, at start.</summary>
     public AnimationClip? Clip { get; set; }
@@ -352,7 +351,7 @@ public sealed class Animation : Behaviour
             return state;
         }
 
-        if (_reportedMissing.Add(name ?? string.Empty))
+        if (_reportedMissing.Value.Add(name ?? string.Empty))
         {
             Log.Warning(Prefix + "there is no clip named \"" + name + "\" (on " + Name + "); nothing plays");
         }

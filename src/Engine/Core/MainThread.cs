@@ -3,22 +3,21 @@ using System.Collections.Concurrent;
 namespace Skarnveld.Engine.Core;
 
 /// <summary>
-/// Hands work from background threads (HTTP completions, mail, sockets) to the main thread.
-/// Posted actions run once a frame, in the order posted, before routines resume. The queue is the
-/// process's (there is one main thread); work started by a game is posted through <see cref="InGame"/>,
-/// so it runs with that game current whichever game steps next.
+/// Hands work from background threads (HTTP completions, mail, sockets) to the thread that steps the game.
+/// Posted actions run once a frame, in the order posted, before routines resume. Each game has its own
+/// queue: work posted from a flow of execution a game started (its tasks inherit it as the current game)
+/// runs in that game's next frame, on the thread that steps it, never in another game stepped beside it.
+/// Work posted where no game is current waits for <see cref="RunPending()"/> called where none is.
 /// </summary>
 public static class MainThread
 {
-    private static readonly ConcurrentQueue<Action> _pending = new();
+    private static readonly ConcurrentQueue<Action> _orphans = new();
 
-    static MainThread() => StaticState.Register(typeof(MainThread), () => _pending.Clear());
-
-    /// <summary>Queues an action for the main thread; safe from any thread.</summary>
+    /// <summary>Queues an action for the current game's thread; safe from any thread.</summary>
     public static void Post(Action action)
     {
         ArgumentNullException.ThrowIfNull(action);
-        _pending.Enqueue(action);
+        QueueOf(Runtime.CurrentOrNull).Enqueue(action);
     }
 
     /// <summary>
@@ -42,14 +41,21 @@ public static class MainThread
         };
     }
 
-    /// <summary>How many actions wait.</summary>
-    public static int PendingCount => _pending.Count;
+    /// <summary>How many actions wait for the current game (or, with none current, for no game).</summary>
+    public static int PendingCount => QueueOf(Runtime.CurrentOrNull).Count;
 
-    /// <summary>Runs what was posted before this call; called by the frame loop on the main thread.</summary>
-    public static void RunPending()
+    /// <summary>Runs what was posted for the current game (or, with none current, for no game) before this call.</summary>
+    public static void RunPending() => Run(QueueOf(Runtime.CurrentOrNull));
+
+    /// <summary>Runs what was posted for the game before this call; its frame calls it, on its thread.</summary>
+    internal static void RunPending(Runtime game) => Run(game.posted);
+
+    private static ConcurrentQueue<Action> QueueOf(Runtime? game) => game is null ? _orphans : game.posted;
+
+    private static void Run(ConcurrentQueue<Action> queue)
     {
-        var count = _pending.Count;
-        for (var i = 0; i < count && _pending.TryDequeue(out var action); i++)
+        var count = queue.Count;
+        for (var i = 0; i < count && queue.TryDequeue(out var action); i++)
         {
             try
             {

@@ -6,11 +6,21 @@ namespace Skarnveld.Engine.Core;
 /// One running game: its scene, clocks, random source, routines, delayed calls, levels and the frame
 /// loop. The frame runs in a fixed order: input, fixed steps (FixedUpdate, physics, contacts), Start
 /// and Update, routines and due delayed calls, LateUpdate, network, rendering and GUI passes,
-/// end-of-frame routines, then destruction and a requested level load. Everything runs on one thread.
+/// end-of-frame routines, then destruction and a requested level load. A game runs on one thread at a
+/// time: the one stepping it, for which it is the current game.
 /// </summary>
 public sealed class Runtime
 {
-    private static Runtime? _current;
+    // The game current in this flow of execution: the thread that steps a game and the work it starts
+    // (tasks, the audio thread, the room service) see it, and a game stepped on another thread (another
+    // test, another machine) never does.
+    private static readonly AsyncLocal<Runtime?> _current = new(static change => _onThisThread = change.CurrentValue);
+
+    // PERF: the flow's value as this thread runs it, kept by the flow-local's change notice (which also comes
+    // when a thread takes up another flow); reading a thread's own field costs a fraction of asking the flow,
+    // and every per-game value is read through it.
+    [ThreadStatic]
+    private static Runtime? _onThisThread;
 
     [ThreadStatic]
     private static int _templateDepth;
@@ -41,43 +51,45 @@ public sealed class Runtime
     /// <summary>The game whose scene static calls (Find, Time, GameRandom) refer to.</summary>
     public static Runtime Current
     {
-        get => _current ?? throw new InvalidOperationException("No game is running: create a Runtime and make it current first.");
-        set => _current = value;
+        get => _onThisThread ?? throw new InvalidOperationException("No game is running: create a Runtime and make it current first.");
+        set => Switch(value);
     }
 
     /// <summary>True when a game is current.</summary>
-    public static bool HasCurrent => _current is not null;
+    public static bool HasCurrent => _onThisThread is not null;
 
     /// <summary>Makes no game current until the scope is disposed (code that must run outside every game).</summary>
-    public static IDisposable Detach()
-    {
-        var previous = _current;
-        _current = null;
-        return new Scope(() => _current = previous);
-    }
+    public static IDisposable Detach() => SwitchFor(null);
 
     /// <summary>The current game, or null when none is.</summary>
-    public static Runtime? CurrentOrNull => _current;
+    public static Runtime? CurrentOrNull => _onThisThread;
 
-    /// <summary>The slots of this game's per-game values, by slot number.</summary>
-    internal object?[] locals = [];
+    /// <summary>Work handed to this game's thread by others (see <see cref="MainThread"/>).</summary>
+    internal readonly System.Collections.Concurrent.ConcurrentQueue<Action> posted = new();
 
-    internal void SetLocal(int slot, object value)
-    {
-        if (slot >= locals.Length)
-        {
-            Array.Resize(ref locals, Math.Max(slot + 1, locals.Length * 2));
-        }
-
-        locals[slot] = value;
-    }
+    /// <summary>This game's per-game values (see <see cref="RuntimeLocal{T}"/>).</summary>
+    internal readonly LocalSlots locals = new();
 
     /// <summary>Makes this game current until the scope is disposed (for several machines in one process).</summary>
-    public IDisposable MakeCurrent()
+    public IDisposable MakeCurrent() => SwitchFor(this);
+
+    // PERF: a flow-local value is copied on every change; a game already current is left as it is, so
+    // stepping the one game of a window or a test changes nothing and allocates nothing.
+    private static Runtime? Switch(Runtime? game)
     {
-        var previous = _current;
-        _current = this;
-        return new Scope(() => _current = previous);
+        var previous = _onThisThread;
+        if (!ReferenceEquals(previous, game))
+        {
+            _current.Value = game;
+        }
+
+        return previous;
+    }
+
+    private static IDisposable SwitchFor(Runtime? game)
+    {
+        var previous = Switch(game);
+        return ReferenceEquals(previous, game) ? Scope.None : new Scope(() => Switch(previous));
     }
 
     public GameClock Clock { get; }
@@ -371,8 +383,7 @@ public sealed class Runtime
     /// <summary>Runs one frame of the given real length in seconds.</summary>
     public void Frame(float unscaledSeconds)
     {
-        var previous = _current;
-        _current = this;
+        var previous = Switch(this);
         InFrame = true;
         try
         {
@@ -382,7 +393,7 @@ public sealed class Runtime
             RunFixedSteps();
             RunStarts();
             RunCallbacks(CallbackMask.Update);
-            MainThread.RunPending();
+            MainThread.RunPending(this);
             Routines.ResumeFrame();
             Timers.FireDue();
             FireDelayedDestroys();
@@ -397,7 +408,7 @@ public sealed class Runtime
         finally
         {
             InFrame = false;
-            _current = previous ?? this;
+            _ = Switch(previous ?? this);
         }
     }
 
@@ -829,8 +840,7 @@ public sealed class Runtime
 
     private void Load(int index, string name, Action build)
     {
-        var previous = _current;
-        _current = this;
+        var previous = Switch(this);
         try
         {
             foreach (var go in _objects.ToArray())
@@ -862,7 +872,7 @@ public sealed class Runtime
         }
         finally
         {
-            _current = previous ?? this;
+            _ = Switch(previous ?? this);
         }
     }
 
@@ -927,8 +937,11 @@ public sealed class Runtime
         return [.. list];
     }
 
-    private sealed class Scope(Action onDispose) : IDisposable
+    private sealed class Scope(Action? onDispose) : IDisposable
     {
+        /// <summary>A scope that changed nothing and has nothing to undo.</summary>
+        public static readonly Scope None = new(null);
+
         private Action? _onDispose = onDispose;
 
         public void Dispose()

@@ -2,24 +2,23 @@ namespace Skarnveld.Engine.Core;
 
 /// <summary>
 /// A value kept per game: reads and writes go to the current runtime's own slot, so two machines running
-/// side by side in one process never share it. With no game current, a detached slot serves (tools and
-/// tests that touch the value without a runtime); it returns to its initial value when static state is reset.
+/// side by side in one process never share it. With no game current, the flow of execution's own detached
+/// slot serves (tools and tests that touch the value without a runtime), starting from the initial value;
+/// another thread or test with no game never sees it.
 /// Singletons of a game or a level (<c>main</c>, <c>instance</c>, session flags) are static properties
 /// backed by one of these.
 /// </summary>
 /// <typeparam name="T">The kept value's type.</typeparam>
-public sealed class RuntimeLocal<T> : IRuntimeLocal
+public sealed class RuntimeLocal<T>
 {
     private readonly Func<T>? _initial;
     private readonly int _slot;
-    private Slot _detached;
 
     /// <param name="initial">Makes the value a game starts with; the type's default when left out.</param>
     public RuntimeLocal(Func<T>? initial = null)
     {
         _initial = initial;
-        _slot = RuntimeLocals.Claim(this);
-        _detached = new Slot(Initial());
+        _slot = RuntimeLocals.Claim();
     }
 
     /// <summary>The current game's value (or the detached one when no game is current).</summary>
@@ -43,25 +42,18 @@ public sealed class RuntimeLocal<T> : IRuntimeLocal
         SlotOf(runtime).Value = value;
     }
 
-    void IRuntimeLocal.ResetDetached() => _detached = new Slot(Initial());
-
-    private T Initial() => _initial is null ? default! : _initial();
-
     private Slot SlotOf(Runtime? runtime)
     {
-        if (runtime is null)
-        {
-            return _detached;
-        }
-
-        var slots = runtime.locals;
-        if (_slot < slots.Length && slots[_slot] is Slot kept)
+        // PERF: every per-game value of every component is read here, many times a frame.
+        var slots = runtime is null ? RuntimeLocals.Detached : runtime.locals;
+        var items = slots.items;
+        if ((uint)_slot < (uint)items.Length && items[_slot] is Slot kept)
         {
             return kept;
         }
 
-        var made = new Slot(Initial());
-        runtime.SetLocal(_slot, made);
+        var made = new Slot(_initial is null ? default! : _initial());
+        slots.Set(_slot, made);
         return made;
     }
 

@@ -1,33 +1,16 @@
 namespace Skarnveld.Engine.Core;
 
-/// <summary>Hands out the slot numbers of per-game values and resets their detached values with the static state.</summary>
+/// <summary>Hands out the slot numbers of per-game values, and keeps the values of flows with no game current.</summary>
 internal static class RuntimeLocals
 {
-    private static readonly List<IRuntimeLocal> _all = [];
-    private static readonly object _gate = new();
+    private static int _claimed;
 
-    static RuntimeLocals() => StaticState.Register(typeof(RuntimeLocals), ResetDetached);
+    // Values set where no game is current (tools, tests without a game) belong to that flow of execution
+    // alone: a test starts with none of another's, and a value set in one never shows in another.
+    private static readonly AsyncLocal<LocalSlots?> _detached = new();
 
-    public static int Claim(IRuntimeLocal local)
-    {
-        lock (_gate)
-        {
-            _all.Add(local);
-            return _all.Count - 1;
-        }
-    }
+    public static int Claim() => Interlocked.Increment(ref _claimed) - 1;
 
-    private static void ResetDetached()
-    {
-        IRuntimeLocal[] all;
-        lock (_gate)
-        {
-            all = [.. _all];
-        }
-
-        foreach (var local in all)
-        {
-            local.ResetDetached();
-        }
-    }
+    /// <summary>The values of this flow of execution while no game is current, made on first use.</summary>
+    public static LocalSlots Detached => _detached.Value ??= new LocalSlots();
 }

@@ -2,14 +2,19 @@ namespace Skarnveld.Engine.Diagnostics;
 
 /// <summary>
 /// The game's log. Every line goes to each registered sink; components start their text with
-/// their short prefix ("FSM: ", "SU: ") so a line tells where it came from.
+/// their short prefix ("FSM: ", "SU: ") so a line tells where it came from. A sink is either the
+/// process's (<see cref="AddSink"/>: the console) or captures one flow of execution (<see cref="Capture"/>:
+/// a test's game and the work it starts), so games run side by side keep their lines apart.
 /// </summary>
 public static class Log
 {
     private static readonly List<ILogSink> _sinks = [];
     private static ILogSink[] _snapshot = [];
 
-    /// <summary>Adds a sink that receives every line from now on.</summary>
+    // The captures of this flow of execution: threads and tasks started inside it inherit them.
+    private static readonly AsyncLocal<Captured[]?> _captured = new();
+
+    /// <summary>Adds a sink that receives every line of the process from now on.</summary>
     public static void AddSink(ILogSink sink)
     {
         ArgumentNullException.ThrowIfNull(sink);
@@ -28,6 +33,19 @@ public static class Log
             _sinks.Remove(sink);
             _snapshot = [.. _sinks];
         }
+    }
+
+    /// <summary>
+    /// Sends the lines written in this flow of execution to the sink until the scope is disposed: the lines
+    /// of this thread and of the threads and tasks it starts meanwhile, not those of other threads.
+    /// </summary>
+    public static IDisposable Capture(ILogSink sink)
+    {
+        ArgumentNullException.ThrowIfNull(sink);
+        var captured = new Captured(sink);
+        var before = _captured.Value;
+        _captured.Value = before is null ? [captured] : [.. before, captured];
+        return captured;
     }
 
     public static void Info(string message) => Write(LogLevel.Info, message);
@@ -52,6 +70,38 @@ public static class Log
         foreach (var sink in Volatile.Read(ref _snapshot))
         {
             sink.Write(entry);
+        }
+
+        if (_captured.Value is { } captured)
+        {
+            foreach (var capture in captured)
+            {
+                capture.Write(entry);
+            }
+        }
+    }
+
+    /// <summary>One capture; once disposed it takes no more lines, even from a thread that inherited it.</summary>
+    private sealed class Captured(ILogSink sink) : IDisposable
+    {
+        private volatile bool _open = true;
+
+        public void Write(in LogEntry entry)
+        {
+            if (_open)
+            {
+                sink.Write(entry);
+            }
+        }
+
+        public void Dispose()
+        {
+            _open = false;
+            if (_captured.Value is { } all && Array.IndexOf(all, this) >= 0)
+            {
+                var rest = Array.FindAll(all, c => !ReferenceEquals(c, this));
+                _captured.Value = rest.Length == 0 ? null : rest;
+            }
         }
     }
 }

@@ -105,17 +105,20 @@ public static partial class Gui
 
     private static string Shown(string text, char mask) => mask == '\0' ? text : MaskOf(text.Length, mask);
 
-    private static string _maskCache = string.Empty;
+    // Per thread: games drawn on other threads keep their own.
+    [ThreadStatic]
+    private static string? _maskCache;
 
     private static string MaskOf(int length, char mask)
     {
         // One string per length and mask, kept, so a password field allocates nothing per frame.
-        if (_maskCache.Length != length || (length > 0 && _maskCache[0] != mask))
+        var kept = _maskCache;
+        if (kept is null || kept.Length != length || (length > 0 && kept[0] != mask))
         {
-            _maskCache = new string(mask, length);
+            _maskCache = kept = new string(mask, length);
         }
 
-        return _maskCache;
+        return kept;
     }
 
     private static int IndexAt(GuiState s, Rect position, GuiStyle style, string shown, bool multiline, Vector2 mouse)

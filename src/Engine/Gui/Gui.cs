@@ -10,8 +10,6 @@ namespace Skarnveld.Engine.Gui;
 /// </summary>
 public static partial class Gui
 {
-    static Gui() => Core.StaticState.Register(typeof(Gui), static () => _maskCache = string.Empty);
-
     private static GuiState S => GuiState.Current;
 
     /// <summary>The transform from GUI units to screen pixels (a scale and an offset; rotation is not drawn).</summary>

@@ -5,7 +5,9 @@ namespace Skarnveld.Engine.Gui;
 /// <summary>What a control shows: a text, an image or both, and a tooltip shown while the mouse is over it.</summary>
 public sealed class GuiContent
 {
-    private static readonly GuiContent _temp = new();
+    // One per thread: games drawn on other threads fill their own.
+    [ThreadStatic]
+    private static GuiContent? _temp;
 
     public GuiContent()
     {
@@ -57,20 +59,22 @@ public sealed class GuiContent
 
     public string Tooltip { get; set; } = string.Empty;
 
-    /// <summary>A shared content for one call, so text-only controls allocate nothing; valid until the next call.</summary>
+    /// <summary>A shared content for one call, so text-only controls allocate nothing; valid until the next call on this thread.</summary>
     internal static GuiContent Temp(string? text)
     {
-        _temp.Text = text ?? string.Empty;
-        _temp.Image = null;
-        _temp.Tooltip = string.Empty;
-        return _temp;
+        var temp = _temp ??= new GuiContent();
+        temp.Text = text ?? string.Empty;
+        temp.Image = null;
+        temp.Tooltip = string.Empty;
+        return temp;
     }
 
     internal static GuiContent Temp(Texture2D? image)
     {
-        _temp.Text = string.Empty;
-        _temp.Image = image;
-        _temp.Tooltip = string.Empty;
-        return _temp;
+        var temp = _temp ??= new GuiContent();
+        temp.Text = string.Empty;
+        temp.Image = image;
+        temp.Tooltip = string.Empty;
+        return temp;
     }
 }

@@ -5,8 +5,10 @@ namespace Skarnveld.Engine.IO;
 
 /// <summary>
 /// The game's file layer. All game code reads and writes files through it, so tests can point the
-/// per-user base folder at a temp folder and nothing touches the real home folder.
-/// Text is UTF-8; writes never add a byte-order mark and replace the file atomically
+/// per-user base folder at a temp folder and nothing touches the real home folder. Every write takes a full
+/// path only, as the folder helpers build them from <see cref="BaseFolder"/>: a relative path or a bare name
+/// is refused (an <see cref="IOException"/> the caller logs), never resolved against the folder the game was
+/// started from. Text is UTF-8; writes never add a byte-order mark and replace the file atomically
 /// (temp file in the same folder, flush, rename), so a crash never leaves half a file. Reads take only
 /// ordinary files (a link only when its target is one) up to a size the caller sets, so a pipe, a device
 /// or a huge file can neither hang the game nor fill its memory.
@@ -17,6 +19,9 @@ public static partial class GameFiles
 
     // Each game has its own base folder: two machines in one process keep their saves apart.
     private static readonly Core.RuntimeLocal<string?> _baseFolderOverride = new();
+
+    /// <summary>The game's own folder inside the per-user base folder: saves, wolves, screenshots, the key file.</summary>
+    public const string GameFolderName = "Skarnveld";
 
     /// <summary>The separator the game puts between path parts.</summary>
     public const string PathSeparator = "/";
@@ -43,6 +48,9 @@ public static partial class GameFiles
         get => _baseFolderOverride.Value ?? DefaultBaseFolder(Environment.GetEnvironmentVariable);
         set => _baseFolderOverride.Value = string.IsNullOrEmpty(value) ? null : Path.GetFullPath(value);
     }
+
+    /// <summary>The game's own folder: <see cref="BaseFolder"/> + "Skarnveld". Creates nothing.</summary>
+    public static string GameFolder => Path.Combine(BaseFolder, GameFolderName);
 
     /// <summary>The platform rule for the base folder, with the environment passed in so it can be tested.</summary>
     public static string DefaultBaseFolder(Func<string, string?> environment)
@@ -96,8 +104,8 @@ public static partial class GameFiles
 
     public static bool DirectoryExists(string path) => Directory.Exists(path);
 
-    /// <summary>Creates the folder and any missing parents.</summary>
-    public static void CreateDirectory(string path) => Directory.CreateDirectory(path);
+    /// <summary>Creates the folder and any missing parents; a path that is not a full one is refused.</summary>
+    public static void CreateDirectory(string path) => Directory.CreateDirectory(WritablePath(path));
 
     /// <summary>
     /// The files lying directly in a folder that match a pattern ("*.wolf"), by name with extension,
@@ -250,7 +258,7 @@ public static partial class GameFiles
 
     /// <summary>
     /// Writes a whole text file as UTF-8 without a byte-order mark, replacing any old file atomically.
-    /// Input/output failures (missing folder, file in use, disk full, path too long) throw
+    /// Input/output failures (a path that is not a full one, missing folder, file in use, disk full, path too long) throw
     /// <see cref="IOException"/>; other failures (no access, bad path) throw their own types, and a
     /// read-only file (see <see cref="IsReadOnly"/>) throws <see cref="UnauthorizedAccessException"/>
     /// rather than being replaced. On failure the old file is left as it was.
@@ -261,7 +269,7 @@ public static partial class GameFiles
     public static void WriteAllBytes(string path, byte[] bytes)
     {
         ArgumentNullException.ThrowIfNull(bytes);
-        var full = Path.GetFullPath(path);
+        var full = Path.GetFullPath(WritablePath(path));
         if (IsReadOnly(full))
         {
             // The rename below would replace it regardless of its rights: only the folder's count.
@@ -286,9 +294,24 @@ public static partial class GameFiles
         }
     }
 
-    public static void Delete(string path) => File.Delete(path);
+    public static void Delete(string path) => File.Delete(WritablePath(path));
 
-    public static void Copy(string from, string to, bool overwrite = true) => File.Copy(from, to, overwrite);
+    public static void Copy(string from, string to, bool overwrite = true) => File.Copy(from, WritablePath(to), overwrite);
+
+    /// <summary>
+    /// The path, when it is a full one; else the refusal every writer gives (an <see cref="IOException"/>), for
+    /// the few writers that cannot go through this layer (the key file, made owner-only).
+    /// </summary>
+    public static string WritablePath(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        if (!Path.IsPathFullyQualified(path))
+        {
+            throw new IOException("refused to write \"" + path + "\": not a full path inside the game's data folder");
+        }
+
+        return path;
+    }
 
     /// <summary>True when <paramref name="path"/> resolves to a place inside <paramref name="folder"/>.</summary>
     public static bool IsInside(string folder, string path)

@@ -20,8 +20,6 @@ internal static class UnixFileStatus
     // A fact of the machine: the helper library is there or not.
     private static bool _unavailable;
 
-    static UnixFileStatus() => Core.StaticState.Register(typeof(UnixFileStatus), static () => _unavailable = false);
-
     /// <summary>The kind and owner of a path; false when the status could not be asked for at all.</summary>
     public static bool TryGet(string path, bool followLinks, out FileKind kind, out uint ownerId)
     {

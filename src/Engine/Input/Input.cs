@@ -8,9 +8,7 @@ namespace Skarnveld.Engine.Input;
 /// <summary>The current game's input for this frame; see <see cref="InputState"/>.</summary>
 public static class Input
 {
-    private static readonly HashSet<string> _unknownKeys = new(StringComparer.Ordinal);
-
-    static Input() => StaticState.Register(typeof(Input), static () => _unknownKeys.Clear());
+    private static readonly RuntimeLocal<HashSet<string>> _unknownKeys = new(static () => new(StringComparer.Ordinal));
 
     /// <summary>The input state of the current game.</summary>
     public static InputState State => Runtime.Current.Services.GetOrAdd(static () => new InputState());
@@ -100,7 +98,7 @@ public static class Input
             return true;
         }
 
-        if (_unknownKeys.Add(keyName ?? string.Empty))
+        if (_unknownKeys.Value.Add(keyName ?? string.Empty))
         {
             Log.Warning("Input: no key is named \"" + keyName + "\"");
         }

@@ -12,7 +12,7 @@ namespace Skarnveld.Engine.Input;
 public sealed class NamedInputs
 {
     private const string Prefix = "Input: ";
-    private static readonly HashSet<string> _reported = new(StringComparer.Ordinal);
+    private static readonly RuntimeLocal<HashSet<string>> _reported = new(static () => new(StringComparer.Ordinal));
 
     private readonly InputAxis[] _entries;
     private readonly float[] _values;
@@ -21,8 +21,6 @@ public sealed class NamedInputs
     private readonly int[][] _entriesOfName;
     private readonly bool[] _held;
     private readonly bool[] _wasHeld;
-
-    static NamedInputs() => StaticState.Register(typeof(NamedInputs), static () => _reported.Clear());
 
     public NamedInputs(InputMap map)
     {
@@ -213,7 +211,7 @@ public sealed class NamedInputs
             return true;
         }
 
-        if (_reported.Add(name))
+        if (_reported.Value.Add(name))
         {
             Log.Warning(Prefix + "no input is set up with the name \"" + name + "\"");
         }

@@ -34,10 +34,9 @@ public sealed class PhysicsWorld
     private int _syncedFrame = -1;
     private int _stamp;
 
+    // Per thread, and checked against the current game on every use: each thread steps its own games.
     [ThreadStatic]
     private static PhysicsWorld? _lastWorld;
-
-    static PhysicsWorld() => StaticState.Register(typeof(PhysicsWorld), static () => _lastWorld = null);
 
     public PhysicsWorld(Runtime runtime)
     {

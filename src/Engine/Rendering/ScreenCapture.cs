@@ -4,18 +4,25 @@ using Skarnveld.Engine.Diagnostics;
 namespace Skarnveld.Engine.Rendering;
 
 /// <summary>
-/// Screenshots asked for by the game. A plain request names a PNG file in the working folder; a request
-/// into a folder names a sub-folder of an output folder and a file in it, and must stay inside the output
-/// folder. The desktop backend saves the finished frame to each at the end of the frame.
+/// Screenshots asked for by the game. A plain request names a PNG file in the game's screenshot folder
+/// (<see cref="Folder"/>, in the per-user data folder); a request into a folder names a sub-folder of an
+/// output folder and a file in it, and must stay inside the output folder. The desktop backend saves the
+/// finished frame to each at the end of the frame.
 /// </summary>
 public static class ScreenCapture
 {
+    /// <summary>The name of the screenshot folder inside the game's own folder.</summary>
+    public const string FolderName = "Screenshots";
+
     // Each game asks for its own frames.
     private static readonly RuntimeLocal<List<string>> _pending = new(static List<string> () => []);
 
     private static readonly RuntimeLocal<List<string>> _pendingPaths = new(static List<string> () => []);
 
     private static List<string> Pending => _pending.Value;
+
+    /// <summary>Where the current game's plain screenshot requests are saved: the game's folder + "Screenshots". Creates nothing.</summary>
+    public static string Folder => Path.Combine(IO.GameFiles.GameFolder, FolderName);
 
     /// <summary>Full paths of the requests into folders that are waiting for the frame to finish.</summary>
     public static IReadOnlyList<string> PendingPaths => _pendingPaths.Value;

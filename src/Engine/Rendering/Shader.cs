@@ -38,13 +38,11 @@ public sealed class Shader
         ["Skarnveld/Underwater"] = ShaderKind.Underwater,
     };
 
-    private static readonly Dictionary<string, Shader> Found = new(StringComparer.Ordinal);
-    private static readonly HashSet<string> ReportedMissing = new(StringComparer.Ordinal);
-
-    // The shader table is the process's; the global keywords and values are each game's own.
+    // The table of names is the process's; the shaders found, the names reported missing and the global
+    // keywords and values are each game's own.
+    private static readonly RuntimeLocal<Dictionary<string, Shader>> _found = new(static () => new(StringComparer.Ordinal));
+    private static readonly RuntimeLocal<HashSet<string>> _reportedMissing = new(static () => new(StringComparer.Ordinal));
     private static readonly RuntimeLocal<Globals> _globals = new(static () => new Globals());
-
-    static Shader() => StaticState.Register(typeof(Shader), ResetStatics);
 
     private Shader(string name, ShaderKind kind)
     {
@@ -69,14 +67,15 @@ public sealed class Shader
     public static Shader? Find(string name)
     {
         ArgumentNullException.ThrowIfNull(name);
-        if (Found.TryGetValue(name, out var shader))
+        var found = _found.Value;
+        if (found.TryGetValue(name, out var shader))
         {
             return shader;
         }
 
         if (!Known.TryGetValue(name, out var kind))
         {
-            if (ReportedMissing.Add(name))
+            if (_reportedMissing.Value.Add(name))
             {
                 Log.Warning("Shader: no shader named " + name);
             }
@@ -85,7 +84,7 @@ public sealed class Shader
         }
 
         shader = new Shader(name, kind);
-        Found[name] = shader;
+        found[name] = shader;
         return shader;
     }
 
@@ -132,12 +131,6 @@ public sealed class Shader
     public static Mathematics.Color GetGlobalColor(string name) => GetGlobalVector(name);
 
     public override string ToString() => Name;
-
-    private static void ResetStatics()
-    {
-        Found.Clear();
-        ReportedMissing.Clear();
-    }
 
     /// <summary>One game's global shader keywords and values.</summary>
     private sealed class Globals

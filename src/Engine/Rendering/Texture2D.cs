@@ -17,7 +17,7 @@ public sealed class Texture2D : Core.EngineObject
     private Color32[] _pixels;
     private string _name = string.Empty;
 
-    static Texture2D() => Core.StaticState.Register(typeof(Texture2D), () => Decoder = PictureDecoder.Decode);
+    private static readonly Core.RuntimeLocal<Func<byte[], (int Width, int Height, Color32[] Pixels)?>?> _decoder = new(static () => PictureDecoder.Decode);
 
     public Texture2D(int width, int height)
         : this(width, height, TextureFormat.RGBA32, mipmap: true)
@@ -50,9 +50,14 @@ public sealed class Texture2D : Core.EngineObject
 
     /// <summary>
     /// Turns encoded image bytes into pixels, bottom row first; answers null when the bytes are not an
-    /// image. <see cref="PictureDecoder"/> unless a test replaces it; without one, <see cref="LoadImage"/> refuses.
+    /// image. <see cref="PictureDecoder"/> unless a test replaces it for its game; without one,
+    /// <see cref="LoadImage"/> refuses.
     /// </summary>
-    public static Func<byte[], (int Width, int Height, Color32[] Pixels)?>? Decoder { get; set; } = PictureDecoder.Decode;
+    public static Func<byte[], (int Width, int Height, Color32[] Pixels)?>? Decoder
+    {
+        get => _decoder.Value;
+        set => _decoder.Value = value;
+    }
 
     public override string Name
     {

@@ -30,11 +30,13 @@ public sealed class ProtectedStore
     public ProtectedStore(string keyFilePath)
     {
         ArgumentException.ThrowIfNullOrEmpty(keyFilePath);
-        KeyFilePath = Path.GetFullPath(keyFilePath);
+
+        // A relative path is kept as given, so making the key refuses it rather than following the working folder.
+        KeyFilePath = Path.IsPathFullyQualified(keyFilePath) ? Path.GetFullPath(keyFilePath) : keyFilePath;
     }
 
     /// <summary>The store of the current user: the key file under the base folder's "Skarnveld" folder.</summary>
-    public static ProtectedStore ForCurrentUser() => new(Path.Combine(GameFiles.BaseFolder, "Skarnveld", KeyFileName));
+    public static ProtectedStore ForCurrentUser() => new(Path.Combine(GameFiles.GameFolder, KeyFileName));
 
     public string KeyFilePath { get; }
 
@@ -99,7 +101,7 @@ public sealed class ProtectedStore
 
     private byte[] LoadOrCreateKey()
     {
-        var folder = Path.GetDirectoryName(KeyFilePath)!;
+        var folder = Path.GetDirectoryName(GameFiles.WritablePath(KeyFilePath))!;
         if (OperatingSystem.IsWindows())
         {
             Directory.CreateDirectory(folder);

@@ -21,7 +21,7 @@ public sealed class VoiceSpeaker : Behaviour, IAudioFeed
 
     private const string Prefix = "Voice: ";
     private const int PlaybackCapacity = VoiceCodec.SampleRate;
-    private static bool _reportedNoMicrophone;
+    private static readonly RuntimeLocal<bool> _reportedNoMicrophone = new();
 
     private readonly short[] _capture = new short[VoiceCodec.FrameSamples * 4];
     private readonly short[] _decoded = new short[VoiceCodec.FrameSamples * 6];
@@ -36,8 +36,6 @@ public sealed class VoiceSpeaker : Behaviour, IAudioFeed
     private IMicrophone? _microphone;
     private bool _recording;
     private bool _microphoneMissing;
-
-    static VoiceSpeaker() => StaticState.Register(typeof(VoiceSpeaker), static () => _reportedNoMicrophone = false);
 
     /// <summary>True on the wolf of this machine's player: it records and sends rather than plays.</summary>
     public bool IsLocal { get; set; }
@@ -221,9 +219,9 @@ public sealed class VoiceSpeaker : Behaviour, IAudioFeed
         var mic = Microphone;
         if (!mic.IsAvailable || !mic.Start())
         {
-            if (!_reportedNoMicrophone)
+            if (!_reportedNoMicrophone.Value)
             {
-                _reportedNoMicrophone = true;
+                _reportedNoMicrophone.Value = true;
                 Log.Info(Prefix + "no microphone (" + mic.Name + "); voice chat stays off");
             }
 

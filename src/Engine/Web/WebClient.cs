@@ -19,8 +19,6 @@ public sealed class WebClient : IDisposable
     private readonly HttpClient _http;
     private readonly Action<Action> _deliver;
 
-    static WebClient() => StaticState.Register(typeof(WebClient), () => Interlocked.Exchange(ref _shared, null)?.Dispose());
-
     public WebClient(WebSettings? settings = null, Action<Action>? deliver = null, HttpMessageHandler? handler = null)
     {
         Settings = settings ?? new WebSettings();

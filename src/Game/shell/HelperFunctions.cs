@@ -17,10 +17,14 @@ namespace Skarnveld.Game.Shell;
 /// </summary>
 public static class HelperFunctions
 {
-    /// <summary>Makes the mail sender; tests put in one that trusts their loopback server.</summary>
-    internal static Func<MailSettings, MailSender> senderFactory = static settings => new MailSender(settings);
+    private static readonly RuntimeLocal<Func<MailSettings, MailSender>> _senderFactory = new(static () => static settings => new MailSender(settings));
 
-    static HelperFunctions() => StaticState.Register(typeof(HelperFunctions), static () => senderFactory = static settings => new MailSender(settings));
+    /// <summary>Makes the current game's mail sender; tests put in one that trusts their loopback server.</summary>
+    internal static Func<MailSettings, MailSender> senderFactory
+    {
+        get => _senderFactory.Value;
+        set => _senderFactory.Value = value;
+    }
 
     public static Vector3 Flatten(Vector3 vector) => new(vector.x, 0f, vector.z);
 

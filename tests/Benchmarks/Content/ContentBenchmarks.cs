@@ -12,16 +12,12 @@ namespace Skarnveld.Benchmarks.Content;
 [MemoryDiagnoser]
 public class ContentBenchmarks
 {
-    private Runtime _runtime = null!;
     private ProceduralClip _gallop = null!;
     private FigurePose _pose = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        _runtime = new Runtime(1);
-        Runtime.Current = _runtime;
-        GameLevels.Register(_runtime);
         _gallop = FigureClips.For(FigureCatalog.Wolf)["Gallop"];
         _pose = new FigurePose(QuadrupedJoints.Count);
     }
@@ -29,14 +25,17 @@ public class ContentBenchmarks
     [Benchmark]
     public LandscapeData GenerateRiraveriZadariru() => LandscapeGenerator.Build(Landscapes.RiraveriZadariru);
 
-    /// <summary>Every level loads in under a second, landscape generation included.</summary>
+    /// <summary>Every level loads in under a second the first time, landscape generation included.</summary>
     [Benchmark]
     public int BuildRiraveriZadariru()
     {
-        StaticState.ResetAll();
-        Runtime.Current = _runtime;
-        _runtime.LoadLevelNow(1);
-        return _runtime.Objects.Count;
+        // A new game, with none of the meshes, trees and figures a game makes once, and no landscape yet.
+        LandscapeCache.Forget();
+        var game = new Runtime(1);
+        Runtime.Current = game;
+        GameLevels.Register(game);
+        game.LoadLevelNow(1);
+        return game.Objects.Count;
     }
 
     [Benchmark]

@@ -27,7 +27,6 @@ public class CreatureAnimatorBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        StaticState.ResetAll();
         _game = new Runtime(7);
         Runtime.Current = _game;
         AudioMixer.Install(_game, new NullAudioBackend());
@@ -75,9 +74,6 @@ public class CreatureAnimatorBenchmarks
             _game.Frame(0.016f);
         }
     }
-
-    [GlobalCleanup]
-    public void Cleanup() => StaticState.ResetAll();
 
     [Benchmark]
     public void AnimatedFrame() => _game.Frame(0.016f);

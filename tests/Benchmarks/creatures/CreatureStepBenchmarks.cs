@@ -24,7 +24,6 @@ public class CreatureStepBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        StaticState.ResetAll();
         _game = new Runtime(7);
         Runtime.Current = _game;
         GlobalState.DoNetworking = true;
@@ -50,9 +49,6 @@ public class CreatureStepBenchmarks
         _game.Frame(0.016f);
         _game.Frame(0.016f);
     }
-
-    [GlobalCleanup]
-    public void Cleanup() => StaticState.ResetAll();
 
     [Benchmark]
     public void CreatureFrame() => _game.Frame(0.016f);

@@ -30,7 +30,6 @@ public class CreatureStreamBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        StaticState.ResetAll();
         _game = new Runtime(7);
         Runtime.Current = _game;
         _sender = new RoomClient(new Engine.Networking.Transport.InMemoryNetwork()).LocalPlayer;
@@ -55,9 +54,6 @@ public class CreatureStreamBenchmarks
         _lengths = new int[_creatures.Length];
         Tick();
     }
-
-    [GlobalCleanup]
-    public void Cleanup() => StaticState.ResetAll();
 
     [Benchmark]
     public int Tick()

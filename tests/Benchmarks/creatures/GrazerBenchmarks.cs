@@ -32,7 +32,6 @@ public class GrazerBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        StaticState.ResetAll();
         _game = new Runtime(13);
         Runtime.Current = _game;
         var call = AudioClip.Create("Call", new float[2205], 1, 22050);
@@ -82,9 +81,6 @@ public class GrazerBenchmarks
             _game.Frame(0.016f);
         }
     }
-
-    [GlobalCleanup]
-    public void Cleanup() => StaticState.ResetAll();
 
     [Benchmark]
     public void HerdFrame() => _game.Frame(0.016f);

@@ -31,7 +31,6 @@ public class MovementBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        StaticState.ResetAll();
         _game = new Runtime(7);
         Runtime.Current = _game;
         var random = new Random(99);
@@ -84,9 +83,6 @@ public class MovementBenchmarks
         _game.Frame(0.02f);
         MovementFrame();
     }
-
-    [GlobalCleanup]
-    public void Cleanup() => StaticState.ResetAll();
 
     /// <summary>One frame: every creature's order, then the physics step and the ground pass.</summary>
     [Benchmark]

@@ -24,7 +24,6 @@ public class PhysiologyUpkeepBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        StaticState.ResetAll();
         _game = new Runtime(11);
         Runtime.Current = _game;
         GlobalState.DoNetworking = true;
@@ -54,9 +53,6 @@ public class PhysiologyUpkeepBenchmarks
         _game.Frame(0.016f);
         _game.Frame(0.016f);
     }
-
-    [GlobalCleanup]
-    public void Cleanup() => StaticState.ResetAll();
 
     [Benchmark]
     public void UpkeepFrame() => _game.Frame(0.016f);

@@ -28,7 +28,6 @@ public class SensesBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        StaticState.ResetAll();
         _game = new Runtime(11);
         Runtime.Current = _game;
         using (_game.BeginBatch())
@@ -55,9 +54,6 @@ public class SensesBenchmarks
         _game.Frame(0.016f);
         _game.Frame(0.016f);
     }
-
-    [GlobalCleanup]
-    public void Cleanup() => StaticState.ResetAll();
 
     [Benchmark]
     public void WildlifeFrame() => _game.Frame(0.016f);

@@ -47,7 +47,6 @@ public class SteeringBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        StaticState.ResetAll();
         _game = new Runtime(7);
         Runtime.Current = _game;
         var random = new Random(99);
@@ -112,9 +111,6 @@ public class SteeringBenchmarks
         var angle = random.NextSingle() * MathF.PI * 2f;
         return new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle));
     }
-
-    [GlobalCleanup]
-    public void Cleanup() => StaticState.ResetAll();
 
     /// <summary>One frame: each creature steps and steers, then the frame ends (removed colliders go).</summary>
     [Benchmark]

@@ -33,7 +33,6 @@ public class FootprintBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        StaticState.ResetAll();
         _game = new Runtime(3);
         Runtime.Current = _game;
         using (_game.BeginBatch())
@@ -97,7 +96,4 @@ public class FootprintBenchmarks
         _frame++;
         _game.Frame(0.02f);
     }
-
-    [GlobalCleanup]
-    public void Cleanup() => StaticState.ResetAll();
 }

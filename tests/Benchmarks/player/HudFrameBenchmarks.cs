@@ -30,7 +30,6 @@ public class HudFrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        StaticState.ResetAll();
         _game = new Runtime(7);
         Runtime.Current = _game;
         AudioMixer.Install(_game, new NullAudioBackend());
@@ -100,9 +99,6 @@ public class HudFrameBenchmarks
             _game.Frame(0.02f);
         }
     }
-
-    [GlobalCleanup]
-    public void Cleanup() => StaticState.ResetAll();
 
     [Benchmark]
     public void HudFrame() => _game.Frame(0.02f);

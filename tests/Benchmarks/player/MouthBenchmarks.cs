@@ -25,7 +25,6 @@ public class MouthBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        StaticState.ResetAll();
         _game = new Runtime(7);
         Runtime.Current = _game;
         AudioMixer.Install(_game, new NullAudioBackend());
@@ -76,9 +75,6 @@ public class MouthBenchmarks
         _walker.biteOffset = new Vector3(-1.1f, -0.5f, 0f);
         _walker.biteLookDirection = Vector3.Right;
     }
-
-    [GlobalCleanup]
-    public void Cleanup() => StaticState.ResetAll();
 
     // The game is made current in the set-up and stays so: the passes run as inside its frame.
     [Benchmark]

@@ -49,9 +49,6 @@ public class ScentPoolBenchmarks
         }
     }
 
-    [GlobalCleanup]
-    public void Cleanup() => StaticState.ResetAll();
-
     /// <summary>The once-a-second sweep: every placed marker checked, none switched.</summary>
     [Benchmark]
     public void SweepFullPool() => ScentManager.SetScentsActive(true);
@@ -152,9 +149,6 @@ public class ScentTrailBenchmarks
         }
     }
 
-    [GlobalCleanup]
-    public void Cleanup() => StaticState.ResetAll();
-
     [Benchmark]
     public void WalkingFrame() => Frame();
 
@@ -177,7 +171,6 @@ internal static class ScentScene
 {
     public static Runtime Make()
     {
-        StaticState.ResetAll();
         var game = new Runtime(11);
         Runtime.Current = game;
         _ = PhysicsWorld.Install(game);

@@ -43,7 +43,6 @@ public class TargetingBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        StaticState.ResetAll();
         _game = new Runtime(7);
         Runtime.Current = _game;
         AudioMixer.Install(_game, new NullAudioBackend());
@@ -107,9 +106,6 @@ public class TargetingBenchmarks
             _world.Step(0.02f);
         }
     }
-
-    [GlobalCleanup]
-    public void Cleanup() => StaticState.ResetAll();
 
     [Benchmark]
     public void PhysicsStep() => _world.Step(0.02f);

@@ -28,7 +28,6 @@ public class WolfInputBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        StaticState.ResetAll();
         _game = new Runtime(7);
         Runtime.Current = _game;
         AudioMixer.Install(_game, new NullAudioBackend());
@@ -71,9 +70,6 @@ public class WolfInputBenchmarks
 
         _walker.Enabled = Controller;
     }
-
-    [GlobalCleanup]
-    public void Cleanup() => StaticState.ResetAll();
 
     [Benchmark]
     public void GallopingFrame() => _game.Frame(0.02f);

@@ -29,7 +29,6 @@ public class WolfStatesBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        StaticState.ResetAll();
         _game = new Runtime(7);
         Runtime.Current = _game;
         AudioMixer.Install(_game, new NullAudioBackend());
@@ -83,9 +82,6 @@ public class WolfStatesBenchmarks
             control.SetLock(target);
         }
     }
-
-    [GlobalCleanup]
-    public void Cleanup() => StaticState.ResetAll();
 
     [Benchmark]
     public void StateMachineStep()

@@ -33,7 +33,6 @@ public class WolfCameraBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        StaticState.ResetAll();
         _game = new Runtime(7);
         Runtime.Current = _game;
         AudioMixer.Install(_game, new NullAudioBackend());
@@ -103,9 +102,6 @@ public class WolfCameraBenchmarks
         data.TreeInstances = trees;
         terrain.AddComponent<Engine.Terrain.Terrain>().TerrainData = data;
     }
-
-    [GlobalCleanup]
-    public void Cleanup() => StaticState.ResetAll();
 
     [Benchmark]
     public void InputAndRigStep()

@@ -47,7 +47,6 @@ public class BirdsAndCarcassesBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        StaticState.ResetAll();
         _game = new Runtime(11);
         Runtime.Current = _game;
         _ = PhysicsWorld.Install(_game);
@@ -120,9 +119,6 @@ public class BirdsAndCarcassesBenchmarks
             _game.Frame(0.016f);
         }
     }
-
-    [GlobalCleanup]
-    public void Cleanup() => StaticState.ResetAll();
 
     [Benchmark]
     public void Frame() => _game.Frame(0.016f);

@@ -45,7 +45,6 @@ public class EagleAndPerchBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        StaticState.ResetAll();
         _game = new Runtime(17);
         Runtime.Current = _game;
         _ = PhysicsWorld.Install(_game);
@@ -93,9 +92,6 @@ public class EagleAndPerchBenchmarks
             _game.Frame(0.016f);
         }
     }
-
-    [GlobalCleanup]
-    public void Cleanup() => StaticState.ResetAll();
 
     [Benchmark]
     public void Frame() => _game.Frame(0.016f);

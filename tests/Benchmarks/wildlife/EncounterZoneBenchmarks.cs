@@ -29,7 +29,6 @@ public class EncounterZoneBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        StaticState.ResetAll();
         _game = new Runtime(23);
         Runtime.Current = _game;
         var random = new Random(3);
@@ -87,9 +86,6 @@ public class EncounterZoneBenchmarks
         _game.Frame(0.02f);
         Frame();
     }
-
-    [GlobalCleanup]
-    public void Cleanup() => StaticState.ResetAll();
 
     /// <summary>The wolves trot on 0.1 m (5 m/s), then one frame with its one fixed step.</summary>
     [Benchmark]

@@ -32,7 +32,6 @@ public class PredatorBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        StaticState.ResetAll();
         _game = new Runtime(23);
         Runtime.Current = _game;
         var raiders = new List<PredatorFSM>();
@@ -104,9 +103,6 @@ public class PredatorBenchmarks
             _game.Frame(0.016f);
         }
     }
-
-    [GlobalCleanup]
-    public void Cleanup() => StaticState.ResetAll();
 
     [Benchmark]
     public void PredatorFrame() => _game.Frame(0.016f);

@@ -31,7 +31,6 @@ public class SmallAnimalBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        StaticState.ResetAll();
         _game = new Runtime(17);
         Runtime.Current = _game;
         var foxes = new List<FoxFSM>();
@@ -89,9 +88,6 @@ public class SmallAnimalBenchmarks
             _game.Frame(0.016f);
         }
     }
-
-    [GlobalCleanup]
-    public void Cleanup() => StaticState.ResetAll();
 
     [Benchmark]
     public void SmallAnimalFrame() => _game.Frame(0.016f);

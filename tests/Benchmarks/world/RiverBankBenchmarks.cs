@@ -34,7 +34,6 @@ public class RiverBankBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        StaticState.ResetAll();
         _game = new Runtime(11);
         Runtime.Current = _game;
         WaterBodyManager manager;
@@ -90,9 +89,6 @@ public class RiverBankBenchmarks
         _physicsStep = (Action)Delegate.CreateDelegate(typeof(Action), manager, hook);
         Step();
     }
-
-    [GlobalCleanup]
-    public void Cleanup() => StaticState.ResetAll();
 
     /// <summary>The contacts of one step, then the update that consumes them.</summary>
     [Benchmark]

@@ -29,7 +29,6 @@ public class TreeLodBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        StaticState.ResetAll();
         _game = new Runtime(5);
         Runtime.Current = _game;
         var random = new Random(3);
@@ -74,9 +73,6 @@ public class TreeLodBenchmarks
             Frame();
         }
     }
-
-    [GlobalCleanup]
-    public void Cleanup() => StaticState.ResetAll();
 
     /// <summary>One frame: the camera walks 1.5 m along a loop through the forest, then the manager updates.</summary>
     [Benchmark]

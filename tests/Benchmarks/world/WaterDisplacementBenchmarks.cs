@@ -23,7 +23,6 @@ public class WaterDisplacementBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        StaticState.ResetAll();
         _game = new Runtime(7);
         Runtime.Current = _game;
         var material = WaterLooks.Reflective(Vector3.Down);
@@ -37,9 +36,6 @@ public class WaterDisplacementBenchmarks
         _place = surface.Transform;
         _manager.DisplaceMesh(_mesh, _place);
     }
-
-    [GlobalCleanup]
-    public void Cleanup() => StaticState.ResetAll();
 
     [Benchmark]
     public bool DisplaceSurface() => _manager.DisplaceMesh(_mesh, _place);

@@ -24,7 +24,6 @@ public class WeatherBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        StaticState.ResetAll();
         _game = new Runtime(7);
         Runtime.Current = _game;
         ParticleEmitter streaks = null!;
@@ -74,9 +73,6 @@ public class WeatherBenchmarks
         _game.Frame(0.016f);
         _game.Frame(0.016f);
     }
-
-    [GlobalCleanup]
-    public void Cleanup() => StaticState.ResetAll();
 
     [Benchmark]
     public void RainFrame()

@@ -2,10 +2,12 @@ using Skarnveld.Engine.Core;
 
 namespace Skarnveld.Engine.Tests.Core;
 
-/// <summary>A behaviour that writes each life-cycle call it gets into a shared journal.</summary>
+/// <summary>A behaviour that writes each life-cycle call it gets into its game's journal.</summary>
 public class Recorder : Behaviour
 {
-    public static readonly List<string> Journal = [];
+    private static readonly RuntimeLocal<List<string>> _journal = new(static () => []);
+
+    public static List<string> Journal => _journal.Value;
 
     public string Label = "?";
 

@@ -2,13 +2,9 @@ using Skarnveld.Engine.Core;
 
 namespace Skarnveld.Engine.Tests.Core;
 
-public sealed class RuntimeLocalTests : IDisposable
+public sealed class RuntimeLocalTests
 {
     private static readonly RuntimeLocal<int> Difficulty = new(() => 1);
-
-    public RuntimeLocalTests() => StaticState.ResetAll();
-
-    public void Dispose() => StaticState.ResetAll();
 
     [Fact]
     public void Two_games_in_one_process_keep_their_own_values()
@@ -36,13 +32,21 @@ public sealed class RuntimeLocalTests : IDisposable
     }
 
     [Fact]
-    public void With_no_game_current_the_detached_value_serves_until_static_state_is_reset()
+    public void With_no_game_current_the_value_belongs_to_the_flow_that_set_it()
     {
         using var detached = Runtime.Detach();
-        Assert.False(Runtime.HasCurrent);
         Difficulty.Value = 5;
         Assert.Equal(5, Difficulty.Value);
-        StaticState.ResetAll();
-        Assert.Equal(1, Difficulty.Value);
+
+        // Another test with no game (a thread of a flow of its own) starts from the initial value and leaves this one alone.
+        var seen = SideBySide.InAnotherFlow(() =>
+        {
+            var first = Difficulty.Value;
+            Difficulty.Value = 9;
+            return first;
+        });
+
+        Assert.Equal(1, seen);
+        Assert.Equal(5, Difficulty.Value);
     }
 }

@@ -27,6 +27,27 @@ public sealed class GameFilesTests : IDisposable
         Assert.Equal(expected, GameFiles.DefaultBaseFolder(k => env.GetValueOrDefault(k)));
     }
 
+    public static TheoryData<string, Action<string>> Writers => new()
+    {
+        { "text", static p => GameFiles.WriteAllText(p, "howl") },
+        { "bytes", static p => GameFiles.WriteAllBytes(p, [1, 2]) },
+        { "folder", GameFiles.CreateDirectory },
+        { "delete", GameFiles.Delete },
+        { "copy", p => GameFiles.Copy(Path.Combine(Path.GetTempPath(), "never-read"), p) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Writers))]
+    public void Every_writer_refuses_a_relative_path_and_touches_nothing_where_the_game_started(string writer, Action<string> write)
+    {
+        var name = "skarnveld-refused-" + writer;
+
+        var refused = Assert.Throws<IOException>(() => write(name));
+
+        Assert.Contains("refused to write \"" + name + "\"", refused.Message, StringComparison.Ordinal);
+        Assert.Empty(Directory.GetFileSystemEntries(Environment.CurrentDirectory, name + "*"));
+    }
+
     [Fact]
     public void Text_is_written_without_a_byte_order_mark_and_read_past_one()
     {

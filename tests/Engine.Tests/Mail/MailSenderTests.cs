@@ -9,12 +9,13 @@ public sealed class MailSenderTests : IDisposable
     private readonly StandinSmtpServer _server = new();
     private readonly FramePump _pump = new();
     private readonly MemoryLogSink _log = new();
+    private readonly IDisposable _capture;
 
-    public MailSenderTests() => Log.AddSink(_log);
+    public MailSenderTests() => _capture = Log.Capture(_log);
 
     public void Dispose()
     {
-        Log.RemoveSink(_log);
+        _capture.Dispose();
         _server.Dispose();
     }
 

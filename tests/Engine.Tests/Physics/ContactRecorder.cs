@@ -3,12 +3,15 @@ using Skarnveld.Engine.Physics;
 
 namespace Skarnveld.Engine.Tests.Physics;
 
-/// <summary>Writes the fixed steps and contact messages its object gets into a shared journal, with the step number.</summary>
+/// <summary>Writes the fixed steps and contact messages its object gets into its game's journal, with the step number.</summary>
 public sealed class ContactRecorder : Behaviour
 {
-    public static readonly List<string> Journal = [];
+    private static readonly RuntimeLocal<List<string>> _journal = new(static () => []);
+    private static readonly RuntimeLocal<List<Collision>> _collisions = new(static () => []);
 
-    public static readonly List<Collision> Collisions = [];
+    public static List<string> Journal => _journal.Value;
+
+    public static List<Collision> Collisions => _collisions.Value;
 
     public bool LogFixedUpdate;
 

@@ -251,7 +251,7 @@ public sealed class CameraRenderingTests : IDisposable
     }
 
     [Fact]
-    public void Pixel_lights_and_device_support_are_settable_and_reset()
+    public void Pixel_lights_and_device_support_are_settable_and_each_new_game_starts_from_the_machines_own()
     {
         using var current = _host.Runtime.MakeCurrent();
         var level = QualitySettings.Current.PixelLightCount;
@@ -263,7 +263,10 @@ public sealed class CameraRenderingTests : IDisposable
 
         Assert.True(DeviceFacts.SupportsRenderTextures && DeviceFacts.SupportsDepthTextures);
         DeviceFacts.SupportsRenderTextures = false;
-        StaticState.ResetAll();
-        Assert.True(DeviceFacts.SupportsRenderTextures);
+        Assert.False(DeviceFacts.SupportsRenderTextures);
+        using (new Runtime().MakeCurrent())
+        {
+            Assert.True(DeviceFacts.SupportsRenderTextures);
+        }
     }
 }

@@ -28,6 +28,17 @@ public sealed class ProtectedStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_key_file_at_a_relative_path_is_refused_and_nothing_is_made_where_the_game_started()
+    {
+        var store = new ProtectedStore(Path.Combine("sv-secrets-relative", ProtectedStore.KeyFileName));
+
+        var refused = Assert.Throws<IOException>(() => store.Protect("x", "pin"));
+
+        Assert.Contains("refused to write", refused.Message, StringComparison.Ordinal);
+        Assert.False(Directory.Exists(Path.Combine(Environment.CurrentDirectory, "sv-secrets-relative")));
+    }
+
+    [Fact]
     public void Key_file_is_owner_only()
     {
         if (OperatingSystem.IsWindows())

@@ -17,8 +17,10 @@ namespace Skarnveld.Game.Tests.Content;
 
 public sealed class ContentSweepTests(ITestOutputHelper output)
 {
+    // Each level's build and its first minute in a fresh game is a case of the level sweep (GameSetupTests);
+    // here one game goes from level to level as a player does, and every template is built into it.
     [Fact]
-    public void Every_level_and_template_builds_runs_sixty_frames_and_goes_away_without_errors()
+    public void Each_game_level_loads_over_the_last_and_every_template_builds_runs_sixty_frames_and_goes_away_without_errors()
     {
         using var host = new GameHost();
         var levels = GameLevels.All.Select(l => (l.Index, l.Name, Winter: true)).Append((2, "Vuzudi Dezoz", false));
@@ -33,11 +35,12 @@ public sealed class ContentSweepTests(ITestOutputHelper output)
             Assert.Equal(index, Levels.LoadedLevel);
             Assert.NotNull(GameObject.Find(Skarnveld.Game.Content.Landscape.Landscapes.CamStartPos));
             Assert.NotNull(GameObject.FindWithTag(Tags.MainCamera));
-            host.Step(60);
         }
 
-        Levels.Load(DemoLevels.FigureLineUp.Name);
+        // Spring is no level of its own in the sweep: its minute runs here.
         host.Step(60);
+        Levels.Load(DemoLevels.FigureLineUp.Name);
+        host.Step();
         Assert.All(Skarnveld.Game.Content.Figures.FigureCatalog.All, kind => Assert.NotNull(GameObject.Find(kind.Name)));
 
         var registry = TemplateRegistry.Of(host.Runtime);
@@ -67,7 +70,7 @@ public sealed class ContentSweepTests(ITestOutputHelper output)
         || line.StartsWith("FSM: no detection registry in the level for ", StringComparison.Ordinal)
         || line.EndsWith(" found no steering presets in the level", StringComparison.Ordinal);
 
-    [Theory]
+    [SideBySideTheory]
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]
@@ -88,7 +91,7 @@ public sealed class ContentSweepTests(ITestOutputHelper output)
         Assert.Equal(index == 2, ActiveLandscape.Of(host.Runtime).Land!.IsSnowy);
     }
 
-    [Theory]
+    [SideBySideTheory]
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]

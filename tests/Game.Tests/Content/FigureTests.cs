@@ -296,18 +296,13 @@ public sealed class FigureTests(ITestOutputHelper output)
     public void Unknown_clip_name_logs_once_and_gives_the_idle()
     {
         var sink = new Skarnveld.Engine.Diagnostics.MemoryLogSink();
-        Skarnveld.Engine.Diagnostics.Log.AddSink(sink);
-        try
+        using (Skarnveld.Engine.Diagnostics.Log.Capture(sink))
         {
             var first = FigureClips.Find(FigureCatalog.Fox, "Moonwalk");
             var second = FigureClips.Find(FigureCatalog.Fox, "Moonwalk");
             Assert.Equal("Idle", first.Name);
             Assert.Same(first, second);
             Assert.Single(sink.Entries, e => e.Message.Contains("Moonwalk", StringComparison.Ordinal));
-        }
-        finally
-        {
-            Skarnveld.Engine.Diagnostics.Log.RemoveSink(sink);
         }
     }
 }

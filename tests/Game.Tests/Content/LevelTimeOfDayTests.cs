@@ -14,7 +14,7 @@ namespace Skarnveld.Game.Tests.Content;
 
 public sealed class LevelTimeOfDayTests
 {
-    [Theory]
+    [SideBySideTheory]
     [InlineData(1, true, Location.ZaridodiDaz, null)]
     [InlineData(2, true, Location.ZavizoVovuvSnow, Location.ZavizoVovuv)]
     [InlineData(2, false, Location.ZavizoVovuv, Location.ZavizoVovuvSnow)]

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Content.Sounds;
 using Xunit.Abstractions;
 
@@ -32,7 +33,7 @@ public sealed class SoundTests(ITestOutputHelper output)
         Assert.NotEqual(SoundBank.Synthesize("Howl Lone").Length, SoundBank.Synthesize("Howl Pup").Length);
     }
 
-    [Theory]
+    [SideBySideTheory]
     [MemberData(nameof(Music))]
     public void Music_cue_is_a_loop_of_whole_bars_without_a_click_at_the_seam(string name)
     {
@@ -44,7 +45,7 @@ public sealed class SoundTests(ITestOutputHelper output)
         Assert.True(MathF.Abs(samples[^1] - samples[0]) < 0.1f, "the loop's end runs into its start");
     }
 
-    [Theory]
+    [SideBySideTheory]
     [MemberData(nameof(Stings))]
     public void Music_sting_plays_once_and_rings_out_into_silence(string name)
     {

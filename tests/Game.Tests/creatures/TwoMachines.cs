@@ -13,7 +13,7 @@ namespace Skarnveld.Game.Tests.Creatures;
 /// <summary>
 /// A host and a joiner in one room over the in-memory network, each a game of its own stepped with
 /// a fixed frame time, in a multiplayer session; the host's game is a headless host, so the log of
-/// both is captured and static state is fresh.
+/// both is captured.
 /// </summary>
 internal sealed class TwoMachines : IDisposable
 {

@@ -13,7 +13,7 @@ namespace Skarnveld.Game.Tests.Hud;
 
 public sealed class HudLevelTests
 {
-    [Theory]
+    [SideBySideTheory]
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]

@@ -27,14 +27,13 @@ internal sealed class DirectorRig : IDisposable
         MissionFSM.FamilyTheme, MissionFSM.MajorDanger, MissionFSM.DeathTrack, MissionFSM.Freeplay,
     ];
 
-    private readonly StorySink _sink;
+    private readonly IDisposable _sink;
 
     public DirectorRig(float frameTime = 0.02f, bool withWolf = true, Action? alsoBuild = null)
     {
         Host = new HeadlessHost(frameTime);
         _ = AudioMixer.Install(Host.Runtime, new NullAudioBackend());
-        _sink = new StorySink(Story);
-        Log.AddSink(_sink);
+        _sink = Log.Capture(new StorySink(Story));
         Host.Build(() =>
         {
             alsoBuild?.Invoke();
@@ -117,7 +116,7 @@ internal sealed class DirectorRig : IDisposable
 
     public void Dispose()
     {
-        Log.RemoveSink(_sink);
+        _sink.Dispose();
         Host.Dispose();
     }
 

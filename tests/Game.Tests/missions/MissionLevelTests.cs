@@ -12,7 +12,7 @@ namespace Skarnveld.Game.Tests.Missions;
 /// <summary>The director as the game levels build it.</summary>
 public sealed class MissionLevelTests
 {
-    [Theory]
+    [SideBySideTheory]
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]

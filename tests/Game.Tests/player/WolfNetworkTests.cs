@@ -147,7 +147,7 @@ public sealed class WolfNetworkTests
         Assert.Equal(shownName, copy.GetComponent<PlayerNameDisplay>()!.GetDisplayName());
     }
 
-    [Fact]
+    [SideBySideFact]
     public void Every_wolf_shows_its_owners_body_coat_size_and_name_on_every_machine_also_to_a_late_joiner()
     {
         using var pack = new Pack();
@@ -180,7 +180,7 @@ public sealed class WolfNetworkTests
         Assert.Equal(2f, pack.MadeAt[lateWolf].x, 3);
     }
 
-    [Theory]
+    [SideBySideTheory]
     [InlineData(1.2f, 1f)]
     [InlineData(1.101f, 1.101f)]
     [InlineData(0.798f, 0.798f)]
@@ -193,7 +193,7 @@ public sealed class WolfNetworkTests
         Assert.Equal(new Vector3(shown, shown, shown), pack.On(pack.Joiner, pack.HostWolf).hqWolf!.Transform.LocalScale);
     }
 
-    [Fact]
+    [SideBySideFact]
     public void Another_players_name_passes_the_word_filter_before_its_tag_shows_it()
     {
         using var pack = new Pack(joinerLook: BirchLook with { Name = "Birch of the Long Valley Pack" });
@@ -221,7 +221,7 @@ public sealed class WolfNetworkTests
         Assert.True(pack.World.Machines.Any(m => m.Log.Contains("WW: refused SetGhostScale", LogLevel.Warning)), because);
     }
 
-    [Fact]
+    [SideBySideFact]
     public void A_joiner_asks_the_host_for_its_saved_state_once_and_the_host_never_asks()
     {
         using var pack = new Pack();
@@ -233,7 +233,7 @@ public sealed class WolfNetworkTests
         Assert.DoesNotContain(asked, m => m.EndsWith("player " + pack.Host.Player.Id, StringComparison.Ordinal));
     }
 
-    [Fact]
+    [SideBySideFact]
     public void A_saved_state_is_kept_within_the_wolfs_bounds()
     {
         using var pack = new Pack();
@@ -247,7 +247,7 @@ public sealed class WolfNetworkTests
     }
 
     // experience held, granted -> experience after
-    [Theory]
+    [SideBySideTheory]
     [InlineData(120, -200, 0)]
     [InlineData(120, 0, 120)]
     [InlineData(120, 35, 155)]
@@ -274,7 +274,7 @@ public sealed class WolfNetworkTests
         { "a saved state", "SetStateFromSave", [new Vector3(50f, 0f, 50f), Quaternion.Identity, 10f, 10f, 0f] },
     };
 
-    [Theory]
+    [SideBySideTheory]
     [MemberData(nameof(HostOnlyCalls))]
     public void A_call_only_the_host_may_make_is_refused_from_another_player(string what, string call, object?[] args)
     {
@@ -292,7 +292,7 @@ public sealed class WolfNetworkTests
         Assert.Equal(level, late.Do(() => Levels.LoadedLevel));
     }
 
-    [Fact]
+    [SideBySideFact]
     public void The_pack_leaders_warning_shows_its_notice_and_the_kick_sends_the_player_to_the_title_three_seconds_later()
     {
         using var pack = new Pack();
@@ -321,7 +321,7 @@ public sealed class WolfNetworkTests
         Assert.True(pack.Joiner.Log.Contains("WW: kicked out of the game; back to the title", LogLevel.Info));
     }
 
-    [Theory]
+    [SideBySideTheory]
     [InlineData(true)]
     [InlineData(false)]
     public void The_hosts_territory_prompt_shows_on_every_machine_with_tutorials_on(bool tutorialsOn)
@@ -345,7 +345,7 @@ public sealed class WolfNetworkTests
         }
     }
 
-    [Fact]
+    [SideBySideFact]
     public void Only_this_machines_own_wolf_passes_its_vitals_to_the_hud()
     {
         using var pack = new Pack();
@@ -374,7 +374,7 @@ public sealed class WolfNetworkTests
         Assert.Same(frames[0], energy.texture);
     }
 
-    [Fact]
+    [SideBySideFact]
     public void The_host_decides_who_reacts_each_players_own_camera_flies_and_its_end_drops_that_player_on_the_host()
     {
         using var pack = new Pack();
@@ -405,7 +405,7 @@ public sealed class WolfNetworkTests
         Assert.Empty(hostCamera.playersReactingToDanger!);
     }
 
-    [Fact]
+    [SideBySideFact]
     public void A_threat_cameras_end_or_reaction_from_the_wrong_player_is_refused()
     {
         using var pack = new Pack();
@@ -430,7 +430,7 @@ public sealed class WolfNetworkTests
         Assert.True(pack.Host.Log.Contains("CAM: refused a danger reaction that did not come from the host", LogLevel.Warning));
     }
 
-    [Fact]
+    [SideBySideFact]
     public void A_reaction_naming_views_that_do_not_exist_cuts_the_camera_short_at_once_and_still_reports_its_end()
     {
         using var pack = new Pack();
@@ -449,7 +449,7 @@ public sealed class WolfNetworkTests
         Assert.False(pack.Host.Log.Contains("CAM: refused", LogLevel.Warning), "the end reached the host from the view's owner");
     }
 
-    [Fact]
+    [SideBySideFact]
     public void A_multiplayer_death_costs_experience_and_the_new_wolf_comes_back_over_the_network_as_the_old_one_goes()
     {
         using var pack = new Pack();

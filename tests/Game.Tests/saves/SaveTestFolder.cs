@@ -5,7 +5,7 @@ namespace Skarnveld.Game.Tests.Saves;
 
 /// <summary>
 /// A headless game for the save tests: a fresh temp folder as the per-user base folder, a captured log
-/// in which unexpected error lines fail the test, a fake local clock and fresh static state.
+/// in which unexpected error lines fail the test, and a fake local clock.
 /// </summary>
 public sealed class SaveTestFolder : IDisposable
 {

@@ -43,6 +43,24 @@ public sealed class WolfFileTests : IDisposable
         Assert.True(_folder.LogLines.Contains("SU: Persist: " + path + ", deleted: False"));
     }
 
+    [Theory]
+    [InlineData("Wolf")]
+    [InlineData("Siru")]
+    [InlineData("wolves/Askel.wolf")]
+    [InlineData("./Luna.wolf")]
+    public void A_wolf_with_a_relative_path_is_refused_with_one_error_line_and_nothing_is_written_where_the_game_started(string path)
+    {
+        _folder.ExpectError(path);
+        var wolf = SaveSamples.WolfFile(path);
+
+        Assert.False(wolf.Persist(true));
+
+        var error = Assert.Single(_folder.LogLines.Entries, e => e.Level == LogLevel.Error);
+        Assert.Contains("refused to write \"" + path + "\"", error.Message, StringComparison.Ordinal);
+        Assert.False(File.Exists(Path.Combine(Environment.CurrentDirectory, path)));
+        Assert.Empty(Directory.GetFiles(Environment.CurrentDirectory, Path.GetFileName(path) + "*"));
+    }
+
     [Fact]
     public void A_plain_wolf_file_reads_like_the_scrambled_one()
     {

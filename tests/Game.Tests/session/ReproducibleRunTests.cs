@@ -19,7 +19,8 @@ public abstract class ReproducibleRunTests(int level)
     private const int Every = 500;
     private const int Seed = 7;
 
-    [Fact]
+    // The longest test of all (two games of 3,000 frames on one thread): it starts first, beside everything else.
+    [SideBySideFact(StartFirst = true)]
     public void Two_new_games_played_alike_agree_every_500_frames_alone_or_beside_each_other()
     {
         // Both games are set up before either plays, so setting up the second touches nothing of the first's run.

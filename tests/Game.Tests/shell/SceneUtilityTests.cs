@@ -66,14 +66,16 @@ public sealed class SceneUtilityTests
     }
 
     [Fact]
-    public void The_next_screenshot_skips_the_numbers_already_taken()
+    public void The_next_screenshot_goes_into_the_data_folder_and_skips_the_numbers_already_taken()
     {
         using var host = new HeadlessHost();
-        GameFiles.WriteAllText(Path.Combine(host.DataFolder, "screenshot1.png"), "x");
-        GameFiles.WriteAllText(Path.Combine(host.DataFolder, "screenshot2.png"), "x");
+        var folder = Path.Combine(host.DataFolder, GameFiles.GameFolderName, ScreenCapture.FolderName);
+        GameFiles.CreateDirectory(folder);
+        GameFiles.WriteAllText(Path.Combine(folder, "screenshot1.png"), "x");
+        GameFiles.WriteAllText(Path.Combine(folder, "screenshot2.png"), "x");
         TakeScreenshot? shooter = null;
         host.Build(() => shooter = new GameObject("Camera").AddComponent<TakeScreenshot>());
-        shooter!.folder = host.DataFolder;
+        Assert.Equal(folder, shooter!.folder);
 
         host.InputState.SetKey(Engine.Input.KeyCode.F9, true);
         host.Step();

@@ -17,7 +17,7 @@ namespace Skarnveld.Game.Tests.Wildlife;
 /// </summary>
 internal sealed class EncounterRig : IDisposable
 {
-    private readonly HandshakeSink _sink;
+    private readonly IDisposable _sink;
 
     public EncounterRig(Action? alsoBuild = null)
     {
@@ -35,8 +35,7 @@ internal sealed class EncounterRig : IDisposable
         wolfBox.Size = new Vector3(0.5f, 0.8f, 1.3f);
         wolfBox.Center = new Vector3(0f, 0.45f, 0f);
         Walkabout = Rig.Director.walkabout!;
-        _sink = new HandshakeSink(Rig.Story);
-        Log.AddSink(_sink);
+        _sink = Log.Capture(new HandshakeSink(Rig.Story));
         Physics.SyncTransforms();
     }
 
@@ -69,7 +68,7 @@ internal sealed class EncounterRig : IDisposable
 
     public void Dispose()
     {
-        Log.RemoveSink(_sink);
+        _sink.Dispose();
         Rig.Dispose();
     }
 

@@ -7,24 +7,17 @@ using Skarnveld.Game.Content.Props;
 namespace Skarnveld.Game.Content.Levels;
 
 /// <summary>
-/// The renderer's tree kinds, made once: each <see cref="TreeSpecies"/> in <see cref="PropMeshes.TreeShapes"/> shapes
+/// The renderer's tree kinds, made once in a game: each <see cref="TreeSpecies"/> in <see cref="PropMeshes.TreeShapes"/> shapes
 /// (see <see cref="KindIndex"/>), mesh near, painted picture far.
 /// </summary>
 internal static class TreeKinds
 {
-    private static TreeKind[]? _kinds;
-    private static TreeKind[]? _snowy;
+    private static readonly RuntimeLocal<Made> _made = new(static () => new Made());
 
-    static TreeKinds() => StaticState.Register(typeof(TreeKinds), () =>
-    {
-        _kinds = null;
-        _snowy = null;
-    });
-
-    public static IReadOnlyList<TreeKind> All => _kinds ??= Build(snowy: false);
+    public static IReadOnlyList<TreeKind> All => _made.Value.kinds ??= Build(snowy: false);
 
     /// <summary>The same kinds with snow lying on every upward face, and the aspens bare.</summary>
-    public static IReadOnlyList<TreeKind> Snowy => _snowy ??= Build(snowy: true);
+    public static IReadOnlyList<TreeKind> Snowy => _made.Value.snowy ??= Build(snowy: true);
 
     /// <summary>The renderer's kind for a tree of a species in one of its shapes.</summary>
     public static int KindIndex(TreeSpecies species, int shape) => ((int)species * PropMeshes.TreeShapes) + (((shape % PropMeshes.TreeShapes) + PropMeshes.TreeShapes) % PropMeshes.TreeShapes);
@@ -55,5 +48,11 @@ internal static class TreeKinds
         picture.SetPixels32(pixels);
         picture.Apply();
         return new TreeKind(name, MeshConversion.ToMesh(data, name), ContentMaterials.VertexLit, picture, size);
+    }
+
+    private sealed class Made
+    {
+        public TreeKind[]? kinds;
+        public TreeKind[]? snowy;
     }
 }

@@ -4,26 +4,24 @@ using Skarnveld.Engine.Rendering;
 
 namespace Skarnveld.Game.Content.Looks;
 
-/// <summary>The few materials the content draws with, made once and shared.</summary>
+/// <summary>The few materials the content draws with, made once in a game and shared by its objects.</summary>
 public static class ContentMaterials
 {
-    private static Material? _vertexLit;
-    private static Material? _standIn;
-    private static Material? _leaves;
-
-    static ContentMaterials() => StaticState.Register(typeof(ContentMaterials), () =>
-    {
-        _vertexLit = null;
-        _standIn = null;
-        _leaves = null;
-    });
+    private static readonly RuntimeLocal<Made> _made = new(static () => new Made());
 
     /// <summary>Lit, in the mesh's own vertex colours.</summary>
-    public static Material VertexLit => _vertexLit ??= new Material(Shader.Default) { Name = "Vertex Colours", Color = Color.White };
+    public static Material VertexLit => _made.Value.vertexLit ??= new Material(Shader.Default) { Name = "Vertex Colours", Color = Color.White };
 
     /// <summary>Bright magenta, for whatever is missing.</summary>
-    public static Material StandIn => _standIn ??= new Material(Shader.Find("Unlit/Color")) { Name = "Missing", Color = new Color(1f, 0f, 1f, 1f) };
+    public static Material StandIn => _made.Value.standIn ??= new Material(Shader.Find("Unlit/Color")) { Name = "Missing", Color = new Color(1f, 0f, 1f, 1f) };
 
     /// <summary>Cut-out pictures (far trees).</summary>
-    public static Material Leaves => _leaves ??= new Material(Shader.Find("Nature/Tree Leaves")) { Name = "Leaves", Color = Color.White };
+    public static Material Leaves => _made.Value.leaves ??= new Material(Shader.Find("Nature/Tree Leaves")) { Name = "Leaves", Color = Color.White };
+
+    private sealed class Made
+    {
+        public Material? vertexLit;
+        public Material? standIn;
+        public Material? leaves;
+    }
 }

@@ -4,20 +4,19 @@ using Skarnveld.Game.Content.Figures;
 
 namespace Skarnveld.Game.Content.Looks;
 
-/// <summary>Renderer meshes made once per name and shared by every object that shows them.</summary>
+/// <summary>Renderer meshes made once per name in a game and shared by every object of it that shows them.</summary>
 public static class MeshCache
 {
-    private static readonly Dictionary<string, Mesh> Meshes = new(StringComparer.Ordinal);
-
-    static MeshCache() => StaticState.Register(typeof(MeshCache), Meshes.Clear);
+    private static readonly RuntimeLocal<Dictionary<string, Mesh>> Meshes = new(static () => new(StringComparer.Ordinal));
 
     /// <summary>A mesh made once under its name by any builder (a skinned body).</summary>
     public static Mesh Get(string name, Func<Mesh> build)
     {
         ArgumentNullException.ThrowIfNull(build);
-        if (!Meshes.TryGetValue(name, out var mesh))
+        var meshes = Meshes.Value;
+        if (!meshes.TryGetValue(name, out var mesh))
         {
-            Meshes[name] = mesh = build();
+            meshes[name] = mesh = build();
         }
 
         return mesh;
@@ -26,11 +25,6 @@ public static class MeshCache
     public static Mesh Get(string name, Func<MeshData> build)
     {
         ArgumentNullException.ThrowIfNull(build);
-        if (!Meshes.TryGetValue(name, out var mesh))
-        {
-            Meshes[name] = mesh = MeshConversion.ToMesh(build(), name);
-        }
-
-        return mesh;
+        return Get(name, () => MeshConversion.ToMesh(build(), name));
     }
 }

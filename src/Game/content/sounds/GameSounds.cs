@@ -15,7 +15,7 @@ public static class GameSounds
     public const string SoundFolder = "Sounds/";
     public const string MusicFolder = "Music/";
 
-    private static readonly HashSet<string> ReportedMissing = new(StringComparer.Ordinal);
+    private static readonly RuntimeLocal<HashSet<string>> ReportedMissing = new(static () => new(StringComparer.Ordinal));
 
     // PERF: synthesising the music takes seconds, so each sound is made once per process and every game
     // copies it into its own clip. A name always gives the same samples, so nothing here is a game's state
@@ -23,8 +23,6 @@ public static class GameSounds
     private static readonly ConcurrentDictionary<string, Lazy<float[]>> Synthesised = new(StringComparer.Ordinal);
 
     private static int _warming;
-
-    static GameSounds() => StaticState.Register(typeof(GameSounds), ReportedMissing.Clear);
 
     /// <summary>Registers every sound and music cue; with <paramref name="warmMusic"/>, starts making the music away from the frame loop.</summary>
     public static void Register(Runtime runtime, bool warmMusic = true)
@@ -61,7 +59,7 @@ public static class GameSounds
             }
         }
 
-        if (ReportedMissing.Add(name))
+        if (ReportedMissing.Value.Add(name))
         {
             Log.Warning("CT: no sound named " + name + "; it stays silent");
         }

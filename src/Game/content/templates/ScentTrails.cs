@@ -28,12 +28,10 @@ public static class ScentTrails
     // Warm amber on the grey world: the one colour the scent view shows.
     private static readonly Color Amber = new(1f, 0.72f, 0.28f, 1f);
 
-    private static Material? _glow;
-
-    static ScentTrails() => StaticState.Register(typeof(ScentTrails), () => _glow = null);
+    private static readonly RuntimeLocal<Material?> _glow = new();
 
     /// <summary>Soft glowing dots, added onto the picture.</summary>
-    public static Material Glow => _glow ??= new Material(Shader.Find("Particles/Additive")) { Name = "Scent Glow", Color = Color.White };
+    public static Material Glow => _glow.Value ??= new Material(Shader.Find("Particles/Additive")) { Name = "Scent Glow", Color = Color.White };
 
     public static void Register(Runtime runtime)
     {

@@ -19,7 +19,7 @@ public static partial class SaveUtil
     public const string WolfExtension = ".wolf";
 
     /// <summary>The game's folder inside the per-user base folder.</summary>
-    public const string GameFolderName = "Skarnveld";
+    public const string GameFolderName = GameFiles.GameFolderName;
 
     /// <summary>The build index of Vuzudi Dezoz, where episode-two saves are loaded.</summary>
     public const int VuzudiDezozLevel = 2;

@@ -6,13 +6,16 @@ using Skarnveld.Engine.Rendering;
 
 namespace Skarnveld.Game.Shell.Utilities;
 
-/// <summary>F9 saves the screen as the next free "screenshotN.png" in the working folder.</summary>
+/// <summary>
+/// F9 saves the screen as the next free "screenshotN.png" in the game's screenshot folder, in the per-user data
+/// folder: never in the folder the game was started from.
+/// </summary>
 public sealed class TakeScreenshot : Behaviour
 {
     public int screenshotCount;
 
-    /// <summary>The folder the pictures go to; the working folder unless a test says otherwise.</summary>
-    internal string folder = Environment.CurrentDirectory;
+    /// <summary>The folder the pictures go to: the game's screenshot folder.</summary>
+    internal string folder = ScreenCapture.Folder;
 
     protected override void Update()
     {

@@ -53,7 +53,7 @@ public sealed class WolfZoneTriggerTests
         { "a lock zone with no creature above it is ignored", Kind.Orphan, false, false, MateKind.Able, new(null, null, null, null, "", false) },
     };
 
-    [Theory]
+    [SideBySideTheory]
     [MemberData(nameof(EnterCases))]
     public void Entering_a_zone(string because, Kind kind, bool lockHeld, bool deadCreature, MateKind mateKind, Outcome expected)
     {

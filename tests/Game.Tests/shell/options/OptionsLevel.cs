@@ -43,7 +43,7 @@ internal sealed class OptionsLevel : IDisposable
             Host.InstallGui(1366, 768);
         }
 
-        // The host starts from fresh static state, so what the title left behind is set here.
+        // The host's game is a new one, so what the title left behind is set here.
         beforeLoad?.Invoke();
         Levels.Load(1);
         Host.Step();

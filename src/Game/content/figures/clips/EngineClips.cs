@@ -4,20 +4,19 @@ using Skarnveld.Engine.Mathematics;
 
 namespace Skarnveld.Game.Content.Figures.Clips;
 
-/// <summary>The kit's clips as the engine's animation clips, made once per kind of figure and shared.</summary>
+/// <summary>The kit's clips as the engine's animation clips, made once per kind of figure in a game and shared by its figures.</summary>
 public static class EngineClips
 {
-    private static readonly Dictionary<string, IReadOnlyList<AnimationClip>> ByKind = new(StringComparer.Ordinal);
-
-    static EngineClips() => StaticState.Register(typeof(EngineClips), ByKind.Clear);
+    private static readonly RuntimeLocal<Dictionary<string, IReadOnlyList<AnimationClip>>> ByKind = new(static () => new(StringComparer.Ordinal));
 
     /// <summary>Every clip of a kind of figure.</summary>
     public static IReadOnlyList<AnimationClip> For(FigureSpecies species)
     {
         ArgumentNullException.ThrowIfNull(species);
-        if (!ByKind.TryGetValue(species.Name, out var clips))
+        var byKind = ByKind.Value;
+        if (!byKind.TryGetValue(species.Name, out var clips))
         {
-            ByKind[species.Name] = clips = [.. FigureClips.For(species).Values.Select(ToEngine)];
+            byKind[species.Name] = clips = [.. FigureClips.For(species).Values.Select(ToEngine)];
         }
 
         return clips;

@@ -10,16 +10,10 @@ namespace Skarnveld.Game.Content.Figures.Clips;
 public static class FigureClips
 {
     private static readonly Dictionary<string, IReadOnlyDictionary<string, ProceduralClip>> ByKind = new(StringComparer.Ordinal);
-    private static readonly HashSet<string> ReportedMissing = new(StringComparer.Ordinal);
     private static readonly object Gate = new();
 
-    static FigureClips() => StaticState.Register(typeof(FigureClips), () =>
-    {
-        lock (Gate)
-        {
-            ReportedMissing.Clear();
-        }
-    });
+    // The clips are the process's (pure functions of the kind); each game says once what a kind lacks.
+    private static readonly RuntimeLocal<HashSet<string>> ReportedMissing = new(static () => new(StringComparer.Ordinal));
 
     /// <summary>
     /// A clip of a kind of figure by name; a name the kind lacks logs once (per kind and name) and gives its idle,
@@ -35,7 +29,7 @@ public static class FigureClips
 
         lock (Gate)
         {
-            if (ReportedMissing.Add(species.Name + "/" + name))
+            if (ReportedMissing.Value.Add(species.Name + "/" + name))
             {
                 Log.Warning("FIG: " + species.Name + " has no clip " + name + "; it idles instead");
             }
