@@ -100,10 +100,16 @@ public sealed class PopupInfo : Behaviour
             return;
         }
 
+        // The box is made with the level's services, before the wolf that carries the camera is spawned (and
+        // again for every wolf that replaces it): the camera is looked for when a notice needs it.
+        if (wolfCamera == null)
+        {
+            wolfCamera = GameObject.FindObjectOfType<WolfCamera>();
+        }
+
         if (wolfCamera == null)
         {
             Log.Warning("Trying to show pop up info when the wolf camera is null. Not showing it.");
-            wolfCamera = GameObject.FindObjectOfType<WolfCamera>();
             return;
         }
 

@@ -138,6 +138,26 @@ public sealed class NoticeAndDialogTests : IDisposable
     }
 
     [Fact]
+    public void A_notice_shows_when_the_wolf_camera_came_after_the_box()
+    {
+        // As in a level: the box started before the wolf that carries the camera was spawned.
+        _host.Do(() =>
+        {
+            EngineObject.Destroy(GameObject.FindObjectOfType<WolfCamera>()!.GameObject);
+            _box.wolfCamera = null;
+        });
+        _host.Step();
+        _host.Build(static () => new GameObject("Wolf camera").AddComponent<WolfCamera>());
+        _host.Step();
+
+        PopupInfo.Notify("Entering hunting grounds", 2f, false);
+        _host.Step(2);
+
+        Assert.True(_box.IsShowing);
+        Assert.DoesNotContain(_host.LogSink.Entries, static e => e.Message.StartsWith("Trying to show pop up info", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Notices_before_the_fly_by_has_ended_are_dropped_with_a_log_line()
     {
         WolfCamera.flyByDone = false;
