@@ -9,11 +9,13 @@ using Skarnveld.Engine.Networking;
 using Skarnveld.Engine.Networking.Protocol;
 using Skarnveld.Engine.Physics;
 using Skarnveld.Game.Creatures;
+using Skarnveld.Game.Player.Interaction;
 using Skarnveld.Game.Session;
-using Skarnveld.Game.View;
+using Skarnveld.Game.View.Controls;
+using Skarnveld.Game.View.Hud;
 using Skarnveld.Game.World;
 
-namespace Skarnveld.Game.Player;
+namespace Skarnveld.Game.Player.Controller;
 
 // The bite and the hang-bite of the player's wolf: the strike on the locked creature, the hold on an elk's or a
 // moose's flank while the bite is held, and the glue that keeps the wolf on the prey on every machine.

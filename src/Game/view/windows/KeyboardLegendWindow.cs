@@ -9,13 +9,14 @@ using Skarnveld.Engine.Mathematics;
 using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Missions;
 using Skarnveld.Game.Multiplayer;
-using Skarnveld.Game.Player;
+using Skarnveld.Game.Player.Controller;
 using Skarnveld.Game.Saves;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Shell;
 using Skarnveld.Game.Shell.Options;
+using Skarnveld.Game.View.Hud;
 
-namespace Skarnveld.Game.View;
+namespace Skarnveld.Game.View.Windows;
 
 /// <summary>
 /// The "Game Controls" window: one big picture of the controls with a Close button. "Help" opens it, and so does

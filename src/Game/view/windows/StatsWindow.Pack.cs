@@ -8,10 +8,10 @@ using Skarnveld.Engine.Settings;
 using Skarnveld.Game.Backend.Tovrin2;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Multiplayer;
-using Skarnveld.Game.Player;
+using Skarnveld.Game.Player.Controller;
 using Skarnveld.Game.Shell;
 
-namespace Skarnveld.Game.View;
+namespace Skarnveld.Game.View.Windows;
 
 /// <summary>
 /// The pack section of the statistics window: the pack leader and the members to pick from, the leader's warning

@@ -8,9 +8,9 @@ using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Shell;
-using Skarnveld.Game.View;
+using Skarnveld.Game.View.Windows;
 
-namespace Skarnveld.Game.Tests.ViewWindows;
+namespace Skarnveld.Game.Tests.View.Windows;
 
 public sealed class PackModerationTests
 {
@@ -19,7 +19,7 @@ public sealed class PackModerationTests
     {
         var go = new GameObject(name);
         go.AddComponent<Physiology>().ProperName = name;
-        var fsm = go.AddComponent<Game.Player.WolfFSM>();
+        var fsm = go.AddComponent<Game.Player.States.WolfFSM>();
         fsm.Enabled = false;
         NetworkController.AddPlayer(fsm);
         return fsm;

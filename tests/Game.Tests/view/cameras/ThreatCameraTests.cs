@@ -5,13 +5,14 @@ using Skarnveld.Game.Companions;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Multiplayer;
-using Skarnveld.Game.Player;
+using Skarnveld.Game.Player.States;
 using Skarnveld.Game.Shell;
 using Skarnveld.Game.Tests.World;
-using Skarnveld.Game.View;
+using Skarnveld.Game.View.Cameras;
+using Skarnveld.Game.View.Controls;
 using Skarnveld.Game.World;
 
-namespace Skarnveld.Game.Tests.ViewCamera;
+namespace Skarnveld.Game.Tests.View.Cameras;
 
 public sealed class ThreatCameraTests
 {

@@ -4,9 +4,9 @@ using Skarnveld.Engine.Rendering;
 using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Missions;
 using Skarnveld.Game.Session;
-using Skarnveld.Game.View;
+using Skarnveld.Game.View.Cameras;
 
-namespace Skarnveld.Game.Tests.ViewCamera;
+namespace Skarnveld.Game.Tests.View.Cameras;
 
 /// <summary>How the camera starts a level, and what it does with no wolf beside it.</summary>
 public sealed class WolfCameraStartTests

@@ -11,13 +11,18 @@ using Skarnveld.Engine.Terrain;
 using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Missions;
 using Skarnveld.Game.Multiplayer;
-using Skarnveld.Game.Player;
+using Skarnveld.Game.Player.Controller;
+using Skarnveld.Game.Player.Scent;
+using Skarnveld.Game.Player.States;
 using Skarnveld.Game.Saves;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Shell;
+using Skarnveld.Game.View.Controls;
+using Skarnveld.Game.View.Hud;
+using Skarnveld.Game.View.Windows;
 using Skarnveld.Game.World;
 
-namespace Skarnveld.Game.View;
+namespace Skarnveld.Game.View.Cameras;
 
 /// <summary>
 /// The player's camera: it follows the wolf from behind with damped angles, orbits and zooms on the player's

@@ -3,9 +3,9 @@ using Skarnveld.Engine.Input;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Shell;
-using Skarnveld.Game.View;
+using Skarnveld.Game.View.Cameras;
 
-namespace Skarnveld.Game.Tests.ViewCamera;
+namespace Skarnveld.Game.Tests.View.Cameras;
 
 /// <summary>The follow camera in the real first valley, played through the keys after the opening.</summary>
 public sealed class WolfCameraPlayTests : IDisposable

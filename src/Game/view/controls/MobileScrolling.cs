@@ -5,7 +5,7 @@ using Skarnveld.Engine.Input;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Game.Shell;
 
-namespace Skarnveld.Game.View;
+namespace Skarnveld.Game.View.Controls;
 
 /// <summary>Scrolls the windows' scroll views by dragging their content with a finger or the mouse, in ten numbered slots.</summary>
 public static class MobileScrolling

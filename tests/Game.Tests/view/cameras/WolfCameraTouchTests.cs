@@ -1,8 +1,8 @@
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Game.Shell;
-using Skarnveld.Game.View;
+using Skarnveld.Game.View.Cameras;
 
-namespace Skarnveld.Game.Tests.ViewCamera;
+namespace Skarnveld.Game.Tests.View.Cameras;
 
 /// <summary>The touch gestures on a 1000 × 800 screen: the top-band swipe, central drags, pinches and "Reset Camera".</summary>
 public sealed class WolfCameraTouchTests : IDisposable

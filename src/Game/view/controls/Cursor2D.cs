@@ -4,10 +4,10 @@ using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Input;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Rendering;
-using Skarnveld.Game.Player;
+using Skarnveld.Game.Player.States;
 using Skarnveld.Game.Shell;
 
-namespace Skarnveld.Game.View;
+namespace Skarnveld.Game.View.Controls;
 
 /// <summary>
 /// The steering cursor of mouse-and-keyboard play: measures the player's sideways steering, stamps the lock

@@ -1,13 +1,14 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Input;
 using Skarnveld.Engine.Mathematics;
-using Skarnveld.Engine.Physics;
 using Skarnveld.Game.Multiplayer;
-using Skarnveld.Game.Player;
+using Skarnveld.Game.Player.States;
 using Skarnveld.Game.Shell;
-using Skarnveld.Game.View;
+using Skarnveld.Game.View.Cameras;
+using Skarnveld.Game.View.Controls;
+using Skarnveld.Game.View.Windows;
 
-namespace Skarnveld.Game.Tests.ViewCamera;
+namespace Skarnveld.Game.Tests.View.Cameras;
 
 /// <summary>The follow camera's rig step, zoom, orbit and its toggle, on a wolf that roams free.</summary>
 public sealed class WolfCameraFollowTests : IDisposable

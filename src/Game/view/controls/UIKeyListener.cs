@@ -2,8 +2,9 @@ using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Input;
 using Skarnveld.Game.Saves;
 using Skarnveld.Game.Shell.Options;
+using Skarnveld.Game.View.Windows;
 
-namespace Skarnveld.Game.View;
+namespace Skarnveld.Game.View.Controls;
 
 /// <summary>Opens and closes the map, the options menu and the key legend from keys and on-screen buttons, folds the extra buttons, and saves on Left Shift + S.</summary>
 public sealed class UIKeyListener : Behaviour

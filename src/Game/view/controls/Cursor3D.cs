@@ -2,9 +2,9 @@ using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Device;
 using Skarnveld.Engine.Input;
 using Skarnveld.Game.Creatures;
-using Skarnveld.Game.Player;
+using Skarnveld.Game.Player.Interaction;
 
-namespace Skarnveld.Game.View;
+namespace Skarnveld.Game.View.Controls;
 
 /// <summary>
 /// The lock state of targeting, on the scene object named " Cursor 3D": the action zone the wolf is locked on,

@@ -1,7 +1,7 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Game.Shell;
 
-namespace Skarnveld.Game.View;
+namespace Skarnveld.Game.View.Controls;
 
 /// <summary>Scales and anchors the pictures and label of one on-screen button to the screen when it starts.</summary>
 public sealed class VCButtonGUITextureScaler : Behaviour

@@ -9,7 +9,7 @@ using Skarnveld.Engine.Rendering;
 using Skarnveld.Engine.Ui;
 using Skarnveld.Game.Shell.Settings;
 
-namespace Skarnveld.Game.View;
+namespace Skarnveld.Game.View.Controls;
 
 /// <summary>
 /// The on-screen drag stick of the touch controls: it follows the finger within its radius, reports its

@@ -2,10 +2,10 @@ using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Physics;
 using Skarnveld.Engine.Terrain;
-using Skarnveld.Game.View;
+using Skarnveld.Game.View.Cameras;
 using RigCamera = Skarnveld.Engine.Rendering.Camera;
 
-namespace Skarnveld.Game.Tests.ViewCamera;
+namespace Skarnveld.Game.Tests.View.Cameras;
 
 /// <summary>The follow camera keeps out of rocks, trunks and rises of the ground, and keeps the wolf in its cameras' sight.</summary>
 public sealed class WolfCameraClearanceTests : IDisposable

@@ -5,11 +5,12 @@ using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Rendering;
 using Skarnveld.Game.Missions;
 using Skarnveld.Game.Multiplayer;
-using Skarnveld.Game.Player;
+using Skarnveld.Game.Player.Scent;
 using Skarnveld.Game.Shell;
+using Skarnveld.Game.View.Controls;
 using Skarnveld.Game.World;
 
-namespace Skarnveld.Game.View;
+namespace Skarnveld.Game.View.Cameras;
 
 /// <summary>
 /// The camera's two eye views: the head camera looks from the wolf's eyes; the scent view looks from there,

@@ -9,12 +9,14 @@ using Skarnveld.Engine.Networking.Protocol;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Multiplayer;
-using Skarnveld.Game.Player;
+using Skarnveld.Game.Player.Controller;
+using Skarnveld.Game.Player.States;
 using Skarnveld.Game.Session;
+using Skarnveld.Game.View.Hud;
 using Skarnveld.Game.Wildlife;
 using Skarnveld.Game.World;
 
-namespace Skarnveld.Game.View;
+namespace Skarnveld.Game.View.Cameras;
 
 // The threat camera: when a predator goes for a pup, the players near it hear the danger, and for a new predator the
 // camera travels to it, pauses on it and comes back to the wolf.

@@ -1,6 +1,6 @@
 using Skarnveld.Game.Player;
 
-namespace Skarnveld.Game.View;
+namespace Skarnveld.Game.View.Controls;
 
 /// <summary>The action button's label for one wolf action.</summary>
 public sealed class ButtonTextGroup

@@ -4,12 +4,14 @@ using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Rendering;
 using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Missions;
-using Skarnveld.Game.Player;
+using Skarnveld.Game.Player.Controller;
+using Skarnveld.Game.Player.States;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Shell;
-using Skarnveld.Game.View;
+using Skarnveld.Game.View.Cameras;
+using Skarnveld.Game.View.Windows;
 
-namespace Skarnveld.Game.Tests.ViewCamera;
+namespace Skarnveld.Game.Tests.View.Cameras;
 
 /// <summary>The camera's scripted moves: the fly-in, the social and death view, the final spiral and their stop.</summary>
 public sealed class WolfCameraMovesTests

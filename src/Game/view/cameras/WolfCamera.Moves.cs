@@ -8,12 +8,15 @@ using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Physics;
 using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Missions;
-using Skarnveld.Game.Player;
+using Skarnveld.Game.Player.Controller;
+using Skarnveld.Game.Player.States;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Shell;
+using Skarnveld.Game.View.Hud;
+using Skarnveld.Game.View.Windows;
 using Skarnveld.Game.World;
 
-namespace Skarnveld.Game.View;
+namespace Skarnveld.Game.View.Cameras;
 
 // The camera's scripted moves: the fly-in to the wolf, the social and death view, and the final journey's spiral.
 public sealed partial class WolfCamera

@@ -1,6 +1,6 @@
-using Skarnveld.Game.Player;
+using Skarnveld.Game.Player.States;
 
-namespace Skarnveld.Game.View;
+namespace Skarnveld.Game.View.Cameras;
 
 public sealed partial class WolfCamera
 {
