@@ -3,6 +3,7 @@ using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Input;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Networking;
+using Skarnveld.Engine.Networking.Protocol;
 using Skarnveld.Engine.Physics;
 using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Creatures;
@@ -54,6 +55,62 @@ public sealed class BiteRouteTests
         Bite(world, world[biter], wolf, elk);
 
         Assert.Equal(OneMachineResult, HealthOn(world[owner], elk), 2);
+    }
+
+    public static TheoryData<string, string, Func<ForgedBite, float>, string> Forgeries => new()
+    {
+        { "a player naming another player's wolf", "Cedar", f => f.Strike(f.Damage), "does not own the biter" },
+        { "a strike from across the meadow", "Birch", f => f.Strike(f.Damage, wolfAt: new Vector3(40f, 0f, 0f)), "bite out of reach" },
+        { "a strike of a killing amount", "Birch", f => f.Strike(1e30f), "strike stronger than the biter's" },
+        { "strikes faster than the bite repeats", "Birch", f => f.Strike(f.Damage) + f.Strike(f.Damage) + f.Strike(f.Damage), "strikes faster than the biter's" },
+        { "a hold of many seconds in one call", "Birch", f => f.Hold(30f), "hold stronger or faster than the biter's" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Forgeries))]
+    public void The_owner_refuses_a_forged_bite_and_logs_the_sender(string because, string sender, Func<ForgedBite, float> forge, string refusal)
+    {
+        using var world = new MultiMachineHost(2, Prepare);
+        var elk = SpawnElk(world, world.Host);
+        var wolf = SpawnWolf(world, world["Birch"]);
+        var forged = new ForgedBite(world, world[sender], wolf, elk);
+
+        var honest = forge(forged);
+        world.Step(6);
+
+        Assert.True(100f - honest == HealthOn(world.Host, elk), because + ": only the honest part lands");
+        Assert.Contains(world.Host.Log.Entries, e => e.Message.Contains(refusal, StringComparison.Ordinal));
+    }
+
+    /// <summary>Bites sent by hand as a cheating machine would send them, on its copy of the biting wolf.</summary>
+    public sealed class ForgedBite(MultiMachineHost world, Machine sender, int wolf, int elk)
+    {
+        /// <summary>The wolf's whole strike, as the game sends it.</summary>
+        public float Damage => 5f;
+
+        /// <summary>Sends a strike; answers the damage of it that an honest bite could do.</summary>
+        public float Strike(float damage, Vector3? wolfAt = null)
+        {
+            if (wolfAt is { } at)
+            {
+                world.Host.Do(() => world.Host.View(wolf)!.Transform.Position = at);
+            }
+
+            Send(damage, BiteKind.Bite);
+            return _strikes++ < BiteRoute.StrikeBurst && wolfAt == null && damage <= Damage && sender.Name == "Birch" ? damage : 0f;
+        }
+
+        /// <summary>Sends a hold's share of so many seconds in one call; none of it is honest past the burst.</summary>
+        public float Hold(float seconds)
+        {
+            Send(3f * seconds, BiteKind.HangBite);
+            return 0f;
+        }
+
+        private int _strikes;
+
+        private void Send(float damage, BiteKind kind) => sender.Do(() =>
+            sender.View(wolf)!.RPC(BiteRoute.Call, RpcTarget.MasterClient, elk, damage, 0, (int)kind));
     }
 
     private static void Prepare(Machine machine)
