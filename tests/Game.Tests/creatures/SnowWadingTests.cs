@@ -1,8 +1,8 @@
 using Skarnveld.Engine.Core;
+using Skarnveld.Engine.Rendering;
 using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Content.Templates;
 using Skarnveld.Game.Creatures;
-using Skarnveld.Engine.Rendering;
 using Skarnveld.Game.Shell.Title;
 
 namespace Skarnveld.Game.Tests.Creatures;
