@@ -1,4 +1,5 @@
 using System.Collections;
+using Skarnveld.Demos.Staging;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Mathematics;
@@ -47,6 +48,9 @@ public sealed class CameraDemo : Behaviour
     /// <summary>Frames the demo waits for the wolf and its camera before it gives up.</summary>
     public const int MaxFramesToWait = 120;
 
+    /// <summary>Seconds the fly-in has flown at the moment's frame: high over the valley, still far from the wolf.</summary>
+    public const float ShotIntoFlight = 2f;
+
     public bool flyIn;
 
     public bool amongTrees;
@@ -81,6 +85,13 @@ public sealed class CameraDemo : Behaviour
                 }
                 else if (flyIn)
                 {
+                    // Started at once, the flight would be over by the moment's frame on a slow machine.
+                    var pacer = new ShotPacer(DemoLevels.CameraFlyIn.MomentFrames, ShotIntoFlight);
+                    while (!pacer.Due())
+                    {
+                        yield return null;
+                    }
+
                     StartFlight(camera);
                 }
                 else

@@ -215,6 +215,15 @@ public static partial class LoadSaveGame
             return;
         }
 
+        // The question is modal, so its own released Escape answers "No": the windows behind hear no keys.
+        var e = GuiEvent.Current;
+        if (e.Type == GuiEventType.KeyUp && e.KeyCode == KeyCode.Escape)
+        {
+            e.Use();
+            areYouSure = false;
+            return;
+        }
+
         GuiLayout.Space(30f);
         GuiLayout.Label(QuestionFor(chosen), QuestionStyle);
         GuiLayout.FlexibleSpace();

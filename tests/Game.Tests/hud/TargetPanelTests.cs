@@ -166,6 +166,22 @@ public sealed class TargetPanelTests
     }
 
     [Theory]
+    [InlineData(1f)]
+    [InlineData(0f)]
+    public void Without_a_target_the_empty_panel_is_out_of_view_even_while_the_game_is_paused(float timeScale)
+    {
+        using var host = HudFixture.Host();
+        var scene = Scene.Build(host);
+        var shown = scene.Slide.Transform.Position;
+        Time.TimeScale = timeScale;
+        host.RunFor(scene.Slide.changeDuration + 0.2f);
+        Time.TimeScale = 1f;
+
+        Assert.False(scene.Slide.visible);
+        Assert.Equal(shown + scene.Slide.hideOffset, scene.Slide.Transform.Position);
+    }
+
+    [Theory]
     [InlineData("Pip", "Pip")]
     [InlineData("", "")]
     public void A_pup_zone_shows_the_pup_s_own_name_from_the_first_frame(string properName, string shown)

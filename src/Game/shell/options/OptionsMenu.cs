@@ -368,7 +368,7 @@ public sealed class OptionsMenu : Behaviour, ISettingsWindowOwner
         if (LoadSaveGame.areYouSure)
         {
             _areYouSureWindow ??= LoadSaveGame.AreYouSureWindow;
-            areYouSureRect = Gui.Window(AreYouSureWindowId, areYouSureRect, _areYouSureWindow, AreYouSureTitle, "window_delete_game");
+            areYouSureRect = Gui.ModalWindow(AreYouSureWindowId, areYouSureRect, _areYouSureWindow, AreYouSureTitle, "window_delete_game");
             Gui.BringWindowToFront(AreYouSureWindowId);
         }
     }

@@ -425,7 +425,7 @@ public sealed partial class Splash : Behaviour, ISettingsWindowOwner
             return;
         }
 
-        areYouSureRect = Gui.Window(AreYouSureWindowId, areYouSureRect, LoadSaveGame.AreYouSureWindow, AreYouSureTitle, "window_delete_game");
+        areYouSureRect = Gui.ModalWindow(AreYouSureWindowId, areYouSureRect, LoadSaveGame.AreYouSureWindow, AreYouSureTitle, "window_delete_game");
         Gui.BringWindowToFront(AreYouSureWindowId);
     }
 

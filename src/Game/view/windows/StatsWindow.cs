@@ -343,7 +343,7 @@ public sealed partial class StatsWindow : Behaviour
             var w = GUIScaleManager.GetGUIWidth(true, false, 1f);
             var h = GUIScaleManager.GetGUIHeight(true, false, 1f);
             var rect = new Rect((w / 2) - (abuseReportSize.x / 2f), (h / 2) - (abuseReportSize.y / 2f), abuseReportSize.x, abuseReportSize.y);
-            _ = Gui.Window(DialogWindowId, rect, _dialogWindow, string.Empty, Gui.Skin.Window);
+            _ = Gui.ModalWindow(DialogWindowId, rect, _dialogWindow, DialogTitle, Gui.Skin.Window);
             Gui.FocusWindow(DialogWindowId);
             Gui.BringWindowToFront(DialogWindowId);
         }
