@@ -71,6 +71,9 @@ public sealed class Episode1 : Scenario
         yield return player.RunUntil(() => Hunter.Full, "the wolf to be full", 120f, hunter.Eat);
         yield return player.Do(hunter.Stop);
 
+        // The wolf fills up mid-meal and eats on to the meal's end; it cannot lie down before.
+        yield return player.RunUntil(static () => Sight.Wolf is { isInBiteProcess: false }, "the last meal to end", 5f);
+
         yield return player.BeginMilestone("the wolf sleeps to a chosen time of day and wakes");
         yield return Quiet(player);
         var wakeAt = -1;
@@ -154,6 +157,12 @@ public sealed class Episode1 : Scenario
 
     private static IEnumerable<Wait> OpenOptionsSteps(Player player)
     {
+        // After a save the menu stays open under its notice: Escape would close it.
+        if (Sight.ShowsWindow(player.Gui, OptionsMenu.OptionsTitle))
+        {
+            yield break;
+        }
+
         yield return player.Press(KeyCode.Escape);
         yield return player.RunUntil(() => Sight.ShowsWindow(player.Gui, OptionsMenu.OptionsTitle), "the options menu after Escape", 3f);
     }

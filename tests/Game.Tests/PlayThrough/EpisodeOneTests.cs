@@ -6,7 +6,7 @@ namespace Skarnveld.Game.Tests.PlayThrough;
 /// <summary>Episode one played from the title through the real input path, every milestone on its deadline.</summary>
 public sealed class EpisodeOneTests
 {
-    [Fact(Skip = "Waits on the meal: right after the kill the play finds no carcass of the cow elk to eat (the milestone \"the wolf eats until it is full\"); every milestone before it passes")]
+    [Fact]
     public void A_new_player_plays_from_the_title_to_a_kill_a_meal_a_sleep_a_save_Main_Menu_the_load_and_Quit()
     {
         using var game = new GameHost();
