@@ -16,4 +16,23 @@ public sealed class EpisodeOneTests
         Assert.Equal(12, run.Reached.Count);
         Assert.Contains(run.Player.Answerer.Answered, static a => a.StartsWith("Game Controls", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void Main_Menu_straight_after_the_opening_leads_to_a_title_that_takes_the_first_click()
+    {
+        using var game = new GameHost();
+        var episode = new Episode1();
+        var run = PlayThroughHost.Play(game, new Part("main-menu", p => [p.Steps(episode.NewWolf(p)), p.Steps(episode.Opening(p)), p.Steps(episode.MainMenu(p))]));
+
+        Assert.True(run.Failure is null, run.Failure);
+        Assert.Equal(3, run.Reached.Count);
+    }
+
+    /// <summary>Some of the episode's steps, played in turn.</summary>
+    private sealed class Part(string name, Func<global::Skarnveld.Demos.PlayThrough.Player, IEnumerable<Wait>> steps) : Scenario
+    {
+        public override string Name => name;
+
+        public override IEnumerable<Wait> Play(global::Skarnveld.Demos.PlayThrough.Player player) => steps(player);
+    }
 }
