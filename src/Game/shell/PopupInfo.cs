@@ -100,8 +100,8 @@ public sealed class PopupInfo : Behaviour
             return;
         }
 
-        // The box is made with the level's services, before the wolf that carries the camera is spawned (and
-        // again for every wolf that replaces it): the camera is looked for when a notice needs it.
+        // The box starts with the level, the player's wolf and its camera come after it (and anew after a
+        // respawn): the camera is looked for when a notice comes, not only at the start.
         if (wolfCamera == null)
         {
             wolfCamera = GameObject.FindObjectOfType<WolfCamera>();

@@ -57,6 +57,22 @@ public sealed class NoticeAndDialogTests : IDisposable
     }
 
     [Fact]
+    public void A_notice_shows_although_the_wolf_camera_it_knew_made_way_for_one_that_came_later()
+    {
+        // The box starts with the level; the player's wolf, and its camera with it, come later and anew after a respawn.
+        GameObject.Destroy(GameObject.FindObjectOfType<WolfCamera>()!.GameObject);
+        _host.Step();
+        _ = new GameObject("Wolf camera").AddComponent<WolfCamera>();
+        _host.Step();
+
+        PopupInfo.Notify("Autosaving...", 1f, false);
+        _host.Step();
+
+        Assert.True(_box.IsShowing);
+        Assert.Equal("Autosaving...", _box.message);
+    }
+
+    [Fact]
     public void A_300_wide_notice_on_a_1024_wide_gui_starts_at_362()
     {
         Screen.SetSize(1024, Screen.Height);
@@ -135,26 +151,6 @@ public sealed class NoticeAndDialogTests : IDisposable
         _host.Step();
 
         Assert.False(_box.IsShowing);
-    }
-
-    [Fact]
-    public void A_notice_shows_when_the_wolf_camera_came_after_the_box()
-    {
-        // As in a level: the box started before the wolf that carries the camera was spawned.
-        _host.Do(() =>
-        {
-            EngineObject.Destroy(GameObject.FindObjectOfType<WolfCamera>()!.GameObject);
-            _box.wolfCamera = null;
-        });
-        _host.Step();
-        _host.Build(static () => new GameObject("Wolf camera").AddComponent<WolfCamera>());
-        _host.Step();
-
-        PopupInfo.Notify("Entering hunting grounds", 2f, false);
-        _host.Step(2);
-
-        Assert.True(_box.IsShowing);
-        Assert.DoesNotContain(_host.LogSink.Entries, static e => e.Message.StartsWith("Trying to show pop up info", StringComparison.Ordinal));
     }
 
     [Fact]
