@@ -46,10 +46,7 @@ public sealed class FlockCarcassDemo : Behaviour
 
     private static void Build(Runtime runtime)
     {
-        ActiveLandscape.Of(runtime).Land = LevelBuilder.Build(Landscapes.RiraveriZadariru, LevelLook.Day);
-        ShellServices.Create();
-        ShellServices.AddLevelServices(grayscaleCapable: true);
-        LevelServices.Build().GetComponent<Game.Missions.MissionFSM>()!.weatherSettings = LevelWeather.Settings(1);
+        _ = DemoScene.Build(runtime, Landscapes.RiraveriZadariru, LevelLook.Day, 1);
         RegisterTemplates(TemplateRegistry.Of(runtime));
 
         new GameObject("Detection Registry").AddComponent<DetectionRegistry>();

@@ -53,11 +53,7 @@ public sealed class MouthDemo : Behaviour
 
     private static void Build(Runtime runtime, bool meal)
     {
-        var land = LevelBuilder.Build(Landscapes.ForLevel(1, false), LevelLook.Day);
-        ActiveLandscape.Of(runtime).Land = land;
-        ShellServices.Create();
-        ShellServices.AddLevelServices(grayscaleCapable: true);
-        LevelServices.Build().GetComponent<Game.Missions.MissionFSM>()!.weatherSettings = LevelWeather.Settings(1);
+        var land = DemoScene.Build(runtime, Landscapes.ForLevel(1, false), LevelLook.Day, 1);
         _ = QuestAlertPanel.Build([]);
         LevelTargeting.Build();
         _ = LevelControls.Build(Input.IsTouchProfile);

@@ -43,10 +43,7 @@ public sealed class CarcassRavensDemo : Behaviour
     {
         _ = index;
         DemoWolf.RegisterTemplates(runtime);
-        ActiveLandscape.Of(runtime).Land = LevelBuilder.Build(Landscapes.RiraveriZadariru, LevelLook.Day);
-        ShellServices.Create();
-        ShellServices.AddLevelServices(grayscaleCapable: true);
-        LevelServices.Build().GetComponent<Game.Missions.MissionFSM>()!.weatherSettings = LevelWeather.Settings(1);
+        _ = DemoScene.Build(runtime, Landscapes.RiraveriZadariru, LevelLook.Day, 1);
         new GameObject("Detection Registry").AddComponent<DetectionRegistry>();
         new GameObject("Carcass Demo").AddComponent<CarcassRavensDemo>();
     }
