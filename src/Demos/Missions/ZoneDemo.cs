@@ -1,4 +1,5 @@
 using System.Collections;
+using Skarnveld.Demos.Staging;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Mathematics;
@@ -50,9 +51,7 @@ public sealed class ZoneDemo : Behaviour
     {
         LoadSaveGame.wolfDataFacade = null;
         NetworkController.localWolfName = "Siru";
-        GameLevels.BuildLevel(runtime, 1);
-        _ = TitleObjects.EnsureNetworkController();
-        new GameObject(gate ? GateLevelName : HuntLevelName).AddComponent<ZoneDemo>().gate = gate;
+        DemoScene.GameLevel<ZoneDemo>(runtime, 1, gate ? GateLevelName : HuntLevelName).gate = gate;
     }
 
     protected override void Start()

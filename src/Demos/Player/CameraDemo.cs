@@ -1,4 +1,5 @@
 using System.Collections;
+using Skarnveld.Demos.Staging;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Mathematics;
@@ -62,10 +63,7 @@ public sealed class CameraDemo : Behaviour
 
     private static CameraDemo Build(Runtime runtime, string name)
     {
-        GameLevels.BuildLevel(runtime, 1);
-
-        _ = TitleObjects.EnsureNetworkController();
-        return new GameObject(name).AddComponent<CameraDemo>();
+        return DemoScene.GameLevel<CameraDemo>(runtime, 1, name);
     }
 
     protected override void Start() => StartCoroutine(Show());

@@ -73,9 +73,7 @@ public sealed class EyeViewDemo : Behaviour
     {
         LoadSaveGame.wolfDataFacade = null;
         NetworkController.localWolfName = string.Empty;
-        GameLevels.BuildLevel(runtime, 1);
-        _ = TitleObjects.EnsureNetworkController();
-        new GameObject(scent ? ScentLevelName : HeadCamLevelName).AddComponent<EyeViewDemo>().scent = scent;
+        DemoScene.GameLevel<EyeViewDemo>(runtime, 1, scent ? ScentLevelName : HeadCamLevelName).scent = scent;
     }
 
     protected override void Start()

@@ -1,4 +1,5 @@
 using System.Collections;
+using Skarnveld.Demos.Staging;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Rendering;
@@ -54,10 +55,7 @@ public sealed class PlayerWolfDemo : Behaviour
     {
         LoadSaveGame.wolfDataFacade = record;
         NetworkController.localWolfName = record is null ? string.Empty : ChosenWolfName;
-        GameLevels.BuildLevel(runtime, 1);
-
-        _ = TitleObjects.EnsureNetworkController();
-        _ = new GameObject(LevelName).AddComponent<PlayerWolfDemo>();
+        _ = DemoScene.GameLevel<PlayerWolfDemo>(runtime, 1, LevelName);
     }
 
     protected override void Start()

@@ -62,9 +62,7 @@ public sealed class RestDemo : Behaviour
             LevelSeason.Of(runtime).Winter = true;
         }
 
-        GameLevels.BuildLevel(runtime, tracks ? LandscapeQualityManager.SeasonalLevel : 1);
-        _ = TitleObjects.EnsureNetworkController();
-        var demo = new GameObject(tracks ? TracksLevelName : SleepLevelName).AddComponent<RestDemo>();
+        var demo = DemoScene.GameLevel<RestDemo>(runtime, tracks ? LandscapeQualityManager.SeasonalLevel : 1, tracks ? TracksLevelName : SleepLevelName);
         demo.tracks = tracks;
         demo.keys = tracks ? new DemoKeyStage().Hold(KeyCode.W, 1) : new DemoKeyStage().Hold(KeyCode.Z, SleepFrame, SleepFrame + 2);
         demo.keys.Install(runtime);

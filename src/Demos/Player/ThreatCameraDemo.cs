@@ -41,9 +41,7 @@ public sealed class ThreatCameraDemo : Behaviour
 
     private static void Build(Runtime runtime)
     {
-        GameLevels.BuildLevel(runtime, 1);
-        _ = TitleObjects.EnsureNetworkController();
-        _ = new GameObject(LevelName).AddComponent<ThreatCameraDemo>();
+        _ = DemoScene.GameLevel<ThreatCameraDemo>(runtime, 1, LevelName);
     }
 
     protected override void Start() => StartCoroutine(Show());

@@ -1,4 +1,5 @@
 using System.Collections;
+using Skarnveld.Demos.Staging;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Game.Content;
@@ -29,10 +30,7 @@ public sealed class WolfDeathDemo : Behaviour
 
     private static void Build(Runtime runtime)
     {
-        GameLevels.BuildLevel(runtime, 1);
-
-        _ = TitleObjects.EnsureNetworkController();
-        _ = new GameObject(LevelName).AddComponent<WolfDeathDemo>();
+        _ = DemoScene.GameLevel<WolfDeathDemo>(runtime, 1, LevelName);
     }
 
     protected override void Start() => StartCoroutine(Show());

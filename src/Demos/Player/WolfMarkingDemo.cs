@@ -1,4 +1,5 @@
 using System.Collections;
+using Skarnveld.Demos.Staging;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Rendering;
@@ -40,9 +41,7 @@ public sealed class WolfMarkingDemo : Behaviour
         ArgumentNullException.ThrowIfNull(runtime);
         runtime.Levels.Register(buildIndex, LevelName, () =>
         {
-            GameLevels.BuildLevel(runtime, 2);
-            _ = TitleObjects.EnsureNetworkController();
-            _ = new GameObject(LevelName).AddComponent<WolfMarkingDemo>();
+            _ = DemoScene.GameLevel<WolfMarkingDemo>(runtime, 2, LevelName);
         });
     }
 

@@ -51,10 +51,7 @@ public sealed class PanelDemo : Behaviour
 
     private static void Build(Runtime runtime, Panel panel)
     {
-        GameLevels.BuildLevel(runtime, 1);
-
-        _ = TitleObjects.EnsureNetworkController();
-        var demo = new GameObject(panel + " Demo").AddComponent<PanelDemo>();
+        var demo = DemoScene.GameLevel<PanelDemo>(runtime, 1, panel + " Demo");
         demo.panel = panel;
         demo.keys = new DemoKeyStage();
         demo.keys.Install(runtime);

@@ -1,4 +1,5 @@
 using System.Collections;
+using Skarnveld.Demos.Staging;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Game.Content;
@@ -48,9 +49,7 @@ public sealed class StatsDemo : Behaviour
 
     private static void Build(Runtime runtime, Kind kind)
     {
-        GameLevels.BuildLevel(runtime, 1);
-        _ = TitleObjects.EnsureNetworkController();
-        _ = new GameObject(kind + " Demo").AddComponent<StatsDemo>().kind = kind;
+        _ = DemoScene.GameLevel<StatsDemo>(runtime, 1, kind + " Demo").kind = kind;
     }
 
     protected override void Start() => StartCoroutine(Show());

@@ -1,9 +1,11 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
+using Skarnveld.Game.Content;
 using Skarnveld.Game.Content.Landscape;
 using Skarnveld.Game.Content.Levels;
 using Skarnveld.Game.Missions;
 using Skarnveld.Game.Shell;
+using Skarnveld.Game.Shell.Title;
 
 namespace Skarnveld.Demos.Staging;
 
@@ -20,6 +22,15 @@ public static class DemoScene
         ShellServices.AddLevelServices(grayscaleCapable: true);
         LevelServices.Build().GetComponent<MissionFSM>()!.weatherSettings = LevelWeather.Settings(weatherLevel);
         return land;
+    }
+
+    /// <summary>Builds one of the game's own levels with the networking controller the title would have made, and the demo's behaviour on an object of the given name.</summary>
+    public static T GameLevel<T>(Runtime runtime, int level, string name)
+        where T : Behaviour, new()
+    {
+        GameLevels.BuildLevel(runtime, level);
+        _ = TitleObjects.EnsureNetworkController();
+        return new GameObject(name).AddComponent<T>();
     }
 
     /// <summary>Puts the camera at one point looking at another; nothing without a camera.</summary>
