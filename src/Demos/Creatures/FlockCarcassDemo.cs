@@ -8,7 +8,6 @@ using Skarnveld.Game.Content.Levels;
 using Skarnveld.Game.Content.Templates;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Player.Controller;
-using Skarnveld.Game.Shell;
 using Skarnveld.Game.World;
 
 namespace Skarnveld.Demos.Creatures;

@@ -7,7 +7,6 @@ using Skarnveld.Game.Content.Landscape;
 using Skarnveld.Game.Content.Levels;
 using Skarnveld.Game.Content.Templates;
 using Skarnveld.Game.Creatures;
-using Skarnveld.Game.Shell;
 
 namespace Skarnveld.Demos.Creatures;
 

@@ -3,7 +3,6 @@ using Skarnveld.Demos.Staging;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Mathematics;
-using Skarnveld.Game.Content;
 using Skarnveld.Game.Content.Figures;
 using Skarnveld.Game.Content.Levels;
 using Skarnveld.Game.Content.Templates;
@@ -11,7 +10,6 @@ using Skarnveld.Game.Missions;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Player.Controller;
 using Skarnveld.Game.Saves;
-using Skarnveld.Game.Shell.Title;
 using Skarnveld.Game.View.Cameras;
 using Skarnveld.Game.World;
 

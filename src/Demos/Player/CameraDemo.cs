@@ -3,9 +3,7 @@ using Skarnveld.Demos.Staging;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Mathematics;
-using Skarnveld.Game.Content;
 using Skarnveld.Game.Missions;
-using Skarnveld.Game.Shell.Title;
 using Skarnveld.Game.View.Cameras;
 
 namespace Skarnveld.Demos.Player;

@@ -3,14 +3,12 @@ using Skarnveld.Demos.Staging;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Mathematics;
-using Skarnveld.Game.Content;
 using Skarnveld.Game.Content.Figures;
 using Skarnveld.Game.Content.Templates;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Player.Scent;
 using Skarnveld.Game.Saves;
-using Skarnveld.Game.Shell.Title;
 using Skarnveld.Game.View.Cameras;
 using Skarnveld.Game.World;
 

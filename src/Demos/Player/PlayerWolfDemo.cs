@@ -3,12 +3,10 @@ using Skarnveld.Demos.Staging;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Rendering;
-using Skarnveld.Game.Content;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Saves;
 using Skarnveld.Game.Saves.Store;
-using Skarnveld.Game.Shell.Title;
 using Skarnveld.Game.View.Cameras;
 
 namespace Skarnveld.Demos.Player;

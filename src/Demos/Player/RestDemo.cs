@@ -3,12 +3,10 @@ using Skarnveld.Demos.Staging;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Input;
-using Skarnveld.Game.Content;
 using Skarnveld.Game.Content.Levels;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Player.States;
 using Skarnveld.Game.Saves;
-using Skarnveld.Game.Shell.Title;
 using Skarnveld.Game.View.Cameras;
 using Skarnveld.Game.World;
 

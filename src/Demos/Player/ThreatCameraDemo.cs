@@ -3,11 +3,9 @@ using Skarnveld.Demos.Staging;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Mathematics;
-using Skarnveld.Game.Content;
 using Skarnveld.Game.Content.Templates;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Player.Controller;
-using Skarnveld.Game.Shell.Title;
 using Skarnveld.Game.View.Cameras;
 
 namespace Skarnveld.Demos.Player;

@@ -2,10 +2,8 @@ using System.Collections;
 using Skarnveld.Demos.Staging;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
-using Skarnveld.Game.Content;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Player.Controller;
-using Skarnveld.Game.Shell.Title;
 using Skarnveld.Game.View.Cameras;
 
 namespace Skarnveld.Demos.Player;

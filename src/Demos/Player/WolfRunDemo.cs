@@ -11,7 +11,6 @@ using Skarnveld.Game.Content.Templates;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Player.Controller;
-using Skarnveld.Game.Shell;
 
 namespace Skarnveld.Demos.Player;
 

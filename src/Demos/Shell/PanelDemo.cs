@@ -3,9 +3,7 @@ using Skarnveld.Demos.Staging;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Input;
-using Skarnveld.Game.Content;
 using Skarnveld.Game.Player.Controller;
-using Skarnveld.Game.Shell.Title;
 using Skarnveld.Game.View.Cameras;
 using Skarnveld.Game.View.Hud;
 

@@ -1,5 +1,3 @@
-using Skarnveld.Engine.Rendering;
-
 namespace Skarnveld.Game.World;
 
 /// <summary>The settings of one landscape quality level: terrain, draw distances, grass, trees, shadows, water and the physics step.</summary>

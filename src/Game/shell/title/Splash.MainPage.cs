@@ -1,6 +1,5 @@
 using Skarnveld.Engine.Device;
 using Skarnveld.Engine.Gui;
-using Skarnveld.Engine.Input;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Game.Account;
 using Skarnveld.Game.Saves;
