@@ -122,8 +122,13 @@ internal sealed class TerrainDrawer : IDisposable
         }
     }
 
-    /// <summary>Sorts the trees in view into near meshes (added to the batcher) and far pictures (kept for <see cref="DrawFarTrees"/>).</summary>
-    public void CollectTrees(TerrainRenderer terrain, DrawContext context, MeshBatcher batcher)
+    /// <summary>
+    /// Sorts the trees in view into near meshes (added to the batcher) and far pictures (kept for
+    /// <see cref="DrawFarTrees"/>). A picture cannot cast, so a tree drawn as one within
+    /// <paramref name="shadowReach"/> metres also goes to <paramref name="casters"/> as its mesh, for the
+    /// shadow map alone: its shadow then lies on the ground however far the meshes reach.
+    /// </summary>
+    public void CollectTrees(TerrainRenderer terrain, DrawContext context, MeshBatcher batcher, MeshBatcher casters, float shadowReach)
     {
         var view = context.View;
         var quality = QualitySettings.Current;
@@ -193,6 +198,10 @@ internal sealed class TerrainDrawer : IDisposable
                 }
 
                 TreeMeshes++;
+            }
+            else if (distance < shadowReach)
+            {
+                casters.Add(kind.Mesh, kind.Material, RaylibMath.UprightModel(tree.Position, tree.Yaw, tree.Scale));
             }
 
             if (distance >= fadeStart || TreeMeshes >= meshLimit)
