@@ -58,7 +58,7 @@ internal static class TerrainShaderSources
                 light += pointColors[i].rgb * (fade * fade) * max(dot(n, toLight / max(dl, 0.001)), 0.0);
             }
             fragLight = light;
-            fragFog = fogAmount(d);
+            fragFog = fogAmount(p, d);
             fragShadow = shadowCoord(p, n, d);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
