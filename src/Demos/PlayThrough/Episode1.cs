@@ -4,10 +4,12 @@ using Skarnveld.Engine.Input;
 using Skarnveld.Engine.IO;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Game.Player;
+using Skarnveld.Game.Player.States;
 using Skarnveld.Game.Saves;
+using Skarnveld.Game.Saves.Store;
 using Skarnveld.Game.Shell.Options;
 using Skarnveld.Game.Shell.Title;
-using Skarnveld.Game.View;
+using Skarnveld.Game.View.Cameras;
 
 namespace Skarnveld.Demos.PlayThrough;
 

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text;
 using Skarnveld.Engine.Core;
-using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Gui;
 using Skarnveld.Engine.Input;
 using Skarnveld.Engine.Rendering;

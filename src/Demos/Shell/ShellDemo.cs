@@ -1,6 +1,6 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Game.Shell;
-using Skarnveld.Game.View;
+using Skarnveld.Game.View.Cameras;
 
 namespace Skarnveld.Demos.Shell;
 

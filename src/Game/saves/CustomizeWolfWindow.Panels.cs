@@ -349,7 +349,7 @@ public sealed partial class CustomizeWolfWindow
         }
 
         Gui.EndScrollView();
-        View.MobileScrolling.SetScrollViewRect(view, aspectRatioAdjustedRect, 0);
+        View.Controls.MobileScrolling.SetScrollViewRect(view, aspectRatioAdjustedRect, 0);
     }
 
     private void DrawChosenWolf()

@@ -4,7 +4,7 @@ using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Gui;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Game.Multiplayer;
-using Skarnveld.Game.View;
+using Skarnveld.Game.View.Cameras;
 
 namespace Skarnveld.Game.Shell;
 

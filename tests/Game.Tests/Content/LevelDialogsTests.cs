@@ -1,9 +1,5 @@
-using Skarnveld.Engine.Core;
-using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Content.Dialogs;
-using Skarnveld.Game.Content.Skin;
 using Skarnveld.Game.Missions;
-using Skarnveld.Game.Shell;
 
 namespace Skarnveld.Game.Tests.Content;
 

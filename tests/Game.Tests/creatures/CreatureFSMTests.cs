@@ -5,9 +5,8 @@ using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Missions;
 using Skarnveld.Game.Multiplayer;
-using Skarnveld.Game.Player;
+using Skarnveld.Game.Player.States;
 using Skarnveld.Game.Session;
-using Skarnveld.Game.Shell;
 using Skarnveld.Game.Wildlife;
 
 namespace Skarnveld.Game.Tests.Creatures;

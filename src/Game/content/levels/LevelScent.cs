@@ -1,8 +1,7 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Rendering;
-using Skarnveld.Game.Player;
-using Skarnveld.Game.Shell;
-using Skarnveld.Game.View;
+using Skarnveld.Game.Player.Scent;
+using Skarnveld.Game.View.Cameras;
 
 namespace Skarnveld.Game.Content.Levels;
 
