@@ -89,7 +89,9 @@ internal sealed class TerrainDrawer : IDisposable
 
         // One tile every 5 m; the detail fades to the layers' mean colours from 35 to 90 m (further at higher
         // detail). PERF: beyond that the program skips the texture read, which is most of the ground's cost.
-        program.Set(_detailParamsAt, new NVector4(1f / 5f, 35f * detail, 90f * detail, 0f));
+        // Within the last figure (metres) a finer reading of the same patterns comes in, so the ground at the
+        // wolf's feet under a low camera keeps grain instead of one texel smeared over a hand's width.
+        program.Set(_detailParamsAt, new NVector4(1f / 5f, 35f * detail, 90f * detail, MathF.Max(8f, 14f * detail)));
         if (_detail == null)
         {
             _detail = GroundTextures.Detail();
