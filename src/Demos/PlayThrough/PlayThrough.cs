@@ -116,6 +116,33 @@ public sealed class PlayThrough : IFrameStage, IDisposable
         }
     }
 
+    /// <summary>
+    /// The game has quit: the window closes after this frame, before the steps that follow the quit would run.
+    /// They run now, frames and seconds that will not come counted as waited: a scenario that ends by quitting
+    /// ends at its last step, one still waiting for anything else fails with what it waited for.
+    /// </summary>
+    public void GameEnded()
+    {
+        while (!Finished)
+        {
+            if (_current is not null)
+            {
+                if (!_current.DoneAtTheEnd(Player))
+                {
+                    Fail("the game ended while the play still waited" + (_current is UntilWait until ? " for " + until.Because : string.Empty));
+                    return;
+                }
+
+                _current = null;
+            }
+
+            if (!Advance())
+            {
+                return;
+            }
+        }
+    }
+
     /// <summary>Begins the next step; false once the scenario has ended.</summary>
     private bool Advance()
     {

@@ -100,10 +100,16 @@ public sealed class PopupInfo : Behaviour
             return;
         }
 
+        // The box starts with the level, the player's wolf and its camera come after it (and anew after a
+        // respawn): the camera is looked for when a notice comes, not only at the start.
+        if (wolfCamera == null)
+        {
+            wolfCamera = GameObject.FindObjectOfType<WolfCamera>();
+        }
+
         if (wolfCamera == null)
         {
             Log.Warning("Trying to show pop up info when the wolf camera is null. Not showing it.");
-            wolfCamera = GameObject.FindObjectOfType<WolfCamera>();
             return;
         }
 

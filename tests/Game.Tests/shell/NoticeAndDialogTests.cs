@@ -57,6 +57,22 @@ public sealed class NoticeAndDialogTests : IDisposable
     }
 
     [Fact]
+    public void A_notice_shows_although_the_wolf_camera_it_knew_made_way_for_one_that_came_later()
+    {
+        // The box starts with the level; the player's wolf, and its camera with it, come later and anew after a respawn.
+        GameObject.Destroy(GameObject.FindObjectOfType<WolfCamera>()!.GameObject);
+        _host.Step();
+        _ = new GameObject("Wolf camera").AddComponent<WolfCamera>();
+        _host.Step();
+
+        PopupInfo.Notify("Autosaving...", 1f, false);
+        _host.Step();
+
+        Assert.True(_box.IsShowing);
+        Assert.Equal("Autosaving...", _box.message);
+    }
+
+    [Fact]
     public void A_300_wide_notice_on_a_1024_wide_gui_starts_at_362()
     {
         Screen.SetSize(1024, Screen.Height);
