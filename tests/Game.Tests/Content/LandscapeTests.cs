@@ -164,7 +164,7 @@ public sealed class LandscapeTests(ITestOutputHelper output)
     [Theory]
     [InlineData("Riraveri Zadariru", 0.05f, 0.25f, 0f, 300f, 0.5f, 0.75f, false)]
     [InlineData("Vuzudi Dezoz: Spring", 0.05f, 0.25f, 0f, 300f, 0.9f, 1f, false)]
-    [InlineData("Rade Duder", 0.3f, 1f, 1000f, float.MaxValue, 0.85f, 0.99f, true)]
+    [InlineData("Rade Duder", 0.3f, 1f, 600f, float.MaxValue, 0.85f, 0.99f, true)]
     public void Each_valley_has_its_own_rock_trees_and_air(string name, float rockLow, float rockHigh, float stonesLow, float stonesHigh, float coniferLow, float coniferHigh, bool misty)
     {
         var land = Build(name);

@@ -120,10 +120,13 @@ internal static class Planting
         }
     }
 
-    /// <summary>Loose stones, small and flat, over the rocky ground of the play area and thickest round the crags.</summary>
+    /// <summary>
+    /// Loose stones, small and flat, over the rocky ground of the play area and thickest round the crags.
+    /// PERF: every stone is drawn (and casts) in its rock chunk's mesh, so the cells are wide and the odds low.
+    /// </summary>
     private static void ScatterScree(LandscapeRecipe recipe, RandomSource random, LandscapeData land, float[,] wetness)
     {
-        const float cell = 9f;
+        const float cell = 12f;
         var cells = (int)(recipe.Size / cell);
         for (var cx = 0; cx < cells; cx++)
         {
@@ -141,11 +144,11 @@ internal static class Planting
                 }
 
                 var rock = land.WeightAt(GroundLayer.Rock, x, z);
-                var chance = recipe.Scree * 0.35f * Mathf.SmoothStep(0f, 1f, (rock - 0.15f) / 0.5f);
+                var chance = recipe.Scree * 0.25f * Mathf.SmoothStep(0f, 1f, (rock - 0.25f) / 0.5f);
                 foreach (var crag in recipe.Outcrops)
                 {
                     var d = Vector2.Distance(crag.Centre, new Vector2(x, z));
-                    chance = MathF.Max(chance, recipe.Scree * 0.8f * (1f - Mathf.SmoothStep(0f, 1f, (d - (crag.Radius * 0.8f)) / (crag.Radius * 1.4f))));
+                    chance = MathF.Max(chance, recipe.Scree * 0.9f * (1f - Mathf.SmoothStep(0f, 1f, (d - (crag.Radius * 0.8f)) / (crag.Radius * 1.4f))));
                 }
 
                 if (roll >= chance || Wetness(land, wetness, x, z) > 0.5f || NearKeptClear(recipe, land, x, z))
