@@ -263,7 +263,9 @@ public sealed partial class RoomClient
             return false;
         }
 
-        if (!ClientMessages.Call(_out, viewId, methodName, target, targetPlayer, args))
+        // Every machine, this one included, runs the call with the arguments read back from the wire; arguments that
+        // do not read back (a text past the wire's length, say) would run here with others than elsewhere, or alone.
+        if (!TryDecoded(args, out var copy) || !ClientMessages.Call(_out, viewId, methodName, target, targetPlayer, args))
         {
             Log.Error(Prefix + "remote call " + methodName + " has an argument the network cannot carry");
             return false;
@@ -286,7 +288,7 @@ public sealed partial class RoomClient
         if (runHere)
         {
             // The local run gets copies decoded from the wire form, just as every other machine does.
-            Dispatch(new RemoteCall(viewId, methodName, Decoded(args), LocalPlayer) { SenderIsMasterClient = IsMasterClient });
+            Dispatch(new RemoteCall(viewId, methodName, copy, LocalPlayer) { SenderIsMasterClient = IsMasterClient });
         }
 
         return true;
@@ -294,11 +296,24 @@ public sealed partial class RoomClient
 
     private object?[] Decoded(object?[] values)
     {
+        TryDecoded(values, out var copy);
+        return copy;
+    }
+
+    /// <summary>The values as another machine reads them from the wire; false when they do not read back whole.</summary>
+    private bool TryDecoded(object?[] values, out object?[] copy)
+    {
         var writer = new WireWriter();
-        WireValues.TryWriteList(writer, values);
+        if (!WireValues.TryWriteList(writer, values))
+        {
+            copy = [];
+            return false;
+        }
+
         var reader = new WireReader(writer.Written);
-        WireValues.TryReadList(ref reader, out var copy);
-        return WithPlayers(copy);
+        var whole = WireValues.TryReadList(ref reader, out copy) && reader.Remaining == 0;
+        copy = WithPlayers(copy);
+        return whole;
     }
 
     private bool ProcessCall(ref WireReader reader)

@@ -11,6 +11,7 @@ using Skarnveld.Engine.Rendering;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Missions;
 using Skarnveld.Game.Multiplayer;
+using Skarnveld.Game.Player.Controller;
 using Skarnveld.Game.Player.Interaction;
 using Skarnveld.Game.Session;
 
@@ -34,6 +35,9 @@ public sealed class Carcass : Behaviour, IStreamObserver
     public const float WaterRayHeight = 30f;
 
     public const float WaterRayLength = 35f;
+
+    /// <summary>Metres from a wolf to the carcass's centre within which it eats (the largest carcass included).</summary>
+    public const float EatReach = 5f;
 
     /// <summary>Food points of a whole carcass.</summary>
     public float maxFoodPoints = 100f;
@@ -97,6 +101,8 @@ public sealed class Carcass : Behaviour, IStreamObserver
 
     private const string PlayerTag = "Player";
 
+    private static readonly RuntimeLocal<NetLogLimiter> _refused = new(static () => new NetLogLimiter("Carcass: "));
+
     private bool wasKilled;
 
     private bool _registered;
@@ -144,8 +150,9 @@ public sealed class Carcass : Behaviour, IStreamObserver
     }
 
     /// <summary>
-    /// Food a client has eaten, applied on the host. Only another room member may send it, with a finite
-    /// amount above 0, and never more than the food left is taken.
+    /// Food a client has eaten, applied on the host. Only another room member may send it, for its own live wolf
+    /// standing at the carcass, with a finite amount above 0 of at most one meal's food, at no more than that wolf's
+    /// eating rate; never more than the food left is taken. Refusals are logged, rate-limited, by sender.
     /// </summary>
     [RemoteCallable]
     public void MasterEatenRemotely(float amount, RemoteCall call)
@@ -154,13 +161,31 @@ public sealed class Carcass : Behaviour, IStreamObserver
         var scene = Scene;
         if (scene == null || !scene.Client.IsMasterClient || call.Sender.IsLocal || !InRoom(scene, call.Sender))
         {
-            Log.Warning("Carcass: food eaten elsewhere dropped (from " + call.Sender + ")");
+            Refuse("food eaten elsewhere from outside the room", call, Name);
             return;
         }
 
         if (!float.IsFinite(amount) || amount <= 0f)
         {
-            Log.Warning("Carcass: a bad amount of food eaten dropped (" + amount.ToString(CultureInfo.InvariantCulture) + " from " + call.Sender + ")");
+            Refuse("a bad amount of food eaten", call, amount.ToString(CultureInfo.InvariantCulture));
+            return;
+        }
+
+        if (RemoteSenders.LiveWolfOf(call.Sender) is not { } eater || eater.GetComponent<WolfWalker>() is not { } walker)
+        {
+            Refuse("food eaten by no live wolf of the sender", call, Name);
+            return;
+        }
+
+        if (Vector3.Distance(eater.Transform.Position, Transform.Position) > EatReach + RemoteSenders.ReachSlack)
+        {
+            Refuse("food eaten out of reach", call, Name);
+            return;
+        }
+
+        if (EatenAllowance.Take(eater, walker, amount) is { } refusal)
+        {
+            Refuse(refusal, call, amount.ToString(CultureInfo.InvariantCulture) + " of " + Name);
             return;
         }
 
@@ -347,6 +372,9 @@ public sealed class Carcass : Behaviour, IStreamObserver
     }
 
     private NetworkView? View => _view != null ? _view : _view = GetComponent<NetworkView>() ?? Transform.Root.GetComponent<NetworkView>();
+
+    private static void Refuse(string kind, RemoteCall call, string detail) =>
+        _refused.Value.Warn(kind, call.Sender.Id, detail, Time.RealtimeSinceStartup);
 
     private static NetworkScene? Scene => Runtime.Current.Services.Get<NetworkScene>();
 

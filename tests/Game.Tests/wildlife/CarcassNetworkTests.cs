@@ -1,11 +1,16 @@
+using System.Globalization;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Networking;
 using Skarnveld.Engine.Networking.Protocol;
 using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Content.Templates;
+using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Missions;
+using Skarnveld.Game.Player.Controller;
+using Skarnveld.Game.Player.States;
 using Skarnveld.Game.Session;
+using Skarnveld.Game.Tests.Missions;
 using Skarnveld.Game.Wildlife;
 
 namespace Skarnveld.Game.Tests.Wildlife;
@@ -36,6 +41,10 @@ public sealed class CarcassNetworkTests
         {
             var go = new GameObject(WolfTemplate) { Tag = "Player" };
             go.AddComponent<NetworkView>();
+            var physiology = go.AddComponent<Physiology>();
+            go.AddComponent<WolfFSM>().physiology = physiology;
+            go.AddComponent<WolfWalker>();
+            go.AddComponent<ListedPlayer>();
             return go;
         });
         new GameObject("MissionManager").AddComponent<EventRecorder>();
@@ -53,9 +62,9 @@ public sealed class CarcassNetworkTests
 
     private static List<MissionEvent> Events(Machine m) => m.Do(() => GameObject.FindObjectOfType<EventRecorder>()!.events);
 
-    private static int Wolf(MultiMachineHost world, Machine owner)
+    private static int Wolf(MultiMachineHost world, Machine owner, Vector3 at = default)
     {
-        var id = owner.Do(() => owner.Scene.Instantiate(TemplateRegistry.Prefabs + WolfTemplate, Vector3.Zero, Quaternion.Identity)!.GetComponent<NetworkView>()!.ViewId);
+        var id = owner.Do(() => owner.Scene.Instantiate(TemplateRegistry.Prefabs + WolfTemplate, at, Quaternion.Identity)!.GetComponent<NetworkView>()!.ViewId);
         world.Step(10);
         return id;
     }
@@ -82,6 +91,7 @@ public sealed class CarcassNetworkTests
         var (world, id) = Game();
         using var _ = world;
         var (birch, cedar) = (world.Joiners[0], world.Joiners[1]);
+        Wolf(world, birch);
 
         Assert.Equal(2f, birch.Do(() => On(birch, id).Eat(2f)));
         Assert.Equal(8f, On(birch, id).foodPoints);
@@ -105,6 +115,7 @@ public sealed class CarcassNetworkTests
         var (world, id) = Game();
         using var _ = world;
         var birch = world.Joiners[0];
+        Wolf(world, birch);
 
         birch.Do(() => On(birch, id).Eat(50f));
         world.Step(5);
@@ -134,7 +145,7 @@ public sealed class CarcassNetworkTests
     [InlineData(float.PositiveInfinity, 10f, false)]
     [InlineData(-5f, 10f, true)]
     [InlineData(0f, 10f, true)]
-    [InlineData(1e9f, 0f, true)]
+    [InlineData(1e9f, 10f, true)]
     [InlineData(2.5f, 7.5f, true)]
     public void Food_eaten_elsewhere_is_taken_only_when_finite_and_above_zero_and_never_more_than_is_left(float amount, float left, bool overTheNetwork)
     {
@@ -142,6 +153,7 @@ public sealed class CarcassNetworkTests
         using var _ = world;
         var birch = world.Joiners[0];
         var host = world.Host;
+        Wolf(world, birch);
         if (overTheNetwork)
         {
             birch.Do(() => birch.View(id)!.RPC(nameof(Carcass.MasterEatenRemotely), RpcTarget.MasterClient, amount));
@@ -178,5 +190,47 @@ public sealed class CarcassNetworkTests
         world.Step(10);
         Assert.Empty(Events(host));
         Assert.True(On(host, id).firstBite);
+    }
+
+    public static TheoryData<string, Vector3?, float[], float, string?> Meals => new()
+    {
+        { "a player with no wolf", null, [2f], 40f, "no live wolf of the sender" },
+        { "a wolf across the meadow", new Vector3(500f, 0f, 0f), [2f], 40f, "out of reach" },
+        { "more than a meal in one call", Vector3.Zero, [25f], 40f, "more food than a meal at once" },
+        { "two meals in a moment", Vector3.Zero, [15f, 15f], 25f, "faster than the eater eats" },
+        { "a wolf at the carcass eating at its rate", new Vector3(4f, 0f, 0f), [15f, 5f], 20f, null },
+    };
+
+    [Theory]
+    [MemberData(nameof(Meals))]
+    public void The_host_believes_food_eaten_only_by_the_senders_wolf_at_the_carcass_and_at_its_eating_rate(
+        string because, Vector3? wolfAt, float[] amounts, float left, string? refusal)
+    {
+        var (world, id) = Game(joiners: 1);
+        using var _ = world;
+        var (host, birch) = (world.Host, world.Joiners[0]);
+        host.Do(() => On(host, id).foodPoints = On(host, id).maxFoodPoints = 40f);
+        if (wolfAt is { } at)
+        {
+            Wolf(world, birch, at);
+        }
+
+        foreach (var amount in amounts)
+        {
+            birch.Do(() => birch.View(id)!.RPC(nameof(Carcass.MasterEatenRemotely), RpcTarget.MasterClient, amount));
+        }
+
+        world.Step(5);
+
+        Assert.True(left == On(host, id).foodPoints, because + ": " + On(host, id).foodPoints);
+        var warnings = host.Log.Entries.Where(e => e.Message.StartsWith("Carcass: ", StringComparison.Ordinal)).ToList();
+        if (refusal is null)
+        {
+            Assert.Empty(warnings);
+        }
+        else
+        {
+            Assert.Contains(warnings, e => e.Message.Contains(refusal, StringComparison.Ordinal) && e.Message.Contains(birch.Player.Id.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal));
+        }
     }
 }
