@@ -27,6 +27,9 @@ public sealed class PupFSM : CreatureFSM
     /// <summary>The message an eagle sends the pup it carries when it leaves the world with it.</summary>
     public const string EagleDeathMessage = nameof(EagleDeath);
 
+    /// <summary>Metres from a wolf within which it may pick the pup up, for a wolf with no reach of its own.</summary>
+    public const float PickupReach = 3f;
+
     /// <summary>Health a pup gains for one whole feeding (one unit of a parent's extra food).</summary>
     public float healthPerFeeding = 25f;
 
@@ -55,6 +58,8 @@ public sealed class PupFSM : CreatureFSM
 
     /// <summary>The view id of the wolf that carries the pup (0 offline or when none does).</summary>
     public int carrierViewId;
+
+    private static readonly RuntimeLocal<NetLogLimiter> _refused = new(static () => new NetLogLimiter("PUP: "));
 
     /// <summary>The pup is in its carried (hang) state.</summary>
     public bool IsBeingCarried() => hangingFrom != null;
@@ -131,16 +136,38 @@ public sealed class PupFSM : CreatureFSM
         pausedByPlayer = byPlayer;
     }
 
-    /// <summary>A player's request to hold the pup still, heard by the host.</summary>
+    /// <summary>
+    /// A player's request to hold the pup still, heard by the host: from the host, or from a player whose live wolf
+    /// (one of the pack's wolves, the pup's parents) stands within pick-up reach of the pup.
+    /// </summary>
     [RemoteCallable]
     public void PauseForPickup(bool byPlayer, RemoteCall call)
     {
         ArgumentNullException.ThrowIfNull(call);
-        if (NetworkController.IsMasterClient())
+        if (!NetworkController.IsMasterClient())
         {
-            pausedForPickup = true;
-            pausedByPlayer = byPlayer;
+            return;
         }
+
+        if (!call.SenderIsMasterClient)
+        {
+            var parent = RemoteSenders.LiveWolfOf(call.Sender);
+            if (parent == null)
+            {
+                Refuse("pause by a player with no live wolf in the pack", call);
+                return;
+            }
+
+            var reach = parent.GetComponent<WolfWalker>() is { } walker ? walker.pupFeedRange : PickupReach;
+            if (Vector3.Distance(parent.Transform.Position, Transform.Position) > reach + RemoteSenders.ReachSlack)
+            {
+                Refuse("pause from out of reach", call);
+                return;
+            }
+        }
+
+        pausedForPickup = true;
+        pausedByPlayer = byPlayer;
     }
 
     /// <summary>Offline: the pup hangs from the wolf's mouth at once.</summary>
@@ -283,6 +310,9 @@ public sealed class PupFSM : CreatureFSM
 
         Eat(foodAmount);
     }
+
+    private void Refuse(string kind, RemoteCall call) =>
+        _refused.Value.Warn(kind, call.Sender.Id, Name, Time.RealtimeSinceStartup);
 
     public void LockDrowning() => drowningLocked = true;
 
