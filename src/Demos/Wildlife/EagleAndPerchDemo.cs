@@ -11,6 +11,7 @@ using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Shell;
+using Skarnveld.Game.Ui;
 using Skarnveld.Game.Wildlife.Eagle;
 using Skarnveld.Game.Wildlife.Perch;
 using Skarnveld.Game.World;

@@ -6,7 +6,6 @@ using Skarnveld.Game.Companions;
 using Skarnveld.Game.Missions;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Session;
-using Skarnveld.Game.Shell;
 using Skarnveld.Game.Wildlife;
 
 namespace Skarnveld.Game.Creatures;

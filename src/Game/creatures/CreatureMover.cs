@@ -6,7 +6,7 @@ using Skarnveld.Engine.Physics;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Player;
 using Skarnveld.Game.Session;
-using Skarnveld.Game.Shell;
+using Skarnveld.Game.Ui;
 using Skarnveld.Game.World;
 
 namespace Skarnveld.Game.Creatures;

@@ -8,8 +8,8 @@ using Skarnveld.Engine.Rendering;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Player;
-using Skarnveld.Game.Shell;
 using Skarnveld.Game.Shell.Title;
+using Skarnveld.Game.Ui;
 
 namespace Skarnveld.Game.Saves;
 
@@ -458,7 +458,7 @@ public sealed partial class CustomizeWolfWindow : Behaviour
     {
         if (mainTab == 1 && !modifyingSavedWolf)
         {
-            savedWolvesScrollPosition = View.MobileScrolling.UpdateMobileScrolling(0, savedWolvesScrollPosition);
+            savedWolvesScrollPosition = Ui.MobileScrolling.UpdateMobileScrolling(0, savedWolvesScrollPosition);
         }
     }
 

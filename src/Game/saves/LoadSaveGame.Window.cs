@@ -10,9 +10,9 @@ using Skarnveld.Game.Missions;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Player;
 using Skarnveld.Game.Session;
-using Skarnveld.Game.Shell;
 using Skarnveld.Game.Shell.Options;
 using Skarnveld.Game.Shell.Title;
+using Skarnveld.Game.Ui;
 using Skarnveld.Game.View;
 
 namespace Skarnveld.Game.Saves;

@@ -5,7 +5,6 @@ using Skarnveld.Engine.Networking;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Session;
-using Skarnveld.Game.Shell;
 
 namespace Skarnveld.Benchmarks.Creatures;
 

@@ -42,7 +42,7 @@ public class HudFrameBenchmarks
         {
             GlobalStated.CurrentEpisode = SVEpisode.Ep2;
             // Every level has the shell's scale service; without it each scale query searches the level.
-            _ = new GameObject("GUI Scale").AddComponent<Game.Shell.GUIScaleManager>();
+            _ = new GameObject("GUI Scale").AddComponent<Game.Ui.GUIScaleManager>();
             var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
             camera.AddComponent<Camera>();
             camera.Transform.Position = new Vector3(0f, 2f, -8f);

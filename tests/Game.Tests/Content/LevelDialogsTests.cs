@@ -3,7 +3,6 @@ using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Content.Dialogs;
 using Skarnveld.Game.Content.Skin;
 using Skarnveld.Game.Missions;
-using Skarnveld.Game.Shell;
 
 namespace Skarnveld.Game.Tests.Content;
 

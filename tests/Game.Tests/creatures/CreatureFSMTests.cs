@@ -7,7 +7,6 @@ using Skarnveld.Game.Missions;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Player;
 using Skarnveld.Game.Session;
-using Skarnveld.Game.Shell;
 using Skarnveld.Game.Wildlife;
 
 namespace Skarnveld.Game.Tests.Creatures;

@@ -8,7 +8,6 @@ using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Session;
-using Skarnveld.Game.Shell;
 using Skarnveld.Rooms;
 
 namespace Skarnveld.Game.Tests.Creatures;

@@ -5,7 +5,6 @@ using Skarnveld.Engine.Networking.Protocol;
 using Skarnveld.Engine.Networking.Transport;
 using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Session;
-using Skarnveld.Game.Shell;
 using Skarnveld.Rooms;
 
 namespace Skarnveld.Game.Tests.Creatures;

@@ -3,7 +3,7 @@ using Skarnveld.Engine.IO;
 using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Saves;
 using Skarnveld.Game.Session;
-using Skarnveld.Game.Shell;
+using Skarnveld.Game.Ui;
 
 namespace Skarnveld.Game.Tests.Session;
 

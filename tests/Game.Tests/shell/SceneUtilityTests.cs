@@ -4,7 +4,6 @@ using Skarnveld.Engine.Device;
 using Skarnveld.Engine.IO;
 using Skarnveld.Engine.Rendering;
 using Skarnveld.Engine.Testing;
-using Skarnveld.Game.Shell;
 using Skarnveld.Game.Shell.Utilities;
 using Timer = Skarnveld.Game.Shell.Utilities.Timer;
 

@@ -1,7 +1,6 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Session;
-using Skarnveld.Game.Shell;
 using Skarnveld.Game.World;
 
 namespace Skarnveld.Game.Tests.World;

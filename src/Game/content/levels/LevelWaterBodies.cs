@@ -244,7 +244,7 @@ public static class LevelWaterBodies
         WaterBodyTrigger nearest = manager.riverTriggers[0];
         foreach (var trigger in manager.riverTriggers)
         {
-            if (Shell.HelperFunctions.FlatDistance(trigger.Transform.Position, spawn.Position) < Shell.HelperFunctions.FlatDistance(nearest.Transform.Position, spawn.Position))
+            if (Ui.HelperFunctions.FlatDistance(trigger.Transform.Position, spawn.Position) < Ui.HelperFunctions.FlatDistance(nearest.Transform.Position, spawn.Position))
             {
                 nearest = trigger;
             }

@@ -7,8 +7,8 @@ using Skarnveld.Game.Content.Pelts;
 using Skarnveld.Game.Content.Sounds;
 using Skarnveld.Game.Content.Templates;
 using Skarnveld.Game.Saves;
-using Skarnveld.Game.Shell;
 using Skarnveld.Game.Shell.Title;
+using Skarnveld.Game.Ui;
 using AnimationPlayer = Skarnveld.Engine.Animation.Animation;
 
 namespace Skarnveld.Game.Content.Levels;

@@ -18,6 +18,7 @@ using Skarnveld.Game.Session;
 using Skarnveld.Game.Shell;
 using Skarnveld.Game.Shell.Options;
 using Skarnveld.Game.Shell.Settings;
+using Skarnveld.Game.Ui;
 using Skarnveld.Game.View;
 using Skarnveld.Game.Wildlife;
 

@@ -11,8 +11,8 @@ using Skarnveld.Engine.Settings;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Session;
-using Skarnveld.Game.Shell.Presentation;
 using Skarnveld.Game.Shell.Settings;
+using Skarnveld.Game.Ui.Presentation;
 using Skarnveld.Game.View;
 
 namespace Skarnveld.Game.Player;

@@ -4,7 +4,7 @@ using Skarnveld.Engine.Device;
 using Skarnveld.Engine.Gui;
 using Skarnveld.Engine.Input;
 using Skarnveld.Engine.Mathematics;
-using Skarnveld.Game.Shell;
+using Skarnveld.Game.Ui;
 
 namespace Skarnveld.Game.Player;
 

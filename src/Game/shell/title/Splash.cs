@@ -11,6 +11,7 @@ using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Saves;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Shell.Settings;
+using Skarnveld.Game.Ui;
 using Skarnveld.Game.View;
 
 namespace Skarnveld.Game.Shell.Title;

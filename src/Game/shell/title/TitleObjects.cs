@@ -6,6 +6,7 @@ using Skarnveld.Game.Content.Skin;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Saves;
 using Skarnveld.Game.Shell.Settings;
+using Skarnveld.Game.Ui;
 
 namespace Skarnveld.Game.Shell.Title;
 

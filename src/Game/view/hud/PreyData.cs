@@ -4,8 +4,8 @@ using Skarnveld.Engine.Rendering;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Missions;
 using Skarnveld.Game.Player;
-using Skarnveld.Game.Shell;
-using Skarnveld.Game.Shell.Presentation;
+using Skarnveld.Game.Ui;
+using Skarnveld.Game.Ui.Presentation;
 
 namespace Skarnveld.Game.View;
 

@@ -3,8 +3,8 @@ using Skarnveld.Engine.Physics;
 using Skarnveld.Game.Missions;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Session;
-using Skarnveld.Game.Shell;
 using Skarnveld.Game.Tests.Missions;
+using Skarnveld.Game.Ui;
 
 namespace Skarnveld.Game.Tests.Missions.Achievements;
 

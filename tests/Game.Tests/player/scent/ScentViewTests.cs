@@ -9,6 +9,7 @@ using Skarnveld.Game.Missions;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Player;
 using Skarnveld.Game.Shell;
+using Skarnveld.Game.Ui;
 using Skarnveld.Game.View;
 using Skarnveld.Game.World;
 

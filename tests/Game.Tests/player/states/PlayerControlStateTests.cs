@@ -5,7 +5,7 @@ using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Rendering;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Player;
-using Skarnveld.Game.Shell;
+using Skarnveld.Game.Ui;
 using Skarnveld.Game.View;
 
 namespace Skarnveld.Game.Tests.Player.States;

@@ -4,7 +4,7 @@ using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Rendering;
 using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Player;
-using Skarnveld.Game.Shell;
+using Skarnveld.Game.Ui;
 using GUIState = Skarnveld.Game.Player.WantToSleepDialog.GUIState;
 
 namespace Skarnveld.Game.Tests.Player.States;

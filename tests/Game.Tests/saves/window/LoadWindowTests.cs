@@ -4,7 +4,7 @@ using Skarnveld.Game.Missions;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Saves;
 using Skarnveld.Game.Session;
-using Skarnveld.Game.Shell;
+using Skarnveld.Game.Ui;
 
 namespace Skarnveld.Game.Tests.Saves.Window;
 

@@ -4,8 +4,8 @@ using Skarnveld.Engine.Physics;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Player;
 using Skarnveld.Game.Saves;
-using Skarnveld.Game.Shell;
 using Skarnveld.Game.Shell.Options;
+using Skarnveld.Game.Ui;
 using Skarnveld.Game.View;
 
 namespace Skarnveld.Game.Tests.Shell.Options;

@@ -10,6 +10,7 @@ using Skarnveld.Game.Player;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Shell;
 using Skarnveld.Game.Tests.Player;
+using Skarnveld.Game.Ui;
 using Skarnveld.Game.View;
 using Skarnveld.Game.World;
 using RigCamera = Skarnveld.Engine.Rendering.Camera;

@@ -6,8 +6,8 @@ using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Player;
-using Skarnveld.Game.Shell;
 using Skarnveld.Game.Tests.World;
+using Skarnveld.Game.Ui;
 using Skarnveld.Game.View;
 using Skarnveld.Game.World;
 

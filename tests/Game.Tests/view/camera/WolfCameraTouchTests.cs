@@ -1,5 +1,5 @@
 using Skarnveld.Engine.Mathematics;
-using Skarnveld.Game.Shell;
+using Skarnveld.Game.Ui;
 using Skarnveld.Game.View;
 
 namespace Skarnveld.Game.Tests.ViewCamera;

@@ -1,4 +1,4 @@
-namespace Skarnveld.Game.Shell;
+namespace Skarnveld.Game.Ui;
 
 /// <summary>The physics layer numbers the game puts its objects on, and masks built from them for rays.</summary>
 public static class Layers

@@ -1,6 +1,6 @@
 using Skarnveld.Engine.Core;
 
-namespace Skarnveld.Game.Shell;
+namespace Skarnveld.Game.Ui;
 
 /// <summary>Fits its HUD picture to the screen when it starts.</summary>
 public sealed class GUITextureScaler : Behaviour

@@ -1,7 +1,7 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Ui;
 
-namespace Skarnveld.Game.Shell.Presentation;
+namespace Skarnveld.Game.Ui.Presentation;
 
 /// <summary>
 /// Turns the pointer events of a UI widget into six events code can listen to: press, hold, release and

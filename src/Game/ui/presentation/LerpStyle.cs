@@ -1,4 +1,4 @@
-namespace Skarnveld.Game.Shell.Presentation;
+namespace Skarnveld.Game.Ui.Presentation;
 
 /// <summary>How a blend eases from its start to its end.</summary>
 public enum LerpStyle

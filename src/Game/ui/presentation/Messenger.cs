@@ -1,8 +1,9 @@
 using System.Collections;
 using System.Text;
 using Skarnveld.Engine.Core;
+using Skarnveld.Game.Ui;
 
-namespace Skarnveld.Game.Shell.Presentation;
+namespace Skarnveld.Game.Ui.Presentation;
 
 /// <summary>An on-screen list of the last debug lines, shown for a while in the object's HUD text after each post.</summary>
 public sealed class Messenger : Behaviour

@@ -1,7 +1,7 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Gui;
 
-namespace Skarnveld.Game.Shell;
+namespace Skarnveld.Game.Ui;
 
 /// <summary>
 /// One edit to a skin's styles (add, remove, move or rename a style); the skin tools outside the game carry

@@ -1,4 +1,4 @@
-namespace Skarnveld.Game.Shell;
+namespace Skarnveld.Game.Ui;
 
 /// <summary>One row of a GUI multiplier table: the multiplier for screens up to a width.</summary>
 [Serializable]

@@ -9,7 +9,7 @@ using Skarnveld.Engine.Security;
 using Skarnveld.Engine.Settings;
 using Skarnveld.Game.View;
 
-namespace Skarnveld.Game.Shell;
+namespace Skarnveld.Game.Ui;
 
 /// <summary>
 /// Shared helpers of the whole game: geometry on the ground plane (y up, heights ignored), a weighted

@@ -4,8 +4,9 @@ using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Input;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Rendering;
+using Skarnveld.Game.Ui;
 
-namespace Skarnveld.Game.Shell.Presentation;
+namespace Skarnveld.Game.Ui.Presentation;
 
 /// <summary>
 /// A group of older HUD elements that slides out of view when its owner hides it and back when shown, and

@@ -1,4 +1,4 @@
-namespace Skarnveld.Game.Shell;
+namespace Skarnveld.Game.Ui;
 
 /// <summary>What a skin edit does to a style.</summary>
 public enum GUISkinModification

@@ -1,4 +1,4 @@
-namespace Skarnveld.Game.Shell;
+namespace Skarnveld.Game.Ui;
 
 /// <summary>One row of the skin table: the skin for screens strictly lower than a height.</summary>
 [Serializable]

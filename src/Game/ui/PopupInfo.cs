@@ -4,9 +4,8 @@ using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Gui;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Game.Multiplayer;
-using Skarnveld.Game.View;
 
-namespace Skarnveld.Game.Shell;
+namespace Skarnveld.Game.Ui;
 
 /// <summary>
 /// The notice box: a short text in a centred box for a few seconds (a save was made, a pup is in danger,
@@ -44,7 +43,8 @@ public sealed class PopupInfo : Behaviour
     /// <summary>Passed to the box's GUI matrix; each shown notice sets it.</summary>
     public bool applyScalingMultipliers;
 
-    public WolfCamera? wolfCamera;
+    /// <summary>The camera whose opening fly-by the notices wait for.</summary>
+    public Behaviour? wolfCamera;
 
     /// <summary>The text being shown.</summary>
     public string? message;
@@ -103,11 +103,11 @@ public sealed class PopupInfo : Behaviour
         if (wolfCamera == null)
         {
             Log.Warning("Trying to show pop up info when the wolf camera is null. Not showing it.");
-            wolfCamera = GameObject.FindObjectOfType<WolfCamera>();
+            wolfCamera = OpeningFlyBy.Camera;
             return;
         }
 
-        if (!WolfCamera.flyByDone)
+        if (!OpeningFlyBy.Done)
         {
             Log.Warning("Trying to show pop up info when the flyby isn't finished. Not showing it.");
             return;
@@ -141,7 +141,7 @@ public sealed class PopupInfo : Behaviour
         _shown = false;
     }
 
-    protected override void Start() => wolfCamera = GameObject.FindObjectOfType<WolfCamera>();
+    protected override void Start() => wolfCamera = OpeningFlyBy.Camera;
 
     private static int DefaultTop(bool applyScalingMultipliers) => (GUIScaleManager.GetGUIHeight(applyScalingMultipliers, false, 1f) / 2) + 84;
 

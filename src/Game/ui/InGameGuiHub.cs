@@ -1,7 +1,7 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
 
-namespace Skarnveld.Game.Shell;
+namespace Skarnveld.Game.Ui;
 
 /// <summary>
 /// One GUI pass for dialogs that are not components of their own (or whose objects are switched off):

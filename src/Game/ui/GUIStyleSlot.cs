@@ -1,4 +1,4 @@
-namespace Skarnveld.Game.Shell;
+namespace Skarnveld.Game.Ui;
 
 /// <summary>A style's place in a skin: one of the built-in slots, or the list of custom styles.</summary>
 public enum GUIStyleSlot

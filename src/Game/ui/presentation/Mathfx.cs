@@ -1,6 +1,6 @@
 using Skarnveld.Engine.Mathematics;
 
-namespace Skarnveld.Game.Shell.Presentation;
+namespace Skarnveld.Game.Ui.Presentation;
 
 /// <summary>Easing and nearest-point functions for sliding panels and other presentation.</summary>
 public static class Mathfx

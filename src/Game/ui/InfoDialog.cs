@@ -4,7 +4,7 @@ using Skarnveld.Engine.Gui;
 using Skarnveld.Engine.Input;
 using Skarnveld.Engine.Mathematics;
 
-namespace Skarnveld.Game.Shell;
+namespace Skarnveld.Game.Ui;
 
 /// <summary>The shared OK dialog: a centred text with an OK button.</summary>
 public sealed class InfoDialog : AInfoDialog

@@ -1,4 +1,4 @@
-namespace Skarnveld.Game.Shell;
+namespace Skarnveld.Game.Ui;
 
 /// <summary>One style to carry from an old skin into a cleaned one, under its own name or a new one.</summary>
 [Serializable]

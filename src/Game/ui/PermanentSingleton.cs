@@ -1,6 +1,6 @@
 using Skarnveld.Engine.Core;
 
-namespace Skarnveld.Game.Shell;
+namespace Skarnveld.Game.Ui;
 
 /// <summary>
 /// Keeps the objects of the first level loaded for the whole run: they survive every load, and the

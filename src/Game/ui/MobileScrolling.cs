@@ -3,9 +3,9 @@ using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Input;
 using Skarnveld.Engine.Mathematics;
-using Skarnveld.Game.Shell;
+using Skarnveld.Game.Ui;
 
-namespace Skarnveld.Game.View;
+namespace Skarnveld.Game.Ui;
 
 /// <summary>Scrolls the windows' scroll views by dragging their content with a finger or the mouse, in ten numbered slots.</summary>
 public static class MobileScrolling

@@ -3,7 +3,7 @@ using Skarnveld.Engine.Gui;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Rendering;
 
-namespace Skarnveld.Game.Shell.Presentation;
+namespace Skarnveld.Game.Ui.Presentation;
 
 /// <summary>
 /// A one-shot overlay that darkens the whole screen, holds it dark, clears it again and removes itself, or
