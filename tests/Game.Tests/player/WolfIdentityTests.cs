@@ -2,10 +2,10 @@ using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Rendering;
 using Skarnveld.Engine.Testing;
-using Skarnveld.Game.Content.Skin;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Player;
 using Skarnveld.Game.Saves;
+using Skarnveld.Game.Ui;
 
 namespace Skarnveld.Game.Tests.Player;
 

@@ -8,7 +8,6 @@ using Skarnveld.Engine.Networking.Protocol;
 using Skarnveld.Engine.Physics;
 using Skarnveld.Engine.Rendering;
 using Skarnveld.Engine.Settings;
-using Skarnveld.Game.Content.Skin;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Missions;

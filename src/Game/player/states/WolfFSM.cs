@@ -10,7 +10,6 @@ using Skarnveld.Engine.Networking.Protocol;
 using Skarnveld.Engine.Physics;
 using Skarnveld.Engine.Rendering;
 using Skarnveld.Game.Companions;
-using Skarnveld.Game.Content.Templates;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Creatures.States;
 using Skarnveld.Game.Episode2;
@@ -208,10 +207,10 @@ public sealed class WolfFSM : CreatureFSM
     public void StartPeeParticles(Vector3 position, Quaternion rotation)
     {
         var template = wolfWalker != null && wolfWalker.IsLimpy() ? limpyPeeParticlesTemplate : peeParticlesTemplate;
-        var templates = TemplateRegistry.Current;
-        if (!string.IsNullOrEmpty(template) && templates.Contains(template))
+        var effect = string.IsNullOrEmpty(template) ? null : Resources.LoadTemplate(template);
+        if (effect != null)
         {
-            _peeEffect = templates.Spawn(template, position, rotation);
+            _peeEffect = EngineObject.Instantiate(effect, position, rotation);
             peeParticles = _peeEffect.GetComponentInChildren<ParticleEmitter>();
             if (peeParticles != null)
             {

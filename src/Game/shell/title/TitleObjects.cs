@@ -2,7 +2,6 @@ using Skarnveld.Engine.Audio;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Ui;
-using Skarnveld.Game.Content.Skin;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Saves;
 using Skarnveld.Game.Shell.Settings;

@@ -2,7 +2,7 @@ using Skarnveld.Engine.Gui;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Rendering;
 
-namespace Skarnveld.Game.Content.Skin;
+namespace Skarnveld.Game.Ui;
 
 /// <summary>
 /// The coat colour ramps behind the wolf customisation sliders. The sliders run from 1 to 99 and the game reads

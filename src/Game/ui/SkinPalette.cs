@@ -1,6 +1,6 @@
 using Skarnveld.Engine.Mathematics;
 
-namespace Skarnveld.Game.Content.Skin;
+namespace Skarnveld.Game.Ui;
 
 /// <summary>The colours of the game's windows: bark, leather and moss, with parchment text and gold and ember highlights.</summary>
 public static class SkinPalette
