@@ -180,8 +180,10 @@ public sealed class DesktopHost(Runtime runtime, DesktopOptions options)
                 Raylib_cs.Raylib.ClearBackground(new Color(18, 22, 28, 255));
 
                 runtime.Frame(dt);
-                Rendering.RaylibScreenshots.FulfilPending();
+
+                // The exit check may still ask for pictures of this frame (an automated play's last milestone).
                 var ended = options.ExitWhen?.Invoke();
+                Rendering.RaylibScreenshots.FulfilPending();
                 var lastFrame = ended is not null || (options.MaxFrames > 0 && frames >= options.MaxFrames);
                 if (lastFrame && options.ScreenshotPath is not null)
                 {

@@ -102,7 +102,16 @@ public static class Program
             MaxFrames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
             Multisample = multisample,
-            ExitWhen = () => autoplay is { Finished: true } played ? (played.Failure is null ? 0 : 1) : null,
+            ExitWhen = () =>
+            {
+                if (autoplay is { Finished: false } playing && AppState.QuitRequested)
+                {
+                    // The window closes after this frame: the play's steps after the quit run now.
+                    playing.GameEnded();
+                }
+
+                return autoplay is { Finished: true } played ? (played.Failure is null ? 0 : 1) : null;
+            },
         });
         RaylibRenderer? renderer = null;
         RaylibGui? gui = null;

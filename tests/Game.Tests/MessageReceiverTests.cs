@@ -1,7 +1,8 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Missions;
-using Skarnveld.Game.Player;
+using Skarnveld.Game.Player.Controller;
+using Skarnveld.Game.Player.Interaction;
 
 namespace Skarnveld.Game.Tests;
 
@@ -26,8 +27,8 @@ public sealed class MessageReceiverTests
         { Physiology.SetExpMessage, "SetExp" },
         { MissionEventReceiver.RegisterEventMessage, "RegisterEvent" },
         { Companions.SocialController.StartSocialEncounterMessage, "StartSocialEncounter" },
-        { View.Cursor3D.DisableLockMessage, "DisableLock" },
-        { View.Cursor3D.EnableLockMessage, "EnableLock" },
+        { Game.View.Controls.Cursor3D.DisableLockMessage, "DisableLock" },
+        { Game.View.Controls.Cursor3D.EnableLockMessage, "EnableLock" },
         { WolfWalker.InterruptBiteMessage, "InterruptBite" },
         { Game.Wildlife.Carcass.OnBittenMessage, "OnBitten" },
         { Game.Wildlife.RavenController.LandAllMessage, "LandAll" },

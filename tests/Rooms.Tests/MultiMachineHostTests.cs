@@ -1,6 +1,5 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
-using Skarnveld.Engine.Networking;
 using Skarnveld.Engine.Networking.Protocol;
 using Skarnveld.Engine.Testing;
 

@@ -1,6 +1,5 @@
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Networking;
-using Skarnveld.Engine.Networking.Protocol;
 
 namespace Skarnveld.Rooms.Tests;
 

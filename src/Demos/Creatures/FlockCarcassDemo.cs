@@ -7,7 +7,7 @@ using Skarnveld.Game.Content.Landscape;
 using Skarnveld.Game.Content.Levels;
 using Skarnveld.Game.Content.Templates;
 using Skarnveld.Game.Creatures;
-using Skarnveld.Game.Player;
+using Skarnveld.Game.Player.Controller;
 using Skarnveld.Game.Shell;
 using Skarnveld.Game.World;
 

@@ -3,16 +3,15 @@ using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Game.Content;
-using Skarnveld.Game.Content.Dialogs;
 using Skarnveld.Game.Content.Figures;
 using Skarnveld.Game.Content.Levels;
 using Skarnveld.Game.Content.Templates;
 using Skarnveld.Game.Missions;
 using Skarnveld.Game.Multiplayer;
-using Skarnveld.Game.Player;
+using Skarnveld.Game.Player.Controller;
 using Skarnveld.Game.Saves;
 using Skarnveld.Game.Shell.Title;
-using Skarnveld.Game.View;
+using Skarnveld.Game.View.Cameras;
 using Skarnveld.Game.World;
 
 namespace Skarnveld.Demos.Missions;

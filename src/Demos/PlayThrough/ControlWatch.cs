@@ -1,8 +1,9 @@
 using System.Globalization;
 using Skarnveld.Engine.Input;
 using Skarnveld.Engine.Mathematics;
-using Skarnveld.Game.Player;
-using Skarnveld.Game.View;
+using Skarnveld.Game.Player.Controller;
+using Skarnveld.Game.Player.States;
+using Skarnveld.Game.View.Cameras;
 
 namespace Skarnveld.Demos.PlayThrough;
 

@@ -4,10 +4,12 @@ using Skarnveld.Engine.Input;
 using Skarnveld.Engine.IO;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Game.Player;
+using Skarnveld.Game.Player.States;
 using Skarnveld.Game.Saves;
+using Skarnveld.Game.Saves.Store;
 using Skarnveld.Game.Shell.Options;
 using Skarnveld.Game.Shell.Title;
-using Skarnveld.Game.View;
+using Skarnveld.Game.View.Cameras;
 
 namespace Skarnveld.Demos.PlayThrough;
 
@@ -23,9 +25,30 @@ public sealed class Episode1 : Scenario
     /// <summary>The name the player types for the wolf.</summary>
     public const string WolfName = "Kesa";
 
+    private readonly Hunter _hunter = new();
+    private WolfSnapshot? _saved;
+
     public override string Name => ScenarioName;
 
     public override IEnumerable<Wait> Play(Player player)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        return
+        [
+            player.Steps(NewWolf(player)),
+            player.Steps(Opening(player)),
+            player.Steps(Hunt(player)),
+            player.Steps(Sleep(player)),
+            player.Steps(AutosaveOnTheMove(player)),
+            player.Steps(Save(player)),
+            player.Steps(MainMenu(player)),
+            player.Steps(LoadSave(player)),
+            player.Steps(Quit(player)),
+        ];
+    }
+
+    /// <summary>The title answers: Single Player, Riraveri Zadariru, and in Choose Your Wolf a coat, a typed name and a stronger wolf.</summary>
+    public IEnumerable<Wait> NewWolf(Player player)
     {
         ArgumentNullException.ThrowIfNull(player);
         yield return player.BeginMilestone("the title answers and the wolf is chosen");
@@ -43,7 +66,12 @@ public sealed class Episode1 : Scenario
         yield return player.Click(() => (ability = AbilitySlider(player.Gui)?.Text) is null ? null : AbilitySlider(player.Gui) is { } s ? s with { ScreenRect = new Rect(s.ScreenRect.x, s.ScreenRect.y, s.ScreenRect.width, s.ScreenRect.height * 0.2f) } : null, "the abilities' sliders");
         yield return player.RunUntil(() => AbilitySlider(player.Gui) is { } s && s.Text != ability, "the strength slider to move under the click", 3f);
         yield return player.Click("Continue");
+    }
 
+    /// <summary>The level's opening (its fly-in and questions) is answered and the wolf trots under the forward key.</summary>
+    public IEnumerable<Wait> Opening(Player player)
+    {
+        ArgumentNullException.ThrowIfNull(player);
         yield return player.BeginMilestone("the opening is answered and the wolf trots");
         yield return player.RunUntil(() => Sight.Wolf is not null, "the wolf in Riraveri Zadariru", 30f);
         yield return player.Click("Begin", 20f);
@@ -54,23 +82,35 @@ public sealed class Episode1 : Scenario
         yield return player.Do(static p => p.Input.Hold(KeyCode.W));
         yield return player.RunUntil(() => Sight.Wolf?.currentAction == WolfAction.Trot && Vector3.Distance(Sight.WolfPosition, from) > 3f, "the wolf to trot 3 m under the forward key", 5f);
         yield return player.Do(static p => p.Input.Release(KeyCode.W));
+    }
 
-        var hunter = new Hunter();
+    /// <summary>The wolf finds a herd, stalks and gallops at a cow, locks on, bites and hangs on until it falls, then eats until it is full.</summary>
+    public IEnumerable<Wait> Hunt(Player player)
+    {
+        ArgumentNullException.ThrowIfNull(player);
         yield return player.BeginMilestone("the wolf finds a herd and stalks it");
-        yield return player.RunUntil(() => Hunter.NearestElkDistance() < Hunter.StalkFrom, "an elk within " + Hunter.StalkFrom + " m", 120f, hunter.Search);
-        yield return player.RunUntil(() => Hunter.NearestElkDistance() < Hunter.GallopFrom || Hunter.NearestElkDistance() > Hunter.StalkFrom * 1.5f, "the stalk to come within " + Hunter.GallopFrom + " m of an elk", 60f, hunter.Stalk);
+        yield return player.RunUntil(() => Hunter.NearestElkDistance() < Hunter.StalkFrom, "an elk within " + Hunter.StalkFrom + " m", 120f, _hunter.Search);
+        yield return player.RunUntil(() => Hunter.NearestElkDistance() < Hunter.GallopFrom || Hunter.NearestElkDistance() > Hunter.StalkFrom * 1.5f, "the stalk to come within " + Hunter.GallopFrom + " m of an elk", 60f, _hunter.Stalk);
 
         yield return player.BeginMilestone("the wolf gallops at a cow and locks on");
-        yield return player.RunUntil(() => Hunter.Locked, "a lock on an elk", 90f, hunter.Chase);
+        yield return player.RunUntil(() => Hunter.Locked, "a lock on an elk", 90f, _hunter.Chase);
 
         yield return player.BeginMilestone("the wolf bites and hangs on until the elk is down");
-        yield return player.RunUntil(() => hunter.PreyDown, "the chosen elk to fall", 150f, hunter.Attack);
-        yield return player.Do(hunter.Stop);
+        yield return player.RunUntil(() => _hunter.PreyDown, "the chosen elk to fall", 150f, _hunter.Attack);
+        yield return player.Do(_hunter.Stop);
 
         yield return player.BeginMilestone("the wolf eats until it is full");
-        yield return player.RunUntil(() => Hunter.Full, "the wolf to be full", 120f, hunter.Eat);
-        yield return player.Do(hunter.Stop);
+        yield return player.RunUntil(() => Hunter.Full, "the wolf to be full", 120f, _hunter.Eat);
+        yield return player.Do(_hunter.Stop);
 
+        // The wolf fills up mid-meal and eats on to the meal's end; it cannot lie down before.
+        yield return player.RunUntil(static () => Sight.Wolf is { isInBiteProcess: false }, "the last meal to end", 5f);
+    }
+
+    /// <summary>The wolf lies down to sleep to the time of day two on from now, and wakes to the forward key.</summary>
+    public IEnumerable<Wait> Sleep(Player player)
+    {
+        ArgumentNullException.ThrowIfNull(player);
         yield return player.BeginMilestone("the wolf sleeps to a chosen time of day and wakes");
         yield return Quiet(player);
         var wakeAt = -1;
@@ -86,7 +126,12 @@ public sealed class Episode1 : Scenario
         yield return player.RunUntil(() => PlayerRest.TODIndex == wakeAt, "the time of day to come round", 90f);
         yield return player.RunUntil(() => !PlayerRest.Resting && Sight.ViewOnWolf, "the wolf to wake", 60f, static p => p.Input.Hold(KeyCode.W));
         yield return player.Do(static p => p.Input.Release(KeyCode.W));
+    }
 
+    /// <summary>The wolf trots until an autosave comes, and some seconds on: the player keeps the wolf and the view.</summary>
+    public IEnumerable<Wait> AutosaveOnTheMove(Player player)
+    {
+        ArgumentNullException.ThrowIfNull(player);
         yield return player.BeginMilestone("an autosave comes while the wolf is on the move");
         var autosaves = new AutosaveWatch();
         yield return player.Do(p => p.Watch(autosaves));
@@ -94,7 +139,12 @@ public sealed class Episode1 : Scenario
         yield return player.RunUntil(() => autosaves.WhileMoving > 0, "an autosave while the wolf trots", OptionsAutosaveSeconds + 30f, wander.Trot);
         yield return player.Seconds(6f, wander.Trot);
         yield return player.Do(wander.Stop);
+    }
 
+    /// <summary>Options, Save Game under a typed name, and the notice that the game was saved.</summary>
+    public IEnumerable<Wait> Save(Player player)
+    {
+        ArgumentNullException.ThrowIfNull(player);
         yield return player.BeginMilestone("the game is saved under a typed name");
         yield return Quiet(player);
         yield return player.Do(static p => p.Answerer.Enabled = false);
@@ -104,29 +154,43 @@ public sealed class Episode1 : Scenario
         yield return player.Click(() => FieldIn(player.Gui, OptionsMenu.SaveGameTitle), "the save name's field");
         yield return player.Press(KeyCode.End);
         yield return player.Type(new string('\b', 40) + SaveName);
-        WolfSnapshot? saved = null;
-        yield return player.Do(_ => saved = WolfSnapshot.Take());
+        yield return player.Do(_ => _saved = WolfSnapshot.Take());
         yield return player.Click(LoadSaveGame.SaveText);
         var path = SaveUtil.SaveFilePath(SaveGameCategory.SinglePlayer, SaveName);
         yield return player.RunUntil(() => GameFiles.FileExists(path), "the save file \"" + SaveName + "\"", 10f);
         yield return player.RunUntil(() => SavedNoticeShows(player.Gui), "a notice that the game was saved", 5f);
+    }
 
+    /// <summary>Options, Main Menu, and the title takes the first click on Single Player.</summary>
+    public IEnumerable<Wait> MainMenu(Player player)
+    {
+        ArgumentNullException.ThrowIfNull(player);
         yield return player.BeginMilestone("Main Menu leads to a title that answers");
         yield return OpenOptions(player);
         yield return player.Click(OptionsMenu.MainMenuText);
         yield return player.RunUntil(() => Sight.Wolf is null && player.FindUsable(Splash.SinglePlayerText) is not null, "the title's menu", 30f);
         yield return player.Click(Splash.SinglePlayerText);
         yield return player.RunUntil(() => Sight.ShowsWindow(player.Gui, Splash.SinglePlayerGamesTitle), "the single-player window after a click on \"" + Splash.SinglePlayerText + "\"", 3f);
+    }
 
+    /// <summary>From the single-player window, Load Saved Game and the save: the wolf as it was saved, and no opening again.</summary>
+    public IEnumerable<Wait> LoadSave(Player player)
+    {
+        ArgumentNullException.ThrowIfNull(player);
         yield return player.BeginMilestone("the saved game loads with the wolf in its place");
         yield return player.Click(Splash.LoadSavedGameText);
         yield return player.Click(SaveName);
         yield return player.Click(LoadSaveGame.LoadText);
         yield return player.RunUntil(() => Sight.Wolf is not null && player.Runtime.LoadedLevelName == Splash.RiraveriText, "the wolf back in Riraveri Zadariru", 60f);
         yield return player.Do(static p => p.Answerer.Enabled = true);
-        yield return player.RunUntil(() => WolfSnapshot.Take() is { } now && now.Differences(saved!).Length == 0, "the wolf as it was saved", 10f);
-        yield return player.Seconds(OpeningQuietSeconds, p => Refuse(p, saved!));
+        yield return player.RunUntil(() => WolfSnapshot.Take() is { } now && now.Differences(_saved!).Length == 0, "the wolf as it was saved", 10f);
+        yield return player.Seconds(OpeningQuietSeconds, p => Refuse(p, _saved!));
+    }
 
+    /// <summary>Options, Quit and the quit window's button: the game ends.</summary>
+    public IEnumerable<Wait> Quit(Player player)
+    {
+        ArgumentNullException.ThrowIfNull(player);
         yield return player.BeginMilestone("Quit");
         yield return Quiet(player);
         yield return player.Do(static p => p.Answerer.Enabled = false);
@@ -154,6 +218,12 @@ public sealed class Episode1 : Scenario
 
     private static IEnumerable<Wait> OpenOptionsSteps(Player player)
     {
+        // After a save the menu stays open under its notice: Escape would close it.
+        if (Sight.ShowsWindow(player.Gui, OptionsMenu.OptionsTitle))
+        {
+            yield break;
+        }
+
         yield return player.Press(KeyCode.Escape);
         yield return player.RunUntil(() => Sight.ShowsWindow(player.Gui, OptionsMenu.OptionsTitle), "the options menu after Escape", 3f);
     }

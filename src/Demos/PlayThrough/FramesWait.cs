@@ -8,4 +8,6 @@ internal sealed class FramesWait(int frames) : Wait
     internal override void Begin(Player player) => _left = frames;
 
     internal override bool Done(Player player) => _left-- <= 0;
+
+    internal override bool DoneAtTheEnd(Player player) => true;
 }

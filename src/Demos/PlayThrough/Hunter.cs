@@ -25,6 +25,7 @@ public sealed class Hunter
     private Transform? _ground;
     private Transform? _meal;
     private int _biteFrames;
+    private Vector3? _fellAt;
 
     /// <summary>The elk the wolf chases, once it has chosen one.</summary>
     public Physiology? Prey => _prey is not null && _prey != null ? _prey.GetComponent<Physiology>() : null;
@@ -124,10 +125,16 @@ public sealed class Hunter
     {
         ArgumentNullException.ThrowIfNull(player);
         var wolf = Sight.Wolf;
+        if (_prey is not null && _prey != null)
+        {
+            _fellAt = _prey.Position;
+        }
+
         if (_meal is null || _meal == null)
         {
-            // The fallen prey's own carcass, else the nearest the wolf smells.
-            _meal = _prey is not null && _prey != null && _prey.GetComponentInChildren<Carcass>(true) is { } own && own != null ? own.Transform : NearestCarcass();
+            // The body lies a few seconds before it turns into a carcass, and other carcasses may lie in the
+            // valley: the meal is the carcass that comes where the prey fell.
+            _meal = _fellAt is { } at ? CarcassNear(at) : null;
         }
 
         if (wolf is null || _meal is null || _meal == null)
@@ -211,19 +218,21 @@ public sealed class Hunter
         return best;
     }
 
-    /// <summary>The carcass nearest the wolf: the fallen prey's, right after the kill.</summary>
-    private static Transform? NearestCarcass()
+    /// <summary>Metres from where the prey fell within which its carcass comes.</summary>
+    public const float CarcassReach = 6f;
+
+    /// <summary>The carcass with food left that lies within reach of this spot; null while none has come.</summary>
+    private static Transform? CarcassNear(Vector3 at)
     {
         Transform? best = null;
-        var bestDistance = float.PositiveInfinity;
+        var bestDistance = CarcassReach;
         foreach (var carcass in GameObject.FindObjectsOfType<Carcass>())
         {
-            var t = carcass.Transform;
-            var d = carcass.foodPoints <= 0f ? float.PositiveInfinity : Flat(t.Position - Sight.WolfPosition);
-            if (d < bestDistance)
+            var d = Flat(carcass.Transform.Position - at);
+            if (carcass.foodPoints > 0f && d < bestDistance)
             {
                 bestDistance = d;
-                best = t;
+                best = carcass.Transform;
             }
         }
 

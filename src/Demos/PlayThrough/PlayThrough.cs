@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text;
 using Skarnveld.Engine.Core;
-using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Gui;
 using Skarnveld.Engine.Input;
 using Skarnveld.Engine.Rendering;
@@ -104,6 +103,33 @@ public sealed class PlayThrough : IFrameStage, IDisposable
                         Fail(missed);
                     }
 
+                    return;
+                }
+
+                _current = null;
+            }
+
+            if (!Advance())
+            {
+                return;
+            }
+        }
+    }
+
+    /// <summary>
+    /// The game has quit: the window closes after this frame, before the steps that follow the quit would run.
+    /// They run now, frames and seconds that will not come counted as waited: a scenario that ends by quitting
+    /// ends at its last step, one still waiting for anything else fails with what it waited for.
+    /// </summary>
+    public void GameEnded()
+    {
+        while (!Finished)
+        {
+            if (_current is not null)
+            {
+                if (!_current.DoneAtTheEnd(Player))
+                {
+                    Fail("the game ended while the play still waited" + (_current is UntilWait until ? " for " + until.Because : string.Empty));
                     return;
                 }
 

@@ -17,4 +17,6 @@ internal sealed class SecondsWait(float seconds, Action<Player>? everyFrame = nu
         everyFrame?.Invoke(player);
         return false;
     }
+
+    internal override bool DoneAtTheEnd(Player player) => true;
 }

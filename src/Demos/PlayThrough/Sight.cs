@@ -1,8 +1,8 @@
 using Skarnveld.Engine.Gui;
 using Skarnveld.Engine.Mathematics;
-using Skarnveld.Game.Player;
+using Skarnveld.Game.Player.Controller;
 using Skarnveld.Game.Ui;
-using Skarnveld.Game.View;
+using Skarnveld.Game.View.Cameras;
 
 namespace Skarnveld.Demos.PlayThrough;
 

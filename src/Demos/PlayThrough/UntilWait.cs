@@ -23,6 +23,11 @@ internal sealed class UntilWait(Func<bool> condition, string because, float seco
         return false;
     }
 
+    internal override bool DoneAtTheEnd(Player player) => condition();
+
+    /// <summary>What the step waits for, as its failure tells it.</summary>
+    internal string Because => because;
+
     internal override string? Failure(Player player) =>
         player.Now > _deadline
             ? "still waiting after " + seconds.ToString("0.#", CultureInfo.InvariantCulture) + " s for " + because

@@ -16,4 +16,10 @@ public abstract class Wait
 
     /// <summary>Why the step failed (a missed deadline), or null while it has not.</summary>
     internal virtual string? Failure(Player player) => null;
+
+    /// <summary>
+    /// Whether the step counts as done once the game has ended and no frame will come: a wait for frames or
+    /// seconds has nothing left to wait for, a condition must hold as it stands.
+    /// </summary>
+    internal virtual bool DoneAtTheEnd(Player player) => Done(player);
 }

@@ -59,7 +59,7 @@ public sealed class WolfSteering
     }
 
     /// <summary>The key the game binds to Always Run.</summary>
-    private static readonly KeyCode RunKey = InputMap.Default.KeyOf(Game.Player.WolfWalker.AlwaysRunButton);
+    private static readonly KeyCode RunKey = InputMap.Default.KeyOf(Game.Player.Controller.WolfWalker.AlwaysRunButton);
 
     private static readonly KeyCode[] SteeringKeys = [KeyCode.W, KeyCode.A, KeyCode.D, KeyCode.LeftControl, RunKey];
 

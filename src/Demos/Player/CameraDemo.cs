@@ -1,12 +1,12 @@
 using System.Collections;
+using Skarnveld.Demos.Staging;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Game.Content;
-using Skarnveld.Game.Content.Dialogs;
 using Skarnveld.Game.Missions;
 using Skarnveld.Game.Shell.Title;
-using Skarnveld.Game.View;
+using Skarnveld.Game.View.Cameras;
 
 namespace Skarnveld.Demos.Player;
 
@@ -48,6 +48,9 @@ public sealed class CameraDemo : Behaviour
     /// <summary>Frames the demo waits for the wolf and its camera before it gives up.</summary>
     public const int MaxFramesToWait = 120;
 
+    /// <summary>Seconds the fly-in has flown at the moment's frame: high over the valley, still far from the wolf.</summary>
+    public const float ShotIntoFlight = 2f;
+
     public bool flyIn;
 
     public bool amongTrees;
@@ -82,6 +85,13 @@ public sealed class CameraDemo : Behaviour
                 }
                 else if (flyIn)
                 {
+                    // Started at once, the flight would be over by the moment's frame on a slow machine.
+                    var pacer = new ShotPacer(DemoLevels.CameraFlyIn.MomentFrames, ShotIntoFlight);
+                    while (!pacer.Due())
+                    {
+                        yield return null;
+                    }
+
                     StartFlight(camera);
                 }
                 else

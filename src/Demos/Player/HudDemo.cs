@@ -10,9 +10,11 @@ using Skarnveld.Game.Content.Levels;
 using Skarnveld.Game.Content.Templates;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Multiplayer;
-using Skarnveld.Game.Player;
+using Skarnveld.Game.Player.Controller;
+using Skarnveld.Game.Player.Interaction;
 using Skarnveld.Game.Shell;
-using Skarnveld.Game.View;
+using Skarnveld.Game.View.Controls;
+using Skarnveld.Game.View.Hud;
 
 namespace Skarnveld.Demos.Player;
 

@@ -12,9 +12,10 @@ using Skarnveld.Game.Content.Landscape;
 using Skarnveld.Game.Content.Levels;
 using Skarnveld.Game.Content.Templates;
 using Skarnveld.Game.Creatures;
-using Skarnveld.Game.Player;
+using Skarnveld.Game.Player.Controller;
+using Skarnveld.Game.Player.Interaction;
 using Skarnveld.Game.Shell;
-using Skarnveld.Game.View;
+using Skarnveld.Game.View.Controls;
 using Skarnveld.Game.Wildlife;
 
 namespace Skarnveld.Demos.Player;

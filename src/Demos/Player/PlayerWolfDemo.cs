@@ -3,12 +3,12 @@ using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Rendering;
 using Skarnveld.Game.Content;
-using Skarnveld.Game.Content.Dialogs;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Saves;
+using Skarnveld.Game.Saves.Store;
 using Skarnveld.Game.Shell.Title;
-using Skarnveld.Game.View;
+using Skarnveld.Game.View.Cameras;
 
 namespace Skarnveld.Demos.Player;
 

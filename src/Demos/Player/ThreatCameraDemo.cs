@@ -4,12 +4,11 @@ using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Game.Content;
-using Skarnveld.Game.Content.Dialogs;
 using Skarnveld.Game.Content.Templates;
 using Skarnveld.Game.Creatures;
-using Skarnveld.Game.Player;
+using Skarnveld.Game.Player.Controller;
 using Skarnveld.Game.Shell.Title;
-using Skarnveld.Game.View;
+using Skarnveld.Game.View.Cameras;
 
 namespace Skarnveld.Demos.Player;
 

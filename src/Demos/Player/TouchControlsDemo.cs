@@ -1,7 +1,8 @@
 using System.Collections;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
-using Skarnveld.Game.View;
+using Skarnveld.Game.View.Cameras;
+using Skarnveld.Game.View.Controls;
 
 namespace Skarnveld.Demos.Player;
 

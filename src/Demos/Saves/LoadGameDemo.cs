@@ -5,6 +5,7 @@ using Skarnveld.Engine.Mathematics;
 using Skarnveld.Game.Content.Levels;
 using Skarnveld.Game.Content.Templates;
 using Skarnveld.Game.Saves;
+using Skarnveld.Game.Saves.Store;
 using Skarnveld.Game.Wildlife;
 
 namespace Skarnveld.Demos.Saves;

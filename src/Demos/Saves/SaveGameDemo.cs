@@ -5,7 +5,7 @@ using Skarnveld.Engine.Mathematics;
 using Skarnveld.Game.Content.Levels;
 using Skarnveld.Game.Saves;
 using Skarnveld.Game.Ui;
-using Skarnveld.Game.View;
+using Skarnveld.Game.View.Cameras;
 
 namespace Skarnveld.Demos.Saves;
 

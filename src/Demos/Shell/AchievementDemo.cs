@@ -2,7 +2,6 @@ using Skarnveld.Engine.Core;
 using Skarnveld.Game.Backend.Tovrin2;
 using Skarnveld.Game.Content;
 using Skarnveld.Game.Content.Achievements;
-using Skarnveld.Game.Content.Dialogs;
 
 namespace Skarnveld.Demos.Shell;
 

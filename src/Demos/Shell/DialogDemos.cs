@@ -5,7 +5,7 @@ using Skarnveld.Game.Content;
 using Skarnveld.Game.Content.Dialogs;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Multiplayer;
-using Skarnveld.Game.Player;
+using Skarnveld.Game.Player.States;
 
 namespace Skarnveld.Demos.Shell;
 

@@ -2,7 +2,7 @@ using System.Collections;
 using Skarnveld.Engine.Core;
 using Skarnveld.Game.Shell;
 using Skarnveld.Game.Shell.Options;
-using Skarnveld.Game.View;
+using Skarnveld.Game.View.Cameras;
 
 namespace Skarnveld.Demos.Shell;
 

@@ -4,10 +4,10 @@ using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Input;
 using Skarnveld.Game.Content;
-using Skarnveld.Game.Content.Dialogs;
-using Skarnveld.Game.Player;
+using Skarnveld.Game.Player.Controller;
 using Skarnveld.Game.Shell.Title;
-using Skarnveld.Game.View;
+using Skarnveld.Game.View.Cameras;
+using Skarnveld.Game.View.Hud;
 
 namespace Skarnveld.Demos.Shell;
 

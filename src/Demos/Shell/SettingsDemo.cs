@@ -3,7 +3,7 @@ using Skarnveld.Game.Content.Sounds;
 using Skarnveld.Game.Missions;
 using Skarnveld.Game.Shell;
 using Skarnveld.Game.Shell.Settings;
-using Skarnveld.Game.View;
+using Skarnveld.Game.View.Cameras;
 using Skarnveld.Game.World;
 
 namespace Skarnveld.Demos.Shell;

@@ -1,7 +1,7 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Game.Shell;
 using Skarnveld.Game.Ui;
-using Skarnveld.Game.View;
+using Skarnveld.Game.View.Cameras;
 
 namespace Skarnveld.Demos.Shell;
 

@@ -2,14 +2,14 @@ using System.Collections;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Game.Content;
-using Skarnveld.Game.Content.Dialogs;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Multiplayer;
-using Skarnveld.Game.Player;
+using Skarnveld.Game.Player.Controller;
+using Skarnveld.Game.Player.States;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Shell.Options;
 using Skarnveld.Game.Shell.Title;
-using Skarnveld.Game.View;
+using Skarnveld.Game.View.Windows;
 
 namespace Skarnveld.Demos.Shell;
 

@@ -1,7 +1,6 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Game.Content.Figures;
-using Skarnveld.Game.Content.Levels;
 using Skarnveld.Game.Content.Templates;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Multiplayer;

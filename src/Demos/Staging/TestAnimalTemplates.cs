@@ -6,7 +6,7 @@ using Skarnveld.Game.Content.Figures;
 using Skarnveld.Game.Content.Looks;
 using Skarnveld.Game.Content.Templates;
 using Skarnveld.Game.Creatures;
-using Skarnveld.Game.Player;
+using Skarnveld.Game.Player.Interaction;
 using Skarnveld.Game.Wildlife;
 
 namespace Skarnveld.Demos.Staging;

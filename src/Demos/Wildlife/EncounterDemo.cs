@@ -72,9 +72,9 @@ public sealed class EncounterDemo : Behaviour
         new GameObject("Detection Registry").AddComponent<DetectionRegistry>();
 
         // A stand-in the flocks wait for, not a player's wolf: it never starts up.
-        var walker = new GameObject("Wolf Controller").AddComponent<Game.Player.WolfWalker>();
+        var walker = new GameObject("Wolf Controller").AddComponent<Game.Player.Controller.WolfWalker>();
         walker.Enabled = false;
-        Game.Player.WolfWalker.singleton = walker;
+        Game.Player.Controller.WolfWalker.singleton = walker;
         new GameObject("Encounter Demo").AddComponent<EncounterDemo>().moment = moment;
     }
 

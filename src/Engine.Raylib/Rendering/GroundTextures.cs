@@ -49,4 +49,31 @@ internal static class GroundTextures
         texture.Apply();
         return texture;
     }
+
+    /// <summary>
+    /// The snow's shape as slopes: r and g the wind ripples' rise per metre east and north (read every
+    /// <see cref="SnowSurface.RippleTile"/> metres), b and a the drifts' (read every <see cref="SnowSurface.DriftTile"/>
+    /// metres), each stored as 0.5 plus the slope times <see cref="SnowSurface.SlopeScale"/>.
+    /// </summary>
+    public static Texture2D Snow()
+    {
+        var texture = new Texture2D(Size, Size, TextureFormat.RGBA32, mipmap: true) { Name = "snow shape", WrapMode = TextureWrapMode.Repeat };
+        var pixels = new Color32[Size * Size];
+        for (var y = 0; y < Size; y++)
+        {
+            for (var x = 0; x < Size; x++)
+            {
+                float u = x / (float)Size, v = y / (float)Size;
+                var ripple = SnowSurface.Slope(SnowSurface.RippleHeight, u, v, SnowSurface.RippleTile);
+                var drift = SnowSurface.Slope(SnowSurface.DriftHeight, u, v, SnowSurface.DriftTile);
+                pixels[(y * Size) + x] = new Color32(Channel(ripple.x), Channel(ripple.y), Channel(drift.x), Channel(drift.y));
+            }
+        }
+
+        texture.SetPixels32(pixels);
+        texture.Apply();
+        return texture;
+    }
+
+    private static byte Channel(float slope) => Byte(0.5f + (slope * SnowSurface.SlopeScale));
 }

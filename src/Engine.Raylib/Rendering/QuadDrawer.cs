@@ -1,5 +1,4 @@
 using Raylib_cs;
-using Skarnveld.Engine.Rendering;
 using NVector3 = System.Numerics.Vector3;
 using RColor = Raylib_cs.Color;
 using RTexture = Raylib_cs.Texture2D;

@@ -1,5 +1,4 @@
 using Raylib_cs;
-using Skarnveld.Engine.Rendering;
 using NMatrix = System.Numerics.Matrix4x4;
 using NVector4 = System.Numerics.Vector4;
 using RMaterial = Raylib_cs.Material;

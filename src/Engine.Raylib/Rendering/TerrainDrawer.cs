@@ -25,6 +25,7 @@ internal sealed class TerrainDrawer : IDisposable
     private readonly NVector4[] _layerPatterns = new NVector4[TerrainShaderSources.Layers];
     private Raylib_cs.Material _material;
     private Texture2D? _detail;
+    private Texture2D? _snow;
     private int _layerColorsAt = -2;
     private int _layerPatternsAt = -2;
     private int _detailParamsAt = -2;
@@ -97,8 +98,15 @@ internal sealed class TerrainDrawer : IDisposable
             Raylib_cs.Raylib.SetTextureFilter(context.Textures.Get(_detail), Raylib_cs.TextureFilter.Bilinear);
         }
 
+        if (_snow == null)
+        {
+            _snow = GroundTextures.Snow();
+            Raylib_cs.Raylib.SetTextureFilter(context.Textures.Get(_snow), Raylib_cs.TextureFilter.Bilinear);
+        }
+
         _material.Maps[(int)Raylib_cs.MaterialMapIndex.Albedo].Texture = context.Textures.Get(_detail);
         _material.Maps[(int)Raylib_cs.MaterialMapIndex.Albedo].Color = new RColor(255, 255, 255, 255);
+        _material.Maps[(int)Raylib_cs.MaterialMapIndex.Metalness].Texture = context.Textures.Get(_snow);
         var near = 55f * detail;
         ChunksDrawn = 0;
         _inView.Clear();
@@ -278,6 +286,7 @@ internal sealed class TerrainDrawer : IDisposable
     {
         UnloadChunks();
         _detail = null;
+        _snow = null;
     }
 
     private void UnloadChunks()
@@ -352,14 +361,14 @@ internal sealed class TerrainDrawer : IDisposable
         return new Color32(RaylibMath.ToByte(g), RaylibMath.ToByte(r), 0, RaylibMath.ToByte(snow));
     }
 
-    /// <summary>The layers' mean colours and patterns as the ground program reads them.</summary>
+    /// <summary>The layers' mean colours and patterns as the ground program reads them; a colour's alpha of 1 marks a snow layer.</summary>
     private void SetLayers(TerrainRenderer terrain)
     {
         var layers = terrain.Layers;
         for (var i = 0; i < TerrainShaderSources.Layers; i++)
         {
             var layer = layers[Math.Min(i, layers.Count - 1)];
-            _layerColors[i] = new NVector4(layer.Mean.r, layer.Mean.g, layer.Mean.b, 1f);
+            _layerColors[i] = new NVector4(layer.Mean.r, layer.Mean.g, layer.Mean.b, layer.Pattern == TerrainPattern.Snow ? 1f : 0f);
             var pattern = NVector4.Zero;
             var contrast = Mathf.Clamp01(layer.Contrast);
             switch (layer.Pattern)

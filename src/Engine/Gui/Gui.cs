@@ -133,7 +133,10 @@ public static partial class Gui
     public static Rect ModalWindow(int id, Rect clientRect, WindowFunction func, string text) =>
         ModalWindow(id, clientRect, func, GuiContent.Temp(text), S.Skin.Window);
 
-    /// <summary>A window over every other, which alone takes input while it is open.</summary>
+    public static Rect ModalWindow(int id, Rect clientRect, WindowFunction func, string text, GuiStyle style) =>
+        ModalWindow(id, clientRect, func, GuiContent.Temp(text), style);
+
+    /// <summary>A window over every other, which alone takes input while it is open; it dims what lies behind it.</summary>
     public static Rect ModalWindow(int id, Rect clientRect, WindowFunction func, GuiContent content, GuiStyle style)
     {
         ArgumentNullException.ThrowIfNull(func);

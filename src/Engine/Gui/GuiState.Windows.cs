@@ -7,6 +7,9 @@ namespace Skarnveld.Engine.Gui;
 internal sealed partial class GuiState
 {
     private readonly Dictionary<int, GuiWindow> _windows = [];
+    /// <summary>The shade a modal window lays over the screen behind it.</summary>
+    public static readonly Color ModalVeil = new(0f, 0f, 0f, 0.45f);
+
     private readonly List<GuiWindow> _zOrder = [];
     private readonly List<int> _pendingFront = [];
     private readonly List<int> _pendingBack = [];
@@ -212,6 +215,12 @@ internal sealed partial class GuiState
         var rect = window.Rect;
         if (IsRepaint)
         {
+            if (window.Modal)
+            {
+                // A veil over everything behind: what the window covers reads as set aside, not cut.
+                DrawList.AddRect(Layer, new Rect(0f, 0f, ScreenWidth, ScreenHeight), ModalVeil);
+            }
+
             DrawStyle(window.Style, rect, window.Title, false, false, FocusedWindow == window.Id, false);
             Record(GuiControlKind.Window, window.Title.Text, window.Style, rect, 0);
         }

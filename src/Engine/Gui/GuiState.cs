@@ -2,7 +2,6 @@ using System.Runtime.CompilerServices;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Mathematics;
-using Skarnveld.Engine.Rendering;
 
 namespace Skarnveld.Engine.Gui;
 

@@ -7,7 +7,7 @@ using Skarnveld.Engine.Networking.Protocol;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Multiplayer;
-using Skarnveld.Game.Player;
+using Skarnveld.Game.Player.Controller;
 using Skarnveld.Game.Session;
 
 namespace Skarnveld.Game.Companions;
@@ -96,7 +96,7 @@ public sealed class PupFSM : CreatureFSM
 
         PupManager.SetTargetedPup(this);
         var local = WolfWalker.singleton;
-        var camera = local != null ? local.GetComponent<View.WolfCamera>() : GameObject.FindObjectOfType<View.WolfCamera>();
+        var camera = local != null ? local.GetComponent<View.Cameras.WolfCamera>() : GameObject.FindObjectOfType<View.Cameras.WolfCamera>();
         if (camera != null)
         {
             camera.PupEndangered(predator, Transform, isNewPredator);

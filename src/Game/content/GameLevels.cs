@@ -4,7 +4,6 @@ using Skarnveld.Game.Content.Landscape;
 using Skarnveld.Game.Content.Levels;
 using Skarnveld.Game.Content.Sounds;
 using Skarnveld.Game.Content.Templates;
-using Skarnveld.Game.Missions;
 using Skarnveld.Game.Shell;
 using Skarnveld.Game.World;
 

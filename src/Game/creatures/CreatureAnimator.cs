@@ -7,7 +7,7 @@ using Skarnveld.Engine.Networking;
 using Skarnveld.Engine.Networking.Protocol;
 using Skarnveld.Engine.Physics;
 using Skarnveld.Engine.Rendering;
-using Skarnveld.Game.Player;
+using Skarnveld.Game.Player.States;
 using Skarnveld.Game.Session;
 using AnimationPlayer = Skarnveld.Engine.Animation.Animation;
 

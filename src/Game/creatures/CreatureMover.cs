@@ -4,7 +4,8 @@ using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Networking;
 using Skarnveld.Engine.Physics;
 using Skarnveld.Game.Multiplayer;
-using Skarnveld.Game.Player;
+using Skarnveld.Game.Player.Controller;
+using Skarnveld.Game.Player.Footprints;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Ui;
 using Skarnveld.Game.World;
@@ -105,6 +106,9 @@ public sealed class CreatureMover : Behaviour
     public bool swimming;
     public float outOfWaterHelp;
     public Vector3 snowSinkingPartOriginalPosition;
+
+    /// <summary>Metres the feet are below the snow's surface now, eased toward what the snow under the body allows.</summary>
+    public float snowWadeDepth;
 
     /// <summary>The body moves tail first.</summary>
     public bool walkingBackwards;
@@ -330,7 +334,11 @@ public sealed class CreatureMover : Behaviour
 
         if (snowSinkingPart != null)
         {
-            snowSinkingPart.LocalPosition = snowSinkingPartOriginalPosition + (Vector3.Down * GetSnowSinkingDepth());
+            // The body goes down into the snow as deep as it lies here; on rock and bare ground it stays up.
+            var deepest = GetSnowSinkingDepth();
+            var target = deepest > 0f ? SnowWading.Depth(deepest, SplatMapManager.GetCombinedSnowSplatValue(Transform.Position), swimming) : 0f;
+            snowWadeDepth = SnowWading.Ease(snowWadeDepth, target, Time.DeltaTime);
+            snowSinkingPart.LocalPosition = snowSinkingPartOriginalPosition + (Vector3.Down * snowWadeDepth);
         }
     }
 

@@ -2,7 +2,7 @@ using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Networking;
 using Skarnveld.Engine.Physics;
 using Skarnveld.Game.Companions;
-using Skarnveld.Game.Player;
+using Skarnveld.Game.Player.Controller;
 
 namespace Skarnveld.Game.Creatures;
 

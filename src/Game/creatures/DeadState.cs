@@ -7,7 +7,7 @@ using Skarnveld.Engine.Networking;
 using Skarnveld.Engine.Physics;
 using Skarnveld.Game.Missions;
 using Skarnveld.Game.Multiplayer;
-using Skarnveld.Game.Player;
+using Skarnveld.Game.Player.Controller;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Wildlife;
 

@@ -9,10 +9,12 @@ using Skarnveld.Engine.Networking.Protocol;
 using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Missions;
 using Skarnveld.Game.Multiplayer;
-using Skarnveld.Game.Player;
+using Skarnveld.Game.Player.Controller;
+using Skarnveld.Game.Player.Interaction;
+using Skarnveld.Game.Player.States;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Ui;
-using Skarnveld.Game.View;
+using Skarnveld.Game.View.Hud;
 
 namespace Skarnveld.Game.Creatures;
 
@@ -235,15 +237,32 @@ public sealed class Physiology : Behaviour
     /// </summary>
     public void Damage(float amount, bool isFromInitialStrike)
     {
+        if (!ShowDamage(amount, isFromInitialStrike))
+        {
+            return;
+        }
+
+        if (GlobalState.DoNetworking && NetworkController.IsMasterClient() && _networkView != null && !_networkView.IsMine && _networkView.Owner is { } owner)
+        {
+            _networkView.RPC(nameof(RemoteDamage), owner, amount);
+        }
+    }
+
+    /// <summary>
+    /// The damage on this machine's copy alone: its health, sound and death, told to no one. Answers false for an
+    /// amount that is not a damage, or once the final journey is complete.
+    /// </summary>
+    internal bool ShowDamage(float amount, bool isFromInitialStrike)
+    {
         if (!float.IsFinite(amount) || amount < 0f)
         {
             Log.Warning(Prefix + Name + " ignored a damage of " + amount.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            return;
+            return false;
         }
 
         if (JourneyComplete)
         {
-            return;
+            return false;
         }
 
         if (isFromInitialStrike && creatureAnimator != null && damageSound != null)
@@ -268,10 +287,7 @@ public sealed class Physiology : Behaviour
             timeSinceDamage = Time.GameTime;
         }
 
-        if (GlobalState.DoNetworking && NetworkController.IsMasterClient() && _networkView != null && !_networkView.IsMine && _networkView.Owner is { } owner)
-        {
-            _networkView.RPC(nameof(RemoteDamage), owner, amount);
-        }
+        return true;
     }
 
     /// <summary>The host's mirror of damage to a creature this player owns; from anyone else it is refused.</summary>
@@ -389,77 +405,42 @@ public sealed class Physiology : Behaviour
     public ActionZoneBase[] GetActionZones() => actionZones;
 
     /// <summary>
-    /// This creature attacks the target: the target takes the damage (with the strength bonus) and this
-    /// creature spends the energy. A target another machine owns takes the damage here at once and the
-    /// attack also goes to the host, which applies it to the copy it owns.
+    /// This creature attacks the target: this creature spends the energy and the target takes the damage (with the
+    /// strength bonus) as one bite on <see cref="BiteRoute"/>, applied by the machine that owns the target.
     /// </summary>
-    public void DoAttack(float dmgAmount, float energyUsed, Physiology? target, bool isFromInitialStrike)
+    public void DoAttack(float dmgAmount, float energyUsed, Physiology? target, bool isFromInitialStrike) =>
+        DoAttack(dmgAmount, energyUsed, target, isFromInitialStrike, null);
+
+    /// <summary>The attack at a zone of the target, which the target's owner measures the attacker's reach to.</summary>
+    public void DoAttack(float dmgAmount, float energyUsed, Physiology? target, bool isFromInitialStrike, Transform? zone)
     {
         if (target == null)
         {
             return;
         }
 
-        var damage = dmgAmount + (dmgAmount * strengthBonusPerDamOutsideSocial);
-        var targetView = target._networkView;
-        var inRoom = NetworkController.LocalPlayerId() != -1;
-        if (!inRoom || targetView == null || targetView.IsMine)
-        {
-            target.Damage(damage, isFromInitialStrike);
-            UseEnergy(energyUsed);
-            return;
-        }
-
         UseEnergy(energyUsed);
-        target.Damage(damage, isFromInitialStrike);
-        if (_networkView != null)
-        {
-            _networkView.RPC(nameof(DoNetworkAttack), RpcTarget.MasterClient, targetView.ViewId, damage);
-        }
-        else
-        {
-            Log.Warning(Prefix + Name + " has no network view to send its attack to the host");
-        }
+        var damage = dmgAmount + (dmgAmount * strengthBonusPerDamOutsideSocial);
+        BiteRoute.Raise(new BiteEvent(this, target, zone, damage, isFromInitialStrike ? BiteKind.Bite : BiteKind.HangBite));
     }
 
     /// <summary>
-    /// The host applies a player's attack to the object of that view when it owns it. Only a player in
-    /// the room may send it, and only a finite amount that is not negative is applied.
+    /// A bite of this attacker on the creature of that view, with the zone it bit (0 for none) and its
+    /// <see cref="BiteKind"/>. The victim's owner applies it when the sender owns this attacker (or is the host
+    /// passing it on), this attacker is alive, within its reach of the zone, and the damage and rate are within its
+    /// bite's; the host passes on one for a victim a third machine owns. See <see cref="BiteRoute.Receive"/>.
     /// </summary>
     [RemoteCallable]
-    public void DoNetworkAttack(int viewId, float damage, RemoteCall call)
-    {
-        ArgumentNullException.ThrowIfNull(call);
-        if (!NetworkController.IsMasterClient())
-        {
-            Refuse("attack sent to a machine that is not the host", call, Name);
-            return;
-        }
+    public void DoNetworkAttack(int viewId, float damage, int zoneViewId, int kind, RemoteCall call) =>
+        BiteRoute.Receive(this, viewId, damage, zoneViewId, kind, call);
 
-        if (call.Sender.Id == 0 || Client() is not { } client || client.Room?.FindPlayer(call.Sender.Id) == null)
-        {
-            Refuse("attack from a sender outside the room", call, Name);
-            return;
-        }
+    /// <summary>An attack without a zone or a kind, as a hold's share; held to the same checks as every bite.</summary>
+    [RemoteCallable]
+    public void DoNetworkAttack(int viewId, float damage, RemoteCall call) =>
+        BiteRoute.Receive(this, viewId, damage, 0, (int)BiteKind.HangBite, call);
 
-        if (!float.IsFinite(damage) || damage < 0f)
-        {
-            Refuse("attack of a bad amount", call, damage.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            return;
-        }
-
-        var view = Scene()?.Find(viewId);
-        if (view == null || !view.IsMine)
-        {
-            return;
-        }
-
-        var target = view.GetComponent<Physiology>();
-        if (target != null)
-        {
-            target.Damage(damage, false);
-        }
-    }
+    /// <summary>This creature's network view, if it has one.</summary>
+    internal NetworkView? View => _networkView;
 
     // Bites reach every component of the bitten creature by name; a machine that is not the host also
     // tells the host's copy, whose states must react and whose machine records the biter.

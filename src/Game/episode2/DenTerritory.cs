@@ -1,5 +1,5 @@
 using Skarnveld.Engine.Core;
-using Skarnveld.Game.Saves;
+using Skarnveld.Game.Saves.Records;
 
 namespace Skarnveld.Game.Episode2;
 

@@ -4,10 +4,6 @@ using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Ui;
 using Skarnveld.Game.Backend.Tovrin2;
-using Skarnveld.Game.Creatures;
-using Skarnveld.Game.Episode2;
-using Skarnveld.Game.Multiplayer;
-using Skarnveld.Game.Session;
 
 namespace Skarnveld.Game.Missions;
 

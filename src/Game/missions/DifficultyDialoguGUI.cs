@@ -2,10 +2,10 @@ using System.Collections;
 using System.Globalization;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
-using Skarnveld.Game.Player;
+using Skarnveld.Game.Player.Controller;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Ui;
-using Skarnveld.Game.View;
+using Skarnveld.Game.View.Cameras;
 
 namespace Skarnveld.Game.Missions;
 

@@ -14,11 +14,14 @@ namespace Skarnveld.Game.Missions;
 /// </summary>
 public class Ep2XPBase : Behaviour
 {
-    /// <summary>Width of one popup's box in GUI units.</summary>
-    public const float PopupWidth = 500f;
+    /// <summary>Least width of one popup's box in GUI units; a longer number widens its box to fit.</summary>
+    public const float PopupWidth = 72f;
 
     /// <summary>Height of one popup's box in GUI units.</summary>
-    public const float PopupHeight = 40f;
+    public const float PopupHeight = 36f;
+
+    /// <summary>GUI units kept free between two popups stacked one over the other.</summary>
+    public const float PopupGap = 4f;
 
     private static readonly RuntimeLocal<Ep2XPBase?> _main = new();
 
@@ -56,6 +59,9 @@ public class Ep2XPBase : Behaviour
     public List<PointsDisplay> removeList = [];
 
     private InGameGuiHub.DrawGuiDelegate? _drawGui;
+
+    // One content reused to measure each number, rather than one made per popup each frame.
+    private readonly GuiContent _measure = new();
 
     public static int MarkTerritoryPeePoints => main != null ? main.markTerritoryPeePoints : 0;
 
@@ -172,14 +178,47 @@ public class Ep2XPBase : Behaviour
             Gui.Skin = skin;
         }
 
-        foreach (var display in displayList)
+        GuiStyle style = "xp_box";
+        for (var i = 0; i < displayList.Count; i++)
         {
+            var display = displayList[i];
             var screen = camera.WorldToScreenPoint(display.pointsOrigin);
             var point = GUIScaleManager.ScreenToGUIPoint(screen);
+            var text = PopupText(display.pointsValue);
+            var width = MathF.Max(PopupWidth, style.CalcSize(Measured(text)).x);
             // Centred across the spot, so the number rises from where it was earned.
-            display.displayRect = new Rect(point.x - (PopupWidth * 0.5f), point.y, PopupWidth, PopupHeight);
-            Gui.Box(display.displayRect, PopupText(display.pointsValue), "xp_box");
+            var rect = new Rect(point.x - (width * 0.5f), point.y, width, PopupHeight);
+            display.displayRect = StackClear(rect, i);
+            Gui.Box(display.displayRect, text, style);
         }
+    }
+
+    private GuiContent Measured(string text)
+    {
+        _measure.Text = text;
+        return _measure;
+    }
+
+    // Numbers earned close together in place and time would cover each other: a later one climbs above
+    // every earlier one it would overlap, so each stays readable.
+    private Rect StackClear(Rect rect, int drawnBefore)
+    {
+        var moved = true;
+        while (moved)
+        {
+            moved = false;
+            for (var j = 0; j < drawnBefore; j++)
+            {
+                var other = displayList[j].displayRect;
+                if (rect.Overlaps(other))
+                {
+                    rect.y = other.y - rect.height - PopupGap;
+                    moved = true;
+                }
+            }
+        }
+
+        return rect;
     }
 
     /// <summary>One rising number on screen.</summary>

@@ -8,7 +8,7 @@ using Skarnveld.Game.Companions;
 using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Session;
-using Skarnveld.Game.View;
+using Skarnveld.Game.View.Hud;
 using Skarnveld.Game.Wildlife;
 
 namespace Skarnveld.Game.Missions;

@@ -1,7 +1,7 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Physics;
-using Skarnveld.Game.Player;
-using Skarnveld.Game.View;
+using Skarnveld.Game.Player.Controller;
+using Skarnveld.Game.View.Hud;
 
 namespace Skarnveld.Game.Missions;
 

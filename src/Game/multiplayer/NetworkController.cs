@@ -209,7 +209,7 @@ public sealed class NetworkController : Behaviour
         if (GameObject.FindWithTag("Player") is { } existing)
         {
             Log.Info(ExtraCallLog);
-            var walker = existing.GetComponent<Player.WolfWalker>();
+            var walker = existing.GetComponent<Player.Controller.WolfWalker>();
             if (walker == null || !walker.GetIsDead())
             {
                 return existing;
@@ -286,17 +286,17 @@ public sealed class NetworkController : Behaviour
 
     private static void BindCompassAndHud(GameObject wolf)
     {
-        if (View.CompassController.main is { } compass)
+        if (View.Hud.CompassController.main is { } compass)
         {
             compass.SetTrackByObject(wolf);
         }
 
-        if (View.CompassRotate.main is { } needle)
+        if (View.Hud.CompassRotate.main is { } needle)
         {
             needle.SetTrackByObject(wolf.Transform.Find("CompassDirection"));
         }
 
-        if (GameObject.FindObjectOfType<View.WolfMeters>() is { } meters)
+        if (GameObject.FindObjectOfType<View.Hud.WolfMeters>() is { } meters)
         {
             meters.SetPlayerWolf(wolf);
         }

@@ -6,6 +6,7 @@ using Skarnveld.Engine.Gui;
 using Skarnveld.Game.Account;
 using Skarnveld.Game.Missions;
 using Skarnveld.Game.Multiplayer;
+using Skarnveld.Game.Saves.Store;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Ui;
 

@@ -7,7 +7,8 @@ using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Rendering;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Multiplayer;
-using Skarnveld.Game.Player;
+using Skarnveld.Game.Saves.Records;
+using Skarnveld.Game.Saves.Store;
 using Skarnveld.Game.Shell.Title;
 using Skarnveld.Game.Ui;
 
@@ -369,8 +370,8 @@ public sealed partial class CustomizeWolfWindow : Behaviour
 
     private void RecomputeColor(WolfDataFacade record)
     {
-        newGrayColor = Player.WolfWalker.RampColor(Player.WolfWalker.GrayRampStyle, newGray);
-        newTintColor = Player.WolfWalker.RampColor(Player.WolfWalker.TintRampStyle, newTint) * newGrayColor;
+        newGrayColor = Player.Controller.WolfWalker.RampColor(Player.Controller.WolfWalker.GrayRampStyle, newGray);
+        newTintColor = Player.Controller.WolfWalker.RampColor(Player.Controller.WolfWalker.TintRampStyle, newTint) * newGrayColor;
         record.color = newTintColor;
     }
 

@@ -8,12 +8,13 @@ using Skarnveld.Game.Account;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Missions;
 using Skarnveld.Game.Multiplayer;
-using Skarnveld.Game.Player;
+using Skarnveld.Game.Player.Controller;
+using Skarnveld.Game.Saves.Store;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Shell.Options;
 using Skarnveld.Game.Shell.Title;
 using Skarnveld.Game.Ui;
-using Skarnveld.Game.View;
+using Skarnveld.Game.View.Controls;
 
 namespace Skarnveld.Game.Saves;
 
@@ -210,6 +211,15 @@ public static partial class LoadSaveGame
         if (chosen is null)
         {
             // The save went away under the question: there is nothing left to confirm.
+            areYouSure = false;
+            return;
+        }
+
+        // The question is modal, so its own released Escape answers "No": the windows behind hear no keys.
+        var e = GuiEvent.Current;
+        if (e.Type == GuiEventType.KeyUp && e.KeyCode == KeyCode.Escape)
+        {
+            e.Use();
             areYouSure = false;
             return;
         }

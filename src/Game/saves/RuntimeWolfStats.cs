@@ -1,5 +1,6 @@
 using System.Globalization;
 using Skarnveld.Engine.Diagnostics;
+using Skarnveld.Game.Saves.Records;
 
 namespace Skarnveld.Game.Saves;
 

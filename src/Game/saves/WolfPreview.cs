@@ -2,7 +2,7 @@ using Skarnveld.Engine.Audio;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Rendering;
-using Skarnveld.Game.Player;
+using Skarnveld.Game.Player.Controller;
 using AnimationPlayer = Skarnveld.Engine.Animation.Animation;
 
 namespace Skarnveld.Game.Saves;

@@ -5,6 +5,8 @@ using Skarnveld.Game.Account;
 using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Saves;
+using Skarnveld.Game.Saves.Records;
+using Skarnveld.Game.Saves.Store;
 using Skarnveld.Game.Shell;
 using Skarnveld.Game.World;
 

@@ -3,7 +3,6 @@ using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Input;
 using Skarnveld.Engine.Mathematics;
-using Skarnveld.Game.Ui;
 
 namespace Skarnveld.Game.Ui;
 

@@ -4,6 +4,7 @@ using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Gui;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Game.Multiplayer;
+using Skarnveld.Game.View.Cameras;
 
 namespace Skarnveld.Game.Ui;
 
@@ -100,10 +101,16 @@ public sealed class PopupInfo : Behaviour
             return;
         }
 
+        // The box starts with the level, the player's wolf and its camera come after it (and anew after a
+        // respawn): the camera is looked for when a notice comes, not only at the start.
+        if (wolfCamera == null)
+        {
+            wolfCamera = OpeningFlyBy.Camera;
+        }
+
         if (wolfCamera == null)
         {
             Log.Warning("Trying to show pop up info when the wolf camera is null. Not showing it.");
-            wolfCamera = OpeningFlyBy.Camera;
             return;
         }
 

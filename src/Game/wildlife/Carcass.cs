@@ -11,7 +11,7 @@ using Skarnveld.Engine.Rendering;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Missions;
 using Skarnveld.Game.Multiplayer;
-using Skarnveld.Game.Player;
+using Skarnveld.Game.Player.Interaction;
 using Skarnveld.Game.Session;
 
 namespace Skarnveld.Game.Wildlife;

@@ -5,7 +5,7 @@ using Skarnveld.Engine.Mathematics;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Missions;
 using Skarnveld.Game.Ui;
-using Skarnveld.Game.View;
+using Skarnveld.Game.View.Controls;
 using Skarnveld.Game.Wildlife.Moose;
 
 namespace Skarnveld.Game.Wildlife;

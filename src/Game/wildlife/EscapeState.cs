@@ -2,7 +2,7 @@ using Skarnveld.Engine.Animation;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Networking;
 using Skarnveld.Game.Creatures;
-using Skarnveld.Game.Player;
+using Skarnveld.Game.Player.Controller;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Ui;
 

@@ -9,9 +9,10 @@ using Skarnveld.Engine.Settings;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Multiplayer;
-using Skarnveld.Game.Player;
+using Skarnveld.Game.Player.States;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Ui;
+using Skarnveld.Game.Ui.Presentation;
 
 namespace Skarnveld.Game.World;
 

@@ -6,7 +6,7 @@ using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Physics;
 using Skarnveld.Engine.Rendering;
 using Skarnveld.Game.Multiplayer;
-using Skarnveld.Game.View;
+using Skarnveld.Game.View.Cameras;
 
 namespace Skarnveld.Game.World;
 

@@ -1,7 +1,6 @@
 using System.Collections;
 using Skarnveld.Engine.Audio;
 using Skarnveld.Engine.Core;
-using Skarnveld.Engine.Effects;
 using Skarnveld.Engine.Rendering;
 
 namespace Skarnveld.Game.World;

@@ -3,7 +3,7 @@ using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Rendering;
 using Skarnveld.Game.Creatures;
-using Skarnveld.Game.Player;
+using Skarnveld.Game.Player.Footprints;
 using Skarnveld.Game.World;
 
 namespace Skarnveld.Benchmarks.Player;

@@ -7,9 +7,12 @@ using Skarnveld.Engine.Rendering;
 using Skarnveld.Game.Content.Hud;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Episode2;
-using Skarnveld.Game.Player;
+using Skarnveld.Game.Player.Controller;
+using Skarnveld.Game.Player.Interaction;
 using Skarnveld.Game.Session;
-using Skarnveld.Game.View;
+using Skarnveld.Game.Ui;
+using Skarnveld.Game.View.Controls;
+using Skarnveld.Game.View.Hud;
 using Skarnveld.Game.Wildlife;
 
 namespace Skarnveld.Benchmarks.Player;

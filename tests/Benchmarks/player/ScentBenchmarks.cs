@@ -8,7 +8,7 @@ using Skarnveld.Engine.Rendering;
 using Skarnveld.Game.Content.Levels;
 using Skarnveld.Game.Content.Templates;
 using Skarnveld.Game.Creatures;
-using Skarnveld.Game.Player;
+using Skarnveld.Game.Player.Scent;
 using Skarnveld.Game.World;
 
 namespace Skarnveld.Benchmarks.Player;

@@ -5,8 +5,10 @@ using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Physics;
 using Skarnveld.Game.Content.Templates;
 using Skarnveld.Game.Creatures;
-using Skarnveld.Game.Player;
-using Skarnveld.Game.View;
+using Skarnveld.Game.Player.Controller;
+using Skarnveld.Game.Player.Interaction;
+using Skarnveld.Game.Player.States;
+using Skarnveld.Game.View.Controls;
 
 namespace Skarnveld.Benchmarks.Player;
 

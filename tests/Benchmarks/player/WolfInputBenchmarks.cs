@@ -6,7 +6,8 @@ using Skarnveld.Engine.Input;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Physics;
 using Skarnveld.Game.Creatures;
-using Skarnveld.Game.Player;
+using Skarnveld.Game.Player.Controller;
+using Skarnveld.Game.Player.States;
 using AnimationPlayer = Skarnveld.Engine.Animation.Animation;
 
 namespace Skarnveld.Benchmarks.Player;

@@ -1,6 +1,5 @@
 using BenchmarkDotNet.Attributes;
 using Skarnveld.Engine.Core;
-using Skarnveld.Engine.Rendering;
 using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Content.Levels;
 using Skarnveld.Game.Content.Pelts;

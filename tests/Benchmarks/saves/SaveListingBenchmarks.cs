@@ -2,6 +2,7 @@ using BenchmarkDotNet.Attributes;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.IO;
 using Skarnveld.Game.Saves;
+using Skarnveld.Game.Saves.Store;
 
 namespace Skarnveld.Benchmarks.Saves;
 

@@ -6,9 +6,10 @@ using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Physics;
 using Skarnveld.Engine.Rendering;
 using Skarnveld.Game.Creatures;
-using Skarnveld.Game.Player;
+using Skarnveld.Game.Player.Controller;
+using Skarnveld.Game.Player.States;
 using Skarnveld.Game.Shell;
-using Skarnveld.Game.View;
+using Skarnveld.Game.View.Cameras;
 using Skarnveld.Game.World;
 
 namespace Skarnveld.Benchmarks.View;

@@ -245,6 +245,35 @@ public sealed class GuiEventTests : IDisposable
         Assert.Equal(0, under);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_modal_window_veils_everything_behind_it_and_a_plain_one_nothing(bool modal)
+    {
+        _gui.Add(() =>
+        {
+            GuiApi.Window(3, new Rect(100, 100, 400, 300), _ => GuiApi.Label(new Rect(10, 40, 200, 20), "Row under"), "Load Game");
+            if (modal)
+            {
+                GuiApi.ModalWindow(4, new Rect(200, 150, 200, 100), _ => { }, "Sure?");
+            }
+        });
+        _gui.Step();
+
+        var commands = _gui.Renderer.Commands.ToList();
+        var veils = commands.Select((c, i) => (c, i)).Where(x => x.c.Kind == GuiDrawKind.Rect && x.c.Rect == new Rect(0, 0, 1024, 768)).ToList();
+        if (!modal)
+        {
+            Assert.Empty(veils);
+            return;
+        }
+
+        var veil = Assert.Single(veils);
+        Assert.InRange(veil.c.Color.a, 0.2f, 0.8f);
+        Assert.True(commands.FindIndex(c => c.Text == "Row under") < veil.i, "the window behind is under the veil");
+        Assert.True(commands.FindIndex(c => c.Text == "Sure?") > veil.i, "the modal window is over it");
+    }
+
     [Fact]
     public void Windows_move_only_through_the_drag_call()
     {

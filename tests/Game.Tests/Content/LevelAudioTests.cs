@@ -45,7 +45,7 @@ public sealed class LevelAudioTests
 
         var roots = LevelAudio.AmbientRoots.Select(static r => GameObject.Find(r)!.GetComponent<AudioFader>()!).ToArray();
         Assert.All(roots, static r => Assert.NotEmpty(r.audioSources));
-        Assert.True(roots[Game.Player.PlayerRest.TODIndex].fadingIn || roots[Game.Player.PlayerRest.TODIndex].audioSources.Any(static s => s.Volume > 0f), "the starting time of day is heard");
+        Assert.True(roots[Game.Player.States.PlayerRest.TODIndex].fadingIn || roots[Game.Player.States.PlayerRest.TODIndex].audioSources.Any(static s => s.Volume > 0f), "the starting time of day is heard");
         Assert.DoesNotContain(host.LogSink.Entries, static e => e.Level >= Engine.Diagnostics.LogLevel.Warning);
     }
 }

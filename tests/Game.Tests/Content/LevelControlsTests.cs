@@ -4,7 +4,9 @@ using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Content.Levels;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Shell.Options;
-using Skarnveld.Game.View;
+using Skarnveld.Game.View.Cameras;
+using Skarnveld.Game.View.Controls;
+using Skarnveld.Game.View.Windows;
 
 namespace Skarnveld.Game.Tests.Content;
 

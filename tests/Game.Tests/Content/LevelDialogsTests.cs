@@ -1,7 +1,4 @@
-using Skarnveld.Engine.Core;
-using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Content.Dialogs;
-using Skarnveld.Game.Content.Skin;
 using Skarnveld.Game.Missions;
 
 namespace Skarnveld.Game.Tests.Content;

@@ -4,8 +4,8 @@ using Skarnveld.Engine.Physics;
 using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Content.Levels;
 using Skarnveld.Game.Multiplayer;
-using Skarnveld.Game.Player;
-using Skarnveld.Game.Saves;
+using Skarnveld.Game.Player.States;
+using Skarnveld.Game.Saves.Records;
 using Skarnveld.Game.Ui;
 using Skarnveld.Game.World;
 

@@ -4,8 +4,8 @@ using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Content.Levels;
 using Skarnveld.Game.Missions;
 using Skarnveld.Game.Multiplayer;
-using Skarnveld.Game.Player;
-using Skarnveld.Game.View;
+using Skarnveld.Game.Player.Controller;
+using Skarnveld.Game.View.Hud;
 using Skarnveld.Game.Wildlife;
 
 namespace Skarnveld.Game.Tests.Content;

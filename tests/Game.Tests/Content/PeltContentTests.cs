@@ -1,8 +1,8 @@
-using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Rendering;
 using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Content.Figures;
 using Skarnveld.Game.Content.Pelts;
+using Skarnveld.Game.Content.Skin;
 using Skarnveld.Game.Saves;
 using Skarnveld.Game.Ui;
 

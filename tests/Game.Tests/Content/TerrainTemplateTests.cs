@@ -4,7 +4,6 @@ using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Physics;
 using Skarnveld.Engine.Rendering;
 using Skarnveld.Engine.Testing;
-using Skarnveld.Game.Content;
 using Skarnveld.Game.Content.Levels;
 using Skarnveld.Game.World;
 using TerrainComponent = Skarnveld.Engine.Terrain.Terrain;

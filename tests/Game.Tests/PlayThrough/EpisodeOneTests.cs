@@ -6,7 +6,7 @@ namespace Skarnveld.Game.Tests.PlayThrough;
 /// <summary>Episode one played from the title through the real input path, every milestone on its deadline.</summary>
 public sealed class EpisodeOneTests
 {
-    [Fact(Skip = "Waits on the meal: right after the kill the play finds no carcass of the cow elk to eat (the milestone \"the wolf eats until it is full\"); every milestone before it passes")]
+    [Fact]
     public void A_new_player_plays_from_the_title_to_a_kill_a_meal_a_sleep_a_save_Main_Menu_the_load_and_Quit()
     {
         using var game = new GameHost();
@@ -15,5 +15,24 @@ public sealed class EpisodeOneTests
         Assert.True(run.Failure is null, run.Failure);
         Assert.Equal(12, run.Reached.Count);
         Assert.Contains(run.Player.Answerer.Answered, static a => a.StartsWith("Game Controls", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Main_Menu_straight_after_the_opening_leads_to_a_title_that_takes_the_first_click()
+    {
+        using var game = new GameHost();
+        var episode = new Episode1();
+        var run = PlayThroughHost.Play(game, new Part("main-menu", p => [p.Steps(episode.NewWolf(p)), p.Steps(episode.Opening(p)), p.Steps(episode.MainMenu(p))]));
+
+        Assert.True(run.Failure is null, run.Failure);
+        Assert.Equal(3, run.Reached.Count);
+    }
+
+    /// <summary>Some of the episode's steps, played in turn.</summary>
+    private sealed class Part(string name, Func<global::Skarnveld.Demos.PlayThrough.Player, IEnumerable<Wait>> steps) : Scenario
+    {
+        public override string Name => name;
+
+        public override IEnumerable<Wait> Play(global::Skarnveld.Demos.PlayThrough.Player player) => steps(player);
     }
 }

@@ -40,6 +40,32 @@ public sealed class PlayThroughInputTests
         Assert.Contains("the dialog \"Stuck\" did not close with its button \"OK\"", run.Failure, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData(true, null)]
+    [InlineData(false, "the game ended while the play still waited for the quit")]
+    public void A_play_whose_game_quits_under_it_ends_at_its_last_step_or_fails_with_what_it_waited_for(bool quits, string? failure)
+    {
+        using var host = new HeadlessHost();
+        host.InstallGui(800, 600);
+        var (clicked, quit) = (false, false);
+        host.Build(() => CanvasButton("Quit", () => (clicked, quit) = (true, quits)));
+        using var run = global::Skarnveld.Demos.PlayThrough.PlayThrough.Start(host.Runtime, host.Gui!, new Steps(p => [p.Click("Quit"), p.RunUntil(() => quit, "the quit", 5f)]));
+
+        // The window closes on the frame of the click, before the steps after it: the host tells the run so.
+        host.RunUntil(() => clicked, "the click", 5f);
+        run.GameEnded();
+
+        Assert.True(run.Finished);
+        if (failure is null)
+        {
+            Assert.True(run.Failure is null, run.Failure);
+        }
+        else
+        {
+            Assert.Contains(failure, run.Failure, StringComparison.Ordinal);
+        }
+    }
+
     private static void CanvasButton(string label, Action onClick)
     {
         var canvas = new GameObject("Canvas").AddComponent<UiCanvas>();

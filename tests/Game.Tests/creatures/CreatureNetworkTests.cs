@@ -2,13 +2,10 @@ using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Networking;
-using Skarnveld.Engine.Networking.Protocol;
-using Skarnveld.Engine.Networking.Transport;
 using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Session;
-using Skarnveld.Rooms;
 
 namespace Skarnveld.Game.Tests.Creatures;
 

@@ -6,7 +6,7 @@ using Skarnveld.Engine.Physics;
 using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Missions;
-using Skarnveld.Game.Player;
+using Skarnveld.Game.Player.Controller;
 using Skarnveld.Game.Wildlife;
 
 namespace Skarnveld.Game.Tests.Creatures;

@@ -3,7 +3,7 @@ using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Companions;
 using Skarnveld.Game.Creatures;
-using Skarnveld.Game.Player;
+using Skarnveld.Game.Player.States;
 using Skarnveld.Game.Wildlife;
 
 namespace Skarnveld.Game.Tests.Creatures;

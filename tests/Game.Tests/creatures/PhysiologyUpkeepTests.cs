@@ -8,10 +8,11 @@ using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Multiplayer;
-using Skarnveld.Game.Player;
+using Skarnveld.Game.Player.States;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Ui;
-using Skarnveld.Game.View;
+using Skarnveld.Game.View.Cameras;
+using Skarnveld.Game.View.Hud;
 
 namespace Skarnveld.Game.Tests.Creatures;
 

@@ -7,7 +7,7 @@ using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Missions;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Ui;
-using Skarnveld.Game.View;
+using Skarnveld.Game.View.Hud;
 using Skarnveld.Game.World;
 
 namespace Skarnveld.Game.Tests.Hud;

@@ -4,10 +4,10 @@ using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Episode2;
-using Skarnveld.Game.Player;
+using Skarnveld.Game.Player.Controller;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Ui;
-using Skarnveld.Game.View;
+using Skarnveld.Game.View.Hud;
 
 namespace Skarnveld.Game.Tests.Hud;
 

@@ -4,7 +4,7 @@ using Skarnveld.Engine.Rendering;
 using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Content.Hud;
 using Skarnveld.Game.Ui;
-using Skarnveld.Game.View;
+using Skarnveld.Game.View.Hud;
 
 namespace Skarnveld.Game.Tests.Hud;
 

@@ -7,7 +7,7 @@ using Skarnveld.Game.Content.Hud;
 using Skarnveld.Game.Shell.Options;
 using Skarnveld.Game.Shell.Title;
 using Skarnveld.Game.Ui;
-using Skarnveld.Game.View;
+using Skarnveld.Game.View.Hud;
 
 namespace Skarnveld.Game.Tests.Hud;
 

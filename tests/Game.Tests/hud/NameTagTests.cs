@@ -6,7 +6,8 @@ using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Ui;
-using Skarnveld.Game.View;
+using Skarnveld.Game.View.Hud;
+using Skarnveld.Game.View.Windows;
 
 namespace Skarnveld.Game.Tests.Hud;
 

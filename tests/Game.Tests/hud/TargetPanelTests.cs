@@ -6,10 +6,11 @@ using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Companions;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Missions;
-using Skarnveld.Game.Player;
+using Skarnveld.Game.Player.Interaction;
 using Skarnveld.Game.Ui;
 using Skarnveld.Game.Ui.Presentation;
-using Skarnveld.Game.View;
+using Skarnveld.Game.View.Controls;
+using Skarnveld.Game.View.Hud;
 using Skarnveld.Game.Wildlife;
 
 namespace Skarnveld.Game.Tests.Hud;
@@ -162,6 +163,22 @@ public sealed class TargetPanelTests
         host.Step();
         Assert.False(scene.Slide.visible);
         Assert.False(scene.Arrow.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0f)]
+    public void Without_a_target_the_empty_panel_is_out_of_view_even_while_the_game_is_paused(float timeScale)
+    {
+        using var host = HudFixture.Host();
+        var scene = Scene.Build(host);
+        var shown = scene.Slide.Transform.Position;
+        Time.TimeScale = timeScale;
+        host.RunFor(scene.Slide.changeDuration + 0.2f);
+        Time.TimeScale = 1f;
+
+        Assert.False(scene.Slide.visible);
+        Assert.Equal(shown + scene.Slide.hideOffset, scene.Slide.Transform.Position);
     }
 
     [Theory]

@@ -1,5 +1,4 @@
 using Skarnveld.Game.Creatures;
-using Skarnveld.Game.Missions;
 using Xunit.Abstractions;
 
 namespace Skarnveld.Game.Tests.Hunt;

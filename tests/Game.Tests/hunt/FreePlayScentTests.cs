@@ -3,8 +3,9 @@ using Skarnveld.Engine.Rendering;
 using Skarnveld.Game.Content.Levels;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Missions;
-using Skarnveld.Game.Player;
-using Skarnveld.Game.View;
+using Skarnveld.Game.Player.Scent;
+using Skarnveld.Game.Ui;
+using Skarnveld.Game.View.Cameras;
 
 namespace Skarnveld.Game.Tests.Hunt;
 

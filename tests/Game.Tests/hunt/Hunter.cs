@@ -2,7 +2,8 @@ using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Player;
-using Skarnveld.Game.View;
+using Skarnveld.Game.Player.Controller;
+using Skarnveld.Game.View.Controls;
 using Skarnveld.Game.Wildlife;
 
 namespace Skarnveld.Game.Tests.Hunt;

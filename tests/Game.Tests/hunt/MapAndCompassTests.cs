@@ -3,8 +3,8 @@ using Skarnveld.Engine.Gui;
 using Skarnveld.Engine.Rendering;
 using Skarnveld.Game.Content.Levels;
 using Skarnveld.Game.Missions;
-using Skarnveld.Game.Player;
-using Skarnveld.Game.View;
+using Skarnveld.Game.View.Controls;
+using Skarnveld.Game.View.Windows;
 
 namespace Skarnveld.Game.Tests.Hunt;
 

@@ -3,7 +3,7 @@ using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Content.Dialogs;
 using Skarnveld.Game.Content.Skin;
 using Skarnveld.Game.Missions;
-using Skarnveld.Game.Player;
+using Skarnveld.Game.Player.Controller;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Ui;
 

@@ -7,7 +7,8 @@ using Skarnveld.Game.Content.Levels;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Missions;
 using Skarnveld.Game.Multiplayer;
-using Skarnveld.Game.Player;
+using Skarnveld.Game.Player.Controller;
+using Skarnveld.Game.Player.States;
 using Skarnveld.Game.Tests.World;
 using Skarnveld.Game.World;
 

@@ -1,7 +1,6 @@
 using Skarnveld.Engine.Audio;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
-using Skarnveld.Engine.Networking;
 using Skarnveld.Engine.Networking.Protocol;
 using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Content.Levels;

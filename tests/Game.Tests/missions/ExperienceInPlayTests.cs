@@ -3,7 +3,7 @@ using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Input;
 using Skarnveld.Game.Content.Templates;
 using Skarnveld.Game.Creatures;
-using Skarnveld.Game.Player;
+using Skarnveld.Game.Player.Controller;
 using Skarnveld.Game.Tests.Shell;
 
 namespace Skarnveld.Game.Tests.Missions;

@@ -78,6 +78,27 @@ public sealed class ExperienceTests : IDisposable
     }
 
     [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(0.3f, 0.2f)]
+    [InlineData(-0.2f, 0f)]
+    public void Popups_fit_their_numbers_and_never_cover_each_other(float dx, float dy)
+    {
+        Ep2XPBase.DisplayPoints(Vector3.Zero, 250);
+        Ep2XPBase.DisplayPoints(new Vector3(dx, dy, 0f), -40);
+        Ep2XPBase.DisplayPoints(new Vector3(dx, dy, 0f), 12345);
+        _host.Step();
+
+        var boxes = _host.Gui!.Controls.Where(c => c.StyleName == "xp_box").ToList();
+        Assert.Equal(["+250", "-40", "+12345"], boxes.Select(b => b.Text));
+        Assert.All(boxes, b => Assert.InRange(b.Rect.width, Ep2XPBase.PopupWidth, 160f));
+        Assert.True(boxes[2].Rect.width > boxes[1].Rect.width, "the longer number gets the wider box");
+        foreach (var (a, i) in boxes.Select((b, i) => (b, i)))
+        {
+            Assert.All(boxes.Skip(i + 1), b => Assert.False(a.Rect.Overlaps(b.Rect), a.Text + " covers " + b.Text));
+        }
+    }
+
+    [Theory]
     [InlineData(true, false)]
     [InlineData(false, true)]
     public void Nothing_is_drawn_while_another_window_is_up(bool locked, bool otherOpen)

@@ -1,6 +1,6 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Game.Multiplayer;
-using Skarnveld.Game.Player;
+using Skarnveld.Game.Player.States;
 
 namespace Skarnveld.Game.Tests.Missions;
 

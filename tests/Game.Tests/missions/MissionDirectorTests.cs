@@ -1,5 +1,4 @@
 using Skarnveld.Engine.Core;
-using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Services;
 using Skarnveld.Engine.Testing;
 using Skarnveld.Engine.Testing.Standins;

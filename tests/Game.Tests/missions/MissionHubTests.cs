@@ -1,10 +1,10 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Game.Companions;
-using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Missions;
-using Skarnveld.Game.Player;
+using Skarnveld.Game.Player.Controller;
+using Skarnveld.Game.Player.States;
 using Skarnveld.Game.Saves;
 using Skarnveld.Game.Wildlife;
 using Skarnveld.Game.World;

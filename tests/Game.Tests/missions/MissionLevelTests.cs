@@ -5,7 +5,7 @@ using Skarnveld.Game.Content.Levels;
 using Skarnveld.Game.Missions;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Session;
-using Skarnveld.Game.View;
+using Skarnveld.Game.View.Cameras;
 
 namespace Skarnveld.Game.Tests.Missions;
 

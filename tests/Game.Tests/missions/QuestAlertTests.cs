@@ -3,9 +3,10 @@ using Skarnveld.Engine.Device;
 using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Content.Dialogs;
 using Skarnveld.Game.Missions;
-using Skarnveld.Game.Player;
+using Skarnveld.Game.Player.Controller;
 using Skarnveld.Game.Ui;
-using Skarnveld.Game.View;
+using Skarnveld.Game.View.Cameras;
+using Skarnveld.Game.View.Windows;
 
 namespace Skarnveld.Game.Tests.Missions;
 

@@ -2,7 +2,7 @@ using Skarnveld.Game.Missions;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Shell.Options;
 using Skarnveld.Game.Tests.Shell;
-using Skarnveld.Game.View;
+using Skarnveld.Game.View.Windows;
 
 namespace Skarnveld.Game.Tests.Missions;
 

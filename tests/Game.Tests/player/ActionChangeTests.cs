@@ -9,6 +9,8 @@ using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Player;
+using Skarnveld.Game.Player.Controller;
+using Skarnveld.Game.Player.States;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Wildlife;
 using Skarnveld.Game.World;

@@ -5,7 +5,6 @@ using Skarnveld.Engine.Rendering;
 using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Companions;
 using Skarnveld.Game.Creatures;
-using Skarnveld.Game.Player;
 using Skarnveld.Game.Saves;
 using Skarnveld.Game.Shell.Settings;
 using AnimationPlayer = Skarnveld.Engine.Animation.Animation;

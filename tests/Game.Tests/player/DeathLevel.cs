@@ -5,10 +5,9 @@ using Skarnveld.Game.Content.Dialogs;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Missions;
 using Skarnveld.Game.Multiplayer;
-using Skarnveld.Game.Player;
 using Skarnveld.Game.Shell.Title;
 using Skarnveld.Game.Ui;
-using Skarnveld.Game.View;
+using Skarnveld.Game.View.Controls;
 using Skarnveld.Game.World;
 
 namespace Skarnveld.Game.Tests.Player;

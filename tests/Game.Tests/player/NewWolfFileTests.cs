@@ -1,4 +1,6 @@
 using Skarnveld.Game.Saves;
+using Skarnveld.Game.Saves.Records;
+using Skarnveld.Game.Saves.Store;
 
 namespace Skarnveld.Game.Tests.Player;
 

@@ -4,6 +4,7 @@ using Skarnveld.Engine.Input;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Networking;
 using Skarnveld.Game.Player;
+using Skarnveld.Game.Player.Controller;
 using Skarnveld.Game.Tests.Creatures;
 
 namespace Skarnveld.Game.Tests.Player;

@@ -7,9 +7,11 @@ using Skarnveld.Game.Companions;
 using Skarnveld.Game.Content.Templates;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Missions;
-using Skarnveld.Game.Player;
+using Skarnveld.Game.Player.Controller;
 using Skarnveld.Game.Saves;
-using Skarnveld.Game.View;
+using Skarnveld.Game.Saves.Store;
+using Skarnveld.Game.View.Cameras;
+using Skarnveld.Game.View.Controls;
 
 namespace Skarnveld.Game.Tests.Player;
 

@@ -1,10 +1,10 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Input;
 using Skarnveld.Engine.Physics;
-using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Player;
+using Skarnveld.Game.Player.Controller;
 using Skarnveld.Game.Ui;
-using Skarnveld.Game.View;
+using Skarnveld.Game.View.Cameras;
 
 namespace Skarnveld.Game.Tests.Player;
 

@@ -4,8 +4,12 @@ using Skarnveld.Engine.Mathematics;
 using Skarnveld.Game.Companions;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Player;
+using Skarnveld.Game.Player.Controller;
+using Skarnveld.Game.Player.Interaction;
+using Skarnveld.Game.Player.States;
 using Skarnveld.Game.Ui;
-using Skarnveld.Game.View;
+using Skarnveld.Game.View.Cameras;
+using Skarnveld.Game.View.Controls;
 
 namespace Skarnveld.Game.Tests.Player;
 

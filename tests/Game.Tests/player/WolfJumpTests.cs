@@ -2,6 +2,7 @@ using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Physics;
 using Skarnveld.Game.Player;
+using Skarnveld.Game.Player.Controller;
 
 namespace Skarnveld.Game.Tests.Player;
 

@@ -7,11 +7,14 @@ using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Missions;
 using Skarnveld.Game.Multiplayer;
-using Skarnveld.Game.Player;
+using Skarnveld.Game.Player.Controller;
 using Skarnveld.Game.Saves;
+using Skarnveld.Game.Saves.Store;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Ui;
-using Skarnveld.Game.View;
+using Skarnveld.Game.View.Cameras;
+using Skarnveld.Game.View.Controls;
+using Skarnveld.Game.View.Hud;
 
 namespace Skarnveld.Game.Tests.Player;
 

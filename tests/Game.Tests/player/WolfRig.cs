@@ -7,8 +7,10 @@ using Skarnveld.Engine.Networking;
 using Skarnveld.Engine.Physics;
 using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Creatures;
-using Skarnveld.Game.Player;
-using Skarnveld.Game.View;
+using Skarnveld.Game.Player.Controller;
+using Skarnveld.Game.Player.States;
+using Skarnveld.Game.View.Cameras;
+using Skarnveld.Game.View.Controls;
 using Skarnveld.Game.World;
 using AnimationPlayer = Skarnveld.Engine.Animation.Animation;
 

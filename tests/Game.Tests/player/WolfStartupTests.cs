@@ -6,11 +6,15 @@ using Skarnveld.Engine.Settings;
 using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Multiplayer;
-using Skarnveld.Game.Player;
+using Skarnveld.Game.Player.Controller;
+using Skarnveld.Game.Player.Interaction;
+using Skarnveld.Game.Player.Scent;
+using Skarnveld.Game.Player.States;
 using Skarnveld.Game.Saves;
+using Skarnveld.Game.Saves.Store;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Ui;
-using Skarnveld.Game.View;
+using Skarnveld.Game.View.Controls;
 
 namespace Skarnveld.Game.Tests.Player;
 

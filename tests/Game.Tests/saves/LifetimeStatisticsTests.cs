@@ -2,6 +2,7 @@ using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Text;
 using Skarnveld.Game.Saves;
 using Skarnveld.Game.Saves.Format;
+using Skarnveld.Game.Saves.Records;
 using Skarnveld.Game.Session;
 
 namespace Skarnveld.Game.Tests.Saves;

@@ -2,6 +2,7 @@ using System.Text;
 using Skarnveld.Engine.Text;
 using Skarnveld.Game.Saves;
 using Skarnveld.Game.Saves.Format;
+using Skarnveld.Game.Saves.Records;
 
 namespace Skarnveld.Game.Tests.Saves;
 

@@ -4,6 +4,8 @@ using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Text;
 using Skarnveld.Game.Saves;
 using Skarnveld.Game.Saves.Format;
+using Skarnveld.Game.Saves.Records;
+using Skarnveld.Game.Saves.Store;
 
 namespace Skarnveld.Game.Tests.Saves;
 

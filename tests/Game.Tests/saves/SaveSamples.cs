@@ -3,6 +3,7 @@ using Skarnveld.Engine.Text;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Saves;
 using Skarnveld.Game.Saves.Format;
+using Skarnveld.Game.Saves.Records;
 using Skarnveld.Game.World;
 
 namespace Skarnveld.Game.Tests.Saves;

@@ -4,6 +4,8 @@ using Skarnveld.Engine.IO;
 using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Saves;
 using Skarnveld.Game.Saves.Format;
+using Skarnveld.Game.Saves.Records;
+using Skarnveld.Game.Saves.Store;
 
 namespace Skarnveld.Game.Tests.Saves;
 

@@ -3,6 +3,7 @@ using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Text;
 using Skarnveld.Game.Saves;
 using Skarnveld.Game.Saves.Format;
+using Skarnveld.Game.Saves.Store;
 
 namespace Skarnveld.Game.Tests.Saves;
 

@@ -2,6 +2,7 @@ using Skarnveld.Engine.Core;
 using Skarnveld.Engine.IO;
 using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Saves;
+using Skarnveld.Game.Saves.Store;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Ui;
 

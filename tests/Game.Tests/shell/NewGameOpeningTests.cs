@@ -1,12 +1,13 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Game.Missions;
-using Skarnveld.Game.Player;
+using Skarnveld.Game.Player.Controller;
 using Skarnveld.Game.Saves;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Shell.Options;
 using Skarnveld.Game.Shell.Settings;
 using Skarnveld.Game.Ui;
-using Skarnveld.Game.View;
+using Skarnveld.Game.View.Cameras;
+using Skarnveld.Game.View.Windows;
 
 namespace Skarnveld.Game.Tests.Shell;
 

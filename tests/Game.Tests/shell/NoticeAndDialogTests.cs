@@ -7,7 +7,7 @@ using Skarnveld.Engine.Rendering;
 using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Shell;
 using Skarnveld.Game.Ui;
-using Skarnveld.Game.View;
+using Skarnveld.Game.View.Cameras;
 
 namespace Skarnveld.Game.Tests.Shell;
 
@@ -55,6 +55,22 @@ public sealed class NoticeAndDialogTests : IDisposable
         Assert.Equal(50f, _box.displayRect.height);
         _host.RunFor(1.1f);
         Assert.False(_box.IsShowing);
+    }
+
+    [Fact]
+    public void A_notice_shows_although_the_wolf_camera_it_knew_made_way_for_one_that_came_later()
+    {
+        // The box starts with the level; the player's wolf, and its camera with it, come later and anew after a respawn.
+        GameObject.Destroy(GameObject.FindObjectOfType<WolfCamera>()!.GameObject);
+        _host.Step();
+        _ = new GameObject("Wolf camera").AddComponent<WolfCamera>();
+        _host.Step();
+
+        PopupInfo.Notify("Autosaving...", 1f, false);
+        _host.Step();
+
+        Assert.True(_box.IsShowing);
+        Assert.Equal("Autosaving...", _box.message);
     }
 
     [Fact]

@@ -4,12 +4,13 @@ using Skarnveld.Engine.Input;
 using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Content;
 using Skarnveld.Game.Missions;
-using Skarnveld.Game.Player;
+using Skarnveld.Game.Player.Controller;
 using Skarnveld.Game.Saves;
 using Skarnveld.Game.Shell.Options;
 using Skarnveld.Game.Shell.Title;
 using Skarnveld.Game.Ui;
-using Skarnveld.Game.View;
+using Skarnveld.Game.View.Cameras;
+using Skarnveld.Game.View.Windows;
 
 namespace Skarnveld.Game.Tests.Shell;
 

@@ -1,4 +1,4 @@
-using Skarnveld.Game.View;
+using Skarnveld.Game.View.Controls;
 
 namespace Skarnveld.Game.Tests.Touch;
 

@@ -1,8 +1,8 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Input;
-using Skarnveld.Game.Shell.Options;
 using Skarnveld.Game.Tests.Shell.Options;
-using Skarnveld.Game.View;
+using Skarnveld.Game.View.Controls;
+using Skarnveld.Game.View.Windows;
 
 namespace Skarnveld.Game.Tests.Touch;
 

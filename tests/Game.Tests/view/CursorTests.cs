@@ -5,11 +5,12 @@ using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Rendering;
 using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Creatures;
-using Skarnveld.Game.Player;
+using Skarnveld.Game.Player.Interaction;
+using Skarnveld.Game.Player.States;
 using Skarnveld.Game.Ui;
-using Skarnveld.Game.View;
+using Skarnveld.Game.View.Controls;
 
-namespace Skarnveld.Game.Tests.PlayerView;
+namespace Skarnveld.Game.Tests.View;
 
 /// <summary>
 /// The steering cursor and the lock state on a 1024 x 768 screen with a main camera looking down +z, a wolf's

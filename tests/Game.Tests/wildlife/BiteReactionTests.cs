@@ -2,7 +2,6 @@ using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Game.Content.Templates;
 using Skarnveld.Game.Creatures;
-using Skarnveld.Game.Wildlife;
 using Skarnveld.Game.Wildlife.Elk;
 
 namespace Skarnveld.Game.Tests.Wildlife;

@@ -6,7 +6,7 @@ using Skarnveld.Engine.Rendering;
 using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Missions;
-using Skarnveld.Game.Player;
+using Skarnveld.Game.Player.Interaction;
 using Skarnveld.Game.Wildlife;
 
 namespace Skarnveld.Game.Tests.Wildlife;

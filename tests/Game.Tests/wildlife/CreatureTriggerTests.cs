@@ -4,7 +4,6 @@ using Skarnveld.Engine.Physics;
 using Skarnveld.Engine.Rendering;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Missions;
-using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Ui;
 using Skarnveld.Game.Wildlife;
@@ -408,7 +407,7 @@ public sealed class PupRaiderFlockTests
             trigger.SetPupKiller(false);
         }
 
-        Skarnveld.Game.Player.WolfWalker.singleton = r.Wolf.GetComponent<Skarnveld.Game.Player.WolfWalker>();
+        Skarnveld.Game.Player.Controller.WolfWalker.singleton = r.Wolf.GetComponent<Skarnveld.Game.Player.Controller.WolfWalker>();
         trigger.InstantiateCreature(true);
         r.Rig.Host.RunUntil(() => trigger.creatureFlockInstance!.GetComponent<Flock>()!.hasFinishedSpawning, "the pack spawns", 5f);
         var members = trigger.creatureFlockInstance!.GetComponent<Flock>()!.Members.Select(m => m.GetComponent<CoyoteFSM>()!).ToList();

@@ -1,4 +1,3 @@
-using System.Reflection;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Game.Content.Templates;

@@ -4,10 +4,10 @@ using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Settings;
 using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Multiplayer;
-using Skarnveld.Game.Player;
+using Skarnveld.Game.Player.States;
 using Skarnveld.Game.Session;
+using Skarnveld.Game.Ui.Presentation;
 using Skarnveld.Game.World;
-using static Skarnveld.Game.Tests.World.MusicRig;
 
 namespace Skarnveld.Game.Tests.World;
 

@@ -1,4 +1,3 @@
-using Skarnveld.Engine.Core;
 using Skarnveld.Game.World;
 using DayTime = Skarnveld.Game.World.TimeOfDayManager.DayTime;
 

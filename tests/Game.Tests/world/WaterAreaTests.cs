@@ -5,7 +5,7 @@ using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Physics;
 using Skarnveld.Engine.Rendering;
 using Skarnveld.Engine.Testing;
-using Skarnveld.Game.View;
+using Skarnveld.Game.View.Cameras;
 using Skarnveld.Game.World;
 
 namespace Skarnveld.Game.Tests.World;

@@ -3,8 +3,7 @@ using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Physics;
 using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Episode2;
-using Skarnveld.Game.Saves;
-using Skarnveld.Game.Session;
+using Skarnveld.Game.Saves.Records;
 using Skarnveld.Game.Tests.Creatures;
 using Skarnveld.Game.World;
 using static Skarnveld.Game.Tests.World.WaterRig;
@@ -223,7 +222,7 @@ public sealed class WaterBodyManagerTests
     public void Only_the_host_settles_banks_while_every_machine_records_contacts()
     {
         using var machines = new TwoMachines(_ => { });
-        (WaterBodyTrigger Stretch, Skarnveld.Game.Player.WolfFSM Wolf) Build(Runtime game)
+        (WaterBodyTrigger Stretch, Skarnveld.Game.Player.States.WolfFSM Wolf) Build(Runtime game)
         {
             using (game.MakeCurrent())
             using (game.BeginBatch())

@@ -1,8 +1,7 @@
-using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Companions;
-using Skarnveld.Game.Player;
+using Skarnveld.Game.Player.States;
 using Skarnveld.Game.World;
 using static Skarnveld.Game.Tests.World.WaterRig;
 

@@ -1,4 +1,3 @@
-using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Testing;
 using Skarnveld.Game.World;
@@ -156,7 +155,7 @@ public sealed class WaterBodyWayTests
     /// A stretch across the way at the origin (x -5..5, z -50..50), a pond on the west bank at (-20, 20), west
     /// waypoints 0..4 at x -20 along z (-40, -20, 0, 20, 40) and east ones at x 20; the walker stands at (-30, 0, 0).
     /// </summary>
-    private static (Skarnveld.Game.Player.WolfFSM Walker, Skarnveld.Game.Companions.PupFSM West, Skarnveld.Game.Companions.PupFSM East) Banks(HeadlessHost host)
+    private static (Skarnveld.Game.Player.States.WolfFSM Walker, Skarnveld.Game.Companions.PupFSM West, Skarnveld.Game.Companions.PupFSM East) Banks(HeadlessHost host)
     {
         Manager(host, m =>
         {

@@ -1,6 +1,5 @@
 using System.Net;
 using LiteNetLib;
-using Skarnveld.Engine.Diagnostics;
 
 namespace Skarnveld.Engine.Networking.Transport;
 

@@ -3,7 +3,8 @@ using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Rendering;
 using Skarnveld.Game.Missions;
 using Skarnveld.Game.Ui;
-using Skarnveld.Game.View;
+using Skarnveld.Game.View.Hud;
+using Skarnveld.Game.View.Windows;
 
 namespace Skarnveld.Game.Content.Hud;
 

@@ -7,7 +7,7 @@ using Skarnveld.Game.Content.Sounds;
 using Skarnveld.Game.Shell.Options;
 using Skarnveld.Game.Ui;
 using Skarnveld.Game.Ui.Presentation;
-using Skarnveld.Game.View;
+using Skarnveld.Game.View.Hud;
 
 namespace Skarnveld.Game.Content.Hud;
 

@@ -1,7 +1,8 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Physics;
 using Skarnveld.Engine.Rendering;
-using Skarnveld.Game.View;
+using Skarnveld.Game.Ui;
+using Skarnveld.Game.View.Cameras;
 using Skarnveld.Game.World.Forest;
 
 namespace Skarnveld.Game.Content.Levels;

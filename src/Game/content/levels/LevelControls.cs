@@ -1,11 +1,10 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Gui;
-using Skarnveld.Engine.Input;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Rendering;
 using Skarnveld.Engine.Ui;
 using Skarnveld.Game.Ui;
-using Skarnveld.Game.View;
+using Skarnveld.Game.View.Controls;
 
 namespace Skarnveld.Game.Content.Levels;
 

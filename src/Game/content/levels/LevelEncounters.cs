@@ -6,7 +6,6 @@ using Skarnveld.Game.Content.Templates;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Missions;
 using Skarnveld.Game.Wildlife;
-using Skarnveld.Game.World;
 
 namespace Skarnveld.Game.Content.Levels;
 

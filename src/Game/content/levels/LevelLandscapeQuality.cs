@@ -2,7 +2,8 @@ using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Effects;
 using Skarnveld.Engine.Rendering;
 using Skarnveld.Game.Content.Landscape;
-using Skarnveld.Game.View;
+using Skarnveld.Game.View.Cameras;
+using Skarnveld.Game.View.Windows;
 using Skarnveld.Game.World;
 using Skarnveld.Game.World.Weather;
 

@@ -5,7 +5,7 @@ using Skarnveld.Game.Content.Hud;
 using Skarnveld.Game.Content.Landscape;
 using Skarnveld.Game.Content.Skin;
 using Skarnveld.Game.Ui;
-using Skarnveld.Game.View;
+using Skarnveld.Game.View.Windows;
 
 namespace Skarnveld.Game.Content.Levels;
 

@@ -1,8 +1,8 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Rendering;
-using Skarnveld.Game.Player;
+using Skarnveld.Game.Player.Scent;
 using Skarnveld.Game.Ui;
-using Skarnveld.Game.View;
+using Skarnveld.Game.View.Cameras;
 
 namespace Skarnveld.Game.Content.Levels;
 

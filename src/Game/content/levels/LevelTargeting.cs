@@ -1,9 +1,9 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Game.Content.Looks;
-using Skarnveld.Game.Player;
+using Skarnveld.Game.Player.Scent;
 using Skarnveld.Game.Ui;
-using Skarnveld.Game.View;
+using Skarnveld.Game.View.Controls;
 
 namespace Skarnveld.Game.Content.Levels;
 

@@ -3,7 +3,7 @@ using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Rendering;
 using Skarnveld.Game.Companions;
 using Skarnveld.Game.Missions;
-using Skarnveld.Game.View;
+using Skarnveld.Game.View.Windows;
 
 namespace Skarnveld.Game.Content.Levels;
 

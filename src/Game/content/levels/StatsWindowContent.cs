@@ -1,6 +1,6 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
-using Skarnveld.Game.View;
+using Skarnveld.Game.View.Windows;
 
 namespace Skarnveld.Game.Content.Levels;
 

@@ -98,7 +98,7 @@ public static class SkarnveldSkin
             k.Window("window_customize", 18),
             k.Window("window_delete_game", 18, compact: true),
             // The legend window is as wide as its left padding and the picture, so the picture meets its right edge.
-            NoRightPadding(k.Window("window_keyboard_legend", 16)),
+            k.Window("window_keyboard_legend", 16),
             k.Window("window_lexicon_chat", 16),
             k.Window("window_lexicon_chat_phone", 20),
             k.Window("window_load_save_game", 18),
@@ -186,12 +186,6 @@ public static class SkarnveldSkin
     }
 
     /// <summary>The looks a button style can take.</summary>
-    private static GuiStyle NoRightPadding(GuiStyle style)
-    {
-        style.Padding = new RectOffset(style.Padding.Left, 0, style.Padding.Top, style.Padding.Bottom);
-        return style;
-    }
-
     private enum ButtonLook
     {
         Normal,

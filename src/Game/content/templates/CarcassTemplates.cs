@@ -7,7 +7,7 @@ using Skarnveld.Engine.Rendering;
 using Skarnveld.Game.Content.Figures;
 using Skarnveld.Game.Content.Looks;
 using Skarnveld.Game.Creatures;
-using Skarnveld.Game.Player;
+using Skarnveld.Game.Player.Interaction;
 using Skarnveld.Game.Wildlife;
 
 namespace Skarnveld.Game.Content.Templates;

@@ -6,14 +6,18 @@ using Skarnveld.Engine.Physics;
 using Skarnveld.Engine.Rendering;
 using Skarnveld.Game.Companions;
 using Skarnveld.Game.Content.Figures;
+using Skarnveld.Game.Content.Looks;
 using Skarnveld.Game.Content.Sounds;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Creatures.States;
 using Skarnveld.Game.Multiplayer;
-using Skarnveld.Game.Player;
+using Skarnveld.Game.Player.Controller;
+using Skarnveld.Game.Player.Interaction;
+using Skarnveld.Game.Player.States;
 using Skarnveld.Game.Saves;
 using Skarnveld.Game.Shell.Settings;
-using Skarnveld.Game.View;
+using Skarnveld.Game.View.Cameras;
+using Skarnveld.Game.View.Hud;
 using AnimationPlayer = Skarnveld.Engine.Animation.Animation;
 
 namespace Skarnveld.Game.Content.Templates;
@@ -143,11 +147,21 @@ public static class PlayerWolfTemplate
         var extras = BodyExtras.Length;
         walker.hqWolves = new GameObject[extras];
         walker.lqWolves = new GameObject[extras];
+
+        // The models hang under one part that goes down into deep snow, so the legs wade rather than stand on it.
+        var wading = Child(root, "Wading", Vector3.Zero);
         for (var i = 0; i < extras; i++)
         {
-            walker.hqWolves[i] = Model(root, "Wolf HQ " + i, BodyExtras[i]);
-            walker.lqWolves[i] = Model(root, "Wolf LQ " + i, BodyExtras[i]);
+            walker.hqWolves[i] = Model(wading.GameObject, "Wolf HQ " + i, BodyExtras[i]);
+            walker.lqWolves[i] = Model(wading.GameObject, "Wolf LQ " + i, BodyExtras[i]);
         }
+
+        mover.snowSinkingPart = wading;
+        mover.snowSinkingDepth = SnowWadingDepth;
+        var collars = root.AddComponent<SnowCollars>();
+        collars.footJoints = [.. WolfFeet];
+        collars.models = [.. walker.hqWolves, .. walker.lqWolves];
+        collars.collarMaterial = ContentMaterials.VertexLit;
 
         walker.limpyLQWolf = walker.lqWolves[0];
         walker.howlSounds = [.. HowlSounds.Select(GameSounds.Load)];
@@ -196,6 +210,16 @@ public static class PlayerWolfTemplate
         _ = ScentTrails.AddPathTrail(root);
         return root;
     }
+
+    /// <summary>Metres the wolf's feet go into snow where it lies thick: over the paws, short of the hocks.</summary>
+    public const float SnowWadingDepth = 0.14f;
+
+    /// <summary>The wolf's lower leg joints, whose feet push the snow aside.</summary>
+    private static readonly string[] WolfFeet =
+    [
+        QuadrupedJoints.Names[QuadrupedJoints.FrontLeftLower], QuadrupedJoints.Names[QuadrupedJoints.FrontRightLower],
+        QuadrupedJoints.Names[QuadrupedJoints.HindLeftLower], QuadrupedJoints.Names[QuadrupedJoints.HindRightLower],
+    ];
 
     /// <summary>Energy a second the wolf wins back, whatever it does (more while it rests).</summary>
     public const float WolfEnergyRecoveryRate = 2f;

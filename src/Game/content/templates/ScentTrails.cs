@@ -2,7 +2,7 @@ using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Networking;
 using Skarnveld.Engine.Rendering;
-using Skarnveld.Game.Player;
+using Skarnveld.Game.Player.Scent;
 using Skarnveld.Game.Ui;
 
 namespace Skarnveld.Game.Content.Templates;

@@ -5,7 +5,6 @@ using Skarnveld.Engine.Physics;
 using Skarnveld.Engine.Rendering;
 using Skarnveld.Game.Content.Figures;
 using Skarnveld.Game.Content.Figures.Clips;
-using Skarnveld.Game.Content.Sounds;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Creatures.States;
 using Skarnveld.Game.Wildlife;

@@ -6,9 +6,10 @@ using Skarnveld.Game.Companions;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Multiplayer;
+using Skarnveld.Game.Player.States;
 using Skarnveld.Game.Session;
 
-namespace Skarnveld.Game.Player;
+namespace Skarnveld.Game.Player.Controller;
 
 // Every action of the wolf starts here: the old action's clip and voice end, the new one's start with what
 // the mate, the pups, the pack rally and the birds make of it, and then the action is recorded.

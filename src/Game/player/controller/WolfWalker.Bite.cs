@@ -9,15 +9,17 @@ using Skarnveld.Engine.Networking;
 using Skarnveld.Engine.Networking.Protocol;
 using Skarnveld.Engine.Physics;
 using Skarnveld.Game.Creatures;
+using Skarnveld.Game.Player.Interaction;
 using Skarnveld.Game.Session;
-using Skarnveld.Game.View;
+using Skarnveld.Game.View.Controls;
+using Skarnveld.Game.View.Hud;
 using Skarnveld.Game.World;
 
-namespace Skarnveld.Game.Player;
+namespace Skarnveld.Game.Player.Controller;
 
 // The bite and the hang-bite of the player's wolf: the strike on the locked creature, the hold on an elk's or a
 // moose's flank while the bite is held, and the glue that keeps the wolf on the prey on every machine.
-public sealed partial class WolfWalker
+public sealed partial class WolfWalker : IBiter
 {
     public const string LungeBiteClip = "Lunge_forward_bite";
     public const string HangBiteClip = "Hang_on_rear_walk_forward";
@@ -89,15 +91,14 @@ public sealed partial class WolfWalker
     public IEnumerator Bite()
     {
         var number = ++_biteNumber;
-        var cursor = Cursor3D.singleton;
-        aaz = cursor != null ? cursor.activeActionZone : null;
+        var (zone, hover) = LockedTarget();
+        aaz = zone;
         if (aaz == null || Vector3.Distance(aaz.Transform.Position, BiteZonePosition) > maxBiteRange)
         {
             isInBiteProcess = false;
             yield break;
         }
 
-        var hover = Cursor3D.hoverCreature;
         if (hover == null || aaz.Transform.Root != hover.Transform)
         {
             if (aaz.actionIsAvailable(ActionZoneBase.EatAction))
@@ -140,7 +141,7 @@ public sealed partial class WolfWalker
             var dt = Time.DeltaTime;
             if (aaz.canTakeDamage)
             {
-                phys?.DoAttack(sustainedDamagePerSecond * dt, bitingEnergyDrain * dt, targetPhys, false);
+                phys?.DoAttack(sustainedDamagePerSecond * dt, bitingEnergyDrain * dt, targetPhys, false, aaz.Transform);
             }
             else
             {
@@ -155,6 +156,18 @@ public sealed partial class WolfWalker
         ReleaseBite();
         yield return AfterActionDelay(number);
     }
+
+    /// <summary>The zone the steering lock holds and the creature under the cursor: what a bite starting now is aimed at.</summary>
+    private static (ActionZoneBase? Zone, Physiology? Creature) LockedTarget() =>
+        (Cursor3D.singleton is { } cursor ? cursor.activeActionZone : null, Cursor3D.hoverCreature);
+
+    /// <summary>
+    /// What this wolf's bite can do, as the owner of its prey holds a remote bite to: the reach from the wolf's
+    /// body (the bite range past its mouth), the strike's damage, the hold's damage per second, and one strike per
+    /// after-action delay.
+    /// </summary>
+    public BiteLimits BiteLimits =>
+        new(maxBiteRange + (wolfBitePoint != null ? wolfBitePoint.LocalPosition.Magnitude : 0f), initialBiteDamage, sustainedDamagePerSecond, afterActionDelayDuration);
 
     /// <summary>
     /// The bite goes on while the prey is an elk or a moose, the wolf lives, has the energy, holds the bite and has
@@ -182,7 +195,7 @@ public sealed partial class WolfWalker
     {
         if (aaz != null && aaz.canTakeDamage)
         {
-            phys?.DoAttack(initialBiteDamage, initialBiteDrain, targetPhys, true);
+            phys?.DoAttack(initialBiteDamage, initialBiteDrain, targetPhys, true, aaz.Transform);
         }
         else
         {

@@ -7,7 +7,7 @@ using Skarnveld.Game.Saves;
 using Skarnveld.Game.Shell.Settings;
 using AnimationPlayer = Skarnveld.Engine.Animation.Animation;
 
-namespace Skarnveld.Game.Player;
+namespace Skarnveld.Game.Player.Controller;
 
 // The wolf wears one pair of body models, a detailed one for close-ups and a light one for play, and shows
 // one of the two; a switch moves the animation and the pup's attach point to the model that shows.

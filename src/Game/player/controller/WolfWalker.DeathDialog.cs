@@ -6,7 +6,7 @@ using Skarnveld.Game.Saves;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Shell.Options;
 
-namespace Skarnveld.Game.Player;
+namespace Skarnveld.Game.Player.Controller;
 
 // The death dialog's answers: online the respawn goes on; alone the player goes to the title or loads a game.
 public sealed partial class WolfWalker

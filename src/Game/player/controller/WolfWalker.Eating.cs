@@ -11,12 +11,14 @@ using Skarnveld.Game.Companions;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Missions;
+using Skarnveld.Game.Player.Interaction;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Ui;
-using Skarnveld.Game.View;
+using Skarnveld.Game.View.Controls;
+using Skarnveld.Game.View.Hud;
 using Skarnveld.Game.Wildlife;
 
-namespace Skarnveld.Game.Player;
+namespace Skarnveld.Game.Player.Controller;
 
 // Eating at carcasses, and regurgitating the extra food the wolf carries for a pup.
 public sealed partial class WolfWalker

@@ -5,9 +5,10 @@ using Skarnveld.Engine.Physics;
 using Skarnveld.Game.Companions;
 using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Ui;
-using Skarnveld.Game.View;
+using Skarnveld.Game.View.Cameras;
+using Skarnveld.Game.View.Controls;
 
-namespace Skarnveld.Game.Player;
+namespace Skarnveld.Game.Player.Controller;
 
 /// <summary>The wolf's emotes, tail wag and howls: when they may start, how they start and when they end.</summary>
 public sealed partial class WolfWalker

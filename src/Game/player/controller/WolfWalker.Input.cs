@@ -7,11 +7,13 @@ using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Missions;
 using Skarnveld.Game.Multiplayer;
-using Skarnveld.Game.Session;
+using Skarnveld.Game.Player.States;
 using Skarnveld.Game.Ui;
-using Skarnveld.Game.View;
+using Skarnveld.Game.View.Cameras;
+using Skarnveld.Game.View.Controls;
+using Skarnveld.Game.View.Hud;
 
-namespace Skarnveld.Game.Player;
+namespace Skarnveld.Game.Player.Controller;
 
 /// <summary>The player's input each frame: gaits, speed caps, the forward input, leaps, emotes, bites and the cost of travel.</summary>
 public sealed partial class WolfWalker

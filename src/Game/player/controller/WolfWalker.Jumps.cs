@@ -5,7 +5,7 @@ using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Physics;
 using Skarnveld.Game.World;
 
-namespace Skarnveld.Game.Player;
+namespace Skarnveld.Game.Player.Controller;
 
 /// <summary>The standing and the running leap: an arc toward a point ahead that stops short of obstacles and never sinks below the ground.</summary>
 public sealed partial class WolfWalker

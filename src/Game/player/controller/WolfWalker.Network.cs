@@ -11,9 +11,11 @@ using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Saves;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Ui;
-using Skarnveld.Game.View;
+using Skarnveld.Game.View.Cameras;
+using Skarnveld.Game.View.Controls;
+using Skarnveld.Game.View.Hud;
 
-namespace Skarnveld.Game.Player;
+namespace Skarnveld.Game.Player.Controller;
 
 // The network identity of the player's wolf: its look on the other machines, its saved state, the experience and
 // the pack leader's words it hears from the host, and its mate.

@@ -9,9 +9,10 @@ using Skarnveld.Game.Companions;
 using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Ui;
-using Skarnveld.Game.View;
+using Skarnveld.Game.View.Cameras;
+using Skarnveld.Game.View.Hud;
 
-namespace Skarnveld.Game.Player;
+namespace Skarnveld.Game.Player.Controller;
 
 // Carrying pups and the pup buttons.
 public sealed partial class WolfWalker

@@ -5,10 +5,11 @@ using Skarnveld.Engine.Physics;
 using Skarnveld.Game.Companions;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Missions;
-using Skarnveld.Game.View;
+using Skarnveld.Game.Player.Interaction;
+using Skarnveld.Game.View.Controls;
 using Skarnveld.Game.Wildlife;
 
-namespace Skarnveld.Game.Player;
+namespace Skarnveld.Game.Player.Controller;
 
 // The zone triggers of the player's wolf: touching a creature's lock zone locks the steering on it and picks
 // the creature's zone nearest the mouth; a carcass's zone does the same for eating; leaving releases the lock.

@@ -6,22 +6,27 @@ using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Networking;
 using Skarnveld.Engine.Networking.Protocol;
 using Skarnveld.Engine.Physics;
-using Skarnveld.Engine.Rendering;
 using Skarnveld.Engine.Settings;
+using Skarnveld.Game.Content.Skin;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Missions;
 using Skarnveld.Game.Multiplayer;
+using Skarnveld.Game.Player.Scent;
+using Skarnveld.Game.Player.States;
 using Skarnveld.Game.Saves;
+using Skarnveld.Game.Saves.Store;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Shell;
 using Skarnveld.Game.Shell.Options;
 using Skarnveld.Game.Shell.Settings;
 using Skarnveld.Game.Ui;
-using Skarnveld.Game.View;
+using Skarnveld.Game.View.Controls;
+using Skarnveld.Game.View.Hud;
+using Skarnveld.Game.View.Windows;
 using Skarnveld.Game.Wildlife;
 
-namespace Skarnveld.Game.Player;
+namespace Skarnveld.Game.Player.Controller;
 
 /// <summary>
 /// The player's wolf controller: sets up the wolf's look from its wolf file, binds it to the level's services

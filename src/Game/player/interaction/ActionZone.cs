@@ -1,4 +1,4 @@
-namespace Skarnveld.Game.Player;
+namespace Skarnveld.Game.Player.Interaction;
 
 /// <summary>The action zone the wolf's triggers, the lock and the bite work with: a creature's or a carcass's spot.</summary>
 public class ActionZone : ActionZoneBase

@@ -5,7 +5,7 @@ using Skarnveld.Engine.Rendering;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Wildlife;
 
-namespace Skarnveld.Game.Player;
+namespace Skarnveld.Game.Player.Interaction;
 
 /// <summary>
 /// A spot on a creature or a carcass where the player's wolf can act (bite a living animal, eat from a

@@ -2,7 +2,7 @@ using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Physics;
 using Skarnveld.Game.Creatures;
 
-namespace Skarnveld.Game.Player;
+namespace Skarnveld.Game.Player.Interaction;
 
 /// <summary>
 /// A damage trigger on a strike (a hoof, a paw, jaws): while its attack flag is set, everything inside takes

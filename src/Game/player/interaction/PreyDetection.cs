@@ -2,9 +2,11 @@ using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Physics;
 using Skarnveld.Game.Creatures;
-using Skarnveld.Game.View;
+using Skarnveld.Game.Player.Controller;
+using Skarnveld.Game.Player.States;
+using Skarnveld.Game.View.Controls;
 
-namespace Skarnveld.Game.Player;
+namespace Skarnveld.Game.Player.Interaction;
 
 /// <summary>
 /// The wolf's aim without a lock: a trigger ahead of the wolf makes the nearest creature that walks into it

@@ -10,7 +10,7 @@ using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Ui;
 using Skarnveld.Game.World;
 
-namespace Skarnveld.Game.Player;
+namespace Skarnveld.Game.Player.Scent;
 
 /// <summary>
 /// Leaves scent behind for the scent view. On a creature's child it lays a path trail: a marker over each

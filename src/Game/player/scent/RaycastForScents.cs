@@ -4,10 +4,10 @@ using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Physics;
 using Skarnveld.Engine.Rendering;
 using Skarnveld.Game.Ui;
-using Skarnveld.Game.View;
+using Skarnveld.Game.View.Cameras;
 using Skarnveld.Game.World.Weather;
 
-namespace Skarnveld.Game.Player;
+namespace Skarnveld.Game.Player.Scent;
 
 /// <summary>
 /// The scent view's small box near the top right: whose scent lies straight ahead of the scent camera and how
@@ -88,7 +88,7 @@ public sealed class RaycastForScents : Behaviour
     protected override void Start()
     {
         windowRect = new Rect(BoxX(windowWidth, screenMargin), screenMargin, windowWidth, windowHeight);
-        scentCam = GameObject.Find(Player.ScentController.ScentCameraName);
+        scentCam = GameObject.Find(Player.Scent.ScentController.ScentCameraName);
         var camera = scentCam != null ? scentCam.GetComponent<Camera>() : null;
         if (camera != null)
         {

@@ -2,7 +2,7 @@ using System.Collections;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Rendering;
 
-namespace Skarnveld.Game.Player;
+namespace Skarnveld.Game.Player.Scent;
 
 /// <summary>
 /// The level's " Scent Controller": the parent of every placed scent marker. It keeps the markers on only

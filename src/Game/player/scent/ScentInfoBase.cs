@@ -4,10 +4,11 @@ using Skarnveld.Engine.Physics;
 using Skarnveld.Engine.Rendering;
 using Skarnveld.Game.Companions;
 using Skarnveld.Game.Creatures;
+using Skarnveld.Game.Player.States;
 using Skarnveld.Game.Ui;
 using Skarnveld.Game.World.Weather;
 
-namespace Skarnveld.Game.Player;
+namespace Skarnveld.Game.Player.Scent;
 
 /// <summary>
 /// One scent marker: who left it, what the nose makes of it and when it was laid. Its trigger capsule on the

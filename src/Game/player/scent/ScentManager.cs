@@ -3,7 +3,7 @@ using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Rendering;
 using Skarnveld.Game.Creatures;
 
-namespace Skarnveld.Game.Player;
+namespace Skarnveld.Game.Player.Scent;
 
 /// <summary>
 /// The pool of scent markers: invisible trigger capsules that trails lay along creatures' paths and around

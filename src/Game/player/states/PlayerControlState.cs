@@ -10,12 +10,14 @@ using Skarnveld.Engine.Rendering;
 using Skarnveld.Engine.Settings;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Multiplayer;
+using Skarnveld.Game.Player.Controller;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Shell.Settings;
 using Skarnveld.Game.Ui.Presentation;
-using Skarnveld.Game.View;
+using Skarnveld.Game.View.Cameras;
+using Skarnveld.Game.View.Controls;
 
-namespace Skarnveld.Game.Player;
+namespace Skarnveld.Game.Player.States;
 
 /// <summary>
 /// The state in which the player steers the wolf: it takes the rest and sleep requests, turns the keyboard, the

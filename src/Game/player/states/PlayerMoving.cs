@@ -2,9 +2,9 @@ using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Physics;
 using Skarnveld.Game.Creatures;
-using Skarnveld.Game.View;
+using Skarnveld.Game.View.Controls;
 
-namespace Skarnveld.Game.Player;
+namespace Skarnveld.Game.Player.States;
 
 /// <summary>
 /// The control state's sub-state in which the wolf walks, trots, gallops and turns: from the frame's turn input,

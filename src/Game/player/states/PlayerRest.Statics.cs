@@ -1,10 +1,9 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Game.Ui.Presentation;
-using Skarnveld.Game.World;
 using Skarnveld.Game.World.Weather;
 
-namespace Skarnveld.Game.Player;
+namespace Skarnveld.Game.Player.States;
 
 public sealed partial class PlayerRest
 {

@@ -8,15 +8,17 @@ using Skarnveld.Engine.Rendering;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Missions;
 using Skarnveld.Game.Multiplayer;
+using Skarnveld.Game.Player.Controller;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Ui;
 using Skarnveld.Game.Ui.Presentation;
-using Skarnveld.Game.View;
+using Skarnveld.Game.View.Cameras;
+using Skarnveld.Game.View.Controls;
 using Skarnveld.Game.Wildlife;
 using Skarnveld.Game.World;
 using Skarnveld.Game.World.Weather;
 
-namespace Skarnveld.Game.Player;
+namespace Skarnveld.Game.Player.States;
 
 /// <summary>
 /// The local player's rest and sleep (a sub-state of the control state): the wolf sits, lies down and sleeps while

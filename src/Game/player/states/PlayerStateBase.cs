@@ -1,6 +1,6 @@
 using Skarnveld.Game.Creatures;
 
-namespace Skarnveld.Game.Player;
+namespace Skarnveld.Game.Player.States;
 
 /// <summary>
 /// A sub-state of the player's control state (moving or resting): a plain object, not a component, handed the

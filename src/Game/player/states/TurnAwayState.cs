@@ -4,7 +4,7 @@ using Skarnveld.Engine.Physics;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.World;
 
-namespace Skarnveld.Game.Player;
+namespace Skarnveld.Game.Player.States;
 
 /// <summary>
 /// Keeps the player's wolf out of a stranger wolf's zone on the final journey: the wolf backs away from the

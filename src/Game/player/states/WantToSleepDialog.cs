@@ -6,7 +6,7 @@ using Skarnveld.Engine.Input;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Game.Ui;
 
-namespace Skarnveld.Game.Player;
+namespace Skarnveld.Game.Player.States;
 
 /// <summary>
 /// The small window in which the player chooses how long the wolf sleeps: until dawn, day, dusk or night, or not at

@@ -10,14 +10,16 @@ using Skarnveld.Engine.Networking.Protocol;
 using Skarnveld.Engine.Physics;
 using Skarnveld.Engine.Rendering;
 using Skarnveld.Game.Companions;
+using Skarnveld.Game.Content.Templates;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Creatures.States;
 using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Missions;
+using Skarnveld.Game.Player.Controller;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.World;
 
-namespace Skarnveld.Game.Player;
+namespace Skarnveld.Game.Player.States;
 
 /// <summary>
 /// The state machine of every player's wolf: on the machine that steers it, it keeps the wolf in the player's

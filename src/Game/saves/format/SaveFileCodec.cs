@@ -5,6 +5,7 @@ using System.Text;
 using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.IO;
 using Skarnveld.Engine.Text;
+using Skarnveld.Game.Saves.Store;
 
 namespace Skarnveld.Game.Saves.Format;
 

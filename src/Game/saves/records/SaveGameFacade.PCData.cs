@@ -1,7 +1,7 @@
 using Skarnveld.Engine.Text;
 using Skarnveld.Game.Saves.Format;
 
-namespace Skarnveld.Game.Saves;
+namespace Skarnveld.Game.Saves.Records;
 
 public sealed partial class SaveGameFacade
 {

@@ -3,7 +3,7 @@ using Skarnveld.Engine.Text;
 using Skarnveld.Game.Saves.Format;
 using Skarnveld.Game.World;
 
-namespace Skarnveld.Game.Saves;
+namespace Skarnveld.Game.Saves.Records;
 
 public sealed partial class SaveGameFacade
 {

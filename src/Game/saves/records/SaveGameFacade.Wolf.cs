@@ -4,7 +4,7 @@ using Skarnveld.Engine.Text;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Saves.Format;
 
-namespace Skarnveld.Game.Saves;
+namespace Skarnveld.Game.Saves.Records;
 
 public sealed partial class SaveGameFacade
 {

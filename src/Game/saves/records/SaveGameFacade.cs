@@ -4,8 +4,9 @@ using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.IO;
 using Skarnveld.Engine.Text;
 using Skarnveld.Game.Saves.Format;
+using Skarnveld.Game.Saves.Store;
 
-namespace Skarnveld.Game.Saves;
+namespace Skarnveld.Game.Saves.Records;
 
 /// <summary>A saved game: one record tree kept in one save file, scrambled JSON text.</summary>
 public sealed partial class SaveGameFacade : ISaveGame, ISaveRecord

@@ -1,4 +1,4 @@
-namespace Skarnveld.Game.Saves;
+namespace Skarnveld.Game.Saves.Store;
 
 /// <summary>The word filter as the save-file store uses it for wolf names.</summary>
 public interface IWolfNameFilter

@@ -1,4 +1,4 @@
-namespace Skarnveld.Game.Saves;
+namespace Skarnveld.Game.Saves.Store;
 
 /// <summary>One entry of the save-file store's list: one readable save or wolf file on disk.</summary>
 public sealed class SaveDescriptor

@@ -1,6 +1,6 @@
 using Skarnveld.Engine.IO;
 
-namespace Skarnveld.Game.Saves;
+namespace Skarnveld.Game.Saves.Store;
 
 /// <summary>The per-user folder the game's save folder lives in, by platform.</summary>
 public static class SaveFolders

@@ -1,4 +1,4 @@
-namespace Skarnveld.Game.Saves;
+namespace Skarnveld.Game.Saves.Store;
 
 /// <summary>The platform families whose per-user folder rules differ.</summary>
 public enum SavePlatform

@@ -1,6 +1,6 @@
 using Skarnveld.Engine.IO;
 
-namespace Skarnveld.Game.Saves;
+namespace Skarnveld.Game.Saves.Store;
 
 public static partial class SaveUtil
 {

@@ -4,8 +4,9 @@ using System.Text;
 using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.IO;
 using Skarnveld.Game.Saves.Format;
+using Skarnveld.Game.Saves.Records;
 
-namespace Skarnveld.Game.Saves;
+namespace Skarnveld.Game.Saves.Store;
 
 public static partial class SaveUtil
 {

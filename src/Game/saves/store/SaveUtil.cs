@@ -4,9 +4,10 @@ using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.IO;
 using Skarnveld.Game.Saves.Format;
+using Skarnveld.Game.Saves.Records;
 using Skarnveld.Game.Session;
 
-namespace Skarnveld.Game.Saves;
+namespace Skarnveld.Game.Saves.Store;
 
 /// <summary>
 /// The save-file store: where saved games and wolf files live, and a cached list of every readable one,
@@ -189,7 +190,7 @@ public static partial class SaveUtil
         ForgetCategoryLists();
         if (advanceTimeOfDay && Levels.LoadedLevel > 0 && GameObject.FindObjectOfType<World.TimeOfDayManager>() != null)
         {
-            Player.PlayerRest.AdvanceTimeOfDay(Player.PlayerRest.TODIndex, true);
+            Player.States.PlayerRest.AdvanceTimeOfDay(Player.States.PlayerRest.TODIndex, true);
         }
     }
 

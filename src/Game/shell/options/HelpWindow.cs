@@ -1,5 +1,5 @@
 using Skarnveld.Engine.Input;
-using Skarnveld.Game.View;
+using Skarnveld.Game.View.Windows;
 
 namespace Skarnveld.Game.Shell.Options;
 

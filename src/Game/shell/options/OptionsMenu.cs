@@ -10,12 +10,15 @@ using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Missions;
 using Skarnveld.Game.Multiplayer;
-using Skarnveld.Game.Player;
+using Skarnveld.Game.Player.Controller;
+using Skarnveld.Game.Player.States;
 using Skarnveld.Game.Saves;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Shell.Settings;
 using Skarnveld.Game.Ui;
-using Skarnveld.Game.View;
+using Skarnveld.Game.View.Controls;
+using Skarnveld.Game.View.Hud;
+using Skarnveld.Game.View.Windows;
 
 namespace Skarnveld.Game.Shell.Options;
 
@@ -366,7 +369,7 @@ public sealed class OptionsMenu : Behaviour, ISettingsWindowOwner
         if (LoadSaveGame.areYouSure)
         {
             _areYouSureWindow ??= LoadSaveGame.AreYouSureWindow;
-            areYouSureRect = Gui.Window(AreYouSureWindowId, areYouSureRect, _areYouSureWindow, AreYouSureTitle, "window_delete_game");
+            areYouSureRect = Gui.ModalWindow(AreYouSureWindowId, areYouSureRect, _areYouSureWindow, AreYouSureTitle, "window_delete_game");
             Gui.BringWindowToFront(AreYouSureWindowId);
         }
     }

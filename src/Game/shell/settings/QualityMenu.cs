@@ -5,14 +5,13 @@ using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Device;
 using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Gui;
-using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Rendering;
 using Skarnveld.Engine.Settings;
 using Skarnveld.Game.Missions;
 using Skarnveld.Game.Multiplayer;
-using Skarnveld.Game.Player;
+using Skarnveld.Game.Player.States;
 using Skarnveld.Game.Session;
-using Skarnveld.Game.View;
+using Skarnveld.Game.View.Controls;
 using Skarnveld.Game.World;
 
 namespace Skarnveld.Game.Shell.Settings;

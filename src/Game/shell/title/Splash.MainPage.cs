@@ -1,4 +1,3 @@
-using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Device;
 using Skarnveld.Engine.Gui;
 using Skarnveld.Engine.Input;

@@ -9,10 +9,11 @@ using Skarnveld.Engine.Settings;
 using Skarnveld.Game.Account;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Saves;
+using Skarnveld.Game.Saves.Store;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Shell.Settings;
 using Skarnveld.Game.Ui;
-using Skarnveld.Game.View;
+using Skarnveld.Game.View.Controls;
 
 namespace Skarnveld.Game.Shell.Title;
 
@@ -425,7 +426,7 @@ public sealed partial class Splash : Behaviour, ISettingsWindowOwner
             return;
         }
 
-        areYouSureRect = Gui.Window(AreYouSureWindowId, areYouSureRect, LoadSaveGame.AreYouSureWindow, AreYouSureTitle, "window_delete_game");
+        areYouSureRect = Gui.ModalWindow(AreYouSureWindowId, areYouSureRect, LoadSaveGame.AreYouSureWindow, AreYouSureTitle, "window_delete_game");
         Gui.BringWindowToFront(AreYouSureWindowId);
     }
 

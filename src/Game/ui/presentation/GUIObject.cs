@@ -38,7 +38,7 @@ public sealed class GUIObject : Behaviour
     /// <summary>A slide is running.</summary>
     public bool animating;
 
-    /// <summary>Seconds a slide takes.</summary>
+    /// <summary>Seconds of real time a slide takes.</summary>
     public float changeDuration = 1f;
 
     public LerpStyle animationStyle = LerpStyle.Lerp;
@@ -96,7 +96,8 @@ public sealed class GUIObject : Behaviour
         {
             var blend = Mathf.Clamp01(Mathfx.LerpWithStyle(0f, 1f, t / changeDuration, animationStyle));
             Transform.Position = Vector3.LerpUnclamped(start, end, blend);
-            t += Time.DeltaTime;
+            // Real time: the panels slide while a dialog holds the game paused, as the menus count down.
+            t += Time.UnscaledDeltaTime;
             yield return null;
         }
 

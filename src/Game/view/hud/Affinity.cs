@@ -1,7 +1,7 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Game.Episode2;
 
-namespace Skarnveld.Game.View;
+namespace Skarnveld.Game.View.Hud;
 
 /// <summary>Feeds the badge's pack meter with the pack's affinity once pup training is unlocked.</summary>
 public sealed class Affinity : Behaviour

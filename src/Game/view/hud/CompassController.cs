@@ -9,7 +9,7 @@ using Skarnveld.Game.Session;
 using Skarnveld.Game.Ui;
 using Skarnveld.Game.World;
 
-namespace Skarnveld.Game.View;
+namespace Skarnveld.Game.View.Hud;
 
 /// <summary>
 /// The compass in the HUD: a small rose drawn by its own camera into the compass frame, turning with the wolf,

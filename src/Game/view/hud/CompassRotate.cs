@@ -1,7 +1,7 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
 
-namespace Skarnveld.Game.View;
+namespace Skarnveld.Game.View.Hud;
 
 /// <summary>The compass rose, which turns with the player's heading; the compass's markers ride on it.</summary>
 public sealed class CompassRotate : Behaviour

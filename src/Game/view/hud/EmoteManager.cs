@@ -6,11 +6,12 @@ using Skarnveld.Engine.Ui;
 using Skarnveld.Game.Companions;
 using Skarnveld.Game.Missions;
 using Skarnveld.Game.Player;
+using Skarnveld.Game.Player.Controller;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Ui;
 using Skarnveld.Game.Ui.Presentation;
 
-namespace Skarnveld.Game.View;
+namespace Skarnveld.Game.View.Hud;
 
 /// <summary>
 /// The emote panel: ten toggles that make the player's wolf snarl, raise its tail, prick its ears, whine, grin,

@@ -1,7 +1,7 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Ui;
 
-namespace Skarnveld.Game.View;
+namespace Skarnveld.Game.View.Hud;
 
 /// <summary>One layout of the emote panel (the desktop one or the touch one): its toggles and its description box.</summary>
 public sealed class EmotePanelEntry

@@ -3,7 +3,7 @@ using Skarnveld.Engine.Gui;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Game.Ui;
 
-namespace Skarnveld.Game.View;
+namespace Skarnveld.Game.View.Hud;
 
 /// <summary>The short "You're Full!" box beside the badge, drawn while the component is enabled.</summary>
 public sealed class FullFoodAlert : Behaviour

@@ -1,7 +1,7 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Game.Creatures;
 
-namespace Skarnveld.Game.View;
+namespace Skarnveld.Game.View.Hud;
 
 /// <summary>Sits on the mate wolf and fades the badge's heart with the mate's health.</summary>
 public sealed class MateHealthUpdate : Behaviour

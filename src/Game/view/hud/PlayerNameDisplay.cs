@@ -5,8 +5,9 @@ using Skarnveld.Engine.Rendering;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Ui;
+using Skarnveld.Game.View.Windows;
 
-namespace Skarnveld.Game.View;
+namespace Skarnveld.Game.View.Hud;
 
 /// <summary>
 /// The name tag that floats over a named wolf (another player's, the mate, a pup) in the 3D view and on the

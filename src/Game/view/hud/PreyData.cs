@@ -3,11 +3,11 @@ using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Rendering;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Missions;
-using Skarnveld.Game.Player;
 using Skarnveld.Game.Ui;
 using Skarnveld.Game.Ui.Presentation;
+using Skarnveld.Game.View.Controls;
 
-namespace Skarnveld.Game.View;
+namespace Skarnveld.Game.View.Hud;
 
 /// <summary>
 /// The target panel in the HUD's top-right corner: while the wolf is locked on a creature or carcass it slides in

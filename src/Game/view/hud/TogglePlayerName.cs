@@ -1,8 +1,9 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Input;
 using Skarnveld.Game.Multiplayer;
+using Skarnveld.Game.View.Windows;
 
-namespace Skarnveld.Game.View;
+namespace Skarnveld.Game.View.Hud;
 
 /// <summary>The level-wide switch of the name tags, flipped with "Player Info Toggle" (I) or the on-screen "nameTap".</summary>
 public sealed class TogglePlayerName : Behaviour

@@ -8,12 +8,12 @@ using Skarnveld.Game.Companions;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Multiplayer;
-using Skarnveld.Game.Player;
+using Skarnveld.Game.Player.Controller;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Shell.Settings;
 using Skarnveld.Game.Ui;
 
-namespace Skarnveld.Game.View;
+namespace Skarnveld.Game.View.Hud;
 
 /// <summary>
 /// The badge in the HUD's top-left corner, on the level object "Wolf Displays": the player's wolf's name, its

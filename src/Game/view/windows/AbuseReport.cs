@@ -1,7 +1,7 @@
 using System.Text;
 using Skarnveld.Engine.Settings;
 
-namespace Skarnveld.Game.View;
+namespace Skarnveld.Game.View.Windows;
 
 /// <summary>
 /// The abuse report's mail: its fixed subject, its body built from the names and the chat, and the stored

@@ -9,13 +9,14 @@ using Skarnveld.Engine.Mathematics;
 using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Missions;
 using Skarnveld.Game.Multiplayer;
-using Skarnveld.Game.Player;
+using Skarnveld.Game.Player.Controller;
 using Skarnveld.Game.Saves;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Shell.Options;
 using Skarnveld.Game.Ui;
+using Skarnveld.Game.View.Hud;
 
-namespace Skarnveld.Game.View;
+namespace Skarnveld.Game.View.Windows;
 
 /// <summary>
 /// The "Game Controls" window: one big picture of the controls with a Close button. "Help" opens it, and so does
@@ -345,7 +346,8 @@ public sealed class KeyboardLegendWindow : Behaviour
         var padding = skin != null ? skin.GetStyle("window").Padding.Left : 0;
         graphicDim.x = MathF.Min(w - (2 * (screenBorder + padding)), imageWidth);
         graphicDim.y = graphicDim.x * imageHeight / imageWidth;
-        var width = padding + (int)graphicDim.x;
+        // The same margin both sides, so the picture ends inside the window's frame rather than over it.
+        var width = (2 * padding) + (int)graphicDim.x;
         var height = (int)graphicDim.y + 120;
         windowRect = new Rect((w - width) / 2, (h - height) / 2, width, height);
     }

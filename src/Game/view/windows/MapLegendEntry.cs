@@ -1,6 +1,6 @@
 using Skarnveld.Engine.Rendering;
 
-namespace Skarnveld.Game.View;
+namespace Skarnveld.Game.View.Windows;
 
 /// <summary>
 /// One line of a legend the map window explains beside its own: a picture as the player meets it (on the

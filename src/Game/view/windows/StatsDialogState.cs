@@ -1,4 +1,4 @@
-namespace Skarnveld.Game.View;
+namespace Skarnveld.Game.View.Windows;
 
 /// <summary>Which small dialog the pack statistics window shows over itself.</summary>
 public enum StatsDialogState

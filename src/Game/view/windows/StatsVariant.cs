@@ -1,4 +1,4 @@
-namespace Skarnveld.Game.View;
+namespace Skarnveld.Game.View.Windows;
 
 /// <summary>The seven layouts of the pack statistics window.</summary>
 public enum StatsVariant

@@ -8,10 +8,10 @@ using Skarnveld.Engine.Settings;
 using Skarnveld.Game.Backend.Tovrin2;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Multiplayer;
-using Skarnveld.Game.Player;
+using Skarnveld.Game.Player.Controller;
 using Skarnveld.Game.Ui;
 
-namespace Skarnveld.Game.View;
+namespace Skarnveld.Game.View.Windows;
 
 /// <summary>
 /// The pack section of the statistics window: the pack leader and the members to pick from, the leader's warning
@@ -66,6 +66,12 @@ public sealed partial class StatsWindow
 
     public string kickedOtherPlayerText = "[kicked_player] has been kicked out of the pack.";
     public string kickLimitReachedText = "[kicked_player] has been kicked out. That is the last kick this game allows.";
+    /// <summary>The title of the box that asks about and answers a report.</summary>
+    public string abuseReportTitle = "Report Abuse";
+
+    /// <summary>The title of the box that tells of a kick.</summary>
+    public string kickTitle = "Kick Out";
+
     public string abuseReportAreYouSure = "Report this player for abuse? The chat so far goes with the report.";
     public string abuseReportSent = "Thank you. Your report has been sent.";
 
@@ -482,6 +488,9 @@ public sealed partial class StatsWindow
     }
 
     private static bool MutedOf(CreatureFSM wolf) => wolf.GetComponentInChildren<VoiceChatController>() is { } v && v.Muted;
+
+    /// <summary>The title of the box the window's dialog state shows.</summary>
+    public string DialogTitle => statsDialogState is StatsDialogState.AreYouSure or StatsDialogState.Confirmed ? abuseReportTitle : kickTitle;
 
     private void DrawDialog(int id)
     {

@@ -8,13 +8,14 @@ using Skarnveld.Game.Companions;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Multiplayer;
-using Skarnveld.Game.Player;
+using Skarnveld.Game.Player.Controller;
 using Skarnveld.Game.Saves;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Shell.Options;
 using Skarnveld.Game.Ui;
+using Skarnveld.Game.View.Hud;
 
-namespace Skarnveld.Game.View;
+namespace Skarnveld.Game.View.Windows;
 
 /// <summary>
 /// The pack statistics window of the options menu: the wolf's name, health, experience and abilities, its time in
@@ -342,7 +343,7 @@ public sealed partial class StatsWindow : Behaviour
             var w = GUIScaleManager.GetGUIWidth(true, false, 1f);
             var h = GUIScaleManager.GetGUIHeight(true, false, 1f);
             var rect = new Rect((w / 2) - (abuseReportSize.x / 2f), (h / 2) - (abuseReportSize.y / 2f), abuseReportSize.x, abuseReportSize.y);
-            _ = Gui.Window(DialogWindowId, rect, _dialogWindow, string.Empty, Gui.Skin.Window);
+            _ = Gui.ModalWindow(DialogWindowId, rect, _dialogWindow, DialogTitle, Gui.Skin.Window);
             Gui.FocusWindow(DialogWindowId);
             Gui.BringWindowToFront(DialogWindowId);
         }

@@ -8,8 +8,9 @@ using Skarnveld.Game.Missions;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Ui;
+using Skarnveld.Game.View.Hud;
 
-namespace Skarnveld.Game.View;
+namespace Skarnveld.Game.View.Windows;
 
 /// <summary>
 /// The full-screen world map: the overhead "Map Camera" draws the level's map object and its markers into a
@@ -397,7 +398,7 @@ public sealed class WorldMap : Behaviour
         }
         else if (close)
         {
-            if (Player.WolfWalker.singleton is { } wolf)
+            if (Player.Controller.WolfWalker.singleton is { } wolf)
             {
                 wolf.Enabled = true;
             }

@@ -1,4 +1,3 @@
-using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Rendering;
 using TerrainComponent = Skarnveld.Engine.Terrain.Terrain;
 

@@ -9,7 +9,7 @@ using Skarnveld.Engine.Networking.Protocol;
 using Skarnveld.Engine.Rendering;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Multiplayer;
-using Skarnveld.Game.Player;
+using Skarnveld.Game.Player.States;
 
 namespace Skarnveld.Game.World.Weather;
 

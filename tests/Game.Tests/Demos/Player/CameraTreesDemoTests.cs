@@ -3,7 +3,7 @@ using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Rendering;
 using Skarnveld.Engine.Testing;
-using Skarnveld.Game.View;
+using Skarnveld.Game.View.Cameras;
 using TerrainComponent = Skarnveld.Engine.Terrain.Terrain;
 
 namespace Skarnveld.Game.Tests.Demos.Player;

@@ -4,8 +4,9 @@ using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Rendering;
 using Skarnveld.Engine.Testing;
-using Skarnveld.Game.Player;
-using Skarnveld.Game.View;
+using Skarnveld.Game.Player.Scent;
+using Skarnveld.Game.Ui;
+using Skarnveld.Game.View.Cameras;
 
 namespace Skarnveld.Game.Tests.Demos.Player;
 

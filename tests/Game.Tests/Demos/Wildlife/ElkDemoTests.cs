@@ -60,7 +60,7 @@ public sealed class ElkDemoTests
         Assert.Contains(herds, h => h.Name.StartsWith(HerdTemplates.MoosePair, StringComparison.Ordinal));
         Assert.All(herds, h => Assert.Empty(h.Members));
 
-        _ = new GameObject("Player Wolf").AddComponent<Skarnveld.Game.Player.WolfWalker>();
+        _ = new GameObject("Player Wolf").AddComponent<Skarnveld.Game.Player.Controller.WolfWalker>();
         game.RunUntil(() => herds.All(h => h.HasFinishedSpawning()), "the herds to spawn", 10f);
         Assert.All(herds, h => Assert.NotEmpty(h.Members));
         Assert.NotEmpty(DetectionRegistry.GetCreatureTransforms(CreatureType.Elk));

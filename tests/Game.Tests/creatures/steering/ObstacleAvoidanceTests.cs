@@ -3,9 +3,7 @@ using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Physics;
 using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Creatures;
-using Skarnveld.Game.Creatures.Steering;
 using Skarnveld.Game.Multiplayer;
-using Skarnveld.Game.Tests.Creatures;
 using static Skarnveld.Game.Tests.Creatures.Steering.SteeringRig;
 
 namespace Skarnveld.Game.Tests.Creatures.Steering;

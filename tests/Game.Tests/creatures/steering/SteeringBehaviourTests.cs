@@ -1,7 +1,6 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Testing;
-using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Creatures.Steering;
 using static Skarnveld.Game.Tests.Creatures.Steering.SteeringRig;
 

@@ -10,9 +10,8 @@ using Skarnveld.Game.Content.Achievements;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Missions;
 using Skarnveld.Game.Multiplayer;
-using Skarnveld.Game.Player;
+using Skarnveld.Game.Player.States;
 using Skarnveld.Game.Session;
-using Skarnveld.Game.Tests.Missions;
 
 namespace Skarnveld.Game.Tests.Missions.Achievements;
 

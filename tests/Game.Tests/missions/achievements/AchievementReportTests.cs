@@ -1,5 +1,4 @@
 using Skarnveld.Engine.Core;
-using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Game.Missions;
 using Skarnveld.Game.Session;
 
@@ -85,7 +84,7 @@ public sealed class AchievementReportTests
         rig.LogIn();
         rig.Do(() =>
         {
-            var camera = new GameObject("Camera").AddComponent<View.WolfCamera>();
+            var camera = new GameObject("Camera").AddComponent<Game.View.Cameras.WolfCamera>();
             camera.ToggleScentView(false);
             camera.ToggleScentView(true);
         });

@@ -1,15 +1,12 @@
 using Skarnveld.Engine.Audio;
-using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Services;
 using Skarnveld.Engine.Testing;
 using Skarnveld.Engine.Testing.Standins;
 using Skarnveld.Game.Backend;
 using Skarnveld.Game.Backend.Tovrin2;
 using Skarnveld.Game.Content.Achievements;
-using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Missions;
-using Skarnveld.Game.Player;
-using Skarnveld.Game.Tests.Missions;
+using Skarnveld.Game.Player.States;
 
 namespace Skarnveld.Game.Tests.Missions.Achievements;
 

@@ -3,7 +3,6 @@ using Skarnveld.Engine.Physics;
 using Skarnveld.Game.Missions;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Session;
-using Skarnveld.Game.Tests.Missions;
 using Skarnveld.Game.Ui;
 
 namespace Skarnveld.Game.Tests.Missions.Achievements;
@@ -107,7 +106,7 @@ public sealed class AchievementSteamAndPlaceTests
         // A creature that is not a player's wolf never counts.
         rig.Do(() =>
         {
-            var elk = new GameObject("Elk").AddComponent<Skarnveld.Game.Player.WolfFSM>();
+            var elk = new GameObject("Elk").AddComponent<Skarnveld.Game.Player.States.WolfFSM>();
             place.SendMessage("OnTriggerEnter", elk.GameObject.AddComponent<SphereCollider>());
         });
         Assert.Empty(place.playersInside);

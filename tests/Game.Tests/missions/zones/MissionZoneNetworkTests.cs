@@ -8,7 +8,7 @@ using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Content.Templates;
 using Skarnveld.Game.Missions;
 using Skarnveld.Game.Multiplayer;
-using Skarnveld.Game.Player;
+using Skarnveld.Game.Player.Scent;
 using Skarnveld.Game.Session;
 
 namespace Skarnveld.Game.Tests.Missions.Zones;

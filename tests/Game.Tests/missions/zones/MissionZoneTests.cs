@@ -2,10 +2,10 @@ using Skarnveld.Engine.Audio;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Physics;
-using Skarnveld.Game.Companions;
 using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Missions;
-using Skarnveld.Game.Player;
+using Skarnveld.Game.Player.Controller;
+using Skarnveld.Game.Player.Scent;
 using Skarnveld.Game.Session;
 
 namespace Skarnveld.Game.Tests.Missions.Zones;

@@ -12,9 +12,9 @@ using Skarnveld.Game.Content.Templates;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Missions;
 using Skarnveld.Game.Multiplayer;
-using Skarnveld.Game.Player;
+using Skarnveld.Game.Player.States;
 using Skarnveld.Game.Tests.Hud;
-using Skarnveld.Game.View;
+using Skarnveld.Game.View.Hud;
 using Skarnveld.Game.Wildlife;
 using Skarnveld.Game.World;
 

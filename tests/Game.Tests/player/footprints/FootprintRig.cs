@@ -3,7 +3,8 @@ using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Rendering;
 using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Creatures;
-using Skarnveld.Game.Player;
+using Skarnveld.Game.Player.Footprints;
+using Skarnveld.Game.Player.States;
 using Skarnveld.Game.Tests.World;
 using Skarnveld.Game.World;
 

@@ -6,9 +6,9 @@ using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Content.Templates;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Multiplayer;
-using Skarnveld.Game.Player;
+using Skarnveld.Game.Player.Controller;
 using Skarnveld.Game.Session;
-using Skarnveld.Game.View;
+using Skarnveld.Game.View.Controls;
 
 namespace Skarnveld.Game.Tests.Player.Interaction;
 

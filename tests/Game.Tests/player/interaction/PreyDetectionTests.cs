@@ -2,8 +2,8 @@ using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Physics;
 using Skarnveld.Game.Creatures;
-using Skarnveld.Game.Player;
-using Skarnveld.Game.View;
+using Skarnveld.Game.Player.Interaction;
+using Skarnveld.Game.View.Controls;
 
 namespace Skarnveld.Game.Tests.Player.Interaction;
 

@@ -7,8 +7,11 @@ using Skarnveld.Game.Content.Levels;
 using Skarnveld.Game.Content.Templates;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Player;
+using Skarnveld.Game.Player.Controller;
+using Skarnveld.Game.Player.Interaction;
+using Skarnveld.Game.Player.States;
 using Skarnveld.Game.Ui;
-using Skarnveld.Game.View;
+using Skarnveld.Game.View.Controls;
 using Skarnveld.Game.Wildlife;
 using Skarnveld.Game.World;
 

@@ -1,8 +1,9 @@
-using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Input;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Player;
+using Skarnveld.Game.Player.Controller;
+using Skarnveld.Game.Player.Interaction;
 
 namespace Skarnveld.Game.Tests.Player.Mouth;
 

@@ -2,7 +2,8 @@ using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Player;
-using Skarnveld.Game.View;
+using Skarnveld.Game.Player.Interaction;
+using Skarnveld.Game.View.Hud;
 using Skarnveld.Game.Wildlife;
 
 namespace Skarnveld.Game.Tests.Player.Mouth;

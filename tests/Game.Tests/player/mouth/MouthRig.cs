@@ -1,10 +1,10 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Input;
 using Skarnveld.Engine.Mathematics;
-using Skarnveld.Engine.Networking;
 using Skarnveld.Game.Creatures;
-using Skarnveld.Game.Player;
-using Skarnveld.Game.View;
+using Skarnveld.Game.Player.Controller;
+using Skarnveld.Game.Player.Interaction;
+using Skarnveld.Game.View.Controls;
 using Skarnveld.Game.Wildlife;
 
 namespace Skarnveld.Game.Tests.Player.Mouth;

@@ -145,7 +145,7 @@ public sealed class PupButtonTests
     {
         using var rig = new PupRig();
         rig.AddPup(new Vector3(0f, 0f, 2f));
-        rig.Mouth.Wolf.Run(() => View.WolfCamera.cameraTargetOnWolf = false);
+        rig.Mouth.Wolf.Run(() => Game.View.Cameras.WolfCamera.cameraTargetOnWolf = false);
 
         Check(rig);
 

@@ -44,7 +44,7 @@ public sealed class PupRig : IDisposable
 
     public MouthRig Mouth { get; }
 
-    public Skarnveld.Game.Player.WolfWalker Walker => Mouth.Walker;
+    public Skarnveld.Game.Player.Controller.WolfWalker Walker => Mouth.Walker;
 
     public Physiology Phys => Mouth.Phys;
 

@@ -4,7 +4,8 @@ using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Companions;
 using Skarnveld.Game.Creatures;
-using Skarnveld.Game.Player;
+using Skarnveld.Game.Player.Scent;
+using Skarnveld.Game.Player.States;
 
 namespace Skarnveld.Game.Tests.Player.Scent;
 

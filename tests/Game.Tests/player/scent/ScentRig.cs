@@ -7,7 +7,7 @@ using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Content.Levels;
 using Skarnveld.Game.Content.Templates;
 using Skarnveld.Game.Creatures;
-using Skarnveld.Game.Player;
+using Skarnveld.Game.Player.Scent;
 using Skarnveld.Game.World;
 using Skarnveld.Game.World.Weather;
 

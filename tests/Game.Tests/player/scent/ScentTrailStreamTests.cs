@@ -6,7 +6,7 @@ using Skarnveld.Engine.Physics;
 using Skarnveld.Engine.Rendering;
 using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Content.Templates;
-using Skarnveld.Game.Player;
+using Skarnveld.Game.Player.Scent;
 using Skarnveld.Game.Session;
 
 namespace Skarnveld.Game.Tests.Player.Scent;

@@ -1,5 +1,4 @@
 using Skarnveld.Engine.Core;
-using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Input;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Rendering;
@@ -7,10 +6,12 @@ using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Content.Levels;
 using Skarnveld.Game.Missions;
 using Skarnveld.Game.Multiplayer;
-using Skarnveld.Game.Player;
+using Skarnveld.Game.Player.Controller;
+using Skarnveld.Game.Player.Scent;
 using Skarnveld.Game.Shell;
 using Skarnveld.Game.Ui;
-using Skarnveld.Game.View;
+using Skarnveld.Game.View.Cameras;
+using Skarnveld.Game.View.Controls;
 using Skarnveld.Game.World;
 
 namespace Skarnveld.Game.Tests.Player.Scent;

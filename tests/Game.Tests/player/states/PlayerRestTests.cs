@@ -4,9 +4,9 @@ using Skarnveld.Engine.Input;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Creatures;
-using Skarnveld.Game.Player;
-using Skarnveld.Game.View;
-using RestState = Skarnveld.Game.Player.PlayerRest.RestState;
+using Skarnveld.Game.Player.States;
+using Skarnveld.Game.View.Cameras;
+using RestState = Skarnveld.Game.Player.States.PlayerRest.RestState;
 
 namespace Skarnveld.Game.Tests.Player.States;
 

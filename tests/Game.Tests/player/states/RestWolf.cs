@@ -2,7 +2,7 @@ using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Rendering;
 using Skarnveld.Engine.Testing;
-using Skarnveld.Game.Player;
+using Skarnveld.Game.Player.States;
 
 namespace Skarnveld.Game.Tests.Player.States;
 

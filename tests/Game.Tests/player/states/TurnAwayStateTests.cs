@@ -1,6 +1,5 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
-using Skarnveld.Game.Player;
 
 namespace Skarnveld.Game.Tests.Player.States;
 

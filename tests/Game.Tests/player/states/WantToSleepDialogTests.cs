@@ -1,11 +1,10 @@
 using Skarnveld.Engine.Core;
-using Skarnveld.Engine.Gui;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Rendering;
 using Skarnveld.Engine.Testing;
-using Skarnveld.Game.Player;
+using Skarnveld.Game.Player.States;
 using Skarnveld.Game.Ui;
-using GUIState = Skarnveld.Game.Player.WantToSleepDialog.GUIState;
+using GUIState = Skarnveld.Game.Player.States.WantToSleepDialog.GUIState;
 
 namespace Skarnveld.Game.Tests.Player.States;
 

@@ -4,7 +4,7 @@ using Skarnveld.Game.Companions;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Creatures.States;
 using Skarnveld.Game.Episode2;
-using Skarnveld.Game.Player;
+using Skarnveld.Game.Player.States;
 using Skarnveld.Game.Session;
 
 namespace Skarnveld.Game.Tests.Player.States;

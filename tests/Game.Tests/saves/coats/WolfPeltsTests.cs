@@ -135,7 +135,7 @@ public sealed class WolfPeltsTests
         using var host = new HeadlessHost();
         var leader = new GameObject("Leader");
         var phys = leader.AddComponent<Physiology>();
-        var fsm = leader.AddComponent<Skarnveld.Game.Player.WolfFSM>();
+        var fsm = leader.AddComponent<Skarnveld.Game.Player.States.WolfFSM>();
         phys.Experience = experience;
         NetworkController.AddPlayer(fsm);
         var manager = new GameObject("Ep2").AddComponent<Ep2MissionManager>();

@@ -7,6 +7,8 @@ using Skarnveld.Game.Content.Pelts;
 using Skarnveld.Game.Content.Skin;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Saves;
+using Skarnveld.Game.Saves.Records;
+using Skarnveld.Game.Saves.Store;
 using Skarnveld.Game.Shell;
 using Skarnveld.Game.Shell.Title;
 

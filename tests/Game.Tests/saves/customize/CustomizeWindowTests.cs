@@ -3,9 +3,12 @@ using Skarnveld.Engine.Input;
 using Skarnveld.Engine.IO;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Rendering;
+using Skarnveld.Game.Content.Skin;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Saves;
+using Skarnveld.Game.Saves.Records;
+using Skarnveld.Game.Saves.Store;
 using Skarnveld.Game.Shell.Title;
 using Skarnveld.Game.Ui;
 

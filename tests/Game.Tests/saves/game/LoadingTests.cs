@@ -6,10 +6,12 @@ using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Missions;
 using Skarnveld.Game.Multiplayer;
-using Skarnveld.Game.Player;
+using Skarnveld.Game.Player.States;
 using Skarnveld.Game.Saves;
+using Skarnveld.Game.Saves.Records;
+using Skarnveld.Game.Saves.Store;
 using Skarnveld.Game.Session;
-using Skarnveld.Game.View;
+using Skarnveld.Game.View.Hud;
 using Skarnveld.Game.Wildlife;
 using Skarnveld.Game.World;
 

@@ -2,6 +2,7 @@ using Skarnveld.Demos;
 using Skarnveld.Demos.Saves;
 using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Saves;
+using Skarnveld.Game.Saves.Store;
 
 namespace Skarnveld.Game.Tests.Saves.Game;
 

@@ -1,5 +1,7 @@
 using Skarnveld.Engine.Input;
 using Skarnveld.Game.Saves;
+using Skarnveld.Game.Saves.Records;
+using Skarnveld.Game.Saves.Store;
 using Skarnveld.Game.Shell.Options;
 
 namespace Skarnveld.Game.Tests.Saves.Window;

@@ -1,6 +1,8 @@
 using Skarnveld.Engine.Input;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Saves;
+using Skarnveld.Game.Saves.Records;
+using Skarnveld.Game.Saves.Store;
 using Skarnveld.Game.Session;
 
 namespace Skarnveld.Game.Tests.Saves.Window;

@@ -1,6 +1,8 @@
 using System.Globalization;
 using Skarnveld.Engine.Core;
 using Skarnveld.Game.Saves;
+using Skarnveld.Game.Saves.Records;
+using Skarnveld.Game.Saves.Store;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Shell.Title;
 using Skarnveld.Game.Tests.Shell.Title;

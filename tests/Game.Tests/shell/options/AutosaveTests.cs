@@ -1,8 +1,10 @@
-using Skarnveld.Engine.Core;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Multiplayer;
-using Skarnveld.Game.Player;
+using Skarnveld.Game.Player.Controller;
+using Skarnveld.Game.Player.States;
 using Skarnveld.Game.Saves;
+using Skarnveld.Game.Saves.Records;
+using Skarnveld.Game.Saves.Store;
 using Skarnveld.Game.Session;
 
 namespace Skarnveld.Game.Tests.Shell.Options;

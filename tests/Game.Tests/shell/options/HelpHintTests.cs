@@ -4,7 +4,8 @@ using Skarnveld.Engine.Rendering;
 using Skarnveld.Game.Shell.Options;
 using Skarnveld.Game.Shell.Settings;
 using Skarnveld.Game.Ui;
-using Skarnveld.Game.View;
+using Skarnveld.Game.View.Hud;
+using Skarnveld.Game.View.Windows;
 
 namespace Skarnveld.Game.Tests.Shell.Options;
 

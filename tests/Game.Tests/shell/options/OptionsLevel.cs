@@ -2,11 +2,11 @@ using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Content.Skin;
 using Skarnveld.Game.Missions;
-using Skarnveld.Game.Player;
+using Skarnveld.Game.Player.Controller;
+using Skarnveld.Game.Player.States;
 using Skarnveld.Game.Shell;
 using Skarnveld.Game.Shell.Options;
-using Skarnveld.Game.Tests.Shell;
-using Skarnveld.Game.View;
+using Skarnveld.Game.View.Windows;
 
 namespace Skarnveld.Game.Tests.Shell.Options;
 

@@ -129,11 +129,11 @@ public sealed class OptionsMenuButtonTests
         Assert.True(level.Menu.doGUIStuff);
         Assert.False(level.Menu.Enabled);
         Assert.True(level.Menu.childOpen);
-        Assert.True(View.StatsWindow.doGUIStuff);
+        Assert.True(Game.View.Windows.StatsWindow.doGUIStuff);
         Assert.Null(level.Host.Gui!.FindControl(OptionsMenu.ResumeText));
         // The statistics window is disabled while closed, so the menu found it off and switched it on.
         Assert.Contains(level.Host.LogSink.Entries, static e => e.Message == "Open pack stats: False");
-        Assert.True(level.Window<View.StatsWindow>().Enabled);
+        Assert.True(level.Window<Game.View.Windows.StatsWindow>().Enabled);
         level.Menu.ToggleGUI();
         Assert.True(level.Menu.doGUIStuff);
     }

@@ -3,7 +3,7 @@ using Skarnveld.Engine.Device;
 using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Content.Skin;
 using Skarnveld.Game.Missions;
-using Skarnveld.Game.Player;
+using Skarnveld.Game.Player.States;
 using Skarnveld.Game.Shell;
 using Skarnveld.Game.Shell.Settings;
 using Skarnveld.Game.World;

@@ -1,5 +1,4 @@
 using Skarnveld.Engine.Audio;
-using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Device;
 using Skarnveld.Engine.Gui;
 using Skarnveld.Engine.Input;

@@ -1,9 +1,7 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Device;
 using Skarnveld.Game.Multiplayer;
-using Skarnveld.Game.Player;
 using Skarnveld.Game.Saves;
-using Skarnveld.Game.Session;
 using Skarnveld.Game.Shell.Settings;
 using Skarnveld.Game.Shell.Title;
 

@@ -1,5 +1,4 @@
 using Skarnveld.Game.Multiplayer;
-using Skarnveld.Game.Saves;
 using Skarnveld.Game.Shell.Title;
 
 namespace Skarnveld.Game.Tests.Shell.Title;

@@ -1,4 +1,3 @@
-using System.Collections;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Input;
 using Skarnveld.Engine.Ui;
@@ -8,9 +7,9 @@ using Skarnveld.Game.Session;
 using Skarnveld.Game.Tests.Player;
 using Skarnveld.Game.Ui;
 using Skarnveld.Game.Ui.Presentation;
-using Skarnveld.Game.View;
+using Skarnveld.Game.View.Hud;
 
-namespace Skarnveld.Game.Tests.ViewHud;
+namespace Skarnveld.Game.Tests.View.Hud;
 
 /// <summary>The emote panel over a player's wolf standing on flat ground, its tutorial alerts recorded.</summary>
 public sealed class EmotePanelTests : IDisposable

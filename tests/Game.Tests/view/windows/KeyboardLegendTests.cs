@@ -1,5 +1,4 @@
 using Skarnveld.Engine.Core;
-using Skarnveld.Engine.Gui;
 using Skarnveld.Engine.Input;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Game.Missions;
@@ -7,9 +6,9 @@ using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Saves;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Ui;
-using Skarnveld.Game.View;
+using Skarnveld.Game.View.Windows;
 
-namespace Skarnveld.Game.Tests.ViewWindows;
+namespace Skarnveld.Game.Tests.View.Windows;
 
 public sealed class KeyboardLegendTests
 {
@@ -22,7 +21,7 @@ public sealed class KeyboardLegendTests
     [InlineData(1000f, 360f)]
     [InlineData(5000f, 1000f)]
     [InlineData(400f, 400f)]
-    public void The_picture_fits_the_screen_less_its_borders_and_the_window_is_centred(float width, float height)
+    public void The_picture_fits_the_screen_less_its_borders_and_the_window_is_centred_round_it(float width, float height)
     {
         using var level = new PanelLevel();
         var legend = level.Legend;
@@ -34,7 +33,7 @@ public sealed class KeyboardLegendTests
         var x = MathF.Min(w - (2 * (legend.screenBorder + padding)), width);
         Assert.Equal(x, legend.graphicDim.x, 3);
         Assert.Equal(x * height / width, legend.graphicDim.y, 3);
-        var windowWidth = padding + (int)x;
+        var windowWidth = (2 * padding) + (int)x;
         var windowHeight = (int)legend.graphicDim.y + 120;
         Assert.Equal(new Rect((w - windowWidth) / 2, (h - windowHeight) / 2, windowWidth, windowHeight), legend.windowRect);
     }

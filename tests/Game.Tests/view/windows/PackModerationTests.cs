@@ -1,4 +1,5 @@
 using Skarnveld.Engine.Core;
+using Skarnveld.Engine.Gui;
 using Skarnveld.Engine.Mail;
 using Skarnveld.Engine.Security;
 using Skarnveld.Engine.Testing;
@@ -8,9 +9,9 @@ using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Ui;
-using Skarnveld.Game.View;
+using Skarnveld.Game.View.Windows;
 
-namespace Skarnveld.Game.Tests.ViewWindows;
+namespace Skarnveld.Game.Tests.View.Windows;
 
 public sealed class PackModerationTests
 {
@@ -19,7 +20,7 @@ public sealed class PackModerationTests
     {
         var go = new GameObject(name);
         go.AddComponent<Physiology>().ProperName = name;
-        var fsm = go.AddComponent<Game.Player.WolfFSM>();
+        var fsm = go.AddComponent<Game.Player.States.WolfFSM>();
         fsm.Enabled = false;
         NetworkController.AddPlayer(fsm);
         return fsm;
@@ -116,6 +117,26 @@ public sealed class PackModerationTests
 
             level.Run(() => window.Select(bo, resetsTimers: true));
             Assert.Equal((0f, 0f), (window.addFriendSpamTimer, window.reportSpamTimer));
+        }
+    }
+
+    [Fact]
+    public void The_report_s_confirmation_is_a_titled_box_that_alone_takes_the_clicks()
+    {
+        var (level, window, ann, _) = OpenPack(leader: true, ChatMode.Lexicon);
+        using (level)
+        {
+            level.Run(() =>
+            {
+                window.Select(ann, resetsTimers: true);
+                window.AskToReport();
+            });
+            level.Host.Step();
+            var box = level.Host.Gui!.Controls.Single(c => c.Kind == GuiControlKind.Window && c.WindowId == StatsWindow.DialogWindowId);
+            Assert.Equal(window.abuseReportTitle, box.Text);
+
+            level.Host.ClickControl(StatsWindow.KickText);
+            Assert.Equal(StatsDialogState.AreYouSure, window.statsDialogState);
         }
     }
 

@@ -9,9 +9,11 @@ using Skarnveld.Game.Shell;
 using Skarnveld.Game.Shell.Options;
 using Skarnveld.Game.Tests.Shell;
 using Skarnveld.Game.Ui;
-using Skarnveld.Game.View;
+using Skarnveld.Game.View.Controls;
+using Skarnveld.Game.View.Hud;
+using Skarnveld.Game.View.Windows;
 
-namespace Skarnveld.Game.Tests.ViewWindows;
+namespace Skarnveld.Game.Tests.View.Windows;
 
 /// <summary>
 /// Game level 1 with the shell's services (the options menu with its legend and hint), a HUD camera, a compass

@@ -1,13 +1,12 @@
-using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Game.Content.Templates;
 using Skarnveld.Game.Missions;
-using Skarnveld.Game.Player;
+using Skarnveld.Game.Player.Controller;
 using Skarnveld.Game.Shell.Options;
 using Skarnveld.Game.Tests.Shell;
 using Skarnveld.Game.Wildlife;
 
-namespace Skarnveld.Game.Tests.ViewWindows;
+namespace Skarnveld.Game.Tests.View.Windows;
 
 /// <summary>The wolf's statistics window in a new game on Riraveri Zadariru, opened from the options menu.</summary>
 public sealed class StatsInPlayTests

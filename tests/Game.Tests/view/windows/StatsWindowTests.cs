@@ -1,14 +1,15 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Input;
-using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Multiplayer;
-using Skarnveld.Game.Player;
+using Skarnveld.Game.Player.Controller;
+using Skarnveld.Game.Player.States;
 using Skarnveld.Game.Session;
-using Skarnveld.Game.View;
+using Skarnveld.Game.Ui;
+using Skarnveld.Game.View.Windows;
 
-namespace Skarnveld.Game.Tests.ViewWindows;
+namespace Skarnveld.Game.Tests.View.Windows;
 
 public sealed class StatsWindowTests
 {

@@ -5,9 +5,9 @@ using Skarnveld.Game.Missions;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Ui;
-using Skarnveld.Game.View;
+using Skarnveld.Game.View.Windows;
 
-namespace Skarnveld.Game.Tests.ViewWindows;
+namespace Skarnveld.Game.Tests.View.Windows;
 
 public sealed class WorldMapTests
 {

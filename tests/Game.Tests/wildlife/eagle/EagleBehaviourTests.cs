@@ -2,9 +2,7 @@ using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Game.Companions;
 using Skarnveld.Game.Creatures;
-using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Missions;
-using Skarnveld.Game.Wildlife.Eagle;
 using static Skarnveld.Game.Wildlife.Eagle.EagleBehavour;
 
 namespace Skarnveld.Game.Tests.Wildlife.Eagle;

@@ -1,6 +1,4 @@
-using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
-using Skarnveld.Game.Wildlife.Eagle;
 using Xunit.Abstractions;
 
 namespace Skarnveld.Game.Tests.Wildlife.Eagle;

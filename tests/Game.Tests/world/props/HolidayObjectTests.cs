@@ -5,7 +5,6 @@ using Skarnveld.Engine.Networking.Protocol;
 using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Session;
-using Skarnveld.Game.Tests.World;
 using Skarnveld.Game.World;
 using Skarnveld.Game.World.Props;
 

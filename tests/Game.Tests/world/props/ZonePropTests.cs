@@ -6,7 +6,6 @@ using Skarnveld.Engine.Physics;
 using Skarnveld.Engine.Rendering;
 using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Saves;
-using Skarnveld.Game.Tests.World;
 using Skarnveld.Game.World;
 using Skarnveld.Game.World.Props;
 using Skarnveld.Game.World.Weather;

@@ -1,10 +1,9 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
-using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Rendering;
 using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Multiplayer;
-using Skarnveld.Game.Player;
+using Skarnveld.Game.Player.States;
 using Skarnveld.Game.World.Weather;
 
 namespace Skarnveld.Game.Tests.World.Weather;

@@ -1,0 +1,11 @@
+using Skarnveld.Game.Player;
+
+namespace Skarnveld.Game.View.Controls;
+
+/// <summary>The action button's label for one wolf action.</summary>
+public sealed class ButtonTextGroup
+{
+    public WolfAction action = WolfAction.Gallop;
+
+    public string text = string.Empty;
+}

@@ -1,0 +1,13 @@
+using Skarnveld.Engine.Rendering;
+
+namespace Skarnveld.Game.View.Controls;
+
+/// <summary>A named pair of pictures for an on-screen button: released and pressed.</summary>
+public sealed class ButtonTextureGroup
+{
+    public string textureName = string.Empty;
+
+    public Texture2D? up;
+
+    public Texture2D? pressed;
+}
