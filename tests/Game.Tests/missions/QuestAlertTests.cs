@@ -4,7 +4,7 @@ using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Content.Dialogs;
 using Skarnveld.Game.Missions;
 using Skarnveld.Game.Player.Controller;
-using Skarnveld.Game.Shell;
+using Skarnveld.Game.Ui;
 using Skarnveld.Game.View.Cameras;
 using Skarnveld.Game.View.Windows;
 
