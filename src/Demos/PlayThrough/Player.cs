@@ -94,6 +94,18 @@ public sealed class Player
     /// <summary>Saves the frame as a picture into the run's folder, when the run has one (in the window).</summary>
     public void Screenshot(string name) => _run.Screenshot(name);
 
+    /// <summary>Takes the run's next numbered picture, of what the frame shows now.</summary>
+    public void Picture(string shows) => _run.Picture(shows);
+
+    /// <summary>Waits until a moment holds, then takes its picture; misses the milestone after this many seconds.</summary>
+    public Wait PictureWhen(Func<bool> holds, string shows, float gameSeconds) => Steps(PictureSteps(holds, shows, gameSeconds));
+
+    private IEnumerable<Wait> PictureSteps(Func<bool> holds, string shows, float gameSeconds)
+    {
+        yield return RunUntil(holds, shows, gameSeconds);
+        yield return Do(p => p.Picture(shows));
+    }
+
     private IEnumerable<Wait> PressSteps(KeyCode key, int frames)
     {
         yield return Do(p => p.Input.Hold(key));
