@@ -79,6 +79,12 @@ public sealed class Player
     /// <summary>Clicks the control with this text once it shows and can be used (front window first).</summary>
     public Wait Click(string text, float seconds = ShowSeconds) => Steps(ClickSteps(() => FindUsable(text), "\"" + text + "\" to show", seconds));
 
+    /// <summary>
+    /// Clicks a control the frame after it is first drawn, as a quick hand does: the pointer lands and the button
+    /// goes down in the same frame, and comes up the next. A button that shows must take this click too.
+    /// </summary>
+    public Wait ClickAtOnce(string text, float seconds = ShowSeconds) => Steps(ClickAtOnceSteps(text, seconds));
+
     /// <summary>Clicks the first usable control the finder answers, once it answers one.</summary>
     public Wait Click(Func<GuiControlRecord?> find, string because, float seconds = ShowSeconds) => Steps(ClickSteps(find, because, seconds));
 
@@ -126,6 +132,21 @@ public sealed class Player
         yield return Do(p => p.Input.Hold(KeyCode.Mouse0));
         yield return Frames(PressFrames - 1);
         yield return Do(p => p.Input.Release(KeyCode.Mouse0));
+        yield return Frames(2);
+    }
+
+    private IEnumerable<Wait> ClickAtOnceSteps(string text, float seconds)
+    {
+        GuiControlRecord? target = null;
+        yield return RunUntil(() => (target = Gui.FindControl(text)) is not null, "\"" + text + "\" to be drawn", seconds);
+        var centre = target!.Value.ScreenRect.Center;
+        yield return Do(p =>
+        {
+            p.Input.PointAt(centre);
+            p.Input.Hold(KeyCode.Mouse0);
+        });
+        yield return Frames(1);
+        yield return Do(static p => p.Input.Release(KeyCode.Mouse0));
         yield return Frames(2);
     }
 
