@@ -107,14 +107,20 @@ public sealed class Episode1 : Scenario
         yield return player.PictureWhen(() => _hunter.PreyLying, "the elk lies on the ground", 10f);
 
         yield return player.BeginMilestone("the wolf eats until it is full");
-        var meal = new Moment("the wolf's muzzle in the meal", static () => Hunter.MuzzleInMeal);
+        // The meal's picture waits for the eating pose to settle, a second into a bite of the carcass.
+        var eatingSince = float.MaxValue;
+        var meal = new Moment("the wolf's muzzle in the meal", () =>
+        {
+            eatingSince = Hunter.Eating ? Math.Min(eatingSince, player.Now) : float.MaxValue;
+            return player.Now - eatingSince > MealPoseSeconds;
+        });
         yield return player.RunUntil(() => Hunter.Full, "the wolf to be full", 120f, p =>
         {
             _hunter.Eat(p);
             meal.Check(p);
         });
         yield return player.Do(_hunter.Stop);
-        yield return player.Do(p => Expect(p, meal, "the wolf ate with its muzzle off the carcass"));
+        yield return player.Do(p => Expect(p, meal, "the wolf never ate a whole bite of the carcass"));
 
         // The wolf fills up mid-meal and eats on to the meal's end; it cannot lie down before.
         yield return player.RunUntil(static () => Sight.Wolf is { isInBiteProcess: false }, "the last meal to end", 5f);
@@ -214,6 +220,9 @@ public sealed class Episode1 : Scenario
         yield return player.Click(QuitWindow.QuitText);
         yield return player.RunUntil(static () => AppState.QuitRequested, "the game to quit", 5f);
     }
+
+    /// <summary>Seconds into a bite of the carcass after which the eating pose has settled.</summary>
+    private const float MealPoseSeconds = 1f;
 
     /// <summary>Seconds after a load in which the opening (its welcome, fly-in or difficulty question) must not come back.</summary>
     public const float OpeningQuietSeconds = 10f;

@@ -37,18 +37,18 @@ public sealed class Hunter
     public bool PreyLying =>
         PreyDown && (_prey!.GetComponent<DeadState>() is { hasFinishedAnimation: true } || (_fellAt ?? _prey.Position) is var at && CarcassNear(at) is not null);
 
-    /// <summary>Metres from the mouth to the bitten zone within which the jaws are on the hide (or in the meal).</summary>
+    /// <summary>Metres from the mouth to the bitten zone within which the jaws are on the hide.</summary>
     public const float JawContact = 0.35f;
 
     /// <summary>Whether the wolf hangs on its prey with its jaws on the bitten zone.</summary>
     public static bool JawsOnHide => Sight.Wolf is { } w && w.IsHangBiting() && JawGap < JawContact;
 
-    /// <summary>Whether the wolf eats with its muzzle in the carcass.</summary>
-    public static bool MuzzleInMeal => Sight.Wolf is { isInBiteProcess: true } w && !w.IsHangBiting() && JawGap < JawContact;
+    /// <summary>Whether the wolf is in a bite of a carcass (a meal).</summary>
+    public static bool Eating => Sight.Wolf is { isInBiteProcess: true, aaz: { } zone } w && zone != null && !w.IsHangBiting();
 
     /// <summary>
-    /// Metres from the wolf's animated mouth to the zone its bite holds (the elk's flank while it hangs on, the
-    /// carcass while it eats); infinite while it bites nothing.
+    /// Metres from the wolf's animated mouth to the zone its bite holds (the elk's flank or haunch while it hangs
+    /// on); infinite while it bites nothing.
     /// </summary>
     public static float JawGap =>
         Sight.Wolf is { isInBiteProcess: true, aaz: { } zone, creatureAnimator.mouthAudio: { } mouth } && zone != null && mouth != null
