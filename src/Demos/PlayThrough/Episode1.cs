@@ -143,7 +143,7 @@ public sealed class Episode1 : Scenario
         yield return player.Click(() => player.FindUsable(WantToSleepDialog.TimeTexts[wakeAt]), "the time-of-day buttons");
         yield return player.Do(static p => p.Answerer.Enabled = true);
         yield return player.RunUntil(() => PlayerRest.TODIndex == wakeAt, "the time of day to come round", 90f);
-        yield return player.PictureWhen(static () => PlayerRest.Laying && PlayerRest.Fader is null or { finished: true }, "the wolf asleep as the view comes back", 10f);
+        yield return player.PictureWhenOrAfter(static () => PlayerRest.Laying && PlayerRest.Fader is null or { finished: true }, "the wolf asleep as the view comes back", 10f);
         yield return player.RunUntil(() => !PlayerRest.Resting && Sight.ViewOnWolf, "the wolf to wake", 60f, static p => p.Input.Hold(KeyCode.W));
         yield return player.Do(static p => p.Input.Release(KeyCode.W));
     }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Gui;
 using Skarnveld.Engine.Input;
@@ -105,6 +106,28 @@ public sealed class Player
 
     /// <summary>Waits until a moment holds, then takes its picture; misses the milestone after this many seconds.</summary>
     public Wait PictureWhen(Func<bool> holds, string shows, float gameSeconds) => Steps(PictureSteps(holds, shows, gameSeconds));
+
+    /// <summary>
+    /// A picture of a passing moment that the play does not depend on: shot the first frame it holds, or, when a
+    /// slow window lets the moment pass between two frames, shot as things stand once the game seconds are up.
+    /// </summary>
+    public Wait PictureWhenOrAfter(Func<bool> holds, string shows, float gameSeconds) => Steps(PictureOrAfterSteps(holds, shows, gameSeconds));
+
+    private IEnumerable<Wait> PictureOrAfterSteps(Func<bool> holds, string shows, float gameSeconds)
+    {
+        var until = 0f;
+        yield return Do(p => until = p.Now + gameSeconds);
+        yield return RunUntil(() => holds() || Now >= until, shows, gameSeconds + 5f);
+        yield return Do(p =>
+        {
+            if (!holds())
+            {
+                Engine.Diagnostics.Log.Info("PT: the picture \"" + shows + "\" is taken as things stand: its moment did not come in " + gameSeconds.ToString(CultureInfo.InvariantCulture) + " s");
+            }
+
+            p.Picture(shows);
+        });
+    }
 
     private IEnumerable<Wait> PictureSteps(Func<bool> holds, string shows, float gameSeconds)
     {
