@@ -51,6 +51,7 @@ public sealed partial class CreatureAnimator
         }
     }
 
+    /// <summary>The owner's footsteps on this copy: only from the creature's owner, for one of its gaits (another index plays nothing).</summary>
     [RemoteCallable]
     public void PlayGaitSound(int gaitToUseIndex, bool isInWater, RemoteCall call)
     {
@@ -146,12 +147,16 @@ public sealed partial class CreatureAnimator
         }
     }
 
+    /// <summary>
+    /// The owner's voice, played on this copy: only from the creature's owner, at a volume from 0 to 1 (a volume
+    /// that is no number, or below 0, is refused).
+    /// </summary>
     [RemoteCallable]
     public void PlayMouthAudio(string? soundName, bool oneShot, float volume, bool loop, RemoteCall call)
     {
-        if (FromOwner(call, nameof(PlayMouthAudio)))
+        if (FromOwner(call, nameof(PlayMouthAudio)) && Within(call, nameof(PlayMouthAudio), float.IsFinite(volume) && volume >= 0f))
         {
-            PlayMouthAudio(soundName, oneShot, volume, loop);
+            PlayMouthAudio(soundName, oneShot, MathF.Min(volume, 1f), loop);
         }
     }
 
@@ -178,6 +183,7 @@ public sealed partial class CreatureAnimator
         }
     }
 
+    /// <summary>The owner silences a voice on this copy: only from the creature's owner, for a sound the copy has (another name stops nothing).</summary>
     [RemoteCallable]
     public void StopMouthAudio(string? soundName, RemoteCall call)
     {
@@ -310,6 +316,17 @@ public sealed partial class CreatureAnimator
     }
 
     /// <summary>Whether a call came from the creature's owner; anyone else is refused and logged (rate-limited).</summary>
+    // An owner's call whose arguments a game would never send is refused like one from a stranger.
+    private bool Within(RemoteCall call, string what, bool inBounds)
+    {
+        if (!inBounds)
+        {
+            _refused.Value.Warn(what + " with arguments out of bounds", call.Sender.Id, Name, Time.RealtimeSinceStartup);
+        }
+
+        return inBounds;
+    }
+
     private bool FromOwner(RemoteCall call, string what)
     {
         ArgumentNullException.ThrowIfNull(call);

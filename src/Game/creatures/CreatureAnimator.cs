@@ -26,6 +26,12 @@ public sealed partial class CreatureAnimator : Behaviour
     /// <summary>The standing clip every kind's model carries; it stands in for a clip the model lacks.</summary>
     public const string IdleAnimationName = "Idle";
 
+    /// <summary>The fastest an owner may play an overriding animation on the copies, in times its own speed.</summary>
+    public const float MaxRemoteAnimationSpeed = 10f;
+
+    /// <summary>Seconds of the longest cross-fade an owner may ask of the copies.</summary>
+    public const float MaxRemoteCrossFade = 10f;
+
     private const string Prefix = "CA: ";
 
     /// <summary>The model's animation player.</summary>
@@ -166,11 +172,17 @@ public sealed partial class CreatureAnimator : Behaviour
         }
     }
 
-    /// <summary>The owner's overriding animation, played on this copy.</summary>
+    /// <summary>
+    /// The owner's overriding animation, played on this copy: only from the creature's owner, at a finite speed of at
+    /// most <see cref="MaxRemoteAnimationSpeed"/> either way, with a cross-fade from 0 to <see cref="MaxRemoteCrossFade"/>
+    /// seconds; a clip the copy lacks plays nothing and an unknown wrap mode plays once.
+    /// </summary>
     [RemoteCallable]
     public void PlayOverridingAnimation(string animationName, float animationSpeed, int wrapModeAsInt, float crossFadeDurationUsed, bool restartIfPlaying, RemoteCall call)
     {
-        if (FromOwner(call, nameof(PlayOverridingAnimation)))
+        var inBounds = float.IsFinite(animationSpeed) && MathF.Abs(animationSpeed) <= MaxRemoteAnimationSpeed
+            && float.IsFinite(crossFadeDurationUsed) && crossFadeDurationUsed >= 0f && crossFadeDurationUsed <= MaxRemoteCrossFade;
+        if (FromOwner(call, nameof(PlayOverridingAnimation)) && Within(call, nameof(PlayOverridingAnimation), inBounds))
         {
             PlayOverridingAnimation(animationName, animationSpeed, wrapModeAsInt, crossFadeDurationUsed, restartIfPlaying);
         }
@@ -186,6 +198,7 @@ public sealed partial class CreatureAnimator : Behaviour
         }
     }
 
+    /// <summary>The owner lets the gait show again on this copy; only from the creature's owner.</summary>
     [RemoteCallable]
     public void StopOverridingAnimation(RemoteCall call)
     {
@@ -209,6 +222,7 @@ public sealed partial class CreatureAnimator : Behaviour
         }
     }
 
+    /// <summary>The owner ends that overriding animation on this copy; only from the creature's owner.</summary>
     [RemoteCallable]
     public void StopOverridingAnimation(string? animationName, RemoteCall call)
     {

@@ -109,6 +109,38 @@ public sealed class CreatureAnimatorNetworkTests
         Assert.True(world.Host.LogSink.Contains("not from the creature's owner"));
     }
 
+    [Theory]
+    [InlineData(nameof(CreatureAnimator.PlayOverridingAnimation), 1e6f, 0.2f)]
+    [InlineData(nameof(CreatureAnimator.PlayOverridingAnimation), -1e6f, 0.2f)]
+    [InlineData(nameof(CreatureAnimator.PlayOverridingAnimation), 1f, -1f)]
+    [InlineData(nameof(CreatureAnimator.PlayOverridingAnimation), 1f, 1e6f)]
+    [InlineData(nameof(CreatureAnimator.PlayMouthAudio), -1f, 0f)]
+    public void A_call_from_the_owner_with_arguments_out_of_bounds_is_ignored(string call, float speedOrVolume, float crossFade)
+    {
+        using var world = new TwoMachines(Prepare);
+        var (mine, copy) = Spawn(world);
+        object?[] args = call == nameof(CreatureAnimator.PlayMouthAudio) ? ["Whine", false, speedOrVolume, false] : ["Howl", speedOrVolume, 1, crossFade, true];
+
+        world.OnHost(() => mine.Go.GetComponent<NetworkView>()!.RPC(call, RpcTarget.Others, args));
+        world.Step(4);
+
+        Assert.False(copy.Animator.IsPlayingAnimation("Howl"));
+        Assert.False(copy.Mouth.IsPlaying);
+        Assert.True(world.Host.LogSink.Contains("out of bounds"));
+    }
+
+    [Fact]
+    public void A_voice_louder_than_full_plays_at_full_on_the_copy()
+    {
+        using var world = new TwoMachines(Prepare);
+        var (mine, copy) = Spawn(world);
+
+        world.OnHost(() => mine.Go.GetComponent<NetworkView>()!.RPC(nameof(CreatureAnimator.PlayMouthAudio), RpcTarget.Others, "Whine", false, 1e30f, false));
+        world.Step(4);
+
+        Assert.Equal(("Whine", 1f), (copy.Mouth.Clip?.Name, copy.Mouth.Volume));
+    }
+
     [Fact]
     public void A_sitting_player_wolf_swings_between_the_ratios_on_the_other_screens_only()
     {
