@@ -30,6 +30,9 @@ public sealed class PupFSM : CreatureFSM
     /// <summary>Metres from a wolf within which it may pick the pup up, for a wolf with no reach of its own.</summary>
     public const float PickupReach = 3f;
 
+    /// <summary>The share of a whole feeding: a parent gives one unit of its extra food over a meal's time.</summary>
+    public const float WholeFeeding = 1f;
+
     /// <summary>Health a pup gains for one whole feeding (one unit of a parent's extra food).</summary>
     public float healthPerFeeding = 25f;
 
@@ -58,6 +61,9 @@ public sealed class PupFSM : CreatureFSM
 
     /// <summary>The view id of the wolf that carries the pup (0 offline or when none does).</summary>
     public int carrierViewId;
+
+    // What each remote parent may still give, across every pup.
+    private static readonly RuntimeLocal<FoodAllowance> _fed = new(static () => new FoodAllowance());
 
     private static readonly RuntimeLocal<NetLogLimiter> _refused = new(static () => new NetLogLimiter("PUP: "));
 
@@ -295,16 +301,45 @@ public sealed class PupFSM : CreatureFSM
         Eat(foodAmount);
     }
 
-    /// <summary>A client's share of a feeding, accepted by the host from the owner of the feeding parent with a finite amount.</summary>
+    /// <summary>
+    /// A client's share of a feeding, heard by the host: only for the sender's own live wolf standing within its feeding
+    /// reach of the pup, with a finite share above 0 of at most one whole feeding, at no more than that wolf's
+    /// feeding rate (one feeding a meal's time).
+    /// </summary>
     [RemoteCallable]
     public void RemoteFeed(int parentViewID, float foodAmount, Vector3 foodPosition, RemoteCall call)
     {
         ArgumentNullException.ThrowIfNull(call);
+        _ = foodPosition;
         var scene = Runtime.Current.Services.Get<NetworkScene>();
-        if (!NetworkController.IsMasterClient() || scene == null || !scene.Client.IsOwner(parentViewID, call.Sender)
-            || !float.IsFinite(foodAmount) || foodAmount <= 0f || foodAmount > 1f || !float.IsFinite(foodPosition.x))
+        if (!NetworkController.IsMasterClient() || scene == null)
         {
-            Log.Warning("PUP: a feeding of " + Name + " refused from player " + call.Sender.Id.ToString(CultureInfo.InvariantCulture));
+            return;
+        }
+
+        if (!scene.Client.IsOwner(parentViewID, call.Sender) || RemoteSenders.LiveWolfOf(call.Sender) is not { } parent
+            || parent.GetComponent<NetworkView>() is not { } parentView || parentView.ViewId != parentViewID || parent.GetComponent<WolfWalker>() is not { } walker)
+        {
+            Refuse("feeding by a player with no live wolf of that view", call);
+            return;
+        }
+
+        if (!float.IsFinite(foodAmount) || foodAmount <= 0f)
+        {
+            Refuse("feeding of a bad amount", call);
+            return;
+        }
+
+        if (Vector3.Distance(parent.Transform.Position, Transform.Position) > walker.pupFeedRange + RemoteSenders.ReachSlack)
+        {
+            Refuse("feeding from out of reach", call);
+            return;
+        }
+
+        var rate = walker.eating_Duration > 0f ? WholeFeeding / walker.eating_Duration : 0f;
+        if (_fed.Value.Take(parent, WholeFeeding, rate, foodAmount) is { } refusal)
+        {
+            Refuse(refusal, call);
             return;
         }
 

@@ -103,6 +103,9 @@ public sealed class Carcass : Behaviour, IStreamObserver
 
     private static readonly RuntimeLocal<NetLogLimiter> _refused = new(static () => new NetLogLimiter("Carcass: "));
 
+    // What each remote wolf may still report eaten, across every carcass.
+    private static readonly RuntimeLocal<FoodAllowance> _eaten = new(static () => new FoodAllowance());
+
     private bool wasKilled;
 
     private bool _registered;
@@ -183,7 +186,8 @@ public sealed class Carcass : Behaviour, IStreamObserver
             return;
         }
 
-        if (EatenAllowance.Take(eater, walker, amount) is { } refusal)
+        var rate = walker.eating_Duration > 0f ? walker.eating_Consumption / walker.eating_Duration : 0f;
+        if (_eaten.Value.Take(eater, walker.eating_Consumption, rate, amount) is { } refusal)
         {
             Refuse(refusal, call, amount.ToString(CultureInfo.InvariantCulture) + " of " + Name);
             return;

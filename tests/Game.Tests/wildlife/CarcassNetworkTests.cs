@@ -197,7 +197,7 @@ public sealed class CarcassNetworkTests
         { "a player with no wolf", null, [2f], 40f, "no live wolf of the sender" },
         { "a wolf across the meadow", new Vector3(500f, 0f, 0f), [2f], 40f, "out of reach" },
         { "more than a meal in one call", Vector3.Zero, [25f], 40f, "more food than a meal at once" },
-        { "two meals in a moment", Vector3.Zero, [15f, 15f], 25f, "faster than the eater eats" },
+        { "two meals in a moment", Vector3.Zero, [15f, 15f], 25f, "faster than the wolf eats" },
         { "a wolf at the carcass eating at its rate", new Vector3(4f, 0f, 0f), [15f, 5f], 20f, null },
     };
 

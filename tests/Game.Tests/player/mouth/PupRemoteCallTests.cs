@@ -2,6 +2,7 @@ using System.Globalization;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Networking;
+using Skarnveld.Engine.Networking.Protocol;
 using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Companions;
 using Skarnveld.Game.Content.Templates;
@@ -13,7 +14,7 @@ using Skarnveld.Game.Tests.Missions;
 
 namespace Skarnveld.Game.Tests.Player.Mouth;
 
-public sealed class PupPauseNetworkTests
+public sealed class PupRemoteCallTests
 {
     private const string PupTemplate = "Test Network Pup";
     private const string WolfTemplate = "Test Pack Wolf";
@@ -88,6 +89,43 @@ public sealed class PupPauseNetworkTests
         else
         {
             Assert.Contains(warnings, e => e.Message.Contains(refusal, StringComparison.Ordinal) && e.Message.Contains(machine.Player.Id.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal));
+        }
+    }
+
+    public static TheoryData<string, Vector3?, float[], float, string?> Feedings => new()
+    {
+        { "a player with no wolf", null, [0.5f], 0f, "no live wolf of that view" },
+        { "a parent across the meadow", new Vector3(40f, 0f, 0f), [0.5f], 0f, "out of reach" },
+        { "more than a whole feeding in one call", new Vector3(2f, 0f, 0f), [1.5f], 0f, "more food than a meal at once" },
+        { "two feedings in a moment", new Vector3(2f, 0f, 0f), [0.8f, 0.8f], 0.8f, "faster than the wolf eats or feeds" },
+        { "a parent beside the pup at its rate", new Vector3(2f, 0f, 0f), [0.5f, 0.5f], 1f, null },
+    };
+
+    [Theory]
+    [MemberData(nameof(Feedings))]
+    public void The_host_feeds_a_pup_only_from_a_live_parent_beside_it_at_the_feeding_rate(string because, Vector3? wolfAt, float[] shares, float fed, string? refusal)
+    {
+        using var world = new MultiMachineHost(1, Prepare);
+        var (host, birch) = (world.Host, world.Joiners[0]);
+        var pup = Spawn(world, host, PupTemplate, Vector3.Zero);
+        var wolf = wolfAt is { } at ? Spawn(world, birch, WolfTemplate, at) : 0;
+
+        foreach (var share in shares)
+        {
+            birch.Do(() => birch.View(pup)!.RPC(PupFSM.RemoteFeedCall, RpcTarget.MasterClient, wolf, share, Vector3.Zero));
+        }
+
+        world.Step(5);
+
+        Assert.True(Math.Abs(fed - host.View(pup)!.GetComponent<PupFSM>()!.foodReceived) < 1e-4f, because);
+        var warnings = host.Log.Entries.Where(e => e.Message.StartsWith("PUP: ", StringComparison.Ordinal) && e.Level == Engine.Diagnostics.LogLevel.Warning).ToList();
+        if (refusal is null)
+        {
+            Assert.Empty(warnings);
+        }
+        else
+        {
+            Assert.Contains(warnings, e => e.Message.Contains(refusal, StringComparison.Ordinal) && e.Message.Contains(birch.Player.Id.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal));
         }
     }
 }
