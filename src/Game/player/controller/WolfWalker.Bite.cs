@@ -378,7 +378,11 @@ public sealed partial class WolfWalker : IBiter
         return gap * JawCatchUp;
     }
 
-    /// <summary>The owner's bite on a prey: this copy of its wolf hangs on the same zone, placed as the owner placed it.</summary>
+    /// <summary>
+    /// The owner's bite on a prey: this copy of its wolf hangs on the same zone, placed as the owner placed it. Only from
+    /// the wolf's owner, with finite values: the offset from the zone at most <see cref="MaxRemoteHangOffset"/> metres,
+    /// the look a direction of at most unit length, the sinking at most <see cref="MaxRemoteSinkingDepth"/> metres.
+    /// </summary>
     [RemoteCallable]
     public void RemoteStartHangBite(int targetPhysViewID, int aazViewID, Vector3 offset, Vector3 lookDirection, float sinkingDepth, RemoteCall call)
     {
@@ -387,9 +391,10 @@ public sealed partial class WolfWalker : IBiter
             return;
         }
 
-        if (!IsFinite(offset) || !IsFinite(lookDirection) || !float.IsFinite(sinkingDepth))
+        if (!IsFinite(offset) || !IsFinite(lookDirection) || !float.IsFinite(sinkingDepth) || offset.Magnitude > MaxRemoteHangOffset
+            || lookDirection.Magnitude > 1.01f || MathF.Abs(sinkingDepth) > MaxRemoteSinkingDepth)
         {
-            Log.Warning("WW: " + RemoteStartHangBiteCall + " with a value that is not finite dropped on " + Name);
+            Log.Warning("WW: " + RemoteStartHangBiteCall + " with a value out of bounds dropped on " + Name);
             return;
         }
 
@@ -427,6 +432,12 @@ public sealed partial class WolfWalker : IBiter
         aaz = null;
         targetPhys = null;
     }
+
+    /// <summary>Metres from the bitten zone's centre a copy may be told to hang at (the largest prey's flank with room).</summary>
+    public const float MaxRemoteHangOffset = 8f;
+
+    /// <summary>Metres a copy may be told to sink into the snow while it hangs on.</summary>
+    public const float MaxRemoteSinkingDepth = 2f;
 
     // Only the player who owns this wolf speaks for it; anyone else's call is refused with one line.
     private bool FromOwner(RemoteCall call, string what)

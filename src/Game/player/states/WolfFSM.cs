@@ -19,6 +19,8 @@ using Skarnveld.Game.Player.Controller;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.World;
 
+using Skarnveld.Game.Multiplayer;
+
 namespace Skarnveld.Game.Player.States;
 
 /// <summary>
@@ -42,6 +44,9 @@ public sealed class WolfFSM : CreatureFSM
 
     /// <summary>Metres above the wolf's feet (along its up) where the marking effect starts.</summary>
     public const float EffectHeight = 0.4f;
+
+    /// <summary>Metres from the wolf within which another player's copy of it may start its marking effect.</summary>
+    public const float RemoteEffectReach = 2f;
 
     /// <summary>Metres the wolf must move from its last mark before it may mark again.</summary>
     public const float RearmDistance = 1f;
@@ -231,7 +236,10 @@ public sealed class WolfFSM : CreatureFSM
         }
     }
 
-    /// <summary>The owner's copy started its marking effect.</summary>
+    /// <summary>
+    /// The owner's copy started its marking effect: only from the wolf's owner, at a finite place by the wolf as this
+    /// machine sees it (within <see cref="RemoteEffectReach"/> metres and the lag's slack).
+    /// </summary>
     [RemoteCallable]
     public void StartPeeParticles(Vector3 position, Quaternion rotation, RemoteCall call)
     {
@@ -240,7 +248,8 @@ public sealed class WolfFSM : CreatureFSM
             return;
         }
 
-        if (!IsFinite(position) || !(float.IsFinite(rotation.x) && float.IsFinite(rotation.y) && float.IsFinite(rotation.z) && float.IsFinite(rotation.w)))
+        if (!IsFinite(position) || !(float.IsFinite(rotation.x) && float.IsFinite(rotation.y) && float.IsFinite(rotation.z) && float.IsFinite(rotation.w))
+            || Vector3.Distance(position, Transform.Position) > RemoteEffectReach + RemoteSenders.ReachSlack)
         {
             Log.Warning("FSM: " + StartPeeParticlesCall + " for " + Name + " dropped: its place cannot be read");
             return;

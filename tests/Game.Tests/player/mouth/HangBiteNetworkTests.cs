@@ -194,11 +194,14 @@ public sealed class HangBiteNetworkTests
         { "an offset that is not a number", new Vector3(float.NaN, 0f, 0f), Vector3.Forward, 0f },
         { "an infinite facing", Vector3.One, new Vector3(0f, float.PositiveInfinity, 1f), 0f },
         { "an infinite depth", Vector3.One, Vector3.Forward, float.NegativeInfinity },
+        { "an offset across the meadow", new Vector3(0f, 0f, 500f), Vector3.Forward, 0f },
+        { "a facing longer than a direction", Vector3.One, new Vector3(0f, 0f, 1e6f), 0f },
+        { "a sinking deep under the ground", Vector3.One, Vector3.Forward, 1e4f },
     };
 
     [Theory]
     [MemberData(nameof(BadValues))]
-    public void A_start_with_values_that_are_not_finite_is_dropped_with_a_line(string because, Vector3 offset, Vector3 look, float depth)
+    public void A_start_with_values_that_are_not_finite_or_out_of_bounds_is_dropped_with_a_line(string because, Vector3 offset, Vector3 look, float depth)
     {
         using var world = new World();
         var call = new RemoteCall(world.WolfId, WolfWalker.RemoteStartHangBiteCall, [], world.GuestPlayer);
@@ -210,7 +213,7 @@ public sealed class HangBiteNetworkTests
         });
 
         Assert.False(world.HostCopy.isInBiteProcess, because);
-        Assert.Contains(world.Net.Host.LogSink.Entries, e => e.Message.Contains("not finite", StringComparison.Ordinal));
+        Assert.Contains(world.Net.Host.LogSink.Entries, e => e.Message.Contains("out of bounds", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -102,6 +102,23 @@ public sealed class WolfStatesNetworkTests
         Assert.Single(Lines(world), m => m.Contains(WolfFSM.StartPeeParticlesCall, StringComparison.Ordinal) && m.StartsWith("Net: ", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(0f, true)]
+    [InlineData(4f, true)]
+    [InlineData(6f, false)]
+    [InlineData(500f, false)]
+    public void The_owners_mark_effect_shows_on_the_copy_only_by_the_wolf(float metresAway, bool shows)
+    {
+        using var world = new TwoMachines(Prepare);
+        var (wolf, copy) = Spawn(world);
+
+        world.OnHost(() => wolf.NetworkView!.RPC(WolfFSM.StartPeeParticlesCall, RpcTarget.Others, wolf.Transform.Position + new Vector3(metresAway, 0f, 0f), Quaternion.Identity));
+        world.Step(5);
+
+        Assert.Equal(shows, copy.peeParticles != null);
+        Assert.Equal(shows ? 0 : 1, world.Host.LogSink.Entries.Count(e => e.Message.StartsWith("FSM: " + WolfFSM.StartPeeParticlesCall, StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void The_hosts_time_of_day_advance_fades_the_others_to_black_before_it_moves_their_clock()
     {
