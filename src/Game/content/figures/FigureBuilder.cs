@@ -157,31 +157,36 @@ public static class FigureBuilder
         }
 
         // Neck, head and muzzle; the lower muzzle follows the jaw.
+        // A ruff stands the neck's fur out all round, most at its root and under the throat, squarer in
+        // section than the smooth neck beneath it.
         var nt = s.NeckThickness;
+        var ruff = s.Ruff;
         line.Add(new LoftSection
         {
             Centre = neck + (neckDir * (s.NeckLength * 0.2f)) - new Vector3(0f, d * 0.04f, 0f),
-            HalfWidth = MathF.Min(nt * 0.5f, w * 0.42f),
-            HalfUp = nt * 0.5f,
-            HalfDown = (nt * 0.65f) + (s.Bell * 0.4f),
+            HalfWidth = MathF.Min(nt * 0.5f, w * 0.42f) + (ruff * 0.8f),
+            HalfUp = (nt * 0.5f) + (ruff * 0.6f),
+            HalfDown = (nt * 0.65f) + (s.Bell * 0.4f) + ruff,
+            Exponent = ruff > 0f ? 2.4f : 2f,
             Weight = LoftWeights.Blend(QuadrupedJoints.Body, QuadrupedJoints.Neck, 0.6f),
             Facing = neckDir,
         }.Coloured(c.Mane, c.Mane, c.Throat));
         line.Add(new LoftSection
         {
             Centre = neck + (neckDir * (s.NeckLength * 0.55f)),
-            HalfWidth = nt * 0.4f,
-            HalfUp = nt * 0.42f,
-            HalfDown = (nt * 0.5f) + s.Bell,
+            HalfWidth = (nt * 0.4f) + ruff,
+            HalfUp = (nt * 0.42f) + (ruff * 0.5f),
+            HalfDown = (nt * 0.5f) + s.Bell + (ruff * 1.1f),
+            Exponent = ruff > 0f ? 2.4f : 2f,
             Weight = LoftWeights.Only(QuadrupedJoints.Neck),
             Facing = neckDir,
         }.Coloured(c.Mane, c.Mane, c.Throat));
         line.Add(new LoftSection
         {
             Centre = neck + (neckDir * (s.NeckLength * 0.85f)),
-            HalfWidth = nt * 0.36f,
+            HalfWidth = (nt * 0.36f) + (ruff * 0.7f),
             HalfUp = nt * 0.37f,
-            HalfDown = nt * 0.4f,
+            HalfDown = (nt * 0.4f) + (ruff * 0.6f),
             Weight = LoftWeights.Blend(QuadrupedJoints.Neck, QuadrupedJoints.Head, 0.4f),
         }.Coloured(c.Mane, c.Mane, c.Throat));
 
@@ -231,13 +236,17 @@ public static class FigureBuilder
             loft.Branch(edge, [Ear(0.12f, 0.55f, 0.25f), Ear(0.45f, 0.45f, 0.16f), Ear(0.78f, 0.26f, 0.1f)], ear + (earDir * s.EarLength), Across);
         }
 
-        // Eyes and nose: small closed pieces on the head.
+        // Eyes and nose: small closed pieces on the head, large enough to read from the follow camera
+        // (a few pixels each), the eyes standing a little proud of the skull.
         pieces.Bone = QuadrupedJoints.Head;
-        pieces.Box(snoutTip + (headUp * (snoutHalf * 0.45f)), new Vector3(hw * 0.22f, snoutHalf * 0.6f, hw * 0.12f), s.Nose);
+        pieces.Box(snoutTip + (headUp * (snoutHalf * 0.45f)), new Vector3(hw * 0.3f, snoutHalf * 0.8f, hw * 0.18f), s.Nose);
         foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
         {
-            var eye = skullFront + new Vector3(side * hw * 0.38f, 0f, 0f) + (headUp * (hd * 0.18f)) - (look * (s.HeadLength * 0.14f));
-            pieces.Box(eye, new Vector3(hw * 0.12f, hd * 0.12f, s.HeadLength * 0.12f), s.Eye);
+            var eye = skullFront + new Vector3(side * hw * 0.4f, 0f, 0f) + (headUp * (hd * 0.18f)) - (look * (s.HeadLength * 0.14f));
+            pieces.Box(eye, new Vector3(hw * 0.15f, hd * 0.15f, s.HeadLength * 0.15f), s.Eye);
+
+            // The pupil, dark in the middle of the eye and standing just out of it.
+            pieces.Box(eye + new Vector3(side * hw * 0.05f, 0f, 0f), new Vector3(hw * 0.07f, hd * 0.09f, s.HeadLength * 0.08f), s.Nose);
         }
 
         AddAntlers(s, pieces, head, headUp, look);
