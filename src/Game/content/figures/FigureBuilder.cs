@@ -73,6 +73,8 @@ public static class FigureBuilder
             joints[upper + 1] = new(names[upper + 1], upper, Knee(s, hip, front));
         }
 
+        joints[QuadrupedJoints.Loins] = new(names[QuadrupedJoints.Loins], QuadrupedJoints.Body, new Vector3(0f, hindHip.y, hindHip.z));
+
         var ears = new Vector3[2];
         foreach (var (index, side) in (ReadOnlySpan<(int, float)>)[(QuadrupedJoints.EarLeft, -1f), (QuadrupedJoints.EarRight, 1f)])
         {
@@ -102,7 +104,7 @@ public static class FigureBuilder
                 >= 0.6f => LoftWeights.Only(QuadrupedJoints.TailTip),
                 >= 0.45f => LoftWeights.Blend(QuadrupedJoints.Tail, QuadrupedJoints.TailTip, 0.5f),
                 >= 0.25f => LoftWeights.Only(QuadrupedJoints.Tail),
-                _ => LoftWeights.Blend(QuadrupedJoints.Body, QuadrupedJoints.Tail, 0.75f),
+                _ => LoftWeights.Blend(QuadrupedJoints.Loins, QuadrupedJoints.Tail, 0.75f),
             };
             var tip = Mathf.SmoothStep(0f, 1f, Mathf.InverseLerp(0.6f, 0.8f, f));
             var section = new LoftSection { Centre = tail + (tailDir * (s.TailLength * f)), HalfWidth = r, HalfUp = r, HalfDown = r * 1.05f, Weight = weight };
@@ -140,7 +142,9 @@ public static class FigureBuilder
             var top = Profile(keys, tops, u);
             var bottom = Profile(keys, bottoms, u);
             var mid = (top + bottom) * 0.5f;
-            var weight = i == trunkStations.Count - 1 ? LoftWeights.Blend(QuadrupedJoints.Body, QuadrupedJoints.Neck, 0.15f) : LoftWeights.Only(QuadrupedJoints.Body);
+            // The rump and the hips turn with the loins, the waist blending them into the chest.
+            var loins = Mathf.SmoothStep(0f, 1f, Mathf.InverseLerp(Mathf.Lerp(waistFrom, waistTo, 0.6f), hindHip.z, z));
+            var weight = i == trunkStations.Count - 1 ? LoftWeights.Blend(QuadrupedJoints.Body, QuadrupedJoints.Neck, 0.15f) : LoftWeights.Blend(QuadrupedJoints.Body, QuadrupedJoints.Loins, loins);
             var section = new LoftSection
             {
                 Centre = new Vector3(0f, mid, z),
@@ -272,7 +276,7 @@ public static class FigureBuilder
         var thighD = front ? 1.9f : 2.6f;
         return
         [
-            At(top, thighW, thighD, LoftWeights.Blend(QuadrupedJoints.Body, upper, 0.7f), c.Main),
+            At(top, thighW, thighD, LoftWeights.Blend(front ? QuadrupedJoints.Body : QuadrupedJoints.Loins, upper, 0.7f), c.Main),
             At(Vector3.Lerp(top, knee, 0.5f), thighW * 0.85f, thighD * 0.72f, LoftWeights.Only(upper), Color.Lerp(c.Main, c.Lower, 0.4f)),
             At(knee, 1.0f, 1.1f, LoftWeights.Blend(upper, lower, 0.5f), c.Lower),
             At(Vector3.Lerp(knee, ankle, 0.3f), 0.85f, 0.95f, LoftWeights.Blend(upper, lower, 0.85f), c.Lower),
