@@ -36,8 +36,23 @@ public sealed class Carcass : Behaviour, IStreamObserver
 
     public const float WaterRayLength = 35f;
 
-    /// <summary>Metres from a wolf to the carcass's centre within which it eats (the largest carcass included).</summary>
-    public const float EatReach = 5f;
+    /// <summary>Metres from a wolf to the lying body's footprint within which it eats.</summary>
+    public const float EatReach = 3f;
+
+    /// <summary>The lying body's footprint on the ground in the carcass's own space: its centre (x, z), metres.</summary>
+    public Vector2 bodyCentre;
+
+    /// <summary>Half the lying body's footprint across (x) and along (z), metres; legs, head and antlers within it.</summary>
+    public Vector2 bodyHalfSize;
+
+    /// <summary>The point of the body's footprint nearest a place, on the ground under it.</summary>
+    public Vector3 NearestBodyPoint(Vector3 from)
+    {
+        var local = Transform.InverseTransformPoint(from);
+        var x = Math.Clamp(local.x, bodyCentre.x - bodyHalfSize.x, bodyCentre.x + bodyHalfSize.x);
+        var z = Math.Clamp(local.z, bodyCentre.y - bodyHalfSize.y, bodyCentre.y + bodyHalfSize.y);
+        return Transform.TransformPoint(new Vector3(x, 0f, z));
+    }
 
     /// <summary>Food points of a whole carcass.</summary>
     public float maxFoodPoints = 100f;
@@ -180,7 +195,8 @@ public sealed class Carcass : Behaviour, IStreamObserver
             return;
         }
 
-        if (Vector3.Distance(eater.Transform.Position, Transform.Position) > EatReach + RemoteSenders.ReachSlack)
+        var at = eater.Transform.Position;
+        if (Vector3.Distance(at, NearestBodyPoint(at)) > EatReach + RemoteSenders.ReachSlack)
         {
             Refuse("food eaten out of reach", call, Name);
             return;

@@ -15,11 +15,10 @@ using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Creatures.States;
 using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Missions;
+using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Player.Controller;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.World;
-
-using Skarnveld.Game.Multiplayer;
 
 namespace Skarnveld.Game.Player.States;
 
