@@ -196,6 +196,24 @@ public sealed class WolfNetworkTests
         Assert.Equal(new Vector3(shown, shown, shown), pack.On(pack.Joiner, pack.HostWolf).hqWolf!.Transform.LocalScale);
     }
 
+    [SideBySideTheory]
+    [InlineData(-1)]
+    [InlineData(99)]
+    [InlineData(int.MaxValue)]
+    public void A_body_the_copy_has_no_models_for_is_refused_and_the_copy_keeps_its_body(int body)
+    {
+        using var pack = new Pack();
+        var copy = pack.On(pack.Host, pack.JoinerWolf);
+        var before = (copy.hqWolf, copy.lqWolf);
+
+        pack.Joiner.Do(() => pack.JoinerWolf.GetComponent<NetworkView>()!.RPC(WolfWalker.SetGhostBodyCall, RpcTarget.Others, copy.GetComponent<NetworkView>()!.ViewId, body));
+        pack.World.Step(4);
+
+        Assert.NotNull(before.hqWolf);
+        Assert.Equal(before, (copy.hqWolf, copy.lqWolf));
+        Assert.Contains(pack.Host.Log.Entries, e => e.Message.StartsWith("WW: refused body extra", StringComparison.Ordinal));
+    }
+
     [SideBySideFact]
     public void Another_players_name_passes_the_word_filter_before_its_tag_shows_it()
     {
@@ -254,6 +272,10 @@ public sealed class WolfNetworkTests
     [InlineData(120, -200, 0)]
     [InlineData(120, 0, 120)]
     [InlineData(120, 35, 155)]
+    [InlineData(120, WolfWalker.MaxRemoteExperience, 120 + WolfWalker.MaxRemoteExperience)]
+    [InlineData(120, WolfWalker.MaxRemoteExperience + 1, 120)]
+    [InlineData(120, int.MaxValue, 120)]
+    [InlineData(120, int.MinValue, 120)]
     public void The_hosts_experience_reaches_the_player_and_a_loss_takes_at_most_what_there_is(int held, int granted, int after)
     {
         using var pack = new Pack();

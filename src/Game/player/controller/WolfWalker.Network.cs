@@ -160,12 +160,21 @@ public sealed partial class WolfWalker
         _view.RPC(SetGhostNameCall, RpcTarget.OthersBuffered, id, GetName());
     }
 
-    /// <summary>The owner's choice of body extra, on another player's copy.</summary>
+    /// <summary>
+    /// The owner's choice of body extra, on another player's copy: only from the wolf's owner, for this view, and only
+    /// a body the copy has models for (another would hide the wolf; it keeps its body).
+    /// </summary>
     [RemoteCallable]
     public void SetGhostBody(int vid, int bodyExtraIndex, RemoteCall call)
     {
         if (!IsGhostCallFromOwner(vid, call, SetGhostBodyCall))
         {
+            return;
+        }
+
+        if (bodyExtraIndex < 0 || bodyExtraIndex >= hqWolves.Length || bodyExtraIndex >= lqWolves.Length)
+        {
+            Log.Warning("WW: refused body extra " + bodyExtraIndex.ToString(CultureInfo.InvariantCulture) + " for " + Name + " from player " + call.Sender.Id.ToString(CultureInfo.InvariantCulture));
             return;
         }
 
@@ -175,7 +184,10 @@ public sealed partial class WolfWalker
         StartCoroutine(UseLowQualityModel());
     }
 
-    /// <summary>The owner's coat texture and colour, on another player's copy.</summary>
+    /// <summary>
+    /// The owner's coat texture and colour, on another player's copy: only from the wolf's owner, for this view; a pelt
+    /// outside the packages shows the first, and each colour channel is held to 0 .. 1.
+    /// </summary>
     [RemoteCallable]
     public void SetGhostPelt(int vid, int peltPackageIndex, int peltIndexInPackage, Vector3 col, RemoteCall call)
     {
@@ -198,7 +210,7 @@ public sealed partial class WolfWalker
         this.peltIndexInPackage = peltIndexInPackage;
         var target = creatureAnimator != null && creatureAnimator.animationComponent != null ? creatureAnimator.animationComponent.Transform : Transform;
         pelts.SetPeltTexture(peltPackageIndex, peltIndexInPackage, target);
-        pelts.SetPeltColor(new Color(col.x, col.y, col.z, 1f), target);
+        pelts.SetPeltColor(new Color(Mathf.Clamp01(col.x), Mathf.Clamp01(col.y), Mathf.Clamp01(col.z), 1f), target);
     }
 
     /// <summary>The owner's size, on another player's copy; a size outside the wolf file's bounds shows as 1.</summary>
@@ -265,10 +277,16 @@ public sealed partial class WolfWalker
         return true;
     }
 
+    /// <summary>The most experience one award from the host may give or take (the game's largest is a few hundred).</summary>
+    public const int MaxRemoteExperience = 1000;
+
     /// <summary>Adds the experience to the local wolf and shows it rising from the given place.</summary>
     public void GainXP(int xpGained, Vector3 floatUpPosition) => Ep2XPBase.DisplayPoints(floatUpPosition, xpGained);
 
-    /// <summary>Experience sent by the host; from anyone else it is dropped.</summary>
+    /// <summary>
+    /// Experience sent by the host, a gain or a loss of at most <see cref="MaxRemoteExperience"/> points; from anyone
+    /// else, or of more, it is dropped.
+    /// </summary>
     [RemoteCallable]
     public void GainXP(int xpGained, Vector3 floatUpPosition, RemoteCall call)
     {
@@ -276,6 +294,12 @@ public sealed partial class WolfWalker
         if (!call.SenderIsMasterClient)
         {
             Log.Warning("FSM: GainXP not from the host dropped (from player " + call.Sender.Id.ToString(CultureInfo.InvariantCulture) + ")");
+            return;
+        }
+
+        if (xpGained is < -MaxRemoteExperience or > MaxRemoteExperience || !IsFinite(floatUpPosition))
+        {
+            Log.Warning("FSM: GainXP of " + xpGained.ToString(CultureInfo.InvariantCulture) + " points dropped (from player " + call.Sender.Id.ToString(CultureInfo.InvariantCulture) + ")");
             return;
         }
 
