@@ -1,10 +1,10 @@
 using System.Globalization;
 using Skarnveld.Engine.Text;
-using Skarnveld.Game.Content.Levels;
 using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Saves.Records;
 using Skarnveld.Game.Session;
+using Skarnveld.Game.Wildlife;
 
 namespace Skarnveld.Game.Saves;
 
@@ -31,9 +31,9 @@ public static class SaveRules
     /// <summary>The most carcasses a save of that difficulty may hold: every site of the largest level full, and the uneaten kills.</summary>
     public static int MaxCarcasses(int difficulty)
     {
-        var caps = LevelEncounters.CarcassCapsByDifficulty;
+        var caps = CarcassCaps.ByDifficulty;
         var highest = caps[Math.Clamp(difficulty, 0, caps.Count - 1)].Max();
-        return (highest * LevelEncounters.MostSitesOfALevel) + MaxUneatenKills;
+        return (highest * CarcassCaps.MostSitesOfALevel) + MaxUneatenKills;
     }
 
     /// <summary>Throws <see cref="Format.SaveFormatException"/> naming the first field the game could not have written.</summary>

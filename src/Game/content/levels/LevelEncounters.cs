@@ -85,17 +85,6 @@ public static class LevelEncounters
 
     public static IReadOnlyList<Site> SitesOf(int buildIndex) => Sites.TryGetValue(buildIndex, out var s) ? s : [];
 
-    /// <summary>Each carcass site's cap of carcasses in the scene, by difficulty and then by the number of players (one to four).</summary>
-    public static readonly IReadOnlyList<IReadOnlyList<int>> CarcassCapsByDifficulty =
-    [
-        [3, 4, 5, 6],
-        [2, 3, 4, 5],
-        [1, 2, 3, 4],
-    ];
-
-    /// <summary>The most carcass sites any level has.</summary>
-    public static int MostSitesOfALevel => Sites.Values.Max(static s => s.Length);
-
     /// <summary>The level's encounters: the director's values, then its zones, sites and spawners.</summary>
     public static void Build(int buildIndex)
     {
@@ -193,7 +182,7 @@ public static class LevelEncounters
         outer.delayBetweenActivationAttempts = 150f;
         (outer.minProbability, outer.minProbabilityHealthFraction) = (0.1f, 1f);
         (outer.maxProbability, outer.maxProbabilityHealthFraction) = (0.9f, 0.2f);
-        outer.maxCarcassesInSceneByDifficulty = [.. CarcassCapsByDifficulty.Select(static caps => new MaxCarcassesDifficultyEntry { maxCarcassesByPlayerCount = [.. caps] })];
+        outer.maxCarcassesInSceneByDifficulty = [.. CarcassCaps.ByDifficulty.Select(static caps => new MaxCarcassesDifficultyEntry { maxCarcassesByPlayerCount = [.. caps] })];
 
         var inner = EncounterTemplates.CarcassSite("Carcass Site Centre", registry);
         inner.Transform.SetParent(outerObject.Transform, false);

@@ -5,6 +5,7 @@ using Skarnveld.Game.Content.Levels;
 using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Saves;
 using Skarnveld.Game.Saves.Records;
+using Skarnveld.Game.Wildlife;
 
 namespace Skarnveld.Game.Tests.Saves.Game;
 
@@ -87,7 +88,8 @@ public sealed class HeldSaveTests
     [Fact]
     public void Each_difficulty_allows_at_least_every_carcass_site_of_a_level_full()
     {
-        Assert.All(Enumerable.Range(0, 3), d => Assert.True(SaveRules.MaxCarcasses(d) >= LevelEncounters.CarcassCapsByDifficulty[d].Max() * LevelEncounters.MostSitesOfALevel));
+        Assert.All(Enumerable.Range(1, 3), static level => Assert.InRange(LevelEncounters.SitesOf(level).Count, 1, CarcassCaps.MostSitesOfALevel));
+        Assert.All(Enumerable.Range(0, 3), static d => Assert.True(SaveRules.MaxCarcasses(d) >= CarcassCaps.ByDifficulty[d].Max() * CarcassCaps.MostSitesOfALevel));
         Assert.True(SaveRules.MaxCarcasses(0) < 20_000);
     }
 
