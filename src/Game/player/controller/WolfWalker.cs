@@ -198,6 +198,12 @@ public sealed partial class WolfWalker : Behaviour
     /// <summary>True on the machine that steers this wolf: always offline, else when its view is this machine's.</summary>
     public bool IsOwned => !GlobalState.DoNetworking || _view == null || _view.IsMine;
 
+    /// <summary>Each part is made with its wolf, so a copied wolf gets parts of its own.</summary>
+    public WolfWalker()
+    {
+        _emotes = new WolfEmotes(this);
+    }
+
     protected override void Awake() => _view = GetComponent<NetworkView>();
 
     protected override void Start()
