@@ -202,6 +202,8 @@ public sealed partial class WolfWalker : Behaviour
     public WolfWalker()
     {
         _emotes = new WolfEmotes(this);
+        _bodyModels = new WolfBodyModels(this);
+        _death = new WolfDeath(this);
     }
 
     protected override void Awake() => _view = GetComponent<NetworkView>();
