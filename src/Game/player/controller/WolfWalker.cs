@@ -204,6 +204,7 @@ public sealed partial class WolfWalker : Behaviour
         _emotes = new WolfEmotes(this);
         _bodyModels = new WolfBodyModels(this);
         _death = new WolfDeath(this);
+        _pups = new WolfPupCarrier(this);
     }
 
     protected override void Awake() => _view = GetComponent<NetworkView>();
