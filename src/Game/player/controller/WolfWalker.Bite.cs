@@ -244,7 +244,7 @@ public sealed partial class WolfWalker : IBiter
     }
 
     /// <summary>Keeps the wolf busy for the after-action delay; a newer bite begun meanwhile keeps its own busy flag.</summary>
-    private IEnumerator AfterActionDelay(int number)
+    internal IEnumerator AfterActionDelay(int number)
     {
         yield return new WaitForSeconds(afterActionDelayDuration);
         if (number == _biteNumber)

@@ -205,6 +205,7 @@ public sealed partial class WolfWalker : Behaviour
         _bodyModels = new WolfBodyModels(this);
         _death = new WolfDeath(this);
         _pups = new WolfPupCarrier(this);
+        _eating = new WolfEating(this);
     }
 
     protected override void Awake() => _view = GetComponent<NetworkView>();
