@@ -227,13 +227,6 @@ public sealed partial class WolfWalker
         isShaking = accDelta.SqrMagnitude >= shakeMagnitude;
     }
 
-    /// <summary>Trot, stalk and gallop (the gaits); they block emotes and turn a leap into a running one.</summary>
-    public static bool IsGait(WolfAction action) => action is WolfAction.Trot or WolfAction.Stalk or WolfAction.Gallop;
-
-    /// <summary>The actions standing still does not end: idling, howling, eating, picking up, feeding and the emotes.</summary>
-    public static bool IsHeldAction(WolfAction action) =>
-        action is WolfAction.Idle or WolfAction.Howl or WolfAction.Eat or WolfAction.Pickup or WolfAction.Regurgitate || IsEmoteAction(action);
-
     private void ShowTouchControls()
     {
         var stickParent = joystick != null ? joystick.Transform.Parent : null;
@@ -319,84 +312,6 @@ public sealed partial class WolfWalker
             healthTimeleft = healthLossInterval;
         }
     }
-
-    private void UpdateGait(float dt)
-    {
-        var cursor2D = Cursor2D.singleton;
-        var standing = (iOSControls ? joystick!.AxisY <= joystickDeadSpotY : localMovement <= 0f)
-            || isJumping || currentAction == WolfAction.Pickup;
-        WolfAction? wanted = null;
-        if (standing)
-        {
-            Cap(0f);
-            if (creatureMover != null && creatureMover.IsTurning())
-            {
-                idleTime = 0f;
-                SetPauseKeyInput(cursor2D, true);
-                wanted = WolfAction.TurnInPlace;
-            }
-            else
-            {
-                if (!IsHeldAction(currentAction) && whineTimer <= 0f)
-                {
-                    StartCoroutine(ChangeAction(WolfAction.Idle));
-                }
-
-                idleTime += dt;
-                SetPauseKeyInput(cursor2D, false);
-            }
-        }
-        else
-        {
-            idleTime = 0f;
-            SetPauseKeyInput(cursor2D, false);
-            var (action, cap) = MovingGait();
-            wanted = action;
-            Cap(cap);
-        }
-
-        if (wanted is { } w && w != currentAction)
-        {
-            StartCoroutine(ChangeAction(w));
-        }
-    }
-
-    private (WolfAction Action, float Cap) MovingGait()
-    {
-        if (iOSControls)
-        {
-            var y = joystick!.AxisY;
-            return y < joyStickTrotSpot ? (WolfAction.Stalk, stalkSpeed)
-                : y < joyStickGallopSpot ? (WolfAction.Trot, trotSpeed)
-                : (WolfAction.Gallop, gallopSpeed);
-        }
-
-        if (AxisButtons.GetButton(StalkButton))
-        {
-            return (WolfAction.Stalk, stalkSpeed);
-        }
-
-        return alwaysRun && !(phys != null && phys.isLowEnergy()) ? (WolfAction.Gallop, gallopSpeed) : (WolfAction.Trot, trotSpeed);
-    }
-
-    private static void SetPauseKeyInput(Cursor2D? cursor2D, bool pause)
-    {
-        if (cursor2D != null)
-        {
-            cursor2D.pauseKeyInput = pause;
-        }
-    }
-
-    private void Cap(float max)
-    {
-        if (pc != null)
-        {
-            pc.SetMaxSpeed(max, gallopSpeed, minSpeed, maxSpeedAtHealth, minSpeedAtHealth);
-        }
-    }
-
-    private bool CanLeap() =>
-        !PlayerRest.Resting && !(creatureMover != null && creatureMover.IsSwimming()) && fsm != null && fsm.IsInPlayerControlState();
 
     private void EmoteInputs()
     {

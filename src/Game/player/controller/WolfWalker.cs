@@ -129,19 +129,6 @@ public sealed partial class WolfWalker : Behaviour
     // Motion and input state.
     public WolfAction currentAction = WolfAction.Idle;
 
-    /// <summary>Speed caps in metres a second.</summary>
-    public float trotSpeed = 4f;
-
-    public float stalkSpeed = 2f;
-    public float gallopSpeed = 8f;
-    public float backwardsSpeed = -1f;
-
-    /// <summary>The slowest a tired or hurt wolf is slowed to, and the health range over which it slows.</summary>
-    public float minSpeed = 2.5f;
-
-    public float minSpeedAtHealth = 10f;
-    public float maxSpeedAtHealth = 60f;
-
     // The input handler's own state (always run, idle and whine timers, travel cost, shakes) and the jump
     // ray's layers are declared with the handler and the jumps.
 
@@ -206,6 +193,7 @@ public sealed partial class WolfWalker : Behaviour
         _death = new WolfDeath(this);
         _pups = new WolfPupCarrier(this);
         _eating = new WolfEating(this);
+        _gaits = new WolfGaits(this);
     }
 
     protected override void Awake() => _view = GetComponent<NetworkView>();
