@@ -1,7 +1,9 @@
+using Skarnveld.Demos.World;
 using Skarnveld.Engine.Gui;
+using Skarnveld.Game.Tests.World.Quality;
 using Skarnveld.Game.World;
 
-namespace Skarnveld.Game.Tests.World.Quality;
+namespace Skarnveld.Game.Tests.Demos.World;
 
 public sealed class LandscapeQualityDemoTests
 {

@@ -1,25 +1,22 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Gui;
-using Skarnveld.Engine.Input;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Game.Shell;
+using Skarnveld.Game.World;
 
-namespace Skarnveld.Game.World;
+namespace Skarnveld.Demos.World;
 
 /// <summary>
 /// A tester's window for the six landscape quality levels, with shadows and fancy water where the level
 /// allows them. It switches itself off when it wakes, so it shows only when something turns it on.
 /// </summary>
-public sealed class LandscapeQualityDemo : Behaviour
+public sealed class LandscapeQualityDemo : DeveloperWindow
 {
     /// <summary>The window's width in GUI units.</summary>
     public const float WindowWidth = 560f;
 
     /// <summary>The window's height in GUI units.</summary>
     public const float WindowHeight = 80f;
-
-    /// <summary>The window area, in GUI units.</summary>
-    public Rect textRect;
 
     /// <summary>The chosen level, 0..5.</summary>
     public int qualityChoice;
@@ -36,11 +33,8 @@ public sealed class LandscapeQualityDemo : Behaviour
     /// <summary>The level's mouse-look; nothing reads it.</summary>
     public Behaviour? mouse;
 
-    /// <summary>The window shows; the "Options" button toggles it.</summary>
-    public bool showUI = true;
-
     /// <summary>Hands the choices to the manager.</summary>
-    public void ApplyChoice()
+    public override void ApplyChoice()
     {
         if (qualityMgr == null)
         {
@@ -51,8 +45,6 @@ public sealed class LandscapeQualityDemo : Behaviour
         _ = qualityMgr.EnableShadows(shadowsOn);
         _ = qualityMgr.EnableFancyWater(waterOn);
     }
-
-    protected override void Awake() => Enabled = false;
 
     protected override void Start()
     {
@@ -67,29 +59,8 @@ public sealed class LandscapeQualityDemo : Behaviour
         }
     }
 
-    protected override void Update()
+    protected override void DrawChoices()
     {
-        if (Input.GetButtonDown("Options"))
-        {
-            showUI = !showUI;
-        }
-    }
-
-    protected override void OnGUI()
-    {
-        if (!showUI)
-        {
-            return;
-        }
-
-        Gui.Matrix = GUIScaleManager.GetMatrix(true, false, 1f);
-        if (GUIScaleManager.GetSkin() is { } skin)
-        {
-            Gui.Skin = skin;
-        }
-
-        Gui.Changed = false;
-        GuiLayout.BeginArea(textRect);
         GuiLayout.BeginHorizontal();
         qualityChoice = GuiLayout.Toolbar(qualityChoice, qualities);
         GuiLayout.EndHorizontal();
@@ -105,10 +76,5 @@ public sealed class LandscapeQualityDemo : Behaviour
         }
 
         GuiLayout.EndHorizontal();
-        GuiLayout.EndArea();
-        if (Gui.Changed)
-        {
-            ApplyChoice();
-        }
     }
 }
