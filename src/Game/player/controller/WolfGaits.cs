@@ -157,7 +157,7 @@ public sealed class WolfGaits(WolfWalker wolf)
     public void UpdateGait(float dt)
     {
         var cursor2D = Cursor2D.singleton;
-        var standing = (wolf.iOSControls ? wolf.joystick!.AxisY <= wolf.joystickDeadSpotY : wolf.localMovement <= 0f)
+        var standing = (wolf.iOSControls ? wolf.joystick!.AxisY <= wolf.inputTuning.JoystickDeadSpotY : wolf.localMovement <= 0f)
             || isJumping || wolf.currentAction == WolfAction.Pickup;
         WolfAction? wanted = null;
         if (standing)
@@ -200,8 +200,8 @@ public sealed class WolfGaits(WolfWalker wolf)
         if (wolf.iOSControls)
         {
             var y = wolf.joystick!.AxisY;
-            return y < wolf.joyStickTrotSpot ? (WolfAction.Stalk, wolf.gaitTuning.StalkSpeed)
-                : y < wolf.joyStickGallopSpot ? (WolfAction.Trot, wolf.gaitTuning.TrotSpeed)
+            return y < wolf.inputTuning.JoyStickTrotSpot ? (WolfAction.Stalk, wolf.gaitTuning.StalkSpeed)
+                : y < wolf.inputTuning.JoyStickGallopSpot ? (WolfAction.Trot, wolf.gaitTuning.TrotSpeed)
                 : (WolfAction.Gallop, wolf.gaitTuning.GallopSpeed);
         }
 

@@ -50,7 +50,7 @@ public sealed partial class WolfWalker
 
     public static bool TerritoryCanBeMarked() => WolfEmotes.TerritoryCanBeMarked();
 
-    private void EndHowl() => _emotes.EndHowl();
+    internal void EndHowl() => _emotes.EndHowl();
 
-    private void Whine() => _emotes.Whine();
+    internal void Whine() => _emotes.Whine();
 }

@@ -165,9 +165,9 @@ public sealed partial class WolfWalker
     /// <summary>The actions standing still does not end: idling, howling, eating, picking up, feeding and the emotes.</summary>
     public static bool IsHeldAction(WolfAction action) => WolfGaits.IsHeldAction(action);
 
-    private void UpdateGait(float dt) => _gaits.UpdateGait(dt);
+    internal void UpdateGait(float dt) => _gaits.UpdateGait(dt);
 
-    private void Cap(float max) => _gaits.Cap(max);
+    internal void Cap(float max) => _gaits.Cap(max);
 
-    private bool CanLeap() => _gaits.CanLeap();
+    internal bool CanLeap() => _gaits.CanLeap();
 }

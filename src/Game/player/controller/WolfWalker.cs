@@ -109,14 +109,6 @@ public sealed partial class WolfWalker : Behaviour
 
     public bool mobileControlsShow = true;
 
-    /// <summary>Sideways stick deflection below which the wolf does not turn.</summary>
-    public float joystickDeadSpotX = 0.15f;
-
-    /// <summary>Forward stick deflection at or below which the wolf stands.</summary>
-    public float joystickDeadSpotY = 0.3f;
-
-    public float joyStickTrotSpot = 0.25f;
-    public float joyStickGallopSpot = 0.75f;
     public GameObject? mobileButtons;
     public GameObject? buttonsHiddenInSocial;
     public GameObject? markTerritoryButton;
@@ -194,6 +186,7 @@ public sealed partial class WolfWalker : Behaviour
         _pups = new WolfPupCarrier(this);
         _eating = new WolfEating(this);
         _gaits = new WolfGaits(this);
+        _input = new WolfInput(this);
     }
 
     protected override void Awake() => _view = GetComponent<NetworkView>();
