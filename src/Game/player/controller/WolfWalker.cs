@@ -51,7 +51,7 @@ public sealed partial class WolfWalker : Behaviour
     public const float BonusSumLimit = 1.5f;
 
     // The level's object names the start-up looks for.
-    private const string MissionManagerName = "MissionManager";
+    internal const string MissionManagerName = "MissionManager";
     private const string ButtonsHiddenInSocial = "Buttons Hidden in Social";
     private const string PeeButtonPath = "Buttons Hidden in Social/AlwaysOnButtons/peeButton";
     private const string ActionButtonPath = "Buttons Hidden in Social/AlwaysOnButtons/actionButton";
@@ -187,6 +187,7 @@ public sealed partial class WolfWalker : Behaviour
         _eating = new WolfEating(this);
         _gaits = new WolfGaits(this);
         _input = new WolfInput(this);
+        _network = new WolfNetwork(this);
     }
 
     protected override void Awake() => _view = GetComponent<NetworkView>();
@@ -425,7 +426,7 @@ public sealed partial class WolfWalker : Behaviour
     /// The current wolf file record. Without one (a level started directly, or before a wolf was chosen) a new
     /// wolf of middling abilities becomes the current record.
     /// </summary>
-    private WolfDataFacade CurrentRecord()
+    internal WolfDataFacade CurrentRecord()
     {
         if (LoadSaveGame.wolfDataFacade is { } record)
         {
