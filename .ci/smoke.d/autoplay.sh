@@ -1,5 +1,3 @@
-# Waits, unsourced, until the soak passes too (episode one plays through in the window, in about 4.5 minutes):
-# rename it back to autoplay.sh then.
 # Smoke runs of the automated player in the real window (sourced by .ci/run): episode one from the title
 # through choosing a wolf, the opening, a hunt to a kill and a meal, a sleep, an autosave on the move, a
 # save under a typed name, Main Menu and the load back, to Quit; and the soak shortened to five game minutes.
