@@ -121,9 +121,9 @@ public sealed partial class WolfWalker
         set => _eating.eatingTime = value;
     }
     /// <summary>The number of the bite under way, so a late end of a feeding leaves a newer bite alone.</summary>
-    internal int BiteNumber => _biteNumber;
+    internal int BiteNumber => _bite.BiteNumber;
 
-    private IEnumerator EatingBranch(int number) => _eating.EatingBranch(number);
+    internal IEnumerator EatingBranch(int number) => _eating.EatingBranch(number);
 
     internal Vector3? MealSpot(Carcass meal) => _eating.MealSpot(meal);
 

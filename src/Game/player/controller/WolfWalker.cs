@@ -188,6 +188,7 @@ public sealed partial class WolfWalker : Behaviour
         _gaits = new WolfGaits(this);
         _input = new WolfInput(this);
         _network = new WolfNetwork(this);
+        _bite = new WolfBite(this);
     }
 
     protected override void Awake() => _view = GetComponent<NetworkView>();
