@@ -399,7 +399,7 @@ public sealed class WolfNetwork(WolfWalker wolf)
         wolf.mate = MissionFSM.InstantiateMate(wolf.Transform, false, mt.Transform.Position);
         if (wolf.mate == null)
         {
-            Log.Warning("WW: the level makes no wolf.mate; " + wolf.Name + " stays without one");
+            Log.Warning("WW: the level makes no mate; " + wolf.Name + " stays without one");
             return;
         }
 
@@ -448,7 +448,7 @@ public sealed class WolfNetwork(WolfWalker wolf)
         ArgumentNullException.ThrowIfNull(mt);
         if (mt.GetComponent<Physiology>() is not { } likeness)
         {
-            Log.Warning("WW: " + mt.GameObject.Name + " has no statistics to make a wolf.mate of");
+            Log.Warning("WW: " + mt.GameObject.Name + " has no statistics to make a mate of");
             return;
         }
 

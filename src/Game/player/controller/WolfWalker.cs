@@ -189,6 +189,7 @@ public sealed partial class WolfWalker : Behaviour
         _input = new WolfInput(this);
         _network = new WolfNetwork(this);
         _bite = new WolfBite(this);
+        _targeting = new WolfTargeting(this);
     }
 
     protected override void Awake() => _view = GetComponent<NetworkView>();
