@@ -1,4 +1,5 @@
 using Skarnveld.Engine.Mathematics;
+using Skarnveld.Game.Ui;
 
 namespace Skarnveld.Game.Content.Landscape;
 

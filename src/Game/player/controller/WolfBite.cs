@@ -133,7 +133,7 @@ public sealed class WolfBite(WolfWalker wolf)
 
     /// <summary>The zone the steering lock holds and the creature under the cursor: what a bite starting now is aimed at.</summary>
     private static (ActionZoneBase? Zone, Physiology? Creature) LockedTarget() =>
-        (Cursor3D.singleton is { } cursor ? cursor.activeActionZone : null, Cursor3D.hoverCreature);
+        (Cursor3D.singleton is { } cursor ? cursor.activeActionZone : null, TargetingState.HoverCreature);
 
     /// <summary>
     /// The bite goes on while the prey is an elk or a moose, the wolf lives, has the energy, holds the bite and has

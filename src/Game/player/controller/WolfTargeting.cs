@@ -48,7 +48,7 @@ public sealed class WolfTargeting(WolfWalker wolf)
                 return;
             }
 
-            Cursor3D.hoverCreature = creature;
+            TargetingState.HoverCreature = creature;
             if (creature.Health <= 0f)
             {
                 return;
@@ -104,7 +104,7 @@ public sealed class WolfTargeting(WolfWalker wolf)
         if (layer == wolf.autopilotLayer && zone == control.GetLockTarget())
         {
             // A creature dying or dead under the lock hands it to its carcass.
-            var hover = Cursor3D.hoverCreature;
+            var hover = TargetingState.HoverCreature;
             if (hover != null && hover.Health <= 1f && hover.GetComponentInChildren<Carcass>(true) is { } carcass && carcass != null)
             {
                 cursor.activeActionZone = carcass.GetComponent<ActionZone>();
@@ -113,7 +113,7 @@ public sealed class WolfTargeting(WolfWalker wolf)
             {
                 // A prey that shook the wolf off took its bite zone with it, but the lock still holds the wolf at
                 // the prey: without a zone no bite could start, and the wolf would stand there for good.
-                Cursor3D.hoverCreature = creature;
+                TargetingState.HoverCreature = creature;
                 cursor.activeActionZone = GetClosestActionZone(creature.Transform);
             }
             else if (hover != null && hover.Health > 0f && !wolf.isInBiteProcess && cursor.activeActionZone != null && cursor.activeActionZone.Transform.Root == hover.Transform)
@@ -127,7 +127,7 @@ public sealed class WolfTargeting(WolfWalker wolf)
         {
             // The player's steering dropped the lock; standing still in the same zone takes it back.
             var root = zone.Root;
-            Cursor3D.hoverCreature = root.GetComponent<Physiology>();
+            TargetingState.HoverCreature = root.GetComponent<Physiology>();
             if (cursor.activeActionZone != null)
             {
                 cursor.activeActionZone.DisableActionZone();
@@ -159,7 +159,7 @@ public sealed class WolfTargeting(WolfWalker wolf)
             {
                 // The active zone and the attended creature stay: a bite can still reach a zone just left.
                 control.ReleaseLock();
-                var hover = Cursor3D.hoverCreature;
+                var hover = TargetingState.HoverCreature;
                 if (hover != null && hover.isElkOrMoose())
                 {
                     MissionFSM.RegisterEvent(MissionEvent.ElkBiteZoneExited);
@@ -297,7 +297,7 @@ public sealed class WolfTargeting(WolfWalker wolf)
     private void ClearTarget(Cursor3D cursor)
     {
         cursor.activeActionZone = null;
-        Cursor3D.hoverCreature = null;
+        TargetingState.HoverCreature = null;
         wolf.HideActionButton();
     }
 

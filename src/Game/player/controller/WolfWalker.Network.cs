@@ -4,7 +4,7 @@ using Skarnveld.Engine.Networking;
 using Skarnveld.Engine.Networking.Protocol;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Missions;
-using Skarnveld.Game.Shell;
+using Skarnveld.Game.Ui;
 
 namespace Skarnveld.Game.Player.Controller;
 

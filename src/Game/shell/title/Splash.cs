@@ -12,6 +12,7 @@ using Skarnveld.Game.Saves;
 using Skarnveld.Game.Saves.Store;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Shell.Settings;
+using Skarnveld.Game.Ui;
 using Skarnveld.Game.View.Controls;
 
 namespace Skarnveld.Game.Shell.Title;

@@ -5,7 +5,7 @@ using Skarnveld.Game.Missions;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Saves;
 using Skarnveld.Game.Session;
-using Skarnveld.Game.Shell;
+using Skarnveld.Game.Ui;
 using Skarnveld.Game.View.Windows;
 
 namespace Skarnveld.Game.Tests.View.Windows;
