@@ -274,6 +274,7 @@ public sealed class PupFSM : CreatureFSM
         }
     }
 
+    /// <summary>The host's word that the pup is put down; from anyone else it is ignored.</summary>
     [RemoteCallable]
     public void PupDropped(RemoteCall call)
     {

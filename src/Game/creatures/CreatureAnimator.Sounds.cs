@@ -77,6 +77,7 @@ public sealed partial class CreatureAnimator
         }
     }
 
+    /// <summary>The owner silences the footsteps on this copy; only from the creature's owner.</summary>
     [RemoteCallable]
     public void StopGaitSound(RemoteCall call)
     {

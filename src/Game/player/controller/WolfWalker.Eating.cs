@@ -148,6 +148,7 @@ public sealed partial class WolfWalker
         }
     }
 
+    /// <summary>The owner's feeding effect starts on this copy; only from the wolf's owner.</summary>
     [RemoteCallable]
     public void StartFeedParticleEffect(RemoteCall call)
     {
@@ -166,6 +167,7 @@ public sealed partial class WolfWalker
         }
     }
 
+    /// <summary>The owner's feeding effect stops on this copy; only from the wolf's owner.</summary>
     [RemoteCallable]
     public void StopFeedParticleEffect(RemoteCall call)
     {

@@ -82,7 +82,7 @@ public sealed partial class WolfWalker
     [RemoteCallable]
     public void GainXP(int xpGained, Vector3 floatUpPosition, RemoteCall call) => _network.GainXP(xpGained, floatUpPosition, call);
 
-    /// <summary>A joiner's wolf asks the host for its saved state.</summary>
+    /// <summary>A joiner's wolf asks the host for its saved state: only the host answers, and only the wolf's owner may ask.</summary>
     [RemoteCallable]
     public void RemoteRequestSavedState(string wolfName, int id, RemoteCall call) => _network.RemoteRequestSavedState(wolfName, id, call);
 

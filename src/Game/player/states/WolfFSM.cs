@@ -271,6 +271,7 @@ public sealed class WolfFSM : CreatureFSM
         }
     }
 
+    /// <summary>The owner's marking effect stops on this copy; only from the wolf's owner.</summary>
     [RemoteCallable]
     public void StopPeeParticles(RemoteCall call)
     {
@@ -296,6 +297,7 @@ public sealed class WolfFSM : CreatureFSM
         }
     }
 
+    /// <summary>The owner's marking effect is removed from this copy; only from the wolf's owner.</summary>
     [RemoteCallable]
     public void DestroyPeeParticles(RemoteCall call)
     {

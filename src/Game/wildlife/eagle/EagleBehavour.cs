@@ -421,6 +421,7 @@ public sealed class EagleBehavour : Behaviour, IStreamObserver
         }
     }
 
+    /// <summary>The host's eagle takes off on this machine too; from anyone else it is dropped.</summary>
     [RemoteCallable]
     public void AnimateTakeoff(RemoteCall call)
     {
@@ -430,6 +431,7 @@ public sealed class EagleBehavour : Behaviour, IStreamObserver
         }
     }
 
+    /// <summary>The host's eagle hops on this machine too; from anyone else it is dropped.</summary>
     [RemoteCallable]
     public void AnimateHop(RemoteCall call)
     {
