@@ -1,13 +1,13 @@
 using Skarnveld.Engine.Audio;
 using Skarnveld.Engine.Core;
+using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Networking;
 using Skarnveld.Engine.Networking.Protocol;
-using Skarnveld.Engine.Mathematics;
 using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Missions;
-using Skarnveld.Game.Session;
 using Skarnveld.Game.Player.Controller;
 using Skarnveld.Game.Player.Interaction;
+using Skarnveld.Game.Session;
 using Skarnveld.Game.View.Hud;
 
 namespace Skarnveld.Game.Creatures;
@@ -115,224 +115,43 @@ public sealed class Physiology : Behaviour
     /// <summary>A listener of experience changes.</summary>
     public delegate void ExpCallback();
 
-    public float maxStrengthBonusPerDamOutsideSocial
-    {
-        get => tuning.maxStrengthBonusPerDamOutsideSocial;
-        set => tuning.maxStrengthBonusPerDamOutsideSocial = value;
-    }
-
-    public float attackModifier
-    {
-        get => tuning.attackModifier;
-        set => tuning.attackModifier = value;
-    }
-
-    public float naturalAggressiveness
-    {
-        get => tuning.naturalAggressiveness;
-        set => tuning.naturalAggressiveness = value;
-    }
-
-    public float maxHealth
-    {
-        get => tuning.maxHealth;
-        set => tuning.maxHealth = value;
-    }
-
-    public float minHealth
-    {
-        get => tuning.minHealth;
-        set => tuning.minHealth = value;
-    }
-
-    public HungerDamageBracket[] hungerDamageBracketsHighToLowHealth
-    {
-        get => tuning.hungerDamageBracketsHighToLowHealth;
-        set => tuning.hungerDamageBracketsHighToLowHealth = value;
-    }
-
-    public bool canDrown
-    {
-        get => tuning.canDrown;
-        set => tuning.canDrown = value;
-    }
-
-    public float timeNeededToDrown
-    {
-        get => tuning.timeNeededToDrown;
-        set => tuning.timeNeededToDrown = value;
-    }
-
-    public float sittingHealthRecoveryRate
-    {
-        get => tuning.sittingHealthRecoveryRate;
-        set => tuning.sittingHealthRecoveryRate = value;
-    }
-
-    public float layingHealthRecoveryRate
-    {
-        get => tuning.layingHealthRecoveryRate;
-        set => tuning.layingHealthRecoveryRate = value;
-    }
-
-    public float goodHealthThreshold
-    {
-        get => tuning.goodHealthThreshold;
-        set => tuning.goodHealthThreshold = value;
-    }
-
-    public float lowHealthThreshold
-    {
-        get => tuning.lowHealthThreshold;
-        set => tuning.lowHealthThreshold = value;
-    }
-
-    public float veryLowHealthThreshold
-    {
-        get => tuning.veryLowHealthThreshold;
-        set => tuning.veryLowHealthThreshold = value;
-    }
-
-    /// <summary>False: damage never kills; health stops at <see cref="minHealth"/>.</summary>
-    public bool canDie
-    {
-        get => tuning.canDie;
-        set => tuning.canDie = value;
-    }
-
-    public float startingHunger
-    {
-        get => tuning.startingHunger;
-        set => tuning.startingHunger = value;
-    }
-
-    public float hungerBuildPerSecond
-    {
-        get => tuning.hungerBuildPerSecond;
-        set => tuning.hungerBuildPerSecond = value;
-    }
-
-    public float satedTimeInSeconds
-    {
-        get => tuning.satedTimeInSeconds;
-        set => tuning.satedTimeInSeconds = value;
-    }
-
-    /// <summary>Seconds after a damage during which <see cref="wasDamaged"/> answers true.</summary>
-    public float damageTimeout
-    {
-        get => tuning.damageTimeout;
-        set => tuning.damageTimeout = value;
-    }
-
-    public AudioClip? damageSound
-    {
-        get => tuning.damageSound;
-        set => tuning.damageSound = value;
-    }
-
-    public float damageSoundVolume
-    {
-        get => tuning.damageSoundVolume;
-        set => tuning.damageSoundVolume = value;
-    }
-
-    public float startDamage
-    {
-        get => tuning.startDamage;
-        set => tuning.startDamage = value;
-    }
-
-    public float maxEnergy
-    {
-        get => tuning.maxEnergy;
-        set => tuning.maxEnergy = value;
-    }
-
-    /// <summary>Read by nothing; <see cref="isLowEnergy"/> answers <see cref="energyIsLow"/> instead.</summary>
-    public float lowEnergyThreshold
-    {
-        get => tuning.lowEnergyThreshold;
-        set => tuning.lowEnergyThreshold = value;
-    }
-
-    public float veryLowEnergyThreshold
-    {
-        get => tuning.veryLowEnergyThreshold;
-        set => tuning.veryLowEnergyThreshold = value;
-    }
-
-    public bool varyEnergyRecoveryRate
-    {
-        get => tuning.varyEnergyRecoveryRate;
-        set => tuning.varyEnergyRecoveryRate = value;
-    }
-
-    public float energyRecoveryRate
-    {
-        get => tuning.energyRecoveryRate;
-        set => tuning.energyRecoveryRate = value;
-    }
-
-    public float[] spEnergyRecoveryRateByDifficulty
-    {
-        get => tuning.spEnergyRecoveryRateByDifficulty;
-        set => tuning.spEnergyRecoveryRateByDifficulty = value;
-    }
-
-    public float[] mpEnergyRecoveryRateByDifficulty
-    {
-        get => tuning.mpEnergyRecoveryRateByDifficulty;
-        set => tuning.mpEnergyRecoveryRateByDifficulty = value;
-    }
-
-    public float lowBiteEnergyThreshold
-    {
-        get => tuning.lowBiteEnergyThreshold;
-        set => tuning.lowBiteEnergyThreshold = value;
-    }
-
-    public float maxExtraFood
-    {
-        get => tuning.maxExtraFood;
-        set => tuning.maxExtraFood = value;
-    }
-
-    public float panicRecoveryRate
-    {
-        get => tuning.panicRecoveryRate;
-        set => tuning.panicRecoveryRate = value;
-    }
-
-    public float panicThreshold
-    {
-        get => tuning.panicThreshold;
-        set => tuning.panicThreshold = value;
-    }
-
-    public float sittingEnergyMultiplier
-    {
-        get => tuning.sittingEnergyMultiplier;
-        set => tuning.sittingEnergyMultiplier = value;
-    }
-
-    public float layingEnergyMultiplier
-    {
-        get => tuning.layingEnergyMultiplier;
-        set => tuning.layingEnergyMultiplier = value;
-    }
-
-    public float maxHealthThroughResting
-    {
-        get => tuning.maxHealthThroughResting;
-        set => tuning.maxHealthThroughResting = value;
-    }
-
-    public float swimmingEnergyFloor
-    {
-        get => tuning.swimmingEnergyFloor;
-        set => tuning.swimmingEnergyFloor = value;
-    }
+    // The editor values by the names the templates set them; their units are on PhysiologyTuning.
+    public float maxStrengthBonusPerDamOutsideSocial { get => tuning.maxStrengthBonusPerDamOutsideSocial; set => tuning.maxStrengthBonusPerDamOutsideSocial = value; }
+    public float attackModifier { get => tuning.attackModifier; set => tuning.attackModifier = value; }
+    public float naturalAggressiveness { get => tuning.naturalAggressiveness; set => tuning.naturalAggressiveness = value; }
+    public float maxHealth { get => tuning.maxHealth; set => tuning.maxHealth = value; }
+    public float minHealth { get => tuning.minHealth; set => tuning.minHealth = value; }
+    public HungerDamageBracket[] hungerDamageBracketsHighToLowHealth { get => tuning.hungerDamageBracketsHighToLowHealth; set => tuning.hungerDamageBracketsHighToLowHealth = value; }
+    public bool canDrown { get => tuning.canDrown; set => tuning.canDrown = value; }
+    public float timeNeededToDrown { get => tuning.timeNeededToDrown; set => tuning.timeNeededToDrown = value; }
+    public float sittingHealthRecoveryRate { get => tuning.sittingHealthRecoveryRate; set => tuning.sittingHealthRecoveryRate = value; }
+    public float layingHealthRecoveryRate { get => tuning.layingHealthRecoveryRate; set => tuning.layingHealthRecoveryRate = value; }
+    public float goodHealthThreshold { get => tuning.goodHealthThreshold; set => tuning.goodHealthThreshold = value; }
+    public float lowHealthThreshold { get => tuning.lowHealthThreshold; set => tuning.lowHealthThreshold = value; }
+    public float veryLowHealthThreshold { get => tuning.veryLowHealthThreshold; set => tuning.veryLowHealthThreshold = value; }
+    public bool canDie { get => tuning.canDie; set => tuning.canDie = value; }
+    public float startingHunger { get => tuning.startingHunger; set => tuning.startingHunger = value; }
+    public float hungerBuildPerSecond { get => tuning.hungerBuildPerSecond; set => tuning.hungerBuildPerSecond = value; }
+    public float satedTimeInSeconds { get => tuning.satedTimeInSeconds; set => tuning.satedTimeInSeconds = value; }
+    public float damageTimeout { get => tuning.damageTimeout; set => tuning.damageTimeout = value; }
+    public AudioClip? damageSound { get => tuning.damageSound; set => tuning.damageSound = value; }
+    public float damageSoundVolume { get => tuning.damageSoundVolume; set => tuning.damageSoundVolume = value; }
+    public float startDamage { get => tuning.startDamage; set => tuning.startDamage = value; }
+    public float maxEnergy { get => tuning.maxEnergy; set => tuning.maxEnergy = value; }
+    public float lowEnergyThreshold { get => tuning.lowEnergyThreshold; set => tuning.lowEnergyThreshold = value; }
+    public float veryLowEnergyThreshold { get => tuning.veryLowEnergyThreshold; set => tuning.veryLowEnergyThreshold = value; }
+    public bool varyEnergyRecoveryRate { get => tuning.varyEnergyRecoveryRate; set => tuning.varyEnergyRecoveryRate = value; }
+    public float energyRecoveryRate { get => tuning.energyRecoveryRate; set => tuning.energyRecoveryRate = value; }
+    public float[] spEnergyRecoveryRateByDifficulty { get => tuning.spEnergyRecoveryRateByDifficulty; set => tuning.spEnergyRecoveryRateByDifficulty = value; }
+    public float[] mpEnergyRecoveryRateByDifficulty { get => tuning.mpEnergyRecoveryRateByDifficulty; set => tuning.mpEnergyRecoveryRateByDifficulty = value; }
+    public float lowBiteEnergyThreshold { get => tuning.lowBiteEnergyThreshold; set => tuning.lowBiteEnergyThreshold = value; }
+    public float maxExtraFood { get => tuning.maxExtraFood; set => tuning.maxExtraFood = value; }
+    public float panicRecoveryRate { get => tuning.panicRecoveryRate; set => tuning.panicRecoveryRate = value; }
+    public float panicThreshold { get => tuning.panicThreshold; set => tuning.panicThreshold = value; }
+    public float sittingEnergyMultiplier { get => tuning.sittingEnergyMultiplier; set => tuning.sittingEnergyMultiplier = value; }
+    public float layingEnergyMultiplier { get => tuning.layingEnergyMultiplier; set => tuning.layingEnergyMultiplier = value; }
+    public float maxHealthThroughResting { get => tuning.maxHealthThroughResting; set => tuning.maxHealthThroughResting = value; }
+    public float swimmingEnergyFloor { get => tuning.swimmingEnergyFloor; set => tuning.swimmingEnergyFloor = value; }
 
     /// <summary>Health; writing it lowers it through <see cref="Damage(float)"/> or raises it through <see cref="Recover"/>, then clamps it.</summary>
     public float Health
