@@ -71,9 +71,9 @@ public static partial class LoadSaveGame
     /// <summary>Seconds (real time) a notice stays in the window.</summary>
     public const float WindowNoticeSeconds = 4f;
 
-    private static readonly RuntimeLocal<WindowState> _window = new(static () => new WindowState());
+    private static readonly RuntimeLocal<SaveWindowState> _window = new(static () => new SaveWindowState(PushNewFiles));
 
-    private static WindowState W => _window.Value;
+    internal static SaveWindowState W => _window.Value;
 
     /// <summary>The scroll position of the window's list.</summary>
     public static Vector2 scrollPosition
@@ -144,8 +144,8 @@ public static partial class LoadSaveGame
         var action = WindowAction.None;
 
         GuiLayout.Space(30f);
-        RefreshChoices();
-        DrawList();
+        SaveList.RefreshChoices();
+        SaveList.DrawList();
 
         var notice = windowNotice;
         if (notice is not null)
@@ -455,81 +455,6 @@ public static partial class LoadSaveGame
         return when.ToString("d", culture) + " " + when.ToString("t", culture);
     }
 
-    private static void RefreshChoices()
-    {
-        // The wolf category is no list of games: the window keeps what it showed before.
-        var category = GlobalStated.CurrentSaveCategory;
-        if (category != SaveGameCategory.WolfData)
-        {
-            try
-            {
-                choices = SaveUtil.ListOf(category);
-                W.listFailed = false;
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                // A save folder that cannot be made or read lists nothing; said once, not in every pass.
-                if (!W.listFailed)
-                {
-                    Log.Warning("LSG: the saves cannot be listed: " + e.Message);
-                    W.listFailed = true;
-                }
-
-                choices = [];
-            }
-        }
-
-        if (!IsShown(fileChoice))
-        {
-            fileChoice = FirstShown();
-        }
-    }
-
-    private static void DrawList()
-    {
-        var list = choices ?? [];
-        var rows = RowTexts(list);
-        scrollPosition = GuiLayout.BeginScrollView(scrollPosition);
-        GuiLayout.BeginHorizontal();
-        GuiLayout.BeginVertical();
-        var shown = 0;
-        for (var i = 0; i < list.Length; i++)
-        {
-            var entry = list[i];
-            if (entry.isCattleRanchAutosave)
-            {
-                continue;
-            }
-
-            shown++;
-            GuiLayout.BeginHorizontal();
-            var size = buttonSize;
-            if (i == fileChoice)
-            {
-                _ = GuiLayout.Button(rows.names[i], ChosenEntryStyle, GuiLayout.Width(size.x), GuiLayout.Height(size.y));
-            }
-            else if (GuiLayout.Button(rows.names[i], EntryStyle, GuiLayout.Width(size.x), GuiLayout.Height(size.y)))
-            {
-                fileChoice = i;
-            }
-
-            GuiLayout.Space(15f);
-            GuiLayout.Label(rows.dates[i], DateStyle, GuiLayout.Width(DateWidth));
-            GuiLayout.EndHorizontal();
-            GuiLayout.Space(5f);
-        }
-
-        if (shown == 0 && selectLoadFile)
-        {
-            GuiLayout.Label(NoSavesText, QuestionStyle);
-        }
-
-        GuiLayout.EndVertical();
-        GuiLayout.EndHorizontal();
-        GuiLayout.EndScrollView();
-        MobileScrolling.SetScrollViewRect(GuiLayout.GetLastRect(), windowRect, 0);
-    }
-
     private static void DrawNameField()
     {
         var chosen = ChosenEntry;
@@ -620,23 +545,6 @@ public static partial class LoadSaveGame
     private static bool IsMultiplayerCategory(SaveGameCategory category) =>
         category is SaveGameCategory.MultiplayerOpen or SaveGameCategory.MultiplayerPrivate;
 
-    private static bool IsShown(int index) =>
-        choices is { } list && index >= 0 && index < list.Length && !list[index].isCattleRanchAutosave;
-
-    private static int FirstShown()
-    {
-        var list = choices ?? [];
-        for (var i = 0; i < list.Length; i++)
-        {
-            if (!list[i].isCattleRanchAutosave)
-            {
-                return i;
-            }
-        }
-
-        return -1;
-    }
-
     private static string LocalWolfName()
     {
         var walker = WolfWalker.singleton;
@@ -652,28 +560,6 @@ public static partial class LoadSaveGame
         }
 
         return optionsMenu;
-    }
-
-    // The rows' names and dates are made once for each list (and culture), not in every GUI pass.
-    private static RowCache RowTexts(SaveDescriptor[] list)
-    {
-        var rows = W.rows;
-        var culture = CultureInfo.CurrentCulture;
-        if (!ReferenceEquals(rows.list, list) || !ReferenceEquals(rows.culture, culture))
-        {
-            rows.names = new string[list.Length];
-            rows.dates = new string[list.Length];
-            for (var i = 0; i < list.Length; i++)
-            {
-                rows.names[i] = list[i].PrettyName;
-                rows.dates[i] = DateLabel(list[i].modified, culture);
-            }
-
-            rows.list = list;
-            rows.culture = culture;
-        }
-
-        return rows;
     }
 
     // The confirmation's question, made once for each chosen save.
@@ -708,32 +594,5 @@ public static partial class LoadSaveGame
         Load,
         Save,
         Delete,
-    }
-
-    /// <summary>The shown names and dates of one list.</summary>
-    private sealed class RowCache
-    {
-        public SaveDescriptor[]? list;
-        public CultureInfo? culture;
-        public string[] names = [];
-        public string[] dates = [];
-    }
-
-    /// <summary>The window's state of one game: it survives closing and reopening.</summary>
-    private sealed class WindowState
-    {
-        public Vector2 scrollPosition;
-        public SaveDescriptor[]? choices;
-        public int fileChoice;
-        public int lastFileChoice = -1;
-        public string saveField = string.Empty;
-        public OptionsMenu? optionsMenu;
-        public string? notice;
-        public bool listFailed;
-        public float noticeUntil;
-        public Action<bool> pushNewFiles = PushNewFiles;
-        public RowCache rows = new();
-        public string question = string.Empty;
-        public SaveDescriptor? questionFor;
     }
 }
