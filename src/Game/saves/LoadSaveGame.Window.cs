@@ -199,56 +199,8 @@ public static partial class LoadSaveGame
     }
 
     /// <summary>The contents of the delete confirmation (window 786).</summary>
-    public static void AreYouSureWindow(int windowID)
-    {
-        _ = windowID;
-        if (choices is null)
-        {
-            return;
-        }
+    public static void AreYouSureWindow(int windowID) => SaveRemoval.Window(windowID);
 
-        var chosen = ChosenEntry;
-        if (chosen is null)
-        {
-            // The save went away under the question: there is nothing left to confirm.
-            areYouSure = false;
-            return;
-        }
-
-        // The question is modal, so its own released Escape answers "No": the windows behind hear no keys.
-        var e = GuiEvent.Current;
-        if (e.Type == GuiEventType.KeyUp && e.KeyCode == KeyCode.Escape)
-        {
-            e.Use();
-            areYouSure = false;
-            return;
-        }
-
-        GuiLayout.Space(30f);
-        GuiLayout.Label(QuestionFor(chosen), QuestionStyle);
-        GuiLayout.FlexibleSpace();
-        GuiLayout.BeginHorizontal();
-        GuiLayout.FlexibleSpace();
-        var yes = GuiLayout.Button(YesText);
-        GuiLayout.Space(20f);
-        var no = GuiLayout.Button(NoText);
-        GuiLayout.FlexibleSpace();
-        GuiLayout.EndHorizontal();
-        GuiLayout.Space(10f);
-
-        if (yes)
-        {
-            GuiEvent.Current.Use();
-            RemoveChosen(chosen);
-        }
-        else if (no)
-        {
-            GuiEvent.Current.Use();
-            areYouSure = false;
-        }
-    }
-
-    /// <summary>Applies touch-drag scrolling to the window's list; on touch devices only, where the finger drags it.</summary>
     public static void DoMobileScrolling()
     {
         if (!GUIScaleManager.IsMobile())
@@ -506,35 +458,10 @@ public static partial class LoadSaveGame
         }
     }
 
-    // "Yes": the entry's own file is flagged deleted (it stays on disk); the list is rebuilt on the next draw.
-    private static void RemoveChosen(SaveDescriptor chosen)
-    {
-        areYouSure = false;
-        bool removed;
-        try
-        {
-            removed = SaveUtil.Remove(chosen.saveName ?? string.Empty, chosen.category);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning("LSG: " + e.Message);
-            removed = false;
-        }
-
-        if (!removed)
-        {
-            Log.Warning("LSG: the save " + chosen.saveName + " could not be removed");
-            ShowWindowNotice(RemoveFailedText);
-            return;
-        }
-
-        pushNewFiles(true);
-    }
-
     /// <summary>Forgets the window's notice, when the menu that showed the window closes.</summary>
     public static void ClearWindowNotice() => W.notice = null;
 
-    private static void ShowWindowNotice(string text, float seconds = WindowNoticeSeconds)
+    internal static void ShowWindowNotice(string text, float seconds = WindowNoticeSeconds)
     {
         W.notice = text;
         W.noticeUntil = Time.UnscaledTime + seconds;
@@ -560,19 +487,6 @@ public static partial class LoadSaveGame
         }
 
         return optionsMenu;
-    }
-
-    // The confirmation's question, made once for each chosen save.
-    private static string QuestionFor(SaveDescriptor chosen)
-    {
-        var w = W;
-        if (!ReferenceEquals(w.questionFor, chosen))
-        {
-            w.question = RemoveQuestionText + chosen.PrettyName + "'";
-            w.questionFor = chosen;
-        }
-
-        return w.question;
     }
 
     private static void PushNewFiles(bool showAlert)
