@@ -8,7 +8,6 @@ using Skarnveld.Game.Content.Levels;
 using Skarnveld.Game.Content.Templates;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Player.Controller;
-using Skarnveld.Game.Shell;
 using Skarnveld.Game.World;
 
 namespace Skarnveld.Demos.Creatures;
@@ -46,10 +45,7 @@ public sealed class FlockCarcassDemo : Behaviour
 
     private static void Build(Runtime runtime)
     {
-        ActiveLandscape.Of(runtime).Land = LevelBuilder.Build(Landscapes.RiraveriZadariru, LevelLook.Day);
-        ShellServices.Create();
-        ShellServices.AddLevelServices(grayscaleCapable: true);
-        LevelServices.Build().GetComponent<Game.Missions.MissionFSM>()!.weatherSettings = LevelWeather.Settings(1);
+        _ = DemoScene.Build(runtime, Landscapes.RiraveriZadariru, LevelLook.Day, 1);
         RegisterTemplates(TemplateRegistry.Of(runtime));
 
         new GameObject("Detection Registry").AddComponent<DetectionRegistry>();

@@ -1,3 +1,4 @@
+using Skarnveld.Demos.Staging;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Game.Content.Figures;
@@ -6,7 +7,6 @@ using Skarnveld.Game.Content.Levels;
 using Skarnveld.Game.Content.Templates;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Creatures.States;
-using Skarnveld.Game.Shell;
 
 namespace Skarnveld.Demos.Creatures;
 
@@ -34,10 +34,7 @@ public static class HerdSensesDemo
         ArgumentNullException.ThrowIfNull(runtime);
         runtime.Levels.Register(buildIndex, LevelName, () =>
         {
-            ActiveLandscape.Of(runtime).Land = LevelBuilder.Build(Landscapes.ForLevel(1, false), LevelLook.Day);
-            ShellServices.Create();
-            ShellServices.AddLevelServices(grayscaleCapable: true);
-            LevelServices.Build().GetComponent<Game.Missions.MissionFSM>()!.weatherSettings = LevelWeather.Settings(1);
+            _ = DemoScene.Build(runtime, Landscapes.ForLevel(1, false), LevelLook.Day, 1);
             _ = new GameObject("Detection Registry").AddComponent<DetectionRegistry>();
             for (var i = 0; i < HerdDemoLevel.HerdSize; i++)
             {

@@ -1,8 +1,8 @@
 using System.Collections;
+using Skarnveld.Demos.Staging;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Mathematics;
-using Skarnveld.Game.Content;
 using Skarnveld.Game.Content.Figures;
 using Skarnveld.Game.Content.Levels;
 using Skarnveld.Game.Content.Templates;
@@ -10,7 +10,6 @@ using Skarnveld.Game.Missions;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Player.Controller;
 using Skarnveld.Game.Saves;
-using Skarnveld.Game.Shell.Title;
 using Skarnveld.Game.View.Cameras;
 using Skarnveld.Game.World;
 
@@ -49,9 +48,7 @@ public sealed class ZoneDemo : Behaviour
     {
         LoadSaveGame.wolfDataFacade = null;
         NetworkController.localWolfName = "Siru";
-        GameLevels.BuildLevel(runtime, 1);
-        _ = TitleObjects.EnsureNetworkController();
-        new GameObject(gate ? GateLevelName : HuntLevelName).AddComponent<ZoneDemo>().gate = gate;
+        DemoScene.GameLevel<ZoneDemo>(runtime, 1, gate ? GateLevelName : HuntLevelName).gate = gate;
     }
 
     protected override void Start()

@@ -3,9 +3,7 @@ using Skarnveld.Demos.Staging;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Mathematics;
-using Skarnveld.Game.Content;
 using Skarnveld.Game.Missions;
-using Skarnveld.Game.Shell.Title;
 using Skarnveld.Game.View.Cameras;
 
 namespace Skarnveld.Demos.Player;
@@ -65,10 +63,7 @@ public sealed class CameraDemo : Behaviour
 
     private static CameraDemo Build(Runtime runtime, string name)
     {
-        GameLevels.BuildLevel(runtime, 1);
-
-        _ = TitleObjects.EnsureNetworkController();
-        return new GameObject(name).AddComponent<CameraDemo>();
+        return DemoScene.GameLevel<CameraDemo>(runtime, 1, name);
     }
 
     protected override void Start() => StartCoroutine(Show());

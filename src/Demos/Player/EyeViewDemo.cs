@@ -3,14 +3,12 @@ using Skarnveld.Demos.Staging;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Mathematics;
-using Skarnveld.Game.Content;
 using Skarnveld.Game.Content.Figures;
 using Skarnveld.Game.Content.Templates;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Player.Scent;
 using Skarnveld.Game.Saves;
-using Skarnveld.Game.Shell.Title;
 using Skarnveld.Game.View.Cameras;
 using Skarnveld.Game.World;
 
@@ -71,9 +69,7 @@ public sealed class EyeViewDemo : Behaviour
     {
         LoadSaveGame.wolfDataFacade = null;
         NetworkController.localWolfName = string.Empty;
-        GameLevels.BuildLevel(runtime, 1);
-        _ = TitleObjects.EnsureNetworkController();
-        new GameObject(scent ? ScentLevelName : HeadCamLevelName).AddComponent<EyeViewDemo>().scent = scent;
+        DemoScene.GameLevel<EyeViewDemo>(runtime, 1, scent ? ScentLevelName : HeadCamLevelName).scent = scent;
     }
 
     protected override void Start()

@@ -12,7 +12,6 @@ using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Player.Controller;
 using Skarnveld.Game.Player.Interaction;
-using Skarnveld.Game.Shell;
 using Skarnveld.Game.View.Controls;
 using Skarnveld.Game.View.Hud;
 
@@ -48,11 +47,7 @@ public sealed class HudDemo : Behaviour
     private static void Build(Runtime runtime, bool trot)
     {
         var level = trot ? 2 : 1;
-        var land = LevelBuilder.Build(Landscapes.ForLevel(level, LevelSeason.Of(runtime).Winter), trot ? LevelLook.Winter : LevelLook.Day);
-        ActiveLandscape.Of(runtime).Land = land;
-        ShellServices.Create();
-        ShellServices.AddLevelServices(grayscaleCapable: true);
-        LevelServices.Build().GetComponent<Game.Missions.MissionFSM>()!.weatherSettings = LevelWeather.Settings(level);
+        var land = DemoScene.Build(runtime, Landscapes.ForLevel(level, LevelSeason.Of(runtime).Winter), trot ? LevelLook.Winter : LevelLook.Day, level);
         _ = QuestAlertPanel.Build([]);
         _ = new GameObject("Detection Registry").AddComponent<DetectionRegistry>();
         LevelTargeting.Build();

@@ -14,7 +14,6 @@ using Skarnveld.Game.Content.Templates;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Player.Controller;
 using Skarnveld.Game.Player.Interaction;
-using Skarnveld.Game.Shell;
 using Skarnveld.Game.View.Controls;
 using Skarnveld.Game.Wildlife;
 
@@ -54,11 +53,7 @@ public sealed class MouthDemo : Behaviour
 
     private static void Build(Runtime runtime, bool meal)
     {
-        var land = LevelBuilder.Build(Landscapes.ForLevel(1, false), LevelLook.Day);
-        ActiveLandscape.Of(runtime).Land = land;
-        ShellServices.Create();
-        ShellServices.AddLevelServices(grayscaleCapable: true);
-        LevelServices.Build().GetComponent<Game.Missions.MissionFSM>()!.weatherSettings = LevelWeather.Settings(1);
+        var land = DemoScene.Build(runtime, Landscapes.ForLevel(1, false), LevelLook.Day, 1);
         _ = QuestAlertPanel.Build([]);
         LevelTargeting.Build();
         _ = LevelControls.Build(Input.IsTouchProfile);

@@ -1,13 +1,12 @@
 using System.Collections;
+using Skarnveld.Demos.Staging;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Rendering;
-using Skarnveld.Game.Content;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Saves;
 using Skarnveld.Game.Saves.Store;
-using Skarnveld.Game.Shell.Title;
 using Skarnveld.Game.View.Cameras;
 
 namespace Skarnveld.Demos.Player;
@@ -54,10 +53,7 @@ public sealed class PlayerWolfDemo : Behaviour
     {
         LoadSaveGame.wolfDataFacade = record;
         NetworkController.localWolfName = record is null ? string.Empty : ChosenWolfName;
-        GameLevels.BuildLevel(runtime, 1);
-
-        _ = TitleObjects.EnsureNetworkController();
-        _ = new GameObject(LevelName).AddComponent<PlayerWolfDemo>();
+        _ = DemoScene.GameLevel<PlayerWolfDemo>(runtime, 1, LevelName);
     }
 
     protected override void Start()

@@ -3,12 +3,10 @@ using Skarnveld.Demos.Staging;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Input;
-using Skarnveld.Game.Content;
 using Skarnveld.Game.Content.Levels;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Player.States;
 using Skarnveld.Game.Saves;
-using Skarnveld.Game.Shell.Title;
 using Skarnveld.Game.View.Cameras;
 using Skarnveld.Game.World;
 
@@ -61,9 +59,7 @@ public sealed class RestDemo : Behaviour
             LevelSeason.Of(runtime).Winter = true;
         }
 
-        GameLevels.BuildLevel(runtime, tracks ? LandscapeQualityManager.SeasonalLevel : 1);
-        _ = TitleObjects.EnsureNetworkController();
-        var demo = new GameObject(tracks ? TracksLevelName : SleepLevelName).AddComponent<RestDemo>();
+        var demo = DemoScene.GameLevel<RestDemo>(runtime, tracks ? LandscapeQualityManager.SeasonalLevel : 1, tracks ? TracksLevelName : SleepLevelName);
         demo.tracks = tracks;
         demo.keys = tracks ? new DemoKeyStage().Hold(KeyCode.W, 1) : new DemoKeyStage().Hold(KeyCode.Z, SleepFrame, SleepFrame + 2);
         demo.keys.Install(runtime);

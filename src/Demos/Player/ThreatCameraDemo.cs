@@ -3,11 +3,9 @@ using Skarnveld.Demos.Staging;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Mathematics;
-using Skarnveld.Game.Content;
 using Skarnveld.Game.Content.Templates;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Player.Controller;
-using Skarnveld.Game.Shell.Title;
 using Skarnveld.Game.View.Cameras;
 
 namespace Skarnveld.Demos.Player;
@@ -40,9 +38,7 @@ public sealed class ThreatCameraDemo : Behaviour
 
     private static void Build(Runtime runtime)
     {
-        GameLevels.BuildLevel(runtime, 1);
-        _ = TitleObjects.EnsureNetworkController();
-        _ = new GameObject(LevelName).AddComponent<ThreatCameraDemo>();
+        _ = DemoScene.GameLevel<ThreatCameraDemo>(runtime, 1, LevelName);
     }
 
     protected override void Start() => StartCoroutine(Show());

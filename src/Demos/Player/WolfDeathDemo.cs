@@ -1,10 +1,9 @@
 using System.Collections;
+using Skarnveld.Demos.Staging;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
-using Skarnveld.Game.Content;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Player.Controller;
-using Skarnveld.Game.Shell.Title;
 using Skarnveld.Game.View.Cameras;
 
 namespace Skarnveld.Demos.Player;
@@ -28,10 +27,7 @@ public sealed class WolfDeathDemo : Behaviour
 
     private static void Build(Runtime runtime)
     {
-        GameLevels.BuildLevel(runtime, 1);
-
-        _ = TitleObjects.EnsureNetworkController();
-        _ = new GameObject(LevelName).AddComponent<WolfDeathDemo>();
+        _ = DemoScene.GameLevel<WolfDeathDemo>(runtime, 1, LevelName);
     }
 
     protected override void Start() => StartCoroutine(Show());

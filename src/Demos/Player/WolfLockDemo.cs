@@ -10,7 +10,6 @@ using Skarnveld.Game.Content.Levels;
 using Skarnveld.Game.Content.Templates;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Player.Controller;
-using Skarnveld.Game.Shell;
 
 namespace Skarnveld.Demos.Player;
 
@@ -47,11 +46,7 @@ public sealed class WolfLockDemo : Behaviour
 
     private static void Build(Runtime runtime)
     {
-        var land = LevelBuilder.Build(Landscapes.ForLevel(1, false), LevelLook.Day);
-        ActiveLandscape.Of(runtime).Land = land;
-        ShellServices.Create();
-        ShellServices.AddLevelServices(grayscaleCapable: true);
-        LevelServices.Build().GetComponent<Game.Missions.MissionFSM>()!.weatherSettings = LevelWeather.Settings(1);
+        var land = DemoScene.Build(runtime, Landscapes.ForLevel(1, false), LevelLook.Day, 1);
         _ = QuestAlertPanel.Build([]);
         LevelTargeting.Build();
         _ = new GameObject("Detection Registry").AddComponent<DetectionRegistry>();

@@ -1,12 +1,11 @@
 using System.Collections;
+using Skarnveld.Demos.Staging;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Rendering;
-using Skarnveld.Game.Content;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Player.States;
 using Skarnveld.Game.Session;
-using Skarnveld.Game.Shell.Title;
 using Skarnveld.Game.View.Cameras;
 
 namespace Skarnveld.Demos.Player;
@@ -39,9 +38,7 @@ public sealed class WolfMarkingDemo : Behaviour
         ArgumentNullException.ThrowIfNull(runtime);
         runtime.Levels.Register(buildIndex, LevelName, () =>
         {
-            GameLevels.BuildLevel(runtime, 2);
-            _ = TitleObjects.EnsureNetworkController();
-            _ = new GameObject(LevelName).AddComponent<WolfMarkingDemo>();
+            _ = DemoScene.GameLevel<WolfMarkingDemo>(runtime, 2, LevelName);
         });
     }
 

@@ -11,7 +11,6 @@ using Skarnveld.Game.Content.Templates;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Player.Controller;
-using Skarnveld.Game.Shell;
 
 namespace Skarnveld.Demos.Player;
 
@@ -48,11 +47,7 @@ public sealed class WolfRunDemo : Behaviour
 
     private static void Build(Runtime runtime, bool leap)
     {
-        var land = LevelBuilder.Build(Landscapes.ForLevel(1, false), LevelLook.Day);
-        ActiveLandscape.Of(runtime).Land = land;
-        ShellServices.Create();
-        ShellServices.AddLevelServices(grayscaleCapable: true);
-        LevelServices.Build().GetComponent<Game.Missions.MissionFSM>()!.weatherSettings = LevelWeather.Settings(1);
+        var land = DemoScene.Build(runtime, Landscapes.ForLevel(1, false), LevelLook.Day, 1);
 
         // Every level holds an alert panel for the wolf to hear; the demos raise no dialog on it.
         _ = QuestAlertPanel.Build([]);

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Skarnveld.Demos.Staging;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Game.Content;
@@ -50,9 +51,7 @@ public sealed class LoadSaveWindowDemo : Behaviour
             record.stats = new SaveGameFacade.WolfStats();
             LoadSaveGame.wolfDataFacade = record;
             Game.Multiplayer.NetworkController.localWolfName = SaveDemoScene.WolfName;
-            GameLevels.BuildLevel(runtime, Loader.riraveri);
-            _ = TitleObjects.EnsureNetworkController();
-            _ = new GameObject(SaveLevelName).AddComponent<LoadSaveWindowDemo>();
+            _ = DemoScene.GameLevel<LoadSaveWindowDemo>(runtime, Loader.riraveri, SaveLevelName);
         });
         runtime.Levels.Register(loadIndex, LoadLevelName, () =>
         {

@@ -3,9 +3,7 @@ using Skarnveld.Demos.Staging;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Input;
-using Skarnveld.Game.Content;
 using Skarnveld.Game.Player.Controller;
-using Skarnveld.Game.Shell.Title;
 using Skarnveld.Game.View.Cameras;
 using Skarnveld.Game.View.Hud;
 
@@ -51,10 +49,7 @@ public sealed class PanelDemo : Behaviour
 
     private static void Build(Runtime runtime, Panel panel)
     {
-        GameLevels.BuildLevel(runtime, 1);
-
-        _ = TitleObjects.EnsureNetworkController();
-        var demo = new GameObject(panel + " Demo").AddComponent<PanelDemo>();
+        var demo = DemoScene.GameLevel<PanelDemo>(runtime, 1, panel + " Demo");
         demo.panel = panel;
         demo.keys = new DemoKeyStage();
         demo.keys.Install(runtime);

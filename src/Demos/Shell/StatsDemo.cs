@@ -1,14 +1,13 @@
 using System.Collections;
+using Skarnveld.Demos.Staging;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
-using Skarnveld.Game.Content;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Player.Controller;
 using Skarnveld.Game.Player.States;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Shell.Options;
-using Skarnveld.Game.Shell.Title;
 using Skarnveld.Game.View.Windows;
 
 namespace Skarnveld.Demos.Shell;
@@ -48,9 +47,7 @@ public sealed class StatsDemo : Behaviour
 
     private static void Build(Runtime runtime, Kind kind)
     {
-        GameLevels.BuildLevel(runtime, 1);
-        _ = TitleObjects.EnsureNetworkController();
-        _ = new GameObject(kind + " Demo").AddComponent<StatsDemo>().kind = kind;
+        _ = DemoScene.GameLevel<StatsDemo>(runtime, 1, kind + " Demo").kind = kind;
     }
 
     protected override void Start() => StartCoroutine(Show());

@@ -35,9 +35,7 @@ public sealed class DemoKeyStage : IFrameStage
     /// <summary>Puts the stage in front of the input stage of the runtime.</summary>
     public void Install(Runtime runtime)
     {
-        ArgumentNullException.ThrowIfNull(runtime);
-        var at = runtime.InputStages.FindIndex(static s => s is InputStage);
-        runtime.InputStages.Insert(at < 0 ? runtime.InputStages.Count : at, this);
+        InputStage.InsertAhead(runtime, this);
     }
 
     public void Uninstall(Runtime runtime)

@@ -15,9 +15,7 @@ public sealed class DemoPointerStage : IFrameStage
 
     public void Install(Runtime runtime)
     {
-        ArgumentNullException.ThrowIfNull(runtime);
-        var at = runtime.InputStages.FindIndex(static s => s is InputStage);
-        runtime.InputStages.Insert(at < 0 ? runtime.InputStages.Count : at, this);
+        InputStage.InsertAhead(runtime, this);
     }
 
     public void Uninstall(Runtime runtime)

@@ -6,7 +6,6 @@ using Skarnveld.Engine.Mathematics;
 using Skarnveld.Game.Content.Landscape;
 using Skarnveld.Game.Content.Levels;
 using Skarnveld.Game.Creatures;
-using Skarnveld.Game.Shell;
 using Skarnveld.Game.Wildlife;
 using Skarnveld.Game.World;
 
@@ -38,10 +37,7 @@ public sealed class BirdScareDemo : Behaviour
     private static void Build(Runtime runtime)
     {
         DemoWolf.RegisterTemplates(runtime);
-        ActiveLandscape.Of(runtime).Land = LevelBuilder.Build(Landscapes.RiraveriZadariru, LevelLook.Day);
-        ShellServices.Create();
-        ShellServices.AddLevelServices(grayscaleCapable: true);
-        LevelServices.Build().GetComponent<Game.Missions.MissionFSM>()!.weatherSettings = LevelWeather.Settings(1);
+        _ = DemoScene.Build(runtime, Landscapes.RiraveriZadariru, LevelLook.Day, 1);
         new GameObject("Detection Registry").AddComponent<DetectionRegistry>();
         var demo = new GameObject("Bird Demo").AddComponent<BirdScareDemo>();
         demo.birds = LevelBirds.AmbientBirds();

@@ -10,7 +10,7 @@ using Skarnveld.Game.Content.Templates;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Multiplayer;
-using Skarnveld.Game.Shell;
+using Skarnveld.Game.Ui;
 using Skarnveld.Game.Wildlife.Eagle;
 using Skarnveld.Game.Wildlife.Perch;
 using Skarnveld.Game.World;
@@ -72,10 +72,7 @@ public sealed class EagleAndPerchDemo : Behaviour
 
     private static void Build(Runtime runtime, LandscapeRecipe landscape, LevelLook look, int moment, int weatherLevel)
     {
-        ActiveLandscape.Of(runtime).Land = LevelBuilder.Build(landscape, look);
-        ShellServices.Create();
-        ShellServices.AddLevelServices(grayscaleCapable: true);
-        LevelServices.Build().GetComponent<Game.Missions.MissionFSM>()!.weatherSettings = LevelWeather.Settings(weatherLevel);
+        _ = DemoScene.Build(runtime, landscape, look, weatherLevel);
         _ = new GameObject("Detection Registry").AddComponent<DetectionRegistry>();
         new GameObject("Eagle and Perch Demo").AddComponent<EagleAndPerchDemo>().moment = moment;
     }
@@ -217,12 +214,5 @@ public sealed class EagleAndPerchDemo : Behaviour
         Time.TimeScale = 0f;
     }
 
-    private void Look(Vector3 from, Vector3 at)
-    {
-        if (_camera != null)
-        {
-            _camera.Position = from;
-            _camera.Rotation = Quaternion.LookRotation((at - from).Normalized, Vector3.Up);
-        }
-    }
+    private void Look(Vector3 from, Vector3 at) => DemoScene.Look(_camera, from, at);
 }

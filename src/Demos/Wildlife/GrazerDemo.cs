@@ -1,6 +1,7 @@
 using System.Collections;
 using Skarnveld.Demos.Creatures;
 using Skarnveld.Demos.Player;
+using Skarnveld.Demos.Staging;
 using Skarnveld.Engine.Animation;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
@@ -10,7 +11,7 @@ using Skarnveld.Game.Content.Levels;
 using Skarnveld.Game.Content.Sounds;
 using Skarnveld.Game.Content.Templates;
 using Skarnveld.Game.Creatures;
-using Skarnveld.Game.Shell;
+using Skarnveld.Game.Ui;
 using Skarnveld.Game.Wildlife;
 using Skarnveld.Game.World;
 
@@ -67,10 +68,7 @@ public sealed class GrazerDemo : Behaviour
 
     private static void Build(Runtime runtime, int moment)
     {
-        ActiveLandscape.Of(runtime).Land = LevelBuilder.Build(Landscapes.RiraveriZadariru, LevelLook.Day);
-        ShellServices.Create();
-        ShellServices.AddLevelServices(grayscaleCapable: true);
-        LevelServices.Build().GetComponent<Game.Missions.MissionFSM>()!.weatherSettings = LevelWeather.Settings(1);
+        _ = DemoScene.Build(runtime, Landscapes.RiraveriZadariru, LevelLook.Day, 1);
         _ = new GameObject("Detection Registry").AddComponent<DetectionRegistry>();
 
         // Herds spawn once the player's wolf is in the level; this one only stands in for it, far off, with the
@@ -212,14 +210,7 @@ public sealed class GrazerDemo : Behaviour
         Time.TimeScale = 0f;
     }
 
-    private void Look(Vector3 from, Vector3 at)
-    {
-        if (_camera != null)
-        {
-            _camera.Position = from;
-            _camera.Rotation = Quaternion.LookRotation((at - from).Normalized, Vector3.Up);
-        }
-    }
+    private void Look(Vector3 from, Vector3 at) => DemoScene.Look(_camera, from, at);
 
     // Beside and a little behind the running herd, looking at its centre.
     private void Follow()

@@ -1,5 +1,6 @@
 using System.Collections;
 using Skarnveld.Demos.Creatures;
+using Skarnveld.Demos.Staging;
 using Skarnveld.Engine.Animation;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
@@ -8,7 +9,7 @@ using Skarnveld.Game.Content.Landscape;
 using Skarnveld.Game.Content.Levels;
 using Skarnveld.Game.Content.Templates;
 using Skarnveld.Game.Creatures;
-using Skarnveld.Game.Shell;
+using Skarnveld.Game.Ui;
 using Skarnveld.Game.Wildlife;
 using Skarnveld.Game.World;
 
@@ -56,10 +57,7 @@ public sealed class PredatorDemo : Behaviour
 
     private static void Build(Runtime runtime, int moment)
     {
-        ActiveLandscape.Of(runtime).Land = LevelBuilder.Build(Landscapes.RiraveriZadariru, LevelLook.Day);
-        ShellServices.Create();
-        ShellServices.AddLevelServices(grayscaleCapable: true);
-        LevelServices.Build().GetComponent<Game.Missions.MissionFSM>()!.weatherSettings = LevelWeather.Settings(1);
+        _ = DemoScene.Build(runtime, Landscapes.RiraveriZadariru, LevelLook.Day, 1);
         _ = new GameObject("Detection Registry").AddComponent<DetectionRegistry>();
         new GameObject("Predator Demo").AddComponent<PredatorDemo>().moment = moment;
     }
@@ -209,14 +207,7 @@ public sealed class PredatorDemo : Behaviour
         Time.TimeScale = 0f;
     }
 
-    private void Look(Vector3 from, Vector3 at)
-    {
-        if (_camera != null)
-        {
-            _camera.Position = from;
-            _camera.Rotation = Quaternion.LookRotation((at - from).Normalized, Vector3.Up);
-        }
-    }
+    private void Look(Vector3 from, Vector3 at) => DemoScene.Look(_camera, from, at);
 
     // A standing wolf, built in one batch so each part wakes with the others in place.
     private static CreatureFSM AddWolf(Vector3 at, Quaternion rotation)

@@ -1,11 +1,12 @@
 using System.Collections;
+using Skarnveld.Demos.Staging;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Game.Content.Landscape;
 using Skarnveld.Game.Content.Levels;
 using Skarnveld.Game.Content.Templates;
 using Skarnveld.Game.Creatures;
-using Skarnveld.Game.Shell;
+using Skarnveld.Game.Ui;
 using Skarnveld.Game.Wildlife;
 using Skarnveld.Game.World;
 
@@ -59,10 +60,7 @@ public sealed class SmallAnimalDemo : Behaviour
 
     private static void Build(Runtime runtime, LandscapeRecipe landscape, LevelLook look, int moment)
     {
-        ActiveLandscape.Of(runtime).Land = LevelBuilder.Build(landscape, look);
-        ShellServices.Create();
-        ShellServices.AddLevelServices(grayscaleCapable: true);
-        LevelServices.Build().GetComponent<Game.Missions.MissionFSM>()!.weatherSettings = LevelWeather.Settings(moment == Pounce ? 2 : 1);
+        _ = DemoScene.Build(runtime, landscape, look, moment == Pounce ? 2 : 1);
         _ = new GameObject("Detection Registry").AddComponent<DetectionRegistry>();
         new GameObject("Small Animal Demo").AddComponent<SmallAnimalDemo>().moment = moment;
     }
@@ -173,12 +171,5 @@ public sealed class SmallAnimalDemo : Behaviour
         Time.TimeScale = 0f;
     }
 
-    private void Look(Vector3 from, Vector3 at)
-    {
-        if (_camera != null)
-        {
-            _camera.Position = from;
-            _camera.Rotation = Quaternion.LookRotation((at - from).Normalized, Vector3.Up);
-        }
-    }
+    private void Look(Vector3 from, Vector3 at) => DemoScene.Look(_camera, from, at);
 }

@@ -1,3 +1,4 @@
+using Skarnveld.Demos.Staging;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Device;
 using Skarnveld.Engine.Mathematics;
@@ -7,8 +8,6 @@ using Skarnveld.Game.Content.Landscape;
 using Skarnveld.Game.Content.Levels;
 using Skarnveld.Game.Content.Sounds;
 using Skarnveld.Game.Content.Templates;
-using Skarnveld.Game.Missions;
-using Skarnveld.Game.Shell;
 using Skarnveld.Game.World;
 using Skarnveld.Game.World.Weather;
 
@@ -36,10 +35,7 @@ public sealed class StormDemo : Behaviour
         ArgumentNullException.ThrowIfNull(runtime);
         runtime.Levels.Register(index, LevelName, () =>
         {
-            ActiveLandscape.Of(runtime).Land = LevelBuilder.Build(Landscapes.ForLevel(1, winter: false), LevelLook.Day);
-            ShellServices.Create();
-            ShellServices.AddLevelServices(grayscaleCapable: true);
-            LevelServices.Build().GetComponent<MissionFSM>()!.weatherSettings = LevelWeather.Settings(1);
+            _ = DemoScene.Build(runtime, Landscapes.ForLevel(1, winter: false), LevelLook.Day, 1);
             _ = LevelWeather.BuildRain(raining: true);
             var time = LevelTimeOfDay.Build(1, winter: false, LevelAudio.AddAmbience(ActiveLandscape.Of(runtime).Land!));
             time.precipitation = true;

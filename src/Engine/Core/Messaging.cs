@@ -118,23 +118,7 @@ public static class Messaging
             return DeliverBoxed(component, binding, methodName, argument);
         }
 
-        object? result;
-        try
-        {
-            result = zero(component, null);
-        }
-        catch (Exception e)
-        {
-            ReportFailure(component, methodName, e);
-            return true;
-        }
-
-        if (result is not null)
-        {
-            StartIfRoutine(component, result);
-        }
-
-        return true;
+        return Invoke(component, methodName, zero, null);
     }
 
     /// <summary>
@@ -157,23 +141,7 @@ public static class Messaging
             return DeliverBoxed(component, binding, methodName, argument);
         }
 
-        object? result;
-        try
-        {
-            result = typed is not null ? typed(component, argument) : binding.Zero!(component, null);
-        }
-        catch (Exception e)
-        {
-            ReportFailure(component, methodName, e);
-            return true;
-        }
-
-        if (result is not null)
-        {
-            StartIfRoutine(component, result);
-        }
-
-        return true;
+        return typed is not null ? Invoke(component, methodName, typed, argument) : Invoke(component, methodName, binding.Zero!, null);
     }
 
     private static bool DeliverBoxed(Component component, Binding binding, string methodName, object? argument)
@@ -183,10 +151,16 @@ public static class Messaging
             return false;
         }
 
+        return Invoke(component, methodName, invoker, converted);
+    }
+
+    // Calls the receiver: a failure is reported and still counts as delivered, and a returned routine starts.
+    private static bool Invoke<TArg>(Component component, string methodName, Func<object, TArg, object?> invoker, TArg argument)
+    {
         object? result;
         try
         {
-            result = invoker(component, converted);
+            result = invoker(component, argument);
         }
         catch (Exception e)
         {

@@ -22,10 +22,8 @@ public sealed class ScriptedInput : IFrameStage
     /// <summary>Puts a scripted source in front of the runtime's input stage.</summary>
     public static ScriptedInput Install(Runtime runtime)
     {
-        ArgumentNullException.ThrowIfNull(runtime);
         var input = new ScriptedInput();
-        var at = runtime.InputStages.FindIndex(static s => s is InputStage);
-        runtime.InputStages.Insert(at < 0 ? runtime.InputStages.Count : at, input);
+        InputStage.InsertAhead(runtime, input);
         return input;
     }
 

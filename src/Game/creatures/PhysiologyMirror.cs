@@ -4,7 +4,8 @@ using Skarnveld.Engine.Networking;
 using Skarnveld.Engine.Networking.Protocol;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Session;
-using Skarnveld.Game.Shell;
+
+using Skarnveld.Game.Ui;
 
 namespace Skarnveld.Game.Creatures;
 

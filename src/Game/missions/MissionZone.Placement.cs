@@ -13,7 +13,7 @@ using Skarnveld.Game.Player.Scent;
 using Skarnveld.Game.Saves;
 using Skarnveld.Game.Saves.Store;
 using Skarnveld.Game.Session;
-using Skarnveld.Game.Shell;
+using Skarnveld.Game.Ui;
 using Skarnveld.Game.World;
 
 namespace Skarnveld.Game.Missions;
@@ -211,31 +211,10 @@ public sealed partial class MissionZone
             return;
         }
 
-        if (GlobalState.DoNetworking)
+        if (SharedObjects.DestroyEverywhere(scentTrails))
         {
-            if (!NetworkController.IsMasterClient())
-            {
-                return;
-            }
-
-            var scene = Runtime.Current.Services.Get<NetworkScene>();
-            var view = scentTrails.GetComponent<NetworkView>();
-            if (scene != null && view != null)
-            {
-                _ = scene.Client.RemoveBufferedCallsForView(view.ViewId);
-                _ = scene.Destroy(view);
-            }
-            else
-            {
-                Destroy(scentTrails);
-            }
+            scentTrails = null;
         }
-        else
-        {
-            Destroy(scentTrails);
-        }
-
-        scentTrails = null;
     }
 
     /// <summary>Starts the zone's start sound (silent once the pack has its den).</summary>

@@ -103,7 +103,7 @@ public sealed class WolfDataFacade : ISaveRecord
     public bool Persist(bool updateTimestamp)
     {
         Log.Info("SU: Persist: " + wolfFilePath + ", deleted: " + deleted.ToString(CultureInfo.InvariantCulture));
-        try
+        return SaveUtil.WriteRecordFile(wolfFilePath, () =>
         {
             if (updateTimestamp)
             {
@@ -112,16 +112,7 @@ public sealed class WolfDataFacade : ISaveRecord
 
             tovrinId = "-1";
             return Serialize(this, wolfFilePath);
-        }
-        catch (Exception e) when (e is InvalidOperationException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            Log.Error("Failed to save game: " + e.Message);
-            return false;
-        }
-        finally
-        {
-            SaveUtil.UpdateCache(wolfFilePath);
-        }
+        });
     }
 
     /// <summary>Writes a wolf record to a file; false (logged) on an input/output failure.</summary>

@@ -55,21 +55,8 @@ public sealed class CoyoteFSM : ScavengerFSM
             return;
         }
 
-        if (socialEncounterOn)
+        if (DenRaid.Interrupts(this, socialEncounterOn, idleState, leaveWaterBodyState, eatPupState, escapeState))
         {
-            ChangeState(idleState);
-            return;
-        }
-
-        if (WaterExit.Leaving(this, leaveWaterBodyState))
-        {
-            return;
-        }
-
-        if (eatPupState != null && IsInState(eatPupState) && eatPupState.HasKilledPup())
-        {
-            escapeState?.SetDisappearForGood(true);
-            ChangeState(escapeState);
             return;
         }
 
@@ -82,7 +69,7 @@ public sealed class CoyoteFSM : ScavengerFSM
             closestCarcass = creatureSenses.GetClosestCarcass(out _);
         }
 
-        var candidatePup = ExposedPup();
+        var candidatePup = DenRaid.ExposedPup(creatureSenses, out _);
         if (enemy != null && ReactToEnemy(distance))
         {
             return;
@@ -90,45 +77,15 @@ public sealed class CoyoteFSM : ScavengerFSM
 
         SearchForFood(candidatePup, closestCarcass);
 
-        if (targetPup == null && PupManager.DenCenter is { } den)
+        if (DenRaid.KeepsAwayFromDen(this, targetPup, moveAwayState, minPeacefulDistanceFromDen))
         {
-            if (moveAwayState != null && IsInState(moveAwayState) && !moveAwayState.IsFinished())
-            {
-                return;
-            }
-
-            if (moveAwayState != null && Engine.Mathematics.Vector3.Distance(Transform.Position, den.Position) < minPeacefulDistanceFromDen)
-            {
-                moveAwayState.SetTargetToMoveAwayFrom(den);
-                ChangeState(moveAwayState, true);
-                return;
-            }
+            return;
         }
 
         if (targetPup == null && targetCarcass == null)
         {
             ChangeState(eatsPups ? approachDenState : wanderState);
         }
-    }
-
-    // The nearest sensed pup that nobody carries and that lies outside the pack's protection.
-    private PupFSM? ExposedPup()
-    {
-        if (creatureSenses == null)
-        {
-            return null;
-        }
-
-        var prey = creatureSenses.GetPreys(out _);
-        for (var i = 0; i < prey.Count; i++)
-        {
-            if (prey[i] is PupFSM pup && !pup.IsBeingCarried() && !PupManager.IsSafeFromPredators(pup))
-            {
-                return pup;
-            }
-        }
-
-        return null;
     }
 
     private void SearchForFood(PupFSM? candidatePup, Carcass? closestCarcass)

@@ -258,31 +258,10 @@ public sealed class CreatureTrigger : Behaviour
             return;
         }
 
-        if (GlobalState.DoNetworking)
+        if (SharedObjects.DestroyEverywhere(scentTrails))
         {
-            if (!NetworkController.IsMasterClient())
-            {
-                return;
-            }
-
-            var scene = Runtime.Current.Services.Get<NetworkScene>();
-            var view = scentTrails.GetComponent<NetworkView>();
-            if (scene != null && view != null)
-            {
-                _ = scene.Client.RemoveBufferedCallsForView(view.ViewId);
-                _ = scene.Destroy(view);
-            }
-            else
-            {
-                Destroy(scentTrails);
-            }
+            scentTrails = null;
         }
-        else
-        {
-            Destroy(scentTrails);
-        }
-
-        scentTrails = null;
     }
 
     /// <summary>A player left the multiplayer game: each of its colliders inside leaves the zone.</summary>

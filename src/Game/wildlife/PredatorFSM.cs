@@ -12,7 +12,7 @@ using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Missions;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Session;
-using Skarnveld.Game.Shell;
+using Skarnveld.Game.Ui;
 
 namespace Skarnveld.Game.Wildlife;
 
@@ -140,21 +140,8 @@ public abstract class PredatorFSM : CreatureFSM
             return;
         }
 
-        if (socialEncounterOn)
+        if (DenRaid.Interrupts(this, socialEncounterOn, idleState, leaveWaterBodyState, eatPupState, escapeState))
         {
-            ChangeState(idleState);
-            return;
-        }
-
-        if (WaterExit.Leaving(this, leaveWaterBodyState))
-        {
-            return;
-        }
-
-        if (eatPupState != null && IsInState(eatPupState) && eatPupState.HasKilledPup())
-        {
-            escapeState?.SetDisappearForGood(true);
-            ChangeState(escapeState);
             return;
         }
 
@@ -168,7 +155,7 @@ public abstract class PredatorFSM : CreatureFSM
             closestCarcass = creatureSenses.GetClosestCarcass(out carcassDistance);
         }
 
-        var candidatePup = ExposedPup(out var pupDistance);
+        var candidatePup = DenRaid.ExposedPup(creatureSenses, out var pupDistance);
         if (enemy != null)
         {
             enemyInPreviousFrame = enemy;
@@ -191,19 +178,9 @@ public abstract class PredatorFSM : CreatureFSM
 
         SearchForFood(candidatePup, pupDistance, closestCarcass, carcassDistance);
 
-        if (targetPup == null && PupManager.DenCenter is { } den && den != null)
+        if (DenRaid.KeepsAwayFromDen(this, targetPup, moveAwayState, minPeacefulDistanceFromDen))
         {
-            if (moveAwayState != null && IsInState(moveAwayState) && !moveAwayState.IsFinished())
-            {
-                return;
-            }
-
-            if (moveAwayState != null && Vector3.Distance(Transform.Position, den.Position) < minPeacefulDistanceFromDen)
-            {
-                moveAwayState.SetTargetToMoveAwayFrom(den);
-                ChangeState(moveAwayState, true);
-                return;
-            }
+            return;
         }
 
         if (targetPup == null && targetCarcass == null)
@@ -327,28 +304,6 @@ public abstract class PredatorFSM : CreatureFSM
             var tooLate = eatPupState != null && eatPupState.HasKilledPup();
             MissionFSM.RegisterEvent(tooLate ? MissionEvent.PupKillerDefeatedTooLate : MissionEvent.PupKillerDefeatedInTime);
         }
-    }
-
-    // The nearest sensed pup that nobody carries and that lies outside the pack's protection.
-    private PupFSM? ExposedPup(out float pupDistance)
-    {
-        pupDistance = float.PositiveInfinity;
-        if (creatureSenses == null)
-        {
-            return null;
-        }
-
-        var prey = creatureSenses.GetPreys(out var distances);
-        for (var i = 0; i < prey.Count; i++)
-        {
-            if (prey[i] is PupFSM pup && pup != null && !pup.IsBeingCarried() && !PupManager.IsSafeFromPredators(pup))
-            {
-                pupDistance = distances[i];
-                return pup;
-            }
-        }
-
-        return null;
     }
 
     // True when the reaction decided the frame.

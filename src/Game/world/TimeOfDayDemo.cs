@@ -1,8 +1,8 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Gui;
-using Skarnveld.Engine.Input;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Game.Shell;
+using Skarnveld.Game.Ui;
 
 namespace Skarnveld.Game.World;
 
@@ -10,16 +10,13 @@ namespace Skarnveld.Game.World;
 /// A developer's window for looking at the lighting presets: a "Weather" toggle, the four times of day
 /// and the locations. It switches itself off when it wakes; the developer switch turns it on.
 /// </summary>
-public sealed class TimeOfDayDemo : Behaviour
+public sealed class TimeOfDayDemo : DeveloperWindow
 {
     /// <summary>The game level of each location of the row: Riraveri Zadariru, then Vuzudi Dezoz in its two looks.</summary>
     public static readonly IReadOnlyList<int> LocationLevels = [1, 2, 2];
 
     /// <summary>The window's size in GUI units.</summary>
     public static readonly Vector2 WindowSize = new(600f, 90f);
-
-    /// <summary>The window area, in GUI units.</summary>
-    public Rect textRect;
 
     /// <summary>The chosen time of day, 0..3.</summary>
     public int timeChoice;
@@ -37,14 +34,11 @@ public sealed class TimeOfDayDemo : Behaviour
     /// <summary>The manager the window drives.</summary>
     public TimeOfDayManager? TODMgr;
 
-    /// <summary>The window shows.</summary>
-    public bool showUI = true;
-
     /// <summary>The build index of the level a location of the row shows; -1 outside the row.</summary>
     public static int LevelOfLocation(int location) => location >= 0 && location < LocationLevels.Count ? LocationLevels[location] : -1;
 
     /// <summary>Applies the choices: the time of day with or without rain lighting, then another location's level when one was chosen.</summary>
-    public void ApplyChoice()
+    public override void ApplyChoice()
     {
         if (TODMgr != null)
         {
@@ -57,8 +51,6 @@ public sealed class TimeOfDayDemo : Behaviour
             Levels.Load(level);
         }
     }
-
-    protected override void Awake() => Enabled = false;
 
     protected override void Start()
     {
@@ -81,29 +73,8 @@ public sealed class TimeOfDayDemo : Behaviour
         }
     }
 
-    protected override void Update()
+    protected override void DrawChoices()
     {
-        if (Input.GetButtonDown("Options"))
-        {
-            showUI = !showUI;
-        }
-    }
-
-    protected override void OnGUI()
-    {
-        if (!showUI)
-        {
-            return;
-        }
-
-        Gui.Matrix = GUIScaleManager.GetMatrix(true, false, 1f);
-        if (GUIScaleManager.GetSkin() is { } skin)
-        {
-            Gui.Skin = skin;
-        }
-
-        Gui.Changed = false;
-        GuiLayout.BeginArea(textRect);
         GuiLayout.BeginHorizontal();
         isRaining = GuiLayout.Toggle(isRaining, "Weather");
         timeChoice = GuiLayout.Toolbar(timeChoice, daytimes);
@@ -111,11 +82,6 @@ public sealed class TimeOfDayDemo : Behaviour
         GuiLayout.BeginHorizontal();
         locationChoice = GuiLayout.Toolbar(locationChoice, locations);
         GuiLayout.EndHorizontal();
-        GuiLayout.EndArea();
-        if (Gui.Changed)
-        {
-            ApplyChoice();
-        }
     }
 
     private static int LocationOfLevel(int level)

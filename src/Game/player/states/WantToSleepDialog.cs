@@ -2,9 +2,8 @@ using System.Collections;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Device;
 using Skarnveld.Engine.Gui;
-using Skarnveld.Engine.Input;
 using Skarnveld.Engine.Mathematics;
-using Skarnveld.Game.Shell;
+using Skarnveld.Game.Ui;
 
 namespace Skarnveld.Game.Player.States;
 
@@ -75,23 +74,7 @@ public sealed class WantToSleepDialog : Behaviour
     public bool CheckTouches(Rect areaRect, Rect lastRect, string caller)
     {
         _ = caller;
-        var target = new Rect(lastRect.x + areaRect.x, lastRect.y + areaRect.y, lastRect.width, lastRect.height);
-        for (var i = 0; i < Input.TouchCount; i++)
-        {
-            var touch = Input.GetTouch(i);
-            if (touch.Phase != TouchPhase.Ended)
-            {
-                continue;
-            }
-
-            var point = GUIScaleManager.ScreenToGUIPoint(touch.Position);
-            if (target.Contains(new Vector2(point.x, point.y)))
-            {
-                return true;
-            }
-        }
-
-        return false;
+        return GuiTouches.EndedInside(areaRect, lastRect);
     }
 
     protected override void Awake()

@@ -98,29 +98,17 @@ public sealed partial class SaveGameFacade : ISaveGame, ISaveRecord
     /// ("Failed to save game: ") and reported by false, never as success; the old file then stays as it was.
     /// The store's list is marked stale in every case.
     /// </summary>
-    public bool Persist(bool updateTimestamp)
+    public bool Persist(bool updateTimestamp) => SaveUtil.WriteRecordFile(path, () =>
     {
-        try
+        if (updateTimestamp)
         {
-            if (updateTimestamp)
-            {
-                modified = Time.LocalNow.Ticks.ToString(CultureInfo.InvariantCulture);
-            }
+            modified = Time.LocalNow.Ticks.ToString(CultureInfo.InvariantCulture);
+        }
 
-            // The backend link is re-made by the synchronisation; a local write always drops it.
-            tovrinId = "-1";
-            return Serialize(this, path);
-        }
-        catch (Exception e) when (e is InvalidOperationException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            Log.Error("Failed to save game: " + e.Message);
-            return false;
-        }
-        finally
-        {
-            SaveUtil.UpdateCache(path);
-        }
-    }
+        // The backend link is re-made by the synchronisation; a local write always drops it.
+        tovrinId = "-1";
+        return Serialize(this, path);
+    });
 
     /// <summary>Writes a save record to a file; false (logged) on an input/output failure.</summary>
     public static bool SerializeFacadeDataUsingJSON(SaveGameFacade sg, string fileName)

@@ -139,6 +139,28 @@ public static partial class SaveUtil
         }
     }
 
+    /// <summary>
+    /// Runs a record's write to its file; true when written. An input/output failure is logged and reported
+    /// by false, and the old file then stays; the list is marked stale in every case.
+    /// </summary>
+    internal static bool WriteRecordFile(string path, Func<bool> write)
+    {
+        ArgumentNullException.ThrowIfNull(write);
+        try
+        {
+            return write();
+        }
+        catch (Exception e) when (e is InvalidOperationException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error("Failed to save game: " + e.Message);
+            return false;
+        }
+        finally
+        {
+            UpdateCache(path);
+        }
+    }
+
     public static SaveDescriptor[] WolfDataFiles
     {
         get => CategoryList(ref S.wolfDataFiles, SaveGameCategory.WolfData);

@@ -1,10 +1,10 @@
 using Skarnveld.Engine.Device;
 using Skarnveld.Engine.Gui;
-using Skarnveld.Engine.Input;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Game.Account;
 using Skarnveld.Game.Saves;
 using Skarnveld.Game.Session;
+using Skarnveld.Game.Ui;
 
 namespace Skarnveld.Game.Shell.Title;
 
@@ -135,23 +135,7 @@ public sealed partial class Splash
             return false;
         }
 
-        var target = new Rect(lastRect.x + areaRect.x, lastRect.y + areaRect.y, lastRect.width, lastRect.height);
-        for (var i = 0; i < Input.TouchCount; i++)
-        {
-            var touch = Input.GetTouch(i);
-            if (touch.Phase != TouchPhase.Ended)
-            {
-                continue;
-            }
-
-            var point = GUIScaleManager.ScreenToGUIPoint(touch.Position);
-            if (target.Contains(new Vector2(point.x, point.y)))
-            {
-                return true;
-            }
-        }
-
-        return false;
+        return GuiTouches.EndedInside(areaRect, lastRect);
     }
 
     private void DrawMainPage()

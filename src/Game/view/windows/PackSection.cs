@@ -3,6 +3,8 @@ using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Shell;
 
+using Skarnveld.Game.Ui;
+
 namespace Skarnveld.Game.View.Windows;
 
 /// <summary>The pack section of the statistics window in a multiplayer game, its moderation buttons and its dialog box.</summary>
