@@ -480,106 +480,7 @@ public sealed class EagleBehavour : Behaviour, IStreamObserver
             return;
         }
 
-        if (_removed || socialEncounterOn())
-        {
-            return;
-        }
-
-        if (puppy == null)
-        {
-            escaped = true;
-        }
-        else if (!pickedUp && PupManager.IsSafeFromPredators(puppyFSM))
-        {
-            GiveUp(noticeAlways: false);
-        }
-
-        if (catched)
-        {
-            if (puppyFSM != null && !puppyFSM.IsBeingCarried() && !pickedUp)
-            {
-                puppyFSM.EaglePickup(Transform);
-                pickedUp = true;
-            }
-            else if (!pickedUp)
-            {
-                GiveUp(noticeAlways: true);
-            }
-
-            Depart();
-            return;
-        }
-
-        if (escaped)
-        {
-            Depart();
-            return;
-        }
-
-        var pup = puppy!;
-        if (wander)
-        {
-            if (wanderTime < wander_time)
-            {
-                MoveSpiralOut(Transform.Position, pup.Position, start_radius);
-                wanderTime += Time.DeltaTime;
-            }
-            else if (DefenderWithin(wander_radius))
-            {
-                ChasedAway();
-            }
-            else
-            {
-                wander = false;
-                wanderTime = 0f;
-            }
-
-            return;
-        }
-
-        if (IsLanded(Transform.Position))
-        {
-            if (DefenderWithin(safe_radius))
-            {
-                ChasedAway();
-            }
-            else if (attackTime < delay_kill_time)
-            {
-                attackTime += Time.DeltaTime;
-                RunAround(pup.Position);
-            }
-            else if (CatchTheTarget(Transform.Position, pup.Position, catch_radius))
-            {
-                SetPosition(pup.Position, false);
-                catched = true;
-            }
-            else
-            {
-                RunStraight(pup.Position);
-            }
-
-            return;
-        }
-
-        if (DefenderWithin(wander_radius))
-        {
-            wander = true;
-        }
-        else if (IsInAttackArea(Transform, pup))
-        {
-            if (IsReached(Transform.Position, pup.Position, start_radius))
-            {
-                MoveSpiralIn(pup.Position);
-            }
-            else
-            {
-                MoveCircleDown(pup.Position);
-            }
-        }
-        else
-        {
-            MoveStraight(pup.Position);
-        }
+        EagleHunt.Step(this);
     }
 
     internal static bool Finite(Vector3 v) => float.IsFinite(v.x) && float.IsFinite(v.y) && float.IsFinite(v.z);
@@ -623,7 +524,7 @@ public sealed class EagleBehavour : Behaviour, IStreamObserver
         return closest;
     }
 
-    private bool DefenderWithin(float radius)
+    internal bool DefenderWithin(float radius)
     {
         _ = ClosestDefender(out var distance);
         return distance <= radius;
@@ -640,17 +541,17 @@ public sealed class EagleBehavour : Behaviour, IStreamObserver
     }
 
     // The eagle stops its attack on the pup: it departs, and the players hear of it when a defender was near (or always).
-    private void GiveUp(bool noticeAlways)
+    internal void GiveUp(bool noticeAlways)
     {
         EagleEndings.GiveUp(this, noticeAlways);
     }
 
-    private void ChasedAway()
+    internal void ChasedAway()
     {
         EagleEndings.ChasedAway(this);
     }
 
-    private void Depart()
+    internal void Depart()
     {
         EagleEndings.Depart(this);
     }
