@@ -167,34 +167,7 @@ public sealed class EagleBehavour : Behaviour, IStreamObserver
     /// <summary>The pup to go for: the nearest living pup not safe from predators, under 999 m; none when there is none.</summary>
     public Transform? GetClosestPup()
     {
-        var managed = PupManager.Pups.Count;
-        var here = Transform.Position;
-        var best = PupSearchDistance;
-        Transform? chosen = null;
-        for (var i = 0; i < managed && i < pups.Count; i++)
-        {
-            var pup = pups[i];
-            if (pup == null)
-            {
-                continue;
-            }
-
-            var fsm = PupOf(pup);
-            var state = fsm != null ? fsm.CurrentState() : null;
-            if ((state != null && state.StateName() == DeadState.DeadName) || PupManager.IsSafeFromPredators(fsm))
-            {
-                continue;
-            }
-
-            var d = Vector3.Distance(here, pup.Position);
-            if (d < best)
-            {
-                best = d;
-                chosen = pup;
-            }
-        }
-
-        return chosen;
+        return EagleSenses.ClosestPup(Transform.Position, pups);
     }
 
     /// <summary>The nearest defender: the nearest player wolf (3D), or the mate when it is strictly nearer; none without either.</summary>
@@ -463,7 +436,7 @@ public sealed class EagleBehavour : Behaviour, IStreamObserver
             return;
         }
 
-        puppyFSM = PupOf(puppy);
+        puppyFSM = EagleSenses.PupOf(puppy);
         if (puppyFSM != null)
         {
             puppyFSM.SetAggressor(Transform, true);
@@ -493,35 +466,9 @@ public sealed class EagleBehavour : Behaviour, IStreamObserver
     // The placement rules' ground projection: the height of the ground straight below the point.
     internal static float GroundHeight(Vector3 at) => GroundHeightManager.GetGroundHeight(at);
 
-    private static PupFSM? PupOf(Transform pup) => DetectionRegistry.GetCreatureFSM(pup) as PupFSM ?? pup.GetComponent<PupFSM>();
-
     internal Transform? ClosestDefender(out float distance)
     {
-        var here = Transform.Position;
-        Transform? closest = null;
-        distance = float.PositiveInfinity;
-        foreach (var player in NetworkController.GetPlayers())
-        {
-            var d = Vector3.Distance(here, player.Transform.Position);
-            if (d < distance)
-            {
-                distance = d;
-                closest = player.Transform;
-            }
-        }
-
-        var mate = PupManager.Mate;
-        if (mate != null)
-        {
-            var d = Vector3.Distance(here, mate.Transform.Position);
-            if (d < distance)
-            {
-                distance = d;
-                closest = mate.Transform;
-            }
-        }
-
-        return closest;
+        return EagleSenses.ClosestDefender(Transform.Position, out distance);
     }
 
     internal bool DefenderWithin(float radius)
