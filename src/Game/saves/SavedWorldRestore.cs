@@ -45,7 +45,15 @@ internal static class SavedWorldRestore
 
         if (!sg.transitionToZavizoVovuv)
         {
-            mate.Transform.SetPositionAndRotation(mateWolf.location, mateWolf.rotation);
+            if (LoadSaveGame.InLevel(mateWolf.location, LoadSaveGame.savedPlayBox))
+            {
+                mate.Transform.SetPositionAndRotation(mateWolf.location, mateWolf.rotation);
+            }
+            else
+            {
+                Log.Warning("LSG: the saved mate stands outside the level at " + mateWolf.location + "; it starts at the level's spawn");
+                mate.Transform.SetPositionAndRotation(walker.Transform.Position, walker.Transform.Rotation);
+            }
         }
 
         var meters = GameObject.FindObjectOfType<WolfMeters>();
