@@ -370,6 +370,7 @@ public sealed class OptionsMenu : Behaviour, ISettingsWindowOwner
         if (LoadSaveGame.areYouSure)
         {
             _areYouSureWindow ??= LoadSaveGame.AreYouSureWindow;
+            areYouSureRect = LoadSaveGame.QuestionRect(areYouSureRect, GUIScaleManager.GetGUIHeight(true, false, 1f));
             areYouSureRect = Gui.ModalWindow(AreYouSureWindowId, areYouSureRect, _areYouSureWindow, AreYouSureTitle, "window_delete_game");
             Gui.BringWindowToFront(AreYouSureWindowId);
         }
