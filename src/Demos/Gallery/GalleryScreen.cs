@@ -2,6 +2,7 @@ using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Gui;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Game.Content.Skin;
+using Skarnveld.Game.Ui;
 using GuiApi = Skarnveld.Engine.Gui.Gui;
 
 namespace Skarnveld.Demos.Gallery;

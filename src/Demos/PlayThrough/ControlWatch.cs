@@ -65,9 +65,23 @@ public sealed class ControlWatch : IPlayWatch
         }
 
         return player.Now - _since > LostSeconds
-            ? "the player lost control for " + LostSeconds.ToString(CultureInfo.InvariantCulture) + " s: " + _what
+            ? "the player lost control for " + LostSeconds.ToString(CultureInfo.InvariantCulture) + " s: " + _what + " (" + Describe(player, wolf) + ")"
             : null;
     }
+
+    /// <summary>What the wolf was doing when control was lost, for the failure's reader.</summary>
+    private static string Describe(Player player, WolfWalker wolf)
+    {
+        var at = wolf.Transform.Position;
+        var mover = wolf.creatureMover;
+        var keys = string.Join("+", HeldKeys.Where(player.Input.IsHeld));
+        var touching = mover is null ? string.Empty : string.Join(", ", mover.collidersTouched.Where(static c => c != null).Select(c => c!.GameObject.Name + "@" + (c.Transform.Position - at).ToString()));
+        return string.Create(
+            CultureInfo.InvariantCulture,
+            $"at ({at.x:0.0}, {at.y:0.0}, {at.z:0.0}), {wolf.currentAction}, keys {keys}, speed {mover?.speed ?? float.NaN:0.00}, fwd {wolf.Transform.Forward}, slope {mover?.slope ?? float.NaN:0.0}, in water {mover?.inWater}, suspended {mover?.suspended}, touching [{touching}]");
+    }
+
+    private static readonly KeyCode[] HeldKeys = [KeyCode.W, KeyCode.A, KeyCode.D, KeyCode.LeftControl, KeyCode.LeftShift];
 
     private static bool Excused(Player player, WolfWalker wolf) =>
         player.Answerer.Busy || Sight.WindowLocked || WolfCamera.flyingCamera || PlayerRest.Resting

@@ -96,12 +96,31 @@ public sealed class Episode1 : Scenario
         yield return player.RunUntil(() => Hunter.Locked, "a lock on an elk", 90f, _hunter.Chase);
 
         yield return player.BeginMilestone("the wolf bites and hangs on until the elk is down");
-        yield return player.RunUntil(() => _hunter.PreyDown, "the chosen elk to fall", 150f, _hunter.Attack);
+        var bite = new Moment("the jaws on the elk's hide", static () => Hunter.JawsOnHide);
+        yield return player.RunUntil(() => _hunter.PreyDown, "the chosen elk to fall", 150f, p =>
+        {
+            _hunter.Attack(p);
+            bite.Check(p);
+        });
         yield return player.Do(_hunter.Stop);
+        yield return player.Do(p => Expect(p, bite, "the wolf hung on without its jaws on the elk's hide"));
+        yield return player.PictureWhen(() => _hunter.PreyLying, "the elk lies on the ground", 10f);
 
         yield return player.BeginMilestone("the wolf eats until it is full");
-        yield return player.RunUntil(() => Hunter.Full, "the wolf to be full", 120f, _hunter.Eat);
+        // The meal's picture waits for the eating pose to settle, a second into a bite of the carcass.
+        var eatingSince = float.MaxValue;
+        var meal = new Moment("the wolf's muzzle in the meal", () =>
+        {
+            eatingSince = Hunter.Eating ? Math.Min(eatingSince, player.Now) : float.MaxValue;
+            return player.Now - eatingSince > MealPoseSeconds;
+        });
+        yield return player.RunUntil(() => Hunter.Full, "the wolf to be full", 120f, p =>
+        {
+            _hunter.Eat(p);
+            meal.Check(p);
+        });
         yield return player.Do(_hunter.Stop);
+        yield return player.Do(p => Expect(p, meal, "the wolf never ate a whole bite of the carcass"));
 
         // The wolf fills up mid-meal and eats on to the meal's end; it cannot lie down before.
         yield return player.RunUntil(static () => Sight.Wolf is { isInBiteProcess: false }, "the last meal to end", 5f);
@@ -124,6 +143,7 @@ public sealed class Episode1 : Scenario
         yield return player.Click(() => player.FindUsable(WantToSleepDialog.TimeTexts[wakeAt]), "the time-of-day buttons");
         yield return player.Do(static p => p.Answerer.Enabled = true);
         yield return player.RunUntil(() => PlayerRest.TODIndex == wakeAt, "the time of day to come round", 90f);
+        yield return player.PictureWhenOrAfter(static () => PlayerRest.Laying && PlayerRest.Fader is null or { finished: true }, "the wolf asleep as the view comes back", 10f);
         yield return player.RunUntil(() => !PlayerRest.Resting && Sight.ViewOnWolf, "the wolf to wake", 60f, static p => p.Input.Hold(KeyCode.W));
         yield return player.Do(static p => p.Input.Release(KeyCode.W));
     }
@@ -201,6 +221,9 @@ public sealed class Episode1 : Scenario
         yield return player.RunUntil(static () => AppState.QuitRequested, "the game to quit", 5f);
     }
 
+    /// <summary>Seconds into a bite of the carcass after which the eating pose has settled.</summary>
+    private const float MealPoseSeconds = 1f;
+
     /// <summary>Seconds after a load in which the opening (its welcome, fly-in or difficulty question) must not come back.</summary>
     public const float OpeningQuietSeconds = 10f;
 
@@ -226,6 +249,15 @@ public sealed class Episode1 : Scenario
 
         yield return player.Press(KeyCode.Escape);
         yield return player.RunUntil(() => Sight.ShowsWindow(player.Gui, OptionsMenu.OptionsTitle), "the options menu after Escape", 3f);
+    }
+
+    /// <summary>Fails the run when a moment the player must see never came.</summary>
+    private static void Expect(Player player, Moment moment, string otherwise)
+    {
+        if (!moment.Taken)
+        {
+            player.Fail(otherwise + " (no picture of " + moment.Name + ")");
+        }
     }
 
     /// <summary>Fails the step when the loaded game replays its opening.</summary>

@@ -33,6 +33,28 @@ public sealed class Hunter
     /// <summary>Whether the chosen elk has fallen.</summary>
     public bool PreyDown => Prey is { } p && p.Dead;
 
+    /// <summary>Whether the fallen elk lies on the ground: its death clip has played out, or its carcass has come.</summary>
+    public bool PreyLying =>
+        PreyDown && (_prey!.GetComponent<DeadState>() is { hasFinishedAnimation: true } || (_fellAt ?? _prey.Position) is var at && CarcassNear(at) is not null);
+
+    /// <summary>Metres from the mouth to the bitten zone within which the jaws are on the hide.</summary>
+    public const float JawContact = 0.35f;
+
+    /// <summary>Whether the wolf hangs on its prey with its jaws on the bitten zone.</summary>
+    public static bool JawsOnHide => Sight.Wolf is { } w && w.IsHangBiting() && JawGap < JawContact;
+
+    /// <summary>Whether the wolf is in a bite of a carcass (a meal).</summary>
+    public static bool Eating => Sight.Wolf is { isInBiteProcess: true, aaz: { } zone } w && zone != null && !w.IsHangBiting();
+
+    /// <summary>
+    /// Metres from the wolf's animated mouth to the zone its bite holds (the elk's flank or haunch while it hangs
+    /// on); infinite while it bites nothing.
+    /// </summary>
+    public static float JawGap =>
+        Sight.Wolf is { isInBiteProcess: true, aaz: { } zone, creatureAnimator.mouthAudio: { } mouth } && zone != null && mouth != null
+            ? Vector3.Distance(mouth.Transform.Position, zone.Transform.Position)
+            : float.PositiveInfinity;
+
     /// <summary>Metres from the wolf to the nearest living elk; infinite with none.</summary>
     public static float NearestElkDistance() => NearestElk(cowsFirst: false) is { } elk ? Flat(elk.Position - Sight.WolfPosition) : float.PositiveInfinity;
 

@@ -22,6 +22,7 @@ public sealed class PlayThrough : IFrameStage, IDisposable
     private readonly Stack<IEnumerator<Wait>> _stack = new();
     private readonly List<IPlayWatch> _watches = [];
     private readonly List<string> _reached = [];
+    private readonly List<string> _pictures = [];
     private readonly Runtime _runtime;
     private readonly string? _screenshots;
     private readonly IDisposable _logCapture;
@@ -52,6 +53,12 @@ public sealed class PlayThrough : IFrameStage, IDisposable
 
     /// <summary>The milestones reached, in order.</summary>
     public IReadOnlyList<string> Reached => _reached;
+
+    /// <summary>
+    /// The pictures taken, in order, named as their files are (without ".png"): one at each milestone's end and
+    /// one at each moment a step shoots. They are counted in the headless host too, where no file is written.
+    /// </summary>
+    public IReadOnlyList<string> Pictures => _pictures;
 
     /// <summary>The scenario has ended, passed or failed.</summary>
     public bool Finished { get; private set; }
@@ -190,7 +197,15 @@ public sealed class PlayThrough : IFrameStage, IDisposable
         }
 
         _reached.Add(CurrentMilestone);
-        Screenshot(_reached.Count.ToString("00", CultureInfo.InvariantCulture) + "-" + Slug(CurrentMilestone));
+        Picture(CurrentMilestone);
+    }
+
+    /// <summary>Takes the next picture of the run, numbered in the order taken, named after what it shows.</summary>
+    internal void Picture(string shows)
+    {
+        var name = (_pictures.Count + 1).ToString("00", CultureInfo.InvariantCulture) + "-" + Slug(shows);
+        _pictures.Add(name);
+        Screenshot(name);
     }
 
     internal void FailNow(string reason)

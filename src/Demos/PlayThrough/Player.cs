@@ -1,3 +1,4 @@
+using System.Globalization;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Gui;
 using Skarnveld.Engine.Input;
@@ -79,6 +80,12 @@ public sealed class Player
     /// <summary>Clicks the control with this text once it shows and can be used (front window first).</summary>
     public Wait Click(string text, float seconds = ShowSeconds) => Steps(ClickSteps(() => FindUsable(text), "\"" + text + "\" to show", seconds));
 
+    /// <summary>
+    /// Clicks a control the frame after it is first drawn, as a quick hand does: the pointer lands and the button
+    /// goes down in the same frame, and comes up the next. A button that shows must take this click too.
+    /// </summary>
+    public Wait ClickAtOnce(string text, float seconds = ShowSeconds) => Steps(ClickAtOnceSteps(text, seconds));
+
     /// <summary>Clicks the first usable control the finder answers, once it answers one.</summary>
     public Wait Click(Func<GuiControlRecord?> find, string because, float seconds = ShowSeconds) => Steps(ClickSteps(find, because, seconds));
 
@@ -93,6 +100,40 @@ public sealed class Player
 
     /// <summary>Saves the frame as a picture into the run's folder, when the run has one (in the window).</summary>
     public void Screenshot(string name) => _run.Screenshot(name);
+
+    /// <summary>Takes the run's next numbered picture, of what the frame shows now.</summary>
+    public void Picture(string shows) => _run.Picture(shows);
+
+    /// <summary>Waits until a moment holds, then takes its picture; misses the milestone after this many seconds.</summary>
+    public Wait PictureWhen(Func<bool> holds, string shows, float gameSeconds) => Steps(PictureSteps(holds, shows, gameSeconds));
+
+    /// <summary>
+    /// A picture of a passing moment that the play does not depend on: shot the first frame it holds, or, when a
+    /// slow window lets the moment pass between two frames, shot as things stand once the game seconds are up.
+    /// </summary>
+    public Wait PictureWhenOrAfter(Func<bool> holds, string shows, float gameSeconds) => Steps(PictureOrAfterSteps(holds, shows, gameSeconds));
+
+    private IEnumerable<Wait> PictureOrAfterSteps(Func<bool> holds, string shows, float gameSeconds)
+    {
+        var until = 0f;
+        yield return Do(p => until = p.Now + gameSeconds);
+        yield return RunUntil(() => holds() || Now >= until, shows, gameSeconds + 5f);
+        yield return Do(p =>
+        {
+            if (!holds())
+            {
+                Engine.Diagnostics.Log.Info("PT: the picture \"" + shows + "\" is taken as things stand: its moment did not come in " + gameSeconds.ToString(CultureInfo.InvariantCulture) + " s");
+            }
+
+            p.Picture(shows);
+        });
+    }
+
+    private IEnumerable<Wait> PictureSteps(Func<bool> holds, string shows, float gameSeconds)
+    {
+        yield return RunUntil(holds, shows, gameSeconds);
+        yield return Do(p => p.Picture(shows));
+    }
 
     private IEnumerable<Wait> PressSteps(KeyCode key, int frames)
     {
@@ -114,6 +155,21 @@ public sealed class Player
         yield return Do(p => p.Input.Hold(KeyCode.Mouse0));
         yield return Frames(PressFrames - 1);
         yield return Do(p => p.Input.Release(KeyCode.Mouse0));
+        yield return Frames(2);
+    }
+
+    private IEnumerable<Wait> ClickAtOnceSteps(string text, float seconds)
+    {
+        GuiControlRecord? target = null;
+        yield return RunUntil(() => (target = Gui.FindControl(text)) is not null, "\"" + text + "\" to be drawn", seconds);
+        var centre = target!.Value.ScreenRect.Center;
+        yield return Do(p =>
+        {
+            p.Input.PointAt(centre);
+            p.Input.Hold(KeyCode.Mouse0);
+        });
+        yield return Frames(1);
+        yield return Do(static p => p.Input.Release(KeyCode.Mouse0));
         yield return Frames(2);
     }
 

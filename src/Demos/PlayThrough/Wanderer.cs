@@ -6,9 +6,10 @@ namespace Skarnveld.Demos.PlayThrough;
 
 /// <summary>
 /// Roams the level as a player does between hunts: from one hunting ground the compass shows to the next, at a
-/// trot with bursts of gallop, turning back when the wolf stalls against the land's edge or a steep slope.
+/// trot with bursts of gallop, turning back when the wolf stalls against the land's edge or a steep slope, and
+/// stepping aside when it runs into a trunk or a rock, as a player steers round what the wolf bumps into.
 /// </summary>
-public sealed class Wanderer
+public sealed class Wanderer(IReadOnlyList<Vector3>? goals = null)
 {
     /// <summary>Metres from a goal at which the wolf picks the next.</summary>
     public const float Arrived = 15f;
@@ -16,7 +17,21 @@ public sealed class Wanderer
     /// <summary>Seconds a leg may take before the wolf gives up on that goal.</summary>
     public const float LegSeconds = 90f;
 
+    /// <summary>Seconds the wolf may make no headway before the player steers aside.</summary>
+    public const float BlockedSeconds = 1f;
+
+    /// <summary>Metres the wolf must cover in <see cref="BlockedSeconds"/> to be making headway.</summary>
+    public const float Headway = 0.4f;
+
+    /// <summary>Seconds of steering aside, square to the way, before heading for the goal again.</summary>
+    public const float AsideSeconds = 1.5f;
+
     private readonly WolfSteering _steering = new();
+    private Vector3 _checkedAt;
+    private float _checkedWhen = float.NaN;
+    private float _asideUntil = float.NaN;
+    private Vector3 _aside;
+    private int _detours;
     private readonly List<Vector3> _goals = [];
     private int _next;
     private float _legStarted = float.NaN;
@@ -53,11 +68,47 @@ public sealed class Wanderer
             _legStarted = player.Now;
         }
 
-        _steering.Toward(player, goal, gait);
+        _steering.Toward(player, Detour(player, here, goal), gait);
+    }
+
+    /// <summary>
+    /// The point to steer for: the goal, or while the wolf is stepping aside, a point square to the way (to the
+    /// left and the right in turn), chosen once the wolf has made no headway for a second under the keys.
+    /// </summary>
+    private Vector3 Detour(Player player, Vector3 here, Vector3 goal)
+    {
+        if (player.Now < _asideUntil)
+        {
+            return here + _aside;
+        }
+
+        if (float.IsNaN(_checkedWhen) || !ControlWatch.Moving(player) || Vector3.Distance(here, _checkedAt) > Headway)
+        {
+            _checkedWhen = player.Now;
+            _checkedAt = here;
+            return goal;
+        }
+
+        if (player.Now - _checkedWhen < BlockedSeconds)
+        {
+            return goal;
+        }
+
+        var way = new Vector3(goal.x - here.x, 0f, goal.z - here.z).Normalized;
+        _aside = new Vector3(way.z, 0f, -way.x) * (_detours++ % 2 == 0 ? 10f : -10f);
+        _asideUntil = player.Now + AsideSeconds;
+        _checkedWhen = float.NaN;
+        return here + _aside;
     }
 
     private void FindGoals()
     {
+        if (goals is { Count: > 0 })
+        {
+            _goals.AddRange(goals);
+            return;
+        }
+
         foreach (var zone in GameObject.FindObjectsOfType<MissionZone>())
         {
             _goals.Add(zone.Transform.Position);

@@ -1,5 +1,6 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Game.Shell;
+using Skarnveld.Game.Ui;
 using Skarnveld.Game.View.Cameras;
 
 namespace Skarnveld.Demos.Shell;

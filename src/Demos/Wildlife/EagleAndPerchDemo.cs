@@ -10,7 +10,7 @@ using Skarnveld.Game.Content.Templates;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Multiplayer;
-using Skarnveld.Game.Shell;
+using Skarnveld.Game.Ui;
 using Skarnveld.Game.Wildlife.Eagle;
 using Skarnveld.Game.Wildlife.Perch;
 using Skarnveld.Game.World;

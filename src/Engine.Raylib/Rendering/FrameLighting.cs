@@ -16,6 +16,7 @@ internal struct FrameLighting
     public NVector3 Ambient;
     public NVector4 FogParams;
     public NVector3 FogColor;
+    public NVector4 MistParams;
 
     public static FrameLighting Read(RenderWorld world)
     {
@@ -48,6 +49,7 @@ internal struct FrameLighting
             RenderSettings.FogDensity,
             RenderSettings.FogStartDistance,
             RenderSettings.FogEndDistance);
+        MistParams = new NVector4(RenderSettings.MistTop, 1f / MathF.Max(0.1f, RenderSettings.MistDepth), RenderSettings.MistDensity, 0f);
     }
 
     /// <summary>Picks the point lights nearest a camera into the buffers (position and range; colour times intensity), unused slots dark.</summary>
@@ -97,6 +99,7 @@ internal struct FrameLighting
         program.Set(program.Ambient, Ambient);
         program.Set(program.FogParams, FogParams);
         program.Set(program.FogColor, FogColor);
+        program.Set(program.MistParams, MistParams);
         program.Set(program.CameraPosition, cameraPosition);
     }
 

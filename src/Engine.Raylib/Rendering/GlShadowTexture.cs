@@ -4,8 +4,8 @@ using Skarnveld.Engine.Diagnostics;
 namespace Skarnveld.Engine.Raylib.Rendering;
 
 /// <summary>
-/// Turns a depth texture into a shadow map the programs compare against, for soft shadows filtered between
-/// texels, so one read gives a smoothed edge. raylib has no call for it, so this calls the system's GL directly, as the
+/// Turns a depth texture into a shadow map the programs compare against, filtered between texels, so one
+/// read blends the four nearest answers and gives a smoothed edge. raylib has no call for it, so this calls the system's GL directly, as the
 /// depth-only clear does; where that library cannot be reached the sun draws no shadows, said once in the log.
 /// </summary>
 internal static partial class GlShadowTexture
@@ -14,16 +14,15 @@ internal static partial class GlShadowTexture
     private const uint MinFilter = 0x2801;
     private const uint MagFilter = 0x2800;
     private const int Linear = 0x2601;
-    private const int Nearest = 0x2600;
     private const uint CompareMode = 0x884C;
     private const int CompareRefToTexture = 0x884E;
     private const uint CompareFunc = 0x884D;
     private const int LessOrEqual = 0x0203;
 
-    /// <summary>Sets the comparison up, blending the four nearest texels' answers when <paramref name="soft"/>; false when GL could not be reached.</summary>
-    public static bool Prepare(uint textureId, bool soft)
+    /// <summary>Sets the comparison up, blending the four nearest texels' answers; false when GL could not be reached.</summary>
+    public static bool Prepare(uint textureId)
     {
-        var filter = soft ? Linear : Nearest;
+        const int filter = Linear;
         try
         {
             if (OperatingSystem.IsWindows())

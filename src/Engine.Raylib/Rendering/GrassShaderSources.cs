@@ -84,7 +84,7 @@ internal static class GrassShaderSources
             float diffuse = 0.55 + 0.45 * max(-sunDirection.y, 0.0);
             vec3 light = ambientColor * (0.75 + 0.25 * up) + sunColor * (diffuse * sunlit);
             fragColor = vertexColor.rgb * (0.82 + 0.36 * shade) * light;
-            fragFog = fogAmount(d);
+            fragFog = fogAmount(p, d);
         }
         """;
 

@@ -65,6 +65,17 @@ internal sealed class MeshBatcher
         _used.Clear();
     }
 
+    /// <summary>Empties every group without drawing it (copies gathered only to cast shadows).</summary>
+    public void Clear()
+    {
+        foreach (var batch in _used)
+        {
+            batch.Count = 0;
+        }
+
+        _used.Clear();
+    }
+
     /// <summary>
     /// Draws, and keeps gathered, the copies placed within <paramref name="radius"/> of a point (GPU space):
     /// the shadow map's casters, which need nothing from beyond it.

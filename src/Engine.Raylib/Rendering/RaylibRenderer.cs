@@ -30,6 +30,9 @@ public sealed class RaylibRenderer : IFrameStage, ICameraDrawer, IDisposable
     private readonly ConditionalWeakTable<WaterRenderer, Engine.Rendering.Material> _waterMaterials = new();
     private readonly ConditionalWeakTable<FigureRenderer, FigurePose> _poses = new();
     private readonly MeshBatcher _batcher = new();
+
+    // Trees drawn as pictures near enough to shadow the ground: their meshes go into the shadow map only.
+    private readonly MeshBatcher _pictureCasters = new();
     private readonly MergedBatcher _figures = new();
     private readonly SkinnedBatcher _skinned = new();
     private Engine.Mathematics.Vector3[] _posedPositions = [];
@@ -289,13 +292,14 @@ public sealed class RaylibRenderer : IFrameStage, ICameraDrawer, IDisposable
         _texts.Clear();
         var eye = context.View.Position;
         var detail = QualitySettings.Current.TerrainDetail * (toTarget ? 0.5f : 1f);
+        var shadowReach = toTarget || ShadowMapPass.Caster(world) is null ? 0f : QualitySettings.ShadowDistance;
 
         foreach (var renderer in _visible)
         {
             switch (renderer)
             {
                 case TerrainRenderer terrain:
-                    TerrainFor(terrain).CollectTrees(terrain, context, _batcher);
+                    TerrainFor(terrain).CollectTrees(terrain, context, _batcher, _pictureCasters, shadowReach);
                     break;
                 case MeshRenderer meshRenderer when meshRenderer.DrawnMesh is { } mesh:
                     if (IsSeeThrough(meshRenderer.SharedMaterial))
@@ -380,6 +384,7 @@ public sealed class RaylibRenderer : IFrameStage, ICameraDrawer, IDisposable
         if (_shadows.Begin(world, context, toTarget, _frame))
         {
             _batcher.DrawWithin(context, _shadows.CasterCenter, _shadows.CasterRadius);
+            _pictureCasters.DrawWithin(context, _shadows.CasterCenter, _shadows.CasterRadius);
             DrawDissolvedTrees(context);
             _figures.DrawAll(context, keep: true);
             _skinned.DrawAll(context, keep: true);
@@ -387,6 +392,7 @@ public sealed class RaylibRenderer : IFrameStage, ICameraDrawer, IDisposable
             _shadows.End(context, _cameraProjection, _cameraModelView, x, y, w, h);
         }
 
+        _pictureCasters.Clear();
         var on = !toTarget && _shadows.Ready;
         context.ApplyShadows(_shadows, on);
         if (on)

@@ -19,6 +19,7 @@ internal sealed unsafe class ShaderProgram
         CameraPosition = Raylib_cs.Raylib.GetShaderLocation(shader, "cameraPosition");
         FogParams = Raylib_cs.Raylib.GetShaderLocation(shader, "fogParams");
         FogColor = Raylib_cs.Raylib.GetShaderLocation(shader, "fogColor");
+        MistParams = Raylib_cs.Raylib.GetShaderLocation(shader, "mistParams");
         UvTransform = Raylib_cs.Raylib.GetShaderLocation(shader, "uvTransform");
         AlphaCutoff = Raylib_cs.Raylib.GetShaderLocation(shader, "alphaCutoff");
         Dissolve = Raylib_cs.Raylib.GetShaderLocation(shader, "dissolve");
@@ -49,6 +50,9 @@ internal sealed unsafe class ShaderProgram
     public int FogParams { get; }
 
     public int FogColor { get; }
+
+    /// <summary>The valley mist: top height, one over its depth, density where thickest.</summary>
+    public int MistParams { get; }
 
     public int UvTransform { get; }
 

@@ -56,15 +56,20 @@ internal static class ShaderSources
         }
         """;
 
+    // The scene's fog by distance, and the mist lying in the valleys: thickest on low ground, thinning to
+    // nothing at mistParams.x metres up over 1 / mistParams.y metres, mistParams.z per metre where thickest.
+    // The point's own height stands for the whole way to it, which keeps the ridges clear above a misty floor.
     internal const string FogFunction = """
         uniform vec4 fogParams;
-        float fogAmount(float d)
+        uniform vec4 mistParams;
+        float fogAmount(vec3 p, float d)
         {
             if (fogParams.x < 0.5) return 0.0;
-            if (fogParams.x < 1.5) return clamp((d - fogParams.z) / max(fogParams.w - fogParams.z, 0.001), 0.0, 1.0);
+            float mist = 1.0 - exp(-mistParams.z * d * clamp((mistParams.x - p.y) * mistParams.y, 0.0, 1.0));
+            if (fogParams.x < 1.5) return max(mist, clamp((d - fogParams.z) / max(fogParams.w - fogParams.z, 0.001), 0.0, 1.0));
             float k = fogParams.y * d;
-            if (fogParams.x < 2.5) return 1.0 - exp(-k);
-            return 1.0 - exp(-k * k);
+            float fog = fogParams.x < 2.5 ? 1.0 - exp(-k) : 1.0 - exp(-k * k);
+            return 1.0 - (1.0 - fog) * (1.0 - mist);
         }
         """;
 
@@ -142,7 +147,7 @@ internal static class ShaderSources
             fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
             fragColor = vertexColor;
             float d = distance(world.xyz, cameraPosition);
-            fragFog = fogAmount(d);
+            fragFog = fogAmount(world.xyz, d);
             fragShadow = lit > 0.5 ? shadowCoord(world.xyz, n, d) : vec4(0.0);
         }
         """;
@@ -188,7 +193,7 @@ internal static class ShaderSources
             gl_Position = mvp * vec4(vertexPosition, 1.0);
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
-            fragFog = fogAmount(distance(vertexPosition, cameraPosition));
+            fragFog = fogAmount(vertexPosition, distance(vertexPosition, cameraPosition));
         }
         """;
 

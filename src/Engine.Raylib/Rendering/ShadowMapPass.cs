@@ -26,7 +26,6 @@ internal sealed unsafe class ShadowMapPass : IDisposable
     private uint _framebuffer;
     private uint _depth;
     private int _size;
-    private bool _soft;
     private bool _broken;
     private int _frame = -1;
     private NMatrix _shadowMatrix;
@@ -36,8 +35,16 @@ internal sealed unsafe class ShadowMapPass : IDisposable
     /// <summary>True while a map drawn this frame can be read.</summary>
     public bool Ready { get; private set; }
 
-    /// <summary>Texels along a side of the map for a kind of shadow: hard shadows are the cheaper level, soft ones the finer.</summary>
-    public static int SizeFor(LightShadows kind, float distance) => kind == LightShadows.Soft && distance > 60f ? 1536 : 1024;
+    /// <summary>
+    /// Texels along a side of the map: finer as the shadow distance grows, so a texel stays within about a
+    /// seventh of a metre however far the shadows reach, and a wolf's shadow keeps its legs.
+    /// </summary>
+    public static int SizeFor(float distance) => distance switch
+    {
+        <= 60f => 1024,
+        <= 110f => 1536,
+        _ => 2048,
+    };
 
     /// <summary>The middle of the sphere the map covers, in GPU space, for picking the casters.</summary>
     public System.Numerics.Vector3 CasterCenter { get; private set; }
@@ -130,8 +137,8 @@ internal sealed unsafe class ShadowMapPass : IDisposable
             return false;
         }
 
-        var size = SizeFor(sun.Shadows, distance);
-        if (!EnsureTarget(size, sun.Shadows == LightShadows.Soft))
+        var size = SizeFor(distance);
+        if (!EnsureTarget(size))
         {
             return false;
         }
@@ -153,7 +160,8 @@ internal sealed unsafe class ShadowMapPass : IDisposable
         _shadowMatrix = toMap * projection * view;
         var soft = sun.Shadows == LightShadows.Soft;
         var worldTexel = 2f * r / size;
-        _params = new NVector4(soft ? 2f : 1f, Math.Clamp(sun.ShadowStrength, 0f, 1f), 0f, worldTexel * 1.5f);
+        // The soft kind reads a few texels round the point, so it is pushed further off its surface.
+        _params = new NVector4(soft ? 2f : 1f, Math.Clamp(sun.ShadowStrength, 0f, 1f), 1f / size, worldTexel * (soft ? 2.5f : 1.5f));
         _range = new NVector4(distance, 1f / MathF.Max(1f, distance * 0.17f), 0.08f / depth, 0f);
 
         Rlgl.DrawRenderBatchActive();
@@ -253,9 +261,9 @@ internal sealed unsafe class ShadowMapPass : IDisposable
         _skinnedCaster = null;
     }
 
-    private bool EnsureTarget(int size, bool soft)
+    private bool EnsureTarget(int size)
     {
-        if (_size == size && _soft == soft && _framebuffer != 0)
+        if (_size == size && _framebuffer != 0)
         {
             return true;
         }
@@ -267,7 +275,7 @@ internal sealed unsafe class ShadowMapPass : IDisposable
         Rlgl.FramebufferAttach(_framebuffer, _depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
         var complete = Rlgl.FramebufferComplete(_framebuffer);
         Rlgl.DisableFramebuffer();
-        if (_framebuffer == 0 || _depth == 0 || !complete || !GlShadowTexture.Prepare(_depth, soft))
+        if (_framebuffer == 0 || _depth == 0 || !complete || !GlShadowTexture.Prepare(_depth))
         {
             Log.Warning("Renderer: the shadow map could not be made; the sun casts no shadows");
             FreeTarget();
@@ -276,7 +284,6 @@ internal sealed unsafe class ShadowMapPass : IDisposable
         }
 
         _size = size;
-        _soft = soft;
         return true;
     }
 

@@ -4,8 +4,9 @@ namespace Skarnveld.Engine.Raylib.Rendering;
 /// The sun's shadows in GLSL 330: the casters' depth-only programs, and the two pieces every lit program
 /// takes in. Per vertex, the point's place in the shadow map (pushed off its surface along the normal, so
 /// a surface does not shadow itself) and how dark the shadow may make it there (none past the shadow
-/// distance, fading over its last sixth); per pixel, one depth comparison: of the nearest texel for hard
-/// shadows, of the four nearest blended for soft ones (the map's filter decides, so both cost one read).
+/// distance, fading over its last sixth); per pixel, filtered depth comparisons: the map blends the four
+/// nearest texels' answers in every read, so even the cheaper hard kind has a smoothed edge rather than
+/// texel steps, and the soft kind takes four such reads spread over a few texels for a wider penumbra.
 /// With shadows off the pixel part is one test and no texture read.
 /// </summary>
 internal static class ShadowShaderSources
@@ -14,8 +15,8 @@ internal static class ShadowShaderSources
     public const int TextureUnit = 6;
 
     /// <summary>
-    /// shadowParams: x the kind (0 none, 1 hard, 2 soft), y the strength, z unused, w metres along the
-    /// normal to push the point. shadowRange: x the shadow distance, y one over
+    /// shadowParams: x the kind (0 none, 1 hard, 2 soft), y the strength, z one texel of the map in its
+    /// coordinates, w metres along the normal to push the point. shadowRange: x the shadow distance, y one over
     /// the fade length, z the depth bias in the map's units.
     /// </summary>
     public const string VertexFunction = """
@@ -34,13 +35,24 @@ internal static class ShadowShaderSources
 
     public const string FragmentFunction = """
         uniform sampler2DShadow shadowMap;
+        uniform vec4 shadowParams;
         in vec4 fragShadow;
         float sunShadow()
         {
             if (fragShadow.w < 0.004) return 1.0;
             vec3 s = fragShadow.xyz;
             if (s.x <= 0.0 || s.y <= 0.0 || s.x >= 1.0 || s.y >= 1.0 || s.z >= 1.0) return 1.0;
-            return 1.0 - fragShadow.w * (1.0 - texture(shadowMap, s));
+            float lit = texture(shadowMap, s);
+            if (shadowParams.x > 1.5)
+            {
+                // Four filtered reads on a turned square, each a texel and a bit off the middle: about a
+                // four-texel penumbra whose pattern does not line up with the map's rows.
+                vec2 a = vec2(1.2, 0.45) * shadowParams.z;
+                vec2 b = vec2(-a.y, a.x);
+                lit = 0.2 * lit + 0.2 * (texture(shadowMap, vec3(s.xy + a, s.z)) + texture(shadowMap, vec3(s.xy - a, s.z))
+                    + texture(shadowMap, vec3(s.xy + b, s.z)) + texture(shadowMap, vec3(s.xy - b, s.z)));
+            }
+            return 1.0 - fragShadow.w * (1.0 - lit);
         }
         """;
 
@@ -59,6 +71,7 @@ internal static class ShadowShaderSources
         uniform vec4 uvTransform;
         out vec2 fragTexCoord;
         """ + ShaderSources.SkinFunction + """
+
         void main()
         {
         #if defined(SKINNED)

@@ -89,7 +89,9 @@ internal sealed class TerrainDrawer : IDisposable
 
         // One tile every 5 m; the detail fades to the layers' mean colours from 35 to 90 m (further at higher
         // detail). PERF: beyond that the program skips the texture read, which is most of the ground's cost.
-        program.Set(_detailParamsAt, new NVector4(1f / 5f, 35f * detail, 90f * detail, 0f));
+        // Within the last figure (metres) a finer reading of the same patterns comes in, so the ground at the
+        // wolf's feet under a low camera keeps grain instead of one texel smeared over a hand's width.
+        program.Set(_detailParamsAt, new NVector4(1f / 5f, 35f * detail, 90f * detail, MathF.Max(8f, 14f * detail)));
         if (_detail == null)
         {
             _detail = GroundTextures.Detail();
@@ -130,8 +132,13 @@ internal sealed class TerrainDrawer : IDisposable
         }
     }
 
-    /// <summary>Sorts the trees in view into near meshes (added to the batcher) and far pictures (kept for <see cref="DrawFarTrees"/>).</summary>
-    public void CollectTrees(TerrainRenderer terrain, DrawContext context, MeshBatcher batcher)
+    /// <summary>
+    /// Sorts the trees in view into near meshes (added to the batcher) and far pictures (kept for
+    /// <see cref="DrawFarTrees"/>). A picture cannot cast, so a tree drawn as one within
+    /// <paramref name="shadowReach"/> metres also goes to <paramref name="casters"/> as its mesh, for the
+    /// shadow map alone: its shadow then lies on the ground however far the meshes reach.
+    /// </summary>
+    public void CollectTrees(TerrainRenderer terrain, DrawContext context, MeshBatcher batcher, MeshBatcher casters, float shadowReach)
     {
         var view = context.View;
         var quality = QualitySettings.Current;
@@ -201,6 +208,10 @@ internal sealed class TerrainDrawer : IDisposable
                 }
 
                 TreeMeshes++;
+            }
+            else if (distance < shadowReach)
+            {
+                casters.Add(kind.Mesh, kind.Material, RaylibMath.UprightModel(tree.Position, tree.Yaw, tree.Scale));
             }
 
             if (distance >= fadeStart || TreeMeshes >= meshLimit)

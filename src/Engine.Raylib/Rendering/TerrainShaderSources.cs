@@ -7,7 +7,9 @@ namespace Skarnveld.Engine.Raylib.Rendering;
 /// colour (the fifth layer takes what the four leave), lights and fogs like the lit program, and fades the
 /// layers' detail out with distance; per pixel it reads one tiling texture whose four channels hold the
 /// grass, rock, dirt and snow patterns and roughens the mean colour by the mixed pattern. One texture read a
-/// pixel keeps software GL fast, and the distance fade keeps far ground from shimmering.
+/// pixel keeps software GL fast, and the distance fade keeps far ground from shimmering. Within a few metres
+/// of the camera a second, six times finer read of the same texture (turned, so its rows do not line up with
+/// the first) adds the grain a low camera would otherwise see smeared.
 /// Snow layers (a layer colour's alpha of 1) are lit per pixel instead: their normal is tilted by the snow's
 /// drifts and, near, its wind ripples (one texture, read at two scales), and lit as <see cref="SnowSurface.Light"/>
 /// says: blue-grey in shade, warm under a low sun, with crystals glinting at grazing angles.
@@ -40,6 +42,7 @@ internal static class TerrainShaderSources
         out vec3 fragPos;
         out vec3 fragNormal;
         out vec2 fragSnow;
+        out float fragClose;
         """ + ShaderSources.FogFunction + ShadowShaderSources.VertexFunction + """
 
         void main()
@@ -57,6 +60,7 @@ internal static class TerrainShaderSources
             float near = 1.0 - clamp((d - detailParams.y) / max(detailParams.z - detailParams.y, 0.001), 0.0, 1.0);
             fragPattern = pattern * near;
             fragSnow = vec2(snow, near);
+            fragClose = 1.0 - smoothstep(detailParams.w * 0.4, detailParams.w, d);
             fragPos = p;
             fragTexCoord = p.xz * detailParams.x;
             vec3 n = normalize(vertexNormal);
@@ -71,7 +75,7 @@ internal static class TerrainShaderSources
                 light += pointColors[i].rgb * (fade * fade) * max(dot(n, toLight / max(dl, 0.001)), 0.0);
             }
             fragLight = light;
-            fragFog = fogAmount(d);
+            fragFog = fogAmount(p, d);
             fragShadow = shadowCoord(p, n, d);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -88,6 +92,7 @@ internal static class TerrainShaderSources
         in vec3 fragPos;
         in vec3 fragNormal;
         in vec2 fragSnow;
+        in float fragClose;
         uniform sampler2D texture0;
         uniform sampler2D texture1;
         uniform vec3 fogColor;
@@ -105,6 +110,11 @@ internal static class TerrainShaderSources
             if (dot(fragPattern, vec4(1.0)) > 0.002)
             {
                 k = dot(texture(texture0, fragTexCoord) - vec4(0.5), fragPattern) * 2.0;
+                if (fragClose > 0.01)
+                {
+                    vec2 fine = mat2(0.8, -0.6, 0.6, 0.8) * fragTexCoord * 6.17;
+                    k += dot(texture(texture0, fine) - vec4(0.5), fragPattern) * 1.3 * fragClose;
+                }
             }
 
             float shadow = sunShadow();

@@ -44,7 +44,7 @@ internal static class WaterShaderSources
             fragNormal = normalize(mat3(matModel) * vertexNormal);
             fragUv = vertexTexCoord;
             fragLight = ambientColor + sunColor * 0.6;
-            fragFog = fogAmount(distance(world.xyz, cameraPosition));
+            fragFog = fogAmount(world.xyz, distance(world.xyz, cameraPosition));
         }
         """;
 

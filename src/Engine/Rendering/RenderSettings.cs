@@ -62,6 +62,27 @@ public static class RenderSettings
         set => _state.Value.fogEndDistance = value;
     }
 
+    /// <summary>Height in metres where the mist lying in the valleys thins to nothing.</summary>
+    public static float MistTop
+    {
+        get => _state.Value.mistTop;
+        set => _state.Value.mistTop = value;
+    }
+
+    /// <summary>Metres below <see cref="MistTop"/> over which the mist thickens to its full density.</summary>
+    public static float MistDepth
+    {
+        get => _state.Value.mistDepth;
+        set => _state.Value.mistDepth = MathF.Max(0.1f, value);
+    }
+
+    /// <summary>How quickly the valley mist hides what lies in it, per metre where thickest; 0 for none.</summary>
+    public static float MistDensity
+    {
+        get => _state.Value.mistDensity;
+        set => _state.Value.mistDensity = MathF.Max(0f, value);
+    }
+
     /// <summary>A sky material; its top, horizon and bottom colours override the plain sky colours below.</summary>
     public static Material? Skybox
     {
@@ -143,6 +164,18 @@ public static class RenderSettings
         };
     }
 
+    /// <summary>How much the valley mist covers a point at a distance, 0 (clear) to 1 (only mist); none with the fog off.</summary>
+    public static float MistAmount(Vector3 point, float distance)
+    {
+        if (!Fog || MistDensity <= 0f)
+        {
+            return 0f;
+        }
+
+        var thickness = Mathf.Clamp01((MistTop - point.y) / MistDepth);
+        return 1f - MathF.Exp(-MistDensity * distance * thickness);
+    }
+
     /// <summary>Back to a clear midday: soft ambient, light haze, a blue sky.</summary>
     public static void Reset() => _state.Value = new State();
 
@@ -156,6 +189,9 @@ public static class RenderSettings
         public float fogDensity = 0.0025f;
         public float fogStartDistance = 50f;
         public float fogEndDistance = 600f;
+        public float mistTop;
+        public float mistDepth = 20f;
+        public float mistDensity;
         public Material? skybox;
         public Color skyTopColor = new(0.29f, 0.48f, 0.78f, 1f);
         public Color skyHorizonColor = new(0.7f, 0.78f, 0.86f, 1f);

@@ -1,7 +1,6 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Rendering;
-using Skarnveld.Game.Content.Looks;
 
 namespace Skarnveld.Game.Creatures;
 
@@ -16,6 +15,9 @@ public sealed class SnowCollars : Behaviour
 
     /// <summary>The models that can be shown (a detailed and a light one, say); the feet of the active one are used.</summary>
     public GameObject[] models = [];
+
+    /// <summary>The material the collars are drawn with (vertex colours); the animal's template gives it.</summary>
+    public Material? collarMaterial;
 
     private static Mesh? _mesh;
     private CreatureMover? _mover;
@@ -32,7 +34,7 @@ public sealed class SnowCollars : Behaviour
         {
             var collar = new GameObject("Snow Collar " + i) { Layer = GameObject.Layer };
             collar.AddComponent<MeshFilter>().SharedMesh = _mesh;
-            collar.AddComponent<MeshRenderer>().SharedMaterial = ContentMaterials.VertexLit;
+            collar.AddComponent<MeshRenderer>().SharedMaterial = collarMaterial;
             collar.SetActive(false);
             _collars[i] = collar.Transform;
         }

@@ -13,7 +13,7 @@ using Skarnveld.Game.Player.Scent;
 using Skarnveld.Game.Saves;
 using Skarnveld.Game.Saves.Store;
 using Skarnveld.Game.Session;
-using Skarnveld.Game.Shell;
+using Skarnveld.Game.Ui;
 using Skarnveld.Game.World;
 
 namespace Skarnveld.Game.Missions;

@@ -9,8 +9,8 @@ using Skarnveld.Engine.Rendering;
 using Skarnveld.Engine.Ui;
 using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Player.Controller;
-using Skarnveld.Game.Shell;
 using Skarnveld.Game.Shell.Title;
+using Skarnveld.Game.Ui;
 using Skarnveld.Game.View.Cameras;
 using Skarnveld.Game.View.Windows;
 

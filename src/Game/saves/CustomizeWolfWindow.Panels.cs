@@ -3,6 +3,7 @@ using Skarnveld.Engine.Gui;
 using Skarnveld.Engine.Input;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Game.Creatures;
+using Skarnveld.Game.Ui;
 
 namespace Skarnveld.Game.Saves;
 
@@ -349,7 +350,7 @@ public sealed partial class CustomizeWolfWindow
         }
 
         Gui.EndScrollView();
-        View.Controls.MobileScrolling.SetScrollViewRect(view, aspectRatioAdjustedRect, 0);
+        Ui.MobileScrolling.SetScrollViewRect(view, aspectRatioAdjustedRect, 0);
     }
 
     private void DrawChosenWolf()

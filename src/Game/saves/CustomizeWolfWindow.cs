@@ -9,8 +9,8 @@ using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Saves.Records;
 using Skarnveld.Game.Saves.Store;
-using Skarnveld.Game.Shell;
 using Skarnveld.Game.Shell.Title;
+using Skarnveld.Game.Ui;
 
 namespace Skarnveld.Game.Saves;
 
@@ -459,7 +459,7 @@ public sealed partial class CustomizeWolfWindow : Behaviour
     {
         if (mainTab == 1 && !modifyingSavedWolf)
         {
-            savedWolvesScrollPosition = View.Controls.MobileScrolling.UpdateMobileScrolling(0, savedWolvesScrollPosition);
+            savedWolvesScrollPosition = Ui.MobileScrolling.UpdateMobileScrolling(0, savedWolvesScrollPosition);
         }
     }
 

@@ -12,7 +12,7 @@ using Skarnveld.Game.Saves.Format;
 using Skarnveld.Game.Saves.Records;
 using Skarnveld.Game.Saves.Store;
 using Skarnveld.Game.Session;
-using Skarnveld.Game.Shell;
+using Skarnveld.Game.Ui;
 using Skarnveld.Game.View.Hud;
 using Skarnveld.Game.World;
 

@@ -10,7 +10,7 @@ using Skarnveld.Game.Player.States;
 using Skarnveld.Game.Saves.Records;
 using Skarnveld.Game.Saves.Store;
 using Skarnveld.Game.Session;
-using Skarnveld.Game.Shell;
+using Skarnveld.Game.Ui;
 using Skarnveld.Game.Wildlife;
 using Skarnveld.Game.World;
 

@@ -1,6 +1,7 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Game.Shell.Options;
 using Skarnveld.Game.Shell.Settings;
+using Skarnveld.Game.Ui;
 using Skarnveld.Game.View.Windows;
 
 namespace Skarnveld.Game.Shell;

@@ -308,7 +308,7 @@ public sealed class Carcass : Behaviour, IStreamObserver
 
     protected override void Start()
     {
-        var found = GameObject.Find(Content.Levels.LevelServices.MissionManagerName);
+        var found = GameObject.Find(CreatureTrigger.MissionManagerName);
         missionManager = found;
         if (foodPoints > 0f)
         {

@@ -4,7 +4,7 @@ using Skarnveld.Engine.Networking;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Player.Controller;
 using Skarnveld.Game.Session;
-using Skarnveld.Game.Shell;
+using Skarnveld.Game.Ui;
 
 namespace Skarnveld.Game.Wildlife;
 

@@ -1,5 +1,5 @@
 using Skarnveld.Game.Creatures;
-using Skarnveld.Game.Shell;
+using Skarnveld.Game.Ui;
 
 namespace Skarnveld.Game.Wildlife;
 

@@ -11,7 +11,8 @@ using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Player.States;
 using Skarnveld.Game.Session;
-using Skarnveld.Game.Shell;
+using Skarnveld.Game.Ui;
+using Skarnveld.Game.Ui.Presentation;
 
 namespace Skarnveld.Game.World;
 

@@ -10,6 +10,7 @@ using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Player.Controller;
 using Skarnveld.Game.Player.Interaction;
 using Skarnveld.Game.Session;
+using Skarnveld.Game.Ui;
 using Skarnveld.Game.View.Controls;
 using Skarnveld.Game.View.Hud;
 using Skarnveld.Game.Wildlife;
@@ -44,7 +45,7 @@ public class HudFrameBenchmarks
         {
             GlobalStated.CurrentEpisode = SVEpisode.Ep2;
             // Every level has the shell's scale service; without it each scale query searches the level.
-            _ = new GameObject("GUI Scale").AddComponent<Game.Shell.GUIScaleManager>();
+            _ = new GameObject("GUI Scale").AddComponent<Game.Ui.GUIScaleManager>();
             var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
             camera.AddComponent<Camera>();
             camera.Transform.Position = new Vector3(0f, 2f, -8f);

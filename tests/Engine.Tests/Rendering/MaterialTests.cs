@@ -176,4 +176,22 @@ public sealed class MaterialTests : IDisposable
         RenderSettings.Fog = false;
         Assert.Equal(0f, RenderSettings.FogAmount(distance));
     }
+
+    /// <summary>Valley mist: thick on the floor, thinning up to its top, nothing above it or with the fog off.</summary>
+    [Theory]
+    [InlineData(70f, 100f, 0.6321f)] // the floor, full thickness: 1 - e^-1
+    [InlineData(90f, 100f, 0.393f)] // halfway up: half the density
+    [InlineData(110f, 100f, 0f)] // a ridge above the mist
+    [InlineData(70f, 0f, 0f)] // at the eye
+    public void Valley_mist_lies_thickest_on_low_ground(float height, float distance, float expected)
+    {
+        RenderSettings.Fog = true;
+        RenderSettings.MistTop = 110f;
+        RenderSettings.MistDepth = 40f;
+        RenderSettings.MistDensity = 0.01f;
+        Assert.Equal(expected, RenderSettings.MistAmount(new Vector3(0f, height, 0f), distance), 3);
+
+        RenderSettings.Fog = false;
+        Assert.Equal(0f, RenderSettings.MistAmount(new Vector3(0f, height, 0f), distance));
+    }
 }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Skarnveld.Engine.Mathematics;
 using Skarnveld.Game.Content.Landscape;
 using Xunit.Abstractions;
 
@@ -152,6 +153,60 @@ public sealed class LandscapeTests(ITestOutputHelper output)
         {
             Assert.Empty(renderer.GrassLayers);
             Assert.Equal(0, count);
+        }
+    }
+
+    /// <summary>
+    /// Each valley has its own ground, plants and air, measured inside the fence: the share of the ground that
+    /// is bare rock, loose stones and boulders per square kilometre, the share of living trees that are
+    /// conifers, and the mist on the valley floor.
+    /// </summary>
+    [Theory]
+    [InlineData("Riraveri Zadariru", 0.05f, 0.25f, 0f, 300f, 0.5f, 0.75f, false)]
+    [InlineData("Vuzudi Dezoz: Spring", 0.05f, 0.25f, 0f, 300f, 0.9f, 1f, false)]
+    [InlineData("Rade Duder", 0.3f, 1f, 600f, float.MaxValue, 0.85f, 0.99f, true)]
+    public void Each_valley_has_its_own_rock_trees_and_air(string name, float rockLow, float rockHigh, float stonesLow, float stonesHigh, float coniferLow, float coniferHigh, bool misty)
+    {
+        var land = Build(name);
+        var min = land.PlayAreaMin;
+        var max = land.PlayAreaMax;
+        float rock = 0f;
+        var samples = 0;
+        for (var x = min.x; x < max.x; x += 10f)
+        {
+            for (var z = min.y; z < max.y; z += 10f)
+            {
+                rock += land.WeightAt(GroundLayer.Rock, x, z);
+                samples++;
+            }
+        }
+
+        bool Inside(Vector3 p) => p.x > min.x && p.z > min.y && p.x < max.x && p.z < max.y;
+        var area = (max.x - min.x) * (max.y - min.y) / 1e6f;
+        var stones = land.Rocks.Count(r => Inside(r.Position)) / area;
+        var living = land.Trees.Where(t => t.Species != TreeSpecies.DeadPine).ToArray();
+        var conifers = living.Count(t => t.Species != TreeSpecies.Aspen) / (float)living.Length;
+        output.WriteLine($"{name}: rock {rock / samples:F3}, stones {stones:F0} a km2, conifers {conifers:F2}");
+
+        Assert.InRange(rock / samples, rockLow, rockHigh);
+        Assert.InRange(stones, stonesLow, stonesHigh);
+        Assert.InRange(conifers, coniferLow, coniferHigh);
+        var floor = land.Spawn(Landscapes.WolfPlayerSpawn).Position;
+        Assert.Equal(misty, land.MistDensity > 0f && land.MistTop > floor.y + 5f);
+    }
+
+    /// <summary>The crags rise from bare rock as piles of tall boulders, with no tree growing out of them.</summary>
+    [Fact]
+    public void Crags_are_tall_boulders_on_bare_rock_clear_of_trees()
+    {
+        var land = Build("Rade Duder");
+        Assert.NotEmpty(Landscapes.RadeDuder.Outcrops);
+        foreach (var crag in Landscapes.RadeDuder.Outcrops)
+        {
+            var tall = land.Rocks.Count(r => Vector2.Distance(new Vector2(r.Position.x, r.Position.z), crag.Centre) < crag.Radius && r.Size.y > crag.Amount * 0.6f);
+            Assert.True(tall >= 3, $"{tall} tall boulders in the crag at {crag.Centre}");
+            Assert.True(land.WeightAt(GroundLayer.Rock, crag.Centre.x, crag.Centre.y) > 0.8f, $"bare rock under the crag at {crag.Centre}");
+            Assert.DoesNotContain(land.Trees, t => Vector2.Distance(new Vector2(t.Position.x, t.Position.z), crag.Centre) < crag.Radius);
         }
     }
 

@@ -12,7 +12,7 @@ public sealed class LevelAudioTests
     private static readonly string[] TrackNames =
     [
         "Exploration-Open", "Final Journey", "Exploration-Woods", "Exploration-Neighbourhood", "Low Hunt", "High Hunt", "Chase",
-        "Forboding", "Wary", "Major Danger", "Death", "Family Theme", "Go to sleep", "wake up",
+        "Forboding", "Wary", "Major Danger", "Death", "Family Theme", "Go to sleep", "wake up", "Freeplay",
     ];
 
     [Theory]

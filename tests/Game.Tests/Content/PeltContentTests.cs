@@ -4,6 +4,7 @@ using Skarnveld.Game.Content.Figures;
 using Skarnveld.Game.Content.Pelts;
 using Skarnveld.Game.Content.Skin;
 using Skarnveld.Game.Saves;
+using Skarnveld.Game.Ui;
 
 namespace Skarnveld.Game.Tests.Content;
 

@@ -15,6 +15,19 @@ public sealed class EpisodeOneTests
         Assert.True(run.Failure is null, run.Failure);
         Assert.Equal(12, run.Reached.Count);
         Assert.Contains(run.Player.Answerer.Answered, static a => a.StartsWith("Game Controls", StringComparison.Ordinal));
+
+        // Each moment a player judges the hunt and the sleep by is pictured while it lasts, not after it.
+        Assert.Equal(
+            [
+                "01-the-title-answers-and-the-wolf-is-chosen", "02-the-opening-is-answered-and-the-wolf-trots",
+                "03-the-wolf-finds-a-herd-and-stalks-it", "04-the-wolf-gallops-at-a-cow-and-locks-on",
+                "05-the-jaws-on-the-elk-s-hide", "06-the-elk-lies-on-the-ground", "07-the-wolf-bites-and-hangs-on-until-the-elk-is-down",
+                "08-the-wolf-s-muzzle-in-the-meal", "09-the-wolf-eats-until-it-is-full",
+                "10-the-wolf-asleep-as-the-view-comes-back", "11-the-wolf-sleeps-to-a-chosen-time-of-day-and-wakes",
+                "12-an-autosave-comes-while-the-wolf-is-on-the-move", "13-the-game-is-saved-under-a-typed-name",
+                "14-main-menu-leads-to-a-title-that-answers", "15-the-saved-game-loads-with-the-wolf-in-its-place", "16-quit",
+            ],
+            run.Pictures);
     }
 
     [Fact]

@@ -7,8 +7,8 @@ namespace Skarnveld.Game.Tests.PlayThrough;
 public sealed class SoakTests
 {
     [Theory]
-    [InlineData(Soak.RiraveriLevel, Soak.RiraveriMinutes, Skip = "Waits on the title: clicking \"Single Player\" logs \"GUI: a pass drew more layout controls than its layout pass\"")]
-    [InlineData(Soak.VuzudiLevel, Soak.VuzudiMinutes, Skip = "Waits on Vuzudi Dezoz: the wolf stands still under the forward key for more than 3 s, not yet traced")]
+    [InlineData(Soak.RiraveriLevel, Soak.RiraveriMinutes)]
+    [InlineData(Soak.VuzudiLevel, Soak.VuzudiMinutes)]
     public void The_valley_plays_for_its_minutes_with_control_kept_every_dialog_closed_and_a_clean_log(int level, float minutes)
     {
         using var game = new GameHost();

@@ -6,7 +6,7 @@ using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Missions;
 using Skarnveld.Game.Session;
-using Skarnveld.Game.Shell;
+using Skarnveld.Game.Ui;
 using Skarnveld.Game.View.Hud;
 using Skarnveld.Game.World;
 

@@ -4,6 +4,7 @@ using Skarnveld.Game.Content.Levels;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Missions;
 using Skarnveld.Game.Player.Scent;
+using Skarnveld.Game.Ui;
 using Skarnveld.Game.View.Cameras;
 
 namespace Skarnveld.Game.Tests.Hunt;

@@ -1,10 +1,11 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Device;
+using Skarnveld.Engine.Input;
 using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Content.Dialogs;
 using Skarnveld.Game.Missions;
 using Skarnveld.Game.Player.Controller;
-using Skarnveld.Game.Shell;
+using Skarnveld.Game.Ui;
 using Skarnveld.Game.View.Cameras;
 using Skarnveld.Game.View.Windows;
 
@@ -249,6 +250,66 @@ public sealed class QuestAlertTests : IDisposable
         Assert.Equal([("AlertCancelled", (object?)32)], Told);
         Assert.Equal(-1, _alert.currentAlert);
         Assert.Equal(32, _alert.GetLastDialog());
+    }
+
+    /// <summary>How a player answers a dialog: its own button, or the key for its default answer, pressed or tapped.</summary>
+    public enum Answer
+    {
+        Button,
+        Enter,
+        Escape,
+        EnterTapped,
+        EscapeTapped,
+    }
+
+    [Theory]
+    [InlineData(QuestAlert.Welcome, Answer.Button, null)]
+    [InlineData(QuestAlert.Welcome, Answer.Enter, null)]
+    [InlineData(QuestAlert.Welcome, Answer.Escape, null)]
+    [InlineData(QuestAlert.Welcome, Answer.EnterTapped, null)]
+    [InlineData(7, Answer.Escape, null)]
+    [InlineData(7, Answer.EscapeTapped, null)]
+    [InlineData(QuestAlert.WolfDied, Answer.Button, null)]
+    [InlineData(QuestAlert.WolfDied, Answer.Enter, null)]
+    [InlineData(QuestAlert.WolfDied, Answer.Escape, "AlertCancelled")]
+    [InlineData(QuestAlert.WolfDied, Answer.EscapeTapped, "AlertCancelled")]
+    public void Every_dialog_closes_with_its_button_and_with_Enter_or_Escape_for_its_default_answer(int index, Answer answer, string? told)
+    {
+        if (index == 7)
+        {
+            Tutorial(index);
+        }
+        else
+        {
+            Show(index);
+        }
+
+        Assert.True(Shown);
+        _host.Step();
+        switch (answer)
+        {
+            case Answer.Button:
+                _alert.okButton!.OnClick.Invoke();
+                break;
+            case Answer.Enter:
+                _host.Press(KeyCode.Return);
+                break;
+            case Answer.Escape:
+                _host.Press(KeyCode.Escape);
+                break;
+            case Answer.EnterTapped:
+                _host.Tap(KeyCode.Return);
+                break;
+            case Answer.EscapeTapped:
+                _host.Tap(KeyCode.Escape);
+                break;
+        }
+
+        _host.Step();
+        Assert.False(Shown);
+        Assert.False(WindowManager.isLocked);
+        Assert.Equal(-1, _alert.currentAlert);
+        Assert.Equal(told is null ? [] : [(told, (object?)index)], Told.Where(static t => t.Method == "AlertCancelled"));
     }
 
     [Theory]

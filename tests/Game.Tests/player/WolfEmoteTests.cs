@@ -3,7 +3,7 @@ using Skarnveld.Engine.Input;
 using Skarnveld.Engine.Physics;
 using Skarnveld.Game.Player;
 using Skarnveld.Game.Player.Controller;
-using Skarnveld.Game.Shell;
+using Skarnveld.Game.Ui;
 using Skarnveld.Game.View.Cameras;
 
 namespace Skarnveld.Game.Tests.Player;

@@ -6,6 +6,7 @@ using Skarnveld.Game.Content.Skin;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Player.States;
 using Skarnveld.Game.Saves;
+using Skarnveld.Game.Ui;
 
 namespace Skarnveld.Game.Tests.Player;
 

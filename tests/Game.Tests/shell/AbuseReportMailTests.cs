@@ -2,7 +2,7 @@ using Skarnveld.Engine.Mail;
 using Skarnveld.Engine.Security;
 using Skarnveld.Engine.Testing;
 using Skarnveld.Engine.Testing.Standins;
-using Skarnveld.Game.Shell;
+using Skarnveld.Game.Ui;
 
 namespace Skarnveld.Game.Tests.Shell;
 

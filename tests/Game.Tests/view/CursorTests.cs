@@ -7,7 +7,7 @@ using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Player.Interaction;
 using Skarnveld.Game.Player.States;
-using Skarnveld.Game.Shell;
+using Skarnveld.Game.Ui;
 using Skarnveld.Game.View.Controls;
 
 namespace Skarnveld.Game.Tests.View;

@@ -1,6 +1,7 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Content.Levels;
+using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Missions;
 using Skarnveld.Game.Wildlife;
 
@@ -34,5 +35,23 @@ public sealed class LevelEncounterTests
         Assert.NotNull(w.coyoteMissionTemplate);
         Assert.NotNull(w.foxMissionTemplate);
         Assert.NotEqual(0, MissionFSM.main!.terrainMask.Value);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void No_grizzly_or_cougar_zone_lies_where_a_herd_from_a_hunting_ground_is_brought_down(int level)
+    {
+        var zones = LevelEncounters.ZonesOf(level);
+        var near =
+            from predator in zones
+            where predator.Kind is CreatureType.Grizzly or CreatureType.Cougar
+            from ground in zones
+            where ground.Kind is CreatureType.Elk or CreatureType.Moose
+            let metres = MathF.Sqrt(((predator.X - ground.X) * (predator.X - ground.X)) + ((predator.Z - ground.Z) * (predator.Z - ground.Z)))
+            where metres < LevelEncounters.PredatorZoneClearance
+            select predator.Kind + " at " + predator.X + "," + predator.Z + " is " + metres.ToString("0") + " m from the " + ground.Kind + " ground at " + ground.X + "," + ground.Z;
+        Assert.Empty(near);
     }
 }

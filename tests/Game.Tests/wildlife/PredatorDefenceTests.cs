@@ -1,8 +1,8 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Game.Creatures;
-using Skarnveld.Game.Shell;
 using Skarnveld.Game.Tests.Creatures;
+using Skarnveld.Game.Ui;
 using Skarnveld.Game.Wildlife;
 
 namespace Skarnveld.Game.Tests.Wildlife;

@@ -4,10 +4,10 @@ using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Networking;
 using Skarnveld.Engine.Ui;
 using Skarnveld.Game.Backend;
-using Skarnveld.Game.Content.Skin;
 using Skarnveld.Game.Content.Sounds;
 using Skarnveld.Game.Missions;
 using Skarnveld.Game.Multiplayer;
+using Skarnveld.Game.Ui;
 
 namespace Skarnveld.Game.Content.Achievements;
 

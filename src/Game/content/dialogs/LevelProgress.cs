@@ -1,10 +1,10 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Ui;
-using Skarnveld.Game.Content.Skin;
 using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Missions;
 using Skarnveld.Game.Session;
+using Skarnveld.Game.Ui;
 
 namespace Skarnveld.Game.Content.Dialogs;
 

@@ -2,8 +2,8 @@ using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Gui;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Ui;
-using Skarnveld.Game.Content.Skin;
 using Skarnveld.Game.Missions;
+using Skarnveld.Game.Ui;
 
 namespace Skarnveld.Game.Content.Dialogs;
 

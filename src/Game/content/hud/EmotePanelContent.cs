@@ -3,6 +3,7 @@ using Skarnveld.Engine.Gui;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Ui;
 using Skarnveld.Game.Content.Skin;
+using Skarnveld.Game.Ui;
 using Skarnveld.Game.View.Hud;
 
 namespace Skarnveld.Game.Content.Hud;

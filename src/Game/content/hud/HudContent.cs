@@ -4,9 +4,9 @@ using Skarnveld.Engine.Gui;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Rendering;
 using Skarnveld.Game.Content.Sounds;
-using Skarnveld.Game.Shell;
 using Skarnveld.Game.Shell.Options;
-using Skarnveld.Game.Shell.Presentation;
+using Skarnveld.Game.Ui;
+using Skarnveld.Game.Ui.Presentation;
 using Skarnveld.Game.View.Hud;
 
 namespace Skarnveld.Game.Content.Hud;

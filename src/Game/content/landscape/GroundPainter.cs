@@ -1,4 +1,5 @@
 using Skarnveld.Engine.Mathematics;
+using Skarnveld.Game.Ui;
 
 namespace Skarnveld.Game.Content.Landscape;
 
@@ -29,6 +30,15 @@ internal static class GroundPainter
 
                 var rock = Mathf.SmoothStep(0f, 1f, (slope - 24f) / 14f);
                 rock = MathF.Max(rock, Mathf.SmoothStep(0f, 1f, (slope - 16f) / 20f) * Mathf.Clamp01(worn * 2f));
+                if (recipe.BareRock > 0f)
+                {
+                    // Thin soil: rock through the turf on any slope, and in broken patches on the flat.
+                    var broken = noise.Fractal(x - 311f, z + 97f, 40f, 3);
+                    rock = MathF.Max(rock, recipe.BareRock * Mathf.SmoothStep(0f, 1f, (slope - 5f) / 15f) * Mathf.Clamp01(0.35f + (worn * 1.5f)));
+                    rock = MathF.Max(rock, recipe.BareRock * 0.6f * Mathf.SmoothStep(0f, 1f, (broken - 0.15f) / 0.3f));
+                }
+
+                rock = MathF.Max(rock, OutcropRock(recipe, x, z));
                 var mud = wet * Mathf.Clamp01(1f - (slope / 20f)) * 0.85f;
                 var dirt = Mathf.SmoothStep(0f, 1f, (worn - 0.3f) / 0.3f) * 0.6f;
                 var snow = recipe.Winter
@@ -76,6 +86,19 @@ internal static class GroundPainter
         });
 
         return splat;
+    }
+
+    /// <summary>Rock round the crags: bare under them, fading out a little beyond their boulders.</summary>
+    private static float OutcropRock(LandscapeRecipe recipe, float x, float z)
+    {
+        var rock = 0f;
+        foreach (var crag in recipe.Outcrops)
+        {
+            var d = Vector2.Distance(crag.Centre, new Vector2(x, z));
+            rock = MathF.Max(rock, 0.9f * (1f - Mathf.SmoothStep(0f, 1f, (d - crag.Radius) / (crag.Radius * 0.6f))));
+        }
+
+        return rock;
     }
 
     /// <summary>Slope in degrees at a grid sample, from its neighbours.</summary>

@@ -42,6 +42,18 @@ public sealed class LandscapeData
 
     public bool IsSnowy { get; init; }
 
+    /// <summary>The ground is moorland: thin turf over rock (see <see cref="LandscapeRecipe.Moor"/>).</summary>
+    public bool IsMoor { get; init; }
+
+    /// <summary>Height in metres where the valley mist ends (see <see cref="MistDensity"/>).</summary>
+    public float MistTop { get; init; }
+
+    /// <summary>Metres below <see cref="MistTop"/> over which the mist thickens.</summary>
+    public float MistDepth { get; init; } = 20f;
+
+    /// <summary>The valley mist's density per metre where thickest; 0 where the landscape has none.</summary>
+    public float MistDensity { get; init; }
+
     /// <summary>The fenced area the animals keep to: min corner (x, z) and max corner.</summary>
     public Vector2 PlayAreaMin { get; init; }
 

@@ -29,6 +29,10 @@ public static class LandscapeGenerator
         var land = new LandscapeData(recipe.Name, recipe.Size, recipe.HeightRange, heights, splat)
         {
             IsSnowy = recipe.Winter,
+            IsMoor = recipe.Moor,
+            MistTop = recipe.MistTop,
+            MistDepth = recipe.MistDepth,
+            MistDensity = recipe.MistDensity,
             PlayAreaMin = new Vector2(inset, inset),
             PlayAreaMax = new Vector2(recipe.Size - inset, recipe.Size - inset),
         };

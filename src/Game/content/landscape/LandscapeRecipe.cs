@@ -53,6 +53,27 @@ public sealed record LandscapeRecipe
     /// <summary>Share of trees that stand dead, 0 to 1.</summary>
     public float DeadTreeShare { get; init; } = 0.04f;
 
+    /// <summary>Share of the living trees that are conifers (the rest broadleaves, more of them on wet ground), 0 to 1.</summary>
+    public float ConiferShare { get; init; } = 0.84f;
+
+    /// <summary>Thin turf over rock: short grey-green grass and dark wet stone instead of a lush meadow.</summary>
+    public bool Moor { get; init; }
+
+    /// <summary>How readily bare rock shows through on gentle slopes and knolls, 0 (on cliffs alone) to 1.</summary>
+    public float BareRock { get; init; }
+
+    /// <summary>Loose stones on the rocky ground and round the crags, 0 (none) to 1 (scree fields).</summary>
+    public float Scree { get; init; }
+
+    /// <summary>Height in metres where the mist lying in the valleys ends.</summary>
+    public float MistTop { get; init; }
+
+    /// <summary>Metres below <see cref="MistTop"/> over which the mist thickens to its full density.</summary>
+    public float MistDepth { get; init; } = 20f;
+
+    /// <summary>How quickly the valley mist hides what lies in it, per metre where thickest; 0 for none.</summary>
+    public float MistDensity { get; init; }
+
     /// <summary>How far in from the edge the outer fence stands, metres.</summary>
     public float FenceInset { get; init; } = 120f;
 
@@ -72,6 +93,9 @@ public sealed record LandscapeRecipe
 
     /// <summary>Places kept free of trees (meadows, yards); the amount is how free (1 bare).</summary>
     public IReadOnlyList<CircleFeature> Clearings { get; init; } = [];
+
+    /// <summary>Crags of piled boulders standing out of the ground, kept free of trees; the amount is the tallest boulder's height in metres.</summary>
+    public IReadOnlyList<CircleFeature> Outcrops { get; init; } = [];
 
     public IReadOnlyList<GroundPatch> Patches { get; init; } = [];
 

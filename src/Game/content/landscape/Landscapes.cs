@@ -52,6 +52,9 @@ public static class Landscapes
         SnowLine = 230f,
         TreeDensity = 0.42f,
         TreeSpacing = 18f,
+
+        // Meadows ringed by mixed forest: aspen groves among the pines, most of all by the water.
+        ConiferShare = 0.62f,
         Valleys = [new("Valley", [P(880, 1990), P(850, 1600), P(920, 1300), P(880, 1000), P(1050, 650), P(1250, 420), P(1500, 10)], 460f, 95f, 62f, 320f)],
         Rivers =
         [
@@ -113,6 +116,21 @@ public static class Landscapes
         DeadTreeShare = 0.3f,
         TreeSpacing = 16f,
         FenceInset = 110f,
+
+        // Rock through thin soil, crags and their scree along the valley, and mist lying in its floor.
+        ConiferShare = 0.92f,
+        Moor = true,
+        BareRock = 0.75f,
+        Scree = 0.8f,
+        MistTop = 108f,
+        MistDepth = 28f,
+        MistDensity = 0.01f,
+        Outcrops =
+        [
+            // Three where the wolf first looks down the valley, the rest along it.
+            new(P(500, 1205), 12f, 7f), new(P(590, 1185), 18f, 10f), new(P(560, 1040), 25f, 12f),
+            new(P(900, 980), 30f, 14f), new(P(1150, 700), 24f, 11f), new(P(300, 1420), 22f, 9f),
+        ],
         Valleys = [new("Valley", [P(200, 1590), P(420, 1200), P(760, 1050), P(880, 700), P(1200, 480), P(1400, 10)], 300f, 96f, 72f, 260f)],
         Rivers = [new("Stream", [P(420, 1200), P(620, 1090), P(760, 1050), P(840, 860)], 6f, 88.5f, 84.3f, 1f)],
         Lakes = [new("Black Pond", P(860, 780), 70f, 84f, 9f)],
@@ -196,6 +214,9 @@ public static class Landscapes
         SnowLine = 220f,
         TreeDensity = 0.4f,
         TreeSpacing = 18f,
+
+        // Dark spruce and pine forest; a few aspens along the creek.
+        ConiferShare = 0.96f,
         Valleys = [new("Valley", [P(10, 1050), P(500, 980), P(1000, 1080), P(1500, 940), P(1990, 1000)], 720f, 82f, 66f, 300f)],
         Rivers = [new("Creek", [P(10, 1040), P(320, 990), P(600, 1020), P(900, 1090), P(1200, 1010), P(1500, 950), P(1990, 990)], 8f, 80f, 64.5f, 1.1f)],
         Lakes = [new("Beaver Pond", P(1320, 1180), 60f, 72f, 3f)],

@@ -35,9 +35,14 @@ internal static class Planting
 
                 var h = land.HeightAt(x, z);
                 var wet = Wetness(land, wetness, x, z);
+                // Among the living, broadleaves take the share the conifers leave them, and about four times
+                // that on wet ground; spruce the upper part of the roll and everything near the snow line.
+                var broadleaf = 1f - recipe.ConiferShare;
+                var living = (kindRoll - recipe.DeadTreeShare) / MathF.Max(0.01f, 1f - recipe.DeadTreeShare);
                 var species = kindRoll < recipe.DeadTreeShare ? TreeSpecies.DeadPine
-                    : h > recipe.SnowLine - 70f || kindRoll > 0.62f ? TreeSpecies.Spruce
-                    : wet > 0.05f || kindRoll < 0.16f ? TreeSpecies.Aspen
+                    : h > recipe.SnowLine - 70f ? TreeSpecies.Spruce
+                    : living < broadleaf || (wet > 0.05f && living < MathF.Min(0.62f, broadleaf * 4f)) ? TreeSpecies.Aspen
+                    : living > 0.62f ? TreeSpecies.Spruce
                     : TreeSpecies.Pine;
                 land.Trees.Add(new TreePlacement(new Vector3(x, h, z), species, scale, yaw));
             }
@@ -73,6 +78,90 @@ internal static class Planting
                     yaw));
             }
         }
+
+        // After the scattered rocks, so a recipe's crags and scree move none of them.
+        foreach (var crag in recipe.Outcrops)
+        {
+            PileCrag(crag, random, land);
+        }
+
+        if (recipe.Scree > 0f)
+        {
+            ScatterScree(recipe, random, land, wetness);
+        }
+    }
+
+    /// <summary>
+    /// A crag: a few tall boulders leaning together at its middle, lower ones round them out to its edge,
+    /// sunk a third into the ground so they read as rock coming up through it rather than stones set on it.
+    /// </summary>
+    private static void PileCrag(CircleFeature crag, RandomSource random, LandscapeData land)
+    {
+        var count = 4 + (int)(crag.Radius / 3f);
+        for (var i = 0; i < count; i++)
+        {
+            // The first three make the crag's core.
+            var core = i < 3;
+            var reach = random.Range(0f, core ? 0.2f : 1f);
+            var angle = random.Range(0f, MathF.PI * 2f);
+            var lean = random.Range(core ? 0.8f : 0.55f, 1f);
+            var yaw = random.Range(0f, 360f);
+            var spread = MathF.Sqrt(reach) * crag.Radius * 0.85f;
+            var x = crag.Centre.x + (MathF.Sin(angle) * spread);
+            var z = crag.Centre.y + (MathF.Cos(angle) * spread);
+
+            // Tallest near the middle, a third of that at the edge.
+            var height = crag.Amount * lean * (1f - (0.65f * reach));
+            var width = MathF.Max(1.2f, height * random.Range(0.7f, 1.1f));
+            land.Rocks.Add(new RockPlacement(
+                new Vector3(x, land.HeightAt(x, z) - (height * 0.3f), z),
+                new Vector3(width, height * 1.3f, width * 0.8f),
+                yaw));
+        }
+    }
+
+    /// <summary>
+    /// Loose stones, small and flat, over the rocky ground of the play area and thickest round the crags.
+    /// PERF: every stone is drawn (and casts) in its rock chunk's mesh, so the cells are wide and the odds low.
+    /// </summary>
+    private static void ScatterScree(LandscapeRecipe recipe, RandomSource random, LandscapeData land, float[,] wetness)
+    {
+        const float cell = 12f;
+        var cells = (int)(recipe.Size / cell);
+        for (var cx = 0; cx < cells; cx++)
+        {
+            for (var cz = 0; cz < cells; cz++)
+            {
+                var x = (cx + random.Range(0.1f, 0.9f)) * cell;
+                var z = (cz + random.Range(0.1f, 0.9f)) * cell;
+                var roll = random.Value;
+                var size = random.Range(0.3f, 1.1f);
+                var flatness = random.Range(0.35f, 0.65f);
+                var yaw = random.Range(0f, 360f);
+                if (x < land.PlayAreaMin.x || z < land.PlayAreaMin.y || x > land.PlayAreaMax.x || z > land.PlayAreaMax.y)
+                {
+                    continue;
+                }
+
+                var rock = land.WeightAt(GroundLayer.Rock, x, z);
+                var chance = recipe.Scree * 0.25f * Mathf.SmoothStep(0f, 1f, (rock - 0.25f) / 0.5f);
+                foreach (var crag in recipe.Outcrops)
+                {
+                    var d = Vector2.Distance(crag.Centre, new Vector2(x, z));
+                    chance = MathF.Max(chance, recipe.Scree * 0.9f * (1f - Mathf.SmoothStep(0f, 1f, (d - (crag.Radius * 0.8f)) / (crag.Radius * 1.4f))));
+                }
+
+                if (roll >= chance || Wetness(land, wetness, x, z) > 0.5f || NearKeptClear(recipe, land, x, z))
+                {
+                    continue;
+                }
+
+                land.Rocks.Add(new RockPlacement(
+                    new Vector3(x, land.HeightAt(x, z) - (size * 0.1f), z),
+                    new Vector3(size, size * flatness, size * 0.8f),
+                    yaw));
+            }
+        }
     }
 
     private static float TreeDensity(LandscapeRecipe recipe, ValueNoise noise, LandscapeData land, float[,] wetness, float x, float z)
@@ -86,6 +175,14 @@ internal static class Planting
             if (d < forest.Radius)
             {
                 density = MathF.Max(density, forest.Amount * (1f - Mathf.SmoothStep(0f, 1f, (d - (forest.Radius * 0.6f)) / (forest.Radius * 0.4f))));
+            }
+        }
+
+        foreach (var crag in recipe.Outcrops)
+        {
+            if (Vector2.Distance(crag.Centre, here) < crag.Radius * 1.3f)
+            {
+                return 0f;
             }
         }
 

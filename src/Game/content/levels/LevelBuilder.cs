@@ -82,6 +82,7 @@ public static class LevelBuilder
         var light = new GameObject(LightName);
         light.Transform.Rotation = Quaternion.Euler(look.SunPitch, look.SunYaw, 0f);
         LevelLooks.AddLightAndAtmosphere(light, look);
+        LevelLooks.AddValleyMist(land);
         return land;
     }
 

@@ -19,6 +19,13 @@ public static class LevelEncounters
     /// <summary>What a zone brings: its kind, ground point (x, z) and size across in metres.</summary>
     public readonly record struct Zone(CreatureType Kind, float X, float Z, float Size);
 
+    /// <summary>
+    /// Metres a grizzly or cougar zone keeps from every elk and moose hunting ground: a chased herd runs some
+    /// 300 m before it is brought down, and a bear that comes out of a zone round the kill could end a hunt the
+    /// player had no way to see coming.
+    /// </summary>
+    public const float PredatorZoneClearance = 500f;
+
     /// <summary>A carcass site: ground point (x, z), the scavengers it may call (coyote, grizzly, cougar, fox).</summary>
     public readonly record struct Site(float X, float Z, bool Coyote, bool Grizzly, bool Cougar, bool Fox);
 
@@ -33,7 +40,7 @@ public static class LevelEncounters
             new(CreatureType.Hare, 980f, 980f, 40f),
             new(CreatureType.Coyote, 600f, 980f, 50f),
             new(CreatureType.Fox, 800f, 760f, 40f),
-            new(CreatureType.Grizzly, 1450f, 1150f, 60f),
+            new(CreatureType.Grizzly, 1600f, 850f, 60f),
             new(CreatureType.Cougar, 520f, 640f, 60f),
         ],
         [2] =
@@ -43,7 +50,7 @@ public static class LevelEncounters
             new(CreatureType.Hare, 650f, 960f, 40f),
             new(CreatureType.Coyote, 1100f, 1160f, 50f),
             new(CreatureType.Fox, 900f, 1300f, 40f),
-            new(CreatureType.Grizzly, 1450f, 650f, 60f),
+            new(CreatureType.Grizzly, 1600f, 450f, 60f),
         ],
         [3] =
         [

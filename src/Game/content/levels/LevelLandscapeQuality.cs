@@ -147,15 +147,16 @@ public static class LevelLandscapeQuality
             rtpLod = shading,
         };
 
-        // Fog closes in where the draw distance shortens, so the far clip is never a hard edge.
+        // Fog closes in where the draw distance shortens, so the far clip is never a hard edge. Shadows reach
+        // past the trees nearest a raised view of the valley from the good level up, not only round the wolf.
         return new LandscapeQualitySettings
         {
             fastest = Make(900f, 240f, 22f, 20, 0f, 0f, 24f, LightShadows.None, 0f, 1.9f, TerrainShadingLodManager.Classic, 0.04f),
             fast = Make(1400f, 480f, 45f, 60, 25f, 0.3f, 15f, LightShadows.None, 0f, 1.35f, TerrainShadingLodManager.Classic, 0.033f),
-            simple = Make(1700f, 650f, 60f, 100, 40f, 0.5f, 10f, LightShadows.Hard, 40f, 1.15f, TerrainShadingLodManager.Simple, 0.025f),
-            good = Make(2000f, 800f, 80f, 150, 60f, 0.7f, 8f, LightShadows.Hard, 60f, 1f, TerrainShadingLodManager.Parallax, 0.02f),
-            beautiful = Make(2300f, 1000f, 110f, 220, 80f, 0.85f, 6.5f, LightShadows.Soft, 90f, 1f, TerrainShadingLodManager.Parallax, 0.02f),
-            fantastic = Make(2500f, 1200f, 150f, 320, 100f, 1f, 5f, LightShadows.Soft, 120f, 1f, TerrainShadingLodManager.ParallaxOcclusion, 0.02f),
+            simple = Make(1700f, 650f, 60f, 100, 40f, 0.5f, 10f, LightShadows.Hard, 50f, 1.15f, TerrainShadingLodManager.Simple, 0.025f),
+            good = Make(2000f, 800f, 80f, 150, 60f, 0.7f, 8f, LightShadows.Hard, 140f, 1f, TerrainShadingLodManager.Parallax, 0.02f),
+            beautiful = Make(2300f, 1000f, 110f, 220, 80f, 0.85f, 6.5f, LightShadows.Soft, 170f, 1f, TerrainShadingLodManager.Parallax, 0.02f),
+            fantastic = Make(2500f, 1200f, 150f, 320, 100f, 1f, 5f, LightShadows.Soft, 200f, 1f, TerrainShadingLodManager.ParallaxOcclusion, 0.02f),
         };
     }
 

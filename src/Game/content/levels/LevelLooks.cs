@@ -52,6 +52,23 @@ internal static class LevelLooks
         new(2, new Color(0.36f, 0.33f, 0.2f, 1f), new Color(0.64f, 0.6f, 0.38f, 1f), 0.2f, 0.42f, 1.2f) { MinWeight = 0.5f },
     ];
 
+    /// <summary>Moorland ground: duller turf, darker wet rock and peaty dirt.</summary>
+    private static readonly TerrainLayer[] MoorLayers =
+    [
+        new(new Color(0.3f, 0.34f, 0.22f, 1f), TerrainPattern.Grass, 0.55f),
+        new(new Color(0.36f, 0.36f, 0.35f, 1f), TerrainPattern.Rock, 0.75f),
+        new(new Color(0.33f, 0.29f, 0.23f, 1f), TerrainPattern.Dirt, 0.5f),
+        new(new Color(0.9f, 0.92f, 0.96f, 1f), TerrainPattern.Snow, 0.06f),
+        new(new Color(0.22f, 0.2f, 0.16f, 1f), TerrainPattern.Dirt, 0.35f),
+    ];
+
+    /// <summary>Moor grass: short, sparse, grey-green tufts bleached at the tips, and a few on the dirt.</summary>
+    private static readonly GrassDetailLayer[] MoorGrass =
+    [
+        new(0, new Color(0.25f, 0.29f, 0.17f, 1f), new Color(0.55f, 0.55f, 0.36f, 1f), 0.16f, 0.4f, 2.5f),
+        new(2, new Color(0.32f, 0.3f, 0.2f, 1f), new Color(0.6f, 0.56f, 0.4f, 1f), 0.12f, 0.3f, 0.6f) { MinWeight = 0.5f },
+    ];
+
     public static void AddTerrain(GameObject terrain, LandscapeData land)
     {
         var data = new TerrainData
@@ -90,6 +107,11 @@ internal static class LevelLooks
         if (land.IsSnowy)
         {
             renderer.SetLayers(WinterLayers);
+        }
+        else if (land.IsMoor)
+        {
+            renderer.SetLayers(MoorLayers);
+            renderer.SetGrassLayers(MoorGrass);
         }
         else
         {
@@ -302,6 +324,14 @@ internal static class LevelLooks
     {
         solid.Layer = LayerTable.Obstacles;
         solid.Tag = SteeringLayers.ObstacleTag;
+    }
+
+    /// <summary>The mist the landscape keeps in its valleys (none where its recipe has none).</summary>
+    public static void AddValleyMist(LandscapeData land)
+    {
+        RenderSettings.MistTop = land.MistTop;
+        RenderSettings.MistDepth = land.MistDepth;
+        RenderSettings.MistDensity = land.MistDensity;
     }
 
     public static void AddLightAndAtmosphere(GameObject light, LevelLook look)

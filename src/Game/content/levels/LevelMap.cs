@@ -4,7 +4,7 @@ using Skarnveld.Engine.Rendering;
 using Skarnveld.Game.Content.Hud;
 using Skarnveld.Game.Content.Landscape;
 using Skarnveld.Game.Content.Skin;
-using Skarnveld.Game.Shell;
+using Skarnveld.Game.Ui;
 using Skarnveld.Game.View.Windows;
 
 namespace Skarnveld.Game.Content.Levels;

@@ -1,6 +1,7 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Rendering;
 using Skarnveld.Game.Player.Scent;
+using Skarnveld.Game.Ui;
 using Skarnveld.Game.View.Cameras;
 
 namespace Skarnveld.Game.Content.Levels;
@@ -19,7 +20,7 @@ public static class LevelScent
     public const float ScentDistance = 200f;
 
     /// <summary>The layers of scent: its trails and markers, and its plumes.</summary>
-    public const int Layers = (1 << Shell.Layers.scent) | (1 << Shell.Layers.scentPlume);
+    public const int Layers = (1 << Ui.Layers.scent) | (1 << Ui.Layers.scentPlume);
 
     public static ScentController Build()
     {
@@ -36,8 +37,8 @@ public static class LevelScent
 
         if (main != null)
         {
-            AddCamera(main, WolfCamera.ScentCameraName, 1 << Shell.Layers.scent, 5f);
-            AddCamera(main, WolfCamera.ScentPlumeCameraName, 1 << Shell.Layers.scentPlume, 6f);
+            AddCamera(main, WolfCamera.ScentCameraName, 1 << Ui.Layers.scent, 5f);
+            AddCamera(main, WolfCamera.ScentPlumeCameraName, 1 << Ui.Layers.scentPlume, 6f);
         }
 
         return controller;

@@ -3,6 +3,7 @@ using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Physics;
 using Skarnveld.Game.Content.Landscape;
+using Skarnveld.Game.Ui;
 using Skarnveld.Game.World;
 
 namespace Skarnveld.Game.Content.Levels;
@@ -244,7 +245,7 @@ public static class LevelWaterBodies
         WaterBodyTrigger nearest = manager.riverTriggers[0];
         foreach (var trigger in manager.riverTriggers)
         {
-            if (Shell.HelperFunctions.FlatDistance(trigger.Transform.Position, spawn.Position) < Shell.HelperFunctions.FlatDistance(nearest.Transform.Position, spawn.Position))
+            if (Ui.HelperFunctions.FlatDistance(trigger.Transform.Position, spawn.Position) < Ui.HelperFunctions.FlatDistance(nearest.Transform.Position, spawn.Position))
             {
                 nearest = trigger;
             }

@@ -7,8 +7,8 @@ using Skarnveld.Game.Content.Pelts;
 using Skarnveld.Game.Content.Sounds;
 using Skarnveld.Game.Content.Templates;
 using Skarnveld.Game.Saves;
-using Skarnveld.Game.Shell;
 using Skarnveld.Game.Shell.Title;
+using Skarnveld.Game.Ui;
 using AnimationPlayer = Skarnveld.Engine.Animation.Animation;
 
 namespace Skarnveld.Game.Content.Levels;
@@ -216,7 +216,7 @@ public static class WolfCustomizationScene
         frame.Transform.LocalPosition = new Vector3(0f, 0f, 0.5f);
         frame.Transform.LocalScale = new Vector3(1f + (12f / ScreenWidth), 1f + (12f / ScreenHeight), 1f);
         frame.AddComponent<MeshFilter>().SharedMesh = Quad("Wolf Preview Frame", flipV: false);
-        frame.AddComponent<MeshRenderer>().SharedMaterial = new Material(Shader.Find("Unlit/Color")) { Name = "Wolf Preview Frame", Color = Skin.SkinPalette.Leather };
+        frame.AddComponent<MeshRenderer>().SharedMaterial = new Material(Shader.Find("Unlit/Color")) { Name = "Wolf Preview Frame", Color = Ui.SkinPalette.Leather };
         plane.SetActive(false);
         return plane;
     }

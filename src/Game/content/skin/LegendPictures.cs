@@ -1,6 +1,7 @@
 using Skarnveld.Engine.Input;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Rendering;
+using Skarnveld.Game.Ui;
 
 namespace Skarnveld.Game.Content.Skin;
 

@@ -35,6 +35,9 @@ public static class LevelAudio
         new(MusicFSM.FinalJourney, MusicBank.Journey, true, 5f, 5f, 20f),
         new("Exploration-Woods", MusicBank.Woods, true, 5f, 5f, 20f),
         new("Exploration-Neighbourhood", MusicBank.Neighbourhood, true, 5f, 5f, 20f),
+
+        // A hare's meadow asks for its own free-play bed; the calm bed of the open valley serves it.
+        new(Missions.MissionFSM.Freeplay, MusicBank.Calm, true, 5f, 5f, 20f),
         new("Low Hunt", MusicBank.Tension, true, 2f, 3f, 8f),
         new("High Hunt", MusicBank.HighHunt, false, 0.5f, 2f, 0f),
         new("Chase", MusicBank.Chase, true, 1f, 3f, 10f),

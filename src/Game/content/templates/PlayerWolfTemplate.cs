@@ -6,6 +6,7 @@ using Skarnveld.Engine.Physics;
 using Skarnveld.Engine.Rendering;
 using Skarnveld.Game.Companions;
 using Skarnveld.Game.Content.Figures;
+using Skarnveld.Game.Content.Looks;
 using Skarnveld.Game.Content.Sounds;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Creatures.States;
@@ -160,6 +161,7 @@ public static class PlayerWolfTemplate
         var collars = root.AddComponent<SnowCollars>();
         collars.footJoints = [.. WolfFeet];
         collars.models = [.. walker.hqWolves, .. walker.lqWolves];
+        collars.collarMaterial = ContentMaterials.VertexLit;
 
         walker.limpyLQWolf = walker.lqWolves[0];
         walker.howlSounds = [.. HowlSounds.Select(GameSounds.Load)];

@@ -10,6 +10,7 @@ using Skarnveld.Game.Companions;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Missions;
 using Skarnveld.Game.Multiplayer;
+using Skarnveld.Game.Player.Interaction;
 using Skarnveld.Game.Player.States;
 using Skarnveld.Game.Saves;
 using Skarnveld.Game.Session;
@@ -241,8 +242,8 @@ public sealed partial class WolfWalker
         }
 
         cursor.activeActionZone = null;
-        Cursor3D.autopilotTarget = null;
-        Cursor3D.hoverCreature = null;
+        TargetingState.AutopilotTarget = null;
+        TargetingState.HoverCreature = null;
         cursor.GameObject.SetActive(false);
     }
 

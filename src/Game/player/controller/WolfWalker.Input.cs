@@ -7,8 +7,9 @@ using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Missions;
 using Skarnveld.Game.Multiplayer;
+using Skarnveld.Game.Player.Interaction;
 using Skarnveld.Game.Player.States;
-using Skarnveld.Game.Shell;
+using Skarnveld.Game.Ui;
 using Skarnveld.Game.View.Cameras;
 using Skarnveld.Game.View.Controls;
 using Skarnveld.Game.View.Hud;
@@ -141,7 +142,7 @@ public sealed partial class WolfWalker
         var dt = Time.DeltaTime;
         whineTimer -= dt;
         var cursor3D = Cursor3D.singleton;
-        var hover = Cursor3D.hoverCreature;
+        var hover = TargetingState.HoverCreature;
         if (cursor3D == null || cursor3D.activeActionZone == null || (hover != null && hover.Health <= 0f))
         {
             HideActionButton();

@@ -57,7 +57,7 @@ public sealed partial class WolfWalker
                 return;
             }
 
-            Cursor3D.hoverCreature = creature;
+            TargetingState.HoverCreature = creature;
             if (creature.Health <= 0f)
             {
                 return;
@@ -112,7 +112,7 @@ public sealed partial class WolfWalker
         if (layer == autopilotLayer && zone == control.GetLockTarget())
         {
             // A creature dying or dead under the lock hands it to its carcass.
-            var hover = Cursor3D.hoverCreature;
+            var hover = TargetingState.HoverCreature;
             if (hover != null && hover.Health <= 1f && hover.GetComponentInChildren<Carcass>(true) is { } carcass && carcass != null)
             {
                 cursor.activeActionZone = carcass.GetComponent<ActionZone>();
@@ -121,7 +121,7 @@ public sealed partial class WolfWalker
             {
                 // A prey that shook the wolf off took its bite zone with it, but the lock still holds the wolf at
                 // the prey: without a zone no bite could start, and the wolf would stand there for good.
-                Cursor3D.hoverCreature = creature;
+                TargetingState.HoverCreature = creature;
                 cursor.activeActionZone = GetClosestActionZone(creature.Transform);
             }
             else if (hover != null && hover.Health > 0f && !isInBiteProcess && cursor.activeActionZone != null && cursor.activeActionZone.Transform.Root == hover.Transform)
@@ -135,7 +135,7 @@ public sealed partial class WolfWalker
         {
             // The player's steering dropped the lock; standing still in the same zone takes it back.
             var root = zone.Root;
-            Cursor3D.hoverCreature = root.GetComponent<Physiology>();
+            TargetingState.HoverCreature = root.GetComponent<Physiology>();
             if (cursor.activeActionZone != null)
             {
                 cursor.activeActionZone.DisableActionZone();
@@ -166,7 +166,7 @@ public sealed partial class WolfWalker
             {
                 // The active zone and the attended creature stay: a bite can still reach a zone just left.
                 control.ReleaseLock();
-                var hover = Cursor3D.hoverCreature;
+                var hover = TargetingState.HoverCreature;
                 if (hover != null && hover.isElkOrMoose())
                 {
                     MissionFSM.RegisterEvent(MissionEvent.ElkBiteZoneExited);
@@ -304,7 +304,7 @@ public sealed partial class WolfWalker
     private void ClearTarget(Cursor3D cursor)
     {
         cursor.activeActionZone = null;
-        Cursor3D.hoverCreature = null;
+        TargetingState.HoverCreature = null;
         HideActionButton();
     }
 

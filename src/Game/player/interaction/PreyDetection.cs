@@ -59,7 +59,7 @@ public sealed class PreyDetection : Behaviour
             return;
         }
 
-        Cursor3D.hoverCreature = null;
+        TargetingState.HoverCreature = null;
         if (Cursor3D.singleton is { } cursor)
         {
             cursor.activeActionZone = null;
@@ -141,7 +141,7 @@ public sealed class PreyDetection : Behaviour
     private void Take(Transform creatureCollider)
     {
         var root = creatureCollider.Root;
-        Cursor3D.hoverCreature = root.GetComponent<Physiology>();
+        TargetingState.HoverCreature = root.GetComponent<Physiology>();
         if (Cursor3D.singleton is { } cursor && ww != null)
         {
             cursor.activeActionZone = ww.GetClosestActionZone(root);

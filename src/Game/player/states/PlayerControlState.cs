@@ -12,8 +12,8 @@ using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Player.Controller;
 using Skarnveld.Game.Session;
-using Skarnveld.Game.Shell.Presentation;
 using Skarnveld.Game.Shell.Settings;
+using Skarnveld.Game.Ui.Presentation;
 using Skarnveld.Game.View.Cameras;
 using Skarnveld.Game.View.Controls;
 

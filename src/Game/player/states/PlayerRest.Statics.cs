@@ -1,6 +1,6 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
-using Skarnveld.Game.Shell.Presentation;
+using Skarnveld.Game.Ui.Presentation;
 using Skarnveld.Game.World.Weather;
 
 namespace Skarnveld.Game.Player.States;

@@ -209,10 +209,10 @@ public sealed class WolfFSM : CreatureFSM
     public void StartPeeParticles(Vector3 position, Quaternion rotation)
     {
         var template = wolfWalker != null && wolfWalker.IsLimpy() ? limpyPeeParticlesTemplate : peeParticlesTemplate;
-        var templates = TemplateRegistry.Current;
-        if (!string.IsNullOrEmpty(template) && templates.Contains(template))
+        var effect = string.IsNullOrEmpty(template) ? null : Resources.LoadTemplate(template);
+        if (effect != null)
         {
-            _peeEffect = templates.Spawn(template, position, rotation);
+            _peeEffect = EngineObject.Instantiate(effect, position, rotation);
             peeParticles = _peeEffect.GetComponentInChildren<ParticleEmitter>();
             if (peeParticles != null)
             {

@@ -12,6 +12,7 @@ using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Saves;
 using Skarnveld.Game.Session;
+using Skarnveld.Game.Ui;
 
 namespace Skarnveld.Game.Shell.Options;
 

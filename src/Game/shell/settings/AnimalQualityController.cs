@@ -1,6 +1,7 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Rendering;
+using Skarnveld.Game.Ui;
 
 namespace Skarnveld.Game.Shell.Settings;
 

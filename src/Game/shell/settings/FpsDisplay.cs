@@ -2,7 +2,7 @@ using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Gui;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Ui;
-using Skarnveld.Game.Content.Skin;
+using Skarnveld.Game.Ui;
 
 namespace Skarnveld.Game.Shell.Settings;
 

@@ -8,6 +8,7 @@ using Skarnveld.Engine.Settings;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Player.Controller;
 using Skarnveld.Game.Session;
+using Skarnveld.Game.Ui;
 
 namespace Skarnveld.Game.Shell.Settings;
 

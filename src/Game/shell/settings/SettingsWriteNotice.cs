@@ -1,5 +1,6 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Settings;
+using Skarnveld.Game.Ui;
 
 namespace Skarnveld.Game.Shell.Settings;
 

@@ -8,6 +8,7 @@ using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Rendering;
 using Skarnveld.Engine.Ui;
 using Skarnveld.Engine.Web;
+using Skarnveld.Game.Ui;
 
 namespace Skarnveld.Game.Shell.Title;
 

@@ -12,6 +12,7 @@ using Skarnveld.Game.Saves;
 using Skarnveld.Game.Saves.Store;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Shell.Settings;
+using Skarnveld.Game.Ui;
 using Skarnveld.Game.View.Controls;
 
 namespace Skarnveld.Game.Shell.Title;
@@ -371,7 +372,10 @@ public sealed partial class Splash : Behaviour, ISettingsWindowOwner
             chooseSP = true;
         }
 
-        if (startup)
+        // The page is chosen once a pass: a main-page button pressed in this pass changes the page for the
+        // next one, so no window shows in a pass whose layout pass did not lay it out.
+        var onMainPage = startup;
+        if (onMainPage)
         {
             // While the load window is up the buttons under it do not answer.
             var enabled = Gui.Enabled;
@@ -396,7 +400,7 @@ public sealed partial class Splash : Behaviour, ISettingsWindowOwner
             return;
         }
 
-        if (startup)
+        if (onMainPage)
         {
             return;
         }

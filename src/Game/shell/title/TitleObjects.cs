@@ -2,10 +2,10 @@ using Skarnveld.Engine.Audio;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Ui;
-using Skarnveld.Game.Content.Skin;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Saves;
 using Skarnveld.Game.Shell.Settings;
+using Skarnveld.Game.Ui;
 
 namespace Skarnveld.Game.Shell.Title;
 

@@ -17,6 +17,7 @@ using Skarnveld.Game.Player.States;
 using Skarnveld.Game.Saves;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Shell;
+using Skarnveld.Game.Ui;
 using Skarnveld.Game.View.Controls;
 using Skarnveld.Game.View.Hud;
 using Skarnveld.Game.View.Windows;
@@ -52,13 +53,11 @@ public sealed partial class WolfCamera : Behaviour
     private const string WheelAxis = "Mouse ScrollWheel";
     private const string OrbitToggleButton = "Orbit Toggle";
 
-    private static readonly RuntimeLocal<bool> _flyByDone = new();
-
     /// <summary>True once the camera's opening fly-by has ended (kept equal to "not <see cref="openingFlyby"/>").</summary>
     public static bool flyByDone
     {
-        get => _flyByDone.Value;
-        set => _flyByDone.Value = value;
+        get => OpeningFlyBy.Done;
+        set => OpeningFlyBy.Done = value;
     }
 
     private static readonly RuntimeLocal<bool> _cameraTargetOnWolf = new();
@@ -634,6 +633,16 @@ public sealed partial class WolfCamera : Behaviour
     }
 
     protected override void OnDisable() => KeepInSight(null);
+
+    protected override void Awake() => OpeningFlyBy.Camera = this;
+
+    protected override void OnDestroy()
+    {
+        if (OpeningFlyBy.Camera == this)
+        {
+            OpeningFlyBy.Camera = null;
+        }
+    }
 
     /// <summary>Tells the rig's world cameras what to keep in view, so the trees between them and it are dissolved.</summary>
     private void KeepInSight(Vector3? point)

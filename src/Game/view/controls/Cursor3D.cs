@@ -33,9 +33,6 @@ public sealed class Cursor3D : Behaviour
     public const float SmallDamage = 5f;
 
     private static readonly RuntimeLocal<Cursor3D?> _singleton = new();
-    private static readonly RuntimeLocal<Physiology?> _hoverCreature = new();
-    private static readonly RuntimeLocal<Physiology?> _highlightedCreature = new();
-    private static readonly RuntimeLocal<GameObject?> _autopilotTarget = new();
 
     /// <summary>The first cursor that woke in this game; a destroyed one reads as none.</summary>
     public static Cursor3D? singleton
@@ -47,26 +44,30 @@ public sealed class Cursor3D : Behaviour
     /// <summary>The creature the wolf is attending to.</summary>
     public static Physiology? hoverCreature
     {
-        get => _hoverCreature.Value;
-        set => _hoverCreature.Value = value;
+        get => TargetingState.HoverCreature;
+        set => TargetingState.HoverCreature = value;
     }
 
     /// <summary>A creature chosen explicitly with <see cref="setTarget"/>.</summary>
     public static Physiology? highlightedCreature
     {
-        get => _highlightedCreature.Value;
-        set => _highlightedCreature.Value = value;
+        get => TargetingState.HighlightedCreature;
+        set => TargetingState.HighlightedCreature = value;
     }
 
     /// <summary>The object of an automatic approach; nothing in the game sets it, the steering and the death clear it.</summary>
     public static GameObject? autopilotTarget
     {
-        get => _autopilotTarget.Value;
-        set => _autopilotTarget.Value = value;
+        get => TargetingState.AutopilotTarget;
+        set => TargetingState.AutopilotTarget = value;
     }
 
-    /// <summary>The action zone the wolf is locked on.</summary>
-    public ActionZoneBase? activeActionZone;
+    /// <summary>The action zone the wolf is locked on; the cursor shows it, the wolf's targeting owns it.</summary>
+    public ActionZoneBase? activeActionZone
+    {
+        get => TargetingState.ActiveActionZone;
+        set => TargetingState.ActiveActionZone = value;
+    }
 
     /// <summary>The reference transform of <see cref="IsTrackingCreature"/> (scene content; none by default).</summary>
     public Transform? localToTransform;
@@ -139,6 +140,9 @@ public sealed class Cursor3D : Behaviour
         if (singleton == null)
         {
             singleton = this;
+
+            // A level's cursor starts with nothing locked, as the last level's lock went with its creatures.
+            TargetingState.ActiveActionZone = null;
         }
     }
 

@@ -1,6 +1,6 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Input;
-using Skarnveld.Game.Shell;
+using Skarnveld.Game.Ui;
 
 namespace Skarnveld.Game.View.Controls;
 

@@ -1,5 +1,5 @@
 using Skarnveld.Engine.Core;
-using Skarnveld.Game.Shell;
+using Skarnveld.Game.Ui;
 
 namespace Skarnveld.Game.View.Controls;
 

@@ -8,8 +8,8 @@ using Skarnveld.Game.Missions;
 using Skarnveld.Game.Player;
 using Skarnveld.Game.Player.Controller;
 using Skarnveld.Game.Session;
-using Skarnveld.Game.Shell;
-using Skarnveld.Game.Shell.Presentation;
+using Skarnveld.Game.Ui;
+using Skarnveld.Game.Ui.Presentation;
 
 namespace Skarnveld.Game.View.Hud;
 

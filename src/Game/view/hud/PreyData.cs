@@ -3,8 +3,8 @@ using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Rendering;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Missions;
-using Skarnveld.Game.Shell;
-using Skarnveld.Game.Shell.Presentation;
+using Skarnveld.Game.Ui;
+using Skarnveld.Game.Ui.Presentation;
 using Skarnveld.Game.View.Controls;
 
 namespace Skarnveld.Game.View.Hud;

@@ -10,8 +10,8 @@ using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Player.Controller;
 using Skarnveld.Game.Session;
-using Skarnveld.Game.Shell;
 using Skarnveld.Game.Shell.Settings;
+using Skarnveld.Game.Ui;
 
 namespace Skarnveld.Game.View.Hud;
 

@@ -12,8 +12,8 @@ using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Player.Controller;
 using Skarnveld.Game.Saves;
 using Skarnveld.Game.Session;
-using Skarnveld.Game.Shell;
 using Skarnveld.Game.Shell.Options;
+using Skarnveld.Game.Ui;
 using Skarnveld.Game.View.Hud;
 
 namespace Skarnveld.Game.View.Windows;
@@ -94,6 +94,9 @@ public sealed class KeyboardLegendWindow : Behaviour
     private int _lastAlertFrame = -1;
     private int _lastAlertIndex = -1;
     private Rect _closeRect;
+    private int _lastGuiFrame = -2;
+    private int _shownFrame = -1;
+    private bool _enterDown;
 
     /// <summary>The on-screen hint is asked to show (by the rules of <see cref="ShowHint"/>).</summary>
     public bool hintShown;
@@ -357,6 +360,13 @@ public sealed class KeyboardLegendWindow : Behaviour
         Gui.Matrix = GUIScaleManager.GetMatrix(!GUIScaleManager.IsPhone(), false, 1f);
         Gui.Skin = GUIScaleManager.GetSkin()!;
         _window ??= DrawWindow;
+        if (_lastGuiFrame < Time.FrameCount - 1)
+        {
+            _shownFrame = Time.FrameCount;
+            _enterDown = false;
+        }
+
+        _lastGuiFrame = Time.FrameCount;
         windowRect = Gui.Window(WindowId, windowRect, _window, TitleText, "window_keyboard_legend");
         Gui.FocusWindow(WindowId);
         Gui.BringWindowToFront(WindowId);
@@ -399,12 +409,39 @@ public sealed class KeyboardLegendWindow : Behaviour
         GuiLayout.Space(5f);
 
         var escape = e.Type == GuiEventType.KeyUp && e.KeyCode == KeyCode.Escape;
+        var enter = EnterReleased(e);
         var touched = e.Type == GuiEventType.Repaint && CheckTouches(windowRect, _closeRect, nameof(KeyboardLegendWindow));
-        if (close || escape || touched)
+        if (close || escape || enter || touched)
         {
             CloseFromWindow();
             e.Use();
         }
+    }
+
+    /// <summary>
+    /// Enter closes the legend as its one answer, but only an Enter pressed while it shows: the Enter that
+    /// answered the dialog which opened it goes down in the frame it opens and must not close it as well.
+    /// </summary>
+    private bool EnterReleased(GuiEvent e)
+    {
+        if (e.KeyCode is not (KeyCode.Return or KeyCode.KeypadEnter))
+        {
+            return false;
+        }
+
+        if (e.Type == GuiEventType.KeyDown)
+        {
+            _enterDown = Time.FrameCount != _shownFrame;
+            return false;
+        }
+
+        var released = e.Type == GuiEventType.KeyUp && _enterDown;
+        if (e.Type == GuiEventType.KeyUp)
+        {
+            _enterDown = false;
+        }
+
+        return released;
     }
 
     private void CloseFromWindow()

@@ -11,8 +11,8 @@ using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Player.Controller;
 using Skarnveld.Game.Saves;
 using Skarnveld.Game.Session;
-using Skarnveld.Game.Shell;
 using Skarnveld.Game.Shell.Options;
+using Skarnveld.Game.Ui;
 using Skarnveld.Game.View.Hud;
 
 namespace Skarnveld.Game.View.Windows;

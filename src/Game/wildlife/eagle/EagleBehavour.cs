@@ -9,7 +9,7 @@ using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Missions;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Session;
-using Skarnveld.Game.Shell;
+using Skarnveld.Game.Ui;
 using Skarnveld.Game.World;
 using AnimationComponent = Skarnveld.Engine.Animation.Animation;
 using AudioClip = Skarnveld.Engine.Audio.AudioClip;

@@ -4,7 +4,7 @@ using Skarnveld.Engine.Mathematics;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Missions;
 using Skarnveld.Game.Multiplayer;
-using Skarnveld.Game.Shell;
+using Skarnveld.Game.Ui;
 using AudioClip = Skarnveld.Engine.Audio.AudioClip;
 
 namespace Skarnveld.Game.Wildlife.Perch;

@@ -5,7 +5,7 @@ using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Rendering;
 using Skarnveld.Engine.Terrain;
 using Skarnveld.Game.Multiplayer;
-using Skarnveld.Game.Shell.Presentation;
+using Skarnveld.Game.Ui.Presentation;
 
 namespace Skarnveld.Game.World.Weather;
 

@@ -5,6 +5,7 @@ using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Rendering;
 using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Player.Scent;
+using Skarnveld.Game.Ui;
 using Skarnveld.Game.View.Cameras;
 
 namespace Skarnveld.Game.Tests.Demos.Player;
@@ -41,7 +42,7 @@ public sealed class EyeViewDemoTests
         Assert.True(WolfCamera.headCamToggle);
         Assert.False(WolfCamera.scentToggle);
         Assert.True(Vector3.Distance(eyes.Position, view.Position) < 0.05f, "the view is " + Vector3.Distance(eyes.Position, view.Position) + " m from the eyes");
-        Assert.Equal(0, Camera.Main.CullingMask & (1 << Skarnveld.Game.Shell.Layers.Player));
+        Assert.Equal(0, Camera.Main.CullingMask & (1 << Skarnveld.Game.Ui.Layers.Player));
         Assert.False(GameObject.Find(WolfCamera.ScentCameraName)!.GetComponent<Camera>()!.Enabled);
     }
 }

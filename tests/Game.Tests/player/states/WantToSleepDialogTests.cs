@@ -3,7 +3,7 @@ using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Rendering;
 using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Player.States;
-using Skarnveld.Game.Shell;
+using Skarnveld.Game.Ui;
 using GUIState = Skarnveld.Game.Player.States.WantToSleepDialog.GUIState;
 
 namespace Skarnveld.Game.Tests.Player.States;

@@ -11,8 +11,8 @@ using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Player.States;
 using Skarnveld.Game.Session;
-using Skarnveld.Game.Shell.Presentation;
 using Skarnveld.Game.Tests.Creatures;
+using Skarnveld.Game.Ui.Presentation;
 using AnimationPlayer = Skarnveld.Engine.Animation.Animation;
 
 namespace Skarnveld.Game.Tests.Player.States;

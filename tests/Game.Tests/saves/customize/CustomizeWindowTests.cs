@@ -10,6 +10,7 @@ using Skarnveld.Game.Saves;
 using Skarnveld.Game.Saves.Records;
 using Skarnveld.Game.Saves.Store;
 using Skarnveld.Game.Shell.Title;
+using Skarnveld.Game.Ui;
 
 namespace Skarnveld.Game.Tests.Saves.Customize;
 

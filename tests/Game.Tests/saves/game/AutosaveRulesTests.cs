@@ -5,7 +5,7 @@ using Skarnveld.Game.Saves;
 using Skarnveld.Game.Saves.Records;
 using Skarnveld.Game.Saves.Store;
 using Skarnveld.Game.Session;
-using Skarnveld.Game.Shell;
+using Skarnveld.Game.Ui;
 
 namespace Skarnveld.Game.Tests.Saves.Game;
 

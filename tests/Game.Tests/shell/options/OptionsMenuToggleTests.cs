@@ -5,8 +5,8 @@ using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Player.Controller;
 using Skarnveld.Game.Player.States;
 using Skarnveld.Game.Saves;
-using Skarnveld.Game.Shell;
 using Skarnveld.Game.Shell.Options;
+using Skarnveld.Game.Ui;
 using Skarnveld.Game.View.Windows;
 
 namespace Skarnveld.Game.Tests.Shell.Options;

@@ -2,6 +2,7 @@ using Skarnveld.Demos.Shell;
 using Skarnveld.Game.Shell;
 using Skarnveld.Game.Shell.Options;
 using Skarnveld.Game.Shell.Settings;
+using Skarnveld.Game.Ui;
 using Skarnveld.Game.View.Windows;
 
 namespace Skarnveld.Game.Tests.Shell.Options;

@@ -1,7 +1,7 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Testing;
-using Skarnveld.Game.Shell.Presentation;
+using Skarnveld.Game.Ui.Presentation;
 
 namespace Skarnveld.Game.Tests.Shell.Presentation;
 

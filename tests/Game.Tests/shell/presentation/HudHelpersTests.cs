@@ -1,8 +1,8 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Testing;
-using Skarnveld.Game.Shell;
-using Skarnveld.Game.Shell.Presentation;
+using Skarnveld.Game.Ui;
+using Skarnveld.Game.Ui.Presentation;
 
 namespace Skarnveld.Game.Tests.Shell.Presentation;
 

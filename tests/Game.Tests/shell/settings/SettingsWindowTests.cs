@@ -7,8 +7,8 @@ using Skarnveld.Engine.Rendering;
 using Skarnveld.Engine.Settings;
 using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Session;
-using Skarnveld.Game.Shell;
 using Skarnveld.Game.Shell.Settings;
+using Skarnveld.Game.Ui;
 
 namespace Skarnveld.Game.Tests.Shell.Settings;
 

@@ -58,8 +58,10 @@ public sealed class TitleMenuTests
         title.ShowMenu();
 
         title.Click(button);
+        title.Host.Step();
 
         Assert.Equal((doGUIStuff, startup, chooseSP), (title.Splash.doGUIStuff, title.Splash.startup, title.Splash.chooseSP));
+        Assert.DoesNotContain(title.Host.LogSink.Entries, static e => e.Message.StartsWith("GUI:", StringComparison.Ordinal));
         Assert.False(title.Drawn(Splash.SinglePlayerText));
         if (shown is not null)
         {

@@ -10,6 +10,8 @@ using Skarnveld.Game.Player.Controller;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Shell;
 using Skarnveld.Game.Tests.Player;
+using Skarnveld.Game.Ui;
+using Skarnveld.Game.View;
 using Skarnveld.Game.View.Cameras;
 using Skarnveld.Game.View.Controls;
 using Skarnveld.Game.World;

@@ -2,7 +2,8 @@ using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Input;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Testing;
-using Skarnveld.Game.Shell;
+using Skarnveld.Game.Ui;
+using Skarnveld.Game.View;
 using Skarnveld.Game.View.Cameras;
 
 namespace Skarnveld.Game.Tests.View.Cameras;

@@ -1,5 +1,6 @@
 using Skarnveld.Engine.Mathematics;
-using Skarnveld.Game.Shell;
+using Skarnveld.Game.Ui;
+using Skarnveld.Game.View;
 using Skarnveld.Game.View.Cameras;
 
 namespace Skarnveld.Game.Tests.View.Cameras;

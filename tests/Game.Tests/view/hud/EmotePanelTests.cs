@@ -4,9 +4,9 @@ using Skarnveld.Engine.Ui;
 using Skarnveld.Game.Content.Hud;
 using Skarnveld.Game.Player;
 using Skarnveld.Game.Session;
-using Skarnveld.Game.Shell;
-using Skarnveld.Game.Shell.Presentation;
 using Skarnveld.Game.Tests.Player;
+using Skarnveld.Game.Ui;
+using Skarnveld.Game.Ui.Presentation;
 using Skarnveld.Game.View.Hud;
 
 namespace Skarnveld.Game.Tests.View.Hud;

@@ -5,7 +5,7 @@ using Skarnveld.Game.Missions;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Saves;
 using Skarnveld.Game.Session;
-using Skarnveld.Game.Shell;
+using Skarnveld.Game.Ui;
 using Skarnveld.Game.View.Windows;
 
 namespace Skarnveld.Game.Tests.View.Windows;
@@ -104,17 +104,33 @@ public sealed class KeyboardLegendTests
         Assert.Empty(level.Events);
     }
 
-    [Fact]
-    public void Escape_released_closes_the_legend_and_clears_the_menu_child()
+    [Theory]
+    [InlineData(KeyCode.Escape)]
+    [InlineData(KeyCode.Return)]
+    [InlineData(KeyCode.KeypadEnter)]
+    public void Escape_or_enter_released_closes_the_legend_and_clears_the_menu_child(KeyCode key)
     {
         using var level = new PanelLevel();
         level.Run(level.Legend.ToggleGUI);
         level.Menu.childOpen = true;
         level.Host.Step();
-        level.Host.Press(KeyCode.Escape);
+        level.Host.Press(key);
 
         Assert.False(Open(level));
         Assert.False(level.Menu.childOpen);
+    }
+
+    [Fact]
+    public void The_enter_held_as_the_legend_opens_does_not_close_it_on_release()
+    {
+        using var level = new PanelLevel();
+        level.Host.InputState.SetKey(KeyCode.Return, true);
+        level.Run(level.Legend.ToggleGUI);
+        level.Host.Step();
+        level.Host.InputState.SetKey(KeyCode.Return, false);
+        level.Host.Step();
+
+        Assert.True(Open(level));
     }
 
     [Fact]

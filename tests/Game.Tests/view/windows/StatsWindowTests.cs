@@ -6,6 +6,7 @@ using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Player.Controller;
 using Skarnveld.Game.Player.States;
 using Skarnveld.Game.Session;
+using Skarnveld.Game.Ui;
 using Skarnveld.Game.View.Windows;
 
 namespace Skarnveld.Game.Tests.View.Windows;
@@ -94,7 +95,7 @@ public sealed class StatsWindowTests
         });
         using (level)
         {
-            var (gw, gh) = level.Run(() => (Game.Shell.GUIScaleManager.GetGUIWidth(true, false, 1f), Game.Shell.GUIScaleManager.GetGUIHeight(true, false, 1f)));
+            var (gw, gh) = level.Run(() => (Game.Ui.GUIScaleManager.GetGUIWidth(true, false, 1f), Game.Ui.GUIScaleManager.GetGUIHeight(true, false, 1f)));
             Assert.Equal(StatsWindow.WolfTitle, window.windowTitle);
             Assert.Equal("window_wolf_stats", window.backgroundStyle);
             Assert.Equal(((gw / 2) - 300f, (gh / 2) - 240f, 600f, 480f), (window.windowRect.x, window.windowRect.y, window.windowRect.width, window.windowRect.height));

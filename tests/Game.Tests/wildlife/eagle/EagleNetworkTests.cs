@@ -9,7 +9,7 @@ using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Missions;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Session;
-using Skarnveld.Game.Shell;
+using Skarnveld.Game.Ui;
 using Skarnveld.Game.Wildlife.Eagle;
 
 namespace Skarnveld.Game.Tests.Wildlife.Eagle;

@@ -1,0 +1,171 @@
+using System.Reflection;
+using System.Text;
+using Skarnveld.Game.Creatures;
+
+namespace Skarnveld.Game.Tests;
+
+/// <summary>
+/// The game's folders stand in layers (docs/layers.md): a folder may use its own layer and the layers below,
+/// never a folder above. Read from the built game assembly, so a reference in a method body counts as much as
+/// one in a field. The few references upward that stay are listed here, each with its reason.
+/// </summary>
+public sealed class LayerMapTests
+{
+    private const string GameNamespace = "Skarnveld.Game.";
+
+    /// <summary>Each top folder of src/Game and its layer, from the bottom.</summary>
+    private static readonly Dictionary<string, int> _layers = new()
+    {
+        ["session"] = 1,
+        ["ui"] = 1,
+        ["multiplayer"] = 1,
+        ["backend"] = 1,
+        ["account"] = 1,
+        ["creatures"] = 2,
+        ["world"] = 2,
+        ["wildlife"] = 3,
+        ["companions"] = 3,
+        ["player"] = 3,
+        ["missions"] = 4,
+        ["episode2"] = 4,
+        ["saves"] = 5,
+        ["shell"] = 6,
+        ["view"] = 6,
+        ["content"] = 7,
+    };
+
+    /// <summary>The references upward that stay for now, by folder pair, each with its reason.</summary>
+    private static readonly Dictionary<(string From, string To), string> _exceptions = new()
+    {
+        [("companions", "episode2")] = "the pup reads the second episode's pup manager for its den and siblings",
+        [("companions", "missions")] = "the mate's social encounter asks the mission zone where it stands",
+        [("companions", "view")] = "the pup turns to face the player's camera",
+        [("creatures", "companions")] = "the shared creature code tells mates, pups and pack wolves apart by their type",
+        [("creatures", "episode2")] = "a creature's vital statistics give experience by the second episode's ranks and missions",
+        [("creatures", "missions")] = "a death and a kill are reported straight to the mission director and achievements",
+        [("creatures", "player")] = "creatures look up the player's wolf directly for its place, footprints and pose",
+        [("creatures", "saves")] = "a flock reads the wolf's saved statistics for its pack's size",
+        [("creatures", "view")] = "the mate's health bar is told of each change",
+        [("creatures", "wildlife")] = "the shared creature code knows coyotes and carcasses by type",
+        [("episode2", "saves")] = "the den and the pups save themselves through the save facade",
+        [("missions", "saves")] = "missions read the wolf's saved statistics and save when a zone is done",
+        [("missions", "shell")] = "mission dialogs draw through the shell's window manager and GUI scaling",
+        [("missions", "view")] = "missions point the compass and ask the camera and key legend for their state",
+        [("multiplayer", "creatures")] = "the network controller finds creatures and their vital statistics for a joining player",
+        [("multiplayer", "missions")] = "the network controller starts missions and quest alerts for a joining player",
+        [("multiplayer", "player")] = "the network controller finds the player's wolf",
+        [("multiplayer", "view")] = "the network controller sets up the compass and meters when a game starts",
+        [("player", "episode2")] = "the wolf's states know the second episode's missions and feeding effect",
+        [("player", "missions")] = "the wolf reports to the mission director and opens quest alerts",
+        [("player", "saves")] = "the wolf loads and saves its own statistics and pelt",
+        [("player", "shell")] = "the wolf's dialogs use the shell's window manager, GUI scaling, notices and fades",
+        [("player", "view")] = "the wolf reads the camera, the cursor's target and the on-screen controls",
+        [("saves", "shell")] = "the save windows draw through the shell's GUI scaling, notices and title",
+        [("saves", "view")] = "loading a game resets the compass, meters and name display",
+        [("session", "episode2")] = "the loader resets the second episode's mission manager",
+        [("session", "saves")] = "the session state carries the wolf's saved statistics and the loader loads saves",
+        [("session", "shell")] = "the loader calls the shell's services on each level load",
+        [("session", "world")] = "the loader resets the landscape's quality manager",
+        [("wildlife", "episode2")] = "animals know the second episode's pups and missions",
+        [("wildlife", "missions")] = "kills, carcasses and triggers report straight to the mission director",
+        [("world", "companions")] = "water tells swimming mates and pups apart",
+        [("world", "episode2")] = "the landscape and music change with the second episode's missions",
+        [("world", "player")] = "the world's managers read whether the player's wolf rests",
+        [("world", "shell")] = "the world's developer tool windows derive from the shell's developer window",
+        [("world", "saves")] = "the airplane flyover and tree shadow tool read saved data",
+        [("world", "view")] = "the landscape and water reach the world map and the camera",
+    };
+
+    private static readonly Assembly _game = typeof(CreatureFSM).Assembly;
+
+    private static string? FolderOf(Type t)
+    {
+        if (t.Assembly != _game || t.Namespace is not { } ns || !ns.StartsWith(GameNamespace, StringComparison.Ordinal)) return null;
+        var rest = ns[GameNamespace.Length..];
+        var dot = rest.IndexOf('.', StringComparison.Ordinal);
+        return (dot < 0 ? rest : rest[..dot]).ToLowerInvariant();
+    }
+
+    /// <summary>Every reference from a folder to a folder above it, by pair, with the types on each side.</summary>
+    private static Dictionary<(string From, string To), SortedSet<string>> UpwardReferences()
+    {
+        var up = new Dictionary<(string, string), SortedSet<string>>();
+        foreach (var type in _game.GetTypes())
+        {
+            if (FolderOf(type) is not { } from) continue;
+            foreach (var used in TypeReferences.Of(type))
+            {
+                if (FolderOf(used) is not { } to || _layers[to] <= _layers[from]) continue;
+                if (!up.TryGetValue((from, to), out var seen)) up[(from, to)] = seen = new SortedSet<string>(StringComparer.Ordinal);
+                seen.Add($"{Outermost(type).Name} -> {Outermost(used).Name}");
+            }
+        }
+        return up;
+    }
+
+    private static Type Outermost(Type t)
+    {
+        while (t.DeclaringType is { } outer) t = outer;
+        return t;
+    }
+
+    [Fact]
+    public void Every_folder_of_the_game_has_a_layer()
+    {
+        var folders = _game.GetTypes().Select(FolderOf).OfType<string>().ToHashSet();
+        Assert.Empty(folders.Where(f => !_layers.ContainsKey(f)).Order());
+    }
+
+    [Fact]
+    public void No_folder_uses_a_folder_above_it_except_the_listed_ones()
+    {
+        var report = new StringBuilder();
+        foreach (var ((from, to), uses) in UpwardReferences().OrderBy(p => p.Key))
+        {
+            if (_exceptions.ContainsKey((from, to))) continue;
+            report.AppendLine(FormattableString.Invariant($"{from} -> {to} ({uses.Count}): {string.Join("; ", uses.Take(6))}"));
+        }
+        Assert.True(report.Length == 0, "references to a higher layer:\n" + report);
+    }
+
+    [Fact]
+    public void Every_listed_exception_is_still_needed()
+    {
+        var up = UpwardReferences();
+        Assert.Empty(_exceptions.Keys.Where(k => !up.ContainsKey(k)).Select(k => $"{k.From} -> {k.To}"));
+    }
+
+    [Fact]
+    public void Exceptions_are_between_known_folders_and_point_upward()
+    {
+        Assert.All(_exceptions, e =>
+        {
+            Assert.True(_layers.ContainsKey(e.Key.From) && _layers.ContainsKey(e.Key.To), $"{e.Key} names an unknown folder");
+            Assert.True(_layers[e.Key.To] > _layers[e.Key.From], $"{e.Key} does not point upward");
+            Assert.False(string.IsNullOrWhiteSpace(e.Value), $"{e.Key} gives no reason");
+        });
+    }
+
+    /// <summary>The reader must see each way a type can be named, or the layer check passes for nothing.</summary>
+    public static TheoryData<Type, Type> NamedWays => new()
+    {
+        { typeof(LayerFixtures.ByBase), typeof(LayerFixtures.Target) },
+        { typeof(LayerFixtures.ByField), typeof(LayerFixtures.Target) },
+        { typeof(LayerFixtures.BySignature), typeof(LayerFixtures.Target) },
+        { typeof(LayerFixtures.ByGenericArgument), typeof(LayerFixtures.Target) },
+        { typeof(LayerFixtures.ByStaticCallInBody), typeof(LayerFixtures.Target) },
+        { typeof(LayerFixtures.ByConstructionInBody), typeof(LayerFixtures.Target) },
+        { typeof(LayerFixtures.ByTypeofInBody), typeof(LayerFixtures.Target) },
+        { typeof(LayerFixtures.ByGenericMethodArgument), typeof(LayerFixtures.Target) },
+        { typeof(LayerFixtures.ByLambda), typeof(LayerFixtures.Target) },
+    };
+
+    [Theory]
+    [MemberData(nameof(NamedWays))]
+    public void The_reader_sees_a_type_however_it_is_named(Type user, Type used)
+    {
+        var seen = TypeReferences.Of(user)
+            .Concat(user.GetNestedTypes(BindingFlags.NonPublic | BindingFlags.Public).SelectMany(TypeReferences.Of));
+        Assert.Contains(used, seen);
+    }
+}
