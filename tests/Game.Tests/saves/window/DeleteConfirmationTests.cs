@@ -55,7 +55,7 @@ public sealed class DeleteConfirmationTests
         var rows = level.WindowControls().Where(static c => c.StyleName is LoadSaveGame.EntryStyle or LoadSaveGame.ChosenEntryStyle).ToList();
         Assert.Equal(4, rows.Count);
         Assert.All(rows, r => Assert.False(r.Rect.Overlaps(question), r.Text + " is under the question"));
-        Assert.InRange(question.y + question.height, 0f, Skarnveld.Game.Shell.GUIScaleManager.GetGUIHeight(true, false, 1f));
+        Assert.InRange(question.y + question.height, 0f, Skarnveld.Game.Ui.GUIScaleManager.GetGUIHeight(true, false, 1f));
     }
 
     [Theory]

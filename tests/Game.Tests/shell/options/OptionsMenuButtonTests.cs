@@ -99,7 +99,7 @@ public sealed class OptionsMenuButtonTests
         var gui = level.Host.Gui!;
         var view = gui.Controls.Single(static c => c.Kind == Engine.Gui.GuiControlKind.ScrollView && c.WindowId == CreditsWindow.Id).Rect;
         var text = gui.Controls.First(static c => c.Kind == Engine.Gui.GuiControlKind.Label && c.WindowId == CreditsWindow.Id && c.Text.StartsWith("SKARNVELD", StringComparison.Ordinal));
-        var style = Game.Shell.GUIScaleManager.GetSkin()!.GetStyle(ScrollingTextWindow.TextStyle);
+        var style = Game.Ui.GUIScaleManager.GetSkin()!.GetStyle(ScrollingTextWindow.TextStyle);
         var line = style.LineHeight;
         var textTop = text.Rect.y + style.Padding.Top;
         var shown = (view.y + view.height - textTop) / line;
