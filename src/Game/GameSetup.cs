@@ -8,6 +8,7 @@ using Skarnveld.Game.Content;
 using Skarnveld.Game.Content.Levels;
 using Skarnveld.Game.Content.Skin;
 using Skarnveld.Game.Content.Templates;
+using Skarnveld.Game.Saves.Store;
 using Skarnveld.Game.Shell.Title;
 
 namespace Skarnveld.Game;
@@ -36,6 +37,8 @@ public static class GameSetup
             {
                 GameFiles.BaseFolder = options.DataFolder;
             }
+
+            SaveUtil.RemoveLeftoverWrites();
 
             if (options.Touch)
             {

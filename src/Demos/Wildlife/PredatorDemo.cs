@@ -74,9 +74,10 @@ public sealed class PredatorDemo : Behaviour
         var ahead = facing * Vector3.Forward;
         var side = facing * Vector3.Right;
 
-        // The bear stands at its carcass and starts its meal.
+        // The bear walks up to its carcass and starts its meal, stopping with its muzzle at the body (put down
+        // nearer, it would stand in the carcass's legs and antlers).
         carcass = TemplateRegistry.Current.Spawn(CarcassTemplates.ElkBull, Ground(at + (ahead * 2.6f)), facing).GetComponent<Carcass>();
-        bear = TemplateRegistry.Current.Spawn(PredatorTemplates.Grizzly, at + (Vector3.Up * 0.3f), facing).GetComponent<GrizzlyFSM>();
+        bear = TemplateRegistry.Current.Spawn(PredatorTemplates.Grizzly, Ground(at - (ahead * 2.5f)) + (Vector3.Up * 0.3f), facing).GetComponent<GrizzlyFSM>();
         if (bear == null || carcass == null)
         {
             yield break;
@@ -103,7 +104,8 @@ public sealed class PredatorDemo : Behaviour
     // A wolf walks in off the bear's side; the bear leaves its meal to face it, guarding the carcass.
     private IEnumerator Guard(Vector3 at, Vector3 ahead, Vector3 side)
     {
-        var wolfAt = Ground(at + (side * 5f) + (ahead * 2.5f));
+        // Off its shoulder, so the bear turns from the carcass rather than over it.
+        var wolfAt = Ground(at + (side * 5f) - (ahead * 0.5f));
         wolf = AddWolf(wolfAt, Quaternion.LookRotation((at - wolfAt).Normalized, Vector3.Up));
         var middle = (at + wolfAt + carcass!.Transform.Position) / 3f;
         var give = Time.GameTime + 8f;

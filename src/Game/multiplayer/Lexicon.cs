@@ -1,4 +1,5 @@
 using Skarnveld.Engine.Core;
+using Skarnveld.Engine.Text;
 using Skarnveld.Engine.Web;
 
 namespace Skarnveld.Game.Multiplayer;
@@ -48,11 +49,15 @@ public static class Lexicon
     /// <summary>A wolf's (or a game's) name made fit to show: the filtered name, or "Wolf".</summary>
     public static string FilteredName(string? name, bool isGameName) => FilteredName(name, false, false, false, isGameName);
 
-    /// <summary>A name from another player made fit to show: filtered, and cut to <see cref="MaxNameLength"/> characters (none counts as empty).</summary>
+    /// <summary>
+    /// A name from another player made fit to show: without control and format characters or line and
+    /// paragraph separators (a name never breaks into two lines or turns round), cut to
+    /// <see cref="MaxNameLength"/> characters, then filtered (none counts as empty).
+    /// </summary>
     // TODO: the word filter fills this in (the bad-word banks); until then every cut name is acceptable unless a rule says otherwise.
     public static string FilteredName(string? name, bool isMate, bool isMalePup, bool isFemalePup, bool isGameName)
     {
-        var text = name ?? string.Empty;
+        var text = HiddenCharacters.Strip(name);
         text = text.Length > MaxNameLength ? text[..MaxNameLength] : text;
         if (AcceptableName(text, isGameName))
         {

@@ -139,6 +139,7 @@ public static partial class LoadSaveGame
         var sg = saveGameFacade;
         var spawn = GameObject.Find(PlayerSpawnName);
         var box = PlayBox(spawn);
+        savedPlayBox = box;
         Ep2MissionManager.Shutdown();
         MissionFSM.main = GameObject.FindObjectOfType<MissionFSM>();
         if (MissionFSM.main == null)
@@ -170,9 +171,29 @@ public static partial class LoadSaveGame
 
         if (spawn != null && sg.pcData?.wolf is { } wolf)
         {
-            spawn.Transform.SetPositionAndRotation(wolf.location, wolf.rotation);
+            if (InLevel(wolf.location, box))
+            {
+                spawn.Transform.SetPositionAndRotation(wolf.location, wolf.rotation);
+            }
+            else
+            {
+                Log.Warning("LSG: the saved wolf stands outside the level at " + wolf.location + "; it starts at the level's spawn");
+            }
         }
     }
+
+    private static readonly RuntimeLocal<Bounds?> _savedPlayBox = new();
+
+    // The play box of the level the chosen save went into, from the load's first step; none before it.
+    private static Bounds? savedPlayBox
+    {
+        get => _savedPlayBox.Value;
+        set => _savedPlayBox.Value = value;
+    }
+
+    // A saved position the game could have written: finite, and inside the play box when the level has one.
+    private static bool InLevel(Vector3 position, Bounds? box) =>
+        float.IsFinite(position.x) && float.IsFinite(position.y) && float.IsFinite(position.z) && (box is not { } inside || inside.Contains(position));
 
     /// <summary>Once the player's wolf exists: applies the rest of the chosen save to the level.</summary>
     public static void Load()
@@ -269,7 +290,15 @@ public static partial class LoadSaveGame
                 continue;
             }
 
-            wolf.SetRemoteStateFromSave(record.location, record.rotation, record.health, record.energy, record.extraFood);
+            var (location, rotation) = (record.location, record.rotation);
+            if (!InLevel(location, savedPlayBox))
+            {
+                Log.Warning("LSG: the saved wolf of " + wolfName + " stands outside the level at " + location + "; it starts at the level's spawn");
+                var spawn = GameObject.Find(PlayerSpawnName);
+                (location, rotation) = spawn != null ? (spawn.Transform.Position, spawn.Transform.Rotation) : (wolf.Transform.Position, wolf.Transform.Rotation);
+            }
+
+            wolf.SetRemoteStateFromSave(location, rotation, record.health, record.energy, record.extraFood);
             if (!sg.transitionToZavizoVovuv)
             {
                 ApplyRiverState(record.riverCrossingStatus, wolf.GetComponent<CreatureFSM>());
@@ -281,7 +310,9 @@ public static partial class LoadSaveGame
     {
         try
         {
-            return SaveGameFacade.ReadSave(chosen.FullPath);
+            var save = SaveGameFacade.ReadSave(chosen.FullPath);
+            SaveRules.Check(save);
+            return save;
         }
         catch (SaveFormatException e)
         {
@@ -407,7 +438,15 @@ public static partial class LoadSaveGame
 
         if (!sg.transitionToZavizoVovuv)
         {
-            mate.Transform.SetPositionAndRotation(mateWolf.location, mateWolf.rotation);
+            if (InLevel(mateWolf.location, savedPlayBox))
+            {
+                mate.Transform.SetPositionAndRotation(mateWolf.location, mateWolf.rotation);
+            }
+            else
+            {
+                Log.Warning("LSG: the saved mate stands outside the level at " + mateWolf.location + "; it starts at the level's spawn");
+                mate.Transform.SetPositionAndRotation(walker.Transform.Position, walker.Transform.Rotation);
+            }
         }
 
         var meters = GameObject.FindObjectOfType<WolfMeters>();

@@ -35,6 +35,21 @@ public sealed class Carcass : Behaviour, IStreamObserver
 
     public const float WaterRayLength = 35f;
 
+    /// <summary>The lying body's footprint on the ground in the carcass's own space: its centre (x, z), metres.</summary>
+    public Vector2 bodyCentre;
+
+    /// <summary>Half the lying body's footprint across (x) and along (z), metres; legs, head and antlers within it.</summary>
+    public Vector2 bodyHalfSize;
+
+    /// <summary>The point of the body's footprint nearest a place, on the ground under it.</summary>
+    public Vector3 NearestBodyPoint(Vector3 from)
+    {
+        var local = Transform.InverseTransformPoint(from);
+        var x = Math.Clamp(local.x, bodyCentre.x - bodyHalfSize.x, bodyCentre.x + bodyHalfSize.x);
+        var z = Math.Clamp(local.z, bodyCentre.y - bodyHalfSize.y, bodyCentre.y + bodyHalfSize.y);
+        return Transform.TransformPoint(new Vector3(x, 0f, z));
+    }
+
     /// <summary>Food points of a whole carcass.</summary>
     public float maxFoodPoints = 100f;
 

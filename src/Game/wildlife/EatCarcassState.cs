@@ -1,6 +1,7 @@
 using Skarnveld.Engine.Animation;
 using Skarnveld.Engine.Core;
 using Skarnveld.Game.Creatures;
+using Skarnveld.Game.Ui;
 
 namespace Skarnveld.Game.Wildlife;
 
@@ -27,6 +28,13 @@ public sealed class EatCarcassState : CreatureStateBase
     public float extraFoodPerAnimationRun;
 
     /// <summary>The carcass to eat.</summary>
+    /// <summary>
+    /// Metres from the animal's centre to its muzzle. Above 0 it stops with its muzzle at the carcass's body,
+    /// beside it however it lies, rather than at the eating distance from the carcass's centre (a big animal
+    /// there stands in a big carcass).
+    /// </summary>
+    public float muzzleReach;
+
     public Carcass? carcass;
 
     /// <summary>The animal has reached the carcass.</summary>
@@ -49,7 +57,7 @@ public sealed class EatCarcassState : CreatureStateBase
 
         if (!atCarcass)
         {
-            atCarcass = DefaultMoveTowards(carcass.Transform, eatingDistance, true, true, true);
+            atCarcass = DefaultMoveTowards(carcass.Transform, ArrivalDistance(carcass), true, true, true);
             if (atCarcass)
             {
                 PlayClip();
@@ -94,6 +102,20 @@ public sealed class EatCarcassState : CreatureStateBase
         {
             creatureAnimator.StopOverridingAnimation(animationName);
         }
+    }
+
+    /// <summary>How near the carcass's centre to stop: the eating distance, or farther if the body lies toward the animal.</summary>
+    private float ArrivalDistance(Carcass food)
+    {
+        if (muzzleReach <= 0f)
+        {
+            return eatingDistance;
+        }
+
+        var here = Transform.Position;
+        var toCentre = HelperFunctions.Flatten(food.Transform.Position - here).Magnitude;
+        var toBody = HelperFunctions.Flatten(food.NearestBodyPoint(here) - here).Magnitude;
+        return MathF.Max(eatingDistance, toCentre - toBody + muzzleReach);
     }
 
     private bool ClipPlaying() => creatureAnimator != null && creatureAnimator.IsPlayingAnimation(animationName);

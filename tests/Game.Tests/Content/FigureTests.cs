@@ -292,6 +292,101 @@ public sealed class FigureTests(ITestOutputHelper output)
         Assert.True(MathF.Abs(foreA.z - foreB.z) > 0.1f, "the front leg reaches and pushes");
     }
 
+    [Theory]
+    [InlineData("Wolf")]
+    [InlineData("Elk Cow")]
+    [InlineData("Grizzly")]
+    [InlineData("Fox")]
+    [InlineData("Moose Cow")]
+    public void A_trot_moves_the_legs_in_diagonal_pairs(string name)
+    {
+        var species = FigureCatalog.Find(name)!;
+        var trot = FigureClips.For(species)["Trot"];
+        var pose = new FigurePose(QuadrupedJoints.Count);
+        for (var t = 0f; t < 1f; t += 0.05f)
+        {
+            trot.Sample(t, ref pose);
+            float Swing(int upper) => Pitch(pose.Rotations[upper]);
+            Assert.Equal(Swing(QuadrupedJoints.FrontLeftUpper), Swing(QuadrupedJoints.HindRightUpper), 1f);
+            Assert.Equal(Swing(QuadrupedJoints.FrontRightUpper), Swing(QuadrupedJoints.HindLeftUpper), 1f);
+            Assert.Equal(Swing(QuadrupedJoints.FrontLeftUpper), -Swing(QuadrupedJoints.FrontRightUpper), 1f);
+        }
+    }
+
+    [Fact]
+    public void A_gallop_goes_round_the_body_flexing_the_spine_with_the_head_steady()
+    {
+        var wolf = FigureBuilder.Build(FigureCatalog.Wolf);
+        var clips = FigureClips.For(FigureCatalog.Wolf);
+        const int Steps = 200;
+
+        // Each leg's reach (its most forward swing) in the stride: left hind, right hind, right fore, left fore.
+        var gallop = clips["Gallop"];
+        var pose = new FigurePose(wolf.Rig.JointCount);
+        float Reach(int upper) => Enumerable.Range(0, Steps).MinBy(i =>
+        {
+            gallop.Sample(i / (float)Steps, ref pose);
+            return Pitch(pose.Rotations[upper]);
+        }) / (float)Steps;
+        var first = Reach(QuadrupedJoints.HindLeftUpper);
+        float After(float t) => (t - first + 1f) % 1f;
+        var order = new[] { QuadrupedJoints.HindRightUpper, QuadrupedJoints.FrontRightUpper, QuadrupedJoints.FrontLeftUpper }.Select(j => After(Reach(j))).ToArray();
+        Assert.True(order[0] < order[1] && order[1] < order[2], "the footfalls go round the body: " + string.Join(", ", order));
+
+        // The spine gathers and stretches: the top of the rump comes toward the withers and goes away again,
+        // which a walk never does.
+        var mesh = wolf.Mesh;
+        var rump = Enumerable.Range(0, mesh.VertexCount).Where(i => mesh.Positions[i].y > 0.65f && LoftWeights.Main(mesh.Weights[i]) == QuadrupedJoints.Loins).MinBy(i => mesh.Positions[i].z);
+        var withers = Enumerable.Range(0, mesh.VertexCount).Where(i => MathF.Abs(mesh.Positions[i].z - 0.3f) < 0.08f).MaxBy(i => mesh.Positions[i].y);
+        float Flex(string clip)
+        {
+            var lengths = new List<float>();
+            for (var i = 0; i < 20; i++)
+            {
+                var p = new FigurePose(wolf.Rig.JointCount);
+                clips[clip].Sample(i / 20f, ref p);
+                var posed = Posed(wolf, p);
+                lengths.Add(Vector3.Distance(posed[rump], posed[withers]));
+            }
+
+            return lengths.Max() - lengths.Min();
+        }
+
+        output.WriteLine($"back length changes by {Flex("Gallop"):F3} m galloping, {Flex("Walk"):F3} m walking");
+        Assert.True(Flex("Gallop") > 0.03f, "the gallop flexes the spine");
+        Assert.True(Flex("Walk") < 0.005f, "a walk keeps the back still");
+
+        // The body rocks, the head stays level.
+        float Range(int joint)
+        {
+            var pitches = new List<float>();
+            for (var i = 0; i < 40; i++)
+            {
+                var p = new FigurePose(wolf.Rig.JointCount);
+                gallop.Sample(i / 40f, ref p);
+                var world = Quaternion.Identity;
+                for (var j = joint; j >= 0; j = wolf.Rig.Joints[j].Parent)
+                {
+                    world = p.Rotations[j] * world;
+                }
+
+                var forward = world * new Vector3(0f, 0f, 1f);
+                pitches.Add(MathF.Atan2(-forward.y, forward.z) * Mathf.Rad2Deg);
+            }
+
+            return pitches.Max() - pitches.Min();
+        }
+
+        Assert.True(Range(QuadrupedJoints.Head) < Range(QuadrupedJoints.Body) * 0.35f, $"the head rocks {Range(QuadrupedJoints.Head):F1} degrees with the body's {Range(QuadrupedJoints.Body):F1}");
+    }
+
+    /// <summary>A joint's pitch in degrees, from -180 to 180.</summary>
+    private static float Pitch(Quaternion rotation)
+    {
+        var forward = rotation * new Vector3(0f, 0f, 1f);
+        return MathF.Atan2(-forward.y, forward.z) * Mathf.Rad2Deg;
+    }
+
     [Fact]
     public void Unknown_clip_name_logs_once_and_gives_the_idle()
     {

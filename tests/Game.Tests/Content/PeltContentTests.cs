@@ -1,3 +1,4 @@
+using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Rendering;
 using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Content.Figures;
@@ -5,10 +6,11 @@ using Skarnveld.Game.Content.Pelts;
 using Skarnveld.Game.Content.Skin;
 using Skarnveld.Game.Saves;
 using Skarnveld.Game.Ui;
+using Xunit.Abstractions;
 
 namespace Skarnveld.Game.Tests.Content;
 
-public sealed class PeltContentTests
+public sealed class PeltContentTests(ITestOutputHelper output)
 {
     [Theory]
     [InlineData("Wolf Pelted")]
@@ -76,5 +78,68 @@ public sealed class PeltContentTests
                 Assert.True(c.r + 0.02f >= c.g && c.g + 0.02f >= c.b, "not a coat colour at " + t + ", " + g + ": " + c);
             }
         }
+    }
+    public static TheoryData<string> CoatNames => [.. PeltCatalog.Coats.Concat(PeltCatalog.ScarredCoats).Append(PeltCatalog.Winter).Select(static r => r.TextureName)];
+
+    [Theory]
+    [MemberData(nameof(CoatNames))]
+    public void Worn_on_the_wolf_every_coat_is_darker_along_the_saddle_than_on_the_belly_and_the_legs(string coat)
+    {
+        var recipe = PeltCatalog.Coats.Concat(PeltCatalog.ScarredCoats).Append(PeltCatalog.Winter).Single(r => r.TextureName == coat);
+        var pelt = PeltPainter.Paint(recipe);
+        var mesh = FigureBuilder.Build(FigureCatalog.PeltedWolf).Mesh;
+
+        // The picture as the body shows it: averaged over the vertices of each part, read at their UVs.
+        float Light(Func<Vector3, bool> part)
+        {
+            var picked = Enumerable.Range(0, mesh.VertexCount).Where(i => part(mesh.Positions[i])).ToList();
+            Assert.True(picked.Count >= 8, "too few vertices in a part of the body");
+            return picked.Average(i =>
+            {
+                var c = pelt.GetPixelBilinear(mesh.Uvs[i].x, mesh.Uvs[i].y);
+                return (c.r + c.g + c.b) / 3f;
+            });
+        }
+
+        var back = Light(p => p.z is > -0.25f and < 0.25f && p.y > 0.74f);
+        var belly = Light(p => p.z is > -0.25f and < 0.25f && p.y is > 0.35f and < 0.56f && MathF.Abs(p.x) < 0.1f);
+        var legs = Light(p => p.y is > 0.08f and < 0.3f);
+        output.WriteLine($"{coat}: back {back:F3}, belly {belly:F3}, legs {legs:F3}");
+        Assert.True(back < belly, $"{coat}: the saddle ({back:F3}) is not darker than the belly ({belly:F3})");
+        Assert.True(back < legs, $"{coat}: the saddle ({back:F3}) is not darker than the legs ({legs:F3})");
+    }
+
+    [Fact]
+    public void The_fur_s_strokes_run_along_the_flank_and_down_the_legs()
+    {
+        // A coat of one even colour with no grizzle: all that is left to see is the grain of its strokes.
+        var grey = new Color(0.6f, 0.6f, 0.6f, 1f);
+        var plain = new PeltRecipe("Pelts/plain_test", grey, grey, grey, grey, grey, grey, grey, 0f, 0.5f);
+        var pelt = PeltPainter.Paint(plain);
+
+        // How much the picture changes stepping along u and stepping along v, over a block of it.
+        (float AlongU, float AlongV) Change(float u0, float u1, float v0, float v1)
+        {
+            float du = 0f, dv = 0f;
+            for (var y = (int)(v0 * PeltPainter.Height); y < (int)(v1 * PeltPainter.Height); y++)
+            {
+                for (var x = (int)(u0 * PeltPainter.Width); x < (int)(u1 * PeltPainter.Width); x++)
+                {
+                    var here = pelt.GetPixel(x, y).r;
+                    du += MathF.Abs(pelt.GetPixel(x + 1, y).r - here);
+                    dv += MathF.Abs(pelt.GetPixel(x, y + 1).r - here);
+                }
+            }
+
+            return (du, dv);
+        }
+
+        // Along the flank the strokes lie from tail to head, so the picture changes more going up it.
+        var flank = Change(0.35f, 0.65f, 0.52f, 0.7f);
+        Assert.True(flank.AlongV > flank.AlongU * 1.5f, $"flank: {flank}");
+
+        // Down the legs they hang from the body to the paws, so it changes more going across.
+        var legs = Change(0.3f, 0.7f, 0.05f, 0.28f);
+        Assert.True(legs.AlongU > legs.AlongV * 1.5f, $"legs: {legs}");
     }
 }

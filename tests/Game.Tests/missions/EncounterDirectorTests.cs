@@ -323,7 +323,7 @@ public sealed class EncounterDirectorTests
     public void No_players_no_encounter()
     {
         using var r = Rolling();
-        Multiplayer.NetworkController.GetPlayers().Clear();
+        Skarnveld.Game.Multiplayer.NetworkController.GetPlayers().Clear();
         Check(r, "1");
         Assert.Null(r.Walkabout.pickupObject);
     }

@@ -245,7 +245,7 @@ public sealed class WolfDeathTests
     [Fact]
     public void Without_a_spawn_point_one_is_made_at_the_place_of_death()
     {
-        using var dying = new Dying(at: new Vector3(30f, 0f, 4f), extra: () => EngineObject.Destroy(GameObject.Find(Multiplayer.NetworkController.WolfPlayerSpawnName)!));
+        using var dying = new Dying(at: new Vector3(30f, 0f, 4f), extra: () => EngineObject.Destroy(GameObject.Find(Skarnveld.Game.Multiplayer.NetworkController.WolfPlayerSpawnName)!));
         dying.KillAndWaitForTheDialog();
         dying.Respawn();
         Assert.Contains(dying.Host.LogSink.Entries, e => e.Level == LogLevel.Warning && e.Message.StartsWith("DE: the level has no WolfPlayerSpawn", StringComparison.Ordinal));

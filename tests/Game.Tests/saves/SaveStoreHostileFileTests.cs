@@ -208,4 +208,22 @@ public sealed class SaveStoreHostileFileTests : IDisposable
         Assert.True(File.Exists(fresh));
         Assert.True(File.Exists(foreign));
     }
+
+    [Fact]
+    public void Leftover_temporary_files_of_killed_writes_go_when_the_game_starts()
+    {
+        var leftover = SaveUtil.GetSavePath(SaveGameCategory.WolfData) + "Luna.wolf.fedcba98.tmp~";
+        var keyLeftover = SaveUtil.GetBaseSavePath() + "secrets.key.00ff00ff.tmp~";
+        foreach (var path in new[] { leftover, keyLeftover })
+        {
+            File.WriteAllText(path, "half");
+            File.SetLastWriteTimeUtc(path, DateTime.UtcNow.AddHours(-2));
+        }
+
+        _ = GameSetup.Install(_folder.Host.Runtime, new GameOptions { DataFolder = _folder.Root });
+
+        Assert.False(File.Exists(leftover));
+        Assert.False(File.Exists(keyLeftover));
+        Assert.False(Directory.Exists(SaveUtil.GetBaseSavePath() + "MultiplayerOpen"), "no save folder is made at start");
+    }
 }

@@ -36,7 +36,7 @@ public sealed class BirdScareTriggerTests
 
             var go = new GameObject("Trigger");
             go.AddComponent<SphereCollider>().Radius = 4f;
-            go.AddComponent<NetworkView>().ViewId = Multiplayer.SceneViewIds.FirstBirdScareTrigger;
+            go.AddComponent<NetworkView>().ViewId = Skarnveld.Game.Multiplayer.SceneViewIds.FirstBirdScareTrigger;
             Trigger = go.AddComponent<BirdScareTrigger>();
             Trigger.growlMaxDistance = 10f;
             Trigger.howlMaxDistance = 30f;

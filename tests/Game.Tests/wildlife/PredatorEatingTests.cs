@@ -1,6 +1,7 @@
 using Skarnveld.Engine.Animation;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
+using Skarnveld.Game.Content.Figures;
 using Skarnveld.Game.Content.Templates;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Episode2;
@@ -38,6 +39,53 @@ public sealed class PredatorEatingTests
         Assert.Equal(food - eaten, carcass.foodPoints, 3);
         Assert.Equal(health + eaten, bear.physiology.health, 3);
     }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(90f)]
+    [InlineData(180f)]
+    [InlineData(270f)]
+    public void A_grizzly_at_a_bull_s_carcass_stands_beside_it_not_in_it_however_it_lies(float carcassYaw)
+    {
+        using var game = PredatorRig.Game();
+        var bear = PredatorRig.Grizzly();
+        bear.Mute();
+        var carcass = TemplateRegistry.Current.Spawn(CarcassTemplates.ElkBull, new Vector3(0f, 0f, 6f), Quaternion.Euler(0f, carcassYaw, 0f)).GetComponent<Carcass>()!;
+        game.Step(1);
+        bear.physiology!.health = 40f;
+        var eat = bear.eatCarcassState!;
+        eat.SetFood(carcass);
+        bear.ChangeState(eat, true);
+        game.RunUntil(() =>
+        {
+            eat.ExecuteUpdate();
+            return eat.atCarcass;
+        }, "the bear to reach the carcass");
+
+        // The carcass's body as it lies (legs, head and antlers too), and the bear's trunk from its hips to its
+        // shoulders, as it stands at its meal and turned either way to face a wolf.
+        var body = LyingBody.Of(FigureCatalog.ElkBull).Mesh.Positions.Select(p => carcass.Transform.TransformPoint(p)).ToArray();
+        var bearShape = FigureCatalog.Grizzly.Shape;
+        var halfLength = bearShape.BodyLength * 0.5f;
+        var halfWidth = bearShape.BodyWidth * 0.5f;
+        foreach (var turn in (float[])[0f, 90f, -90f])
+        {
+            var facing = Quaternion.Euler(0f, turn, 0f) * bear.Transform.Forward;
+            var side = Vector3.Cross(Vector3.Up, facing);
+            var inside = body.Count(p =>
+            {
+                var d = p - bear.Transform.Position;
+                return MathF.Abs(Vector3.Dot(d, facing)) < halfLength && MathF.Abs(Vector3.Dot(d, side)) < halfWidth && p.y < bearShape.ShoulderHeight;
+            });
+            Assert.True(inside == 0, $"{inside} points of the carcass lying at {carcassYaw} degrees are inside the bear turned {turn} degrees");
+        }
+
+        // And it is still at its meal: its muzzle reaches the carcass.
+        var muzzle = bear.Transform.Position + (bear.Transform.Forward * (halfLength + bearShape.NeckLength + bearShape.HeadLength));
+        Assert.True(body.Min(p => Vector3.Distance(Flat(p), Flat(muzzle))) < 0.6f, "the bear's muzzle is at the carcass");
+    }
+
+    private static Vector3 Flat(Vector3 p) => new(p.x, 0f, p.z);
 
     [Theory]
     [InlineData(90f, 91f, 51f)]

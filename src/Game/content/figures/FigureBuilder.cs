@@ -73,6 +73,8 @@ public static class FigureBuilder
             joints[upper + 1] = new(names[upper + 1], upper, Knee(s, hip, front));
         }
 
+        joints[QuadrupedJoints.Loins] = new(names[QuadrupedJoints.Loins], QuadrupedJoints.Body, new Vector3(0f, hindHip.y, hindHip.z));
+
         var ears = new Vector3[2];
         foreach (var (index, side) in (ReadOnlySpan<(int, float)>)[(QuadrupedJoints.EarLeft, -1f), (QuadrupedJoints.EarRight, 1f)])
         {
@@ -102,7 +104,7 @@ public static class FigureBuilder
                 >= 0.6f => LoftWeights.Only(QuadrupedJoints.TailTip),
                 >= 0.45f => LoftWeights.Blend(QuadrupedJoints.Tail, QuadrupedJoints.TailTip, 0.5f),
                 >= 0.25f => LoftWeights.Only(QuadrupedJoints.Tail),
-                _ => LoftWeights.Blend(QuadrupedJoints.Body, QuadrupedJoints.Tail, 0.75f),
+                _ => LoftWeights.Blend(QuadrupedJoints.Loins, QuadrupedJoints.Tail, 0.75f),
             };
             var tip = Mathf.SmoothStep(0f, 1f, Mathf.InverseLerp(0.6f, 0.8f, f));
             var section = new LoftSection { Centre = tail + (tailDir * (s.TailLength * f)), HalfWidth = r, HalfUp = r, HalfDown = r * 1.05f, Weight = weight };
@@ -140,7 +142,9 @@ public static class FigureBuilder
             var top = Profile(keys, tops, u);
             var bottom = Profile(keys, bottoms, u);
             var mid = (top + bottom) * 0.5f;
-            var weight = i == trunkStations.Count - 1 ? LoftWeights.Blend(QuadrupedJoints.Body, QuadrupedJoints.Neck, 0.15f) : LoftWeights.Only(QuadrupedJoints.Body);
+            // The rump and the hips turn with the loins, the waist blending them into the chest.
+            var loins = Mathf.SmoothStep(0f, 1f, Mathf.InverseLerp(Mathf.Lerp(waistFrom, waistTo, 0.6f), hindHip.z, z));
+            var weight = i == trunkStations.Count - 1 ? LoftWeights.Blend(QuadrupedJoints.Body, QuadrupedJoints.Neck, 0.15f) : LoftWeights.Blend(QuadrupedJoints.Body, QuadrupedJoints.Loins, loins);
             var section = new LoftSection
             {
                 Centre = new Vector3(0f, mid, z),
@@ -157,31 +161,36 @@ public static class FigureBuilder
         }
 
         // Neck, head and muzzle; the lower muzzle follows the jaw.
+        // A ruff stands the neck's fur out all round, most at its root and under the throat, squarer in
+        // section than the smooth neck beneath it.
         var nt = s.NeckThickness;
+        var ruff = s.Ruff;
         line.Add(new LoftSection
         {
             Centre = neck + (neckDir * (s.NeckLength * 0.2f)) - new Vector3(0f, d * 0.04f, 0f),
-            HalfWidth = MathF.Min(nt * 0.5f, w * 0.42f),
-            HalfUp = nt * 0.5f,
-            HalfDown = (nt * 0.65f) + (s.Bell * 0.4f),
+            HalfWidth = MathF.Min(nt * 0.5f, w * 0.42f) + (ruff * 0.8f),
+            HalfUp = (nt * 0.5f) + (ruff * 0.6f),
+            HalfDown = (nt * 0.65f) + (s.Bell * 0.4f) + ruff,
+            Exponent = ruff > 0f ? 2.4f : 2f,
             Weight = LoftWeights.Blend(QuadrupedJoints.Body, QuadrupedJoints.Neck, 0.6f),
             Facing = neckDir,
         }.Coloured(c.Mane, c.Mane, c.Throat));
         line.Add(new LoftSection
         {
             Centre = neck + (neckDir * (s.NeckLength * 0.55f)),
-            HalfWidth = nt * 0.4f,
-            HalfUp = nt * 0.42f,
-            HalfDown = (nt * 0.5f) + s.Bell,
+            HalfWidth = (nt * 0.4f) + ruff,
+            HalfUp = (nt * 0.42f) + (ruff * 0.5f),
+            HalfDown = (nt * 0.5f) + s.Bell + (ruff * 1.1f),
+            Exponent = ruff > 0f ? 2.4f : 2f,
             Weight = LoftWeights.Only(QuadrupedJoints.Neck),
             Facing = neckDir,
         }.Coloured(c.Mane, c.Mane, c.Throat));
         line.Add(new LoftSection
         {
             Centre = neck + (neckDir * (s.NeckLength * 0.85f)),
-            HalfWidth = nt * 0.36f,
+            HalfWidth = (nt * 0.36f) + (ruff * 0.7f),
             HalfUp = nt * 0.37f,
-            HalfDown = nt * 0.4f,
+            HalfDown = (nt * 0.4f) + (ruff * 0.6f),
             Weight = LoftWeights.Blend(QuadrupedJoints.Neck, QuadrupedJoints.Head, 0.4f),
         }.Coloured(c.Mane, c.Mane, c.Throat));
 
@@ -231,13 +240,17 @@ public static class FigureBuilder
             loft.Branch(edge, [Ear(0.12f, 0.55f, 0.25f), Ear(0.45f, 0.45f, 0.16f), Ear(0.78f, 0.26f, 0.1f)], ear + (earDir * s.EarLength), Across);
         }
 
-        // Eyes and nose: small closed pieces on the head.
+        // Eyes and nose: small closed pieces on the head, large enough to read from the follow camera
+        // (a few pixels each), the eyes standing a little proud of the skull.
         pieces.Bone = QuadrupedJoints.Head;
-        pieces.Box(snoutTip + (headUp * (snoutHalf * 0.45f)), new Vector3(hw * 0.22f, snoutHalf * 0.6f, hw * 0.12f), s.Nose);
+        pieces.Box(snoutTip + (headUp * (snoutHalf * 0.45f)), new Vector3(hw * 0.3f, snoutHalf * 0.8f, hw * 0.18f), s.Nose);
         foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
         {
-            var eye = skullFront + new Vector3(side * hw * 0.38f, 0f, 0f) + (headUp * (hd * 0.18f)) - (look * (s.HeadLength * 0.14f));
-            pieces.Box(eye, new Vector3(hw * 0.12f, hd * 0.12f, s.HeadLength * 0.12f), s.Eye);
+            var eye = skullFront + new Vector3(side * hw * 0.4f, 0f, 0f) + (headUp * (hd * 0.18f)) - (look * (s.HeadLength * 0.14f));
+            pieces.Box(eye, new Vector3(hw * 0.15f, hd * 0.15f, s.HeadLength * 0.15f), s.Eye);
+
+            // The pupil, dark in the middle of the eye and standing just out of it.
+            pieces.Box(eye + new Vector3(side * hw * 0.05f, 0f, 0f), new Vector3(hw * 0.07f, hd * 0.09f, s.HeadLength * 0.08f), s.Nose);
         }
 
         AddAntlers(s, pieces, head, headUp, look);
@@ -263,7 +276,7 @@ public static class FigureBuilder
         var thighD = front ? 1.9f : 2.6f;
         return
         [
-            At(top, thighW, thighD, LoftWeights.Blend(QuadrupedJoints.Body, upper, 0.7f), c.Main),
+            At(top, thighW, thighD, LoftWeights.Blend(front ? QuadrupedJoints.Body : QuadrupedJoints.Loins, upper, 0.7f), c.Main),
             At(Vector3.Lerp(top, knee, 0.5f), thighW * 0.85f, thighD * 0.72f, LoftWeights.Only(upper), Color.Lerp(c.Main, c.Lower, 0.4f)),
             At(knee, 1.0f, 1.1f, LoftWeights.Blend(upper, lower, 0.5f), c.Lower),
             At(Vector3.Lerp(knee, ankle, 0.3f), 0.85f, 0.95f, LoftWeights.Blend(upper, lower, 0.85f), c.Lower),

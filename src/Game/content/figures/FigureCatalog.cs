@@ -23,6 +23,7 @@ public static class FigureCatalog
         TailLength = 0.48f,
         TailThickness = 0.1f,
         TailBush = 1.75f,
+        Ruff = 0.05f,
         Coat = new(0.62f, 0.6f, 0.56f, 1f),
         Back = new(0.4f, 0.38f, 0.35f, 1f),
         Belly = new(0.86f, 0.84f, 0.8f, 1f),
@@ -173,6 +174,7 @@ public static class FigureCatalog
         EarLength = 0.08f,
         EarWidth = 0.05f,
         TailBush = 1.1f,
+        Ruff = 0f,
         Coat = new(0.4f, 0.37f, 0.33f, 1f),
         Back = new(0.3f, 0.28f, 0.25f, 1f),
         Belly = new(0.55f, 0.52f, 0.48f, 1f),
@@ -507,6 +509,7 @@ public static class FigureCatalog
         FootLength = s.FootLength * k,
         TailLength = s.TailLength * k,
         TailThickness = s.TailThickness * k,
+        Ruff = s.Ruff * k,
         AntlerSize = s.AntlerSize * k,
     };
 }

@@ -19,13 +19,19 @@ public static class QuadrupedJoints
     public const int HindLeftLower = 13;
     public const int HindRightUpper = 14;
     public const int HindRightLower = 15;
-    public const int Count = 16;
+
+    /// <summary>
+    /// The loins: the back of the trunk, turning about the hind hips, so a gallop can flex and stretch the
+    /// spine. Last, so the joints before it keep their places.
+    /// </summary>
+    public const int Loins = 16;
+    public const int Count = 17;
 
     /// <summary>Joint names by index, as the bones of a built figure are called.</summary>
     public static IReadOnlyList<string> Names { get; } =
     [
         "Body", "Neck", "Head", "Jaw", "Ear L", "Ear R", "Tail", "Tail Tip",
         "Front Leg L", "Front Foot L", "Front Leg R", "Front Foot R",
-        "Hind Leg L", "Hind Foot L", "Hind Leg R", "Hind Foot R",
+        "Hind Leg L", "Hind Foot L", "Hind Leg R", "Hind Foot R", "Loins",
     ];
 }

@@ -75,6 +75,9 @@ public sealed record SpeciesShape
     /// <summary>How much thicker the tail's tip half is than its root (1 plain, 1.5 bushy).</summary>
     public float TailBush { get; init; } = 1.3f;
 
+    /// <summary>Metres the ruff's locks of hair stand out from the neck (0: no ruff).</summary>
+    public float Ruff { get; init; }
+
     public AntlerKind Antlers { get; init; }
 
     /// <summary>Antler (or horn) reach in metres.</summary>

@@ -182,12 +182,7 @@ public static class LevelEncounters
         outer.delayBetweenActivationAttempts = 150f;
         (outer.minProbability, outer.minProbabilityHealthFraction) = (0.1f, 1f);
         (outer.maxProbability, outer.maxProbabilityHealthFraction) = (0.9f, 0.2f);
-        outer.maxCarcassesInSceneByDifficulty =
-        [
-            new MaxCarcassesDifficultyEntry { maxCarcassesByPlayerCount = [3, 4, 5, 6] },
-            new MaxCarcassesDifficultyEntry { maxCarcassesByPlayerCount = [2, 3, 4, 5] },
-            new MaxCarcassesDifficultyEntry { maxCarcassesByPlayerCount = [1, 2, 3, 4] },
-        ];
+        outer.maxCarcassesInSceneByDifficulty = [.. CarcassCaps.ByDifficulty.Select(static caps => new MaxCarcassesDifficultyEntry { maxCarcassesByPlayerCount = [.. caps] })];
 
         var inner = EncounterTemplates.CarcassSite("Carcass Site Centre", registry);
         inner.Transform.SetParent(outerObject.Transform, false);

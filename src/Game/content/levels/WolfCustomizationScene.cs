@@ -46,7 +46,8 @@ public static class WolfCustomizationScene
 
     private static readonly Vector3 DisplayPosition = new(0f, -3000f, 0f);
 
-    private static readonly Color Backdrop = new(0.1f, 0.12f, 0.13f, 1f);
+    // A mid grey-blue: light enough that the dark coats stand out against it, dark enough for the pale ones.
+    private static readonly Color Backdrop = new(0.4f, 0.44f, 0.48f, 1f);
 
     /// <summary>The body extras: the plain wolf, the bushy-tailed wolf (sturdier) and the rangy wolf (faster).</summary>
     public static IReadOnlyList<(string Name, float Strength, float Stamina, float Speed)> BodyExtras { get; } =
@@ -92,9 +93,9 @@ public static class WolfCustomizationScene
         window.wolfCamera = PreviewCamera(WolfCameraName, new Vector3(2.3f, 1.15f, 2.3f), new Vector3(0f, 0.5f, 0f), 36f, picture);
         window.scarCamera = PreviewCamera(ScarCameraName, new Vector3(1.3f, 1.1f, 1.5f), new Vector3(0f, 0.7f, 0.2f), 34f, picture);
         window.wolfPreviewPlane = BuildScreen(picture, window);
-        AddLight("Preview Key Light", new Vector3(2.2f, 2.6f, 2.4f), new Color(1f, 0.93f, 0.82f, 1f), 3.4f);
-        AddLight("Preview Fill Light", new Vector3(-2.6f, 1.4f, 1.2f), new Color(0.7f, 0.78f, 0.95f, 1f), 1.8f);
-        AddLight("Preview Rim Light", new Vector3(-0.6f, 2.2f, -2.8f), new Color(0.95f, 0.9f, 0.85f, 1f), 1.6f);
+        AddLight("Preview Key Light", new Vector3(2.2f, 2.6f, 2.4f), new Color(1f, 0.93f, 0.82f, 1f), 4.2f);
+        AddLight("Preview Fill Light", new Vector3(-2.6f, 1.4f, 1.2f), new Color(0.7f, 0.78f, 0.95f, 1f), 2.4f);
+        AddLight("Preview Rim Light", new Vector3(-0.6f, 2.2f, -2.8f), new Color(0.95f, 0.9f, 0.85f, 1f), 2.4f);
 
         // The valley's camera never draws the preview's layers.
         var main = GameObject.Find(LevelBuilder.CameraName);

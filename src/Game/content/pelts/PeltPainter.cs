@@ -20,6 +20,38 @@ public static class PeltPainter
     private const float BellyLine = 0.47f;
     private const float BackLine = 0.66f;
 
+    // Where the eye lies in the layout.
+    private const float EyeU = 0.892f;
+    private const float EyeV = 0.82f;
+
+    /// <summary>
+    /// The grain of the fur at a point of the layout: how far along its strokes and across them the point
+    /// lies. The hair runs back along the body, down the legs, down and back over the neck's ruff, along
+    /// the hanging tail and back from the nose along the muzzle. The layout is twice as wide as high, so u
+    /// counts double.
+    /// </summary>
+    public static (float Along, float Across) Strokes(float u, float v)
+    {
+        var angle = Grain(u, v);
+        var x = u * 2f;
+        var (sin, cos) = MathF.SinCos(angle);
+        return ((x * cos) + (v * sin), (v * cos) - (x * sin));
+    }
+
+    /// <summary>The strokes' angle in radians at a point of the layout, from the u axis toward the v axis.</summary>
+    public static float Grain(float u, float v)
+    {
+        var angle = 0f;
+        var legs = 1f - Smooth(BellyLine - 0.12f, BellyLine - 0.02f, v);
+        angle = Mathf.Lerp(angle, MathF.PI * 0.5f, legs);
+        var ruff = Smooth(HeadStart - 0.2f, HeadStart - 0.1f, u) * (1f - Smooth(HeadStart - 0.01f, HeadStart + 0.03f, u)) * Smooth(BellyLine, BellyLine + 0.1f, v);
+        angle = Mathf.Lerp(angle, 0.8f, ruff);
+        var tail = 1f - Smooth(TailEnd - 0.04f, TailEnd + 0.02f, u);
+        angle = Mathf.Lerp(angle, 0.95f, tail * Smooth(BellyLine - 0.2f, BellyLine, v));
+        var face = Smooth(HeadStart, HeadStart + 0.05f, u) * Smooth(BellyLine + 0.15f, BellyLine + 0.25f, v);
+        return Mathf.Lerp(angle, -0.15f, face);
+    }
+
     /// <summary>The pelt picture of a recipe.</summary>
     public static Texture2D Paint(PeltRecipe recipe)
     {
@@ -109,6 +141,15 @@ public static class PeltPainter
         var brow = head * Smooth(0.9f, 0.95f, u) * Bump(v, 0.82f, 0.03f);
         c = Color.Lerp(c, r.Cap, brow * 0.6f);
 
+        // Round the eye a dark rim with a pale spot over it, and a dark line back from its corner, so the
+        // eye reads at a distance even in a pale coat.
+        var eyeRim = Spot(u, v, EyeU, EyeV, 0.018f, 0.05f);
+        c = Color.Lerp(c, r.Cap * 0.55f, eyeRim * 0.85f);
+        var eyebrow = Spot(u, v, EyeU - 0.006f, EyeV + 0.07f, 0.012f, 0.03f);
+        c = Color.Lerp(c, r.Mask, eyebrow * 0.9f);
+        var eyeLine = Line(u, v, EyeU - 0.005f, EyeV - 0.01f, EyeU - 0.05f, EyeV + 0.02f, 0.012f);
+        c = Color.Lerp(c, r.Cap * 0.6f, eyeLine * 0.7f);
+
         // The tail: its top follows the saddle, its tip dark.
         var tail = 1f - Smooth(TailEnd - 0.04f, TailEnd + 0.02f, u);
         c = Color.Lerp(c, r.Saddle, tail * Smooth(0.5f, 0.66f, v) * 0.7f);
@@ -117,8 +158,12 @@ public static class PeltPainter
 
         // Fur: streaks that run along the body, and the guard hairs' light and dark bands (grizzle), thickest
         // in the saddle.
-        var streak = (Noise(u * 30f, v * 150f, seed ^ 0x5bd1e995u) * 0.7f) + (Noise(u * 90f, v * 300f, seed ^ 0x27d4eb2fu) * 0.3f);
-        var fur = 0.88f + (streak * 0.22f);
+        var (along, across) = Strokes(u, v);
+        var streak = (Noise(along * 15f, across * 150f, seed ^ 0x5bd1e995u) * 0.7f) + (Noise(along * 45f, across * 300f, seed ^ 0x27d4eb2fu) * 0.3f);
+
+        // Locks of hair: longer, darker strokes whose roots lie along the same grain.
+        var locks = Noise(along * 6f, across * 90f, seed ^ 0x165667b1u);
+        var fur = 0.88f + (streak * 0.22f) - (Smooth(0.62f, 0.8f, locks) * 0.12f);
         var grain = Hash((int)(u * Width * 2f), (int)(v * Height * 2f), seed);
         var grizzle = r.Grizzle * (0.4f + (0.6f * saddle));
         var tick = grain > 0.5f ? 1f + (grizzle * (grain - 0.5f) * 1.2f) : 1f - (grizzle * (0.5f - grain) * 1.4f);
@@ -154,6 +199,26 @@ public static class PeltPainter
     }
 
     private static float Bump(float x, float at, float width) => MathF.Max(0f, 1f - (MathF.Abs(x - at) / width));
+
+    // A soft round spot, its radius given across u and across v (the layout is not square).
+    private static float Spot(float u, float v, float u0, float v0, float radiusU, float radiusV)
+    {
+        var du = (u - u0) / radiusU;
+        var dv = (v - v0) / radiusV;
+        return 1f - Smooth(0.6f, 1f, MathF.Sqrt((du * du) + (dv * dv)));
+    }
+
+    // A soft line from one point to another, its width in v.
+    private static float Line(float u, float v, float u0, float v0, float u1, float v1, float width)
+    {
+        var du = u1 - u0;
+        var dv = v1 - v0;
+        var t = Mathf.Clamp01((((u - u0) * du * 4f) + ((v - v0) * dv)) / ((du * du * 4f) + (dv * dv)));
+        var pu = u0 + (du * t) - u;
+        var pv = v0 + (dv * t) - v;
+        var d = MathF.Sqrt((pu * pu * 4f) + (pv * pv));
+        return (1f - Smooth(width * 0.5f, width, d)) * (1f - (t * 0.6f));
+    }
 
     private static float Smooth(float edge0, float edge1, float x)
     {

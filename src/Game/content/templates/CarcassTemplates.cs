@@ -122,6 +122,8 @@ public static class CarcassTemplates
 
         var view = root.AddComponent<NetworkView>();
         var carcass = root.AddComponent<Carcass>();
+        carcass.bodyCentre = new Vector2(body.Bounds.Center.x, body.Bounds.Center.z);
+        carcass.bodyHalfSize = new Vector2(body.Bounds.Extents.x, body.Bounds.Extents.z);
         view.Observed = carcass;
         carcass.maxFoodPoints = food;
         carcass.foodPoints = food;

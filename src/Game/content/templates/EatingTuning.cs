@@ -13,4 +13,5 @@ public sealed record EatingTuning(
     float ChasingSpeed = 10f,
     float KillDelay = 0.6f,
     float PoseChance = 0.5f,
-    float DenArrival = 6f);
+    float DenArrival = 6f,
+    float MuzzleReach = 0f);

@@ -67,7 +67,7 @@ public static class PredatorTemplates
         Voice = "Grizzly Roar",
         PanicSpeed = 12f,
         CalmFleeSpeed = 8f,
-        Eating = new(2.1f, 3f, 0.1f, KillingDistance: 1.4f, ChasingSpeed: 11f, KillDelay: 0.6f, PoseChance: 0.6f, DenArrival: 8f),
+        Eating = new(2.1f, 3f, 0.1f, KillingDistance: 1.4f, ChasingSpeed: 11f, KillDelay: 0.6f, PoseChance: 0.6f, DenArrival: 8f, MuzzleReach: MuzzleReach(FigureCatalog.Grizzly)),
     };
 
     public static PredatorTuning CougarTuning { get; } = new()
@@ -132,6 +132,10 @@ public static class PredatorTemplates
         registry.Register(CougarRaiders, () => Raiders(CougarRaiders, registry.Template(Cougar)));
     }
 
+    /// <summary>Metres from a figure's centre to its muzzle, with its head lowered to eat.</summary>
+    private static float MuzzleReach(FigureSpecies species) =>
+        (species.Shape.BodyLength * 0.5f) + ((species.Shape.NeckLength + species.Shape.HeadLength + species.Shape.SnoutLength) * 0.7f);
+
     /// <summary>The carcass-eating state with its clip; a pup raider also gets its hunt and its way to the den.</summary>
     public static void AddEating(GameObject go, EatingTuning tuning, bool raider)
     {
@@ -140,6 +144,7 @@ public static class PredatorTemplates
         var eat = go.AddComponent<EatCarcassState>();
         eat.animationName = "Eat";
         eat.eatingDistance = tuning.EatingDistance;
+        eat.muzzleReach = tuning.MuzzleReach;
         eat.foodUnitsPerSecond = tuning.FoodPerSecond;
         eat.extraFoodPerAnimationRun = tuning.ExtraFoodPerRun;
         if (!raider)

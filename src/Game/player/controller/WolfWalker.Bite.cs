@@ -1,24 +1,15 @@
 using System.Collections;
-using System.Globalization;
-using Skarnveld.Engine.Animation;
 using Skarnveld.Engine.Core;
-using Skarnveld.Engine.Diagnostics;
-using Skarnveld.Engine.Input;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Networking;
 using Skarnveld.Engine.Networking.Protocol;
-using Skarnveld.Engine.Physics;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Player.Interaction;
-using Skarnveld.Game.Session;
-using Skarnveld.Game.View.Controls;
-using Skarnveld.Game.View.Hud;
-using Skarnveld.Game.World;
 
 namespace Skarnveld.Game.Player.Controller;
 
-// The bite and the hang-bite of the player's wolf: the strike on the locked creature, the hold on an elk's or a
-// moose's flank while the bite is held, and the glue that keeps the wolf on the prey on every machine.
+// The bite and the hang-bite of the player's wolf, handed to its bite part. The remote calls are received here,
+// on the wolf, and go on to the part.
 public sealed partial class WolfWalker : IBiter
 {
     public const string LungeBiteClip = "Lunge_forward_bite";
@@ -29,137 +20,150 @@ public sealed partial class WolfWalker : IBiter
     /// <summary>The message that makes the wolf let go of its bite, with whether to forget its action zone.</summary>
     public const string InterruptBiteMessage = nameof(InterruptBite);
 
+    /// <summary>The share of the gap between the jaws and the bitten spot the glue closes each frame, by default.</summary>
+    public const float JawCatchUp = 0.35f;
+
+    /// <summary>Metres the jaws may draw the body away from where the bite first placed it, by default.</summary>
+    public const float MaxJawReach = 0.8f;
+
+    private readonly WolfBite _bite;
+
+    /// <summary>The bite's tuning (set on the template; the strength bonus changes the damage).</summary>
+    public WolfBiteTuning biteTuning = new();
+
     /// <summary>Metres from the wolf's bite zone to the active zone within which a bite starts.</summary>
-    public float maxBiteRange = 2f;
+    public float maxBiteRange
+    {
+        get => biteTuning.MaxBiteRange;
+        set => biteTuning = biteTuning with { MaxBiteRange = value };
+    }
 
     /// <summary>Damage of the opening strike.</summary>
-    public float initialBiteDamage = 5f;
+    public float initialBiteDamage
+    {
+        get => biteTuning.InitialBiteDamage;
+        set => biteTuning = biteTuning with { InitialBiteDamage = value };
+    }
 
     /// <summary>Energy the opening strike costs the wolf.</summary>
-    public float initialBiteDrain = 3f;
+    public float initialBiteDrain
+    {
+        get => biteTuning.InitialBiteDrain;
+        set => biteTuning = biteTuning with { InitialBiteDrain = value };
+    }
 
     /// <summary>Damage per second while hanging on.</summary>
-    public float sustainedDamagePerSecond = 3f;
+    public float sustainedDamagePerSecond
+    {
+        get => biteTuning.SustainedDamagePerSecond;
+        set => biteTuning = biteTuning with { SustainedDamagePerSecond = value };
+    }
 
     /// <summary>Energy per second that hanging on costs the wolf.</summary>
-    public float bitingEnergyDrain = 5f;
+    public float bitingEnergyDrain
+    {
+        get => biteTuning.BitingEnergyDrain;
+        set => biteTuning = biteTuning with { BitingEnergyDrain = value };
+    }
 
     /// <summary>Normalised time of the lunge clip after which the hang clip takes over.</summary>
-    public float bitingAnimationPausePoint = 0.5f;
+    public float bitingAnimationPausePoint
+    {
+        get => biteTuning.BitingAnimationPausePoint;
+        set => biteTuning = biteTuning with { BitingAnimationPausePoint = value };
+    }
 
     /// <summary>Seconds the wolf stays busy after a bite or a meal ends.</summary>
-    public float afterActionDelayDuration = 2.5f;
+    public float afterActionDelayDuration
+    {
+        get => biteTuning.AfterActionDelayDuration;
+        set => biteTuning = biteTuning with { AfterActionDelayDuration = value };
+    }
 
     /// <summary>Seconds the shortest hang-bite lasts; a stronger wolf holds on longer.</summary>
-    public float minBiteLength = 1f;
+    public float minBiteLength
+    {
+        get => biteTuning.MinBiteLength;
+        set => biteTuning = biteTuning with { MinBiteLength = value };
+    }
 
     /// <summary>The wolf is busy with a bite, eating, feeding or a pup drop; no bite starts meanwhile.</summary>
-    public bool isInBiteProcess;
+    public bool isInBiteProcess
+    {
+        get => _bite.isInBiteProcess;
+        set => _bite.isInBiteProcess = value;
+    }
 
     /// <summary>The zone being bitten or eaten.</summary>
-    public ActionZoneBase? aaz;
+    public ActionZoneBase? aaz
+    {
+        get => _bite.aaz;
+        set => _bite.aaz = value;
+    }
 
     /// <summary>The bitten creature's vital statistics, from the strike to the release.</summary>
-    public Physiology? targetPhys;
+    public Physiology? targetPhys
+    {
+        get => _bite.targetPhys;
+        set => _bite.targetPhys = value;
+    }
 
     /// <summary>Where the wolf's body sits from the zone, in the prey's own axes.</summary>
-    public Vector3 biteOffset;
+    public Vector3 biteOffset
+    {
+        get => _bite.biteOffset;
+        set => _bite.biteOffset = value;
+    }
 
     /// <summary>The wolf's facing while it hangs on, in the prey's own axes.</summary>
-    public Vector3 biteLookDirection;
+    public Vector3 biteLookDirection
+    {
+        get => _bite.biteLookDirection;
+        set => _bite.biteLookDirection = value;
+    }
 
     /// <summary>How deep the prey sinks into snow; the wolf sinks as deep.</summary>
-    public float biteSinkingDepth;
+    public float biteSinkingDepth
+    {
+        get => _bite.biteSinkingDepth;
+        set => _bite.biteSinkingDepth = value;
+    }
 
-    // The bite under way: its prey, the forces that set its length and the hang time left.
-    public Transform? targetElk;
-    public float attackForce;
-    public float defenseForce;
-    public float idealBiteLength;
+    /// <summary>The prey of the bite under way.</summary>
+    public Transform? targetElk
+    {
+        get => _bite.targetElk;
+        set => _bite.targetElk = value;
+    }
 
-    // Each bite routine's number: the delay after a bite frees the wolf only when no newer bite has begun since.
-    private int _biteNumber;
+    /// <summary>The wolf's attack force in the bite under way.</summary>
+    public float attackForce
+    {
+        get => _bite.attackForce;
+        set => _bite.attackForce = value;
+    }
 
+    /// <summary>The prey's defence force in the bite under way.</summary>
+    public float defenseForce
+    {
+        get => _bite.defenseForce;
+        set => _bite.defenseForce = value;
+    }
+
+    /// <summary>Hang time left of the bite under way, seconds.</summary>
+    public float idealBiteLength
+    {
+        get => _bite.idealBiteLength;
+        set => _bite.idealBiteLength = value;
+    }
     /// <summary>True while the scene's player wolf holds a bite on a creature (it keeps walking forward meanwhile).</summary>
     public static bool isBiting() => singleton is { } wolf && wolf.isInBiteProcess && wolf.targetPhys != null;
 
     /// <summary>True while the wolf holds a bite on a living elk or moose.</summary>
-    public bool IsHangBiting() =>
-        isInBiteProcess && targetPhys != null && targetPhys.isElkOrMoose() && !targetPhys.Dead && aaz != null;
+    public bool IsHangBiting() => _bite.IsHangBiting();
 
     /// <summary>The bite on the locked creature, or the meal at a carcass; run it as a routine.</summary>
-    public IEnumerator Bite()
-    {
-        var number = ++_biteNumber;
-        var (zone, hover) = LockedTarget();
-        aaz = zone;
-        if (aaz == null || Vector3.Distance(aaz.Transform.Position, BiteZonePosition) > maxBiteRange)
-        {
-            isInBiteProcess = false;
-            yield break;
-        }
-
-        if (hover == null || aaz.Transform.Root != hover.Transform)
-        {
-            if (aaz.actionIsAvailable(ActionZoneBase.EatAction))
-            {
-                yield return EatingBranch(number);
-                yield break;
-            }
-
-            yield return AfterActionDelay(number);
-            yield break;
-        }
-
-        if (!aaz.actionIsAvailable(ActionZoneBase.BiteAction))
-        {
-            StopHangClip();
-            yield return AfterActionDelay(number);
-            yield break;
-        }
-
-        targetElk = hover.Transform;
-        targetPhys = hover;
-        CalculateBiteOffset();
-        if (GlobalState.DoNetworking && IsOwned && _view != null)
-        {
-            _view.RPC(RemoteStartHangBiteCall, RpcTarget.Others, ViewIdOf(targetPhys), ViewIdOf(aaz), biteOffset, biteLookDirection, biteSinkingDepth);
-        }
-
-        attackForce = phys != null ? phys.AttackForce() : 0f;
-        defenseForce = targetPhys.DefenseForce();
-        idealBiteLength = attackForce >= defenseForce ? minBiteLength + (attackForce - defenseForce) : minBiteLength;
-        StartCoroutine(ChangeAction(currentAction == WolfAction.Stalk ? WolfAction.Bite : WolfAction.GallopBite));
-        isInBiteProcess = true;
-        biteInterrupt = false;
-        Strike();
-        targetElk.SendMessage(Physiology.OnBittenMessage, Transform);
-        targetElk.SendMessage(Physiology.OnHangBittenMessage, Transform);
-
-        while (HangHolds())
-        {
-            var dt = Time.DeltaTime;
-            if (aaz.canTakeDamage)
-            {
-                phys?.DoAttack(sustainedDamagePerSecond * dt, bitingEnergyDrain * dt, targetPhys, false, aaz.Transform);
-            }
-            else
-            {
-                phys?.UseEnergy(bitingEnergyDrain * dt);
-            }
-
-            idealBiteLength -= dt;
-            PlayHangClipOnceLunged();
-            yield return null;
-        }
-
-        ReleaseBite();
-        yield return AfterActionDelay(number);
-    }
-
-    /// <summary>The zone the steering lock holds and the creature under the cursor: what a bite starting now is aimed at.</summary>
-    private static (ActionZoneBase? Zone, Physiology? Creature) LockedTarget() =>
-        (Cursor3D.singleton is { } cursor ? cursor.activeActionZone : null, Cursor3D.hoverCreature);
+    public IEnumerator Bite() => _bite.Bite();
 
     /// <summary>
     /// What this wolf's bite can do, as the owner of its prey holds a remote bite to: the reach from the wolf's
@@ -169,304 +173,34 @@ public sealed partial class WolfWalker : IBiter
     public BiteLimits BiteLimits =>
         new(maxBiteRange + (wolfBitePoint != null ? wolfBitePoint.LocalPosition.Magnitude : 0f), initialBiteDamage, sustainedDamagePerSecond, afterActionDelayDuration);
 
-    /// <summary>
-    /// The bite goes on while the prey is an elk or a moose, the wolf lives, has the energy, holds the bite and has
-    /// hang time left.
-    /// </summary>
-    internal bool HangHolds() =>
-        targetPhys != null && targetPhys.isElkOrMoose() && phys != null && !isDead && phys.Health > 0f && !phys.isLowBiteEnergy(1f)
-        && BiteHeld() && !biteInterrupt && idealBiteLength > 0f && aaz != null;
+    internal bool HangHolds() => _bite.HangHolds();
 
-    /// <summary>
-    /// The bite input is held: on touch controls always, unless there is an on-screen "action" button and it is not
-    /// pressed; on the keyboard the "Bite" button, or the left mouse button while the emote menu is closed.
-    /// </summary>
-    internal bool BiteHeld()
-    {
-        if (iOSControls)
-        {
-            return Input.FindOnScreenButton(OnScreenAction) == null || Input.GetOnScreenButton(OnScreenAction);
-        }
+    internal bool BiteHeld() => _bite.BiteHeld();
 
-        return Input.GetButton(BiteButton) || (Input.GetButton(MouseLeftButton) && !EmoteManager.IsMenuOpen());
-    }
+    internal IEnumerator AfterActionDelay(int number) => _bite.AfterActionDelay(number);
 
-    private void Strike()
-    {
-        if (aaz != null && aaz.canTakeDamage)
-        {
-            phys?.DoAttack(initialBiteDamage, initialBiteDrain, targetPhys, true, aaz.Transform);
-        }
-        else
-        {
-            phys?.UseEnergy(initialBiteDrain);
-        }
-    }
+    public void CalculateBiteOffset() => _bite.CalculateBiteOffset();
 
-    private void PlayHangClipOnceLunged()
-    {
-        if (creatureAnimator == null || creatureAnimator.IsPlayingOverridingAnimation(HangBiteClip))
-        {
-            return;
-        }
+    protected override void LateUpdate() => _bite.GlueToPrey();
 
-
-        var lunged = (isHighQualityModel && creatureAnimator.GetNormalizedTime(LungeBiteClip) >= bitingAnimationPausePoint)
-            || creatureAnimator.GetNormalizedTime(RunningJumpClip) >= bitingAnimationPausePoint;
-        if (lunged)
-        {
-            creatureAnimator.PlayOverridingAnimation(HangBiteClip, WrapMode.Loop);
-        }
-    }
-
-    private void ReleaseBite()
-    {
-        if (targetPhys != null)
-        {
-            targetPhys.SendMessage(Physiology.OnBiteReleasedMessage, Transform, SendMessageOptions.DontRequireReceiver);
-        }
-
-        biteInterrupt = false;
-        targetPhys = null;
-        StopHangClip();
-        if (GlobalState.DoNetworking && IsOwned && _view != null)
-        {
-            _view.RPC(RemoteStopHangBiteCall, RpcTarget.Others);
-        }
-    }
-
-    private void StopHangClip()
-    {
-        if (creatureAnimator != null)
-        {
-            creatureAnimator.StopOverridingAnimation(HangBiteClip);
-        }
-    }
-
-    /// <summary>Keeps the wolf busy for the after-action delay; a newer bite begun meanwhile keeps its own busy flag.</summary>
-    private IEnumerator AfterActionDelay(int number)
-    {
-        yield return new WaitForSeconds(afterActionDelayDuration);
-        if (number == _biteNumber)
-        {
-            isInBiteProcess = false;
-        }
-    }
-
-    private Vector3 BiteZonePosition => wolfBiteZone != null ? wolfBiteZone.Position : Transform.Position;
-
-    private static int ViewIdOf(Component? component) =>
-        component != null && component.GetComponent<NetworkView>() is { } view ? view.ViewId : 0;
-
-    /// <summary>
-    /// Where the wolf hangs for this bite: its mouth held off the bite centre by the zone's side or front distance
-    /// (blended by how head-on the wolf comes), its body behind the mouth, all in the prey's axes; and the prey's
-    /// snow depth.
-    /// </summary>
-    public void CalculateBiteOffset()
-    {
-        if (aaz == null || targetPhys == null)
-        {
-            return;
-        }
-
-        var prey = targetPhys.Transform;
-        var centre = aaz.useColliderCenterForBite && aaz.GetComponent<CapsuleCollider>() is { } capsule
-            ? aaz.Transform.TransformPoint(capsule.Center)
-            : aaz.Transform.Position;
-        var mouth = wolfBitePoint != null ? wolfBitePoint.Position : Transform.Position;
-        var d = (centre - mouth).Normalized;
-        var a = MathF.Abs(Vector3.Dot(d, prey.Forward));
-        var hold = Mathf.Lerp(aaz.biteDistanceX, aaz.biteDistanceY, a);
-        var mouthPoint = centre - (d * hold);
-        var mouthFromBody = wolfBitePoint != null ? Transform.Rotation * wolfBitePoint.LocalPosition : Vector3.Zero;
-        var body = mouthPoint - mouthFromBody;
-        biteOffset = prey.InverseTransformDirection(body - centre);
-        biteLookDirection = prey.InverseTransformDirection(Transform.Forward);
-        _jawHold = null;
-        _jawShift = Vector3.Zero;
-        biteSinkingDepth = targetPhys.creatureMover != null ? targetPhys.creatureMover.GetSnowSinkingDepth()
-            : prey.GetComponent<CreatureMover>() is { } mover ? mover.GetSnowSinkingDepth() : 0f;
-    }
-
-    // After every frame's updates, on every machine, a hang-biting wolf sits on its prey's flank, whatever its own
-    // movement or its stream did earlier in the frame.
-    protected override void LateUpdate() => GlueToPrey();
-
-    internal void GlueToPrey()
-    {
-        if (!IsHangBiting())
-        {
-            return;
-        }
-
-        var prey = targetPhys!.Transform;
-        var position = aaz!.Transform.Position + (prey.Rotation * (biteOffset + _jawShift));
-        position = GroundHeightManager.GetGroundPoint(position, -Transform.Up);
-        position -= Transform.Up * biteSinkingDepth;
-        Transform.Position = position;
-        var look = prey.Rotation * biteLookDirection;
-        if (look.SqrMagnitude > 1e-8f)
-        {
-            Transform.Rotation = Quaternion.LookRotation(look);
-        }
-
-        CloseJaws(prey);
-    }
-
-    /// <summary>Metres of the gap between the jaws and the bitten spot the glue closes each frame, as a share of it.</summary>
-    public const float JawCatchUp = 0.35f;
-
-    /// <summary>Metres the jaws may draw the body away from where the bite first placed it.</summary>
-    public const float MaxJawReach = 0.8f;
-
-    // Where the jaws hold, in the prey's axes: the mouth point of the bite, fixed when the hang begins.
-    private Vector3? _jawHold;
-    private Vector3 _jawShift;
+    internal void GlueToPrey() => _bite.GlueToPrey();
 
     /// <summary>How far, in the prey's axes, the body has followed its jaws from where the bite's offset put it.</summary>
-    public Vector3 JawShift => _jawShift;
+    public Vector3 JawShift => _bite.JawShift;
 
-    /// <summary>
-    /// The bite's geometry places the body by the mouth the wolf has standing; hanging on, the wolf rears and its
-    /// jaws sit elsewhere. So the body follows its jaws: each frame it closes part of the level gap between the
-    /// animated mouth and the bitten spot, and keeps what it closed beside the bite's offset.
-    /// </summary>
-    private void CloseJaws(Transform prey)
-    {
-        if (wolfBitePoint == null)
-        {
-            return;
-        }
-
-        if (_jawHold is not { } hold)
-        {
-            // The mouth point of the bite, where the standing wolf's mouth would be on the glued body.
-            hold = prey.InverseTransformPoint(Transform.Position + (Transform.Rotation * wolfBitePoint.LocalPosition));
-            _jawHold = hold;
-            _jawShift = Vector3.Zero;
-        }
-
-        if (JawStep(prey.TransformPoint(hold)) is not { } step)
-        {
-            return;
-        }
-
-        var shift = _jawShift + prey.InverseTransformDirection(step);
-        if (shift.Magnitude > MaxJawReach)
-        {
-            return;
-        }
-
-        _jawShift = shift;
-        Transform.Position += step;
-    }
-
-    /// <summary>
-    /// This frame's step of the body that brings the animated jaws part of the way to a spot: the level part of
-    /// the gap (the pose, not the body, reaches up or down), times <see cref="JawCatchUp"/>; none without a mouth.
-    /// </summary>
-    internal Vector3? JawStep(Vector3 spot)
-    {
-        if (creatureAnimator == null || creatureAnimator.mouthAudio is not { } mouth || mouth == null)
-        {
-            return null;
-        }
-
-        var gap = spot - mouth.Transform.Position;
-        gap -= Transform.Up * Vector3.Dot(gap, Transform.Up);
-        return gap * JawCatchUp;
-    }
+    internal Vector3? JawStep(Vector3 spot) => _bite.JawStep(spot);
 
     /// <summary>The owner's bite on a prey: this copy of its wolf hangs on the same zone, placed as the owner placed it.</summary>
     [RemoteCallable]
-    public void RemoteStartHangBite(int targetPhysViewID, int aazViewID, Vector3 offset, Vector3 lookDirection, float sinkingDepth, RemoteCall call)
-    {
-        if (!FromOwner(call, RemoteStartHangBiteCall))
-        {
-            return;
-        }
-
-        if (!IsFinite(offset) || !IsFinite(lookDirection) || !float.IsFinite(sinkingDepth))
-        {
-            Log.Warning("WW: " + RemoteStartHangBiteCall + " with a value that is not finite dropped on " + Name);
-            return;
-        }
-
-        isInBiteProcess = true;
-        var scene = Runtime.Current.Services.Get<NetworkScene>();
-        targetPhys = scene != null && scene.Find(targetPhysViewID) is { } preyView ? preyView.GetComponent<Physiology>() : null;
-        if (targetPhys == null)
-        {
-            return;
-        }
-
-        aaz = scene!.Find(aazViewID) is { } zoneView ? zoneView.GetComponent<ActionZoneBase>() : null;
-        if (aaz == null)
-        {
-            return;
-        }
-
-        biteOffset = offset;
-        biteLookDirection = lookDirection;
-        biteSinkingDepth = sinkingDepth;
-        _jawHold = null;
-        _jawShift = Vector3.Zero;
-    }
+    public void RemoteStartHangBite(int targetPhysViewID, int aazViewID, Vector3 offset, Vector3 lookDirection, float sinkingDepth, RemoteCall call) =>
+        _bite.RemoteStartHangBite(targetPhysViewID, aazViewID, offset, lookDirection, sinkingDepth, call);
 
     /// <summary>The owner let go: this copy of its wolf is free of the prey.</summary>
     [RemoteCallable]
-    public void RemoteStopHangBite(RemoteCall call)
-    {
-        if (!FromOwner(call, RemoteStopHangBiteCall))
-        {
-            return;
-        }
+    public void RemoteStopHangBite(RemoteCall call) => _bite.RemoteStopHangBite(call);
 
-        isInBiteProcess = false;
-        aaz = null;
-        targetPhys = null;
-    }
+    private bool FromOwner(RemoteCall call, string what) => _bite.FromOwner(call, what);
 
-    // Only the player who owns this wolf speaks for it; anyone else's call is refused with one line.
-    private bool FromOwner(RemoteCall call, string what)
-    {
-        ArgumentNullException.ThrowIfNull(call);
-        var scene = Runtime.Current.Services.Get<NetworkScene>();
-        if (_view != null && scene != null && scene.Client.IsOwner(_view.ViewId, call.Sender))
-        {
-            return true;
-        }
-
-        Log.Warning("WW: " + what + " for " + Name + " refused from player " + call.Sender.Id.ToString(CultureInfo.InvariantCulture) + ", who does not own it");
-        return false;
-    }
-
-    /// <summary>
-    /// Ends the player's bite from outside (a fleeing prey shaking the wolf off, an action reset): only on the
-    /// machine that owns the wolf. The wolf is free to bite again at once.
-    /// </summary>
-    public void InterruptBite(bool nullActionZone)
-    {
-        if (GlobalState.DoNetworking && !IsOwned)
-        {
-            return;
-        }
-
-        biteInterrupt = true;
-        if (Cursor3D.singleton is { } cursor)
-        {
-            if (cursor.activeActionZone != null)
-            {
-                cursor.activeActionZone.DisableActionZone();
-            }
-
-            if (nullActionZone)
-            {
-                cursor.activeActionZone = null;
-            }
-        }
-
-        isInBiteProcess = false;
-    }
+    /// <summary>Ends the player's bite from outside (a fleeing prey shaking the wolf off, an action reset), on the owner's machine.</summary>
+    public void InterruptBite(bool nullActionZone) => _bite.InterruptBite(nullActionZone);
 }

@@ -1,13 +1,10 @@
 using System.Collections;
-using Skarnveld.Engine.Animation;
-using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Physics;
-using Skarnveld.Game.World;
 
 namespace Skarnveld.Game.Player.Controller;
 
-/// <summary>The standing and the running leap: an arc toward a point ahead that stops short of obstacles and never sinks below the ground.</summary>
+// The gaits and the standing and running leaps, handed to the wolf's gait part.
 public sealed partial class WolfWalker
 {
     public const string StandingJumpClip = "Lunge_forward_leap_on_place";
@@ -16,37 +13,129 @@ public sealed partial class WolfWalker
     /// <summary>Energy a jump costs each second, before the stamina modifier.</summary>
     public const float JumpEnergyPerSecond = 16f;
 
-    /// <summary>A jump runs.</summary>
-    public bool isJumping;
+    private readonly WolfGaits _gaits;
 
-    /// <summary>Asks the running jump to end at its next step.</summary>
-    public bool jumpInterrupt;
+    /// <summary>The gaits' and the jumps' tuning (set on the template; the speed bonus changes the gallop).</summary>
+    public WolfGaitTuning gaitTuning = new();
+
+    /// <summary>Metres a second at a trot.</summary>
+    public float trotSpeed
+    {
+        get => gaitTuning.TrotSpeed;
+        set => gaitTuning = gaitTuning with { TrotSpeed = value };
+    }
+
+    /// <summary>Metres a second at a stalk.</summary>
+    public float stalkSpeed
+    {
+        get => gaitTuning.StalkSpeed;
+        set => gaitTuning = gaitTuning with { StalkSpeed = value };
+    }
+
+    /// <summary>Metres a second at a gallop (the wolf file's speed bonus applies on it).</summary>
+    public float gallopSpeed
+    {
+        get => gaitTuning.GallopSpeed;
+        set => gaitTuning = gaitTuning with { GallopSpeed = value };
+    }
+
+    /// <summary>Metres a second stepping backwards.</summary>
+    public float backwardsSpeed
+    {
+        get => gaitTuning.BackwardsSpeed;
+        set => gaitTuning = gaitTuning with { BackwardsSpeed = value };
+    }
+
+    /// <summary>The slowest a tired or hurt wolf is slowed to, metres a second.</summary>
+    public float minSpeed
+    {
+        get => gaitTuning.MinSpeed;
+        set => gaitTuning = gaitTuning with { MinSpeed = value };
+    }
+
+    /// <summary>Health at and below which the wolf is slowed to the slowest.</summary>
+    public float minSpeedAtHealth
+    {
+        get => gaitTuning.MinSpeedAtHealth;
+        set => gaitTuning = gaitTuning with { MinSpeedAtHealth = value };
+    }
+
+    /// <summary>Health at and above which the wolf is not slowed.</summary>
+    public float maxSpeedAtHealth
+    {
+        get => gaitTuning.MaxSpeedAtHealth;
+        set => gaitTuning = gaitTuning with { MaxSpeedAtHealth = value };
+    }
 
     /// <summary>Height factor of the standing leap's arc.</summary>
-    public float standingJumpHeight = 1.2f;
+    public float standingJumpHeight
+    {
+        get => gaitTuning.StandingJumpHeight;
+        set => gaitTuning = gaitTuning with { StandingJumpHeight = value };
+    }
 
     /// <summary>Metres ahead of the standing leap's target.</summary>
-    public float standingJumpDistance = 4f;
+    public float standingJumpDistance
+    {
+        get => gaitTuning.StandingJumpDistance;
+        set => gaitTuning = gaitTuning with { StandingJumpDistance = value };
+    }
 
     /// <summary>Height factor of the running leap's arc.</summary>
-    public float runningJumpHeight = 1f;
+    public float runningJumpHeight
+    {
+        get => gaitTuning.RunningJumpHeight;
+        set => gaitTuning = gaitTuning with { RunningJumpHeight = value };
+    }
 
     /// <summary>Metres ahead of the running leap's target.</summary>
-    public float runningJumpDistance = 10f;
+    public float runningJumpDistance
+    {
+        get => gaitTuning.RunningJumpDistance;
+        set => gaitTuning = gaitTuning with { RunningJumpDistance = value };
+    }
 
     /// <summary>Length in metres of each obstacle ray.</summary>
-    public float jumpRaycastDistance = 2f;
+    public float jumpRaycastDistance
+    {
+        get => gaitTuning.JumpRaycastDistance;
+        set => gaitTuning = gaitTuning with { JumpRaycastDistance = value };
+    }
 
     /// <summary>Rays in the fan across the body's width.</summary>
-    public int numberOfJumpRaycasts = 5;
+    public int numberOfJumpRaycasts
+    {
+        get => gaitTuning.NumberOfJumpRaycasts;
+        set => gaitTuning = gaitTuning with { NumberOfJumpRaycasts = value };
+    }
+
+    /// <summary>A jump runs.</summary>
+    public bool isJumping
+    {
+        get => _gaits.isJumping;
+        set => _gaits.isJumping = value;
+    }
+
+    /// <summary>Asks the running jump to end at its next step.</summary>
+    public bool jumpInterrupt
+    {
+        get => _gaits.jumpInterrupt;
+        set => _gaits.jumpInterrupt = value;
+    }
 
     /// <summary>Metres to the nearest obstacle ahead; +infinity when the rays hit nothing.</summary>
-    public float jumpDistanceToNextObstacle = float.PositiveInfinity;
+    public float jumpDistanceToNextObstacle
+    {
+        get => _gaits.jumpDistanceToNextObstacle;
+        set => _gaits.jumpDistanceToNextObstacle = value;
+    }
 
     /// <summary>The layers that stop a jump ("Obstacles").</summary>
-    public LayerMask jumpRaycastLayerMask;
-
-    private BoxCollider? _jumpBox;
+    public LayerMask jumpRaycastLayerMask
+    {
+        get => _gaits.jumpRaycastLayerMask;
+        set => _gaits.jumpRaycastLayerMask = value;
+    }
 
     public bool IsJumping() => isJumping;
 
@@ -60,117 +149,25 @@ public sealed partial class WolfWalker
         jumpInterrupt = true;
     }
 
-    /// <summary>The sideways offset of each ray of the fan, spread evenly from the body's left edge to its right.</summary>
-    public static float JumpRayOffset(int i, int n, float width) => n == 1 ? 0f : (i * width / (n - 1)) - (width / 2f);
+    public static float JumpRayOffset(int i, int n, float width) => WolfGaits.JumpRayOffset(i, n, width);
 
-    /// <summary>Metres to the nearest solid obstacle ahead within the ray length; +infinity when there is none.</summary>
-    public float RaycastObstaclesForJump()
-    {
-        var n = numberOfJumpRaycasts;
-        var nearest = float.PositiveInfinity;
-        var t = Transform;
-        var width = JumpBox() is { } box ? box.Size.x : 0f;
-        var origin = t.Position;
-        var right = t.Right;
-        var forward = t.Forward;
-        for (var i = 0; i < n; i++)
-        {
-            var from = origin + (right * JumpRayOffset(i, n, width));
-            if (Physics.Raycast(from, forward, out var hit, jumpRaycastDistance, jumpRaycastLayerMask, QueryTriggerInteraction.Ignore)
-                && hit.Distance < nearest)
-            {
-                nearest = hit.Distance;
-            }
-        }
+    public float RaycastObstaclesForJump() => _gaits.RaycastObstaclesForJump();
 
-        return nearest;
-    }
+    /// <summary>The jump, started by the action change for a leap.</summary>
+    public IEnumerator DoJump(string jumpName, bool forwardJump) => _gaits.DoJump(jumpName, forwardJump);
 
-    /// <summary>The jump, started by the action change for a leap; it moves the wolf itself while its clip plays.</summary>
-    public IEnumerator DoJump(string jumpName, bool forwardJump)
-    {
-        var animator = creatureAnimator;
-        if (isJumping || phys == null || phys.isLowEnergy() || phys.isVeryLowHealth() || animator == null)
-        {
-            yield break;
-        }
+    public Vector3 JumpPoint(bool forwardJump, Vector3 origin, Vector3 target, Vector3 current, Vector3 up, float nt) =>
+        _gaits.JumpPoint(forwardJump, origin, target, current, up, nt);
 
-        isJumping = true;
-        jumpInterrupt = false;
-        if (creatureMover != null)
-        {
-            creatureMover.constrainToGround = false;
-        }
+    /// <summary>Trot, stalk and gallop (the gaits); they block emotes and turn a leap into a running one.</summary>
+    public static bool IsGait(WolfAction action) => WolfGaits.IsGait(action);
 
-        animator.PlayOverridingAnimation(jumpName, 1f, WrapMode.Once);
-        var t = Transform;
-        var distance = forwardJump ? runningJumpDistance : standingJumpDistance;
-        var target = t.Position + (t.Forward * distance);
-        target.y = GroundHeightManager.GetGroundHeight(target);
-        var origin = t.Position;
-        var halfLength = JumpBox() is { } box ? box.Size.z / 2f : 0f;
-        jumpDistanceToNextObstacle = RaycastObstaclesForJump();
-        while (!jumpInterrupt && animator.GetNormalizedTime(jumpName) <= 0.99f && animator.IsPlayingAnimation(jumpName)
-            && fsm != null && fsm.IsInPlayerControlState())
-        {
-            var nt = animator.GetNormalizedTime(jumpName);
-            var position = t.Position;
-            var p = JumpPoint(forwardJump, origin, target, position, t.Up, nt);
-            var ground = GroundHeightManager.GetGroundHeight(position);
-            var v = p - position;
-            var step = MathF.Min(jumpDistanceToNextObstacle - halfLength, v.Magnitude);
-            var moved = position + (v.Normalized * step);
-            moved.y = MathF.Max(moved.y, ground);
-            t.Position = moved;
-            jumpDistanceToNextObstacle = RaycastObstaclesForJump();
-            phys.UseEnergy(phys.staminaEnergyModifier * JumpEnergyPerSecond * Time.DeltaTime);
-            yield return null;
-        }
+    /// <summary>The actions standing still does not end: idling, howling, eating, picking up, feeding and the emotes.</summary>
+    public static bool IsHeldAction(WolfAction action) => WolfGaits.IsHeldAction(action);
 
-        if (jumpInterrupt)
-        {
-            animator.StopOverridingAnimation(jumpName);
-        }
+    internal void UpdateGait(float dt) => _gaits.UpdateGait(dt);
 
-        if (creatureMover != null)
-        {
-            creatureMover.constrainToGround = true;
-            creatureMover.ForceLateUpdate();
-        }
+    internal void Cap(float max) => _gaits.Cap(max);
 
-        isJumping = false;
-    }
-
-    /// <summary>
-    /// Where the jump wants the wolf at a normalised clip time, before obstacles and the ground: a running leap follows
-    /// the line to the target lifted by a sine arc; a standing one crouches, flies between a quarter and three quarters
-    /// of the clip, and lands.
-    /// </summary>
-    public Vector3 JumpPoint(bool forwardJump, Vector3 origin, Vector3 target, Vector3 current, Vector3 up, float nt)
-    {
-        if (forwardJump)
-        {
-            return Vector3.Lerp(origin, target, nt) + (up * (0.3f * runningJumpHeight * MathF.Sin(3f * nt)));
-        }
-
-        if (nt is < 0.25f or > 0.75f)
-        {
-            return current;
-        }
-
-        var along = (nt - 0.25f) * 2f;
-        var p = Vector3.Lerp(origin, target, along);
-        var q = p + (up * (0.1f * standingJumpHeight * MathF.Sin(3f * nt)));
-        return Vector3.Lerp(q, target, along);
-    }
-
-    private BoxCollider? JumpBox()
-    {
-        if (_jumpBox == null)
-        {
-            _jumpBox = GetComponent<BoxCollider>();
-        }
-
-        return _jumpBox;
-    }
+    internal bool CanLeap() => _gaits.CanLeap();
 }

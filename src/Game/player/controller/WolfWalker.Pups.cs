@@ -1,20 +1,9 @@
 using System.Collections;
-using System.Globalization;
-using Skarnveld.Engine.Core;
-using Skarnveld.Engine.Diagnostics;
-using Skarnveld.Engine.Input;
-using Skarnveld.Engine.Mathematics;
-using Skarnveld.Engine.Rendering;
 using Skarnveld.Game.Companions;
-using Skarnveld.Game.Episode2;
-using Skarnveld.Game.Session;
-using Skarnveld.Game.Ui;
-using Skarnveld.Game.View.Cameras;
-using Skarnveld.Game.View.Hud;
 
 namespace Skarnveld.Game.Player.Controller;
 
-// Carrying pups and the pup buttons.
+// Carrying pups and the pup buttons, handed to the wolf's pup carrier.
 public sealed partial class WolfWalker
 {
     /// <summary>The clip of a pick-up and of a drop.</summary>
@@ -26,342 +15,95 @@ public sealed partial class WolfWalker
     /// <summary>The message the journey's end sends the wolf.</summary>
     public const string DropPupAndHowlMessage = nameof(DropPupAndHowl);
 
+    private readonly WolfPupCarrier _pups;
+
+    /// <summary>The pup carrier's tuning (set on the template).</summary>
+    public WolfPupTuning pupTuning = new();
+
     /// <summary>Metres within which a pup's buttons count as close enough.</summary>
-    public float pupFeedRange = 3f;
+    public float pupFeedRange
+    {
+        get => pupTuning.FeedRange;
+        set => pupTuning = pupTuning with { FeedRange = value };
+    }
 
     /// <summary>Seconds from the start of a pick-up or drop to the moment the pup changes hands.</summary>
-    public float pickupDelay = 1f;
+    public float pickupDelay
+    {
+        get => pupTuning.PickupDelay;
+        set => pupTuning = pupTuning with { PickupDelay = value };
+    }
 
     /// <summary>Energy a second that carrying a pup costs.</summary>
-    public float carryPupDrain = 6.5f;
+    public float carryPupDrain
+    {
+        get => pupTuning.CarryDrain;
+        set => pupTuning = pupTuning with { CarryDrain = value };
+    }
 
     /// <summary>Energy at or below which a carried pup is dropped.</summary>
-    public float carryPupMinEnergy = 15f;
+    public float carryPupMinEnergy
+    {
+        get => pupTuning.CarryMinEnergy;
+        set => pupTuning = pupTuning with { CarryMinEnergy = value };
+    }
 
     /// <summary>The pup the wolf carries, or none.</summary>
-    public PupFSM? pupCarried;
+    public PupFSM? pupCarried
+    {
+        get => _pups.pupCarried;
+        set => _pups.pupCarried = value;
+    }
 
     /// <summary>A pick-up is under way, from its start to the hand-over.</summary>
-    public bool pickingUpPup;
+    public bool pickingUpPup
+    {
+        get => _pups.pickingUpPup;
+        set => _pups.pickingUpPup = value;
+    }
 
     /// <summary>The next drop is followed by the journey's-end howl.</summary>
-    public bool startHowlingAfterDrop;
-
-    // The keyboard's candidates of the last pass over the pup buttons.
-    public PupFSM? feedCandidate;
-    public PupFSM? pickupCandidate;
-
-    public bool IsCarryingPup() => pupCarried != null;
-
-    /// <summary>
-    /// Brings every pup's button group up to date and answers its presses and the keyboard; the camera calls it
-    /// each frame once it has moved.
-    /// </summary>
-    public void CheckForPupButtons()
+    public bool startHowlingAfterDrop
     {
-        var manager = PupManager.main;
-        feedCandidate = null;
-        pickupCandidate = null;
-        if (manager == null)
-        {
-            return;
-        }
-
-        var pups = PupManager.GetPups();
-        var journey = FinalJourneyMission.Main;
-        var journeyDone = journey != null && journey.JourneyComplete;
-        var camera = Camera.Main;
-        var feedDistance = float.PositiveInfinity;
-        var pickupDistance = float.PositiveInfinity;
-        for (var i = 0; i < manager.PuppyButtons.Length; i++)
-        {
-            var group = manager.PuppyButtons[i];
-            if (group == null)
-            {
-                continue;
-            }
-
-            var pup = i < pups.Count ? pups[i] : null;
-            if (pup == null || pup.IsDead() || journeyDone)
-            {
-                group.SetName(string.Empty);
-                group.SetCloseEnough(false);
-                continue;
-            }
-
-            var at = pup.Transform.Position;
-            group.SetInLookDirection(camera != null && Vector3.Dot(camera.Transform.Forward, at - camera.Transform.Position) > 0f);
-            var distance = Vector3.Distance(Transform.Position, at);
-            group.SetCloseEnough(distance < pupFeedRange);
-            group.SetButtonsVisible(ButtonsVisibleFor(pup));
-            group.PositionAbove(pup.Transform);
-            var pupPhys = pup.physiology;
-            group.SetName(pupPhys != null ? pupPhys.ProperName : string.Empty);
-            group.SetHealthFraction(pupPhys != null ? pupPhys.getHealthFraction() : 0f);
-            group.SetCarried(pup.IsBeingCarried() && pup == pupCarried);
-            group.SetFeedable(pup.IsHungry && pupCarried == null && phys != null && phys.ExtraFood > 0f);
-            if (group.FeedButtonPressed())
-            {
-                FeedPup(pup);
-            }
-
-            if (group.PickupButtonPressed())
-            {
-                PickUpPup(pup);
-            }
-
-            if (group.DropButtonPressed())
-            {
-                StartCoroutine(DropPup());
-            }
-
-            if (WolfCamera.cameraTargetOnWolf)
-            {
-                // Strictly nearer wins, so of two pups as near the first stays the candidate.
-                if (group.IsFeedButtonDisplayed() && distance < feedDistance)
-                {
-                    (feedCandidate, feedDistance) = (pup, distance);
-                }
-
-                if (group.IsPickupButtonDisplayed() && distance < pickupDistance)
-                {
-                    (pickupCandidate, pickupDistance) = (pup, distance);
-                }
-            }
-        }
-
-        PupManager.ResolvePuppyButtonConflicts();
-        PupKeys();
+        get => _pups.startHowlingAfterDrop;
+        set => _pups.startHowlingAfterDrop = value;
     }
 
-    /// <summary>A pup's buttons may show: not while picking up, regurgitating or marking, not under a window, and only the carried pup's while one is carried.</summary>
-    internal bool ButtonsVisibleFor(PupFSM pup)
+    /// <summary>The keyboard's feeding candidate of the last pass over the pup buttons.</summary>
+    public PupFSM? feedCandidate
     {
-        if (currentAction is WolfAction.Pickup or WolfAction.Regurgitate)
-        {
-            return false;
-        }
-
-        // TODO: the wolf's states keep the marking's start; until then the whole marking hides the buttons.
-        if (fsm != null && fsm.isPeeing)
-        {
-            return false;
-        }
-
-        return (pupCarried == null || pupCarried == pup) && !WindowManager.isLocked;
+        get => _pups.feedCandidate;
+        set => _pups.feedCandidate = value;
     }
 
-    private void PupKeys()
+    /// <summary>The keyboard's pick-up candidate of the last pass over the pup buttons.</summary>
+    public PupFSM? pickupCandidate
     {
-        if (iOSControls || (pc != null && pc.HasLock()) || !WolfCamera.cameraTargetOnWolf)
-        {
-            return;
-        }
-
-        if (Input.GetButtonDown(FeedButton) && feedCandidate != null)
-        {
-            FeedPup(feedCandidate);
-            return;
-        }
-
-        var pressed = Input.GetButtonDown(BiteButton)
-            || (Input.GetButtonDown(MouseLeftButton) && !EmoteManager.IsMenuOpen() && !PupManager.HasVisiblePuppyButton());
-        if (pressed && CanPickUpByKey())
-        {
-            PickUpPup(pickupCandidate!);
-        }
+        get => _pups.pickupCandidate;
+        set => _pups.pickupCandidate = value;
     }
+    public bool IsCarryingPup() => _pups.IsCarryingPup();
 
-    /// <summary>The keyboard may pick up its candidate: nothing under way or carried, on the ground, no window, this machine's wolf, in control.</summary>
-    internal bool CanPickUpByKey() =>
-        pickupCandidate != null && !pickingUpPup && pupCarried == null && !isInBiteProcess && !isJumping && !WindowManager.isLocked
-        && (!GlobalState.DoNetworking || IsOwned) && fsm != null && fsm.IsInPlayerControlState();
+    /// <summary>Brings every pup's button group up to date and answers its presses and the keyboard; the camera calls it each frame.</summary>
+    public void CheckForPupButtons() => _pups.CheckForPupButtons();
 
-    /// <summary>Starts the feeding of that pup by name.</summary>
-    public void FeedPup(PupFSM pup) => StartCoroutine(FeedRoutine, pup);
+    internal bool ButtonsVisibleFor(PupFSM pup) => _pups.ButtonsVisibleFor(pup);
 
-    public void PickUpPup(PupFSM pup)
-    {
-        ArgumentNullException.ThrowIfNull(pup);
-        Log.Info("PUP: PickUpPup: " + pup.Name);
-        StartCoroutine(PickUp(pup));
-    }
+    internal bool CanPickUpByKey() => _pups.CanPickUpByKey();
 
-    /// <summary>Asks the pup to hold still for a player's pick-up.</summary>
-    public void PausePupForPickup(PupFSM pup)
-    {
-        ArgumentNullException.ThrowIfNull(pup);
-        pup.PauseForPickup(true);
-    }
+    public void FeedPup(PupFSM pup) => _pups.FeedPup(pup);
 
-    /// <summary>The host's answer to a pick-up; a refusal forgets the pup again.</summary>
-    public void PickupCompleted(bool successful)
-    {
-        if (!successful)
-        {
-            pupCarried = null;
-        }
-    }
+    public void PickUpPup(PupFSM pup) => _pups.PickUpPup(pup);
 
-    private IEnumerator PickUp(PupFSM pup)
-    {
-        if (!pup.CanBePickedUpByAPlayer(true))
-        {
-            yield break;
-        }
+    public void PausePupForPickup(PupFSM pup) => _pups.PausePupForPickup(pup);
 
-        Log.Info("PUP: Can be picked up by a player");
-        pickingUpPup = true;
-        PausePupForPickup(pup);
-        StartCoroutine(ChangeAction(WolfAction.Pickup));
-        yield return new WaitForSeconds(pickupDelay);
+    public void PickupCompleted(bool successful) => _pups.PickupCompleted(successful);
 
-        // In a game with others the host decides; the wolf holds the pup at once and forgets it if refused.
-        if (pup != null && !pup.IsDead() && !pup.IsBeingCarried())
-        {
-            if (GlobalState.DoNetworking)
-            {
-                pup.LocalPlayerPickup(_view != null ? _view.ViewId : 0);
-            }
-            else
-            {
-                pup.SinglePlayerPickup(this);
-            }
+    public IEnumerator DropPup() => _pups.DropPup();
 
-            pupCarried = pup;
-        }
+    public IEnumerator DropDeadPup() => _pups.DropDeadPup();
 
-        pickingUpPup = false;
-        creatureAnimator?.EnableAlternateAnimations(false);
-        yield return WhilePickupClipPlays();
-        StartCoroutine(ChangeAction(WolfAction.Idle));
-        yield return null;
-    }
+    public void DropPupNow() => _pups.DropPupNow();
 
-    private IEnumerator WhilePickupClipPlays()
-    {
-        while (creatureAnimator != null && creatureAnimator.IsPlayingAnimation(PickupPupClip))
-        {
-            yield return null;
-        }
-    }
-
-    /// <summary>Puts the carried pup down (the drop button, the bite press while carrying, the journey's end).</summary>
-    public IEnumerator DropPup()
-    {
-        if (pupCarried == null)
-        {
-            Log.Warning("BP is null");
-            StartCoroutine(ChangeAction(WolfAction.Idle));
-            yield break;
-        }
-
-        StartCoroutine(ChangeAction(WolfAction.Pickup));
-        isInBiteProcess = true;
-        var timer = pickupDelay;
-        while (timer > 0f)
-        {
-            timer -= Time.DeltaTime;
-            if (pupCarried != null)
-            {
-                pupCarried.LockDrowning();
-            }
-
-            yield return null;
-        }
-
-        if (pupCarried != null)
-        {
-            DropPupNow();
-        }
-
-        yield return WhilePickupClipPlays();
-        isInBiteProcess = false;
-        if (startHowlingAfterDrop)
-        {
-            startHowlingAfterDrop = false;
-            if (fsm != null)
-            {
-                fsm.isHowling = true;
-            }
-
-            StartCoroutine(HowlDuringSpiral());
-        }
-
-        FinishDrop();
-    }
-
-    /// <summary>Puts down a pup that died in the mouth, or any pup once the wolf is too tired to carry it.</summary>
-    public IEnumerator DropDeadPup()
-    {
-        if (pupCarried == null)
-        {
-            Log.Warning("BP is null");
-            StartCoroutine(ChangeAction(WolfAction.Idle));
-            yield break;
-        }
-
-        StartCoroutine(ChangeAction(WolfAction.Pickup));
-        isInBiteProcess = true;
-        yield return new WaitForSeconds(pickupDelay);
-        DropPupNow();
-        yield return WhilePickupClipPlays();
-        isInBiteProcess = false;
-        if (startHowlingAfterDrop)
-        {
-            startHowlingAfterDrop = false;
-            if (fsm != null)
-            {
-                fsm.isHowling = true;
-            }
-
-            StartCoroutine(ChangeAction(WolfAction.Howl));
-        }
-
-        FinishDrop();
-    }
-
-    private void FinishDrop()
-    {
-        pupCarried = null;
-        creatureAnimator?.EnableAlternateAnimations(true);
-        StartCoroutine(ChangeAction(WolfAction.Idle));
-    }
-
-    /// <summary>Hands the carried pup over: the host puts it down in a game with others, at once offline.</summary>
-    public void DropPupNow()
-    {
-        Log.Info("PUP: DropPupNow, pupCarried != null? " + (pupCarried != null) + ", time: " + Time.GameTime.ToString(CultureInfo.InvariantCulture));
-        if (pupCarried == null)
-        {
-            return;
-        }
-
-        if (GlobalState.DoNetworking)
-        {
-            pupCarried.LocalPlayerDrop(_view != null ? _view.ViewId : 0);
-        }
-        else
-        {
-            pupCarried.SinglePlayerDrop();
-        }
-    }
-
-    /// <summary>The journey's end: a carried pup is put down before the howl; without one the wolf howls at once.</summary>
-    public void DropPupAndHowl()
-    {
-        if (pupCarried != null)
-        {
-            startHowlingAfterDrop = true;
-            StartCoroutine(DropPup());
-            return;
-        }
-
-        if (fsm != null)
-        {
-            fsm.isHowling = true;
-        }
-
-        StartCoroutine(ChangeAction(WolfAction.Howl));
-    }
+    public void DropPupAndHowl() => _pups.DropPupAndHowl();
 }

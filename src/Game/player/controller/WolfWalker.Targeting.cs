@@ -1,18 +1,10 @@
 using Skarnveld.Engine.Core;
-using Skarnveld.Engine.Diagnostics;
-using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Physics;
-using Skarnveld.Game.Companions;
-using Skarnveld.Game.Creatures;
-using Skarnveld.Game.Missions;
 using Skarnveld.Game.Player.Interaction;
-using Skarnveld.Game.View.Controls;
-using Skarnveld.Game.Wildlife;
 
 namespace Skarnveld.Game.Player.Controller;
 
-// The zone triggers of the player's wolf: touching a creature's lock zone locks the steering on it and picks
-// the creature's zone nearest the mouth; a carcass's zone does the same for eating; leaving releases the lock.
+// The zone triggers of the player's wolf, handed to its targeting part.
 public sealed partial class WolfWalker
 {
     /// <summary>The name of a creature's lock zone object.</summary>
@@ -24,301 +16,34 @@ public sealed partial class WolfWalker
     /// <summary>Seconds of stillness, beyond the cursor's own hold time, before a creature's lock is taken back.</summary>
     public const float ReclaimCreatureLockTime = 0.4f;
 
+    private readonly WolfTargeting _targeting;
+
+    /// <summary>The targeting's tuning (set on the template).</summary>
+    public WolfTargetingTuning targetingTuning = new();
+
     /// <summary>The lock zone the wolf last entered and locked on.</summary>
-    public Transform? lastLock;
+    public Transform? lastLock
+    {
+        get => _targeting.lastLock;
+        set => _targeting.lastLock = value;
+    }
 
     /// <summary>Seconds of cursor stillness (beyond its hold time) after which a carcass the wolf stands in takes the lock back.</summary>
-    public float reclaimCarcassLockTime = 0.75f;
-
-    // PERF: each creature's zones are searched once and kept; the search allocates its array. A creature's
-    // zones come with its template, and a zone destroyed later reads as none in the kept array.
-    private readonly Dictionary<Transform, ActionZone[]> _zonesUnder = [];
-    private readonly List<Transform> _goneZoneOwners = [];
-    private const int ZoneCachePruneCount = 256;
-
-    // Only the machine that steers the wolf takes and releases locks, and nothing while a pup is in its mouth.
-    private bool TargetsHere => IsOwned && pupCarried == null && pc != null;
-
-    private void OnTriggerEnter(Collider other)
+    public float reclaimCarcassLockTime
     {
-        var cursor = Cursor3D.singleton;
-        if (!TargetsHere || cursor == null)
-        {
-            return;
-        }
-
-        var control = pc!;
-        var zoneObject = other.GameObject;
-        if (zoneObject.Name == AutopilotZoneName && !control.HasLock())
-        {
-            var creature = PhysiologyAbove(other.Transform);
-            if (creature == null)
-            {
-                return;
-            }
-
-            TargetingState.HoverCreature = creature;
-            if (creature.Health <= 0f)
-            {
-                return;
-            }
-
-            if (cursor.activeActionZone != null)
-            {
-                cursor.activeActionZone.DisableActionZone();
-            }
-
-            Log.Info("AAZ: setting active action zone to the closest on trigger enter");
-            cursor.activeActionZone = GetClosestActionZone(creature.Transform);
-            AskMateForHelp(creature);
-            control.SetLock(other.Transform);
-            lastLock = other.Transform;
-            if (creature.isElkOrMoose())
-            {
-                MissionFSM.RegisterEvent(MissionEvent.ElkBiteZoneEntered);
-            }
-
-            if (zoneObject.GetComponent<Carcass>() != null)
-            {
-                ShowActionButton(WolfAction.Eat);
-            }
-            else if (other.Transform.Parent is not { } parent || parent.GetComponent<PupFSM>() == null)
-            {
-                ShowActionButton(WolfAction.Bite);
-            }
-        }
-        else if (zoneObject.GetComponent<Carcass>() != null && !control.HasLock())
-        {
-            Log.Info("AAZ: setting active action zone to action zong of carcass");
-            cursor.activeActionZone = zoneObject.GetComponent<ActionZone>();
-            control.SetLock(other.Transform);
-            MissionFSM.RegisterEvent(MissionEvent.CarcassBiteZoneEntered);
-            ShowActionButton(WolfAction.Eat);
-        }
-    }
-
-    private void OnTriggerStay(Collider other)
-    {
-        var cursor = Cursor3D.singleton;
-        if (!TargetsHere || cursor == null)
-        {
-            return;
-        }
-
-        var control = pc!;
-        var zone = other.Transform;
-        var layer = other.GameObject.Layer;
-        var stillSince = cursor.mouseMovedTimer + cursor.mouseMovedTime;
-        if (layer == autopilotLayer && zone == control.GetLockTarget())
-        {
-            // A creature dying or dead under the lock hands it to its carcass.
-            var hover = TargetingState.HoverCreature;
-            if (hover != null && hover.Health <= 1f && hover.GetComponentInChildren<Carcass>(true) is { } carcass && carcass != null)
-            {
-                cursor.activeActionZone = carcass.GetComponent<ActionZone>();
-            }
-            else if (cursor.activeActionZone == null && PhysiologyAbove(zone) is { } creature && creature.Health > 0f)
-            {
-                // A prey that shook the wolf off took its bite zone with it, but the lock still holds the wolf at
-                // the prey: without a zone no bite could start, and the wolf would stand there for good.
-                TargetingState.HoverCreature = creature;
-                cursor.activeActionZone = GetClosestActionZone(creature.Transform);
-            }
-            else if (hover != null && hover.Health > 0f && !isInBiteProcess && cursor.activeActionZone != null && cursor.activeActionZone.Transform.Root == hover.Transform)
-            {
-                // A living animal turns under the lock (a cow swinging round to face the wolf): the lock follows to
-                // its zone now nearest the mouth, so the next bite takes what the wolf's jaws are at.
-                FollowNearestZone(cursor, hover.Transform);
-            }
-        }
-        else if (layer == autopilotLayer && zone == lastLock && !control.HasLock() && Time.GameTime > stillSince + ReclaimCreatureLockTime)
-        {
-            // The player's steering dropped the lock; standing still in the same zone takes it back.
-            var root = zone.Root;
-            TargetingState.HoverCreature = root.GetComponent<Physiology>();
-            if (cursor.activeActionZone != null)
-            {
-                cursor.activeActionZone.DisableActionZone();
-            }
-
-            cursor.activeActionZone = GetClosestActionZone(root);
-            control.SetLock(zone);
-        }
-        else if (layer == azLayer && !control.HasLock() && Time.GameTime > stillSince + reclaimCarcassLockTime && other.GameObject.GetComponent<Carcass>() != null)
-        {
-            cursor.activeActionZone = other.GameObject.GetComponent<ActionZone>();
-            control.SetLock(zone);
-        }
-    }
-
-    private void OnTriggerExit(Collider other)
-    {
-        var cursor = Cursor3D.singleton;
-        if (!TargetsHere || cursor == null)
-        {
-            return;
-        }
-
-        var control = pc!;
-        if (other.GameObject.Name == AutopilotZoneName)
-        {
-            if (other.Transform == control.GetLockTarget())
-            {
-                // The active zone and the attended creature stay: a bite can still reach a zone just left.
-                control.ReleaseLock();
-                var hover = TargetingState.HoverCreature;
-                if (hover != null && hover.isElkOrMoose())
-                {
-                    MissionFSM.RegisterEvent(MissionEvent.ElkBiteZoneExited);
-                }
-
-                HideActionButton();
-            }
-            else if (!control.HasLock())
-            {
-                // HACK: leaving a creature's lock zone that is not the lock target, with no lock held, tells the
-                // director a carcass zone was left; the tutorials have always heard it so, and we keep it.
-                MissionFSM.RegisterEvent(MissionEvent.CarcassBiteZoneExited);
-                Log.Info("AAZ: setting aaz to null on trigger exit");
-                ClearTarget(cursor);
-            }
-        }
-        else if (other.GameObject.GetComponent<Carcass>() != null)
-        {
-            control.ReleaseLock();
-            Log.Info("AAZ: setting aaz to null from carcass on trigger exit");
-            ClearTarget(cursor);
-        }
+        get => targetingTuning.ReclaimCarcassLockTime;
+        set => targetingTuning = targetingTuning with { ReclaimCarcassLockTime = value };
     }
 
     /// <summary>
     /// The action zone under <paramref name="tp"/> (inactive ones included) nearest the wolf's mouth, enabled
-    /// before it is returned; of equal distances the first found stays. None beyond 999 m or without zones.
+    /// before it is returned; of equal distances the first found stays. None beyond the zone range or without zones.
     /// </summary>
-    public ActionZone? GetClosestActionZone(Transform? tp)
-    {
-        if (tp == null)
-        {
-            Log.Warning("Somehow the transform passed to GetClosestActionZone is null");
-            return null;
-        }
+    public ActionZone? GetClosestActionZone(Transform? tp) => _targeting.GetClosestActionZone(tp);
 
-        var mouth = wolfBiteZone != null ? wolfBiteZone.Position : Transform.Position;
-        ActionZone? closest = null;
-        var best = ClosestZoneRange;
-        foreach (var zone in ZonesUnder(tp))
-        {
-            if (zone == null)
-            {
-                continue;
-            }
+    private void OnTriggerEnter(Collider other) => _targeting.OnTriggerEnter(other);
 
-            var distance = Vector3.Distance(zone.Transform.Position, mouth);
-            if (distance < best)
-            {
-                best = distance;
-                closest = zone;
-            }
-        }
+    private void OnTriggerStay(Collider other) => _targeting.OnTriggerStay(other);
 
-        if (closest != null)
-        {
-            closest.EnableActionZone();
-        }
-
-        return closest;
-    }
-
-    private void FollowNearestZone(Cursor3D cursor, Transform creature)
-    {
-        var current = cursor.activeActionZone;
-        var mouth = wolfBiteZone != null ? wolfBiteZone.Position : Transform.Position;
-        var best = current != null ? Vector3.Distance(current.Transform.Position, mouth) : ClosestZoneRange;
-        ActionZone? nearer = null;
-        foreach (var zone in ZonesUnder(creature))
-        {
-            if (zone != null && zone != current && Vector3.Distance(zone.Transform.Position, mouth) < best)
-            {
-                best = Vector3.Distance(zone.Transform.Position, mouth);
-                nearer = zone;
-            }
-        }
-
-        if (nearer == null)
-        {
-            return;
-        }
-
-        if (current != null)
-        {
-            current.DisableActionZone();
-        }
-
-        nearer.EnableActionZone();
-        cursor.activeActionZone = nearer;
-    }
-
-    private ActionZone[] ZonesUnder(Transform tp)
-    {
-        if (_zonesUnder.TryGetValue(tp, out var zones))
-        {
-            return zones;
-        }
-
-        if (_zonesUnder.Count >= ZoneCachePruneCount)
-        {
-            ForgetGoneZoneOwners();
-        }
-
-        zones = tp.GameObject.GetComponentsInChildren<ActionZone>(includeInactive: true);
-        _zonesUnder[tp] = zones;
-        return zones;
-    }
-
-    // Creatures come and go over a long game; their kept zones go with them.
-    private void ForgetGoneZoneOwners()
-    {
-        _goneZoneOwners.Clear();
-        foreach (var owner in _zonesUnder.Keys)
-        {
-            if (owner == null)
-            {
-                _goneZoneOwners.Add(owner!);
-            }
-        }
-
-        foreach (var owner in _goneZoneOwners)
-        {
-            _zonesUnder.Remove(owner);
-        }
-    }
-
-    private void AskMateForHelp(Physiology creature)
-    {
-        if (mate != null && mate.GetComponent<MateFSM>() is { } mateFsm && mateFsm != null && mateFsm.CanAskForHelp())
-        {
-            mateFsm.HelpWith(DetectionRegistry.GetCreatureFSM(creature.Transform));
-        }
-    }
-
-    private void ClearTarget(Cursor3D cursor)
-    {
-        cursor.activeActionZone = null;
-        TargetingState.HoverCreature = null;
-        HideActionButton();
-    }
-
-    // The first object from the zone upwards that holds a creature's vital statistics.
-    private static Physiology? PhysiologyAbove(Transform zone)
-    {
-        for (var t = zone; t != null; t = t.Parent)
-        {
-            if (t.GetComponent<Physiology>() is { } phys && phys != null)
-            {
-                return phys;
-            }
-        }
-
-        return null;
-    }
+    private void OnTriggerExit(Collider other) => _targeting.OnTriggerExit(other);
 }

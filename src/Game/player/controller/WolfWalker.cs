@@ -52,7 +52,7 @@ public sealed partial class WolfWalker : Behaviour
     public const float BonusSumLimit = 1.5f;
 
     // The level's object names the start-up looks for.
-    private const string MissionManagerName = "MissionManager";
+    internal const string MissionManagerName = "MissionManager";
     private const string ButtonsHiddenInSocial = "Buttons Hidden in Social";
     private const string PeeButtonPath = "Buttons Hidden in Social/AlwaysOnButtons/peeButton";
     private const string ActionButtonPath = "Buttons Hidden in Social/AlwaysOnButtons/actionButton";
@@ -110,14 +110,6 @@ public sealed partial class WolfWalker : Behaviour
 
     public bool mobileControlsShow = true;
 
-    /// <summary>Sideways stick deflection below which the wolf does not turn.</summary>
-    public float joystickDeadSpotX = 0.15f;
-
-    /// <summary>Forward stick deflection at or below which the wolf stands.</summary>
-    public float joystickDeadSpotY = 0.3f;
-
-    public float joyStickTrotSpot = 0.25f;
-    public float joyStickGallopSpot = 0.75f;
     public GameObject? mobileButtons;
     public GameObject? buttonsHiddenInSocial;
     public GameObject? markTerritoryButton;
@@ -129,19 +121,6 @@ public sealed partial class WolfWalker : Behaviour
 
     // Motion and input state.
     public WolfAction currentAction = WolfAction.Idle;
-
-    /// <summary>Speed caps in metres a second.</summary>
-    public float trotSpeed = 4f;
-
-    public float stalkSpeed = 2f;
-    public float gallopSpeed = 8f;
-    public float backwardsSpeed = -1f;
-
-    /// <summary>The slowest a tired or hurt wolf is slowed to, and the health range over which it slows.</summary>
-    public float minSpeed = 2.5f;
-
-    public float minSpeedAtHealth = 10f;
-    public float maxSpeedAtHealth = 60f;
 
     // The input handler's own state (always run, idle and whine timers, travel cost, shakes) and the jump
     // ray's layers are declared with the handler and the jumps.
@@ -198,6 +177,21 @@ public sealed partial class WolfWalker : Behaviour
 
     /// <summary>True on the machine that steers this wolf: always offline, else when its view is this machine's.</summary>
     public bool IsOwned => !GlobalState.DoNetworking || _view == null || _view.IsMine;
+
+    /// <summary>Each part is made with its wolf, so a copied wolf gets parts of its own.</summary>
+    public WolfWalker()
+    {
+        _emotes = new WolfEmotes(this);
+        _bodyModels = new WolfBodyModels(this);
+        _death = new WolfDeath(this);
+        _pups = new WolfPupCarrier(this);
+        _eating = new WolfEating(this);
+        _gaits = new WolfGaits(this);
+        _input = new WolfInput(this);
+        _network = new WolfNetwork(this);
+        _bite = new WolfBite(this);
+        _targeting = new WolfTargeting(this);
+    }
 
     protected override void Awake() => _view = GetComponent<NetworkView>();
 
@@ -435,7 +429,7 @@ public sealed partial class WolfWalker : Behaviour
     /// The current wolf file record. Without one (a level started directly, or before a wolf was chosen) a new
     /// wolf of middling abilities becomes the current record.
     /// </summary>
-    private WolfDataFacade CurrentRecord()
+    internal WolfDataFacade CurrentRecord()
     {
         if (LoadSaveGame.wolfDataFacade is { } record)
         {

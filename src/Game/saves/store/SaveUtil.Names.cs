@@ -3,6 +3,7 @@ using System.Security.Cryptography;
 using System.Text;
 using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.IO;
+using Skarnveld.Engine.Text;
 using Skarnveld.Game.Saves.Format;
 using Skarnveld.Game.Saves.Records;
 
@@ -34,7 +35,8 @@ public static partial class SaveUtil
 
     /// <summary>
     /// The one sanitiser for every name that becomes a file name (wolf names, save names, autosave names,
-    /// names from a server): path separators, characters no file system takes, control characters and ".."
+    /// names from a server): path separators, characters no file system takes, control and format characters
+    /// (line breaks, direction overrides), line and paragraph separators and ".."
     /// are replaced by "_"; leading dots and spaces and trailing dots and spaces go; names reserved on
     /// Windows get a leading "_"; the length is capped (in UTF-16 units and in UTF-8 bytes). Never empty.
     /// </summary>
@@ -65,8 +67,8 @@ public static partial class SaveUtil
         var sb = new StringBuilder(name?.Length ?? 1);
         foreach (var c in name ?? string.Empty)
         {
-            var bad = c < 32 || c == 127 || c is '/' or '\\' or ':' or '*' or '?' or '"' or '<' or '>' or '|'
-                || char.IsSurrogate(c) || c is '\u2028' or '\u2029' or '\uFEFF';
+            var bad = HiddenCharacters.IsHidden(c) || c is '/' or '\\' or ':' or '*' or '?' or '"' or '<' or '>' or '|'
+                || char.IsSurrogate(c);
             sb.Append(bad ? '_' : c);
         }
 

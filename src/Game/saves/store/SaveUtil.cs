@@ -370,16 +370,37 @@ public static partial class SaveUtil
         }
     }
 
+    /// <summary>
+    /// Removes the temporary files that writes killed halfway left in the game's folder (the secrets key
+    /// is written the same way) and in the save folders. The game does it once at start, before anything
+    /// is listed, read or written; a folder not there yet is left unmade.
+    /// </summary>
+    public static void RemoveLeftoverWrites()
+    {
+        var memory = _listing.Value;
+        var gameFolder = GetBaseSavePath();
+        RemoveLeftoverWritesOnce(memory, gameFolder);
+        foreach (var category in (SaveGameCategory[])[SaveGameCategory.WolfData, SaveGameCategory.SinglePlayer, SaveGameCategory.MultiplayerOpen, SaveGameCategory.MultiplayerPrivate])
+        {
+            RemoveLeftoverWritesOnce(memory, gameFolder + FolderName(category) + PSC);
+        }
+    }
+
+    private static void RemoveLeftoverWritesOnce(ListingMemory memory, string folder)
+    {
+        if (memory.CleanedFolders.Add(folder))
+        {
+            _ = GameFiles.RemoveLeftoverTempFiles(folder);
+        }
+    }
+
     private static void ScanFolders()
     {
         S.cachedDescriptors.Clear();
         var memory = _listing.Value;
         var gameFolder = GetBaseSavePath();
-        if (memory.CleanedFolders.Add(gameFolder))
-        {
-            // The game's own folder holds the secrets key, which is written the same way.
-            GameFiles.RemoveLeftoverTempFiles(gameFolder);
-        }
+        // The game clears these at start; a game folder changed since then is cleared at its first listing.
+        RemoveLeftoverWritesOnce(memory, gameFolder);
 
         var seen = new HashSet<string>(StringComparer.Ordinal);
         AddCategoryToCache(SaveGameCategory.WolfData, "wolf", memory, seen);
@@ -397,11 +418,7 @@ public static partial class SaveUtil
     private static void AddCategoryToCache(SaveGameCategory category, string extension, ListingMemory memory, HashSet<string> seen)
     {
         var folder = GetSavePath(category);
-        if (memory.CleanedFolders.Add(folder))
-        {
-            // Writes killed halfway leave their temporary files; the first listing of a run clears them.
-            GameFiles.RemoveLeftoverTempFiles(folder);
-        }
+        RemoveLeftoverWritesOnce(memory, folder);
 
         var files = GameFiles.ListFiles(folder, "*." + extension).ToArray();
         Array.Sort(files, new CompareFileInfo());

@@ -4,6 +4,7 @@ using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Gui;
 using Skarnveld.Engine.Input;
 using Skarnveld.Engine.Mathematics;
+using Skarnveld.Engine.Text;
 using Skarnveld.Game.Companions;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Episode2;
@@ -620,14 +621,10 @@ public sealed partial class StatsWindow : Behaviour
         return CleanTypedName(GuiLayout.TextField(name, FieldStyle, GuiLayout.Width(width)));
     }
 
-    /// <summary>A typed name without control characters (line breaks and the like), cut to <see cref="MaxTypedName"/> characters.</summary>
+    /// <summary>A typed name without control or format characters (line breaks, direction overrides and the like), cut to <see cref="MaxTypedName"/> characters.</summary>
     public static string CleanTypedName(string? typed)
     {
-        var text = typed ?? string.Empty;
-        if (text.Any(char.IsControl))
-        {
-            text = new string([.. text.Where(static c => !char.IsControl(c))]);
-        }
+        var text = HiddenCharacters.Strip(typed);
 
         return text.Length > MaxTypedName ? text[..MaxTypedName] : text;
     }

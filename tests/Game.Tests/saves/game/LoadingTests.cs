@@ -380,9 +380,9 @@ public sealed class LoadingTests
     }
 
     [Theory]
-    [InlineData(false, 1, 3, 3, 3, 3)]
-    [InlineData(false, 1, 3, 0, 3, 0)]
-    [InlineData(true, 1, 3, 3, 1, 1)]
+    [InlineData(false, 1, 2, 2, 2, 2)]
+    [InlineData(false, 1, 2, 0, 2, 0)]
+    [InlineData(true, 1, 2, 2, 1, 1)]
     [InlineData(true, 2, 0, 0, 2, 0)]
     public void The_saved_difficulty_applies_unless_the_title_changed_it_and_the_lowest_is_the_smaller(
         bool ignoreFlag, int current, int savedDifficulty, int savedLowest, int difficulty, int lowest)

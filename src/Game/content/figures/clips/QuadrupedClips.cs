@@ -15,6 +15,12 @@ internal static class QuadrupedClips
     private static readonly int[] HindLowers = [Q.HindLeftLower, Q.HindRightLower];
     private static readonly int[] Ears = [Q.EarLeft, Q.EarRight];
 
+    /// <summary>The gallop's leg phases (front left, front right, hind left, hind right): a rotary gallop.</summary>
+    public static readonly float[] GallopPhases = [0.5f, 0.6f, 0.1f, 0f];
+
+    /// <summary>Degrees the loins turn either way as the gallop gathers and stretches the spine.</summary>
+    public const float GallopFlex = 12f;
+
     /// <summary>Seconds of either pounce clip.</summary>
     public const float PounceLength = 1.4f;
 
@@ -282,7 +288,9 @@ internal static class QuadrupedClips
             yield return Gait("Walk", g.WalkStride, g.Swing * 0.6f, leg * 0.01f, [0.5f, 0.5f, 0f, 0f], 2f, 3f).Done();
             var hopTrot = Gait("Trot", g.TrotStride, g.Swing, leg * 0.05f, [0.5f, 0.55f, 0f, 0.05f], 1f, 6f).Done();
             yield return hopTrot;
-            var hopGallop = Gait("Gallop", g.GallopStride, g.Swing * 1.4f, leg * 0.08f, [0.5f, 0.55f, 0f, 0.05f], 1f, 10f).Done();
+            // The bound: the hind feet land together ahead of the front ones, the back curling and uncurling.
+            var hopGallop = Gait("Gallop", g.GallopStride, g.Swing * 1.4f, leg * 0.08f, [0.5f, 0.55f, 0f, 0.05f], 1f, 10f)
+                .Wave(Q.Loins, T.Pitch, 0f, -GallopFlex * 1.5f, 1f, 0.025f).Done();
             yield return hopGallop;
             yield return hopGallop.Renamed("Run");
             yield return hopTrot.Renamed("Hop");
@@ -291,7 +299,10 @@ internal static class QuadrupedClips
         {
             yield return Gait("Walk", g.WalkStride, g.Swing, leg * 0.012f, [0f, 0.5f, 0.75f, 0.25f], 2f, 2f).Done();
             yield return Gait("Trot", g.TrotStride, g.Swing * 1.25f, leg * 0.025f, [0f, 0.5f, 0.5f, 0f], 2f, 2f).Done();
-            var gallop = Gait("Gallop", g.GallopStride, g.Swing * 1.8f, leg * 0.05f, [0.6f, 0.5f, 0.1f, 0f], 1f, 7f).Done();
+            // The rotary gallop: left hind, right hind, right fore, left fore, round the body. The spine gathers
+            // (the croup tucks under) as the hind legs reach forward and stretches as they drive back.
+            var gallop = Gait("Gallop", g.GallopStride, g.Swing * 1.8f, leg * 0.05f, GallopPhases, 1f, 7f)
+                .Wave(Q.Loins, T.Pitch, 0f, -GallopFlex, 1f, 0.05f).Done();
             yield return gallop;
             yield return gallop.Renamed("Run");
         }
@@ -328,6 +339,10 @@ internal static class QuadrupedClips
         {
             draft.Wave(Q.Body, T.Pitch, 0f, bodyRock, 1f, 0.1f);
             draft.Wave(Q.Neck, T.Pitch, 0f, bodyRock * 0.6f, bobsPerStride, 0.35f);
+
+            // The head steadies: it turns against the body's rock and the neck's nod, so the eyes stay level.
+            draft.Wave(Q.Head, T.Pitch, 0f, -bodyRock * 0.9f, 1f, 0.1f);
+            draft.Wave(Q.Head, T.Pitch, 0f, -bodyRock * 0.6f * 0.9f, bobsPerStride, 0.35f);
         }
 
         draft.Wave(Q.Tail, T.Yaw, 0f, 5f, 1f);
