@@ -198,6 +198,24 @@ public static partial class LoadSaveGame
         }
     }
 
+    /// <summary>
+    /// Where the delete confirmation of the size of <paramref name="question"/> stands: centred under the
+    /// load window, clear of its rows of saves, or over the window's top edge where the screen has no room
+    /// below. <paramref name="screenHeight"/> is in GUI units.
+    /// </summary>
+    public static Rect QuestionRect(Rect question, float screenHeight)
+    {
+        const float gap = 8f;
+        var x = windowRect.x + ((windowRect.width - question.width) / 2f);
+        var y = windowRect.y + windowRect.height + gap;
+        if (y + question.height > screenHeight)
+        {
+            y = MathF.Max(0f, windowRect.y - question.height - gap);
+        }
+
+        return new Rect(x, y, question.width, question.height);
+    }
+
     /// <summary>The contents of the delete confirmation (window 786).</summary>
     public static void AreYouSureWindow(int windowID) => SaveRemoval.Window(windowID);
 

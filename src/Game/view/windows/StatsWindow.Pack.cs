@@ -81,7 +81,15 @@ public sealed partial class StatsWindow
     /// <summary>Shown when the report could not be sent.</summary>
     public string abuseReportFailed = "The report could not be sent. Please try again later.";
 
-    public Vector2 abuseReportSize = new(420f, 190f);
+    /// <summary>
+    /// Size of the pack's questions (the abuse report, kicking out) in GUI units: narrow enough to stand in
+    /// the gap between the wolf's column and the hunting column, so neither column's labels are cut.
+    /// </summary>
+    public Vector2 abuseReportSize = new(340f, 180f);
+
+    /// <summary>The questions' top below the statistics window's top, in GUI units: above the pack's members.</summary>
+    public float abuseReportTop = 100f;
+
     public float abuseReportSpaceAtTop = 20f;
     public float abuseReportSpaceAboveButtons = 16f;
     public float abuseReportSpaceBetweenButtons = 20f;

@@ -341,9 +341,8 @@ public sealed partial class StatsWindow : Behaviour
         if (statsDialogState != StatsDialogState.Closed)
         {
             _dialogWindow ??= id => PackSection.DrawDialog(this, id);
-            var w = GUIScaleManager.GetGUIWidth(true, false, 1f);
-            var h = GUIScaleManager.GetGUIHeight(true, false, 1f);
-            var rect = new Rect((w / 2) - (abuseReportSize.x / 2f), (h / 2) - (abuseReportSize.y / 2f), abuseReportSize.x, abuseReportSize.y);
+            var x = windowRect.x + ((windowRect.width - abuseReportSize.x) / 2f);
+            var rect = new Rect(x, windowRect.y + abuseReportTop, abuseReportSize.x, abuseReportSize.y);
             _ = Gui.ModalWindow(DialogWindowId, rect, _dialogWindow, DialogTitle, Gui.Skin.Window);
             Gui.FocusWindow(DialogWindowId);
             Gui.BringWindowToFront(DialogWindowId);
