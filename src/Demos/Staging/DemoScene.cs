@@ -33,6 +33,66 @@ public static class DemoScene
         return new GameObject(name).AddComponent<T>();
     }
 
+    /// <summary>
+    /// Where to stand to see <paramref name="subject"/> from about <paramref name="from"/> with no tree of the
+    /// landscape in the way: the camera swings round the subject, keeping its distance and height, to the
+    /// nearest bearing with a clear sightline. <paramref name="from"/> itself when that is clear or nothing is.
+    /// </summary>
+    public static Vector3 ClearView(LandscapeData? land, Vector3 subject, Vector3 from)
+    {
+        if (land == null)
+        {
+            return from;
+        }
+
+        var offset = from - subject;
+        for (var step = 0; step <= 12; step++)
+        {
+            // 0, +15, -15, +30, -30 ... degrees round the subject.
+            var degrees = ((step + 1) / 2) * 15f * (step % 2 == 0 ? -1f : 1f);
+            var candidate = subject + (Quaternion.Euler(0f, degrees, 0f) * offset);
+            if (!TreeInTheWay(land, candidate, subject))
+            {
+                return candidate;
+            }
+        }
+
+        return from;
+    }
+
+    /// <summary>Whether a tree's crown stands across the sightline, short of the last metres at the subject.</summary>
+    private static bool TreeInTheWay(LandscapeData land, Vector3 from, Vector3 to)
+    {
+        var line = to - from;
+        var flat = new Vector2(line.x, line.z);
+        var length = flat.Magnitude;
+        if (length < 1f)
+        {
+            return false;
+        }
+
+        foreach (var tree in land.Trees)
+        {
+            var rel = new Vector2(tree.Position.x - from.x, tree.Position.z - from.z);
+            var along = Vector2.Dot(rel, flat) / (length * length);
+            if (along <= 0f || along * length > length - 2f)
+            {
+                continue;
+            }
+
+            var across = (rel - (flat * along)).Magnitude;
+            var crown = (2.5f * tree.Scale) + 0.5f;
+            var top = tree.Position.y + (12f * tree.Scale);
+            var sight = from.y + (line.y * along);
+            if (across < crown && sight < top)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>Puts the camera at one point looking at another; nothing without a camera.</summary>
     public static void Look(Transform? camera, Vector3 from, Vector3 at)
     {

@@ -304,6 +304,20 @@ public sealed class EncounterDemo : Behaviour
             var herd = trigger.creatureFlockInstance != null ? trigger.creatureFlockInstance.GetComponent<Flock>() : null;
             if (herd != null && herd.hasFinishedSpawning && herd.Members.Count > 0)
             {
+                // The herd comes in away off: frame it close, from the wolf's side, past the trees.
+                var centre = Vector3.Zero;
+                foreach (var member in herd.Members)
+                {
+                    centre += member.Transform.Position;
+                }
+
+                centre /= herd.Members.Count;
+                var toHerd = centre - wolf.Transform.Position;
+                toHerd.y = 0f;
+                var back = toHerd.Magnitude > 1f ? toHerd.Normalized : ahead;
+                var from = centre - (back * 22f) + (side * 6f) + (Vector3.Up * 5f);
+                from = DemoScene.ClearView(ActiveLandscape.Of(Runtime.Current).Land, centre + Vector3.Up, from);
+                Frame(centre + Vector3.Up, from);
                 yield return new WaitForSeconds(holdAfter);
                 yield break;
             }

@@ -1,19 +1,13 @@
 using Skarnveld.Engine.Audio;
 using Skarnveld.Engine.Core;
-using Skarnveld.Engine.Device;
-using Skarnveld.Engine.Diagnostics;
-using Skarnveld.Engine.Input;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Networking;
 using Skarnveld.Engine.Networking.Protocol;
 using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Missions;
-using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Player.Controller;
 using Skarnveld.Game.Player.Interaction;
-using Skarnveld.Game.Player.States;
 using Skarnveld.Game.Session;
-using Skarnveld.Game.Ui;
 using Skarnveld.Game.View.Hud;
 
 namespace Skarnveld.Game.Creatures;
@@ -21,7 +15,10 @@ namespace Skarnveld.Game.Creatures;
 /// <summary>
 /// The vital statistics of every creature and every wolf: identity, fighting values, health, energy,
 /// hunger, extra food and panic; damage, attacks and recovery, with the host as the authority over
-/// what it owns and each player over his own wolf.
+/// what it owns and each player over his own wolf. The work is done by its parts: the upkeep
+/// (<see cref="PhysiologyVitals"/>), damage and attacks (<see cref="PhysiologyCombat"/>), the checks on calls from
+/// other machines (<see cref="PhysiologyMirror"/>) and experience (<see cref="PhysiologyExperience"/>); its
+/// editor values are in <see cref="tuning"/>.
 /// </summary>
 public sealed class Physiology : Behaviour
 {
@@ -44,10 +41,29 @@ public sealed class Physiology : Behaviour
     /// <summary>Sent to the creature's own object with the new health fraction; nothing answers it yet.</summary>
     public const string RecoveredHealthMessage = "OnRecoveredHealth";
 
-    private const string Prefix = "PHYS: ";
+    /// <summary>The message the name tag shows a new name by.</summary>
+    public const string SetDisplayNameMessage = "SetDisplayName";
 
-    // One limiter per game, so a peer flooding bad calls at many creatures still logs once per kind.
-    private static readonly RuntimeLocal<NetLogLimiter> _refused = new(static () => new NetLogLimiter(Prefix));
+    public const string HungryMessage = "OnHungry";
+
+    public const string SetSexMessage = "SetSex";
+
+    /// <summary>Sent to the HUD's experience text when the owner's experience changes.</summary>
+    public const string SetExpMessage = "SetExp";
+
+    /// <summary>The HUD object that shows the local wolf's experience.</summary>
+    public const string WolfDisplaysName = "Wolf Displays";
+
+    /// <summary>The drowning notice offline.</summary>
+    public const string DrowningNotice = "Your pup is drowning, get out of the creek!";
+
+    /// <summary>What follows the creature's name in the drowning notice of a multiplayer game.</summary>
+    public const string DrowningNoticeForOthers = " is drowning and needs to get out of the creek!";
+
+    internal const string Prefix = "PHYS: ";
+
+    /// <summary>The editor values; the template's replace the game's defaults.</summary>
+    public PhysiologyTuning tuning = new();
 
     public string properName = string.Empty;
     public int id;
@@ -56,39 +72,14 @@ public sealed class Physiology : Behaviour
     public int experience;
     public float strength = 5f;
     public float strengthBonusPerDamOutsideSocial;
-    public float maxStrengthBonusPerDamOutsideSocial = 0.2f;
-    public float attackModifier = 15f;
     public float aggressiveness;
-    public float naturalAggressiveness;
     public bool isHome;
     public float health;
-    public float maxHealth = 100f;
-    public float minHealth;
-    public HungerDamageBracket[] hungerDamageBracketsHighToLowHealth = [];
-    public bool canDrown;
-    public float timeNeededToDrown = 5f;
-    public float sittingHealthRecoveryRate;
-    public float layingHealthRecoveryRate;
-    public float goodHealthThreshold = 75f;
-    public float lowHealthThreshold = 40f;
-    public float veryLowHealthThreshold = 15f;
-
-    /// <summary>False: damage never kills; health stops at <see cref="minHealth"/>.</summary>
-    public bool canDie = true;
 
     /// <summary>The object that, with its children, hears "Death"; none means the creature's own object.</summary>
     public GameObject? deathMessageBroadcaster;
 
-    public float startingHunger;
-    public float hungerBuildPerSecond = 0.2f;
-    public float satedTimeInSeconds = 300f;
     public float hunger;
-
-    /// <summary>Seconds after a damage during which <see cref="wasDamaged"/> answers true.</summary>
-    public float damageTimeout = 1f;
-
-    public AudioClip? damageSound;
-    public float damageSoundVolume = 0.5f;
     public CreatureFSM? fsm;
     public CreatureMover? creatureMover;
     public CreatureAnimator? creatureAnimator;
@@ -104,60 +95,63 @@ public sealed class Physiology : Behaviour
     public float satedUntil;
     public bool drowning;
     public float drowningDamagePerSecond;
-    public float startDamage;
     public GameObject? swTrigger;
     public ActionZoneBase[] actionZones = [];
     public bool deathBroadcasted;
     public float energy = 100f;
-    public float maxEnergy = 100f;
-
-    /// <summary>Read by nothing; <see cref="isLowEnergy"/> answers <see cref="energyIsLow"/> instead.</summary>
-    public float lowEnergyThreshold = 45f;
-
-    public float veryLowEnergyThreshold = 5f;
-    public bool varyEnergyRecoveryRate;
-    public float energyRecoveryRate = 0.5f;
-    public float[] spEnergyRecoveryRateByDifficulty = [];
-    public float[] mpEnergyRecoveryRateByDifficulty = [];
 
     /// <summary>Answered by <see cref="isLowEnergy"/>; nothing sets it.</summary>
     public bool energyIsLow;
 
-    public float lowBiteEnergyThreshold = 30f;
     public bool hungry = true;
     public float extraFood;
-    public float maxExtraFood = 6f;
     public float panic;
-    public float panicRecoveryRate = 0.5f;
-    public float panicThreshold = 10f;
-    public float sittingEnergyMultiplier = 1.1f;
-    public float layingEnergyMultiplier = 1.2f;
-    public float maxHealthThroughResting = 30f;
-    public float swimmingEnergyFloor = 0.35f;
     public float previousHealth = 15f;
     public float previousEnergy;
     public float staminaEnergyModifier = 1f;
-
-    // The experience listeners, shared by every creature of a game.
-    private static readonly RuntimeLocal<ExpCallback?> _expCallbacks = new();
 
     private NetworkView? _networkView;
 
     /// <summary>A listener of experience changes.</summary>
     public delegate void ExpCallback();
 
-    /// <summary>The message the name tag shows a new name by.</summary>
-    public const string SetDisplayNameMessage = "SetDisplayName";
-
-    public const string HungryMessage = "OnHungry";
-
-    public const string SetSexMessage = "SetSex";
-
-    /// <summary>Sent to the HUD's experience text when the owner's experience changes.</summary>
-    public const string SetExpMessage = "SetExp";
-
-    /// <summary>The HUD object that shows the local wolf's experience.</summary>
-    public const string WolfDisplaysName = "Wolf Displays";
+    // The editor values by the names the templates set them; their units are on PhysiologyTuning.
+    public float maxStrengthBonusPerDamOutsideSocial { get => tuning.maxStrengthBonusPerDamOutsideSocial; set => tuning.maxStrengthBonusPerDamOutsideSocial = value; }
+    public float attackModifier { get => tuning.attackModifier; set => tuning.attackModifier = value; }
+    public float naturalAggressiveness { get => tuning.naturalAggressiveness; set => tuning.naturalAggressiveness = value; }
+    public float maxHealth { get => tuning.maxHealth; set => tuning.maxHealth = value; }
+    public float minHealth { get => tuning.minHealth; set => tuning.minHealth = value; }
+    public HungerDamageBracket[] hungerDamageBracketsHighToLowHealth { get => tuning.hungerDamageBracketsHighToLowHealth; set => tuning.hungerDamageBracketsHighToLowHealth = value; }
+    public bool canDrown { get => tuning.canDrown; set => tuning.canDrown = value; }
+    public float timeNeededToDrown { get => tuning.timeNeededToDrown; set => tuning.timeNeededToDrown = value; }
+    public float sittingHealthRecoveryRate { get => tuning.sittingHealthRecoveryRate; set => tuning.sittingHealthRecoveryRate = value; }
+    public float layingHealthRecoveryRate { get => tuning.layingHealthRecoveryRate; set => tuning.layingHealthRecoveryRate = value; }
+    public float goodHealthThreshold { get => tuning.goodHealthThreshold; set => tuning.goodHealthThreshold = value; }
+    public float lowHealthThreshold { get => tuning.lowHealthThreshold; set => tuning.lowHealthThreshold = value; }
+    public float veryLowHealthThreshold { get => tuning.veryLowHealthThreshold; set => tuning.veryLowHealthThreshold = value; }
+    public bool canDie { get => tuning.canDie; set => tuning.canDie = value; }
+    public float startingHunger { get => tuning.startingHunger; set => tuning.startingHunger = value; }
+    public float hungerBuildPerSecond { get => tuning.hungerBuildPerSecond; set => tuning.hungerBuildPerSecond = value; }
+    public float satedTimeInSeconds { get => tuning.satedTimeInSeconds; set => tuning.satedTimeInSeconds = value; }
+    public float damageTimeout { get => tuning.damageTimeout; set => tuning.damageTimeout = value; }
+    public AudioClip? damageSound { get => tuning.damageSound; set => tuning.damageSound = value; }
+    public float damageSoundVolume { get => tuning.damageSoundVolume; set => tuning.damageSoundVolume = value; }
+    public float startDamage { get => tuning.startDamage; set => tuning.startDamage = value; }
+    public float maxEnergy { get => tuning.maxEnergy; set => tuning.maxEnergy = value; }
+    public float lowEnergyThreshold { get => tuning.lowEnergyThreshold; set => tuning.lowEnergyThreshold = value; }
+    public float veryLowEnergyThreshold { get => tuning.veryLowEnergyThreshold; set => tuning.veryLowEnergyThreshold = value; }
+    public bool varyEnergyRecoveryRate { get => tuning.varyEnergyRecoveryRate; set => tuning.varyEnergyRecoveryRate = value; }
+    public float energyRecoveryRate { get => tuning.energyRecoveryRate; set => tuning.energyRecoveryRate = value; }
+    public float[] spEnergyRecoveryRateByDifficulty { get => tuning.spEnergyRecoveryRateByDifficulty; set => tuning.spEnergyRecoveryRateByDifficulty = value; }
+    public float[] mpEnergyRecoveryRateByDifficulty { get => tuning.mpEnergyRecoveryRateByDifficulty; set => tuning.mpEnergyRecoveryRateByDifficulty = value; }
+    public float lowBiteEnergyThreshold { get => tuning.lowBiteEnergyThreshold; set => tuning.lowBiteEnergyThreshold = value; }
+    public float maxExtraFood { get => tuning.maxExtraFood; set => tuning.maxExtraFood = value; }
+    public float panicRecoveryRate { get => tuning.panicRecoveryRate; set => tuning.panicRecoveryRate = value; }
+    public float panicThreshold { get => tuning.panicThreshold; set => tuning.panicThreshold = value; }
+    public float sittingEnergyMultiplier { get => tuning.sittingEnergyMultiplier; set => tuning.sittingEnergyMultiplier = value; }
+    public float layingEnergyMultiplier { get => tuning.layingEnergyMultiplier; set => tuning.layingEnergyMultiplier = value; }
+    public float maxHealthThroughResting { get => tuning.maxHealthThroughResting; set => tuning.maxHealthThroughResting = value; }
+    public float swimmingEnergyFloor { get => tuning.swimmingEnergyFloor; set => tuning.swimmingEnergyFloor = value; }
 
     /// <summary>Health; writing it lowers it through <see cref="Damage(float)"/> or raises it through <see cref="Recover"/>, then clamps it.</summary>
     public float Health
@@ -222,6 +216,38 @@ public sealed class Physiology : Behaviour
         set => strengthBonusPerDamOutsideSocial = value;
     }
 
+    /// <summary>The creature's displayed name; setting it shows it on the name tag and tells the other players.</summary>
+    public string ProperName
+    {
+        get => properName;
+        set => PhysiologyMirror.SetProperName(this, value);
+    }
+
+    public int ID
+    {
+        get => id;
+        set => PhysiologyMirror.SetID(this, value);
+    }
+
+    /// <summary>
+    /// Experience points. A write stores the value first and then tells every listener, so they read the
+    /// new value; on the owning machine the HUD hears of it and the achievement thresholds are checked again.
+    /// </summary>
+    public int Experience
+    {
+        get => experience;
+        set => PhysiologyExperience.Set(this, value);
+    }
+
+    /// <summary>This creature's network view, if it has one.</summary>
+    internal NetworkView? View => _networkView;
+
+    /// <summary>The creature's kind, from its state machine.</summary>
+    internal CreatureType Kind => fsm != null ? fsm.GetCreatureType() : CreatureType.Undefined;
+
+    /// <summary>True on a copy of a creature another machine owns in a multiplayer game.</summary>
+    internal bool IsRemoteCopy => GlobalState.DoNetworking && _networkView != null && !_networkView.IsMine;
+
     public void SetHealthFraction(float fraction)
     {
         health = maxHealth * fraction;
@@ -235,80 +261,11 @@ public sealed class Physiology : Behaviour
     /// 0 and broadcasts "Death", once; any other hit lowers health no further than <see cref="minHealth"/>.
     /// On the host, damage to what another player owns is mirrored to that player.
     /// </summary>
-    public void Damage(float amount, bool isFromInitialStrike)
-    {
-        if (!ShowDamage(amount, isFromInitialStrike))
-        {
-            return;
-        }
-
-        if (GlobalState.DoNetworking && NetworkController.IsMasterClient() && _networkView != null && !_networkView.IsMine && _networkView.Owner is { } owner)
-        {
-            _networkView.RPC(nameof(RemoteDamage), owner, amount);
-        }
-    }
-
-    /// <summary>
-    /// The damage on this machine's copy alone: its health, sound and death, told to no one. Answers false for an
-    /// amount that is not a damage, or once the final journey is complete.
-    /// </summary>
-    internal bool ShowDamage(float amount, bool isFromInitialStrike)
-    {
-        if (!float.IsFinite(amount) || amount < 0f)
-        {
-            Log.Warning(Prefix + Name + " ignored a damage of " + amount.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            return false;
-        }
-
-        if (JourneyComplete)
-        {
-            return false;
-        }
-
-        if (isFromInitialStrike && creatureAnimator != null && damageSound != null)
-        {
-            creatureAnimator.PlayMouthAudio(damageSound, damageSoundVolume, false);
-        }
-
-        if (!deathBroadcasted && amount >= health && canDie)
-        {
-            deathBroadcasted = true;
-            health = 0f;
-            if (deathMessageBroadcaster == null)
-            {
-                deathMessageBroadcaster = GameObject;
-            }
-
-            deathMessageBroadcaster.BroadcastMessage(DeathMessage);
-        }
-        else
-        {
-            health = Mathf.Max(minHealth, health - amount);
-            timeSinceDamage = Time.GameTime;
-        }
-
-        return true;
-    }
+    public void Damage(float amount, bool isFromInitialStrike) => PhysiologyCombat.Damage(this, amount, isFromInitialStrike);
 
     /// <summary>The host's mirror of damage to a creature this player owns; from anyone else it is refused.</summary>
     [RemoteCallable]
-    public void RemoteDamage(float damage, RemoteCall call)
-    {
-        ArgumentNullException.ThrowIfNull(call);
-        if (!call.SenderIsMasterClient)
-        {
-            Refuse("damage not from the host", call, Name);
-            return;
-        }
-
-        if (!float.IsFinite(damage) || damage < 0f)
-        {
-            Refuse("damage of a bad amount", call, damage.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            return;
-        }
-
-        Damage(damage, false);
-    }
+    public void RemoteDamage(float damage, RemoteCall call) => PhysiologyMirror.ReceiveDamage(this, damage, call);
 
     /// <summary>Damage of twice the current health.</summary>
     public void Kill() => Damage(health * 2f, false);
@@ -317,31 +274,7 @@ public sealed class Physiology : Behaviour
     /// Raises health and as much energy, after paying the amount off the creature's hunger first: a hungry
     /// creature with no hunger left becomes sated. The dead do not recover.
     /// </summary>
-    public void Recover(float value)
-    {
-        if (health <= 0f)
-        {
-            return;
-        }
-
-        if (hungry && startingHunger > 0f)
-        {
-            if (hunger > 0f)
-            {
-                hunger -= value;
-            }
-            else
-            {
-                satedUntil = Time.GameTime + satedTimeInSeconds;
-                SendMessage(SatedMessage);
-                hungry = false;
-            }
-        }
-
-        health = Mathf.Min(health + value, maxHealth);
-        energy = Mathf.Min(energy + value, maxEnergy);
-        SendMessage(RecoveredHealthMessage, getHealthFraction());
-    }
+    public void Recover(float value) => PhysiologyVitals.Recover(this, value);
 
     /// <summary>Tells the dead state who hit first, then applies the start damage; nothing calls it.</summary>
     public void StartupDamage()
@@ -412,17 +345,8 @@ public sealed class Physiology : Behaviour
         DoAttack(dmgAmount, energyUsed, target, isFromInitialStrike, null);
 
     /// <summary>The attack at a zone of the target, which the target's owner measures the attacker's reach to.</summary>
-    public void DoAttack(float dmgAmount, float energyUsed, Physiology? target, bool isFromInitialStrike, Transform? zone)
-    {
-        if (target == null)
-        {
-            return;
-        }
-
-        UseEnergy(energyUsed);
-        var damage = dmgAmount + (dmgAmount * strengthBonusPerDamOutsideSocial);
-        BiteRoute.Raise(new BiteEvent(this, target, zone, damage, isFromInitialStrike ? BiteKind.Bite : BiteKind.HangBite));
-    }
+    public void DoAttack(float dmgAmount, float energyUsed, Physiology? target, bool isFromInitialStrike, Transform? zone) =>
+        PhysiologyCombat.Attack(this, dmgAmount, energyUsed, target, isFromInitialStrike, zone);
 
     /// <summary>
     /// A bite of this attacker on the creature of that view, with the zone it bit (0 for none) and its
@@ -439,166 +363,42 @@ public sealed class Physiology : Behaviour
     public void DoNetworkAttack(int viewId, float damage, RemoteCall call) =>
         BiteRoute.Receive(this, viewId, damage, 0, (int)BiteKind.HangBite, call);
 
-    /// <summary>This creature's network view, if it has one.</summary>
-    internal NetworkView? View => _networkView;
-
     // Bites reach every component of the bitten creature by name; a machine that is not the host also
     // tells the host's copy, whose states must react and whose machine records the biter.
-    public void OnBitten(Transform biter)
-    {
-        if (BiterForHost(biter) is int biterViewId)
-        {
-            _networkView!.RPC(nameof(RemoteOnBitten), RpcTarget.MasterClient, biterViewId);
-        }
-    }
+    public void OnBitten(Transform biter) => PhysiologyMirror.TellHostOfBite(this, biter, OnBittenMessage);
 
-    public void OnHangBitten(Transform biter)
-    {
-        if (BiterForHost(biter) is int biterViewId)
-        {
-            _networkView!.RPC(nameof(RemoteOnHangBitten), RpcTarget.MasterClient, biterViewId);
-        }
-    }
+    public void OnHangBitten(Transform biter) => PhysiologyMirror.TellHostOfBite(this, biter, OnHangBittenMessage);
 
-    public void OnBiteReleased(Transform biter)
-    {
-        if (BiterForHost(biter) is int biterViewId)
-        {
-            _networkView!.RPC(nameof(RemoteOnBiteReleased), RpcTarget.MasterClient, biterViewId);
-        }
-    }
+    public void OnBiteReleased(Transform biter) => PhysiologyMirror.TellHostOfBite(this, biter, OnBiteReleasedMessage);
 
     /// <summary>The host's copy hears a player's bite; only the biter's own machine may name it.</summary>
     [RemoteCallable]
-    public void RemoteOnBitten(int biterViewId, RemoteCall call) => ReceiveBite(OnBittenMessage, biterViewId, call);
+    public void RemoteOnBitten(int biterViewId, RemoteCall call) => PhysiologyMirror.ReceiveBite(this, OnBittenMessage, biterViewId, call);
 
     [RemoteCallable]
-    public void RemoteOnHangBitten(int biterViewId, RemoteCall call) => ReceiveBite(OnHangBittenMessage, biterViewId, call);
+    public void RemoteOnHangBitten(int biterViewId, RemoteCall call) => PhysiologyMirror.ReceiveBite(this, OnHangBittenMessage, biterViewId, call);
 
     [RemoteCallable]
-    public void RemoteOnBiteReleased(int biterViewId, RemoteCall call) => ReceiveBite(OnBiteReleasedMessage, biterViewId, call);
-
-    /// <summary>The creature's displayed name; setting it shows it on the name tag and tells the other players.</summary>
-    public string ProperName
-    {
-        get => properName;
-        set
-        {
-            properName = value;
-            if (value != null)
-            {
-                SendMessage(SetDisplayNameMessage, value);
-            }
-
-            if (GlobalState.DoNetworking && _networkView != null)
-            {
-                _networkView.RPC(nameof(RemoteSetProperName), RpcTarget.OthersBuffered, properName);
-            }
-        }
-    }
+    public void RemoteOnBiteReleased(int biterViewId, RemoteCall call) => PhysiologyMirror.ReceiveBite(this, OnBiteReleasedMessage, biterViewId, call);
 
     /// <summary>A name the creature's owner sent: filtered and cut before it is stored or shown; from anyone else it is refused.</summary>
     [RemoteCallable]
-    public void RemoteSetProperName(string name, RemoteCall call)
-    {
-        ArgumentNullException.ThrowIfNull(call);
-        if (!FromOwner(call))
-        {
-            Refuse("name not from the creature's owner", call, Name);
-            return;
-        }
-
-        var pup = Kind == CreatureType.Pup;
-        properName = Lexicon.FilteredName(name, fsm is Companions.MateFSM, pup && sex == Sex.Male, pup && sex == Sex.Female, false);
-        SendMessage(SetDisplayNameMessage, properName);
-    }
-
-    public int ID
-    {
-        get => id;
-        set
-        {
-            id = value;
-            if (GlobalState.DoNetworking && _networkView != null)
-            {
-                _networkView.RPC(nameof(RemoteSetID), RpcTarget.OthersBuffered, id);
-            }
-        }
-    }
+    public void RemoteSetProperName(string name, RemoteCall call) => PhysiologyMirror.ReceiveProperName(this, name, call);
 
     /// <summary>An id the creature's owner sent; from anyone else it is refused.</summary>
     [RemoteCallable]
-    public void RemoteSetID(int value, RemoteCall call)
-    {
-        ArgumentNullException.ThrowIfNull(call);
-        if (!FromOwner(call))
-        {
-            Refuse("id not from the creature's owner", call, Name);
-            return;
-        }
-
-        id = value;
-    }
-
-    /// <summary>
-    /// Experience points. A write stores the value first and then tells every listener, so they read the
-    /// new value; on the owning machine the HUD hears of it and the achievement thresholds are checked again.
-    /// </summary>
-    public int Experience
-    {
-        get => experience;
-        set
-        {
-            experience = value;
-            _expCallbacks.Value?.Invoke();
-            if (GlobalState.DoNetworking && _networkView != null && !_networkView.IsMine)
-            {
-                return;
-            }
-
-            var displays = GameObject.Find(WolfDisplaysName);
-            if (displays != null)
-            {
-                displays.SendMessage(SetExpMessage);
-            }
-
-            CheckExperienceAchievements();
-        }
-    }
+    public void RemoteSetID(int value, RemoteCall call) => PhysiologyMirror.ReceiveID(this, value, call);
 
     /// <summary>Adds a listener of experience changes and runs it once at once.</summary>
-    public static void SubscribeToExp(ExpCallback callback)
-    {
-        ArgumentNullException.ThrowIfNull(callback);
-        _expCallbacks.Value += callback;
-        callback();
-    }
+    public static void SubscribeToExp(ExpCallback callback) => PhysiologyExperience.Subscribe(callback);
 
     /// <summary>Forgets every experience listener (the mission director does it when it wakes).</summary>
-    public static void ResetCallbacks() => _expCallbacks.Value = null;
+    public static void ResetCallbacks() => PhysiologyExperience.ResetCallbacks();
 
-    public string GetRankName()
-    {
-        var manager = Ep2MissionManager.Main;
-        var ladder = manager != null ? manager.experienceLevels : Missions.Ep2XPBase.main is { } xp && xp != null ? xp.experienceLevels : null;
-        return ladder?.GetRankName(experience) ?? string.Empty;
-    }
+    public string GetRankName() => PhysiologyExperience.RankName(experience);
 
     /// <summary>The highest experience among the players' wolves; 0 with none.</summary>
-    public static int GetHighestExperience()
-    {
-        var highest = 0;
-        foreach (var player in PupManager.Players)
-        {
-            var phys = player.GetPhysiology();
-            if (phys != null && phys.experience > highest)
-            {
-                highest = phys.experience;
-            }
-        }
-
-        return highest;
-    }
+    public static int GetHighestExperience() => PhysiologyExperience.Highest();
 
     /// <summary>Makes this creature the player's mate: the player's stamina, the other sex, the name, and health and energy as given.</summary>
     public void SetupMate(Physiology playerPhys, string mateName, float mateHealth, float mateEnergy)
@@ -630,76 +430,27 @@ public sealed class Physiology : Behaviour
     /// Called each frame while the creature is too deep under water. A creature that can drown loses,
     /// from the first call on, its health at that moment spread over its drowning time.
     /// </summary>
-    public void Drown()
-    {
-        if (!drowning && canDrown)
-        {
-            drowningDamagePerSecond = health / timeNeededToDrown;
-            drowning = true;
-            Invoke(nameof(NotifyAboutDrowning), 0.5f);
-        }
-
-        Damage(drowningDamagePerSecond * Time.DeltaTime, false);
-    }
+    public void Drown() => PhysiologyVitals.Drown(this);
 
     public void Breath() => drowning = false;
 
     public bool IsDrowning() => drowning;
 
     /// <summary>Half a second into drowning, if still drowning: the notice, to every player in a multiplayer game.</summary>
-    public void NotifyAboutDrowning()
-    {
-        if (!drowning)
-        {
-            return;
-        }
-
-        if (GlobalState.DoNetworking && _networkView != null)
-        {
-            _networkView.RPC(nameof(RemoteNotifyAboutDrowning), RpcTarget.All);
-        }
-        else
-        {
-            PopupInfo.Notify(DrowningNotice, 3f, 400, true);
-        }
-    }
+    public void NotifyAboutDrowning() => PhysiologyMirror.NotifyAboutDrowning(this);
 
     /// <summary>The drowning notice with the creature's name, sent by the creature's owner.</summary>
     [RemoteCallable]
-    public void RemoteNotifyAboutDrowning(RemoteCall call)
-    {
-        ArgumentNullException.ThrowIfNull(call);
-        if (!FromOwner(call))
-        {
-            Refuse("drowning notice not from the creature's owner", call, Name);
-            return;
-        }
-
-        PopupInfo.Notify(properName + DrowningNoticeForOthers, 3f, 400, true);
-    }
-
-    /// <summary>The drowning notice offline.</summary>
-    public const string DrowningNotice = "Your pup is drowning, get out of the creek!";
-
-    /// <summary>What follows the creature's name in the drowning notice of a multiplayer game.</summary>
-    public const string DrowningNoticeForOthers = " is drowning and needs to get out of the creek!";
+    public void RemoteNotifyAboutDrowning(RemoteCall call) => PhysiologyMirror.ReceiveDrowningNotice(this, call);
 
     /// <summary>"Death": the upkeep stops, and the HUD's health meters show none.</summary>
-    public void Death()
-    {
-        Enabled = false;
-        if (wolfWalker != null)
-        {
-            wolfWalker.SetHealthPercentage(0f);
-        }
+    public void Death() => PhysiologyCombat.Death(this);
 
-        if (mateHealthUpdate != null)
-        {
-            mateHealthUpdate.SetHealthPercentage(0f);
-        }
-
-        previousHealth = 0f;
-    }
+    /// <summary>
+    /// The damage on this machine's copy alone: its health, sound and death, told to no one. Answers false for an
+    /// amount that is not a damage, or once the final journey is complete.
+    /// </summary>
+    internal bool ShowDamage(float amount, bool isFromInitialStrike) => PhysiologyCombat.ShowDamage(this, amount, isFromInitialStrike);
 
     protected override void Awake()
     {
@@ -747,260 +498,9 @@ public sealed class Physiology : Behaviour
     // health, energy and experience from the owner's stream.
     protected override void LateUpdate()
     {
-        if (GlobalState.DoNetworking && _networkView != null && !_networkView.IsMine)
+        if (!IsRemoteCopy)
         {
-            return;
-        }
-
-        var dt = Time.DeltaTime;
-        DrainByBracket(dt);
-        if (DeviceFacts.IsEditor)
-        {
-            TestKeys();
-        }
-
-        BuildHunger(dt);
-        RecoverFromRest(dt);
-        RecoverEnergy(dt);
-        if (panic > 0f)
-        {
-            panic = Mathf.Max(panic - (panicRecoveryRate * dt), 0f);
-        }
-
-        SpendGaitEnergy(dt);
-        ReportToHud();
-    }
-
-    private static bool JourneyComplete
-    {
-        get
-        {
-            var journey = FinalJourneyMission.Main;
-            return journey != null && journey.JourneyComplete;
-        }
-    }
-
-    // A table by difficulty level; the templates hold one entry per level, so the clamp only guards a short table.
-    private static float ByDifficulty(float[] table) =>
-        table.Length == 0 ? 0f : table[Math.Clamp(GlobalStated.DifficultyLevel, 0, table.Length - 1)];
-
-    private void DrainByBracket(float dt)
-    {
-        if (hungerDamageBracketsHighToLowHealth.Length == 0 || JourneyComplete)
-        {
-            return;
-        }
-
-        foreach (var bracket in hungerDamageBracketsHighToLowHealth)
-        {
-            if (bracket.lowerHealthLimit <= health)
-            {
-                Damage(ByDifficulty(bracket.damagePerSecondByDifficulty) * dt, false);
-                if (Kind == CreatureType.Pup && health <= 0f)
-                {
-                    var achievements = AchievementManager.Main;
-                    if (achievements != null)
-                    {
-                        achievements.OnPupStarvedToDeath();
-                    }
-                }
-
-                return;
-            }
-        }
-    }
-
-    // Developer test keys on the local player's own wolf: Shift with K hurts, with H heals, with S tires less.
-    private void TestKeys()
-    {
-        var local = NetworkController.GetLocalPlayer();
-        if (local == null || local != fsm || !(Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift)) || !Input.GetKeyDown(KeyCode.Q))
-        {
-            return;
-        }
-
-        if (Input.GetKey(KeyCode.K))
-        {
-            Damage(10f);
-        }
-
-        if (Input.GetKey(KeyCode.H))
-        {
-            Health = health + 10f;
-        }
-
-        if (Input.GetKey(KeyCode.S))
-        {
-            energy = Mathf.Min(energy + 10f, maxEnergy);
-        }
-    }
-
-    private void BuildHunger(float dt)
-    {
-        if (startingHunger > 0f && hunger < startingHunger)
-        {
-            hunger += hungerBuildPerSecond * dt;
-        }
-
-        if (!hungry && Time.GameTime >= satedUntil)
-        {
-            SendMessage(HungryMessage);
-            hungry = true;
-        }
-    }
-
-    // Resting heals up to a ceiling and never hurts.
-    private void RecoverFromRest(float dt)
-    {
-        var target = health;
-        if (PlayerRest.Resting)
-        {
-            target = maxHealthThroughResting;
-        }
-        else if (PlayerRest.Sitting || PlayerRest.IsInLayDownState)
-        {
-            target += sittingHealthRecoveryRate * dt;
-        }
-        else if (PlayerRest.Laying)
-        {
-            target += layingHealthRecoveryRate * dt;
-        }
-
-        var healed = Mathf.Max(health, Mathf.Min(target, maxHealthThroughResting));
-        if (healed != health)
-        {
-            Health = healed;
-        }
-    }
-
-    private void RecoverEnergy(float dt)
-    {
-        var rate = varyEnergyRecoveryRate
-            ? ByDifficulty(GlobalState.DoNetworking ? mpEnergyRecoveryRateByDifficulty : spEnergyRecoveryRateByDifficulty)
-            : energyRecoveryRate;
-        var gained = PlayerRest.Sitting ? rate * dt * sittingEnergyMultiplier : rate * dt * (PlayerRest.Laying ? layingEnergyMultiplier : 1f);
-        energy = Mathf.Min(energy + gained, maxEnergy);
-    }
-
-    // A swimming wolf spends its gait's energy only above the swimming floor, and without its stamina factor.
-    private void SpendGaitEnergy(float dt)
-    {
-        var loss = creatureAnimator != null ? creatureAnimator.GetEnergyLossPerSecondFromGait() : 0f;
-        if (isWolf() && creatureMover != null && creatureMover.IsSwimming())
-        {
-            if (getEnergyFraction() > swimmingEnergyFloor)
-            {
-                energy -= loss * dt;
-            }
-        }
-        else
-        {
-            energy -= loss * staminaEnergyModifier * dt;
-        }
-
-        energy = Mathf.Max(energy, 0f);
-    }
-
-    private void ReportToHud()
-    {
-        if (health != previousHealth)
-        {
-            if (wolfWalker != null)
-            {
-                wolfWalker.SetHealthPercentage(getHealthFraction());
-            }
-
-            if (mateHealthUpdate != null)
-            {
-                mateHealthUpdate.SetHealthPercentage(getHealthFraction());
-            }
-
-            previousHealth = health;
-        }
-
-        if (energy != previousEnergy)
-        {
-            if (wolfWalker != null)
-            {
-                wolfWalker.SetEnergyPercentage(getEnergyFraction());
-            }
-
-            previousEnergy = energy;
-        }
-    }
-
-    private bool FromOwner(RemoteCall call) =>
-        _networkView != null && Client() is { } client && client.IsOwner(_networkView.ViewId, call.Sender);
-
-    private void CheckExperienceAchievements()
-    {
-        var manager = Ep2MissionManager.Main;
-        var achievements = AchievementManager.Main;
-        if (manager == null || achievements == null)
-        {
-            return;
-        }
-
-        var levels = manager.experienceLevels;
-        if (experience >= levels.whitePup)
-        {
-            achievements.OnWhitePupUnlocked();
-        }
-
-        if (experience >= levels.unlockFourthDen)
-        {
-            achievements.OnSecretDenUnlocked();
-        }
-
-        for (var i = 0; i < levels.ranks.Length; i++)
-        {
-            if (experience >= levels.ranks[i].experienceNeeded)
-            {
-                achievements.OnRankUnlocked(i);
-            }
-        }
-    }
-
-    private CreatureType Kind => fsm != null ? fsm.GetCreatureType() : CreatureType.Undefined;
-
-    private static NetworkScene? Scene() => Runtime.CurrentOrNull?.Services.Get<NetworkScene>();
-
-    private static RoomClient? Client() => Scene()?.Client;
-
-    private static void Refuse(string kind, RemoteCall call, string detail) =>
-        _refused.Value.Warn(kind, call.Sender.Id, detail, Time.RealtimeSinceStartup);
-
-    /// <summary>The biter's view id when this machine must tell the host's copy of a bite; none otherwise.</summary>
-    private int? BiterForHost(Transform biter)
-    {
-        if (!GlobalState.DoNetworking || NetworkController.LocalPlayerId() == -1 || NetworkController.IsMasterClient())
-        {
-            return null;
-        }
-
-        var biterView = biter != null ? biter.GetComponent<NetworkView>() : null;
-        if (biterView == null || _networkView == null)
-        {
-            Log.Warning(Prefix + "a bite on " + Name + " cannot reach the host: " + (biterView == null ? "the biter" : "the creature") + " has no network view");
-            return null;
-        }
-
-        return biterView.ViewId;
-    }
-
-    private void ReceiveBite(string message, int biterViewId, RemoteCall call)
-    {
-        ArgumentNullException.ThrowIfNull(call);
-        if (Client() is not { } client || !client.IsOwner(biterViewId, call.Sender))
-        {
-            Refuse("bite naming a view the sender does not own", call, message + " on " + Name);
-            return;
-        }
-
-        var biter = Scene()!.Find(biterViewId);
-        if (biter != null)
-        {
-            SendMessage(message, biter.Transform);
+            PhysiologyVitals.Upkeep(this, Time.DeltaTime);
         }
     }
 }

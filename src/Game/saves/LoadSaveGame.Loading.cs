@@ -185,14 +185,14 @@ public static partial class LoadSaveGame
     private static readonly RuntimeLocal<Bounds?> _savedPlayBox = new();
 
     // The play box of the level the chosen save went into, from the load's first step; none before it.
-    private static Bounds? savedPlayBox
+    internal static Bounds? savedPlayBox
     {
         get => _savedPlayBox.Value;
         set => _savedPlayBox.Value = value;
     }
 
     // A saved position the game could have written: finite, and inside the play box when the level has one.
-    private static bool InLevel(Vector3 position, Bounds? box) =>
+    internal static bool InLevel(Vector3 position, Bounds? box) =>
         float.IsFinite(position.x) && float.IsFinite(position.y) && float.IsFinite(position.z) && (box is not { } inside || inside.Contains(position));
 
     /// <summary>Once the player's wolf exists: applies the rest of the chosen save to the level.</summary>
@@ -229,7 +229,7 @@ public static partial class LoadSaveGame
         var displays = displaysObject != null ? displaysObject.GetComponent<WolfMeters>() : null;
         if (pc.mate?.wolf is { } mateWolf)
         {
-            LoadMate(sg, pc.mate, mateWolf, walker, displays);
+            SavedWorldRestore.LoadMate(sg, pc.mate, mateWolf, walker, displays);
         }
         else
         {
@@ -242,13 +242,13 @@ public static partial class LoadSaveGame
             StrangerWolfTrigger.SetFirstMateFound(false);
         }
 
-        LoadStrangers(sg, pc);
+        SavedWorldRestore.LoadStrangers(sg, pc);
         if (Episode2Applies())
         {
-            LoadEpisode2(sg, pc);
+            SavedWorldRestore.LoadEpisode2(sg, pc);
         }
 
-        LoadVitals(sg, pc.wolf, walker.GetComponent<Physiology>());
+        SavedWorldRestore.LoadVitals(sg, pc.wolf, walker.GetComponent<Physiology>());
         if (!GlobalStated.IgnoreNextDifficultyChangeIfLoaded)
         {
             GlobalStated.DifficultyLevel = sg.difficulty;
@@ -263,8 +263,8 @@ public static partial class LoadSaveGame
 
         if (!sg.transitionToZavizoVovuv)
         {
-            ApplyRiverState(pc.wolf.riverCrossingStatus, NetworkController.GetLocalPlayer());
-            ApplyRiverState(pc.mate?.wolf?.riverCrossingStatus, PupManager.Mate);
+            SavedWorldRestore.ApplyRiverState(pc.wolf.riverCrossingStatus, NetworkController.GetLocalPlayer());
+            SavedWorldRestore.ApplyRiverState(pc.mate?.wolf?.riverCrossingStatus, PupManager.Mate);
         }
 
         NetworkController.mainGameLevel = Levels.LoadedLevel;
@@ -301,7 +301,7 @@ public static partial class LoadSaveGame
             wolf.SetRemoteStateFromSave(location, rotation, record.health, record.energy, record.extraFood);
             if (!sg.transitionToZavizoVovuv)
             {
-                ApplyRiverState(record.riverCrossingStatus, wolf.GetComponent<CreatureFSM>());
+                SavedWorldRestore.ApplyRiverState(record.riverCrossingStatus, wolf.GetComponent<CreatureFSM>());
             }
         }
     }
@@ -412,186 +412,5 @@ public static partial class LoadSaveGame
 
         var size = box.Size;
         return new Bounds(box.Center, new Vector3(size.x, PlayBoxHalfHeight * 2f, size.z));
-    }
-
-    private static void LoadMate(SaveGameFacade sg, SaveGameFacade.MateData mateData, SaveGameFacade.Wolf mateWolf, WolfWalker walker, WolfMeters? displays)
-    {
-        if (displays != null)
-        {
-            displays.SetMateStatus(true);
-        }
-
-        StrangerWolfTrigger.SetFirstMateFound(true);
-        var name = string.IsNullOrEmpty(mateWolf.name) ? DefaultMateName : mateWolf.name;
-        if (Lexicon.FilterNamesInSP)
-        {
-            name = Lexicon.FilteredName(name, true, false, false, false);
-        }
-
-        var director = MissionFSM.main;
-        var mate = director != null ? MissionFSM.InstantiateMate(walker.Transform, true) : null;
-        if (mate == null)
-        {
-            Log.Warning("LSG: the saved mate " + name + " could not be made");
-            return;
-        }
-
-        if (!sg.transitionToZavizoVovuv)
-        {
-            if (InLevel(mateWolf.location, savedPlayBox))
-            {
-                mate.Transform.SetPositionAndRotation(mateWolf.location, mateWolf.rotation);
-            }
-            else
-            {
-                Log.Warning("LSG: the saved mate stands outside the level at " + mateWolf.location + "; it starts at the level's spawn");
-                mate.Transform.SetPositionAndRotation(walker.Transform.Position, walker.Transform.Rotation);
-            }
-        }
-
-        var meters = GameObject.FindObjectOfType<WolfMeters>();
-        if (meters != null)
-        {
-            meters.SetMateStatus(true);
-        }
-
-        var compass = GameObject.FindObjectOfType<CompassController>();
-        if (compass != null)
-        {
-            compass.RegisterMate(mate.Transform);
-        }
-
-        walker.mate = mate;
-        var wolfFsm = walker.GetComponent<WolfFSM>();
-        if (wolfFsm != null)
-        {
-            wolfFsm.Mate = mate.Transform;
-        }
-
-        var mateFsm = mate.GetComponent<MateFSM>();
-        if (mateFsm != null)
-        {
-            mateFsm.SetPlayer(DetectionRegistry.GetCreatureFSM(walker.Transform) ?? walker.GetComponent<CreatureFSM>());
-        }
-
-        var matePhys = mate.GetComponent<Physiology>();
-        var playerPhys = walker.GetComponent<Physiology>();
-        if (matePhys != null && playerPhys != null)
-        {
-            matePhys.SetupMate(playerPhys, name, mateWolf.health, mateWolf.energy);
-            if (matePhys.health < 0f)
-            {
-                matePhys.health = matePhys.MaxHealth;
-            }
-        }
-
-        var nameTag = mate.GetComponentInChildren<PlayerNameDisplay>();
-        if (nameTag != null)
-        {
-            nameTag.SetDisplayName(Lexicon.FilterNamesInSP ? Lexicon.FilteredName(name, true, false, false, false) : name);
-        }
-
-        if (mateFsm != null)
-        {
-            mateFsm.HowlIndex = mateData.howlIndex;
-        }
-
-        EmoteManager.OnMateGained(true);
-        var coat = mate.GetComponentInChildren<WolfPelts_>();
-        if (coat != null)
-        {
-            coat.SetPeltColor(mateWolf.color, mate.Transform);
-            coat.SetPeltTexture(mateWolf.peltPackageIndex, mateWolf.peltIndexInPackage, mate.Transform, preserveIndexInPackage: false, preserveForLater: false);
-        }
-    }
-
-    private static void LoadStrangers(SaveGameFacade sg, SaveGameFacade.PCData pc)
-    {
-        foreach (var trigger in GameObject.FindObjectsOfType<StrangerWolfTrigger>())
-        {
-            var triggerName = trigger.npcPackTemplate != null ? trigger.npcPackTemplate.Name : string.Empty;
-            foreach (var stats in pc.npcsMetData)
-            {
-                if (string.Equals(stats.triggerName, triggerName, StringComparison.Ordinal))
-                {
-                    trigger.SetNPCsMet(stats.npcsMet);
-                    trigger.SetDispersalXPThreshold(stats.dispersalThreshold);
-                }
-            }
-        }
-
-        foreach (var saved in sg.strangerWolves)
-        {
-            var packObject = saved.packName != null ? GameObject.Find(saved.packName) : null;
-            var pack = packObject != null ? packObject.GetComponent<NPCPackDefinition>() : null;
-            var member = pack != null ? pack.GetMemberByName(saved.name) : null;
-            if (member != null)
-            {
-                member.isDead = !saved.isAlive;
-            }
-        }
-    }
-
-    private static void LoadEpisode2(SaveGameFacade sg, SaveGameFacade.PCData pc)
-    {
-        var defendDen = DefendDenMission.Main;
-        if (defendDen != null)
-        {
-            defendDen.Progress = sg.defendDenProgress;
-        }
-
-        Ep2MissionManager.RegisteredDen = sg.den ?? string.Empty;
-        DenTerritory.SaveData = pc.ep2Territory;
-        PupManager.SaveData = sg.pups;
-        Ep2MissionManager.EncodedMissionStatus = sg.missionStatus ?? string.Empty;
-        var dialog = GameObject.FindObjectOfType<Ep2MissionDialog>();
-        if (dialog != null)
-        {
-            dialog.SetupMissionInitFunctions();
-        }
-    }
-
-    // Back from a ranch visit the wolf lived through, it carries what it ate there.
-    private static void LoadVitals(SaveGameFacade sg, SaveGameFacade.Wolf saved, Physiology? phys)
-    {
-        if (phys == null)
-        {
-            return;
-        }
-
-        phys.energy = saved.energy;
-        float health;
-        if (sg.isCattleRanchAutosave && !CattleRanch.diedOnLastVisit)
-        {
-            health = CattleRanch.savedWolfFood * 100f;
-            phys.ExtraFood = CattleRanch.savedExtraFood;
-            var ranch = GameObject.FindObjectOfType<TriggerCattleRanch>();
-            if (ranch != null)
-            {
-                ranch.IgnoreNextEntrance();
-            }
-        }
-        else
-        {
-            health = saved.health;
-            phys.ExtraFood = saved.extraFood;
-        }
-
-        // Set outright: through Health a raise would also feed the hunger and the energy.
-        phys.health = Mathf.Clamp(health, 0f, phys.maxHealth);
-    }
-
-    private static void ApplyRiverState(SaveGameFacade.RiverCrossingStatus? saved, CreatureFSM? creature)
-    {
-        if (saved is null || creature == null)
-        {
-            return;
-        }
-
-        var live = WaterBodyManager.GetStatus(creature);
-        if (live is not null)
-        {
-            saved.ApplyTo(live);
-        }
     }
 }

@@ -71,9 +71,9 @@ public static partial class LoadSaveGame
     /// <summary>Seconds (real time) a notice stays in the window.</summary>
     public const float WindowNoticeSeconds = 4f;
 
-    private static readonly RuntimeLocal<WindowState> _window = new(static () => new WindowState());
+    private static readonly RuntimeLocal<SaveWindowState> _window = new(static () => new SaveWindowState(PushNewFiles));
 
-    private static WindowState W => _window.Value;
+    internal static SaveWindowState W => _window.Value;
 
     /// <summary>The scroll position of the window's list.</summary>
     public static Vector2 scrollPosition
@@ -144,8 +144,8 @@ public static partial class LoadSaveGame
         var action = WindowAction.None;
 
         GuiLayout.Space(30f);
-        RefreshChoices();
-        DrawList();
+        SaveList.RefreshChoices();
+        SaveList.DrawList();
 
         var notice = windowNotice;
         if (notice is not null)
@@ -198,57 +198,27 @@ public static partial class LoadSaveGame
         }
     }
 
-    /// <summary>The contents of the delete confirmation (window 786).</summary>
-    public static void AreYouSureWindow(int windowID)
+    /// <summary>
+    /// Where the delete confirmation of the size of <paramref name="question"/> stands: centred under the
+    /// load window, clear of its rows of saves, or over the window's top edge where the screen has no room
+    /// below. <paramref name="screenHeight"/> is in GUI units.
+    /// </summary>
+    public static Rect QuestionRect(Rect question, float screenHeight)
     {
-        _ = windowID;
-        if (choices is null)
+        const float gap = 8f;
+        var x = windowRect.x + ((windowRect.width - question.width) / 2f);
+        var y = windowRect.y + windowRect.height + gap;
+        if (y + question.height > screenHeight)
         {
-            return;
+            y = MathF.Max(0f, windowRect.y - question.height - gap);
         }
 
-        var chosen = ChosenEntry;
-        if (chosen is null)
-        {
-            // The save went away under the question: there is nothing left to confirm.
-            areYouSure = false;
-            return;
-        }
-
-        // The question is modal, so its own released Escape answers "No": the windows behind hear no keys.
-        var e = GuiEvent.Current;
-        if (e.Type == GuiEventType.KeyUp && e.KeyCode == KeyCode.Escape)
-        {
-            e.Use();
-            areYouSure = false;
-            return;
-        }
-
-        GuiLayout.Space(30f);
-        GuiLayout.Label(QuestionFor(chosen), QuestionStyle);
-        GuiLayout.FlexibleSpace();
-        GuiLayout.BeginHorizontal();
-        GuiLayout.FlexibleSpace();
-        var yes = GuiLayout.Button(YesText);
-        GuiLayout.Space(20f);
-        var no = GuiLayout.Button(NoText);
-        GuiLayout.FlexibleSpace();
-        GuiLayout.EndHorizontal();
-        GuiLayout.Space(10f);
-
-        if (yes)
-        {
-            GuiEvent.Current.Use();
-            RemoveChosen(chosen);
-        }
-        else if (no)
-        {
-            GuiEvent.Current.Use();
-            areYouSure = false;
-        }
+        return new Rect(x, y, question.width, question.height);
     }
 
-    /// <summary>Applies touch-drag scrolling to the window's list; on touch devices only, where the finger drags it.</summary>
+    /// <summary>The contents of the delete confirmation (window 786).</summary>
+    public static void AreYouSureWindow(int windowID) => SaveRemoval.Window(windowID);
+
     public static void DoMobileScrolling()
     {
         if (!GUIScaleManager.IsMobile())
@@ -455,81 +425,6 @@ public static partial class LoadSaveGame
         return when.ToString("d", culture) + " " + when.ToString("t", culture);
     }
 
-    private static void RefreshChoices()
-    {
-        // The wolf category is no list of games: the window keeps what it showed before.
-        var category = GlobalStated.CurrentSaveCategory;
-        if (category != SaveGameCategory.WolfData)
-        {
-            try
-            {
-                choices = SaveUtil.ListOf(category);
-                W.listFailed = false;
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                // A save folder that cannot be made or read lists nothing; said once, not in every pass.
-                if (!W.listFailed)
-                {
-                    Log.Warning("LSG: the saves cannot be listed: " + e.Message);
-                    W.listFailed = true;
-                }
-
-                choices = [];
-            }
-        }
-
-        if (!IsShown(fileChoice))
-        {
-            fileChoice = FirstShown();
-        }
-    }
-
-    private static void DrawList()
-    {
-        var list = choices ?? [];
-        var rows = RowTexts(list);
-        scrollPosition = GuiLayout.BeginScrollView(scrollPosition);
-        GuiLayout.BeginHorizontal();
-        GuiLayout.BeginVertical();
-        var shown = 0;
-        for (var i = 0; i < list.Length; i++)
-        {
-            var entry = list[i];
-            if (entry.isCattleRanchAutosave)
-            {
-                continue;
-            }
-
-            shown++;
-            GuiLayout.BeginHorizontal();
-            var size = buttonSize;
-            if (i == fileChoice)
-            {
-                _ = GuiLayout.Button(rows.names[i], ChosenEntryStyle, GuiLayout.Width(size.x), GuiLayout.Height(size.y));
-            }
-            else if (GuiLayout.Button(rows.names[i], EntryStyle, GuiLayout.Width(size.x), GuiLayout.Height(size.y)))
-            {
-                fileChoice = i;
-            }
-
-            GuiLayout.Space(15f);
-            GuiLayout.Label(rows.dates[i], DateStyle, GuiLayout.Width(DateWidth));
-            GuiLayout.EndHorizontal();
-            GuiLayout.Space(5f);
-        }
-
-        if (shown == 0 && selectLoadFile)
-        {
-            GuiLayout.Label(NoSavesText, QuestionStyle);
-        }
-
-        GuiLayout.EndVertical();
-        GuiLayout.EndHorizontal();
-        GuiLayout.EndScrollView();
-        MobileScrolling.SetScrollViewRect(GuiLayout.GetLastRect(), windowRect, 0);
-    }
-
     private static void DrawNameField()
     {
         var chosen = ChosenEntry;
@@ -581,35 +476,10 @@ public static partial class LoadSaveGame
         }
     }
 
-    // "Yes": the entry's own file is flagged deleted (it stays on disk); the list is rebuilt on the next draw.
-    private static void RemoveChosen(SaveDescriptor chosen)
-    {
-        areYouSure = false;
-        bool removed;
-        try
-        {
-            removed = SaveUtil.Remove(chosen.saveName ?? string.Empty, chosen.category);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning("LSG: " + e.Message);
-            removed = false;
-        }
-
-        if (!removed)
-        {
-            Log.Warning("LSG: the save " + chosen.saveName + " could not be removed");
-            ShowWindowNotice(RemoveFailedText);
-            return;
-        }
-
-        pushNewFiles(true);
-    }
-
     /// <summary>Forgets the window's notice, when the menu that showed the window closes.</summary>
     public static void ClearWindowNotice() => W.notice = null;
 
-    private static void ShowWindowNotice(string text, float seconds = WindowNoticeSeconds)
+    internal static void ShowWindowNotice(string text, float seconds = WindowNoticeSeconds)
     {
         W.notice = text;
         W.noticeUntil = Time.UnscaledTime + seconds;
@@ -619,23 +489,6 @@ public static partial class LoadSaveGame
 
     private static bool IsMultiplayerCategory(SaveGameCategory category) =>
         category is SaveGameCategory.MultiplayerOpen or SaveGameCategory.MultiplayerPrivate;
-
-    private static bool IsShown(int index) =>
-        choices is { } list && index >= 0 && index < list.Length && !list[index].isCattleRanchAutosave;
-
-    private static int FirstShown()
-    {
-        var list = choices ?? [];
-        for (var i = 0; i < list.Length; i++)
-        {
-            if (!list[i].isCattleRanchAutosave)
-            {
-                return i;
-            }
-        }
-
-        return -1;
-    }
 
     private static string LocalWolfName()
     {
@@ -652,41 +505,6 @@ public static partial class LoadSaveGame
         }
 
         return optionsMenu;
-    }
-
-    // The rows' names and dates are made once for each list (and culture), not in every GUI pass.
-    private static RowCache RowTexts(SaveDescriptor[] list)
-    {
-        var rows = W.rows;
-        var culture = CultureInfo.CurrentCulture;
-        if (!ReferenceEquals(rows.list, list) || !ReferenceEquals(rows.culture, culture))
-        {
-            rows.names = new string[list.Length];
-            rows.dates = new string[list.Length];
-            for (var i = 0; i < list.Length; i++)
-            {
-                rows.names[i] = list[i].PrettyName;
-                rows.dates[i] = DateLabel(list[i].modified, culture);
-            }
-
-            rows.list = list;
-            rows.culture = culture;
-        }
-
-        return rows;
-    }
-
-    // The confirmation's question, made once for each chosen save.
-    private static string QuestionFor(SaveDescriptor chosen)
-    {
-        var w = W;
-        if (!ReferenceEquals(w.questionFor, chosen))
-        {
-            w.question = RemoveQuestionText + chosen.PrettyName + "'";
-            w.questionFor = chosen;
-        }
-
-        return w.question;
     }
 
     private static void PushNewFiles(bool showAlert)
@@ -708,32 +526,5 @@ public static partial class LoadSaveGame
         Load,
         Save,
         Delete,
-    }
-
-    /// <summary>The shown names and dates of one list.</summary>
-    private sealed class RowCache
-    {
-        public SaveDescriptor[]? list;
-        public CultureInfo? culture;
-        public string[] names = [];
-        public string[] dates = [];
-    }
-
-    /// <summary>The window's state of one game: it survives closing and reopening.</summary>
-    private sealed class WindowState
-    {
-        public Vector2 scrollPosition;
-        public SaveDescriptor[]? choices;
-        public int fileChoice;
-        public int lastFileChoice = -1;
-        public string saveField = string.Empty;
-        public OptionsMenu? optionsMenu;
-        public string? notice;
-        public bool listFailed;
-        public float noticeUntil;
-        public Action<bool> pushNewFiles = PushNewFiles;
-        public RowCache rows = new();
-        public string question = string.Empty;
-        public SaveDescriptor? questionFor;
     }
 }

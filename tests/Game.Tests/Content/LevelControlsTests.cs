@@ -74,4 +74,25 @@ public sealed class LevelControlsTests
         Assert.True(GameObject.FindObjectOfType<OptionsMenu>()!.doGUIStuff);
         Assert.DoesNotContain(host.LogSink.Entries, static e => e.Level >= Engine.Diagnostics.LogLevel.Warning && !e.Message.StartsWith("MJ:", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void No_on_screen_button_covers_the_wolfs_badge_or_another_button()
+    {
+        using var host = new GameHost();
+        DeviceFacts.Profile = DeviceProfile.Touch;
+        host.InstallGui(1280, 720);
+        Levels.Load(1);
+        host.Step(5);
+
+        var meters = GameObject.FindObjectOfType<Skarnveld.Game.View.Hud.WolfMeters>()!;
+        var badge = meters.background!.GetScreenRect();
+        Assert.True(badge.width > 0f, "the badge has a size");
+
+        // The palette starts folded: its buttons take no place until it opens.
+        var buttons = ButtonNames.Select(static n => Engine.Input.Input.FindOnScreenButton(n)!).Where(static b => b.ScreenRect.width > 0f).ToList();
+        Assert.Subset(buttons.Select(static b => b.Name).ToHashSet(), new HashSet<string> { "nameButton", "MultiPlayer", "nameTap", "pause", "actionButton" });
+        Assert.Empty(buttons.Where(b => b.ScreenRect.Overlaps(badge)).Select(static b => b.Name));
+        var crowded = buttons.SelectMany(a => buttons.Where(b => string.CompareOrdinal(a.Name, b.Name) < 0 && a.ScreenRect.Overlaps(b.ScreenRect)).Select(b => a.Name + "/" + b.Name));
+        Assert.Empty(crowded);
+    }
 }

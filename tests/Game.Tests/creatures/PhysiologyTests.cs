@@ -302,6 +302,23 @@ public sealed class PhysiologyTests
         Assert.Equal((160f, 0.8f), (phys.health, phys.StartingHealthPercentage));
     }
 
+    [Fact]
+    public void A_copied_creature_keeps_its_templates_values_and_its_own_changes()
+    {
+        using var host = new HeadlessHost();
+        var (template, _) = NewCreature(host);
+        template.maxHealth = 250f;
+        template.canDie = false;
+        Physiology copy = null!;
+        host.Build(() => copy = EngineObject.Instantiate(template.GameObject).GetComponent<Physiology>()!);
+
+        copy.maxHealth = 60f;
+        copy.tuning.panicThreshold = 3f;
+
+        Assert.Equal((60f, false, 3f), (copy.maxHealth, copy.canDie, copy.panicThreshold));
+        Assert.Equal((250f, 10f), (template.maxHealth, template.panicThreshold));
+    }
+
     private static (Physiology Phys, DeathListener Listener) NewCreature(HeadlessHost host)
     {
         Physiology phys = null!;

@@ -61,8 +61,9 @@ public static class LevelControls
         // Right thumb: the action button in the corner with the voice and body-language buttons fanned round it.
         _ = Button(always, "actionButton", "Bite", 0.92f, 0.18f, Large);
         _ = Button(always, "peeButton", "Mark", 0.78f, 0.08f, Small);
-        _ = Button(always, "nameButton", "Name", 0.06f, 0.92f, Small);
-        _ = Button(always, "MultiPlayer", "Pack", 0.14f, 0.92f, Small);
+        // The top row starts right of the wolf's badge in the top left corner, which it must not cover.
+        _ = Button(always, "nameButton", "Name", 0.30f, 0.92f, Small);
+        _ = Button(always, "MultiPlayer", "Pack", 0.36f, 0.92f, Small);
 
         _ = Button(social, "howl", "Howl", 0.80f, 0.25f, Small);
         _ = Button(social, "growl", "Growl", 0.83f, 0.40f, Small);
@@ -72,7 +73,7 @@ public static class LevelControls
         _ = Button(social, "rest", "Rest", 0.60f, 0.08f, Small);
         _ = Button(social, "map", "Map", 0.88f, 0.92f, Small);
         _ = Button(social, "pause", "II", 0.95f, 0.92f, Small);
-        _ = Button(social, "nameTap", "Tag", 0.22f, 0.92f, Small);
+        _ = Button(social, "nameTap", "Tag", 0.42f, 0.92f, Small);
 
         // The palette of extra buttons opens upwards from its toggle, clear of both thumbs.
         var more = Button(social, ShowMoreName, "+", 0.97f, 0.60f, Small);

@@ -301,6 +301,10 @@ internal static class LevelLooks
         view.FarClipPlane = 2500f;
         view.NearClipPlane = 0.3f;
         view.BackgroundColor = look.Sky;
+
+        // Scent trails glow only in the scent view, whose own cameras draw them; in the world's picture they
+        // would lie as bright dots along every animal's path.
+        view.CullingMask = ~LevelScent.Layers;
         camera.AddComponent<AudioListener>();
     }
 

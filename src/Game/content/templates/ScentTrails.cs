@@ -25,6 +25,12 @@ public static class ScentTrails
     /// <summary>Seconds a zone's scent lasts at its centre.</summary>
     public const float ZoneLifetime = 600f;
 
+    /// <summary>How much of its amber a fresh dot of a creature's path adds to the picture (0 to 1): its dots crowd where it lingered.</summary>
+    public const float PathGlow = 0.3f;
+
+    /// <summary>How much a fresh dot of a zone's spokes adds: they lie apart, one by one.</summary>
+    public const float ZoneGlow = 0.75f;
+
     // Warm amber on the grey world: the one colour the scent view shows.
     private static readonly Color Amber = new(1f, 0.72f, 0.28f, 1f);
 
@@ -46,7 +52,7 @@ public static class ScentTrails
         var go = new GameObject(PathTrailName) { Layer = Layers.scent };
         go.Transform.SetParent(creature.Transform, false);
         go.Transform.LocalPosition = new Vector3(0f, height, 0f);
-        Look(go, PathLifetime, 0.6f, 0.85f);
+        Look(go, PathLifetime, 0.6f, 0.85f, PathGlow);
         var trail = go.AddComponent<LayDownScentTrail>();
         trail.scentColliderInterval = 3f;
         trail.scentParticleInterval = 0.5f;
@@ -61,7 +67,7 @@ public static class ScentTrails
     {
         var go = new GameObject(ZoneTrail) { Layer = Layers.scent };
         var view = go.AddComponent<NetworkView>();
-        var emitter = Look(go, ZoneLifetime, 0.45f, 0.7f);
+        var emitter = Look(go, ZoneLifetime, 0.45f, 0.7f, ZoneGlow);
         emitter.MaxParticles = 4096;
         var trail = go.AddComponent<LayDownScentTrail>();
         trail.autoStart = false;
@@ -75,7 +81,7 @@ public static class ScentTrails
         return go;
     }
 
-    private static ParticleEmitter Look(GameObject go, float lifetime, float minSize, float maxSize)
+    private static ParticleEmitter Look(GameObject go, float lifetime, float minSize, float maxSize, float freshGlow)
     {
         var emitter = go.AddComponent<ParticleEmitter>();
         emitter.Emitting = false;
@@ -83,12 +89,14 @@ public static class ScentTrails
         (emitter.MinSize, emitter.MaxSize) = (minSize, maxSize);
         emitter.StartColor = Amber;
 
-        // Bright when fresh, fading to nothing as the scent goes stale; a slow drift keeps it alive.
+        // Bright when fresh, fading to nothing as the scent goes stale; a slow drift keeps it alive. The dots
+        // add onto the picture and a trail's dots overlap where the animal lingered, so a fresh one adds little
+        // light of its own (freshGlow): a few together still read as amber rather than a white blaze.
         emitter.ColorOverLifetime =
         [
-            new Color(1f, 1f, 1f, 0.95f),
-            new Color(1f, 0.9f, 0.8f, 0.7f),
-            new Color(0.9f, 0.7f, 0.6f, 0.4f),
+            new Color(1f, 1f, 1f, freshGlow),
+            new Color(1f, 0.9f, 0.8f, freshGlow * 0.75f),
+            new Color(0.9f, 0.7f, 0.6f, freshGlow * 0.45f),
             new Color(0.8f, 0.6f, 0.5f, 0f),
         ];
         emitter.RandomVelocity = new Vector3(0.012f, 0.004f, 0.012f);

@@ -359,8 +359,10 @@ public sealed class OptionsMenu : Behaviour, ISettingsWindowOwner
                 Gui.BringWindowToFront(LoadSaveWindowId);
             }
         }
-        else
+        else if (!childOpen)
         {
+            // A child window (the credits, the quit window) stands in for the options window while it is
+            // up: drawn behind it, the options window's edges would show round the smaller child.
             _optionsWindow ??= DrawOptionsWindow;
             windowRect = Gui.Window(OptionsWindowId, windowRect, _optionsWindow, OptionsTitle, "window_options");
             Gui.FocusWindow(OptionsWindowId);
@@ -369,6 +371,7 @@ public sealed class OptionsMenu : Behaviour, ISettingsWindowOwner
         if (LoadSaveGame.areYouSure)
         {
             _areYouSureWindow ??= LoadSaveGame.AreYouSureWindow;
+            areYouSureRect = LoadSaveGame.QuestionRect(areYouSureRect, GUIScaleManager.GetGUIHeight(true, false, 1f));
             areYouSureRect = Gui.ModalWindow(AreYouSureWindowId, areYouSureRect, _areYouSureWindow, AreYouSureTitle, "window_delete_game");
             Gui.BringWindowToFront(AreYouSureWindowId);
         }

@@ -44,6 +44,9 @@ public abstract class ScrollingTextWindow : Behaviour
 
     private WindowFunction? _drawContents;
 
+    /// <summary>The text's view once cut to whole lines, measured from the room the window first gave it; zero until then.</summary>
+    private float _textHeight;
+
     /// <summary>The window's id in the GUI pass.</summary>
     public abstract int WindowId { get; }
 
@@ -96,14 +99,40 @@ public abstract class ScrollingTextWindow : Behaviour
         OnShowing();
     }
 
+    /// <summary>
+    /// The tallest view under <paramref name="room"/> that shows whole lines of the text, so the view's
+    /// lower edge never cuts a line through its letters.
+    /// </summary>
+    internal static float WholeLines(float room, GuiStyle style)
+    {
+        var line = style.LineHeight;
+        var top = Gui.Skin.ScrollView.Padding.Top + style.Margin.Top + style.Padding.Top;
+        if (line <= 0f || room <= top + line)
+        {
+            return room;
+        }
+
+        return top + (MathF.Floor((room - top) / line) * line);
+    }
+
     private void DrawContents(int id)
     {
         _ = id;
         GuiLayout.Space(30f);
-        scrollPosition = GuiLayout.BeginScrollView(scrollPosition);
-        GuiLayout.Label(creditRoll, TextStyle);
+        scrollPosition = _textHeight > 0f
+            ? GuiLayout.BeginScrollView(scrollPosition, GuiLayout.Height(_textHeight))
+            : GuiLayout.BeginScrollView(scrollPosition);
+        GuiStyle style = TextStyle;
+        GuiLayout.Label(creditRoll, style);
         GuiLayout.EndScrollView();
-        MobileScrolling.SetScrollViewRect(GuiLayout.GetLastRect(), windowRect, ScrollArea);
+        var view = GuiLayout.GetLastRect();
+        MobileScrolling.SetScrollViewRect(view, windowRect, ScrollArea);
+        if (_textHeight <= 0f && GuiEvent.Current.Type == GuiEventType.Repaint && view.height > 0f)
+        {
+            _textHeight = WholeLines(view.height, style);
+        }
+
+        GuiLayout.FlexibleSpace();
         GuiLayout.Space(buttonVSpace);
         GuiLayout.BeginHorizontal();
         GuiLayout.FlexibleSpace();

@@ -429,6 +429,7 @@ public sealed partial class Splash : Behaviour, ISettingsWindowOwner
             return;
         }
 
+        areYouSureRect = LoadSaveGame.QuestionRect(areYouSureRect, GUIScaleManager.GetGUIHeight(true, false, 1f));
         areYouSureRect = Gui.ModalWindow(AreYouSureWindowId, areYouSureRect, LoadSaveGame.AreYouSureWindow, AreYouSureTitle, "window_delete_game");
         Gui.BringWindowToFront(AreYouSureWindowId);
     }

@@ -266,7 +266,7 @@ public sealed partial class WolfCamera : Behaviour
         }
     }
 
-    private InGameGuiHub.DrawGuiDelegate DrawGuiCallback => _drawGui ??= DrawGui;
+    internal InGameGuiHub.DrawGuiDelegate DrawGuiCallback => _drawGui ??= DrawGui;
 
     protected override void Start()
     {
@@ -438,7 +438,7 @@ public sealed partial class WolfCamera : Behaviour
 
         if (iOSControls)
         {
-            TouchGestures();
+            WolfCameraTouch.Gestures(this);
         }
         else if (orbitOn)
         {
@@ -494,129 +494,10 @@ public sealed partial class WolfCamera : Behaviour
     }
 
     /// <summary>The single pointer of the touch gestures: the one finger down, or the mouse in the developer's stand-in.</summary>
-    private void ReadPointer(out Vector2 position, out Vector2 delta, out bool began)
-    {
-        if (!DeviceFacts.IsMobile && DeviceFacts.IsEditor)
-        {
-            position = Input.MousePosition;
-            delta = position - orbitPreviousTouchPosition;
-            began = Input.GetMouseButtonDown(0);
-            return;
-        }
-
-        if (Input.TouchCount == 1)
-        {
-            var touch = Input.GetTouch(0);
-            position = touch.Position;
-            delta = touch.DeltaPosition;
-            began = touch.Phase == TouchPhase.Began;
-            return;
-        }
-
-        position = Vector2.Zero;
-        delta = Vector2.Zero;
-        began = false;
-    }
-
-    private void TouchGestures()
-    {
-        ReadPointer(out var p, out var delta, out var began);
-        float w = Screen.Width, h = Screen.Height;
-        var held = Input.GetMouseButton(0);
-        var released = Input.GetMouseButtonUp(0);
-        var inTopBand = (h - p.y) / h <= activateOrbitTouchHeightRatio;
-        if (began && inTopBand && !WindowManager.isLocked)
-        {
-            activateOrbitTouchOn = true;
-            activateOrbitTouchStartPosition = p;
-        }
-
-        if (activateOrbitTouchOn && held && inTopBand && p.x >= activateOrbitTouchStartPosition.x + (activateOrbitMinSwipeWidthRatio * w))
-        {
-            if (!orbitOn)
-            {
-                InGameGuiHub.SetGuiEnabled(DrawGuiCallback, true);
-            }
-
-            orbitOn = true;
-            activateOrbitTouchOn = false;
-        }
-
-        if (released)
-        {
-            activateOrbitTouchOn = false;
-        }
-
-        var centre = new Vector2(0.5f * w, 0.5f * h);
-        if (began && Vector2.Distance(p, centre) <= h * orbitTouchAreaHeightRatio * 0.5f && !WindowManager.isLocked)
-        {
-            if (orbitOn)
-            {
-                orbitTouchOn = true;
-                orbitTouchStartPosition = p;
-            }
-
-            halfPinchTouchOn = true;
-        }
-        else if (held && orbitTouchOn)
-        {
-            if (delta != Vector2.Zero && Vector2.Distance(p, orbitTouchStartPosition) >= h * minOrbitTouchHeightRatio)
-            {
-                orbitAngleX -= delta.x * iOSOrbitSensitivity;
-                orbitAngleY += delta.y * iOSOrbitSensitivity;
-            }
-        }
-        else if (released)
-        {
-            orbitTouchOn = false;
-            halfPinchTouchOn = false;
-        }
-
-        orbitPreviousTouchPosition = p;
-    }
-
     /// <summary>The pinch's zoom this frame: positive as the fingers spread; 0 with none and on the frame it starts.</summary>
     internal float DeterminePinchZoom()
     {
-        if (pinchTouchOn)
-        {
-            if (Input.TouchCount < 2)
-            {
-                pinchTouchOn = false;
-            }
-            else
-            {
-                var t0 = Input.GetTouch(0);
-                var t1 = Input.GetTouch(1);
-                var now = Vector2.Distance(t0.Position, t1.Position);
-                var before = Vector2.Distance(t0.Position - t0.DeltaPosition, t1.Position - t1.DeltaPosition);
-                return (now - before) / touchZoomAccuracy;
-            }
-        }
-
-        if (Input.TouchCount < 2)
-        {
-            return 0f;
-        }
-
-        var a = Input.GetTouch(0);
-        var b = Input.GetTouch(1);
-        var aBegan = a.Phase == TouchPhase.Began;
-        var bBegan = b.Phase == TouchPhase.Began;
-        var opens = halfPinchTouchOn ? aBegan || bBegan : aBegan && bBegan;
-        if (!opens)
-        {
-            return 0f;
-        }
-
-        var c = new Vector2(Screen.Width / 2, Screen.Height / 2);
-        var reach = Screen.Height * pinchTouchAreaHeightRatio * 0.5f;
-        if (Vector2.Distance(a.Position, c) <= reach && Vector2.Distance(b.Position, c) <= reach)
-        {
-            pinchTouchOn = true;
-        }
-
-        return 0f;
+        return WolfCameraTouch.PinchZoom(this);
     }
 
     protected override void LateUpdate()

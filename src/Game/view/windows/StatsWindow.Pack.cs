@@ -81,7 +81,15 @@ public sealed partial class StatsWindow
     /// <summary>Shown when the report could not be sent.</summary>
     public string abuseReportFailed = "The report could not be sent. Please try again later.";
 
-    public Vector2 abuseReportSize = new(420f, 190f);
+    /// <summary>
+    /// Size of the pack's questions (the abuse report, kicking out) in GUI units: narrow enough to stand in
+    /// the gap between the wolf's column and the hunting column, so neither column's labels are cut.
+    /// </summary>
+    public Vector2 abuseReportSize = new(340f, 180f);
+
+    /// <summary>The questions' top below the statistics window's top, in GUI units: above the pack's members.</summary>
+    public float abuseReportTop = 100f;
+
     public float abuseReportSpaceAtTop = 20f;
     public float abuseReportSpaceAboveButtons = 16f;
     public float abuseReportSpaceBetweenButtons = 20f;
@@ -118,7 +126,7 @@ public sealed partial class StatsWindow
     /// <summary>The mail helper; tests stand in for it.</summary>
     internal Func<string, string, string, MailSend> sendMail = HelperFunctions.SendEmail;
 
-    private bool Leader => isPackLeader() || testMPPackLeader;
+    internal bool Leader => isPackLeader() || testMPPackLeader;
 
     /// <summary>Picks a wolf; another member than the one picked lets the next report and invitation go at once.</summary>
     public void Select(CreatureFSM? wolf, bool resetsTimers)
@@ -280,7 +288,7 @@ public sealed partial class StatsWindow
     }
 
     /// <summary>A wolf's proper name; the local wolf without one goes by the name on the HUD badge, any other by its object's name.</summary>
-    private string ProperName(CreatureFSM wolf)
+    internal string ProperName(CreatureFSM wolf)
     {
         if (wolf.GetPhysiology() is { } p && !string.IsNullOrEmpty(p.ProperName))
         {
@@ -315,229 +323,6 @@ public sealed partial class StatsWindow
         }
     }
 
-    private void DrawPackSection()
-    {
-        var leader = NetworkController.GetPackLeader();
-        var local = NetworkController.GetLocalPlayer();
-        var voice = primaryChat() == ChatMode.Voice;
-        Row();
-        GuiLayout.Label("Your Pack:", Heading18);
-        EndRow();
-        GuiLayout.Space(spaceBelowSubheadings);
-
-        Row();
-        GuiLayout.Label("Leader: ", "label_upper_left_candara", GuiLayout.ExpandWidth(false));
-        if (leader != null)
-        {
-            if (Leader)
-            {
-                GuiLayout.Label(ProperName(leader), "label_upper_left_candara", GuiLayout.ExpandWidth(false));
-            }
-            else if (PlayerToggle(leader, MutedOf(leader) ? MutedStyle : ButtonStyle))
-            {
-                Select(leader, resetsTimers: false);
-            }
-        }
-
-        EndRow();
-        GuiLayout.Space(mpPackLeaderSpaceAboveMemberList);
-        Row();
-        GuiLayout.Label("Members: ", HeadingBold);
-        EndRow();
-        GuiLayout.Space(spaceBelowPackLeader);
-
-        Row();
-        var players = NetworkController.GetPlayers();
-        if (players.Count > 1)
-        {
-            foreach (var wolf in players)
-            {
-                if (wolf == local || wolf == leader)
-                {
-                    continue;
-                }
-
-                GuiLayout.Space(mpSpaceBetweenButtons);
-                if (PlayerToggle(wolf, voice && MutedOf(wolf) ? MutedStyle : ButtonStyle))
-                {
-                    Select(wolf, resetsTimers: true);
-                }
-            }
-        }
-        else
-        {
-            GuiLayout.Space(0f);
-            _ = GuiLayout.GetRect(1f, mpButtonHeight);
-        }
-
-        EndRow();
-        GuiLayout.Space(mpSpaceBetweenButtonLines);
-        DrawActions(voice);
-    }
-
-    private void DrawActions(bool voice)
-    {
-        var freeText = primaryChat() == ChatMode.Lexicon;
-        Row();
-        if (mpSelectedPlayer != null)
-        {
-            var first = true;
-            if (Leader)
-            {
-                if (ActionButton(WarnText, mpWarningButtonWidth, enabled: true, ref first))
-                {
-                    Warn();
-                }
-
-                if (ActionButton(KickText, mpKickButtonWidth, kickCounter < kickLimit, ref first))
-                {
-                    Kick();
-                }
-            }
-
-            if (voice && ActionButton(mpSelectedVoiceChatController != null && mpSelectedVoiceChatController.Muted ? UnmuteText : MuteText, mpMuteButtonWidth, enabled: true, ref first))
-            {
-                ToggleMute();
-            }
-
-            if (freeText && ActionButton(ReportText, mpReportButtonWidth, reportSpamTimer <= 0f, ref first))
-            {
-                AskToReport();
-            }
-
-            if (ActionButton(AddFriendText, mpAddAsFriendButtonWidth, addFriendSpamTimer <= 0f, ref first))
-            {
-                InviteFriend();
-            }
-        }
-        else
-        {
-            var first = true;
-            if (Leader)
-            {
-                _ = ActionButton(WarnText, mpWarningButtonWidth, enabled: false, ref first);
-                _ = ActionButton(KickText, mpKickButtonWidth, enabled: false, ref first);
-            }
-
-            _ = ActionButton(ReportText, mpReportButtonWidth, enabled: false, ref first);
-            first = true;
-            if (voice)
-            {
-                _ = ActionButton(MuteText, mpMuteButtonWidth, enabled: false, ref first);
-                first = true;
-            }
-
-            _ = ActionButton(AddFriendText, mpAddAsFriendButtonWidth, enabled: false, ref first);
-        }
-
-        if (!voice || !GUIScaleManager.IsPhone())
-        {
-            EndRow();
-        }
-
-        if (!voice)
-        {
-            return;
-        }
-
-        if (!GUIScaleManager.IsPhone())
-        {
-            GuiLayout.Space(mpSpaceBetweenButtonLines);
-            Row();
-        }
-
-        GuiLayout.Space(mpSpaceBetweenButtons);
-        var allMuted = voiceChatHub != null && voiceChatHub.IsAllMuted();
-        if (GuiLayout.Button(allMuted ? UnmuteAllText : MuteAllText, ButtonStyle, GuiLayout.Width(mpMuteAllButtonWidth), GuiLayout.Height(mpButtonHeight)) && voiceChatHub != null)
-        {
-            if (allMuted)
-            {
-                voiceChatHub.UnmuteAll();
-            }
-            else
-            {
-                voiceChatHub.MuteAll();
-            }
-        }
-
-        EndRow();
-    }
-
-    /// <summary>An action button, or a label of its size when disabled; the gap goes before every button but the first.</summary>
-    private bool ActionButton(string text, int width, bool enabled, ref bool first)
-    {
-        if (!first)
-        {
-            GuiLayout.Space(mpSpaceBetweenButtons);
-        }
-
-        first = false;
-        if (!enabled)
-        {
-            GuiLayout.Label(text, DisabledStyle, GuiLayout.Width(width), GuiLayout.Height(mpButtonHeight));
-            return false;
-        }
-
-        return GuiLayout.Button(text, ButtonStyle, GuiLayout.Width(width), GuiLayout.Height(mpButtonHeight));
-    }
-
-    private bool PlayerToggle(CreatureFSM wolf, string style)
-    {
-        var selected = wolf == mpSelectedPlayer;
-        return GuiLayout.Toggle(selected, ProperName(wolf), style, GuiLayout.Width(mpPlayerButtonWidth), GuiLayout.Height(mpButtonHeight)) != selected;
-    }
-
-    private static bool MutedOf(CreatureFSM wolf) => wolf.GetComponentInChildren<VoiceChatController>() is { } v && v.Muted;
-
     /// <summary>The title of the box the window's dialog state shows.</summary>
     public string DialogTitle => statsDialogState is StatsDialogState.AreYouSure or StatsDialogState.Confirmed ? abuseReportTitle : kickTitle;
-
-    private void DrawDialog(int id)
-    {
-        _ = id;
-        GuiLayout.Space(abuseReportSpaceAtTop);
-        Row();
-        var text = statsDialogState switch
-        {
-            StatsDialogState.AreYouSure => abuseReportAreYouSure,
-            StatsDialogState.Confirmed => reportStatusText,
-            _ => kickedOtherPlayerModifiedText,
-        };
-        GuiLayout.Label(text, "label_centered_candara_18", GuiLayout.Width(abuseReportSize.x - 40f));
-        EndRow();
-        GuiLayout.Space(abuseReportSpaceAboveButtons);
-        Row();
-        if (statsDialogState == StatsDialogState.AreYouSure)
-        {
-            var yes = GuiLayout.Button(YesText);
-            GuiLayout.Space(abuseReportSpaceBetweenButtons);
-            var no = GuiLayout.Button(NoText);
-            if (yes)
-            {
-                SendReport();
-            }
-            else if (no)
-            {
-                statsDialogState = StatsDialogState.Closed;
-            }
-        }
-        else if (GuiLayout.Button(CloseText))
-        {
-            statsDialogState = StatsDialogState.Closed;
-        }
-
-        EndRow();
-    }
-
-    private static void Row()
-    {
-        GuiLayout.BeginHorizontal();
-        GuiLayout.FlexibleSpace();
-    }
-
-    private static void EndRow()
-    {
-        GuiLayout.FlexibleSpace();
-        GuiLayout.EndHorizontal();
-    }
 }

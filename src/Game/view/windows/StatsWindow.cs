@@ -340,10 +340,9 @@ public sealed partial class StatsWindow : Behaviour
         windowRect = Gui.Window(WindowId, windowRect, _window, windowTitle, backgroundStyle);
         if (statsDialogState != StatsDialogState.Closed)
         {
-            _dialogWindow ??= DrawDialog;
-            var w = GUIScaleManager.GetGUIWidth(true, false, 1f);
-            var h = GUIScaleManager.GetGUIHeight(true, false, 1f);
-            var rect = new Rect((w / 2) - (abuseReportSize.x / 2f), (h / 2) - (abuseReportSize.y / 2f), abuseReportSize.x, abuseReportSize.y);
+            _dialogWindow ??= id => PackSection.DrawDialog(this, id);
+            var x = windowRect.x + ((windowRect.width - abuseReportSize.x) / 2f);
+            var rect = new Rect(x, windowRect.y + abuseReportTop, abuseReportSize.x, abuseReportSize.y);
             _ = Gui.ModalWindow(DialogWindowId, rect, _dialogWindow, DialogTitle, Gui.Skin.Window);
             Gui.FocusWindow(DialogWindowId);
             Gui.BringWindowToFront(DialogWindowId);
@@ -379,7 +378,7 @@ public sealed partial class StatsWindow : Behaviour
                 for (var i = 0; i < pupNames.Length; i++)
                 {
                     var pup = i < pupListCopy.Length ? pupListCopy[i] : null;
-                    var sex = pup != null && PupPhysiology(pup) is { } pupBody ? pupBody.sex : (Sex?)null;
+                    var sex = pup != null && StatsColumns.PupPhysiology(pup) is { } pupBody ? pupBody.sex : (Sex?)null;
                     var filtered = Lexicon.FilteredName(pupNames[i], false, sex == Sex.Male, sex == Sex.Female, false);
                     if (filtered != pupNames[i])
                     {
@@ -419,7 +418,7 @@ public sealed partial class StatsWindow : Behaviour
             for (var i = 0; i < pupListCopy.Length && i < pupNames.Length; i++)
             {
                 var pup = pupListCopy[i];
-                if (pup != null && pup.CanBeNamedByLocal() && PupPhysiology(pup) is { } pupBody)
+                if (pup != null && pup.CanBeNamedByLocal() && StatsColumns.PupPhysiology(pup) is { } pupBody)
                 {
                     pupBody.ProperName = pupNames[i];
                 }
@@ -455,20 +454,20 @@ public sealed partial class StatsWindow : Behaviour
         GuiLayout.Space(spaceOnTop);
         GuiLayout.BeginHorizontal();
         GuiLayout.Space(spaceToTheLeft);
-        DrawLeftColumn();
+        StatsColumns.DrawLeft(this);
         GuiLayout.FlexibleSpace();
         if (hasMate || trainPupsUnlocked)
         {
-            DrawMiddleColumn(hasMate);
+            StatsColumns.DrawMiddle(this, hasMate);
             GuiLayout.FlexibleSpace();
         }
 
-        DrawRightColumn();
+        StatsColumns.DrawRight(this);
         GuiLayout.EndHorizontal();
         GuiLayout.Space(spaceAboveMP);
         if (GlobalState.DoNetworking || testMPPackLeader || testMPNonPackLeader)
         {
-            DrawPackSection();
+            PackSection.DrawPackSection(this);
         }
 
         GuiLayout.FlexibleSpace();
@@ -491,137 +490,6 @@ public sealed partial class StatsWindow : Behaviour
         }
     }
 
-    private void DrawLeftColumn()
-    {
-        GuiLayout.BeginVertical(GuiLayout.Width(leftColumnWidth));
-        GuiLayout.Label("Your Wolf: " + (wolfPointer != null ? wolfPointer.GetName() : string.Empty), Heading18);
-        GuiLayout.Space(spaceBelowSubheadings);
-        var local = NetworkController.GetLocalPlayer();
-        var physiology = local != null ? local.GetPhysiology() : null;
-        var badge = wolfPointer != null ? wolfPointer.phys : null;
-        Line("Health: " + ((badge != null ? badge.health : physiology != null ? physiology.health : 0f).ToString("N0", CultureInfo.InvariantCulture)) + "%");
-        Line("Experience: " + (physiology != null ? physiology.Experience : 0).ToString(CultureInfo.InvariantCulture));
-        var wolf = LoadSaveGame.wolfDataFacade;
-        Line("Strength: " + GetStatString(wolf?.strength ?? 0f) + " " + GetModifierString(wolf?.strengthModifier ?? 0f));
-        Line("Stamina: " + GetStatString(wolf?.stamina ?? 0f) + " " + GetModifierString(wolf?.staminaModifier ?? 0f));
-        Line("Speed: " + GetStatString(wolf?.speed ?? 0f) + " " + GetModifierString(wolf?.speedModifier ?? 0f));
-        Line("Time in Game: " + gameTime);
-        Line(string.Empty);
-        var first = true;
-        for (var i = 0; i < statStringsLeft.Length; i++)
-        {
-            if (i >= statValuesLeft.Length || statValuesLeft[i] is not { } value)
-            {
-                continue;
-            }
-
-            if (!first)
-            {
-                GuiLayout.Space(spaceBetweenLines);
-            }
-
-            first = false;
-            GuiLayout.Label(statStringsLeft[i] + ": " + value, Body16);
-        }
-
-        GuiLayout.EndVertical();
-    }
-
-    private void Line(string text)
-    {
-        GuiLayout.Label(text, Body16);
-        GuiLayout.Space(spaceBetweenLines);
-    }
-
-    private void DrawMiddleColumn(bool hasMate)
-    {
-        GuiLayout.BeginVertical(GuiLayout.Width(middleColumnWidth));
-        var mate = Mate();
-        if (hasMate && mate != null)
-        {
-            GuiLayout.BeginHorizontal();
-            GuiLayout.Label("Your Mate:", Heading18);
-            mateName = NameField(mateName, nameBlinkTimerMate, mateNameFieldWidth);
-            GuiLayout.FlexibleSpace();
-            GuiLayout.EndHorizontal();
-            GuiLayout.Space(spaceBelowSubheadings);
-            var health = mate.GetComponent<Physiology>() is { } p ? p.Health : 0f;
-            GuiLayout.Label("Health: " + health.ToString("N0", CultureInfo.InvariantCulture), Body16);
-        }
-
-        if (hasMate && trainPupsUnlocked)
-        {
-            GuiLayout.Space(spaceBetweenMateAndPups);
-        }
-
-        if (trainPupsUnlocked)
-        {
-            DrawPups();
-        }
-
-        GuiLayout.EndVertical();
-    }
-
-    private void DrawPups()
-    {
-        GuiLayout.BeginHorizontal();
-        GuiLayout.FlexibleSpace();
-        GuiLayout.Label("Your Puppies", Heading18);
-        GuiLayout.FlexibleSpace();
-        GuiLayout.EndHorizontal();
-        GuiLayout.Space(spaceBelowSubheadings);
-        GuiLayout.BeginHorizontal();
-        GuiLayout.Label("Name", HeadingBold, GuiLayout.Width(pupNameColumnWidth));
-        CentredCell("Health", HeadingBold, pupHealthColumnWidth);
-        CentredCell("Weight", HeadingBold, pupWeightColumnWidth);
-        GuiLayout.FlexibleSpace();
-        GuiLayout.EndHorizontal();
-        for (var i = 0; i < pupListCopy.Length; i++)
-        {
-            var pup = pupListCopy[i];
-            GuiLayout.BeginHorizontal();
-            if (Ep2MissionManager.CanNamePups && pup != null && pup.CanBeNamedByLocal() && i < pupNames.Length)
-            {
-                pupNames[i] = NameField(pupNames[i], i < nameBlinkTimersPups.Length ? nameBlinkTimersPups[i] : 0f, pupNameColumnWidth);
-            }
-            else
-            {
-                var label = pup != null && PupPhysiology(pup) is { } named ? named.ProperName : DeadText;
-                GuiLayout.Label(label, Body16, GuiLayout.Width(pupNameColumnWidth + unnamablePupColumnShift));
-            }
-
-            var health = pup != null && PupPhysiology(pup) is { } body ? body.Health : 0f;
-            CentredCell(health.ToString("0", CultureInfo.InvariantCulture), Body16, pupHealthColumnWidth);
-            CentredCell((pup != null ? pup.Weight : 0f).ToString("0", CultureInfo.InvariantCulture), Body16, pupWeightColumnWidth);
-            GuiLayout.FlexibleSpace();
-            GuiLayout.EndHorizontal();
-        }
-
-        GuiLayout.Space(spaceAboveAffinity);
-        GuiLayout.Label("Pack Affinity: " + (PupManager.PackAffinity * 100f).ToString("0", CultureInfo.InvariantCulture) + "%", Centred18);
-    }
-
-    private static void CentredCell(string text, string style, float width)
-    {
-        GuiLayout.BeginHorizontal(GuiLayout.Width(width));
-        GuiLayout.FlexibleSpace();
-        GuiLayout.Label(text, style, GuiLayout.Width(60f));
-        GuiLayout.FlexibleSpace();
-        GuiLayout.EndHorizontal();
-    }
-
-    /// <summary>A name field: drawn empty during a blink (what it returns is then ignored), its text cut and cleared of control characters.</summary>
-    private string NameField(string name, float blinkTimer, float width)
-    {
-        if (blinkTimer > 0f && nameBlinkDuration > 0f && (blinkTimer % nameBlinkDuration) < nameBlinkDuration / 2f)
-        {
-            _ = GuiLayout.TextField(string.Empty, FieldStyle, GuiLayout.Width(width));
-            return name;
-        }
-
-        return CleanTypedName(GuiLayout.TextField(name, FieldStyle, GuiLayout.Width(width)));
-    }
-
     /// <summary>A typed name without control or format characters (line breaks, direction overrides and the like), cut to <see cref="MaxTypedName"/> characters.</summary>
     public static string CleanTypedName(string? typed)
     {
@@ -629,34 +497,6 @@ public sealed partial class StatsWindow : Behaviour
 
         return text.Length > MaxTypedName ? text[..MaxTypedName] : text;
     }
-
-    private void DrawRightColumn()
-    {
-        GuiLayout.BeginVertical(GuiLayout.Width(rightColumnWidth));
-        GuiLayout.BeginHorizontal();
-        GuiLayout.FlexibleSpace();
-        GuiLayout.Label("Hunting Experience", Heading18);
-        GuiLayout.Space(spaceRightOfRightColumnSubheading);
-        GuiLayout.EndHorizontal();
-        GuiLayout.Space(spaceBelowSubheadings);
-        for (var i = 0; i < statStringsRight.Length; i++)
-        {
-            if (i > 0)
-            {
-                GuiLayout.Space(spaceBetweenLines);
-            }
-
-            GuiLayout.BeginHorizontal();
-            GuiLayout.FlexibleSpace();
-            GuiLayout.Label(statStringsRight[i] + ":", Body16);
-            GuiLayout.Label(i < statValuesRight.Length ? statValuesRight[i] : string.Empty, Body16, GuiLayout.Width(rightColumnNumberColumnWidth));
-            GuiLayout.EndHorizontal();
-        }
-
-        GuiLayout.EndVertical();
-    }
-
-    private static Physiology? PupPhysiology(PupFSM pup) => pup.physiology != null ? pup.physiology : pup.GetComponent<Physiology>();
 
     private static string Count(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

@@ -150,10 +150,10 @@ public sealed class EagleBehavour : Behaviour, IStreamObserver
     /// <summary>Whether a social encounter runs (the encounters' own answer; tests may stand in for it).</summary>
     internal Func<bool> socialEncounterOn = SocialController.IsSocialEncounterOn;
 
-    private readonly NetLogLimiter _drops = new("EAGLE: ");
-    private NetworkView? _view;
-    private GameObject? _soundObject;
-    private bool _removed;
+    internal readonly NetLogLimiter _drops = new("EAGLE: ");
+    internal NetworkView? _view;
+    internal GameObject? _soundObject;
+    internal bool _removed;
 
     /// <summary>Whether this machine runs the eagle: offline, or the host of a networked game.</summary>
     public static bool RunsHere => !GlobalState.DoNetworking || NetworkController.IsMasterClient();
@@ -167,34 +167,7 @@ public sealed class EagleBehavour : Behaviour, IStreamObserver
     /// <summary>The pup to go for: the nearest living pup not safe from predators, under 999 m; none when there is none.</summary>
     public Transform? GetClosestPup()
     {
-        var managed = PupManager.Pups.Count;
-        var here = Transform.Position;
-        var best = PupSearchDistance;
-        Transform? chosen = null;
-        for (var i = 0; i < managed && i < pups.Count; i++)
-        {
-            var pup = pups[i];
-            if (pup == null)
-            {
-                continue;
-            }
-
-            var fsm = PupOf(pup);
-            var state = fsm != null ? fsm.CurrentState() : null;
-            if ((state != null && state.StateName() == DeadState.DeadName) || PupManager.IsSafeFromPredators(fsm))
-            {
-                continue;
-            }
-
-            var d = Vector3.Distance(here, pup.Position);
-            if (d < best)
-            {
-                best = d;
-                chosen = pup;
-            }
-        }
-
-        return chosen;
+        return EagleSenses.ClosestPup(Transform.Position, pups);
     }
 
     /// <summary>The nearest defender: the nearest player wolf (3D), or the mate when it is strictly nearer; none without either.</summary>
@@ -292,40 +265,7 @@ public sealed class EagleBehavour : Behaviour, IStreamObserver
     /// <summary>One flight step: the turn toward (or away from) the target, then the step along the body's travel axis.</summary>
     public void Fly(Vector3 target, Directions? direction, float p_rotateSpeed, float speed, Directions? vertical)
     {
-        _ = Rotate(direction, target, p_rotateSpeed);
-        var dt = Time.DeltaTime;
-        var side = direction switch
-        {
-            Directions.SpiralIn => 0.2f,
-            Directions.SpiralOut => -0.2f,
-            Directions.Strafe => puppy != null && Vector3.Distance(Transform.Position, puppy.Position) > min_radius ? 0.5f : 0f,
-            _ => 0f,
-        };
-        var step = Transform.TransformDirection(new Vector3(-1f, 0f, side)) * (speed * dt);
-        var old = Transform.Position;
-        var start = old;
-        switch (vertical)
-        {
-            case Directions.Run when HasGround:
-                start = new Vector3(old.x, GroundHeight(old), old.z);
-                break;
-            case Directions.Up:
-                step.y += 2f * speed * dt;
-                break;
-            case Directions.Down:
-                step.y -= speed * dt;
-                break;
-            default:
-                break;
-        }
-
-        var next = start + step;
-        if (vertical == null && !landed && HasGround)
-        {
-            next.y += GroundHeight(next) - GroundHeight(old);
-        }
-
-        SetPosition(next, true);
+        EagleFlight.Fly(this, target, direction, p_rotateSpeed, speed, vertical);
     }
 
     /// <summary>Turns the body toward the target as the direction wants, within the turn rate (0: the whole turn); answers the wanted turn in degrees.</summary>
@@ -450,33 +390,7 @@ public sealed class EagleBehavour : Behaviour, IStreamObserver
     /// </summary>
     public void NotifyChaseAwayDelayed()
     {
-        if (!GlobalState.DoNetworking)
-        {
-            var local = NetworkController.GetLocalPlayer();
-            if (chaser != null && local != null && local.Transform == chaser)
-            {
-                PopupInfo.NotifyWithDelay(ChasedAwayText, NoticeDelay, NoticeDuration, true);
-                MissionFSM.RegisterEvent(MissionEvent.EagleChased, [local]);
-            }
-
-            return;
-        }
-
-        if (!NetworkController.IsMasterClient())
-        {
-            return;
-        }
-
-        var creature = chaser != null ? DetectionRegistry.GetCreatureFSM(chaser) : null;
-        var view = creature != null ? creature.GetComponent<NetworkView>() : null;
-        var owner = view != null ? view.Owner : null;
-        if (view == null || owner == null || _view == null)
-        {
-            Log.Info("EAGLE: the eagle's chaser has no network view; no notice");
-            return;
-        }
-
-        _ = _view.RPC(nameof(RemoteNotifyChaseAway), RpcTarget.All, owner.Id);
+        EagleNotices.ChaseAwayNow(this);
     }
 
     /// <summary>The host's word that a player chased the eagle away: the notice, then the chase event with that player's wolves.</summary>
@@ -489,54 +403,12 @@ public sealed class EagleBehavour : Behaviour, IStreamObserver
             return;
         }
 
-        PopupInfo.RemoteNotifyPredatorChasedAway(ChasedAwayText, ChasedAwayOthersText, attackerOwnerID);
-        var chasers = new List<CreatureFSM>(1);
-        foreach (var player in NetworkController.GetPlayers())
-        {
-            var view = player.GetComponent<NetworkView>();
-            if (view != null && view.Owner is { } owner && owner.Id == attackerOwnerID)
-            {
-                chasers.Add(player);
-            }
-        }
-
-        // An id that names no player's wolf credits nobody.
-        if (chasers.Count > 0)
-        {
-            MissionFSM.RegisterEvent(MissionEvent.EagleChased, chasers);
-        }
+        EagleNotices.HeardChaseAway(attackerOwnerID);
     }
 
     void IStreamObserver.OnStream(StateStream stream)
     {
-        ArgumentNullException.ThrowIfNull(stream);
-        var model = animationObject != null ? animationObject.Transform : null;
-        if (stream.IsWriting)
-        {
-            stream.Write(Transform.Position);
-            stream.Write(velocity);
-            stream.Write(Transform.Rotation);
-            stream.Write(model != null ? model.Rotation : Quaternion.Identity);
-            return;
-        }
-
-        var position = stream.ReadVector3();
-        var streamedVelocity = stream.ReadVector3();
-        var rotation = stream.ReadQuaternion();
-        var modelRotation = stream.ReadQuaternion();
-        if (!Finite(position) || !Finite(streamedVelocity) || !Finite(rotation) || !Finite(modelRotation))
-        {
-            _drops.Warn("stream", stream.Sender?.Id ?? -1, "values that are not finite dropped", Time.RealtimeSinceStartup);
-            return;
-        }
-
-        Transform.Position = position;
-        velocity = streamedVelocity;
-        Transform.Rotation = rotation;
-        if (model != null)
-        {
-            model.Rotation = modelRotation;
-        }
+        EagleStream.OnStream(this, stream);
     }
 
     protected override void Awake()
@@ -566,7 +438,7 @@ public sealed class EagleBehavour : Behaviour, IStreamObserver
             return;
         }
 
-        puppyFSM = PupOf(puppy);
+        puppyFSM = EagleSenses.PupOf(puppy);
         if (puppyFSM != null)
         {
             puppyFSM.SetAggressor(Transform, true);
@@ -583,150 +455,25 @@ public sealed class EagleBehavour : Behaviour, IStreamObserver
             return;
         }
 
-        if (_removed || socialEncounterOn())
-        {
-            return;
-        }
-
-        if (puppy == null)
-        {
-            escaped = true;
-        }
-        else if (!pickedUp && PupManager.IsSafeFromPredators(puppyFSM))
-        {
-            GiveUp(noticeAlways: false);
-        }
-
-        if (catched)
-        {
-            if (puppyFSM != null && !puppyFSM.IsBeingCarried() && !pickedUp)
-            {
-                puppyFSM.EaglePickup(Transform);
-                pickedUp = true;
-            }
-            else if (!pickedUp)
-            {
-                GiveUp(noticeAlways: true);
-            }
-
-            Depart();
-            return;
-        }
-
-        if (escaped)
-        {
-            Depart();
-            return;
-        }
-
-        var pup = puppy!;
-        if (wander)
-        {
-            if (wanderTime < wander_time)
-            {
-                MoveSpiralOut(Transform.Position, pup.Position, start_radius);
-                wanderTime += Time.DeltaTime;
-            }
-            else if (DefenderWithin(wander_radius))
-            {
-                ChasedAway();
-            }
-            else
-            {
-                wander = false;
-                wanderTime = 0f;
-            }
-
-            return;
-        }
-
-        if (IsLanded(Transform.Position))
-        {
-            if (DefenderWithin(safe_radius))
-            {
-                ChasedAway();
-            }
-            else if (attackTime < delay_kill_time)
-            {
-                attackTime += Time.DeltaTime;
-                RunAround(pup.Position);
-            }
-            else if (CatchTheTarget(Transform.Position, pup.Position, catch_radius))
-            {
-                SetPosition(pup.Position, false);
-                catched = true;
-            }
-            else
-            {
-                RunStraight(pup.Position);
-            }
-
-            return;
-        }
-
-        if (DefenderWithin(wander_radius))
-        {
-            wander = true;
-        }
-        else if (IsInAttackArea(Transform, pup))
-        {
-            if (IsReached(Transform.Position, pup.Position, start_radius))
-            {
-                MoveSpiralIn(pup.Position);
-            }
-            else
-            {
-                MoveCircleDown(pup.Position);
-            }
-        }
-        else
-        {
-            MoveStraight(pup.Position);
-        }
+        EagleHunt.Step(this);
     }
 
-    private static bool Finite(Vector3 v) => float.IsFinite(v.x) && float.IsFinite(v.y) && float.IsFinite(v.z);
+    internal static bool Finite(Vector3 v) => float.IsFinite(v.x) && float.IsFinite(v.y) && float.IsFinite(v.z);
 
-    private static bool Finite(Quaternion q) => float.IsFinite(q.x) && float.IsFinite(q.y) && float.IsFinite(q.z) && float.IsFinite(q.w);
+    internal static bool Finite(Quaternion q) => float.IsFinite(q.x) && float.IsFinite(q.y) && float.IsFinite(q.z) && float.IsFinite(q.w);
 
     // A level without a ground service has nothing to land on or keep height over.
-    private static bool HasGround => GroundHeightManager.instance != null;
+    internal static bool HasGround => GroundHeightManager.instance != null;
 
     // The placement rules' ground projection: the height of the ground straight below the point.
-    private static float GroundHeight(Vector3 at) => GroundHeightManager.GetGroundHeight(at);
+    internal static float GroundHeight(Vector3 at) => GroundHeightManager.GetGroundHeight(at);
 
-    private static PupFSM? PupOf(Transform pup) => DetectionRegistry.GetCreatureFSM(pup) as PupFSM ?? pup.GetComponent<PupFSM>();
-
-    private Transform? ClosestDefender(out float distance)
+    internal Transform? ClosestDefender(out float distance)
     {
-        var here = Transform.Position;
-        Transform? closest = null;
-        distance = float.PositiveInfinity;
-        foreach (var player in NetworkController.GetPlayers())
-        {
-            var d = Vector3.Distance(here, player.Transform.Position);
-            if (d < distance)
-            {
-                distance = d;
-                closest = player.Transform;
-            }
-        }
-
-        var mate = PupManager.Mate;
-        if (mate != null)
-        {
-            var d = Vector3.Distance(here, mate.Transform.Position);
-            if (d < distance)
-            {
-                distance = d;
-                closest = mate.Transform;
-            }
-        }
-
-        return closest;
+        return EagleSenses.ClosestDefender(Transform.Position, out distance);
     }
 
-    private bool DefenderWithin(float radius)
+    internal bool DefenderWithin(float radius)
     {
         _ = ClosestDefender(out var distance);
         return distance <= radius;
@@ -743,111 +490,33 @@ public sealed class EagleBehavour : Behaviour, IStreamObserver
     }
 
     // The eagle stops its attack on the pup: it departs, and the players hear of it when a defender was near (or always).
-    private void GiveUp(bool noticeAlways)
+    internal void GiveUp(bool noticeAlways)
     {
-        catched = false;
-        escaped = true;
-        var nearest = ClosestDefender(out var distance);
-        if (chaser == null)
-        {
-            chaser = nearest;
-        }
-
-        if (puppyFSM != null)
-        {
-            puppyFSM.SetAggressor(null, false);
-        }
-
-        if (noticeAlways || distance <= wander_radius)
-        {
-            NotifyChaseAway();
-        }
-
-        puppy = null;
+        EagleEndings.GiveUp(this, noticeAlways);
     }
 
-    private void ChasedAway()
+    internal void ChasedAway()
     {
-        if (pickedUp)
-        {
-            return;
-        }
-
-        if (puppyFSM != null)
-        {
-            puppyFSM.SetAggressor(null, false);
-        }
-
-        escaped = true;
-        chaser = GetClosestPlayerOrMate();
-        NotifyChaseAway();
-        puppy = null;
+        EagleEndings.ChasedAway(this);
     }
 
-    private void Depart()
+    internal void Depart()
     {
-        if (escaped || (catched && enableToFly))
-        {
-            FlyAway(Transform.Position, GetClosestPlayerOrMate());
-        }
-        else if (catched)
-        {
-            delay_flyAwayTime -= Time.DeltaTime;
-            if (delay_flyAwayTime <= 0f)
-            {
-                enableToFly = true;
-            }
-        }
+        EagleEndings.Depart(this);
     }
 
     // Far from every defender the eagle leaves: the director's flags cleared, the event of a pup saved in time when it
     // carries none, and a pup it carries dies with it.
     private void Disappear()
     {
-        if (_removed)
-        {
-            return;
-        }
-
-        _removed = true;
-        if (_soundObject != null)
-        {
-            Destroy(_soundObject);
-        }
-
-        var director = MissionFSM.Walkabout;
-        if (director != null)
-        {
-            director.PickupInProgress = false;
-            director.EagleExists = false;
-        }
-
-        if (!catched)
-        {
-            MissionFSM.RegisterEvent(MissionEvent.PupKillerDefeatedInTime);
-        }
-
-        var scene = GlobalState.DoNetworking ? Runtime.Current.Services.Get<NetworkScene>() : null;
-        if (scene != null && _view != null)
-        {
-            _ = scene.Destroy(_view);
-        }
-        else
-        {
-            Destroy(GameObject);
-        }
-
-        if (puppy != null && puppyFSM != null)
-        {
-            puppyFSM.SendMessage(PupFSM.EagleDeathMessage, SendMessageOptions.DontRequireReceiver);
-        }
+        EagleEndings.Disappear(this);
     }
 
     // The host shows its clips to the others, one call a frame the eagle moves: a small share of the room's message
     // budget, and the receivers start a clip only when it is not already playing.
-    private bool MirrorsClips => GlobalState.DoNetworking && _view != null && NetworkController.IsMasterClient();
+    internal bool MirrorsClips => GlobalState.DoNetworking && _view != null && NetworkController.IsMasterClient();
 
-    private bool FromHost(RemoteCall call, string what)
+    internal bool FromHost(RemoteCall call, string what)
     {
         ArgumentNullException.ThrowIfNull(call);
         if (call.SenderIsMasterClient)

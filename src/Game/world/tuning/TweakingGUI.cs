@@ -109,11 +109,15 @@ public sealed class TweakingGUI : Behaviour
         }
 
         GuiLayout.BeginArea(new Rect(30f, 30f, Screen.Width - 60f, Screen.Height - 60f));
+
+        // The cyan words stand on a dark box of their own: over a blue sky they could not be read.
+        GuiLayout.BeginVertical(Gui.Skin.Box);
         DrawCamera();
         DrawTerrain();
         DrawTrees();
         DrawMipMapBias();
         DrawBoids();
+        GuiLayout.EndVertical();
         GuiLayout.EndArea();
         if (Gui.Button(corner, "Close Tweaking GUI"))
         {

@@ -11,6 +11,25 @@ namespace Skarnveld.Game.Tests.Demos.Wildlife;
 
 public sealed class ElkDemoTests
 {
+    /// <summary>The herd's scent trails are laid in every demo; only the scent view's cameras may draw them.</summary>
+    [Theory]
+    [InlineData(GrazerDemo.GrazingName)]
+    [InlineData(GrazerDemo.FlightName)]
+    [InlineData(GrazerDemo.DefenceName)]
+    [InlineData(EncounterDemo.HuntName)]
+    public void The_world_s_picture_shows_no_scent_trails(string level)
+    {
+        using var game = new GameHost();
+        game.Runtime.LoadLevelNow(level);
+        game.Step(30);
+
+        Assert.NotEmpty(GameObject.FindObjectsOfType<Game.Player.Scent.LayDownScentTrail>());
+        var drawing = GameObject.FindObjectsOfType<Engine.Rendering.Camera>()
+            .Where(static c => c.Enabled && c.GameObject.ActiveInHierarchy && (c.CullingMask & LevelScent.Layers) != 0)
+            .Select(static c => c.Name);
+        Assert.Empty(drawing);
+    }
+
     [Theory]
     [InlineData(GrazerDemo.GrazingName)]
     [InlineData(GrazerDemo.FlightName)]

@@ -90,6 +90,29 @@ public sealed class ScentTrailTests
         Assert.Equal(end, trail.lastPositionColliderLaid);
     }
 
+    /// <summary>
+    /// The dots add onto the picture: where an animal lingered a handful of its fresh dots lie on one spot, and
+    /// they must still read as amber, not a white blaze; a zone's lone spoke dot must still show.
+    /// </summary>
+    [Theory]
+    [InlineData(false, 4, 0.2f, 0.95f)]
+    [InlineData(true, 1, 0.4f, 0.95f)]
+    public void Fresh_scent_dots_on_one_spot_add_amber_light_without_burning_out(bool zone, int onOneSpot, float atLeast, float below)
+    {
+        using var host = new GameHost();
+        ParticleEmitter? emitter = null;
+        host.Build(() => emitter = zone
+            ? ScentTrails.BuildZoneTrail().GetComponent<ParticleEmitter>()!
+            : ScentTrails.AddPathTrail(new GameObject("Elk")).GetComponent<ParticleEmitter>()!);
+
+        var fresh = emitter!.ColorOverLifetime[0];
+        // Red may fill; once green fills too the spot turns a yellow-white blaze.
+        var green = emitter.StartColor.g * fresh.g * fresh.a * onOneSpot;
+        var blue = emitter.StartColor.b * fresh.b * fresh.a * onOneSpot;
+        Assert.InRange(green, atLeast, below);
+        Assert.True(blue < green * 0.5f, "the light is amber, not white");
+    }
+
     [Fact]
     public void A_walking_creature_lays_a_particle_each_spacing_and_a_standing_one_none()
     {

@@ -38,6 +38,26 @@ public sealed class DeleteConfirmationTests
         Assert.Equal([true], level.Pushes);
     }
 
+    [Fact]
+    public void The_question_stands_clear_of_the_saves_it_asks_about()
+    {
+        using var level = new WindowLevel();
+        foreach (var (name, hours) in new[] { ("Autosave-Luna", 1.0), ("Beaver lake at dusk", 2.0), ("Ridge run", 3.0), ("Den by the falls", 4.0) })
+        {
+            level.WriteSave(name, hours);
+        }
+
+        level.Open(save: false);
+        level.Host.ClickControl(LoadSaveGame.DeleteText);
+        level.Host.Step();
+
+        var question = level.Gui.Controls.Single(static c => c.Kind == Engine.Gui.GuiControlKind.Window && c.Text == OptionsMenu.AreYouSureTitle).Rect;
+        var rows = level.WindowControls().Where(static c => c.StyleName is LoadSaveGame.EntryStyle or LoadSaveGame.ChosenEntryStyle).ToList();
+        Assert.Equal(4, rows.Count);
+        Assert.All(rows, r => Assert.False(r.Rect.Overlaps(question), r.Text + " is under the question"));
+        Assert.InRange(question.y + question.height, 0f, Skarnveld.Game.Ui.GUIScaleManager.GetGUIHeight(true, false, 1f));
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

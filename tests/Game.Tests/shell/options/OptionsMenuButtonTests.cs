@@ -70,6 +70,44 @@ public sealed class OptionsMenuButtonTests
         Assert.False(AppState.QuitRequested);
     }
 
+    /// <summary>The options window is not drawn behind a smaller child window, where its edges would show round it.</summary>
+    [Theory]
+    [InlineData(OptionsMenu.CreditsText, CreditsWindow.TitleText)]
+    [InlineData(OptionsMenu.QuitText, QuitWindow.TitleText)]
+    public void A_child_window_stands_alone_until_it_closes(string button, string window)
+    {
+        using var level = new OptionsLevel(withGui: true);
+        level.Open();
+        level.Host.ClickControl(button);
+        level.Host.Step();
+
+        var windows = level.Host.Gui!.Controls.Where(static c => c.Kind == Engine.Gui.GuiControlKind.Window).Select(static c => c.Text).ToList();
+        Assert.Equal([window], windows);
+
+        level.Host.Press(Engine.Input.KeyCode.Escape);
+        Assert.Contains(level.Host.Gui.Controls, static c => c.Kind == Engine.Gui.GuiControlKind.Window && c.Text == OptionsMenu.OptionsTitle);
+    }
+
+    [Fact]
+    public void The_credits_view_ends_between_lines_of_its_text()
+    {
+        using var level = new OptionsLevel(withGui: true);
+        level.Open();
+        level.Host.ClickControl(OptionsMenu.CreditsText);
+        level.Host.Step(2);
+
+        var gui = level.Host.Gui!;
+        var view = gui.Controls.Single(static c => c.Kind == Engine.Gui.GuiControlKind.ScrollView && c.WindowId == CreditsWindow.Id).Rect;
+        var text = gui.Controls.First(static c => c.Kind == Engine.Gui.GuiControlKind.Label && c.WindowId == CreditsWindow.Id && c.Text.StartsWith("SKARNVELD", StringComparison.Ordinal));
+        var style = Game.Ui.GUIScaleManager.GetSkin()!.GetStyle(ScrollingTextWindow.TextStyle);
+        var line = style.LineHeight;
+        var textTop = text.Rect.y + style.Padding.Top;
+        var shown = (view.y + view.height - textTop) / line;
+
+        Assert.True(shown > 3f, "the view shows a few lines: " + shown);
+        Assert.Equal(MathF.Round(shown), shown, 3);
+    }
+
     [Fact]
     public void The_load_window_replaces_the_options_window_while_it_is_up()
     {

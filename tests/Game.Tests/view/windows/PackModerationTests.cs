@@ -1,6 +1,7 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Gui;
 using Skarnveld.Engine.Mail;
+using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Security;
 using Skarnveld.Engine.Testing;
 using Skarnveld.Engine.Testing.Standins;
@@ -120,6 +121,20 @@ public sealed class PackModerationTests
         }
     }
 
+    /// <summary>The part of a label's rectangle its words take, as its style's alignment places them.</summary>
+    private static Rect WordsOf(GuiControlRecord label)
+    {
+        var style = GUIScaleManager.GetSkin()!.GetStyle(label.StyleName);
+        var width = MathF.Min(label.Rect.width, style.CalcSize(new GuiContent(label.Text)).x);
+        var x = style.Alignment switch
+        {
+            TextAnchor.UpperCenter or TextAnchor.MiddleCenter or TextAnchor.LowerCenter => label.Rect.x + ((label.Rect.width - width) / 2f),
+            TextAnchor.UpperRight or TextAnchor.MiddleRight or TextAnchor.LowerRight => label.Rect.x + label.Rect.width - width,
+            _ => label.Rect.x,
+        };
+        return new Rect(x, label.Rect.y, width, label.Rect.height);
+    }
+
     [Fact]
     public void The_report_s_confirmation_is_a_titled_box_that_alone_takes_the_clicks()
     {
@@ -134,6 +149,8 @@ public sealed class PackModerationTests
             level.Host.Step();
             var box = level.Host.Gui!.Controls.Single(c => c.Kind == GuiControlKind.Window && c.WindowId == StatsWindow.DialogWindowId);
             Assert.Equal(window.abuseReportTitle, box.Text);
+            var cut = level.Host.Gui.Controls.Where(c => c.WindowId == StatsWindow.WindowId && c.Kind == GuiControlKind.Label && c.Text.Length > 0 && WordsOf(c).Overlaps(box.Rect));
+            Assert.Empty(cut.Select(static c => c.Text));
 
             level.Host.ClickControl(StatsWindow.KickText);
             Assert.Equal(StatsDialogState.AreYouSure, window.statsDialogState);

@@ -1,0 +1,186 @@
+using Skarnveld.Engine.Core;
+using Skarnveld.Engine.Diagnostics;
+using Skarnveld.Engine.Networking;
+using Skarnveld.Engine.Networking.Protocol;
+using Skarnveld.Game.Multiplayer;
+using Skarnveld.Game.Session;
+
+using Skarnveld.Game.Ui;
+
+namespace Skarnveld.Game.Creatures;
+
+/// <summary>
+/// A creature's vitals between machines: what its owner tells the other copies (name, id, drowning), what a
+/// biting player tells the host's copy, and the checks on every such call: from the host or the owner, or refused.
+/// </summary>
+internal static class PhysiologyMirror
+{
+    // One limiter per game, so a peer flooding bad calls at many creatures still logs once per kind.
+    private static readonly RuntimeLocal<NetLogLimiter> _refused = new(static () => new NetLogLimiter(Physiology.Prefix));
+
+    public static void ReceiveDamage(Physiology p, float damage, RemoteCall call)
+    {
+        ArgumentNullException.ThrowIfNull(call);
+        if (!call.SenderIsMasterClient)
+        {
+            Refuse("damage not from the host", call, p.Name);
+            return;
+        }
+
+        if (!float.IsFinite(damage) || damage < 0f)
+        {
+            Refuse("damage of a bad amount", call, damage.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            return;
+        }
+
+        p.Damage(damage, false);
+    }
+
+    public static void SetProperName(Physiology p, string value)
+    {
+        p.properName = value;
+        if (value != null)
+        {
+            p.SendMessage(Physiology.SetDisplayNameMessage, value);
+        }
+
+        if (GlobalState.DoNetworking && p.View is { } view)
+        {
+            view.RPC(nameof(Physiology.RemoteSetProperName), RpcTarget.OthersBuffered, p.properName);
+        }
+    }
+
+    public static void ReceiveProperName(Physiology p, string name, RemoteCall call)
+    {
+        ArgumentNullException.ThrowIfNull(call);
+        if (!FromOwner(p, call))
+        {
+            Refuse("name not from the creature's owner", call, p.Name);
+            return;
+        }
+
+        var pup = p.Kind == CreatureType.Pup;
+        p.properName = Lexicon.FilteredName(name, p.fsm is Companions.MateFSM, pup && p.sex == Sex.Male, pup && p.sex == Sex.Female, false);
+        p.SendMessage(Physiology.SetDisplayNameMessage, p.properName);
+    }
+
+    public static void SetID(Physiology p, int value)
+    {
+        p.id = value;
+        if (GlobalState.DoNetworking && p.View is { } view)
+        {
+            view.RPC(nameof(Physiology.RemoteSetID), RpcTarget.OthersBuffered, p.id);
+        }
+    }
+
+    public static void ReceiveID(Physiology p, int value, RemoteCall call)
+    {
+        ArgumentNullException.ThrowIfNull(call);
+        if (!FromOwner(p, call))
+        {
+            Refuse("id not from the creature's owner", call, p.Name);
+            return;
+        }
+
+        p.id = value;
+    }
+
+    public static void NotifyAboutDrowning(Physiology p)
+    {
+        if (!p.drowning)
+        {
+            return;
+        }
+
+        if (GlobalState.DoNetworking && p.View is { } view)
+        {
+            view.RPC(nameof(Physiology.RemoteNotifyAboutDrowning), RpcTarget.All);
+        }
+        else
+        {
+            PopupInfo.Notify(Physiology.DrowningNotice, 3f, 400, true);
+        }
+    }
+
+    public static void ReceiveDrowningNotice(Physiology p, RemoteCall call)
+    {
+        ArgumentNullException.ThrowIfNull(call);
+        if (!FromOwner(p, call))
+        {
+            Refuse("drowning notice not from the creature's owner", call, p.Name);
+            return;
+        }
+
+        PopupInfo.Notify(p.properName + Physiology.DrowningNoticeForOthers, 3f, 400, true);
+    }
+
+    /// <summary>On a machine that is not the host, tells the host's copy of the bitten creature of that bite message.</summary>
+    public static void TellHostOfBite(Physiology p, Transform biter, string message)
+    {
+        if (BiterForHost(p, biter) is not int biterViewId)
+        {
+            return;
+        }
+
+        var view = p.View!;
+        switch (message)
+        {
+            case Physiology.OnBittenMessage:
+                view.RPC(nameof(Physiology.RemoteOnBitten), RpcTarget.MasterClient, biterViewId);
+                break;
+            case Physiology.OnHangBittenMessage:
+                view.RPC(nameof(Physiology.RemoteOnHangBitten), RpcTarget.MasterClient, biterViewId);
+                break;
+            case Physiology.OnBiteReleasedMessage:
+                view.RPC(nameof(Physiology.RemoteOnBiteReleased), RpcTarget.MasterClient, biterViewId);
+                break;
+            default:
+                Log.Error(Physiology.Prefix + "no remote call carries the bite message " + message);
+                break;
+        }
+    }
+
+    public static void ReceiveBite(Physiology p, string message, int biterViewId, RemoteCall call)
+    {
+        ArgumentNullException.ThrowIfNull(call);
+        if (Client() is not { } client || !client.IsOwner(biterViewId, call.Sender))
+        {
+            Refuse("bite naming a view the sender does not own", call, message + " on " + p.Name);
+            return;
+        }
+
+        var biter = Scene()!.Find(biterViewId);
+        if (biter != null)
+        {
+            p.SendMessage(message, biter.Transform);
+        }
+    }
+
+    private static bool FromOwner(Physiology p, RemoteCall call) =>
+        p.View is { } view && Client() is { } client && client.IsOwner(view.ViewId, call.Sender);
+
+    private static NetworkScene? Scene() => Runtime.CurrentOrNull?.Services.Get<NetworkScene>();
+
+    private static RoomClient? Client() => Scene()?.Client;
+
+    private static void Refuse(string kind, RemoteCall call, string detail) =>
+        _refused.Value.Warn(kind, call.Sender.Id, detail, Time.RealtimeSinceStartup);
+
+    /// <summary>The biter's view id when this machine must tell the host's copy of a bite; none otherwise.</summary>
+    private static int? BiterForHost(Physiology p, Transform biter)
+    {
+        if (!GlobalState.DoNetworking || NetworkController.LocalPlayerId() == -1 || NetworkController.IsMasterClient())
+        {
+            return null;
+        }
+
+        var biterView = biter != null ? biter.GetComponent<NetworkView>() : null;
+        if (biterView == null || p.View == null)
+        {
+            Log.Warning(Physiology.Prefix + "a bite on " + p.Name + " cannot reach the host: " + (biterView == null ? "the biter" : "the creature") + " has no network view");
+            return null;
+        }
+
+        return biterView.ViewId;
+    }
+}
