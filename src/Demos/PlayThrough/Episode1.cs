@@ -138,8 +138,7 @@ public sealed class Episode1 : Scenario
             p.Answerer.Enabled = false;
             wakeAt = (PlayerRest.TODIndex + 2) % WantToSleepDialog.TimeTexts.Length;
         });
-        yield return player.Press(KeyCode.Z);
-        yield return player.RunUntil(() => player.Shows(WantToSleepDialog.Question), "the question \"" + WantToSleepDialog.Question + "\"", 10f);
+        yield return player.Steps(AskToRest(player));
         yield return player.Click(() => player.FindUsable(WantToSleepDialog.TimeTexts[wakeAt]), "the time-of-day buttons");
         yield return player.Do(static p => p.Answerer.Enabled = true);
         yield return player.RunUntil(() => PlayerRest.TODIndex == wakeAt, "the time of day to come round", 90f);
@@ -234,6 +233,34 @@ public sealed class Episode1 : Scenario
     private const float OptionsAutosaveSeconds = 180f;
 
     /// <summary>Waits until no dialog is up and the window lock is free, answering what comes.</summary>
+    /// <summary>
+    /// Lies the wolf down until the rest question shows. A lesson may open as it lies down (the rest lesson, once
+    /// a long chase has spent its energy): it is answered with Enter, as a player would, and the wolf lies down again
+    /// if the lesson stood it up.
+    /// </summary>
+    private static IEnumerable<Wait> AskToRest(Player player)
+    {
+        for (var tries = 0; tries < 4 && !player.Shows(WantToSleepDialog.Question); tries++)
+        {
+            if (!PlayerRest.LayingDownOrLaying)
+            {
+                yield return player.Press(KeyCode.Z);
+            }
+
+            yield return player.RunUntil(() => player.Shows(WantToSleepDialog.Question) || ShowsLesson(player), "the question \"" + WantToSleepDialog.Question + "\" or a lesson", 10f);
+            if (ShowsLesson(player))
+            {
+                yield return player.Press(KeyCode.Return);
+                yield return player.RunUntil(() => !ShowsLesson(player), "the lesson to close on Enter", 5f);
+            }
+        }
+
+        yield return player.RunUntil(() => player.Shows(WantToSleepDialog.Question), "the question \"" + WantToSleepDialog.Question + "\"", 10f);
+    }
+
+    private static bool ShowsLesson(Player player) =>
+        !player.Shows(WantToSleepDialog.Question) && player.Answerer.Finder.Find(player.Gui) is not null;
+
     private static Wait Quiet(Player player) =>
         player.RunUntil(() => !player.Answerer.Busy && !Sight.WindowLocked && player.Answerer.Finder.Find(player.Gui) is null, "the dialogs to be answered", 30f);
 
