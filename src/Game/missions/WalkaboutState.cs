@@ -241,7 +241,12 @@ public sealed class WalkaboutState : StateBase
         var template = Template(missionType);
         if (template == null)
         {
-            if (missionType != PickupType.None)
+            // TODO: stray wolves come with the stranger wolves; until then their roll places nothing.
+            if (missionType == PickupType.StrayWolf)
+            {
+                Log.Info("FSM: no stray wolf roams this game yet");
+            }
+            else if (missionType != PickupType.None)
             {
                 Log.Warning("FSM: no encounter template for " + missionType.ToString());
             }

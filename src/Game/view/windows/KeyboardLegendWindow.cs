@@ -10,6 +10,7 @@ using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Missions;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Player.Controller;
+using Skarnveld.Game.Player.States;
 using Skarnveld.Game.Saves;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Shell.Options;
@@ -289,6 +290,7 @@ public sealed class KeyboardLegendWindow : Behaviour
     public IEnumerator ShowCompassHint()
     {
         yield return new WaitForSeconds(compassHintDelay);
+        yield return new WaitUntil(WolfIsUp);
         if (!MissionFSM.GetSocialActive() && dialogs != null)
         {
             _ = StartCoroutine(dialogs.ShowTutorial(CompassTutorial));
@@ -302,7 +304,7 @@ public sealed class KeyboardLegendWindow : Behaviour
     public IEnumerator ShowRestHint()
     {
         yield return new WaitForSeconds(restHintDelay);
-        yield return new WaitUntil(EnergyIsLow);
+        yield return new WaitUntil(static () => EnergyIsLow() && WolfIsUp());
         if (!MissionFSM.GetSocialActive() && dialogs != null && dialogs.TutorialsOn())
         {
             _ = StartCoroutine(dialogs.ShowTutorial(RestTutorial));
@@ -311,6 +313,12 @@ public sealed class KeyboardLegendWindow : Behaviour
 
     /// <summary>The player's wolf has less than this share of its energy left: the resting tutorial's words are true.</summary>
     public const float RestHintEnergyShare = 0.5f;
+
+    /// <summary>
+    /// The wolf is not lying down or resting: the resting view hides the alert panel, so a hint shown then would
+    /// hold the level paused behind a panel the player cannot see.
+    /// </summary>
+    private static bool WolfIsUp() => !PlayerRest.LayingDownOrLaying && !PlayerRest.Resting;
 
     private static bool EnergyIsLow() =>
         WolfWalker.singleton is { } wolf && wolf != null && wolf.phys is { } phys && phys != null && phys.energy < phys.maxEnergy * RestHintEnergyShare;
