@@ -14,7 +14,7 @@ public sealed class SocialController : Behaviour
     public void SetMissionZone(Missions.MissionZone zone) => missionZone = zone;
 
     /// <summary>A social encounter with a stranger wolf is running.</summary>
-    public static bool IsSocialEncounterOn() => false;
+    public static bool IsSocialEncounterOn() => Creatures.SocialEncounterFlag.IsOn;
 
     /// <summary>The message, broadcast to a stranger wolf's social-wolf trigger, that starts the encounter with it.</summary>
     public const string StartSocialEncounterMessage = nameof(StartSocialEncounter);

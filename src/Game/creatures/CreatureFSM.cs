@@ -2,7 +2,6 @@ using System.Collections;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Mathematics;
-using Skarnveld.Game.Companions;
 using Skarnveld.Game.Missions;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Session;
@@ -166,7 +165,7 @@ public abstract class CreatureFSM : StateMachine
 
         if (deadState == null || !IsInState(deadState))
         {
-            UpdateAlive(SocialController.IsSocialEncounterOn());
+            UpdateAlive(SocialEncounterFlag.IsOn);
         }
 
         UpdateFSM();
