@@ -18,7 +18,7 @@ namespace Skarnveld.Game.Missions;
 /// the way to Vuzudi Dezoz...): when the player's wolf comes in it places the zone's mission somewhere inside,
 /// lays scent trails that lead to it, shows the zone on the compass and offers its tutorial or dialog.
 /// </summary>
-public sealed partial class MissionZone : Behaviour
+public sealed partial class MissionZone : Behaviour, ISocialArenaZone
 {
     /// <summary>The tag of every zone object.</summary>
     public const string FixedMissionTag = "FixedMission";
