@@ -1,4 +1,5 @@
 using Skarnveld.Engine.Core;
+using Skarnveld.Game.Creatures.Reports;
 using Skarnveld.Game.Missions;
 
 namespace Skarnveld.Game.Wildlife;
@@ -26,7 +27,7 @@ public sealed class CountedCarcass : Behaviour
         if (!_released)
         {
             _released = true;
-            MissionFSM.OnCountedCarcassGone();
+            MissionReports.OnCountedCarcassGone();
         }
     }
 }
