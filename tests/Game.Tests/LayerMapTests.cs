@@ -54,7 +54,6 @@ public sealed class LayerMapTests
         [("multiplayer", "player")] = "the network controller finds the player's wolf",
         [("multiplayer", "view")] = "the network controller sets up the compass and meters when a game starts",
         [("player", "episode2")] = "the wolf's states know the second episode's missions and feeding effect",
-        [("player", "missions")] = "the wolf reports to the mission director and opens quest alerts",
         [("player", "saves")] = "the wolf loads and saves its own statistics and pelt",
         [("player", "shell")] = "the wolf's dialogs use the shell's window manager, GUI scaling, notices and fades",
         [("player", "view")] = "the wolf reads the camera, the cursor's target and the on-screen controls",

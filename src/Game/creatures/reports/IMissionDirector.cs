@@ -10,6 +10,9 @@ public interface IMissionDirector
 {
     int NumberOfCarcassesOrPreviewPlumes { get; }
 
+    /// <summary>Tells the director which wolf is the local player's.</summary>
+    void SetPlayerTransform(Transform? t);
+
     void OnCarcassOrScentPlumeAdded();
 
     void OnCarcassAreaTrigger(GameObject sender);

@@ -324,7 +324,7 @@ public sealed class WolfFSM : CreatureFSM
         CancelInvoke();
         if (playerControlled)
         {
-            MissionFSM.RegisterEvent(MissionEvent.PlayerWolfDied);
+            MissionReports.RegisterEvent(MissionEvent.PlayerWolfDied);
         }
     }
 
