@@ -1,7 +1,6 @@
 using System.Globalization;
 using Skarnveld.Engine.Core;
 using Skarnveld.Game.Creatures.Reports;
-using Skarnveld.Game.Missions;
 
 namespace Skarnveld.Game.Creatures;
 

@@ -1,7 +1,6 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Game.Creatures.Reports;
 using Skarnveld.Game.Episode2;
-using Skarnveld.Game.Missions;
 using Skarnveld.Game.Session;
 
 namespace Skarnveld.Game.Creatures;

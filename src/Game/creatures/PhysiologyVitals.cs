@@ -3,7 +3,6 @@ using Skarnveld.Engine.Device;
 using Skarnveld.Engine.Input;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Game.Creatures.Reports;
-using Skarnveld.Game.Missions;
 using Skarnveld.Game.Player.States;
 using Skarnveld.Game.Session;
 

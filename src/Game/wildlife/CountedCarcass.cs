@@ -1,6 +1,5 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Game.Creatures.Reports;
-using Skarnveld.Game.Missions;
 
 namespace Skarnveld.Game.Wildlife;
 

@@ -4,7 +4,6 @@ using Skarnveld.Engine.Physics;
 using Skarnveld.Game.Companions;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Creatures.Reports;
-using Skarnveld.Game.Missions;
 
 namespace Skarnveld.Game.Wildlife;
 

@@ -1,6 +1,5 @@
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Creatures.Reports;
-using Skarnveld.Game.Missions;
 
 namespace Skarnveld.Game.Wildlife;
 

@@ -5,7 +5,6 @@ using Skarnveld.Engine.Physics;
 using Skarnveld.Game.Companions;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Creatures.Reports;
-using Skarnveld.Game.Missions;
 using Skarnveld.Game.Player.Interaction;
 using Skarnveld.Game.View.Controls;
 using Skarnveld.Game.Wildlife;

@@ -3,7 +3,6 @@ using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Creatures.Reports;
-using Skarnveld.Game.Missions;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Ui;
 using AudioClip = Skarnveld.Engine.Audio.AudioClip;
