@@ -13,6 +13,7 @@ using Skarnveld.Game.Session;
 using Skarnveld.Game.Ui;
 using Skarnveld.Game.View.Cameras;
 using Skarnveld.Game.View.Controls;
+using Skarnveld.Game.World;
 
 namespace Skarnveld.Game.Companions;
 
@@ -101,6 +102,9 @@ public sealed partial class SocialController : Behaviour
     public const int RadeDuderLevel = 3;
 
     private const string IdleClip = "Idle";
+
+    /// <summary>Metres above a mark from which the ground under it is sought.</summary>
+    private const float GroundSearchHeight = 20f;
 
     /// <summary>The player's wolf is at home here (the stranger is the intruder), set again at each start.</summary>
     public bool isPlayerHome = true;
@@ -327,7 +331,7 @@ public sealed partial class SocialController : Behaviour
 
         if (Transform.Find(PlayerPosName) is { } mark)
         {
-            playerGo.Transform.SetPositionAndRotation(mark.Position, mark.Rotation);
+            playerGo.Transform.SetPositionAndRotation(OnGround(mark.Position), mark.Rotation);
         }
 
         playerWalker.ResetAction(false);
@@ -571,6 +575,14 @@ public sealed partial class SocialController : Behaviour
         }
 
         return behaviorStates[Math.Clamp(level, 0, behaviorStates.Length - 1)] ?? new SocialWolfBehavior();
+    }
+
+    // The wolf stands frozen where it is put, so its mark is taken down (or up) to the ground under it: the arena's
+    // marks lie at the height of its middle, and the land is seldom flat.
+    private static Vector3 OnGround(Vector3 mark)
+    {
+        GroundHeightManager.GetGroundPointInfo(mark + (Vector3.Up * GroundSearchHeight), out _, out var point, out _, out var ground);
+        return ground != null ? point : mark;
     }
 
     private SocialAction LastPlayerAction() => playerActionHistory.Count > 0 ? playerActionHistory[^1] : SocialAction.None;
