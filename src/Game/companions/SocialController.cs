@@ -1,6 +1,5 @@
 using System.Collections;
 using Skarnveld.Engine.Animation;
-using AnimationPlayer = Skarnveld.Engine.Animation.Animation;
 using Skarnveld.Engine.Audio;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
@@ -14,6 +13,7 @@ using Skarnveld.Game.Ui;
 using Skarnveld.Game.View.Cameras;
 using Skarnveld.Game.View.Controls;
 using Skarnveld.Game.World;
+using AnimationPlayer = Skarnveld.Engine.Animation.Animation;
 
 namespace Skarnveld.Game.Companions;
 
