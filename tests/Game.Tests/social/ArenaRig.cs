@@ -32,6 +32,7 @@ public sealed class ArenaRig : IDisposable
             Director = new GameObject(SocialController.MissionManagerName).AddComponent<MissionFSM>();
             MissionFSM.main = Director;
             Director.hasMate = playerHasMate;
+            new GameObject("Alerts").AddComponent<QuestAlert>();
             Compass = new GameObject(SocialController.CompassName);
             new GameObject("Rose").Transform.SetParent(Compass.Transform, false);
 

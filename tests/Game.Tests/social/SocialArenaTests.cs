@@ -199,9 +199,10 @@ public sealed class SocialArenaTests
     }
 
     [Fact]
-    public void The_first_mate_of_a_game_is_marked_once_and_kept_for_the_save()
+    public void The_first_mate_of_a_game_is_marked_for_the_save_and_greeted_by_its_dialog_once()
     {
         using var rig = new ArenaRig();
+        var from = rig.LogMark;
         Assert.False(StrangerWolfTrigger.firstMateFound);
         for (var i = 0; i < 2; i++)
         {
@@ -215,6 +216,9 @@ public sealed class SocialArenaTests
             rig.Host.Step(2);
             Assert.True(StrangerWolfTrigger.firstMateFound);
         }
+
+        // The alert panel writes each dialog it is asked for, by number, first thing.
+        Assert.Single(rig.Host.LogSink.Entries.Skip(from), e => e.Message.StartsWith(FirstMateDialog + " : ", StringComparison.Ordinal));
     }
 
     public static TheoryData<string, float, float, float> Drains => new()
