@@ -69,6 +69,9 @@ public sealed class LevelZonesTests
         Assert.NotEmpty(GameObject.FindObjectsOfType<InitialElkDialogTrigger>());
         Assert.NotEmpty(GameObject.FindObjectsOfType<WoodedAreaTrigger>());
         Assert.Equal(zones.Select(z => z.myMissionType.ToString()), CompassController.main!.landmarks.Select(l => l!.Name));
+
+        // The arenas put the compass away by its object's name.
+        Assert.Same(CompassController.main.GameObject, GameObject.Find(SocialController.CompassName));
     }
 
     [Fact]
