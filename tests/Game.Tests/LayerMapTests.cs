@@ -38,8 +38,8 @@ public sealed class LayerMapTests
     private static readonly Dictionary<(string From, string To), string> _exceptions = new()
     {
         [("companions", "episode2")] = "the pup reads the second episode's pup manager for its den and siblings",
-        [("companions", "missions")] = "the mate's social encounter asks the mission zone where it stands; the social arena reports its encounter to the mission director, shows its alerts and clears its zone's trails",
-        [("companions", "view")] = "the pup turns to face the player's camera; the social arena frames itself with the camera and puts the cursor and the touch stick away",
+        [("companions", "missions")] = "the mate's social encounter asks the mission zone where it stands",
+        [("companions", "view")] = "the pup turns to face the player's camera",
         [("creatures", "companions")] = "the shared creature code tells mates, pups and pack wolves apart by their type",
         [("creatures", "episode2")] = "a creature's vital statistics give experience by the second episode's ranks and missions",
         [("creatures", "missions")] = "a death and a kill are reported straight to the mission director and achievements",
