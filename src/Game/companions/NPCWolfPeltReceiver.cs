@@ -39,11 +39,8 @@ public static class NPCWolfPeltReceiver
             return false;
         }
 
-        coat.SetPeltColor(new Color(Channel(colour.x), Channel(colour.y), Channel(colour.z), 1f), wolf.Transform);
+        coat.SetPeltColor(new Color(colour.x, colour.y, colour.z, 1f), wolf.Transform);
         coat.SetPeltTexture(packageIndex, peltIndex, wolf.Transform, preserveIndexInPackage: true, preserveForLater: false);
         return true;
     }
-
-    // A channel from another machine is held to 0..1; one that is not a number counts as 0.
-    private static float Channel(float v) => float.IsNaN(v) ? 0f : Mathf.Clamp01(v);
 }
