@@ -9,12 +9,16 @@ namespace Skarnveld.Game.Companions;
 
 /// <summary>
 /// What a pack wolf's copy does with the coat its maker sends (the call named
-/// <see cref="NPCWolfDefinition.RemoteSetNPCWolfPeltCall"/>): the strangers that roam a multiplayer game hand
-/// their remote-callable receiver to <see cref="Apply"/>. Only the host makes pack wolves, so a coat from
-/// anyone else is refused.
+/// <see cref="NPCWolfDefinition.RemoteSetNPCWolfPeltCall"/>): a pack wolf's template that roams a multiplayer
+/// game carries this part, or its own receiver hands the call to <see cref="Apply"/>. Only the host makes pack
+/// wolves, so a coat from anyone else is refused.
 /// </summary>
-public static class NPCWolfPeltReceiver
+public sealed class NPCWolfPeltReceiver : Behaviour
 {
+    /// <summary>The maker's coat for this wolf.</summary>
+    [RemoteCallable]
+    public void RemoteSetNPCWolfPelt(int packageIndex, int peltIndex, Vector3 colour, RemoteCall call) => Apply(GameObject, packageIndex, peltIndex, colour, call);
+
     /// <summary>Puts the coat on the wolf when the call came from the host; answers whether it did.</summary>
     public static bool Apply(GameObject wolf, int packageIndex, int peltIndex, Vector3 colour, RemoteCall call)
     {
