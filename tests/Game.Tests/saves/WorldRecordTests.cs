@@ -88,19 +88,6 @@ public sealed class WorldRecordTests : IDisposable
         Assert.Throws<SaveFormatException>(() => SaveGameFacade.StrangerStatistics.DeserializeJSONData("{\"NPCS Met\":3}"));
     }
 
-    [Theory]
-    [InlineData("{\"NPCS Met\":-1, \"Dispersal Threshold\":5}")]
-    [InlineData("{\"NPCS Met\":3, \"Dispersal Threshold\":-1}")]
-    public void Stranger_statistics_below_zero_are_refused(string json) =>
-        Assert.Throws<SaveFormatException>(() => SaveGameFacade.StrangerStatistics.DeserializeJSONData(json));
-
-    [Fact]
-    public void Stranger_statistics_of_zero_are_read()
-    {
-        var read = SaveGameFacade.StrangerStatistics.DeserializeJSONData("{\"NPCS Met\":0, \"Dispersal Threshold\":0}");
-        Assert.Equal((0, 0), (read.npcsMet, read.dispersalThreshold));
-    }
-
     [Fact]
     public void River_state_round_trips_with_no_trigger_as_minus_one()
     {

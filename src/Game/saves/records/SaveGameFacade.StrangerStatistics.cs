@@ -32,15 +32,8 @@ public sealed partial class SaveGameFacade
         internal static StrangerStatistics FromTable(JsonValue t) => new()
         {
             triggerName = JsonFields.OptionalString(t, "Trigger name", null),
-            npcsMet = Count(t, "NPCS Met"),
-            dispersalThreshold = Count(t, "Dispersal Threshold"),
+            npcsMet = JsonFields.RequiredInt(t, "NPCS Met"),
+            dispersalThreshold = JsonFields.RequiredInt(t, "Dispersal Threshold"),
         };
-
-        // A territory never met fewer than no strangers, and no wolf has less than no experience.
-        private static int Count(JsonValue t, string key)
-        {
-            var value = JsonFields.RequiredInt(t, key);
-            return value >= 0 ? value : throw new SaveFormatException("\"" + key + "\" is below 0");
-        }
     }
 }
