@@ -401,7 +401,8 @@ public sealed class StrangerWolfTrigger : Behaviour
     {
         if (template == null)
         {
-            Log.Warning("NPC: " + Name + " is missing a pack template");
+            // A territory without a pack simply brings no stranger of that kind.
+            Log.Info("NPC: " + Name + " has no pack template");
             return null;
         }
 
