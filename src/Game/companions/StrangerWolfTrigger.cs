@@ -5,6 +5,7 @@ using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Physics;
 using Skarnveld.Game.Creatures;
+using Skarnveld.Game.Creatures.Reports;
 using Skarnveld.Game.Missions;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Player.Controller;
@@ -180,7 +181,7 @@ public sealed class StrangerWolfTrigger : Behaviour
 
         if (npcInstance != null && npcIsPotentialMate)
         {
-            MissionFSM.RegisterEvent(MissionEvent.DispersalMateEncountered);
+            MissionReports.RegisterEvent(MissionEvent.DispersalMateEncountered);
         }
 
         canSpawnStranger = false;
@@ -314,7 +315,7 @@ public sealed class StrangerWolfTrigger : Behaviour
             return;
         }
 
-        MissionFSM.RegisterEvent(MissionEvent.StrangerWolfStarted);
+        MissionReports.RegisterEvent(MissionEvent.StrangerWolfStarted);
         if (missionManager != null)
         {
             missionManager.OnStrangerWolfAreaTrigger(GameObject);
@@ -322,7 +323,7 @@ public sealed class StrangerWolfTrigger : Behaviour
 
         if (WolfWalker.singleton is not { } wolf || wolf.mate == null)
         {
-            MissionFSM.RegisterEvent(MissionEvent.DisableLoadSave);
+            MissionReports.RegisterEvent(MissionEvent.DisableLoadSave);
             _saveLockHolder = other;
         }
 
@@ -358,7 +359,7 @@ public sealed class StrangerWolfTrigger : Behaviour
     private void ReleaseSaveLock()
     {
         _saveLockHolder = null;
-        MissionFSM.RegisterEvent(MissionEvent.EnableLoadSave);
+        MissionReports.RegisterEvent(MissionEvent.EnableLoadSave);
     }
 
     // A wolf that dies or respawns inside the zone never leaves it, as far as the physics is concerned: once its

@@ -5,6 +5,7 @@ using Skarnveld.Engine.Physics;
 using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Companions;
 using Skarnveld.Game.Creatures;
+using Skarnveld.Game.Creatures.Reports;
 using Skarnveld.Game.Creatures.States;
 using Skarnveld.Game.Missions;
 using Skarnveld.Game.Player.Controller;
