@@ -10,6 +10,7 @@ using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Player.Interaction;
 using Skarnveld.Game.Player.States;
 using Skarnveld.Game.Ui;
+using Skarnveld.Game.Ui.Controls;
 using Skarnveld.Game.View.Cameras;
 using Skarnveld.Game.View.Controls;
 using Skarnveld.Game.View.Hud;

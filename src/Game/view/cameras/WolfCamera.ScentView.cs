@@ -8,6 +8,7 @@ using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Player.Scent;
 using Skarnveld.Game.Shell;
 using Skarnveld.Game.Ui;
+using Skarnveld.Game.Ui.Controls;
 using Skarnveld.Game.View.Controls;
 using Skarnveld.Game.World;
 
