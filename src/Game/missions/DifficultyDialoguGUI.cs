@@ -5,6 +5,7 @@ using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Game.Player.Controller;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Ui;
+using Skarnveld.Game.Ui.Cameras;
 using Skarnveld.Game.View.Cameras;
 
 namespace Skarnveld.Game.Missions;
@@ -75,7 +76,7 @@ public sealed class DifficultyDialoguGUI : Behaviour
             walker.MobileControlsShow = true;
         }
 
-        var camera = GameObject.FindObjectOfType<WolfCamera>();
+        var camera = GameObject.FindObjectOfType<WolfCameraBase>();
         if (camera != null)
         {
             camera.AlertDone(dialogIndex);

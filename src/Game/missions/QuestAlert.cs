@@ -11,6 +11,7 @@ using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Player.Controller;
 using Skarnveld.Game.Shell.Title;
 using Skarnveld.Game.Ui;
+using Skarnveld.Game.Ui.Cameras;
 using Skarnveld.Game.View.Cameras;
 using Skarnveld.Game.View.Windows;
 
@@ -111,7 +112,7 @@ public sealed class QuestAlert : Behaviour
 
     public WolfWalker? wolfWalker;
 
-    public WolfCamera? wolfCamera;
+    public WolfCameraBase? wolfCamera;
 
     private bool _cursorRequested;
 
@@ -140,7 +141,7 @@ public sealed class QuestAlert : Behaviour
             if (wolfCamera == null)
             {
                 // The player's wolf (and its camera) usually comes into the level after the panel started.
-                wolfCamera = GameObject.FindWithTag(Tags.Player)?.GetComponent<WolfCamera>();
+                wolfCamera = GameObject.FindWithTag(Tags.Player)?.GetComponent<WolfCameraBase>();
             }
 
             if (wolfCamera == null)
@@ -149,7 +150,7 @@ public sealed class QuestAlert : Behaviour
                 yield break;
             }
 
-            if (!WolfCamera.flyByDone)
+            if (!WolfCameraBase.flyByDone)
             {
                 Log.Info("Got Territory Quality dialog call before fly by was finished. Not showing it.");
                 yield break;
@@ -185,9 +186,9 @@ public sealed class QuestAlert : Behaviour
         lastAlert = currentAlert = index;
         if (wolfCamera == null)
         {
-            wolfCamera = GameObject.FindObjectOfType<WolfCamera>();
+            wolfCamera = GameObject.FindObjectOfType<WolfCameraBase>();
         }
-        else if (WolfCamera.flyByDone)
+        else if (WolfCameraBase.flyByDone)
         {
             if (missionManager != null)
             {
@@ -394,7 +395,7 @@ public sealed class QuestAlert : Behaviour
         if (player != null)
         {
             wolfWalker = player.GetComponent<WolfWalker>();
-            wolfCamera = player.GetComponent<WolfCamera>();
+            wolfCamera = player.GetComponent<WolfCameraBase>();
         }
 
         missionManager = MissionFSM.main;
@@ -499,7 +500,7 @@ public sealed class QuestAlert : Behaviour
 
     private void CameraAlertDone(int dialog)
     {
-        var camera = wolfCamera != null ? wolfCamera : GameObject.FindObjectOfType<WolfCamera>();
+        var camera = wolfCamera != null ? wolfCamera : GameObject.FindObjectOfType<WolfCameraBase>();
         if (camera != null)
         {
             camera.AlertDone(dialog);

@@ -14,6 +14,7 @@ using Skarnveld.Game.Player.Interaction;
 using Skarnveld.Game.Player.States;
 using Skarnveld.Game.Saves;
 using Skarnveld.Game.Session;
+using Skarnveld.Game.Ui.Cameras;
 using Skarnveld.Game.View.Cameras;
 using Skarnveld.Game.View.Controls;
 
@@ -64,7 +65,7 @@ public sealed class WolfDeath(WolfWalker wolf)
 
         wolf.HideActionButton();
 
-        var wolfCamera = wolf.GetComponent<WolfCamera>();
+        var wolfCamera = wolf.GetComponent<WolfCameraBase>();
         var timer = wolf.deathTuning.CameraMaxSeconds;
         if (wolfCamera != null && wolf.deathCameraDestination != null)
         {

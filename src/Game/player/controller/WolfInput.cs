@@ -10,6 +10,7 @@ using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Player.Interaction;
 using Skarnveld.Game.Player.States;
 using Skarnveld.Game.Ui;
+using Skarnveld.Game.Ui.Cameras;
 using Skarnveld.Game.Ui.Controls;
 using Skarnveld.Game.View.Cameras;
 using Skarnveld.Game.View.Controls;
@@ -318,7 +319,7 @@ public sealed class WolfInput(WolfWalker wolf)
     {
         var mouse = !wolf.iOSControls && mousePressed && !EmoteManager.IsMenuOpen() && !PupManager.HasVisiblePuppyButton();
         var free = !wolf.isInBiteProcess && !WindowManager.isLocked && wolf.fsm != null && wolf.fsm.IsInPlayerControlState();
-        if ((bitePressed || mouse || actionPressed) && !WolfCamera.flyingCamera && wolf.pc != null && wolf.pc.HasLock() && free && wolf.pupCarried == null)
+        if ((bitePressed || mouse || actionPressed) && !WolfCameraBase.flyingCamera && wolf.pc != null && wolf.pc.HasLock() && free && wolf.pupCarried == null)
         {
             return SocialTrigger() != null ? WolfWalker.MouthPress.SocialEncounter : WolfWalker.MouthPress.Bite;
         }
@@ -367,7 +368,7 @@ public sealed class WolfInput(WolfWalker wolf)
 
     private void ForwardInput()
     {
-        if (wolf.isJumping || !WolfCamera.cameraTargetOnWolf)
+        if (wolf.isJumping || !WolfCameraBase.cameraTargetOnWolf)
         {
             localMovement = 0f;
             return;

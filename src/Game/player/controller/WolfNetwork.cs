@@ -12,6 +12,7 @@ using Skarnveld.Game.Player.Interaction;
 using Skarnveld.Game.Saves;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Ui;
+using Skarnveld.Game.Ui.Cameras;
 using Skarnveld.Game.View.Cameras;
 using Skarnveld.Game.View.Controls;
 using Skarnveld.Game.View.Hud;
@@ -66,7 +67,7 @@ public sealed class WolfNetwork(WolfWalker wolf)
             }
 
             wolf.GameObject.Name += WolfWalker.GhostSuffix;
-            if (wolf.GetComponent<WolfCamera>() is { } ghostCamera)
+            if (wolf.GetComponent<WolfCameraBase>() is { } ghostCamera)
             {
                 EngineObject.Destroy(ghostCamera);
             }
@@ -79,7 +80,7 @@ public sealed class WolfNetwork(WolfWalker wolf)
             tag.SetDisplayName(wolf.GetName());
         }
 
-        if (wolf.GetComponent<WolfCamera>() is { } camera && wolf.Transform.Find(CameraTargetName) is { } cameraTarget)
+        if (wolf.GetComponent<WolfCameraBase>() is { } camera && wolf.Transform.Find(CameraTargetName) is { } cameraTarget)
         {
             camera.cameraTarget = cameraTarget;
             cameraTarget.SetParent(null, true);
