@@ -39,7 +39,6 @@ public sealed class LayerMapTests
     {
         [("companions", "episode2")] = "the pup reads the second episode's pup manager for its den and siblings",
         [("companions", "missions")] = "the mate's social encounter asks the mission zone where it stands",
-        [("companions", "view")] = "the pup turns to face the player's camera",
         [("creatures", "companions")] = "the shared creature code tells mates, pups and pack wolves apart by their type",
         [("creatures", "episode2")] = "a creature's vital statistics give experience by the second episode's ranks and missions",
         [("creatures", "missions")] = "a death and a kill are reported straight to the mission director and achievements",
