@@ -8,6 +8,7 @@ using Skarnveld.Game.Companions;
 using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Session;
+using Skarnveld.Game.Ui.Hud;
 using Skarnveld.Game.View.Hud;
 using Skarnveld.Game.Wildlife;
 
@@ -108,7 +109,7 @@ public sealed partial class MissionZone : Behaviour
 
     public CreatureTrigger? elkHunt;
     public StrangerWolfTrigger? stranger;
-    public CompassController? compassUnit;
+    public CompassControllerBase? compassUnit;
     public MissionFSM? missionManager;
     public QuestAlert? questAlert;
 
@@ -192,7 +193,7 @@ public sealed partial class MissionZone : Behaviour
 
         missionManager = MissionFSM.main;
         questAlert = GameObject.FindObjectOfType<QuestAlert>();
-        compassUnit = CompassController.main != null ? CompassController.main : GameObject.FindObjectOfType<CompassController>();
+        compassUnit = CompassControllerBase.main != null ? CompassControllerBase.main : GameObject.FindObjectOfType<CompassControllerBase>();
         ScaleMapMarker();
         switch (myMissionType)
         {

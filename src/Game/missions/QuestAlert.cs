@@ -12,6 +12,7 @@ using Skarnveld.Game.Player.Controller;
 using Skarnveld.Game.Shell.Title;
 using Skarnveld.Game.Ui;
 using Skarnveld.Game.Ui.Cameras;
+using Skarnveld.Game.Ui.Hud;
 using Skarnveld.Game.View.Cameras;
 using Skarnveld.Game.View.Windows;
 
@@ -475,7 +476,7 @@ public sealed class QuestAlert : Behaviour
         switch (dialog)
         {
             case Welcome:
-                var legend = GameObject.FindObjectOfType<KeyboardLegendWindow>();
+                var legend = GameObject.FindObjectOfType<KeyboardLegendWindowBase>();
                 if (legend != null)
                 {
                     legend.Enabled = true;

@@ -10,6 +10,7 @@ using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Ui;
 using Skarnveld.Game.Ui.Cameras;
+using Skarnveld.Game.Ui.Hud;
 using Skarnveld.Game.View.Cameras;
 using Skarnveld.Game.View.Hud;
 
@@ -145,7 +146,7 @@ public sealed class WolfPupCarrier(WolfWalker wolf)
         }
 
         var pressed = Input.GetButtonDown(WolfWalker.BiteButton)
-            || (Input.GetButtonDown(WolfWalker.MouseLeftButton) && !EmoteManager.IsMenuOpen() && !PupManager.HasVisiblePuppyButton());
+            || (Input.GetButtonDown(WolfWalker.MouseLeftButton) && !EmoteManagerBase.IsMenuOpen() && !PupManager.HasVisiblePuppyButton());
         if (pressed && CanPickUpByKey())
         {
             PickUpPup(pickupCandidate!);
