@@ -9,6 +9,9 @@ namespace Skarnveld.Game.Ui.Hud;
 /// </summary>
 public abstract class WolfMetersBase : Behaviour
 {
+    /// <summary>The words of the box the meters show when the wolf is full.</summary>
+    public const string FullMessageText = "You're Full!";
+
     public abstract void SetHealth(float percent);
 
     public abstract void SetEnergy(float percent);
