@@ -38,10 +38,8 @@ public sealed class LayerMapTests
     private static readonly Dictionary<(string From, string To), string> _exceptions = new()
     {
         [("companions", "episode2")] = "the pup reads the second episode's pup manager for its den and siblings",
-        [("companions", "missions")] = "the mate's social encounter asks the mission zone where it stands",
         [("creatures", "companions")] = "the shared creature code tells mates, pups and pack wolves apart by their type",
         [("creatures", "episode2")] = "a creature's vital statistics give experience by the second episode's ranks and missions",
-        [("creatures", "missions")] = "a death and a kill are reported straight to the mission director and achievements",
         [("creatures", "player")] = "creatures look up the player's wolf directly for its place, footprints and pose",
         [("creatures", "saves")] = "a flock reads the wolf's saved statistics for its pack's size",
         [("creatures", "wildlife")] = "the shared creature code knows coyotes and carcasses by type",
@@ -53,7 +51,6 @@ public sealed class LayerMapTests
         [("multiplayer", "player")] = "the network controller finds the player's wolf",
         [("multiplayer", "view")] = "the network controller sets up the compass and meters when a game starts",
         [("player", "episode2")] = "the wolf's states know the second episode's missions and feeding effect",
-        [("player", "missions")] = "the wolf reports to the mission director and opens quest alerts",
         [("player", "saves")] = "the wolf loads and saves its own statistics and pelt",
         [("player", "shell")] = "the wolf's dialogs use the shell's window manager, GUI scaling, notices and fades",
         [("saves", "shell")] = "the save windows draw through the shell's GUI scaling, notices and title",
@@ -62,7 +59,6 @@ public sealed class LayerMapTests
         [("session", "shell")] = "the loader calls the shell's services on each level load",
         [("session", "world")] = "the loader resets the landscape's quality manager",
         [("wildlife", "episode2")] = "animals know the second episode's pups and missions",
-        [("wildlife", "missions")] = "kills, carcasses and triggers report straight to the mission director",
         [("world", "companions")] = "water tells swimming mates and pups apart",
         [("world", "episode2")] = "the landscape and music change with the second episode's missions",
         [("world", "player")] = "the world's managers read whether the player's wolf rests",
