@@ -29,7 +29,14 @@ public sealed class StrangerDemo : Behaviour
     public const int MaxFramesToWait = 240;
 
     /// <summary>Metres from the arena's middle the wolf stands on the player's side, outside the start ring.</summary>
-    public const float ApproachDistance = 12f;
+    public const float ApproachDistance = 9f;
+
+    /// <summary>Metres to the side of the stranger the wolf looks, so the stranger stands clear of the wolf in the view.</summary>
+    public const float LookPastStranger = 2.5f;
+
+    /// <summary>Metres behind and above the ground the follow camera hangs, about, for the view's sightline.</summary>
+    public const float CameraBehind = 5f;
+    public const float CameraHeight = 1.5f;
 
     /// <summary>Frames the view settles before the meeting demo holds.</summary>
     public const int SettleFrames = 20;
@@ -110,10 +117,14 @@ public sealed class StrangerDemo : Behaviour
             yield break;
         }
 
-        // Just inside the stranger's zone, on the wolf's side of the arena, looking across it at the stranger's mark.
+        // Just inside the stranger's zone, on the wolf's side of the arena (swung round it where the land would
+        // hide the stranger from the camera behind the wolf), looking across it a little past the stranger's mark:
+        // the stranger then stands beside the wolf in the view, not behind it.
         var away = playerMark.Position - npcMark.Position;
         away = new Vector3(away.x, 0f, away.z).Normalized;
-        Teleport(walker, arena!.Position + (away * ApproachDistance), npcMark.Position);
+        var at = ApproachPoint(arena!.Position, away, npcMark.Position);
+        var toward = new Vector3(npcMark.Position.x - at.x, 0f, npcMark.Position.z - at.z).Normalized;
+        Teleport(walker, at, npcMark.Position + (Vector3.Cross(Vector3.Up, toward) * LookPastStranger));
         for (var frame = 0; frame < MaxFramesToWait && territory.npcInstance == null; frame++)
         {
             yield return null;
@@ -160,6 +171,41 @@ public sealed class StrangerDemo : Behaviour
 
         Time.TimeScale = 0f;
         held = true;
+        Log.Info("SD: holding with the wolf at " + walker.Transform.Position + " and " + territory.npcInstance.Name + " at " + territory.npcInstance.Transform.Position);
+    }
+
+    // The first bearing round the arena, from the player's side outward, from which the land leaves a clear line
+    // from about where the camera hangs behind the wolf to the stranger's back.
+    private static Vector3 ApproachPoint(Vector3 middle, Vector3 away, Vector3 stranger)
+    {
+        var target = GroundHeightManager.GetGroundPoint(stranger + (Vector3.Up * 40f)) + (Vector3.Up * 0.6f);
+        for (var step = 0; step <= 12; step++)
+        {
+            var degrees = ((step + 1) / 2) * 20f * (step % 2 == 0 ? -1f : 1f);
+            var at = middle + (Quaternion.Euler(0f, degrees, 0f) * (away * ApproachDistance));
+            var back = new Vector3(at.x - stranger.x, 0f, at.z - stranger.z).Normalized;
+            var eye = GroundHeightManager.GetGroundPoint(at + (back * CameraBehind) + (Vector3.Up * 40f)) + (Vector3.Up * CameraHeight);
+            if (ClearLine(eye, target))
+            {
+                return at;
+            }
+        }
+
+        return middle + (away * ApproachDistance);
+    }
+
+    private static bool ClearLine(Vector3 from, Vector3 to)
+    {
+        for (var k = 1; k < 16; k++)
+        {
+            var p = Vector3.Lerp(from, to, k / 16f);
+            if (GroundHeightManager.GetGroundPoint(p + (Vector3.Up * 40f)).y > p.y - 0.2f)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private static void Teleport(WolfWalker walker, Vector3 at, Vector3 lookAt)
