@@ -7,7 +7,6 @@ using Skarnveld.Engine.Input;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Rendering;
 using Skarnveld.Game.Episode2;
-using Skarnveld.Game.Player.States;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.View.Windows;
 using Skarnveld.Game.World.Forest;
@@ -442,7 +441,7 @@ public sealed class LandscapeQualityManager : Behaviour
         SetActive(springTimeOfDayManager, true);
         if (isMovingIntoSpring)
         {
-            PlayerRest.TodIndexInit((int)springInitialTimeOfDay);
+            PlayerRestWatch.TimeOfDayIndex = (int)springInitialTimeOfDay;
         }
 
         if (cattleRanchEntrance != null && !GlobalState.DoNetworking)
