@@ -70,7 +70,6 @@ public sealed class LayerMapTests
         [("wildlife", "missions")] = "kills, carcasses and triggers report straight to the mission director",
         [("world", "companions")] = "water tells swimming mates and pups apart",
         [("world", "episode2")] = "the landscape and music change with the second episode's missions",
-        [("world", "player")] = "the world's managers read whether the player's wolf rests",
         [("world", "shell")] = "the world's developer tool windows derive from the shell's developer window",
         [("world", "saves")] = "the airplane flyover and tree shadow tool read saved data",
         [("world", "view")] = "the landscape and water reach the world map and the camera",
