@@ -5,7 +5,6 @@ using Skarnveld.Engine.Networking;
 using Skarnveld.Engine.Networking.Protocol;
 using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Missions;
-using Skarnveld.Game.Player.Controller;
 using Skarnveld.Game.Player.Interaction;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.View.Hud;
@@ -83,7 +82,7 @@ public sealed class Physiology : Behaviour
     public CreatureFSM? fsm;
     public CreatureMover? creatureMover;
     public CreatureAnimator? creatureAnimator;
-    public WolfWalker? wolfWalker;
+    public IPlayerWolf? wolfWalker;
     public MateHealthUpdate? mateHealthUpdate;
 
     /// <summary>The health fraction the creature was spawned with.</summary>
@@ -458,7 +457,7 @@ public sealed class Physiology : Behaviour
         fsm = GetComponent<CreatureFSM>();
         creatureMover = GetComponent<CreatureMover>();
         creatureAnimator = GetComponent<CreatureAnimator>();
-        wolfWalker = GetComponent<WolfWalker>();
+        wolfWalker = GetComponent<IPlayerWolf>();
         mateHealthUpdate = GetComponent<MateHealthUpdate>();
         if (creatureAnimator != null)
         {
