@@ -1,11 +1,12 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
+using Skarnveld.Game.Creatures;
 
 namespace Skarnveld.Game.Companions;
 
 /// <summary>A stranger pack's members and the templates each kind of them is made from.</summary>
 // TODO: the stranger wolves fill this in (the pack's living members, their looks and characters).
-public sealed class NPCPackDefinition : Behaviour
+public sealed class NPCPackDefinition : Behaviour, IPackMemberMaker
 {
     private bool _warned;
 

@@ -465,6 +465,7 @@ public sealed class LandscapeQualityManager : Behaviour
     protected override void Awake()
     {
         _main.Value = this;
+        SpringSeason.Source ??= IsSpring;
         Wake();
     }
 
