@@ -218,7 +218,7 @@ public sealed class DeadState : CreatureStateBase
 
         if (carcassObject != null)
         {
-            var carcass = carcassObject.GetComponent<Carcass>();
+            var carcass = carcassObject.GetComponent<ICarcass>();
             if (carcass != null)
             {
                 carcass.WasKilled = true;
