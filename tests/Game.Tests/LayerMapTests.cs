@@ -38,10 +38,8 @@ public sealed class LayerMapTests
     private static readonly Dictionary<(string From, string To), string> _exceptions = new()
     {
         [("companions", "episode2")] = "the pup reads the second episode's pup manager for its den and siblings",
-        [("companions", "missions")] = "the mate's social encounter asks the mission zone where it stands",
         [("companions", "view")] = "the pup turns to face the player's camera",
         [("creatures", "episode2")] = "a creature's vital statistics give experience by the second episode's ranks and missions",
-        [("creatures", "missions")] = "a death and a kill are reported straight to the mission director and achievements",
         [("creatures", "saves")] = "a flock reads the wolf's saved statistics for its pack's size",
         [("creatures", "view")] = "the mate's health bar is told of each change",
         [("creatures", "wildlife")] = "the detection registry and the senses hold carcasses by their type",
@@ -53,7 +51,6 @@ public sealed class LayerMapTests
         [("multiplayer", "missions")] = "the network controller starts missions and quest alerts for a joining player",
         [("multiplayer", "view")] = "the network controller sets up the compass and meters when a game starts",
         [("player", "episode2")] = "the wolf's states know the second episode's missions and feeding effect",
-        [("player", "missions")] = "the wolf reports to the mission director and opens quest alerts",
         [("player", "saves")] = "the wolf loads and saves its own statistics and pelt",
         [("player", "shell")] = "the wolf's dialogs use the shell's window manager, GUI scaling, notices and fades",
         [("player", "view")] = "the wolf reads the camera, the cursor's target and the on-screen controls",
@@ -63,7 +60,6 @@ public sealed class LayerMapTests
         [("session", "saves")] = "the session state carries the wolf's saved statistics and the loader loads saves",
         [("session", "shell")] = "the loader calls the shell's services on each level load",
         [("wildlife", "episode2")] = "animals know the second episode's pups and missions",
-        [("wildlife", "missions")] = "kills, carcasses and triggers report straight to the mission director",
         [("world", "companions")] = "water tells swimming mates and pups apart",
         [("world", "episode2")] = "the landscape and music change with the second episode's missions",
         [("world", "shell")] = "the world's developer tool windows derive from the shell's developer window",
