@@ -38,6 +38,7 @@ public sealed class LayerMapTests
     private static readonly Dictionary<(string From, string To), string> _exceptions = new()
     {
         [("companions", "episode2")] = "the pup reads the second episode's pup manager for its den and siblings",
+        [("companions", "saves")] = "a stranger pack wolf puts on its member's coat through the saved coat component",
         [("companions", "view")] = "the pup turns to face the player's camera",
         [("creatures", "episode2")] = "a creature's vital statistics give experience by the second episode's ranks and missions",
         [("creatures", "saves")] = "a flock reads the wolf's saved statistics for its pack's size",

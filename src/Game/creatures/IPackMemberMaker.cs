@@ -6,5 +6,5 @@ namespace Skarnveld.Game.Creatures;
 public interface IPackMemberMaker
 {
     /// <summary>Makes a random living member of the pack of that kind at the transform; none when it cannot.</summary>
-    GameObject? InstantiateRandomPackMember(Transform at, NPCWolfType type);
+    GameObject? InstantiateRandomPackMember(Transform tr, NPCWolfType type);
 }
