@@ -62,7 +62,6 @@ public sealed class LayerMapTests
         [("player", "view")] = "the wolf reads the camera, the cursor's target and the on-screen controls",
         [("saves", "shell")] = "the save windows draw through the shell's GUI scaling, notices and title",
         [("saves", "view")] = "loading a game resets the compass, meters and name display",
-        [("session", "episode2")] = "the loader resets the second episode's mission manager",
         [("session", "saves")] = "the session state carries the wolf's saved statistics and the loader loads saves",
         [("session", "shell")] = "the loader calls the shell's services on each level load",
         [("session", "world")] = "the loader resets the landscape's quality manager",

@@ -1,4 +1,5 @@
 using Skarnveld.Engine.Core;
+using Skarnveld.Game.Session;
 
 namespace Skarnveld.Game.Episode2;
 
@@ -96,5 +97,9 @@ public sealed class Ep2MissionManager : Behaviour
     {
     }
 
-    protected override void Awake() => Main = this;
+    protected override void Awake()
+    {
+        Main = this;
+        LevelResets.Register(Shutdown);
+    }
 }
