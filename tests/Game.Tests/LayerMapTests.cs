@@ -41,7 +41,6 @@ public sealed class LayerMapTests
         [("companions", "missions")] = "the mate's social encounter asks the mission zone where it stands",
         [("companions", "view")] = "the pup turns to face the player's camera",
         [("creatures", "companions")] = "the shared creature code tells mates, pups and pack wolves apart by their type",
-        [("creatures", "episode2")] = "a creature's vital statistics give experience by the second episode's ranks and missions",
         [("creatures", "missions")] = "a death and a kill are reported straight to the mission director and achievements",
         [("creatures", "player")] = "creatures look up the player's wolf directly for its place, footprints and pose",
         [("creatures", "saves")] = "a flock reads the wolf's saved statistics for its pack's size",

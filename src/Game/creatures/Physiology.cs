@@ -8,6 +8,7 @@ using Skarnveld.Game.Missions;
 using Skarnveld.Game.Player.Controller;
 using Skarnveld.Game.Player.Interaction;
 using Skarnveld.Game.Session;
+using Skarnveld.Game.Session.Ep2;
 using Skarnveld.Game.View.Hud;
 
 namespace Skarnveld.Game.Creatures;
@@ -205,7 +206,7 @@ public sealed class Physiology : Behaviour
     {
         get
         {
-            var training = TrainPupsMission.Main;
+            var training = Ep2Missions.TrainPups;
             return training != null && training.MissionIsUnlocked ? maxExtraFood : 0f;
         }
     }

@@ -2,6 +2,7 @@ using Skarnveld.Game.Companions;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Creatures.States;
 using Skarnveld.Game.Episode2;
+using Skarnveld.Game.Session.Ep2;
 
 namespace Skarnveld.Game.Wildlife;
 
@@ -29,7 +30,7 @@ public sealed class CoyoteFSM : ScavengerFSM
 
     // The level's final journey, looked up once when the coyote starts (a level's missions are built with
     // it); a search of the whole scene every frame for a level without one cost each coyote dearly.
-    private FinalJourneyMission? _finalJourney;
+    private IFinalJourney? _finalJourney;
 
     protected override CreatureType Kind => CreatureType.Coyote;
 
@@ -45,7 +46,7 @@ public sealed class CoyoteFSM : ScavengerFSM
 
     public override void UpdateAlive(bool socialEncounterOn)
     {
-        if (!eatsPups && _finalJourney != null && _finalJourney.MissionIsActive)
+        if (!eatsPups && Ep2Missions.IsUnderway(_finalJourney))
         {
             eatsPups = true;
         }
@@ -141,5 +142,5 @@ public sealed class CoyoteFSM : ScavengerFSM
         moveAwayState = GetComponent<MoveAwayState>();
     }
 
-    protected override void Start() => _finalJourney = FinalJourneyMission.Main;
+    protected override void Start() => _finalJourney = Ep2Missions.FinalJourney;
 }

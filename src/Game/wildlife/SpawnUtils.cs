@@ -4,6 +4,7 @@ using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Physics;
 using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Session;
+using Skarnveld.Game.Session.Ep2;
 using Skarnveld.Game.World;
 
 namespace Skarnveld.Game.Wildlife;
@@ -220,8 +221,7 @@ public static class SpawnUtils
         var reference = referencePoint;
         if (GlobalStated.CurrentEpisode == SVEpisode.Ep2)
         {
-            var journey = FinalJourneyMission.Main;
-            if (journey != null && journey.MissionIsActive)
+            if (Ep2Missions.FinalJourneyIsActive)
             {
                 var pups = PupManager.PuppyCenter;
                 if (pups != null)

@@ -9,6 +9,7 @@ using Skarnveld.Engine.Rendering;
 using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Player.States;
 using Skarnveld.Game.Session;
+using Skarnveld.Game.Session.Ep2;
 using Skarnveld.Game.View.Windows;
 using Skarnveld.Game.World.Forest;
 using Skarnveld.Game.World.Props;
@@ -450,10 +451,10 @@ public sealed class LandscapeQualityManager : Behaviour
             cattleRanchEntrance.SetTriggerable(true);
         }
 
-        var ranch = CattleRanchMission.Main;
+        var ranch = Ep2Missions.CattleRanch;
         if (ranch != null)
         {
-            ranch.GetComponent<Ep2Mission>()?.UnlockMission();
+            ranch.GameObject.GetComponent<IEp2Mission>()?.UnlockMission();
             ranch.ShowCompassMarker();
         }
 

@@ -390,7 +390,7 @@ public sealed class WaterBodyManager : Behaviour
     /// </summary>
     public static Vector3 GetProjectedPlayerPositionOnMatesBank()
     {
-        var players = PupManager.Players;
+        var players = NetworkController.GetPlayers();
         var player = players.Count > 0 ? players[0] : null;
         var manager = instance;
         if (manager == null)
@@ -659,7 +659,7 @@ public sealed class WaterBodyManager : Behaviour
             playerStatuses[player] = new CreatureRiverStatus(startingBank);
         }
 
-        foreach (var player in PupManager.Players)
+        foreach (var player in NetworkController.GetPlayers())
         {
             if (player != null)
             {
@@ -819,7 +819,7 @@ public sealed class WaterBodyManager : Behaviour
             return null;
         }
 
-        var players = PupManager.Players;
+        var players = NetworkController.GetPlayers();
         return players.Count > 0 ? manager.StatusOf(players[0]) : null;
     }
 

@@ -8,6 +8,7 @@ using Skarnveld.Engine.Rendering;
 using Skarnveld.Game.Companions;
 using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Session;
+using Skarnveld.Game.Session.Ep2;
 using Skarnveld.Game.Ui;
 using Skarnveld.Game.View.Cameras;
 using Skarnveld.Game.View.Hud;
@@ -47,7 +48,7 @@ public sealed class WolfPupCarrier(WolfWalker wolf)
         }
 
         var pups = PupManager.GetPups();
-        var journey = FinalJourneyMission.Main;
+        var journey = Ep2Missions.FinalJourney;
         var journeyDone = journey != null && journey.JourneyComplete;
         var camera = Camera.Main;
         var feedDistance = float.PositiveInfinity;
