@@ -10,6 +10,7 @@ using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Player.States;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Session.Ep2;
+using Skarnveld.Game.Ui;
 using Skarnveld.Game.View.Windows;
 using Skarnveld.Game.World.Forest;
 using Skarnveld.Game.World.Props;
@@ -400,7 +401,7 @@ public sealed class LandscapeQualityManager : Behaviour
             WarnMissing("world map");
         }
 
-        var territory = GameObject.FindObjectOfType<TerritoryQuality>();
+        var territory = GameObject.FindObjectOfType<ITerritoryMap>();
         if (territory != null)
         {
             territory.SwitchToSpring();

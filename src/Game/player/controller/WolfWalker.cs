@@ -86,7 +86,7 @@ public sealed partial class WolfWalker : Behaviour
     public QuestAlert? qa;
     public MissionFSM? missionManager;
     public QualityMenu? qualityMenu;
-    public TerritoryQuality? oTerritoryQuality;
+    public ITerritoryMap? oTerritoryQuality;
     public WorldMap? map;
     public OptionsMenu? options;
     public KeyboardLegendWindow? legend;
@@ -337,7 +337,7 @@ public sealed partial class WolfWalker : Behaviour
 
     private void FindLevelServices()
     {
-        oTerritoryQuality = GameObject.FindObjectOfType<TerritoryQuality>();
+        oTerritoryQuality = GameObject.FindObjectOfType<ITerritoryMap>();
         map = GameObject.FindObjectOfType<WorldMap>();
         options = GameObject.FindObjectOfType<OptionsMenu>();
         legend = GameObject.FindObjectOfType<KeyboardLegendWindow>();
