@@ -2,7 +2,6 @@ using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Networking;
-using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Session.Ep2;

@@ -1,5 +1,4 @@
 using Skarnveld.Engine.Core;
-using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Missions;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Session;

@@ -1,7 +1,6 @@
 using Skarnveld.Game.Companions;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Creatures.States;
-using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Session.Ep2;
 
 namespace Skarnveld.Game.Wildlife;
@@ -105,12 +104,12 @@ public sealed class CoyoteFSM : ScavengerFSM
             (targetPup, targetCarcass) = (null, null);
         }
 
-        if (eatsPups && targetPup == null && candidatePup != null && PupManager.GetTargetedPup() == null)
+        if (eatsPups && targetPup == null && candidatePup != null && PupRoster.GetTargetedPup() == null)
         {
             (targetPup, targetCarcass) = (candidatePup, null);
         }
 
-        if (targetPup != null && (PupManager.IsSafeFromPredators(targetPup) || targetPup.IsBeingCarried()))
+        if (targetPup != null && (PupRoster.IsSafeFromPredators(targetPup) || targetPup.IsBeingCarried()))
         {
             targetPup = null;
         }

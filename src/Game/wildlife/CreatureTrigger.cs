@@ -6,7 +6,6 @@ using Skarnveld.Engine.Networking;
 using Skarnveld.Engine.Physics;
 using Skarnveld.Engine.Rendering;
 using Skarnveld.Game.Creatures;
-using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Missions;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Session;

@@ -8,7 +8,6 @@ using Skarnveld.Engine.Physics;
 using Skarnveld.Game.Companions;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Creatures.States;
-using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Missions;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Session;
@@ -370,12 +369,12 @@ public abstract class PredatorFSM : CreatureFSM
             (targetPup, targetCarcass) = (null, null);
         }
 
-        if (eatsPups && targetPup == null && candidatePup != null && PupManager.GetTargetedPup() == null)
+        if (eatsPups && targetPup == null && candidatePup != null && PupRoster.GetTargetedPup() == null)
         {
             (targetPup, targetCarcass) = (candidatePup, null);
         }
 
-        if (targetPup != null && (PupManager.IsSafeFromPredators(targetPup) || targetPup.IsBeingCarried()))
+        if (targetPup != null && (PupRoster.IsSafeFromPredators(targetPup) || targetPup.IsBeingCarried()))
         {
             targetPup = null;
         }

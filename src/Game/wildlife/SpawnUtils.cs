@@ -2,7 +2,7 @@ using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Physics;
-using Skarnveld.Game.Episode2;
+using Skarnveld.Game.Companions;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Session.Ep2;
 using Skarnveld.Game.World;
@@ -223,7 +223,7 @@ public static class SpawnUtils
         {
             if (Ep2Missions.FinalJourneyIsActive)
             {
-                var pups = PupManager.PuppyCenter;
+                var pups = PupRoster.PuppyCenter;
                 if (pups != null)
                 {
                     reference = pups;

@@ -1,7 +1,6 @@
 using System.Collections;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Rendering;
-using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Session.Ep2;
 using TerrainComponent = Skarnveld.Engine.Terrain.Terrain;
 

@@ -6,7 +6,6 @@ using Skarnveld.Engine.Effects;
 using Skarnveld.Engine.Input;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Rendering;
-using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Player.States;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Session.Ep2;

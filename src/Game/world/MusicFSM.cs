@@ -7,7 +7,6 @@ using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Rendering;
 using Skarnveld.Engine.Settings;
 using Skarnveld.Game.Creatures;
-using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Player.States;
 using Skarnveld.Game.Session;

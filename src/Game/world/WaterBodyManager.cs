@@ -4,7 +4,6 @@ using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Physics;
 using Skarnveld.Game.Companions;
 using Skarnveld.Game.Creatures;
-using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Player.States;
 using Skarnveld.Game.Session;
@@ -550,7 +549,7 @@ public sealed class WaterBodyManager : Behaviour
             UpdateStatus(player, status);
         }
 
-        var mate = PupManager.Mate;
+        var mate = PackMate.Creature;
         if (mate != null)
         {
             UpdateStatus(mate, mateStatus);
@@ -673,7 +672,7 @@ public sealed class WaterBodyManager : Behaviour
             pupStatuses[pup] = new CreatureRiverStatus(startingBank);
         }
 
-        foreach (var pup in PupManager.Pups)
+        foreach (var pup in PupRoster.Pups)
         {
             pupStatuses[pup] = new CreatureRiverStatus(startingBank);
         }

@@ -2,7 +2,6 @@ using System.Collections;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Physics;
-using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Ui;
 using Skarnveld.Game.World;

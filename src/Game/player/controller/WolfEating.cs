@@ -9,7 +9,6 @@ using Skarnveld.Engine.Physics;
 using Skarnveld.Engine.Rendering;
 using Skarnveld.Game.Companions;
 using Skarnveld.Game.Creatures;
-using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Missions;
 using Skarnveld.Game.Player.Interaction;
 using Skarnveld.Game.Session;

@@ -3,7 +3,6 @@ using Skarnveld.Engine.Animation;
 using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Physics;
 using Skarnveld.Game.Companions;
-using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Session.Ep2;
 using Skarnveld.Game.Ui;
 using Skarnveld.Game.View.Cameras;

@@ -4,7 +4,6 @@ using Skarnveld.Engine.Input;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Game.Companions;
 using Skarnveld.Game.Creatures;
-using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Missions;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Player.Interaction;
@@ -168,7 +167,7 @@ public sealed class WolfInput(WolfWalker wolf)
             idleTime = 0f;
         }
 
-        if (!wolf.shouldHaveNamePlateButton && (PupManager.HasPups() || wolf.mate != null))
+        if (!wolf.shouldHaveNamePlateButton && (PupRoster.HasPups() || wolf.mate != null))
         {
             wolf.shouldHaveNamePlateButton = true;
         }
@@ -315,7 +314,7 @@ public sealed class WolfInput(WolfWalker wolf)
     /// </summary>
     internal WolfWalker.MouthPress ChooseMouthPress(bool bitePressed, bool mousePressed, bool actionPressed)
     {
-        var mouse = !wolf.iOSControls && mousePressed && !EmoteManager.IsMenuOpen() && !PupManager.HasVisiblePuppyButton();
+        var mouse = !wolf.iOSControls && mousePressed && !EmoteManager.IsMenuOpen() && !PupRoster.HasVisiblePuppyButton();
         var free = !wolf.isInBiteProcess && !WindowManager.isLocked && wolf.fsm != null && wolf.fsm.IsInPlayerControlState();
         if ((bitePressed || mouse || actionPressed) && !WolfCamera.flyingCamera && wolf.pc != null && wolf.pc.HasLock() && free && wolf.pupCarried == null)
         {

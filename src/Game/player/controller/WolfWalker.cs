@@ -9,7 +9,6 @@ using Skarnveld.Engine.Physics;
 using Skarnveld.Engine.Settings;
 using Skarnveld.Game.Content.Skin;
 using Skarnveld.Game.Creatures;
-using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Missions;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Player.Scent;

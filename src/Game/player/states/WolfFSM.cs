@@ -13,7 +13,6 @@ using Skarnveld.Game.Companions;
 using Skarnveld.Game.Content.Templates;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Creatures.States;
-using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Missions;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Player.Controller;
