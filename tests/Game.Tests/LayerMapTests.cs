@@ -37,10 +37,8 @@ public sealed class LayerMapTests
     /// <summary>The references upward that stay for now, by folder pair, each with its reason.</summary>
     private static readonly Dictionary<(string From, string To), string> _exceptions = new()
     {
-        [("companions", "missions")] = "the mate's social encounter asks the mission zone where it stands",
         [("companions", "view")] = "the pup turns to face the player's camera",
         [("creatures", "companions")] = "the shared creature code tells mates, pups and pack wolves apart by their type",
-        [("creatures", "missions")] = "a death and a kill are reported straight to the mission director and achievements",
         [("creatures", "player")] = "creatures look up the player's wolf directly for its place, footprints and pose",
         [("creatures", "saves")] = "a flock reads the wolf's saved statistics for its pack's size",
         [("creatures", "view")] = "the mate's health bar is told of each change",
@@ -53,7 +51,6 @@ public sealed class LayerMapTests
         [("multiplayer", "missions")] = "the network controller starts missions and quest alerts for a joining player",
         [("multiplayer", "player")] = "the network controller finds the player's wolf",
         [("multiplayer", "view")] = "the network controller sets up the compass and meters when a game starts",
-        [("player", "missions")] = "the wolf reports to the mission director and opens quest alerts",
         [("player", "saves")] = "the wolf loads and saves its own statistics and pelt",
         [("player", "shell")] = "the wolf's dialogs use the shell's window manager, GUI scaling, notices and fades",
         [("player", "view")] = "the wolf reads the camera, the cursor's target and the on-screen controls",
@@ -62,7 +59,6 @@ public sealed class LayerMapTests
         [("session", "saves")] = "the session state carries the wolf's saved statistics and the loader loads saves",
         [("session", "shell")] = "the loader calls the shell's services on each level load",
         [("session", "world")] = "the loader resets the landscape's quality manager",
-        [("wildlife", "missions")] = "kills, carcasses and triggers report straight to the mission director",
         [("world", "companions")] = "water tells swimming mates and pups apart",
         [("world", "player")] = "the world's managers read whether the player's wolf rests",
         [("world", "shell")] = "the world's developer tool windows derive from the shell's developer window",

@@ -1,5 +1,5 @@
 using Skarnveld.Engine.Core;
-using Skarnveld.Game.Missions;
+using Skarnveld.Game.Creatures.Reports;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Session.Ep2;
@@ -42,7 +42,7 @@ internal static class PhysiologyExperience
     public static string RankName(int experience)
     {
         var manager = Ep2Missions.Manager;
-        var ladder = manager != null ? manager.ExperienceLevels : Ep2XPBase.main is { } xp && xp != null ? xp.experienceLevels : null;
+        var ladder = manager != null ? manager.ExperienceLevels : MissionReports.ExperienceLevels;
         return ladder?.GetRankName(experience) ?? string.Empty;
     }
 
@@ -64,7 +64,7 @@ internal static class PhysiologyExperience
     private static void CheckAchievements(int experience)
     {
         var manager = Ep2Missions.Manager;
-        var achievements = AchievementManager.Main;
+        var achievements = MissionReports.Achievements;
         if (manager == null || achievements == null)
         {
             return;
