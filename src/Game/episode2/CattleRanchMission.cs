@@ -8,7 +8,7 @@ namespace Skarnveld.Game.Episode2;
 public sealed class CattleRanchMission : Behaviour, ICattleRanch
 {
     /// <summary>The level's cattle-ranch mission, looked up on every call.</summary>
-    public static CattleRanchMission? Main => Ep2Missions.CattleRanch as CattleRanchMission;
+    public static CattleRanchMission? Main => Ep2Missions.CattleRanchScene as CattleRanchMission;
 
     private static readonly RuntimeLocal<string> _sceneName = new(static () => string.Empty);
 

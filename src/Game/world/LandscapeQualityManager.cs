@@ -451,7 +451,7 @@ public sealed class LandscapeQualityManager : Behaviour
             cattleRanchEntrance.SetTriggerable(true);
         }
 
-        var ranch = Ep2Missions.CattleRanch;
+        var ranch = Ep2Missions.CattleRanchScene;
         if (ranch != null)
         {
             ranch.GameObject.GetComponent<IEp2Mission>()?.UnlockMission();

@@ -25,7 +25,7 @@ public static class Ep2Missions
     public static IMarkTerritory? MarkTerritory => Found(_markTerritory);
 
     /// <summary>The level's cattle-ranch scene, looked up on every call.</summary>
-    public static ICattleRanch? CattleRanch => GameObject.FindObjectOfType<ICattleRanch>();
+    public static ICattleRanch? CattleRanchScene => GameObject.FindObjectOfType<ICattleRanch>();
 
     /// <summary>The sequencer as it was registered, even once destroyed; none after the level is left.</summary>
     public static IEp2MissionManager? RegisteredManager
