@@ -37,6 +37,8 @@ public sealed class LayerMapTests
     /// <summary>The references upward that stay for now, by folder pair, each with its reason.</summary>
     private static readonly Dictionary<(string From, string To), string> _exceptions = new()
     {
+        [("companions", "missions")] = "the stranger zone asks the mission director for consent, raises its events and opens its quest alerts",
+        [("companions", "saves")] = "a stranger pack wolf puts on its member's coat through the saved coat component",
         [("companions", "view")] = "the pup turns to face the player's camera",
         [("creatures", "companions")] = "the shared creature code tells mates, pups and pack wolves apart by their type",
         [("creatures", "player")] = "creatures look up the player's wolf directly for its place, footprints and pose",
