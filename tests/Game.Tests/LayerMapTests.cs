@@ -37,27 +37,21 @@ public sealed class LayerMapTests
     /// <summary>The references upward that stay for now, by folder pair, each with its reason.</summary>
     private static readonly Dictionary<(string From, string To), string> _exceptions = new()
     {
-        [("companions", "missions")] = "the stranger zone asks the mission director for consent, raises its events and opens its quest alerts",
         [("companions", "saves")] = "a stranger pack wolf puts on its member's coat through the saved coat component",
-        [("companions", "view")] = "the pup turns to face the player's camera",
         [("creatures", "companions")] = "the shared creature code tells mates, pups and pack wolves apart by their type",
         [("creatures", "player")] = "creatures look up the player's wolf directly for its place, footprints and pose",
         [("creatures", "saves")] = "a flock reads the wolf's saved statistics for its pack's size",
-        [("creatures", "view")] = "the mate's health bar is told of each change",
         [("creatures", "wildlife")] = "the shared creature code knows coyotes and carcasses by type",
         [("episode2", "saves")] = "the den and the pups save themselves through the save facade",
         [("missions", "saves")] = "missions read the wolf's saved statistics and save when a zone is done",
         [("missions", "shell")] = "mission dialogs draw through the shell's window manager and GUI scaling",
-        [("missions", "view")] = "missions point the compass and ask the camera and key legend for their state",
         [("multiplayer", "creatures")] = "the network controller finds creatures and their vital statistics for a joining player",
         [("multiplayer", "missions")] = "the network controller starts missions and quest alerts for a joining player",
         [("multiplayer", "player")] = "the network controller finds the player's wolf",
         [("multiplayer", "view")] = "the network controller sets up the compass and meters when a game starts",
         [("player", "saves")] = "the wolf loads and saves its own statistics and pelt",
         [("player", "shell")] = "the wolf's dialogs use the shell's window manager, GUI scaling, notices and fades",
-        [("player", "view")] = "the wolf reads the camera, the cursor's target and the on-screen controls",
         [("saves", "shell")] = "the save windows draw through the shell's GUI scaling, notices and title",
-        [("saves", "view")] = "loading a game resets the compass, meters and name display",
         [("session", "saves")] = "the session state carries the wolf's saved statistics and the loader loads saves",
         [("session", "shell")] = "the loader calls the shell's services on each level load",
         [("session", "world")] = "the loader resets the landscape's quality manager",
@@ -65,7 +59,6 @@ public sealed class LayerMapTests
         [("world", "player")] = "the world's managers read whether the player's wolf rests",
         [("world", "shell")] = "the world's developer tool windows derive from the shell's developer window",
         [("world", "saves")] = "the airplane flyover and tree shadow tool read saved data",
-        [("world", "view")] = "the landscape and water reach the world map and the camera",
     };
 
     private static readonly Assembly _game = typeof(CreatureFSM).Assembly;

@@ -8,6 +8,7 @@ using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Player.Controller;
 using Skarnveld.Game.Session;
+using Skarnveld.Game.Ui.Cameras;
 
 namespace Skarnveld.Game.Companions;
 
@@ -106,7 +107,7 @@ public sealed class PupFSM : CreatureFSM
 
         PupRoster.SetTargetedPup(this);
         var local = WolfWalker.singleton;
-        var camera = local != null ? local.GetComponent<View.Cameras.WolfCamera>() : GameObject.FindObjectOfType<View.Cameras.WolfCamera>();
+        var camera = local != null ? local.GetComponent<WolfCameraBase>() : GameObject.FindObjectOfType<WolfCameraBase>();
         if (camera != null)
         {
             camera.PupEndangered(predator, Transform, isNewPredator);

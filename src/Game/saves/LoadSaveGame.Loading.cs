@@ -13,6 +13,7 @@ using Skarnveld.Game.Saves.Records;
 using Skarnveld.Game.Saves.Store;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Ui;
+using Skarnveld.Game.Ui.Hud;
 using Skarnveld.Game.View.Hud;
 using Skarnveld.Game.World;
 
@@ -226,7 +227,7 @@ public static partial class LoadSaveGame
         }
 
         var displaysObject = GameObject.Find(WolfDisplaysName);
-        var displays = displaysObject != null ? displaysObject.GetComponent<WolfMeters>() : null;
+        var displays = displaysObject != null ? displaysObject.GetComponent<WolfMetersBase>() : null;
         if (pc.mate?.wolf is { } mateWolf)
         {
             SavedWorldRestore.LoadMate(sg, pc.mate, mateWolf, walker, displays);

@@ -10,6 +10,7 @@ using Skarnveld.Game.Player.States;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Session.Ep2;
 using Skarnveld.Game.Ui;
+using Skarnveld.Game.Ui.Hud;
 using Skarnveld.Game.View.Windows;
 using Skarnveld.Game.World.Forest;
 using Skarnveld.Game.World.Props;
@@ -390,7 +391,7 @@ public sealed class LandscapeQualityManager : Behaviour
         useSpringTerrain = true;
         UpdateCurrentQualityLevel();
 
-        var map = GameObject.FindObjectOfType<WorldMap>();
+        var map = GameObject.FindObjectOfType<WorldMapBase>();
         if (map != null)
         {
             map.SwitchToSpring();

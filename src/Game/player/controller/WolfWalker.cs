@@ -11,6 +11,7 @@ using Skarnveld.Game.Content.Skin;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Creatures.Reports;
 using Skarnveld.Game.Multiplayer;
+using Skarnveld.Game.Player.Interaction;
 using Skarnveld.Game.Player.Scent;
 using Skarnveld.Game.Player.States;
 using Skarnveld.Game.Saves;
@@ -20,6 +21,8 @@ using Skarnveld.Game.Shell;
 using Skarnveld.Game.Shell.Options;
 using Skarnveld.Game.Shell.Settings;
 using Skarnveld.Game.Ui;
+using Skarnveld.Game.Ui.Controls;
+using Skarnveld.Game.Ui.Hud;
 using Skarnveld.Game.View.Controls;
 using Skarnveld.Game.View.Hud;
 using Skarnveld.Game.View.Windows;
@@ -81,14 +84,14 @@ public sealed partial class WolfWalker : Behaviour
     public CreatureAnimator? creatureAnimator;
     public PlayerControlState? pc;
     public WolfFSM? fsm;
-    public WolfMeters? meters;
+    public WolfMetersBase? meters;
     public IQuestAlert? qa;
     public IMissionDirector? missionManager;
     public QualityMenu? qualityMenu;
     public ITerritoryMap? oTerritoryQuality;
-    public WorldMap? map;
+    public WorldMapBase? map;
     public OptionsMenu? options;
-    public KeyboardLegendWindow? legend;
+    public KeyboardLegendWindowBase? legend;
     public Rally? rallyManager;
     public MobileJoystick? joystick;
     public BirdScareTrigger[] birdScareTriggers = [];
@@ -208,7 +211,7 @@ public sealed partial class WolfWalker : Behaviour
         autopilotLayer = LayerMask.NameToLayer("AutopilotZones");
         azLayer = LayerMask.NameToLayer("ActionZones");
 
-        meters = GameObject.FindObjectOfType<WolfMeters>();
+        meters = GameObject.FindObjectOfType<WolfMetersBase>();
         qa = GameObject.FindObjectOfType<IQuestAlert>();
         if (qa != null)
         {
@@ -314,7 +317,7 @@ public sealed partial class WolfWalker : Behaviour
             Log.Warning("WW: the level has no " + MissionManagerName + "; the mission director does not follow " + Name);
         }
 
-        if (!GlobalState.DoNetworking && GetComponent<PlayerNameDisplay>() is { } tag)
+        if (!GlobalState.DoNetworking && GetComponent<PlayerNameDisplayBase>() is { } tag)
         {
             tag.SetDisplayName(GetName());
         }
@@ -337,9 +340,9 @@ public sealed partial class WolfWalker : Behaviour
     private void FindLevelServices()
     {
         oTerritoryQuality = GameObject.FindObjectOfType<ITerritoryMap>();
-        map = GameObject.FindObjectOfType<WorldMap>();
+        map = GameObject.FindObjectOfType<WorldMapBase>();
         options = GameObject.FindObjectOfType<OptionsMenu>();
-        legend = GameObject.FindObjectOfType<KeyboardLegendWindow>();
+        legend = GameObject.FindObjectOfType<KeyboardLegendWindowBase>();
         rallyManager = GameObject.FindObjectOfType<Rally>();
         joystick = GameObject.FindObjectOfType<MobileJoystick>();
         if (joystick != null)
@@ -533,7 +536,7 @@ public sealed partial class WolfWalker : Behaviour
             GlobalStated.PlayerStats.SetStats(record.stats);
         }
 
-        if (!GlobalState.DoNetworking && GetComponent<PlayerNameDisplay>() is { } tag)
+        if (!GlobalState.DoNetworking && GetComponent<PlayerNameDisplayBase>() is { } tag)
         {
             tag.SetDisplayName(GetName());
         }
