@@ -37,9 +37,7 @@ public sealed class LayerMapTests
     /// <summary>The references upward that stay for now, by folder pair, each with its reason.</summary>
     private static readonly Dictionary<(string From, string To), string> _exceptions = new()
     {
-        [("companions", "episode2")] = "the pup reads the second episode's pup manager for its den and siblings",
         [("companions", "saves")] = "a stranger pack wolf puts on its member's coat through the saved coat component",
-        [("creatures", "episode2")] = "a creature's vital statistics give experience by the second episode's ranks and missions",
         [("creatures", "saves")] = "a flock reads the wolf's saved statistics for its pack's size",
         [("creatures", "wildlife")] = "the detection registry and the senses hold carcasses by their type",
         [("episode2", "saves")] = "the den and the pups save themselves through the save facade",
@@ -48,16 +46,12 @@ public sealed class LayerMapTests
         [("multiplayer", "creatures")] = "the network controller finds creatures and their vital statistics for a joining player",
         [("multiplayer", "missions")] = "the network controller starts missions and quest alerts for a joining player",
         [("multiplayer", "view")] = "the network controller sets up the compass and meters when a game starts",
-        [("player", "episode2")] = "the wolf's states know the second episode's missions and feeding effect",
         [("player", "saves")] = "the wolf loads and saves its own statistics and pelt",
         [("player", "shell")] = "the wolf's dialogs use the shell's window manager, GUI scaling, notices and fades",
         [("saves", "shell")] = "the save windows draw through the shell's GUI scaling, notices and title",
-        [("session", "episode2")] = "the loader resets the second episode's mission manager",
         [("session", "saves")] = "the session state carries the wolf's saved statistics and the loader loads saves",
         [("session", "shell")] = "the loader calls the shell's services on each level load",
-        [("wildlife", "episode2")] = "animals know the second episode's pups and missions",
         [("world", "companions")] = "water tells swimming mates and pups apart",
-        [("world", "episode2")] = "the landscape and music change with the second episode's missions",
         [("world", "shell")] = "the world's developer tool windows derive from the shell's developer window",
         [("world", "saves")] = "the airplane flyover and tree shadow tool read saved data",
     };

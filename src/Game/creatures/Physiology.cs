@@ -3,8 +3,8 @@ using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Networking;
 using Skarnveld.Engine.Networking.Protocol;
-using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Session;
+using Skarnveld.Game.Session.Ep2;
 using Skarnveld.Game.Ui.Hud;
 using Skarnveld.Game.View.Hud;
 
@@ -203,7 +203,7 @@ public sealed class Physiology : Behaviour
     {
         get
         {
-            var training = TrainPupsMission.Main;
+            var training = Ep2Missions.TrainPups;
             return training != null && training.MissionIsUnlocked ? maxExtraFood : 0f;
         }
     }

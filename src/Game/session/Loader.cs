@@ -2,7 +2,6 @@ using System.Globalization;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Game.Account;
-using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Saves;
 using Skarnveld.Game.Saves.Records;
@@ -69,7 +68,7 @@ public static class Loader
     /// <summary>Loads the level at the build index, with the episode set from it (levels 1 and 3 are episode one).</summary>
     public static void LoadLevel(int lvl)
     {
-        Ep2MissionManager.Shutdown();
+        LevelResets.RunAll();
         GlobalStated.CurrentEpisode = lvl is riraveri or rodoRorir ? SVEpisode.Ep1 : SVEpisode.Ep2;
         Levels.Load(lvl);
     }
@@ -112,7 +111,7 @@ public static class Loader
         }
 
         IsMultiplayer = sessionWasOn;
-        Ep2MissionManager.Shutdown();
+        LevelResets.RunAll();
         var sync = GameObject.FindObjectOfType<TovrinFileSynchronization>();
         if (sync != null)
         {

@@ -7,9 +7,9 @@ using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Rendering;
 using Skarnveld.Engine.Settings;
 using Skarnveld.Game.Creatures;
-using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Session;
+using Skarnveld.Game.Session.Ep2;
 using Skarnveld.Game.Ui;
 using Skarnveld.Game.Ui.Presentation;
 
@@ -98,8 +98,7 @@ public sealed class MusicFSM : StateMachine
     /// <summary>The track the level falls back to: the final journey's while it runs, else the open country's.</summary>
     public static string DefaultTrackName()
     {
-        var journey = FinalJourneyMission.Main;
-        return journey != null && journey.MissionIsActive ? FinalJourney : ExplorationOpen;
+        return Ep2Missions.FinalJourneyIsActive ? FinalJourney : ExplorationOpen;
     }
 
     public void ChangeMusic(string musicName) => ChangeMusic(musicName, false);

@@ -2,8 +2,8 @@ using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Physics;
+using Skarnveld.Game.Companions;
 using Skarnveld.Game.Creatures;
-using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Ui;
@@ -388,7 +388,7 @@ public sealed class WaterBodyManager : Behaviour
     /// </summary>
     public static Vector3 GetProjectedPlayerPositionOnMatesBank()
     {
-        var players = PupManager.Players;
+        var players = NetworkController.GetPlayers();
         var player = players.Count > 0 ? players[0] : null;
         var manager = instance;
         if (manager == null)
@@ -548,7 +548,7 @@ public sealed class WaterBodyManager : Behaviour
             UpdateStatus(player, status);
         }
 
-        var mate = PupManager.Mate;
+        var mate = PackMate.Creature;
         if (mate != null)
         {
             UpdateStatus(mate, mateStatus);
@@ -657,7 +657,7 @@ public sealed class WaterBodyManager : Behaviour
             playerStatuses[player] = new CreatureRiverStatus(startingBank);
         }
 
-        foreach (var player in PupManager.Players)
+        foreach (var player in NetworkController.GetPlayers())
         {
             if (player != null)
             {
@@ -671,7 +671,7 @@ public sealed class WaterBodyManager : Behaviour
             pupStatuses[pup] = new CreatureRiverStatus(startingBank);
         }
 
-        foreach (var pup in PupManager.Pups)
+        foreach (var pup in PupRoster.Pups)
         {
             pupStatuses[pup] = new CreatureRiverStatus(startingBank);
         }
@@ -817,7 +817,7 @@ public sealed class WaterBodyManager : Behaviour
             return null;
         }
 
-        var players = PupManager.Players;
+        var players = NetworkController.GetPlayers();
         return players.Count > 0 ? manager.StatusOf(players[0]) : null;
     }
 

@@ -10,7 +10,6 @@ using Skarnveld.Engine.Settings;
 using Skarnveld.Game.Content.Skin;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Creatures.Reports;
-using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Player.Interaction;
 using Skarnveld.Game.Player.Scent;
@@ -88,7 +87,7 @@ public sealed partial class WolfWalker : Behaviour, IPlayerWolf
     public IQuestAlert? qa;
     public IMissionDirector? missionManager;
     public QualityMenu? qualityMenu;
-    public TerritoryQuality? oTerritoryQuality;
+    public ITerritoryMap? oTerritoryQuality;
     public WorldMapBase? map;
     public OptionsMenu? options;
     public KeyboardLegendWindowBase? legend;
@@ -339,7 +338,7 @@ public sealed partial class WolfWalker : Behaviour, IPlayerWolf
 
     private void FindLevelServices()
     {
-        oTerritoryQuality = GameObject.FindObjectOfType<TerritoryQuality>();
+        oTerritoryQuality = GameObject.FindObjectOfType<ITerritoryMap>();
         map = GameObject.FindObjectOfType<WorldMapBase>();
         options = GameObject.FindObjectOfType<OptionsMenu>();
         legend = GameObject.FindObjectOfType<KeyboardLegendWindowBase>();

@@ -2,7 +2,7 @@ using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Game.World;
 
-namespace Skarnveld.Game.Episode2;
+namespace Skarnveld.Game.Player.Controller;
 
 /// <summary>The food a parent regurgitates for a pup: it falls from the mouth and lies on the ground below it.</summary>
 // TODO: episode two gives the effect its emitters and its timed emission; so far it follows the head and keeps

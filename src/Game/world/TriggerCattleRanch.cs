@@ -1,6 +1,6 @@
 using Skarnveld.Engine.Core;
 
-namespace Skarnveld.Game.Episode2;
+namespace Skarnveld.Game.World;
 
 /// <summary>The entrance to the cattle ranch.</summary>
 // TODO: episode two fills this in.

@@ -1,4 +1,4 @@
-namespace Skarnveld.Game.Episode2;
+namespace Skarnveld.Game.Session.Ep2;
 
 /// <summary>The experience thresholds of episode two and the rank ladder.</summary>
 [Serializable]

@@ -1,6 +1,6 @@
 using Skarnveld.Engine.Core;
 
-namespace Skarnveld.Game.Episode2;
+namespace Skarnveld.Game.Companions;
 
 /// <summary>
 /// The button group that hovers over one pup: its name, its health bar and the feed, pick-up and drop buttons.

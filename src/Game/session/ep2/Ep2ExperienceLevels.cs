@@ -1,4 +1,4 @@
-namespace Skarnveld.Game.Episode2;
+namespace Skarnveld.Game.Session.Ep2;
 
 /// <summary>The experience thresholds the episode-two mission manager holds for its level.</summary>
 [Serializable]

@@ -1,4 +1,4 @@
-namespace Skarnveld.Game.Episode2;
+namespace Skarnveld.Game.Session.Ep2;
 
 /// <summary>One rank of the pack: the experience it needs and its name.</summary>
 [Serializable]
