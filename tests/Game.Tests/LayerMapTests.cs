@@ -58,7 +58,6 @@ public sealed class LayerMapTests
         [("player", "episode2")] = "the wolf's states know the second episode's missions and feeding effect",
         [("player", "missions")] = "the wolf reports to the mission director and opens quest alerts",
         [("player", "saves")] = "the wolf loads and saves its own statistics and pelt",
-        [("player", "shell")] = "the wolf's dialogs use the shell's window manager, GUI scaling, notices and fades",
         [("player", "view")] = "the wolf reads the camera, the cursor's target and the on-screen controls",
         [("saves", "shell")] = "the save windows draw through the shell's GUI scaling, notices and title",
         [("saves", "view")] = "loading a game resets the compass, meters and name display",
@@ -71,7 +70,6 @@ public sealed class LayerMapTests
         [("world", "companions")] = "water tells swimming mates and pups apart",
         [("world", "episode2")] = "the landscape and music change with the second episode's missions",
         [("world", "player")] = "the world's managers read whether the player's wolf rests",
-        [("world", "shell")] = "the world's developer tool windows derive from the shell's developer window",
         [("world", "saves")] = "the airplane flyover and tree shadow tool read saved data",
         [("world", "view")] = "the landscape and water reach the world map and the camera",
     };

@@ -4,7 +4,7 @@ using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Rendering;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Saves;
-using Skarnveld.Game.Shell.Settings;
+using Skarnveld.Game.Ui;
 using AnimationPlayer = Skarnveld.Engine.Animation.Animation;
 
 namespace Skarnveld.Game.Player.Controller;

@@ -17,9 +17,6 @@ using Skarnveld.Game.Player.States;
 using Skarnveld.Game.Saves;
 using Skarnveld.Game.Saves.Store;
 using Skarnveld.Game.Session;
-using Skarnveld.Game.Shell;
-using Skarnveld.Game.Shell.Options;
-using Skarnveld.Game.Shell.Settings;
 using Skarnveld.Game.Ui;
 using Skarnveld.Game.View.Controls;
 using Skarnveld.Game.View.Hud;
@@ -85,10 +82,10 @@ public sealed partial class WolfWalker : Behaviour
     public WolfMeters? meters;
     public QuestAlert? qa;
     public MissionFSM? missionManager;
-    public QualityMenu? qualityMenu;
+    public IMouseSteeringSettings? qualityMenu;
     public TerritoryQuality? oTerritoryQuality;
     public WorldMap? map;
-    public OptionsMenu? options;
+    public IGameMenu? options;
     public KeyboardLegendWindow? legend;
     public Rally? rallyManager;
     public MobileJoystick? joystick;
@@ -199,7 +196,7 @@ public sealed partial class WolfWalker : Behaviour
     {
         Log.Info("WW: WolfWalker.Start");
         var owned = IsOwned;
-        qualityMenu = GameObject.FindObjectOfType<QualityMenu>();
+        qualityMenu = GameObject.FindObjectOfType<IMouseSteeringSettings>();
         if (GetComponent<CreatureFSM>() is { } creature)
         {
             NetworkController.AddPlayer(creature);
@@ -301,10 +298,7 @@ public sealed partial class WolfWalker : Behaviour
             pc.SetMaxSpeed(0f, gallopSpeed, minSpeed, maxSpeedAtHealth, minSpeedAtHealth);
         }
 
-        if (GameObject.Find(ShellServices.OptionsObjectName) is { } optionsObject && optionsObject.GetComponent<OptionsMenu>() is { } menu)
-        {
-            menu.SetWolfWalker(this);
-        }
+        PlayerWolfArrival.Raise(this);
 
         if (missionManager != null)
         {
@@ -339,7 +333,7 @@ public sealed partial class WolfWalker : Behaviour
     {
         oTerritoryQuality = GameObject.FindObjectOfType<TerritoryQuality>();
         map = GameObject.FindObjectOfType<WorldMap>();
-        options = GameObject.FindObjectOfType<OptionsMenu>();
+        options = GameObject.FindObjectOfType<IGameMenu>();
         legend = GameObject.FindObjectOfType<KeyboardLegendWindow>();
         rallyManager = GameObject.FindObjectOfType<Rally>();
         joystick = GameObject.FindObjectOfType<MobileJoystick>();

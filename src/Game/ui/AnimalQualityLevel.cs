@@ -1,6 +1,6 @@
 using Skarnveld.Engine.Rendering;
 
-namespace Skarnveld.Game.Shell.Settings;
+namespace Skarnveld.Game.Ui;
 
 /// <summary>One fur look of an animal: its mesh, material and shader (each optional).</summary>
 public sealed class AnimalQualityLevel

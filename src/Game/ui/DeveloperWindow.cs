@@ -4,7 +4,7 @@ using Skarnveld.Engine.Input;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Game.Ui;
 
-namespace Skarnveld.Game.Shell;
+namespace Skarnveld.Game.Ui;
 
 /// <summary>
 /// A developer's window of choices drawn over the level on the scaled GUI in our skin. It switches itself

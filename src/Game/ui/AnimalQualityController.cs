@@ -1,9 +1,8 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Rendering;
-using Skarnveld.Game.Ui;
 
-namespace Skarnveld.Game.Shell.Settings;
+namespace Skarnveld.Game.Ui;
 
 /// <summary>Gives an animal or a wolf the fur look of the current quality level, and swaps it when the level changes.</summary>
 public sealed class AnimalQualityController : Behaviour
@@ -89,11 +88,11 @@ public sealed class AnimalQualityController : Behaviour
 
     protected override void OnEnable()
     {
-        QualityMenu.QualityLevelChanged += UpdateQuality;
+        QualityLevelNotice.Changed += UpdateQuality;
         UpdateQuality();
     }
 
-    protected override void OnDisable() => QualityMenu.QualityLevelChanged -= UpdateQuality;
+    protected override void OnDisable() => QualityLevelNotice.Changed -= UpdateQuality;
 
     private AnimalQualityLevel LookFor(int level) => level switch
     {
