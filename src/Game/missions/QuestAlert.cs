@@ -9,7 +9,6 @@ using Skarnveld.Engine.Rendering;
 using Skarnveld.Engine.Ui;
 using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Player.Controller;
-using Skarnveld.Game.Shell.Title;
 using Skarnveld.Game.Ui;
 using Skarnveld.Game.View.Cameras;
 using Skarnveld.Game.View.Windows;
@@ -107,7 +106,7 @@ public sealed class QuestAlert : Behaviour
     public string playerName = string.Empty;
 
     /// <summary>The title menu, when the panel lives in the title level.</summary>
-    public Splash? splashScreen;
+    public ITitleMenu? splashScreen;
 
     public WolfWalker? wolfWalker;
 
@@ -315,9 +314,9 @@ public sealed class QuestAlert : Behaviour
             AfterClose(lastAlert);
         }
 
-        if (splashScreen != null)
+        if (splashScreen as EngineObject != null)
         {
-            splashScreen.ToggleGUI(true);
+            splashScreen!.ToggleGUI(true);
         }
 
         if (tellListeners)
@@ -413,7 +412,7 @@ public sealed class QuestAlert : Behaviour
         }
 
         SetPanelVisible(false);
-        splashScreen = Splash.Current;
+        splashScreen = TitleMenuSlot.Current;
     }
 
     private IEnumerator Gated(int index, int[] blockers, string logPrefix, bool hideOK)

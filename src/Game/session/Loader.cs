@@ -7,7 +7,7 @@ using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Saves;
 using Skarnveld.Game.Saves.Records;
 using Skarnveld.Game.Saves.Store;
-using Skarnveld.Game.Shell;
+using Skarnveld.Game.Ui;
 using Skarnveld.Game.World;
 
 namespace Skarnveld.Game.Session;
@@ -90,7 +90,7 @@ public static class Loader
 
         Log.Warning("LD: the save's location index " + sg.locationIndex.ToString(CultureInfo.InvariantCulture) + " is no level; back to the title");
         Levels.Load(splash);
-        ShellServices.ShowDialog(UnloadableSaveText);
+        LastingDialog.ShowDialog(UnloadableSaveText);
     }
 
     /// <summary>The build index of a save's location index, or none for an index outside 0 to 3.</summary>

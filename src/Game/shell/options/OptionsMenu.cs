@@ -31,7 +31,7 @@ namespace Skarnveld.Game.Shell.Options;
 public sealed class OptionsMenu : Behaviour, ISettingsWindowOwner, IGameMenu
 {
     public const int OptionsWindowId = 0;
-    public const int LoadSaveWindowId = 1;
+    public const int LoadSaveWindowId = LoadSaveGame.WindowId;
     public const int AreYouSureWindowId = 786;
 
     public const string OptionsTitle = "Options";
