@@ -7,7 +7,7 @@ namespace Skarnveld.Demos.PlayThrough;
 /// level as the game starts it, since single player reaches it only with a mate), then game minutes of roaming
 /// between the hunting grounds at a trot and a gallop, answering every dialog by each of its ways out, through
 /// autosaves, weather and encounters. It fails on a warning or error the game does not expect, a dialog that
-/// will not close, the player losing the wolf for more than 3 s, or the frame loop stalling for more than 1 s.
+/// will not close, the player losing the wolf for more than 3 s, or the frame loop stalling for more than 5 s.
 /// </summary>
 public sealed class Soak(float minutes = Soak.RiraveriMinutes, int level = Soak.RiraveriLevel) : Scenario
 {

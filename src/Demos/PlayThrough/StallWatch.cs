@@ -4,13 +4,18 @@ using System.Globalization;
 namespace Skarnveld.Demos.PlayThrough;
 
 /// <summary>
-/// Fails the run when the frame loop stalls: more than a second of wall time between two frames of play. The
-/// frames of a level load are the load's, not a stall, and are left out.
+/// Fails the run when the frame loop stalls: more than five seconds of wall time between two frames of play,
+/// a game that has stopped answering. A slow frame is not a stall: on a busy machine drawing in software one
+/// can take over a second, and frame times are the frame-time meter's to measure; a gap over a second is told
+/// in the log. The frames of a level load are the load's, not a stall, and are left out.
 /// </summary>
 public sealed class StallWatch : IPlayWatch
 {
     /// <summary>Seconds of wall time between two frames that count as a stall.</summary>
-    public const double StallSeconds = 1.0;
+    public const double StallSeconds = 5.0;
+
+    /// <summary>Seconds of wall time between two frames that are told in the log as a slow frame.</summary>
+    public const double SlowSeconds = 1.0;
 
     // The one wall clock of the play: a stall is wall time by its nature, which the game's clocks do not see.
 #pragma warning disable RS0030
@@ -40,6 +45,11 @@ public sealed class StallWatch : IPlayWatch
         if (double.IsNaN(gap))
         {
             return null;
+        }
+
+        if (gap > SlowSeconds && gap > Longest)
+        {
+            Engine.Diagnostics.Log.Info("PT: the longest frame so far took " + gap.ToString("0.00", CultureInfo.InvariantCulture) + " s");
         }
 
         Longest = Math.Max(Longest, gap);

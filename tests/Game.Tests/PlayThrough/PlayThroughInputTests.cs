@@ -40,6 +40,25 @@ public sealed class PlayThroughInputTests
         Assert.Contains("the dialog \"Stuck\" did not close with its button \"OK\"", run.Failure, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void A_dialog_read_and_answered_mid_step_does_not_use_up_the_step_s_seconds()
+    {
+        using var host = new HeadlessHost();
+        host.InstallGui(800, 600);
+        ReadingDialog lesson = null!;
+        host.Build(() => lesson = new GameObject("Lesson").AddComponent<ReadingDialog>());
+        var closedFrames = 0;
+        using var run = global::Skarnveld.Demos.PlayThrough.PlayThrough.Start(host.Runtime, host.Gui!, new Steps(p =>
+        [
+            p.Do(static q => q.Answerer.Enabled = true),
+            p.RunUntil(() => !lesson.Open && ++closedFrames > 10, "the game to go on after the lesson", 2f),
+        ]));
+        host.RunUntil(() => run.Finished, "the run to end", 12f);
+
+        Assert.True(run.Failure is null, run.Failure);
+        Assert.False(lesson.Open);
+    }
+
     [Theory]
     [InlineData(true, null)]
     [InlineData(false, "the game ended while the play still waited for the quit")]
@@ -85,6 +104,37 @@ public sealed class PlayThroughInputTests
         public override string Name => "steps";
 
         public override IEnumerable<Wait> Play(global::Skarnveld.Demos.PlayThrough.Player player) => steps(player);
+    }
+
+    /// <summary>A lesson that fades out for two and a half seconds after its OK button is pressed.</summary>
+    private sealed class ReadingDialog : Behaviour
+    {
+        private Rect _rect = new(100f, 100f, 300f, 150f);
+        private float _answered = float.NaN;
+
+        public bool Open { get; private set; } = true;
+
+        protected override void OnGUI()
+        {
+            if (!Open)
+            {
+                return;
+            }
+
+            if (!float.IsNaN(_answered) && Time.UnscaledTime - _answered > 2.5f)
+            {
+                Open = false;
+                return;
+            }
+
+            _rect = Gui.Window(8, _rect, _ =>
+            {
+                if (Gui.Button(new Rect(100f, 60f, 100f, 30f), "OK") && float.IsNaN(_answered))
+                {
+                    _answered = Time.UnscaledTime;
+                }
+            }, "Lesson");
+        }
     }
 
     /// <summary>A window whose OK button does nothing: the player could never leave it.</summary>
