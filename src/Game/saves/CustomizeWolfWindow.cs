@@ -7,8 +7,9 @@ using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Rendering;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Multiplayer;
-using Skarnveld.Game.Saves.Records;
-using Skarnveld.Game.Saves.Store;
+using Skarnveld.Game.SaveFiles;
+using Skarnveld.Game.SaveFiles.Records;
+using Skarnveld.Game.SaveFiles.Store;
 using Skarnveld.Game.Ui;
 
 namespace Skarnveld.Game.Saves;

@@ -1,5 +1,5 @@
 using Skarnveld.Engine.Mathematics;
-using Skarnveld.Game.Saves.Store;
+using Skarnveld.Game.SaveFiles.Store;
 using Skarnveld.Game.Ui;
 
 namespace Skarnveld.Game.Saves;

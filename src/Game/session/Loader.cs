@@ -4,9 +4,9 @@ using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Game.Account;
 using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Multiplayer;
+using Skarnveld.Game.SaveFiles.Records;
+using Skarnveld.Game.SaveFiles.Store;
 using Skarnveld.Game.Saves;
-using Skarnveld.Game.Saves.Records;
-using Skarnveld.Game.Saves.Store;
 using Skarnveld.Game.Ui;
 using Skarnveld.Game.World;
 

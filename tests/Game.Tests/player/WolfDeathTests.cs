@@ -8,8 +8,8 @@ using Skarnveld.Game.Content.Templates;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Missions;
 using Skarnveld.Game.Player.Controller;
+using Skarnveld.Game.SaveFiles.Store;
 using Skarnveld.Game.Saves;
-using Skarnveld.Game.Saves.Store;
 using Skarnveld.Game.View.Cameras;
 using Skarnveld.Game.View.Controls;
 

@@ -1,7 +1,7 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Game.Multiplayer;
-using Skarnveld.Game.Saves.Records;
-using Skarnveld.Game.Saves.Store;
+using Skarnveld.Game.SaveFiles.Records;
+using Skarnveld.Game.SaveFiles.Store;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Shell;
 using Skarnveld.Game.Ui;

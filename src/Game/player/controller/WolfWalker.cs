@@ -14,8 +14,9 @@ using Skarnveld.Game.Missions;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Player.Scent;
 using Skarnveld.Game.Player.States;
+using Skarnveld.Game.SaveFiles;
+using Skarnveld.Game.SaveFiles.Store;
 using Skarnveld.Game.Saves;
-using Skarnveld.Game.Saves.Store;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Ui;
 using Skarnveld.Game.View.Controls;
@@ -425,7 +426,7 @@ public sealed partial class WolfWalker : Behaviour
     /// </summary>
     internal WolfDataFacade CurrentRecord()
     {
-        if (LoadSaveGame.wolfDataFacade is { } record)
+        if (CurrentWolfData.Facade is { } record)
         {
             return record;
         }
@@ -438,7 +439,7 @@ public sealed partial class WolfWalker : Behaviour
         wolf.size = 1f;
         wolf.tintSelection = DefaultTintSelection;
         wolf.graySelection = DefaultGraySelection;
-        LoadSaveGame.wolfDataFacade = wolf;
+        CurrentWolfData.Facade = wolf;
         if (!_warnedNoRecord)
         {
             _warnedNoRecord = true;

@@ -1,7 +1,7 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Game.Missions;
-using Skarnveld.Game.Saves.Store;
+using Skarnveld.Game.SaveFiles.Store;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Tests.Saves.Game;
 
