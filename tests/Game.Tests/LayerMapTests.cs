@@ -39,11 +39,9 @@ public sealed class LayerMapTests
     private static readonly Dictionary<(string From, string To), string> _exceptions = new()
     {
         [("companions", "episode2")] = "the pup reads the second episode's pup manager for its den and siblings",
-        [("companions", "missions")] = "the mate's social encounter asks the mission zone where it stands",
         [("companions", "view")] = "the pup turns to face the player's camera",
         [("creatures", "companions")] = "the shared creature code tells mates, pups and pack wolves apart by their type",
         [("creatures", "episode2")] = "a creature's vital statistics give experience by the second episode's ranks and missions",
-        [("creatures", "missions")] = "a death and a kill are reported straight to the mission director and achievements",
         [("creatures", "player")] = "creatures look up the player's wolf directly for its place, footprints and pose",
         [("creatures", "view")] = "the mate's health bar is told of each change",
         [("creatures", "wildlife")] = "the shared creature code knows coyotes and carcasses by type",
@@ -54,7 +52,6 @@ public sealed class LayerMapTests
         [("multiplayer", "player")] = "the network controller finds the player's wolf",
         [("multiplayer", "view")] = "the network controller sets up the compass and meters when a game starts",
         [("player", "episode2")] = "the wolf's states know the second episode's missions and feeding effect",
-        [("player", "missions")] = "the wolf reports to the mission director and opens quest alerts",
         [("player", "saves")] = "the wolf autosaves, sends its saved state through the load and save service and wears its saved pelt",
         [("savefiles", "player")] = "the save store's start applies the level's time of day again through the wolf's rest",
         [("player", "view")] = "the wolf reads the camera, the cursor's target and the on-screen controls",
@@ -64,7 +61,6 @@ public sealed class LayerMapTests
         [("session", "saves")] = "the loader autosaves through the load and save service before it returns to the title",
         [("session", "world")] = "the loader resets the landscape's quality manager",
         [("wildlife", "episode2")] = "animals know the second episode's pups and missions",
-        [("wildlife", "missions")] = "kills, carcasses and triggers report straight to the mission director",
         [("world", "companions")] = "water tells swimming mates and pups apart",
         [("world", "episode2")] = "the landscape and music change with the second episode's missions",
         [("world", "player")] = "the world's managers read whether the player's wolf rests",

@@ -1,5 +1,6 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Game.Creatures;
+using Skarnveld.Game.Creatures.Reports;
 using Skarnveld.Game.Missions;
 
 namespace Skarnveld.Demos.Shell;

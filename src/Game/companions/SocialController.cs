@@ -7,11 +7,11 @@ namespace Skarnveld.Game.Companions;
 public sealed class SocialController : Behaviour
 {
     /// <summary>The mission zone this arena belongs to; its scent trails go when an encounter starts.</summary>
-    public Missions.MissionZone? missionZone;
+    public ISocialArenaZone? missionZone;
 
     /// <summary>Links the arena to the mission zone it lies in.</summary>
     // TODO: the social encounters call the zone's DestroyScentTrails when an encounter starts.
-    public void SetMissionZone(Missions.MissionZone zone) => missionZone = zone;
+    public void SetMissionZone(ISocialArenaZone zone) => missionZone = zone;
 
     /// <summary>A social encounter with a stranger wolf is running.</summary>
     public static bool IsSocialEncounterOn() => Creatures.SocialEncounterFlag.IsOn;

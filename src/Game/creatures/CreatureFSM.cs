@@ -2,7 +2,7 @@ using System.Collections;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Mathematics;
-using Skarnveld.Game.Missions;
+using Skarnveld.Game.Creatures.Reports;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Wildlife;
@@ -186,7 +186,7 @@ public abstract class CreatureFSM : StateMachine
     private IEnumerator DeathReport()
     {
         yield return null;
-        if (MissionFSM.main == null && GameObject.FindObjectOfType<MissionFSM>() == null)
+        if (MissionReports.Director == null && GameObject.FindObjectOfType<IMissionDirector>() == null)
         {
             Log.Warning("FSM: no mission director in the level to report the death of " + Name);
             yield break;

@@ -5,7 +5,7 @@ using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Networking;
 using Skarnveld.Engine.Physics;
-using Skarnveld.Game.Missions;
+using Skarnveld.Game.Creatures.Reports;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Player.Controller;
 using Skarnveld.Game.Session;
@@ -239,7 +239,7 @@ public sealed class DeadState : CreatureStateBase
             var fsmType = fsm is CreatureFSM creature ? creature.GetCreatureType() : CreatureType.Undefined;
             if (fsmType is CreatureType.Elk or CreatureType.Moose)
             {
-                MissionFSM.RegisterElkOrMooseCarcass(carcassObject.Transform);
+                MissionReports.RegisterElkOrMooseCarcass(carcassObject.Transform);
             }
         }
 

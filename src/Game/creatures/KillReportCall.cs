@@ -1,6 +1,6 @@
 using System.Globalization;
 using Skarnveld.Engine.Core;
-using Skarnveld.Game.Missions;
+using Skarnveld.Game.Creatures.Reports;
 
 namespace Skarnveld.Game.Creatures;
 
@@ -19,28 +19,28 @@ public sealed record KillReportCall(KillReportCallKind Kind, MissionEvent Event,
         switch (Kind)
         {
             case KillReportCallKind.Event when Players != null:
-                MissionFSM.RegisterEvent(Event, Players);
+                MissionReports.RegisterEvent(Event, Players);
                 break;
             case KillReportCallKind.Event:
-                MissionFSM.RegisterEvent(Event);
+                MissionReports.RegisterEvent(Event);
                 break;
             case KillReportCallKind.ElkOrMooseDeath:
-                MissionFSM.RegisterElkOrMooseDeath(Bonus, Players);
+                MissionReports.RegisterElkOrMooseDeath(Bonus, Players);
                 break;
             case KillReportCallKind.CoyoteDeath:
-                MissionFSM.RegisterCoyoteDeath(Creature!);
+                MissionReports.RegisterCoyoteDeath(Creature!);
                 break;
             case KillReportCallKind.HareDeath:
-                MissionFSM.RegisterHareDeath(Creature!.Transform);
+                MissionReports.RegisterHareDeath(Creature!.Transform);
                 break;
             case KillReportCallKind.GrizzlyDeath:
-                MissionFSM.RegisterGrizzlyDeath(Creature!);
+                MissionReports.RegisterGrizzlyDeath(Creature!);
                 break;
             case KillReportCallKind.CougarDeath:
-                MissionFSM.RegisterCougarDeath(Creature!);
+                MissionReports.RegisterCougarDeath(Creature!);
                 break;
             case KillReportCallKind.FoxDeath:
-                MissionFSM.RegisterFoxDeath(Creature!);
+                MissionReports.RegisterFoxDeath(Creature!);
                 break;
         }
     }

@@ -4,7 +4,6 @@ using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Networking;
 using Skarnveld.Engine.Networking.Protocol;
 using Skarnveld.Game.Episode2;
-using Skarnveld.Game.Missions;
 using Skarnveld.Game.Player.Controller;
 using Skarnveld.Game.Player.Interaction;
 using Skarnveld.Game.Session;

@@ -1,6 +1,6 @@
 using Skarnveld.Engine.Core;
+using Skarnveld.Game.Creatures.Reports;
 using Skarnveld.Game.Episode2;
-using Skarnveld.Game.Missions;
 using Skarnveld.Game.Session;
 
 namespace Skarnveld.Game.Creatures;
@@ -41,7 +41,7 @@ internal static class PhysiologyExperience
     public static string RankName(int experience)
     {
         var manager = Ep2MissionManager.Main;
-        var ladder = manager != null ? manager.experienceLevels : Ep2XPBase.main is { } xp && xp != null ? xp.experienceLevels : null;
+        var ladder = manager != null ? manager.experienceLevels : MissionReports.ExperienceLevels;
         return ladder?.GetRankName(experience) ?? string.Empty;
     }
 
@@ -63,7 +63,7 @@ internal static class PhysiologyExperience
     private static void CheckAchievements(int experience)
     {
         var manager = Ep2MissionManager.Main;
-        var achievements = AchievementManager.Main;
+        var achievements = MissionReports.Achievements;
         if (manager == null || achievements == null)
         {
             return;

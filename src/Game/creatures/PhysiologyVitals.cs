@@ -2,7 +2,7 @@ using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Device;
 using Skarnveld.Engine.Input;
 using Skarnveld.Engine.Mathematics;
-using Skarnveld.Game.Missions;
+using Skarnveld.Game.Creatures.Reports;
 using Skarnveld.Game.Player.States;
 using Skarnveld.Game.Session;
 
@@ -91,7 +91,7 @@ internal static class PhysiologyVitals
                 p.Damage(ByDifficulty(bracket.damagePerSecondByDifficulty) * dt, false);
                 if (p.Kind == CreatureType.Pup && p.health <= 0f)
                 {
-                    var achievements = AchievementManager.Main;
+                    var achievements = MissionReports.Achievements;
                     if (achievements != null)
                     {
                         achievements.OnPupStarvedToDeath();

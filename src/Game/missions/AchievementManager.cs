@@ -4,6 +4,7 @@ using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Ui;
 using Skarnveld.Game.Backend.Tovrin2;
+using Skarnveld.Game.Creatures.Reports;
 
 namespace Skarnveld.Game.Missions;
 
@@ -11,7 +12,7 @@ namespace Skarnveld.Game.Missions;
 /// Turns the player's deeds into achievement progress on the community account: mission events, the hook
 /// calls of the game's components and places visited. It lives across level loads.
 /// </summary>
-public sealed partial class AchievementManager : Behaviour
+public sealed partial class AchievementManager : Behaviour, IAchievementReports
 {
     /// <summary>A report whose listed progress plus the increment comes this close to 1 completes the achievement.</summary>
     public const float CompletionTolerance = 0.005f;

@@ -1,6 +1,7 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Physics;
+using Skarnveld.Game.Creatures.Reports;
 using Skarnveld.Game.Multiplayer;
 
 namespace Skarnveld.Game.Missions;

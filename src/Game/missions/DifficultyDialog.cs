@@ -6,6 +6,7 @@ using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Gui;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Settings;
+using Skarnveld.Game.Creatures.Reports;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Ui;
 

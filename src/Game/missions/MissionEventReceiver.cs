@@ -1,4 +1,5 @@
 using Skarnveld.Engine.Core;
+using Skarnveld.Game.Creatures.Reports;
 
 namespace Skarnveld.Game.Missions;
 
@@ -9,7 +10,7 @@ namespace Skarnveld.Game.Missions;
 public sealed class MissionEventReceiver : Behaviour
 {
     /// <summary>The message a component sends the mission manager's object with one event.</summary>
-    public const string RegisterEventMessage = nameof(RegisterEvent);
+    public const string RegisterEventMessage = MissionReports.RegisterEventMessage;
 
     public void RegisterEvent(MissionEvent et) => MissionFSM.RegisterEvent(et);
 }

@@ -5,6 +5,7 @@ using Skarnveld.Engine.Networking;
 using Skarnveld.Engine.Physics;
 using Skarnveld.Game.Companions;
 using Skarnveld.Game.Creatures;
+using Skarnveld.Game.Creatures.Reports;
 using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Session;
@@ -18,7 +19,7 @@ namespace Skarnveld.Game.Missions;
 public sealed partial class MissionFSM
 {
     /// <summary>The resource folder the templates are made from over the network.</summary>
-    public const string PrefabsFolder = "Prefabs/";
+    public const string PrefabsFolder = MissionReports.PrefabsFolder;
 
     /// <summary>The message that tells a carcass site above a placed carcass that it holds one.</summary>
     public const string SetCarcassActiveMessage = "SetCarcassActive";

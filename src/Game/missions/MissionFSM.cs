@@ -6,6 +6,7 @@ using Skarnveld.Engine.Physics;
 using Skarnveld.Engine.Services;
 using Skarnveld.Game.Companions;
 using Skarnveld.Game.Creatures;
+using Skarnveld.Game.Creatures.Reports;
 using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Player.Scent;
@@ -24,7 +25,7 @@ namespace Skarnveld.Game.Missions;
 /// mission event into music, flags, statistics and experience, answers the encounter triggers, keeps the
 /// world caps on predators and says whether the game may be loaded or saved.
 /// </summary>
-public sealed partial class MissionFSM : StateMachine
+public sealed partial class MissionFSM : StateMachine, IMissionDirector
 {
     private static readonly RuntimeLocal<MissionFSM?> _main = new();
 
@@ -155,6 +156,9 @@ public sealed partial class MissionFSM : StateMachine
     public static bool GetRespawnStatus() => main != null && main.respawn;
 
     public static bool GetMaritalStatus() => main != null && main.hasMate;
+
+    /// <summary>The director is defending a carcass.</summary>
+    public bool IsDefendingCarcass() => currentState != null && currentState.StateName() == DefendCarcassState.DefendName;
 
     /// <summary>Whether an elk or moose hunt runs.</summary>
     public bool GetElkOrMooseHuntStatus() => elkOrMooseHunting != null && IsInState(elkOrMooseHunting);

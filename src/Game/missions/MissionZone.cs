@@ -5,6 +5,7 @@ using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Networking;
 using Skarnveld.Engine.Physics;
 using Skarnveld.Game.Companions;
+using Skarnveld.Game.Creatures.Reports;
 using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Session;
@@ -18,7 +19,7 @@ namespace Skarnveld.Game.Missions;
 /// the way to Vuzudi Dezoz...): when the player's wolf comes in it places the zone's mission somewhere inside,
 /// lays scent trails that lead to it, shows the zone on the compass and offers its tutorial or dialog.
 /// </summary>
-public sealed partial class MissionZone : Behaviour
+public sealed partial class MissionZone : Behaviour, ISocialArenaZone, IFixedMissionZone
 {
     /// <summary>The tag of every zone object.</summary>
     public const string FixedMissionTag = "FixedMission";
@@ -45,6 +46,8 @@ public sealed partial class MissionZone : Behaviour
     public const string TerritoryScentLabel = "Territory Marker";
 
     public FixedMissionType myMissionType;
+
+    FixedMissionType IFixedMissionZone.myMissionType => myMissionType;
 
     /// <summary>The mission's trigger object inside the inner volume (a herd's encounter trigger, a stranger's territory).</summary>
     public GameObject? missionTrigger;

@@ -1,5 +1,6 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Physics;
+using Skarnveld.Game.Creatures.Reports;
 
 namespace Skarnveld.Game.Missions;
 

@@ -7,6 +7,7 @@ using Skarnveld.Engine.Input;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Rendering;
 using Skarnveld.Engine.Ui;
+using Skarnveld.Game.Creatures.Reports;
 using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Player.Controller;
 using Skarnveld.Game.Ui;
@@ -20,7 +21,7 @@ namespace Skarnveld.Game.Missions;
 /// shows the level's record for it under the window lock, pauses and resumes play, and tells its listeners
 /// when the dialog ends.
 /// </summary>
-public sealed class QuestAlert : Behaviour
+public sealed class QuestAlert : Behaviour, IQuestAlert
 {
     /// <summary>The opening dialog of Riraveri Zadariru.</summary>
     public const int Welcome = 0;
@@ -35,7 +36,7 @@ public sealed class QuestAlert : Behaviour
     public const int EpisodeTwoStart = 14;
 
     /// <summary>The territory-quality dialog, shown only after the camera's fly-by.</summary>
-    public const int TerritoryQuality = 17;
+    public const int TerritoryQuality = IQuestAlert.TerritoryQuality;
 
     /// <summary>Another player reached the rendezvous; the body names them.</summary>
     public const int RendezvousReached = 24;
@@ -47,10 +48,10 @@ public sealed class QuestAlert : Behaviour
     public const int RadeDuderStart = 29;
 
     /// <summary>The death of the player's wolf in single player, which may repeat.</summary>
-    public const int WolfDied = 32;
+    public const int WolfDied = IQuestAlert.WolfDied;
 
     /// <summary>The death of the player's wolf in multiplayer, with a live countdown.</summary>
-    public const int WolfDiedOnline = 43;
+    public const int WolfDiedOnline = IQuestAlert.WolfDiedOnline;
 
     /// <summary>The text in a body replaced by the rounded seconds left before the buttons appear.</summary>
     public const string TimerMark = "{timer}";

@@ -1,5 +1,6 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Physics;
+using Skarnveld.Game.Creatures.Reports;
 using Skarnveld.Game.Player.Controller;
 using Skarnveld.Game.View.Hud;
 

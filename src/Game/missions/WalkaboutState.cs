@@ -7,6 +7,7 @@ using Skarnveld.Engine.Networking;
 using Skarnveld.Engine.Physics;
 using Skarnveld.Game.Companions;
 using Skarnveld.Game.Creatures;
+using Skarnveld.Game.Creatures.Reports;
 using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Session;
@@ -21,7 +22,7 @@ namespace Skarnveld.Game.Missions;
 /// wolf, a grizzly or cougar sometimes beside a carcass, a fox; the eagle during the final journey), starts the
 /// handshake with the encounter's trigger and tells the player's own machine through mission events.
 /// </summary>
-public sealed class WalkaboutState : StateBase
+public sealed class WalkaboutState : StateBase, IEncounterDirector
 {
     /// <summary>The director's state name for free roaming.</summary>
     public const string WalkaboutName = "Walkabout";

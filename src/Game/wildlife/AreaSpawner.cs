@@ -2,7 +2,7 @@ using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Physics;
 using Skarnveld.Game.Companions;
-using Skarnveld.Game.Missions;
+using Skarnveld.Game.Creatures.Reports;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.World;
@@ -40,7 +40,7 @@ public sealed class AreaSpawner : Behaviour
     /// <summary>Metres above the ground.</summary>
     public float spawnHeight;
 
-    public MissionFSM? missionFSM;
+    public IMissionDirector? missionFSM;
 
     public bool triggeredSinceLastUpdate;
 
@@ -62,11 +62,11 @@ public sealed class AreaSpawner : Behaviour
             return false;
         }
 
-        var director = missionFSM != null ? missionFSM : missionFSM = MissionFSM.main;
+        var director = missionFSM != null ? missionFSM : missionFSM = MissionReports.Director;
         return (director == null || !director.GetElkOrMooseHuntStatus()) && !SocialController.IsSocialEncounterOn();
     }
 
-    protected override void Awake() => missionFSM = MissionFSM.main;
+    protected override void Awake() => missionFSM = MissionReports.Director;
 
     protected override void Update()
     {

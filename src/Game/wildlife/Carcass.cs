@@ -9,7 +9,7 @@ using Skarnveld.Engine.Networking.Protocol;
 using Skarnveld.Engine.Physics;
 using Skarnveld.Engine.Rendering;
 using Skarnveld.Game.Creatures;
-using Skarnveld.Game.Missions;
+using Skarnveld.Game.Creatures.Reports;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Player.Controller;
 using Skarnveld.Game.Player.Interaction;
@@ -236,7 +236,7 @@ public sealed class Carcass : Behaviour, IStreamObserver
 
         if (missionManager != null)
         {
-            missionManager.SendMessage(MissionEventReceiver.RegisterEventMessage, MissionEvent.CarcassFed);
+            missionManager.SendMessage(MissionReports.RegisterEventMessage, MissionEvent.CarcassFed);
         }
 
         firstBite = false;
@@ -388,7 +388,7 @@ public sealed class Carcass : Behaviour, IStreamObserver
             _registered = false;
         }
 
-        MissionFSM.OnCarcassEaten();
+        MissionReports.OnCarcassEaten();
     }
 
     private NetworkView? View => _view != null ? _view : _view = GetComponent<NetworkView>() ?? Transform.Root.GetComponent<NetworkView>();

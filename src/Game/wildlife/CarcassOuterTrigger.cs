@@ -3,7 +3,7 @@ using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Physics;
-using Skarnveld.Game.Missions;
+using Skarnveld.Game.Creatures.Reports;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Session;
 
@@ -34,7 +34,7 @@ public sealed class CarcassOuterTrigger : Behaviour
     /// <summary>Carcass caps by difficulty, each by player count.</summary>
     public List<MaxCarcassesDifficultyEntry> maxCarcassesInSceneByDifficulty = [];
 
-    public MissionFSM? missionFSM;
+    public IMissionDirector? missionFSM;
 
     /// <summary>Seconds until the next attempt may be made; counts on below 0.</summary>
     public float timer;
@@ -150,7 +150,7 @@ public sealed class CarcassOuterTrigger : Behaviour
 
     protected override void Update() => timer -= Time.DeltaTime;
 
-    private MissionFSM? Director => missionFSM != null ? missionFSM : missionFSM = MissionFSM.main;
+    private IMissionDirector? Director => missionFSM != null ? missionFSM : missionFSM = MissionReports.Director;
 
     private void OnTriggerEnter(Collider other)
     {

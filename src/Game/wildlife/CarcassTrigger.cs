@@ -5,7 +5,7 @@ using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Networking;
 using Skarnveld.Engine.Physics;
 using Skarnveld.Game.Creatures;
-using Skarnveld.Game.Missions;
+using Skarnveld.Game.Creatures.Reports;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.World;
@@ -58,7 +58,7 @@ public sealed class CarcassTrigger : Behaviour
 
     public Collider? storedCollider;
 
-    public MissionFSM? missionManager;
+    public IMissionDirector? missionManager;
 
     /// <summary>The scavenger flock the director sent here.</summary>
     public GameObject? coyotesFlockInstance;
@@ -181,7 +181,7 @@ public sealed class CarcassTrigger : Behaviour
         }
     }
 
-    private MissionFSM? Director => missionManager != null ? missionManager : missionManager = MissionFSM.main;
+    private IMissionDirector? Director => missionManager != null ? missionManager : missionManager = MissionReports.Director;
 
     private static bool IsClient() => GlobalState.DoNetworking && !NetworkController.IsMasterClient();
 
@@ -196,7 +196,7 @@ public sealed class CarcassTrigger : Behaviour
 
         playerExited = true;
         var director = Director;
-        if (director != null && director.currentState != null && director.currentState.StateName() == DefendCarcassState.DefendName)
+        if (director != null && director.IsDefendingCarcass())
         {
             director.CancelDefendCarcass();
         }
@@ -231,7 +231,7 @@ public sealed class CarcassTrigger : Behaviour
             carcass.foodPoints = GameRandom.Range(randomFoodPointsMin, randomFoodPointsMax);
         }
 
-        MissionFSM.AlignToGround(carcassInstance.Transform, terrainMask);
+        MissionReports.AlignToGround(carcassInstance.Transform, terrainMask);
         if (countedByDirector)
         {
             countedByDirector = false;
@@ -267,7 +267,7 @@ public sealed class CarcassTrigger : Behaviour
         }
 
         var scene = Runtime.Current.Services.Get<NetworkScene>();
-        var made = scene != null ? scene.Instantiate(MissionFSM.PrefabsFolder + carcassTemplate.Name, spawnPos, Quaternion.Identity) : null;
+        var made = scene != null ? scene.Instantiate(MissionReports.PrefabsFolder + carcassTemplate.Name, spawnPos, Quaternion.Identity) : null;
         if (made == null)
         {
             Log.Warning("CT: the carcass of " + Name + " could not be made over the network");

@@ -1,5 +1,5 @@
 using Skarnveld.Game.Creatures;
-using Skarnveld.Game.Missions;
+using Skarnveld.Game.Creatures.Reports;
 
 namespace Skarnveld.Game.Wildlife;
 

@@ -1,5 +1,5 @@
 using Skarnveld.Engine.Core;
-using Skarnveld.Game.Missions;
+using Skarnveld.Game.Creatures.Reports;
 
 namespace Skarnveld.Game.Wildlife;
 
@@ -26,7 +26,7 @@ public sealed class CountedCarcass : Behaviour
         if (!_released)
         {
             _released = true;
-            MissionFSM.OnCountedCarcassGone();
+            MissionReports.OnCountedCarcassGone();
         }
     }
 }

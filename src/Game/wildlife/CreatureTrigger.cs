@@ -6,8 +6,8 @@ using Skarnveld.Engine.Networking;
 using Skarnveld.Engine.Physics;
 using Skarnveld.Engine.Rendering;
 using Skarnveld.Game.Creatures;
+using Skarnveld.Game.Creatures.Reports;
 using Skarnveld.Game.Episode2;
-using Skarnveld.Game.Missions;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.World;
@@ -67,7 +67,7 @@ public sealed class CreatureTrigger : Behaviour
 
     public GameObject? creatureFlockInstance;
 
-    public MissionFSM? missionManager;
+    public IMissionDirector? missionManager;
 
     /// <summary>The collider of the player who set the encounter off.</summary>
     public Collider? storedCollider;
@@ -292,7 +292,7 @@ public sealed class CreatureTrigger : Behaviour
         }
 
         var managerObject = GameObject.Find(MissionManagerName);
-        missionManager = managerObject != null ? managerObject.GetComponent<MissionFSM>() : MissionFSM.main;
+        missionManager = managerObject != null ? managerObject.GetComponent<IMissionDirector>() : MissionReports.Director;
         var at = Transform.Position;
         if (GroundHeightManager.instance != null)
         {
@@ -339,7 +339,7 @@ public sealed class CreatureTrigger : Behaviour
         }
     }
 
-    private MissionFSM? Director => missionManager != null ? missionManager : missionManager = MissionFSM.main;
+    private IMissionDirector? Director => missionManager != null ? missionManager : missionManager = MissionReports.Director;
 
     private static bool IsClient() => GlobalState.DoNetworking && !NetworkController.IsMasterClient();
 

@@ -3,7 +3,7 @@ using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Physics;
 using Skarnveld.Game.Companions;
 using Skarnveld.Game.Creatures;
-using Skarnveld.Game.Missions;
+using Skarnveld.Game.Creatures.Reports;
 
 namespace Skarnveld.Game.Wildlife;
 
@@ -130,7 +130,7 @@ public sealed class EatPupState : CreatureStateBase
             if (killTimer <= 0f && !hasKilledPup && !target.IsDead())
             {
                 target.Transform.Root.GameObject.SendMessage(CreatureFSM.OnBittenMessage, Transform, SendMessageOptions.DontRequireReceiver);
-                if (AchievementManager.Main is { } achievements)
+                if (MissionReports.Achievements is { } achievements)
                 {
                     achievements.OnPupKilledByPredator();
                 }

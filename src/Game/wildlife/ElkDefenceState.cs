@@ -3,7 +3,7 @@ using Skarnveld.Engine.Audio;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Game.Creatures;
-using Skarnveld.Game.Missions;
+using Skarnveld.Game.Creatures.Reports;
 using Skarnveld.Game.Ui;
 using Skarnveld.Game.View.Controls;
 using Skarnveld.Game.Wildlife.Moose;
@@ -258,7 +258,7 @@ public sealed class ElkDefenceState : CreatureStateBase
         if (target != null && physiology != null)
         {
             physiology.DoAttack(kickDamage, kickEnergyDrain, target.GetPhysiology(), true);
-            if (_isMoose && target.IsDead() && AchievementManager.Main is { } achievements)
+            if (_isMoose && target.IsDead() && MissionReports.Achievements is { } achievements)
             {
                 achievements.OnKilledByMoose();
             }

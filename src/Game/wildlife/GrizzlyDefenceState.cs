@@ -3,7 +3,7 @@ using Skarnveld.Engine.Audio;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Game.Creatures;
-using Skarnveld.Game.Missions;
+using Skarnveld.Game.Creatures.Reports;
 using Skarnveld.Game.Ui;
 
 namespace Skarnveld.Game.Wildlife;
@@ -295,7 +295,7 @@ public sealed class GrizzlyDefenceState : CreatureStateBase
         if (target != null && physiology != null)
         {
             physiology.DoAttack(doingRightAttack ? rightAttackDamage : southAttackDamage, attackEnergyDrain, target.GetPhysiology(), true);
-            if (target.IsDead() && AchievementManager.Main is { } achievements)
+            if (target.IsDead() && MissionReports.Achievements is { } achievements)
             {
                 if (_isGrizzly)
                 {

@@ -5,7 +5,7 @@ using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Physics;
 using Skarnveld.Engine.Rendering;
 using Skarnveld.Game.Creatures;
-using Skarnveld.Game.Missions;
+using Skarnveld.Game.Creatures.Reports;
 using Skarnveld.Game.Player.Controller;
 using Skarnveld.Game.Ui;
 using Skarnveld.Game.World;
@@ -70,7 +70,7 @@ public sealed class MousingState : CreatureStateBase
     /// <summary>Greatest flat angle between the wolf's facing and the way to the fox, in degrees.</summary>
     public float achievementMaxAngle = 40f;
 
-    public AchievementManager? achievementManager;
+    public IAchievementReports? achievementManager;
     public MousingStep step;
     public int prePounceAnimationsLeft;
     public string currentAnimationName = string.Empty;
@@ -90,7 +90,7 @@ public sealed class MousingState : CreatureStateBase
     public override void Init()
     {
         base.Init();
-        achievementManager = AchievementManager.Main;
+        achievementManager = MissionReports.Achievements;
         obstacleLayerMask = LayerMask.GetMask("Obstacles");
     }
 
@@ -220,7 +220,7 @@ public sealed class MousingState : CreatureStateBase
             return;
         }
 
-        achievementManager ??= AchievementManager.Main;
+        achievementManager ??= MissionReports.Achievements;
         if (achievementManager == null)
         {
             Log.Warning("FSM: " + Name + " found no achievement manager for the mousing fox");

@@ -7,9 +7,9 @@ using Skarnveld.Engine.Networking.Protocol;
 using Skarnveld.Engine.Physics;
 using Skarnveld.Game.Companions;
 using Skarnveld.Game.Creatures;
+using Skarnveld.Game.Creatures.Reports;
 using Skarnveld.Game.Creatures.States;
 using Skarnveld.Game.Episode2;
-using Skarnveld.Game.Missions;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Ui;
@@ -54,7 +54,7 @@ public abstract class PredatorFSM : CreatureFSM
     /// <summary>The bite count that chases a raider away.</summary>
     public int bitesNeededToScareAway = 3;
 
-    public MissionFSM? missionFSM;
+    public IMissionDirector? missionFSM;
 
     public WanderState? wanderState;
     public EatCarcassState? eatCarcassState;
@@ -254,7 +254,7 @@ public abstract class PredatorFSM : CreatureFSM
         base.Awake();
         Init(Kind);
         WaterExit.DrawSex(this);
-        missionFSM = MissionFSM.main;
+        missionFSM = MissionReports.Director;
         wanderState = GetComponent<WanderState>();
         eatCarcassState = GetComponent<EatCarcassState>();
         eatPupState = GetComponent<EatPupState>();
@@ -271,7 +271,7 @@ public abstract class PredatorFSM : CreatureFSM
     {
         if (missionFSM == null)
         {
-            missionFSM = MissionFSM.main;
+            missionFSM = MissionReports.Director;
         }
     }
 
@@ -298,11 +298,11 @@ public abstract class PredatorFSM : CreatureFSM
             PopupInfo.NotifyWithDelay(ChasedAwayText, 2f, 3f, true);
         }
 
-        MissionFSM.RegisterEvent(ChasedEvent, playersWhoBitThis);
+        MissionReports.RegisterEvent(ChasedEvent, playersWhoBitThis);
         if (eatsPups)
         {
             var tooLate = eatPupState != null && eatPupState.HasKilledPup();
-            MissionFSM.RegisterEvent(tooLate ? MissionEvent.PupKillerDefeatedTooLate : MissionEvent.PupKillerDefeatedInTime);
+            MissionReports.RegisterEvent(tooLate ? MissionEvent.PupKillerDefeatedTooLate : MissionEvent.PupKillerDefeatedInTime);
         }
     }
 

@@ -61,7 +61,7 @@ public class HudFrameBenchmarks
                 zones[i]!.Transform.Position = new Vector3(MathF.Sin(i) * 300f, 0f, MathF.Cos(i) * 300f);
                 var inner = new GameObject("Zone");
                 inner.Transform.SetParent(zones[i]!.Transform, false);
-                inner.AddComponent<Game.Missions.MissionZone>().myMissionType = (Game.Missions.FixedMissionType)(1 + (i % 7));
+                inner.AddComponent<Game.Missions.MissionZone>().myMissionType = (Game.Creatures.Reports.FixedMissionType)(1 + (i % 7));
             }
 
             missions.fixedMissions = zones;

@@ -96,7 +96,7 @@ public sealed class HudLevelTests
             _ = new GameObject("Main Camera") { Tag = Engine.Rendering.Camera.MainCameraTag }.AddComponent<Engine.Rendering.Camera>();
             var zone = new GameObject("Meadow");
             zone.Transform.Position = new Vector3(MathF.Sin(bearing * Mathf.Deg2Rad), 0f, MathF.Cos(bearing * Mathf.Deg2Rad)) * 200f;
-            new GameObject("Zone") { Transform = { Parent = zone.Transform } }.AddComponent<Game.Missions.MissionZone>().myMissionType = Game.Missions.FixedMissionType.ElkHunt;
+            new GameObject("Zone") { Transform = { Parent = zone.Transform } }.AddComponent<Game.Missions.MissionZone>().myMissionType = Game.Creatures.Reports.FixedMissionType.ElkHunt;
             new GameObject("Missions").AddComponent<Game.Missions.Missions>().fixedMissions = [zone];
             _ = HudContent.Build();
             wolf = new GameObject("Wolf");

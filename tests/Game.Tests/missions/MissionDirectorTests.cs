@@ -3,6 +3,7 @@ using Skarnveld.Engine.Services;
 using Skarnveld.Engine.Testing;
 using Skarnveld.Engine.Testing.Standins;
 using Skarnveld.Game.Creatures;
+using Skarnveld.Game.Creatures.Reports;
 using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Missions;
 using Skarnveld.Game.Multiplayer;

@@ -115,7 +115,7 @@ public sealed class GrazerMachineTests
         Assert.True(elk.IsInState(elk.deadState));
         game.Step(2);
 
-        Assert.Contains(elk.LastKillReport!, call => call.Kind == KillReportCallKind.Event && call.Event == Game.Missions.MissionEvent.CowElkKilled);
+        Assert.Contains(elk.LastKillReport!, call => call.Kind == KillReportCallKind.Event && call.Event == Game.Creatures.Reports.MissionEvent.CowElkKilled);
         Assert.Contains(elk.LastKillReport!, call => call.Kind == KillReportCallKind.ElkOrMooseDeath && call.Bonus == 100);
     }
 

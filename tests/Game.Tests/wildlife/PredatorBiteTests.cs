@@ -7,6 +7,7 @@ using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Content.Levels;
 using Skarnveld.Game.Content.Templates;
 using Skarnveld.Game.Creatures;
+using Skarnveld.Game.Creatures.Reports;
 using Skarnveld.Game.Creatures.States;
 using Skarnveld.Game.Missions;
 using Skarnveld.Game.Multiplayer;

@@ -8,12 +8,13 @@ using Skarnveld.Engine.Networking;
 using Skarnveld.Engine.Rendering;
 using Skarnveld.Game.Companions;
 using Skarnveld.Game.Creatures;
-using Skarnveld.Game.Missions;
+using Skarnveld.Game.Creatures.Reports;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Player.Interaction;
 using Skarnveld.Game.Player.States;
 using Skarnveld.Game.Saves;
 using Skarnveld.Game.Session;
+using Skarnveld.Game.Ui;
 using Skarnveld.Game.View.Cameras;
 using Skarnveld.Game.View.Controls;
 
@@ -85,8 +86,8 @@ public sealed class WolfDeath(WolfWalker wolf)
 
         // The flag goes up first: a panel that answers at once must find the death already waiting for it.
         isInDeathDialog = true;
-        var index = GlobalState.DoNetworking ? QuestAlert.WolfDiedOnline : QuestAlert.WolfDied;
-        wolf.qa ??= GameObject.FindObjectOfType<QuestAlert>();
+        var index = GlobalState.DoNetworking ? IQuestAlert.WolfDiedOnline : IQuestAlert.WolfDied;
+        wolf.qa ??= GameObject.FindObjectOfType<IQuestAlert>();
         if (wolf.qa != null)
         {
             wolf.StartCoroutine(wolf.qa.ShowDialog(index, false));
@@ -193,7 +194,7 @@ public sealed class WolfDeath(WolfWalker wolf)
         }
 
         yield return new WaitForSeconds(wolf.deathTuning.PauseSeconds);
-        MissionFSM.RegisterEvent(MissionEvent.PlayerRespawned);
+        MissionReports.RegisterEvent(MissionEvent.PlayerRespawned);
         wolf.DestroyMe();
     }
 

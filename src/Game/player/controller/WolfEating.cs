@@ -9,8 +9,8 @@ using Skarnveld.Engine.Physics;
 using Skarnveld.Engine.Rendering;
 using Skarnveld.Game.Companions;
 using Skarnveld.Game.Creatures;
+using Skarnveld.Game.Creatures.Reports;
 using Skarnveld.Game.Episode2;
-using Skarnveld.Game.Missions;
 using Skarnveld.Game.Player.Interaction;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Ui;
@@ -262,7 +262,7 @@ public sealed class WolfEating(WolfWalker wolf)
         wolf.StopFeedParticleEffect();
         if (earnedXP)
         {
-            Ep2XPBase.DisplayPoints(wolf.Transform.Position, Ep2XPBase.FeedPupPoints);
+            MissionReports.DisplayPoints(wolf.Transform.Position, MissionReports.FeedPupPoints);
         }
 
         Log.Info("WW: pup feeding ended at " + Time.GameTime.ToString(CultureInfo.InvariantCulture));

@@ -4,8 +4,8 @@ using Skarnveld.Engine.Input;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Game.Companions;
 using Skarnveld.Game.Creatures;
+using Skarnveld.Game.Creatures.Reports;
 using Skarnveld.Game.Episode2;
-using Skarnveld.Game.Missions;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Player.Interaction;
 using Skarnveld.Game.Player.States;
@@ -231,7 +231,7 @@ public sealed class WolfInput(WolfWalker wolf)
             return;
         }
 
-        wolf.mate = MissionFSM.InstantiateMate(wolf.Transform, true);
+        wolf.mate = MissionReports.InstantiateMate(wolf.Transform, true);
         var matePhys = wolf.mate != null ? wolf.mate.GetComponent<Physiology>() : null;
         if (wolf.mate == null || matePhys == null || wolf.phys == null)
         {
@@ -255,7 +255,7 @@ public sealed class WolfInput(WolfWalker wolf)
 
     private void ChargeTravelCost(float dt)
     {
-        if (localMovement == 0f || MissionFSM.GetSocialActive() || wolf.phys == null)
+        if (localMovement == 0f || MissionReports.GetSocialActive() || wolf.phys == null)
         {
             return;
         }

@@ -6,7 +6,7 @@ using Skarnveld.Engine.Networking;
 using Skarnveld.Engine.Networking.Protocol;
 using Skarnveld.Game.Companions;
 using Skarnveld.Game.Creatures;
-using Skarnveld.Game.Missions;
+using Skarnveld.Game.Creatures.Reports;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Saves;
 using Skarnveld.Game.Session;
@@ -101,7 +101,7 @@ public sealed class WolfNetwork(WolfWalker wolf)
 
         if (wolf.missionManager == null && GameObject.Find(WolfWalker.MissionManagerName) is { } manager)
         {
-            wolf.missionManager = manager.GetComponent<MissionFSM>();
+            wolf.missionManager = manager.GetComponent<IMissionDirector>();
         }
 
         if (wolf.missionManager != null)
@@ -245,7 +245,7 @@ public sealed class WolfNetwork(WolfWalker wolf)
     public const int MaxRemoteExperience = 1000;
 
     /// <summary>Adds the experience to the local wolf and shows it rising from the given place.</summary>
-    public void GainXP(int xpGained, Vector3 floatUpPosition) => Ep2XPBase.DisplayPoints(floatUpPosition, xpGained);
+    public void GainXP(int xpGained, Vector3 floatUpPosition) => MissionReports.DisplayPoints(floatUpPosition, xpGained);
 
     /// <summary>
     /// Experience sent by the host, a gain or a loss of at most <see cref="MaxRemoteExperience"/> points; from anyone
@@ -354,7 +354,7 @@ public sealed class WolfNetwork(WolfWalker wolf)
 
     private void ShowTerritoryTutorial()
     {
-        wolf.qa ??= GameObject.FindObjectOfType<QuestAlert>();
+        wolf.qa ??= GameObject.FindObjectOfType<IQuestAlert>();
         if (wolf.qa != null && wolf.qa.TutorialsOn())
         {
             wolf.StartCoroutine(wolf.qa.ShowDialog(WolfWalker.TerritoryQualityDialog, false));
@@ -417,7 +417,7 @@ public sealed class WolfNetwork(WolfWalker wolf)
             EngineObject.Destroy(wolf.mate);
         }
 
-        wolf.mate = MissionFSM.InstantiateMate(wolf.Transform, false, mt.Transform.Position);
+        wolf.mate = MissionReports.InstantiateMate(wolf.Transform, false, mt.Transform.Position);
         if (wolf.mate == null)
         {
             Log.Warning("WW: the level makes no mate; " + wolf.Name + " stays without one");

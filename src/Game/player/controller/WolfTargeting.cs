@@ -4,7 +4,7 @@ using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Physics;
 using Skarnveld.Game.Companions;
 using Skarnveld.Game.Creatures;
-using Skarnveld.Game.Missions;
+using Skarnveld.Game.Creatures.Reports;
 using Skarnveld.Game.Player.Interaction;
 using Skarnveld.Game.View.Controls;
 using Skarnveld.Game.Wildlife;
@@ -66,7 +66,7 @@ public sealed class WolfTargeting(WolfWalker wolf)
             lastLock = other.Transform;
             if (creature.isElkOrMoose())
             {
-                MissionFSM.RegisterEvent(MissionEvent.ElkBiteZoneEntered);
+                MissionReports.RegisterEvent(MissionEvent.ElkBiteZoneEntered);
             }
 
             if (zoneObject.GetComponent<Carcass>() != null)
@@ -83,7 +83,7 @@ public sealed class WolfTargeting(WolfWalker wolf)
             Log.Info("AAZ: setting active action zone to action zong of carcass");
             cursor.activeActionZone = zoneObject.GetComponent<ActionZone>();
             control.SetLock(other.Transform);
-            MissionFSM.RegisterEvent(MissionEvent.CarcassBiteZoneEntered);
+            MissionReports.RegisterEvent(MissionEvent.CarcassBiteZoneEntered);
             wolf.ShowActionButton(WolfAction.Eat);
         }
     }
@@ -162,7 +162,7 @@ public sealed class WolfTargeting(WolfWalker wolf)
                 var hover = TargetingState.HoverCreature;
                 if (hover != null && hover.isElkOrMoose())
                 {
-                    MissionFSM.RegisterEvent(MissionEvent.ElkBiteZoneExited);
+                    MissionReports.RegisterEvent(MissionEvent.ElkBiteZoneExited);
                 }
 
                 wolf.HideActionButton();
@@ -171,7 +171,7 @@ public sealed class WolfTargeting(WolfWalker wolf)
             {
                 // HACK: leaving a creature's lock zone that is not the lock target, with no lock held, tells the
                 // director a carcass zone was left; the tutorials have always heard it so, and we keep it.
-                MissionFSM.RegisterEvent(MissionEvent.CarcassBiteZoneExited);
+                MissionReports.RegisterEvent(MissionEvent.CarcassBiteZoneExited);
                 Log.Info("AAZ: setting aaz to null on trigger exit");
                 ClearTarget(cursor);
             }

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
-using Skarnveld.Game.Missions;
+using Skarnveld.Game.Creatures.Reports;
 using Skarnveld.Game.Saves;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Ui;
@@ -17,10 +17,10 @@ public sealed partial class WolfWalker
         Log.Info("WW: AlertDone " + alertID.ToString(CultureInfo.InvariantCulture));
         switch (alertID)
         {
-            case QuestAlert.WolfDiedOnline:
+            case IQuestAlert.WolfDiedOnline:
                 isInDeathDialog = false;
                 break;
-            case QuestAlert.WolfDied:
+            case IQuestAlert.WolfDied:
                 Loader.LoadSplash(true, true);
                 break;
         }
@@ -30,7 +30,7 @@ public sealed partial class WolfWalker
     public void AlertCancelled(int alertID)
     {
         Log.Info("WW: AlertCancelled " + alertID.ToString(CultureInfo.InvariantCulture));
-        if (alertID != QuestAlert.WolfDied)
+        if (alertID != IQuestAlert.WolfDied)
         {
             return;
         }

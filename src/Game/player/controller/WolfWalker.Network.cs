@@ -3,7 +3,7 @@ using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Networking;
 using Skarnveld.Engine.Networking.Protocol;
 using Skarnveld.Game.Creatures;
-using Skarnveld.Game.Missions;
+using Skarnveld.Game.Creatures.Reports;
 using Skarnveld.Game.Ui;
 
 namespace Skarnveld.Game.Player.Controller;
@@ -36,7 +36,7 @@ public sealed partial class WolfWalker
     public const float KickNoticeSeconds = 3f;
 
     /// <summary>The tutorial about the territory's quality, shared by the host's wolf.</summary>
-    public const int TerritoryQualityDialog = QuestAlert.TerritoryQuality;
+    public const int TerritoryQualityDialog = IQuestAlert.TerritoryQuality;
 
 
     private readonly WolfNetwork _network;

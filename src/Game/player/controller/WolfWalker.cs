@@ -9,8 +9,8 @@ using Skarnveld.Engine.Physics;
 using Skarnveld.Engine.Settings;
 using Skarnveld.Game.Content.Skin;
 using Skarnveld.Game.Creatures;
+using Skarnveld.Game.Creatures.Reports;
 using Skarnveld.Game.Episode2;
-using Skarnveld.Game.Missions;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Player.Scent;
 using Skarnveld.Game.Player.States;
@@ -81,8 +81,8 @@ public sealed partial class WolfWalker : Behaviour
     public PlayerControlState? pc;
     public WolfFSM? fsm;
     public WolfMeters? meters;
-    public QuestAlert? qa;
-    public MissionFSM? missionManager;
+    public IQuestAlert? qa;
+    public IMissionDirector? missionManager;
     public IMouseSteeringSettings? qualityMenu;
     public TerritoryQuality? oTerritoryQuality;
     public WorldMap? map;
@@ -208,7 +208,7 @@ public sealed partial class WolfWalker : Behaviour
         azLayer = LayerMask.NameToLayer("ActionZones");
 
         meters = GameObject.FindObjectOfType<WolfMeters>();
-        qa = GameObject.FindObjectOfType<QuestAlert>();
+        qa = GameObject.FindObjectOfType<IQuestAlert>();
         if (qa != null)
         {
             qa.RegisterListener(GameObject);
@@ -225,7 +225,7 @@ public sealed partial class WolfWalker : Behaviour
         phys = GetComponent<Physiology>();
         PrintErrors();
         healthTimeleft = healthLossInterval;
-        missionManager = GameObject.Find(MissionManagerName) is { } manager ? manager.GetComponent<MissionFSM>() : null;
+        missionManager = GameObject.Find(MissionManagerName) is { } manager ? manager.GetComponent<IMissionDirector>() : null;
 
         TakeSingleton(owned);
         if (GetComponent<Rigidbody>() is { } body)

@@ -6,7 +6,7 @@ using Skarnveld.Engine.Input;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Rendering;
 using Skarnveld.Game.Creatures;
-using Skarnveld.Game.Missions;
+using Skarnveld.Game.Creatures.Reports;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Player.Controller;
 using Skarnveld.Game.Session;
@@ -349,7 +349,7 @@ public sealed partial class PlayerRest : PlayerStateBase
             trigger.CancelPickUp();
         }
 
-        foreach (var zone in GameObject.FindObjectsOfType<MissionZone>())
+        foreach (var zone in GameObject.FindObjectsOfType<IFixedMissionZone>())
         {
             if (zone.myMissionType is FixedMissionType.ElkHunt or FixedMissionType.TerritoryChallenge or FixedMissionType.Moose)
             {

@@ -12,9 +12,9 @@ using Skarnveld.Engine.Rendering;
 using Skarnveld.Game.Companions;
 using Skarnveld.Game.Content.Templates;
 using Skarnveld.Game.Creatures;
+using Skarnveld.Game.Creatures.Reports;
 using Skarnveld.Game.Creatures.States;
 using Skarnveld.Game.Episode2;
-using Skarnveld.Game.Missions;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Player.Controller;
 using Skarnveld.Game.Session;
@@ -323,7 +323,7 @@ public sealed class WolfFSM : CreatureFSM
         CancelInvoke();
         if (playerControlled)
         {
-            MissionFSM.RegisterEvent(MissionEvent.PlayerWolfDied);
+            MissionReports.RegisterEvent(MissionEvent.PlayerWolfDied);
         }
     }
 

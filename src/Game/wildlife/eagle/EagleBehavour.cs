@@ -5,8 +5,8 @@ using Skarnveld.Engine.Networking;
 using Skarnveld.Engine.Networking.Protocol;
 using Skarnveld.Game.Companions;
 using Skarnveld.Game.Creatures;
+using Skarnveld.Game.Creatures.Reports;
 using Skarnveld.Game.Episode2;
-using Skarnveld.Game.Missions;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Ui;
@@ -434,7 +434,7 @@ public sealed class EagleBehavour : Behaviour, IStreamObserver
         if (puppy == null)
         {
             escaped = true;
-            WalkaboutState.ResumeEasyDifficultyEagle();
+            MissionReports.ResumeEasyDifficultyEagle();
             return;
         }
 

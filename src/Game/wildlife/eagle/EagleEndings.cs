@@ -5,8 +5,8 @@ using Skarnveld.Engine.Networking;
 using Skarnveld.Engine.Networking.Protocol;
 using Skarnveld.Game.Companions;
 using Skarnveld.Game.Creatures;
+using Skarnveld.Game.Creatures.Reports;
 using Skarnveld.Game.Episode2;
-using Skarnveld.Game.Missions;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Ui;
@@ -90,7 +90,7 @@ internal static class EagleEndings
             EngineObject.Destroy(e._soundObject);
         }
 
-        var director = MissionFSM.Walkabout;
+        var director = MissionReports.Walkabout;
         if (director != null)
         {
             director.PickupInProgress = false;
@@ -99,7 +99,7 @@ internal static class EagleEndings
 
         if (!e.catched)
         {
-            MissionFSM.RegisterEvent(MissionEvent.PupKillerDefeatedInTime);
+            MissionReports.RegisterEvent(MissionEvent.PupKillerDefeatedInTime);
         }
 
         var scene = GlobalState.DoNetworking ? Runtime.Current.Services.Get<NetworkScene>() : null;

@@ -5,8 +5,8 @@ using Skarnveld.Engine.Networking;
 using Skarnveld.Engine.Networking.Protocol;
 using Skarnveld.Game.Companions;
 using Skarnveld.Game.Creatures;
+using Skarnveld.Game.Creatures.Reports;
 using Skarnveld.Game.Episode2;
-using Skarnveld.Game.Missions;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Ui;
@@ -28,7 +28,7 @@ internal static class EagleNotices
             if (e.chaser != null && local != null && local.Transform == e.chaser)
             {
                 PopupInfo.NotifyWithDelay(EagleBehavour.ChasedAwayText, EagleBehavour.NoticeDelay, EagleBehavour.NoticeDuration, true);
-                MissionFSM.RegisterEvent(MissionEvent.EagleChased, [local]);
+                MissionReports.RegisterEvent(MissionEvent.EagleChased, [local]);
             }
 
             return;
@@ -67,7 +67,7 @@ internal static class EagleNotices
         // An id that names no player's wolf credits nobody.
         if (chasers.Count > 0)
         {
-            MissionFSM.RegisterEvent(MissionEvent.EagleChased, chasers);
+            MissionReports.RegisterEvent(MissionEvent.EagleChased, chasers);
         }
     }
 }

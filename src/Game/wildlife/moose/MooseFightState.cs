@@ -3,7 +3,7 @@ using Skarnveld.Engine.Audio;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Game.Creatures;
-using Skarnveld.Game.Missions;
+using Skarnveld.Game.Creatures.Reports;
 using Skarnveld.Game.Player.Controller;
 using Skarnveld.Game.Ui;
 
@@ -27,7 +27,7 @@ public sealed class MooseFightState : CreatureStateBase
     /// <summary>Degrees (flat) off the wolf's facing within which the fight must lie.</summary>
     public float achievementMaxAngle = 30f;
 
-    public AchievementManager? achievementManager;
+    public IAchievementReports? achievementManager;
     public MooseFSM? opponent;
     public bool playingSound;
     public bool hasGivenAchievement;
@@ -40,7 +40,7 @@ public sealed class MooseFightState : CreatureStateBase
             creatureAnimator.RegisterSoundFromState(sound);
         }
 
-        achievementManager = AchievementManager.Main;
+        achievementManager = MissionReports.Achievements;
     }
 
     public void SetOpponent(MooseFSM? other) => opponent = other;
@@ -124,7 +124,7 @@ public sealed class MooseFightState : CreatureStateBase
         {
             if (achievementManager == null)
             {
-                achievementManager = AchievementManager.Main;
+                achievementManager = MissionReports.Achievements;
             }
 
             if (achievementManager != null)

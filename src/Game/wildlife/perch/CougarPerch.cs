@@ -2,7 +2,7 @@ using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Networking;
 using Skarnveld.Engine.Physics;
-using Skarnveld.Game.Missions;
+using Skarnveld.Game.Creatures.Reports;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.World;
@@ -36,7 +36,7 @@ public sealed class CougarPerch : Behaviour
     /// <summary>A collider at the perch that must not collide with the animal.</summary>
     public Collider? blockerCollider;
 
-    public MissionFSM? missionFSM;
+    public IMissionDirector? missionFSM;
 
     /// <summary>The animal this perch placed, or none.</summary>
     public CougarPerchedFSM? cougar;
@@ -53,7 +53,7 @@ public sealed class CougarPerch : Behaviour
         _ => spawnProbabilityNight,
     };
 
-    protected override void Awake() => missionFSM = MissionFSM.main;
+    protected override void Awake() => missionFSM = MissionReports.Director;
 
     protected override void Update()
     {
@@ -89,7 +89,7 @@ public sealed class CougarPerch : Behaviour
     {
         if (missionFSM == null)
         {
-            missionFSM = MissionFSM.main;
+            missionFSM = MissionReports.Director;
         }
 
         return missionFSM != null && missionFSM.TooManyCougarsInTheWorld();

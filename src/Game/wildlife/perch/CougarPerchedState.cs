@@ -2,7 +2,7 @@ using Skarnveld.Engine.Animation;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Game.Creatures;
-using Skarnveld.Game.Missions;
+using Skarnveld.Game.Creatures.Reports;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Ui;
 using AudioClip = Skarnveld.Engine.Audio.AudioClip;
@@ -59,7 +59,7 @@ public sealed class CougarPerchedState : CreatureStateBase
     public Vector3 headFacingAxis = Vector3.Forward;
     public Vector3 headNodAxis = Vector3.Right;
 
-    public AchievementManager? achievementManager;
+    public IAchievementReports? achievementManager;
 
     public bool standingUp;
     public bool standing;
@@ -83,7 +83,7 @@ public sealed class CougarPerchedState : CreatureStateBase
     public override void Init()
     {
         base.Init();
-        achievementManager = AchievementManager.Main;
+        achievementManager = MissionReports.Achievements;
         if (creatureAnimator != null)
         {
             foreach (var clip in hissSounds)
@@ -260,7 +260,7 @@ public sealed class CougarPerchedState : CreatureStateBase
     {
         if (achievementManager == null)
         {
-            achievementManager = AchievementManager.Main;
+            achievementManager = MissionReports.Achievements;
         }
 
         if (achievementManager != null)

@@ -8,6 +8,7 @@ using Skarnveld.Game.Backend;
 using Skarnveld.Game.Backend.Tovrin2;
 using Skarnveld.Game.Content.Achievements;
 using Skarnveld.Game.Creatures;
+using Skarnveld.Game.Creatures.Reports;
 using Skarnveld.Game.Missions;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Player.States;

@@ -1,4 +1,4 @@
-namespace Skarnveld.Game.Missions;
+namespace Skarnveld.Game.Creatures.Reports;
 
 /// <summary>The game-wide events the mission director hands out: hunts, kills, encounters, deaths and windows.</summary>
 public enum MissionEvent

@@ -1,4 +1,4 @@
-namespace Skarnveld.Game.Missions;
+namespace Skarnveld.Game.Creatures.Reports;
 
 /// <summary>The kinds of the level's fixed mission zones.</summary>
 public enum FixedMissionType

@@ -1,0 +1,29 @@
+using System.Collections;
+using Skarnveld.Engine.Core;
+
+namespace Skarnveld.Game.Ui;
+
+/// <summary>
+/// The level's numbered message panel as the gameplay below the missions sees it: the wolf asks for a dialog by
+/// number and listens for its end.
+/// </summary>
+public interface IQuestAlert
+{
+    /// <summary>The territory-quality dialog, shown only after the camera's fly-by.</summary>
+    const int TerritoryQuality = 17;
+
+    /// <summary>The death of the player's wolf in single player, which may repeat.</summary>
+    const int WolfDied = 32;
+
+    /// <summary>The death of the player's wolf in multiplayer, with a live countdown.</summary>
+    const int WolfDiedOnline = 43;
+
+    /// <summary>Shows dialog <paramref name="index"/>; with <paramref name="hideOK"/> it never gets buttons.</summary>
+    IEnumerator ShowDialog(int index, bool hideOK);
+
+    /// <summary>Adds an object to be told when dialogs end; an object already listening is not added twice.</summary>
+    void RegisterListener(EngineObject listener);
+
+    /// <summary>The player wants the tutorials shown.</summary>
+    bool TutorialsOn();
+}
