@@ -3,26 +3,45 @@ using Skarnveld.Game.Creatures;
 
 namespace Skarnveld.Game.Companions;
 
-/// <summary>The wolf walks out of the social arena to its exit target once an encounter ends.</summary>
-// TODO: the social encounter fills this in (the walk to the exit target); so far the wolf stands until the walk's longest time is up.
+/// <summary>
+/// A wolf walking out of the social arena to its exit target once its part in an encounter is over; the walk ends
+/// at the target or when its time is up, and the wolf's own machine decides what follows.
+/// </summary>
 public sealed class LeaveSocialEncounterState : CreatureStateBase
 {
-    /// <summary>Where the wolf walks when it leaves the arena.</summary>
-    public Transform? exitTarget;
+    /// <summary>Metres a second of the walk out.</summary>
+    public float speed;
+
+    /// <summary>Metres from the exit target that count as arrived.</summary>
+    public float arrivalDistance;
 
     /// <summary>Seconds the walk lasts at most.</summary>
     public float maxDuration;
 
-    public float elapsed;
+    /// <summary>Where the wolf walks when it leaves the arena.</summary>
+    public Transform? exitTarget;
+
+    /// <summary>The wolf has reached its exit target.</summary>
+    public bool atTarget;
+
+    /// <summary>Seconds left of the walk.</summary>
+    public float timer;
 
     public void SetExitTarget(Transform? target) => exitTarget = target;
 
-    public override void Enter() => elapsed = 0f;
+    public override void Enter()
+    {
+        atTarget = false;
+        timer = maxDuration;
+    }
 
-    public override void ExecuteUpdate() => elapsed += Time.DeltaTime;
+    public override void ExecuteUpdate()
+    {
+        timer -= Time.DeltaTime;
+        atTarget = DefaultMoveTowards(speed, exitTarget, arrivalDistance, false, false, false);
+    }
 
-    /// <summary>True on arrival or after the walk's longest time.</summary>
-    public override bool IsFinished() => elapsed >= maxDuration;
+    public override bool IsFinished() => atTarget || timer <= 0f;
 
     public override void Exit()
     {

@@ -30,6 +30,10 @@ public sealed class MissionAnswers : IMissionReports
 
     public int FeedPupPoints => Ep2XPBase.FeedPupPoints;
 
+    public bool GetMaritalStatus() => MissionFSM.GetMaritalStatus();
+
+    public bool GetLoadSaveLock() => MissionFSM.GetLoadSaveLock();
+
     public void RegisterEvent(MissionEvent et, List<CreatureFSM>? playersInvolved) => MissionFSM.RegisterEvent(et, playersInvolved);
 
     public void RegisterElkOrMooseDeath(int bonusPoints, List<CreatureFSM>? playersInvolved) => MissionFSM.RegisterElkOrMooseDeath(bonusPoints, playersInvolved);

@@ -1,6 +1,8 @@
 using Skarnveld.Engine.Core;
+using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Networking;
 using Skarnveld.Engine.Testing;
+using Skarnveld.Game.Companions;
 using Skarnveld.Game.Content.Levels;
 using Skarnveld.Game.Creatures.Reports;
 using Skarnveld.Game.Missions;
@@ -47,6 +49,19 @@ public sealed class LevelZonesTests
                     break;
                 case FixedMissionType.TerritoryChallenge:
                     Assert.NotNull(zone.stranger);
+                    var territory = zone.missionTrigger!.Transform;
+                    var arena = territory.Find(LevelZones.SocialArenaName)!;
+                    Assert.NotNull(arena.GetComponent<SocialController>());
+                    Assert.NotNull(arena.GetComponentInChildren<SocialArenaTrigger>());
+                    Assert.All(arena.GetComponent<SocialController>()!.behaviorStates, lines => Assert.NotEmpty(lines.neutralLabel));
+
+                    // The two wolves' marks face each other across the arena.
+                    var npc = arena.Find(LevelZones.NpcPosName)!;
+                    var player = arena.Find(SocialController.PlayerPosName)!;
+                    Assert.True(Vector3.Dot(npc.Forward, player.Position - npc.Position) > 0f && Vector3.Dot(player.Forward, npc.Position - player.Position) > 0f);
+                    Assert.NotNull(arena.Find(SocialController.CamTargetName));
+                    Assert.NotNull(territory.Find(LevelZones.NpcExitName));
+                    Assert.NotNull(territory.Find(LevelZones.PlayerExitName));
                     break;
             }
         }
@@ -55,6 +70,9 @@ public sealed class LevelZonesTests
         Assert.NotEmpty(GameObject.FindObjectsOfType<InitialElkDialogTrigger>());
         Assert.NotEmpty(GameObject.FindObjectsOfType<WoodedAreaTrigger>());
         Assert.Equal(zones.Select(z => z.myMissionType.ToString()), CompassController.main!.landmarks.Select(l => l!.Name));
+
+        // The arenas put the compass away by its object's name.
+        Assert.Same(CompassController.main.GameObject, GameObject.Find(SocialController.CompassName));
     }
 
     [Fact]

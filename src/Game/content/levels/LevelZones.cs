@@ -197,9 +197,7 @@ public static class LevelZones
             case FixedMissionType.TerritoryChallenge:
                 var territory = MissionTrigger(zone, 50f);
                 territory.AddComponent<StrangerWolfTrigger>();
-                var arena = new GameObject("Social Arena");
-                arena.Transform.SetParent(territory.Transform, false);
-                arena.AddComponent<SocialController>();
+                SocialArena(territory);
                 zone.missionTrigger = territory;
                 zone.scentTemplate = trails;
                 zone.missionStartSound = GameSounds.Load("Howl Deep");
@@ -217,6 +215,58 @@ public static class LevelZones
                 zone.GameObject.AddComponent<ToZavizoVovuv>();
                 break;
         }
+    }
+
+    /// <summary>The stranger's zone's arena, where the encounter is played.</summary>
+    public const string SocialArenaName = "SocialArena";
+
+    /// <summary>The arena's mark for the stranger, and its start ring.</summary>
+    public const string NpcPosName = "NPCPos";
+    public const string ArenaRingName = "Arena Ring";
+
+    /// <summary>Where the stranger and the player's wolf walk off to once an encounter is over.</summary>
+    public const string NpcExitName = "NPC Exit";
+    public const string PlayerExitName = "Player Exit";
+
+    /// <summary>Metres from the arena's middle to each wolf's mark, and the start ring's radius.</summary>
+    public const float ArenaMarkDistance = 3f;
+    public const float ArenaRingRadius = 7f;
+
+    /// <summary>Metres from the arena to the exit targets.</summary>
+    public const float ArenaExitDistance = 40f;
+
+    // The arena lies at the heart of the zone, where the trails lead: the stranger waits on the far mark facing the
+    // way the player comes in, and the camera watches both from the side, a little above head height.
+    private static void SocialArena(GameObject territory)
+    {
+        var arena = new GameObject(SocialArenaName);
+        arena.Transform.SetParent(territory.Transform, false);
+        arena.AddComponent<AudioSource>().PlayOnAwake = false;
+        var social = arena.AddComponent<SocialController>();
+        social.behaviorStates = ArenaLines.Create();
+        social.mateSound = GameSounds.Load("Howl Chorus");
+        Mark(arena, NpcPosName, new Vector3(0f, 0f, ArenaMarkDistance), Quaternion.LookRotation(new Vector3(0f, 0f, -1f)));
+        Mark(arena, SocialController.PlayerPosName, new Vector3(0f, 0f, -ArenaMarkDistance), Quaternion.Identity);
+        var eye = new Vector3(7f, 2.2f, -1f);
+        Mark(arena, SocialController.CamTargetName, eye, Quaternion.LookRotation(new Vector3(0f, 0.6f, 0f) - eye));
+        var ring = new GameObject(ArenaRingName) { Layer = Layers.ignoreRaycast };
+        ring.Transform.SetParent(arena.Transform, false);
+        var sphere = ring.AddComponent<SphereCollider>();
+        (sphere.IsTrigger, sphere.Radius) = (true, ArenaRingRadius);
+        ring.AddComponent<SocialArenaTrigger>();
+
+        // TODO: hand the exit targets to the zone's stranger trigger once it takes them.
+        Mark(territory, NpcExitName, new Vector3(0f, 0f, ArenaExitDistance), Quaternion.Identity);
+        Mark(territory, PlayerExitName, new Vector3(0f, 0f, -ArenaExitDistance), Quaternion.LookRotation(new Vector3(0f, 0f, -1f)));
+    }
+
+    private static Transform Mark(GameObject parent, string name, Vector3 at, Quaternion facing)
+    {
+        var mark = new GameObject(name);
+        mark.Transform.SetParent(parent.Transform, false);
+        mark.Transform.LocalPosition = at;
+        mark.Transform.LocalRotation = facing;
+        return mark.Transform;
     }
 
     private static GameObject CreatureTriggerObject(MissionZone zone, CreatureType type, float radius)

@@ -137,7 +137,8 @@ public static class PlayerWolfTemplate
         (idle.minDuration, idle.maxDuration) = (1f, 2f);
         root.AddComponent<PlayerControlState>();
         root.AddComponent<SocialEncounterState>();
-        root.AddComponent<LeaveSocialEncounterState>();
+        var leave = root.AddComponent<LeaveSocialEncounterState>();
+        (leave.speed, leave.arrivalDistance, leave.maxDuration) = (3f, 1.5f, 8f);
         var turnAway = root.AddComponent<TurnAwayState>();
         (turnAway.walkDuration, turnAway.walkSpeed) = (1.5f, 2.5f);
         root.AddComponent<AnimalQualityController>();

@@ -27,6 +27,12 @@ public interface IMissionReports
     /// <summary>The experience the level gives for feeding a pup.</summary>
     int FeedPupPoints { get; }
 
+    /// <summary>Whether the player's wolf has a mate.</summary>
+    bool GetMaritalStatus();
+
+    /// <summary>Whether the missions refuse loading and saving now.</summary>
+    bool GetLoadSaveLock();
+
     void RegisterEvent(MissionEvent et, List<CreatureFSM>? playersInvolved);
 
     void RegisterElkOrMooseDeath(int bonusPoints, List<CreatureFSM>? playersInvolved);

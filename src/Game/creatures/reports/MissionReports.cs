@@ -38,6 +38,12 @@ public static class MissionReports
     /// <inheritdoc cref="IMissionReports.FeedPupPoints"/>
     public static int FeedPupPoints => _answer?.FeedPupPoints ?? 0;
 
+    /// <summary>Whether the player's wolf has a mate (none without missions).</summary>
+    public static bool GetMaritalStatus() => _answer?.GetMaritalStatus() ?? false;
+
+    /// <summary>Whether the missions refuse loading and saving now (never without missions).</summary>
+    public static bool GetLoadSaveLock() => _answer?.GetLoadSaveLock() ?? false;
+
     public static void RegisterEvent(MissionEvent et) => _answer?.RegisterEvent(et, null);
 
     public static void RegisterEvent(MissionEvent et, List<CreatureFSM>? playersInvolved) => _answer?.RegisterEvent(et, playersInvolved);

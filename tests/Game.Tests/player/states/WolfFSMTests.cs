@@ -36,7 +36,7 @@ public sealed class WolfFSMTests
         wolf.Rig.Run(() =>
         {
             wolf.Leave.maxDuration = 5f;
-            wolf.Leave.elapsed = finished ? 5f : 0f;
+            wolf.Leave.timer = finished ? 0f : 5f;
             wolf.TurnAway.walkTimeLeft = finished ? 0f : 1f;
             wolf.Fsm.playerControlled = playerControlled;
             wolf.Fsm.SetCurrentState(State(wolf, current));
