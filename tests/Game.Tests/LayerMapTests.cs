@@ -39,6 +39,8 @@ public sealed class LayerMapTests
     private static readonly Dictionary<(string From, string To), string> _exceptions = new()
     {
         [("companions", "episode2")] = "the pup reads the second episode's pup manager for its den and siblings",
+        [("companions", "missions")] = "the stranger zone asks the mission director for consent, raises its events and opens its quest alerts",
+        [("companions", "saves")] = "a stranger pack wolf puts on its member's coat through the saved coat component",
         [("companions", "view")] = "the pup turns to face the player's camera",
         [("creatures", "companions")] = "the shared creature code tells mates, pups and pack wolves apart by their type",
         [("creatures", "episode2")] = "a creature's vital statistics give experience by the second episode's ranks and missions",

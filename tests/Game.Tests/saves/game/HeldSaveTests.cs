@@ -38,6 +38,7 @@ public sealed class HeldSaveTests
         ["pup name with NUL"] = (sg => sg.pups = [Named("Pip\0")], "a pup's name"),
         ["other player's name past the cut"] = (sg => sg.multiplayerOtherPlayers = [Named(new string('r', 17))], "another player's name"),
         ["negative strangers met"] = (sg => sg.pcData!.npcsMetData = [new SaveGameFacade.StrangerStatistics { triggerName = "Ridge Pack", npcsMet = -1 }], "the strangers met"),
+        ["negative dispersal threshold"] = (sg => sg.pcData!.npcsMetData = [new SaveGameFacade.StrangerStatistics { triggerName = "Ridge Pack", dispersalThreshold = -1 }], "a dispersal threshold"),
     };
 
     public static TheoryData<string> RefusedCases() => [.. Refused.Keys];

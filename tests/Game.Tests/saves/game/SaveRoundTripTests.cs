@@ -14,6 +14,43 @@ namespace Skarnveld.Game.Tests.Saves.Game;
 public sealed class SaveRoundTripTests
 {
     [Fact]
+    public void A_territorys_strangers_met_and_threshold_come_back_to_the_zone_of_the_same_pack()
+    {
+        using var scene = new SaveScene(level: 1, build: static level =>
+        {
+            var pack = new GameObject("Ridge Pack").AddComponent<NPCPackDefinition>();
+            var trigger = new GameObject("Ridge Territory").AddComponent<StrangerWolfTrigger>();
+            trigger.npcPackTemplate = pack;
+            var other = new GameObject("Lake Territory").AddComponent<StrangerWolfTrigger>();
+            other.npcPackTemplate = new GameObject("Lake Pack").AddComponent<NPCPackDefinition>();
+        });
+        GlobalStated.CurrentEpisode = SVEpisode.Ep1;
+        Assert.True(LoadSaveGame.SaveWolfData());
+        var ridge = GameObject.Find("Ridge Territory")!.GetComponent<StrangerWolfTrigger>()!;
+        for (var i = 0; i < 3; i++)
+        {
+            ridge.IncrementNPCsMet();
+        }
+
+        ridge.SetDispersalXPThreshold(25);
+        Assert.True(LoadSaveGame.Save("Met.skarnveld"));
+
+        LoadSaveGame.wolfDataFacade = null;
+        LoadSaveGame.saveDescriptor = new SaveDescriptor { saveName = "Met.skarnveld", path = SaveScene.SaveFolder };
+        Assert.True(LoadSaveGame.ExecuteLoadBeforeLevelLoad());
+        scene.LoadLevel(1);
+        GlobalStated.CurrentEpisode = SVEpisode.Ep1;
+        ridge = GameObject.Find("Ridge Territory")!.GetComponent<StrangerWolfTrigger>()!;
+        Assert.Equal((0, 10), (ridge.GetNPCsMet(), ridge.GetDispersalXPThreshold()));
+        LoadSaveGame.PreLoad();
+        scene.Host.Step();
+        LoadSaveGame.Load();
+
+        var lake = GameObject.Find("Lake Territory")!.GetComponent<StrangerWolfTrigger>()!;
+        Assert.Equal((3, 25, 0, 10), (ridge.GetNPCsMet(), ridge.GetDispersalXPThreshold(), lake.GetNPCsMet(), lake.GetDispersalXPThreshold()));
+    }
+
+    [Fact]
     public void A_game_saved_and_loaded_back_stands_as_it_was()
     {
         using var scene = new SaveScene(level: 2, build: static level =>

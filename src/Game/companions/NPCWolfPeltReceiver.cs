@@ -1,0 +1,50 @@
+using System.Globalization;
+using Skarnveld.Engine.Core;
+using Skarnveld.Engine.Diagnostics;
+using Skarnveld.Engine.Mathematics;
+using Skarnveld.Engine.Networking;
+using Skarnveld.Game.Saves;
+
+namespace Skarnveld.Game.Companions;
+
+/// <summary>
+/// What a pack wolf's copy does with the coat its maker sends (the call named
+/// <see cref="NPCWolfDefinition.RemoteSetNPCWolfPeltCall"/>): a pack wolf's template that roams a multiplayer
+/// game carries this part, or its own receiver hands the call to <see cref="Apply"/>. Only the host makes pack
+/// wolves, so a coat from anyone else is refused.
+/// </summary>
+public sealed class NPCWolfPeltReceiver : Behaviour
+{
+    /// <summary>The maker's coat for this wolf.</summary>
+    [RemoteCallable]
+    public void RemoteSetNPCWolfPelt(int packageIndex, int peltIndex, Vector3 colour, RemoteCall call) => Apply(GameObject, packageIndex, peltIndex, colour, call);
+
+    /// <summary>Puts the coat on the wolf when the call came from the host; answers whether it did.</summary>
+    public static bool Apply(GameObject wolf, int packageIndex, int peltIndex, Vector3 colour, RemoteCall call)
+    {
+        ArgumentNullException.ThrowIfNull(wolf);
+        ArgumentNullException.ThrowIfNull(call);
+        if (!call.SenderIsMasterClient)
+        {
+            Log.Warning("NPC: refused a coat for " + wolf.Name + " that did not come from the host (player " + call.Sender.Id.ToString(CultureInfo.InvariantCulture) + ")");
+            return false;
+        }
+
+        var coat = wolf.GetComponentInChildren<WolfPelts_>(true);
+        if (coat == null)
+        {
+            Log.Warning("NPC: " + wolf.Name + " was sent a coat but has no coat to put it on");
+            return false;
+        }
+
+        if (!coat.HasPelt(packageIndex, peltIndex))
+        {
+            Log.Warning("NPC: refused a coat for " + wolf.Name + " with the pelt " + packageIndex.ToString(CultureInfo.InvariantCulture) + "/" + peltIndex.ToString(CultureInfo.InvariantCulture) + ", which is not among its packages");
+            return false;
+        }
+
+        coat.SetPeltColor(new Color(colour.x, colour.y, colour.z, 1f), wolf.Transform);
+        coat.SetPeltTexture(packageIndex, peltIndex, wolf.Transform, preserveIndexInPackage: true, preserveForLater: false);
+        return true;
+    }
+}
