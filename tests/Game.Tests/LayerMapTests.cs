@@ -39,16 +39,12 @@ public sealed class LayerMapTests
     private static readonly Dictionary<(string From, string To), string> _exceptions = new()
     {
         [("companions", "episode2")] = "the pup reads the second episode's pup manager for its den and siblings",
-        [("companions", "missions")] = "the stranger zone asks the mission director for consent, raises its events and opens its quest alerts",
         [("companions", "saves")] = "a stranger pack wolf puts on its member's coat through the saved coat component",
-        [("companions", "view")] = "the pup turns to face the player's camera",
         [("creatures", "companions")] = "the shared creature code tells mates, pups and pack wolves apart by their type",
         [("creatures", "episode2")] = "a creature's vital statistics give experience by the second episode's ranks and missions",
         [("creatures", "player")] = "creatures look up the player's wolf directly for its place, footprints and pose",
-        [("creatures", "view")] = "the mate's health bar is told of each change",
         [("creatures", "wildlife")] = "the shared creature code knows coyotes and carcasses by type",
         [("missions", "saves")] = "a finished zone saves the game through the load and save service",
-        [("missions", "view")] = "missions point the compass and ask the camera and key legend for their state",
         [("multiplayer", "creatures")] = "the network controller finds creatures and their vital statistics for a joining player",
         [("multiplayer", "missions")] = "the network controller starts missions and quest alerts for a joining player",
         [("multiplayer", "player")] = "the network controller finds the player's wolf",
@@ -56,8 +52,6 @@ public sealed class LayerMapTests
         [("player", "episode2")] = "the wolf's states know the second episode's missions and feeding effect",
         [("player", "saves")] = "the wolf autosaves, sends its saved state through the load and save service and wears its saved pelt",
         [("savefiles", "player")] = "the save store's start applies the level's time of day again through the wolf's rest",
-        [("player", "view")] = "the wolf reads the camera, the cursor's target and the on-screen controls",
-        [("saves", "view")] = "loading a game resets the compass, meters and name display",
         [("session", "episode2")] = "the loader resets the second episode's mission manager",
         [("session", "savefiles")] = "the session state carries the wolf's statistics and save category, and the loader takes a save's entry and record",
         [("session", "saves")] = "the loader autosaves through the load and save service before it returns to the title",
@@ -66,7 +60,6 @@ public sealed class LayerMapTests
         [("world", "companions")] = "water tells swimming mates and pups apart",
         [("world", "episode2")] = "the landscape and music change with the second episode's missions",
         [("world", "player")] = "the world's managers read whether the player's wolf rests",
-        [("world", "view")] = "the landscape and water reach the world map and the camera",
     };
 
     private static readonly Assembly _game = typeof(CreatureFSM).Assembly;

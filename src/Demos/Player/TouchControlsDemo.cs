@@ -1,6 +1,7 @@
 using System.Collections;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
+using Skarnveld.Game.Ui.Controls;
 using Skarnveld.Game.View.Cameras;
 using Skarnveld.Game.View.Controls;
 

@@ -9,6 +9,7 @@ using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Player.Controller;
 using Skarnveld.Game.Session;
+using Skarnveld.Game.Ui.Cameras;
 
 namespace Skarnveld.Game.Companions;
 
@@ -107,7 +108,7 @@ public sealed class PupFSM : CreatureFSM
 
         PupManager.SetTargetedPup(this);
         var local = WolfWalker.singleton;
-        var camera = local != null ? local.GetComponent<View.Cameras.WolfCamera>() : GameObject.FindObjectOfType<View.Cameras.WolfCamera>();
+        var camera = local != null ? local.GetComponent<WolfCameraBase>() : GameObject.FindObjectOfType<WolfCameraBase>();
         if (camera != null)
         {
             camera.PupEndangered(predator, Transform, isNewPredator);

@@ -7,11 +7,12 @@ using Skarnveld.Engine.Mathematics;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Creatures.Reports;
 using Skarnveld.Game.Player.Controller;
+using Skarnveld.Game.Player.Interaction;
 using Skarnveld.Game.Player.States;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Ui;
-using Skarnveld.Game.View.Cameras;
-using Skarnveld.Game.View.Controls;
+using Skarnveld.Game.Ui.Cameras;
+using Skarnveld.Game.Ui.Controls;
 using Skarnveld.Game.World;
 using AnimationPlayer = Skarnveld.Engine.Animation.Animation;
 
@@ -322,7 +323,7 @@ public sealed partial class SocialController : Behaviour
             return;
         }
 
-        var camera = playerGo.GetComponent<WolfCamera>();
+        var camera = playerGo.GetComponent<WolfCameraBase>();
         if (camera != null)
         {
             camera.ToggleScentView(false);
@@ -421,7 +422,7 @@ public sealed partial class SocialController : Behaviour
             compass.SetActive(!flag);
         }
 
-        var camera = playerGo != null ? playerGo.GetComponent<WolfCamera>() : null;
+        var camera = playerGo != null ? playerGo.GetComponent<WolfCameraBase>() : null;
         var cursor = Cursor2D.singleton;
         if (flag)
         {

@@ -6,10 +6,10 @@ using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Physics;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Creatures.Reports;
-using Skarnveld.Game.Missions;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Player.Controller;
 using Skarnveld.Game.Session;
+using Skarnveld.Game.Ui;
 
 namespace Skarnveld.Game.Companions;
 
@@ -84,10 +84,10 @@ public sealed class StrangerWolfTrigger : Behaviour
     public NPCPackDefinition? npcPackInstance;
     public NPCPackDefinition? dispersalPackInstance;
 
-    public MissionFSM? missionManager;
+    public IMissionDirector? missionManager;
     public Transform? socialArena;
     public SocialController? socialController;
-    public QuestAlert? dialogs;
+    public IQuestAlert? dialogs;
 
     /// <summary>At most one stranger each time the territory opens.</summary>
     public bool canSpawnStranger = true;
@@ -214,7 +214,7 @@ public sealed class StrangerWolfTrigger : Behaviour
 
     private void Spawn(Transform at)
     {
-        var mated = MissionFSM.GetMaritalStatus();
+        var mated = MissionReports.GetMaritalStatus();
         var exceeded = DispersalThresholdExceeded();
         Log.Info("NPC: Spawning stranger: GetMaritalStatus(): " + mated + ", DispersalThresholdExceeded: " + exceeded
             + ", dispersalProbability: " + dispersalProbability.ToString(CultureInfo.InvariantCulture) + ", forceDispersal: " + forceDispersal);
@@ -266,7 +266,7 @@ public sealed class StrangerWolfTrigger : Behaviour
             DestroyStranger();
         }
 
-        if (missionManager != null)
+        if (missionManager is EngineObject director && EngineObject.IsAlive(director))
         {
             missionManager.CancelStrangerWolfMission(GameObject);
         }
@@ -292,13 +292,13 @@ public sealed class StrangerWolfTrigger : Behaviour
 
     private void ShowDialog(int index)
     {
-        if (dialogs == null)
+        if (dialogs is not Behaviour host || !EngineObject.IsAlive(host))
         {
             Log.Warning("NPC: no quest alerts in the level for dialog " + index.ToString(CultureInfo.InvariantCulture) + " of " + Name);
             return;
         }
 
-        dialogs.StartCoroutine(dialogs.ShowDialog(index, false));
+        host.StartCoroutine(dialogs.ShowDialog(index, false));
     }
 
     private void OnTriggerEnter(Collider other)
@@ -310,13 +310,13 @@ public sealed class StrangerWolfTrigger : Behaviour
 
         triggerCreature = other.Transform.Root.GameObject;
         storedCollider = other;
-        if (!MissionFSM.GetLoadSaveLock())
+        if (!MissionReports.GetLoadSaveLock())
         {
             return;
         }
 
         MissionReports.RegisterEvent(MissionEvent.StrangerWolfStarted);
-        if (missionManager != null)
+        if (missionManager is EngineObject director && EngineObject.IsAlive(director))
         {
             missionManager.OnStrangerWolfAreaTrigger(GameObject);
         }
@@ -375,7 +375,7 @@ public sealed class StrangerWolfTrigger : Behaviour
     protected override void Awake()
     {
         var manager = GameObject.Find(MissionManagerName);
-        missionManager = manager != null ? manager.GetComponent<MissionFSM>() : null;
+        missionManager = manager != null ? manager.GetComponent<IMissionDirector>() : null;
         socialArena = Transform.Find(SocialArenaName);
         socialController = socialArena != null ? socialArena.GetComponent<SocialController>() : null;
         if (socialController != null)
@@ -393,7 +393,7 @@ public sealed class StrangerWolfTrigger : Behaviour
             return;
         }
 
-        dialogs = GameObject.FindObjectOfType<QuestAlert>();
+        dialogs = GameObject.FindObjectOfType<IQuestAlert>();
         npcPackInstance = MakePack(npcPackTemplate);
         dispersalPackInstance = MakePack(dispersalPackTemplate);
     }

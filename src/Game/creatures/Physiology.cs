@@ -7,6 +7,7 @@ using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Player.Controller;
 using Skarnveld.Game.Player.Interaction;
 using Skarnveld.Game.Session;
+using Skarnveld.Game.Ui.Hud;
 using Skarnveld.Game.View.Hud;
 
 namespace Skarnveld.Game.Creatures;
@@ -83,7 +84,7 @@ public sealed class Physiology : Behaviour
     public CreatureMover? creatureMover;
     public CreatureAnimator? creatureAnimator;
     public WolfWalker? wolfWalker;
-    public MateHealthUpdate? mateHealthUpdate;
+    public MateHealthUpdateBase? mateHealthUpdate;
 
     /// <summary>The health fraction the creature was spawned with.</summary>
     public float startingHealthPercentage;
@@ -458,7 +459,7 @@ public sealed class Physiology : Behaviour
         creatureMover = GetComponent<CreatureMover>();
         creatureAnimator = GetComponent<CreatureAnimator>();
         wolfWalker = GetComponent<WolfWalker>();
-        mateHealthUpdate = GetComponent<MateHealthUpdate>();
+        mateHealthUpdate = GetComponent<MateHealthUpdateBase>();
         if (creatureAnimator != null)
         {
             creatureAnimator.RegisterSoundFromState(damageSound);

@@ -6,6 +6,7 @@ using Skarnveld.Game.Creatures.Reports;
 using Skarnveld.Game.Player.Controller;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Ui;
+using Skarnveld.Game.Ui.Cameras;
 using Skarnveld.Game.View.Cameras;
 
 namespace Skarnveld.Game.Missions;
@@ -76,7 +77,7 @@ public sealed class DifficultyDialoguGUI : Behaviour
             walker.MobileControlsShow = true;
         }
 
-        var camera = GameObject.FindObjectOfType<WolfCamera>();
+        var camera = GameObject.FindObjectOfType<WolfCameraBase>();
         if (camera != null)
         {
             camera.AlertDone(dialogIndex);

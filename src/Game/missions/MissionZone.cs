@@ -9,6 +9,7 @@ using Skarnveld.Game.Creatures.Reports;
 using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Session;
+using Skarnveld.Game.Ui.Hud;
 using Skarnveld.Game.View.Hud;
 using Skarnveld.Game.Wildlife;
 
@@ -111,7 +112,7 @@ public sealed partial class MissionZone : Behaviour, ISocialArenaZone, IFixedMis
 
     public CreatureTrigger? elkHunt;
     public StrangerWolfTrigger? stranger;
-    public CompassController? compassUnit;
+    public CompassControllerBase? compassUnit;
     public MissionFSM? missionManager;
     public QuestAlert? questAlert;
 
@@ -195,7 +196,7 @@ public sealed partial class MissionZone : Behaviour, ISocialArenaZone, IFixedMis
 
         missionManager = MissionFSM.main;
         questAlert = GameObject.FindObjectOfType<QuestAlert>();
-        compassUnit = CompassController.main != null ? CompassController.main : GameObject.FindObjectOfType<CompassController>();
+        compassUnit = CompassControllerBase.main != null ? CompassControllerBase.main : GameObject.FindObjectOfType<CompassControllerBase>();
         ScaleMapMarker();
         switch (myMissionType)
         {

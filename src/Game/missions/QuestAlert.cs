@@ -11,6 +11,8 @@ using Skarnveld.Game.Creatures.Reports;
 using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Player.Controller;
 using Skarnveld.Game.Ui;
+using Skarnveld.Game.Ui.Cameras;
+using Skarnveld.Game.Ui.Hud;
 using Skarnveld.Game.View.Cameras;
 using Skarnveld.Game.View.Windows;
 
@@ -111,7 +113,7 @@ public sealed class QuestAlert : Behaviour, IQuestAlert
 
     public WolfWalker? wolfWalker;
 
-    public WolfCamera? wolfCamera;
+    public WolfCameraBase? wolfCamera;
 
     private bool _cursorRequested;
 
@@ -140,7 +142,7 @@ public sealed class QuestAlert : Behaviour, IQuestAlert
             if (wolfCamera == null)
             {
                 // The player's wolf (and its camera) usually comes into the level after the panel started.
-                wolfCamera = GameObject.FindWithTag(Tags.Player)?.GetComponent<WolfCamera>();
+                wolfCamera = GameObject.FindWithTag(Tags.Player)?.GetComponent<WolfCameraBase>();
             }
 
             if (wolfCamera == null)
@@ -149,7 +151,7 @@ public sealed class QuestAlert : Behaviour, IQuestAlert
                 yield break;
             }
 
-            if (!WolfCamera.flyByDone)
+            if (!WolfCameraBase.flyByDone)
             {
                 Log.Info("Got Territory Quality dialog call before fly by was finished. Not showing it.");
                 yield break;
@@ -185,9 +187,9 @@ public sealed class QuestAlert : Behaviour, IQuestAlert
         lastAlert = currentAlert = index;
         if (wolfCamera == null)
         {
-            wolfCamera = GameObject.FindObjectOfType<WolfCamera>();
+            wolfCamera = GameObject.FindObjectOfType<WolfCameraBase>();
         }
-        else if (WolfCamera.flyByDone)
+        else if (WolfCameraBase.flyByDone)
         {
             if (missionManager != null)
             {
@@ -394,7 +396,7 @@ public sealed class QuestAlert : Behaviour, IQuestAlert
         if (player != null)
         {
             wolfWalker = player.GetComponent<WolfWalker>();
-            wolfCamera = player.GetComponent<WolfCamera>();
+            wolfCamera = player.GetComponent<WolfCameraBase>();
         }
 
         missionManager = MissionFSM.main;
@@ -474,7 +476,7 @@ public sealed class QuestAlert : Behaviour, IQuestAlert
         switch (dialog)
         {
             case Welcome:
-                var legend = GameObject.FindObjectOfType<KeyboardLegendWindow>();
+                var legend = GameObject.FindObjectOfType<KeyboardLegendWindowBase>();
                 if (legend != null)
                 {
                     legend.Enabled = true;
@@ -499,7 +501,7 @@ public sealed class QuestAlert : Behaviour, IQuestAlert
 
     private void CameraAlertDone(int dialog)
     {
-        var camera = wolfCamera != null ? wolfCamera : GameObject.FindObjectOfType<WolfCamera>();
+        var camera = wolfCamera != null ? wolfCamera : GameObject.FindObjectOfType<WolfCameraBase>();
         if (camera != null)
         {
             camera.AlertDone(dialog);

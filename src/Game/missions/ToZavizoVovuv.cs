@@ -2,6 +2,7 @@ using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Physics;
 using Skarnveld.Game.Creatures.Reports;
 using Skarnveld.Game.Player.Controller;
+using Skarnveld.Game.Ui.Hud;
 using Skarnveld.Game.View.Hud;
 
 namespace Skarnveld.Game.Missions;
@@ -58,7 +59,7 @@ public sealed class ToZavizoVovuv : Behaviour
             coll.GameObject.SetActive(on);
         }
 
-        if (CompassController.main is { } compass)
+        if (CompassControllerBase.main is { } compass)
         {
             var landmark = compass.LandmarkForMission(GameObject);
             if (on)

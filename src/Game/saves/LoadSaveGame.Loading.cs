@@ -14,6 +14,7 @@ using Skarnveld.Game.SaveFiles.Records;
 using Skarnveld.Game.SaveFiles.Store;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Ui;
+using Skarnveld.Game.Ui.Hud;
 using Skarnveld.Game.View.Hud;
 using Skarnveld.Game.World;
 
@@ -225,7 +226,7 @@ public static partial class LoadSaveGame
         }
 
         var displaysObject = GameObject.Find(WolfDisplaysName);
-        var displays = displaysObject != null ? displaysObject.GetComponent<WolfMeters>() : null;
+        var displays = displaysObject != null ? displaysObject.GetComponent<WolfMetersBase>() : null;
         if (pc.mate?.wolf is { } mateWolf)
         {
             SavedWorldRestore.LoadMate(sg, pc.mate, mateWolf, walker, displays);

@@ -19,6 +19,9 @@ public static class SaveRules
     /// <summary>The longest name of a level's pack, pack member, stranger trigger or den, in characters.</summary>
     public const int MaxLevelNameLength = 64;
 
+    /// <summary>A typed mate's or pup's name is cut to this many characters.</summary>
+    public const int MaxTypedName = 11;
+
     /// <summary>The most stranger wolves and stranger triggers a save may hold: the levels' packs with room to spare.</summary>
     public const int MaxStrangers = 64;
 
@@ -46,7 +49,7 @@ public static class SaveRules
         Range("the experience", pc.experience, 0, int.MaxValue);
         if (pc.mate?.wolf is { } mate)
         {
-            Name("the mate's name", mate.name, View.Windows.StatsWindow.MaxTypedName, mayBeEmpty: true);
+            Name("the mate's name", mate.name, MaxTypedName, mayBeEmpty: true);
         }
 
         var hardest = DifficultyNames.All.Count - 1;
@@ -67,7 +70,7 @@ public static class SaveRules
         Count("other players", save.multiplayerOtherPlayers.Count, MaxRoomPlayers - 1);
         foreach (var pup in save.pups)
         {
-            Name("a pup's name", pup.name, View.Windows.StatsWindow.MaxTypedName, mayBeEmpty: true);
+            Name("a pup's name", pup.name, MaxTypedName, mayBeEmpty: true);
         }
 
         foreach (var other in save.multiplayerOtherPlayers)

@@ -13,6 +13,7 @@ using Skarnveld.Game.SaveFiles.Records;
 using Skarnveld.Game.SaveFiles.Store;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Shell;
+using Skarnveld.Game.Ui.Hud;
 using Skarnveld.Game.View.Hud;
 using Skarnveld.Game.World;
 
@@ -21,7 +22,7 @@ namespace Skarnveld.Game.Saves;
 /// <summary>The parts of a loaded save put back into the level after the wolf: its mate, the strangers met, episode two and the vitals.</summary>
 internal static class SavedWorldRestore
 {
-    public static void LoadMate(SaveGameFacade sg, SaveGameFacade.MateData mateData, SaveGameFacade.Wolf mateWolf, WolfWalker walker, WolfMeters? displays)
+    public static void LoadMate(SaveGameFacade sg, SaveGameFacade.MateData mateData, SaveGameFacade.Wolf mateWolf, WolfWalker walker, WolfMetersBase? displays)
     {
         if (displays != null)
         {
@@ -56,13 +57,13 @@ internal static class SavedWorldRestore
             }
         }
 
-        var meters = GameObject.FindObjectOfType<WolfMeters>();
+        var meters = GameObject.FindObjectOfType<WolfMetersBase>();
         if (meters != null)
         {
             meters.SetMateStatus(true);
         }
 
-        var compass = GameObject.FindObjectOfType<CompassController>();
+        var compass = GameObject.FindObjectOfType<CompassControllerBase>();
         if (compass != null)
         {
             compass.RegisterMate(mate.Transform);
@@ -92,7 +93,7 @@ internal static class SavedWorldRestore
             }
         }
 
-        var nameTag = mate.GetComponentInChildren<PlayerNameDisplay>();
+        var nameTag = mate.GetComponentInChildren<PlayerNameDisplayBase>();
         if (nameTag != null)
         {
             nameTag.SetDisplayName(Lexicon.FilterNamesInSP ? Lexicon.FilteredName(name, true, false, false, false) : name);
@@ -103,7 +104,7 @@ internal static class SavedWorldRestore
             mateFsm.HowlIndex = mateData.howlIndex;
         }
 
-        EmoteManager.OnMateGained(true);
+        EmoteManagerBase.OnMateGained(true);
         var coat = mate.GetComponentInChildren<WolfPelts_>();
         if (coat != null)
         {

@@ -4,6 +4,7 @@ using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Creatures.Reports;
+using Skarnveld.Game.Player.Interaction;
 using Skarnveld.Game.Ui;
 using Skarnveld.Game.View.Controls;
 using Skarnveld.Game.Wildlife.Moose;

@@ -9,6 +9,7 @@ using Skarnveld.Engine.Rendering;
 using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Player.States;
 using Skarnveld.Game.Session;
+using Skarnveld.Game.Ui.Hud;
 using Skarnveld.Game.View.Windows;
 using Skarnveld.Game.World.Forest;
 using Skarnveld.Game.World.Props;
@@ -389,7 +390,7 @@ public sealed class LandscapeQualityManager : Behaviour
         useSpringTerrain = true;
         UpdateCurrentQualityLevel();
 
-        var map = GameObject.FindObjectOfType<WorldMap>();
+        var map = GameObject.FindObjectOfType<WorldMapBase>();
         if (map != null)
         {
             map.SwitchToSpring();

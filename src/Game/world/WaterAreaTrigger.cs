@@ -6,6 +6,7 @@ using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Physics;
 using Skarnveld.Engine.Rendering;
 using Skarnveld.Game.Multiplayer;
+using Skarnveld.Game.Ui.Cameras;
 using Skarnveld.Game.View.Cameras;
 
 namespace Skarnveld.Game.World;
@@ -32,7 +33,7 @@ public sealed class WaterAreaTrigger : Behaviour
     public WaterManager? waterMgr;
 
     /// <summary>The player's camera controller; kept, not used further.</summary>
-    public WolfCamera? wolfCam;
+    public WolfCameraBase? wolfCam;
 
     /// <summary>An activation waits for the opening fly-over to end.</summary>
     public bool isWaiting;
@@ -92,7 +93,7 @@ public sealed class WaterAreaTrigger : Behaviour
     protected override void Start()
     {
         waterMgr = GameObject.FindObjectOfType<WaterManager>();
-        wolfCam = GameObject.FindObjectOfType<WolfCamera>();
+        wolfCam = GameObject.FindObjectOfType<WolfCameraBase>();
     }
 
     protected override void Update()
@@ -116,7 +117,7 @@ public sealed class WaterAreaTrigger : Behaviour
             controller.ReplaceWith(Transform, isStill, canBeUnderWater);
         }
 
-        if (!WolfCamera.flyingCamera)
+        if (!WolfCameraBase.flyingCamera)
         {
             StartCoroutine(Activate(other));
         }

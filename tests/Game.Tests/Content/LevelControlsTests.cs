@@ -4,6 +4,7 @@ using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Content.Levels;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Shell.Options;
+using Skarnveld.Game.Ui.Controls;
 using Skarnveld.Game.View.Cameras;
 using Skarnveld.Game.View.Controls;
 using Skarnveld.Game.View.Windows;

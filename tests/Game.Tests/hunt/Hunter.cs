@@ -3,6 +3,7 @@ using Skarnveld.Engine.Mathematics;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Player;
 using Skarnveld.Game.Player.Controller;
+using Skarnveld.Game.Player.Interaction;
 using Skarnveld.Game.View.Controls;
 using Skarnveld.Game.Wildlife;
 

@@ -5,6 +5,7 @@ using Skarnveld.Game.Content.Dialogs;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Missions;
 using Skarnveld.Game.Multiplayer;
+using Skarnveld.Game.Player.Interaction;
 using Skarnveld.Game.Shell.Title;
 using Skarnveld.Game.Ui;
 using Skarnveld.Game.View.Controls;

@@ -9,6 +9,7 @@ using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Creatures.Reports;
 using Skarnveld.Game.Missions;
 using Skarnveld.Game.Player.Controller;
+using Skarnveld.Game.Player.Interaction;
 using Skarnveld.Game.SaveFiles.Store;
 using Skarnveld.Game.Saves;
 using Skarnveld.Game.View.Cameras;

@@ -8,6 +8,7 @@ using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Missions;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Player.Controller;
+using Skarnveld.Game.Player.Interaction;
 using Skarnveld.Game.SaveFiles;
 using Skarnveld.Game.SaveFiles.Store;
 using Skarnveld.Game.Saves;

@@ -3,6 +3,7 @@ using Skarnveld.Engine.Device;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Game.Companions;
 using Skarnveld.Game.Creatures;
+using Skarnveld.Game.Player.Interaction;
 using Skarnveld.Game.Ui;
 using Skarnveld.Game.View.Controls;
 using static Skarnveld.Game.Companions.SocialController;

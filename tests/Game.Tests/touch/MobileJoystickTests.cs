@@ -3,6 +3,7 @@ using Skarnveld.Engine.Device;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Testing;
 using Skarnveld.Engine.Ui;
+using Skarnveld.Game.Ui.Controls;
 using Skarnveld.Game.View.Controls;
 
 namespace Skarnveld.Game.Tests.Touch;

@@ -4,7 +4,9 @@ using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Rendering;
 using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Player;
+using Skarnveld.Game.Player.Interaction;
 using Skarnveld.Game.Ui;
+using Skarnveld.Game.Ui.Controls;
 using Skarnveld.Game.View.Controls;
 
 namespace Skarnveld.Game.Tests.Touch;

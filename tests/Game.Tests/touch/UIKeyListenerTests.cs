@@ -1,6 +1,7 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Input;
 using Skarnveld.Game.Tests.Shell.Options;
+using Skarnveld.Game.Ui.Controls;
 using Skarnveld.Game.View.Controls;
 using Skarnveld.Game.View.Windows;
 

@@ -4,6 +4,7 @@ using Skarnveld.Game.Content.Templates;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Missions;
 using Skarnveld.Game.Player.Controller;
+using Skarnveld.Game.Player.Interaction;
 using Skarnveld.Game.Ui;
 using Skarnveld.Game.View.Controls;
 using Skarnveld.Game.Wildlife;

@@ -3,7 +3,9 @@ using Skarnveld.Engine.Gui;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Rendering;
 using Skarnveld.Engine.Ui;
+using Skarnveld.Game.Player.Interaction;
 using Skarnveld.Game.Ui;
+using Skarnveld.Game.Ui.Controls;
 using Skarnveld.Game.View.Controls;
 
 namespace Skarnveld.Game.Content.Levels;

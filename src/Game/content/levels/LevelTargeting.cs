@@ -1,6 +1,7 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Game.Content.Looks;
+using Skarnveld.Game.Player.Interaction;
 using Skarnveld.Game.Player.Scent;
 using Skarnveld.Game.Ui;
 using Skarnveld.Game.View.Controls;

@@ -62,4 +62,10 @@ public interface IMissionDirector
 
     /// <summary>Whether an elk or moose hunt runs.</summary>
     bool GetElkOrMooseHuntStatus();
+
+    /// <summary>A player's wolf entered a stranger zone: the director decides whether a stranger comes.</summary>
+    void OnStrangerWolfAreaTrigger(GameObject sender);
+
+    /// <summary>The stranger zone's encounter is over or abandoned.</summary>
+    void CancelStrangerWolfMission(GameObject sender);
 }

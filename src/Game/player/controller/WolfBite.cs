@@ -11,6 +11,7 @@ using Skarnveld.Engine.Physics;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Player.Interaction;
 using Skarnveld.Game.Session;
+using Skarnveld.Game.Ui.Hud;
 using Skarnveld.Game.View.Controls;
 using Skarnveld.Game.View.Hud;
 using Skarnveld.Game.World;
@@ -154,7 +155,7 @@ public sealed class WolfBite(WolfWalker wolf)
             return Input.FindOnScreenButton(WolfWalker.OnScreenAction) == null || Input.GetOnScreenButton(WolfWalker.OnScreenAction);
         }
 
-        return Input.GetButton(WolfWalker.BiteButton) || (Input.GetButton(WolfWalker.MouseLeftButton) && !EmoteManager.IsMenuOpen());
+        return Input.GetButton(WolfWalker.BiteButton) || (Input.GetButton(WolfWalker.MouseLeftButton) && !EmoteManagerBase.IsMenuOpen());
     }
 
     private void Strike()

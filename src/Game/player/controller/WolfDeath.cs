@@ -15,6 +15,7 @@ using Skarnveld.Game.Player.States;
 using Skarnveld.Game.Saves;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Ui;
+using Skarnveld.Game.Ui.Cameras;
 using Skarnveld.Game.View.Cameras;
 using Skarnveld.Game.View.Controls;
 
@@ -65,7 +66,7 @@ public sealed class WolfDeath(WolfWalker wolf)
 
         wolf.HideActionButton();
 
-        var wolfCamera = wolf.GetComponent<WolfCamera>();
+        var wolfCamera = wolf.GetComponent<WolfCameraBase>();
         var timer = wolf.deathTuning.CameraMaxSeconds;
         if (wolfCamera != null && wolf.deathCameraDestination != null)
         {

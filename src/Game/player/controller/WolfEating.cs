@@ -14,6 +14,7 @@ using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Player.Interaction;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Ui;
+using Skarnveld.Game.Ui.Hud;
 using Skarnveld.Game.View.Controls;
 using Skarnveld.Game.View.Hud;
 using Skarnveld.Game.Wildlife;
@@ -190,7 +191,7 @@ public sealed class WolfEating(WolfWalker wolf)
         }
         else
         {
-            PopupInfo.Notify(FullFoodAlert.Text, 2f, true);
+            PopupInfo.Notify(WolfMetersBase.FullMessageText, 2f, true);
         }
     }
 

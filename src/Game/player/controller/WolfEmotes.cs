@@ -5,6 +5,8 @@ using Skarnveld.Engine.Physics;
 using Skarnveld.Game.Companions;
 using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Ui;
+using Skarnveld.Game.Ui.Cameras;
+using Skarnveld.Game.Ui.Controls;
 using Skarnveld.Game.View.Cameras;
 using Skarnveld.Game.View.Controls;
 
@@ -176,7 +178,7 @@ public sealed class WolfEmotes(WolfWalker wolf)
     /// <summary>Keeps the wolf howling until the final journey's spiral camera has ended.</summary>
     public IEnumerator HowlDuringSpiral()
     {
-        while (!WolfCamera.spiralFinished)
+        while (!WolfCameraBase.spiralFinished)
         {
             if (wolf.creatureAnimator == null || !wolf.creatureAnimator.IsPlayingAnimation(WolfWalker.HowlClip))
             {

@@ -3,7 +3,9 @@ using Skarnveld.Engine.Animation;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Physics;
+using Skarnveld.Game.Player.Interaction;
 using Skarnveld.Game.Player.States;
+using Skarnveld.Game.Ui.Controls;
 using Skarnveld.Game.View.Controls;
 using Skarnveld.Game.World;
 

@@ -10,6 +10,9 @@ using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Player.Interaction;
 using Skarnveld.Game.Player.States;
 using Skarnveld.Game.Ui;
+using Skarnveld.Game.Ui.Cameras;
+using Skarnveld.Game.Ui.Controls;
+using Skarnveld.Game.Ui.Hud;
 using Skarnveld.Game.View.Cameras;
 using Skarnveld.Game.View.Controls;
 using Skarnveld.Game.View.Hud;
@@ -240,13 +243,13 @@ public sealed class WolfInput(WolfWalker wolf)
 
         matePhys.SetupMate(wolf.phys, WolfWalker.TestMateName, 100f, 100f);
         wolf.SetMate(matePhys);
-        var meters = GameObject.FindObjectOfType<WolfMeters>();
+        var meters = GameObject.FindObjectOfType<WolfMetersBase>();
         if (meters != null)
         {
             meters.SetMateStatus(true);
         }
 
-        var compass = GameObject.FindObjectOfType<CompassController>();
+        var compass = GameObject.FindObjectOfType<CompassControllerBase>();
         if (compass != null)
         {
             compass.RegisterMate(wolf.mate.Transform);
@@ -315,9 +318,9 @@ public sealed class WolfInput(WolfWalker wolf)
     /// </summary>
     internal WolfWalker.MouthPress ChooseMouthPress(bool bitePressed, bool mousePressed, bool actionPressed)
     {
-        var mouse = !wolf.iOSControls && mousePressed && !EmoteManager.IsMenuOpen() && !PupManager.HasVisiblePuppyButton();
+        var mouse = !wolf.iOSControls && mousePressed && !EmoteManagerBase.IsMenuOpen() && !PupManager.HasVisiblePuppyButton();
         var free = !wolf.isInBiteProcess && !WindowManager.isLocked && wolf.fsm != null && wolf.fsm.IsInPlayerControlState();
-        if ((bitePressed || mouse || actionPressed) && !WolfCamera.flyingCamera && wolf.pc != null && wolf.pc.HasLock() && free && wolf.pupCarried == null)
+        if ((bitePressed || mouse || actionPressed) && !WolfCameraBase.flyingCamera && wolf.pc != null && wolf.pc.HasLock() && free && wolf.pupCarried == null)
         {
             return SocialTrigger() != null ? WolfWalker.MouthPress.SocialEncounter : WolfWalker.MouthPress.Bite;
         }
@@ -366,7 +369,7 @@ public sealed class WolfInput(WolfWalker wolf)
 
     private void ForwardInput()
     {
-        if (wolf.isJumping || !WolfCamera.cameraTargetOnWolf)
+        if (wolf.isJumping || !WolfCameraBase.cameraTargetOnWolf)
         {
             localMovement = 0f;
             return;

@@ -8,9 +8,12 @@ using Skarnveld.Game.Companions;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Creatures.Reports;
 using Skarnveld.Game.Multiplayer;
+using Skarnveld.Game.Player.Interaction;
 using Skarnveld.Game.Saves;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Ui;
+using Skarnveld.Game.Ui.Cameras;
+using Skarnveld.Game.Ui.Hud;
 using Skarnveld.Game.View.Cameras;
 using Skarnveld.Game.View.Controls;
 using Skarnveld.Game.View.Hud;
@@ -65,7 +68,7 @@ public sealed class WolfNetwork(WolfWalker wolf)
             }
 
             wolf.GameObject.Name += WolfWalker.GhostSuffix;
-            if (wolf.GetComponent<WolfCamera>() is { } ghostCamera)
+            if (wolf.GetComponent<WolfCameraBase>() is { } ghostCamera)
             {
                 EngineObject.Destroy(ghostCamera);
             }
@@ -73,23 +76,23 @@ public sealed class WolfNetwork(WolfWalker wolf)
             return;
         }
 
-        if (wolf.GetComponent<PlayerNameDisplay>() is { } tag)
+        if (wolf.GetComponent<PlayerNameDisplayBase>() is { } tag)
         {
             tag.SetDisplayName(wolf.GetName());
         }
 
-        if (wolf.GetComponent<WolfCamera>() is { } camera && wolf.Transform.Find(CameraTargetName) is { } cameraTarget)
+        if (wolf.GetComponent<WolfCameraBase>() is { } camera && wolf.Transform.Find(CameraTargetName) is { } cameraTarget)
         {
             camera.cameraTarget = cameraTarget;
             cameraTarget.SetParent(null, true);
         }
 
-        if (CompassController.main is { } compass)
+        if (CompassControllerBase.main is { } compass)
         {
             compass.SetTrackByObject(wolf.GameObject);
         }
 
-        if (CompassRotate.main is { } needle)
+        if (CompassRotateBase.main is { } needle)
         {
             needle.SetTrackByObject(wolf.Transform.Find(CompassDirectionName));
         }
@@ -221,7 +224,7 @@ public sealed class WolfNetwork(WolfWalker wolf)
         }
 
         Log.Info("WW: " + wolf.Name + " takes its owner's name " + shown);
-        if (wolf.GetComponent<PlayerNameDisplay>() is { } tag)
+        if (wolf.GetComponent<PlayerNameDisplayBase>() is { } tag)
         {
             tag.SetDisplayName(shown);
         }
@@ -424,13 +427,13 @@ public sealed class WolfNetwork(WolfWalker wolf)
             return;
         }
 
-        wolf.meters ??= GameObject.FindObjectOfType<WolfMeters>();
+        wolf.meters ??= GameObject.FindObjectOfType<WolfMetersBase>();
         if (wolf.meters != null)
         {
             wolf.meters.SetMateStatus(true);
         }
 
-        if (CompassController.main is { } compass)
+        if (CompassControllerBase.main is { } compass)
         {
             compass.RegisterMate(wolf.mate.Transform);
         }
@@ -443,7 +446,7 @@ public sealed class WolfNetwork(WolfWalker wolf)
             matePhys.SetupMate(wolf.phys, name, 100f, 100f);
         }
 
-        if (wolf.mate.GetComponent<PlayerNameDisplay>() is { } tag)
+        if (wolf.mate.GetComponent<PlayerNameDisplayBase>() is { } tag)
         {
             tag.SetDisplayName(name);
         }
@@ -460,7 +463,7 @@ public sealed class WolfNetwork(WolfWalker wolf)
         }
 
         wolf.shouldHaveNamePlateButton = true;
-        EmoteManager.OnMateGained(false);
+        EmoteManagerBase.OnMateGained(false);
     }
 
     /// <summary>Makes a new mate in the likeness of the wolf <paramref name="mt"/>, which then goes.</summary>

@@ -9,6 +9,8 @@ using Skarnveld.Game.Companions;
 using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Ui;
+using Skarnveld.Game.Ui.Cameras;
+using Skarnveld.Game.Ui.Hud;
 using Skarnveld.Game.View.Cameras;
 using Skarnveld.Game.View.Hud;
 
@@ -94,7 +96,7 @@ public sealed class WolfPupCarrier(WolfWalker wolf)
                 wolf.StartCoroutine(DropPup());
             }
 
-            if (WolfCamera.cameraTargetOnWolf)
+            if (WolfCameraBase.cameraTargetOnWolf)
             {
                 // Strictly nearer wins, so of two pups as near the first stays the candidate.
                 if (group.IsFeedButtonDisplayed() && distance < feedDistance)
@@ -132,7 +134,7 @@ public sealed class WolfPupCarrier(WolfWalker wolf)
 
     private void PupKeys()
     {
-        if (wolf.iOSControls || (wolf.pc != null && wolf.pc.HasLock()) || !WolfCamera.cameraTargetOnWolf)
+        if (wolf.iOSControls || (wolf.pc != null && wolf.pc.HasLock()) || !WolfCameraBase.cameraTargetOnWolf)
         {
             return;
         }
@@ -144,7 +146,7 @@ public sealed class WolfPupCarrier(WolfWalker wolf)
         }
 
         var pressed = Input.GetButtonDown(WolfWalker.BiteButton)
-            || (Input.GetButtonDown(WolfWalker.MouseLeftButton) && !EmoteManager.IsMenuOpen() && !PupManager.HasVisiblePuppyButton());
+            || (Input.GetButtonDown(WolfWalker.MouseLeftButton) && !EmoteManagerBase.IsMenuOpen() && !PupManager.HasVisiblePuppyButton());
         if (pressed && CanPickUpByKey())
         {
             PickUpPup(pickupCandidate!);

@@ -12,6 +12,7 @@ using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Creatures.Reports;
 using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Multiplayer;
+using Skarnveld.Game.Player.Interaction;
 using Skarnveld.Game.Player.Scent;
 using Skarnveld.Game.Player.States;
 using Skarnveld.Game.SaveFiles;
@@ -19,6 +20,8 @@ using Skarnveld.Game.SaveFiles.Store;
 using Skarnveld.Game.Saves;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Ui;
+using Skarnveld.Game.Ui.Controls;
+using Skarnveld.Game.Ui.Hud;
 using Skarnveld.Game.View.Controls;
 using Skarnveld.Game.View.Hud;
 using Skarnveld.Game.View.Windows;
@@ -80,14 +83,14 @@ public sealed partial class WolfWalker : Behaviour
     public CreatureAnimator? creatureAnimator;
     public PlayerControlState? pc;
     public WolfFSM? fsm;
-    public WolfMeters? meters;
+    public WolfMetersBase? meters;
     public IQuestAlert? qa;
     public IMissionDirector? missionManager;
     public IMouseSteeringSettings? qualityMenu;
     public TerritoryQuality? oTerritoryQuality;
-    public WorldMap? map;
+    public WorldMapBase? map;
     public IGameMenu? options;
-    public KeyboardLegendWindow? legend;
+    public KeyboardLegendWindowBase? legend;
     public Rally? rallyManager;
     public MobileJoystick? joystick;
     public BirdScareTrigger[] birdScareTriggers = [];
@@ -207,7 +210,7 @@ public sealed partial class WolfWalker : Behaviour
         autopilotLayer = LayerMask.NameToLayer("AutopilotZones");
         azLayer = LayerMask.NameToLayer("ActionZones");
 
-        meters = GameObject.FindObjectOfType<WolfMeters>();
+        meters = GameObject.FindObjectOfType<WolfMetersBase>();
         qa = GameObject.FindObjectOfType<IQuestAlert>();
         if (qa != null)
         {
@@ -310,7 +313,7 @@ public sealed partial class WolfWalker : Behaviour
             Log.Warning("WW: the level has no " + MissionManagerName + "; the mission director does not follow " + Name);
         }
 
-        if (!GlobalState.DoNetworking && GetComponent<PlayerNameDisplay>() is { } tag)
+        if (!GlobalState.DoNetworking && GetComponent<PlayerNameDisplayBase>() is { } tag)
         {
             tag.SetDisplayName(GetName());
         }
@@ -333,9 +336,9 @@ public sealed partial class WolfWalker : Behaviour
     private void FindLevelServices()
     {
         oTerritoryQuality = GameObject.FindObjectOfType<TerritoryQuality>();
-        map = GameObject.FindObjectOfType<WorldMap>();
+        map = GameObject.FindObjectOfType<WorldMapBase>();
         options = GameObject.FindObjectOfType<IGameMenu>();
-        legend = GameObject.FindObjectOfType<KeyboardLegendWindow>();
+        legend = GameObject.FindObjectOfType<KeyboardLegendWindowBase>();
         rallyManager = GameObject.FindObjectOfType<Rally>();
         joystick = GameObject.FindObjectOfType<MobileJoystick>();
         if (joystick != null)
@@ -529,7 +532,7 @@ public sealed partial class WolfWalker : Behaviour
             GlobalStated.PlayerStats.SetStats(record.stats);
         }
 
-        if (!GlobalState.DoNetworking && GetComponent<PlayerNameDisplay>() is { } tag)
+        if (!GlobalState.DoNetworking && GetComponent<PlayerNameDisplayBase>() is { } tag)
         {
             tag.SetDisplayName(GetName());
         }

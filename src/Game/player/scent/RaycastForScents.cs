@@ -4,6 +4,7 @@ using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Physics;
 using Skarnveld.Engine.Rendering;
 using Skarnveld.Game.Ui;
+using Skarnveld.Game.Ui.Cameras;
 using Skarnveld.Game.View.Cameras;
 using Skarnveld.Game.World.Weather;
 
@@ -52,7 +53,7 @@ public sealed class RaycastForScents : Behaviour
     public float holdTimer;
 
     /// <summary>The player's camera controller.</summary>
-    public WolfCamera? wolfCamera;
+    public WolfCameraBase? wolfCamera;
 
     private GuiStyle? _style;
     private GuiSkin? _styleSkin;
@@ -61,7 +62,7 @@ public sealed class RaycastForScents : Behaviour
     public void SetWolfCamera(GameObject playerWolf)
     {
         ArgumentNullException.ThrowIfNull(playerWolf);
-        wolfCamera = playerWolf.GetComponent<WolfCamera>();
+        wolfCamera = playerWolf.GetComponent<WolfCameraBase>();
     }
 
     /// <summary>The box's left edge: beside the pause button in the touch profile, at the margin elsewhere.</summary>
@@ -96,7 +97,7 @@ public sealed class RaycastForScents : Behaviour
         }
 
         // Off until the scent view asks for it; a view already on when the box first starts keeps it.
-        Enabled = WolfCamera.scentToggle;
+        Enabled = WolfCameraBase.scentToggle;
     }
 
     protected override void Update()

@@ -13,6 +13,8 @@ using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Player.Controller;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Ui;
+using Skarnveld.Game.Ui.Cameras;
+using Skarnveld.Game.Ui.Controls;
 using Skarnveld.Game.Ui.Presentation;
 using Skarnveld.Game.View.Cameras;
 using Skarnveld.Game.View.Controls;
@@ -89,7 +91,7 @@ public sealed class PlayerControlState : CreatureStateBase
     public PlayerMoving? playerMoving;
     public PlayerRest? playerRest;
     public WolfFSM? wolfFSM;
-    public WolfCamera? wolfCamera;
+    public WolfCameraBase? wolfCamera;
     public WolfWalker? wolfWalker;
     public IMouseSteeringSettings? qualityMenu;
     public MobileJoystick? joystick;
@@ -124,7 +126,7 @@ public sealed class PlayerControlState : CreatureStateBase
             wolfFSM = GetComponent<WolfFSM>();
         }
 
-        wolfCamera = GetComponent<WolfCamera>();
+        wolfCamera = GetComponent<WolfCameraBase>();
         wolfWalker = GetComponent<WolfWalker>();
     }
 
@@ -273,7 +275,7 @@ public sealed class PlayerControlState : CreatureStateBase
 
         if (wolfCamera == null)
         {
-            wolfCamera = GetComponent<WolfCamera>();
+            wolfCamera = GetComponent<WolfCameraBase>();
         }
 
         if (wolfWalker == null)
@@ -367,7 +369,7 @@ public sealed class PlayerControlState : CreatureStateBase
             return 0f;
         }
 
-        if (!WolfCamera.cameraTargetOnWolf || (wolfWalker != null && (wolfWalker.IsJumping() || wolfWalker.currentAction == WolfAction.Pickup)))
+        if (!WolfCameraBase.cameraTargetOnWolf || (wolfWalker != null && (wolfWalker.IsJumping() || wolfWalker.currentAction == WolfAction.Pickup)))
         {
             return 0f;
         }

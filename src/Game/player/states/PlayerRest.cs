@@ -11,6 +11,8 @@ using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Player.Controller;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Ui;
+using Skarnveld.Game.Ui.Cameras;
+using Skarnveld.Game.Ui.Controls;
 using Skarnveld.Game.Ui.Presentation;
 using Skarnveld.Game.View.Cameras;
 using Skarnveld.Game.View.Controls;
@@ -257,7 +259,7 @@ public sealed partial class PlayerRest : PlayerStateBase
                 return false;
             }
 
-            return WolfCamera.cameraTargetOnWolf;
+            return WolfCameraBase.cameraTargetOnWolf;
         }
     }
 

@@ -12,6 +12,7 @@ using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Player.States;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Ui;
+using Skarnveld.Game.Ui.Controls;
 using Skarnveld.Game.View.Controls;
 using Skarnveld.Game.World;
 
@@ -23,7 +24,7 @@ namespace Skarnveld.Game.Shell.Settings;
 /// window while it is switched on. A menu opens the window with <see cref="Open"/>; the window closes itself
 /// through <see cref="Close"/>.
 /// </summary>
-public sealed partial class QualityMenu : Behaviour, IMouseSteeringSettings
+public sealed partial class QualityMenu : Behaviour, IMouseSteeringSettings, ISteeringSensitivitySource
 {
     public const string QualitySettingKey = "qualitySetting";
     public const string KeyboardTurningSensitivityKey = "Keyboard Turning Sensitivity";

@@ -39,24 +39,6 @@ public sealed partial class WolfCamera
     /// <summary>Seconds from the spiral's first loop frame after which its last stage ends it.</summary>
     public const float SpiralHoldSeconds = 18f;
 
-    private static readonly RuntimeLocal<bool> _flyingCamera = new();
-
-    /// <summary>True while the fly-in toward the wolf runs.</summary>
-    public static bool flyingCamera
-    {
-        get => _flyingCamera.Value;
-        set => _flyingCamera.Value = value;
-    }
-
-    private static readonly RuntimeLocal<bool> _spiralFinished = new();
-
-    /// <summary>The final spiral has ended and the triumph dialog has been opened.</summary>
-    public static bool spiralFinished
-    {
-        get => _spiralFinished.Value;
-        set => _spiralFinished.Value = value;
-    }
-
     /// <summary>The fly-in to come is the level's opening fly-over.</summary>
     public bool openingFlyby;
 
@@ -82,7 +64,7 @@ public sealed partial class WolfCamera
     public int spiralStage { get; private set; }
 
     /// <summary>A dialog of the level's alert panel was closed: the opening dialogs start the fly-in.</summary>
-    public void AlertDone(int dialogNum)
+    public override void AlertDone(int dialogNum)
     {
         Log.Info("dialogNum is " + dialogNum.ToString(CultureInfo.InvariantCulture));
         if (GlobalState.DoNetworking)
@@ -288,7 +270,7 @@ public sealed partial class WolfCamera
     }
 
     /// <summary>The social and death view: the target flies to the viewpoint, closing in, and holds there until released.</summary>
-    public IEnumerator SocialCameraCoroutine(Transform positioningTarget)
+    public override IEnumerator SocialCameraCoroutine(Transform positioningTarget)
     {
         ArgumentNullException.ThrowIfNull(positioningTarget);
         ToggleHeadCam(false);
@@ -339,10 +321,10 @@ public sealed partial class WolfCamera
         cameraDistance = c0;
     }
 
-    public bool IsSocialCameraFinished() => socialCameraFinished;
+    public override bool IsSocialCameraFinished() => socialCameraFinished;
 
     /// <summary>Releases the social or death view: the target goes back to the wolf.</summary>
-    public void StopSocialCamera() => cameraTargetOnWolf = true;
+    public override void StopSocialCamera() => cameraTargetOnWolf = true;
 
     /// <summary>The final journey's triumph: the spiral for its text, once; the dialog at once when the spiral cannot start.</summary>
     public void FinalJourneyFinished(string dialogText)

@@ -8,6 +8,7 @@ using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Player.Scent;
 using Skarnveld.Game.Shell;
 using Skarnveld.Game.Ui;
+using Skarnveld.Game.Ui.Controls;
 using Skarnveld.Game.View.Controls;
 using Skarnveld.Game.World;
 
@@ -31,7 +32,6 @@ public sealed partial class WolfCamera
     /// <summary>The input button that switches the head camera.</summary>
     public const string HeadCamButton = "Head Cam";
 
-    private static readonly RuntimeLocal<bool> _scentToggle = new();
     private static readonly RuntimeLocal<bool> _headCamToggle = new();
 
     /// <summary>The wolf's eye point.</summary>
@@ -45,13 +45,6 @@ public sealed partial class WolfCamera
 
     private bool _povSought;
 
-    /// <summary>The scent view is on.</summary>
-    public static bool scentToggle
-    {
-        get => _scentToggle.Value;
-        set => _scentToggle.Value = value;
-    }
-
     /// <summary>The head camera is on.</summary>
     public static bool headCamToggle
     {
@@ -60,7 +53,7 @@ public sealed partial class WolfCamera
     }
 
     /// <summary>Switches the scent view: its cameras, the grey world where the level allows it, and the scent box.</summary>
-    public void ToggleScentView(bool flag)
+    public override void ToggleScentView(bool flag)
     {
         Log.Info("SW: ToggleScentView: scentToggle: " + Word(scentToggle) + ", flag: " + Word(flag));
 
@@ -105,7 +98,7 @@ public sealed partial class WolfCamera
     }
 
     /// <summary>Switches the head camera.</summary>
-    public void ToggleHeadCam(bool flag)
+    public override void ToggleHeadCam(bool flag)
     {
         var changed = headCamToggle != flag;
         headCamToggle = flag;

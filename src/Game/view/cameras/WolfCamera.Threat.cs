@@ -74,7 +74,7 @@ public sealed partial class WolfCamera
     public bool threatCamRunning { get; private set; }
 
     /// <summary>A predator goes for a pup, on the machine that runs the pup: the players near it react.</summary>
-    public void PupEndangered(Transform agg, Transform vic, bool isNewPredator) => StartCoroutine(PupEndangeredRoutine(agg, vic, isNewPredator));
+    public override void PupEndangered(Transform agg, Transform vic, bool isNewPredator) => StartCoroutine(PupEndangeredRoutine(agg, vic, isNewPredator));
 
     private IEnumerator PupEndangeredRoutine(Transform agg, Transform vic, bool isNewPredator)
     {

@@ -13,12 +13,14 @@ using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Missions;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Player.Controller;
+using Skarnveld.Game.Player.Interaction;
 using Skarnveld.Game.Player.Scent;
 using Skarnveld.Game.Player.States;
 using Skarnveld.Game.Saves;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Shell;
 using Skarnveld.Game.Ui;
+using Skarnveld.Game.Ui.Cameras;
 using Skarnveld.Game.View.Controls;
 using Skarnveld.Game.View.Hud;
 using Skarnveld.Game.View.Windows;
@@ -30,7 +32,7 @@ namespace Skarnveld.Game.View.Cameras;
 /// The player's camera: it follows the wolf from behind with damped angles, orbits and zooms on the player's
 /// keys, wheel or fingers, keeps above the ground and clear of rocks and trunks, and flies its scripted moves.
 /// </summary>
-public sealed partial class WolfCamera : Behaviour
+public sealed partial class WolfCamera : WolfCameraBase
 {
     public const string NearCameraName = "Near Camera";
     public const string FarCameraName = "Far Camera";
@@ -54,30 +56,11 @@ public sealed partial class WolfCamera : Behaviour
     private const string WheelAxis = "Mouse ScrollWheel";
     private const string OrbitToggleButton = "Orbit Toggle";
 
-    /// <summary>True once the camera's opening fly-by has ended (kept equal to "not <see cref="openingFlyby"/>").</summary>
-    public static bool flyByDone
-    {
-        get => OpeningFlyBy.Done;
-        set => OpeningFlyBy.Done = value;
-    }
-
-    private static readonly RuntimeLocal<bool> _cameraTargetOnWolf = new();
-
-    /// <summary>The camera's target follows the wolf this frame (false during the opening and the scripted moves).</summary>
-    public static bool cameraTargetOnWolf
-    {
-        get => _cameraTargetOnWolf.Value;
-        set => _cameraTargetOnWolf.Value = value;
-    }
-
     /// <summary>Touch controls are in use (decided at start).</summary>
     public bool iOSControls;
 
     /// <summary>The rig root: the object under which the level keeps its cameras.</summary>
     public Transform? camerasRoot;
-
-    /// <summary>The point the rig looks at; detached from its parent at start so it moves in world space.</summary>
-    public Transform? cameraTarget;
 
     /// <summary>Zoom rate for the zoom axis (metres a second) and the scroll wheel (metres a notch).</summary>
     public float zoomSpeed = 1f;
@@ -200,7 +183,7 @@ public sealed partial class WolfCamera : Behaviour
     };
 
     /// <summary>Snaps the camera behind the wolf at once, without a swing, and frees the touch stick.</summary>
-    public void ResetCamera()
+    public override void ResetCamera()
     {
         if (wolfWalker != null && cameraTarget != null)
         {

@@ -2,6 +2,7 @@ using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Input;
 using Skarnveld.Game.Saves;
 using Skarnveld.Game.Shell.Options;
+using Skarnveld.Game.Ui.Controls;
 using Skarnveld.Game.View.Windows;
 
 namespace Skarnveld.Game.View.Controls;

@@ -1,5 +1,6 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Game.Ui;
+using Skarnveld.Game.Ui.Controls;
 
 namespace Skarnveld.Game.View.Controls;
 

@@ -8,6 +8,7 @@ using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Missions;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Ui;
+using Skarnveld.Game.Ui.Hud;
 using Skarnveld.Game.World;
 
 namespace Skarnveld.Game.View.Hud;
@@ -17,7 +18,7 @@ namespace Skarnveld.Game.View.Hud;
 /// with a landmark per fixed mission zone fading with distance, four wind markers, the mate locator drawn by a
 /// second camera, and the active-mission icon beside it while the player is inside a zone.
 /// </summary>
-public sealed class CompassController : Behaviour
+public sealed class CompassController : CompassControllerBase
 {
     /// <summary>The mission object the ranch's entrance sits on when it carries no zone.</summary>
     public const string CattleEntryName = "Cattle Entry Sphere";
@@ -29,13 +30,11 @@ public sealed class CompassController : Behaviour
     public const float FadePerUnit = 0.0006f;
     public const float FadeDistance = 1000f;
 
-    private static readonly RuntimeLocal<CompassController?> _main = new();
-
     /// <summary>The first controller that started; a controller destroyed with its level no longer counts.</summary>
-    public static CompassController? main
+    public static new CompassController? main
     {
-        get => _main.Value is { } c && c != null ? c : null;
-        set => _main.Value = value;
+        get => (CompassController?)CompassControllerBase.main;
+        set => CompassControllerBase.main = value;
     }
 
     /// <summary>Landmark and active-mission pictures by mission type (see <see cref="IconIndex"/>).</summary>
@@ -110,12 +109,12 @@ public sealed class CompassController : Behaviour
 
     public static Vector3 FlipX(Vector3 v) => new(-v.x, v.y, v.z);
 
-    public void SetTrackByObject(GameObject? go) => trackByObject = go != null ? go.Transform : null;
+    public override void SetTrackByObject(GameObject? go) => trackByObject = go != null ? go.Transform : null;
 
     public bool HasMate() => mateTransform != null;
 
     /// <summary>Tracks a mate; its locator comes on with the compass once the compass is set up.</summary>
-    public void RegisterMate(Transform theTransform)
+    public override void RegisterMate(Transform theTransform)
     {
         mateTransform = theTransform;
         var on = sceneSetUp && compassCam != null && compassCam.Enabled;
@@ -177,7 +176,7 @@ public sealed class CompassController : Behaviour
     }
 
     /// <summary>Shows the active-mission icon for a zone the player entered and hides that zone's landmark.</summary>
-    public void SetActiveMissionIcon(GameObject? mission)
+    public override void SetActiveMissionIcon(GameObject? mission)
     {
         if (mission == null)
         {
@@ -214,7 +213,7 @@ public sealed class CompassController : Behaviour
     }
 
     /// <summary>Hides the icon again when the player leaves the zone, and shows the zone's landmark.</summary>
-    public void HideActiveMissionIcon(GameObject? mission)
+    public override void HideActiveMissionIcon(GameObject? mission)
     {
         if (activeMissionIcon == null || !activeMissionIcon.GameObject.ActiveSelf)
         {
@@ -246,7 +245,7 @@ public sealed class CompassController : Behaviour
         return -1;
     }
 
-    public GameObject? LandmarkForMission(GameObject? mission)
+    public override GameObject? LandmarkForMission(GameObject? mission)
     {
         var i = GetMissionNum(mission);
         return i >= 0 && i < landmarks.Count ? landmarks[i] : null;
@@ -272,9 +271,9 @@ public sealed class CompassController : Behaviour
         return false;
     }
 
-    public void HideLandmark(GameObject? marker) => SetRendererShown(marker, false);
+    public override void HideLandmark(GameObject? marker) => SetRendererShown(marker, false);
 
-    public void ShowLandmark(GameObject? marker) => SetRendererShown(marker, true);
+    public override void ShowLandmark(GameObject? marker) => SetRendererShown(marker, true);
 
     public void DestroyLandmark(GameObject? marker)
     {

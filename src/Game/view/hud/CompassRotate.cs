@@ -1,18 +1,17 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
+using Skarnveld.Game.Ui.Hud;
 
 namespace Skarnveld.Game.View.Hud;
 
 /// <summary>The compass rose, which turns with the player's heading; the compass's markers ride on it.</summary>
-public sealed class CompassRotate : Behaviour
+public sealed class CompassRotate : CompassRotateBase
 {
-    private static readonly RuntimeLocal<CompassRotate?> _main = new();
-
     /// <summary>The level's rose; a rose destroyed with its level no longer counts.</summary>
-    public static CompassRotate? main
+    public static new CompassRotate? main
     {
-        get => _main.Value is { } c && c != null ? c : null;
-        set => _main.Value = value;
+        get => (CompassRotate?)CompassRotateBase.main;
+        set => CompassRotateBase.main = value;
     }
 
     /// <summary>Degrees added to the tracked heading.</summary>
@@ -24,7 +23,7 @@ public sealed class CompassRotate : Behaviour
     /// <summary>The transform the rose follows; none until a wolf is bound.</summary>
     public Transform? trackedObject => trackObject;
 
-    public void SetTrackByObject(Transform? tbo) => trackObject = tbo;
+    public override void SetTrackByObject(Transform? tbo) => trackObject = tbo;
 
     protected override void Awake() => main ??= this;
 

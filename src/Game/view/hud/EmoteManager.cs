@@ -9,6 +9,7 @@ using Skarnveld.Game.Player;
 using Skarnveld.Game.Player.Controller;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Ui;
+using Skarnveld.Game.Ui.Hud;
 using Skarnveld.Game.Ui.Presentation;
 
 namespace Skarnveld.Game.View.Hud;
@@ -19,7 +20,7 @@ namespace Skarnveld.Game.View.Hud;
 /// "Emote 8" it plays an emote without opening. The toggles grey out while the wolf cannot emote, hovering one
 /// describes it, and a while after the wolf gains a mate (or a multiplayer game starts) the emote tutorial shows.
 /// </summary>
-public sealed class EmoteManager : Behaviour
+public sealed class EmoteManager : EmoteManagerBase
 {
     public const string PanelButton = "Emote Panel";
 
@@ -45,8 +46,6 @@ public sealed class EmoteManager : Behaviour
     ];
 
     private static readonly string[] EmoteKeyNames = [.. Enumerable.Range(1, 8).Select(static i => "Emote " + i.ToString(System.Globalization.CultureInfo.InvariantCulture))];
-
-    private static readonly RuntimeLocal<EmoteManager?> _main = new();
 
     public EmotePanelEntry standalonePanel = new();
 
@@ -98,38 +97,16 @@ public sealed class EmoteManager : Behaviour
     /// <summary>The level's emote panel; looked up again when unset or destroyed, never on the title level.</summary>
     public static EmoteManager? Main
     {
-        get
-        {
-            var current = _main.Value;
-            if (current != null)
-            {
-                return current;
-            }
-
-            if (Levels.LoadedLevel == 0)
-            {
-                return null;
-            }
-
-            var found = GameObject.FindObjectOfType<EmoteManager>();
-            _main.Value = found;
-            return found != null ? found : null;
-        }
-
-        private set => _main.Value = value;
+        get => (EmoteManager?)Current;
+        private set => Current = value;
     }
 
-    /// <summary>The emote panel is open; the wolf then leaves the mouse button to the panel.</summary>
-    public static bool IsMenuOpen() => Main is { } m && m.panel.emotePanel != null && m.panel.emotePanel.ActiveSelf;
+    protected override bool PanelShown => panel.emotePanel != null && panel.emotePanel.ActiveSelf;
 
-    /// <summary>Starts the tutorial countdown: the long delay after a load that restored a mate, the short one for a mate gained in play.</summary>
-    public static void OnMateGained(bool wasLoaded)
+    protected override void StartMateTutorial(bool wasLoaded)
     {
-        if (Main is { } m)
-        {
-            m.tutorialTimer = wasLoaded ? m.delayBeforeTutorialMP : m.delayBeforeTutorialSP;
-            m.showTutorial = true;
-        }
+        tutorialTimer = wasLoaded ? delayBeforeTutorialMP : delayBeforeTutorialSP;
+        showTutorial = true;
     }
 
     /// <summary>The toggles of the layout in use, in the order they were wired.</summary>
@@ -161,7 +138,7 @@ public sealed class EmoteManager : Behaviour
 
     protected override void OnDisable()
     {
-        if (_main.Value == this)
+        if (Held == this)
         {
             Main = null;
         }

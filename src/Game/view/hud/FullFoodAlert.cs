@@ -2,13 +2,14 @@ using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Gui;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Game.Ui;
+using Skarnveld.Game.Ui.Hud;
 
 namespace Skarnveld.Game.View.Hud;
 
 /// <summary>The short "You're Full!" box beside the badge, drawn while the component is enabled.</summary>
 public sealed class FullFoodAlert : Behaviour
 {
-    public const string Text = "You're Full!";
+    public const string Text = WolfMetersBase.FullMessageText;
     public const string StyleName = "plain_box";
 
     /// <summary>The box's place and size in GUI units.</summary>

@@ -1,15 +1,16 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Game.Creatures;
+using Skarnveld.Game.Ui.Hud;
 
 namespace Skarnveld.Game.View.Hud;
 
 /// <summary>Sits on the mate wolf and fades the badge's heart with the mate's health.</summary>
-public sealed class MateHealthUpdate : Behaviour
+public sealed class MateHealthUpdate : MateHealthUpdateBase
 {
     public WolfMeters? meters;
 
     /// <summary>Shows the mate's health fraction on the badge's status icon.</summary>
-    public void SetHealthPercentage(float percent)
+    public override void SetHealthPercentage(float percent)
     {
         if (meters != null)
         {

@@ -5,6 +5,7 @@ using Skarnveld.Engine.Rendering;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Ui;
+using Skarnveld.Game.Ui.Hud;
 using Skarnveld.Game.View.Windows;
 
 namespace Skarnveld.Game.View.Hud;
@@ -13,7 +14,7 @@ namespace Skarnveld.Game.View.Hud;
 /// The name tag that floats over a named wolf (another player's, the mate, a pup) in the 3D view and on the
 /// world map; the level's <see cref="TogglePlayerName"/> switches every tag, and the local player's own wolf never shows one.
 /// </summary>
-public sealed class PlayerNameDisplay : Behaviour
+public sealed class PlayerNameDisplay : PlayerNameDisplayBase
 {
     /// <summary>The resource path of the tag's template when the creature names none of its own.</summary>
     public const string TagTemplatePath = "HUD/Name Tag";
@@ -55,7 +56,7 @@ public sealed class PlayerNameDisplay : Behaviour
     public string displayName => _name;
 
     /// <summary>Writes the tag's text; names of other players' creatures pass the word filter first.</summary>
-    public void SetDisplayName(string nm)
+    public override void SetDisplayName(string nm)
     {
         var given = nm ?? string.Empty;
         _name = given.Length > 0 && (GlobalState.DoNetworking || Lexicon.FilterNamesInSP) && !NetworkController.IsLocalPlayer(Transform)

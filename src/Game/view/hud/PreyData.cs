@@ -3,6 +3,7 @@ using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Rendering;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Missions;
+using Skarnveld.Game.Player.Interaction;
 using Skarnveld.Game.Ui;
 using Skarnveld.Game.Ui.Presentation;
 using Skarnveld.Game.View.Controls;

@@ -12,6 +12,7 @@ using Skarnveld.Game.Player.Controller;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Shell.Settings;
 using Skarnveld.Game.Ui;
+using Skarnveld.Game.Ui.Hud;
 
 namespace Skarnveld.Game.View.Hud;
 
@@ -20,7 +21,7 @@ namespace Skarnveld.Game.View.Hud;
 /// health and energy as frame-by-frame meters, in episode two the pack and territory meters, its experience, the
 /// mate's heart or the rally bonus, and one icon per pup tinted by that pup's health.
 /// </summary>
-public sealed class WolfMeters : Behaviour
+public sealed class WolfMeters : WolfMetersBase
 {
     /// <summary>The level object the badge sits on; the vital statistics send "SetExp" to it by name.</summary>
     public const string ObjectName = "Wolf Displays";
@@ -110,9 +111,9 @@ public sealed class WolfMeters : Behaviour
     /// <summary>The resource path of frame <paramref name="frame"/> (0-based) under a meter's prefix.</summary>
     public static string FramePath(string prefix, int frame) => prefix + (frame + 1).ToString(CultureInfo.InvariantCulture);
 
-    public void SetHealth(float percent) => ShowFrame(healthMeter, healthTex, percent);
+    public override void SetHealth(float percent) => ShowFrame(healthMeter, healthTex, percent);
 
-    public void SetEnergy(float percent) => ShowFrame(energyMeter, energyTex, percent);
+    public override void SetEnergy(float percent) => ShowFrame(energyMeter, energyTex, percent);
 
     public void SetAffinity(float percent) => ShowFrame(packMeter, packTex, percent);
 
@@ -161,7 +162,7 @@ public sealed class WolfMeters : Behaviour
     public string GetName() => nameText != null ? nameText.text : string.Empty;
 
     /// <summary>Writes the name text; a wolf that has no name yet (a level started directly) shows "Wolf".</summary>
-    public void SetName(string myName)
+    public override void SetName(string myName)
     {
         if (nameText != null)
         {
@@ -172,7 +173,7 @@ public sealed class WolfMeters : Behaviour
     public float GetSpeed() => walker != null ? walker.gallopSpeed : 0f;
 
     /// <summary>The "You're Full!" box with its sound, hidden again after three seconds.</summary>
-    public IEnumerator ShowFullMessage()
+    public override IEnumerator ShowFullMessage()
     {
         if (_audio != null && fullSound != null)
         {
@@ -193,7 +194,7 @@ public sealed class WolfMeters : Behaviour
     }
 
     /// <summary>Shows or hides the status icon: the rally bonus in multiplayer, the mate's heart with its frame alone.</summary>
-    public void SetMateStatus(bool isVisible)
+    public override void SetMateStatus(bool isVisible)
     {
         mateStatusVisible = isVisible;
         if (GlobalState.DoNetworking)

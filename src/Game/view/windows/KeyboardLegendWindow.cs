@@ -16,6 +16,7 @@ using Skarnveld.Game.Saves;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Shell.Options;
 using Skarnveld.Game.Ui;
+using Skarnveld.Game.Ui.Hud;
 using Skarnveld.Game.View.Hud;
 
 namespace Skarnveld.Game.View.Windows;
@@ -26,7 +27,7 @@ namespace Skarnveld.Game.View.Windows;
 /// choice. While it shows the HUD, the compass and the minimap are hidden and the missions wait. It also keeps
 /// the small on-screen hint naming its key, and asks for the compass and resting tutorials after a while.
 /// </summary>
-public sealed class KeyboardLegendWindow : Behaviour
+public sealed class KeyboardLegendWindow : KeyboardLegendWindowBase
 {
     public const int WindowId = 33;
 
@@ -195,7 +196,7 @@ public sealed class KeyboardLegendWindow : Behaviour
     }
 
     /// <summary>A dialog of the alert panel closed: the opening dialogs lead on to the legend, or straight to the difficulty.</summary>
-    public void AlertDone(int index)
+    public override void AlertDone(int index)
     {
         // The alert panel both calls this and sends it as a message for the welcome; once is the answer.
         if (index == _lastAlertIndex && Time.FrameCount == _lastAlertFrame)

@@ -35,7 +35,7 @@ public sealed partial class StatsWindow : Behaviour
     public const string DeadText = "dead";
 
     /// <summary>A typed name is cut to this many characters.</summary>
-    public const int MaxTypedName = 11;
+    public const int MaxTypedName = SaveRules.MaxTypedName;
 
     public const string Body16 = "label_upper_left_candara_16";
     public const string Heading18 = "label_upper_left_trebuchet_bold18pt";

@@ -9,6 +9,7 @@ using Skarnveld.Game.Missions;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Ui;
+using Skarnveld.Game.Ui.Hud;
 using Skarnveld.Game.View.Hud;
 
 namespace Skarnveld.Game.View.Windows;
@@ -19,7 +20,7 @@ namespace Skarnveld.Game.View.Windows;
 /// offers "Start Journey" when the pack's final journey can begin, and shows the distance scale, the locator
 /// map and "Close Map". While it is open the HUD and the minimap are hidden and the missions wait.
 /// </summary>
-public sealed class WorldMap : Behaviour
+public sealed class WorldMap : WorldMapBase
 {
     public const int WindowId = 5;
 
@@ -185,7 +186,7 @@ public sealed class WorldMap : Behaviour
     }
 
     /// <summary>From now on the map object shows its spring picture.</summary>
-    public void SwitchToSpring()
+    public override void SwitchToSpring()
     {
         if (GetComponent<MeshRenderer>() is { } renderer && renderer.SharedMaterial is { } material)
         {

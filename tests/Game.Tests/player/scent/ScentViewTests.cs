@@ -10,6 +10,7 @@ using Skarnveld.Game.Player.Controller;
 using Skarnveld.Game.Player.Scent;
 using Skarnveld.Game.Shell;
 using Skarnveld.Game.Ui;
+using Skarnveld.Game.Ui.Controls;
 using Skarnveld.Game.View.Cameras;
 using Skarnveld.Game.View.Controls;
 using Skarnveld.Game.World;

@@ -7,6 +7,7 @@ using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Player;
 using Skarnveld.Game.Player.States;
 using Skarnveld.Game.Ui;
+using Skarnveld.Game.Ui.Controls;
 using Skarnveld.Game.View.Cameras;
 using Skarnveld.Game.View.Controls;
 

@@ -7,6 +7,7 @@ using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Content.Dialogs;
 using Skarnveld.Game.Missions;
 using Skarnveld.Game.Player.Controller;
+using Skarnveld.Game.Player.Interaction;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Shell;
 using Skarnveld.Game.Tests.Player;

@@ -9,6 +9,7 @@ using Skarnveld.Game.Player;
 using Skarnveld.Game.Player.States;
 using Skarnveld.Game.Tests.World;
 using Skarnveld.Game.Ui;
+using Skarnveld.Game.Ui.Controls;
 using Skarnveld.Game.View;
 using Skarnveld.Game.View.Cameras;
 using Skarnveld.Game.View.Controls;

@@ -3,6 +3,7 @@ using Skarnveld.Engine.Input;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Player;
+using Skarnveld.Game.Player.Interaction;
 using Skarnveld.Game.Player.States;
 using Skarnveld.Game.Ui;
 using Skarnveld.Game.View;

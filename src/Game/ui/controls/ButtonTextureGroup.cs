@@ -1,6 +1,6 @@
 using Skarnveld.Engine.Rendering;
 
-namespace Skarnveld.Game.View.Controls;
+namespace Skarnveld.Game.Ui.Controls;
 
 /// <summary>A named pair of pictures for an on-screen button: released and pressed.</summary>
 public sealed class ButtonTextureGroup

@@ -7,9 +7,8 @@ using Skarnveld.Engine.Input;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Rendering;
 using Skarnveld.Engine.Ui;
-using Skarnveld.Game.Shell.Settings;
 
-namespace Skarnveld.Game.View.Controls;
+namespace Skarnveld.Game.Ui.Controls;
 
 /// <summary>
 /// The on-screen drag stick of the touch controls: it follows the finger within its radius, reports its
@@ -302,7 +301,7 @@ public sealed class MobileJoystick : Behaviour, IPointerDownHandler, IPointerUpH
         dragable = false;
         locked = false;
         Input.SimulateMouseWithTouches = true;
-        var quality = GameObject.FindObjectOfType<QualityMenu>();
+        var quality = GameObject.FindObjectOfType<ISteeringSensitivitySource>();
         if (quality != null)
         {
             SetSensitivity(quality.MobileSteeringSensitivity);

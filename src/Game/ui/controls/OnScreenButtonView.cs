@@ -2,7 +2,7 @@ using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Input;
 using Skarnveld.Game.Ui;
 
-namespace Skarnveld.Game.View.Controls;
+namespace Skarnveld.Game.Ui.Controls;
 
 /// <summary>
 /// The pictures of one on-screen button: adds the button of its object's name to the on-screen controls, shows

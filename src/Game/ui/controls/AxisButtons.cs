@@ -1,7 +1,7 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Input;
 
-namespace Skarnveld.Game.View.Controls;
+namespace Skarnveld.Game.Ui.Controls;
 
 /// <summary>Lets an analogue axis (a trigger, a stick direction) answer like the button of the same name, with press and release edges.</summary>
 public sealed class AxisButtons : Behaviour

@@ -1,6 +1,6 @@
 using Skarnveld.Game.Player;
 
-namespace Skarnveld.Game.View.Controls;
+namespace Skarnveld.Game.Player.Interaction;
 
 /// <summary>The action button's label for one wolf action.</summary>
 public sealed class ButtonTextGroup

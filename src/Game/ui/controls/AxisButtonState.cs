@@ -1,4 +1,4 @@
-namespace Skarnveld.Game.View.Controls;
+namespace Skarnveld.Game.Ui.Controls;
 
 /// <summary>Where an axis standing in for a button is in its press: Down and Up last one frame each.</summary>
 public enum AxisButtonState

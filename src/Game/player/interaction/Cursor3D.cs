@@ -2,9 +2,8 @@ using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Device;
 using Skarnveld.Engine.Input;
 using Skarnveld.Game.Creatures;
-using Skarnveld.Game.Player.Interaction;
 
-namespace Skarnveld.Game.View.Controls;
+namespace Skarnveld.Game.Player.Interaction;
 
 /// <summary>
 /// The lock state of targeting, on the scene object named " Cursor 3D": the action zone the wolf is locked on,

@@ -1,7 +1,7 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
 
-namespace Skarnveld.Game.View.Controls;
+namespace Skarnveld.Game.Ui.Controls;
 
 /// <summary>Switches the two pictures of one on-screen button between named sets (the rest button's "rest" and "sleep").</summary>
 public sealed class ButtonTextureSwapper : Behaviour

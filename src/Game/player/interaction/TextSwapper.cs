@@ -2,7 +2,7 @@ using Skarnveld.Engine.Core;
 using Skarnveld.Game.Player;
 using Skarnveld.Game.Ui;
 
-namespace Skarnveld.Game.View.Controls;
+namespace Skarnveld.Game.Player.Interaction;
 
 /// <summary>Switches the action button's label to the wolf action it stands for (Bite, Eat, Leap).</summary>
 public sealed class TextSwapper : Behaviour

@@ -8,7 +8,7 @@ using Skarnveld.Game.Player;
 using Skarnveld.Game.Player.States;
 using Skarnveld.Game.Ui;
 
-namespace Skarnveld.Game.View.Controls;
+namespace Skarnveld.Game.Player.Interaction;
 
 /// <summary>
 /// The steering cursor of mouse-and-keyboard play: measures the player's sideways steering, stamps the lock
