@@ -40,14 +40,11 @@ public sealed class LayerMapTests
     {
         [("companions", "episode2")] = "the pup reads the second episode's pup manager for its den and siblings",
         [("companions", "saves")] = "a stranger pack wolf puts on its member's coat through the saved coat component",
-        [("creatures", "companions")] = "the shared creature code tells mates, pups and pack wolves apart by their type",
         [("creatures", "episode2")] = "a creature's vital statistics give experience by the second episode's ranks and missions",
-        [("creatures", "player")] = "creatures look up the player's wolf directly for its place, footprints and pose",
-        [("creatures", "wildlife")] = "the shared creature code knows coyotes and carcasses by type",
+        [("creatures", "wildlife")] = "the detection registry and the senses hold carcasses by their type",
         [("missions", "saves")] = "a finished zone saves the game through the load and save service",
         [("multiplayer", "creatures")] = "the network controller finds creatures and their vital statistics for a joining player",
         [("multiplayer", "missions")] = "the network controller starts missions and quest alerts for a joining player",
-        [("multiplayer", "player")] = "the network controller finds the player's wolf",
         [("multiplayer", "view")] = "the network controller sets up the compass and meters when a game starts",
         [("player", "episode2")] = "the wolf's states know the second episode's missions and feeding effect",
         [("player", "saves")] = "the wolf autosaves, sends its saved state through the load and save service and wears its saved pelt",
@@ -55,11 +52,9 @@ public sealed class LayerMapTests
         [("session", "episode2")] = "the loader resets the second episode's mission manager",
         [("session", "savefiles")] = "the session state carries the wolf's statistics and save category, and the loader takes a save's entry and record",
         [("session", "saves")] = "the loader autosaves through the load and save service before it returns to the title",
-        [("session", "world")] = "the loader resets the landscape's quality manager",
         [("wildlife", "episode2")] = "animals know the second episode's pups and missions",
         [("world", "companions")] = "water tells swimming mates and pups apart",
         [("world", "episode2")] = "the landscape and music change with the second episode's missions",
-        [("world", "player")] = "the world's managers read whether the player's wolf rests",
     };
 
     private static readonly Assembly _game = typeof(CreatureFSM).Assembly;

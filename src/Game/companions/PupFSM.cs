@@ -69,7 +69,9 @@ public sealed class PupFSM : CreatureFSM
     private static readonly RuntimeLocal<NetLogLimiter> _refused = new(static () => new NetLogLimiter("PUP: "));
 
     /// <summary>The pup is in its carried (hang) state.</summary>
-    public bool IsBeingCarried() => hangingFrom != null;
+    public override bool IsBeingCarried() => hangingFrom != null;
+
+    public override WolfKin Kin => WolfKin.Pup;
 
     /// <summary>The predator that hunts the pup; none while none does.</summary>
     public Transform? aggressor;

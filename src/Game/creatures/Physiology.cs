@@ -4,8 +4,6 @@ using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Networking;
 using Skarnveld.Engine.Networking.Protocol;
 using Skarnveld.Game.Episode2;
-using Skarnveld.Game.Player.Controller;
-using Skarnveld.Game.Player.Interaction;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Ui.Hud;
 using Skarnveld.Game.View.Hud;
@@ -83,7 +81,7 @@ public sealed class Physiology : Behaviour
     public CreatureFSM? fsm;
     public CreatureMover? creatureMover;
     public CreatureAnimator? creatureAnimator;
-    public WolfWalker? wolfWalker;
+    public IPlayerWolf? wolfWalker;
     public MateHealthUpdateBase? mateHealthUpdate;
 
     /// <summary>The health fraction the creature was spawned with.</summary>
@@ -458,7 +456,7 @@ public sealed class Physiology : Behaviour
         fsm = GetComponent<CreatureFSM>();
         creatureMover = GetComponent<CreatureMover>();
         creatureAnimator = GetComponent<CreatureAnimator>();
-        wolfWalker = GetComponent<WolfWalker>();
+        wolfWalker = GetComponent<IPlayerWolf>();
         mateHealthUpdate = GetComponent<MateHealthUpdateBase>();
         if (creatureAnimator != null)
         {

@@ -8,7 +8,6 @@ using Skarnveld.Game.SaveFiles.Records;
 using Skarnveld.Game.SaveFiles.Store;
 using Skarnveld.Game.Saves;
 using Skarnveld.Game.Ui;
-using Skarnveld.Game.World;
 
 namespace Skarnveld.Game.Session;
 
@@ -62,7 +61,7 @@ public static class Loader
     /// The season of the seasonal animal looks: 0 winter, 1 spring, 2 summer (never answered), 3 fall.
     /// Every level but Vuzudi Dezoz is in fall; Vuzudi Dezoz is in winter until its spring switch.
     /// </summary>
-    public static int Season => Levels.LoadedLevel != vuzudi ? 3 : LandscapeQualityManager.IsSpring() ? 1 : 0;
+    public static int Season => Levels.LoadedLevel != vuzudi ? 3 : SpringSeason.IsSpring ? 1 : 0;
 
     /// <summary>Runs the registered episode-two initialiser with a save entry and does nothing else.</summary>
     public static void InitEp2(SaveDescriptor sd) => initCallback?.Invoke(sd);

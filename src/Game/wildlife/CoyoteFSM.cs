@@ -43,6 +43,8 @@ public sealed class CoyoteFSM : ScavengerFSM
     /// <summary>Its eating state has killed a pup.</summary>
     public bool HasKilledPup() => eatPupState != null && eatPupState.HasKilledPup();
 
+    protected override bool? PupKilledBeforeDeath => eatsPups ? HasKilledPup() : null;
+
     public override void UpdateAlive(bool socialEncounterOn)
     {
         if (!eatsPups && _finalJourney != null && _finalJourney.MissionIsActive)

@@ -7,7 +7,6 @@ using Skarnveld.Engine.Input;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Rendering;
 using Skarnveld.Game.Episode2;
-using Skarnveld.Game.Player.States;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Ui.Hud;
 using Skarnveld.Game.View.Windows;
@@ -443,7 +442,7 @@ public sealed class LandscapeQualityManager : Behaviour
         SetActive(springTimeOfDayManager, true);
         if (isMovingIntoSpring)
         {
-            PlayerRest.TodIndexInit((int)springInitialTimeOfDay);
+            PlayerRestWatch.TimeOfDayIndex = (int)springInitialTimeOfDay;
         }
 
         if (cattleRanchEntrance != null && !GlobalState.DoNetworking)
@@ -467,6 +466,7 @@ public sealed class LandscapeQualityManager : Behaviour
     protected override void Awake()
     {
         _main.Value = this;
+        SpringSeason.Source ??= IsSpring;
         Wake();
     }
 

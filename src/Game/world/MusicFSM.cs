@@ -9,7 +9,6 @@ using Skarnveld.Engine.Settings;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Multiplayer;
-using Skarnveld.Game.Player.States;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Ui;
 using Skarnveld.Game.Ui.Presentation;
@@ -76,7 +75,7 @@ public sealed class MusicFSM : StateMachine
     public float lastCheck;
 
     private WindowFunction? _drawWindow;
-    private PlayerRest.MusicChange? _blipHook;
+    private Action<string>? _blipHook;
 
     /// <summary>Sets the music volume and stores it, except in a networked game chatting by voice.</summary>
     public void SetVolume(float newVolume)
@@ -249,7 +248,7 @@ public sealed class MusicFSM : StateMachine
     protected override void Start()
     {
         _blipHook ??= BlipTrack;
-        PlayerRest.ChangeMusic = _blipHook;
+        PlayerRestWatch.MusicRequest = _blipHook;
 
         // The title's theme, when it outlived the load, becomes one of this level's tracks.
         var theme = GameObject.Find(ThemeMusicName);
@@ -304,9 +303,9 @@ public sealed class MusicFSM : StateMachine
             main = null;
         }
 
-        if (_blipHook != null && PlayerRest.ChangeMusic == _blipHook)
+        if (_blipHook != null && PlayerRestWatch.MusicRequest == _blipHook)
         {
-            PlayerRest.ChangeMusic = null;
+            PlayerRestWatch.MusicRequest = null;
         }
     }
 }

@@ -33,7 +33,7 @@ namespace Skarnveld.Game.Player.Controller;
 /// The player's wolf controller: sets up the wolf's look from its wolf file, binds it to the level's services
 /// and starts its actions. One sits on every player wolf; only the copy this machine owns reads input.
 /// </summary>
-public sealed partial class WolfWalker : Behaviour
+public sealed partial class WolfWalker : Behaviour, IPlayerWolf
 {
     /// <summary>The stored settings every start writes for the ranch's simple controller.</summary>
     public const string IOSControlsKey = "iOS Controls";
@@ -60,14 +60,13 @@ public sealed partial class WolfWalker : Behaviour
     private const string NameButtonPath = "Buttons Hidden in Social/AlwaysOnButtons/nameButton";
     private const string MultiPlayerButtonsPath = "Buttons Hidden in Social/AlwaysOnButtons/MultiPlayer";
 
-    private static readonly RuntimeLocal<WolfWalker?> _singleton = new();
     private static readonly RuntimeLocal<bool> _biteInterrupt = new();
 
     /// <summary>The wolf this machine owns, once it has started; a destroyed wolf reads as none.</summary>
     public static WolfWalker? singleton
     {
-        get => _singleton.Value is { } s && s != null ? s : null;
-        set => _singleton.Value = value;
+        get => PlayerWolf.Local as WolfWalker;
+        set => PlayerWolf.Local = value;
     }
 
     /// <summary>Set when a fleeing prey shakes the wolf's bite off.</summary>

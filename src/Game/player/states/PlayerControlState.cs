@@ -27,7 +27,7 @@ namespace Skarnveld.Game.Player.States;
 /// resting). It is also the wolf's front for the steering lock, the speed cap and the turn settings, and carries
 /// the host's word that the time of day moves on.
 /// </summary>
-public sealed class PlayerControlState : CreatureStateBase
+public sealed class PlayerControlState : CreatureStateBase, ISitDownSwing
 {
     /// <summary>The remote call with which the host tells the others that the time of day moves on.</summary>
     public const string RemoteAdvanceTimeOfDayCall = nameof(RemoteAdvanceTimeOfDay);
@@ -83,6 +83,12 @@ public sealed class PlayerControlState : CreatureStateBase
 
     /// <summary>Normalised clip time at which the swing turns backward.</summary>
     public float sitDownAnimationPingPongEndRatio = 0.3f;
+
+    float ISitDownSwing.SwingSpeed => sitDownAnimationPingPongSpeed;
+
+    float ISitDownSwing.SwingStartRatio => sitDownAnimationPingPongStartRatio;
+
+    float ISitDownSwing.SwingEndRatio => sitDownAnimationPingPongEndRatio;
 
     /// <summary>Seconds of unbroken sideways mouse movement before the mouse turns a standing wolf.</summary>
     public float mouseSteeringMinTime = 0.1f;

@@ -29,6 +29,8 @@ namespace Skarnveld.Game.Player.States;
 /// </summary>
 public sealed class WolfFSM : CreatureFSM
 {
+    public override WolfKin Kin => WolfKin.Player;
+
     /// <summary>The remote calls that mirror the marking effect on the other players' copies.</summary>
     public const string StartPeeParticlesCall = nameof(StartPeeParticles);
     public const string StopPeeParticlesCall = nameof(StopPeeParticles);

@@ -5,10 +5,10 @@ using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Creatures;
-using Skarnveld.Game.Player.Footprints;
+using Skarnveld.Game.Creatures.Footprints;
 using AnimationPlayer = Skarnveld.Engine.Animation.Animation;
 
-namespace Skarnveld.Game.Tests.Player.Footprints;
+namespace Skarnveld.Game.Tests.Creatures.Footprints;
 
 public sealed class FootprintTests
 {

@@ -3,7 +3,7 @@ using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Rendering;
 using Skarnveld.Game.Creatures;
 
-namespace Skarnveld.Game.Player.Footprints;
+namespace Skarnveld.Game.Creatures.Footprints;
 
 /// <summary>How one kind of creature prints the snow: the print's template and where the left and right print of a pair lie.</summary>
 public class FootprintBase : Behaviour

@@ -6,7 +6,7 @@ using Skarnveld.Game.Creatures;
 using Skarnveld.Game.World;
 using Skarnveld.Game.World.Weather;
 
-namespace Skarnveld.Game.Player.Footprints;
+namespace Skarnveld.Game.Creatures.Footprints;
 
 /// <summary>
 /// The level's footprints: creatures walking on snow leave pairs of prints, black while the snow is soft and pale

@@ -1,6 +1,6 @@
 using Skarnveld.Engine.Core;
 
-namespace Skarnveld.Game.Player.Footprints;
+namespace Skarnveld.Game.Creatures.Footprints;
 
 /// <summary>A level's footprints as its content sets them: it adds the footprint controller beside itself with these values.</summary>
 public sealed class FootprintsSettings : Behaviour

@@ -3,12 +3,12 @@ using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Rendering;
 using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Creatures;
-using Skarnveld.Game.Player.Footprints;
+using Skarnveld.Game.Creatures.Footprints;
 using Skarnveld.Game.Player.States;
 using Skarnveld.Game.Tests.World;
 using Skarnveld.Game.World;
 
-namespace Skarnveld.Game.Tests.Player.Footprints;
+namespace Skarnveld.Game.Tests.Creatures.Footprints;
 
 /// <summary>
 /// Vuzudi Dezoz in winter (soft snow by day) with footprint settings for wolves and elk (a flat blue-grey print): the

@@ -1,4 +1,4 @@
-namespace Skarnveld.Game.Player.Footprints;
+namespace Skarnveld.Game.Creatures.Footprints;
 
 /// <summary>What the footprint controller keeps of one pair: when it was made and whether it shows black.</summary>
 public sealed class FootPrintProperties(float startTime, bool isDark, bool isAlwaysDark)

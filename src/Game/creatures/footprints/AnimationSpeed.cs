@@ -2,7 +2,7 @@ using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
 using AnimationPlayer = Skarnveld.Engine.Animation.Animation;
 
-namespace Skarnveld.Game.Player.Footprints;
+namespace Skarnveld.Game.Creatures.Footprints;
 
 /// <summary>Slows down or speeds up every animation of the object it sits on (a scene's slow prop, a dreamy loop).</summary>
 public sealed class AnimationSpeed : Behaviour

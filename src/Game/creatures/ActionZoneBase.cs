@@ -2,10 +2,8 @@ using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Physics;
 using Skarnveld.Engine.Rendering;
-using Skarnveld.Game.Creatures;
-using Skarnveld.Game.Wildlife;
 
-namespace Skarnveld.Game.Player.Interaction;
+namespace Skarnveld.Game.Creatures;
 
 /// <summary>
 /// A spot on a creature or a carcass where the player's wolf can act (bite a living animal, eat from a
@@ -123,9 +121,9 @@ public class ActionZoneBase : Behaviour
             return phys.getHealthFraction();
         }
 
-        if (GetComponent<Carcass>() is { } carcass && carcass != null && carcass.maxFoodPoints > 0f)
+        if (GetComponent<ICarcass>() is { } carcass && carcass.MaxFoodPoints > 0f)
         {
-            return carcass.foodPoints / carcass.maxFoodPoints;
+            return carcass.FoodPoints / carcass.MaxFoodPoints;
         }
 
         return 0f;

@@ -1,4 +1,4 @@
-namespace Skarnveld.Game.Companions;
+namespace Skarnveld.Game.Creatures;
 
 /// <summary>The kinds of non-player wolf a pack definition can make.</summary>
 public enum NPCWolfType

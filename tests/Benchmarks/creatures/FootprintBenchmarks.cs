@@ -3,10 +3,10 @@ using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Rendering;
 using Skarnveld.Game.Creatures;
-using Skarnveld.Game.Player.Footprints;
+using Skarnveld.Game.Creatures.Footprints;
 using Skarnveld.Game.World;
 
-namespace Skarnveld.Benchmarks.Player;
+namespace Skarnveld.Benchmarks.Creatures;
 
 /// <summary>
 /// The footprints on snow: the controller's physics step over a full cache (the settings' limit of 100 pairs plus
