@@ -23,6 +23,7 @@ public sealed class LayerMapTests
         ["account"] = 1,
         ["creatures"] = 2,
         ["world"] = 2,
+        ["savefiles"] = 2,
         ["wildlife"] = 3,
         ["companions"] = 3,
         ["player"] = 3,
@@ -38,22 +39,16 @@ public sealed class LayerMapTests
     private static readonly Dictionary<(string From, string To), string> _exceptions = new()
     {
         [("companions", "saves")] = "a stranger pack wolf puts on its member's coat through the saved coat component",
-        [("creatures", "saves")] = "a flock reads the wolf's saved statistics for its pack's size",
         [("creatures", "wildlife")] = "the detection registry and the senses hold carcasses by their type",
-        [("episode2", "saves")] = "the den and the pups save themselves through the save facade",
-        [("missions", "saves")] = "missions read the wolf's saved statistics and save when a zone is done",
-        [("missions", "shell")] = "mission dialogs draw through the shell's window manager and GUI scaling",
+        [("missions", "saves")] = "a finished zone saves the game through the load and save service",
         [("multiplayer", "creatures")] = "the network controller finds creatures and their vital statistics for a joining player",
         [("multiplayer", "missions")] = "the network controller starts missions and quest alerts for a joining player",
         [("multiplayer", "view")] = "the network controller sets up the compass and meters when a game starts",
-        [("player", "saves")] = "the wolf loads and saves its own statistics and pelt",
-        [("player", "shell")] = "the wolf's dialogs use the shell's window manager, GUI scaling, notices and fades",
-        [("saves", "shell")] = "the save windows draw through the shell's GUI scaling, notices and title",
-        [("session", "saves")] = "the session state carries the wolf's saved statistics and the loader loads saves",
-        [("session", "shell")] = "the loader calls the shell's services on each level load",
+        [("player", "saves")] = "the wolf autosaves, sends its saved state through the load and save service and wears its saved pelt",
+        [("savefiles", "player")] = "the save store's start applies the level's time of day again through the wolf's rest",
+        [("session", "savefiles")] = "the session state carries the wolf's statistics and save category, and the loader takes a save's entry and record",
+        [("session", "saves")] = "the loader autosaves through the load and save service before it returns to the title",
         [("world", "companions")] = "water tells swimming mates and pups apart",
-        [("world", "shell")] = "the world's developer tool windows derive from the shell's developer window",
-        [("world", "saves")] = "the airplane flyover and tree shadow tool read saved data",
     };
 
     private static readonly Assembly _game = typeof(CreatureFSM).Assembly;

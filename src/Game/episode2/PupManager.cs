@@ -3,7 +3,7 @@ using Skarnveld.Engine.Mathematics;
 using Skarnveld.Game.Companions;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Multiplayer;
-using Skarnveld.Game.Saves.Records;
+using Skarnveld.Game.SaveFiles.Records;
 
 namespace Skarnveld.Game.Episode2;
 

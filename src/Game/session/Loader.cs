@@ -3,10 +3,10 @@ using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Game.Account;
 using Skarnveld.Game.Multiplayer;
+using Skarnveld.Game.SaveFiles.Records;
+using Skarnveld.Game.SaveFiles.Store;
 using Skarnveld.Game.Saves;
-using Skarnveld.Game.Saves.Records;
-using Skarnveld.Game.Saves.Store;
-using Skarnveld.Game.Shell;
+using Skarnveld.Game.Ui;
 
 namespace Skarnveld.Game.Session;
 
@@ -88,7 +88,7 @@ public static class Loader
 
         Log.Warning("LD: the save's location index " + sg.locationIndex.ToString(CultureInfo.InvariantCulture) + " is no level; back to the title");
         Levels.Load(splash);
-        ShellServices.ShowDialog(UnloadableSaveText);
+        LastingDialog.ShowDialog(UnloadableSaveText);
     }
 
     /// <summary>The build index of a save's location index, or none for an index outside 0 to 3.</summary>

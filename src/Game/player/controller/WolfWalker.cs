@@ -14,12 +14,10 @@ using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Player.Interaction;
 using Skarnveld.Game.Player.Scent;
 using Skarnveld.Game.Player.States;
+using Skarnveld.Game.SaveFiles;
+using Skarnveld.Game.SaveFiles.Store;
 using Skarnveld.Game.Saves;
-using Skarnveld.Game.Saves.Store;
 using Skarnveld.Game.Session;
-using Skarnveld.Game.Shell;
-using Skarnveld.Game.Shell.Options;
-using Skarnveld.Game.Shell.Settings;
 using Skarnveld.Game.Ui;
 using Skarnveld.Game.Ui.Controls;
 using Skarnveld.Game.Ui.Hud;
@@ -86,10 +84,10 @@ public sealed partial class WolfWalker : Behaviour, IPlayerWolf
     public WolfMetersBase? meters;
     public IQuestAlert? qa;
     public IMissionDirector? missionManager;
-    public QualityMenu? qualityMenu;
+    public IMouseSteeringSettings? qualityMenu;
     public ITerritoryMap? oTerritoryQuality;
     public WorldMapBase? map;
-    public OptionsMenu? options;
+    public IGameMenu? options;
     public KeyboardLegendWindowBase? legend;
     public Rally? rallyManager;
     public MobileJoystick? joystick;
@@ -200,7 +198,7 @@ public sealed partial class WolfWalker : Behaviour, IPlayerWolf
     {
         Log.Info("WW: WolfWalker.Start");
         var owned = IsOwned;
-        qualityMenu = GameObject.FindObjectOfType<QualityMenu>();
+        qualityMenu = GameObject.FindObjectOfType<IMouseSteeringSettings>();
         if (GetComponent<CreatureFSM>() is { } creature)
         {
             NetworkController.AddPlayer(creature);
@@ -302,10 +300,7 @@ public sealed partial class WolfWalker : Behaviour, IPlayerWolf
             pc.SetMaxSpeed(0f, gallopSpeed, minSpeed, maxSpeedAtHealth, minSpeedAtHealth);
         }
 
-        if (GameObject.Find(ShellServices.OptionsObjectName) is { } optionsObject && optionsObject.GetComponent<OptionsMenu>() is { } menu)
-        {
-            menu.SetWolfWalker(this);
-        }
+        PlayerWolfArrival.Raise(this);
 
         if (missionManager != null)
         {
@@ -340,7 +335,7 @@ public sealed partial class WolfWalker : Behaviour, IPlayerWolf
     {
         oTerritoryQuality = GameObject.FindObjectOfType<ITerritoryMap>();
         map = GameObject.FindObjectOfType<WorldMapBase>();
-        options = GameObject.FindObjectOfType<OptionsMenu>();
+        options = GameObject.FindObjectOfType<IGameMenu>();
         legend = GameObject.FindObjectOfType<KeyboardLegendWindowBase>();
         rallyManager = GameObject.FindObjectOfType<Rally>();
         joystick = GameObject.FindObjectOfType<MobileJoystick>();
@@ -432,7 +427,7 @@ public sealed partial class WolfWalker : Behaviour, IPlayerWolf
     /// </summary>
     internal WolfDataFacade CurrentRecord()
     {
-        if (LoadSaveGame.wolfDataFacade is { } record)
+        if (CurrentWolfData.Facade is { } record)
         {
             return record;
         }
@@ -445,7 +440,7 @@ public sealed partial class WolfWalker : Behaviour, IPlayerWolf
         wolf.size = 1f;
         wolf.tintSelection = DefaultTintSelection;
         wolf.graySelection = DefaultGraySelection;
-        LoadSaveGame.wolfDataFacade = wolf;
+        CurrentWolfData.Facade = wolf;
         if (!_warnedNoRecord)
         {
             _warnedNoRecord = true;

@@ -12,7 +12,7 @@ using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Player.Controller;
 using Skarnveld.Game.Session;
-using Skarnveld.Game.Shell.Settings;
+using Skarnveld.Game.Ui;
 using Skarnveld.Game.Ui.Cameras;
 using Skarnveld.Game.Ui.Controls;
 using Skarnveld.Game.Ui.Presentation;
@@ -99,7 +99,7 @@ public sealed class PlayerControlState : CreatureStateBase, ISitDownSwing
     public WolfFSM? wolfFSM;
     public WolfCameraBase? wolfCamera;
     public WolfWalker? wolfWalker;
-    public QualityMenu? qualityMenu;
+    public IMouseSteeringSettings? qualityMenu;
     public MobileJoystick? joystick;
 
     /// <summary>Turn speed on touch controls, degrees a second (the settings window sets it).</summary>
@@ -123,7 +123,7 @@ public sealed class PlayerControlState : CreatureStateBase, ISitDownSwing
 
     public override void Init()
     {
-        qualityMenu = GameObject.FindObjectOfType<QualityMenu>();
+        qualityMenu = GameObject.FindObjectOfType<IMouseSteeringSettings>();
         base.Init();
         playerMoving ??= new PlayerMoving();
         playerRest ??= new PlayerRest();
@@ -216,9 +216,12 @@ public sealed class PlayerControlState : CreatureStateBase, ISitDownSwing
     /// </summary>
     public bool CanMouseSteer()
     {
-        var on = qualityMenu != null ? qualityMenu.UseMouseSteering : StoredSettings.GetFlag(QualityMenu.UseMouseSteeringKey, true);
+        var on = SettingsFound() ? qualityMenu!.UseMouseSteering : StoredSettings.GetFlag(IMouseSteeringSettings.UseMouseSteeringKey, true);
         return on && (mouseSteeringTimer <= 0f || isMoving) && (DeviceFacts.IsMobile || AppState.CursorLock == CursorLock.Locked);
     }
+
+    /// <summary>The settings window was found and is not destroyed (a destroyed one compares equal to null).</summary>
+    private bool SettingsFound() => qualityMenu as EngineObject != null;
 
     public void SetMovable(bool movable) => playerMoving?.SetMovable(movable);
 
@@ -286,9 +289,9 @@ public sealed class PlayerControlState : CreatureStateBase, ISitDownSwing
             wolfWalker = GetComponent<WolfWalker>();
         }
 
-        if (qualityMenu == null)
+        if (!SettingsFound())
         {
-            qualityMenu = GameObject.FindObjectOfType<QualityMenu>();
+            qualityMenu = GameObject.FindObjectOfType<IMouseSteeringSettings>();
         }
 
         joystick = MobileJoystick.instance != null ? MobileJoystick.instance : GameObject.FindObjectOfType<MobileJoystick>();
