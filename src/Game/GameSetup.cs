@@ -8,7 +8,7 @@ using Skarnveld.Game.Content;
 using Skarnveld.Game.Content.Levels;
 using Skarnveld.Game.Content.Skin;
 using Skarnveld.Game.Content.Templates;
-using Skarnveld.Game.Saves.Store;
+using Skarnveld.Game.SaveFiles.Store;
 using Skarnveld.Game.Shell.Title;
 
 namespace Skarnveld.Game;

@@ -4,8 +4,8 @@ using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Game.Content.Levels;
 using Skarnveld.Game.Content.Templates;
+using Skarnveld.Game.SaveFiles.Store;
 using Skarnveld.Game.Saves;
-using Skarnveld.Game.Saves.Store;
 using Skarnveld.Game.Wildlife;
 
 namespace Skarnveld.Demos.Saves;

@@ -11,6 +11,8 @@ public sealed class MateFSM : CreatureFSM
     public int wags;
     public int bows;
 
+    public override WolfKin Kin => WolfKin.Mate;
+
     // TODO: the mate answers the player's emotes when close enough and free to.
     public void Grin() => grins++;
 

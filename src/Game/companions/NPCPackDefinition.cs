@@ -8,7 +8,7 @@ namespace Skarnveld.Game.Companions;
 /// A stranger pack of the level: its named members, from which every stranger wolf met in its territory is
 /// made. The pack's name is its object's name; the save finds the pack, and which members died, by it.
 /// </summary>
-public sealed class NPCPackDefinition : Behaviour
+public sealed class NPCPackDefinition : Behaviour, IPackMemberMaker
 {
     private const string CloneSuffix = "(Clone)";
 

@@ -5,7 +5,6 @@ using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Networking;
 using Skarnveld.Engine.Networking.Protocol;
 using Skarnveld.Game.Creatures;
-using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Player.Controller;
 using Skarnveld.Game.Session;
@@ -69,7 +68,9 @@ public sealed class PupFSM : CreatureFSM
     private static readonly RuntimeLocal<NetLogLimiter> _refused = new(static () => new NetLogLimiter("PUP: "));
 
     /// <summary>The pup is in its carried (hang) state.</summary>
-    public bool IsBeingCarried() => hangingFrom != null;
+    public override bool IsBeingCarried() => hangingFrom != null;
+
+    public override WolfKin Kin => WolfKin.Pup;
 
     /// <summary>The predator that hunts the pup; none while none does.</summary>
     public Transform? aggressor;
@@ -98,15 +99,15 @@ public sealed class PupFSM : CreatureFSM
         aggressorIsNewPredator = predator != null && isNewPredator;
         if (predator == null)
         {
-            if (PupManager.GetTargetedPup() == this)
+            if (PupRoster.GetTargetedPup() == this)
             {
-                PupManager.SetTargetedPup(null);
+                PupRoster.SetTargetedPup(null);
             }
 
             return;
         }
 
-        PupManager.SetTargetedPup(this);
+        PupRoster.SetTargetedPup(this);
         var local = WolfWalker.singleton;
         var camera = local != null ? local.GetComponent<WolfCameraBase>() : GameObject.FindObjectOfType<WolfCameraBase>();
         if (camera != null)

@@ -7,7 +7,6 @@ using Skarnveld.Engine.Networking;
 using Skarnveld.Engine.Networking.Protocol;
 using Skarnveld.Engine.Physics;
 using Skarnveld.Engine.Rendering;
-using Skarnveld.Game.Player.States;
 using Skarnveld.Game.Session;
 using AnimationPlayer = Skarnveld.Engine.Animation.Animation;
 
@@ -80,7 +79,7 @@ public sealed partial class CreatureAnimator : Behaviour
     public CreatureFSM? fsm;
 
     /// <summary>Only on player wolves.</summary>
-    public PlayerControlState? playerControlState;
+    public ISitDownSwing? playerControlState;
 
     /// <summary>Animation and sound frozen.</summary>
     public bool suspended;
@@ -422,7 +421,7 @@ public sealed partial class CreatureAnimator : Behaviour
     {
         creatureMover = GetComponent<CreatureMover>();
         fsm = GetComponent<CreatureFSM>();
-        playerControlState = GetComponent<PlayerControlState>();
+        playerControlState = GetComponent<ISitDownSwing>();
         _networkView = GetComponent<NetworkView>();
         _body = GetComponent<Rigidbody>();
         _emitter = GetComponent<ParticleEmitter>();
@@ -615,15 +614,15 @@ public sealed partial class CreatureAnimator : Behaviour
 
         var control = playerControlState;
         var t = state.NormalizedTime;
-        if (!isSitAnimationReverted && t > control.sitDownAnimationPingPongEndRatio)
+        if (!isSitAnimationReverted && t > control.SwingEndRatio)
         {
             isSitAnimationReverted = true;
-            state.Speed = -control.sitDownAnimationPingPongSpeed;
+            state.Speed = -control.SwingSpeed;
         }
-        else if (isSitAnimationReverted && t < control.sitDownAnimationPingPongStartRatio)
+        else if (isSitAnimationReverted && t < control.SwingStartRatio)
         {
             isSitAnimationReverted = false;
-            state.Speed = control.sitDownAnimationPingPongSpeed;
+            state.Speed = control.SwingSpeed;
         }
     }
 

@@ -5,7 +5,6 @@ using Skarnveld.Engine.Mathematics;
 using Skarnveld.Game.Creatures.Reports;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Session;
-using Skarnveld.Game.Wildlife;
 
 namespace Skarnveld.Game.Creatures;
 
@@ -71,6 +70,15 @@ public abstract class CreatureFSM : StateMachine
 
     public virtual bool IsStartled() => false;
 
+    /// <summary>What the creature is to the player's family: the player's own wolf, the mate, a pup, or none of them.</summary>
+    public virtual WolfKin Kin => WolfKin.None;
+
+    /// <summary>The creature hangs from a carrier's mouth, which moves it (only a pup can be carried).</summary>
+    public virtual bool IsBeingCarried() => false;
+
+    /// <summary>For a creature that hunts pups, whether it had killed one by its death; none for one that hunts none.</summary>
+    protected virtual bool? PupKilledBeforeDeath => null;
+
     /// <summary>The species' transition rules for one frame: it chooses the state to run.</summary>
     public abstract void UpdateAlive(bool socialEncounterOn);
 
@@ -126,9 +134,8 @@ public abstract class CreatureFSM : StateMachine
             case CreatureType.Coyote:
                 report.Add(KillReportCall.Register(KillReportCallKind.CoyoteDeath, GameObject));
                 report.Add(KillReportCall.EventFor(MissionEvent.CoyoteKilled, players));
-                if (this is CoyoteFSM { eatsPups: true } coyote)
+                if (PupKilledBeforeDeath is { } tooLate)
                 {
-                    var tooLate = coyote.eatPupState != null && coyote.eatPupState.HasKilledPup();
                     report.Add(KillReportCall.EventFor(tooLate ? MissionEvent.PupKillerDefeatedTooLate : MissionEvent.PupKillerDefeatedInTime, null));
                 }
 

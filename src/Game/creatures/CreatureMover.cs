@@ -3,9 +3,8 @@ using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Networking;
 using Skarnveld.Engine.Physics;
+using Skarnveld.Game.Creatures.Footprints;
 using Skarnveld.Game.Multiplayer;
-using Skarnveld.Game.Player.Controller;
-using Skarnveld.Game.Player.Footprints;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Ui;
 using Skarnveld.Game.World;
@@ -776,7 +775,7 @@ public sealed class CreatureMover : Behaviour
             return;
         }
 
-        var wolf = WolfWalker.singleton;
+        var wolf = PlayerWolf.Local;
         var skipLeft = !skippedLastLeftFootprint && wolf != null && wolf.GameObject == GameObject && wolf.IsLimpy();
         skippedLastLeftFootprint = skipLeft;
         var type = creatureFSM != null ? creatureFSM.creatureType : CreatureType.Undefined;

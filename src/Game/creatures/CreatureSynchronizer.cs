@@ -1,8 +1,6 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Networking;
 using Skarnveld.Engine.Physics;
-using Skarnveld.Game.Companions;
-using Skarnveld.Game.Player.Controller;
 
 namespace Skarnveld.Game.Creatures;
 
@@ -18,8 +16,7 @@ public sealed class CreatureSynchronizer : Behaviour, IStreamObserver
     private CreatureMover? _mover;
     private Physiology? _physiology;
     private CreatureFSM? _fsm;
-    private WolfWalker? _wolfWalker;
-    private PupFSM? _pup;
+    private IBiter? _biter;
     private Rigidbody? _body;
     private NetworkView? _view;
 
@@ -49,8 +46,7 @@ public sealed class CreatureSynchronizer : Behaviour, IStreamObserver
         _mover = GetComponent<CreatureMover>();
         _physiology = GetComponent<Physiology>();
         _fsm = GetComponent<CreatureFSM>();
-        _wolfWalker = GetComponent<WolfWalker>();
-        _pup = _fsm as PupFSM;
+        _biter = GetComponent<IBiter>();
         _body = GetComponent<Rigidbody>();
         _view = GetComponent<NetworkView>();
     }
@@ -105,7 +101,7 @@ public sealed class CreatureSynchronizer : Behaviour, IStreamObserver
     internal void ReadRecord(StateStream stream)
     {
         var self = Transform;
-        var carried = _pup != null && _pup.IsBeingCarried();
+        var carried = _fsm != null && _fsm.IsBeingCarried();
         var position = stream.ReadVector3();
         if (!carried)
         {
@@ -142,7 +138,7 @@ public sealed class CreatureSynchronizer : Behaviour, IStreamObserver
         var alignSidewaysRatio = stream.ReadFloat();
 
         // A hang-biting wolf's body follows its prey, not its own mover.
-        if (_mover != null && (_wolfWalker == null || !_wolfWalker.IsHangBiting()))
+        if (_mover != null && (_biter == null || !_biter.IsHangBiting()))
         {
             _mover.Deserialize(desiredDirection, speed, rotationSpeed, signedAngularSpeed, walkingBackwards, constrainToGround, alignSideways, alignSidewaysRatio);
         }

@@ -7,7 +7,6 @@ using Skarnveld.Engine.Networking;
 using Skarnveld.Engine.Physics;
 using Skarnveld.Game.Creatures.Reports;
 using Skarnveld.Game.Multiplayer;
-using Skarnveld.Game.Player.Controller;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Wildlife;
 
@@ -219,7 +218,7 @@ public sealed class DeadState : CreatureStateBase
 
         if (carcassObject != null)
         {
-            var carcass = carcassObject.GetComponent<Carcass>();
+            var carcass = carcassObject.GetComponent<ICarcass>();
             if (carcass != null)
             {
                 carcass.WasKilled = true;
@@ -227,7 +226,7 @@ public sealed class DeadState : CreatureStateBase
 
             if (attacker == null)
             {
-                var wolf = GameObject.FindObjectOfType<WolfWalker>();
+                var wolf = GameObject.FindObjectOfType<IPlayerWolf>();
                 attacker = wolf != null ? wolf.Transform : null;
             }
 

@@ -4,7 +4,6 @@ using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Networking;
 using Skarnveld.Game.Multiplayer;
-using Skarnveld.Game.Player.Controller;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.World;
 
@@ -246,7 +245,7 @@ public sealed class Flock : Behaviour
 
     private IEnumerator SpawnRoutine()
     {
-        while (WolfWalker.singleton == null)
+        while (PlayerWolf.Local == null)
         {
             yield return null;
         }

@@ -1,5 +1,4 @@
 using Skarnveld.Engine.Core;
-using Skarnveld.Game.Companions;
 
 namespace Skarnveld.Game.Creatures;
 
@@ -7,7 +6,7 @@ namespace Skarnveld.Game.Creatures;
 public sealed class FlockMemberGroup
 {
     /// <summary>The members are wolves of this pack; none makes them from <see cref="memberTemplate"/>.</summary>
-    public NPCPackDefinition? wolfPackDefinition;
+    public IPackMemberMaker? wolfPackDefinition;
 
     public NPCWolfType wolfType;
 

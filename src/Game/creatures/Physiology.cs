@@ -3,10 +3,8 @@ using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Networking;
 using Skarnveld.Engine.Networking.Protocol;
-using Skarnveld.Game.Episode2;
-using Skarnveld.Game.Player.Controller;
-using Skarnveld.Game.Player.Interaction;
 using Skarnveld.Game.Session;
+using Skarnveld.Game.Session.Ep2;
 using Skarnveld.Game.Ui.Hud;
 using Skarnveld.Game.View.Hud;
 
@@ -83,7 +81,7 @@ public sealed class Physiology : Behaviour
     public CreatureFSM? fsm;
     public CreatureMover? creatureMover;
     public CreatureAnimator? creatureAnimator;
-    public WolfWalker? wolfWalker;
+    public IPlayerWolf? wolfWalker;
     public MateHealthUpdateBase? mateHealthUpdate;
 
     /// <summary>The health fraction the creature was spawned with.</summary>
@@ -205,7 +203,7 @@ public sealed class Physiology : Behaviour
     {
         get
         {
-            var training = TrainPupsMission.Main;
+            var training = Ep2Missions.TrainPups;
             return training != null && training.MissionIsUnlocked ? maxExtraFood : 0f;
         }
     }
@@ -458,7 +456,7 @@ public sealed class Physiology : Behaviour
         fsm = GetComponent<CreatureFSM>();
         creatureMover = GetComponent<CreatureMover>();
         creatureAnimator = GetComponent<CreatureAnimator>();
-        wolfWalker = GetComponent<WolfWalker>();
+        wolfWalker = GetComponent<IPlayerWolf>();
         mateHealthUpdate = GetComponent<MateHealthUpdateBase>();
         if (creatureAnimator != null)
         {

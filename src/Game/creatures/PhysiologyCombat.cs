@@ -2,9 +2,9 @@ using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Networking;
-using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Session;
+using Skarnveld.Game.Session.Ep2;
 
 namespace Skarnveld.Game.Creatures;
 
@@ -16,7 +16,7 @@ internal static class PhysiologyCombat
     {
         get
         {
-            var journey = FinalJourneyMission.Main;
+            var journey = Ep2Missions.FinalJourney;
             return journey != null && journey.JourneyComplete;
         }
     }

@@ -1,7 +1,8 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Game.Creatures.Reports;
-using Skarnveld.Game.Episode2;
+using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Session;
+using Skarnveld.Game.Session.Ep2;
 
 namespace Skarnveld.Game.Creatures;
 
@@ -40,15 +41,15 @@ internal static class PhysiologyExperience
 
     public static string RankName(int experience)
     {
-        var manager = Ep2MissionManager.Main;
-        var ladder = manager != null ? manager.experienceLevels : MissionReports.ExperienceLevels;
+        var manager = Ep2Missions.Manager;
+        var ladder = manager != null ? manager.ExperienceLevels : MissionReports.ExperienceLevels;
         return ladder?.GetRankName(experience) ?? string.Empty;
     }
 
     public static int Highest()
     {
         var highest = 0;
-        foreach (var player in PupManager.Players)
+        foreach (var player in NetworkController.GetPlayers())
         {
             var phys = player.GetPhysiology();
             if (phys != null && phys.experience > highest)
@@ -62,14 +63,14 @@ internal static class PhysiologyExperience
 
     private static void CheckAchievements(int experience)
     {
-        var manager = Ep2MissionManager.Main;
+        var manager = Ep2Missions.Manager;
         var achievements = MissionReports.Achievements;
         if (manager == null || achievements == null)
         {
             return;
         }
 
-        var levels = manager.experienceLevels;
+        var levels = manager.ExperienceLevels;
         if (experience >= levels.whitePup)
         {
             achievements.OnWhitePupUnlocked();

@@ -3,8 +3,8 @@ using Skarnveld.Engine.Device;
 using Skarnveld.Engine.Input;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Game.Creatures.Reports;
-using Skarnveld.Game.Player.States;
 using Skarnveld.Game.Session;
+using Skarnveld.Game.World;
 
 namespace Skarnveld.Game.Creatures;
 
@@ -146,15 +146,15 @@ internal static class PhysiologyVitals
     private static void RecoverFromRest(Physiology p, float dt)
     {
         var target = p.health;
-        if (PlayerRest.Resting)
+        if (PlayerRestWatch.Resting)
         {
             target = p.maxHealthThroughResting;
         }
-        else if (PlayerRest.Sitting || PlayerRest.IsInLayDownState)
+        else if (PlayerRestWatch.Sitting || PlayerRestWatch.LayingDown)
         {
             target += p.sittingHealthRecoveryRate * dt;
         }
-        else if (PlayerRest.Laying)
+        else if (PlayerRestWatch.Sleeping)
         {
             target += p.layingHealthRecoveryRate * dt;
         }
@@ -171,7 +171,7 @@ internal static class PhysiologyVitals
         var rate = p.varyEnergyRecoveryRate
             ? ByDifficulty(GlobalState.DoNetworking ? p.mpEnergyRecoveryRateByDifficulty : p.spEnergyRecoveryRateByDifficulty)
             : p.energyRecoveryRate;
-        var gained = PlayerRest.Sitting ? rate * dt * p.sittingEnergyMultiplier : rate * dt * (PlayerRest.Laying ? p.layingEnergyMultiplier : 1f);
+        var gained = PlayerRestWatch.Sitting ? rate * dt * p.sittingEnergyMultiplier : rate * dt * (PlayerRestWatch.Sleeping ? p.layingEnergyMultiplier : 1f);
         p.energy = Mathf.Min(p.energy + gained, p.maxEnergy);
     }
 

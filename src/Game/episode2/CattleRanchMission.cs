@@ -1,13 +1,14 @@
 using Skarnveld.Engine.Core;
+using Skarnveld.Game.Session.Ep2;
 
 namespace Skarnveld.Game.Episode2;
 
 /// <summary>The cattle-ranch scene.</summary>
 // TODO: episode two fills this in.
-public sealed class CattleRanchMission : Behaviour
+public sealed class CattleRanchMission : Behaviour, ICattleRanch
 {
     /// <summary>The level's cattle-ranch mission, looked up on every call.</summary>
-    public static CattleRanchMission? Main => GameObject.FindObjectOfType<CattleRanchMission>();
+    public static CattleRanchMission? Main => Ep2Missions.CattleRanchScene as CattleRanchMission;
 
     private static readonly RuntimeLocal<string> _sceneName = new(static () => string.Empty);
 

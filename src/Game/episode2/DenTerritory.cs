@@ -1,5 +1,5 @@
 using Skarnveld.Engine.Core;
-using Skarnveld.Game.Saves.Records;
+using Skarnveld.Game.SaveFiles.Records;
 
 namespace Skarnveld.Game.Episode2;
 

@@ -1,10 +1,11 @@
 using Skarnveld.Engine.Core;
+using Skarnveld.Game.Session.Ep2;
 
 namespace Skarnveld.Game.Episode2;
 
 /// <summary>One of the six missions of episode two.</summary>
 // TODO: episode two fills this in (registered components, callbacks).
-public abstract class Ep2Mission : Behaviour
+public abstract class Ep2Mission : Behaviour, IEp2Mission
 {
     public bool MissionIsActive { get; protected internal set; }
 

@@ -1,19 +1,21 @@
 using Skarnveld.Engine.Core;
+using Skarnveld.Game.Session;
+using Skarnveld.Game.Session.Ep2;
 
 namespace Skarnveld.Game.Episode2;
 
 /// <summary>The episode-two mission sequencer of a Vuzudi Dezoz level.</summary>
 // TODO: episode two fills this in; until then shutting down only forgets the sequencer.
-public sealed class Ep2MissionManager : Behaviour
+public sealed class Ep2MissionManager : Behaviour, IEp2MissionManager
 {
     public Ep2ExperienceLevels experienceLevels = new();
 
-    private static readonly RuntimeLocal<Ep2MissionManager?> _main = new();
+    Ep2ExperienceLevels IEp2MissionManager.ExperienceLevels => experienceLevels;
 
     public static Ep2MissionManager? Main
     {
-        get => _main.Value;
-        private set => _main.Value = value;
+        get => Ep2Missions.RegisteredManager as Ep2MissionManager;
+        private set => Ep2Missions.RegisteredManager = value;
     }
 
     private static readonly RuntimeLocal<bool> _canNamePups = new();
@@ -96,5 +98,9 @@ public sealed class Ep2MissionManager : Behaviour
     {
     }
 
-    protected override void Awake() => Main = this;
+    protected override void Awake()
+    {
+        Main = this;
+        LevelResets.Register(Shutdown);
+    }
 }

@@ -1,30 +1,21 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
+using Skarnveld.Game.Session.Ep2;
 
 namespace Skarnveld.Game.Episode2;
 
 /// <summary>The final journey of the pack.</summary>
 // TODO: episode two fills this in.
-public sealed class FinalJourneyMission : Ep2Mission
+public sealed class FinalJourneyMission : Ep2Mission, IFinalJourney
 {
-    private static readonly RuntimeLocal<FinalJourneyMission?> _main = new();
-
-    private static FinalJourneyMission? main
-    {
-        get => _main.Value;
-        set => _main.Value = value;
-    }
-
     /// <summary>The level's final-journey mission, found on first use; none when the level has none.</summary>
-    public static FinalJourneyMission? Main => main != null ? main : main = GameObject.FindObjectOfType<FinalJourneyMission>();
-
-    private static readonly RuntimeLocal<Action<bool>?> _setFastWater = new();
+    public static FinalJourneyMission? Main => Ep2Missions.FinalJourney as FinalJourneyMission;
 
     /// <summary>Where the landscape manager stores its fast-water switch.</summary>
     public static Action<bool>? SetFastWater
     {
-        get => _setFastWater.Value;
-        set => _setFastWater.Value = value;
+        get => Ep2Missions.SetFastWater;
+        set => Ep2Missions.SetFastWater = value;
     }
 
     private Action<string>? _triumph;
@@ -104,6 +95,8 @@ public sealed class FinalJourneyMission : Ep2Mission
 
     /// <summary>The final journey has been completed.</summary>
     public bool JourneyComplete;
+
+    bool IFinalJourney.JourneyComplete => JourneyComplete;
 
     // TODO: episode two fills this in: a howl during the final journey.
     public void RegisterHowl(Vector3 howlerPosition) => _ = howlerPosition;

@@ -1,22 +1,15 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
+using Skarnveld.Game.Session.Ep2;
 
 namespace Skarnveld.Game.Episode2;
 
 /// <summary>The mission of marking the pack's territory by scent and howls.</summary>
 // TODO: episode two fills this in.
-public sealed class MarkTerritoryMission : Ep2Mission
+public sealed class MarkTerritoryMission : Ep2Mission, IMarkTerritory
 {
-    private static readonly RuntimeLocal<MarkTerritoryMission?> _main = new();
-
-    private static MarkTerritoryMission? main
-    {
-        get => _main.Value;
-        set => _main.Value = value;
-    }
-
     /// <summary>The level's mark-territory mission, found on first use; none when the level has none.</summary>
-    public static MarkTerritoryMission? Main => main != null ? main : main = GameObject.FindObjectOfType<MarkTerritoryMission>();
+    public static MarkTerritoryMission? Main => Ep2Missions.MarkTerritory as MarkTerritoryMission;
 
     // TODO: episode two fills this in: records a territorial howl at a position for a player.
     public void RegisterHowl(Vector3 howlPosition, int playerViewID) => _ = (howlPosition, playerViewID);

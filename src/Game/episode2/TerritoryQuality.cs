@@ -1,10 +1,11 @@
 using Skarnveld.Engine.Core;
+using Skarnveld.Game.Ui;
 
 namespace Skarnveld.Game.Episode2;
 
 /// <summary>The territory minimap.</summary>
 // TODO: episode two fills this in.
-public sealed class TerritoryQuality : Behaviour
+public sealed class TerritoryQuality : Behaviour, ITerritoryMap
 {
     public bool isVisible;
 

@@ -1,20 +1,13 @@
 using Skarnveld.Engine.Core;
+using Skarnveld.Game.Session.Ep2;
 
 namespace Skarnveld.Game.Episode2;
 
 /// <summary>The pup-training mission.</summary>
 // TODO: episode two fills this in.
-public sealed class TrainPupsMission : Ep2Mission
+public sealed class TrainPupsMission : Ep2Mission, ITrainPups
 {
-    private static readonly RuntimeLocal<TrainPupsMission?> _main = new();
-
-    private static TrainPupsMission? main
-    {
-        get => _main.Value;
-        set => _main.Value = value;
-    }
-
-    public static TrainPupsMission? Main => main != null ? main : main = GameObject.FindObjectOfType<TrainPupsMission>();
+    public static TrainPupsMission? Main => Ep2Missions.TrainPups as TrainPupsMission;
 
     // TODO: episode two fills this in: once training is unlocked the pups howl along.
     public void RegisterHowlStart()

@@ -4,6 +4,7 @@ using Skarnveld.Engine.Gui;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Rendering;
 using Skarnveld.Game.Episode2;
+using Skarnveld.Game.Session.Ep2;
 using Skarnveld.Game.Ui;
 
 namespace Skarnveld.Game.Missions;

@@ -10,7 +10,6 @@ using Skarnveld.Engine.Ui;
 using Skarnveld.Game.Creatures.Reports;
 using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Player.Controller;
-using Skarnveld.Game.Shell.Title;
 using Skarnveld.Game.Ui;
 using Skarnveld.Game.Ui.Cameras;
 using Skarnveld.Game.Ui.Hud;
@@ -110,7 +109,7 @@ public sealed class QuestAlert : Behaviour, IQuestAlert
     public string playerName = string.Empty;
 
     /// <summary>The title menu, when the panel lives in the title level.</summary>
-    public Splash? splashScreen;
+    public ITitleMenu? splashScreen;
 
     public WolfWalker? wolfWalker;
 
@@ -318,9 +317,9 @@ public sealed class QuestAlert : Behaviour, IQuestAlert
             AfterClose(lastAlert);
         }
 
-        if (splashScreen != null)
+        if (splashScreen as EngineObject != null)
         {
-            splashScreen.ToggleGUI(true);
+            splashScreen!.ToggleGUI(true);
         }
 
         if (tellListeners)
@@ -416,7 +415,7 @@ public sealed class QuestAlert : Behaviour, IQuestAlert
         }
 
         SetPanelVisible(false);
-        splashScreen = Splash.Current;
+        splashScreen = TitleMenuSlot.Current;
     }
 
     private IEnumerator Gated(int index, int[] blockers, string logPrefix, bool hideOK)

@@ -209,7 +209,7 @@ public sealed class NetworkController : Behaviour
         if (GameObject.FindWithTag("Player") is { } existing)
         {
             Log.Info(ExtraCallLog);
-            var walker = existing.GetComponent<Player.Controller.WolfWalker>();
+            var walker = existing.GetComponent<IPlayerWolf>();
             if (walker == null || !walker.GetIsDead())
             {
                 return existing;

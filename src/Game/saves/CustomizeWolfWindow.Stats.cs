@@ -1,5 +1,6 @@
 using System.Globalization;
 using Skarnveld.Engine.Mathematics;
+using Skarnveld.Game.SaveFiles;
 
 namespace Skarnveld.Game.Saves;
 

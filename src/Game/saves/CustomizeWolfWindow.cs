@@ -7,9 +7,9 @@ using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Rendering;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Multiplayer;
-using Skarnveld.Game.Saves.Records;
-using Skarnveld.Game.Saves.Store;
-using Skarnveld.Game.Shell.Title;
+using Skarnveld.Game.SaveFiles;
+using Skarnveld.Game.SaveFiles.Records;
+using Skarnveld.Game.SaveFiles.Store;
 using Skarnveld.Game.Ui;
 
 namespace Skarnveld.Game.Saves;
@@ -66,7 +66,7 @@ public sealed partial class CustomizeWolfWindow : Behaviour
     public AudioClip? blinkSound;
 
     public MultiplayerWindow? multiplayer;
-    public Splash? splash;
+    public ITitleMenu? splash;
     public WolfPreview? wolfPreview;
 
     /// <summary>The window was opened for a multiplayer game.</summary>
@@ -198,11 +198,11 @@ public sealed partial class CustomizeWolfWindow : Behaviour
         SetCamera(wolfCamera, false);
         SetCamera(scarCamera, false);
         Time.TimeScale = 1f;
-        var logo = GameObject.Find(TitleObjects.LogoName);
+        var logo = GameObject.Find(TitleMenuSlot.LogoName);
         if (logo != null)
         {
             multiplayer = logo.GetComponent<MultiplayerWindow>();
-            splash = logo.GetComponent<Splash>();
+            splash = logo.GetComponent<ITitleMenu>();
         }
 
         var phone = GUIScaleManager.IsPhone();
@@ -466,9 +466,9 @@ public sealed partial class CustomizeWolfWindow : Behaviour
     private IEnumerator ShowTitleAtEndOfFrame()
     {
         yield return WaitForEndOfFrame.Instance;
-        if (splash != null)
+        if (splash as EngineObject != null)
         {
-            splash.ToggleGUI(true);
+            splash!.ToggleGUI(true);
         }
     }
 

@@ -8,9 +8,10 @@ using Skarnveld.Game.Missions;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Player.Controller;
 using Skarnveld.Game.Player.States;
-using Skarnveld.Game.Saves.Format;
-using Skarnveld.Game.Saves.Records;
-using Skarnveld.Game.Saves.Store;
+using Skarnveld.Game.SaveFiles;
+using Skarnveld.Game.SaveFiles.Format;
+using Skarnveld.Game.SaveFiles.Records;
+using Skarnveld.Game.SaveFiles.Store;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Ui;
 using Skarnveld.Game.Ui.Hud;
@@ -94,13 +95,11 @@ public static partial class LoadSaveGame
         return true;
     }
 
-    private static readonly RuntimeLocal<bool> _lastLoadUnreadable = new();
-
     /// <summary>The last save chosen for loading could not be read, so no level is to be loaded for it.</summary>
     public static bool lastLoadUnreadable
     {
-        get => _lastLoadUnreadable.Value;
-        set => _lastLoadUnreadable.Value = value;
+        get => SaveUtil.LastLoadUnreadable;
+        set => SaveUtil.LastLoadUnreadable = value;
     }
 
     /// <summary>Chooses the save and reads it before its level loads; the store's load by name comes here.</summary>

@@ -9,12 +9,12 @@ using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Missions;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Player.Controller;
-using Skarnveld.Game.Saves.Store;
+using Skarnveld.Game.SaveFiles;
+using Skarnveld.Game.SaveFiles.Store;
 using Skarnveld.Game.Session;
-using Skarnveld.Game.Shell.Options;
-using Skarnveld.Game.Shell.Title;
 using Skarnveld.Game.Ui;
 using Skarnveld.Game.View.Controls;
+using Skarnveld.Game.World;
 
 namespace Skarnveld.Game.Saves;
 
@@ -60,8 +60,11 @@ public static partial class LoadSaveGame
     public const string NoticeStyle = "label_notice_ember";
     public const string QuestionStyle = "label_centered_trebuchet";
 
+    /// <summary>The load or save window's id among the options menu's windows.</summary>
+    public const int WindowId = 1;
+
     /// <summary>The title music's object, kept when a load leaves the title.</summary>
-    public const string ThemeMusicName = Splash.ThemeMusicName;
+    public const string ThemeMusicName = MusicFSM.ThemeMusicName;
 
     /// <summary>Width of the date label and of the name field, in GUI units.</summary>
     public const float DateWidth = 150f;
@@ -111,7 +114,7 @@ public static partial class LoadSaveGame
     }
 
     /// <summary>The level's options menu, found when the window acts; none on the title.</summary>
-    public static OptionsMenu? optionsMenu
+    public static IGameMenu? optionsMenu
     {
         get => W.optionsMenu;
         set => W.optionsMenu = value;
@@ -134,7 +137,7 @@ public static partial class LoadSaveGame
     /// <summary>The contents of the load or save window (window 1); any other window draws nothing.</summary>
     public static void WindowFunction(int windowID)
     {
-        if (windowID != OptionsMenu.LoadSaveWindowId)
+        if (windowID != WindowId)
         {
             return;
         }
@@ -272,7 +275,7 @@ public static partial class LoadSaveGame
         }
 
         var menu = FindOptionsMenu();
-        if (menu != null && menu.doGUIStuff)
+        if (menu as EngineObject != null && menu!.IsShowing)
         {
             menu.ToggleGUI();
         }
@@ -300,15 +303,15 @@ public static partial class LoadSaveGame
         }
 
         var menu = FindOptionsMenu();
-        if (menu != null && Levels.LoadedLevel != Loader.splash && menu.doGUIStuff)
+        if (menu as EngineObject != null && Levels.LoadedLevel != Loader.splash && menu!.IsShowing)
         {
             menu.ToggleGUI();
         }
 
-        var title = Splash.Current;
-        if (title != null)
+        var title = TitleMenuSlot.Current;
+        if (title as EngineObject != null)
         {
-            title.doGUIStuff = false;
+            title!.StopDrawing();
         }
 
         var music = GameObject.Find(ThemeMusicName);
@@ -497,11 +500,11 @@ public static partial class LoadSaveGame
         return phys != null ? phys.ProperName : string.Empty;
     }
 
-    private static OptionsMenu? FindOptionsMenu()
+    private static IGameMenu? FindOptionsMenu()
     {
-        if (optionsMenu == null)
+        if (optionsMenu as EngineObject == null)
         {
-            optionsMenu = GameObject.FindObjectOfType<OptionsMenu>();
+            optionsMenu = GameObject.FindObjectOfType<IGameMenu>();
         }
 
         return optionsMenu;

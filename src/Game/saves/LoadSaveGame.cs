@@ -1,8 +1,9 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Game.Multiplayer;
-using Skarnveld.Game.Saves.Records;
-using Skarnveld.Game.Saves.Store;
+using Skarnveld.Game.SaveFiles;
+using Skarnveld.Game.SaveFiles.Records;
+using Skarnveld.Game.SaveFiles.Store;
 using Skarnveld.Game.Session;
 
 namespace Skarnveld.Game.Saves;
@@ -13,13 +14,11 @@ namespace Skarnveld.Game.Saves;
 /// </summary>
 public static partial class LoadSaveGame
 {
-    private static readonly RuntimeLocal<WolfDataFacade?> _wolfDataFacade = new();
-
     /// <summary>The record of the wolf being played or edited; none before one is chosen.</summary>
     public static WolfDataFacade? wolfDataFacade
     {
-        get => _wolfDataFacade.Value;
-        set => _wolfDataFacade.Value = value;
+        get => CurrentWolfData.Facade;
+        set => CurrentWolfData.Facade = value;
     }
 
     private static readonly RuntimeLocal<SaveDescriptor?> _saveDescriptor = new();

@@ -1,7 +1,8 @@
 using System.Globalization;
 using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Gui;
-using Skarnveld.Game.Saves.Store;
+using Skarnveld.Game.SaveFiles;
+using Skarnveld.Game.SaveFiles.Store;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Ui;
 using Skarnveld.Game.View.Controls;

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Skarnveld.Game.Saves.Store;
+using Skarnveld.Game.SaveFiles.Store;
 
 namespace Skarnveld.Game.Saves;
 

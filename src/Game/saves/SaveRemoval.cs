@@ -1,7 +1,7 @@
 using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Gui;
 using Skarnveld.Engine.Input;
-using Skarnveld.Game.Saves.Store;
+using Skarnveld.Game.SaveFiles.Store;
 
 namespace Skarnveld.Game.Saves;
 

@@ -2,7 +2,7 @@ using System.Globalization;
 using Skarnveld.Engine.Text;
 using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Multiplayer;
-using Skarnveld.Game.Saves.Records;
+using Skarnveld.Game.SaveFiles.Records;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Wildlife;
 
@@ -39,7 +39,7 @@ public static class SaveRules
         return (highest * CarcassCaps.MostSitesOfALevel) + MaxUneatenKills;
     }
 
-    /// <summary>Throws <see cref="Format.SaveFormatException"/> naming the first field the game could not have written.</summary>
+    /// <summary>Throws <see cref="SaveFiles.Format.SaveFormatException"/> naming the first field the game could not have written.</summary>
     public static void Check(SaveGameFacade save)
     {
         ArgumentNullException.ThrowIfNull(save);
@@ -131,5 +131,5 @@ public static class SaveRules
         }
     }
 
-    private static Format.SaveFormatException Refuse(string why) => new("The save is refused: " + why + ".");
+    private static SaveFiles.Format.SaveFormatException Refuse(string why) => new("The save is refused: " + why + ".");
 }

@@ -1,6 +1,6 @@
 using Skarnveld.Engine.Mathematics;
-using Skarnveld.Game.Saves.Store;
-using Skarnveld.Game.Shell.Options;
+using Skarnveld.Game.SaveFiles.Store;
+using Skarnveld.Game.Ui;
 
 namespace Skarnveld.Game.Saves;
 
@@ -12,7 +12,7 @@ internal sealed class SaveWindowState(Action<bool> pushNewFiles)
     public int fileChoice;
     public int lastFileChoice = -1;
     public string saveField = string.Empty;
-    public OptionsMenu? optionsMenu;
+    public IGameMenu? optionsMenu;
     public string? notice;
     public bool listFailed;
     public float noticeUntil;

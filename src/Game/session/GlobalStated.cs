@@ -1,5 +1,6 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Game.Multiplayer;
+using Skarnveld.Game.SaveFiles;
 using Skarnveld.Game.Saves;
 
 namespace Skarnveld.Game.Session;

@@ -2,13 +2,11 @@ using System.Globalization;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Game.Account;
-using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Multiplayer;
+using Skarnveld.Game.SaveFiles.Records;
+using Skarnveld.Game.SaveFiles.Store;
 using Skarnveld.Game.Saves;
-using Skarnveld.Game.Saves.Records;
-using Skarnveld.Game.Saves.Store;
-using Skarnveld.Game.Shell;
-using Skarnveld.Game.World;
+using Skarnveld.Game.Ui;
 
 namespace Skarnveld.Game.Session;
 
@@ -62,7 +60,7 @@ public static class Loader
     /// The season of the seasonal animal looks: 0 winter, 1 spring, 2 summer (never answered), 3 fall.
     /// Every level but Vuzudi Dezoz is in fall; Vuzudi Dezoz is in winter until its spring switch.
     /// </summary>
-    public static int Season => Levels.LoadedLevel != vuzudi ? 3 : LandscapeQualityManager.IsSpring() ? 1 : 0;
+    public static int Season => Levels.LoadedLevel != vuzudi ? 3 : SpringSeason.IsSpring ? 1 : 0;
 
     /// <summary>Runs the registered episode-two initialiser with a save entry and does nothing else.</summary>
     public static void InitEp2(SaveDescriptor sd) => initCallback?.Invoke(sd);
@@ -70,7 +68,7 @@ public static class Loader
     /// <summary>Loads the level at the build index, with the episode set from it (levels 1 and 3 are episode one).</summary>
     public static void LoadLevel(int lvl)
     {
-        Ep2MissionManager.Shutdown();
+        LevelResets.RunAll();
         GlobalStated.CurrentEpisode = lvl is riraveri or rodoRorir ? SVEpisode.Ep1 : SVEpisode.Ep2;
         Levels.Load(lvl);
     }
@@ -90,7 +88,7 @@ public static class Loader
 
         Log.Warning("LD: the save's location index " + sg.locationIndex.ToString(CultureInfo.InvariantCulture) + " is no level; back to the title");
         Levels.Load(splash);
-        ShellServices.ShowDialog(UnloadableSaveText);
+        LastingDialog.ShowDialog(UnloadableSaveText);
     }
 
     /// <summary>The build index of a save's location index, or none for an index outside 0 to 3.</summary>
@@ -113,7 +111,7 @@ public static class Loader
         }
 
         IsMultiplayer = sessionWasOn;
-        Ep2MissionManager.Shutdown();
+        LevelResets.RunAll();
         var sync = GameObject.FindObjectOfType<TovrinFileSynchronization>();
         if (sync != null)
         {

@@ -19,13 +19,11 @@ public static class ShellServices
     /// <summary>The name of the shell's persistent object.</summary>
     public const string ObjectName = "Shell Services";
 
-    private static readonly RuntimeLocal<InfoDialog?> _dialog = new();
-
     /// <summary>The shell's own OK dialog; none before <see cref="Create"/>.</summary>
     public static InfoDialog? Dialog
     {
-        get => _dialog.Value;
-        private set => _dialog.Value = value;
+        get => LastingDialog.Dialog;
+        private set => LastingDialog.Dialog = value;
     }
 
     /// <summary>
@@ -92,15 +90,5 @@ public static class ShellServices
     }
 
     /// <summary>Shows a text in the shell's dialog; without one the text is only in the log.</summary>
-    public static void ShowDialog(string text)
-    {
-        if (Dialog != null)
-        {
-            Dialog.ShowDialog(text);
-        }
-        else
-        {
-            Engine.Diagnostics.Log.Warning("LD: no shell dialog to show \"" + text + "\"");
-        }
-    }
+    public static void ShowDialog(string text) => LastingDialog.ShowDialog(text);
 }

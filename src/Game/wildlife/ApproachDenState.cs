@@ -1,5 +1,5 @@
+using Skarnveld.Game.Companions;
 using Skarnveld.Game.Creatures;
-using Skarnveld.Game.Episode2;
 
 namespace Skarnveld.Game.Wildlife;
 
@@ -20,7 +20,7 @@ public sealed class ApproachDenState : CreatureStateBase
             return;
         }
 
-        var nearest = PupManager.GetClosestPupTo(Transform.Position);
+        var nearest = PupRoster.GetClosestPupTo(Transform.Position);
         if (nearest != null)
         {
             atDen = DefaultMoveTowards(nearest.Transform, arrivalDistance, true, true, false);

@@ -23,7 +23,7 @@ namespace Skarnveld.Game.Wildlife;
 /// lies under water, it sinks into the ground and is removed. In a multiplayer game the host owns it: clients
 /// eat at once and report it, and every machine keeps the lowest food value it has seen.
 /// </summary>
-public sealed class Carcass : Behaviour, IStreamObserver
+public sealed class Carcass : Behaviour, IStreamObserver, ICarcass
 {
     /// <summary>The name of the layer whose trigger boxes mark water surfaces.</summary>
     public const string WaterLayerName = "Water2";
@@ -133,6 +133,10 @@ public sealed class Carcass : Behaviour, IStreamObserver
         get => wasKilled;
         set => wasKilled = value;
     }
+
+    float ICarcass.FoodPoints => foodPoints;
+
+    float ICarcass.MaxFoodPoints => maxFoodPoints;
 
     /// <summary>The share eaten, 0 for a whole carcass and 1 for an empty one.</summary>
     public float EatenFraction => maxFoodPoints > 0f ? Mathf.Clamp01((maxFoodPoints - foodPoints) / maxFoodPoints) : 1f;

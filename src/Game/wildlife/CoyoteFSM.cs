@@ -1,7 +1,7 @@
 using Skarnveld.Game.Companions;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Creatures.States;
-using Skarnveld.Game.Episode2;
+using Skarnveld.Game.Session.Ep2;
 
 namespace Skarnveld.Game.Wildlife;
 
@@ -29,7 +29,7 @@ public sealed class CoyoteFSM : ScavengerFSM
 
     // The level's final journey, looked up once when the coyote starts (a level's missions are built with
     // it); a search of the whole scene every frame for a level without one cost each coyote dearly.
-    private FinalJourneyMission? _finalJourney;
+    private IFinalJourney? _finalJourney;
 
     protected override CreatureType Kind => CreatureType.Coyote;
 
@@ -43,9 +43,11 @@ public sealed class CoyoteFSM : ScavengerFSM
     /// <summary>Its eating state has killed a pup.</summary>
     public bool HasKilledPup() => eatPupState != null && eatPupState.HasKilledPup();
 
+    protected override bool? PupKilledBeforeDeath => eatsPups ? HasKilledPup() : null;
+
     public override void UpdateAlive(bool socialEncounterOn)
     {
-        if (!eatsPups && _finalJourney != null && _finalJourney.MissionIsActive)
+        if (!eatsPups && Ep2Missions.IsUnderway(_finalJourney))
         {
             eatsPups = true;
         }
@@ -104,12 +106,12 @@ public sealed class CoyoteFSM : ScavengerFSM
             (targetPup, targetCarcass) = (null, null);
         }
 
-        if (eatsPups && targetPup == null && candidatePup != null && PupManager.GetTargetedPup() == null)
+        if (eatsPups && targetPup == null && candidatePup != null && PupRoster.GetTargetedPup() == null)
         {
             (targetPup, targetCarcass) = (candidatePup, null);
         }
 
-        if (targetPup != null && (PupManager.IsSafeFromPredators(targetPup) || targetPup.IsBeingCarried()))
+        if (targetPup != null && (PupRoster.IsSafeFromPredators(targetPup) || targetPup.IsBeingCarried()))
         {
             targetPup = null;
         }
@@ -141,5 +143,5 @@ public sealed class CoyoteFSM : ScavengerFSM
         moveAwayState = GetComponent<MoveAwayState>();
     }
 
-    protected override void Start() => _finalJourney = FinalJourneyMission.Main;
+    protected override void Start() => _finalJourney = Ep2Missions.FinalJourney;
 }

@@ -7,9 +7,9 @@ using Skarnveld.Engine.Physics;
 using Skarnveld.Engine.Rendering;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Creatures.Reports;
-using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Session;
+using Skarnveld.Game.Session.Ep2;
 using Skarnveld.Game.World;
 
 namespace Skarnveld.Game.Wildlife;
@@ -286,9 +286,9 @@ public sealed class CreatureTrigger : Behaviour
 
     protected override void Start()
     {
-        if (creatureType == CreatureType.Elk && Ep2MissionManager.Main != null)
+        if (creatureType == CreatureType.Elk && Ep2Missions.Manager is { } ep2)
         {
-            Ep2MissionManager.Main.RegisterElkHuntingGrounds(Transform);
+            ep2.RegisterElkHuntingGrounds(Transform);
         }
 
         var managerObject = GameObject.Find(MissionManagerName);

@@ -1,7 +1,6 @@
 using Skarnveld.Game.Companions;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Creatures.States;
-using Skarnveld.Game.Episode2;
 
 namespace Skarnveld.Game.Wildlife;
 
@@ -44,7 +43,7 @@ internal static class DenRaid
         var prey = senses.GetPreys(out var distances);
         for (var i = 0; i < prey.Count; i++)
         {
-            if (prey[i] is PupFSM pup && pup != null && !pup.IsBeingCarried() && !PupManager.IsSafeFromPredators(pup))
+            if (prey[i] is PupFSM pup && pup != null && !pup.IsBeingCarried() && !PupRoster.IsSafeFromPredators(pup))
             {
                 pupDistance = distances[i];
                 return pup;
@@ -57,7 +56,7 @@ internal static class DenRaid
     /// <summary>With no pup in sight, moves away from a den nearer than the peaceful distance (metres). True when it decided the frame.</summary>
     public static bool KeepsAwayFromDen(CreatureFSM fsm, PupFSM? targetPup, MoveAwayState? moveAway, float minPeacefulDistanceFromDen)
     {
-        if (targetPup != null || PupManager.DenCenter is not { } den || den == null || moveAway == null)
+        if (targetPup != null || PupRoster.DenCenter is not { } den || den == null || moveAway == null)
         {
             return false;
         }

@@ -9,9 +9,9 @@ using Skarnveld.Game.Companions;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Creatures.Reports;
 using Skarnveld.Game.Creatures.States;
-using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Session;
+using Skarnveld.Game.Session.Ep2;
 using Skarnveld.Game.Ui;
 
 namespace Skarnveld.Game.Wildlife;
@@ -86,7 +86,7 @@ public abstract class PredatorFSM : CreatureFSM
 
     // The level's final journey, looked up once (a level's missions are built with it); none in a level
     // without one, where a search of the whole scene every frame would cost each animal dearly.
-    private FinalJourneyMission? _finalJourney;
+    private IFinalJourney? _finalJourney;
     private bool _journeyLookedUp;
 
     /// <summary>The species' kind in the detection registry.</summary>
@@ -127,10 +127,10 @@ public abstract class PredatorFSM : CreatureFSM
     {
         if (!_journeyLookedUp)
         {
-            (_finalJourney, _journeyLookedUp) = (FinalJourneyMission.Main, true);
+            (_finalJourney, _journeyLookedUp) = (Ep2Missions.FinalJourney, true);
         }
 
-        if (!eatsPups && _finalJourney != null && _finalJourney.MissionIsActive)
+        if (!eatsPups && Ep2Missions.IsUnderway(_finalJourney))
         {
             eatsPups = true;
         }
@@ -369,12 +369,12 @@ public abstract class PredatorFSM : CreatureFSM
             (targetPup, targetCarcass) = (null, null);
         }
 
-        if (eatsPups && targetPup == null && candidatePup != null && PupManager.GetTargetedPup() == null)
+        if (eatsPups && targetPup == null && candidatePup != null && PupRoster.GetTargetedPup() == null)
         {
             (targetPup, targetCarcass) = (candidatePup, null);
         }
 
-        if (targetPup != null && (PupManager.IsSafeFromPredators(targetPup) || targetPup.IsBeingCarried()))
+        if (targetPup != null && (PupRoster.IsSafeFromPredators(targetPup) || targetPup.IsBeingCarried()))
         {
             targetPup = null;
         }

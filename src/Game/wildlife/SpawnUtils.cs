@@ -2,8 +2,9 @@ using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Physics;
-using Skarnveld.Game.Episode2;
+using Skarnveld.Game.Companions;
 using Skarnveld.Game.Session;
+using Skarnveld.Game.Session.Ep2;
 using Skarnveld.Game.World;
 
 namespace Skarnveld.Game.Wildlife;
@@ -220,10 +221,9 @@ public static class SpawnUtils
         var reference = referencePoint;
         if (GlobalStated.CurrentEpisode == SVEpisode.Ep2)
         {
-            var journey = FinalJourneyMission.Main;
-            if (journey != null && journey.MissionIsActive)
+            if (Ep2Missions.FinalJourneyIsActive)
             {
-                var pups = PupManager.PuppyCenter;
+                var pups = PupRoster.PuppyCenter;
                 if (pups != null)
                 {
                     reference = pups;

@@ -1,7 +1,7 @@
 using System.Collections;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Rendering;
-using Skarnveld.Game.Episode2;
+using Skarnveld.Game.Session.Ep2;
 using TerrainComponent = Skarnveld.Engine.Terrain.Terrain;
 
 namespace Skarnveld.Game.World;
@@ -97,7 +97,7 @@ public sealed class LandscapeManager : Behaviour
 
     protected override void Awake()
     {
-        FinalJourneyMission.SetFastWater = SetFastWater;
+        Ep2Missions.SetFastWater = SetFastWater;
         waterMgr = GameObject.FindObjectOfType<WaterManager>();
         UseLowQualityTerrain(useReducedTerrain);
         flyingCamera = true;

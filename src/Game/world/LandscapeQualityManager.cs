@@ -6,9 +6,9 @@ using Skarnveld.Engine.Effects;
 using Skarnveld.Engine.Input;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Rendering;
-using Skarnveld.Game.Episode2;
-using Skarnveld.Game.Player.States;
 using Skarnveld.Game.Session;
+using Skarnveld.Game.Session.Ep2;
+using Skarnveld.Game.Ui;
 using Skarnveld.Game.Ui.Hud;
 using Skarnveld.Game.View.Windows;
 using Skarnveld.Game.World.Forest;
@@ -400,7 +400,7 @@ public sealed class LandscapeQualityManager : Behaviour
             WarnMissing("world map");
         }
 
-        var territory = GameObject.FindObjectOfType<TerritoryQuality>();
+        var territory = GameObject.FindObjectOfType<ITerritoryMap>();
         if (territory != null)
         {
             territory.SwitchToSpring();
@@ -443,7 +443,7 @@ public sealed class LandscapeQualityManager : Behaviour
         SetActive(springTimeOfDayManager, true);
         if (isMovingIntoSpring)
         {
-            PlayerRest.TodIndexInit((int)springInitialTimeOfDay);
+            PlayerRestWatch.TimeOfDayIndex = (int)springInitialTimeOfDay;
         }
 
         if (cattleRanchEntrance != null && !GlobalState.DoNetworking)
@@ -451,10 +451,10 @@ public sealed class LandscapeQualityManager : Behaviour
             cattleRanchEntrance.SetTriggerable(true);
         }
 
-        var ranch = CattleRanchMission.Main;
+        var ranch = Ep2Missions.CattleRanchScene;
         if (ranch != null)
         {
-            ranch.GetComponent<Ep2Mission>()?.UnlockMission();
+            ranch.GameObject.GetComponent<IEp2Mission>()?.UnlockMission();
             ranch.ShowCompassMarker();
         }
 
@@ -467,6 +467,7 @@ public sealed class LandscapeQualityManager : Behaviour
     protected override void Awake()
     {
         _main.Value = this;
+        SpringSeason.Source ??= IsSpring;
         Wake();
     }
 

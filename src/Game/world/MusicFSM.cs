@@ -7,10 +7,9 @@ using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Rendering;
 using Skarnveld.Engine.Settings;
 using Skarnveld.Game.Creatures;
-using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Multiplayer;
-using Skarnveld.Game.Player.States;
 using Skarnveld.Game.Session;
+using Skarnveld.Game.Session.Ep2;
 using Skarnveld.Game.Ui;
 using Skarnveld.Game.Ui.Presentation;
 
@@ -76,7 +75,7 @@ public sealed class MusicFSM : StateMachine
     public float lastCheck;
 
     private WindowFunction? _drawWindow;
-    private PlayerRest.MusicChange? _blipHook;
+    private Action<string>? _blipHook;
 
     /// <summary>Sets the music volume and stores it, except in a networked game chatting by voice.</summary>
     public void SetVolume(float newVolume)
@@ -99,8 +98,7 @@ public sealed class MusicFSM : StateMachine
     /// <summary>The track the level falls back to: the final journey's while it runs, else the open country's.</summary>
     public static string DefaultTrackName()
     {
-        var journey = FinalJourneyMission.Main;
-        return journey != null && journey.MissionIsActive ? FinalJourney : ExplorationOpen;
+        return Ep2Missions.FinalJourneyIsActive ? FinalJourney : ExplorationOpen;
     }
 
     public void ChangeMusic(string musicName) => ChangeMusic(musicName, false);
@@ -249,7 +247,7 @@ public sealed class MusicFSM : StateMachine
     protected override void Start()
     {
         _blipHook ??= BlipTrack;
-        PlayerRest.ChangeMusic = _blipHook;
+        PlayerRestWatch.MusicRequest = _blipHook;
 
         // The title's theme, when it outlived the load, becomes one of this level's tracks.
         var theme = GameObject.Find(ThemeMusicName);
@@ -304,9 +302,9 @@ public sealed class MusicFSM : StateMachine
             main = null;
         }
 
-        if (_blipHook != null && PlayerRest.ChangeMusic == _blipHook)
+        if (_blipHook != null && PlayerRestWatch.MusicRequest == _blipHook)
         {
-            PlayerRest.ChangeMusic = null;
+            PlayerRestWatch.MusicRequest = null;
         }
     }
 }

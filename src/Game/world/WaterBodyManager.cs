@@ -4,9 +4,7 @@ using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Physics;
 using Skarnveld.Game.Companions;
 using Skarnveld.Game.Creatures;
-using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Multiplayer;
-using Skarnveld.Game.Player.States;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Ui;
 
@@ -85,7 +83,7 @@ public sealed class WaterBodyManager : Behaviour
     // Keyed by reference: a wolf or pup forgets its status while it is being destroyed, when it already reads as none.
     private readonly Dictionary<CreatureFSM, CreatureRiverStatus> playerStatuses = new(ReferenceEqualityComparer.Instance);
     private CreatureRiverStatus mateStatus = new();
-    private readonly Dictionary<PupFSM, CreatureRiverStatus> pupStatuses = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<CreatureFSM, CreatureRiverStatus> pupStatuses = new(ReferenceEqualityComparer.Instance);
 
     // Scratch lists of the bank double-check, reused so the physics step allocates nothing.
     private readonly List<WaterBodyTrigger> closestRiverTriggersTemp = new(BankCheckTriggers + 1);
@@ -121,7 +119,7 @@ public sealed class WaterBodyManager : Behaviour
     }
 
     /// <summary>Gives a pup a fresh status on the starting bank.</summary>
-    public static void AddPup(PupFSM? pup)
+    public static void AddPup(CreatureFSM? pup)
     {
         var manager = instance;
         if (manager != null && pup != null)
@@ -131,7 +129,7 @@ public sealed class WaterBodyManager : Behaviour
     }
 
     /// <summary>Forgets a pup's status.</summary>
-    public static void RemovePup(PupFSM? pup)
+    public static void RemovePup(CreatureFSM? pup)
     {
         var manager = instance;
         if (manager != null && !ReferenceEquals(pup, null))
@@ -390,7 +388,7 @@ public sealed class WaterBodyManager : Behaviour
     /// </summary>
     public static Vector3 GetProjectedPlayerPositionOnMatesBank()
     {
-        var players = PupManager.Players;
+        var players = NetworkController.GetPlayers();
         var player = players.Count > 0 ? players[0] : null;
         var manager = instance;
         if (manager == null)
@@ -431,14 +429,14 @@ public sealed class WaterBodyManager : Behaviour
     }
 
     /// <summary>The waypoint on the pup's bank of the crossing nearest the player there.</summary>
-    public static Transform? GetPupSideCrossingWaypointNearPlayer(PupFSM? pup, WolfFSM? player)
+    public static Transform? GetPupSideCrossingWaypointNearPlayer(CreatureFSM? pup, CreatureFSM? player)
     {
         var crossing = ChooseCrossing(pup, player, out var pupBank);
         return crossing?.WaypointOn(pupBank);
     }
 
     /// <summary>The same crossing's waypoint on the goal bank.</summary>
-    public static Transform? GetGoalSideCrossingWaypointNearPlayer(PupFSM? pup, WolfFSM? player)
+    public static Transform? GetGoalSideCrossingWaypointNearPlayer(CreatureFSM? pup, CreatureFSM? player)
     {
         var crossing = ChooseCrossing(pup, player, out _);
         var manager = instance;
@@ -550,7 +548,7 @@ public sealed class WaterBodyManager : Behaviour
             UpdateStatus(player, status);
         }
 
-        var mate = PupManager.Mate;
+        var mate = PackMate.Creature;
         if (mate != null)
         {
             UpdateStatus(mate, mateStatus);
@@ -643,11 +641,11 @@ public sealed class WaterBodyManager : Behaviour
             return null;
         }
 
-        return creature switch
+        return creature.Kin switch
         {
-            WolfFSM => playerStatuses.TryGetValue(creature, out var status) ? status : null,
-            MateFSM => mateStatus,
-            PupFSM pup => pupStatuses.TryGetValue(pup, out var status) ? status : null,
+            WolfKin.Player => playerStatuses.TryGetValue(creature, out var status) ? status : null,
+            WolfKin.Mate => mateStatus,
+            WolfKin.Pup => pupStatuses.TryGetValue(creature, out var status) ? status : null,
             _ => null,
         };
     }
@@ -659,7 +657,7 @@ public sealed class WaterBodyManager : Behaviour
             playerStatuses[player] = new CreatureRiverStatus(startingBank);
         }
 
-        foreach (var player in PupManager.Players)
+        foreach (var player in NetworkController.GetPlayers())
         {
             if (player != null)
             {
@@ -673,7 +671,7 @@ public sealed class WaterBodyManager : Behaviour
             pupStatuses[pup] = new CreatureRiverStatus(startingBank);
         }
 
-        foreach (var pup in PupManager.Pups)
+        foreach (var pup in PupRoster.Pups)
         {
             pupStatuses[pup] = new CreatureRiverStatus(startingBank);
         }
@@ -762,7 +760,7 @@ public sealed class WaterBodyManager : Behaviour
         _ => null,
     };
 
-    private static RiverCrossing? ChooseCrossing(PupFSM? pup, WolfFSM? player, out RiverBank pupBank)
+    private static RiverCrossing? ChooseCrossing(CreatureFSM? pup, CreatureFSM? player, out RiverBank pupBank)
     {
         pupBank = RiverBank.None;
         var manager = instance;
@@ -819,7 +817,7 @@ public sealed class WaterBodyManager : Behaviour
             return null;
         }
 
-        var players = PupManager.Players;
+        var players = NetworkController.GetPlayers();
         return players.Count > 0 ? manager.StatusOf(players[0]) : null;
     }
 

@@ -4,8 +4,8 @@ using BenchmarkDotNet.Attributes;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Game.Creatures;
-using Skarnveld.Game.Saves.Format;
-using Skarnveld.Game.Saves.Records;
+using Skarnveld.Game.SaveFiles.Format;
+using Skarnveld.Game.SaveFiles.Records;
 
 namespace Skarnveld.Benchmarks.Saves;
 

@@ -1,8 +1,9 @@
 using BenchmarkDotNet.Attributes;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.IO;
+using Skarnveld.Game.SaveFiles;
+using Skarnveld.Game.SaveFiles.Store;
 using Skarnveld.Game.Saves;
-using Skarnveld.Game.Saves.Store;
 
 namespace Skarnveld.Benchmarks.Saves;
 

@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Skarnveld.Game.Saves.Format;
+using Skarnveld.Game.SaveFiles.Format;
 
 namespace Skarnveld.Benchmarks.Saves;
 

@@ -5,7 +5,7 @@ using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Content.Levels;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Player.States;
-using Skarnveld.Game.Saves.Records;
+using Skarnveld.Game.SaveFiles.Records;
 using Skarnveld.Game.Ui;
 using Skarnveld.Game.World;
 
@@ -110,7 +110,7 @@ public sealed class LevelWaterBodiesTests
         var stretch = manager.riverTriggers[4];
         wolf.Transform.Position = stretch.Transform.Position;
         Assert.True(WaterBodyManager.OnCreatureStayInTrigger(wolf, stretch.Box, false));
-        var saved = Skarnveld.Game.Saves.Format.JsonFields.Write(new SaveGameFacade.RiverCrossingStatus(WaterBodyManager.GetStatus(wolf)!).GetJSONData());
+        var saved = Skarnveld.Game.SaveFiles.Format.JsonFields.Write(new SaveGameFacade.RiverCrossingStatus(WaterBodyManager.GetStatus(wolf)!).GetJSONData());
 
         Levels.Load(1);
         host.Step();

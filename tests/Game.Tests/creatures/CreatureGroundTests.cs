@@ -3,7 +3,7 @@ using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Physics;
 using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Creatures;
-using Skarnveld.Game.Player.Footprints;
+using Skarnveld.Game.Creatures.Footprints;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Tests.World;
 using Skarnveld.Game.World;

@@ -8,6 +8,7 @@ using Skarnveld.Game.Content.Skin;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Missions;
+using Skarnveld.Game.Session.Ep2;
 using Skarnveld.Game.Ui;
 
 namespace Skarnveld.Game.Tests.Missions;

@@ -6,6 +6,7 @@ using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Missions;
 using Skarnveld.Game.Player.Controller;
 using Skarnveld.Game.Player.States;
+using Skarnveld.Game.SaveFiles;
 using Skarnveld.Game.Saves;
 using Skarnveld.Game.Wildlife;
 using Skarnveld.Game.World;

@@ -252,6 +252,41 @@ public sealed class QuestAlertTests : IDisposable
         Assert.Equal(32, _alert.GetLastDialog());
     }
 
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 0)]
+    public void Closing_a_dialog_on_the_title_hands_control_back_to_the_title_menu_unless_it_is_gone(bool menuGone, int handedBack)
+    {
+        var menu = new GameObject("Logo").AddComponent<RecordingTitleMenu>();
+        TitleMenuSlot.Current = menu;
+        var alert = QuestAlertPanel.Build([new DialogContent { headingText = "Heading", bodyText = "Body", buttonText = "OK", delayBeforeButtons = 0f }]);
+        _host.Step();
+        Assert.Same(menu, alert.splashScreen);
+        if (menuGone)
+        {
+            EngineObject.Destroy(menu.GameObject);
+            _host.Step();
+        }
+
+        _ = alert.StartCoroutine(alert.ShowDialog(0, false));
+        _host.Step(2);
+        alert.okButton!.OnClick.Invoke();
+
+        Assert.Equal(handedBack, menu.ShownAgain);
+    }
+
+    /// <summary>A title menu that counts how often a window hands control back to it.</summary>
+    private sealed class RecordingTitleMenu : Behaviour, ITitleMenu
+    {
+        public int ShownAgain { get; private set; }
+
+        public void ToggleGUI(bool flag) => ShownAgain += flag ? 1 : 0;
+
+        public void StopDrawing()
+        {
+        }
+    }
+
     /// <summary>How a player answers a dialog: its own button, or the key for its default answer, pressed or tapped.</summary>
     public enum Answer
     {

@@ -1,6 +1,6 @@
+using Skarnveld.Game.SaveFiles.Records;
+using Skarnveld.Game.SaveFiles.Store;
 using Skarnveld.Game.Saves;
-using Skarnveld.Game.Saves.Records;
-using Skarnveld.Game.Saves.Store;
 
 namespace Skarnveld.Game.Tests.Player;
 

@@ -1,5 +1,5 @@
 using Skarnveld.Engine.Text;
-using Skarnveld.Game.Saves.Format;
+using Skarnveld.Game.SaveFiles.Format;
 
 namespace Skarnveld.Game.Tests.Saves;
 

@@ -1,6 +1,6 @@
 using System.Text;
 using Skarnveld.Engine.Text;
-using Skarnveld.Game.Saves.Format;
+using Skarnveld.Game.SaveFiles.Format;
 
 namespace Skarnveld.Game.Tests.Saves;
 

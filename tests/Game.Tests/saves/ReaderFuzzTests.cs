@@ -1,8 +1,9 @@
 using System.Text;
 using Skarnveld.Engine.Text;
+using Skarnveld.Game.SaveFiles;
+using Skarnveld.Game.SaveFiles.Format;
+using Skarnveld.Game.SaveFiles.Records;
 using Skarnveld.Game.Saves;
-using Skarnveld.Game.Saves.Format;
-using Skarnveld.Game.Saves.Records;
 
 namespace Skarnveld.Game.Tests.Saves;
 

@@ -1,8 +1,8 @@
 using System.Text;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Text;
-using Skarnveld.Game.Saves.Format;
-using Skarnveld.Game.Saves.Records;
+using Skarnveld.Game.SaveFiles.Format;
+using Skarnveld.Game.SaveFiles.Records;
 
 namespace Skarnveld.Game.Tests.Saves;
 

@@ -2,10 +2,11 @@ using System.Text;
 using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Text;
+using Skarnveld.Game.SaveFiles;
+using Skarnveld.Game.SaveFiles.Format;
+using Skarnveld.Game.SaveFiles.Records;
+using Skarnveld.Game.SaveFiles.Store;
 using Skarnveld.Game.Saves;
-using Skarnveld.Game.Saves.Format;
-using Skarnveld.Game.Saves.Records;
-using Skarnveld.Game.Saves.Store;
 
 namespace Skarnveld.Game.Tests.Saves;
 

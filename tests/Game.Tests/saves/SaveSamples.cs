@@ -1,9 +1,10 @@
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Text;
 using Skarnveld.Game.Creatures;
+using Skarnveld.Game.SaveFiles;
+using Skarnveld.Game.SaveFiles.Format;
+using Skarnveld.Game.SaveFiles.Records;
 using Skarnveld.Game.Saves;
-using Skarnveld.Game.Saves.Format;
-using Skarnveld.Game.Saves.Records;
 using Skarnveld.Game.World;
 
 namespace Skarnveld.Game.Tests.Saves;

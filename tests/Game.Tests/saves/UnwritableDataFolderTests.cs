@@ -1,7 +1,7 @@
 using Skarnveld.Engine.Input;
 using Skarnveld.Game.Player.Controller;
+using Skarnveld.Game.SaveFiles.Store;
 using Skarnveld.Game.Saves;
-using Skarnveld.Game.Saves.Store;
 using Skarnveld.Game.Shell.Title;
 using Skarnveld.Game.Tests.Shell;
 

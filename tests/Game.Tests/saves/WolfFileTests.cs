@@ -1,9 +1,10 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Text;
+using Skarnveld.Game.SaveFiles;
+using Skarnveld.Game.SaveFiles.Format;
+using Skarnveld.Game.SaveFiles.Store;
 using Skarnveld.Game.Saves;
-using Skarnveld.Game.Saves.Format;
-using Skarnveld.Game.Saves.Store;
 
 namespace Skarnveld.Game.Tests.Saves;
 

@@ -1,8 +1,9 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.IO;
 using Skarnveld.Engine.Testing;
+using Skarnveld.Game.SaveFiles;
+using Skarnveld.Game.SaveFiles.Store;
 using Skarnveld.Game.Saves;
-using Skarnveld.Game.Saves.Store;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Ui;
 

@@ -1,7 +1,8 @@
 using Skarnveld.Engine.Core;
+using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Multiplayer;
-using Skarnveld.Game.Saves.Records;
-using Skarnveld.Game.Saves.Store;
+using Skarnveld.Game.SaveFiles.Records;
+using Skarnveld.Game.SaveFiles.Store;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Shell;
 using Skarnveld.Game.Ui;
@@ -146,6 +147,37 @@ public sealed class LevelLoadingTests
         Assert.Equal(wasMultiplayer, Loader.IsMultiplayer);
         // The session had no connection left, so it is not disconnected again (no "expected disconnect" mark).
         Assert.False(NetworkController.IsNextDisconnectOnPurpose);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Leaving_a_level_runs_each_registered_reset_once_and_forgets_the_episode_two_sequencer(bool toTitle)
+    {
+        using var host = ShellHost.WithLevels();
+        Loader.LoadLevel(2);
+        host.Step();
+        var resets = 0;
+        void Count() => resets++;
+        host.Build(() =>
+        {
+            _ = new GameObject("Episode Two Missions").AddComponent<Ep2MissionManager>();
+            LevelResets.Register(Count);
+            LevelResets.Register(Count);
+        });
+        Assert.NotNull(Ep2MissionManager.Main);
+
+        if (toTitle)
+        {
+            Loader.LoadSplash(autosave: false, autosaveWolfOnly: false);
+        }
+        else
+        {
+            Loader.LoadLevel(4);
+        }
+
+        Assert.Null(Ep2MissionManager.Main);
+        Assert.Equal(1, resets);
     }
 
     [Fact]

@@ -48,6 +48,27 @@ public sealed class MusicFSMTests
         Assert.Equal("Wary", rig.Current);
     }
 
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void A_machine_that_goes_takes_its_own_hook_off_the_rest_and_leaves_another(bool anotherHook, bool hookGone)
+    {
+        using var rig = new MusicRig();
+        rig.Start([new(Open), new("Wary")]);
+        var heard = new List<string>();
+        if (anotherHook)
+        {
+            PlayerRest.ChangeMusic = heard.Add;
+        }
+
+        EngineObject.Destroy(rig.Music.GameObject);
+        rig.Host.Step();
+
+        Assert.Equal(hookGone, PlayerRest.ChangeMusic == null);
+        PlayerRest.ChangeMusic?.Invoke(PlayerRest.WakeMusic);
+        Assert.Equal(anotherHook ? [PlayerRest.WakeMusic] : [], heard);
+    }
+
     [Fact]
     public void A_missing_track_plays_the_default_with_a_warning_and_with_no_default_nothing_changes()
     {

@@ -3,7 +3,7 @@ using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Physics;
 using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Episode2;
-using Skarnveld.Game.Saves.Records;
+using Skarnveld.Game.SaveFiles.Records;
 using Skarnveld.Game.Tests.Creatures;
 using Skarnveld.Game.World;
 using static Skarnveld.Game.Tests.World.WaterRig;
@@ -354,7 +354,7 @@ public sealed class WaterBodyManagerTests
         var wolf = Wolf(new Vector3(1f, 0f, lastWasDelineator ? 100f : 20f));
         WaterBodyManager.OnCreatureStayInTrigger(wolf, (lastWasDelineator ? delineator : stretch).Box, false);
         var saved = new SaveGameFacade.RiverCrossingStatus(WaterBodyManager.GetStatus(wolf)!);
-        var json = Skarnveld.Game.Saves.Format.JsonFields.Write(saved.GetJSONData());
+        var json = Skarnveld.Game.SaveFiles.Format.JsonFields.Write(saved.GetJSONData());
 
         var restored = new CreatureRiverStatus(RiverBank.North);
         SaveGameFacade.RiverCrossingStatus.DeserializeJSONData(json).ApplyTo(restored);

@@ -4,6 +4,7 @@ using Skarnveld.Engine.Ui;
 using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Missions;
 using Skarnveld.Game.Session;
+using Skarnveld.Game.Session.Ep2;
 using Skarnveld.Game.Ui;
 
 namespace Skarnveld.Game.Content.Dialogs;

@@ -4,7 +4,7 @@ using Skarnveld.Engine.Rendering;
 using Skarnveld.Game.Content.Looks;
 using Skarnveld.Game.Content.Templates;
 using Skarnveld.Game.Creatures;
-using Skarnveld.Game.Player.Footprints;
+using Skarnveld.Game.Creatures.Footprints;
 
 namespace Skarnveld.Game.Content.Levels;
 

@@ -1,7 +1,7 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Physics;
-using Skarnveld.Game.Episode2;
+using Skarnveld.Game.Session.Ep2;
 
 namespace Skarnveld.Game.Creatures.Reports;
 

@@ -2,7 +2,7 @@ using System.Collections;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Physics;
-using Skarnveld.Game.Episode2;
+using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Ui;
 using Skarnveld.Game.World;
 
@@ -106,7 +106,7 @@ public sealed class SteeringAvoidObstacles
 
         if (avoidPlayer)
         {
-            var players = PupManager.Players;
+            var players = NetworkController.GetPlayers();
             for (var i = 0; i < players.Count; i++)
             {
                 Consider(players[i].Transform.Position, false);

@@ -3,8 +3,9 @@ using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Rendering;
 using Skarnveld.Game.Creatures;
+using Skarnveld.Game.SaveFiles;
 using Skarnveld.Game.Saves;
-using Skarnveld.Game.Shell.Settings;
+using Skarnveld.Game.Ui;
 using AnimationPlayer = Skarnveld.Engine.Animation.Animation;
 
 namespace Skarnveld.Game.Player.Controller;
@@ -185,7 +186,7 @@ public sealed class WolfBodyModels(WolfWalker wolf)
 
     private void RepaintHighQualityModel()
     {
-        if (wolf.hqWolf == null || LoadSaveGame.wolfDataFacade is not { } record || wolf.GetComponentInChildren<WolfPelts>(true) is not { } pelts)
+        if (wolf.hqWolf == null || CurrentWolfData.Facade is not { } record || wolf.GetComponentInChildren<WolfPelts>(true) is not { } pelts)
         {
             return;
         }

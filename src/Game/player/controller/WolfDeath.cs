@@ -167,7 +167,7 @@ public sealed class WolfDeath(WolfWalker wolf)
             yield break;
         }
 
-        if (wolf.oTerritoryQuality != null)
+        if (wolf.oTerritoryQuality is EngineObject map && map != null)
         {
             wolf.oTerritoryQuality.ReconnectPlayerToWorldMap(newPlayer.Transform);
         }

@@ -3,7 +3,7 @@ using Skarnveld.Engine.Animation;
 using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Physics;
 using Skarnveld.Game.Companions;
-using Skarnveld.Game.Episode2;
+using Skarnveld.Game.Session.Ep2;
 using Skarnveld.Game.Ui;
 using Skarnveld.Game.Ui.Cameras;
 using Skarnveld.Game.Ui.Controls;
@@ -132,13 +132,13 @@ public sealed class WolfEmotes(WolfWalker wolf)
             mateFsm.Howl();
         }
 
-        var train = TrainPupsMission.Main;
+        var train = Ep2Missions.TrainPups;
         if (train != null)
         {
             train.RegisterHowlStart();
         }
 
-        var journey = FinalJourneyMission.Main;
+        var journey = Ep2Missions.FinalJourney;
         if (journey != null)
         {
             journey.RegisterHowl(wolf.Transform.Position);
@@ -210,10 +210,10 @@ public sealed class WolfEmotes(WolfWalker wolf)
         wolf.StartCoroutine(wolf.ChangeAction(WolfAction.Idle));
         if (TerritoryCanBeMarked())
         {
-            MarkTerritoryMission.Main!.RegisterHowl(wolf.Transform.Position, wolf.networkView != null ? wolf.networkView.ViewId : 0);
+            Ep2Missions.MarkTerritory!.RegisterHowl(wolf.Transform.Position, wolf.networkView != null ? wolf.networkView.ViewId : 0);
         }
 
-        var train = TrainPupsMission.Main;
+        var train = Ep2Missions.TrainPups;
         if (train != null)
         {
             train.RegisterHowlEnd();
@@ -223,9 +223,8 @@ public sealed class WolfEmotes(WolfWalker wolf)
     /// <summary>The territory can be marked: its mission is unlocked and the final journey is not under way.</summary>
     public static bool TerritoryCanBeMarked()
     {
-        var mark = MarkTerritoryMission.Main;
-        var journey = FinalJourneyMission.Main;
-        return mark != null && mark.MissionIsUnlocked && !(journey != null && journey.MissionIsActive);
+        var mark = Ep2Missions.MarkTerritory;
+        return mark != null && mark.MissionIsUnlocked && !Ep2Missions.FinalJourneyIsActive;
     }
 
     /// <summary>The whine is a sound only: the action does not change.</summary>

@@ -5,7 +5,6 @@ using Skarnveld.Engine.Mathematics;
 using Skarnveld.Game.Companions;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Creatures.Reports;
-using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Player.Interaction;
 using Skarnveld.Game.Player.States;
@@ -171,7 +170,7 @@ public sealed class WolfInput(WolfWalker wolf)
             idleTime = 0f;
         }
 
-        if (!wolf.shouldHaveNamePlateButton && (PupManager.HasPups() || wolf.mate != null))
+        if (!wolf.shouldHaveNamePlateButton && (PupRoster.HasPups() || wolf.mate != null))
         {
             wolf.shouldHaveNamePlateButton = true;
         }
@@ -318,7 +317,7 @@ public sealed class WolfInput(WolfWalker wolf)
     /// </summary>
     internal WolfWalker.MouthPress ChooseMouthPress(bool bitePressed, bool mousePressed, bool actionPressed)
     {
-        var mouse = !wolf.iOSControls && mousePressed && !EmoteManagerBase.IsMenuOpen() && !PupManager.HasVisiblePuppyButton();
+        var mouse = !wolf.iOSControls && mousePressed && !EmoteManagerBase.IsMenuOpen() && !PupRoster.HasVisiblePuppyButton();
         var free = !wolf.isInBiteProcess && !WindowManager.isLocked && wolf.fsm != null && wolf.fsm.IsInPlayerControlState();
         if ((bitePressed || mouse || actionPressed) && !WolfCameraBase.flyingCamera && wolf.pc != null && wolf.pc.HasLock() && free && wolf.pupCarried == null)
         {

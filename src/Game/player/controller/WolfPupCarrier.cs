@@ -6,8 +6,8 @@ using Skarnveld.Engine.Input;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Rendering;
 using Skarnveld.Game.Companions;
-using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Session;
+using Skarnveld.Game.Session.Ep2;
 using Skarnveld.Game.Ui;
 using Skarnveld.Game.Ui.Cameras;
 using Skarnveld.Game.Ui.Hud;
@@ -40,7 +40,7 @@ public sealed class WolfPupCarrier(WolfWalker wolf)
     /// </summary>
     public void CheckForPupButtons()
     {
-        var manager = PupManager.main;
+        var manager = PupRoster.Manager;
         feedCandidate = null;
         pickupCandidate = null;
         if (manager == null)
@@ -48,15 +48,16 @@ public sealed class WolfPupCarrier(WolfWalker wolf)
             return;
         }
 
-        var pups = PupManager.GetPups();
-        var journey = FinalJourneyMission.Main;
+        var pups = manager.PupsInSlots;
+        var journey = Ep2Missions.FinalJourney;
         var journeyDone = journey != null && journey.JourneyComplete;
         var camera = Camera.Main;
         var feedDistance = float.PositiveInfinity;
         var pickupDistance = float.PositiveInfinity;
-        for (var i = 0; i < manager.PuppyButtons.Length; i++)
+        var groups = manager.ButtonGroups;
+        for (var i = 0; i < groups.Count; i++)
         {
-            var group = manager.PuppyButtons[i];
+            var group = groups[i];
             if (group == null)
             {
                 continue;
@@ -111,7 +112,7 @@ public sealed class WolfPupCarrier(WolfWalker wolf)
             }
         }
 
-        PupManager.ResolvePuppyButtonConflicts();
+        manager.ResolvePuppyButtonConflicts();
         PupKeys();
     }
 
@@ -146,7 +147,7 @@ public sealed class WolfPupCarrier(WolfWalker wolf)
         }
 
         var pressed = Input.GetButtonDown(WolfWalker.BiteButton)
-            || (Input.GetButtonDown(WolfWalker.MouseLeftButton) && !EmoteManagerBase.IsMenuOpen() && !PupManager.HasVisiblePuppyButton());
+            || (Input.GetButtonDown(WolfWalker.MouseLeftButton) && !EmoteManagerBase.IsMenuOpen() && !PupRoster.HasVisiblePuppyButton());
         if (pressed && CanPickUpByKey())
         {
             PickUpPup(pickupCandidate!);

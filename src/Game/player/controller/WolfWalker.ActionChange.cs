@@ -4,7 +4,6 @@ using Skarnveld.Engine.Audio;
 using Skarnveld.Engine.Core;
 using Skarnveld.Game.Companions;
 using Skarnveld.Game.Creatures;
-using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Player.States;
 using Skarnveld.Game.Session;
@@ -142,7 +141,7 @@ public sealed partial class WolfWalker
                     bowMate.PlayBow();
                 }
 
-                foreach (var pup in PupManager.Pups)
+                foreach (var pup in PupRoster.Pups)
                 {
                     pup.PlayBowWithParent(fsm);
                 }
@@ -259,7 +258,7 @@ public sealed partial class WolfWalker
 
     private void PupsWag()
     {
-        foreach (var pup in PupManager.Pups)
+        foreach (var pup in PupRoster.Pups)
         {
             pup.WagWithParent(fsm);
         }

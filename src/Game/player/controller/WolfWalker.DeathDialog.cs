@@ -4,7 +4,6 @@ using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Game.Creatures.Reports;
 using Skarnveld.Game.Saves;
 using Skarnveld.Game.Session;
-using Skarnveld.Game.Shell.Options;
 using Skarnveld.Game.Ui;
 
 namespace Skarnveld.Game.Player.Controller;
@@ -36,12 +35,13 @@ public sealed partial class WolfWalker
             return;
         }
 
-        options ??= GameObject.FindObjectOfType<OptionsMenu>();
-        if (options != null && !options.doGUIStuff)
+        options ??= GameObject.FindObjectOfType<IGameMenu>();
+        var found = options as EngineObject != null;
+        if (found && !options!.IsShowing)
         {
             options.ToggleGUI();
         }
-        else if (options == null)
+        else if (!found)
         {
             Log.Warning("WW: the level has no options menu to load a game from");
         }

@@ -10,17 +10,14 @@ using Skarnveld.Engine.Settings;
 using Skarnveld.Game.Content.Skin;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Creatures.Reports;
-using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Player.Interaction;
 using Skarnveld.Game.Player.Scent;
 using Skarnveld.Game.Player.States;
+using Skarnveld.Game.SaveFiles;
+using Skarnveld.Game.SaveFiles.Store;
 using Skarnveld.Game.Saves;
-using Skarnveld.Game.Saves.Store;
 using Skarnveld.Game.Session;
-using Skarnveld.Game.Shell;
-using Skarnveld.Game.Shell.Options;
-using Skarnveld.Game.Shell.Settings;
 using Skarnveld.Game.Ui;
 using Skarnveld.Game.Ui.Controls;
 using Skarnveld.Game.Ui.Hud;
@@ -35,7 +32,7 @@ namespace Skarnveld.Game.Player.Controller;
 /// The player's wolf controller: sets up the wolf's look from its wolf file, binds it to the level's services
 /// and starts its actions. One sits on every player wolf; only the copy this machine owns reads input.
 /// </summary>
-public sealed partial class WolfWalker : Behaviour
+public sealed partial class WolfWalker : Behaviour, IPlayerWolf
 {
     /// <summary>The stored settings every start writes for the ranch's simple controller.</summary>
     public const string IOSControlsKey = "iOS Controls";
@@ -62,14 +59,13 @@ public sealed partial class WolfWalker : Behaviour
     private const string NameButtonPath = "Buttons Hidden in Social/AlwaysOnButtons/nameButton";
     private const string MultiPlayerButtonsPath = "Buttons Hidden in Social/AlwaysOnButtons/MultiPlayer";
 
-    private static readonly RuntimeLocal<WolfWalker?> _singleton = new();
     private static readonly RuntimeLocal<bool> _biteInterrupt = new();
 
     /// <summary>The wolf this machine owns, once it has started; a destroyed wolf reads as none.</summary>
     public static WolfWalker? singleton
     {
-        get => _singleton.Value is { } s && s != null ? s : null;
-        set => _singleton.Value = value;
+        get => PlayerWolf.Local as WolfWalker;
+        set => PlayerWolf.Local = value;
     }
 
     /// <summary>Set when a fleeing prey shakes the wolf's bite off.</summary>
@@ -88,10 +84,10 @@ public sealed partial class WolfWalker : Behaviour
     public WolfMetersBase? meters;
     public IQuestAlert? qa;
     public IMissionDirector? missionManager;
-    public QualityMenu? qualityMenu;
-    public TerritoryQuality? oTerritoryQuality;
+    public IMouseSteeringSettings? qualityMenu;
+    public ITerritoryMap? oTerritoryQuality;
     public WorldMapBase? map;
-    public OptionsMenu? options;
+    public IGameMenu? options;
     public KeyboardLegendWindowBase? legend;
     public Rally? rallyManager;
     public MobileJoystick? joystick;
@@ -202,7 +198,7 @@ public sealed partial class WolfWalker : Behaviour
     {
         Log.Info("WW: WolfWalker.Start");
         var owned = IsOwned;
-        qualityMenu = GameObject.FindObjectOfType<QualityMenu>();
+        qualityMenu = GameObject.FindObjectOfType<IMouseSteeringSettings>();
         if (GetComponent<CreatureFSM>() is { } creature)
         {
             NetworkController.AddPlayer(creature);
@@ -304,10 +300,7 @@ public sealed partial class WolfWalker : Behaviour
             pc.SetMaxSpeed(0f, gallopSpeed, minSpeed, maxSpeedAtHealth, minSpeedAtHealth);
         }
 
-        if (GameObject.Find(ShellServices.OptionsObjectName) is { } optionsObject && optionsObject.GetComponent<OptionsMenu>() is { } menu)
-        {
-            menu.SetWolfWalker(this);
-        }
+        PlayerWolfArrival.Raise(this);
 
         if (missionManager != null)
         {
@@ -340,9 +333,9 @@ public sealed partial class WolfWalker : Behaviour
 
     private void FindLevelServices()
     {
-        oTerritoryQuality = GameObject.FindObjectOfType<TerritoryQuality>();
+        oTerritoryQuality = GameObject.FindObjectOfType<ITerritoryMap>();
         map = GameObject.FindObjectOfType<WorldMapBase>();
-        options = GameObject.FindObjectOfType<OptionsMenu>();
+        options = GameObject.FindObjectOfType<IGameMenu>();
         legend = GameObject.FindObjectOfType<KeyboardLegendWindowBase>();
         rallyManager = GameObject.FindObjectOfType<Rally>();
         joystick = GameObject.FindObjectOfType<MobileJoystick>();
@@ -434,7 +427,7 @@ public sealed partial class WolfWalker : Behaviour
     /// </summary>
     internal WolfDataFacade CurrentRecord()
     {
-        if (LoadSaveGame.wolfDataFacade is { } record)
+        if (CurrentWolfData.Facade is { } record)
         {
             return record;
         }
@@ -447,7 +440,7 @@ public sealed partial class WolfWalker : Behaviour
         wolf.size = 1f;
         wolf.tintSelection = DefaultTintSelection;
         wolf.graySelection = DefaultGraySelection;
-        LoadSaveGame.wolfDataFacade = wolf;
+        CurrentWolfData.Facade = wolf;
         if (!_warnedNoRecord)
         {
             _warnedNoRecord = true;

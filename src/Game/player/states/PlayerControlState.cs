@@ -12,7 +12,7 @@ using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Player.Controller;
 using Skarnveld.Game.Session;
-using Skarnveld.Game.Shell.Settings;
+using Skarnveld.Game.Ui;
 using Skarnveld.Game.Ui.Cameras;
 using Skarnveld.Game.Ui.Controls;
 using Skarnveld.Game.Ui.Presentation;
@@ -27,7 +27,7 @@ namespace Skarnveld.Game.Player.States;
 /// resting). It is also the wolf's front for the steering lock, the speed cap and the turn settings, and carries
 /// the host's word that the time of day moves on.
 /// </summary>
-public sealed class PlayerControlState : CreatureStateBase
+public sealed class PlayerControlState : CreatureStateBase, ISitDownSwing
 {
     /// <summary>The remote call with which the host tells the others that the time of day moves on.</summary>
     public const string RemoteAdvanceTimeOfDayCall = nameof(RemoteAdvanceTimeOfDay);
@@ -84,6 +84,12 @@ public sealed class PlayerControlState : CreatureStateBase
     /// <summary>Normalised clip time at which the swing turns backward.</summary>
     public float sitDownAnimationPingPongEndRatio = 0.3f;
 
+    float ISitDownSwing.SwingSpeed => sitDownAnimationPingPongSpeed;
+
+    float ISitDownSwing.SwingStartRatio => sitDownAnimationPingPongStartRatio;
+
+    float ISitDownSwing.SwingEndRatio => sitDownAnimationPingPongEndRatio;
+
     /// <summary>Seconds of unbroken sideways mouse movement before the mouse turns a standing wolf.</summary>
     public float mouseSteeringMinTime = 0.1f;
 
@@ -93,7 +99,7 @@ public sealed class PlayerControlState : CreatureStateBase
     public WolfFSM? wolfFSM;
     public WolfCameraBase? wolfCamera;
     public WolfWalker? wolfWalker;
-    public QualityMenu? qualityMenu;
+    public IMouseSteeringSettings? qualityMenu;
     public MobileJoystick? joystick;
 
     /// <summary>Turn speed on touch controls, degrees a second (the settings window sets it).</summary>
@@ -117,7 +123,7 @@ public sealed class PlayerControlState : CreatureStateBase
 
     public override void Init()
     {
-        qualityMenu = GameObject.FindObjectOfType<QualityMenu>();
+        qualityMenu = GameObject.FindObjectOfType<IMouseSteeringSettings>();
         base.Init();
         playerMoving ??= new PlayerMoving();
         playerRest ??= new PlayerRest();
@@ -210,9 +216,12 @@ public sealed class PlayerControlState : CreatureStateBase
     /// </summary>
     public bool CanMouseSteer()
     {
-        var on = qualityMenu != null ? qualityMenu.UseMouseSteering : StoredSettings.GetFlag(QualityMenu.UseMouseSteeringKey, true);
+        var on = SettingsFound() ? qualityMenu!.UseMouseSteering : StoredSettings.GetFlag(IMouseSteeringSettings.UseMouseSteeringKey, true);
         return on && (mouseSteeringTimer <= 0f || isMoving) && (DeviceFacts.IsMobile || AppState.CursorLock == CursorLock.Locked);
     }
+
+    /// <summary>The settings window was found and is not destroyed (a destroyed one compares equal to null).</summary>
+    private bool SettingsFound() => qualityMenu as EngineObject != null;
 
     public void SetMovable(bool movable) => playerMoving?.SetMovable(movable);
 
@@ -280,9 +289,9 @@ public sealed class PlayerControlState : CreatureStateBase
             wolfWalker = GetComponent<WolfWalker>();
         }
 
-        if (qualityMenu == null)
+        if (!SettingsFound())
         {
-            qualityMenu = GameObject.FindObjectOfType<QualityMenu>();
+            qualityMenu = GameObject.FindObjectOfType<IMouseSteeringSettings>();
         }
 
         joystick = MobileJoystick.instance != null ? MobileJoystick.instance : GameObject.FindObjectOfType<MobileJoystick>();

@@ -1,6 +1,7 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Game.Ui.Presentation;
+using Skarnveld.Game.World;
 using Skarnveld.Game.World.Weather;
 
 namespace Skarnveld.Game.Player.States;
@@ -14,19 +15,38 @@ public sealed partial class PlayerRest
         public bool isCameraFree;
         public PlayerControlState? cachedControlState;
         public Transform? cachedPlayer;
-        public bool resting;
+        private RestState _restState = RestState.None;
+
+        /// <summary>Kept with the world's watch of the rest, which the creatures and the weather read.</summary>
+        public bool resting
+        {
+            get => PlayerRestWatch.Resting;
+            set => PlayerRestWatch.Resting = value;
+        }
         public bool isLayingDown;
         public bool didAdvance;
-        public RestState restState = RestState.None;
+        /// <summary>Each step is also shown to the world's watch as the wolf's pose.</summary>
+        public RestState restState
+        {
+            get => _restState;
+            set
+            {
+                _restState = value;
+                PlayerRestWatch.SetPose(value == RestState.Sit, value == RestState.LayingDown, value == RestState.Sleeping);
+            }
+        }
         public bool dialogActive;
         public float waitingToFadeTime;
         public bool waitingToFade;
         public CameraFade? fader;
-        public MusicChange? changeMusic;
         public bool usingRestCamera;
         public bool finished = true;
         public bool immediateCancel;
-        public int todIndex = (int)TOD.Day;
+        public int todIndex
+        {
+            get => PlayerRestWatch.TimeOfDayIndex;
+            set => PlayerRestWatch.TimeOfDayIndex = value;
+        }
         public float finishInSecs;
         public int tempTo = -1;
         public ThunderController? thunderController;

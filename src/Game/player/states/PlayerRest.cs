@@ -153,8 +153,8 @@ public sealed partial class PlayerRest : PlayerStateBase
     /// <summary>Where the music machine puts its one-shot request.</summary>
     public static MusicChange? ChangeMusic
     {
-        get => S.changeMusic;
-        set => S.changeMusic = value;
+        get => PlayerRestWatch.MusicRequest is { } request ? request.Invoke : null;
+        set => PlayerRestWatch.MusicRequest = value is null ? null : value.Invoke;
     }
 
     /// <summary>The rest has moved the main camera.</summary>
@@ -309,7 +309,7 @@ public sealed partial class PlayerRest : PlayerStateBase
             }
         }
 
-        s.changeMusic?.Invoke(SleepMusic);
+        PlayerRestWatch.MusicRequest?.Invoke(SleepMusic);
     }
 
     /// <summary>
@@ -686,7 +686,7 @@ public sealed partial class PlayerRest : PlayerStateBase
                 var now = Time.GameTime;
                 currTime = now;
                 endTime = now + (playerControlState != null ? playerControlState.restBackCameraDelay : 40f);
-                s.changeMusic?.Invoke(WakeMusic);
+                PlayerRestWatch.MusicRequest?.Invoke(WakeMusic);
                 s.restState = RestState.WakeStand;
             }
             else

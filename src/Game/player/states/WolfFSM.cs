@@ -14,10 +14,10 @@ using Skarnveld.Game.Content.Templates;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Creatures.Reports;
 using Skarnveld.Game.Creatures.States;
-using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Player.Controller;
 using Skarnveld.Game.Session;
+using Skarnveld.Game.Session.Ep2;
 using Skarnveld.Game.World;
 
 namespace Skarnveld.Game.Player.States;
@@ -29,6 +29,8 @@ namespace Skarnveld.Game.Player.States;
 /// </summary>
 public sealed class WolfFSM : CreatureFSM
 {
+    public override WolfKin Kin => WolfKin.Player;
+
     /// <summary>The remote calls that mirror the marking effect on the other players' copies.</summary>
     public const string StartPeeParticlesCall = nameof(StartPeeParticles);
     public const string StopPeeParticlesCall = nameof(StopPeeParticles);
@@ -339,9 +341,8 @@ public sealed class WolfFSM : CreatureFSM
             return false;
         }
 
-        var mark = MarkTerritoryMission.Main;
-        var journey = FinalJourneyMission.Main;
-        if (mark == null || !mark.MissionIsUnlocked || (journey != null && journey.MissionIsActive))
+        var mark = Ep2Missions.MarkTerritory;
+        if (mark == null || !mark.MissionIsUnlocked || Ep2Missions.FinalJourneyIsActive)
         {
             return false;
         }
@@ -463,7 +464,7 @@ public sealed class WolfFSM : CreatureFSM
 
         peeParticles = null;
         var effectAt = Transform.Position + (Transform.Up * EffectHeight);
-        if (MarkTerritoryMission.Main is { } mission)
+        if (Ep2Missions.MarkTerritory is { } mission)
         {
             mission.RegisterPee(effectAt, NetworkView != null ? NetworkView.ViewId : 0, true);
         }

@@ -29,10 +29,10 @@ namespace Skarnveld.Game.Shell.Options;
 /// the credits, quitting and the title. It also applies a save chosen on the title once its level has
 /// loaded, saves the game every few minutes, and saves when the game loses focus, pauses or quits.
 /// </summary>
-public sealed class OptionsMenu : Behaviour, ISettingsWindowOwner
+public sealed class OptionsMenu : Behaviour, ISettingsWindowOwner, IGameMenu
 {
     public const int OptionsWindowId = 0;
-    public const int LoadSaveWindowId = 1;
+    public const int LoadSaveWindowId = LoadSaveGame.WindowId;
     public const int AreYouSureWindowId = 786;
 
     public const string OptionsTitle = "Options";
@@ -155,6 +155,8 @@ public sealed class OptionsMenu : Behaviour, ISettingsWindowOwner
 
     /// <summary>Hands over the player's wolf controller, which the menu freezes while it is open.</summary>
     public void SetWolfWalker(WolfWalker ww) => walker = ww;
+
+    bool IGameMenu.IsShowing => doGUIStuff;
 
     /// <summary>Opens the menu, or closes it. At most one toggle happens in a frame.</summary>
     public void ToggleGUI()
@@ -287,8 +289,15 @@ public sealed class OptionsMenu : Behaviour, ISettingsWindowOwner
     protected override void Awake()
     {
         MobileScrolling.Reset();
+        PlayerWolfArrival.Arrived += SetWolfWalker;
 
         // TODO: keep the account, consent, mail and news screens once the account screens are components.
+    }
+
+    protected override void OnDestroy()
+    {
+        PlayerWolfArrival.Arrived -= SetWolfWalker;
+        base.OnDestroy();
     }
 
     protected override void Start()

@@ -11,6 +11,7 @@ using Skarnveld.Game.Missions;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Player.States;
 using Skarnveld.Game.Session;
+using Skarnveld.Game.Ui;
 using Skarnveld.Game.Ui.Controls;
 using Skarnveld.Game.View.Controls;
 using Skarnveld.Game.World;
@@ -23,7 +24,7 @@ namespace Skarnveld.Game.Shell.Settings;
 /// window while it is switched on. A menu opens the window with <see cref="Open"/>; the window closes itself
 /// through <see cref="Close"/>.
 /// </summary>
-public sealed partial class QualityMenu : Behaviour, ISteeringSensitivitySource
+public sealed partial class QualityMenu : Behaviour, IMouseSteeringSettings, ISteeringSensitivitySource
 {
     public const string QualitySettingKey = "qualitySetting";
     public const string KeyboardTurningSensitivityKey = "Keyboard Turning Sensitivity";
@@ -33,7 +34,7 @@ public sealed partial class QualityMenu : Behaviour, ISteeringSensitivitySource
     public const string ShowTutorialsKey = "Show Tutorials";
     public const string EnableShadowsKey = "Enable Shadows";
     public const string FlipLumeauUvReversalKey = "Flip Lumeau UV Reversal";
-    public const string UseMouseSteeringKey = "Use Mouse Steering";
+    public const string UseMouseSteeringKey = IMouseSteeringSettings.UseMouseSteeringKey;
     public const string EnableFancyWaterKey = "Enable Fancy Water";
     public const string TargetFrameRateKey = "Target Frame Rate";
     public const string EnableChatSoundKey = "Enable Chat Sound";
@@ -48,14 +49,6 @@ public sealed partial class QualityMenu : Behaviour, ISteeringSensitivitySource
 
     /// <summary>Vegetation density when none is stored: medium.</summary>
     public const int DefaultDetailDistanceLevel = 1;
-
-    private static readonly RuntimeLocal<Action?> _qualityLevelChanged = new();
-
-    private static Action? qualityLevelChanged
-    {
-        get => _qualityLevelChanged.Value;
-        set => _qualityLevelChanged.Value = value;
-    }
 
     /// <summary>Read the stored menu quality level at all.</summary>
     public bool rememberSettings = true;
@@ -178,12 +171,12 @@ public sealed partial class QualityMenu : Behaviour, ISteeringSensitivitySource
     /// <summary>Raised after the quality level was changed in the window; survives level loads.</summary>
     public static event Action? QualityLevelChanged
     {
-        add => qualityLevelChanged += value;
-        remove => qualityLevelChanged -= value;
+        add => QualityLevelNotice.Changed += value;
+        remove => QualityLevelNotice.Changed -= value;
     }
 
     /// <summary>Tells every listener that the quality level was changed.</summary>
-    internal static void RaiseQualityLevelChanged() => qualityLevelChanged?.Invoke();
+    internal static void RaiseQualityLevelChanged() => QualityLevelNotice.Raise();
 
     /// <summary>The mobile steering sensitivity, first held to its range.</summary>
     public float MobileSteeringSensitivity

@@ -8,8 +8,8 @@ using Skarnveld.Engine.Rendering;
 using Skarnveld.Engine.Settings;
 using Skarnveld.Game.Account;
 using Skarnveld.Game.Multiplayer;
+using Skarnveld.Game.SaveFiles.Store;
 using Skarnveld.Game.Saves;
-using Skarnveld.Game.Saves.Store;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Shell.Settings;
 using Skarnveld.Game.Ui;
@@ -22,7 +22,7 @@ namespace Skarnveld.Game.Shell.Title;
 /// shows the main page with its buttons, and hosts the load window and the single-player and multiplayer
 /// set-up windows in its own GUI pass.
 /// </summary>
-public sealed partial class Splash : Behaviour, ISettingsWindowOwner
+public sealed partial class Splash : Behaviour, ISettingsWindowOwner, ITitleMenu
 {
     /// <summary>The name of the title music's object.</summary>
     public const string ThemeMusicName = "Theme-Music";
@@ -132,8 +132,6 @@ public sealed partial class Splash : Behaviour, ISettingsWindowOwner
     /// <summary>When on, multiplayer needs a logged-in account.</summary>
     public bool multiplayerRequiresLogin;
 
-    private static readonly RuntimeLocal<Splash?> _current = new();
-
     private static readonly RuntimeLocal<TitlePage> _startPage = new(static () => TitlePage.Main);
 
     /// <summary>The load window was opened from the single-player page, so closing it returns there.</summary>
@@ -150,7 +148,9 @@ public sealed partial class Splash : Behaviour, ISettingsWindowOwner
     }
 
     /// <summary>The title menu of the loaded title level; none elsewhere.</summary>
-    public static Splash? Current => _current.Value;
+    public static Splash? Current => TitleMenuSlot.Current as Splash;
+
+    void ITitleMenu.StopDrawing() => doGUIStuff = false;
 
     /// <summary>The main page is up: the file synchronisation waits for it before showing its dialog.</summary>
     public bool IsShowingMainMenu() => doGUIStuff && startup;
@@ -262,7 +262,7 @@ public sealed partial class Splash : Behaviour, ISettingsWindowOwner
 
     protected override void Awake()
     {
-        _current.Value = this;
+        TitleMenuSlot.Current = this;
         MobileScrolling.Reset();
         var music = GameObject.Find(ThemeMusicName);
         var source = music != null ? music.GetComponent<AudioSource>() : null;
@@ -323,9 +323,9 @@ public sealed partial class Splash : Behaviour, ISettingsWindowOwner
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(_current.Value, this))
+        if (ReferenceEquals(TitleMenuSlot.Current, this))
         {
-            _current.Value = null;
+            TitleMenuSlot.Current = null;
         }
     }
 

@@ -12,7 +12,7 @@ namespace Skarnveld.Game.Shell.Title;
 /// <summary>Builds the title level's menu objects: the menu itself, its music, the screens it opens and the network controller.</summary>
 public static class TitleObjects
 {
-    public const string LogoName = "Logo";
+    public const string LogoName = TitleMenuSlot.LogoName;
     public const string RulesName = "Multiplayer Rules";
     public const string InfoScreenName = "More Games Screen";
     public const string OldDeviceName = "Old Device Detector";

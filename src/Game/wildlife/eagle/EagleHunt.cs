@@ -5,7 +5,6 @@ using Skarnveld.Engine.Networking;
 using Skarnveld.Engine.Networking.Protocol;
 using Skarnveld.Game.Companions;
 using Skarnveld.Game.Creatures;
-using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Ui;
@@ -33,7 +32,7 @@ internal static class EagleHunt
         {
             e.escaped = true;
         }
-        else if (!e.pickedUp && PupManager.IsSafeFromPredators(e.puppyFSM))
+        else if (!e.pickedUp && PupRoster.IsSafeFromPredators(e.puppyFSM))
         {
             e.GiveUp(noticeAlways: false);
         }

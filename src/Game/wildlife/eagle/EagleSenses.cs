@@ -5,7 +5,6 @@ using Skarnveld.Engine.Networking;
 using Skarnveld.Engine.Networking.Protocol;
 using Skarnveld.Game.Companions;
 using Skarnveld.Game.Creatures;
-using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Ui;
@@ -22,7 +21,7 @@ internal static class EagleSenses
     /// <summary>The nearest living pup not safe from predators within the search distance, among the first managed pups.</summary>
     public static Transform? ClosestPup(Vector3 here, List<Transform> pups)
     {
-        var managed = PupManager.Pups.Count;
+        var managed = PupRoster.Pups.Count;
         var best = EagleBehavour.PupSearchDistance;
         Transform? chosen = null;
         for (var i = 0; i < managed && i < pups.Count; i++)
@@ -35,7 +34,7 @@ internal static class EagleSenses
 
             var fsm = PupOf(pup);
             var state = fsm != null ? fsm.CurrentState() : null;
-            if ((state != null && state.StateName() == DeadState.DeadName) || PupManager.IsSafeFromPredators(fsm))
+            if ((state != null && state.StateName() == DeadState.DeadName) || PupRoster.IsSafeFromPredators(fsm))
             {
                 continue;
             }
@@ -66,7 +65,7 @@ internal static class EagleSenses
             }
         }
 
-        var mate = PupManager.Mate;
+        var mate = PackMate.Creature;
         if (mate != null)
         {
             var d = Vector3.Distance(here, mate.Transform.Position);

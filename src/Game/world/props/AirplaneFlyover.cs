@@ -1,7 +1,7 @@
 using Skarnveld.Engine.Animation;
 using Skarnveld.Engine.Audio;
 using Skarnveld.Engine.Core;
-using Skarnveld.Game.Saves;
+using Skarnveld.Game.SaveFiles;
 
 namespace Skarnveld.Game.World.Props;
 
@@ -76,7 +76,7 @@ public sealed class AirplaneFlyover : Behaviour
     }
 
     private bool WearsListedExtra() =>
-        LoadSaveGame.wolfDataFacade is { } wolf && Array.IndexOf(prerequisiteBodyExtraIndices, wolf.bodyExtraIndex) >= 0;
+        CurrentWolfData.Facade is { } wolf && Array.IndexOf(prerequisiteBodyExtraIndices, wolf.bodyExtraIndex) >= 0;
 
     private void ShowPlane(bool visible)
     {

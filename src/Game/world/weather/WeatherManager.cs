@@ -9,7 +9,6 @@ using Skarnveld.Engine.Networking.Protocol;
 using Skarnveld.Engine.Rendering;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Multiplayer;
-using Skarnveld.Game.Player.States;
 
 namespace Skarnveld.Game.World.Weather;
 
@@ -130,7 +129,7 @@ public sealed class WeatherManager : Behaviour
     public static bool IsRaining => _splash.Value != null && _splashRenderer.Value is { } renderer && renderer && renderer.Enabled;
 
     /// <summary>Snow is soft in Vuzudi Dezoz in the day.</summary>
-    public static bool SnowIsSoft => Levels.LoadedLevel == VuzudiLevel && PlayerRest.TODIndex == 1;
+    public static bool SnowIsSoft => Levels.LoadedLevel == VuzudiLevel && PlayerRestWatch.TimeOfDayIndex == 1;
 
     /// <summary>Extra elk carcasses are due in Vuzudi Dezoz once it has rained more than five minutes.</summary>
     public static bool MoreElkCarcasses =>

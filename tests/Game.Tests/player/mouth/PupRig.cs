@@ -5,6 +5,7 @@ using Skarnveld.Game.Companions;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Missions;
+using Skarnveld.Game.Player.Controller;
 
 namespace Skarnveld.Game.Tests.Player.Mouth;
 

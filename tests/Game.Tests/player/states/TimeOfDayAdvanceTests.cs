@@ -3,7 +3,7 @@ using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Player.States;
-using Skarnveld.Game.Saves.Store;
+using Skarnveld.Game.SaveFiles.Store;
 using Skarnveld.Game.World;
 using Skarnveld.Game.World.Weather;
 using DayTime = Skarnveld.Game.World.TimeOfDayManager.DayTime;

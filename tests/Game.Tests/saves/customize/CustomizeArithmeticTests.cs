@@ -1,3 +1,4 @@
+using Skarnveld.Game.SaveFiles;
 using Skarnveld.Game.Saves;
 
 namespace Skarnveld.Game.Tests.Saves.Customize;

@@ -6,9 +6,10 @@ using Skarnveld.Game.Content.Levels;
 using Skarnveld.Game.Content.Pelts;
 using Skarnveld.Game.Content.Skin;
 using Skarnveld.Game.Multiplayer;
+using Skarnveld.Game.SaveFiles;
+using Skarnveld.Game.SaveFiles.Records;
+using Skarnveld.Game.SaveFiles.Store;
 using Skarnveld.Game.Saves;
-using Skarnveld.Game.Saves.Records;
-using Skarnveld.Game.Saves.Store;
 using Skarnveld.Game.Shell;
 using Skarnveld.Game.Shell.Title;
 

@@ -3,8 +3,8 @@ using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Game.Content.Levels;
 using Skarnveld.Game.Episode2;
+using Skarnveld.Game.SaveFiles.Records;
 using Skarnveld.Game.Saves;
-using Skarnveld.Game.Saves.Records;
 using Skarnveld.Game.Wildlife;
 
 namespace Skarnveld.Game.Tests.Saves.Game;

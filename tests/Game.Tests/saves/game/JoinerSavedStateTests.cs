@@ -6,8 +6,8 @@ using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Player.Controller;
 using Skarnveld.Game.Player.States;
+using Skarnveld.Game.SaveFiles.Records;
 using Skarnveld.Game.Saves;
-using Skarnveld.Game.Saves.Records;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.World;
 

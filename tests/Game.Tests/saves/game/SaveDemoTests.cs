@@ -1,8 +1,9 @@
 using Skarnveld.Demos;
 using Skarnveld.Demos.Saves;
 using Skarnveld.Engine.Testing;
+using Skarnveld.Game.SaveFiles;
+using Skarnveld.Game.SaveFiles.Store;
 using Skarnveld.Game.Saves;
-using Skarnveld.Game.Saves.Store;
 
 namespace Skarnveld.Game.Tests.Saves.Game;
 

@@ -1,7 +1,8 @@
 using Skarnveld.Engine.Input;
+using Skarnveld.Game.SaveFiles;
+using Skarnveld.Game.SaveFiles.Records;
+using Skarnveld.Game.SaveFiles.Store;
 using Skarnveld.Game.Saves;
-using Skarnveld.Game.Saves.Records;
-using Skarnveld.Game.Saves.Store;
 using Skarnveld.Game.Shell.Options;
 
 namespace Skarnveld.Game.Tests.Saves.Window;

@@ -1,8 +1,9 @@
 using Skarnveld.Engine.Input;
 using Skarnveld.Game.Multiplayer;
+using Skarnveld.Game.SaveFiles;
+using Skarnveld.Game.SaveFiles.Records;
+using Skarnveld.Game.SaveFiles.Store;
 using Skarnveld.Game.Saves;
-using Skarnveld.Game.Saves.Records;
-using Skarnveld.Game.Saves.Store;
 using Skarnveld.Game.Session;
 
 namespace Skarnveld.Game.Tests.Saves.Window;

@@ -1,8 +1,9 @@
 using System.Globalization;
 using Skarnveld.Engine.Core;
+using Skarnveld.Game.SaveFiles;
+using Skarnveld.Game.SaveFiles.Records;
+using Skarnveld.Game.SaveFiles.Store;
 using Skarnveld.Game.Saves;
-using Skarnveld.Game.Saves.Records;
-using Skarnveld.Game.Saves.Store;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Shell.Title;
 using Skarnveld.Game.Tests.Shell.Title;

@@ -1,4 +1,5 @@
 using Skarnveld.Demos.Shell;
+using Skarnveld.Game.Missions;
 using Skarnveld.Game.Shell;
 using Skarnveld.Game.Shell.Options;
 using Skarnveld.Game.Shell.Settings;
@@ -30,6 +31,27 @@ public sealed class OptionsObjectTests
         Assert.False(level.Menu.textHelp.Enabled);
         Assert.False(level.Menu.quitWindow!.Enabled);
         Assert.False(go.GetComponent<HelpHint>()!.Enabled);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_players_wolf_hands_itself_to_the_menu_and_its_death_dialog_leaves_the_menu_open(bool openBefore)
+    {
+        using var level = new OptionsLevel(withWolf: false);
+        var wolf = OptionsLevel.AddWolf();
+        level.Host.Step();
+        Assert.Same(wolf, level.Menu.walker);
+        Assert.Same(level.Menu, wolf.options);
+
+        if (openBefore)
+        {
+            level.Open();
+        }
+
+        wolf.AlertCancelled(QuestAlert.WolfDied);
+
+        Assert.True(level.Menu.doGUIStuff);
     }
 
     [Fact]

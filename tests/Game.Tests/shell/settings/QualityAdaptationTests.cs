@@ -5,6 +5,7 @@ using Skarnveld.Engine.Rendering;
 using Skarnveld.Engine.Testing;
 using Skarnveld.Engine.Ui;
 using Skarnveld.Game.Shell.Settings;
+using Skarnveld.Game.Ui;
 
 namespace Skarnveld.Game.Tests.Shell.Settings;
 

@@ -91,7 +91,7 @@ public sealed class StatsWindowTests
         var (level, window, _) = Open(w =>
         {
             w.sizeSPNoMate = new(600f, 480f);
-            Game.Saves.LoadSaveGame.wolfDataFacade = new Game.Saves.WolfDataFacade { strength = 0.8f, strengthModifier = 0f, stamina = 0.6f, staminaModifier = -0.05f, speed = 1.3f, speedModifier = 0.1f };
+            Game.Saves.LoadSaveGame.wolfDataFacade = new Game.SaveFiles.WolfDataFacade { strength = 0.8f, strengthModifier = 0f, stamina = 0.6f, staminaModifier = -0.05f, speed = 1.3f, speedModifier = 0.1f };
         });
         using (level)
         {

@@ -5,6 +5,7 @@ using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Physics;
 using Skarnveld.Engine.Rendering;
 using Skarnveld.Engine.Testing;
+using Skarnveld.Game.SaveFiles;
 using Skarnveld.Game.Saves;
 using Skarnveld.Game.World;
 using Skarnveld.Game.World.Props;

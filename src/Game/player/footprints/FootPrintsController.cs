@@ -1,6 +1,0 @@
-namespace Skarnveld.Game.Player.Footprints;
-
-/// <summary>The footprint controller a level's settings add; it is the base as it stands.</summary>
-public sealed class FootPrintsController : FootPrintsControllerBase
-{
-}

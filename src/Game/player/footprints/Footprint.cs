@@ -1,6 +1,0 @@
-namespace Skarnveld.Game.Player.Footprints;
-
-/// <summary>A footprint descriptor as a level sets it; it is the base as it stands.</summary>
-public sealed class Footprint : FootprintBase
-{
-}

@@ -1,0 +1,191 @@
+using System.Globalization;
+using Skarnveld.Engine.Core;
+using Skarnveld.Engine.Diagnostics;
+using Skarnveld.Engine.IO;
+using Skarnveld.Engine.Mathematics;
+using Skarnveld.Engine.Text;
+using Skarnveld.Game.Creatures;
+using Skarnveld.Game.SaveFiles.Format;
+using Skarnveld.Game.SaveFiles.Records;
+using Skarnveld.Game.SaveFiles.Store;
+
+namespace Skarnveld.Game.SaveFiles;
+
+/// <summary>
+/// The wolf file's record: one player wolf, kept apart from the saved games so it can be played in any of
+/// them. The wolf's name is not inside: the file is named after the wolf.
+/// </summary>
+public sealed class WolfDataFacade : ISaveRecord
+{
+    /// <summary>Text every plain (unscrambled) wolf file holds.</summary>
+    public const string PlainMarker = "Speed";
+
+    /// <summary>The log text of a wolf file that does not parse.</summary>
+    public const string ReadFailedLog = "Something went wrong while deserializing the JSON ";
+
+    /// <summary>Full path of the wolf file: the wolf folder, the wolf's name and ".wolf". Not written.</summary>
+    public string wolfFilePath = "Wolf";
+
+    /// <summary>The wolf's identity number.</summary>
+    public int id;
+
+    /// <summary>Time of the last write: local date-time ticks as decimal text.</summary>
+    public string? modified;
+
+    public string? tovrinId = "-1";
+    public string? tovrinUserId = "-1";
+
+    /// <summary>Soft-delete flag: the file stays on disk and is left out of every list.</summary>
+    public bool deleted;
+
+    public Sex sex = Sex.Male;
+
+    /// <summary>Position on the tint ramp, 1 to 99.</summary>
+    public float tintSelection;
+
+    /// <summary>Position on the grey ramp, 1 to 99.</summary>
+    public float graySelection;
+
+    /// <summary>Coat colour: the tint-ramp colour times the grey-ramp colour.</summary>
+    public Color color;
+
+    public int peltPackageIndex;
+    public int peltIndexInPackage;
+    public int howlIndex;
+    public int bodyExtraIndex;
+
+    /// <summary>Speed ability, 0 to 1.</summary>
+    public float speed;
+
+    /// <summary>Strength ability, 0 to 1.</summary>
+    public float strength;
+
+    /// <summary>Stamina ability, 0 to 1.</summary>
+    public float stamina;
+
+    /// <summary>Body scale; 1 is the standard size.</summary>
+    public float size;
+
+    public float speedModifier;
+    public float strengthModifier;
+    public float staminaModifier;
+    public int experience;
+
+    /// <summary>Lifetime statistics; none until the wolf has some.</summary>
+    public SaveGameFacade.WolfStats? stats;
+
+    /// <summary>A new record for the path, with an id drawn from the game's random source. Writes nothing.</summary>
+    public static WolfDataFacade NewWolf(string wolfFilePath) => new()
+    {
+        wolfFilePath = wolfFilePath,
+        id = GameRandom.Range(int.MinValue, 2147483646),
+    };
+
+    /// <summary>
+    /// Reads the wolf file at the path: a fresh record when there is no file, none (logged) when it cannot
+    /// be read or parsed.
+    /// </summary>
+    public static WolfDataFacade? ReadWolf(string wolfFilePath)
+    {
+        var wolf = DeserializeFacadeDataUsingJSON(wolfFilePath);
+        if (wolf is not null)
+        {
+            wolf.wolfFilePath = wolfFilePath;
+        }
+
+        return wolf;
+    }
+
+    /// <summary>
+    /// Writes the record to its file; true when written. Failures are logged and reported by false, and the
+    /// old file then stays; the store's list is marked stale in every case.
+    /// </summary>
+    public bool Persist(bool updateTimestamp)
+    {
+        Log.Info("SU: Persist: " + wolfFilePath + ", deleted: " + deleted.ToString(CultureInfo.InvariantCulture));
+        return SaveUtil.WriteRecordFile(wolfFilePath, () =>
+        {
+            if (updateTimestamp)
+            {
+                modified = Time.LocalNow.Ticks.ToString(CultureInfo.InvariantCulture);
+            }
+
+            tovrinId = "-1";
+            return Serialize(this, wolfFilePath);
+        });
+    }
+
+    /// <summary>Writes a wolf record to a file; false (logged) on an input/output failure.</summary>
+    public static bool SerializeFacadeDataUsingJSON(WolfDataFacade record, string fileName)
+    {
+        ArgumentNullException.ThrowIfNull(record);
+        return SaveFileCodec.WriteFile(fileName, record);
+    }
+
+    public static bool Serialize<T>(T record, string fileName)
+        where T : class =>
+        SerializeFacadeDataUsingJSON(record as WolfDataFacade ?? throw new ArgumentException("Not a wolf record.", nameof(record)), fileName);
+
+    public static WolfDataFacade? DeserializeFacadeDataUsingJSON(string fileName)
+    {
+        if (!GameFiles.FileExists(fileName))
+        {
+            return new WolfDataFacade { wolfFilePath = fileName };
+        }
+
+        return SaveFileCodec.TryReadRecord(fileName, PlainMarker, ReadFailedLog, parseAfterReadFailure: false, FromTable, out var wolf, logStackTrace: true)
+            ? wolf
+            : null;
+    }
+
+    public JsonValue GetJSONData() => SaveTableWriter.Table(this);
+
+    public void WriteMembers(SaveRecordWriter writer)
+    {
+        ArgumentNullException.ThrowIfNull(writer);
+        writer.WriteInt("ID", id)
+            .WriteText("Modified", modified)
+            .WriteText("Tovrin Id", tovrinId)
+            .WriteText("Tovrin User Id", tovrinUserId)
+            .WriteBool("Deleted", deleted)
+            .WriteInt("Sex", (int)sex);
+        SaveGameFacade.Wolf.WriteLook(writer, tintSelection, graySelection, color, peltPackageIndex, peltIndexInPackage, howlIndex, bodyExtraIndex);
+        writer.WriteFloat("Speed", speed)
+            .WriteFloat("Strength", strength)
+            .WriteFloat("Stamina", stamina)
+            .WriteFloat("Size", size)
+            .WriteFloat("Speed Modifier", speedModifier)
+            .WriteFloat("Strength Modifier", strengthModifier)
+            .WriteFloat("Stamina Modifier", staminaModifier)
+            .WriteInt("Experience", experience)
+            .WriteRecord("Statistics", stats ?? throw new InvalidOperationException("The wolf has no statistics to save."));
+    }
+
+    public static WolfDataFacade DeserializeJSONData(string json) => FromTable(JsonFields.ParseObject(json));
+
+    internal static WolfDataFacade FromTable(JsonValue t) => new()
+    {
+        id = JsonFields.OptionalInt(t, "ID", 0),
+        modified = JsonFields.OptionalText(t, "Modified", "0"),
+        tovrinId = JsonFields.OptionalText(t, "Tovrin Id", "-1"),
+        tovrinUserId = JsonFields.OptionalText(t, "Tovrin User Id", "-1"),
+        deleted = JsonFields.OptionalBool(t, "Deleted", false),
+        sex = SaveGameFacade.Wolf.ReadSex(t),
+        peltPackageIndex = JsonFields.RequiredInt(t, "Pelt Package Index"),
+        peltIndexInPackage = JsonFields.RequiredInt(t, "Pelt Index In Package"),
+        howlIndex = JsonFields.RequiredInt(t, "Howl Index"),
+        bodyExtraIndex = JsonFields.RequiredInt(t, "Body Extra Index"),
+        experience = JsonFields.RequiredInt(t, "Experience"),
+        tintSelection = JsonFields.RequiredFloat(t, "Tint Selection"),
+        graySelection = JsonFields.RequiredFloat(t, "Gray Selection"),
+        color = JsonFields.RequiredColor(t, "Color"),
+        speed = JsonFields.RequiredFloat(t, "Speed"),
+        strength = JsonFields.RequiredFloat(t, "Strength"),
+        stamina = JsonFields.RequiredFloat(t, "Stamina"),
+        speedModifier = JsonFields.RequiredFloat(t, "Speed Modifier"),
+        strengthModifier = JsonFields.RequiredFloat(t, "Strength Modifier"),
+        staminaModifier = JsonFields.RequiredFloat(t, "Stamina Modifier"),
+        size = JsonFields.RequiredFloat(t, "Size"),
+        stats = SaveGameFacade.WolfStats.FromTable(JsonFields.RequiredObject(t, "Statistics")),
+    };
+}

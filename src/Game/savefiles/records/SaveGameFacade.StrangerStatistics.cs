@@ -1,0 +1,39 @@
+using Skarnveld.Engine.Text;
+using Skarnveld.Game.SaveFiles.Format;
+
+namespace Skarnveld.Game.SaveFiles.Records;
+
+public sealed partial class SaveGameFacade
+{
+    /// <summary>The count kept by one stranger-wolf trigger of the level.</summary>
+    public sealed class StrangerStatistics : ISaveRecord
+    {
+        /// <summary>Name of the trigger's pack template; it finds the trigger again on loading.</summary>
+        public string? triggerName = string.Empty;
+
+        /// <summary>Strangers met through this trigger.</summary>
+        public int npcsMet;
+
+        /// <summary>Experience the wolf needs before a dispersal wolf can appear at this trigger.</summary>
+        public int dispersalThreshold = 2;
+
+        public JsonValue GetJSONData() => SaveTableWriter.Table(this);
+
+        public void WriteMembers(SaveRecordWriter writer)
+        {
+            ArgumentNullException.ThrowIfNull(writer);
+            writer.WriteText("Trigger name", triggerName)
+                .WriteInt("NPCS Met", npcsMet)
+                .WriteInt("Dispersal Threshold", dispersalThreshold);
+        }
+
+        public static StrangerStatistics DeserializeJSONData(string JSON) => FromTable(JsonFields.ParseObject(JSON));
+
+        internal static StrangerStatistics FromTable(JsonValue t) => new()
+        {
+            triggerName = JsonFields.OptionalString(t, "Trigger name", null),
+            npcsMet = JsonFields.RequiredInt(t, "NPCS Met"),
+            dispersalThreshold = JsonFields.RequiredInt(t, "Dispersal Threshold"),
+        };
+    }
+}

@@ -1,0 +1,38 @@
+using Skarnveld.Engine.Text;
+using Skarnveld.Game.SaveFiles.Format;
+
+namespace Skarnveld.Game.SaveFiles.Records;
+
+public sealed partial class SaveGameFacade
+{
+    /// <summary>One member of a non-player pack of the level.</summary>
+    public sealed class StrangerWolf : ISaveRecord
+    {
+        /// <summary>Name of the pack definition the wolf belongs to.</summary>
+        public string? packName;
+
+        /// <summary>Name of the member within its pack.</summary>
+        public string? name;
+
+        public bool isAlive;
+
+        public JsonValue GetJSONData() => SaveTableWriter.Table(this);
+
+        public void WriteMembers(SaveRecordWriter writer)
+        {
+            ArgumentNullException.ThrowIfNull(writer);
+            writer.WriteText("Pack Name", packName)
+                .WriteText("Name", name)
+                .WriteBool("Alive", isAlive);
+        }
+
+        public static StrangerWolf DeserializeJSONData(string JSON) => FromTable(JsonFields.ParseObject(JSON));
+
+        internal static StrangerWolf FromTable(JsonValue t) => new()
+        {
+            packName = JsonFields.OptionalString(t, "Pack Name", null),
+            name = JsonFields.OptionalString(t, "Name", null),
+            isAlive = JsonFields.RequiredStrictBool(t, "Alive"),
+        };
+    }
+}
