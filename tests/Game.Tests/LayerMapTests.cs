@@ -39,7 +39,6 @@ public sealed class LayerMapTests
     private static readonly Dictionary<(string From, string To), string> _exceptions = new()
     {
         [("companions", "saves")] = "a stranger pack wolf puts on its member's coat through the saved coat component",
-        [("creatures", "wildlife")] = "the detection registry and the senses hold carcasses by their type",
         [("missions", "saves")] = "a finished zone saves the game through the load and save service",
         [("multiplayer", "creatures")] = "the network controller finds creatures and their vital statistics for a joining player",
         [("multiplayer", "missions")] = "the network controller starts missions and quest alerts for a joining player",
