@@ -47,7 +47,6 @@ public sealed class LayerMapTests
         [("savefiles", "player")] = "the save store's start applies the level's time of day again through the wolf's rest",
         [("session", "savefiles")] = "the session state carries the wolf's statistics and save category, and the loader takes a save's entry and record",
         [("session", "saves")] = "the loader autosaves through the load and save service before it returns to the title",
-        [("world", "companions")] = "water tells swimming mates and pups apart",
     };
 
     private static readonly Assembly _game = typeof(CreatureFSM).Assembly;
