@@ -5,7 +5,6 @@ using Skarnveld.Game.Account;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.SaveFiles.Records;
 using Skarnveld.Game.SaveFiles.Store;
-using Skarnveld.Game.Saves;
 using Skarnveld.Game.Ui;
 
 namespace Skarnveld.Game.Session;
@@ -100,7 +99,7 @@ public static class Loader
     {
         if (autosave)
         {
-            LoadSaveGame.Autosave(autosaveWolfOnly, false);
+            SaveDesk.Autosave(autosaveWolfOnly, false);
         }
 
         var sessionWasOn = GlobalState.DoNetworking;

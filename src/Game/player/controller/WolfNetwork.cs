@@ -288,7 +288,7 @@ public sealed class WolfNetwork(WolfWalker wolf)
         }
 
         Log.Info("WW: saved state requested for " + wolfName + " (" + id.ToString(CultureInfo.InvariantCulture) + ") by player " + call.Sender.Id.ToString(CultureInfo.InvariantCulture));
-        LoadSaveGame.RemoteSavedStateRequested(wolfName, id, wolf);
+        SaveDesk.RemoteSavedStateRequested(wolfName, id, wolf);
     }
 
     /// <summary>Sends the saved pose and vital statistics to the machine that owns this wolf, and to no other.</summary>
