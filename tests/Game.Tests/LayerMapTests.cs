@@ -38,12 +38,10 @@ public sealed class LayerMapTests
     /// <summary>The references upward that stay for now, by folder pair, each with its reason.</summary>
     private static readonly Dictionary<(string From, string To), string> _exceptions = new()
     {
-        [("companions", "saves")] = "a stranger pack wolf puts on its member's coat through the saved coat component",
         [("creatures", "wildlife")] = "the detection registry and the senses hold carcasses by their type",
         [("multiplayer", "creatures")] = "the network controller finds creatures and their vital statistics for a joining player",
         [("multiplayer", "missions")] = "the network controller starts missions and quest alerts for a joining player",
         [("multiplayer", "view")] = "the network controller sets up the compass and meters when a game starts",
-        [("player", "saves")] = "the wolf autosaves, sends its saved state through the load and save service and wears its saved pelt",
         [("session", "savefiles")] = "the session state carries the wolf's statistics and save category, and the loader takes a save's entry and record",
         [("world", "companions")] = "water tells swimming mates and pups apart",
     };
