@@ -1,9 +1,9 @@
-using Skarnveld.Game.Creatures;
 using System.Globalization;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Networking;
+using Skarnveld.Game.Creatures;
 
 namespace Skarnveld.Game.Companions;
 
