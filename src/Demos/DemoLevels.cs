@@ -1,3 +1,4 @@
+using Skarnveld.Demos.Companions;
 using Skarnveld.Demos.Creatures;
 using Skarnveld.Demos.Gallery;
 using Skarnveld.Demos.Missions;
@@ -99,6 +100,8 @@ public static class DemoLevels
     public static readonly DemoLevel QualitySimple = new(675, "Quality Simple", 120, "the quality demos' view at the simple landscape quality, for timing");
     public static readonly DemoLevel QualityGood = new(676, "Quality Good", 120, "the quality demos' view at the good landscape quality, for timing");
     public static readonly DemoLevel QualityBeautiful = new(677, "Quality Beautiful", 120, "the quality demos' view at the beautiful landscape quality, for timing");
+    public static readonly DemoLevel StrangerMeeting = new(690, StrangerDemo.MeetingLevelName, 200, "the wolf just inside the Ridge Pack's territory on Riraveri Zadariru, a stranger let in by the director standing at its mark in the arena");
+    public static readonly DemoLevel StrangerEncounter = new(691, StrangerDemo.EncounterLevelName, 300, "the same after the wolf walked into the arena: both wolves frozen at their marks, the camera framing them, compass and controls put away");
 
     /// <summary>Every demo level, by number (the line-up, which has none, after the gallery).</summary>
     public static readonly IReadOnlyList<DemoLevel> All =
@@ -111,7 +114,7 @@ public static class DemoLevels
         SaveWindow, LoadWindow, EncounterCarcass, EncounterHare, CarcassSite, HuntingGround, GrizzlyGuarding, GrizzlyChased,
         EagleLanded, PerchedCougar, ZoneHunt, ZoneGate, WolfAsleep, TracksInSnow, WolfDeath, ThreatCamera, EmotePanel,
         WorldMap, KeyboardLegend, WolfStats, PackStats, AbuseReport, QualityFastest, QualityFantastic, SpringSwitch,
-        TweakingWindow, QualityFast, QualitySimple, QualityGood, QualityBeautiful,
+        TweakingWindow, QualityFast, QualitySimple, QualityGood, QualityBeautiful, StrangerMeeting, StrangerEncounter,
     ];
 
     /// <summary>
@@ -170,6 +173,7 @@ public static class DemoLevels
             ThreatCameraDemo.Register(runtime, ThreatCamera.Number);
             PanelDemo.Register(runtime, EmotePanel.Number, WorldMap.Number, KeyboardLegend.Number);
             StatsDemo.Register(runtime, WolfStats.Number, PackStats.Number, AbuseReport.Number);
+            StrangerDemo.Register(runtime, StrangerMeeting.Number, StrangerEncounter.Number);
             LandscapeQualityDemos.Register(runtime, QualityFastest.Number, QualityFantastic.Number, SpringSwitch.Number, TweakingWindow.Number, [QualityFast.Number, QualitySimple.Number, QualityGood.Number, QualityBeautiful.Number]);
         }
     }

@@ -74,9 +74,6 @@ public sealed partial class SocialController : Behaviour
     /// <summary>Sent up to the stranger's zone at the very end of an encounter, with true (it ended in the arena).</summary>
     public const string EndEncounterMessage = "EndEncounter";
 
-    /// <summary>Sent to the stranger: freeze for the encounter, and walk off (true) or stand until removed (false).</summary>
-    public const string EndSocialEncounterMessage = nameof(WolfFSM.EndSocialEncounter);
-
     /// <summary>The pack of dispersing wolves, the player's potential mates.</summary>
     public const string DispersalPackName = "Dispersal";
 
@@ -173,8 +170,7 @@ public sealed partial class SocialController : Behaviour
     public GameObject? npcGo;
     public Physiology? npcWolf;
 
-    // TODO: the stranger's own machine takes this once it lands; until then the stranger is frozen and sent off by message.
-    public CreatureFSM? npcFSM;
+    public StrangerFSM? npcFSM;
     public Transform? npcModel;
     public AudioSource? npcAudio;
 
@@ -234,8 +230,21 @@ public sealed partial class SocialController : Behaviour
     public float nameBlinkTimer;
     public Rect windowRect;
 
+    private static readonly RuntimeLocal<bool> _encountersOpen = new();
+
     private AudioSource? _arenaAudio;
     private IQuestAlert? _dialogs;
+
+    /// <summary>
+    /// Whether walking into an arena or clicking its stranger starts the encounter. Off in the game for now: the
+    /// encounter starts once its turns and its choice window are built, since until then nothing could end it and
+    /// the wolf would stand frozen for good. The stranger still comes, and walks off when the wolf leaves.
+    /// </summary>
+    public static bool EncountersOpen
+    {
+        get => _encountersOpen.Value;
+        set => _encountersOpen.Value = value;
+    }
 
     /// <summary>A social encounter with a stranger wolf is running.</summary>
     public static bool IsSocialEncounterOn() => SocialEncounterFlag.IsOn;
@@ -285,7 +294,7 @@ public sealed partial class SocialController : Behaviour
 
         npcGo = npc;
         npcWolf = npc.GetComponent<Physiology>();
-        npcFSM = npc.GetComponent<CreatureFSM>();
+        npcFSM = npc.GetComponent<StrangerFSM>();
         npcModel = npc.Transform.Find(NpcModelName);
         var npcAnimator = npc.GetComponent<CreatureAnimator>();
         npcAudio = npcAnimator != null ? npcAnimator.mouthAudio : null;
@@ -299,6 +308,12 @@ public sealed partial class SocialController : Behaviour
         Log.Info("ST: StartSocialEncounter");
         if (isActive)
         {
+            return;
+        }
+
+        if (!EncountersOpen)
+        {
+            Log.Info("ST: encounters are not open yet; the stranger only watches");
             return;
         }
 
@@ -318,7 +333,7 @@ public sealed partial class SocialController : Behaviour
         }
 
         // Without a wolf on either side there is no one to freeze: the ring may be live before a stranger stands in it.
-        if (playerGo == null || playerWalker == null || playerFSM == null || npcGo == null)
+        if (playerGo == null || playerWalker == null || playerFSM == null || npcGo == null || npcFSM == null)
         {
             return;
         }
@@ -350,7 +365,7 @@ public sealed partial class SocialController : Behaviour
         Idle(playerModel);
 
         playerFSM.StartSocialEncounter();
-        npcGo.SendMessage(StartSocialEncounterMessage);
+        npcFSM.StartSocialEncounter();
         ToggleGUI(true);
         MissionReports.RegisterEvent(MissionEvent.SocialWolfStarted);
 
@@ -462,6 +477,7 @@ public sealed partial class SocialController : Behaviour
         npcGo = null;
         npcModel = null;
         npcWolf = null;
+        npcFSM = null;
     }
 
     /// <summary>The closing routine: hands the world back, sends both wolves on their way and reports the outcome.</summary>
@@ -501,9 +517,9 @@ public sealed partial class SocialController : Behaviour
         if (state == SocialState.Dead)
         {
             ReportToSecondEpisode(false);
-            if (npcGo != null)
+            if (npcGo != null && npcFSM != null)
             {
-                npcGo.SendMessage(EndSocialEncounterMessage, true);
+                npcFSM.EndSocialEncounter(true);
             }
 
             statusWaiting = true;

@@ -77,5 +77,13 @@ public sealed class StrangerFSM : CreatureFSM
         leaveSocialEncounterState = GetComponent<LeaveSocialEncounterState>();
     }
 
-    protected override void Start() => ChangeState(idleState);
+    // A stranger that comes with the player's wolf already in the arena's ring is put into its encounter in the
+    // frame it comes, before it starts: it keeps that state.
+    protected override void Start()
+    {
+        if (CurrentState() == null)
+        {
+            ChangeState(idleState);
+        }
+    }
 }

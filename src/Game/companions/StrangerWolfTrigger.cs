@@ -44,10 +44,6 @@ public sealed class StrangerWolfTrigger : Behaviour
 
     private const string PlayerTag = "Player";
 
-    // TODO: call the arena's SocialController.Init and Shutdown directly once the social encounter lands them.
-    private const string InitArenaMessage = "Init";
-    private const string ShutdownArenaMessage = "Shutdown";
-
     private static readonly RuntimeLocal<bool> _firstMateFound = new();
 
     /// <summary>The pack that owns this territory; its object's name identifies the zone in a save.</summary>
@@ -205,7 +201,7 @@ public sealed class StrangerWolfTrigger : Behaviour
         if (socialController != null)
         {
             socialController.Enabled = true;
-            socialController.SendMessage(InitArenaMessage, npcInstance);
+            socialController.Init(npcInstance);
         }
     }
 
@@ -248,7 +244,7 @@ public sealed class StrangerWolfTrigger : Behaviour
         }
         else if (GlobalStated.CurrentEpisode == SVEpisode.Ep1)
         {
-            if (DispersalThresholdExceeded() && !firstDispersal && !firstMateFound && !EncounterEndedWithMate())
+            if (DispersalThresholdExceeded() && !firstDispersal && !firstMateFound && (socialController == null || !socialController.hasMate))
             {
                 yield return new WaitForSeconds(DialogDelay);
                 ShowDialog(Levels.LoadedLevel == Loader.rodoRorir ? FirstDispersalRadeDuderDialog : FirstDispersalDialog);
@@ -272,15 +268,11 @@ public sealed class StrangerWolfTrigger : Behaviour
         }
     }
 
-    // TODO: read the arena's SocialController.hasMate once the social encounter lands it; until then a courtship
-    // won shows in the player's wolf having a mate.
-    private static bool EncounterEndedWithMate() => WolfWalker.singleton is { } wolf && wolf.mate != null;
-
     private void CloseArena()
     {
         if (socialController != null)
         {
-            socialController.SendMessage(ShutdownArenaMessage);
+            socialController.Shutdown();
             socialController.Enabled = false;
         }
 

@@ -39,6 +39,7 @@ public static class GameLevels
         HerdTemplates.Register(runtime);
         SmallAnimalTemplates.Register(runtime);
         PredatorTemplates.Register(runtime);
+        StrangerTemplates.Register(runtime);
         EagleTemplate.Register(runtime);
         PerchedCatTemplates.Register(runtime);
         EncounterTemplates.Register(runtime);

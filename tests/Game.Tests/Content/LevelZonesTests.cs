@@ -4,6 +4,7 @@ using Skarnveld.Engine.Networking;
 using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Companions;
 using Skarnveld.Game.Content.Levels;
+using Skarnveld.Game.Content.Templates;
 using Skarnveld.Game.Creatures.Reports;
 using Skarnveld.Game.Missions;
 using Skarnveld.Game.Multiplayer;
@@ -50,18 +51,24 @@ public sealed class LevelZonesTests
                 case FixedMissionType.TerritoryChallenge:
                     Assert.NotNull(zone.stranger);
                     var territory = zone.missionTrigger!.Transform;
-                    var arena = territory.Find(LevelZones.SocialArenaName)!;
+                    var arena = territory.Find(StrangerWolfTrigger.SocialArenaName)!;
                     Assert.NotNull(arena.GetComponent<SocialController>());
                     Assert.NotNull(arena.GetComponentInChildren<SocialArenaTrigger>());
                     Assert.All(arena.GetComponent<SocialController>()!.behaviorStates, lines => Assert.NotEmpty(lines.neutralLabel));
 
                     // The two wolves' marks face each other across the arena.
-                    var npc = arena.Find(LevelZones.NpcPosName)!;
+                    var npc = arena.Find(StrangerWolfTrigger.NPCPosName)!;
                     var player = arena.Find(SocialController.PlayerPosName)!;
                     Assert.True(Vector3.Dot(npc.Forward, player.Position - npc.Position) > 0f && Vector3.Dot(player.Forward, npc.Position - player.Position) > 0f);
                     Assert.NotNull(arena.Find(SocialController.CamTargetName));
-                    Assert.NotNull(territory.Find(LevelZones.NpcExitName));
-                    Assert.NotNull(territory.Find(LevelZones.PlayerExitName));
+
+                    // The zone sends each wolf off to its own exit, and draws its strangers from its own pack and the wanderers.
+                    var trigger = territory.GetComponent<StrangerWolfTrigger>()!;
+                    Assert.Same(territory.Find(StrangerTemplates.NpcExitName), trigger.npcExitTarget);
+                    Assert.Same(territory.Find(StrangerTemplates.PlayerExitName), trigger.pcExitTarget);
+                    Assert.Equal(LevelZones.For(level).Single(s => s.Name == zone.Name).Pack, trigger.npcPackTemplate!.Name);
+                    Assert.Equal(SocialController.DispersalPackName, trigger.dispersalPackTemplate!.Name);
+                    Assert.NotNull(trigger.npcPackInstance);
                     break;
             }
         }

@@ -5,6 +5,7 @@ using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Physics;
 using Skarnveld.Game.Companions;
 using Skarnveld.Game.Creatures;
+using Skarnveld.Game.Creatures.States;
 using Skarnveld.Game.Missions;
 using Skarnveld.Game.Tests.Player.States;
 using AnimationPlayer = Skarnveld.Engine.Animation.Animation;
@@ -14,19 +15,19 @@ namespace Skarnveld.Game.Tests.Social;
 /// <summary>
 /// A stranger's zone with its arena (the player's mark, the camera's view, the start ring), the player's wolf with
 /// its encounter states, a stranger of the given pack and sex standing on the far mark, the mission director and
-/// the compass. The zone and the stranger write what reaches them into the log, so a test reads the whole ending
-/// (events, messages) as one sequence.
+/// the compass, with encounters open. The stranger has its own mind and encounter states; the zone writes what
+/// reaches it into the log, so a test reads the whole ending (events, messages) as one sequence.
 /// </summary>
 public sealed class ArenaRig : IDisposable
 {
     public const string ZoneSays = "zone: ";
-    public const string StrangerSays = "stranger: ";
 
-    public ArenaRig(string strangerPack = SocialController.DispersalPackName, Sex strangerSex = Sex.Female, bool playerHasMate = false, bool linkStranger = true)
+    public ArenaRig(string strangerPack = SocialController.DispersalPackName, Sex strangerSex = Sex.Female, bool playerHasMate = false, bool linkStranger = true, bool encountersOpen = true)
     {
         Wolf = new WolfStates();
         Wolf.Rig.Run(() =>
         {
+            SocialController.EncountersOpen = encountersOpen;
             Wolf.Rig.Phys.sex = Sex.Male;
             Wolf.Leave.maxDuration = 5f;
             Director = new GameObject(SocialController.MissionManagerName).AddComponent<MissionFSM>();
@@ -58,7 +59,11 @@ public sealed class ArenaRig : IDisposable
             StrangerModel.AddClip(new AnimationClip("Idle", 1f));
             StrangerModel.AddClip(new AnimationClip("Trot", 1f));
             Stranger.AddComponent<CreatureAnimator>().animationComponent = StrangerModel;
-            Stranger.AddComponent<StrangerProbe>();
+            Stranger.AddComponent<IdleState>();
+            Stranger.AddComponent<SocialEncounterState>();
+            var leave = Stranger.AddComponent<LeaveSocialEncounterState>();
+            (leave.speed, leave.arrivalDistance, leave.maxDuration) = (3f, 1f, 1f);
+            StrangerFsm = Stranger.AddComponent<StrangerFSM>();
         });
         Wolf.Host.Step();
         if (linkStranger)
@@ -89,10 +94,12 @@ public sealed class ArenaRig : IDisposable
 
     public AnimationPlayer StrangerModel { get; private set; } = null!;
 
-    /// <summary>What reached the zone and the stranger, and the events raised, in order, from the given log entry on.</summary>
+    public StrangerFSM StrangerFsm { get; private set; } = null!;
+
+    /// <summary>What reached the zone, and the events raised, in order, from the given log entry on.</summary>
     public List<string> Story(int from = 0) =>
         [.. Host.LogSink.Entries.Skip(from).Select(e => e.Message)
-            .Where(m => m.StartsWith(ZoneSays, StringComparison.Ordinal) || m.StartsWith(StrangerSays, StringComparison.Ordinal) || m.StartsWith("FSM: RegisterEvent: Social", StringComparison.Ordinal))
+            .Where(m => m.StartsWith(ZoneSays, StringComparison.Ordinal) || m.StartsWith("FSM: RegisterEvent: Social", StringComparison.Ordinal))
             .Select(m => m.Replace("FSM: RegisterEvent: ", "event: ", StringComparison.Ordinal))];
 
     public int LogMark => Host.LogSink.Entries.Count;
@@ -124,13 +131,5 @@ public sealed class ArenaRig : IDisposable
         public void EndEncounter(bool wasArena) => Log.Info(ZoneSays + "EndEncounter " + wasArena);
 
         public void RegisterCollider(GameObject go) => Log.Info(ZoneSays + "RegisterCollider " + go.Name);
-    }
-
-    /// <summary>Stands in for the stranger's machine: writes down the arena's calls.</summary>
-    public sealed class StrangerProbe : Behaviour
-    {
-        public void StartSocialEncounter() => Log.Info(StrangerSays + "StartSocialEncounter");
-
-        public void EndSocialEncounter(bool walkAway) => Log.Info(StrangerSays + "EndSocialEncounter " + walkAway);
     }
 }

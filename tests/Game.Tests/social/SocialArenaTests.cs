@@ -45,13 +45,46 @@ public sealed class SocialArenaTests
         Assert.True(WindowManager.otherIsOpen);
         Assert.True(a.isActive && rig.Wolf.Fsm.FrozenSocialEncounter);
         Assert.True(rig.Wolf.Rig.Animator.suspended && rig.Wolf.Rig.Mover.suspended);
+        Assert.Same(rig.StrangerFsm.socialEncounterState, rig.StrangerFsm.currentState);
+        Assert.True(rig.Stranger.GetComponent<CreatureMover>()!.suspended);
         Assert.False(rig.Ring.ActiveSelf);
         Assert.Same(rig.Ring, a.startColl);
         Assert.True(rig.Wolf.Rig.Phys.isHome);
         Assert.False(rig.StrangerPhys.isHome);
         Assert.Equal((SocialState.Player, SocialTurn.Player, 1), (a.state, a.turn, a.npcBehaviorLevel));
         Assert.Equal("A stranger watches you", a.npcResults);
-        Assert.Equal(["zone: RegisterCollider Ring", "stranger: StartSocialEncounter", "event: SocialWolfStarted"], rig.Story(from));
+        Assert.Equal(["zone: RegisterCollider Ring", "event: SocialWolfStarted"], rig.Story(from));
+    }
+
+    public static TheoryData<bool, bool> Openings => new()
+    {
+        // encounters open, started by a click on the stranger (else by walking into the ring)
+        { false, false },
+        { false, true },
+        { true, false },
+        { true, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Openings))]
+    public void Until_encounters_open_neither_the_ring_nor_a_click_freezes_the_wolf(bool open, bool click)
+    {
+        using var rig = new ArenaRig(encountersOpen: open);
+        if (click)
+        {
+            // The wolf's click on the stranger goes to its zone and everything under it.
+            rig.Do(() => rig.Zone.BroadcastMessage(StartSocialEncounterMessage));
+        }
+        else
+        {
+            rig.WalkIntoRing();
+        }
+
+        rig.Host.Step();
+        Assert.Equal(open, IsSocialEncounterOn());
+        Assert.Equal(open, rig.Arena.isActive && rig.Wolf.Fsm.FrozenSocialEncounter && WindowManager.otherIsOpen);
+        Assert.Equal(open, rig.StrangerFsm.currentState == rig.StrangerFsm.socialEncounterState);
+        Assert.Equal(!open, rig.Wolf.Rig.Walker.Enabled && rig.Compass.ActiveSelf && rig.Ring.ActiveSelf);
     }
 
     [Fact]
@@ -64,7 +97,7 @@ public sealed class SocialArenaTests
         rig.Host.Step();
 
         Assert.Single(rig.Story(from), line => line == "event: SocialWolfStarted");
-        Assert.Single(rig.Story(from), line => line == "stranger: StartSocialEncounter");
+        Assert.Same(rig.StrangerFsm.socialEncounterState, rig.StrangerFsm.currentState);
     }
 
     [Theory]
@@ -135,7 +168,7 @@ public sealed class SocialArenaTests
     /// <summary>Each ending: how it is set up, and what reaches the zone and the stranger and which events are raised, in order.</summary>
     public static TheoryData<string, string[]> Endings => new()
     {
-        { "died", ["stranger: EndSocialEncounter True", "zone: EndEncounter True"] },
+        { "died", ["zone: EndEncounter True"] },
         { "ran", ["zone: IncrementNPCsMet", "event: SocialWolfEnded", "zone: EndEncounter True"] },
         { "ran from a courtship", ["zone: IncrementNPCsMet", "event: SocialMateRejected", "event: SocialWolfEnded", "zone: EndEncounter True"] },
         { "rejected", ["zone: IncrementNPCsMet", "event: SocialMateRejected", "event: SocialWolfEnded", "zone: EndEncounter True"] },
@@ -176,11 +209,11 @@ public sealed class SocialArenaTests
         rig.Host.Step(3);
         if (ending == "died")
         {
-            // The ending waits for the stranger to leave before it lets the zone close.
+            // The stranger walks off, and the ending waits until it is gone before it lets the zone close.
+            Assert.Same(rig.StrangerFsm.leaveSocialEncounterState, rig.StrangerFsm.currentState);
             Assert.True(rig.Arena.statusWaiting && IsSocialEncounterOn());
             Assert.DoesNotContain("zone: EndEncounter True", rig.Story(from));
-            rig.Do(() => EngineObject.Destroy(rig.Stranger));
-            rig.Host.Step(2);
+            rig.Host.RunFor(1.2f);
         }
 
         Assert.Equal(story, rig.Story(from));

@@ -333,6 +333,19 @@ public sealed class StrangerZoneTests
     }
 
     [Fact]
+    public void A_stranger_put_into_its_encounter_in_the_frame_it_comes_keeps_it()
+    {
+        // The arena's ring comes back on when the stranger is linked; a wolf standing in it starts at once.
+        using var rig = new StrangerRig();
+        rig.Trigger.triggerCreature = rig.Rig.Wolf.GameObject;
+        rig.Trigger.DoInstantiate(true);
+        var fsm = rig.Stranger!.GetComponent<StrangerFSM>()!;
+        fsm.StartSocialEncounter();
+        rig.Host.Step(2);
+        Assert.Same(fsm.socialEncounterState, fsm.CurrentState());
+    }
+
+    [Fact]
     public void The_second_episodes_zone_is_placed_on_the_ground_ahead_of_the_wolf_and_removed_through_its_leave_handler()
     {
         using var rig = new StrangerRig(level: 2, episode: SVEpisode.Ep2);

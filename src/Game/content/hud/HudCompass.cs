@@ -97,13 +97,19 @@ public static class HudCompass
         runtime.Resources.RegisterTemplate(MateMarkerTemplatePath, static () => MarkerTemplate("Mate Marker", MateMesh.Value, MateMarker.Value));
     }
 
+    /// <summary>
+    /// The compass and everything it shows hang under its controller's object, so switching that object off (as the
+    /// social arena does while an encounter runs) takes the whole compass off the screen.
+    /// </summary>
     public static CompassController Build(GameObject ui)
     {
-        var overlay = HudContent.Picture(ui, OverlayName, Overlay.Value, HudContent.TopLeft(0f, HudPictures.BadgeHeight + 44f, FrameSize, FrameSize), 1);
-        var iconBG = HudContent.Picture(ui, "Mission Icon Frame", IconFrame.Value, HudContent.TopLeft(FrameSize + 6f, HudPictures.BadgeHeight + 80f, 56f, 56f), 1);
-        var icon = HudContent.Picture(ui, "Active Mission Icon", null, HudContent.TopLeft(FrameSize + 12f, HudPictures.BadgeHeight + 86f, 44f, 44f), 2);
+        ArgumentNullException.ThrowIfNull(ui);
+        var holder = HudContent.Child(ui, ControllerName);
+        var overlay = HudContent.Picture(holder, OverlayName, Overlay.Value, HudContent.TopLeft(0f, HudPictures.BadgeHeight + 44f, FrameSize, FrameSize), 1);
+        var iconBG = HudContent.Picture(holder, "Mission Icon Frame", IconFrame.Value, HudContent.TopLeft(FrameSize + 6f, HudPictures.BadgeHeight + 80f, 56f, 56f), 1);
+        var icon = HudContent.Picture(holder, "Active Mission Icon", null, HudContent.TopLeft(FrameSize + 12f, HudPictures.BadgeHeight + 86f, 44f, 44f), 2);
 
-        var rose = HudContent.Child(ui, RoseName);
+        var rose = HudContent.Child(holder, RoseName);
         rose.Transform.Position = RosePosition;
         rose.Layer = Layers.compass;
         // With the markers' mirrored directions and their own yaw, this puts straight ahead at the top.
@@ -120,7 +126,7 @@ public static class HudCompass
         letter.Transform.LocalPosition = new Vector3(0f, -0.02f, MarkerRadius);
         letter.AddComponent<UprightFace>();
 
-        var compass = HudContent.Child(ui, ControllerName).AddComponent<CompassController>();
+        var compass = holder.AddComponent<CompassController>();
         compass.iconTextures = [.. Icons.Value];
         compass.windForwardTexture = WindForward.Value;
         compass.windBackwardTexture = WindBackward.Value;
@@ -134,10 +140,10 @@ public static class HudCompass
         compass.compassTopPaddingPixels = FrameTab;
         // Landmarks and wind markers share one template, so they share one yaw.
         compass.iconRotationOffset = 0;
-        compass.compassCam = CompassCamera(ui, "Compass Camera", LocatorSplit, CameraBelow + 0.6f, 10f);
-        compass.mateLocatorCam = CompassCamera(ui, "Mate Locator Camera", CameraBelow - MateLift - 0.2f, LocatorSplit, 11f);
-        compass.compassLight = CompassLight(ui, "Compass Light", new Vector3(0.8f, -1.6f, 0.6f), new Color(1f, 0.97f, 0.9f, 1f));
-        compass.mateLocLight = CompassLight(ui, "Mate Locator Light", new Vector3(-0.8f, -1.6f, -0.6f), new Color(1f, 0.9f, 0.92f, 1f));
+        compass.compassCam = CompassCamera(holder, "Compass Camera", LocatorSplit, CameraBelow + 0.6f, 10f);
+        compass.mateLocatorCam = CompassCamera(holder, "Mate Locator Camera", CameraBelow - MateLift - 0.2f, LocatorSplit, 11f);
+        compass.compassLight = CompassLight(holder, "Compass Light", new Vector3(0.8f, -1.6f, 0.6f), new Color(1f, 0.97f, 0.9f, 1f));
+        compass.mateLocLight = CompassLight(holder, "Mate Locator Light", new Vector3(-0.8f, -1.6f, -0.6f), new Color(1f, 0.9f, 0.92f, 1f));
         return compass;
     }
 

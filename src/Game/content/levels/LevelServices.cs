@@ -52,7 +52,7 @@ public static class LevelServices
         go.AddComponent<WalkaboutState>();
         go.AddComponent<ElkHuntingState>();
         go.AddComponent<DefendCarcassState>();
-        go.AddComponent<StrangerWolfState>();
+        go.AddComponent<StrangerWolfState>().strangerWolfTemplate = Templates.TemplateRegistry.Current.Template(Templates.StrangerTemplates.StrangerZone);
         go.AddComponent<OptionMenuState>();
         go.AddComponent<NetworkClientState>();
         go.AddComponent<MissionEventReceiver>();

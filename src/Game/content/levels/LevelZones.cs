@@ -38,9 +38,9 @@ public static class LevelZones
 
     /// <summary>
     /// One zone: kind, name, centre (x, z), inner radius (or, with a box, its x and z size and its yaw) and
-    /// outer radius (0: the inner volume serves as both).
+    /// outer radius (0: the inner volume serves as both); a territory names the pack that holds it.
     /// </summary>
-    public readonly record struct ZoneSpec(FixedMissionType Type, string Name, float X, float Z, float Inner, float Outer, float BoxX = 0f, float BoxZ = 0f, float Yaw = 0f);
+    public readonly record struct ZoneSpec(FixedMissionType Type, string Name, float X, float Z, float Inner, float Outer, float BoxX = 0f, float BoxZ = 0f, float Yaw = 0f, string Pack = "");
 
     private static readonly Dictionary<int, ZoneSpec[]> Zones = new()
     {
@@ -50,7 +50,7 @@ public static class LevelZones
             new(FixedMissionType.ElkHunt, "Elk Hunting Ground Bend Meadow", 1095f, 1165f, 100f, 140f),
             new(FixedMissionType.ElkHunt, "Elk Hunting Ground South Flats", 780f, 820f, 0f, 175f, 220f, 160f, 20f),
             new(FixedMissionType.Moose, "Moose Ground Willow Marsh", 1000f, 1550f, 90f, 130f),
-            new(FixedMissionType.TerritoryChallenge, "Territory of the Ridge Pack", 1450f, 1150f, 120f, 170f),
+            new(FixedMissionType.TerritoryChallenge, "Territory of the Ridge Pack", 1450f, 1150f, 120f, 170f, Pack: "Ridge Pack"),
             new(FixedMissionType.ToZavizoVovuv, GateName, 1290f, 200f, 28f, 0f),
         ],
         [2] =
@@ -62,14 +62,14 @@ public static class LevelZones
             new(FixedMissionType.DenDefense, "Den Creek Bend", 900f, 1200f, 30f, 70f),
             new(FixedMissionType.DenDefense, "Den Rocky Knoll", 1180f, 760f, 30f, 70f),
             new(FixedMissionType.Rendezvous, "Rendezvous Beaver Meadow", 1000f, 1400f, 40f, 0f),
-            new(FixedMissionType.TerritoryChallenge, "Land of the Pine Pack", 350f, 1450f, 150f, 200f),
-            new(FixedMissionType.TerritoryChallenge, "Land of the Spruce Pack", 1600f, 1450f, 150f, 200f),
+            new(FixedMissionType.TerritoryChallenge, "Land of the Pine Pack", 350f, 1450f, 150f, 200f, Pack: "Pine Pack"),
+            new(FixedMissionType.TerritoryChallenge, "Land of the Spruce Pack", 1600f, 1450f, 150f, 200f, Pack: "Spruce Pack"),
         ],
         [3] =
         [
             new(FixedMissionType.ElkHunt, "Elk Hunting Ground Misty Clearing", 620f, 1000f, 80f, 115f),
             new(FixedMissionType.Moose, "Moose Ground Black Pond", 1060f, 600f, 80f, 115f),
-            new(FixedMissionType.TerritoryChallenge, "Territory of the Mist Pack", 1250f, 300f, 110f, 160f),
+            new(FixedMissionType.TerritoryChallenge, "Territory of the Mist Pack", 1250f, 300f, 110f, 160f, Pack: "Mist Pack"),
         ],
     };
 
@@ -196,8 +196,7 @@ public static class LevelZones
                 break;
             case FixedMissionType.TerritoryChallenge:
                 var territory = MissionTrigger(zone, 50f);
-                territory.AddComponent<StrangerWolfTrigger>();
-                SocialArena(territory);
+                _ = StrangerTemplates.AddTerritory(territory, spec.Pack);
                 zone.missionTrigger = territory;
                 zone.scentTemplate = trails;
                 zone.missionStartSound = GameSounds.Load("Howl Deep");
@@ -215,58 +214,6 @@ public static class LevelZones
                 zone.GameObject.AddComponent<ToZavizoVovuv>();
                 break;
         }
-    }
-
-    /// <summary>The stranger's zone's arena, where the encounter is played.</summary>
-    public const string SocialArenaName = "SocialArena";
-
-    /// <summary>The arena's mark for the stranger, and its start ring.</summary>
-    public const string NpcPosName = "NPCPos";
-    public const string ArenaRingName = "Arena Ring";
-
-    /// <summary>Where the stranger and the player's wolf walk off to once an encounter is over.</summary>
-    public const string NpcExitName = "NPC Exit";
-    public const string PlayerExitName = "Player Exit";
-
-    /// <summary>Metres from the arena's middle to each wolf's mark, and the start ring's radius.</summary>
-    public const float ArenaMarkDistance = 3f;
-    public const float ArenaRingRadius = 7f;
-
-    /// <summary>Metres from the arena to the exit targets.</summary>
-    public const float ArenaExitDistance = 40f;
-
-    // The arena lies at the heart of the zone, where the trails lead: the stranger waits on the far mark facing the
-    // way the player comes in, and the camera watches both from the side, a little above head height.
-    private static void SocialArena(GameObject territory)
-    {
-        var arena = new GameObject(SocialArenaName);
-        arena.Transform.SetParent(territory.Transform, false);
-        arena.AddComponent<AudioSource>().PlayOnAwake = false;
-        var social = arena.AddComponent<SocialController>();
-        social.behaviorStates = ArenaLines.Create();
-        social.mateSound = GameSounds.Load("Howl Chorus");
-        Mark(arena, NpcPosName, new Vector3(0f, 0f, ArenaMarkDistance), Quaternion.LookRotation(new Vector3(0f, 0f, -1f)));
-        Mark(arena, SocialController.PlayerPosName, new Vector3(0f, 0f, -ArenaMarkDistance), Quaternion.Identity);
-        var eye = new Vector3(7f, 2.2f, -1f);
-        Mark(arena, SocialController.CamTargetName, eye, Quaternion.LookRotation(new Vector3(0f, 0.6f, 0f) - eye));
-        var ring = new GameObject(ArenaRingName) { Layer = Layers.ignoreRaycast };
-        ring.Transform.SetParent(arena.Transform, false);
-        var sphere = ring.AddComponent<SphereCollider>();
-        (sphere.IsTrigger, sphere.Radius) = (true, ArenaRingRadius);
-        ring.AddComponent<SocialArenaTrigger>();
-
-        // TODO: hand the exit targets to the zone's stranger trigger once it takes them.
-        Mark(territory, NpcExitName, new Vector3(0f, 0f, ArenaExitDistance), Quaternion.Identity);
-        Mark(territory, PlayerExitName, new Vector3(0f, 0f, -ArenaExitDistance), Quaternion.LookRotation(new Vector3(0f, 0f, -1f)));
-    }
-
-    private static Transform Mark(GameObject parent, string name, Vector3 at, Quaternion facing)
-    {
-        var mark = new GameObject(name);
-        mark.Transform.SetParent(parent.Transform, false);
-        mark.Transform.LocalPosition = at;
-        mark.Transform.LocalRotation = facing;
-        return mark.Transform;
     }
 
     private static GameObject CreatureTriggerObject(MissionZone zone, CreatureType type, float radius)
