@@ -42,7 +42,6 @@ public sealed class LayerMapTests
         [("multiplayer", "creatures")] = "the network controller finds creatures and their vital statistics for a joining player",
         [("multiplayer", "missions")] = "the network controller starts missions and quest alerts for a joining player",
         [("multiplayer", "view")] = "the network controller sets up the compass and meters when a game starts",
-        [("session", "savefiles")] = "the session state carries the wolf's statistics and save category, and the loader takes a save's entry and record",
         [("world", "companions")] = "water tells swimming mates and pups apart",
     };
 

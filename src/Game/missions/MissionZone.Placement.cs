@@ -11,6 +11,7 @@ using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Player.Controller;
 using Skarnveld.Game.Player.Scent;
+using Skarnveld.Game.SaveFiles;
 using Skarnveld.Game.SaveFiles.Store;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Ui;
