@@ -38,12 +38,6 @@ public sealed class LayerMapTests
     /// <summary>The references upward that stay for now, by folder pair, each with its reason.</summary>
     private static readonly Dictionary<(string From, string To), string> _exceptions = new()
     {
-        [("companions", "saves")] = "a stranger pack wolf puts on its member's coat through the saved coat component",
-        [("missions", "saves")] = "a finished zone saves the game through the load and save service",
-        [("player", "saves")] = "the wolf autosaves, sends its saved state through the load and save service and wears its saved pelt",
-        [("savefiles", "player")] = "the save store's start applies the level's time of day again through the wolf's rest",
-        [("session", "savefiles")] = "the session state carries the wolf's statistics and save category, and the loader takes a save's entry and record",
-        [("session", "saves")] = "the loader autosaves through the load and save service before it returns to the title",
     };
 
     private static readonly Assembly _game = typeof(CreatureFSM).Assembly;

@@ -6,6 +6,7 @@ using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Player.Controller;
 using Skarnveld.Game.Player.States;
+using Skarnveld.Game.SaveFiles;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Shell.Options;
 using Skarnveld.Game.View.Windows;

@@ -5,7 +5,6 @@ using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Networking;
 using Skarnveld.Engine.Networking.Protocol;
 using Skarnveld.Game.Creatures;
-using Skarnveld.Game.Saves;
 using Skarnveld.Game.Session;
 
 namespace Skarnveld.Game.Companions;
@@ -93,7 +92,7 @@ public sealed class NPCWolfDefinition : Behaviour
             Log.Warning("NPC: " + wolf.Name + " made for " + Name + " has no vital statistics");
         }
 
-        var coat = wolf.GetComponentInChildren<WolfPelts_>(true);
+        var coat = wolf.GetComponentInChildren<IWolfCoat>(true);
         if (coat == null)
         {
             return wolf;

@@ -3,7 +3,7 @@ using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Networking;
-using Skarnveld.Game.Saves;
+using Skarnveld.Game.Creatures;
 
 namespace Skarnveld.Game.Companions;
 
@@ -30,7 +30,7 @@ public sealed class NPCWolfPeltReceiver : Behaviour
             return false;
         }
 
-        var coat = wolf.GetComponentInChildren<WolfPelts_>(true);
+        var coat = wolf.GetComponentInChildren<IWolfCoat>(true);
         if (coat == null)
         {
             Log.Warning("NPC: " + wolf.Name + " was sent a coat but has no coat to put it on");

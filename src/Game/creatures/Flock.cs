@@ -4,6 +4,7 @@ using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Networking;
 using Skarnveld.Game.Multiplayer;
+using Skarnveld.Game.SaveFiles;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.World;
 

@@ -11,8 +11,8 @@ using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Player.Controller;
 using Skarnveld.Game.Player.Scent;
+using Skarnveld.Game.SaveFiles;
 using Skarnveld.Game.SaveFiles.Store;
-using Skarnveld.Game.Saves;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Ui;
 using Skarnveld.Game.World;
@@ -291,7 +291,7 @@ public sealed partial class MissionZone
         bool saved;
         try
         {
-            saved = LoadSaveGame.Save(stem + SaveUtil.SaveExtension, true, false);
+            saved = SaveDesk.Save(stem + SaveUtil.SaveExtension, true, false);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -143,7 +143,7 @@ public static partial class LoadSaveGame
     }
 
     // The two callbacks are made once and handed out again by every Init.
-    private static readonly Loader.LoaderFunc _initEp2Callback = InitEp2;
+    private static readonly LoaderFunc _initEp2Callback = InitEp2;
     private static readonly SaveUtil.SaveFunc _saveCallback = static (sn, transition, cattleRanch) => _ = Save(sn, transition, cattleRanch);
 
     /// <summary>Forgets the chosen save, resets the save store's lists and registers the service's callbacks.</summary>

@@ -5,6 +5,7 @@ using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Networking;
 using Skarnveld.Engine.Networking.Protocol;
 using Skarnveld.Engine.Rendering;
+using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Multiplayer;
 
@@ -14,7 +15,7 @@ namespace Skarnveld.Game.Saves;
 /// A wolf's coat: the pelt texture it wears and the colour over it, remembered for saving and for the other
 /// players; and the coat genetics that give episode two's pups their coats from their parents.
 /// </summary>
-public class WolfPelts_ : Behaviour
+public class WolfPelts_ : Behaviour, IWolfCoat
 {
     /// <summary>The shader vector that carries the coat colour beside the material colour.</summary>
     public const string EchoRGBAProperty = "_echoRGBA";
@@ -39,6 +40,12 @@ public class WolfPelts_ : Behaviour
     public Color peltColor = new(0.5f, 0.5f, 0.5f, 1f);
 
     private bool _reportedBadPelt;
+
+    int IWolfCoat.packageIndex => packageIndex;
+
+    int IWolfCoat.peltIndexInPackage => peltIndexInPackage;
+
+    Color IWolfCoat.peltColor => peltColor;
 
     /// <summary>The package's thumbnails (an empty list for a package that does not exist).</summary>
     public List<Texture2D?> GetThumbs(int packageIndex) =>
@@ -236,7 +243,7 @@ public class WolfPelts_ : Behaviour
         var phys = leader != null ? leader.GetPhysiology() : null;
         if (phys == null && leader != null)
         {
-            phys = leader.GetComponent<Creatures.Physiology>();
+            phys = leader.GetComponent<Physiology>();
         }
 
         return manager != null && phys != null && phys.Experience >= manager.experienceLevels.whitePup;

@@ -1,30 +1,15 @@
 using Skarnveld.Engine.Core;
-using Skarnveld.Game.SaveFiles;
-using Skarnveld.Game.Saves;
 
 namespace Skarnveld.Game.Session;
 
 /// <summary>
 /// The game state kept on the game's runtime across level loads: the episode (which switches the
-/// episode-two behaviours), the difficulty, the save category and the player wolf's lifetime statistics.
+/// episode-two behaviours) and the difficulty. The save category and the player wolf's lifetime statistics
+/// are read and written here too, but kept with the save files (<c>GlobalStatedSaves</c>), whose records they are.
 /// </summary>
 public static class GlobalStated
 {
     private static readonly RuntimeLocal<State> _state = new(static () => new State());
-
-    /// <summary>The live lifetime statistics of the player's wolf, made with every counter at 0 on first use.</summary>
-    public static RuntimeWolfStats PlayerStats
-    {
-        get => _state.Value.playerStats ??= new RuntimeWolfStats();
-        set => _state.Value.playerStats = value;
-    }
-
-    /// <summary>The category of the current game's saves; the title's windows set it before a new or loaded game.</summary>
-    public static SaveGameCategory CurrentSaveCategory
-    {
-        get => _state.Value.saveCategory;
-        set => _state.Value.saveCategory = value;
-    }
 
     /// <summary>The current episode; setting it switches the episode-two behaviours on or off.</summary>
     public static SVEpisode CurrentEpisode
@@ -67,9 +52,6 @@ public static class GlobalStated
         set => _state.Value.ignoreNextDifficultyChangeIfLoaded = value;
     }
 
-    /// <summary>The statistics record without making one (none before the first <see cref="PlayerStats"/> read).</summary>
-    public static RuntimeWolfStats? GetStats() => _state.Value.playerStats;
-
     /// <summary>Lists a behaviour as belonging to an episode; episode-two ones follow the episode switch.</summary>
     public static void RegisterBehaviour(Behaviour c, SVEpisode ep)
     {
@@ -83,8 +65,6 @@ public static class GlobalStated
     {
         public readonly List<Behaviour> ep1Components = [];
         public readonly List<Behaviour> ep2Components = [];
-        public RuntimeWolfStats? playerStats;
-        public SaveGameCategory saveCategory = SaveGameCategory.SinglePlayer;
         public SVEpisode episode = SVEpisode.Ep1;
         public int difficultyLevel;
         public int lowestDifficultyLevel;

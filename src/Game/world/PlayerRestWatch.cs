@@ -11,6 +11,9 @@ public static class PlayerRestWatch
 {
     private static readonly RuntimeLocal<Watch> _watch = new(static () => new Watch());
 
+    // The rest's way of moving the world to a time of day, the same for every game in the process.
+    private static Action<int, bool>? _advanceTimeOfDay;
+
     /// <summary>A time of day was chosen and the rest runs towards it.</summary>
     public static bool Resting
     {
@@ -40,6 +43,16 @@ public static class PlayerRestWatch
         get => _watch.Value.musicRequest;
         set => _watch.Value.musicRequest = value;
     }
+
+    /// <summary>
+    /// Installs the rest's way of moving the world to a time of day (index, whether a save is being applied);
+    /// the wolf's rest installs it once, when the game's code loads.
+    /// </summary>
+    public static void InstallTimeOfDayAdvance(Action<int, bool> advance) =>
+        _advanceTimeOfDay = advance ?? throw new ArgumentNullException(nameof(advance));
+
+    /// <summary>Moves the world to a time of day through the wolf's rest (nothing without one installed).</summary>
+    public static void AdvanceTimeOfDay(int to, bool loadingGame) => _advanceTimeOfDay?.Invoke(to, loadingGame);
 
     /// <summary>Marks which pose of the rest the wolf is in (at most one is true).</summary>
     public static void SetPose(bool sitting, bool layingDown, bool sleeping)

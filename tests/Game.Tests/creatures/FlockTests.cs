@@ -5,6 +5,7 @@ using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Content.Templates;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Player.Controller;
+using Skarnveld.Game.SaveFiles;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.World;
 

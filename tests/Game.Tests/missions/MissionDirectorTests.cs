@@ -7,6 +7,7 @@ using Skarnveld.Game.Creatures.Reports;
 using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Missions;
 using Skarnveld.Game.Multiplayer;
+using Skarnveld.Game.SaveFiles;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Wildlife;
 

@@ -1,6 +1,7 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Multiplayer;
+using Skarnveld.Game.SaveFiles;
 using Skarnveld.Game.SaveFiles.Records;
 using Skarnveld.Game.SaveFiles.Store;
 using Skarnveld.Game.Session;

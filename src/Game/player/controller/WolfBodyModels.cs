@@ -4,7 +4,6 @@ using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Rendering;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.SaveFiles;
-using Skarnveld.Game.Saves;
 using Skarnveld.Game.Ui;
 using AnimationPlayer = Skarnveld.Engine.Animation.Animation;
 
@@ -186,7 +185,7 @@ public sealed class WolfBodyModels(WolfWalker wolf)
 
     private void RepaintHighQualityModel()
     {
-        if (wolf.hqWolf == null || CurrentWolfData.Facade is not { } record || wolf.GetComponentInChildren<WolfPelts>(true) is not { } pelts)
+        if (wolf.hqWolf == null || CurrentWolfData.Facade is not { } record || wolf.GetComponentInChildren<IPlayerWolfCoat>(true) is not { } pelts)
         {
             return;
         }

@@ -12,7 +12,6 @@ using Skarnveld.Game.Creatures.Reports;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Player.Interaction;
 using Skarnveld.Game.Player.States;
-using Skarnveld.Game.Saves;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Ui;
 using Skarnveld.Game.Ui.Cameras;
@@ -51,7 +50,7 @@ public sealed class WolfDeath(WolfWalker wolf)
             wolf.GainXP(-wolf.deathTuning.XpLossAfterRespawn, wolf.Transform.Position);
         }
 
-        LoadSaveGame.Autosave(true, false);
+        SaveDesk.Autosave(true, false);
         wolf.isInBiteProcess = false;
         Log.Info("DEAD: WolfWalker.Death");
         isDead = true;

@@ -9,7 +9,6 @@ using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Creatures.Reports;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Player.Interaction;
-using Skarnveld.Game.Saves;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Ui;
 using Skarnveld.Game.Ui.Cameras;
@@ -168,7 +167,7 @@ public sealed class WolfNetwork(WolfWalker wolf)
         Log.Info("WW: " + wolf.Name + " takes its owner's coat " + peltPackageIndex.ToString(CultureInfo.InvariantCulture) + "/" + peltIndexInPackage.ToString(CultureInfo.InvariantCulture));
         wolf.peltsSetByNetwork = true;
         wolf.creatureAnimator ??= wolf.GetComponent<CreatureAnimator>();
-        var pelts = wolf.GetComponentInChildren<WolfPelts_>(true);
+        var pelts = wolf.GetComponentInChildren<IWolfCoat>(true);
         if (pelts == null)
         {
             Log.Warning("WW: " + wolf.Name + " has no coat to take its owner's look");
@@ -288,7 +287,7 @@ public sealed class WolfNetwork(WolfWalker wolf)
         }
 
         Log.Info("WW: saved state requested for " + wolfName + " (" + id.ToString(CultureInfo.InvariantCulture) + ") by player " + call.Sender.Id.ToString(CultureInfo.InvariantCulture));
-        LoadSaveGame.RemoteSavedStateRequested(wolfName, id, wolf);
+        SaveDesk.RemoteSavedStateRequested(wolfName, id, wolf);
     }
 
     /// <summary>Sends the saved pose and vital statistics to the machine that owns this wolf, and to no other.</summary>
@@ -451,7 +450,7 @@ public sealed class WolfNetwork(WolfWalker wolf)
             tag.SetDisplayName(name);
         }
 
-        if (mt.GetComponentInChildren<WolfPelts_>(true) is { } likeness && wolf.mate.GetComponentInChildren<WolfPelts_>(true) is { } coat)
+        if (mt.GetComponentInChildren<IWolfCoat>(true) is { } likeness && wolf.mate.GetComponentInChildren<IWolfCoat>(true) is { } coat)
         {
             coat.SetPeltTexture(likeness.packageIndex, likeness.peltIndexInPackage, wolf.mate.Transform);
             coat.SetPeltColor(likeness.peltColor, wolf.mate.Transform);

@@ -2,7 +2,6 @@ using System.Globalization;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Game.Creatures.Reports;
-using Skarnveld.Game.Saves;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Ui;
 
@@ -46,6 +45,6 @@ public sealed partial class WolfWalker
             Log.Warning("WW: the level has no options menu to load a game from");
         }
 
-        LoadSaveGame.selectLoadFile = true;
+        SaveDesk.selectLoadFile = true;
     }
 }

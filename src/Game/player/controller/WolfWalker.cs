@@ -16,7 +16,6 @@ using Skarnveld.Game.Player.Scent;
 using Skarnveld.Game.Player.States;
 using Skarnveld.Game.SaveFiles;
 using Skarnveld.Game.SaveFiles.Store;
-using Skarnveld.Game.Saves;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Ui;
 using Skarnveld.Game.Ui.Controls;
@@ -490,7 +489,7 @@ public sealed partial class WolfWalker : Behaviour, IPlayerWolf
             record.color = coat;
             peltPackageIndex = record.peltPackageIndex;
             peltIndexInPackage = record.peltIndexInPackage;
-            if (GetComponentInChildren<WolfPelts>(true) is { } pelts)
+            if (GetComponentInChildren<IPlayerWolfCoat>(true) is { } pelts)
             {
                 PaintCoat(pelts, lqWolf, coat);
                 PaintCoat(pelts, hqWolf, coat);
@@ -550,7 +549,7 @@ public sealed partial class WolfWalker : Behaviour, IPlayerWolf
         }
     }
 
-    private void PaintCoat(WolfPelts pelts, GameObject? model, Color coat)
+    private void PaintCoat(IPlayerWolfCoat pelts, GameObject? model, Color coat)
     {
         if (model == null)
         {

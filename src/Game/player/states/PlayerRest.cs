@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using Skarnveld.Engine.Animation;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
@@ -331,6 +332,12 @@ public sealed partial class PlayerRest : PlayerStateBase
 
         CancelRest(true);
     }
+
+    /// <summary>Installed when the game's code loads, so a save applied in any game moves its time of day through the rest.</summary>
+#pragma warning disable CA2255 // The game's code is one assembly with its own composition; the save store must reach the rest in every game it runs.
+    [ModuleInitializer]
+#pragma warning restore CA2255
+    internal static void InstallTimeOfDayAdvance() => PlayerRestWatch.InstallTimeOfDayAdvance(AdvanceTimeOfDay);
 
     /// <summary>
     /// Moves the world to a time of day: encounter triggers and the hunting and challenge zones are reset, the index

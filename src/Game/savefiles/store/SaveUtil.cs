@@ -214,7 +214,7 @@ public static partial class SaveUtil
         ForgetCategoryLists();
         if (advanceTimeOfDay && Levels.LoadedLevel > 0 && GameObject.FindObjectOfType<World.TimeOfDayManager>() != null)
         {
-            Player.States.PlayerRest.AdvanceTimeOfDay(Player.States.PlayerRest.TODIndex, true);
+            World.PlayerRestWatch.AdvanceTimeOfDay(World.PlayerRestWatch.TimeOfDayIndex, true);
         }
     }
 

@@ -2,6 +2,7 @@ using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Game.Creatures.Reports;
 using Skarnveld.Game.Missions;
+using Skarnveld.Game.SaveFiles;
 using Skarnveld.Game.SaveFiles.Store;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Tests.Saves.Game;

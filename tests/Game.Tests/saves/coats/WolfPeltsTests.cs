@@ -30,6 +30,29 @@ public sealed class WolfPeltsTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_wolves_find_a_coat_and_read_what_it_wears_and_only_a_players_coat_paints_the_controllers_models(bool playersCoat)
+    {
+        using var host = new HeadlessHost();
+        CoatRig.RegisterTextures(host.Runtime);
+        var (wolf, _) = CoatRig.Wolf(1);
+        var body = new GameObject("Body");
+        body.Transform.SetParent(wolf.Transform);
+        WolfPelts_ worn = playersCoat ? body.AddComponent<WolfPelts>() : body.AddComponent<WolfPelts_>();
+        worn.packages = CoatRig.Packages();
+
+        var coat = wolf.GetComponentInChildren<IWolfCoat>(true)!;
+        coat.SetPeltTexture(1, 1, wolf.Transform);
+        coat.SetPeltColor(new Color(0.2f, 0.3f, 0.4f, 1f), wolf.Transform);
+
+        Assert.Same(worn, coat);
+        Assert.Equal((1, 1, new Color(0.2f, 0.3f, 0.4f, 1f)), (coat.packageIndex, coat.peltIndexInPackage, coat.peltColor));
+        Assert.Equal((1, 1), (worn.packageIndex, worn.peltIndexInPackage));
+        Assert.Equal(playersCoat, wolf.GetComponentInChildren<IPlayerWolfCoat>(true) is not null);
+    }
+
+    [Theory]
     [InlineData(1.2f, 0.5f, -0.1f, 0.7f, 0f, 0.5f, 0f, 0.7f)]
     [InlineData(0f, 1f, 0.25f, 1f, 0f, 1f, 0.25f, 1f)]
     [InlineData(float.NaN, float.PositiveInfinity, 0.5f, 0.2f, 0f, 0f, 0.5f, 0.2f)]
