@@ -34,6 +34,9 @@ public sealed class Stranger : Scenario
     /// <summary>Seconds the wolf faces the stranger before the picture, so the following view has come round.</summary>
     public const float ViewSettleSeconds = 1.5f;
 
+    /// <summary>Metres from its mark within which the stranger stands on it.</summary>
+    public const float OnTheMark = 1.5f;
+
     /// <summary>Metres beyond the land's outer edge the wolf runs to when it leaves.</summary>
     public const float OutBy = 40f;
 
@@ -79,7 +82,9 @@ public sealed class Stranger : Scenario
         yield return player.BeginMilestone("a stranger wolf stands in its arena");
         for (var visit = 1; visit < Visits && StrangerWolf() is null; visit++)
         {
-            yield return player.RunUntil(() => StrangerWolf() is not null || !Inside(), "a stranger, or the wolf out of the land", StrangerWaitSeconds);
+            var until = float.MaxValue;
+            yield return player.Do(p => until = p.Now + StrangerWaitSeconds);
+            yield return player.RunUntil(() => StrangerWolf() is not null || player.Now >= until, "a stranger, or the wait for one to end", StrangerWaitSeconds + 5f);
             if (StrangerWolf() is null)
             {
                 Engine.Diagnostics.Log.Info("PT: no stranger came on visit " + visit + ": the wolf walks out of the land and back in");
@@ -89,6 +94,13 @@ public sealed class Stranger : Scenario
         }
 
         yield return player.RunUntil(() => StrangerWolf() is not null, "a stranger wolf in the land of " + LandName, StrangerWaitSeconds);
+        yield return player.Do(p =>
+        {
+            if (Flat(StrangerPosition() - Mark()) > OnTheMark)
+            {
+                p.Fail("the stranger came " + Flat(StrangerPosition() - Mark()).ToString("0.#", System.Globalization.CultureInfo.InvariantCulture) + " m from its mark in the arena");
+            }
+        });
         var steering = new WolfSteering();
         yield return player.RunUntil(() => Flat(StrangerPosition() - Sight.WolfPosition) < LookFrom, "the wolf within " + LookFrom + " m of the stranger", 60f,
             p => steering.Toward(p, StrangerPosition(), Gait.Trot));
@@ -151,6 +163,9 @@ public sealed class Stranger : Scenario
         yield return player.RunUntil(() => _land!.playersInZone == 0 && Flat(Sight.WolfPosition - _land.Transform.Position) > OuterRadius(), "the wolf out of " + LandName, 120f, p => wander!.Gallop(p));
         yield return player.Do(p => wander!.Stop(p));
     }
+
+    /// <summary>The stranger's mark in the arena, where it waits.</summary>
+    private Vector3 Mark() => _land is { stranger: { } t } && t != null && t.GetSocialArena() is { } arena && arena.Find(StrangerWolfTrigger.NPCPosName) is { } mark ? mark.Position : Vector3.Zero;
 
     private string LandName => _land is { } land ? land.Name : "another pack's land";
 
