@@ -6,6 +6,7 @@ using Skarnveld.Engine.Mathematics;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Missions;
 using Skarnveld.Game.Player.Controller;
+using Skarnveld.Game.Wildlife;
 using Skarnveld.Game.World;
 using Skarnveld.Game.World.Weather;
 
@@ -41,7 +42,7 @@ public static class WorldHash
 
         foreach (var t in DetectionRegistry.GetCarcassTransforms())
         {
-            var carcass = DetectionRegistry.GetCarcass(t);
+            var carcass = DetectionRegistry.GetCarcass(t) as Carcass;
             lines.Add("carcass " + t.Name + " at " + Exact(t.Position) + " food " + (carcass != null ? Exact(carcass.foodPoints) : "?"));
         }
 

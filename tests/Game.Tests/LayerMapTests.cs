@@ -18,10 +18,10 @@ public sealed class LayerMapTests
     {
         ["session"] = 1,
         ["ui"] = 1,
-        ["multiplayer"] = 1,
         ["backend"] = 1,
         ["account"] = 1,
         ["creatures"] = 2,
+        ["multiplayer"] = 2,
         ["world"] = 2,
         ["savefiles"] = 2,
         ["wildlife"] = 3,
@@ -39,16 +39,11 @@ public sealed class LayerMapTests
     private static readonly Dictionary<(string From, string To), string> _exceptions = new()
     {
         [("companions", "saves")] = "a stranger pack wolf puts on its member's coat through the saved coat component",
-        [("creatures", "wildlife")] = "the detection registry and the senses hold carcasses by their type",
         [("missions", "saves")] = "a finished zone saves the game through the load and save service",
-        [("multiplayer", "creatures")] = "the network controller finds creatures and their vital statistics for a joining player",
-        [("multiplayer", "missions")] = "the network controller starts missions and quest alerts for a joining player",
-        [("multiplayer", "view")] = "the network controller sets up the compass and meters when a game starts",
         [("player", "saves")] = "the wolf autosaves, sends its saved state through the load and save service and wears its saved pelt",
         [("savefiles", "player")] = "the save store's start applies the level's time of day again through the wolf's rest",
         [("session", "savefiles")] = "the session state carries the wolf's statistics and save category, and the loader takes a save's entry and record",
         [("session", "saves")] = "the loader autosaves through the load and save service before it returns to the title",
-        [("world", "companions")] = "water tells swimming mates and pups apart",
     };
 
     private static readonly Assembly _game = typeof(CreatureFSM).Assembly;

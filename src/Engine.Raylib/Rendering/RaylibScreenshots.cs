@@ -35,6 +35,8 @@ public static class RaylibScreenshots
     /// <summary>Saves the frame drawn so far as a PNG at a path; answers false (logged) when it could not be written.</summary>
     public static bool Save(string path)
     {
+        // Draw what is still batched, or the HUD's last quads and texts would be missing from the picture.
+        Raylib_cs.Rlgl.DrawRenderBatchActive();
         var image = Raylib_cs.Raylib.LoadImageFromScreen();
         try
         {

@@ -1,5 +1,7 @@
+using System.Runtime.CompilerServices;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
+using Skarnveld.Game.Creatures;
 
 namespace Skarnveld.Game.Companions;
 
@@ -32,6 +34,12 @@ public static class PupRoster
     }
 
     public static bool HasPups() => Pups.Count > 0;
+
+    /// <summary>Installed when the game's code loads, so the land finds the pups of every game as plain creatures.</summary>
+#pragma warning disable CA2255 // The game's code is one assembly with its own composition; the land must see the pups in every game it runs.
+    [ModuleInitializer]
+#pragma warning restore CA2255
+    internal static void InstallAsPackPups() => PackPups.Install(static () => Pups);
 
     /// <summary>Adds a pup to the pack (at most four).</summary>
     public static void Register(PupFSM pup)

@@ -3,7 +3,6 @@ using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Networking;
 using Skarnveld.Engine.Physics;
 using Skarnveld.Game.Session;
-using Skarnveld.Game.Wildlife;
 using Skarnveld.Game.World;
 
 namespace Skarnveld.Game.Creatures;
@@ -50,7 +49,7 @@ public sealed class CreatureSenses : Behaviour
     public List<Transform> detectedCarcassTransforms = [];
     public List<CreatureFSM> detectedEnemies = [];
     public List<CreatureFSM> detectedPreys = [];
-    public List<Carcass> detectedCarcasses = [];
+    public List<ICarcass> detectedCarcasses = [];
     public List<float> detectedEnemyDistances = [];
     public List<float> detectedPreyDistances = [];
     public List<float> detectedCarcassDistances = [];
@@ -78,7 +77,7 @@ public sealed class CreatureSenses : Behaviour
         return Closest(detectedPreys, detectedPreyDistances, out distance);
     }
 
-    public Carcass? GetClosestCarcass(out float distance)
+    public ICarcass? GetClosestCarcass(out float distance)
     {
         UpdateDetectionsIfNeeded();
         return Closest(detectedCarcasses, detectedCarcassDistances, out distance);
@@ -99,7 +98,7 @@ public sealed class CreatureSenses : Behaviour
         return detectedPreys;
     }
 
-    public List<Carcass> GetCarcasses(out List<float> distances)
+    public List<ICarcass> GetCarcasses(out List<float> distances)
     {
         UpdateDetectionsIfNeeded();
         distances = detectedCarcassDistances;

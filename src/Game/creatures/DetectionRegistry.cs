@@ -1,7 +1,6 @@
 using System.Collections.ObjectModel;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
-using Skarnveld.Game.Wildlife;
 
 namespace Skarnveld.Game.Creatures;
 
@@ -21,7 +20,7 @@ public sealed class DetectionRegistry : Behaviour
     private readonly Dictionary<Transform, CreatureFSM> _creatureFSMs = new(ReferenceEqualityComparer.Instance);
     private readonly List<Transform> _carcassTransforms = [];
     private readonly ReadOnlyCollection<Transform> _carcassView;
-    private readonly Dictionary<Transform, Carcass> _carcasses = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Transform, ICarcass> _carcasses = new(ReferenceEqualityComparer.Instance);
 
     public DetectionRegistry()
     {
@@ -73,19 +72,19 @@ public sealed class DetectionRegistry : Behaviour
         }
     }
 
-    public static void AddCarcass(Carcass carcass)
+    public static void AddCarcass(ICarcass carcass)
     {
         var registry = Main;
         if (registry == null)
         {
-            Log.Warning("FSM: no detection registry in the level for the carcass " + (carcass != null ? carcass.Name : "none"));
+            Log.Warning("FSM: no detection registry in the level for the carcass " + (EngineObject.IsAlive(carcass as EngineObject) ? carcass.Transform.Name : "none"));
             return;
         }
 
         registry.AddCarcassInst(carcass);
     }
 
-    public static void RemoveCarcass(Carcass carcass)
+    public static void RemoveCarcass(ICarcass carcass)
     {
         var registry = Main;
         if (registry != null)
@@ -113,7 +112,7 @@ public sealed class DetectionRegistry : Behaviour
         return registry != null ? registry.GetCreatureFSMInst(t) : null;
     }
 
-    public static Carcass? GetCarcass(Transform? t)
+    public static ICarcass? GetCarcass(Transform? t)
     {
         var registry = Main;
         return registry != null ? registry.GetCarcassInst(t) : null;
@@ -162,9 +161,9 @@ public sealed class DetectionRegistry : Behaviour
         _creatureFSMs.Remove(t);
     }
 
-    public void AddCarcassInst(Carcass carcass)
+    public void AddCarcassInst(ICarcass carcass)
     {
-        if (carcass == null)
+        if (!EngineObject.IsAlive(carcass as EngineObject))
         {
             Log.Error("FSM: a carcass that is none cannot be registered");
             return;
@@ -173,7 +172,7 @@ public sealed class DetectionRegistry : Behaviour
         var t = carcass.Transform;
         if (_carcasses.ContainsKey(t))
         {
-            Log.Error("FSM: the carcass " + carcass.Name + " is already registered");
+            Log.Error("FSM: the carcass " + t.Name + " is already registered");
             return;
         }
 
@@ -181,7 +180,7 @@ public sealed class DetectionRegistry : Behaviour
         _carcasses[t] = carcass;
     }
 
-    public void RemoveCarcassInst(Carcass carcass)
+    public void RemoveCarcassInst(ICarcass carcass)
     {
         if (ReferenceEquals(carcass, null))
         {
@@ -201,7 +200,7 @@ public sealed class DetectionRegistry : Behaviour
     public CreatureFSM? GetCreatureFSMInst(Transform? t) =>
         !ReferenceEquals(t, null) && _creatureFSMs.TryGetValue(t, out var creature) ? creature : null;
 
-    public Carcass? GetCarcassInst(Transform? t) =>
+    public ICarcass? GetCarcassInst(Transform? t) =>
         !ReferenceEquals(t, null) && _carcasses.TryGetValue(t, out var carcass) ? carcass : null;
 
     // Switched off (the level unloads or the object is disabled): the next level finds its own registry.

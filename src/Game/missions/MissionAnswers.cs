@@ -35,6 +35,10 @@ public sealed class MissionAnswers : IMissionReports
 
     public bool GetLoadSaveLock() => MissionFSM.GetLoadSaveLock();
 
+    public void SetSinglePlayer() => MissionFSM.SetSinglePlayer();
+
+    public void SetMultiPlayer() => MissionFSM.SetMultiPlayer();
+
     public void RegisterEvent(MissionEvent et, List<CreatureFSM>? playersInvolved) => MissionFSM.RegisterEvent(et, playersInvolved);
 
     public void RegisterElkOrMooseDeath(int bonusPoints, List<CreatureFSM>? playersInvolved) => MissionFSM.RegisterElkOrMooseDeath(bonusPoints, playersInvolved);

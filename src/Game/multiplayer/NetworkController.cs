@@ -1,10 +1,13 @@
+using System.Runtime.CompilerServices;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Networking;
 using Skarnveld.Engine.Web;
 using Skarnveld.Game.Creatures;
-using Skarnveld.Game.Missions;
+using Skarnveld.Game.Creatures.Reports;
 using Skarnveld.Game.Session;
+using Skarnveld.Game.Ui;
+using Skarnveld.Game.Ui.Hud;
 
 namespace Skarnveld.Game.Multiplayer;
 
@@ -55,12 +58,10 @@ public sealed class NetworkController : Behaviour
         set => _location.Value = value;
     }
 
-    private static readonly RuntimeLocal<MultiplayerGameType> _multiplayerGameType = new(static () => MultiplayerGameType.PackLife);
-
     public static MultiplayerGameType multiplayerGameType
     {
-        get => _multiplayerGameType.Value;
-        set => _multiplayerGameType.Value = value;
+        get => RoomLink.GameType;
+        set => RoomLink.GameType = value;
     }
 
     private static readonly RuntimeLocal<string> _localWolfName = new(static () => string.Empty);
@@ -85,14 +86,6 @@ public sealed class NetworkController : Behaviour
     private static readonly RuntimeLocal<List<CreatureFSM>> _playersSlot = new(static List<CreatureFSM> () => []);
 
     private static List<CreatureFSM> Players => _playersSlot.Value;
-
-    private static readonly RuntimeLocal<bool> _disconnectOnPurposeSlot = new();
-
-    private static bool DisconnectOnPurpose
-    {
-        get => _disconnectOnPurposeSlot.Value;
-        set => _disconnectOnPurposeSlot.Value = value;
-    }
 
     /// <summary>The name of the level object the player's wolf is made at.</summary>
     public const string WolfPlayerSpawnName = "WolfPlayerSpawn";
@@ -269,7 +262,7 @@ public sealed class NetworkController : Behaviour
         }
 
         BindCompassAndHud(wolf);
-        if (GameObject.FindObjectOfType<QuestAlert>() is { } alerts)
+        if (GameObject.FindObjectOfType<IQuestAlert>() is { } alerts)
         {
             var welcome = multiplayerGameType == MultiplayerGameType.RaisePups ? RaisePupsWelcomeDialog
                 : Levels.LoadedLevel == 3 ? RadeDuderWelcomeDialog : MultiplayerWelcomeDialog;
@@ -286,17 +279,17 @@ public sealed class NetworkController : Behaviour
 
     private static void BindCompassAndHud(GameObject wolf)
     {
-        if (View.Hud.CompassController.main is { } compass)
+        if (CompassControllerBase.main is { } compass)
         {
             compass.SetTrackByObject(wolf);
         }
 
-        if (View.Hud.CompassRotate.main is { } needle)
+        if (CompassRotateBase.main is { } needle)
         {
             needle.SetTrackByObject(wolf.Transform.Find("CompassDirection"));
         }
 
-        if (GameObject.FindObjectOfType<View.Hud.WolfMeters>() is { } meters)
+        if (GameObject.FindObjectOfType<WolfMetersBase>() is { } meters)
         {
             meters.SetPlayerWolf(wolf);
         }
@@ -315,11 +308,11 @@ public sealed class NetworkController : Behaviour
         localPlayer = null;
         if (GlobalState.DoNetworking)
         {
-            MissionFSM.SetMultiPlayer();
+            MissionReports.SetMultiPlayer();
         }
         else
         {
-            MissionFSM.SetSinglePlayer();
+            MissionReports.SetSinglePlayer();
         }
 
         // A single-player game level gets its wolf one frame after it has loaded, once the level's own parts
@@ -359,14 +352,10 @@ public sealed class NetworkController : Behaviour
 
     // The director of the new level learns how its pauses work.
     /// <summary>Marks the next disconnect as expected, so no disconnect dialog is shown.</summary>
-    public static void NextDisconnectOnPurpose()
-    {
-        DisconnectOnPurpose = true;
-        Log.Info("DC: NextDisconnectOnPurpose");
-    }
+    public static void NextDisconnectOnPurpose() => RoomLink.NextDisconnectOnPurpose();
 
     /// <summary>Whether the next disconnect was marked as expected.</summary>
-    public static bool IsNextDisconnectOnPurpose => DisconnectOnPurpose;
+    public static bool IsNextDisconnectOnPurpose => RoomLink.IsNextDisconnectOnPurpose;
 
     public static bool HasHostQuit() => false;
 
@@ -388,18 +377,22 @@ public sealed class NetworkController : Behaviour
     public static void IncrementKickLimitReachedCount() => Log.Info("NC: kick-limit count to be raised");
 
     /// <summary>Whether this machine is connected to the networking service.</summary>
-    public static bool IsConnected() => RoomClient() is { IsConnected: true };
+    public static bool IsConnected() => RoomLink.IsConnected();
 
     /// <summary>Whether this machine hosts the session (is its room's master client).</summary>
-    public static bool IsMasterClient() => RoomClient() is { InRoom: true, IsMasterClient: true };
+    public static bool IsMasterClient() => RoomLink.IsMasterClient();
 
     /// <summary>Leaves the networking service.</summary>
-    public static void Disconnect()
-    {
-    }
+    public static void Disconnect() => RoomLink.Disconnect();
 
     /// <summary>This machine's player id in its room; -1 outside a room.</summary>
-    public static int LocalPlayerId() => RoomClient() is { InRoom: true } client ? client.LocalPlayer.Id : -1;
+    public static int LocalPlayerId() => RoomLink.LocalPlayerId();
+
+    /// <summary>Installed when the game's code loads, so the notices below the connection find the players' wolf names.</summary>
+#pragma warning disable CA2255 // The game's code is one assembly with its own composition; the notices must name the players in every game it runs.
+    [ModuleInitializer]
+#pragma warning restore CA2255
+    internal static void InstallWolfNames() => RoomLink.InstallWolfNames(WolfNameOfPlayer);
 
     /// <summary>The wolf name of the player with that id; none when no player has it.</summary>
     public static string? WolfNameOfPlayer(int playerId)
@@ -417,5 +410,5 @@ public sealed class NetworkController : Behaviour
     }
 
     // The room client of the game's installed network scene; none when the game has no network.
-    private static RoomClient? RoomClient() => Runtime.CurrentOrNull?.Services.Get<NetworkScene>()?.Client;
+    private static RoomClient? RoomClient() => RoomLink.Client;
 }

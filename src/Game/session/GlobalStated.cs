@@ -1,5 +1,4 @@
 using Skarnveld.Engine.Core;
-using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.SaveFiles;
 using Skarnveld.Game.Saves;
 
@@ -36,7 +35,7 @@ public static class GlobalStated
             var state = _state.Value;
             state.episode = value;
             var on = value == SVEpisode.Ep2
-                && (!GlobalState.DoNetworking || NetworkController.multiplayerGameType == MultiplayerGameType.RaisePups);
+                && (!GlobalState.DoNetworking || RoomLink.GameType == MultiplayerGameType.RaisePups);
             foreach (var component in state.ep2Components)
             {
                 // Behaviours of a level that has been left stay listed; they are skipped.

@@ -2,7 +2,6 @@ using System.Globalization;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Game.Account;
-using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.SaveFiles.Records;
 using Skarnveld.Game.SaveFiles.Store;
 using Skarnveld.Game.Saves;
@@ -104,10 +103,10 @@ public static class Loader
         }
 
         var sessionWasOn = GlobalState.DoNetworking;
-        if (sessionWasOn && NetworkController.IsConnected())
+        if (sessionWasOn && RoomLink.IsConnected())
         {
-            NetworkController.NextDisconnectOnPurpose();
-            NetworkController.Disconnect();
+            RoomLink.NextDisconnectOnPurpose();
+            RoomLink.Disconnect();
         }
 
         IsMultiplayer = sessionWasOn;

@@ -24,6 +24,9 @@ public interface IQuestAlert
     /// <summary>Adds an object to be told when dialogs end; an object already listening is not added twice.</summary>
     void RegisterListener(EngineObject listener);
 
+    /// <summary>Shows tutorial <paramref name="index"/> unless the tutorials are off or a blocker stands.</summary>
+    IEnumerator ShowTutorial(int index);
+
     /// <summary>The player wants the tutorials shown.</summary>
     bool TutorialsOn();
 }

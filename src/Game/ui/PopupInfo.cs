@@ -3,7 +3,7 @@ using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Gui;
 using Skarnveld.Engine.Mathematics;
-using Skarnveld.Game.Multiplayer;
+using Skarnveld.Game.Session;
 using Skarnveld.Game.View.Cameras;
 
 namespace Skarnveld.Game.Ui;
@@ -80,13 +80,13 @@ public sealed class PopupInfo : Behaviour
     public static void RemoteNotifyPredatorChasedAway(string textForLocalPlayer, string textForOtherPlayers, int attackerOwnerID)
     {
         string text;
-        if (attackerOwnerID == NetworkController.LocalPlayerId())
+        if (attackerOwnerID == RoomLink.LocalPlayerId())
         {
             text = textForLocalPlayer;
         }
         else
         {
-            text = (NetworkController.WolfNameOfPlayer(attackerOwnerID) ?? string.Empty) + textForOtherPlayers;
+            text = (RoomLink.WolfNameOfPlayer(attackerOwnerID) ?? string.Empty) + textForOtherPlayers;
         }
 
         Notify(text, 3f, true);

@@ -370,7 +370,7 @@ public sealed class Carcass : Behaviour, IStreamObserver, ICarcass
         }
 
         // A creator may have registered it already; a level without a registry (a line-up, a menu) has no senses to find it.
-        if (DetectionRegistry.Main != null && DetectionRegistry.GetCarcass(Transform) == null)
+        if (DetectionRegistry.Main != null && !IsAlive(DetectionRegistry.GetCarcass(Transform) as EngineObject))
         {
             DetectionRegistry.AddCarcass(this);
         }

@@ -68,7 +68,7 @@ public sealed class CoyoteFSM : ScavengerFSM
         if (creatureSenses != null)
         {
             enemy = creatureSenses.GetClosestEnemy(out distance);
-            closestCarcass = creatureSenses.GetClosestCarcass(out _);
+            closestCarcass = creatureSenses.GetClosestCarcass(out _) as Carcass;
         }
 
         var candidatePup = DenRaid.ExposedPup(creatureSenses, out _);

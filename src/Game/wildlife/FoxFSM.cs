@@ -45,7 +45,7 @@ public sealed class FoxFSM : ScavengerFSM
         if (creatureSenses != null)
         {
             enemy = creatureSenses.GetClosestEnemy(out distance);
-            closestCarcass = creatureSenses.GetClosestCarcass(out _);
+            closestCarcass = creatureSenses.GetClosestCarcass(out _) as Carcass;
         }
 
         var mousing = mousingState != null && IsInState(mousingState);

@@ -152,7 +152,7 @@ public abstract class PredatorFSM : CreatureFSM
         if (creatureSenses != null)
         {
             enemy = creatureSenses.GetClosestEnemy(out distance);
-            closestCarcass = creatureSenses.GetClosestCarcass(out carcassDistance);
+            closestCarcass = creatureSenses.GetClosestCarcass(out carcassDistance) as Carcass;
         }
 
         var candidatePup = DenRaid.ExposedPup(creatureSenses, out var pupDistance);

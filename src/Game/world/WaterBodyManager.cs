@@ -2,7 +2,6 @@ using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Physics;
-using Skarnveld.Game.Companions;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Session;
@@ -671,9 +670,10 @@ public sealed class WaterBodyManager : Behaviour
             pupStatuses[pup] = new CreatureRiverStatus(startingBank);
         }
 
-        foreach (var pup in PupRoster.Pups)
+        var pups = PackPups.Creatures;
+        for (var i = 0; i < pups.Count; i++)
         {
-            pupStatuses[pup] = new CreatureRiverStatus(startingBank);
+            pupStatuses[pups[i]] = new CreatureRiverStatus(startingBank);
         }
     }
 

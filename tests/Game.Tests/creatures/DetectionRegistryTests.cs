@@ -123,6 +123,22 @@ public sealed class DetectionRegistryTests
     }
 
     [Fact]
+    public void A_destroyed_carcass_is_refused_with_an_error()
+    {
+        using var host = new HeadlessHost();
+        host.ExpectError("a carcass that is none cannot be registered");
+        Level(host);
+        var carcass = new GameObject("Eaten carcass").AddComponent<Carcass>();
+        var body = carcass.Transform;
+        EngineObject.DestroyImmediate(carcass);
+
+        DetectionRegistry.AddCarcass(carcass);
+
+        Assert.Empty(DetectionRegistry.GetCarcassTransforms());
+        Assert.Null(DetectionRegistry.GetCarcass(body));
+    }
+
+    [Fact]
     public void Without_a_registry_removals_do_nothing_and_lookups_answer_none_or_empty()
     {
         using var host = new HeadlessHost();

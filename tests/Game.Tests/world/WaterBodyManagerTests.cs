@@ -266,12 +266,15 @@ public sealed class WaterBodyManagerTests
         Assert.Equal(West, WaterBodyManager.GetBank(wolf));
         Assert.Equal(West, WaterBodyManager.GetBank(mate));
         Assert.Null(WaterBodyManager.GetStatus(listedOnly));
+        var rosterOnly = Pup(Vector3.Zero);
+        WaterBodyManager.RemovePup(rosterOnly);
+        Assert.Null(WaterBodyManager.GetStatus(rosterOnly));
         var before = SetBank(wolf, RiverBank.Water, West);
         before.lastInWaterPosition = Vector3.One;
 
         WaterBodyManager.SetStartingBank(RiverBank.North);
 
-        foreach (var creature in new Skarnveld.Game.Creatures.CreatureFSM[] { wolf, unlisted, pup, mate, listedOnly })
+        foreach (var creature in new Skarnveld.Game.Creatures.CreatureFSM[] { wolf, unlisted, pup, mate, listedOnly, rosterOnly })
         {
             var status = WaterBodyManager.GetStatus(creature)!;
             Assert.Equal(RiverBank.North, status.currentBank);

@@ -33,6 +33,12 @@ public interface IMissionReports
     /// <summary>Whether the missions refuse loading and saving now.</summary>
     bool GetLoadSaveLock();
 
+    /// <summary>Pauses stop time: a level has loaded offline.</summary>
+    void SetSinglePlayer();
+
+    /// <summary>Pauses park the director: a multiplayer level has loaded.</summary>
+    void SetMultiPlayer();
+
     void RegisterEvent(MissionEvent et, List<CreatureFSM>? playersInvolved);
 
     void RegisterElkOrMooseDeath(int bonusPoints, List<CreatureFSM>? playersInvolved);

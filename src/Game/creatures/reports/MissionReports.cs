@@ -44,6 +44,12 @@ public static class MissionReports
     /// <summary>Whether the missions refuse loading and saving now (never without missions).</summary>
     public static bool GetLoadSaveLock() => _answer?.GetLoadSaveLock() ?? false;
 
+    /// <inheritdoc cref="IMissionReports.SetSinglePlayer"/>
+    public static void SetSinglePlayer() => _answer?.SetSinglePlayer();
+
+    /// <inheritdoc cref="IMissionReports.SetMultiPlayer"/>
+    public static void SetMultiPlayer() => _answer?.SetMultiPlayer();
+
     public static void RegisterEvent(MissionEvent et) => _answer?.RegisterEvent(et, null);
 
     public static void RegisterEvent(MissionEvent et, List<CreatureFSM>? playersInvolved) => _answer?.RegisterEvent(et, playersInvolved);

@@ -12,6 +12,9 @@ public abstract class WolfMetersBase : Behaviour
     /// <summary>The words of the box the meters show when the wolf is full.</summary>
     public const string FullMessageText = "You're Full!";
 
+    /// <summary>Binds the meters to the player's wolf (a networked wolf once it is made).</summary>
+    public abstract void SetPlayerWolf(GameObject theWolf);
+
     public abstract void SetHealth(float percent);
 
     public abstract void SetEnergy(float percent);

@@ -132,7 +132,7 @@ public sealed class WolfMeters : WolfMetersBase
     }
 
     /// <summary>Binds the badge to the player's wolf and hands the wolf to the settings window.</summary>
-    public void SetPlayerWolf(GameObject theWolf)
+    public override void SetPlayerWolf(GameObject theWolf)
     {
         wolf = theWolf;
         phys = theWolf != null ? theWolf.GetComponent<Physiology>() : null;

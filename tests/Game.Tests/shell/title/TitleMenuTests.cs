@@ -3,6 +3,7 @@ using Skarnveld.Engine.Device;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.SaveFiles;
 using Skarnveld.Game.Saves;
+using Skarnveld.Game.Session;
 using Skarnveld.Game.Shell.Settings;
 using Skarnveld.Game.Shell.Title;
 

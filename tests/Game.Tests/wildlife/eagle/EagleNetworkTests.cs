@@ -169,4 +169,24 @@ public sealed class EagleNetworkTests(Xunit.Abstractions.ITestOutputHelper outpu
         output.WriteLine("messages a second from the busiest machine: " + busiest + " (" + string.Join(", ", counts.Values) + ")");
         Assert.InRange(busiest, 60, 200);
     }
+
+    [Theory]
+    [InlineData(true, "Greyback chased the eagle away!")]
+    [InlineData(false, "You chased the eagle away!")]
+    public void A_chased_away_notice_names_another_players_wolf_and_gives_the_chaser_its_own_words(bool hostChased, string shown)
+    {
+        var (world, _) = Game(new Vector3(-40f, 20f, 0f));
+        using var running = world;
+        var joiner = world.Joiners[0];
+        var hostWolf = Wolf(world, world.Host, new Vector3(5f, 0f, 0f));
+        _ = Wolf(world, joiner, new Vector3(-5f, 0f, 0f));
+        world.Host.Do(() => world.Host.View(hostWolf)!.GetComponent<Physiology>()!.ProperName = "Greyback");
+        world.Step(5);
+        var chaser = (hostChased ? world.Host : joiner).Do(NetworkController.LocalPlayerId);
+
+        joiner.Do(() => PopupInfo.RemoteNotifyPredatorChasedAway("You chased the eagle away!", " chased the eagle away!", chaser));
+        world.Step(2);
+
+        Assert.Equal(shown, joiner.Do(() => PopupInfo.instance!.message));
+    }
 }

@@ -1,4 +1,4 @@
-namespace Skarnveld.Game.Multiplayer;
+namespace Skarnveld.Game.Session;
 
 /// <summary>The kind of a multiplayer game.</summary>
 public enum MultiplayerGameType
