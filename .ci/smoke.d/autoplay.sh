@@ -1,12 +1,15 @@
 # Smoke runs of the automated player in the real window (sourced by .ci/run): episode one from the title
 # through choosing a wolf, the opening, a hunt to a kill and a meal, a sleep, an autosave on the move, a
-# save under a typed name, Main Menu and the load back, to Quit; and the soak shortened to five game minutes.
+# save under a typed name, Main Menu and the load back, to Quit; the soak shortened to five game minutes; and
+# a new wolf's run into another pack's land, where a stranger stands in its arena, and out again.
 # Each saves a picture per milestone (and, in episode one, at the moments inside the hunt and the sleep) into a folder named after its scenario beside its screenshot, and
 # exits with code 1 when a milestone is missed. They play in real time, so they get longer than the rest.
 smoke autoplay-episode1 --autoplay episode1
 smoke_timeout[autoplay-episode1]=540
 smoke autoplay-soak --autoplay soak --autoplay-minutes 5
 smoke_timeout[autoplay-soak]=540
+smoke autoplay-stranger --autoplay stranger
+smoke_timeout[autoplay-stranger]=480
 autoplay_pictures() {
   local scenario=$1 least=$2 found
   found=$(find "$smokedir/$scenario" -name '*.png' 2>/dev/null | wc -l)
@@ -18,4 +21,4 @@ autoplay_pictures() {
     python3 .ci/check_png.py "$picture"
   done
 }
-smoke_checks+=("autoplay_pictures episode1 16" "autoplay_pictures soak 1")
+smoke_checks+=("autoplay_pictures episode1 16" "autoplay_pictures soak 1" "autoplay_pictures stranger 7")

@@ -4,7 +4,7 @@ namespace Skarnveld.Demos.PlayThrough;
 public static class Scenarios
 {
     /// <summary>The names <see cref="Create"/> knows.</summary>
-    public static IReadOnlyList<string> Names { get; } = [Episode1.ScenarioName, Soak.ScenarioName];
+    public static IReadOnlyList<string> Names { get; } = [Episode1.ScenarioName, Soak.ScenarioName, Stranger.ScenarioName];
 
     /// <summary>
     /// The scenario of the name; a soak roams Riraveri Zadariru for the game minutes given (its full twenty when
@@ -13,6 +13,7 @@ public static class Scenarios
     public static Scenario? Create(string name, float? minutes = null) => name switch
     {
         Episode1.ScenarioName => new Episode1(),
+        Stranger.ScenarioName => new Stranger(),
         Soak.ScenarioName => minutes is { } m ? new Soak(m) : new Soak(),
         _ => null,
     };

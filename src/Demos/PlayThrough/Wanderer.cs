@@ -39,6 +39,9 @@ public sealed class Wanderer(IReadOnlyList<Vector3>? goals = null)
     /// <summary>Trots toward the current goal.</summary>
     public void Trot(Player player) => Roam(player, Gait.Trot);
 
+    /// <summary>Gallops toward the current goal while the wolf has the energy, and trots when it is spent.</summary>
+    public void Gallop(Player player) => Roam(player, Sight.Energy > 25f ? Gait.Gallop : Gait.Trot);
+
     /// <summary>Roams, galloping every third leg while the wolf has the energy.</summary>
     public void Roam(Player player) => Roam(player, _next % 3 == 2 && Sight.Energy > 50f ? Gait.Gallop : Gait.Trot);
 
