@@ -17,7 +17,7 @@ namespace Skarnveld.Game.Content.Levels;
 public static class LevelEncounters
 {
     /// <summary>What a zone brings: its kind, ground point (x, z) and size across in metres.</summary>
-    public readonly record struct Zone(CreatureType Kind, float X, float Z, float Size);
+    public readonly record struct EncounterZone(CreatureType Kind, float X, float Z, float Size);
 
     /// <summary>
     /// Metres a grizzly or cougar zone keeps from every elk and moose hunting ground: a chased herd runs some
@@ -29,7 +29,7 @@ public static class LevelEncounters
     /// <summary>A carcass site: ground point (x, z), the scavengers it may call (coyote, grizzly, cougar, fox).</summary>
     public readonly record struct Site(float X, float Z, bool Coyote, bool Grizzly, bool Cougar, bool Fox);
 
-    private static readonly Dictionary<int, Zone[]> Zones = new()
+    private static readonly Dictionary<int, EncounterZone[]> Zones = new()
     {
         [1] =
         [
@@ -81,7 +81,7 @@ public static class LevelEncounters
     };
 
     /// <summary>The zones and sites of one level, for checks.</summary>
-    public static IReadOnlyList<Zone> ZonesOf(int buildIndex) => Zones.TryGetValue(buildIndex, out var z) ? z : [];
+    public static IReadOnlyList<EncounterZone> ZonesOf(int buildIndex) => Zones.TryGetValue(buildIndex, out var z) ? z : [];
 
     public static IReadOnlyList<Site> SitesOf(int buildIndex) => Sites.TryGetValue(buildIndex, out var s) ? s : [];
 
@@ -205,7 +205,7 @@ public static class LevelEncounters
         _ => null,
     };
 
-    private static void AddZone(GameObject parent, Zone zone, GameObject flock)
+    private static void AddZone(GameObject parent, EncounterZone zone, GameObject flock)
     {
         var go = new GameObject(zone.Kind.ToString() + " Zone") { Layer = LayerTable.IgnoreRaycast };
         go.Transform.SetParent(parent.Transform, false);

@@ -12,7 +12,7 @@ namespace Skarnveld.Game.Content.Levels;
 /// </summary>
 internal static class TreeKinds
 {
-    private static readonly RuntimeLocal<Made> _made = new(static () => new Made());
+    private static readonly RuntimeLocal<MadeTrees> _made = new(static () => new MadeTrees());
 
     public static IReadOnlyList<TreeKind> All => _made.Value.kinds ??= Build(snowy: false);
 
@@ -50,7 +50,7 @@ internal static class TreeKinds
         return new TreeKind(name, MeshConversion.ToMesh(data, name), ContentMaterials.VertexLit, picture, size);
     }
 
-    private sealed class Made
+    private sealed class MadeTrees
     {
         public TreeKind[]? kinds;
         public TreeKind[]? snowy;

@@ -7,7 +7,7 @@ namespace Skarnveld.Game.Content.Looks;
 /// <summary>The few materials the content draws with, made once in a game and shared by its objects.</summary>
 public static class ContentMaterials
 {
-    private static readonly RuntimeLocal<Made> _made = new(static () => new Made());
+    private static readonly RuntimeLocal<MadeMaterial> _made = new(static () => new MadeMaterial());
 
     /// <summary>Lit, in the mesh's own vertex colours.</summary>
     public static Material VertexLit => _made.Value.vertexLit ??= new Material(Shader.Default) { Name = "Vertex Colours", Color = Color.White };
@@ -18,7 +18,7 @@ public static class ContentMaterials
     /// <summary>Cut-out pictures (far trees).</summary>
     public static Material Leaves => _made.Value.leaves ??= new Material(Shader.Find("Nature/Tree Leaves")) { Name = "Leaves", Color = Color.White };
 
-    private sealed class Made
+    private sealed class MadeMaterial
     {
         public Material? vertexLit;
         public Material? standIn;

@@ -39,22 +39,22 @@ public static class MusicBank
     /// </summary>
     private static readonly Dictionary<string, Cue> Cues = new(StringComparer.Ordinal)
     {
-        [Calm] = new(66f, [Am, F, C, G, Am, F, Dm, E], [(76, 0f, 3f), (74, 3f, 1f), (72, 4f, 4f), (67, 8f, 2f), (69, 10f, 2f), (71, 12f, 4f), (72, 16f, 3f), (71, 19f, 1f), (69, 20f, 4f), (65, 24f, 2f), (64, 26f, 2f), (68, 28f, 4f)], Voice.Flute, [0, 1, 2, 3, 4, 3, 2, 1], Drums.None),
-        [Title] = new(60f, [[52, 55, 59], [48, 52, 55], [55, 59, 62], [50, 54, 57], [52, 55, 59], [48, 52, 55], [47, 50, 54], [52, 55, 59]], [(71, 0f, 2f), (69, 2f, 1f), (67, 3f, 1f), (64, 4f, 4f), (62, 8f, 2f), (66, 10f, 2f), (67, 12f, 4f), (71, 16f, 2f), (74, 18f, 2f), (72, 20f, 4f), (71, 24f, 2f), (66, 26f, 2f), (64, 28f, 4f)], Voice.Horn, [0, 2, 4, 2], Drums.None),
-        [Tension] = new(80f, [[50, 53, 56], [50, 53, 57], [49, 52, 56], [50, 53, 56]], [(62, 0f, 0.5f), (63, 2f, 0.5f), (62, 4f, 0.5f), (61, 6f, 0.5f), (62, 8f, 0.5f), (65, 10f, 0.5f), (62, 12f, 0.5f), (61, 14f, 1f)], Voice.Pluck, [0, 0, 3, 0, 1, 0, 3, 2], Drums.Heart),
-        [Chase] = new(150f, [Am, [43, 47, 50], [41, 45, 48], [40, 44, 47], Am, [43, 47, 50], [41, 45, 48], [40, 44, 47]], Twice(ChaseRiff, 16f, -5), Voice.Horn, [0, 1, 2, 1, 0, 1, 2, 3], Drums.Drive),
-        [Triumph] = new(96f, [C, G, Am, F], [(72, 0f, 1f), (76, 1f, 1f), (79, 2f, 2f), (79, 4f, 1f), (83, 5f, 1f), (86, 6f, 2f), (84, 8f, 3f), (81, 11f, 1f), (77, 12f, 2f), (79, 14f, 2f)], Voice.Horn, [0, 1, 2, 3], Drums.Soft),
-        [Journey] = new(84f, [[50, 54, 57], [49, 52, 57], [50, 54, 59], [50, 55, 59], [50, 54, 57], [49, 52, 57], [50, 55, 59], [52, 57, 61]], [(69, 0f, 2f), (74, 2f, 2f), (73, 4f, 3f), (71, 7f, 1f), (74, 8f, 2f), (78, 10f, 2f), (76, 12f, 4f), (74, 16f, 2f), (73, 18f, 2f), (71, 20f, 2f), (69, 22f, 2f), (67, 24f, 2f), (71, 26f, 2f), (69, 28f, 4f)], Voice.Horn, [0, 1, 2, 4, 2, 1, 0, 2], Drums.Soft),
-        [Woods] = new(72f, [[52, 55, 59, 62], [57, 61, 64], [52, 55, 59, 62], [50, 54, 57], [48, 52, 55], [50, 54, 57], [52, 55, 59, 62], [52, 55, 59]], [(71, 0f, 2f), (74, 2f, 1f), (73, 3f, 1f), (71, 4f, 4f), (69, 10f, 1f), (67, 11f, 1f), (66, 12f, 4f), (64, 16f, 2f), (67, 18f, 2f), (69, 20f, 3f), (67, 23f, 1f), (66, 24f, 2f), (64, 26f, 6f)], Voice.Flute, [0, 2, 1, 3, 2, 4, 1, 2], Drums.None),
-        [Neighbourhood] = new(88f, [[55, 59, 62], [48, 52, 55], [55, 59, 62], [50, 54, 57], [52, 55, 59], [48, 52, 55], [50, 54, 57], [55, 59, 62]], [(74, 0f, 1f), (71, 1f, 1f), (74, 2f, 2f), (76, 4f, 1f), (74, 5f, 1f), (72, 6f, 2f), (71, 8f, 1.5f), (69, 9.5f, 0.5f), (67, 10f, 2f), (69, 12f, 4f), (71, 16f, 1f), (72, 17f, 1f), (74, 18f, 2f), (72, 20f, 2f), (71, 22f, 2f), (69, 24f, 2f), (72, 26f, 2f), (71, 28f, 4f)], Voice.Pluck, [0, 2, 1, 2, 0, 2, 1, 2], Drums.Soft),
-        [Forboding] = new(56f, [[48, 51, 55], [44, 48, 51], [48, 51, 55], [49, 53, 56]], [(60, 0f, 4f), (63, 4f, 2f), (62, 6f, 2f), (61, 8f, 6f), (60, 14f, 2f)], Voice.Horn, [], Drums.Heart, Drone: true),
-        [Wary] = new(70f, [Am, [55, 60, 64], F, E, Am, [55, 60, 64], Dm, E], [(72, 2f, 1f), (71, 3f, 1f), (69, 4f, 3f), (0, 7f, 1f), (72, 10f, 1f), (74, 11f, 1f), (71, 12f, 4f), (76, 18f, 1f), (74, 19f, 1f), (72, 20f, 2f), (69, 22f, 2f), (68, 28f, 4f)], Voice.Flute, [0, 3, 1, 3, 2, 3, 1, 3], Drums.None),
-        [Danger] = new(132f, [Dm, [46, 50, 53], C, [45, 49, 52], Dm, [46, 50, 53], [43, 46, 50], [45, 49, 52]], [(62, 0f, 1.5f), (65, 1.5f, 0.5f), (69, 2f, 2f), (70, 4f, 1.5f), (69, 5.5f, 0.5f), (67, 6f, 2f), (64, 8f, 1.5f), (67, 9.5f, 0.5f), (72, 10f, 2f), (73, 12f, 4f), (74, 16f, 1.5f), (72, 17.5f, 0.5f), (70, 18f, 2f), (69, 20f, 4f), (67, 24f, 2f), (70, 26f, 2f), (69, 28f, 4f)], Voice.Horn, [0, 0, 1, 0, 2, 0, 1, 0], Drums.Taiko),
-        [HighHunt] = new(140f, [Am, F, G, E, Am], [(64, 0f, 1f), (69, 1f, 1f), (72, 2f, 2f), (74, 4f, 1f), (72, 5f, 1f), (77, 6f, 2f), (76, 8f, 2f), (79, 10f, 2f), (80, 12f, 4f), (81, 16f, 4f)], Voice.Horn, [0, 1, 2, 3, 2, 1, 0, 1], Drums.Drive, Loops: false),
-        [Death] = new(58f, [Am, F, Dm, E, Am], [(76, 0f, 2f), (72, 2f, 2f), (77, 4f, 3f), (76, 7f, 1f), (74, 8f, 2f), (72, 10f, 1f), (71, 11f, 1f), (71, 12f, 2f), (68, 14f, 2f), (69, 16f, 4f)], Voice.Flute, [], Drums.None, Loops: false),
-        [Family] = new(76f, [[53, 57, 60], [48, 52, 55], [50, 53, 57], [46, 50, 53], [53, 57, 60], [48, 52, 55], [53, 57, 60]], [(72, 0f, 2f), (77, 2f, 2f), (76, 4f, 2f), (72, 6f, 2f), (74, 8f, 3f), (72, 11f, 1f), (70, 12f, 4f), (69, 16f, 2f), (72, 18f, 2f), (79, 20f, 2f), (76, 22f, 2f), (77, 24f, 4f)], Voice.Bell, [0, 1, 2, 3, 4, 3, 2, 1], Drums.None, Loops: false),
-        [Lullaby] = new(60f, [C, Am, F, G, C], [(79, 0f, 1.5f), (76, 1.5f, 0.5f), (77, 2f, 2f), (76, 4f, 1.5f), (72, 5.5f, 0.5f), (74, 6f, 2f), (72, 8f, 2f), (69, 10f, 2f), (71, 12f, 2f), (74, 14f, 2f), (72, 16f, 4f)], Voice.Bell, [0, 2, 4, 2], Drums.None, Loops: false),
-        [Morning] = new(96f, [G, [50, 54, 57], [52, 55, 59], C, G], [(67, 0f, 1f), (71, 1f, 1f), (74, 2f, 2f), (76, 4f, 1f), (74, 5f, 1f), (78, 6f, 2f), (79, 8f, 2f), (76, 10f, 2f), (72, 12f, 2f), (74, 14f, 2f), (79, 16f, 4f)], Voice.Flute, [0, 1, 2, 3, 4, 3, 2, 1], Drums.Soft, Loops: false),
+        [Calm] = new(66f, [Am, F, C, G, Am, F, Dm, E], [(76, 0f, 3f), (74, 3f, 1f), (72, 4f, 4f), (67, 8f, 2f), (69, 10f, 2f), (71, 12f, 4f), (72, 16f, 3f), (71, 19f, 1f), (69, 20f, 4f), (65, 24f, 2f), (64, 26f, 2f), (68, 28f, 4f)], MusicVoice.Flute, [0, 1, 2, 3, 4, 3, 2, 1], Drums.None),
+        [Title] = new(60f, [[52, 55, 59], [48, 52, 55], [55, 59, 62], [50, 54, 57], [52, 55, 59], [48, 52, 55], [47, 50, 54], [52, 55, 59]], [(71, 0f, 2f), (69, 2f, 1f), (67, 3f, 1f), (64, 4f, 4f), (62, 8f, 2f), (66, 10f, 2f), (67, 12f, 4f), (71, 16f, 2f), (74, 18f, 2f), (72, 20f, 4f), (71, 24f, 2f), (66, 26f, 2f), (64, 28f, 4f)], MusicVoice.Horn, [0, 2, 4, 2], Drums.None),
+        [Tension] = new(80f, [[50, 53, 56], [50, 53, 57], [49, 52, 56], [50, 53, 56]], [(62, 0f, 0.5f), (63, 2f, 0.5f), (62, 4f, 0.5f), (61, 6f, 0.5f), (62, 8f, 0.5f), (65, 10f, 0.5f), (62, 12f, 0.5f), (61, 14f, 1f)], MusicVoice.Pluck, [0, 0, 3, 0, 1, 0, 3, 2], Drums.Heart),
+        [Chase] = new(150f, [Am, [43, 47, 50], [41, 45, 48], [40, 44, 47], Am, [43, 47, 50], [41, 45, 48], [40, 44, 47]], Twice(ChaseRiff, 16f, -5), MusicVoice.Horn, [0, 1, 2, 1, 0, 1, 2, 3], Drums.Drive),
+        [Triumph] = new(96f, [C, G, Am, F], [(72, 0f, 1f), (76, 1f, 1f), (79, 2f, 2f), (79, 4f, 1f), (83, 5f, 1f), (86, 6f, 2f), (84, 8f, 3f), (81, 11f, 1f), (77, 12f, 2f), (79, 14f, 2f)], MusicVoice.Horn, [0, 1, 2, 3], Drums.Soft),
+        [Journey] = new(84f, [[50, 54, 57], [49, 52, 57], [50, 54, 59], [50, 55, 59], [50, 54, 57], [49, 52, 57], [50, 55, 59], [52, 57, 61]], [(69, 0f, 2f), (74, 2f, 2f), (73, 4f, 3f), (71, 7f, 1f), (74, 8f, 2f), (78, 10f, 2f), (76, 12f, 4f), (74, 16f, 2f), (73, 18f, 2f), (71, 20f, 2f), (69, 22f, 2f), (67, 24f, 2f), (71, 26f, 2f), (69, 28f, 4f)], MusicVoice.Horn, [0, 1, 2, 4, 2, 1, 0, 2], Drums.Soft),
+        [Woods] = new(72f, [[52, 55, 59, 62], [57, 61, 64], [52, 55, 59, 62], [50, 54, 57], [48, 52, 55], [50, 54, 57], [52, 55, 59, 62], [52, 55, 59]], [(71, 0f, 2f), (74, 2f, 1f), (73, 3f, 1f), (71, 4f, 4f), (69, 10f, 1f), (67, 11f, 1f), (66, 12f, 4f), (64, 16f, 2f), (67, 18f, 2f), (69, 20f, 3f), (67, 23f, 1f), (66, 24f, 2f), (64, 26f, 6f)], MusicVoice.Flute, [0, 2, 1, 3, 2, 4, 1, 2], Drums.None),
+        [Neighbourhood] = new(88f, [[55, 59, 62], [48, 52, 55], [55, 59, 62], [50, 54, 57], [52, 55, 59], [48, 52, 55], [50, 54, 57], [55, 59, 62]], [(74, 0f, 1f), (71, 1f, 1f), (74, 2f, 2f), (76, 4f, 1f), (74, 5f, 1f), (72, 6f, 2f), (71, 8f, 1.5f), (69, 9.5f, 0.5f), (67, 10f, 2f), (69, 12f, 4f), (71, 16f, 1f), (72, 17f, 1f), (74, 18f, 2f), (72, 20f, 2f), (71, 22f, 2f), (69, 24f, 2f), (72, 26f, 2f), (71, 28f, 4f)], MusicVoice.Pluck, [0, 2, 1, 2, 0, 2, 1, 2], Drums.Soft),
+        [Forboding] = new(56f, [[48, 51, 55], [44, 48, 51], [48, 51, 55], [49, 53, 56]], [(60, 0f, 4f), (63, 4f, 2f), (62, 6f, 2f), (61, 8f, 6f), (60, 14f, 2f)], MusicVoice.Horn, [], Drums.Heart, Drone: true),
+        [Wary] = new(70f, [Am, [55, 60, 64], F, E, Am, [55, 60, 64], Dm, E], [(72, 2f, 1f), (71, 3f, 1f), (69, 4f, 3f), (0, 7f, 1f), (72, 10f, 1f), (74, 11f, 1f), (71, 12f, 4f), (76, 18f, 1f), (74, 19f, 1f), (72, 20f, 2f), (69, 22f, 2f), (68, 28f, 4f)], MusicVoice.Flute, [0, 3, 1, 3, 2, 3, 1, 3], Drums.None),
+        [Danger] = new(132f, [Dm, [46, 50, 53], C, [45, 49, 52], Dm, [46, 50, 53], [43, 46, 50], [45, 49, 52]], [(62, 0f, 1.5f), (65, 1.5f, 0.5f), (69, 2f, 2f), (70, 4f, 1.5f), (69, 5.5f, 0.5f), (67, 6f, 2f), (64, 8f, 1.5f), (67, 9.5f, 0.5f), (72, 10f, 2f), (73, 12f, 4f), (74, 16f, 1.5f), (72, 17.5f, 0.5f), (70, 18f, 2f), (69, 20f, 4f), (67, 24f, 2f), (70, 26f, 2f), (69, 28f, 4f)], MusicVoice.Horn, [0, 0, 1, 0, 2, 0, 1, 0], Drums.Taiko),
+        [HighHunt] = new(140f, [Am, F, G, E, Am], [(64, 0f, 1f), (69, 1f, 1f), (72, 2f, 2f), (74, 4f, 1f), (72, 5f, 1f), (77, 6f, 2f), (76, 8f, 2f), (79, 10f, 2f), (80, 12f, 4f), (81, 16f, 4f)], MusicVoice.Horn, [0, 1, 2, 3, 2, 1, 0, 1], Drums.Drive, Loops: false),
+        [Death] = new(58f, [Am, F, Dm, E, Am], [(76, 0f, 2f), (72, 2f, 2f), (77, 4f, 3f), (76, 7f, 1f), (74, 8f, 2f), (72, 10f, 1f), (71, 11f, 1f), (71, 12f, 2f), (68, 14f, 2f), (69, 16f, 4f)], MusicVoice.Flute, [], Drums.None, Loops: false),
+        [Family] = new(76f, [[53, 57, 60], [48, 52, 55], [50, 53, 57], [46, 50, 53], [53, 57, 60], [48, 52, 55], [53, 57, 60]], [(72, 0f, 2f), (77, 2f, 2f), (76, 4f, 2f), (72, 6f, 2f), (74, 8f, 3f), (72, 11f, 1f), (70, 12f, 4f), (69, 16f, 2f), (72, 18f, 2f), (79, 20f, 2f), (76, 22f, 2f), (77, 24f, 4f)], MusicVoice.Bell, [0, 1, 2, 3, 4, 3, 2, 1], Drums.None, Loops: false),
+        [Lullaby] = new(60f, [C, Am, F, G, C], [(79, 0f, 1.5f), (76, 1.5f, 0.5f), (77, 2f, 2f), (76, 4f, 1.5f), (72, 5.5f, 0.5f), (74, 6f, 2f), (72, 8f, 2f), (69, 10f, 2f), (71, 12f, 2f), (74, 14f, 2f), (72, 16f, 4f)], MusicVoice.Bell, [0, 2, 4, 2], Drums.None, Loops: false),
+        [Morning] = new(96f, [G, [50, 54, 57], [52, 55, 59], C, G], [(67, 0f, 1f), (71, 1f, 1f), (74, 2f, 2f), (76, 4f, 1f), (74, 5f, 1f), (78, 6f, 2f), (79, 8f, 2f), (76, 10f, 2f), (72, 12f, 2f), (74, 14f, 2f), (79, 16f, 4f)], MusicVoice.Flute, [0, 1, 2, 3, 4, 3, 2, 1], Drums.Soft, Loops: false),
     };
 
     public static IReadOnlyCollection<string> Names => Cues.Keys;
@@ -237,11 +237,11 @@ public static class MusicBank
         s.NoiseBand(b, at, 0.05f, 300f, 2000f, t => Synth.PercussiveAt(t, 0.3f) * loud * 0.3f);
     }
 
-    private static void Melody(Synth s, float[] b, Voice voice, float f, float start, float length)
+    private static void Melody(Synth s, float[] b, MusicVoice voice, float f, float start, float length)
     {
         switch (voice)
         {
-            case Voice.Flute:
+            case MusicVoice.Flute:
                 {
                     // A breathy tone whose vibrato comes in once the note has settled.
                     var held = length;
@@ -250,14 +250,14 @@ public static class MusicBank
                     break;
                 }
 
-            case Voice.Horn:
+            case MusicVoice.Horn:
                 {
                     var held = length;
                     s.Tone(b, start, length * 1.05f, t => f * (1f + (0.003f * MathF.Sin(t * held * 4.8f * 2f * MathF.PI))), Synth.Envelope(0.12f, 0.3f, 0.16f), Wave.Triangle, 0.45f, 0.2f, 0.08f);
                     break;
                 }
 
-            case Voice.Bell:
+            case MusicVoice.Bell:
                 s.Tone(b, start, 2.5f, _ => f, t => Synth.PercussiveAt(t, 0.35f) * 0.25f, Wave.Sine);
                 s.Tone(b, start, 1.2f, _ => f * 2.76f, t => Synth.PercussiveAt(t, 0.2f) * 0.06f, Wave.Sine);
                 s.Tone(b, start, 0.6f, _ => f * 5.4f, t => Synth.PercussiveAt(t, 0.15f) * 0.03f, Wave.Sine);
@@ -275,7 +275,7 @@ public static class MusicBank
     private static float Hertz(int midi) => 440f * MathF.Pow(2f, (midi - 69) / 12f);
 
     /// <summary>The melody's instrument.</summary>
-    private enum Voice
+    private enum MusicVoice
     {
         Flute,
         Horn,
@@ -293,5 +293,5 @@ public static class MusicBank
         Taiko,
     }
 
-    private sealed record Cue(float Tempo, int[][] Chords, (int Note, float Beat, float Beats)[] Lead, Voice LeadVoice, int[] Arp, Drums Drums, bool Drone = false, bool Loops = true);
+    private sealed record Cue(float Tempo, int[][] Chords, (int Note, float Beat, float Beats)[] Lead, MusicVoice LeadVoice, int[] Arp, Drums Drums, bool Drone = false, bool Loops = true);
 }
