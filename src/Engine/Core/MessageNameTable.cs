@@ -60,12 +60,17 @@ internal sealed class MessageNameTable<TValue>
         }
     }
 
-    /// <summary>The value at a slot when that slot holds this very string; a slot of an older table may point anywhere, and then misses.</summary>
+    /// <summary>
+    /// The value at a slot when that slot holds this name's text; a slot of an older table may point
+    /// anywhere, and then misses.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool TryGetAt(int slot, string name, out TValue? value)
     {
+        // By text, not by instance: a name read from data or the wire is a string of its own each time,
+        // and the same instance still costs one comparison of references inside string.Equals.
         var keys = _keys;
-        if ((uint)slot < (uint)keys.Length && ReferenceEquals(keys[slot], name))
+        if ((uint)slot < (uint)keys.Length && string.Equals(keys[slot], name))
         {
             value = _values[slot];
             return true;
