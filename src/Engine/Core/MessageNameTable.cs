@@ -67,10 +67,10 @@ internal sealed class MessageNameTable<TValue>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool TryGetAt(int slot, string name, out TValue? value)
     {
-        // By text, not by instance: a name read from data or the wire is a string of its own each time,
-        // and the same instance still costs one comparison of references inside string.Equals.
+        // By text, not by instance: a name read from data or the wire is a string of its own each time.
+        // The same instance, the common case, is told by one comparison of references before the text's.
         var keys = _keys;
-        if ((uint)slot < (uint)keys.Length && string.Equals(keys[slot], name))
+        if ((uint)slot < (uint)keys.Length && keys[slot] is { } key && (ReferenceEquals(key, name) || string.Equals(key, name)))
         {
             value = _values[slot];
             return true;
