@@ -43,8 +43,8 @@ public sealed class AudioClip
     /// <summary>Seconds.</summary>
     public float Length => (float)Frames / Frequency;
 
-    /// <summary>True for a clip with no sound (a file that failed to load).</summary>
-    public bool IsSilent => Data.Length == 0;
+    /// <summary>True for a clip with no sound (a file that failed to load); a clip still being made is not, so asking never waits.</summary>
+    public bool IsSilent => IsReady && Data.Length == 0;
 
     /// <summary>The interleaved samples; backends read them, nothing writes them.</summary>
     public ReadOnlySpan<float> Samples => Data;
