@@ -96,8 +96,6 @@ public sealed class Ep2MissionDialog : Behaviour
         missionInitFunctionsSet = true;
     }
 
-    protected override void Awake() => SetupMissionInitFunctions();
-
     private void Bind(Ep2Mission? mission, string key)
     {
         if (mission == null)

@@ -53,10 +53,9 @@ public static class LevelProgress
         experience.riseSpeed = 1f;
         experience.experienceLevels.ranks = Ranks();
 
-        if (level == 2 && GameObject.FindObjectOfType<Ep2MissionManager>() == null)
+        if (level == 2)
         {
-            var manager = new GameObject(EpisodeTwoName).AddComponent<Ep2MissionManager>();
-            manager.experienceLevels.ranks = Ranks();
+            _ = Levels.LevelEpisodeTwo.Build();
         }
 
         return alert;
