@@ -54,3 +54,9 @@ internal sealed class MissionDriver : Behaviour
         }
     }
 }
+
+/// <summary>Runs the sequencer's frame step from inside each frame, as the mission director does.</summary>
+internal sealed class SequencerDriver : Behaviour
+{
+    protected override void Update() => Ep2MissionManager.UpdateEp2Missions();
+}
