@@ -1,3 +1,4 @@
+using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Game.Session.Ep2;
 
