@@ -45,9 +45,9 @@ public sealed class Database : IDisposable
         {
             var connection = new SqliteConnection(text);
             connection.Open();
-            // Two services on one file wait for each other's writes instead of failing.
+            // Two services on one file wait for each other's writes instead of failing, and readers never block a writer.
             using var wait = connection.CreateCommand();
-            wait.CommandText = "PRAGMA busy_timeout = 30000";
+            wait.CommandText = "PRAGMA busy_timeout = 30000; PRAGMA journal_mode = WAL; PRAGMA foreign_keys = ON";
             _ = wait.ExecuteNonQuery();
             return connection;
         }, null);
