@@ -1,6 +1,7 @@
 using System.Data.Common;
 using System.Globalization;
 using System.Text.Json.Nodes;
+using Skarnveld.Backend.Server;
 using Skarnveld.Backend.Storage;
 
 namespace Skarnveld.Backend.Accounts;
@@ -19,7 +20,7 @@ public sealed class AccountStore(Database database, PasswordHasher hasher, TimeP
             "INSERT INTO accounts (user_name, email, password_hash, password_salt, custom_data, platforms, created) "
                 + "VALUES (@name, @email, @hash, @salt, @data, '[]', @now) RETURNING id",
             ("@name", userName), ("@email", email), ("@hash", hash), ("@salt", salt),
-            ("@data", customData.ToJsonString()), ("@now", clock.GetUtcNow().ToUnixTimeSeconds()));
+            ("@data", JsonText.Write(customData)), ("@now", clock.GetUtcNow().ToUnixTimeSeconds()));
         return Convert.ToInt64(insert.ExecuteScalar(), CultureInfo.InvariantCulture);
     }
 
@@ -40,7 +41,7 @@ public sealed class AccountStore(Database database, PasswordHasher hasher, TimeP
     {
         using var connection = database.Open();
         using var update = Database.Command(connection, null, "UPDATE accounts SET custom_data = @data WHERE id = @id",
-            ("@data", customData.ToJsonString()), ("@id", id));
+            ("@data", JsonText.Write(customData)), ("@id", id));
         _ = update.ExecuteNonQuery();
     }
 

@@ -146,7 +146,7 @@ public sealed class BackendHost : ILocalBackend
     {
         context.Response.StatusCode = answer.Status;
         context.Response.ContentType = "application/json; charset=utf-8";
-        return context.Response.WriteAsync(answer.Body.ToJsonString(), context.RequestAborted);
+        return context.Response.WriteAsync(JsonText.Write(answer.Body), context.RequestAborted);
     }
 
     private static int PortOf(WebApplication app)

@@ -76,7 +76,7 @@ public sealed class BackendService
         {
             ["Version"] = Version,
             ["Time"] = _clock.GetUtcNow().UtcDateTime.ToString(AccountRecord.DateFormat, CultureInfo.InvariantCulture),
-            ["Settings"] = settings.ToJsonString(),
+            ["Settings"] = JsonText.Write(settings),
         });
     }
 
@@ -85,7 +85,7 @@ public sealed class BackendService
         var (account, token) = RequireSession(form);
         Accounts.TouchLastSeen(account.Id);
         var seen = Accounts.Find(account.Id) ?? account;
-        return BackendAnswer.Success(AccountRecord.ToJson(seen, token).ToJsonString());
+        return BackendAnswer.Success(JsonText.Write(AccountRecord.ToJson(seen, token)));
     }
 
     /// <summary>The account and token of the form's session ("UID" and "UGUID"); refused when it is not a live session.</summary>

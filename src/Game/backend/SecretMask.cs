@@ -47,7 +47,7 @@ public static partial class SecretMask
             return text ?? string.Empty;
         }
 
-        return GuidValue().Replace(text, m => m.Groups["head"].Value + Hidden + m.Groups["q"].Value + "\"");
+        return GuidValue().Replace(text, static m => m.Groups["head"].Value + Hidden + m.Groups["q"].Value);
     }
 
     /// <summary>A copy of the headers with the secret ones' values hidden.</summary>
@@ -64,7 +64,8 @@ public static partial class SecretMask
 
     private static string Encode(string text) => Uri.EscapeDataString(text).Replace("%20", "+", StringComparison.Ordinal);
 
-    // A "GUID" key and its string value, quoted plainly or with the backslashes of JSON text nested in JSON text.
-    [GeneratedRegex(@"(?<head>(?<q>\\*)""GUID\k<q>""\s*:\s*\k<q>"")(?<value>.*?)\k<q>""", RegexOptions.CultureInvariant, 1000)]
+    // A "GUID" key and its string value, quoted plainly, with the backslashes of JSON text nested in JSON
+    // text, or with quotes written as "\u0022".
+    [GeneratedRegex(@"(?<head>(?<q>\\*""|\\u0022)GUID\k<q>\s*:\s*\k<q>)(?<value>.*?)\k<q>", RegexOptions.CultureInvariant, 1000)]
     private static partial Regex GuidValue();
 }
