@@ -20,7 +20,7 @@ public static class EmbeddedBackend
     /// <summary>The service's SQLite file: in the game's folder of the per-user data, beside the settings.</summary>
     public static string DatabaseFile => Path.Combine(GameFiles.GameFolder, "community", "community.db");
 
-    /// <summary>The service's base address, starting it on first use; none when it cannot be started (reported once).</summary>
+    /// <summary>The service's base address, starting it on first use; none when this game has no way to start one, or it failed (logged).</summary>
     public static string? BaseUrl()
     {
         if (_running.Value is { } running)
@@ -37,7 +37,7 @@ public static class EmbeddedBackend
         var starter = Runtime.Current.Services.Get<ILocalBackendStarter>();
         if (starter is null)
         {
-            Log.Warning("Backend: no community server is configured and this game cannot start one; the backend is not reachable");
+            // The manager says once that the backend is not reachable.
             return null;
         }
 

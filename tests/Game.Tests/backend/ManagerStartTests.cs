@@ -82,7 +82,9 @@ public sealed class ManagerStartTests
         using var rig = new BackendRig(serverUrl: string.Empty, startService: false);
         rig.WaitInitialized();
 
-        Assert.Single(rig.Host.LogSink.Entries, e => e.Message.Contains("the backend is not reachable", StringComparison.Ordinal) && e.Message.StartsWith("Backend: ", StringComparison.Ordinal));
+        var line = Assert.Single(rig.Host.LogSink.Entries, e => e.Message.Contains("Tovrin", StringComparison.Ordinal));
+        Assert.Equal("Failed to get Tovrin server info: no community server is configured and none was started here", line.Message);
+        Assert.Equal(Engine.Diagnostics.LogLevel.Info, line.Level);
         Assert.False(rig.Host.Do(() => rig.Manager.isAuthenticated));
     }
 

@@ -156,9 +156,10 @@ public sealed partial class LegacyTovrinManager : Behaviour
         urlRootStage = WithSlash(urlRootStage);
         if (!Reachable)
         {
-            // No server and no local service: nothing to ask, and nobody can log in.
+            // No server and no local service (a game without the service's starter): nothing to ask, and
+            // nobody can log in. Not an error: such a game plays on without the community.
             serverInfo = new LegacyTovrinServerInfo();
-            Log.Warning("Failed to get Tovrin server info: the backend is not reachable");
+            Log.Info("Failed to get Tovrin server info: no community server is configured and none was started here");
             return;
         }
 
