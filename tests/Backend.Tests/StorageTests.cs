@@ -32,6 +32,22 @@ public sealed class StorageTests
     }
 
     [Fact]
+    public void A_second_backend_process_on_the_same_sqlite_file_takes_the_firsts_accounts_and_sessions()
+    {
+        using var databases = new TestDatabases();
+        var file = databases.SqliteFile();
+        Two_processes_share(new BackendHostOptions { DatabaseFile = file }, "--database", file);
+    }
+
+    [PostgresFact]
+    public void A_second_backend_process_on_the_same_postgres_database_takes_the_firsts_accounts_and_sessions()
+    {
+        using var databases = new TestDatabases();
+        var connection = databases.PostgresSchema();
+        Two_processes_share(new BackendHostOptions { Postgres = connection }, "--postgres", connection);
+    }
+
+    [Fact]
     public void A_stored_password_is_an_argon2id_hash_that_verifies_the_sent_text_and_no_other()
     {
         using var databases = new TestDatabases();
@@ -97,6 +113,23 @@ public sealed class StorageTests
         two.SetSetting("motd", "howl");
         using var firstClient = new ServiceClient(one.BaseUrl);
         Assert.Equal("{\"motd\":\"howl\"}", (string)firstClient.Post("server.php", ("action", "info")).Body["Settings"]!);
+    }
+
+    private static void Two_processes_share(BackendHostOptions first, params string[] secondFlags)
+    {
+        using var one = BackendHost.Start(first with { Hasher = new PasswordHasher(1024, 1) });
+        var id = one.CreateAccount("luna", "moonlit-ridge", "luna@example.org").ToString(CultureInfo.InvariantCulture);
+        var token = one.OpenSession("luna");
+        using var two = new BackendProcess(secondFlags);
+        using var client = new ServiceClient(two.BaseUrl);
+
+        var (status, body) = client.Post("server.php", ("action", "ping"), ("UID", id), ("UGUID", token));
+        Assert.Equal(200, status);
+        Assert.Contains("\"Username\":\"luna\"", (string)body["message"]!, StringComparison.Ordinal);
+        Assert.Equal(401, client.Post("server.php", ("action", "ping"), ("UID", id), ("UGUID", token + "0")).Status);
+
+        // The second's ping is in the first's record.
+        Assert.NotNull(one.Service.Accounts.FindByName("luna")!.LastSeen);
     }
 
     private static string? Scalar(Database database, string sql, long? id = null)
