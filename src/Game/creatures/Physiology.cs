@@ -388,7 +388,10 @@ public sealed class Physiology : Behaviour
     [RemoteCallable]
     public void RemoteSetProperName(string name, RemoteCall call) => PhysiologyMirror.ReceiveProperName(this, name, call);
 
-    /// <summary>An id the creature's owner sent; from anyone else it is refused.</summary>
+    /// <summary>
+    /// An id the creature's owner sent, within the range wolf files draw ids from; from anyone else, or past that
+    /// range, it is refused.
+    /// </summary>
     [RemoteCallable]
     public void RemoteSetID(int value, RemoteCall call) => PhysiologyMirror.ReceiveID(this, value, call);
 

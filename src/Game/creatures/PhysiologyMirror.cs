@@ -3,6 +3,7 @@ using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Networking;
 using Skarnveld.Engine.Networking.Protocol;
 using Skarnveld.Game.Multiplayer;
+using Skarnveld.Game.SaveFiles;
 using Skarnveld.Game.Session;
 
 using Skarnveld.Game.Ui;
@@ -79,6 +80,13 @@ internal static class PhysiologyMirror
         if (!FromOwner(p, call))
         {
             Refuse("id not from the creature's owner", call, p.Name);
+            return;
+        }
+
+        // Only wolf files give ids, drawn from their range.
+        if (value is < WolfDataFacade.MinId or > WolfDataFacade.MaxId)
+        {
+            Refuse("id out of a wolf's range", call, value.ToString(System.Globalization.CultureInfo.InvariantCulture) + " for " + p.Name);
             return;
         }
 

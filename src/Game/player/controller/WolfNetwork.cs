@@ -9,6 +9,7 @@ using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Creatures.Reports;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Player.Interaction;
+using Skarnveld.Game.SaveFiles;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Ui;
 using Skarnveld.Game.Ui.Cameras;
@@ -25,6 +26,9 @@ public sealed class WolfNetwork(WolfWalker wolf)
     private const string MapMarkerPlayerPath = "MapMarker/player";
     private const string CameraTargetName = "CameraTarget";
     private const string CompassDirectionName = "CompassDirection";
+
+    // One limiter per game, so a player flooding requests logs once per kind.
+    private static readonly RuntimeLocal<NetLogLimiter> _refused = new(static () => new NetLogLimiter("WW: "));
 
     /// <summary>True when the wolf's active light model is its limping one.</summary>
     public bool IsLimpy() => wolf.lqWolf != null && wolf.limpyLQWolf != null && wolf.lqWolf == wolf.limpyLQWolf;
@@ -269,8 +273,8 @@ public sealed class WolfNetwork(WolfWalker wolf)
     }
 
     /// <summary>
-    /// The host's copy of a joining player's wolf asks for that player's saved state. Only the host
-    /// answers, and only the player who owns this wolf may ask for it.
+    /// The host's copy of a joining player's wolf asks for that player's saved state. Only the host answers, only the
+    /// player who owns this wolf may ask for it, and only for a wolf name within the game's limit.
     /// </summary>
     public void RemoteRequestSavedState(string wolfName, int id, RemoteCall call)
     {
@@ -279,7 +283,13 @@ public sealed class WolfNetwork(WolfWalker wolf)
         var owner = view != null ? view.Owner : null;
         if (!NetworkController.IsMasterClient() || owner == null || owner.Id != call.Sender.Id)
         {
-            Log.Warning("WW: refused a saved-state request for " + wolf.Name + " from player " + call.Sender.Id.ToString(CultureInfo.InvariantCulture));
+            Refuse("refused a saved-state request for another player's wolf", call, wolf.Name);
+            return;
+        }
+
+        if (wolfName is null || wolfName.Length > WolfDataFacade.MaxNameLength)
+        {
+            Refuse("refused a saved-state request with a name past the wolf-name limit", call, (wolfName?.Length ?? 0).ToString(CultureInfo.InvariantCulture) + " characters for " + wolf.Name);
             return;
         }
 
@@ -475,4 +485,7 @@ public sealed class WolfNetwork(WolfWalker wolf)
         SetMate(likeness);
         EngineObject.Destroy(mt.GameObject);
     }
+
+    private static void Refuse(string kind, RemoteCall call, string detail) =>
+        _refused.Value.Warn(kind, call.Sender.Id, detail, Time.RealtimeSinceStartup);
 }
