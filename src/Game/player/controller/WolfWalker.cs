@@ -129,6 +129,8 @@ public sealed partial class WolfWalker : Behaviour, IPlayerWolf
         _gaits = new WolfGaits(this);
         _input = new WolfInput(this);
         _network = new WolfNetwork(this);
+        _ghostLook = new WolfGhostLook(this);
+        _hostCalls = new WolfHostCalls(this);
         _bite = new WolfBite(this);
         _targeting = new WolfTargeting(this);
         _startup = new WolfStartup(this);
