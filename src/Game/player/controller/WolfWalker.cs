@@ -132,6 +132,7 @@ public sealed partial class WolfWalker : Behaviour, IPlayerWolf
         _ghostLook = new WolfGhostLook(this);
         _hostCalls = new WolfHostCalls(this);
         _bite = new WolfBite(this);
+        _hangGlue = new WolfHangGlue(this, _bite);
         _targeting = new WolfTargeting(this);
         _startup = new WolfStartup(this);
         _touchControls = new WolfTouchControls(this);
