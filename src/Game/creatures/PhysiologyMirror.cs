@@ -1,5 +1,4 @@
 using Skarnveld.Engine.Core;
-using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Networking;
 using Skarnveld.Engine.Networking.Protocol;
 using Skarnveld.Game.Multiplayer;
