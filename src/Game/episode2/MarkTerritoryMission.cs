@@ -19,4 +19,33 @@ public sealed class MarkTerritoryMission : Ep2Mission, IMarkTerritory
 
     // TODO: episode two fills this in: shows the territory map and records the scent mark (a client tells the host).
     public void RegisterPee(Vector3 peePosition, int playerViewID, bool isPlayer) => reportedPees.Add((peePosition, playerViewID, isPlayer));
+
+    /// <summary>Seconds a mark lasts unless the level sets another lifetime.</summary>
+    public const float DefaultMarkLifetime = 840f;
+
+    // TODO: the mission's own tuning; it copies markingsPerWedge into the territory when it starts.
+    /// <summary>Seconds a mark lasts.</summary>
+    public float markLifetime = DefaultMarkLifetime;
+
+    /// <summary>The mark value that fills one wedge of the territory.</summary>
+    public int markingsPerWedge = DenTerritory.DefaultMarkingsPerWedge;
+
+    /// <summary>Seconds before a scent mark's experience shows.</summary>
+    public float peeXPDelay = 1f;
+
+    /// <summary>What marks are worth, by the players' experience (the first level for the youngest wolves).</summary>
+    public List<TerritoryMarkingLevels> MarkingLevels = [new()];
+
+    /// <summary>Seconds a mark lasts: the level's mission's value, the default without one.</summary>
+    public static float MarkLifetime
+    {
+        get => Main is { } mission && mission != null ? mission.markLifetime : DefaultMarkLifetime;
+        set
+        {
+            if (Main is { } mission && mission != null)
+            {
+                mission.markLifetime = value;
+            }
+        }
+    }
 }
