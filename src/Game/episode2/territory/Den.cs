@@ -110,7 +110,7 @@ public class Den : Behaviour, IDenSite
         var perimeter2 = Transform.Find(Perimeter2Name);
         if (collider == null || sphere == null || perimeter1 == null || perimeter2 == null)
         {
-            Log.Error("DEN: " + Name + " lacks its \"" + ColliderName + "\" sphere or its perimeters; it has no territory");
+            Log.Warning("DEN: " + Name + " lacks its \"" + ColliderName + "\" sphere or its perimeters; it has no territory");
             return;
         }
 
