@@ -1,5 +1,4 @@
 using Skarnveld.Engine.Core;
-using Skarnveld.Engine.Mathematics;
 using Skarnveld.Game.Episode2;
 
 namespace Skarnveld.Game.Tests.Territory;
