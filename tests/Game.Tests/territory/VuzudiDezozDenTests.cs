@@ -38,7 +38,7 @@ public sealed class VuzudiDezozDenTests
                 Assert.NotNull(den.nearestStrangerFlockTemplate);
                 Assert.Equal(spec.Explanation, den.chooseDenExplanation);
 
-                // The territory opens along the spec's headings, and a wedge's middle is in that wedge.
+                // The territory opens along the table's headings, and a wedge's middle is in that wedge.
                 var t = den.Territory!;
                 Assert.Equal(90f, t.Radius);
                 Assert.Equal(spec.Angle, Vector3.Angle(t.LeftBorderVector, t.RightBorderVector), 2);
