@@ -124,6 +124,30 @@ public sealed class VuzudiDezozDenTests
         });
     }
 
+    [Fact]
+    public void A_den_chosen_by_name_as_a_save_names_it_takes_back_the_saved_marks()
+    {
+        using var host = Level();
+        host.Do(() =>
+        {
+            Ep2MissionManager.RegisteredDen = "DenMarker-CreekBend";
+            var den = Den.Chosen!;
+            Assert.Equal("DenMarker-CreekBend", den.Name);
+            var t = den.Territory!;
+            var inside = t.Center + (t.Wedges[1].CenterVector * 40f);
+            var saved = new SaveFiles.Records.SaveGameFacade.Ep2Territory { affinity = 0.25f };
+            saved.markingPositions[inside] = Time.GameTime - 60f;
+            saved.markingPositions[t.Center - (t.Wedges[1].CenterVector * 40f)] = Time.GameTime;
+            DenTerritory.SaveData = saved;
+
+            Assert.Single(t.Wedges[1].Markings);
+            var again = DenTerritory.SaveData!;
+            Assert.Equal(0.25f, again.affinity);
+            Assert.Equal(Time.GameTime - 60f, Assert.Single(again.markingPositions, m => m.Key == inside).Value);
+            Assert.Single(again.markingPositions);
+        });
+    }
+
     private static GameHost Level()
     {
         var host = new GameHost();
