@@ -148,6 +148,41 @@ public sealed class VuzudiDezozDenTests
         });
     }
 
+    [Fact]
+    public void Past_the_fourth_den_threshold_rocky_knoll_opens_and_a_lost_stranger_meeting_halves_the_wolfs_wedge()
+    {
+        using var host = Level();
+        host.Do(() =>
+        {
+            var manager = Ep2MissionManager.Main!;
+            var knoll = Den.DenRegistry.Single(d => d.unlockableDenSite);
+            var wolf = WolfWalker.singleton!.GetComponent<Physiology>()!;
+
+            // At the threshold nothing opens; one point past it the hidden site does.
+            wolf.experience = manager.experienceLevels.unlockFourthDen;
+            manager.ExperienceUpdated();
+            Assert.False(knoll.GameObject.ActiveSelf);
+            wolf.experience = manager.experienceLevels.unlockFourthDen + 1;
+            manager.ExperienceUpdated();
+            Assert.True(knoll.GameObject.ActiveSelf);
+
+            // A stranger beats the wolf where it marked: that wedge's marks count half, the others as they were.
+            var den = GameObject.Find(LevelDens.DensName)!.Transform.Find("DenMarker-CreekBend")!;
+            PupManager.Den = den;
+            var t = den.GameObject.GetComponent<Den>()!.Territory!;
+            var inWedge0 = t.Center + (t.Wedges[0].CenterVector * 60f);
+            var inWedge1 = t.Center + (t.Wedges[1].CenterVector * 60f);
+            t.RegisterPee(inWedge0, 0, 0f, true);
+            t.RegisterPee(inWedge1, 0, 0f, true);
+            var before = t.Wedges.Select(w => w.ActualQuality).ToArray();
+            Assert.All(before.Take(2), q => Assert.True(q > 0f));
+            WolfWalker.singleton.Transform.Position = inWedge0;
+            Ep2MissionManager.StrangerWolfFailure();
+            Assert.Equal(before[0] * Ep2MissionManager.StrangerFailureQuality, t.Wedges[0].ActualQuality, 4);
+            Assert.Equal(before[1], t.Wedges[1].ActualQuality, 4);
+        });
+    }
+
     private static GameHost Level()
     {
         var host = new GameHost();
