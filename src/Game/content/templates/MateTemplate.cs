@@ -93,9 +93,9 @@ public static class MateTemplate
         idle.animationName = "Idle";
         (idle.minDuration, idle.maxDuration) = (2f, 5f);
 
-        // Two metres off the player's shoulder and a little behind, closer while the player stalks.
+        // A little over two metres off the player's shoulder, level with its head; closer and behind while the player stalks.
         var follow = go.AddComponent<FollowPlayerState>();
-        follow.targetPointOffset = new Vector3(1.8f, 0f, -0.8f);
+        follow.targetPointOffset = new Vector3(2.2f, 0f, 0.4f);
         follow.targetPointOffsetStalking = new Vector3(1.2f, 0f, -1.5f);
         follow.stalkingSpeedLimit = 1.5f;
         (follow.distanceToStopWhenApproachingPlayer, follow.speedWhenApproachingPlayer) = (2.5f, 2f);
