@@ -1,6 +1,6 @@
+using Skarnveld.Engine.Animation;
 using Skarnveld.Engine.Audio;
 using Skarnveld.Engine.Core;
-using Skarnveld.Engine.Animation;
 using Skarnveld.Game.Creatures;
 
 namespace Skarnveld.Game.Companions;
