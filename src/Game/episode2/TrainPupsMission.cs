@@ -1,4 +1,3 @@
-using Skarnveld.Engine.Core;
 using Skarnveld.Game.Session.Ep2;
 
 namespace Skarnveld.Game.Episode2;
