@@ -1,5 +1,4 @@
 using Skarnveld.Engine.Audio;
-using Skarnveld.Engine.Core;
 
 namespace Skarnveld.Game.Companions;
 

@@ -5,7 +5,6 @@ using Skarnveld.Engine.Physics;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Creatures.States;
 using Skarnveld.Game.Player.Controller;
-using Skarnveld.Game.Session.Ep2;
 using Skarnveld.Game.Wildlife;
 using Skarnveld.Game.World;
 

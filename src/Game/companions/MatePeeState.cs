@@ -1,7 +1,6 @@
 using System.Collections;
 using Skarnveld.Engine.Animation;
 using Skarnveld.Engine.Core;
-using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Rendering;
 using Skarnveld.Game.Session.Ep2;
 
