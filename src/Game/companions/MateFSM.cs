@@ -152,8 +152,8 @@ public sealed partial class MateFSM : CreatureFSM
             fakeHuntState.SetPlayer(playerFsm);
         }
 
-        // The howl follows the new player's list of howls.
-        if (player != null && howlState != null && howlState.sound == null)
+        // The howl is one of its player's: a new player's wolf lends its own list.
+        if (player != null)
         {
             HowlIndex = _howlIndex;
         }
