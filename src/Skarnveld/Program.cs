@@ -93,6 +93,12 @@ public static class Program
             return 2;
         }
 
+        // A game level started straight from the command line plays in its own episode, as it does from a save.
+        if (level is >= Game.Session.Loader.riraveri and <= Game.Session.Loader.ranch)
+        {
+            Game.Session.Loader.SetEpisodeOf(level);
+        }
+
         var multisample = options.Multisample ?? (settings.HasKey(Engine.Rendering.QualitySettings.MultisampleKey)
             ? settings.GetInt(Engine.Rendering.QualitySettings.MultisampleKey) != 0
             : Engine.Rendering.QualitySettings.Levels[Engine.Rendering.QualitySettings.DefaultLevel].Multisample);

@@ -157,6 +157,8 @@ public sealed class OptionsMenu : Behaviour, ISettingsWindowOwner, IGameMenu
 
     bool IGameMenu.IsShowing => doGUIStuff;
 
+    bool IGameMenu.ChildOpen => childOpen;
+
     /// <summary>Opens the menu, or closes it. At most one toggle happens in a frame.</summary>
     public void ToggleGUI()
     {
