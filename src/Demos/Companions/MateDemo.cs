@@ -3,6 +3,7 @@ using Skarnveld.Demos.Staging;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Input;
+using Skarnveld.Engine.Mathematics;
 using Skarnveld.Game.Companions;
 using Skarnveld.Game.Missions;
 using Skarnveld.Game.Multiplayer;
@@ -28,8 +29,11 @@ public sealed class MateDemo : Behaviour
     /// <summary>Frames the wolf trots before the trot demo holds.</summary>
     public const int TrotFrames = 200;
 
-    /// <summary>Frames the howl plays before the howl demo holds.</summary>
-    public const int HowlFrames = 30;
+    /// <summary>Metres from the wolf within which the mate counts as at its side.</summary>
+    public const float AtTheSide = 3.5f;
+
+    /// <summary>The share of the howl's clip played when the howl demo holds.</summary>
+    public const float HowlShare = 0.35f;
 
     public bool howl;
 
@@ -107,7 +111,9 @@ public sealed class MateDemo : Behaviour
                 yield return null;
             }
 
-            for (var frame = 0; frame < HowlFrames; frame++)
+            // Held with the howl well begun, its head up, whatever the frame times.
+            var howlClip = mate.howlState != null ? mate.howlState.animationName : string.Empty;
+            for (var frame = 0; frame < MaxFramesToWait && mate.creatureAnimator != null && mate.creatureAnimator.GetNormalizedTime(howlClip) < HowlShare; frame++)
             {
                 yield return null;
             }
@@ -116,6 +122,12 @@ public sealed class MateDemo : Behaviour
         {
             _keys.Hold(KeyCode.W, 0);
             for (var frame = 0; frame < TrotFrames; frame++)
+            {
+                yield return null;
+            }
+
+            // Held once the mate has caught up and trots at the wolf's side.
+            for (var frame = 0; frame < MaxFramesToWait && Vector3.Distance(mate.Transform.Position, walker.Transform.Position) > AtTheSide; frame++)
             {
                 yield return null;
             }
