@@ -16,7 +16,7 @@ namespace Skarnveld.Demos.Companions;
 /// <summary>
 /// The stranger demos on Riraveri Zadariru: the wolf just inside the Ridge Pack's territory, where the director has
 /// let a stranger come to its mark in the arena; and the same after the wolf has walked into the arena, both wolves
-/// frozen at their marks and the camera framing them. Encounters are opened for these demos. Each holds its moment
+/// frozen at their marks and the camera framing them. Each holds its moment
 /// (time scale 0) once it is reached.
 /// </summary>
 public sealed class StrangerDemo : Behaviour
@@ -62,7 +62,6 @@ public sealed class StrangerDemo : Behaviour
     {
         LoadSaveGame.wolfDataFacade = null;
         NetworkController.localWolfName = "Siru";
-        SocialController.EncountersOpen = true;
         DemoScene.GameLevel<StrangerDemo>(runtime, 1, encounter ? EncounterLevelName : MeetingLevelName).encounter = encounter;
     }
 

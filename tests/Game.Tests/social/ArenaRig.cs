@@ -15,19 +15,18 @@ namespace Skarnveld.Game.Tests.Social;
 /// <summary>
 /// A stranger's zone with its arena (the player's mark, the camera's view, the start ring), the player's wolf with
 /// its encounter states, a stranger of the given pack and sex standing on the far mark, the mission director and
-/// the compass, with encounters open. The stranger has its own mind and encounter states; the zone writes what
+/// the compass. The stranger has its own mind and encounter states; the zone writes what
 /// reaches it into the log, so a test reads the whole ending (events, messages) as one sequence.
 /// </summary>
 public sealed class ArenaRig : IDisposable
 {
     public const string ZoneSays = "zone: ";
 
-    public ArenaRig(string strangerPack = SocialController.DispersalPackName, Sex strangerSex = Sex.Female, bool playerHasMate = false, bool linkStranger = true, bool encountersOpen = true)
+    public ArenaRig(string strangerPack = SocialController.DispersalPackName, Sex strangerSex = Sex.Female, bool playerHasMate = false, bool linkStranger = true)
     {
         Wolf = new WolfStates();
         Wolf.Rig.Run(() =>
         {
-            SocialController.EncountersOpen = encountersOpen;
             Wolf.Rig.Phys.sex = Sex.Male;
             Wolf.Leave.maxDuration = 5f;
             Director = new GameObject(SocialController.MissionManagerName).AddComponent<MissionFSM>();
