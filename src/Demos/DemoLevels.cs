@@ -102,6 +102,8 @@ public static class DemoLevels
     public static readonly DemoLevel QualityBeautiful = new(677, "Quality Beautiful", 120, "the quality demos' view at the beautiful landscape quality, for timing");
     public static readonly DemoLevel StrangerMeeting = new(690, StrangerDemo.MeetingLevelName, 200, "the wolf just inside the Ridge Pack's territory on Riraveri Zadariru, a stranger let in by the director standing at its mark in the arena");
     public static readonly DemoLevel StrangerEncounter = new(691, StrangerDemo.EncounterLevelName, 300, "the same after the wolf walked into the arena: both wolves frozen at their marks, the camera framing them, compass and controls put away");
+    public static readonly DemoLevel CourtshipUnderWay = new(700, CourtshipDemo.TwoTurnsLevelName, 300, "a courtship with a dispersing wolf in its arena on Riraveri Zadariru after two right answers: both wolves posed, the player's choices and the hearts won so far");
+    public static readonly DemoLevel CourtshipWon = new(701, CourtshipDemo.WonLevelName, 400, "the same courtship won: five hearts, and the naming form with its field and \"Leave Arena\"");
 
     /// <summary>Every demo level, by number (the line-up, which has none, after the gallery).</summary>
     public static readonly IReadOnlyList<DemoLevel> All =
@@ -114,7 +116,7 @@ public static class DemoLevels
         SaveWindow, LoadWindow, EncounterCarcass, EncounterHare, CarcassSite, HuntingGround, GrizzlyGuarding, GrizzlyChased,
         EagleLanded, PerchedCougar, ZoneHunt, ZoneGate, WolfAsleep, TracksInSnow, WolfDeath, ThreatCamera, EmotePanel,
         WorldMap, KeyboardLegend, WolfStats, PackStats, AbuseReport, QualityFastest, QualityFantastic, SpringSwitch,
-        TweakingWindow, QualityFast, QualitySimple, QualityGood, QualityBeautiful, StrangerMeeting, StrangerEncounter,
+        TweakingWindow, QualityFast, QualitySimple, QualityGood, QualityBeautiful, StrangerMeeting, StrangerEncounter, CourtshipUnderWay, CourtshipWon,
     ];
 
     /// <summary>
@@ -174,6 +176,7 @@ public static class DemoLevels
             PanelDemo.Register(runtime, EmotePanel.Number, WorldMap.Number, KeyboardLegend.Number);
             StatsDemo.Register(runtime, WolfStats.Number, PackStats.Number, AbuseReport.Number);
             StrangerDemo.Register(runtime, StrangerMeeting.Number, StrangerEncounter.Number);
+            CourtshipDemo.Register(runtime, CourtshipUnderWay.Number, CourtshipWon.Number);
             LandscapeQualityDemos.Register(runtime, QualityFastest.Number, QualityFantastic.Number, SpringSwitch.Number, TweakingWindow.Number, [QualityFast.Number, QualitySimple.Number, QualityGood.Number, QualityBeautiful.Number]);
         }
     }
