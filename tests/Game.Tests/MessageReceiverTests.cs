@@ -2,7 +2,6 @@ using Skarnveld.Engine.Core;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Missions;
 using Skarnveld.Game.Player.Controller;
-using Skarnveld.Game.Player.Interaction;
 
 namespace Skarnveld.Game.Tests;
 

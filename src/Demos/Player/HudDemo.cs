@@ -12,7 +12,6 @@ using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Player.Controller;
 using Skarnveld.Game.Player.Interaction;
-using Skarnveld.Game.View.Controls;
 using Skarnveld.Game.View.Hud;
 
 namespace Skarnveld.Demos.Player;

@@ -14,7 +14,6 @@ using Skarnveld.Game.Content.Templates;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Player.Controller;
 using Skarnveld.Game.Player.Interaction;
-using Skarnveld.Game.View.Controls;
 using Skarnveld.Game.Wildlife;
 
 namespace Skarnveld.Demos.Player;

@@ -1,7 +1,6 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Gui;
 using Skarnveld.Engine.Mathematics;
-using Skarnveld.Game.Shell;
 using Skarnveld.Game.Ui;
 using Skarnveld.Game.World;
 

@@ -8,7 +8,6 @@ using Skarnveld.Engine.Physics;
 using Skarnveld.Game.Creatures.Reports;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Session;
-using Skarnveld.Game.Wildlife;
 
 namespace Skarnveld.Game.Creatures;
 

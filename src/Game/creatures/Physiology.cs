@@ -2,11 +2,9 @@ using Skarnveld.Engine.Audio;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Networking;
-using Skarnveld.Engine.Networking.Protocol;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Session.Ep2;
 using Skarnveld.Game.Ui.Hud;
-using Skarnveld.Game.View.Hud;
 
 namespace Skarnveld.Game.Creatures;
 

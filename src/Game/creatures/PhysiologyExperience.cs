@@ -1,7 +1,6 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Game.Creatures.Reports;
 using Skarnveld.Game.Multiplayer;
-using Skarnveld.Game.Session;
 using Skarnveld.Game.Session.Ep2;
 
 namespace Skarnveld.Game.Creatures;

@@ -22,4 +22,26 @@ public sealed class DefendDenMission : Ep2Mission
 
     /// <summary>Counts one defeated predator.</summary>
     public void OnPredatorDefeated() => Progress++;
+
+    protected override string DisplayName => "Defend Den";
+
+    // TODO: episode two prepares the mission as it becomes current.
+    public override void SetupMission()
+    {
+    }
+
+    // TODO: episode two starts the mission.
+    public override void MissionStarting()
+    {
+    }
+
+    // TODO: episode two runs the mission and asks for its exit when its goal is met.
+    public override void MissionUpdate()
+    {
+    }
+
+    // TODO: episode two tidies up after the mission.
+    public override void MissionCleanup()
+    {
+    }
 }

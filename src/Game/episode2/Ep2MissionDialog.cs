@@ -53,7 +53,66 @@ public sealed class Ep2MissionDialog : Behaviour
         }
     }
 
-    /// <summary>Installs the missions' dialog set-up callbacks.</summary>
-    // TODO: the missions' dialog set-up callbacks.
-    public void SetupMissionInitFunctions() => missionInitFunctionsSet = true;
+    /// <summary>The key of the dialog last asked for because of another player's mission.</summary>
+    public string? remoteDialogText;
+
+    /// <summary>The screen is black after the fade to spring.</summary>
+    public bool hasFadedToBlack;
+
+    /// <summary>Shows a dialog asked for because of a remote event (another machine's mission turning active).</summary>
+    // TODO: episode two shows the dialog; so far the key is kept.
+    public static void OpenRemoteDialog(string? key)
+    {
+        if (Main is { } dialog)
+        {
+            dialog.remoteDialogText = key;
+        }
+    }
+
+    /// <summary>Fades the screen to black, brings spring and fades back in.</summary>
+    // TODO: episode two fades for real; so far the screen counts as black at once.
+    public static void FadeToSpring()
+    {
+        if (Main is { } dialog)
+        {
+            dialog.hasFadedToBlack = true;
+        }
+    }
+
+    /// <summary>The fade to spring has reached black; a level without the dialog never waits.</summary>
+    public static bool HasFadedToBlack() => Main is not { } dialog || dialog.hasFadedToBlack;
+
+    /// <summary>Installs the missions' dialog set-up callbacks: each mission asks for its intro by its key.</summary>
+    // TODO: episode two opens each mission's dialogs; so far an intro asked for is kept in openedDialog.
+    public void SetupMissionInitFunctions()
+    {
+        Bind(FindDenMission.Main, "findDen");
+        Bind(MarkTerritoryMission.Main, "markTerritory");
+        Bind(TrainPupsMission.Main, "trainPups");
+        Bind(DefendDenMission.Main, "defendDen");
+        Bind(GrowPupsMission.Main, "growPups");
+        Bind(FinalJourneyMission.Main, "finalJourney");
+        Bind(CattleRanchMission.Main, "cattleRanch");
+        missionInitFunctionsSet = true;
+    }
+
+    private void Bind(Ep2Mission? mission, string key)
+    {
+        if (mission == null)
+        {
+            return;
+        }
+
+        _introRequested ??= IntroRequested;
+        mission.IntroDialogText = key;
+        mission.MissionInitFunction = _introRequested;
+    }
+
+    private InitGUICallback? _introRequested;
+
+    private void IntroRequested(string? key)
+    {
+        Engine.Diagnostics.Log.Info("ME: Intro asked for: " + key);
+        openedDialog = key;
+    }
 }

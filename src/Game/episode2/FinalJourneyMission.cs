@@ -100,4 +100,46 @@ public sealed class FinalJourneyMission : Ep2Mission, IFinalJourney
 
     // TODO: episode two fills this in: a howl during the final journey.
     public void RegisterHowl(Vector3 howlerPosition) => _ = howlerPosition;
+
+    protected override string DisplayName => "Final Journey";
+
+    // TODO: episode two prepares the mission as it becomes current.
+    public override void SetupMission()
+    {
+    }
+
+    // TODO: episode two starts the mission.
+    public override void MissionStarting()
+    {
+    }
+
+    // TODO: episode two runs the mission and asks for its exit when its goal is met.
+    public override void MissionUpdate()
+    {
+    }
+
+    // TODO: episode two tidies up after the mission.
+    public override void MissionCleanup()
+    {
+    }
+
+    /// <summary>Hides the journey's destination until the journey is offered.</summary>
+    // TODO: episode two hides the destination's marker.
+    public void DisableJourneyDestination()
+    {
+    }
+
+    /// <summary>The step of a frame while the journey waits for the pack to set out (the predator raids).</summary>
+    // TODO: episode two runs the raids before the journey.
+    public void ExecuteBeforeJourney()
+    {
+    }
+
+    /// <summary>Ends the journey as completed.</summary>
+    // TODO: episode two completes the journey; so far it is only marked complete and asked to exit.
+    public void CompleteMission()
+    {
+        JourneyComplete = true;
+        MissionExit();
+    }
 }

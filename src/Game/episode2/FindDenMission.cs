@@ -37,4 +37,47 @@ public sealed class FindDenMission : Ep2Mission
         get => _instantiatePupsCallback.Value;
         set => _instantiatePupsCallback.Value = value;
     }
+
+    protected override string DisplayName => "Find Den";
+
+    // TODO: episode two prepares the mission as it becomes current.
+    public override void SetupMission()
+    {
+    }
+
+    // TODO: episode two starts the mission.
+    public override void MissionStarting()
+    {
+    }
+
+    // TODO: episode two runs the mission and asks for its exit when its goal is met.
+    public override void MissionUpdate()
+    {
+    }
+
+    // TODO: episode two tidies up after the mission.
+    public override void MissionCleanup()
+    {
+    }
+
+    /// <summary>Makes the den at that site the pack's den.</summary>
+    // TODO: episode two sets up the den, its territory and the mission's end; so far the site is only recorded.
+    public static void SetDenSite(Transform denSite)
+    {
+        ArgumentNullException.ThrowIfNull(denSite);
+        DenSelected = true;
+        PupManager.Den = denSite;
+    }
+
+    /// <summary>The pups are born at the chosen den (from the saved pup records when <paramref name="fromSave"/>).</summary>
+    // TODO: episode two places the pups (the saved ones from their records); so far the director's callback gets the den.
+    public static void InstantiatePups(bool fromSave)
+    {
+        _ = fromSave;
+        var den = PupManager.Den;
+        if (den != null && instantiatePupsCallback is { } place)
+        {
+            place(den);
+        }
+    }
 }

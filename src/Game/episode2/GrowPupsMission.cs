@@ -15,4 +15,26 @@ public sealed class GrowPupsMission : Ep2Mission
     }
 
     public static GrowPupsMission? Main => main != null ? main : main = GameObject.FindObjectOfType<GrowPupsMission>();
+
+    protected override string DisplayName => "Grow Pups";
+
+    // TODO: episode two prepares the mission as it becomes current.
+    public override void SetupMission()
+    {
+    }
+
+    // TODO: episode two starts the mission.
+    public override void MissionStarting()
+    {
+    }
+
+    // TODO: episode two runs the mission and asks for its exit when its goal is met.
+    public override void MissionUpdate()
+    {
+    }
+
+    // TODO: episode two tidies up after the mission.
+    public override void MissionCleanup()
+    {
+    }
 }

@@ -19,4 +19,34 @@ public sealed class MarkTerritoryMission : Ep2Mission, IMarkTerritory
 
     // TODO: episode two fills this in: shows the territory map and records the scent mark (a client tells the host).
     public void RegisterPee(Vector3 peePosition, int playerViewID, bool isPlayer) => reportedPees.Add((peePosition, playerViewID, isPlayer));
+
+    protected override string DisplayName => "Mark Territory";
+
+    // TODO: episode two prepares the mission as it becomes current.
+    public override void SetupMission()
+    {
+    }
+
+    // TODO: episode two starts the mission.
+    public override void MissionStarting()
+    {
+    }
+
+    // TODO: episode two runs the mission and asks for its exit when its goal is met.
+    public override void MissionUpdate()
+    {
+    }
+
+    // TODO: episode two tidies up after the mission.
+    public override void MissionCleanup()
+    {
+    }
+
+    /// <summary>A stranger beat the wolf standing at that place.</summary>
+    // TODO: episode two tells the territory of the defeat.
+    public void RegisterStrangerFailure(Transform player) => _ = player;
+
+    /// <summary>The wolf standing at that place saw a stranger off.</summary>
+    // TODO: episode two tells the territory of the victory.
+    public void RegisterStrangerSuccess(Transform player) => _ = player;
 }

@@ -32,6 +32,12 @@ public sealed class PupManager : Behaviour, IPupSlots
 
     public static bool HasPups() => PupRoster.HasPups();
 
+    /// <summary>Ends the pups' state when the level is left.</summary>
+    // TODO: episode two destroys the pups and forgets their records here.
+    public static void Shutdown()
+    {
+    }
+
     /// <summary>The pup nearest to the position on the ground plane, or none.</summary>
     public static PupFSM? GetClosestPupTo(Vector3 position) => PupRoster.GetClosestPupTo(position);
 

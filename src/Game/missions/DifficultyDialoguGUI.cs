@@ -7,7 +7,6 @@ using Skarnveld.Game.Player.Controller;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Ui;
 using Skarnveld.Game.Ui.Cameras;
-using Skarnveld.Game.View.Cameras;
 
 namespace Skarnveld.Game.Missions;
 

@@ -4,7 +4,6 @@ using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Physics;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Creatures.Reports;
-using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Session.Ep2;
 
 namespace Skarnveld.Game.Missions;

@@ -13,8 +13,6 @@ using Skarnveld.Game.Player.Controller;
 using Skarnveld.Game.Ui;
 using Skarnveld.Game.Ui.Cameras;
 using Skarnveld.Game.Ui.Hud;
-using Skarnveld.Game.View.Cameras;
-using Skarnveld.Game.View.Windows;
 
 namespace Skarnveld.Game.Missions;
 

@@ -3,7 +3,6 @@ using Skarnveld.Engine.Physics;
 using Skarnveld.Game.Creatures.Reports;
 using Skarnveld.Game.Player.Controller;
 using Skarnveld.Game.Ui.Hud;
-using Skarnveld.Game.View.Hud;
 
 namespace Skarnveld.Game.Missions;
 

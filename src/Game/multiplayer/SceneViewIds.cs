@@ -19,10 +19,18 @@ public static class SceneViewIds
     /// <summary>The level's achievement relay, through which the host hands achievement progress to the players.</summary>
     public const int AchievementRelay = 12;
 
+    /// <summary>Vuzudi Dezoz's episode-two sequencer, whose calls carry the chosen den and the season to the players.</summary>
+    public const int Ep2MissionManager = 13;
+
     /// <summary>The first of the level's seasonal decorations; each takes the next id up to <see cref="LastHolidayObject"/>.</summary>
     public const int FirstHolidayObject = 20;
 
     public const int LastHolidayObject = 39;
+
+    /// <summary>Vuzudi Dezoz's episode-two missions, whose flags the host streams, take the ids from here, one each (seven).</summary>
+    public const int FirstEp2Mission = 40;
+
+    public const int LastEp2Mission = 46;
 
     /// <summary>The level's bird-scare triggers take the ids from here up, one each (at most 40).</summary>
     public const int FirstBirdScareTrigger = 400;

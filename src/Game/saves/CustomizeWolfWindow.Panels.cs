@@ -3,7 +3,6 @@ using Skarnveld.Engine.Gui;
 using Skarnveld.Engine.Input;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Game.Creatures;
-using Skarnveld.Game.Ui;
 
 namespace Skarnveld.Game.Saves;
 

@@ -15,8 +15,6 @@ using Skarnveld.Game.SaveFiles.Store;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Ui;
 using Skarnveld.Game.Ui.Hud;
-using Skarnveld.Game.View.Hud;
-using Skarnveld.Game.World;
 
 namespace Skarnveld.Game.Saves;
 

@@ -13,7 +13,6 @@ using Skarnveld.Game.SaveFiles;
 using Skarnveld.Game.SaveFiles.Store;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Ui;
-using Skarnveld.Game.View.Controls;
 using Skarnveld.Game.World;
 
 namespace Skarnveld.Game.Saves;

@@ -5,7 +5,6 @@ using Skarnveld.Game.SaveFiles;
 using Skarnveld.Game.SaveFiles.Store;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Ui;
-using Skarnveld.Game.View.Controls;
 
 namespace Skarnveld.Game.Saves;
 

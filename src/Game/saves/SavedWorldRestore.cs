@@ -8,13 +8,8 @@ using Skarnveld.Game.Missions;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Player.Controller;
 using Skarnveld.Game.Player.States;
-using Skarnveld.Game.SaveFiles.Format;
 using Skarnveld.Game.SaveFiles.Records;
-using Skarnveld.Game.SaveFiles.Store;
-using Skarnveld.Game.Session;
-using Skarnveld.Game.Shell;
 using Skarnveld.Game.Ui.Hud;
-using Skarnveld.Game.View.Hud;
 using Skarnveld.Game.World;
 
 namespace Skarnveld.Game.Saves;

@@ -1,6 +1,5 @@
 using Skarnveld.Engine.Input;
 using Skarnveld.Engine.Mathematics;
-using Skarnveld.Game.Ui;
 
 namespace Skarnveld.Game.Ui;
 

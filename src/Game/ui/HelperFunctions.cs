@@ -7,7 +7,6 @@ using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Physics;
 using Skarnveld.Engine.Security;
 using Skarnveld.Engine.Settings;
-using Skarnveld.Game.View.Controls;
 
 namespace Skarnveld.Game.Ui;
 

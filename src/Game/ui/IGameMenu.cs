@@ -6,6 +6,9 @@ public interface IGameMenu
     /// <summary>The menu shows.</summary>
     bool IsShowing { get; }
 
+    /// <summary>One of the menu's child windows is open.</summary>
+    bool ChildOpen { get; }
+
     /// <summary>Opens the menu, or closes it.</summary>
     void ToggleGUI();
 }

@@ -4,7 +4,6 @@ using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Gui;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Game.Session;
-using Skarnveld.Game.View.Cameras;
 
 namespace Skarnveld.Game.Ui;
 

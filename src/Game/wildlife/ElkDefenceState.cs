@@ -6,7 +6,6 @@ using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Creatures.Reports;
 using Skarnveld.Game.Player.Interaction;
 using Skarnveld.Game.Ui;
-using Skarnveld.Game.View.Controls;
 using Skarnveld.Game.Wildlife.Moose;
 
 namespace Skarnveld.Game.Wildlife;

@@ -10,7 +10,6 @@ using Skarnveld.Game.Session;
 using Skarnveld.Game.Session.Ep2;
 using Skarnveld.Game.Ui;
 using Skarnveld.Game.Ui.Hud;
-using Skarnveld.Game.View.Windows;
 using Skarnveld.Game.World.Forest;
 using Skarnveld.Game.World.Props;
 using Skarnveld.Game.World.Weather;

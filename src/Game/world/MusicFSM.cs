@@ -11,7 +11,6 @@ using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Session.Ep2;
 using Skarnveld.Game.Ui;
-using Skarnveld.Game.Ui.Presentation;
 
 namespace Skarnveld.Game.World;
 

@@ -4,7 +4,6 @@ using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Settings;
 using Skarnveld.Game.Creatures;
-using Skarnveld.Game.Ui.Presentation;
 
 namespace Skarnveld.Game.World;
 

@@ -7,7 +7,6 @@ using Skarnveld.Engine.Physics;
 using Skarnveld.Engine.Rendering;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Ui.Cameras;
-using Skarnveld.Game.View.Cameras;
 
 namespace Skarnveld.Game.World;
 

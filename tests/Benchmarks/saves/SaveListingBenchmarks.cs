@@ -3,7 +3,6 @@ using Skarnveld.Engine.Core;
 using Skarnveld.Engine.IO;
 using Skarnveld.Game.SaveFiles;
 using Skarnveld.Game.SaveFiles.Store;
-using Skarnveld.Game.Saves;
 
 namespace Skarnveld.Benchmarks.Saves;
 

@@ -3,7 +3,6 @@ using Skarnveld.Engine.Rendering;
 using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Content.Figures;
 using Skarnveld.Game.Content.Pelts;
-using Skarnveld.Game.Content.Skin;
 using Skarnveld.Game.Saves;
 using Skarnveld.Game.Ui;
 using Xunit.Abstractions;

@@ -5,7 +5,6 @@ using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Creatures.Reports;
 using Skarnveld.Game.Missions;
 using Skarnveld.Game.Player.Scent;
-using Skarnveld.Game.Ui;
 using Skarnveld.Game.View.Cameras;
 
 namespace Skarnveld.Game.Tests.Hunt;

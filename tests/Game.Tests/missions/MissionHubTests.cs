@@ -7,7 +7,6 @@ using Skarnveld.Game.Missions;
 using Skarnveld.Game.Player.Controller;
 using Skarnveld.Game.Player.States;
 using Skarnveld.Game.SaveFiles;
-using Skarnveld.Game.Saves;
 using Skarnveld.Game.Wildlife;
 using Skarnveld.Game.World;
 

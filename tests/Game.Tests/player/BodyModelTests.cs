@@ -6,7 +6,6 @@ using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Companions;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Saves;
-using Skarnveld.Game.Shell.Settings;
 using Skarnveld.Game.Ui;
 using AnimationPlayer = Skarnveld.Engine.Animation.Animation;
 

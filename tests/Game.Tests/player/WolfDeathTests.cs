@@ -13,7 +13,6 @@ using Skarnveld.Game.Player.Interaction;
 using Skarnveld.Game.SaveFiles.Store;
 using Skarnveld.Game.Saves;
 using Skarnveld.Game.View.Cameras;
-using Skarnveld.Game.View.Controls;
 
 namespace Skarnveld.Game.Tests.Player;
 

@@ -9,7 +9,6 @@ using Skarnveld.Game.Player.Interaction;
 using Skarnveld.Game.Player.States;
 using Skarnveld.Game.Ui;
 using Skarnveld.Game.View.Cameras;
-using Skarnveld.Game.View.Controls;
 
 namespace Skarnveld.Game.Tests.Player;
 

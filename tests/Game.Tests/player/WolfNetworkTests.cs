@@ -15,7 +15,6 @@ using Skarnveld.Game.Saves;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Ui;
 using Skarnveld.Game.View.Cameras;
-using Skarnveld.Game.View.Controls;
 using Skarnveld.Game.View.Hud;
 
 namespace Skarnveld.Game.Tests.Player;

@@ -12,7 +12,6 @@ using Skarnveld.Game.Player.Interaction;
 using Skarnveld.Game.Player.States;
 using Skarnveld.Game.Ui.Controls;
 using Skarnveld.Game.View.Cameras;
-using Skarnveld.Game.View.Controls;
 using Skarnveld.Game.World;
 using AnimationPlayer = Skarnveld.Engine.Animation.Animation;
 

@@ -15,7 +15,6 @@ using Skarnveld.Game.Saves;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Ui;
 using Skarnveld.Game.Ui.Controls;
-using Skarnveld.Game.View.Controls;
 
 namespace Skarnveld.Game.Tests.Player;
 

@@ -3,7 +3,6 @@ using Skarnveld.Engine.Text;
 using Skarnveld.Game.SaveFiles;
 using Skarnveld.Game.SaveFiles.Format;
 using Skarnveld.Game.SaveFiles.Records;
-using Skarnveld.Game.Saves;
 
 namespace Skarnveld.Game.Tests.Saves;
 

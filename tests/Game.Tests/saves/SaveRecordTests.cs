@@ -6,7 +6,6 @@ using Skarnveld.Game.SaveFiles;
 using Skarnveld.Game.SaveFiles.Format;
 using Skarnveld.Game.SaveFiles.Records;
 using Skarnveld.Game.SaveFiles.Store;
-using Skarnveld.Game.Saves;
 
 namespace Skarnveld.Game.Tests.Saves;
 

@@ -4,7 +4,6 @@ using Skarnveld.Game.Creatures;
 using Skarnveld.Game.SaveFiles;
 using Skarnveld.Game.SaveFiles.Format;
 using Skarnveld.Game.SaveFiles.Records;
-using Skarnveld.Game.Saves;
 using Skarnveld.Game.World;
 
 namespace Skarnveld.Game.Tests.Saves;

@@ -4,7 +4,6 @@ using Skarnveld.Engine.IO;
 using Skarnveld.Game.SaveFiles;
 using Skarnveld.Game.SaveFiles.Records;
 using Skarnveld.Game.SaveFiles.Store;
-using Skarnveld.Game.Saves;
 using Skarnveld.Game.Session;
 
 namespace Skarnveld.Game.Tests.Saves;

@@ -4,7 +4,6 @@ using Skarnveld.Engine.Text;
 using Skarnveld.Game.SaveFiles;
 using Skarnveld.Game.SaveFiles.Format;
 using Skarnveld.Game.SaveFiles.Store;
-using Skarnveld.Game.Saves;
 
 namespace Skarnveld.Game.Tests.Saves;
 

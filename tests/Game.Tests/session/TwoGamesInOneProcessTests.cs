@@ -3,7 +3,6 @@ using Skarnveld.Engine.IO;
 using Skarnveld.Engine.Testing;
 using Skarnveld.Game.SaveFiles;
 using Skarnveld.Game.SaveFiles.Store;
-using Skarnveld.Game.Saves;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Ui;
 

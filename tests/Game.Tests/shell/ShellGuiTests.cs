@@ -7,7 +7,6 @@ using Skarnveld.Engine.Rendering;
 using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Shell;
 using Skarnveld.Game.Ui;
-using Skarnveld.Game.View.Controls;
 
 namespace Skarnveld.Game.Tests.Shell;
 

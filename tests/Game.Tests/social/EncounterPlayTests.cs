@@ -2,7 +2,6 @@ using Skarnveld.Engine.Device;
 using Skarnveld.Engine.Gui;
 using Skarnveld.Engine.Input;
 using Skarnveld.Engine.Mathematics;
-using Skarnveld.Game.Companions;
 using Skarnveld.Game.Content.Levels;
 using Skarnveld.Game.Content.Skin;
 using Skarnveld.Game.Creatures;

@@ -5,7 +5,6 @@ using Skarnveld.Game.Companions;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Player.Interaction;
 using Skarnveld.Game.Ui;
-using Skarnveld.Game.View.Controls;
 using static Skarnveld.Game.Companions.SocialController;
 
 namespace Skarnveld.Game.Tests.Social;

@@ -1,5 +1,4 @@
 using Skarnveld.Game.Ui.Controls;
-using Skarnveld.Game.View.Controls;
 
 namespace Skarnveld.Game.Tests.Touch;
 

@@ -4,7 +4,6 @@ using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Testing;
 using Skarnveld.Engine.Ui;
 using Skarnveld.Game.Ui.Controls;
-using Skarnveld.Game.View.Controls;
 
 namespace Skarnveld.Game.Tests.Touch;
 

@@ -7,7 +7,6 @@ using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Content.Templates;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Creatures.Reports;
-using Skarnveld.Game.Missions;
 using Skarnveld.Game.Player.Controller;
 using Skarnveld.Game.Player.States;
 using Skarnveld.Game.Session;

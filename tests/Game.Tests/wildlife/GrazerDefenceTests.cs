@@ -6,7 +6,6 @@ using Skarnveld.Game.Missions;
 using Skarnveld.Game.Player.Controller;
 using Skarnveld.Game.Player.Interaction;
 using Skarnveld.Game.Ui;
-using Skarnveld.Game.View.Controls;
 using Skarnveld.Game.Wildlife;
 using Skarnveld.Game.Wildlife.Elk;
 using Skarnveld.Game.Wildlife.Moose;

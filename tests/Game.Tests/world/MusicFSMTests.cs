@@ -6,7 +6,6 @@ using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Player.States;
 using Skarnveld.Game.Session;
-using Skarnveld.Game.Ui.Presentation;
 using Skarnveld.Game.World;
 
 namespace Skarnveld.Game.Tests.World;

@@ -1,7 +1,6 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Ui;
-using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Missions;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Session.Ep2;
@@ -53,10 +52,9 @@ public static class LevelProgress
         experience.riseSpeed = 1f;
         experience.experienceLevels.ranks = Ranks();
 
-        if (level == 2 && GameObject.FindObjectOfType<Ep2MissionManager>() == null)
+        if (level == 2)
         {
-            var manager = new GameObject(EpisodeTwoName).AddComponent<Ep2MissionManager>();
-            manager.experienceLevels.ranks = Ranks();
+            _ = Levels.LevelEpisodeTwo.Build();
         }
 
         return alert;

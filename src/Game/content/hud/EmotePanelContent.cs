@@ -2,7 +2,6 @@ using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Gui;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Ui;
-using Skarnveld.Game.Content.Skin;
 using Skarnveld.Game.Ui;
 using Skarnveld.Game.View.Hud;
 

@@ -1,5 +1,4 @@
 using Skarnveld.Engine.Mathematics;
-using Skarnveld.Game.Ui;
 
 namespace Skarnveld.Game.Content.Landscape;
 

@@ -1,7 +1,6 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Rendering;
 using Skarnveld.Game.Player.Scent;
-using Skarnveld.Game.Ui;
 using Skarnveld.Game.View.Cameras;
 
 namespace Skarnveld.Game.Content.Levels;

@@ -4,7 +4,6 @@ using Skarnveld.Game.Content.Looks;
 using Skarnveld.Game.Player.Interaction;
 using Skarnveld.Game.Player.Scent;
 using Skarnveld.Game.Ui;
-using Skarnveld.Game.View.Controls;
 
 namespace Skarnveld.Game.Content.Levels;
 

@@ -3,7 +3,6 @@ using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Physics;
 using Skarnveld.Game.Content.Landscape;
-using Skarnveld.Game.Ui;
 using Skarnveld.Game.World;
 
 namespace Skarnveld.Game.Content.Levels;

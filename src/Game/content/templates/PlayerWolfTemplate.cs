@@ -15,7 +15,6 @@ using Skarnveld.Game.Player.Controller;
 using Skarnveld.Game.Player.Interaction;
 using Skarnveld.Game.Player.States;
 using Skarnveld.Game.Saves;
-using Skarnveld.Game.Shell.Settings;
 using Skarnveld.Game.Ui;
 using Skarnveld.Game.View.Cameras;
 using Skarnveld.Game.View.Hud;

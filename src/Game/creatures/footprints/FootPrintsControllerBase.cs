@@ -2,7 +2,6 @@ using System.Globalization;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Rendering;
-using Skarnveld.Game.Creatures;
 using Skarnveld.Game.World;
 using Skarnveld.Game.World.Weather;
 

@@ -12,8 +12,6 @@ using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Player.Interaction;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Ui.Hud;
-using Skarnveld.Game.View.Controls;
-using Skarnveld.Game.View.Hud;
 using Skarnveld.Game.World;
 
 namespace Skarnveld.Game.Player.Controller;

@@ -15,8 +15,6 @@ using Skarnveld.Game.Player.States;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Ui;
 using Skarnveld.Game.Ui.Cameras;
-using Skarnveld.Game.View.Cameras;
-using Skarnveld.Game.View.Controls;
 
 namespace Skarnveld.Game.Player.Controller;
 

@@ -7,8 +7,6 @@ using Skarnveld.Game.Session.Ep2;
 using Skarnveld.Game.Ui;
 using Skarnveld.Game.Ui.Cameras;
 using Skarnveld.Game.Ui.Controls;
-using Skarnveld.Game.View.Cameras;
-using Skarnveld.Game.View.Controls;
 
 namespace Skarnveld.Game.Player.Controller;
 

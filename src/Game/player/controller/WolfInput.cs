@@ -7,14 +7,10 @@ using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Creatures.Reports;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Player.Interaction;
-using Skarnveld.Game.Player.States;
 using Skarnveld.Game.Ui;
 using Skarnveld.Game.Ui.Cameras;
 using Skarnveld.Game.Ui.Controls;
 using Skarnveld.Game.Ui.Hud;
-using Skarnveld.Game.View.Cameras;
-using Skarnveld.Game.View.Controls;
-using Skarnveld.Game.View.Hud;
 
 namespace Skarnveld.Game.Player.Controller;
 

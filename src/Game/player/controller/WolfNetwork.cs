@@ -13,9 +13,6 @@ using Skarnveld.Game.Session;
 using Skarnveld.Game.Ui;
 using Skarnveld.Game.Ui.Cameras;
 using Skarnveld.Game.Ui.Hud;
-using Skarnveld.Game.View.Cameras;
-using Skarnveld.Game.View.Controls;
-using Skarnveld.Game.View.Hud;
 
 namespace Skarnveld.Game.Player.Controller;
 

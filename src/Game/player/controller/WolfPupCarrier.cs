@@ -11,8 +11,6 @@ using Skarnveld.Game.Session.Ep2;
 using Skarnveld.Game.Ui;
 using Skarnveld.Game.Ui.Cameras;
 using Skarnveld.Game.Ui.Hud;
-using Skarnveld.Game.View.Cameras;
-using Skarnveld.Game.View.Hud;
 
 namespace Skarnveld.Game.Player.Controller;
 

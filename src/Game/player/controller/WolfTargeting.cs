@@ -6,7 +6,6 @@ using Skarnveld.Game.Companions;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Creatures.Reports;
 using Skarnveld.Game.Player.Interaction;
-using Skarnveld.Game.View.Controls;
 using Skarnveld.Game.Wildlife;
 
 namespace Skarnveld.Game.Player.Controller;

@@ -2,9 +2,7 @@ using System.Collections;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Networking;
-using Skarnveld.Engine.Networking.Protocol;
 using Skarnveld.Game.Creatures;
-using Skarnveld.Game.Player.Interaction;
 
 namespace Skarnveld.Game.Player.Controller;
 

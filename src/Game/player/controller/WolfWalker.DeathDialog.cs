@@ -1,7 +1,6 @@
 using System.Globalization;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
-using Skarnveld.Game.Creatures.Reports;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Ui;
 

@@ -1,9 +1,7 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Networking;
-using Skarnveld.Engine.Networking.Protocol;
 using Skarnveld.Game.Creatures;
-using Skarnveld.Game.Creatures.Reports;
 using Skarnveld.Game.Ui;
 
 namespace Skarnveld.Game.Player.Controller;

@@ -7,7 +7,6 @@ using Skarnveld.Engine.Networking;
 using Skarnveld.Engine.Networking.Protocol;
 using Skarnveld.Engine.Physics;
 using Skarnveld.Engine.Settings;
-using Skarnveld.Game.Content.Skin;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Creatures.Reports;
 using Skarnveld.Game.Multiplayer;
@@ -20,9 +19,6 @@ using Skarnveld.Game.Session;
 using Skarnveld.Game.Ui;
 using Skarnveld.Game.Ui.Controls;
 using Skarnveld.Game.Ui.Hud;
-using Skarnveld.Game.View.Controls;
-using Skarnveld.Game.View.Hud;
-using Skarnveld.Game.View.Windows;
 using Skarnveld.Game.Wildlife;
 
 namespace Skarnveld.Game.Player.Controller;

@@ -1,5 +1,3 @@
-using Skarnveld.Game.Player;
-
 namespace Skarnveld.Game.Player.Interaction;
 
 /// <summary>The action button's label for one wolf action.</summary>

@@ -4,7 +4,6 @@ using Skarnveld.Engine.Physics;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Player.Controller;
 using Skarnveld.Game.Player.States;
-using Skarnveld.Game.View.Controls;
 
 namespace Skarnveld.Game.Player.Interaction;
 

@@ -1,5 +1,4 @@
 using Skarnveld.Engine.Core;
-using Skarnveld.Game.Player;
 using Skarnveld.Game.Ui;
 
 namespace Skarnveld.Game.Player.Interaction;

@@ -5,7 +5,6 @@ using Skarnveld.Engine.Physics;
 using Skarnveld.Engine.Rendering;
 using Skarnveld.Game.Ui;
 using Skarnveld.Game.Ui.Cameras;
-using Skarnveld.Game.View.Cameras;
 using Skarnveld.Game.World.Weather;
 
 namespace Skarnveld.Game.Player.Scent;

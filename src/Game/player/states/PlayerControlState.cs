@@ -16,8 +16,6 @@ using Skarnveld.Game.Ui;
 using Skarnveld.Game.Ui.Cameras;
 using Skarnveld.Game.Ui.Controls;
 using Skarnveld.Game.Ui.Presentation;
-using Skarnveld.Game.View.Cameras;
-using Skarnveld.Game.View.Controls;
 
 namespace Skarnveld.Game.Player.States;
 

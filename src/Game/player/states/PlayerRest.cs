@@ -15,8 +15,6 @@ using Skarnveld.Game.Ui;
 using Skarnveld.Game.Ui.Cameras;
 using Skarnveld.Game.Ui.Controls;
 using Skarnveld.Game.Ui.Presentation;
-using Skarnveld.Game.View.Cameras;
-using Skarnveld.Game.View.Controls;
 using Skarnveld.Game.Wildlife;
 using Skarnveld.Game.World;
 using Skarnveld.Game.World.Weather;

@@ -10,4 +10,10 @@ public interface IEp2MissionManager
 
     /// <summary>Adds an elk hunting ground to the level's list.</summary>
     void RegisterElkHuntingGrounds(Transform transform);
+
+    /// <summary>A stranger beat the player's wolf in a social meeting: the territory where it stands suffers.</summary>
+    void StrangerWolfFailed();
+
+    /// <summary>The player's wolf saw a stranger off in a social meeting.</summary>
+    void StrangerWolfSucceeded();
 }

@@ -17,7 +17,6 @@ using Skarnveld.Game.Saves;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Shell.Settings;
 using Skarnveld.Game.Ui;
-using Skarnveld.Game.View.Controls;
 using Skarnveld.Game.View.Hud;
 using Skarnveld.Game.View.Windows;
 
@@ -157,6 +156,8 @@ public sealed class OptionsMenu : Behaviour, ISettingsWindowOwner, IGameMenu
     public void SetWolfWalker(WolfWalker ww) => walker = ww;
 
     bool IGameMenu.IsShowing => doGUIStuff;
+
+    bool IGameMenu.ChildOpen => childOpen;
 
     /// <summary>Opens the menu, or closes it. At most one toggle happens in a frame.</summary>
     public void ToggleGUI()

@@ -3,7 +3,6 @@ using Skarnveld.Engine.Gui;
 using Skarnveld.Engine.Input;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Game.Ui;
-using Skarnveld.Game.View.Controls;
 
 namespace Skarnveld.Game.Shell.Options;
 

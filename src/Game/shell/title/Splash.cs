@@ -13,7 +13,6 @@ using Skarnveld.Game.Saves;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Shell.Settings;
 using Skarnveld.Game.Ui;
-using Skarnveld.Game.View.Controls;
 
 namespace Skarnveld.Game.Shell.Title;
 

@@ -1,6 +1,5 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Input;
-using Skarnveld.Game.Ui;
 
 namespace Skarnveld.Game.Ui.Controls;
 

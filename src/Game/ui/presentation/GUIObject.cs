@@ -4,7 +4,6 @@ using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Input;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Rendering;
-using Skarnveld.Game.Ui;
 
 namespace Skarnveld.Game.Ui.Presentation;
 

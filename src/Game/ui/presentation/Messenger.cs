@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Text;
 using Skarnveld.Engine.Core;
-using Skarnveld.Game.Ui;
 
 namespace Skarnveld.Game.Ui.Presentation;
 

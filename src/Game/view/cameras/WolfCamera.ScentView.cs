@@ -9,7 +9,6 @@ using Skarnveld.Game.Player.Scent;
 using Skarnveld.Game.Shell;
 using Skarnveld.Game.Ui;
 using Skarnveld.Game.Ui.Controls;
-using Skarnveld.Game.View.Controls;
 using Skarnveld.Game.World;
 
 namespace Skarnveld.Game.View.Cameras;

@@ -1,9 +1,5 @@
 using Skarnveld.Engine.Core;
-using Skarnveld.Engine.Device;
 using Skarnveld.Engine.Diagnostics;
-using Skarnveld.Engine.Gui;
-using Skarnveld.Engine.Input;
-using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Networking;
 using Skarnveld.Engine.Physics;
 using Skarnveld.Engine.Rendering;
@@ -11,20 +7,12 @@ using Skarnveld.Engine.Terrain;
 using Skarnveld.Game.Creatures.Reports;
 using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Missions;
-using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Player.Controller;
-using Skarnveld.Game.Player.Interaction;
 using Skarnveld.Game.Player.Scent;
-using Skarnveld.Game.Player.States;
 using Skarnveld.Game.Saves;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Shell;
-using Skarnveld.Game.Ui;
-using Skarnveld.Game.Ui.Cameras;
-using Skarnveld.Game.View.Controls;
 using Skarnveld.Game.View.Hud;
-using Skarnveld.Game.View.Windows;
-using Skarnveld.Game.World;
 
 namespace Skarnveld.Game.View.Cameras;
 

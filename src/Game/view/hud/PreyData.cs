@@ -6,7 +6,6 @@ using Skarnveld.Game.Missions;
 using Skarnveld.Game.Player.Interaction;
 using Skarnveld.Game.Ui;
 using Skarnveld.Game.Ui.Presentation;
-using Skarnveld.Game.View.Controls;
 
 namespace Skarnveld.Game.View.Hud;
 

@@ -1,7 +1,6 @@
 using Skarnveld.Engine.Gui;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Multiplayer;
-using Skarnveld.Game.Shell;
 
 using Skarnveld.Game.Ui;
 

@@ -1,6 +1,5 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
-using Skarnveld.Engine.Gui;
 using Skarnveld.Engine.Mail;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Networking;

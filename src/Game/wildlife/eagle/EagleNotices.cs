@@ -1,18 +1,11 @@
-using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
-using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Networking;
 using Skarnveld.Engine.Networking.Protocol;
-using Skarnveld.Game.Companions;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Creatures.Reports;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Ui;
-using Skarnveld.Game.World;
-using AnimationComponent = Skarnveld.Engine.Animation.Animation;
-using AudioClip = Skarnveld.Engine.Audio.AudioClip;
-using AudioSource = Skarnveld.Engine.Audio.AudioSource;
 
 namespace Skarnveld.Game.Wildlife.Eagle;
 

@@ -6,7 +6,6 @@ using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Companions;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Player.Controller;
-using Skarnveld.Game.Ui;
 
 namespace Skarnveld.Game.Tests.Demos.Companions;
 

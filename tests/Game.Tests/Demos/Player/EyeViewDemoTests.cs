@@ -5,7 +5,6 @@ using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Rendering;
 using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Player.Scent;
-using Skarnveld.Game.Ui;
 using Skarnveld.Game.View.Cameras;
 
 namespace Skarnveld.Game.Tests.Demos.Player;

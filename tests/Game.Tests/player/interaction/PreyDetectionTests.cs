@@ -3,7 +3,6 @@ using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Physics;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Player.Interaction;
-using Skarnveld.Game.View.Controls;
 
 namespace Skarnveld.Game.Tests.Player.Interaction;
 

@@ -11,7 +11,6 @@ using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Player.Controller;
 using Skarnveld.Game.Player.Interaction;
 using Skarnveld.Game.Session;
-using Skarnveld.Game.View.Controls;
 
 namespace Skarnveld.Game.Tests.Player.Interaction;
 

@@ -11,7 +11,6 @@ using Skarnveld.Game.Player.Controller;
 using Skarnveld.Game.Player.Interaction;
 using Skarnveld.Game.Player.States;
 using Skarnveld.Game.Ui;
-using Skarnveld.Game.View.Controls;
 using Skarnveld.Game.Wildlife;
 using Skarnveld.Game.World;
 

@@ -2,7 +2,6 @@ using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Physics;
 using Skarnveld.Game.Creatures;
-using Skarnveld.Game.Player.Interaction;
 using Skarnveld.Game.World;
 
 namespace Skarnveld.Game.Tests.Player.Mouth;

@@ -3,7 +3,6 @@ using Skarnveld.Engine.Mathematics;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Player;
 using Skarnveld.Game.Player.Controller;
-using Skarnveld.Game.Player.Interaction;
 
 namespace Skarnveld.Game.Tests.Player.Mouth;
 

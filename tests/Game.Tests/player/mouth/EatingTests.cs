@@ -3,7 +3,6 @@ using Skarnveld.Engine.Mathematics;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Player;
-using Skarnveld.Game.Player.Interaction;
 using Skarnveld.Game.View.Hud;
 using Skarnveld.Game.Wildlife;
 

@@ -9,7 +9,6 @@ using Skarnveld.Game.Player;
 using Skarnveld.Game.Player.Controller;
 using Skarnveld.Game.Player.Interaction;
 using Skarnveld.Game.Tests.Creatures;
-using Skarnveld.Game.View.Controls;
 
 namespace Skarnveld.Game.Tests.Player.Mouth;
 

@@ -12,7 +12,6 @@ using Skarnveld.Game.Shell;
 using Skarnveld.Game.Ui;
 using Skarnveld.Game.Ui.Controls;
 using Skarnveld.Game.View.Cameras;
-using Skarnveld.Game.View.Controls;
 using Skarnveld.Game.World;
 
 namespace Skarnveld.Game.Tests.Player.Scent;

@@ -4,7 +4,6 @@ using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Player;
 using Skarnveld.Game.Player.Interaction;
-using Skarnveld.Game.View.Controls;
 
 namespace Skarnveld.Game.Tests.Player.States;
 

@@ -7,7 +7,6 @@ using Skarnveld.Game.SaveFiles;
 using Skarnveld.Game.Saves;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Ui;
-using Skarnveld.Game.View.Controls;
 
 namespace Skarnveld.Game.Tests.Saves.Window;
 

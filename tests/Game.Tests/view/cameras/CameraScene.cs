@@ -12,9 +12,7 @@ using Skarnveld.Game.Session;
 using Skarnveld.Game.Shell;
 using Skarnveld.Game.Tests.Player;
 using Skarnveld.Game.Ui;
-using Skarnveld.Game.View;
 using Skarnveld.Game.View.Cameras;
-using Skarnveld.Game.View.Controls;
 using Skarnveld.Game.World;
 using RigCamera = Skarnveld.Engine.Rendering.Camera;
 

@@ -5,14 +5,11 @@ using Skarnveld.Game.Companions;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Multiplayer;
-using Skarnveld.Game.Player;
 using Skarnveld.Game.Player.States;
 using Skarnveld.Game.Tests.World;
 using Skarnveld.Game.Ui;
 using Skarnveld.Game.Ui.Controls;
-using Skarnveld.Game.View;
 using Skarnveld.Game.View.Cameras;
-using Skarnveld.Game.View.Controls;
 using Skarnveld.Game.World;
 
 namespace Skarnveld.Game.Tests.View.Cameras;

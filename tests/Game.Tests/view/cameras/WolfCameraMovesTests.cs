@@ -8,7 +8,6 @@ using Skarnveld.Game.Player.Controller;
 using Skarnveld.Game.Player.States;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Ui;
-using Skarnveld.Game.View;
 using Skarnveld.Game.View.Cameras;
 using Skarnveld.Game.View.Windows;
 

@@ -3,7 +3,6 @@ using Skarnveld.Engine.Input;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Ui;
-using Skarnveld.Game.View;
 using Skarnveld.Game.View.Cameras;
 
 namespace Skarnveld.Game.Tests.View.Cameras;

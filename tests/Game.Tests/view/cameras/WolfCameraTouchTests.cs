@@ -1,6 +1,5 @@
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Game.Ui;
-using Skarnveld.Game.View;
 using Skarnveld.Game.View.Cameras;
 
 namespace Skarnveld.Game.Tests.View.Cameras;

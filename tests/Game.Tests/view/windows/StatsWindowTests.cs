@@ -6,7 +6,6 @@ using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Player.Controller;
 using Skarnveld.Game.Player.States;
 using Skarnveld.Game.Session;
-using Skarnveld.Game.Ui;
 using Skarnveld.Game.View.Windows;
 
 namespace Skarnveld.Game.Tests.View.Windows;

@@ -1,7 +1,6 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Effects;
 using Skarnveld.Engine.Rendering;
-using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Player.States;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.World;
