@@ -154,8 +154,8 @@ public sealed class Stranger : Scenario
         yield return player.Do(p => p.Picture("the meeting's choices along the bottom of the screen, the stranger's greeting beside them"));
         for (var turn = 1; turn <= EncounterTurns; turn++)
         {
-            yield return player.RunUntil(() => OnTurn() || Over() || _arena!.hasMate, "the wolf's turn or the meeting's end", TurnSeconds);
-            if (Over() || _arena!.hasMate)
+            yield return player.RunUntil(() => OnTurn() || Over() || _arena!.hasMate || Outcome(), "the wolf's turn or the meeting's end", TurnSeconds);
+            if (Over() || _arena!.hasMate || Outcome())
             {
                 break;
             }
@@ -167,7 +167,7 @@ public sealed class Stranger : Scenario
             if (turn == 1)
             {
                 yield return player.RunUntil(() => _arena!.state == SocialController.SocialState.Npc || Over() || OnTurn(), "the stranger's turn", TurnSeconds);
-                yield return player.RunUntil(() => OnTurn() || Over() || _arena!.hasMate, "the stranger's answer", TurnSeconds);
+                yield return player.RunUntil(() => OnTurn() || Over() || _arena!.hasMate || Outcome(), "the stranger's answer", TurnSeconds);
                 yield return player.Do(p => p.Picture("the stranger's answer and pose after the wolf's first choice"));
             }
         }
