@@ -105,6 +105,7 @@ public static class DemoLevels
     public static readonly DemoLevel CourtshipUnderWay = new(700, CourtshipDemo.TwoTurnsLevelName, 300, "a courtship with a dispersing wolf in its arena on Riraveri Zadariru after two right answers: both wolves posed, the player's choices and the hearts won so far");
     public static readonly DemoLevel CourtshipWon = new(701, CourtshipDemo.WonLevelName, 400, "the same courtship won: five hearts, and the naming form with its field and \"Leave Arena\"");
     public static readonly DemoLevel EpisodeTwoStart = new(720, EpisodeTwoDemo.LevelName, 120, "Vuzudi Dezoz in winter opened as episode two: the valley's welcome over the wolf while the den search, the first mission, has begun behind it (its own dialog is still to come)");
+    public static readonly DemoLevel DenSite = new(730, Episode2.DenSiteDemo.LevelName, 200, "Vuzudi Dezoz in winter with the wolf beside the den site at Creek Bend, the compass showing the den beside it; the site at Rocky Knoll stays hidden until the wolf's experience opens it");
 
     /// <summary>Every demo level, by number (the line-up, which has none, after the gallery).</summary>
     public static readonly IReadOnlyList<DemoLevel> All =
@@ -118,7 +119,7 @@ public static class DemoLevels
         EagleLanded, PerchedCougar, ZoneHunt, ZoneGate, WolfAsleep, TracksInSnow, WolfDeath, ThreatCamera, EmotePanel,
         WorldMap, KeyboardLegend, WolfStats, PackStats, AbuseReport, QualityFastest, QualityFantastic, SpringSwitch,
         TweakingWindow, QualityFast, QualitySimple, QualityGood, QualityBeautiful, StrangerMeeting, StrangerEncounter, CourtshipUnderWay, CourtshipWon,
-        EpisodeTwoStart,
+        EpisodeTwoStart, DenSite,
     ];
 
     /// <summary>
@@ -180,6 +181,7 @@ public static class DemoLevels
             StrangerDemo.Register(runtime, StrangerMeeting.Number, StrangerEncounter.Number);
             CourtshipDemo.Register(runtime, CourtshipUnderWay.Number, CourtshipWon.Number);
             EpisodeTwoDemo.Register(runtime, EpisodeTwoStart.Number);
+            Episode2.DenSiteDemo.Register(runtime, DenSite.Number);
             LandscapeQualityDemos.Register(runtime, QualityFastest.Number, QualityFantastic.Number, SpringSwitch.Number, TweakingWindow.Number, [QualityFast.Number, QualitySimple.Number, QualityGood.Number, QualityBeautiful.Number]);
         }
     }

@@ -135,6 +135,8 @@ public sealed class DesktopHost(Runtime runtime, DesktopOptions options)
         GCSettings.LatencyMode = GCLatencyMode.SustainedLowLatency;
         try
         {
+            // The window reads finished frames back, so a capture to bytes waits for the frame.
+            ScreenCapture.CanReadBack = true;
             WindowOpened?.Invoke();
             var last = clock.Elapsed.TotalSeconds;
             var frames = 0;

@@ -1,3 +1,4 @@
+using Skarnveld.Backend.Hosting;
 using Skarnveld.Demos;
 using Skarnveld.Demos.PlayThrough;
 using Skarnveld.Engine.Core;
@@ -76,6 +77,8 @@ public static class Program
 
         // Hosting with no service address configured starts the room service in this process.
         runtime.Services.Set<ILocalRoomServiceStarter>(new LocalRoomServiceStarter());
+        // With no community server configured, the backend client starts the community service in this process.
+        runtime.Services.Set<ILocalBackendStarter>(new LocalBackendStarter());
 
         // No Steam client library ships with the game: Steam reports "not initialised".
         runtime.Services.Set<Engine.Services.ISteamService>(new Engine.Services.OfflineSteam());
@@ -91,6 +94,12 @@ public static class Program
         {
             Console.Error.WriteLine("Skarnveld: there is no level " + level);
             return 2;
+        }
+
+        // A game level started straight from the command line plays in its own episode, as it does from a save.
+        if (level is >= Game.Session.Loader.riraveri and <= Game.Session.Loader.ranch)
+        {
+            Game.Session.Loader.SetEpisodeOf(level);
         }
 
         var multisample = options.Multisample ?? (settings.HasKey(Engine.Rendering.QualitySettings.MultisampleKey)
@@ -158,6 +167,7 @@ public static class Program
         };
         var code = host.Run();
         settings.Save();
+        Game.Backend.EmbeddedBackend.Stop();
         if (autoplay is not null)
         {
             code = AutoplayResult(autoplay, code);

@@ -30,6 +30,48 @@ public static class RaylibScreenshots
 
             Save(path);
         }
+
+        var byteRequests = ScreenCapture.TakeByteRequests();
+        if (byteRequests.Length > 0)
+        {
+            var png = EncodeScreen();
+            foreach (var onCaptured in byteRequests)
+            {
+                onCaptured(png);
+            }
+        }
+    }
+
+    /// <summary>The frame drawn so far as PNG bytes; empty (logged) when it could not be encoded.</summary>
+    public static unsafe byte[] EncodeScreen()
+    {
+        Raylib_cs.Rlgl.DrawRenderBatchActive();
+        var image = Raylib_cs.Raylib.LoadImageFromScreen();
+        try
+        {
+            var size = 0;
+            // The native side reads the file type as a zero-ended text.
+            sbyte* fileType = stackalloc sbyte[] { (sbyte)'.', (sbyte)'p', (sbyte)'n', (sbyte)'g', 0 };
+            var data = Raylib_cs.Raylib.ExportImageToMemory(image, fileType, &size);
+            if (data == null || size <= 0)
+            {
+                Log.Error("Screenshot: could not encode the frame");
+                return [];
+            }
+
+            try
+            {
+                return new ReadOnlySpan<byte>(data, size).ToArray();
+            }
+            finally
+            {
+                Raylib_cs.Raylib.MemFree(data);
+            }
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadImage(image);
+        }
     }
 
     /// <summary>Saves the frame drawn so far as a PNG at a path; answers false (logged) when it could not be written.</summary>

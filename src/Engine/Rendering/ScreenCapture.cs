@@ -19,7 +19,52 @@ public static class ScreenCapture
 
     private static readonly RuntimeLocal<List<string>> _pendingPaths = new(static List<string> () => []);
 
+    private static readonly RuntimeLocal<List<Action<byte[]>>> _pendingBytes = new(static List<Action<byte[]>> () => []);
+
+    private static readonly RuntimeLocal<bool> _canReadBack = new();
+
     private static List<string> Pending => _pending.Value;
+
+    /// <summary>Set by a backend that reads finished frames back (the desktop window); false where nothing renders.</summary>
+    public static bool CanReadBack
+    {
+        get => _canReadBack.Value;
+        set => _canReadBack.Value = value;
+    }
+
+    /// <summary>Callbacks waiting for the finished frame as PNG bytes.</summary>
+    public static int PendingByteRequests => _pendingBytes.Value.Count;
+
+    /// <summary>
+    /// Asks for the finished frame as PNG bytes, handed to <paramref name="onCaptured"/> on the main thread.
+    /// Where no backend reads frames back (headless), it answers no bytes at once and logs one line.
+    /// </summary>
+    public static void CaptureToBytes(Action<byte[]> onCaptured)
+    {
+        ArgumentNullException.ThrowIfNull(onCaptured);
+        if (!CanReadBack)
+        {
+            Log.Info("Screenshot: nothing is drawn here, so there is no frame to read back");
+            onCaptured([]);
+            return;
+        }
+
+        _pendingBytes.Value.Add(onCaptured);
+    }
+
+    /// <summary>Hands the waiting byte requests to the backend and forgets them.</summary>
+    public static Action<byte[]>[] TakeByteRequests()
+    {
+        var pending = _pendingBytes.Value;
+        if (pending.Count == 0)
+        {
+            return [];
+        }
+
+        var taken = pending.ToArray();
+        pending.Clear();
+        return taken;
+    }
 
     /// <summary>Where the current game's plain screenshot requests are saved: the game's folder + "Screenshots". Creates nothing.</summary>
     public static string Folder => Path.Combine(IO.GameFiles.GameFolder, FolderName);

@@ -128,6 +128,7 @@ public static class GameLevels
             LevelWind.Create();
             LevelHerds.Build(index);
             LevelZones.Build(index);
+            LevelDens.Build(index);
             _ = LevelPerches.Build(index, ActiveLandscape.Of(runtime).Land!);
             LevelEncounters.Build(index);
             LevelBirds.Build(ActiveLandscape.Of(runtime).Land!);

@@ -13,7 +13,7 @@ namespace Skarnveld.Game.Creatures;
 /// the host when the host is neither end; the owner believes it only from the biter's owner (or the host passing
 /// it on), within the biter's reach, damage and rate.
 /// </summary>
-public static class BiteRoute
+public static partial class BiteRoute
 {
     /// <summary>The remote call that carries a bite, on the attacker's object.</summary>
     public const string Call = nameof(Physiology.DoNetworkAttack);

@@ -359,29 +359,37 @@ public sealed class Physiology : Behaviour
     public void DoNetworkAttack(int viewId, float damage, RemoteCall call) =>
         BiteRoute.Receive(this, viewId, damage, 0, (int)BiteKind.HangBite, call);
 
-    // Bites reach every component of the bitten creature by name; a machine that is not the host also
-    // tells the host's copy, whose states must react and whose machine records the biter.
-    public void OnBitten(Transform biter) => PhysiologyMirror.TellHostOfBite(this, biter, OnBittenMessage);
+    // Bites reach every component of the bitten creature by name; when another machine owns the creature, the
+    // bite's road carries the message there, where its states react and its machine records the biter.
+    public void OnBitten(Transform biter) => BiteRoute.Tell(this, biter, OnBittenMessage);
 
-    public void OnHangBitten(Transform biter) => PhysiologyMirror.TellHostOfBite(this, biter, OnHangBittenMessage);
+    public void OnHangBitten(Transform biter) => BiteRoute.Tell(this, biter, OnHangBittenMessage);
 
-    public void OnBiteReleased(Transform biter) => PhysiologyMirror.TellHostOfBite(this, biter, OnBiteReleasedMessage);
+    public void OnBiteReleased(Transform biter) => BiteRoute.Tell(this, biter, OnBiteReleasedMessage);
 
-    /// <summary>The host's copy hears a player's bite; only the biter's own machine may name it.</summary>
+    /// <summary>
+    /// A bite message for the owner's copy: from the biter's owner (or the host passing it on), naming the biter's
+    /// view; the host passes on one for a creature a third machine owns. See <see cref="BiteRoute.ReceiveMessage"/>.
+    /// </summary>
     [RemoteCallable]
-    public void RemoteOnBitten(int biterViewId, RemoteCall call) => PhysiologyMirror.ReceiveBite(this, OnBittenMessage, biterViewId, call);
+    public void RemoteOnBitten(int biterViewId, RemoteCall call) => BiteRoute.ReceiveMessage(this, OnBittenMessage, biterViewId, call);
 
+    /// <summary>The hold's message, on the road of <see cref="RemoteOnBitten"/>.</summary>
     [RemoteCallable]
-    public void RemoteOnHangBitten(int biterViewId, RemoteCall call) => PhysiologyMirror.ReceiveBite(this, OnHangBittenMessage, biterViewId, call);
+    public void RemoteOnHangBitten(int biterViewId, RemoteCall call) => BiteRoute.ReceiveMessage(this, OnHangBittenMessage, biterViewId, call);
 
+    /// <summary>The release's message, on the road of <see cref="RemoteOnBitten"/>.</summary>
     [RemoteCallable]
-    public void RemoteOnBiteReleased(int biterViewId, RemoteCall call) => PhysiologyMirror.ReceiveBite(this, OnBiteReleasedMessage, biterViewId, call);
+    public void RemoteOnBiteReleased(int biterViewId, RemoteCall call) => BiteRoute.ReceiveMessage(this, OnBiteReleasedMessage, biterViewId, call);
 
     /// <summary>A name the creature's owner sent: filtered and cut before it is stored or shown; from anyone else it is refused.</summary>
     [RemoteCallable]
     public void RemoteSetProperName(string name, RemoteCall call) => PhysiologyMirror.ReceiveProperName(this, name, call);
 
-    /// <summary>An id the creature's owner sent; from anyone else it is refused.</summary>
+    /// <summary>
+    /// An id the creature's owner sent, within the range wolf files draw ids from; from anyone else, or past that
+    /// range, it is refused.
+    /// </summary>
     [RemoteCallable]
     public void RemoteSetID(int value, RemoteCall call) => PhysiologyMirror.ReceiveID(this, value, call);
 

@@ -1,8 +1,8 @@
 using Skarnveld.Engine.Core;
-using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Networking;
 using Skarnveld.Engine.Networking.Protocol;
 using Skarnveld.Game.Multiplayer;
+using Skarnveld.Game.SaveFiles;
 using Skarnveld.Game.Session;
 
 using Skarnveld.Game.Ui;
@@ -10,8 +10,8 @@ using Skarnveld.Game.Ui;
 namespace Skarnveld.Game.Creatures;
 
 /// <summary>
-/// A creature's vitals between machines: what its owner tells the other copies (name, id, drowning), what a
-/// biting player tells the host's copy, and the checks on every such call: from the host or the owner, or refused.
+/// A creature's vitals between machines: what its owner tells the other copies (name, id, drowning), and the
+/// checks on every such call: from the host or the owner, or refused. Bites take their own road (BiteRoute).
 /// </summary>
 internal static class PhysiologyMirror
 {
@@ -82,6 +82,13 @@ internal static class PhysiologyMirror
             return;
         }
 
+        // Only wolf files give ids, drawn from their range.
+        if (value is < WolfDataFacade.MinId or > WolfDataFacade.MaxId)
+        {
+            Refuse("id out of a wolf's range", call, value.ToString(System.Globalization.CultureInfo.InvariantCulture) + " for " + p.Name);
+            return;
+        }
+
         p.id = value;
     }
 
@@ -114,48 +121,6 @@ internal static class PhysiologyMirror
         PopupInfo.Notify(p.properName + Physiology.DrowningNoticeForOthers, 3f, 400, true);
     }
 
-    /// <summary>On a machine that is not the host, tells the host's copy of the bitten creature of that bite message.</summary>
-    public static void TellHostOfBite(Physiology p, Transform biter, string message)
-    {
-        if (BiterForHost(p, biter) is not int biterViewId)
-        {
-            return;
-        }
-
-        var view = p.View!;
-        switch (message)
-        {
-            case Physiology.OnBittenMessage:
-                view.RPC(nameof(Physiology.RemoteOnBitten), RpcTarget.MasterClient, biterViewId);
-                break;
-            case Physiology.OnHangBittenMessage:
-                view.RPC(nameof(Physiology.RemoteOnHangBitten), RpcTarget.MasterClient, biterViewId);
-                break;
-            case Physiology.OnBiteReleasedMessage:
-                view.RPC(nameof(Physiology.RemoteOnBiteReleased), RpcTarget.MasterClient, biterViewId);
-                break;
-            default:
-                Log.Error(Physiology.Prefix + "no remote call carries the bite message " + message);
-                break;
-        }
-    }
-
-    public static void ReceiveBite(Physiology p, string message, int biterViewId, RemoteCall call)
-    {
-        ArgumentNullException.ThrowIfNull(call);
-        if (Client() is not { } client || !client.IsOwner(biterViewId, call.Sender))
-        {
-            Refuse("bite naming a view the sender does not own", call, message + " on " + p.Name);
-            return;
-        }
-
-        var biter = Scene()!.Find(biterViewId);
-        if (biter != null)
-        {
-            p.SendMessage(message, biter.Transform);
-        }
-    }
-
     private static bool FromOwner(Physiology p, RemoteCall call) =>
         p.View is { } view && Client() is { } client && client.IsOwner(view.ViewId, call.Sender);
 
@@ -165,22 +130,4 @@ internal static class PhysiologyMirror
 
     private static void Refuse(string kind, RemoteCall call, string detail) =>
         _refused.Value.Warn(kind, call.Sender.Id, detail, Time.RealtimeSinceStartup);
-
-    /// <summary>The biter's view id when this machine must tell the host's copy of a bite; none otherwise.</summary>
-    private static int? BiterForHost(Physiology p, Transform biter)
-    {
-        if (!GlobalState.DoNetworking || NetworkController.LocalPlayerId() == -1 || NetworkController.IsMasterClient())
-        {
-            return null;
-        }
-
-        var biterView = biter != null ? biter.GetComponent<NetworkView>() : null;
-        if (biterView == null || p.View == null)
-        {
-            Log.Warning(Physiology.Prefix + "a bite on " + p.Name + " cannot reach the host: " + (biterView == null ? "the biter" : "the creature") + " has no network view");
-            return null;
-        }
-
-        return biterView.ViewId;
-    }
 }

@@ -155,7 +155,13 @@ public sealed partial class Ep2MissionManager
             return;
         }
 
-        // TODO: activate every den of Den.DenRegistry whose unlockableDenSite is set (Den.ActivateDenSite) once the dens exist.
+        foreach (var den in Den.DenRegistry)
+        {
+            if (den != null && den.unlockableDenSite)
+            {
+                den.ActivateDenSite();
+            }
+        }
     }
 
     /// <summary>A stranger beat the wolf: the marks of the wedge it stands in lose half their quality, and the marking mission hears of it.</summary>
@@ -168,8 +174,7 @@ public sealed partial class Ep2MissionManager
             return;
         }
 
-        // TODO: halve the marks of the den territory's wedge at the wolf (PupManager.Den's territory, DenTerritory.GetWedge,
-        // TerritoryWedge.MultiplyQualityBy(StrangerFailureQuality)) once the territory has its wedges.
+        Den.Chosen?.Territory?.GetWedge(player.Transform.Position)?.MultiplyQualityBy(StrangerFailureQuality);
         var mark = MarkTerritoryMission.Main;
         if (mark != null)
         {
@@ -238,9 +243,8 @@ public sealed partial class Ep2MissionManager
 
         for (var i = 0; i < dens.Transform.ChildCount; i++)
         {
-            // TODO: a child counts only when it carries a Den, once the dens exist.
             var child = dens.Transform.GetChild(i);
-            if (string.Equals(child.Name, denName, StringComparison.Ordinal))
+            if (string.Equals(child.Name, denName, StringComparison.Ordinal) && child.GetComponent<Den>() != null)
             {
                 return child;
             }

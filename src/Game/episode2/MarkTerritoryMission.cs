@@ -49,4 +49,33 @@ public sealed class MarkTerritoryMission : Ep2Mission, IMarkTerritory
     /// <summary>The wolf standing at that place saw a stranger off.</summary>
     // TODO: episode two tells the territory of the victory.
     public void RegisterStrangerSuccess(Transform player) => _ = player;
+
+    /// <summary>Seconds a mark lasts unless the level sets another lifetime.</summary>
+    public const float DefaultMarkLifetime = 840f;
+
+    // TODO: the mission's own tuning; it copies markingsPerWedge into the territory when it starts.
+    /// <summary>Seconds a mark lasts.</summary>
+    public float markLifetime = DefaultMarkLifetime;
+
+    /// <summary>The mark value that fills one wedge of the territory.</summary>
+    public int markingsPerWedge = DenTerritory.DefaultMarkingsPerWedge;
+
+    /// <summary>Seconds before a scent mark's experience shows.</summary>
+    public float peeXPDelay = 1f;
+
+    /// <summary>What marks are worth, by the players' experience (the first level for the youngest wolves).</summary>
+    public List<TerritoryMarkingLevels> MarkingLevels = [new()];
+
+    /// <summary>Seconds a mark lasts: the level's mission's value, the default without one.</summary>
+    public static float MarkLifetime
+    {
+        get => Main is { } mission && mission != null ? mission.markLifetime : DefaultMarkLifetime;
+        set
+        {
+            if (Main is { } mission && mission != null)
+            {
+                mission.markLifetime = value;
+            }
+        }
+    }
 }

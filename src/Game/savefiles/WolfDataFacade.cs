@@ -74,11 +74,20 @@ public sealed class WolfDataFacade : ISaveRecord
     /// <summary>Lifetime statistics; none until the wolf has some.</summary>
     public SaveGameFacade.WolfStats? stats;
 
+    /// <summary>The lowest id a new wolf draws.</summary>
+    public const int MinId = int.MinValue;
+
+    /// <summary>The highest id a new wolf draws.</summary>
+    public const int MaxId = 2147483645;
+
+    /// <summary>The longest wolf name, in characters, as the naming field takes it.</summary>
+    public const int MaxNameLength = 11;
+
     /// <summary>A new record for the path, with an id drawn from the game's random source. Writes nothing.</summary>
     public static WolfDataFacade NewWolf(string wolfFilePath) => new()
     {
         wolfFilePath = wolfFilePath,
-        id = GameRandom.Range(int.MinValue, 2147483646),
+        id = GameRandom.Range(MinId, MaxId + 1),
     };
 
     /// <summary>

@@ -26,7 +26,7 @@ public sealed partial class CustomizeWolfWindow : Behaviour
     public const string AreYouSureTitle = "This wolf will be removed";
 
     /// <summary>The name field's limit, in characters.</summary>
-    public const int MaxNameLength = 11;
+    public const int MaxNameLength = WolfDataFacade.MaxNameLength;
 
     /// <summary>The first name a new wolf gets.</summary>
     public const string DefaultWolfName = "Wolf";

@@ -50,9 +50,13 @@ public static class Loader
     public static void LoadLevel(int lvl)
     {
         LevelResets.RunAll();
-        GlobalStated.CurrentEpisode = lvl is riraveri or rodoRorir ? SVEpisode.Ep1 : SVEpisode.Ep2;
+        SetEpisodeOf(lvl);
         Levels.Load(lvl);
     }
+
+    /// <summary>Sets the episode a game level belongs to (levels 1 and 3 are episode one, 2 and 4 episode two).</summary>
+    public static void SetEpisodeOf(int lvl) =>
+        GlobalStated.CurrentEpisode = lvl is riraveri or rodoRorir ? SVEpisode.Ep1 : SVEpisode.Ep2;
 
     /// <summary>The build index of a save's location index, or none for an index outside 0 to 3.</summary>
     public static int? LevelOfLocation(int locationIndex) =>

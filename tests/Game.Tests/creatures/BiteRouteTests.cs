@@ -57,6 +57,44 @@ public sealed class BiteRouteTests
         Assert.Equal(OneMachineResult, HealthOn(world[owner], elk), 2);
     }
 
+    [Theory]
+    [InlineData("Birch", "Cedar")]
+    [InlineData("Ash", "Birch")]
+    [InlineData("Birch", "Ash")]
+    [InlineData("Birch", "Birch")]
+    public void A_bites_messages_reach_the_elks_owner_once_which_records_the_biter(string biter, string owner)
+    {
+        using var world = new MultiMachineHost(2, Prepare);
+        var elk = SpawnElk(world, world[owner]);
+        var wolf = SpawnWolf(world, world[biter]);
+
+        Bite(world, world[biter], wolf, elk);
+
+        // The biter's own copy hears them as it bites, the owner's by the road; a bystander's copy hears nothing.
+        var heard = world.Machines.Select(m => (m.Name, m.Do(() => m.View(elk)!.GetComponent<BiteEar>()!.Heard))).ToList();
+        var expected = world.Machines.Select(m => (m.Name, m.Name == owner || m.Name == biter ? BiteEar.Once : BiteEar.None)).ToList();
+        Assert.Equal(expected, heard);
+        var recorded = world[owner].Do(() => world[owner].View(elk)!.GetComponent<PreyFSM>()!.playersWhoBitThis.Select(p => p.GetComponent<NetworkView>()!.ViewId).ToList());
+        Assert.Equal([wolf], recorded);
+    }
+
+    [Fact]
+    public void A_message_naming_another_players_wolf_or_sent_to_a_bystander_is_refused_and_heard_nowhere()
+    {
+        using var world = new MultiMachineHost(2, Prepare);
+        var elk = SpawnElk(world, world.Host);
+        var wolf = SpawnWolf(world, world["Birch"]);
+        var (birch, cedar) = (world["Birch"], world["Cedar"]);
+
+        cedar.Do(() => cedar.View(elk)!.RPC(nameof(Physiology.RemoteOnBitten), RpcTarget.MasterClient, wolf));
+        birch.Do(() => birch.View(elk)!.RPC(nameof(Physiology.RemoteOnBitten), birch.Client.Players.Single(p => p.Id == cedar.Player.Id), wolf));
+        world.Step(6);
+
+        Assert.All(world.Machines, m => Assert.Equal(BiteEar.None, m.Do(() => m.View(elk)!.GetComponent<BiteEar>()!.Heard)));
+        Assert.Contains(world.Host.Log.Entries, e => e.Message.Contains("bite naming a view the sender does not own", StringComparison.Ordinal));
+        Assert.Contains(cedar.Log.Entries, e => e.Message.Contains("bite message sent to a machine that does not own the victim", StringComparison.Ordinal));
+    }
+
     public static TheoryData<string, string, Func<ForgedBite, float>, string> Forgeries => new()
     {
         { "a player naming another player's wolf", "Cedar", f => f.Strike(f.Damage), "does not own the biter" },
@@ -113,6 +151,25 @@ public sealed class BiteRouteTests
             sender.View(wolf)!.RPC(BiteRoute.Call, RpcTarget.MasterClient, elk, damage, 0, (int)kind));
     }
 
+    /// <summary>Counts the bite messages its copy of the elk hears.</summary>
+    private sealed class BiteEar : Behaviour
+    {
+        public const string Once = "bitten 1, held 1, released 1";
+        public const string None = "bitten 0, held 0, released 0";
+
+        private int _bitten;
+        private int _held;
+        private int _released;
+
+        public string Heard => "bitten " + _bitten + ", held " + _held + ", released " + _released;
+
+        public void OnBitten(Transform biter) => _bitten += biter != null ? 1 : 0;
+
+        public void OnHangBitten(Transform biter) => _held += biter != null ? 1 : 0;
+
+        public void OnBiteReleased(Transform biter) => _released += biter != null ? 1 : 0;
+    }
+
     private static void Prepare(Machine machine)
     {
         // A template's copies do not carry its clips: a lunge the owner plays is missing on the other copies.
@@ -134,6 +191,7 @@ public sealed class BiteRouteTests
         ground.AddComponent<BoxCollider>().Size = new Vector3(200f, 1f, 200f);
         new GameObject("Ground").AddComponent<GroundHeightManager>().layerMask = LayerMask.GetMask("Scape");
         new GameObject(Cursor3D.ObjectName).AddComponent<Cursor3D>();
+        new GameObject("Detection Registry").AddComponent<DetectionRegistry>();
         game.Resources.RegisterTemplate(WolfTemplate, static () =>
         {
             var wolf = WolfRig.BuildWolf(networked: true);
@@ -150,6 +208,7 @@ public sealed class BiteRouteTests
             phys.health = 100f;
             phys.strength = 0f;
             elk.AddComponent<PreyFSM>();
+            elk.AddComponent<BiteEar>();
             var zone = new GameObject("Flank Zone");
             zone.Transform.SetParent(elk.Transform, false);
             zone.Transform.LocalPosition = new Vector3(0f, 0.5f, 0f);

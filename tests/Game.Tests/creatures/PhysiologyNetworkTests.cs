@@ -3,8 +3,10 @@ using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Networking;
 using Skarnveld.Engine.Networking.Protocol;
+using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Multiplayer;
+using Skarnveld.Game.SaveFiles;
 using Skarnveld.Game.Ui;
 using Skarnveld.Game.View.Cameras;
 
@@ -148,6 +150,28 @@ public sealed class PhysiologyNetworkTests
         Assert.Equal(("Old Bull of the Northern Meadows", 7), (herd.HostElk.properName, herd.HostElk.id));
         Assert.Contains(world.Host.LogSink.Entries, e => e.Message.Contains("name not from the creature's owner", StringComparison.Ordinal));
         Assert.Contains(world.Host.LogSink.Entries, e => e.Message.Contains("id not from the creature's owner", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("Ash", 7, 7)]
+    [InlineData("Ash", WolfDataFacade.MinId, WolfDataFacade.MinId)]
+    [InlineData("Ash", WolfDataFacade.MaxId, WolfDataFacade.MaxId)]
+    [InlineData("Ash", WolfDataFacade.MaxId + 1, 0)]
+    [InlineData("Ash", int.MaxValue, 0)]
+    [InlineData("Birch", 7, 0)]
+    public void An_id_reaches_the_other_copies_only_from_the_owner_and_within_a_wolf_files_range(string sender, int id, int seen)
+    {
+        using var world = new MultiMachineHost(2, static m => m.Do(() => Prepare(m.Runtime)));
+        var elk = world.Host.Do(() => world.Host.Scene.Instantiate(Elk, Vector3.Zero, Quaternion.Identity)!.GetComponent<NetworkView>()!.ViewId);
+        world.Step(3);
+        var from = world[sender];
+
+        from.Do(() => from.View(elk)!.RPC(nameof(Physiology.RemoteSetID), RpcTarget.Others, id));
+        world.Step(6);
+
+        var cedar = world["Cedar"];
+        Assert.Equal(seen, cedar.Do(() => cedar.View(elk)!.GetComponent<Physiology>()!.id));
+        Assert.Equal(seen == id, !cedar.Log.Entries.Any(e => e.Level == LogLevel.Warning && e.Message.StartsWith("PHYS: id ", StringComparison.Ordinal)));
     }
 
     [Fact]

@@ -89,7 +89,7 @@ public sealed class Ep2NetworkTests
         _ = new GameObject("Landscape").AddComponent<LandscapeQualityManager>();
         foreach (var den in Dens)
         {
-            _ = new GameObject(den);
+            _ = new GameObject(den).AddComponent<Den>();
         }
 
         _ = LevelEpisodeTwo.Build();

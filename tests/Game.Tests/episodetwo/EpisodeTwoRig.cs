@@ -20,7 +20,8 @@ internal sealed class EpisodeTwoRig : IDisposable
         {
             foreach (var den in dens)
             {
-                _ = new GameObject(den);
+                // A site counts as a den only when it carries one.
+                _ = new GameObject(den).AddComponent<Den>();
             }
 
             Manager = LevelEpisodeTwo.Build();

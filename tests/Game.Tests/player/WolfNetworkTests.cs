@@ -273,8 +273,8 @@ public sealed class WolfNetworkTests
     [InlineData(120, -200, 0)]
     [InlineData(120, 0, 120)]
     [InlineData(120, 35, 155)]
-    [InlineData(120, WolfNetwork.MaxRemoteExperience, 120 + WolfNetwork.MaxRemoteExperience)]
-    [InlineData(120, WolfNetwork.MaxRemoteExperience + 1, 120)]
+    [InlineData(120, WolfHostCalls.MaxRemoteExperience, 120 + WolfHostCalls.MaxRemoteExperience)]
+    [InlineData(120, WolfHostCalls.MaxRemoteExperience + 1, 120)]
     [InlineData(120, int.MaxValue, 120)]
     [InlineData(120, int.MinValue, 120)]
     public void The_hosts_experience_reaches_the_player_and_a_loss_takes_at_most_what_there_is(int held, int granted, int after)

@@ -25,6 +25,7 @@ public sealed partial class WolfWalker : IBiter
     public const float MaxJawReach = 0.8f;
 
     private readonly WolfBite _bite;
+    private readonly WolfHangGlue _hangGlue;
 
     /// <summary>The bite's tuning (set on the template; the strength bonus changes the damage).</summary>
     public WolfBiteTuning biteTuning = new();
@@ -177,27 +178,27 @@ public sealed partial class WolfWalker : IBiter
 
     internal IEnumerator AfterActionDelay(int number) => _bite.AfterActionDelay(number);
 
-    public void CalculateBiteOffset() => _bite.CalculateBiteOffset();
+    public void CalculateBiteOffset() => _hangGlue.CalculateBiteOffset();
 
-    protected override void LateUpdate() => _bite.GlueToPrey();
+    protected override void LateUpdate() => _hangGlue.GlueToPrey();
 
-    internal void GlueToPrey() => _bite.GlueToPrey();
+    internal void GlueToPrey() => _hangGlue.GlueToPrey();
 
     /// <summary>How far, in the prey's axes, the body has followed its jaws from where the bite's offset put it.</summary>
-    public Vector3 JawShift => _bite.JawShift;
+    public Vector3 JawShift => _hangGlue.JawShift;
 
-    internal Vector3? JawStep(Vector3 spot) => _bite.JawStep(spot);
+    internal Vector3? JawStep(Vector3 spot) => _hangGlue.JawStep(spot);
 
-    /// <summary>The owner's bite on a prey, copied here from the owner only, placed within <see cref="WolfBite.MaxRemoteHangOffset"/> metres of the zone.</summary>
+    /// <summary>The owner's bite on a prey, copied here from the owner only, placed within <see cref="WolfHangGlue.MaxRemoteHangOffset"/> metres of the zone.</summary>
     [RemoteCallable]
     public void RemoteStartHangBite(int targetPhysViewID, int aazViewID, Vector3 offset, Vector3 lookDirection, float sinkingDepth, RemoteCall call) =>
-        _bite.RemoteStartHangBite(targetPhysViewID, aazViewID, offset, lookDirection, sinkingDepth, call);
+        _hangGlue.RemoteStartHangBite(targetPhysViewID, aazViewID, offset, lookDirection, sinkingDepth, call);
 
     /// <summary>The owner let go: this copy of its wolf is free of the prey.</summary>
     [RemoteCallable]
-    public void RemoteStopHangBite(RemoteCall call) => _bite.RemoteStopHangBite(call);
+    public void RemoteStopHangBite(RemoteCall call) => _hangGlue.RemoteStopHangBite(call);
 
-    private bool FromOwner(RemoteCall call, string what) => _bite.FromOwner(call, what);
+    private bool FromOwner(RemoteCall call, string what) => _hangGlue.FromOwner(call, what);
 
     /// <summary>Ends the player's bite from outside (a fleeing prey shaking the wolf off, an action reset), on the owner's machine.</summary>
     public void InterruptBite(bool nullActionZone) => _bite.InterruptBite(nullActionZone);

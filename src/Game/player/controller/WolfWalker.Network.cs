@@ -38,6 +38,8 @@ public sealed partial class WolfWalker
 
 
     private readonly WolfNetwork _network;
+    private readonly WolfGhostLook _ghostLook;
+    private readonly WolfHostCalls _hostCalls;
 
     /// <summary>The network part's tuning (set on the template).</summary>
     public WolfNetworkTuning networkTuning = new();
@@ -55,65 +57,65 @@ public sealed partial class WolfWalker
     public void SetEnergyPercentage(float fraction) => _network.SetEnergyPercentage(fraction);
 
     /// <summary>The wolf was made over the network: a ghost on the other machines, the owner's copy takes the camera.</summary>
-    public void OnNetworkInstantiate(NetworkInstantiation info) => _network.OnNetworkInstantiate(info);
+    public void OnNetworkInstantiate(NetworkInstantiation info) => _ghostLook.OnNetworkInstantiate(info);
 
     /// <summary>The owner's choice of body extra on another player's copy, from the owner only and only a body the copy has models for.</summary>
     [RemoteCallable]
-    public void SetGhostBody(int vid, int bodyExtraIndex, RemoteCall call) => _network.SetGhostBody(vid, bodyExtraIndex, call);
+    public void SetGhostBody(int vid, int bodyExtraIndex, RemoteCall call) => _ghostLook.SetGhostBody(vid, bodyExtraIndex, call);
 
     /// <summary>The owner's coat on another player's copy, from the owner only; a pelt outside the packages shows the first, colours are held to 0 .. 1.</summary>
     [RemoteCallable]
-    public void SetGhostPelt(int vid, int peltPackageIndex, int peltIndexInPackage, Vector3 col, RemoteCall call) => _network.SetGhostPelt(vid, peltPackageIndex, peltIndexInPackage, col, call);
+    public void SetGhostPelt(int vid, int peltPackageIndex, int peltIndexInPackage, Vector3 col, RemoteCall call) => _ghostLook.SetGhostPelt(vid, peltPackageIndex, peltIndexInPackage, col, call);
 
     /// <summary>The owner's size, on another player's copy; a size outside the wolf file's bounds shows as 1.</summary>
     [RemoteCallable]
-    public void SetGhostScale(int vid, float scale, RemoteCall call) => _network.SetGhostScale(vid, scale, call);
+    public void SetGhostScale(int vid, float scale, RemoteCall call) => _ghostLook.SetGhostScale(vid, scale, call);
 
     /// <summary>The owner's wolf name on another player's name tag, through the word filter first.</summary>
     [RemoteCallable]
-    public void SetGhostName(int vid, string nm, RemoteCall call) => _network.SetGhostName(vid, nm, call);
+    public void SetGhostName(int vid, string nm, RemoteCall call) => _ghostLook.SetGhostName(vid, nm, call);
 
     /// <summary>Adds the experience to the local wolf and shows it rising from the given place.</summary>
-    public void GainXP(int xpGained, Vector3 floatUpPosition) => _network.GainXP(xpGained, floatUpPosition);
+    public void GainXP(int xpGained, Vector3 floatUpPosition) => _hostCalls.GainXP(xpGained, floatUpPosition);
 
-    /// <summary>Experience sent by the host, at most <see cref="WolfNetwork.MaxRemoteExperience"/> points either way; from anyone else it is dropped.</summary>
+    /// <summary>Experience sent by the host, at most <see cref="WolfHostCalls.MaxRemoteExperience"/> points either way; from anyone else it is dropped.</summary>
     [RemoteCallable]
-    public void GainXP(int xpGained, Vector3 floatUpPosition, RemoteCall call) => _network.GainXP(xpGained, floatUpPosition, call);
+    public void GainXP(int xpGained, Vector3 floatUpPosition, RemoteCall call) => _hostCalls.GainXP(xpGained, floatUpPosition, call);
 
     /// <summary>A joiner's wolf asks the host for its saved state: only the host answers, and only the wolf's owner may ask.</summary>
     [RemoteCallable]
-    public void RemoteRequestSavedState(string wolfName, int id, RemoteCall call) => _network.RemoteRequestSavedState(wolfName, id, call);
+    public void RemoteRequestSavedState(string wolfName, int id, RemoteCall call) => _hostCalls.RemoteRequestSavedState(wolfName, id, call);
 
     /// <summary>Sends the saved pose and vital statistics to the machine that owns this wolf, and to no other.</summary>
-    public void SetRemoteStateFromSave(Vector3 savedPosition, Quaternion savedRotation, float savedHealth, float savedEnergy, float savedExtraFood) => _network.SetRemoteStateFromSave(savedPosition, savedRotation, savedHealth, savedEnergy, savedExtraFood);
+    public void SetRemoteStateFromSave(Vector3 savedPosition, Quaternion savedRotation, float savedHealth, float savedEnergy, float savedExtraFood) => _hostCalls.SetRemoteStateFromSave(savedPosition, savedRotation, savedHealth, savedEnergy, savedExtraFood);
 
     /// <summary>The host puts this machine's wolf back where a loaded save had it; from anyone else, or with bad values, it is refused.</summary>
     [RemoteCallable]
-    public void SetStateFromSave(Vector3 savedPosition, Quaternion savedRotation, float savedHealth, float savedEnergy, float savedExtraFood, RemoteCall call) => _network.SetStateFromSave(savedPosition, savedRotation, savedHealth, savedEnergy, savedExtraFood, call);
+    public void SetStateFromSave(Vector3 savedPosition, Quaternion savedRotation, float savedHealth, float savedEnergy, float savedExtraFood, RemoteCall call) => _hostCalls.SetStateFromSave(savedPosition, savedRotation, savedHealth, savedEnergy, savedExtraFood, call);
 
     /// <summary>The territory prompt.</summary>
-    public void ShowTQAlert() => _network.ShowTQAlert();
+    public void ShowTQAlert() => _hostCalls.ShowTQAlert();
 
     /// <summary>The host's wolf shares the territory prompt; from anyone else it is dropped.</summary>
     [RemoteCallable]
-    public void ShowTQAlert(RemoteCall call) => _network.ShowTQAlert(call);
+    public void ShowTQAlert(RemoteCall call) => _hostCalls.ShowTQAlert(call);
 
     /// <summary>The pack leader's warning.</summary>
-    public void WarnedInMP() => _network.WarnedInMP();
+    public void WarnedInMP() => _hostCalls.WarnedInMP();
 
     /// <summary>The pack leader's warning, from the host only.</summary>
     [RemoteCallable]
-    public void WarnedInMP(RemoteCall call) => _network.WarnedInMP(call);
+    public void WarnedInMP(RemoteCall call) => _hostCalls.WarnedInMP(call);
 
     /// <summary>The pack leader's kick: the notice, and the title a few seconds later whatever the player does.</summary>
-    public void KickedFromMP() => _network.KickedFromMP();
+    public void KickedFromMP() => _hostCalls.KickedFromMP();
 
     /// <summary>The pack leader's kick, from the host only.</summary>
     [RemoteCallable]
-    public void KickedFromMP(RemoteCall call) => _network.KickedFromMP(call);
+    public void KickedFromMP(RemoteCall call) => _hostCalls.KickedFromMP(call);
 
     /// <summary>Leaves the kicked game for the title.</summary>
-    public void DisconnectDueToKick() => _network.DisconnectDueToKick();
+    public void DisconnectDueToKick() => _hostCalls.DisconnectDueToKick();
 
     /// <summary>Replaces the player's mate by a new one in the likeness of the wolf <paramref name="mt"/>: its name, its coat, full health and energy.</summary>
     public void SetMate(Physiology mt) => _network.SetMate(mt);

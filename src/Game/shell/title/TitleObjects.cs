@@ -2,6 +2,7 @@ using Skarnveld.Engine.Audio;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Ui;
+using Skarnveld.Game.Backend.Tovrin2;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Saves;
 using Skarnveld.Game.Shell.Settings;
@@ -18,6 +19,7 @@ public static class TitleObjects
     public const string OldDeviceName = "Old Device Detector";
     public const string SettingsName = "Settings Window";
     public const string NetworkControllerName = "NetworkController";
+    public const string TovrinManagerName = "TovrinManager";
     public const string NoticeBoxName = "Pop Up Info";
 
     /// <summary>How many entries the info screen can show.</summary>
@@ -40,6 +42,7 @@ public static class TitleObjects
         _ = new GameObject(Splash.CustomizeWindowName).AddComponent<CustomizeWolfWindow>();
         _ = new GameObject(RulesName).AddComponent<RulesGUI>();
         EnsureNetworkController();
+        _ = EnsureTovrinManager();
         // The title's notices (a button whose screen is not there yet); no fly-by to wait for here.
         new GameObject(NoticeBoxName).AddComponent<PopupInfo>().waitForFlyBy = false;
         var settings = new GameObject(SettingsName).AddComponent<QualityMenu>();
@@ -77,6 +80,18 @@ public static class TitleObjects
         EngineObject.DontDestroyOnLoad(go);
         NetworkController.main = controller;
         return controller;
+    }
+
+    /// <summary>The run's community backend client, made once and kept across level loads.</summary>
+    public static LegacyTovrinManager EnsureTovrinManager()
+    {
+        if (LegacyTovrinManager.instance is { } running)
+        {
+            return running;
+        }
+
+        var go = GameObject.Find(TovrinManagerName) ?? new GameObject(TovrinManagerName);
+        return go.GetComponent<LegacyTovrinManager>() ?? go.AddComponent<LegacyTovrinManager>();
     }
 
     private static void BuildInfoScreen(Transform canvas)

@@ -314,7 +314,7 @@ public sealed class AchievementReportTests
     {
         using var rig = new AchievementRig();
         rig.LogIn();
-        rig.Do(() => Backend.Tovrin2.LegacyTovrinManager.platform = null);
+        rig.Do(() => Skarnveld.Game.Backend.Tovrin2.LegacyTovrinManager.platform = null);
         rig.Do(rig.Manager.OnScentViewUsed);
         rig.Host.RunFor(20f);
         Assert.False(rig.Manager.reporting);

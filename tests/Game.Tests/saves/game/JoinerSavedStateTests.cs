@@ -6,6 +6,7 @@ using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Player.Controller;
 using Skarnveld.Game.Player.States;
+using Skarnveld.Game.SaveFiles;
 using Skarnveld.Game.SaveFiles.Records;
 using Skarnveld.Game.Saves;
 using Skarnveld.Game.Session;
@@ -38,7 +39,7 @@ public sealed class JoinerSavedStateTests
     /// <summary>Each machine's wolf and its copy on the other; the host holds a loaded save with the joiner "Birch", id 22.</summary>
     private sealed record Pack(MultiMachineHost World, WolfWalker HostWolf, WolfWalker JoinerWolf, WolfWalker HostCopyOfJoiner, WolfWalker JoinerCopyOfHost)
     {
-        public static Pack Start()
+        public static Pack Start(string savedName = "Birch")
         {
             var world = new MultiMachineHost(joiners: 1, prepare: Prepare);
             var host = world.Host;
@@ -54,7 +55,7 @@ public sealed class JoinerSavedStateTests
                 var sg = new SaveGameFacade();
                 sg.multiplayerOtherPlayers.Add(new SaveGameFacade.Wolf
                 {
-                    name = "Birch",
+                    name = savedName,
                     id = 22,
                     location = Saved,
                     rotation = Quaternion.Euler(0f, 90f, 0f),
@@ -114,6 +115,22 @@ public sealed class JoinerSavedStateTests
         Assert.Equal(Start, pack.JoinerWolf.Transform.Position);
         Assert.Equal(Vector3.Zero, pack.HostWolf.Transform.Position);
         Assert.Equal(throughTheHostsWolf, world.Host.Log.Contains("WW: refused a saved-state request", Engine.Diagnostics.LogLevel.Warning));
+    }
+
+    [Theory]
+    [InlineData(WolfDataFacade.MaxNameLength, true)]
+    [InlineData(WolfDataFacade.MaxNameLength + 1, false)]
+    [InlineData(WireLimits.MaxStringBytes, false)]
+    public void A_request_is_answered_only_for_a_name_within_the_wolf_name_limit(int length, bool answered)
+    {
+        var name = new string('B', length);
+        var pack = Pack.Start(savedName: name);
+        using var world = pack.World;
+
+        pack.Ask(pack.JoinerWolf, name, 22);
+
+        Assert.Equal(answered ? Saved : Start, pack.JoinerWolf.Transform.Position);
+        Assert.Equal(!answered, world.Host.Log.Contains("WW: refused a saved-state request with a name past the wolf-name limit from ", Engine.Diagnostics.LogLevel.Warning));
     }
 
     [Fact]

@@ -429,7 +429,7 @@ public sealed class LoadingTests
 
         Assert.Equal(loaded ? 3 : 0, DefendDenMission.Main!.Progress);
         Assert.Equal(loaded ? ("Den 2", "fFt", 1) : (string.Empty, string.Empty, 0), (Ep2MissionManager.RegisteredDen, Ep2MissionManager.EncodedMissionStatus, PupManager.SaveData?.Count ?? 0));
-        Assert.Equal(loaded ? 0.4f : 0f, DenTerritory.SaveData!.affinity);
+        Assert.Equal(loaded ? 0.4f : 0f, PupManager.PackAffinity);
         Assert.Equal(loaded, GameObject.FindObjectOfType<Ep2MissionDialog>()!.missionInitFunctionsSet);
     }
 }

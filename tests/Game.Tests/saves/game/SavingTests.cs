@@ -209,6 +209,11 @@ public sealed class SavingTests
         Ep2MissionManager.EncodedMissionStatus = "fFtT";
         var territory = new SaveGameFacade.Ep2Territory { affinity = 0.7f };
         territory.markingPositions[new Vector3(1f, 0f, 1f)] = 12f;
+
+        // The territory is saved with the den the pack chose; without one its record stays empty.
+        var den = Territory.TerritoryRig.MakeDen("Den 3", new Vector3(-9f, 0f, -9f));
+        scene.Host.Step();
+        PupManager.Den = den.Transform;
         DenTerritory.SaveData = territory;
         PupManager.SaveData = [new SaveGameFacade.Wolf { name = "Pip" }];
         var controller = new GameObject("NetworkController").AddComponent<NetworkController>();
@@ -218,7 +223,7 @@ public sealed class SavingTests
         var sg = SaveAndRead();
 
         Assert.Equal(saved ? (4, "Den 3", "fFtT", 1) : (0, "", "", 0), (sg.defendDenProgress, sg.den, sg.missionStatus, sg.pups.Count));
-        Assert.Equal(saved ? 0.7f : 0f, sg.pcData!.ep2Territory?.affinity ?? 0f);
+        Assert.Equal(saved ? (0.7f, 1) : (0f, 0), (sg.pcData!.ep2Territory?.affinity ?? 0f, sg.pcData.ep2Territory?.markingPositions.Count ?? 0));
         Assert.Equal(networking ? ((int)type, 1, 6) : (0, 0, 0), (sg.multiplayerGameType, sg.multiplayerChatMode, sg.multiplayerMaxPlayers));
     }
 

@@ -291,7 +291,7 @@ public sealed class PackModerationTests
             level.Run(() =>
             {
                 PhraseChatController.TovrinUsernames["Ann"] = "ann";
-                LegacyTovrinManager.localUser = new LegacyProfile { userName = "luna_howls" };
+                LegacyTovrinManager.localUser = new LegacyUser { userName = "luna_howls" };
                 NetworkController.privateFlag = true;
                 NetworkController.localWolfName = "Luna";
                 new GameObject("Chat").AddComponent<TextChatController>().chatTranscript = "Ann: secret-insult-123";

@@ -1,0 +1,62 @@
+using System.Text.Json.Nodes;
+using Skarnveld.Backend.Server;
+using Skarnveld.Engine.Security;
+
+namespace Skarnveld.Backend.Accounts;
+
+/// <summary>
+/// The operator's calls, from the command line or the embedded service: server-owned account keys, server
+/// settings, and (for tests and demo levels) an account with a password and a session for it.
+/// </summary>
+public sealed class BackendOperator(AccountStore accounts, SessionStore sessions, ServerSettings settings)
+{
+    /// <summary>Makes an account; the password is the text a player types (it is stored as the client sends it: hashed).</summary>
+    public long CreateAccount(string userName, string password, string email)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(userName);
+        ArgumentNullException.ThrowIfNull(password);
+        if (userName.Length > 64 || (email ?? string.Empty).Length > 254)
+        {
+            throw new ArgumentException("The user name or e-mail address is too long");
+        }
+
+        if (accounts.FindByName(userName) is not null)
+        {
+            throw new InvalidOperationException("There is already an account named " + userName);
+        }
+
+        return accounts.Create(userName, SentPassword(password), email ?? string.Empty, []);
+    }
+
+    public string OpenSession(string userName) => sessions.Open(Require(userName).Id);
+
+    public void SetAccountKey(string userName, string key, string? value)
+    {
+        if (!ServerOwnedKeys.IsServerOwned(key))
+        {
+            throw new ArgumentException("Not a server-owned key: " + key + " (one of " + string.Join(", ", ServerOwnedKeys.All) + ")");
+        }
+
+        var account = Require(userName);
+        var data = JsonNode.Parse(account.CustomData) as JsonObject ?? [];
+        _ = data.Remove(key);
+        if (value is not null)
+        {
+            data[key] = value;
+        }
+
+        accounts.WriteCustomData(account.Id, data);
+    }
+
+    public void SetSetting(string name, string? value)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        settings.Set(name, value);
+    }
+
+    /// <summary>What the game's client sends for a typed password: its MD5 text.</summary>
+    public static string SentPassword(string typed) => typed.Length == 0 ? string.Empty : Hashes.Md5Hex(typed);
+
+    private Account Require(string userName) =>
+        accounts.FindByName(userName) ?? throw new InvalidOperationException("There is no account named " + userName);
+}

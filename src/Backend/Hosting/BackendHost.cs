@@ -1,0 +1,165 @@
+using System.Globalization;
+using System.Net;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.Http;
+using Microsoft.Data.Sqlite;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
+using Skarnveld.Backend.Server;
+using Skarnveld.Backend.Storage;
+using Skarnveld.Engine.Diagnostics;
+using Skarnveld.Engine.Networking;
+
+namespace Skarnveld.Backend.Hosting;
+
+/// <summary>
+/// One running backend service: the HTTP front (one POST route per script) over its database. Started by the
+/// command line as a shared server, or in the game's process on loopback as the embedded default.
+/// </summary>
+public sealed class BackendHost : ILocalBackend
+{
+    /// <summary>The largest form a client may post, in bytes.</summary>
+    public const int FormCapBytes = 64 * 1024;
+
+    private readonly WebApplication _app;
+    private bool _disposed;
+
+    private BackendHost(WebApplication app, BackendService service, int port, IPAddress address)
+    {
+        _app = app;
+        Service = service;
+        Port = port;
+        var shown = IPAddress.Any.Equals(address) ? IPAddress.Loopback : address;
+        var host = shown.AddressFamily == System.Net.Sockets.AddressFamily.InterNetworkV6 ? "[" + shown + "]" : shown.ToString();
+        BaseUrl = "http://" + host + ":" + port.ToString(CultureInfo.InvariantCulture) + "/";
+    }
+
+    public BackendService Service { get; }
+
+    public int Port { get; }
+
+    public string BaseUrl { get; }
+
+    /// <summary>Opens the database (bringing its schema up to date) and starts listening. Throws when the database is newer than this service.</summary>
+    public static BackendHost Start(BackendHostOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        var database = string.IsNullOrEmpty(options.Postgres) ? Database.Sqlite(options.DatabaseFile) : Database.Postgres(options.Postgres);
+        try
+        {
+            _ = Migrations.Apply(database);
+            var service = new BackendService(database, options.Secret, options.Clock, options.Hasher);
+            var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
+            {
+                ApplicationName = typeof(BackendHost).Assembly.GetName().Name,
+                ContentRootPath = AppContext.BaseDirectory,
+            });
+            _ = builder.Logging.ClearProviders();
+            _ = builder.WebHost.ConfigureKestrel(kestrel =>
+            {
+                kestrel.AddServerHeader = false;
+                kestrel.Limits.MaxRequestBodySize = FormCapBytes;
+                kestrel.Listen(options.Address, options.Port);
+            });
+            var app = builder.Build();
+            _ = app.MapPost("/{script}", (HttpContext context, string script) => Answer(context, service, script));
+            _ = app.MapFallback((HttpContext context) => Write(context, BackendAnswer.Failure(404, "Unknown script")));
+            app.StartAsync().GetAwaiter().GetResult();
+            var port = PortOf(app);
+            Log.Info("Backend: serving on " + options.Address + ":" + port.ToString(CultureInfo.InvariantCulture) + " over the " + database.Description);
+            return new BackendHost(app, service, port, options.Address);
+        }
+        catch
+        {
+            database.Dispose();
+            throw;
+        }
+    }
+
+    public long CreateAccount(string userName, string password, string email) => Service.Operator.CreateAccount(userName, password, email);
+
+    public string OpenSession(string userName) => Service.Operator.OpenSession(userName);
+
+    public void SetAccountKey(string userName, string key, string? value) => Service.Operator.SetAccountKey(userName, key, value);
+
+    public void SetSetting(string name, string? value) => Service.Operator.SetSetting(name, value);
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        _app.StopAsync().GetAwaiter().GetResult();
+        _app.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        Service.Database.Dispose();
+        // The file is free for the next service (or a test's clean-up) once the pooled connections are gone.
+        SqliteConnection.ClearAllPools();
+    }
+
+    private static async Task Answer(HttpContext context, BackendService service, string script)
+    {
+        BackendAnswer answer;
+        if (!context.Request.HasFormContentType)
+        {
+            answer = BackendAnswer.Failure(415, "Expected a form post");
+        }
+        else
+        {
+            try
+            {
+                var form = await context.Request.ReadFormAsync(context.RequestAborted).ConfigureAwait(false);
+                var fields = new List<KeyValuePair<string, string>>(form.Count);
+                foreach (var (name, values) in form)
+                {
+                    fields.Add(new KeyValuePair<string, string>(name, values.Count > 0 ? values[0] ?? string.Empty : string.Empty));
+                }
+
+                answer = service.Handle(script, fields);
+            }
+            catch (BadHttpRequestException bad)
+            {
+                answer = bad.StatusCode == StatusCodes.Status413PayloadTooLarge
+                    ? BackendAnswer.Failure(413, "Request too large (at most " + (FormCapBytes / 1024).ToString(CultureInfo.InvariantCulture) + " KiB)")
+                    : BackendAnswer.Failure(400, "Malformed form");
+            }
+            catch (InvalidDataException)
+            {
+                answer = BackendAnswer.Failure(400, "Malformed form");
+            }
+            catch (System.Data.Common.DbException failed)
+            {
+                Log.Error("Backend: database failure in " + script + ": " + failed.GetType().Name);
+                answer = BackendAnswer.Failure(503, "The server cannot reach its database; try again later");
+            }
+        }
+
+        await Write(context, answer).ConfigureAwait(false);
+    }
+
+    private static Task Write(HttpContext context, BackendAnswer answer)
+    {
+        context.Response.StatusCode = answer.Status;
+        context.Response.ContentType = "application/json; charset=utf-8";
+        return context.Response.WriteAsync(JsonText.Write(answer.Body), context.RequestAborted);
+    }
+
+    private static int PortOf(WebApplication app)
+    {
+        var addresses = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()?.Addresses ?? [];
+        foreach (var address in addresses)
+        {
+            if (Uri.TryCreate(address, UriKind.Absolute, out var uri))
+            {
+                return uri.Port;
+            }
+        }
+
+        throw new InvalidOperationException("The backend service started without an address");
+    }
+}

@@ -1,0 +1,27 @@
+using System.Net;
+using Skarnveld.Backend.Accounts;
+
+namespace Skarnveld.Backend.Hosting;
+
+/// <summary>Where and on what a backend service runs.</summary>
+public sealed record BackendHostOptions
+{
+    public IPAddress Address { get; init; } = IPAddress.Loopback;
+
+    /// <summary>The TCP port; 0 picks a free one.</summary>
+    public int Port { get; init; }
+
+    /// <summary>The SQLite file, used when no PostgreSQL connection string is given.</summary>
+    public string DatabaseFile { get; init; } = "skarnveld-backend.db";
+
+    /// <summary>A PostgreSQL connection string; when set, the database is there instead of the SQLite file.</summary>
+    public string? Postgres { get; init; }
+
+    /// <summary>The signing secret the service checks; empty: signatures are not asked for.</summary>
+    public string Secret { get; init; } = string.Empty;
+
+    public TimeProvider Clock { get; init; } = TimeProvider.System;
+
+    /// <summary>The password hashing; tests may choose cheaper parameters.</summary>
+    public PasswordHasher Hasher { get; init; } = new();
+}

@@ -1,0 +1,140 @@
+using System.Globalization;
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Json.Nodes;
+using Skarnveld.Backend.Accounts;
+using Skarnveld.Backend.Storage;
+using Skarnveld.Engine.Security;
+
+namespace Skarnveld.Backend.Server;
+
+/// <summary>
+/// The community backend's protocol: one script per path, dispatching on the form's "action", each
+/// answering the JSON envelope. It keeps nothing between requests but what the database holds, so several
+/// services can share one database.
+/// </summary>
+public sealed class BackendService
+{
+    /// <summary>The protocol version the server reports.</summary>
+    public const string Version = "2.1.13";
+
+    private readonly string _secret;
+    private readonly TimeProvider _clock;
+
+    public BackendService(Database database, string? secret = null, TimeProvider? clock = null, PasswordHasher? hasher = null)
+    {
+        Database = database;
+        _secret = secret ?? string.Empty;
+        _clock = clock ?? TimeProvider.System;
+        Accounts = new AccountStore(database, hasher ?? new PasswordHasher(), _clock);
+        Sessions = new SessionStore(database, _clock);
+        Settings = new ServerSettings(database);
+        Operator = new BackendOperator(Accounts, Sessions, Settings);
+    }
+
+    public Database Database { get; }
+
+    public AccountStore Accounts { get; }
+
+    public SessionStore Sessions { get; }
+
+    public ServerSettings Settings { get; }
+
+    public BackendOperator Operator { get; }
+
+    /// <summary>Answers one posted form; bad input gives a failure envelope with a 4xx status, never an exception.</summary>
+    public BackendAnswer Handle(string script, IReadOnlyList<KeyValuePair<string, string>> fields)
+    {
+        try
+        {
+            Func<string, ProtocolForm, BackendAnswer> run = script switch
+            {
+                "server.php" => Server,
+                _ => throw new ProtocolException(404, "Unknown script: " + Printable(script)),
+            };
+            var form = new ProtocolForm(fields);
+            CheckSignature(form);
+            return run(form.Required("action", 64), form);
+        }
+        catch (ProtocolException refused)
+        {
+            return BackendAnswer.Failure(refused.Status, refused.Message);
+        }
+    }
+
+    private BackendAnswer Server(string action, ProtocolForm form) => action switch
+    {
+        "info" => Info(),
+        "ping" => Ping(form),
+        _ => throw new ProtocolException(400, "Unknown action: " + Printable(action)),
+    };
+
+    private BackendAnswer Info()
+    {
+        var settings = Settings.ReadAll();
+        return BackendAnswer.Ok(new JsonObject
+        {
+            ["Version"] = Version,
+            ["Time"] = _clock.GetUtcNow().UtcDateTime.ToString(AccountRecord.DateFormat, CultureInfo.InvariantCulture),
+            ["Settings"] = JsonText.Write(settings),
+        });
+    }
+
+    private BackendAnswer Ping(ProtocolForm form)
+    {
+        var (account, token) = RequireSession(form);
+        Accounts.TouchLastSeen(account.Id);
+        var seen = Accounts.Find(account.Id) ?? account;
+        return BackendAnswer.Success(JsonText.Write(AccountRecord.ToJson(seen, token)));
+    }
+
+    /// <summary>The account and token of the form's session ("UID" and "UGUID"); refused when it is not a live session.</summary>
+    private (Account Account, string Token) RequireSession(ProtocolForm form)
+    {
+        var id = form.RequiredInt64("UID", 1);
+        var token = form.Required("UGUID", 128);
+        if (!Sessions.Check(id, token) || Accounts.Find(id) is not { } account)
+        {
+            throw new ProtocolException(401, "Invalid or expired session");
+        }
+
+        return (account, token);
+    }
+
+    /// <summary>
+    /// With a secret configured, every form must carry "sig_time" and "sig_crc" = SHA-1 of the time text, the
+    /// form's session token and the secret. The check keeps the protocol honest; the session is what is relied on.
+    /// </summary>
+    private void CheckSignature(ProtocolForm form)
+    {
+        if (_secret.Length == 0)
+        {
+            return;
+        }
+
+        var time = form.Optional("sig_time", 32);
+        var crc = form.Optional("sig_crc", 64);
+        if (string.IsNullOrEmpty(time) || string.IsNullOrEmpty(crc))
+        {
+            throw new ProtocolException(403, "Missing signature");
+        }
+
+        var expected = Hashes.Sha1Hex(time + (form.Optional("UGUID", 128) ?? string.Empty) + _secret);
+        if (!CryptographicOperations.FixedTimeEquals(Encoding.ASCII.GetBytes(expected), Encoding.ASCII.GetBytes(crc.ToLowerInvariant())))
+        {
+            throw new ProtocolException(403, "Bad signature");
+        }
+    }
+
+    /// <summary>A name from a request, cut short and without control characters, for a message.</summary>
+    private static string Printable(string text)
+    {
+        var shown = new StringBuilder();
+        foreach (var c in text.Length > 40 ? text[..40] : text)
+        {
+            _ = shown.Append(char.IsControl(c) ? '?' : c);
+        }
+
+        return shown.ToString();
+    }
+}

@@ -1,0 +1,41 @@
+using System.Globalization;
+
+namespace Skarnveld.Backend.Server;
+
+/// <summary>The fields of one posted form, read with the checks every action needs (present, short enough, a number).</summary>
+public sealed class ProtocolForm(IReadOnlyList<KeyValuePair<string, string>> fields)
+{
+    /// <summary>The longest value of any field unless an action allows more.</summary>
+    public const int DefaultMaxLength = 4096;
+
+    public IReadOnlyList<KeyValuePair<string, string>> Fields { get; } = fields;
+
+    /// <summary>The first value of the field, or none.</summary>
+    public string? Optional(string name, int maxLength = DefaultMaxLength)
+    {
+        foreach (var (key, value) in Fields)
+        {
+            if (key == name)
+            {
+                return value.Length > maxLength ? throw new ProtocolException(400, "Field too long: " + name) : value;
+            }
+        }
+
+        return null;
+    }
+
+    public string Required(string name, int maxLength = DefaultMaxLength)
+    {
+        var value = Optional(name, maxLength);
+        return string.IsNullOrEmpty(value) ? throw new ProtocolException(400, "Missing field: " + name) : value;
+    }
+
+    /// <summary>A required decimal integer within the range.</summary>
+    public long RequiredInt64(string name, long min = 0, long max = long.MaxValue)
+    {
+        var text = Required(name, 20);
+        return long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value) && value >= min && value <= max
+            ? value
+            : throw new ProtocolException(400, "Not a valid number: " + name);
+    }
+}

@@ -1,0 +1,75 @@
+using System.Globalization;
+
+namespace Skarnveld.Backend.Storage;
+
+/// <summary>
+/// The numbered schema scripts, applied in order at start inside one transaction; the version reached is
+/// kept in the table "schema_version". A database newer than the last script is refused.
+/// </summary>
+public static class Migrations
+{
+    /// <summary>The scripts in order; script n brings the database to version n + 1.</summary>
+    public static IReadOnlyList<Func<SqlDialect, string[]>> Scripts { get; } =
+    [
+        // 1: accounts, their sessions, the server settings and the service's own options.
+        static d =>
+        [
+            "CREATE TABLE accounts (id " + d.GeneratedId + ", user_name VARCHAR(64) NOT NULL UNIQUE, email VARCHAR(254) NOT NULL DEFAULT '', "
+                + "password_hash TEXT NOT NULL, password_salt TEXT NOT NULL, custom_data TEXT NOT NULL DEFAULT '{}', "
+                + "platforms TEXT NOT NULL DEFAULT '[]', last_seen BIGINT NULL, created BIGINT NOT NULL)",
+            "CREATE TABLE sessions (token_hash CHAR(64) PRIMARY KEY, account_id BIGINT NOT NULL REFERENCES accounts(id) ON DELETE CASCADE, "
+                + "created BIGINT NOT NULL, last_used BIGINT NOT NULL)",
+            "CREATE INDEX sessions_by_account ON sessions (account_id)",
+            "CREATE TABLE settings (name VARCHAR(128) PRIMARY KEY, value TEXT NOT NULL)",
+            "CREATE TABLE service_options (name VARCHAR(128) PRIMARY KEY, value TEXT NOT NULL)",
+            "INSERT INTO service_options (name, value) VALUES ('" + ServiceOptionNames.SessionIdleSeconds + "', '"
+                + (14 * 24 * 3600).ToString(CultureInfo.InvariantCulture) + "')",
+        ],
+    ];
+
+    public static int LatestVersion => Scripts.Count;
+
+    /// <summary>Brings the database to <paramref name="target"/> (default: the latest); gives the version it was at.</summary>
+    public static int Apply(Database database, int? target = null)
+    {
+        var goal = target ?? LatestVersion;
+        using var connection = database.Open();
+        using var transaction = connection.BeginTransaction();
+        using (var create = Database.Command(connection, transaction, "CREATE TABLE IF NOT EXISTS schema_version (version INTEGER NOT NULL)"))
+        {
+            _ = create.ExecuteNonQuery();
+        }
+
+        int found;
+        using (var read = Database.Command(connection, transaction, "SELECT MAX(version) FROM schema_version"))
+        {
+            var value = read.ExecuteScalar();
+            found = value is null or DBNull ? 0 : Convert.ToInt32(value, CultureInfo.InvariantCulture);
+        }
+
+        if (found > LatestVersion)
+        {
+            throw new DatabaseTooNewException(found, LatestVersion);
+        }
+
+        for (var version = found; version < goal; version++)
+        {
+            foreach (var statement in Scripts[version](database.Dialect))
+            {
+                using var step = Database.Command(connection, transaction, statement);
+                _ = step.ExecuteNonQuery();
+            }
+        }
+
+        if (goal > found)
+        {
+            using var clear = Database.Command(connection, transaction, "DELETE FROM schema_version");
+            _ = clear.ExecuteNonQuery();
+            using var write = Database.Command(connection, transaction, "INSERT INTO schema_version (version) VALUES (@v)", ("@v", goal));
+            _ = write.ExecuteNonQuery();
+        }
+
+        transaction.Commit();
+        return found;
+    }
+}

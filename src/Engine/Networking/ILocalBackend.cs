@@ -1,0 +1,23 @@
+namespace Skarnveld.Engine.Networking;
+
+/// <summary>
+/// A community backend service running inside the game's own process, and the operator's calls on it
+/// (the same ones its command line offers). Tests and demo levels seed accounts through them.
+/// </summary>
+public interface ILocalBackend : IDisposable
+{
+    /// <summary>The service's base address on loopback, ending in "/" ("http://127.0.0.1:PORT/").</summary>
+    string BaseUrl { get; }
+
+    /// <summary>Makes an account with that password (the text a player types) and gives its id.</summary>
+    long CreateAccount(string userName, string password, string email);
+
+    /// <summary>Opens a session for the account, as a login does, and gives its token.</summary>
+    string OpenSession(string userName);
+
+    /// <summary>Sets (a value) or clears (none) one of the server-owned keys of an account's custom data.</summary>
+    void SetAccountKey(string userName, string key, string? value);
+
+    /// <summary>Sets (a value) or clears (none) one server setting, as the server information lists it.</summary>
+    void SetSetting(string name, string? value);
+}

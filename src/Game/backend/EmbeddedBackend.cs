@@ -1,0 +1,63 @@
+using Skarnveld.Engine.Core;
+using Skarnveld.Engine.Diagnostics;
+using Skarnveld.Engine.IO;
+using Skarnveld.Engine.Networking;
+
+namespace Skarnveld.Game.Backend;
+
+/// <summary>
+/// The community service this game starts on this machine when no community server is configured: started
+/// once, the first time the backend client needs its address, and kept until the game ends.
+/// </summary>
+public static class EmbeddedBackend
+{
+    private static readonly RuntimeLocal<ILocalBackend?> _running = new();
+    private static readonly RuntimeLocal<bool> _tried = new();
+
+    /// <summary>The running service, or none.</summary>
+    public static ILocalBackend? Running => _running.Value;
+
+    /// <summary>The service's SQLite file: in the game's folder of the per-user data, beside the settings.</summary>
+    public static string DatabaseFile => Path.Combine(GameFiles.GameFolder, "community", "community.db");
+
+    /// <summary>The service's base address, starting it on first use; none when this game has no way to start one, or it failed (logged).</summary>
+    public static string? BaseUrl()
+    {
+        if (_running.Value is { } running)
+        {
+            return running.BaseUrl;
+        }
+
+        if (_tried.Value)
+        {
+            return null;
+        }
+
+        _tried.Value = true;
+        var starter = Runtime.Current.Services.Get<ILocalBackendStarter>();
+        if (starter is null)
+        {
+            // The manager says once that the backend is not reachable.
+            return null;
+        }
+
+        try
+        {
+            _running.Value = starter.StartLoopback(DatabaseFile);
+            return _running.Value.BaseUrl;
+        }
+        catch (Exception e)
+        {
+            Log.Exception("Backend: the community service could not start here: ", e);
+            return null;
+        }
+    }
+
+    /// <summary>Stops the service (the game is ending, or a test is done with it).</summary>
+    public static void Stop()
+    {
+        _running.Value?.Dispose();
+        _running.Value = null;
+        _tried.Value = false;
+    }
+}

@@ -1,0 +1,36 @@
+using Skarnveld.Backend.Hosting;
+
+namespace Skarnveld.Backend.Tests;
+
+/// <summary>The executable's flags and operator commands.</summary>
+public sealed class CommandLineTests
+{
+    [Theory]
+    [InlineData("", 5080, "skarnveld-backend.db", null, "")]
+    [InlineData("--port 6001 --database /tmp/c.db --secret s3", 6001, "/tmp/c.db", null, "")]
+    [InlineData("--postgres Host=db;Database=wolves set-setting motd hello", 5080, "skarnveld-backend.db", "Host=db;Database=wolves", "set-setting motd hello")]
+    [InlineData("create-account luna pw luna@example.org", 5080, "skarnveld-backend.db", null, "create-account luna pw luna@example.org")]
+    public void Good_command_lines_read_as_given(string args, int port, string file, string? postgres, string command)
+    {
+        var read = BackendCommandLine.Parse(Split(args));
+
+        Assert.NotNull(read);
+        Assert.Equal(port, read.Options.Port);
+        Assert.Equal(file, read.Options.DatabaseFile);
+        Assert.Equal(postgres, read.Options.Postgres);
+        Assert.Equal(command, string.Join(' ', read.Command));
+    }
+
+    [Theory]
+    [InlineData("--port 0")]
+    [InlineData("--port 70000")]
+    [InlineData("--port")]
+    [InlineData("--colour red")]
+    [InlineData("--bind not-an-address")]
+    [InlineData("open-session")]
+    [InlineData("set-key luna banned_from_public_text_chat")]
+    [InlineData("howl luna")]
+    public void Bad_command_lines_are_refused(string args) => Assert.Null(BackendCommandLine.Parse(Split(args)));
+
+    private static string[] Split(string args) => args.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+}

@@ -1,0 +1,24 @@
+using System.Text.Json.Nodes;
+
+namespace Skarnveld.Backend.Tests;
+
+/// <summary>Posts forms to a running service the way any HTTP client does, and reads the status and JSON body.</summary>
+internal sealed class ServiceClient(string baseUrl) : IDisposable
+{
+    private readonly HttpClient _http = new() { Timeout = TimeSpan.FromSeconds(30) };
+
+    public (int Status, JsonObject Body) Post(string script, params (string Name, string Value)[] fields)
+    {
+        using var content = new FormUrlEncodedContent(fields.Select(f => new KeyValuePair<string, string>(f.Name, f.Value)));
+        return Send(script, content);
+    }
+
+    public (int Status, JsonObject Body) Send(string script, HttpContent content)
+    {
+        using var response = _http.PostAsync(baseUrl + script, content).GetAwaiter().GetResult();
+        var text = response.Content.ReadAsStringAsync().GetAwaiter().GetResult();
+        return ((int)response.StatusCode, JsonNode.Parse(text) as JsonObject ?? throw new InvalidOperationException("not a JSON object: " + text));
+    }
+
+    public void Dispose() => _http.Dispose();
+}
