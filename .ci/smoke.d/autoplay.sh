@@ -21,4 +21,4 @@ autoplay_pictures() {
     python3 .ci/check_png.py "$picture"
   done
 }
-smoke_checks+=("autoplay_pictures episode1 16" "autoplay_pictures soak 1" "autoplay_pictures stranger 7")
+smoke_checks+=("autoplay_pictures episode1 16" "autoplay_pictures soak 1" "autoplay_pictures stranger 11")

@@ -6,14 +6,16 @@ using Skarnveld.Game.Player.Controller;
 
 namespace Skarnveld.Game.Tests.PlayThrough;
 
-/// <summary>A new wolf runs from the title to another pack's land, meets the stranger there and leaves again, through the real input path.</summary>
+/// <summary>A new wolf runs from the title to another pack's land, plays the meeting with its stranger through the strip's buttons and leaves again, through the real input path.</summary>
 public sealed class StrangerPlayTests
 {
     private static readonly string[] Pictures =
     [
         "01-the-title-answers-and-the-wolf-is-chosen", "02-the-opening-is-answered-and-the-wolf-trots",
         "03-the-wolf-reaches-another-pack-s-territory", "04-the-stranger-in-front-of-the-wolf",
-        "05-a-stranger-wolf-stands-in-its-arena", "06-the-wolf-leaves-the-territory-and-the-stranger-is-gone", "07-quit",
+        "05-a-stranger-wolf-stands-in-its-arena", "06-the-meeting-s-choices-along-the-bottom-of-the-screen-the-stranger-s-greeting-beside-them",
+        "07-the-stranger-s-answer-and-pose-after-the-wolf-s-first-choice", "08-the-meeting-s-outcome",
+        "09-the-wolf-meets-the-stranger-in-its-arena-and-the-meeting-plays-to-its-end", "10-the-wolf-leaves-the-territory-and-the-stranger-is-gone", "11-quit",
     ];
 
     [Fact]
@@ -25,8 +27,23 @@ public sealed class StrangerPlayTests
         Assert.True(run.Failure is null, run.Failure);
         Assert.Equal(Pictures, run.Pictures);
 
-        // The meeting never opened the encounter (its turns do not exist yet), and the stranger went with the wolf.
+        // The meeting was played to an outcome (the snarling wolf drove the stranger off), and the stranger went.
+        Assert.Contains(game.LogSink.Entries, e => e.Message == "FSM: RegisterEvent: SocialWolfEnded");
+        Assert.Contains(game.LogSink.Entries, e => e.Message.StartsWith("PT: the meeting ended: ", StringComparison.Ordinal));
         Assert.Null(GameObject.FindWithTag(WolfWalker.SocialWolfTag));
+    }
+
+    [Fact]
+    public void A_dispersing_stranger_is_courted_with_the_right_answers_won_and_named()
+    {
+        using var game = new GameHost();
+        var stranger = new Stranger();
+        var run = PlayThroughHost.Play(game, new Part("stranger-courted", p => [p.Do(w => w.Watch(new DispersalOnly())), .. stranger.Play(p)]));
+
+        Assert.True(run.Failure is null, run.Failure);
+        Assert.Contains(run.Pictures, p => p.EndsWith("-the-courtship-won-five-hearts-and-the-naming-form", StringComparison.Ordinal));
+        Assert.Contains(game.LogSink.Entries, e => e.Message == "FSM: RegisterEvent: SocialMateAdded");
+        Assert.Contains(game.LogSink.Entries, e => e.Message == "PT: the stranger is named " + Stranger.MateName);
     }
 
     [Fact]
@@ -42,6 +59,20 @@ public sealed class StrangerPlayTests
 
         // The one it met came on the second visit: the territory opened again once the wolf had left and come back.
         Assert.Equal(2, turnAway.Seen);
+    }
+
+    /// <summary>Makes every stranger that comes a dispersing wolf, as when the wolf has grown enough to be courted.</summary>
+    private sealed class DispersalOnly : IPlayWatch
+    {
+        public string? Check(global::Skarnveld.Demos.PlayThrough.Player player)
+        {
+            foreach (var trigger in GameObject.FindObjectsOfType<StrangerWolfTrigger>())
+            {
+                trigger.forceDispersal = true;
+            }
+
+            return null;
+        }
     }
 
     /// <summary>Takes away the first stranger the moment it comes, as when the valley turns it away, and counts the strangers that come.</summary>
