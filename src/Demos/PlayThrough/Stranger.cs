@@ -4,6 +4,7 @@ using Skarnveld.Engine.Input;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Physics;
 using Skarnveld.Game.Companions;
+using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Creatures.Reports;
 using Skarnveld.Game.Missions;
 using Skarnveld.Game.Player.Controller;
@@ -21,6 +22,9 @@ namespace Skarnveld.Demos.PlayThrough;
 public sealed class Stranger : Scenario
 {
     public const string ScenarioName = "stranger";
+
+    /// <summary>The name of the courtship play: every stranger that comes is a dispersing wolf, courted and named.</summary>
+    public const string CourtshipName = "courtship";
 
     /// <summary>Times the wolf walks out of the land and back in before the run gives up on a stranger.</summary>
     public const int Visits = 3;
@@ -52,12 +56,22 @@ public sealed class Stranger : Scenario
     /// <summary>The name the wolf gives a mate it wins.</summary>
     public const string MateName = "Sela";
 
+    /// <summary>How near the new mate keeps to the wolf once it caught up, in metres.</summary>
+    public const float MateAtSide = 15f;
+
+    private bool _courtshipWon;
+
     private readonly Episode1 _episode = new();
     private MissionZone? _land;
     private SocialController? _arena;
     private Player? _player;
 
-    public override string Name => ScenarioName;
+    private readonly bool _courting;
+
+    /// <summary>A meeting with the stranger that comes; when courting, every stranger is a dispersing wolf, as a grown wolf without a mate meets.</summary>
+    public Stranger(bool courting = false) => _courting = courting;
+
+    public override string Name => _courting ? CourtshipName : ScenarioName;
 
     public override IEnumerable<Wait> Play(Player player)
     {
@@ -65,6 +79,13 @@ public sealed class Stranger : Scenario
         _player = player;
         return
         [
+            player.Do(p =>
+            {
+                if (_courting)
+                {
+                    p.Watch(new DispersalOnly());
+                }
+            }),
             player.Steps(_episode.NewWolf(player)),
             player.Steps(_episode.Opening(player)),
             player.Steps(ToTheLand(player)),
@@ -206,6 +227,7 @@ public sealed class Stranger : Scenario
         yield return player.Type(MateName);
         yield return player.Click(() => ChoiceButton(SocialController.LeaveArenaText), "the button \"" + SocialController.LeaveArenaText + "\"", 5f);
         yield return player.RunUntil(() => _arena!.state is SocialController.SocialState.Finish or SocialController.SocialState.None, "the name to be taken", 5f);
+        yield return player.Do(_ => _courtshipWon = true);
         yield return player.Do(_ => Engine.Diagnostics.Log.Info("PT: the stranger is named " + (_arena!.npcWolf is { } named && named != null ? named.ProperName : "(gone)")));
     }
 
@@ -244,7 +266,28 @@ public sealed class Stranger : Scenario
         yield return player.BeginMilestone("the wolf leaves the territory and the stranger is gone");
         yield return player.Steps(Out(player));
         yield return player.RunUntil(() => StrangerWolf() is null, "the stranger to be removed once the wolf left", 10f);
+        if (_courtshipWon)
+        {
+            yield return player.Steps(FollowedByTheMate(player));
+        }
     }
+
+    /// <summary>After a won courtship the named mate comes along: it catches up with the wolf that ran out of the land.</summary>
+    public IEnumerable<Wait> FollowedByTheMate(Player player)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        yield return player.BeginMilestone("the new mate follows the wolf");
+        yield return player.RunUntil(() => Mate() is { } m && Flat(m.Transform.Position - Sight.WolfPosition) < MateAtSide, "the mate " + MateName + " at the wolf's side", 60f);
+        yield return player.Do(p =>
+        {
+            var mate = Mate()!;
+            var name = mate.GetComponent<Physiology>() is { } phys && phys != null ? phys.ProperName : "(no name)";
+            Engine.Diagnostics.Log.Info("PT: the mate " + name + " follows the wolf");
+            p.Picture("the mate at the wolf's side");
+        });
+    }
+
+    private static MateFSM? Mate() => GameObject.FindObjectOfType<MateFSM>() is { } m && m != null && m.GameObject.ActiveInHierarchy ? m : null;
 
     /// <summary>Runs into the land, toward where its mission is placed, until the territory holds the wolf.</summary>
     private IEnumerable<Wait> Enter(Player player)

@@ -37,13 +37,16 @@ public sealed class StrangerPlayTests
     public void A_dispersing_stranger_is_courted_with_the_right_answers_won_and_named()
     {
         using var game = new GameHost();
-        var stranger = new Stranger();
-        var run = PlayThroughHost.Play(game, new Part("stranger-courted", p => [p.Do(w => w.Watch(new DispersalOnly())), .. stranger.Play(p)]));
+        var run = PlayThroughHost.Play(game, new Stranger(courting: true));
 
         Assert.True(run.Failure is null, run.Failure);
         Assert.Contains(run.Pictures, p => p.EndsWith("-the-courtship-won-five-hearts-and-the-naming-form", StringComparison.Ordinal));
         Assert.Contains(game.LogSink.Entries, e => e.Message == "FSM: RegisterEvent: SocialMateAdded");
         Assert.Contains(game.LogSink.Entries, e => e.Message == "PT: the stranger is named " + Stranger.MateName);
+
+        // The named stranger came along as the mate and caught up with the wolf that ran out of the land.
+        Assert.Contains(run.Pictures, p => p.EndsWith("-the-mate-at-the-wolf-s-side", StringComparison.Ordinal));
+        Assert.Contains(game.LogSink.Entries, e => e.Message == "PT: the mate " + Stranger.MateName + " follows the wolf");
     }
 
     [Fact]
@@ -59,20 +62,6 @@ public sealed class StrangerPlayTests
 
         // The one it met came on the second visit: the territory opened again once the wolf had left and come back.
         Assert.Equal(2, turnAway.Seen);
-    }
-
-    /// <summary>Makes every stranger that comes a dispersing wolf, as when the wolf has grown enough to be courted.</summary>
-    private sealed class DispersalOnly : IPlayWatch
-    {
-        public string? Check(global::Skarnveld.Demos.PlayThrough.Player player)
-        {
-            foreach (var trigger in GameObject.FindObjectsOfType<StrangerWolfTrigger>())
-            {
-                trigger.forceDispersal = true;
-            }
-
-            return null;
-        }
     }
 
     /// <summary>Takes away the first stranger the moment it comes, as when the valley turns it away, and counts the strangers that come.</summary>
