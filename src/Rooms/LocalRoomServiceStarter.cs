@@ -6,4 +6,7 @@ namespace Skarnveld.Rooms;
 public sealed class LocalRoomServiceStarter(RoomServiceOptions? options = null) : ILocalRoomServiceStarter
 {
     public ILocalRoomService StartLoopback(int port) => RoomServiceRunner.StartLoopback(port, options);
+
+    public ILocalRoomService StartLoopback(int port, string ticketKey) =>
+        RoomServiceRunner.StartLoopback(port, (options ?? new RoomServiceOptions()) with { TicketKey = ticketKey ?? string.Empty });
 }

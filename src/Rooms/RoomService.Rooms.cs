@@ -210,14 +210,37 @@ public sealed partial class RoomService
 
     /// <summary>What keeps a client out of a room it found, checked again once its password is through.</summary>
     private static JoinFailure Admits(ServiceRoom room, ServiceClient client) =>
-        room.BannedAddresses.Contains(BanKey(client)) ? JoinFailure.Banned
-        : room.HasMemberWithId(client.UserId) ? JoinFailure.IdInUse
+        IsBanned(room, client) ? JoinFailure.Banned
+        : room.HoldsIdAgainst(client) ? JoinFailure.IdInUse
         : !room.IsOpen ? JoinFailure.Closed
         : room.Members.Count >= room.MaxPlayers ? JoinFailure.RoomFull
         : 0;
 
-    /// <summary>A kicked player is banned by the address it came from; only a transport that cannot tell one bans by the presented id.</summary>
+    /// <summary>
+    /// A player with a good ticket is held to its account's ban only, so others behind the same address are
+    /// not kept out with it; one without a ticket is held to the bans of its address.
+    /// </summary>
+    private static bool IsBanned(ServiceRoom room, ServiceClient client) =>
+        client.Account is { } account ? room.BannedAccounts.Contains(account) : room.BannedAddresses.Contains(BanKey(client));
+
+    /// <summary>An address ban; only a transport that cannot tell the address bans by the presented id.</summary>
     private static string BanKey(ServiceClient client) => client.Address.Length > 0 ? client.Address : "id:" + client.UserId;
+
+    /// <summary>
+    /// Bans a kicked player: its account when its ticket proved one (and its address to players without a
+    /// ticket, who could be it under no ticket), otherwise its address.
+    /// </summary>
+    private static string Ban(ServiceRoom room, ServiceClient target)
+    {
+        _ = room.BannedAddresses.Add(BanKey(target));
+        if (target.Account is { } account)
+        {
+            _ = room.BannedAccounts.Add(account);
+            return "banned by its account";
+        }
+
+        return "banned by its address";
+    }
 
     /// <summary>Queues the slow hash off the service thread; the join is answered when it is done.</summary>
     private JoinFailure StartPasswordCheck(ServiceClient client, ServiceRoom room, PasswordHash hash, string? password, PropertyTable player, double now)
@@ -503,8 +526,8 @@ public sealed partial class RoomService
             return true;
         }
 
-        room.BannedAddresses.Add(BanKey(target));
-        Log.Info(Prefix + "player " + target.PlayerId.ToString(CultureInfo.InvariantCulture) + " (id " + target.UserId + ") kicked from " + room.Name + " and banned by its address");
+        var ban = Ban(room, target);
+        Log.Info(Prefix + "player " + target.PlayerId.ToString(CultureInfo.InvariantCulture) + " (id " + target.UserId + ") kicked from " + room.Name + " and " + ban);
         DestroyObjectsOf(room, target.PlayerId, client.PlayerId);
         RemoveBuffered(room, e => e.Sender == target.PlayerId);
         LeaveRoom(target, LeaveCause.Kicked);

@@ -31,6 +31,7 @@ public sealed partial class RoomService : IDisposable
     private readonly ITransport _transport;
     private readonly RoomServiceOptions _options;
     private readonly Func<double> _clock;
+    private readonly byte[]? _ticketKey;
     private readonly Dictionary<int, ServiceClient> _clients = [];
     private readonly Dictionary<string, ServiceRoom> _rooms = new(StringComparer.Ordinal);
     private readonly List<ServiceRoom> _roomOrder = [];
@@ -52,6 +53,20 @@ public sealed partial class RoomService : IDisposable
     private long _lobbyVersion;
     private bool _disposed;
 
+    /// <summary>The ticket key's bytes from its base64 text; none for an empty text.</summary>
+    public static byte[]? TicketKeyOf(string text)
+    {
+        if (string.IsNullOrEmpty(text))
+        {
+            return null;
+        }
+
+        var bytes = new byte[RoomTickets.KeyBytes];
+        return Convert.TryFromBase64String(text, bytes, out var written) && written == RoomTickets.KeyBytes
+            ? bytes
+            : throw new ArgumentException("Rooms: the ticket key is not the base64 of a 32-byte public key");
+    }
+
     public RoomService(ITransport transport, RoomServiceOptions? options = null, Func<double>? clock = null)
     {
         _transport = transport ?? throw new ArgumentNullException(nameof(transport));
@@ -63,6 +78,7 @@ public sealed partial class RoomService : IDisposable
                 + " bytes, more than the transport delivers; lower the property limits or the players per room", nameof(options));
         }
 
+        _ticketKey = TicketKeyOf(_options.TicketKey);
         var watch = Stopwatch.StartNew();
         _clock = clock ?? (() => watch.Elapsed.TotalSeconds);
         _events = new TransportEvents(this);
@@ -391,8 +407,14 @@ public sealed partial class RoomService : IDisposable
 
         if (!reader.TryReadText(out var version, WireLimits.MaxNameBytes)
             || !reader.TryReadText(out var userId, WireLimits.MaxNameBytes)
-            || !reader.TryReadText(out var userName, WireLimits.MaxNameBytes)
-            || !reader.IsAtEnd)
+            || !reader.TryReadText(out var userName, WireLimits.MaxNameBytes))
+        {
+            return false;
+        }
+
+        // The room ticket comes last, and only from a player who has one.
+        var ticketText = string.Empty;
+        if (!reader.IsAtEnd && (!reader.TryReadText(out ticketText, RoomTickets.MaxTicketChars) || !reader.IsAtEnd))
         {
             return false;
         }
@@ -400,14 +422,33 @@ public sealed partial class RoomService : IDisposable
         client.Welcomed = true;
         _unwelcomed--;
         client.Version = version;
-        // TODO: verify the identity against the backend session once the service can reach it;
-        // until then a client without one is known by its connection.
-        client.UserId = userId.Length > 0 ? userId : "connection-" + client.Connection.ToString(CultureInfo.InvariantCulture);
+        var ticket = CheckTicket(client, ticketText);
+        client.Account = ticket?.AccountId;
+        // Without a ticket a client that presents no id is known by its connection.
+        client.UserId = ticket is not null ? ticket.AccountId.ToString(CultureInfo.InvariantCulture)
+            : userId.Length > 0 ? userId : "connection-" + client.Connection.ToString(CultureInfo.InvariantCulture);
         client.UserName = userName;
         ServiceMessages.Welcome(_out);
         Send(client, DeliveryChannel.Reliable);
         SendRoomList(client, _clock());
         return true;
+    }
+
+    /// <summary>The account a hello's ticket proves; none without one, or when this service checks no tickets. A bad ticket is logged (never its text) and counts as none.</summary>
+    private RoomTicket? CheckTicket(ServiceClient client, string text)
+    {
+        if (text.Length == 0 || _ticketKey is null)
+        {
+            return null;
+        }
+
+        var ticket = RoomTickets.Verify(text, _ticketKey, _options.WallClock.GetUtcNow(), out var reason);
+        if (ticket is null)
+        {
+            _drops.Warn("hello with a bad room ticket", client.Address, reason + "; taken as a player without one", _clock());
+        }
+
+        return ticket;
     }
 
     /// <summary>Tells a client why, closes its connection and forgets it.</summary>

@@ -15,6 +15,15 @@ public sealed record RoomServiceOptions
     /// <summary>The most players in one room; a room asking for more (or for 0) gets this many.</summary>
     public byte MaxPlayersPerRoom { get; init; } = 32;
 
+    /// <summary>
+    /// The community backend's public key (base64 of its 32 Ed25519 bytes) that room tickets are checked with;
+    /// empty: no tickets are checked and every player counts as one without a ticket.
+    /// </summary>
+    public string TicketKey { get; init; } = string.Empty;
+
+    /// <summary>The wall clock tickets' expiry is held to.</summary>
+    public TimeProvider WallClock { get; init; } = TimeProvider.System;
+
     /// <summary>The most clients connected at once.</summary>
     public int MaxClients { get; init; } = 4096;
 

@@ -18,8 +18,14 @@ internal sealed class ServiceClient(int connection, string address, double conne
 
     public string Version { get; set; } = string.Empty;
 
-    /// <summary>The identity it presented; not checked yet, so bans rest on its address as well.</summary>
+    /// <summary>
+    /// The identity it goes by: the account id of its room ticket when it showed a good one, otherwise the
+    /// id it presented, which proves nothing, so bans on it rest on its address.
+    /// </summary>
     public string UserId { get; set; } = string.Empty;
+
+    /// <summary>The backend account its room ticket proves; none without a good ticket.</summary>
+    public long? Account { get; set; }
 
     public string UserName { get; set; } = string.Empty;
 

@@ -40,20 +40,27 @@ internal sealed class ServiceRoom(string name, string version, byte maxPlayers)
     public long BufferBytes { get; set; }
 
     /// <summary>
-    /// Source addresses of players kicked from the room, banned for the room's life. Until identities
-    /// are checked, the id a client presents proves nothing: banning it would let an impostor get its
-    /// victim banned, and a kicked client could come back under a new one.
+    /// Where kicked players without a room ticket came from (and where kicked accounts did), banned for the
+    /// room's life to players without a ticket: the id such a player presents proves nothing, so banning it
+    /// would let an impostor get its victim banned, and a kicked player could come back under a new one.
     /// </summary>
     public HashSet<string> BannedAddresses { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Backend accounts kicked from the room, banned for the room's life whatever address they come from.</summary>
+    public HashSet<long> BannedAccounts { get; } = [];
 
     /// <summary>Tries at the room's password, from anyone.</summary>
     public TryThrottle? PasswordTries { get; set; }
 
-    public bool HasMemberWithId(string userId)
+    /// <summary>
+    /// Whether a member holds the newcomer's id so that the newcomer must stay out: any holder keeps out a
+    /// newcomer who cannot prove the id, but one whose ticket proves it gets past a holder who could not.
+    /// </summary>
+    public bool HoldsIdAgainst(ServiceClient newcomer)
     {
         foreach (var member in Members)
         {
-            if (member.UserId == userId)
+            if (member.UserId == newcomer.UserId && (newcomer.Account is null || member.Account is not null))
             {
                 return true;
             }

@@ -9,12 +9,14 @@ public sealed record BackendCommandLine(BackendHostOptions Options, IReadOnlyLis
     public const int DefaultPort = 5080;
 
     public const string Usage = """
-        Usage: Skarnveld.Backend [--port N] [--bind ADDRESS] [--database FILE | --postgres CONNECTION] [--secret TEXT] [COMMAND ...]
+        Usage: Skarnveld.Backend [--port N] [--bind ADDRESS] [--database FILE | --postgres CONNECTION] [--secret TEXT] [--ticket-key FILE] [COMMAND ...]
           --port N               TCP port to serve on (default 5080)
           --bind ADDRESS         address to serve on (default 0.0.0.0, every interface)
           --database FILE        the SQLite file (default skarnveld-backend.db)
           --postgres CONNECTION  a PostgreSQL connection string, used instead of the SQLite file
           --secret TEXT          check request signatures made with this secret
+          --ticket-key FILE      the private key room tickets are signed with, made owner-only when missing
+                                 (default: beside the SQLite file; none with --postgres unless given)
         Operator commands (run against the database, then exit):
           create-account USER PASSWORD [EMAIL]   make an account with that password
           open-session USER                      open a session and print its token
@@ -58,6 +60,9 @@ public sealed record BackendCommandLine(BackendHostOptions Options, IReadOnlyLis
                     break;
                 case "--secret" when value is not null:
                     options = options with { Secret = value };
+                    break;
+                case "--ticket-key" when !string.IsNullOrEmpty(value):
+                    options = options with { TicketKeyFile = value };
                     break;
                 default:
                     return null;

@@ -10,6 +10,7 @@ using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 using Skarnveld.Backend.Server;
 using Skarnveld.Backend.Storage;
+using Skarnveld.Backend.Tickets;
 using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Networking;
 
@@ -43,6 +44,8 @@ public sealed class BackendHost : ILocalBackend
 
     public string BaseUrl { get; }
 
+    public string TicketKey => Service.Tickets?.PublicKey ?? string.Empty;
+
     /// <summary>Opens the database (bringing its schema up to date) and starts listening. Throws when the database is newer than this service.</summary>
     public static BackendHost Start(BackendHostOptions options)
     {
@@ -51,7 +54,8 @@ public sealed class BackendHost : ILocalBackend
         try
         {
             _ = Migrations.Apply(database);
-            var service = new BackendService(database, options.Secret, options.Clock, options.Hasher);
+            var tickets = options.TicketKeyPath.Length > 0 ? TicketSigner.FromFile(options.TicketKeyPath) : null;
+            var service = new BackendService(database, options.Secret, options.Clock, options.Hasher, tickets);
             var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
             {
                 ApplicationName = typeof(BackendHost).Assembly.GetName().Name,
@@ -70,6 +74,7 @@ public sealed class BackendHost : ILocalBackend
             app.StartAsync().GetAwaiter().GetResult();
             var port = PortOf(app);
             Log.Info("Backend: serving on " + options.Address + ":" + port.ToString(CultureInfo.InvariantCulture) + " over the " + database.Description);
+            Log.Info(tickets is null ? "Backend: no room ticket key, so no room tickets" : "Backend: room tickets are checked with the public key " + tickets.PublicKey);
             return new BackendHost(app, service, port, options.Address);
         }
         catch

@@ -20,6 +20,16 @@ public sealed record BackendHostOptions
     /// <summary>The signing secret the service checks; empty: signatures are not asked for.</summary>
     public string Secret { get; init; } = string.Empty;
 
+    /// <summary>
+    /// The file holding the private key room tickets are signed with; empty: beside the SQLite file (with
+    /// PostgreSQL, no tickets unless a file is named, so services sharing the database share one key).
+    /// </summary>
+    public string TicketKeyFile { get; init; } = string.Empty;
+
+    /// <summary>Where the ticket key lives for these options; empty when no tickets are signed.</summary>
+    public string TicketKeyPath =>
+        TicketKeyFile.Length > 0 ? TicketKeyFile : string.IsNullOrEmpty(Postgres) ? DatabaseFile + ".ticket-key" : string.Empty;
+
     public TimeProvider Clock { get; init; } = TimeProvider.System;
 
     /// <summary>The password hashing; tests may choose cheaper parameters.</summary>

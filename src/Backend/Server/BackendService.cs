@@ -4,6 +4,7 @@ using System.Text;
 using System.Text.Json.Nodes;
 using Skarnveld.Backend.Accounts;
 using Skarnveld.Backend.Storage;
+using Skarnveld.Backend.Tickets;
 using Skarnveld.Engine.Security;
 
 namespace Skarnveld.Backend.Server;
@@ -21,8 +22,9 @@ public sealed class BackendService
     private readonly string _secret;
     private readonly TimeProvider _clock;
 
-    public BackendService(Database database, string? secret = null, TimeProvider? clock = null, PasswordHasher? hasher = null)
+    public BackendService(Database database, string? secret = null, TimeProvider? clock = null, PasswordHasher? hasher = null, TicketSigner? tickets = null)
     {
+        Tickets = tickets;
         Database = database;
         _secret = secret ?? string.Empty;
         _clock = clock ?? TimeProvider.System;
@@ -41,6 +43,9 @@ public sealed class BackendService
     public ServerSettings Settings { get; }
 
     public BackendOperator Operator { get; }
+
+    /// <summary>Signs room tickets; none when the service has no ticket key.</summary>
+    public TicketSigner? Tickets { get; }
 
     /// <summary>Answers one posted form; bad input gives a failure envelope with a 4xx status, never an exception.</summary>
     public BackendAnswer Handle(string script, IReadOnlyList<KeyValuePair<string, string>> fields)
@@ -66,6 +71,7 @@ public sealed class BackendService
     {
         "info" => Info(),
         "ping" => Ping(form),
+        "ticket" => Ticket(form),
         _ => throw new ProtocolException(400, "Unknown action: " + Printable(action)),
     };
 
@@ -86,6 +92,27 @@ public sealed class BackendService
         Accounts.TouchLastSeen(account.Id);
         var seen = Accounts.Find(account.Id) ?? account;
         return BackendAnswer.Success(JsonText.Write(AccountRecord.ToJson(seen, token)));
+    }
+
+    /// <summary>
+    /// A room ticket for the session's account: "ticket" (the signed text) and "expires" (Unix seconds). A
+    /// room service holding the public key then knows the player by its account.
+    /// </summary>
+    private BackendAnswer Ticket(ProtocolForm form)
+    {
+        var (account, _) = RequireSession(form);
+        if (Tickets is null)
+        {
+            throw new ProtocolException(404, "This server issues no room tickets");
+        }
+
+        var now = _clock.GetUtcNow();
+        return BackendAnswer.Ok(new JsonObject
+        {
+            ["success"] = true,
+            ["ticket"] = Tickets.Issue(account.Id, account.UserName, now),
+            ["expires"] = (now + TicketSigner.Lifetime).ToUnixTimeSeconds(),
+        });
     }
 
     /// <summary>The account and token of the form's session ("UID" and "UGUID"); refused when it is not a live session.</summary>

@@ -9,6 +9,9 @@ public interface ILocalBackend : IDisposable
     /// <summary>The service's base address on loopback, ending in "/" ("http://127.0.0.1:PORT/").</summary>
     string BaseUrl { get; }
 
+    /// <summary>The public key (base64) that checks the room tickets this service signs; hand it to a room service.</summary>
+    string TicketKey { get; }
+
     /// <summary>Makes an account with that password (the text a player types) and gives its id.</summary>
     long CreateAccount(string userName, string password, string email);
 

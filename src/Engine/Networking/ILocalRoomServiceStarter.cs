@@ -8,4 +8,10 @@ public interface ILocalRoomServiceStarter
 {
     /// <summary>Starts listening on 127.0.0.1 at the port (0 picks a free one).</summary>
     ILocalRoomService StartLoopback(int port);
+
+    /// <summary>
+    /// Starts listening on 127.0.0.1 at the port, checking room tickets with that public key (base64; the
+    /// embedded backend's <see cref="ILocalBackend.TicketKey"/>), so a kick there bans an account, not an address.
+    /// </summary>
+    ILocalRoomService StartLoopback(int port, string ticketKey);
 }

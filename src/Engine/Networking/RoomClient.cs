@@ -65,6 +65,12 @@ public sealed partial class RoomClient : IDisposable
     /// <summary>The identity the service keeps bans against; set before connecting.</summary>
     public string UserId { get; set; } = string.Empty;
 
+    /// <summary>
+    /// The room ticket the community backend signed for the logged-in player, presented in the hello; empty
+    /// without one. With a good one the service knows the player by its account rather than by its address.
+    /// </summary>
+    public string Ticket { get; set; } = string.Empty;
+
     /// <summary>The name other players see; set before connecting.</summary>
     public string UserName
     {
@@ -204,7 +210,7 @@ public sealed partial class RoomClient : IDisposable
 
     private void OnConnected()
     {
-        ClientMessages.Hello(_out, _version, UserId, UserName);
+        ClientMessages.Hello(_out, _version, UserId, UserName, Ticket);
         Send(DeliveryChannel.Reliable);
         _transport?.Flush();
     }

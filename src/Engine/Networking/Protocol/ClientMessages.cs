@@ -6,13 +6,18 @@ namespace Skarnveld.Engine.Networking.Protocol;
 /// </summary>
 public static class ClientMessages
 {
-    public static void Hello(WireWriter w, string gameVersion, string userId, string userName)
+    /// <summary>The first message: the game version, who the player says it is, and a room ticket from the backend when it has one (last, and only then).</summary>
+    public static void Hello(WireWriter w, string gameVersion, string userId, string userName, string ticket = "")
     {
         w.Begin(MessageKind.Hello);
         w.WriteInt32(WireLimits.ProtocolVersion);
         w.WriteString(gameVersion);
         w.WriteString(userId);
         w.WriteString(userName);
+        if (!string.IsNullOrEmpty(ticket))
+        {
+            w.WriteString(ticket);
+        }
     }
 
     public static bool CreateRoom(WireWriter w, string name, RoomOptions options, IReadOnlyDictionary<string, object?> playerProperties)
