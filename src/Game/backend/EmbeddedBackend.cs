@@ -53,6 +53,28 @@ public static class EmbeddedBackend
         }
     }
 
+    /// <summary>
+    /// Starts a room service on this machine (127.0.0.1 at the port, 0 for a free one) that trusts the room
+    /// tickets of the embedded community service, starting that too when needed; a room service without a
+    /// ticket key when the community service cannot run here. None when this game cannot start a room service.
+    /// </summary>
+    public static ILocalRoomService? StartRoomService(int port)
+    {
+        if (Runtime.Current.Services.Get<ILocalRoomServiceStarter>() is not { } starter)
+        {
+            return null;
+        }
+
+        _ = BaseUrl();
+        var key = _running.Value?.TicketKey ?? string.Empty;
+        if (key.Length == 0)
+        {
+            Log.Warning("Backend: the room service here checks no room tickets; its kicks ban addresses");
+        }
+
+        return starter.StartLoopback(port, key);
+    }
+
     /// <summary>Stops the service (the game is ending, or a test is done with it).</summary>
     public static void Stop()
     {

@@ -6,8 +6,8 @@ namespace Skarnveld.Game.Backend;
 
 /// <summary>
 /// Hides the secrets of backend traffic wherever it is logged, recorded or shown: the form fields
-/// "Password", "Code", "UGUID" and "sig_crc", every "GUID" value of a reply (also inside a record sent as
-/// JSON text) and the headers "Set-Cookie", "Cookie" and "Authorization".
+/// "Password", "Code", "UGUID" and "sig_crc", every "GUID" and "ticket" value of a reply (also inside a record
+/// sent as JSON text) and the headers "Set-Cookie", "Cookie" and "Authorization".
 /// </summary>
 public static partial class SecretMask
 {
@@ -39,10 +39,10 @@ public static partial class SecretMask
         return body.ToString();
     }
 
-    /// <summary>A reply's text with the value of every "GUID" key hidden, at any depth of JSON text in JSON text.</summary>
+    /// <summary>A reply's text with the value of every "GUID" and "ticket" key hidden, at any depth of JSON text in JSON text.</summary>
     public static string Reply(string? text)
     {
-        if (string.IsNullOrEmpty(text) || !text.Contains("GUID", StringComparison.Ordinal))
+        if (string.IsNullOrEmpty(text) || (!text.Contains("GUID", StringComparison.Ordinal) && !text.Contains("ticket", StringComparison.Ordinal)))
         {
             return text ?? string.Empty;
         }
@@ -64,8 +64,8 @@ public static partial class SecretMask
 
     private static string Encode(string text) => Uri.EscapeDataString(text).Replace("%20", "+", StringComparison.Ordinal);
 
-    // A "GUID" key and its string value, quoted plainly, with the backslashes of JSON text nested in JSON
+    // A "GUID" key (or a room ticket's "ticket" key, a pass for anyone holding it until it expires) and its string value, quoted plainly, with the backslashes of JSON text nested in JSON
     // text, or with quotes written as "\u0022".
-    [GeneratedRegex(@"(?<head>(?<q>\\*""|\\u0022)GUID\k<q>\s*:\s*\k<q>)(?<value>.*?)\k<q>", RegexOptions.CultureInvariant, 1000)]
+    [GeneratedRegex(@"(?<head>(?<q>\\*""|\\u0022)(?:GUID|ticket)\k<q>\s*:\s*\k<q>)(?<value>.*?)\k<q>", RegexOptions.CultureInvariant, 1000)]
     private static partial Regex GuidValue();
 }
