@@ -41,10 +41,10 @@ internal sealed class RoomHarness : IDisposable
     public bool AwaitPasswordChecks { get; set; } = true;
 
     /// <summary>A connected client in the lobby.</summary>
-    public TestPeer Connect(string name, string version = GameVersion, string? address = null, string? userId = null)
+    public TestPeer Connect(string name, string version = GameVersion, string? address = null, string? userId = null, string ticket = "")
     {
         var connector = address is null ? (ITransportConnector)Network : Network.From(address);
-        var client = new RoomClient(connector, Clock.Read) { UserId = userId ?? "user-" + name, UserName = name };
+        var client = new RoomClient(connector, Clock.Read) { UserId = userId ?? "user-" + name, UserName = name, Ticket = ticket };
         var peer = new TestPeer(client, name);
         _peers.Add(peer);
         Assert.True(client.Connect(version));

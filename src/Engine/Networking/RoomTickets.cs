@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Buffers.Text;
 using System.Globalization;
 using System.Security.Cryptography;
@@ -25,6 +26,7 @@ public static class RoomTickets
     public const int MaxNameChars = 64;
 
     private const string FormatVersion = "1";
+    private const int SignatureBytes = 64;
 
     /// <summary>A fresh private key (32 random bytes).</summary>
     public static byte[] NewPrivateKey() => RandomNumberGenerator.GetBytes(KeyBytes);
@@ -62,7 +64,8 @@ public static class RoomTickets
 
         var dot = text.IndexOf('.', StringComparison.Ordinal);
         if (text.Length > MaxTicketChars || dot <= 0 || publicKey.Length != KeyBytes
-            || !TryDecode(text.AsSpan(0, dot), out var payload) || !TryDecode(text.AsSpan(dot + 1), out var signature))
+            || !TryDecode(text.AsSpan(0, dot), out var payload) || !TryDecode(text.AsSpan(dot + 1), out var signature)
+            || signature.Length != SignatureBytes)
         {
             reason = "malformed ticket";
             return null;
@@ -103,8 +106,9 @@ public static class RoomTickets
 
     private static bool TryDecode(ReadOnlySpan<char> text, out byte[] bytes)
     {
+        // The status form: the Try form throws on characters outside the alphabet, and a hello is hostile input.
         bytes = new byte[Base64Url.GetMaxDecodedLength(text.Length)];
-        if (!Base64Url.TryDecodeFromChars(text, bytes, out var written))
+        if (Base64Url.DecodeFromChars(text, bytes, out _, out var written) != OperationStatus.Done)
         {
             return false;
         }
