@@ -13,11 +13,11 @@ public sealed class Machine
 {
     private readonly Connector _connector;
 
-    internal Machine(string name, GameHost game, InMemoryNetwork network, Func<double> clock)
+    internal Machine(string name, GameHost game, InMemoryNetwork network, Func<double> clock, string? address = null)
     {
         Name = name;
         Game = game;
-        _connector = new Connector(network);
+        _connector = new Connector(network, address);
         Client = new RoomClient(_connector, clock) { UserId = "user-" + name, UserName = name };
         Scene = Do(() => NetworkScene.Install(game.Runtime, Client));
     }
@@ -65,10 +65,11 @@ public sealed class Machine
     public override string ToString() => Name;
 
     /// <summary>Opens the machine's connections on the in-memory network and keeps the last one.</summary>
-    private sealed class Connector(InMemoryNetwork network) : ITransportConnector
+    /// <summary>Opens the machine's connections from its own address, or from the one given (machines sharing a home router).</summary>
+    private sealed class Connector(InMemoryNetwork network, string? address) : ITransportConnector
     {
         public ITransport? Opened { get; private set; }
 
-        public ITransport Open() => Opened = network.Open();
+        public ITransport Open() => Opened = network.Open(address);
     }
 }

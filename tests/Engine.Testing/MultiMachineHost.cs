@@ -96,6 +96,17 @@ public sealed class MultiMachineHost : IDisposable
         return machine;
     }
 
+    /// <summary>
+    /// A new machine whose player only reaches the lobby: connecting from that source address (null: its
+    /// own), presenting that room ticket in its hello. The test asks it to join and sees how that goes.
+    /// </summary>
+    public Machine Connect(string name, string? address = null, string ticket = "")
+    {
+        var machine = Start(name, address, ticket);
+        _joiners.Add(machine);
+        return machine;
+    }
+
     /// <summary>A machine whose player is in the lobby (after leaving) joins the room again.</summary>
     public void Join(Machine machine)
     {
@@ -228,11 +239,12 @@ public sealed class MultiMachineHost : IDisposable
     }
 
     /// <summary>A machine with its game set up and prepared, connected and in the lobby.</summary>
-    private Machine Start(string name)
+    private Machine Start(string name, string? address = null, string ticket = "")
     {
         var seed = _machines.Count + 1;
         var game = new GameHost(Options.Game, FrameTime, seed, ownsLine: runtime => !_inService && ReferenceEquals(Runtime.CurrentOrNull, runtime));
-        var machine = new Machine(name, game, Network, () => Now);
+        var machine = new Machine(name, game, Network, () => Now, address);
+        machine.Client.Ticket = ticket;
         _machines.Add(machine);
         if (_prepare is not null)
         {
