@@ -94,12 +94,15 @@ public sealed partial class RoomService
             lobbyKeys.Add(key);
         }
 
-        if (!WireValues.TryReadTable(ref reader, out var playerProperties) || !reader.IsAtEnd)
+        var accountsOnly = false;
+        if (!WireValues.TryReadTable(ref reader, out var playerProperties)
+            || (!reader.IsAtEnd && (!reader.TryReadBool(out accountsOnly) || !reader.IsAtEnd)))
         {
             return false;
         }
 
         var failure = client.Room is not null || client.PendingCheck is not null ? JoinFailure.NotInLobby
+            : accountsOnly && client.Account is null ? JoinFailure.AccountsOnly
             : name.Trim().Length == 0 ? JoinFailure.InvalidName
             : _rooms.ContainsKey(name) ? JoinFailure.NameTaken
             : _rooms.Count >= _options.MaxRooms ? JoinFailure.TooManyRooms
@@ -109,6 +112,7 @@ public sealed partial class RoomService
         {
             IsVisible = visible,
             IsOpen = open,
+            AccountsOnly = accountsOnly,
         };
         room.LobbyKeys.AddRange(lobbyKeys.Distinct(StringComparer.Ordinal));
         var player = new PropertyTable();
@@ -210,7 +214,8 @@ public sealed partial class RoomService
 
     /// <summary>What keeps a client out of a room it found, checked again once its password is through.</summary>
     private static JoinFailure Admits(ServiceRoom room, ServiceClient client) =>
-        IsBanned(room, client) ? JoinFailure.Banned
+        room.AccountsOnly && client.Account is null ? JoinFailure.AccountsOnly
+        : IsBanned(room, client) ? JoinFailure.Banned
         : room.HoldsIdAgainst(client) ? JoinFailure.IdInUse
         : !room.IsOpen ? JoinFailure.Closed
         : room.Members.Count >= room.MaxPlayers ? JoinFailure.RoomFull

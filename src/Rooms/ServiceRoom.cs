@@ -46,6 +46,9 @@ internal sealed class ServiceRoom(string name, string version, byte maxPlayers)
     /// </summary>
     public HashSet<string> BannedAddresses { get; } = new(StringComparer.Ordinal);
 
+    /// <summary>Whether only players with a good room ticket may join (its host's choice at creation).</summary>
+    public bool AccountsOnly { get; init; }
+
     /// <summary>Backend accounts kicked from the room, banned for the room's life whatever address they come from.</summary>
     public HashSet<long> BannedAccounts { get; } = [];
 

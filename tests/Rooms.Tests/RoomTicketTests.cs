@@ -1,4 +1,5 @@
 using Skarnveld.Engine.Networking;
+using Skarnveld.Engine.Networking.Protocol;
 
 namespace Skarnveld.Rooms.Tests;
 
@@ -157,6 +158,33 @@ public sealed class RoomTicketTests
         net.Step(3);
 
         Assert.Equal("join failed banned", housemate.Events[^1]);
+    }
+
+    [Fact]
+    public void An_accounts_only_room_is_opened_and_joined_only_with_a_good_ticket()
+    {
+        using var net = new RoomHarness(Options);
+        var accountsOnly = new RoomOptions { AccountsOnly = true };
+        var anonymous = net.Connect("Anon");
+        Assert.True(anonymous.Client.CreateRoom("Den", accountsOnly));
+        net.Step(3);
+        Assert.Equal("create failed " + JoinFailureText.Of(JoinFailure.AccountsOnly), anonymous.Events[^1]);
+
+        var host = net.Connect("Ash", ticket: Ticket(1, "Ash"));
+        Assert.True(host.Client.CreateRoom("Den", accountsOnly));
+        net.Step(3);
+        Assert.True(host.Client.InRoom);
+        net.ErrorsExpected = true;
+        var member = net.Connect("Birch", ticket: Ticket(2, "Birch"));
+        var expired = net.Connect("Cedar", ticket: Ticket(3, "Cedar", TimeSpan.FromSeconds(-5)));
+        member.Client.JoinRoom("Den");
+        expired.Client.JoinRoom("Den");
+        anonymous.Client.JoinRoom("Den");
+        net.Step(3);
+
+        Assert.Equal("joined room", member.Events[^1]);
+        Assert.Equal("join failed " + JoinFailureText.Of(JoinFailure.AccountsOnly), expired.Events[^1]);
+        Assert.Equal("join failed " + JoinFailureText.Of(JoinFailure.AccountsOnly), anonymous.Events[^1]);
     }
 
     private sealed class FixedTime(DateTimeOffset now) : TimeProvider

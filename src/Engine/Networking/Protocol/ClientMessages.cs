@@ -36,7 +36,14 @@ public static class ClientMessages
             w.WriteString(key);
         }
 
-        return ok && WireValues.TryWriteTable(w, playerProperties);
+        ok = ok && WireValues.TryWriteTable(w, playerProperties);
+        // Last, and only when set, so the message of an ordinary room stays as it was.
+        if (options.AccountsOnly)
+        {
+            w.WriteBool(true);
+        }
+
+        return ok;
     }
 
     public static bool JoinRoom(WireWriter w, string name, string? password, IReadOnlyDictionary<string, object?> playerProperties)

@@ -30,4 +30,7 @@ public enum JoinFailure : byte
 
     /// <summary>Another connection in the room already goes by the user id this client presented.</summary>
     IdInUse = 12,
+
+    /// <summary>The room takes only players whose room ticket proves a backend account, and this one showed none.</summary>
+    AccountsOnly = 13,
 }

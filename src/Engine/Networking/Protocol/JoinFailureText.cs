@@ -17,6 +17,7 @@ public static class JoinFailureText
         JoinFailure.TryAgain => "busy, try again",
         JoinFailure.PropertiesTooLarge => "properties too large",
         JoinFailure.IdInUse => "id already in the room",
+        JoinFailure.AccountsOnly => "only players logged in to the community may join",
         _ => "unknown",
     };
 }

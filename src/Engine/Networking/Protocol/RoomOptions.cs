@@ -19,4 +19,10 @@ public sealed class RoomOptions
 
     /// <summary>The keys of <see cref="CustomProperties"/> shown in the lobby's room list, in order.</summary>
     public IReadOnlyList<string> LobbyProperties { get; init; } = [];
+
+    /// <summary>
+    /// Only players whose room ticket proves a backend account may join (the host too must show one): a
+    /// kick there always bans an account. A service that checks no tickets refuses to open such a room.
+    /// </summary>
+    public bool AccountsOnly { get; init; }
 }
