@@ -21,6 +21,14 @@ public sealed class CommandLineTests
         Assert.Equal(command, string.Join(' ', read.Command));
     }
 
+    [Fact]
+    public void The_ticket_key_file_is_the_one_named_or_sits_beside_the_sqlite_file()
+    {
+        Assert.Equal("/keys/tickets", BackendCommandLine.Parse(Split("--postgres Host=db --ticket-key /keys/tickets"))!.Options.TicketKeyPath);
+        Assert.Equal("/tmp/c.db.ticket-key", BackendCommandLine.Parse(Split("--database /tmp/c.db"))!.Options.TicketKeyPath);
+        Assert.Null(BackendCommandLine.Parse(Split("--ticket-key")));
+    }
+
     [Theory]
     [InlineData("--port 0")]
     [InlineData("--port 70000")]

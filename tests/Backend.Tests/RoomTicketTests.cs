@@ -79,12 +79,4 @@ public sealed class RoomTicketTests
             Directory.Delete(folder, recursive: true);
         }
     }
-
-    [Fact]
-    public void A_server_over_a_shared_database_with_no_key_named_issues_no_tickets_and_says_so()
-    {
-        Assert.Equal(string.Empty, new BackendHostOptions { Postgres = "Host=nowhere" }.TicketKeyPath);
-        Assert.Equal("shared.key", new BackendHostOptions { Postgres = "Host=nowhere", TicketKeyFile = "shared.key" }.TicketKeyPath);
-        Assert.Equal("x.db.ticket-key", new BackendHostOptions { DatabaseFile = "x.db" }.TicketKeyPath);
-    }
 }

@@ -22,6 +22,8 @@ public sealed class CommandLineTests
     [InlineData("--max-players", "256")]
     [InlineData("--max-per-address", "0")]
     [InlineData("--verbose")]
+    [InlineData("--ticket-key", "not base64!")]
+    [InlineData("--ticket-key", "AAAA")]
     public void Bad_flags_exit_with_usage_and_code_2(params string[] args)
     {
         Assert.Null(ServiceCommandLine.Parse(args));
@@ -33,5 +35,7 @@ public sealed class CommandLineTests
     {
         var line = ServiceCommandLine.Parse(["--max-rooms", "5", "--max-players", "8", "--max-per-address", "900"]);
         Assert.Equal((5, (byte)8, 900), (line!.Options.MaxRooms, line.Options.MaxPlayersPerRoom, line.Options.MaxConnectionsPerAddress));
+        var key = Convert.ToBase64String(new byte[32]);
+        Assert.Equal(key, ServiceCommandLine.Parse(["--ticket-key", key])!.Options.TicketKey);
     }
 }
