@@ -48,6 +48,38 @@ public sealed class LoopbackTests
     }
 
     [Fact]
+    public void On_one_real_machine_a_kick_under_tickets_keeps_out_only_the_kicked_account()
+    {
+        using var backend = new Skarnveld.Engine.Testing.BackendFixture();
+        using var service = new LocalRoomServiceStarter().StartLoopback(0, backend.Host.TicketKey);
+        var connector = new LiteNetConnector("127.0.0.1", service.Port);
+        string Ticket(string name) => backend.Host.Service.Tickets!.Issue(backend.CreateAccount(name, "pw-" + name), name, DateTimeOffset.UtcNow);
+        var birchTicket = Ticket("birch");
+        using var host = new RoomClient(connector) { UserName = "Ash", UserId = "ash" };
+        using var birch = new RoomClient(connector) { UserName = "Birch", Ticket = birchTicket };
+        using var cedar = new RoomClient(connector) { UserName = "Cedar", Ticket = Ticket("cedar") };
+        using var again = new RoomClient(connector) { UserName = "Birch again", Ticket = birchTicket };
+        var failures = new List<JoinFailure>();
+        again.JoinRoomFailed += failures.Add;
+
+        Assert.True(host.Connect("v3.0") && birch.Connect("v3.0"));
+        PumpUntil(() => host.InLobby && birch.InLobby, "both reach the lobby", host, birch);
+        host.CreateRoom("Den", new RoomOptions());
+        PumpUntil(() => host.InRoom, "the room is made", host, birch);
+        birch.JoinRoom("Den");
+        PumpUntil(() => birch.InRoom && host.Players.Count == 2, "Birch joins", host, birch);
+        host.Kick(host.Players.Single(p => p.UserName == "Birch"));
+        PumpUntil(() => !birch.InRoom && host.Players.Count == 1, "Birch is kicked", host, birch);
+
+        Assert.True(cedar.Connect("v3.0") && again.Connect("v3.0"));
+        PumpUntil(() => cedar.InLobby && again.InLobby, "both reach the lobby", host, cedar, again);
+        cedar.JoinRoom("Den");
+        again.JoinRoom("Den");
+        PumpUntil(() => cedar.InRoom && failures.Count == 1, "Cedar joins and Birch is refused", host, cedar, again);
+        Assert.Equal(JoinFailure.Banned, failures[0]);
+    }
+
+    [Fact]
     public void Connecting_to_a_port_with_no_service_reports_couldnt_connect()
     {
         var port = FreeUdpPort();
