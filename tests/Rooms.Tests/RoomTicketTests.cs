@@ -81,7 +81,6 @@ public sealed class RoomTicketTests
             "forged" => Ticket(7, "Cedar", key: OtherKey),
             _ => string.Empty,
         };
-        net.ErrorsExpected = true;
         var housemate = net.Connect("Cedar", address: "10.0.0.7", ticket: ticket);
         housemate.Client.JoinRoom("Den");
         net.Step(3);
@@ -174,7 +173,6 @@ public sealed class RoomTicketTests
         Assert.True(host.Client.CreateRoom("Den", accountsOnly));
         net.Step(3);
         Assert.True(host.Client.InRoom);
-        net.ErrorsExpected = true;
         var member = net.Connect("Birch", ticket: Ticket(2, "Birch"));
         var expired = net.Connect("Cedar", ticket: Ticket(3, "Cedar", TimeSpan.FromSeconds(-5)));
         member.Client.JoinRoom("Den");
