@@ -103,6 +103,8 @@ public static class DemoLevels
     public static readonly DemoLevel StrangerMeeting = new(690, StrangerDemo.MeetingLevelName, 200, "the wolf just inside the Ridge Pack's territory on Riraveri Zadariru, a stranger let in by the director standing at its mark in the arena");
     public static readonly DemoLevel StrangerEncounter = new(691, StrangerDemo.EncounterLevelName, 300, "the same after the wolf walked into the arena: both wolves frozen at their marks, the camera framing them, compass and controls put away");
     public static readonly DemoLevel EpisodeTwoStart = new(720, EpisodeTwoDemo.LevelName, 120, "Vuzudi Dezoz in winter opened as episode two: the valley's welcome over the wolf while the den search, the first mission, has begun behind it (its own dialog is still to come)");
+    public static readonly DemoLevel FindDenDialog = new(740, Episode2.FindDenDialogDemo.LevelName, 200, "Vuzudi Dezoz in winter opened as episode two: after the opening fly-over the den search's dialog is open over the landscape, its heading, body, picture and button drawn with the game's skin");
+    public static readonly DemoLevel TerritoryMinimap = new(741, Episode2.TerritoryMinimapDemo.LevelName, 200, "the territory minimap in its corner over the den at Creek Bend: two wedges partly filled by the wolf's marks, the marker, the percentage and the HUD's territory meter beside it");
     public static readonly DemoLevel DenSite = new(730, Episode2.DenSiteDemo.LevelName, 200, "Vuzudi Dezoz in winter with the wolf beside the den site at Creek Bend, the compass showing the den beside it; the site at Rocky Knoll stays hidden until the wolf's experience opens it");
 
     /// <summary>Every demo level, by number (the line-up, which has none, after the gallery).</summary>
@@ -117,7 +119,7 @@ public static class DemoLevels
         EagleLanded, PerchedCougar, ZoneHunt, ZoneGate, WolfAsleep, TracksInSnow, WolfDeath, ThreatCamera, EmotePanel,
         WorldMap, KeyboardLegend, WolfStats, PackStats, AbuseReport, QualityFastest, QualityFantastic, SpringSwitch,
         TweakingWindow, QualityFast, QualitySimple, QualityGood, QualityBeautiful, StrangerMeeting, StrangerEncounter,
-        EpisodeTwoStart, DenSite,
+        EpisodeTwoStart, DenSite, FindDenDialog, TerritoryMinimap,
     ];
 
     /// <summary>
@@ -179,6 +181,8 @@ public static class DemoLevels
             StrangerDemo.Register(runtime, StrangerMeeting.Number, StrangerEncounter.Number);
             EpisodeTwoDemo.Register(runtime, EpisodeTwoStart.Number);
             Episode2.DenSiteDemo.Register(runtime, DenSite.Number);
+            Episode2.FindDenDialogDemo.Register(runtime, FindDenDialog.Number);
+            Episode2.TerritoryMinimapDemo.Register(runtime, TerritoryMinimap.Number);
             LandscapeQualityDemos.Register(runtime, QualityFastest.Number, QualityFantastic.Number, SpringSwitch.Number, TweakingWindow.Number, [QualityFast.Number, QualitySimple.Number, QualityGood.Number, QualityBeautiful.Number]);
         }
     }

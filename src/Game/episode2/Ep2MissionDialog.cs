@@ -274,6 +274,11 @@ public sealed partial class Ep2MissionDialog : Behaviour
     protected override void Start()
     {
         pauseButton = GameObject.Find("pauseButton");
+        if (pupsDifficultyDialog == null)
+        {
+            pupsDifficultyDialog = GameObject.FindObjectOfType<DifficultyDialog>();
+        }
+
         if (dialogs == null)
         {
             dialogs = GameObject.FindObjectOfType<QuestAlert>();
