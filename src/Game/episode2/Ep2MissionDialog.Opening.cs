@@ -54,27 +54,28 @@ public sealed partial class Ep2MissionDialog
             return;
         }
 
+        openedDialog = key;
         _ = StartCoroutine(OpenRoutine(key, delay));
         if (key == "trainPups" && !hasSwitchedToSpring)
         {
             hasSwitchedToSpring = true;
             if (IsHost)
             {
-                SendToOthers(OpenRemoteDialogCall, key);
+                RelayDialog(key);
             }
         }
         else if (key == "hungryPups")
         {
             if (IsHost)
             {
-                SendToOthers(OpenRemoteDialogCall, key);
+                RelayDialog(key);
             }
         }
         else if (key == "finalJourney")
         {
             if (IsHost)
             {
-                SendToOthers(OpenRemoteDialogCall, key);
+                RelayDialog(key);
             }
         }
         else if (IsHost && key != "finalTriumph")
@@ -149,7 +150,7 @@ public sealed partial class Ep2MissionDialog
         Ep2MissionDialogHooks.InitPredatorsAfterCancel?.Invoke();
         if (IsHost)
         {
-            SendToOthers(OpenRemoteDialogCall, key ?? "finalJourneyCanceled");
+            RelayDialog(key ?? "finalJourneyCanceled");
         }
     }
 
@@ -163,7 +164,7 @@ public sealed partial class Ep2MissionDialog
         _ = main.StartCoroutine(main.FadeRoutine());
         if (IsHost)
         {
-            SendToOthers(FadeToSpringCall);
+            RelayFade();
         }
     }
 
@@ -310,14 +311,25 @@ public sealed partial class Ep2MissionDialog
         fade.FadeIn();
     }
 
-    private void SendToOthers(string method, params object[] args)
+    private void RelayDialog(string? key)
     {
         if (_view == null)
         {
-            Log.Warning("DIAL: no network view to send " + method);
+            Log.Warning("DIAL: no network view to relay " + key);
             return;
         }
 
-        _ = _view.RPC(method, RpcTarget.Others, args);
+        _ = _view.RPC(nameof(OpenRemoteDialogRPC), RpcTarget.Others, key);
+    }
+
+    private void RelayFade()
+    {
+        if (_view == null)
+        {
+            Log.Warning("DIAL: no network view to relay the fade");
+            return;
+        }
+
+        _ = _view.RPC(nameof(FadeToSpringInst), RpcTarget.Others);
     }
 }

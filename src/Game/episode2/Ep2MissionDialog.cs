@@ -27,10 +27,6 @@ public sealed partial class Ep2MissionDialog : Behaviour
 
     public const int MaxPupNameLength = 11;
 
-    public const string OpenRemoteDialogCall = nameof(OpenRemoteDialogRPC);
-
-    public const string FadeToSpringCall = nameof(FadeToSpringInst);
-
     /// <summary>The missions' dialog set-up callbacks are installed.</summary>
     public bool missionInitFunctionsSet;
 
