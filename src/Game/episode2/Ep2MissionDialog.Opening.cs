@@ -201,7 +201,7 @@ public sealed partial class Ep2MissionDialog
         var dt = Time.UnscaledDeltaTime;
         for (var i = 0; i < nameBlinkTimers.Length; i++)
         {
-            nameBlinkTimers[i] -= dt;
+            nameBlinkTimers[i] = MathF.Max(0f, nameBlinkTimers[i] - dt);
         }
 
         if (showDifficultyDialog && (pupsDifficultyDialog == null || !pupsDifficultyDialog.IsDisplaying()))
