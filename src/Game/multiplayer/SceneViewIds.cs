@@ -20,7 +20,7 @@ public static class SceneViewIds
     public const int AchievementRelay = 12;
 
     /// <summary>Vuzudi Dezoz's episode-two sequencer, whose calls carry the chosen den and the season to the players.</summary>
-    public const int Ep2MissionManager = 13;
+    public const int EpisodeTwoSequencer = 13;
 
     /// <summary>Vuzudi Dezoz's episode-two mission dialog, through which the host relays dialogs and the fade into spring.</summary>
     public const int Ep2MissionDialog = 14;
