@@ -195,8 +195,15 @@ public sealed partial class Ep2MissionDialog : Behaviour
     /// <summary>No dialog opens or draws any more (this player was removed from the room).</summary>
     public void BlockForever() => blockedForever = true;
 
-    /// <summary>Installs the missions' dialog set-up callbacks: each mission asks for its intro by its key.</summary>
+    /// <summary>Installs the missions' dialog set-up callbacks (the level and a loaded save call it) and marks them installed.</summary>
     public void SetupMissionInitFunctions()
+    {
+        BindMissionCallbacks();
+        missionInitFunctionsSet = true;
+    }
+
+    // Each mission asks for its intro by its key; the dialog binds them as it wakes, and again when asked.
+    private void BindMissionCallbacks()
     {
         _withoutDelay ??= key => DialogSetup(key, 0f);
         _withDelay ??= key => DialogSetup(key, dialogDelay);
@@ -210,7 +217,6 @@ public sealed partial class Ep2MissionDialog : Behaviour
         Bind(GrowPupsMission.Main, "growPups", _withoutDelay);
         Bind(FinalJourneyMission.Main, "finalJourney", _withoutDelay);
         Ep2MissionDialogHooks.BindExtraCallbacks?.Invoke(_withoutDelay, _withDelay, _journeyCanceled);
-        missionInitFunctionsSet = true;
     }
 
     /// <summary>Switches drawing on or off with the in-game GUI hub.</summary>
@@ -257,7 +263,7 @@ public sealed partial class Ep2MissionDialog : Behaviour
     {
         _main.Value = this;
         flyby = true;
-        SetupMissionInitFunctions();
+        BindMissionCallbacks();
         dialogs = GameObject.FindObjectOfType<QuestAlert>();
         display = false;
         remoteDialogText = null;
