@@ -40,6 +40,7 @@ public static class GameLevels
         SmallAnimalTemplates.Register(runtime);
         PredatorTemplates.Register(runtime);
         StrangerTemplates.Register(runtime);
+        MateTemplate.Register(runtime);
         EagleTemplate.Register(runtime);
         PerchedCatTemplates.Register(runtime);
         EncounterTemplates.Register(runtime);

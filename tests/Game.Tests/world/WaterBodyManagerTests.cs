@@ -261,7 +261,7 @@ public sealed class WaterBodyManagerTests
         var wolf = Wolf(Vector3.Zero);
         var unlisted = Wolf(Vector3.Zero, listed: false);
         var pup = Pup(Vector3.Zero);
-        var mate = Mate(Vector3.Zero);
+        var mate = WaterRig.Mate(Vector3.Zero);
         var listedOnly = Wolf(Vector3.Zero, registered: false);
         Assert.Equal(West, WaterBodyManager.GetBank(wolf));
         Assert.Equal(West, WaterBodyManager.GetBank(mate));

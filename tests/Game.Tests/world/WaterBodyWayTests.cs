@@ -99,7 +99,7 @@ public sealed class WaterBodyWayTests
         using var host = new HeadlessHost();
         River(host, extra: 1f);
         var player = Wolf(new Vector3(2f, 0f, 60f));
-        var mate = Mate(new Vector3(-30f, 0f, 0f));
+        var mate = WaterRig.Mate(new Vector3(-30f, 0f, 0f));
         SetBank(mate, RiverBank.SouthWest);
         WaterBodyManager.OnCreatureStayInTrigger(player, WaterBodyManager.GetRiverTrigger(3)!.Box, false);
         player.Transform.Position = new Vector3(2f, 0f, 66f);

@@ -63,6 +63,7 @@ public static class LevelServices
         director.bullCarcassTemplate = templates.Template(Templates.CarcassTemplates.ElkBull);
         director.bullMooseCarcassTemplate = templates.Template(Templates.CarcassTemplates.MooseBull);
         director.cowMooseCarcassTemplate = templates.Template(Templates.CarcassTemplates.MooseCow);
+        director.mateTemplate = templates.Template(Templates.MateTemplate.Name)?.GetComponent<Companions.MateFSM>();
         return director;
     }
 

@@ -111,7 +111,6 @@ public sealed class ZoneRig : IDisposable
             go.Transform.Position = new Vector3(-40f, 0f, 0f);
             go.AddComponent<Physiology>().health = 80f;
             mate = go.AddComponent<MateFSM>();
-            mate.Init(CreatureType.Wolf);
         });
         Host.Step();
         Walker.mate = mate.GameObject;

@@ -1,0 +1,22 @@
+namespace Skarnveld.Game.Companions;
+
+/// <summary>The mate brings up food for a hungry pup.</summary>
+// TODO: the pups' care fills this in; so far the state keeps its pup and is finished at once.
+public class FeedPupState : MateStateBase
+{
+    public PupFSM? targetPup;
+
+    public void SetTargetPup(PupFSM? pup) => targetPup = pup;
+
+    public override void Enter()
+    {
+    }
+
+    public override void ExecuteUpdate() => DefaultStayStill();
+
+    public override bool IsFinished() => true;
+
+    public override void Exit()
+    {
+    }
+}
