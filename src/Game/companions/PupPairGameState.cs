@@ -1,5 +1,3 @@
-using Skarnveld.Engine.Core;
-
 namespace Skarnveld.Game.Companions;
 
 /// <summary>A game two pups play together: one leads, the other follows, each holding the other's state.</summary>

@@ -1,4 +1,3 @@
-using Skarnveld.Engine.Core;
 using Skarnveld.Game.Creatures;
 
 namespace Skarnveld.Game.Companions;
