@@ -387,10 +387,28 @@ public sealed partial class PupFSM : CreatureFSM
         EnterHang(hangFrom, false);
     }
 
-    /// <summary>The eagle that carried the pup off has left the world with it.</summary>
-    // TODO: the pups take damage of twice the pup's health, so it dies.
+    /// <summary>The eagle that carried the pup off has left the world with it: the pup dies.</summary>
     public void EagleDeath()
     {
+        if (physiology != null)
+        {
+            physiology.Kill();
+        }
+    }
+
+    /// <summary>The pup dies: the creature's death, then it leaves the pack's list.</summary>
+    // TODO: the pups' death shows the pup's own notice and tells the others.
+    public override void Death()
+    {
+        base.Death();
+        if (PupDen.Current is { } den)
+        {
+            den.RemoveFromRegistry(this);
+        }
+        else
+        {
+            _ = PupRoster.Pups.Remove(this);
+        }
     }
 
     // TODO: the pup wags or play-bows with the parent when close enough and free to play.
