@@ -106,6 +106,7 @@ public static class DemoLevels
     public static readonly DemoLevel MateHowl = new(711, MateDemo.HowlLevelName, 300, "the same two wolves standing, the mate howling in answer to the player's howl");
     public static readonly DemoLevel EpisodeTwoStart = new(720, EpisodeTwoDemo.LevelName, 120, "Vuzudi Dezoz in winter opened as episode two: the valley's welcome over the wolf while the den search, the first mission, has begun behind it (its own dialog is still to come)");
     public static readonly DemoLevel DenSite = new(730, Episode2.DenSiteDemo.LevelName, 200, "Vuzudi Dezoz in winter with the wolf beside the den site at Creek Bend, the compass showing the den beside it; the site at Rocky Knoll stays hidden until the wolf's experience opens it");
+    public static readonly DemoLevel PupsAtDen = new(760, Episode2.PupsDemo.LevelName, 300, "Vuzudi Dezoz in spring with the den at Creek Bend chosen and the four pups born there through the den search, playing round the den with the player's wolf beside them");
 
     /// <summary>Every demo level, by number (the line-up, which has none, after the gallery).</summary>
     public static readonly IReadOnlyList<DemoLevel> All =
@@ -119,7 +120,7 @@ public static class DemoLevels
         EagleLanded, PerchedCougar, ZoneHunt, ZoneGate, WolfAsleep, TracksInSnow, WolfDeath, ThreatCamera, EmotePanel,
         WorldMap, KeyboardLegend, WolfStats, PackStats, AbuseReport, QualityFastest, QualityFantastic, SpringSwitch,
         TweakingWindow, QualityFast, QualitySimple, QualityGood, QualityBeautiful, StrangerMeeting, StrangerEncounter,
-        MateTrot, MateHowl, EpisodeTwoStart, DenSite,
+        MateTrot, MateHowl, EpisodeTwoStart, DenSite, PupsAtDen,
     ];
 
     /// <summary>
@@ -182,6 +183,7 @@ public static class DemoLevels
             MateDemo.Register(runtime, MateTrot.Number, MateHowl.Number);
             EpisodeTwoDemo.Register(runtime, EpisodeTwoStart.Number);
             Episode2.DenSiteDemo.Register(runtime, DenSite.Number);
+            Episode2.PupsDemo.Register(runtime, PupsAtDen.Number);
             LandscapeQualityDemos.Register(runtime, QualityFastest.Number, QualityFantastic.Number, SpringSwitch.Number, TweakingWindow.Number, [QualityFast.Number, QualitySimple.Number, QualityGood.Number, QualityBeautiful.Number]);
         }
     }

@@ -25,7 +25,6 @@ public sealed partial class PupFSM
         }
 
         beingPickedUpByPlayer = false;
-        pausedForPickup = false;
         if (IsBeingCarried() || IsBusy())
         {
             return;
@@ -295,7 +294,7 @@ public sealed partial class PupFSM
         if (!_rollLogged)
         {
             _rollLogged = true;
-            Log.Warning("PUP: " + Name + " found no play activity in " + MaxPlayRollDraws + " draws; it idles");
+            Log.Info("PUP: " + Name + " found no play activity in " + MaxPlayRollDraws + " draws; it idles");
         }
 
         ChangeState(idleState);

@@ -116,7 +116,6 @@ public sealed partial class PupFSM
     protected override void Awake()
     {
         base.Awake();
-        Init(CreatureType.Pup);
         hangState = GetComponent<HangState>();
         returnToDenState = GetComponent<ReturnToDenState>();
         eatFromParentState = GetComponent<EatFromParentState>();
@@ -147,6 +146,15 @@ public sealed partial class PupFSM
         WaterBodyManager.AddPup(this);
         instantDrownLayer = LayerMask.NameToLayer("Instant Drown");
         waterLogicLayer = LayerMask.NameToLayer("Water Body Triggers");
+    }
+
+    // Registered as a pup once its object is complete, unless whoever made it did so already.
+    protected override void Start()
+    {
+        if (creatureType == CreatureType.Undefined)
+        {
+            Init(CreatureType.Pup);
+        }
     }
 
     // Held still for a pick-up for the lock time.
