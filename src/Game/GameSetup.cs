@@ -11,8 +11,8 @@ using Skarnveld.Game.Content.Skin;
 using Skarnveld.Game.Content.Templates;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Episode2;
-using Skarnveld.Game.Saves;
 using Skarnveld.Game.SaveFiles.Store;
+using Skarnveld.Game.Saves;
 using Skarnveld.Game.Shell.Title;
 
 namespace Skarnveld.Game;
