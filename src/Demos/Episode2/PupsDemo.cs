@@ -36,6 +36,9 @@ public sealed class PupsDemo : Behaviour
     /// <summary>Frames the pups play before the demo holds.</summary>
     public const int PlayFrames = 90;
 
+    /// <summary>Frames the view settles behind the wolf before the demo holds.</summary>
+    public const int SettleFrames = 20;
+
     /// <summary>The moment is held.</summary>
     public bool held;
 
@@ -108,6 +111,25 @@ public sealed class PupsDemo : Behaviour
             yield return null;
         }
 
+        // The season's welcome would cover the pups.
+        if (GameObject.FindObjectOfType<QuestAlert>() is { currentDialog: not null } open)
+        {
+            open.Close(false, false);
+        }
+
+        // The episode's opening flight may have taken the view; it comes back behind the wolf.
+        WolfCamera.flyByDone = true;
+        if (walker.GetComponent<WolfCamera>() is { } view)
+        {
+            view.ResetCamera();
+        }
+
+        for (var frame = 0; frame < SettleFrames; frame++)
+        {
+            yield return null;
+        }
+
+        Log.Info("PD: the wolf at " + t.Position + ", the pups at " + string.Join(", ", PupManager.Pups.Select(static p => p.Transform.Position + " " + (p.currentState != null ? p.currentState.GetType().Name : "none"))));
         held = true;
         Time.TimeScale = 0f;
     }

@@ -116,6 +116,8 @@ public sealed partial class PupFSM
     protected override void Awake()
     {
         base.Awake();
+        physiology = GetComponent<Physiology>();
+        creatureMover = GetComponent<CreatureMover>();
         hangState = GetComponent<HangState>();
         returnToDenState = GetComponent<ReturnToDenState>();
         eatFromParentState = GetComponent<EatFromParentState>();

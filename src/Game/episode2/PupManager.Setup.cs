@@ -148,7 +148,9 @@ public sealed partial class PupManager
         var players = Players;
         if (!GlobalState.DoNetworking)
         {
-            return (CoatOf(SinglePlayer), CoatOf(Mate));
+            // Without a mate the player's wolf is both parents.
+            var player = CoatOf(SinglePlayer);
+            return (player, CoatOf(Mate) ?? player);
         }
 
         if (players.Count == 0)

@@ -85,16 +85,16 @@ public static class PupTemplate
     {
         go.AddComponent<HangState>();
         go.AddComponent<ReturnToDenState>().arrivalDistance = 0.8f;
-        Timed(go.AddComponent<EatFromParentState>(), "Eat", 3f, 4f);
+        Timed(go.AddComponent<EatFromParentState>(), "Eating_posture", 3f, 4f);
         var howl = go.AddComponent<HowlState>();
         (howl.animationName, howl.minDelay, howl.maxDelay) = ("Howl", 0.2f, 1f);
         howl.sound = GameSounds.Load("Whine");
         Timed(go.AddComponent<WagWithParentState>(), "Tail_motion", 1.5f, 2.5f);
         Timed(go.AddComponent<PlayBowWithParentState>(), "Bow", 1.5f, 2.5f);
-        go.AddComponent<BegState>().animationName = "Sit";
-        Timed(go.AddComponent<PounceState>(), "Pounce", 1.5f, 3f);
+        go.AddComponent<BegState>().animationName = "Food_beg";
+        Timed(go.AddComponent<PounceState>(), "Pounce_grass", 1.5f, 3f);
         Timed(go.AddComponent<BowAndTailState>(), "Bow", 3f, 5f);
-        Timed(go.AddComponent<WrestleState>(), "Bite", 3f, 5f);
+        Timed(go.AddComponent<WrestleState>(), "Fight", 3f, 5f);
         var wander = go.AddComponent<WanderState>();
         wander.steeringParameters = new SteeringParameters { separationWeight = 0.5f, walkInDirectionWeight = 1f, avoidObstaclesWeight = 1f };
         (wander.overrideSpeed, wander.overridingSpeed) = (true, 0.8f);
