@@ -102,6 +102,8 @@ public static class DemoLevels
     public static readonly DemoLevel QualityBeautiful = new(677, "Quality Beautiful", 120, "the quality demos' view at the beautiful landscape quality, for timing");
     public static readonly DemoLevel StrangerMeeting = new(690, StrangerDemo.MeetingLevelName, 200, "the wolf just inside the Ridge Pack's territory on Riraveri Zadariru, a stranger let in by the director standing at its mark in the arena");
     public static readonly DemoLevel StrangerEncounter = new(691, StrangerDemo.EncounterLevelName, 300, "the same after the wolf walked into the arena: both wolves frozen at their marks, the camera framing them, compass and controls put away");
+    public static readonly DemoLevel CourtshipUnderWay = new(700, CourtshipDemo.TwoTurnsLevelName, 300, "a courtship with a dispersing wolf in its arena on Riraveri Zadariru after two right answers: both wolves posed, the player's choices and the hearts won so far");
+    public static readonly DemoLevel CourtshipWon = new(701, CourtshipDemo.WonLevelName, 400, "the same courtship won: five hearts, and the naming form with its field and \"Leave Arena\"");
     public static readonly DemoLevel MateTrot = new(710, MateDemo.TrotLevelName, 300, "the player's wolf trotting across Riraveri Zadariru under a held key with its mate, made by the director, trotting at its side");
     public static readonly DemoLevel MateHowl = new(711, MateDemo.HowlLevelName, 300, "the same two wolves standing, the mate howling in answer to the player's howl");
     public static readonly DemoLevel EpisodeTwoStart = new(720, EpisodeTwoDemo.LevelName, 120, "Vuzudi Dezoz in winter opened as episode two: the valley's welcome over the wolf while the den search, the first mission, has begun behind it (its own dialog is still to come)");
@@ -120,7 +122,7 @@ public static class DemoLevels
         EagleLanded, PerchedCougar, ZoneHunt, ZoneGate, WolfAsleep, TracksInSnow, WolfDeath, ThreatCamera, EmotePanel,
         WorldMap, KeyboardLegend, WolfStats, PackStats, AbuseReport, QualityFastest, QualityFantastic, SpringSwitch,
         TweakingWindow, QualityFast, QualitySimple, QualityGood, QualityBeautiful, StrangerMeeting, StrangerEncounter,
-        MateTrot, MateHowl, EpisodeTwoStart, DenSite, PupsAtDen,
+        CourtshipUnderWay, CourtshipWon, MateTrot, MateHowl, EpisodeTwoStart, DenSite, PupsAtDen,
     ];
 
     /// <summary>
@@ -180,6 +182,7 @@ public static class DemoLevels
             PanelDemo.Register(runtime, EmotePanel.Number, WorldMap.Number, KeyboardLegend.Number);
             StatsDemo.Register(runtime, WolfStats.Number, PackStats.Number, AbuseReport.Number);
             StrangerDemo.Register(runtime, StrangerMeeting.Number, StrangerEncounter.Number);
+            CourtshipDemo.Register(runtime, CourtshipUnderWay.Number, CourtshipWon.Number);
             MateDemo.Register(runtime, MateTrot.Number, MateHowl.Number);
             EpisodeTwoDemo.Register(runtime, EpisodeTwoStart.Number);
             Episode2.DenSiteDemo.Register(runtime, DenSite.Number);

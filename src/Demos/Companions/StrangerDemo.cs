@@ -16,7 +16,7 @@ namespace Skarnveld.Demos.Companions;
 /// <summary>
 /// The stranger demos on Riraveri Zadariru: the wolf just inside the Ridge Pack's territory, where the director has
 /// let a stranger come to its mark in the arena; and the same after the wolf has walked into the arena, both wolves
-/// frozen at their marks and the camera framing them. Encounters are opened for these demos. Each holds its moment
+/// frozen at their marks and the camera framing them. Each holds its moment
 /// (time scale 0) once it is reached.
 /// </summary>
 public sealed class StrangerDemo : Behaviour
@@ -46,6 +46,9 @@ public sealed class StrangerDemo : Behaviour
 
     public bool encounter;
 
+    /// <summary>Turns of courtship the demo plays before it holds (none: the encounter's opening); the stranger is then a dispersing wolf.</summary>
+    public int courtshipTurns;
+
     /// <summary>The moment is held.</summary>
     public bool held;
 
@@ -58,12 +61,15 @@ public sealed class StrangerDemo : Behaviour
         runtime.Levels.Register(encounterIndex, EncounterLevelName, () => Build(runtime, encounter: true));
     }
 
-    private static void Build(Runtime runtime, bool encounter)
+    private static void Build(Runtime runtime, bool encounter) => Build(runtime, encounter ? EncounterLevelName : MeetingLevelName, encounter, 0);
+
+    /// <summary>Builds the demo on Riraveri Zadariru under the name, entering the arena or not, with the courtship turns to play.</summary>
+    public static void Build(Runtime runtime, string name, bool encounter, int courtshipTurns)
     {
         LoadSaveGame.wolfDataFacade = null;
         NetworkController.localWolfName = "Siru";
-        SocialController.EncountersOpen = true;
-        DemoScene.GameLevel<StrangerDemo>(runtime, 1, encounter ? EncounterLevelName : MeetingLevelName).encounter = encounter;
+        var demo = DemoScene.GameLevel<StrangerDemo>(runtime, 1, name);
+        (demo.encounter, demo.courtshipTurns) = (encounter, courtshipTurns);
     }
 
     protected override void Start()
@@ -99,6 +105,12 @@ public sealed class StrangerDemo : Behaviour
         if (ring != null)
         {
             ring.GameObject.SetActive(false);
+        }
+
+        // A courtship needs a dispersing wolf: the zone is told before the wolf comes in and it places one.
+        if (courtshipTurns > 0 && zone.missionTrigger != null && zone.missionTrigger.GetComponentInChildren<StrangerWolfTrigger>() is { } trigger)
+        {
+            trigger.forceDispersal = true;
         }
 
         Teleport(walker, zone.Transform.Position, zone.Transform.Position + Vector3.Forward);
@@ -167,6 +179,18 @@ public sealed class StrangerDemo : Behaviour
         for (var frame = 0; frame < (encounter ? CameraFrames : SettleFrames); frame++)
         {
             yield return null;
+        }
+
+        if (courtshipTurns > 0)
+        {
+            var social = arena.GetComponent<SocialController>();
+            if (social == null)
+            {
+                Log.Warning("SD: the arena has no encounter to court in");
+                yield break;
+            }
+
+            yield return CourtshipDemo.Court(social, courtshipTurns);
         }
 
         Time.TimeScale = 0f;

@@ -85,5 +85,6 @@ public sealed class ControlWatch : IPlayWatch
 
     private static bool Excused(Player player, WolfWalker wolf) =>
         player.Answerer.Busy || Sight.WindowLocked || WolfCamera.flyingCamera || PlayerRest.Resting
-        || wolf.isInBiteProcess || wolf.isDead || wolf.isJumping || Hunter.Locked;
+        || wolf.isInBiteProcess || wolf.isDead || wolf.isJumping || Hunter.Locked || Game.Companions.SocialController.IsSocialEncounterOn()
+        || (wolf.fsm is { } fsm && fsm != null && fsm.currentState == fsm.leaveSocialEncounterState);
 }

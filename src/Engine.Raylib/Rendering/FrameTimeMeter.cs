@@ -44,7 +44,13 @@ public sealed class FrameTimeMeter : IFrameStage
         var allocatedSince = allocated - _lastAllocated;
         _lastCollections = collections;
         _lastAllocated = allocated;
-        if (_last >= 0)
+        if (_last < 0)
+        {
+            // The start-up's figure: from the process starting to the first frame of what it opened.
+            using var process = Process.GetCurrentProcess();
+            Log.Info(string.Format(CultureInfo.InvariantCulture, "Renderer: first frame {0:F2} s after the start", (DateTime.Now - process.StartTime).TotalSeconds));
+        }
+        else
         {
             var ms = (now - _last) * 1000.0 / Stopwatch.Frequency;
             if (_skip > 0)

@@ -175,6 +175,7 @@ public sealed class RaylibRenderer : IFrameStage, ICameraDrawer, IDisposable
         _terrains.Clear();
         _shadows.Dispose();
         _grass.Dispose();
+        _quads.Dispose();
         _figures.Dispose();
         _skinned.Dispose();
         _sky?.Dispose();
@@ -599,12 +600,12 @@ public sealed class RaylibRenderer : IFrameStage, ICameraDrawer, IDisposable
                     _quads.Begin(context, context.Textures.Get(material?.MainTexture ?? _softDot), 0f);
                     if (system is not null)
                     {
-                        DrawParticles(particles, system.LiveParticles, system.SimulationSpace == ParticleSimulationSpace.World, system.Transform, tint, right, up, eye);
+                        DrawParticles(_quads, particles, system.LiveParticles, system.SimulationSpace == ParticleSimulationSpace.World, system.Transform, tint, right, up, eye);
                     }
 
                     if (emitter is not null)
                     {
-                        DrawParticles(particles, emitter.LiveParticles, emitter.UseWorldSpace, emitter.Transform, tint, right, up, eye);
+                        DrawParticles(_quads, particles, emitter.LiveParticles, emitter.UseWorldSpace, emitter.Transform, tint, right, up, eye);
                     }
 
                     break;
@@ -614,7 +615,7 @@ public sealed class RaylibRenderer : IFrameStage, ICameraDrawer, IDisposable
                     {
                         var t0 = i / (float)Math.Max(1, line.PositionCount - 1);
                         var t1 = (i + 1) / (float)Math.Max(1, line.PositionCount - 1);
-                        QuadDrawer.Segment(
+                        _quads.Segment(
                             eye,
                             RaylibMath.ToGpu(line.GetWorldPosition(i)),
                             RaylibMath.ToGpu(line.GetWorldPosition(i + 1)),
@@ -627,7 +628,7 @@ public sealed class RaylibRenderer : IFrameStage, ICameraDrawer, IDisposable
                     break;
                 case BillboardRenderer billboard:
                     _quads.Begin(context, context.Textures.Get(material?.MainTexture), 0.5f);
-                    DrawBillboard(billboard, tint, view, up);
+                    DrawBillboard(_quads, billboard, tint, view, up);
                     break;
             }
 
@@ -643,7 +644,7 @@ public sealed class RaylibRenderer : IFrameStage, ICameraDrawer, IDisposable
     }
 
     /// <summary>Particles of a system or a simple emitter, whose positions are in world space or in the space of <paramref name="space"/>.</summary>
-    private static void DrawParticles(ParticleRenderer renderer, ReadOnlySpan<Particle> particles, bool world, Engine.Core.Transform space, Color tint, NVector3 right, NVector3 up, NVector3 eye)
+    private static void DrawParticles(QuadDrawer quads, ParticleRenderer renderer, ReadOnlySpan<Particle> particles, bool world, Engine.Core.Transform space, Color tint, NVector3 right, NVector3 up, NVector3 eye)
     {
         var stretched = renderer.RenderMode == ParticleRenderMode.Stretched;
         foreach (ref readonly var p in particles)
@@ -654,16 +655,16 @@ public sealed class RaylibRenderer : IFrameStage, ICameraDrawer, IDisposable
             {
                 var velocity = world ? p.Velocity : space.TransformDirection(p.Velocity);
                 var tail = position - (RaylibMath.ToGpu(velocity) * renderer.LengthScale);
-                QuadDrawer.Segment(eye, tail, position, p.Size, p.Size, color, color);
+                quads.Segment(eye, tail, position, p.Size, p.Size, color, color);
             }
             else
             {
-                QuadDrawer.Centered(position, right, up, p.Size, color);
+                quads.Centered(position, right, up, p.Size, color);
             }
         }
     }
 
-    private static void DrawBillboard(BillboardRenderer billboard, Color tint, in CameraView view, NVector3 up)
+    private static void DrawBillboard(QuadDrawer quads, BillboardRenderer billboard, Color tint, in CameraView view, NVector3 up)
     {
         var scale = billboard.Transform.LossyScale;
         var width = billboard.Size.x * MathF.Abs(scale.x);
@@ -673,7 +674,7 @@ public sealed class RaylibRenderer : IFrameStage, ICameraDrawer, IDisposable
         var upward = billboard.Upright ? NVector3.UnitY : up;
         var pivot = billboard.Pivot;
         var foot = RaylibMath.ToGpu(billboard.Transform.Position) - (right * ((pivot.x - 0.5f) * width)) - (upward * (pivot.y * height));
-        QuadDrawer.Standing(foot, billboard.Upright ? right : RaylibMath.ToGpu(view.Right), upward, width, height, RaylibMath.ToGpu(tint));
+        quads.Standing(foot, billboard.Upright ? right : RaylibMath.ToGpu(view.Right), upward, width, height, RaylibMath.ToGpu(tint));
     }
 
     private void DrawTexts(Camera camera, PictureGrade grade, int screenHeight)

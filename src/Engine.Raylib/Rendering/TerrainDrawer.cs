@@ -286,7 +286,7 @@ internal sealed class TerrainDrawer : IDisposable
             quads.Begin(context, context.Textures.Get(terrain.TreeKinds[k].Billboard), 0.5f);
             foreach (var b in list)
             {
-                QuadDrawer.Standing(b.Foot, right, up, b.Width, b.Height, b.Color);
+                quads.Standing(b.Foot, right, up, b.Width, b.Height, b.Color);
             }
 
             quads.End();

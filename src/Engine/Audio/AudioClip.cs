@@ -10,12 +10,21 @@ namespace Skarnveld.Engine.Audio;
 public sealed class AudioClip
 {
     private const string Prefix = "Audio: ";
-    private readonly float[] _samples;
+    private readonly Lazy<float[]>? _later;
+    private float[]? _samples;
 
     private AudioClip(string name, float[] samples, int channels, int frequency)
     {
         Name = name;
         _samples = samples;
+        Channels = channels;
+        Frequency = frequency;
+    }
+
+    private AudioClip(string name, Lazy<float[]> later, int channels, int frequency)
+    {
+        Name = name;
+        _later = later;
         Channels = channels;
         Frequency = frequency;
     }
@@ -29,16 +38,22 @@ public sealed class AudioClip
     public int Frequency { get; }
 
     /// <summary>Sample frames (one sample per channel each).</summary>
-    public int Frames => _samples.Length / Channels;
+    public int Frames => Data.Length / Channels;
 
     /// <summary>Seconds.</summary>
     public float Length => (float)Frames / Frequency;
 
-    /// <summary>True for a clip with no sound (a file that failed to load).</summary>
-    public bool IsSilent => _samples.Length == 0;
+    /// <summary>True for a clip with no sound (a file that failed to load); a clip still being made is not, so asking never waits.</summary>
+    public bool IsSilent => IsReady && Data.Length == 0;
 
     /// <summary>The interleaved samples; backends read them, nothing writes them.</summary>
-    public ReadOnlySpan<float> Samples => _samples;
+    public ReadOnlySpan<float> Samples => Data;
+
+    /// <summary>True once the samples are there; a clip made by <see cref="Later"/> may still be making them.</summary>
+    public bool IsReady => _samples is not null || _later!.IsValueCreated;
+
+    // PERF: a later clip's samples are asked for on the first read and kept; until then whoever reads waits.
+    private float[] Data => _samples ??= _later!.Value;
 
     /// <summary>A clip from interleaved samples, copied and clamped to −1..1.</summary>
     public static AudioClip Create(string name, ReadOnlySpan<float> samples, int channels, int frequency)
@@ -55,14 +70,42 @@ public sealed class AudioClip
         }
 
         var frames = samples.Length / channels;
-        var copy = new float[frames * channels];
-        for (var i = 0; i < copy.Length; i++)
-        {
-            var s = samples[i];
-            copy[i] = float.IsNaN(s) ? 0f : Math.Clamp(s, -1f, 1f);
-        }
+        var copy = samples[..(frames * channels)].ToArray();
+        Clamp(copy);
 
         return new AudioClip(name, copy, channels, frequency);
+    }
+
+    /// <summary>
+    /// A clip whose samples come later: made on another thread, or on the first read of the clip's length or
+    /// samples, which then waits for them. The samples must already be within −1..1; they are kept, not
+    /// copied, so one buffer can serve every game of the process, and nothing may write them afterwards.
+    /// </summary>
+    public static AudioClip Later(string name, Lazy<float[]> samples, int channels, int frequency)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        ArgumentNullException.ThrowIfNull(samples);
+        if (channels is < 1 or > 2)
+        {
+            throw new ArgumentOutOfRangeException(nameof(channels), "Clips are mono or stereo.");
+        }
+
+        if (frequency is < 1000 or > 192000)
+        {
+            throw new ArgumentOutOfRangeException(nameof(frequency), "The sample rate must be 1000..192000.");
+        }
+
+        return new AudioClip(name, samples, channels, frequency);
+    }
+
+    /// <summary>Clamps samples to −1..1 in place (a NaN becomes silence), as every clip's samples are kept.</summary>
+    public static void Clamp(Span<float> samples)
+    {
+        for (var i = 0; i < samples.Length; i++)
+        {
+            var s = samples[i];
+            samples[i] = float.IsNaN(s) ? 0f : Math.Clamp(s, -1f, 1f);
+        }
     }
 
     /// <summary>A clip with no sound, standing in for one that could not be loaded.</summary>

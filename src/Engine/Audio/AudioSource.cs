@@ -309,6 +309,13 @@ public sealed class AudioSource : Behaviour
 
     private void AdvanceMain(float deltaTime)
     {
+        // A clip still being made is not heard yet (the sound's thread waits for it), so its time stands
+        // still; asking its length now would make the frame wait too.
+        if (Clip is { IsReady: false })
+        {
+            return;
+        }
+
         var length = Clip?.Length ?? 0f;
         _time += (double)deltaTime * _pitch;
         if (_time < length)

@@ -60,12 +60,17 @@ internal sealed class MessageNameTable<TValue>
         }
     }
 
-    /// <summary>The value at a slot when that slot holds this very string; a slot of an older table may point anywhere, and then misses.</summary>
+    /// <summary>
+    /// The value at a slot when that slot holds this name's text; a slot of an older table may point
+    /// anywhere, and then misses.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool TryGetAt(int slot, string name, out TValue? value)
     {
+        // By text, not by instance: a name read from data or the wire is a string of its own each time.
+        // The same instance, the common case, is told by one comparison of references before the text's.
         var keys = _keys;
-        if ((uint)slot < (uint)keys.Length && ReferenceEquals(keys[slot], name))
+        if ((uint)slot < (uint)keys.Length && keys[slot] is { } key && (ReferenceEquals(key, name) || string.Equals(key, name)))
         {
             value = _values[slot];
             return true;

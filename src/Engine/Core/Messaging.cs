@@ -398,7 +398,7 @@ public static class Messaging
 
         internal int Count => Volatile.Read(ref _byName).Count;
 
-        // PERF: the slot of the name found last, checked by reference before the table: a component
+        // PERF: the slot of the name found last, checked by its text before the table: a component
         // sent the same name again and again skips hashing it. Any other name costs one table lookup.
         private int _lastSlot = -1;
 

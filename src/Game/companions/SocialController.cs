@@ -1,5 +1,3 @@
-using System.Collections;
-using Skarnveld.Engine.Animation;
 using Skarnveld.Engine.Audio;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
@@ -9,7 +7,6 @@ using Skarnveld.Game.Creatures.Reports;
 using Skarnveld.Game.Player.Controller;
 using Skarnveld.Game.Player.Interaction;
 using Skarnveld.Game.Player.States;
-using Skarnveld.Game.Session;
 using Skarnveld.Game.Ui;
 using Skarnveld.Game.Ui.Cameras;
 using Skarnveld.Game.Ui.Controls;
@@ -230,21 +227,8 @@ public sealed partial class SocialController : Behaviour
     public float nameBlinkTimer;
     public Rect windowRect;
 
-    private static readonly RuntimeLocal<bool> _encountersOpen = new();
-
     private AudioSource? _arenaAudio;
     private IQuestAlert? _dialogs;
-
-    /// <summary>
-    /// Whether walking into an arena or clicking its stranger starts the encounter. Off in the game for now: the
-    /// encounter starts once its turns and its choice window are built, since until then nothing could end it and
-    /// the wolf would stand frozen for good. The stranger still comes, and walks off when the wolf leaves.
-    /// </summary>
-    public static bool EncountersOpen
-    {
-        get => _encountersOpen.Value;
-        set => _encountersOpen.Value = value;
-    }
 
     /// <summary>A social encounter with a stranger wolf is running.</summary>
     public static bool IsSocialEncounterOn() => SocialEncounterFlag.IsOn;
@@ -298,8 +282,9 @@ public sealed partial class SocialController : Behaviour
         npcModel = npc.Transform.Find(NpcModelName);
         var npcAnimator = npc.GetComponent<CreatureAnimator>();
         npcAudio = npcAnimator != null ? npcAnimator.mouthAudio : null;
-
-        // TODO: the encounter's poses prepare the stranger's clips here.
+        _npcSource = npc.GetComponent<AudioSource>();
+        _npcAnim = npcModel != null && npcModel.GetComponent<AnimationPlayer>() is { } model ? model : npcAnimator != null ? npcAnimator.animationComponent : null;
+        PrepareClips(_npcAnim, isPlayer: false);
     }
 
     /// <summary>Starts the encounter with the linked stranger: both wolves freeze at their marks and the world stands aside.</summary>
@@ -308,12 +293,6 @@ public sealed partial class SocialController : Behaviour
         Log.Info("ST: StartSocialEncounter");
         if (isActive)
         {
-            return;
-        }
-
-        if (!EncountersOpen)
-        {
-            Log.Info("ST: encounters are not open yet; the stranger only watches");
             return;
         }
 
@@ -355,14 +334,15 @@ public sealed partial class SocialController : Behaviour
         var playerAnimator = playerGo.GetComponent<CreatureAnimator>();
         var playerAnimations = playerAnimator != null ? playerAnimator.animationComponent : null;
         playerModel = playerAnimations != null ? playerAnimations.Transform : null;
+        _playerAnim = playerAnimations;
         playerAudio = playerAnimator != null ? playerAnimator.mouthAudio : null;
         if (playerAudio != null)
         {
             playerAudio.Stop();
         }
 
-        // TODO: the encounter's poses prepare the player's clips here.
-        Idle(playerModel);
+        PrepareClips(_playerAnim, isPlayer: true);
+        Idle(_playerAnim);
 
         playerFSM.StartSocialEncounter();
         npcFSM.StartSocialEncounter();
@@ -386,12 +366,13 @@ public sealed partial class SocialController : Behaviour
 
         npcBehaviorLevel = 1;
         npcBehavior = Behavior(1);
-
-        // TODO: the encounter's turns set the stranger's opening mood, level and hearts here.
+        (isBitePlaying, isSniffPlaying, isFoodBegPlaying, isAnimationWaiting) = (false, false, false, false);
+        (strangerIsDead, hasMate) = (false, false);
+        SetInitialNpcBehavior();
         npcResults = npcBehavior.neutralLabel;
         (state, turn, animationLength) = (SocialState.Player, SocialTurn.Player, 0f);
-        Idle(playerModel);
-        Idle(npcModel);
+        Idle(_playerAnim);
+        Idle(_npcAnim);
         playerStart = playerGo.Transform.Position;
         npcStart = npcGo.Transform.Position;
 
@@ -480,109 +461,6 @@ public sealed partial class SocialController : Behaviour
         npcFSM = null;
     }
 
-    /// <summary>The closing routine: hands the world back, sends both wolves on their way and reports the outcome.</summary>
-    public IEnumerator ReturnToWorld()
-    {
-        Log.Info("ST: ReturnToWorld");
-        isActive = false;
-        if (hasMate)
-        {
-            if (_arenaAudio != null && mateSound != null)
-            {
-                _arenaAudio.PlayOneShot(mateSound, mateVolume);
-            }
-
-            if (!StrangerWolfTrigger.firstMateFound)
-            {
-                StrangerWolfTrigger.SetFirstMateFound(true);
-                if (_dialogs is Behaviour host && host != null)
-                {
-                    host.StartCoroutine(_dialogs.ShowDialog(Levels.LoadedLevel == RadeDuderLevel ? FirstMateDialogRadeDuder : FirstMateDialog, false));
-                }
-            }
-        }
-
-        // TODO: the encounter's poses release each wolf's held pose here and wait while its model finishes.
-        if (state != SocialState.Dead)
-        {
-            turn = SocialTurn.Player;
-        }
-
-        if (npcGo != null && !strangerIsDead)
-        {
-            turn = SocialTurn.Npc;
-        }
-
-        ToggleGUI(false);
-        if (state == SocialState.Dead)
-        {
-            ReportToSecondEpisode(false);
-            if (npcGo != null && npcFSM != null)
-            {
-                npcFSM.EndSocialEncounter(true);
-            }
-
-            statusWaiting = true;
-            while (npcGo != null)
-            {
-                yield return null;
-            }
-
-            statusWaiting = false;
-        }
-        else
-        {
-            ReportToSecondEpisode(LastPlayerAction() != SocialAction.Run);
-            SendMessageUpwards(IncrementNPCsMetMessage);
-            if (playerWalker != null)
-            {
-                playerWalker.StartCoroutine(playerWalker.UseLowQualityModel());
-            }
-
-            if (playerModel != null && playerModel.GetComponent<AnimationPlayer>() is { } playerAnimations)
-            {
-                playerAnimations.CrossFade(IdleClip, fadeTime, PlayMode.StopAll);
-            }
-
-            // TODO: the encounter's poses reset the player's action clips here.
-            if (playerFSM != null)
-            {
-                playerFSM.EndSocialEncounter(true);
-            }
-
-            if (hasMate)
-            {
-                if (playerWalker != null && playerWalker.mate == null && npcWolf != null)
-                {
-                    playerWalker.SetMate(npcWolf);
-                }
-
-                if (npcFSM != null)
-                {
-                    DetectionRegistry.RemoveCreature(npcFSM, CreatureType.Wolf);
-                }
-
-                if (npcGo != null)
-                {
-                    Destroy(npcGo);
-                }
-
-                MissionReports.RegisterEvent(MissionEvent.SocialMateAdded);
-            }
-            else if (missionType == SocialMissionType.Affiliative)
-            {
-                MissionReports.RegisterEvent(MissionEvent.SocialMateRejected);
-            }
-
-            MissionReports.RegisterEvent(MissionEvent.SocialWolfEnded);
-        }
-
-        SendMessageUpwards(EndEncounterMessage, true);
-        SocialEncounterFlag.Set(false);
-        state = SocialState.None;
-        WindowManager.otherIsOpen = false;
-    }
-
     /// <summary>The stranger's lines for a behaviour level: entry 0 for a courtship at 0, the last entry above it.</summary>
     public SocialWolfBehavior Behavior(int level)
     {
@@ -600,24 +478,5 @@ public sealed partial class SocialController : Behaviour
     {
         GroundHeightManager.GetGroundPointInfo(mark + (Vector3.Up * GroundSearchHeight), out _, out var point, out _, out var ground);
         return ground != null ? point : mark;
-    }
-
-    private SocialAction LastPlayerAction() => playerActionHistory.Count > 0 ? playerActionHistory[^1] : SocialAction.None;
-
-    private static void Idle(Transform? model)
-    {
-        if (model != null && model.GetComponent<AnimationPlayer>() is { } animations)
-        {
-            animations.CrossFade(IdleClip, 0f, PlayMode.StopAll);
-        }
-    }
-
-    // TODO: the second episode's missions count the stranger met as a success or a failure here.
-    private static void ReportToSecondEpisode(bool success)
-    {
-        if (GlobalStated.CurrentEpisode == SVEpisode.Ep2)
-        {
-            Log.Info("ST: the stranger encounter ended in " + (success ? "success" : "failure") + " for the second episode");
-        }
     }
 }

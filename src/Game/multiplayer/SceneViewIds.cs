@@ -20,7 +20,7 @@ public static class SceneViewIds
     public const int AchievementRelay = 12;
 
     /// <summary>Vuzudi Dezoz's episode-two sequencer, whose calls carry the chosen den and the season to the players.</summary>
-    public const int Ep2MissionManager = 13;
+    public const int EpisodeTwoSequencer = 13;
 
     /// <summary>The first of the level's seasonal decorations; each takes the next id up to <see cref="LastHolidayObject"/>.</summary>
     public const int FirstHolidayObject = 20;

@@ -127,4 +127,27 @@ public sealed class AudioClipTests : IDisposable
         var made = AudioClip.Create("Beep", [2f, -3f, float.NaN, 0.5f], 1, 8000);
         Assert.Equal([1f, -1f, 0f, 0.5f], made.Samples.ToArray());
     }
+
+    [Fact]
+    public void Clip_made_later_makes_its_samples_on_the_first_read_and_keeps_them()
+    {
+        var made = 0;
+        var samples = new Lazy<float[]>(() =>
+        {
+            made++;
+            return [0.25f, -0.5f, 0.75f, 0f];
+        });
+        var clip = AudioClip.Later("Calm", samples, 2, 8000);
+
+        // Handing the clip out and naming it makes nothing.
+        Assert.Equal("Calm", clip.Name);
+        Assert.False(clip.IsReady);
+        Assert.Equal(0, made);
+
+        Assert.Equal(2, clip.Frames);
+        Assert.True(clip.IsReady);
+        Assert.Equal(2f / 8000f, clip.Length, 6);
+        Assert.Equal([0.25f, -0.5f, 0.75f, 0f], clip.Samples.ToArray());
+        Assert.Equal(1, made);
+    }
 }

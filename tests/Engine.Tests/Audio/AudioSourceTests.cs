@@ -56,6 +56,30 @@ public sealed class AudioSourceTests : IDisposable
     }
 
     [Fact]
+    public void Track_still_being_made_plays_from_its_start_once_ready_without_the_frame_making_it()
+    {
+        var made = false;
+        var clip = AudioClip.Later("Calm", new Lazy<float[]>(() =>
+        {
+            made = true;
+            return new float[8000];
+        }), 1, 8000);
+        var source = Source("Music", clip);
+        source.Play();
+        _host.RunFor(0.3f);
+        Assert.True(source.IsPlaying);
+        Assert.False(made);
+        Assert.Equal(0f, source.Time);
+
+        // Made (on another thread, in the game), the track's time runs and it ends at its length.
+        Assert.Equal(8000, clip.Frames);
+        _host.RunFor(0.3f);
+        Assert.InRange(source.Time, 0.2f, 0.4f);
+        _host.RunFor(1f);
+        Assert.False(source.IsPlaying);
+    }
+
+    [Fact]
     public void Play_after_pause_resumes_the_howl_where_it_stopped()
     {
         var source = Source("Mouth", Tone("Howl", 2f));

@@ -63,8 +63,6 @@ public sealed class StrangerContentTests
         Levels.Load(1);
         host.Step(3);
 
-        // Until the encounter's turns exist, the game's own levels never start one: a wolf could not get out of it.
-        Assert.False(SocialController.EncountersOpen);
         var zone = GameObject.FindObjectOfType<StrangerWolfState>()!.strangerWolfTemplate!;
         var trigger = zone.GetComponent<StrangerWolfTrigger>()!;
         Assert.Equal(StrangerTemplates.RoamingPack, trigger.npcPackTemplate!.Name);

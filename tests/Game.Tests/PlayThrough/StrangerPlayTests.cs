@@ -6,14 +6,16 @@ using Skarnveld.Game.Player.Controller;
 
 namespace Skarnveld.Game.Tests.PlayThrough;
 
-/// <summary>A new wolf runs from the title to another pack's land, meets the stranger there and leaves again, through the real input path.</summary>
+/// <summary>A new wolf runs from the title to another pack's land, plays the meeting with its stranger through the strip's buttons and leaves again, through the real input path.</summary>
 public sealed class StrangerPlayTests
 {
     private static readonly string[] Pictures =
     [
         "01-the-title-answers-and-the-wolf-is-chosen", "02-the-opening-is-answered-and-the-wolf-trots",
         "03-the-wolf-reaches-another-pack-s-territory", "04-the-stranger-in-front-of-the-wolf",
-        "05-a-stranger-wolf-stands-in-its-arena", "06-the-wolf-leaves-the-territory-and-the-stranger-is-gone", "07-quit",
+        "05-a-stranger-wolf-stands-in-its-arena", "06-the-meeting-s-choices-along-the-bottom-of-the-screen-the-stranger-s-greeting-beside-them",
+        "07-the-stranger-s-answer-and-pose-after-the-wolf-s-first-choice", "08-the-meeting-s-outcome",
+        "09-the-wolf-meets-the-stranger-in-its-arena-and-the-meeting-plays-to-its-end", "10-the-wolf-leaves-the-territory-and-the-stranger-is-gone", "11-quit",
     ];
 
     [Fact]
@@ -25,8 +27,26 @@ public sealed class StrangerPlayTests
         Assert.True(run.Failure is null, run.Failure);
         Assert.Equal(Pictures, run.Pictures);
 
-        // The meeting never opened the encounter (its turns do not exist yet), and the stranger went with the wolf.
+        // The meeting was played to an outcome (the snarling wolf drove the stranger off), and the stranger went.
+        Assert.Contains(game.LogSink.Entries, e => e.Message == "FSM: RegisterEvent: SocialWolfEnded");
+        Assert.Contains(game.LogSink.Entries, e => e.Message.StartsWith("PT: the meeting ended: ", StringComparison.Ordinal));
         Assert.Null(GameObject.FindWithTag(WolfWalker.SocialWolfTag));
+    }
+
+    [Fact]
+    public void A_dispersing_stranger_is_courted_with_the_right_answers_won_and_named()
+    {
+        using var game = new GameHost();
+        var run = PlayThroughHost.Play(game, new Stranger(courting: true));
+
+        Assert.True(run.Failure is null, run.Failure);
+        Assert.Contains(run.Pictures, p => p.EndsWith("-the-courtship-won-five-hearts-and-the-naming-form", StringComparison.Ordinal));
+        Assert.Contains(game.LogSink.Entries, e => e.Message == "FSM: RegisterEvent: SocialMateAdded");
+        Assert.Contains(game.LogSink.Entries, e => e.Message == "PT: the stranger is named " + Stranger.MateName);
+
+        // The named stranger came along as the mate and caught up with the wolf that ran out of the land.
+        Assert.Contains(run.Pictures, p => p.EndsWith("-the-mate-at-the-wolf-s-side", StringComparison.Ordinal));
+        Assert.Contains(game.LogSink.Entries, e => e.Message == "PT: the mate " + Stranger.MateName + " follows the wolf");
     }
 
     [Fact]

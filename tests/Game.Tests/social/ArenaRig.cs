@@ -15,19 +15,18 @@ namespace Skarnveld.Game.Tests.Social;
 /// <summary>
 /// A stranger's zone with its arena (the player's mark, the camera's view, the start ring), the player's wolf with
 /// its encounter states, a stranger of the given pack and sex standing on the far mark, the mission director and
-/// the compass, with encounters open. The stranger has its own mind and encounter states; the zone writes what
+/// the compass. The stranger has its own mind and encounter states; the zone writes what
 /// reaches it into the log, so a test reads the whole ending (events, messages) as one sequence.
 /// </summary>
 public sealed class ArenaRig : IDisposable
 {
     public const string ZoneSays = "zone: ";
 
-    public ArenaRig(string strangerPack = SocialController.DispersalPackName, Sex strangerSex = Sex.Female, bool playerHasMate = false, bool linkStranger = true, bool encountersOpen = true)
+    public ArenaRig(string strangerPack = SocialController.DispersalPackName, Sex strangerSex = Sex.Female, bool playerHasMate = false, bool linkStranger = true)
     {
         Wolf = new WolfStates();
         Wolf.Rig.Run(() =>
         {
-            SocialController.EncountersOpen = encountersOpen;
             Wolf.Rig.Phys.sex = Sex.Male;
             Wolf.Leave.maxDuration = 5f;
             Director = new GameObject(SocialController.MissionManagerName).AddComponent<MissionFSM>();
@@ -113,7 +112,37 @@ public sealed class ArenaRig : IDisposable
     /// <summary>The player's wolf walks into the start ring.</summary>
     public void WalkIntoRing() => Do(() => Ring.GetComponent<SocialArenaTrigger>()!.OnTriggerEnter(Wolf.Rig.Go.GetComponent<Collider>()!));
 
+    /// <summary>Every clip the encounter's poses name, of this length, on both wolves' models, laid out as the arena lays them.</summary>
+    public void AddPoseClips(float length = 1f) => Do(() =>
+    {
+        foreach (var name in PoseClips)
+        {
+            foreach (var model in (AnimationPlayer[])[StrangerModel, Wolf.Rig.Animations])
+            {
+                if (!model.HasClip(name))
+                {
+                    model.AddClip(new AnimationClip(name, length));
+                }
+            }
+        }
+
+        SocialController.PrepareClips(StrangerModel, isPlayer: false);
+    });
+
+    /// <summary>Starts the encounter and lets its first frame run.</summary>
+    public void Start()
+    {
+        WalkIntoRing();
+        Host.Step();
+    }
+
     public void Dispose() => Wolf.Dispose();
+
+    public static readonly string[] PoseClips =
+    [
+        "Idle", "Gallop", "Ears_pricked", "Ears_back", "Sniff_noses", "Food_beg", "Tail_motion", "Trot", "Snarl_only", "Idle_head_down",
+        "Grin", "Avert_Gaze", "Bite_only", "Lunge_forward_bite", "Roll", "Crouch_only", "T1", "T2", "T3", "T3.5", "T4",
+    ];
 
     private static Transform Child(GameObject parent, string name, Vector3 at)
     {

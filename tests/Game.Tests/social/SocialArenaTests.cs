@@ -55,20 +55,12 @@ public sealed class SocialArenaTests
         Assert.Equal(["zone: RegisterCollider Ring", "event: SocialWolfStarted"], rig.Story(from));
     }
 
-    public static TheoryData<bool, bool> Openings => new()
-    {
-        // encounters open, started by a click on the stranger (else by walking into the ring)
-        { false, false },
-        { false, true },
-        { true, false },
-        { true, true },
-    };
-
     [Theory]
-    [MemberData(nameof(Openings))]
-    public void Until_encounters_open_neither_the_ring_nor_a_click_freezes_the_wolf(bool open, bool click)
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Walking_into_the_ring_or_clicking_the_stranger_starts_the_encounter(bool click)
     {
-        using var rig = new ArenaRig(encountersOpen: open);
+        using var rig = new ArenaRig();
         if (click)
         {
             // The wolf's click on the stranger goes to its zone and everything under it.
@@ -80,10 +72,13 @@ public sealed class SocialArenaTests
         }
 
         rig.Host.Step();
-        Assert.Equal(open, IsSocialEncounterOn());
-        Assert.Equal(open, rig.Arena.isActive && rig.Wolf.Fsm.FrozenSocialEncounter && WindowManager.otherIsOpen);
-        Assert.Equal(open, rig.StrangerFsm.currentState == rig.StrangerFsm.socialEncounterState);
-        Assert.Equal(!open, rig.Wolf.Rig.Walker.Enabled && rig.Compass.ActiveSelf && rig.Ring.ActiveSelf);
+        Assert.True(IsSocialEncounterOn());
+        Assert.True(rig.Arena.isActive && rig.Wolf.Fsm.FrozenSocialEncounter && WindowManager.otherIsOpen);
+        Assert.Same(rig.StrangerFsm.socialEncounterState, rig.StrangerFsm.currentState);
+        Assert.False(rig.Wolf.Rig.Walker.Enabled || rig.Compass.ActiveSelf);
+
+        // Only a ring the wolf walked into is known to the arena and put away.
+        Assert.Equal(click, rig.Ring.ActiveSelf);
     }
 
     [Fact]

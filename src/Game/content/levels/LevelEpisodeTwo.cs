@@ -48,7 +48,7 @@ public static class LevelEpisodeTwo
         GatherDens();
 
         var go = new GameObject(LevelProgress.EpisodeTwoName);
-        go.AddComponent<NetworkView>().ViewId = SceneViewIds.Ep2MissionManager;
+        go.AddComponent<NetworkView>().ViewId = SceneViewIds.EpisodeTwoSequencer;
         var manager = go.AddComponent<Ep2MissionManager>();
         manager.experienceLevels.canNamePups = 10000;
         manager.experienceLevels.whitePup = 50000;

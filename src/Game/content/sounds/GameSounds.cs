@@ -7,8 +7,8 @@ namespace Skarnveld.Game.Content.Sounds;
 
 /// <summary>
 /// Puts the synthesised sounds and music into a game's resources as audio clips ("Sounds/Howl Lone",
-/// "Music/Music Calm"); each is synthesised the first time it is loaded. A name the banks lack logs once and
-/// gives silence.
+/// "Music/Music Calm"); a sound is synthesised the first time it is loaded, a music cue away from the frame
+/// loop or the first time it plays. A name the banks lack logs once and gives silence.
 /// </summary>
 public static class GameSounds
 {
@@ -34,10 +34,13 @@ public static class GameSounds
             runtime.Resources.Register(SoundFolder + sound, () => AudioClip.Create(sound, Samples(SoundFolder + sound, () => SoundBank.Synthesize(sound)), 1, SoundBank.SampleRate));
         }
 
+        // PERF: a music clip is handed out before its samples are made, so building a level never waits for
+        // its tracks; the one that plays first is made first (see WarmMusic), and a track asked to play before
+        // it is ready is made then.
         foreach (var name in MusicBank.Names)
         {
             var cue = name;
-            runtime.Resources.Register(MusicFolder + cue, () => AudioClip.Create(cue, Samples(MusicFolder + cue, () => MusicBank.Synthesize(cue)), 1, SoundBank.SampleRate));
+            runtime.Resources.Register(MusicFolder + cue, () => AudioClip.Later(cue, Music(cue), 1, SoundBank.SampleRate));
         }
 
         if (warmMusic)
@@ -80,16 +83,27 @@ public static class GameSounds
             return;
         }
 
+        // The open country's calm bed plays as a level starts, so it comes first; the rest follow in turn.
         _ = Task.Run(static () =>
         {
+            _ = Music(MusicBank.Calm).Value;
             foreach (var name in MusicBank.Names)
             {
-                var cue = name;
-                _ = Samples(MusicFolder + cue, () => MusicBank.Synthesize(cue));
+                _ = Music(name).Value;
             }
         });
     }
 
-    private static float[] Samples(string path, Func<float[]> synthesise) =>
-        Synthesised.GetOrAdd(path, _ => new Lazy<float[]>(synthesise, LazyThreadSafetyMode.ExecutionAndPublication)).Value;
+    private static float[] Samples(string path, Func<float[]> synthesise) => Made(path, synthesise).Value;
+
+    /// <summary>A music cue's samples, clamped as a clip keeps them, made once per process on first asking.</summary>
+    private static Lazy<float[]> Music(string cue) => Made(MusicFolder + cue, () =>
+    {
+        var samples = MusicBank.Synthesize(cue);
+        AudioClip.Clamp(samples);
+        return samples;
+    });
+
+    private static Lazy<float[]> Made(string path, Func<float[]> synthesise) =>
+        Synthesised.GetOrAdd(path, _ => new Lazy<float[]>(synthesise, LazyThreadSafetyMode.ExecutionAndPublication));
 }

@@ -40,6 +40,10 @@ public static class StrangerTemplates
     public const float ArenaMarkDistance = 3f;
     public const float ArenaRingRadius = 7f;
 
+    /// <summary>GUI units of the encounter strip's boxes.</summary>
+    public const float ArenaStripHeight = 172f;
+    public const float ArenaStripWidth = 250f;
+
     /// <summary>Metres from the arena to the exit targets.</summary>
     public const float ArenaExitDistance = 40f;
 
@@ -150,6 +154,18 @@ public static class StrangerTemplates
         var social = arena.AddComponent<SocialController>();
         social.behaviorStates = ArenaLines.Create();
         social.mateSound = GameSounds.Load("Howl Chorus");
+        social.growlSound = GameSounds.Load("Growl");
+        social.biteSound = GameSounds.Load("Bite Hard");
+        social.whineSound = GameSounds.Load("Whine");
+        social.foodBegSound = GameSounds.Load("Whine");
+        social.grinSound = GameSounds.Load("Howl Pup");
+        social.heartSound = GameSounds.Load("Achievement Chime");
+        social.loseHeartSound = GameSounds.Load("Whine");
+        social.blinkSound = GameSounds.Load("Bark");
+
+        // Four choices of the game's buttons, and the mate-name field with its margin, fit in the strip's boxes.
+        social.windowHeight = social.windowHeightMobile = ArenaStripHeight;
+        social.windowWidth = ArenaStripWidth;
         Mark(arena, StrangerWolfTrigger.NPCPosName, new Vector3(0f, 0f, ArenaMarkDistance), Quaternion.LookRotation(new Vector3(0f, 0f, -1f)));
         Mark(arena, SocialController.PlayerPosName, new Vector3(0f, 0f, -ArenaMarkDistance), Quaternion.Identity);
         var eye = new Vector3(7f, 2.2f, -1f);
