@@ -3,6 +3,7 @@ using Skarnveld.Demos.Staging;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Mathematics;
+using Skarnveld.Engine.Rendering;
 using Skarnveld.Game.Content.Levels;
 using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Missions;
@@ -129,7 +130,7 @@ public sealed class PupsDemo : Behaviour
             yield return null;
         }
 
-        Log.Info("PD: the wolf at " + t.Position + ", the pups at " + string.Join(", ", PupManager.Pups.Select(static p => p.Transform.Position + " " + (p.currentState != null ? p.currentState.GetType().Name : "none"))));
+        Log.Info("PD: the view at " + (Camera.Main != null ? Camera.Main.Transform.Position : Vector3.Zero) + ", the wolf at " + t.Position + ", the pups at " + string.Join(", ", PupManager.Pups.Select(static p => p.Transform.Position + " " + (p.currentState != null ? p.currentState.GetType().Name : "none"))));
         held = true;
         Time.TimeScale = 0f;
     }
