@@ -118,6 +118,12 @@ public sealed class PupsDemo : Behaviour
             open.Close(false, false);
         }
 
+        // So would the den search's own dialog, which this demo has already played past.
+        if (Ep2MissionDialog.Main is { display: true } mission)
+        {
+            mission.Close();
+        }
+
         // The episode's opening flight may have taken the view; it comes back behind the wolf.
         WolfCamera.flyByDone = true;
         if (walker.GetComponent<WolfCamera>() is { } view)
