@@ -107,7 +107,10 @@ public static class DemoLevels
     public static readonly DemoLevel MateTrot = new(710, MateDemo.TrotLevelName, 300, "the player's wolf trotting across Riraveri Zadariru under a held key with its mate, made by the director, trotting at its side");
     public static readonly DemoLevel MateHowl = new(711, MateDemo.HowlLevelName, 300, "the same two wolves standing, the mate howling in answer to the player's howl");
     public static readonly DemoLevel EpisodeTwoStart = new(720, EpisodeTwoDemo.LevelName, 120, "Vuzudi Dezoz in winter opened as episode two: the valley's welcome over the wolf while the den search, the first mission, has begun behind it (its own dialog is still to come)");
+    public static readonly DemoLevel FindDenDialog = new(740, Episode2.FindDenDialogDemo.LevelName, 200, "Vuzudi Dezoz in winter opened as episode two: after the opening fly-over the den search's dialog is open over the landscape, its heading, body, picture and button drawn with the game's skin");
+    public static readonly DemoLevel TerritoryMinimap = new(741, Episode2.TerritoryMinimapDemo.LevelName, 200, "the territory minimap in its corner over the den at Creek Bend: two wedges partly filled by the wolf's marks, the marker, the percentage and the HUD's territory meter beside it");
     public static readonly DemoLevel DenSite = new(730, Episode2.DenSiteDemo.LevelName, 200, "Vuzudi Dezoz in winter with the wolf beside the den site at Creek Bend, the compass showing the den beside it; the site at Rocky Knoll stays hidden until the wolf's experience opens it");
+    public static readonly DemoLevel PupsAtDen = new(760, Episode2.PupsDemo.LevelName, 300, "Vuzudi Dezoz in spring with the den at Creek Bend chosen and the four pups born there through the den search, playing round the den with the player's wolf beside them");
 
     /// <summary>Every demo level, by number (the line-up, which has none, after the gallery).</summary>
     public static readonly IReadOnlyList<DemoLevel> All =
@@ -121,7 +124,7 @@ public static class DemoLevels
         EagleLanded, PerchedCougar, ZoneHunt, ZoneGate, WolfAsleep, TracksInSnow, WolfDeath, ThreatCamera, EmotePanel,
         WorldMap, KeyboardLegend, WolfStats, PackStats, AbuseReport, QualityFastest, QualityFantastic, SpringSwitch,
         TweakingWindow, QualityFast, QualitySimple, QualityGood, QualityBeautiful, StrangerMeeting, StrangerEncounter,
-        CourtshipUnderWay, CourtshipWon, MateTrot, MateHowl, EpisodeTwoStart, DenSite,
+        CourtshipUnderWay, CourtshipWon, MateTrot, MateHowl, EpisodeTwoStart, DenSite, FindDenDialog, TerritoryMinimap, PupsAtDen,
     ];
 
     /// <summary>
@@ -185,6 +188,9 @@ public static class DemoLevels
             MateDemo.Register(runtime, MateTrot.Number, MateHowl.Number);
             EpisodeTwoDemo.Register(runtime, EpisodeTwoStart.Number);
             Episode2.DenSiteDemo.Register(runtime, DenSite.Number);
+            Episode2.FindDenDialogDemo.Register(runtime, FindDenDialog.Number);
+            Episode2.TerritoryMinimapDemo.Register(runtime, TerritoryMinimap.Number);
+            Episode2.PupsDemo.Register(runtime, PupsAtDen.Number);
             LandscapeQualityDemos.Register(runtime, QualityFastest.Number, QualityFantastic.Number, SpringSwitch.Number, TweakingWindow.Number, [QualityFast.Number, QualitySimple.Number, QualityGood.Number, QualityBeautiful.Number]);
         }
     }

@@ -2,13 +2,17 @@ using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Device;
 using Skarnveld.Engine.Input;
 using Skarnveld.Engine.IO;
+using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Physics;
 using Skarnveld.Engine.Settings;
 using Skarnveld.Game.Content;
 using Skarnveld.Game.Content.Levels;
 using Skarnveld.Game.Content.Skin;
 using Skarnveld.Game.Content.Templates;
+using Skarnveld.Game.Creatures;
+using Skarnveld.Game.Episode2;
 using Skarnveld.Game.SaveFiles.Store;
+using Skarnveld.Game.Saves;
 using Skarnveld.Game.Shell.Title;
 
 namespace Skarnveld.Game;
@@ -57,9 +61,23 @@ public static class GameSetup
             GameLevels.Register(runtime, options.WarmMusic);
             CarcassTemplates.Register(runtime);
             LevelBirds.RegisterTemplates(runtime);
+            PupCoatBreeding.Breed = BreedPupCoat;
+            PupCoatBreeding.Sync = static coat => (coat as WolfPelts_)?.SynchPupPeltAndColor();
             Splash.startPage = options.TitlePage;
             return settings;
         }
+    }
+
+    // A pup's coat comes of its parents' saved coats; a parent without one passes its coat on as it is.
+    private static void BreedPupCoat(int pupIndex, IWolfCoat parent1, IWolfCoat parent2, out int packageIndex, out int peltIndexInPackage, out Color color)
+    {
+        if (parent1 is WolfPelts_ first && parent2 is WolfPelts_ second)
+        {
+            first.GeneratePupPelt(pupIndex, first, second, out packageIndex, out peltIndexInPackage, out color);
+            return;
+        }
+
+        (packageIndex, peltIndexInPackage, color) = (parent1.packageIndex, parent1.peltIndexInPackage, parent1.peltColor);
     }
 
     /// <summary>The settings live under the data folder when one is given, else in the user's config folder.</summary>

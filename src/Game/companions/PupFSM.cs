@@ -12,10 +12,12 @@ using Skarnveld.Game.Ui.Cameras;
 
 namespace Skarnveld.Game.Companions;
 
-/// <summary>A pup's state machine.</summary>
-// TODO: the mate and pups fill this in (its states, the hold of a pause, its stream). So far the pup keeps the
-// pick-up, drop and feeding handshake with a player's wolf: who carries it, the host's answer, the food it got.
-public sealed class PupFSM : CreatureFSM
+/// <summary>
+/// A pup's state machine: it comes back to the den when it strays, rests while the adults are away, begs from a
+/// parent with food and otherwise plays; on the final journey it keeps to the pack. It also keeps the pick-up,
+/// drop and feeding handshake with a player's wolf: who carries it, the host's answer, the food it got.
+/// </summary>
+public sealed partial class PupFSM : CreatureFSM
 {
     public const string MasterPlayerPickupCall = nameof(MasterPlayerPickup);
     public const string PickupCompletedCall = nameof(PickupCompleted);
@@ -67,8 +69,8 @@ public sealed class PupFSM : CreatureFSM
 
     private static readonly RuntimeLocal<NetLogLimiter> _refused = new(static () => new NetLogLimiter("PUP: "));
 
-    /// <summary>The pup is in its carried (hang) state.</summary>
-    public override bool IsBeingCarried() => hangingFrom != null;
+    /// <summary>The pup is in its carried (hang) state, whoever holds it.</summary>
+    public override bool IsBeingCarried() => hangingFrom != null || (hangState != null && IsInState(hangState));
 
     public override WolfKin Kin => WolfKin.Pup;
 
@@ -79,13 +81,38 @@ public sealed class PupFSM : CreatureFSM
     public bool aggressorIsNewPredator;
 
     /// <summary>
-    /// With proximity not counted: the pup holds still for a player's pick-up. The pup's own states will
-    /// count a player standing close as well.
+    /// A player's pick-up is under way, or, when proximity counts, a player's wolf stands within the pick-up
+    /// distance (the shorter one when a predator asks). Never true without players.
     /// </summary>
     public bool IsBeingPickedUpByPlayer(bool countProximity, bool isPredatorSituation)
     {
-        _ = isPredatorSituation;
-        return !countProximity && pausedForPickup && pausedByPlayer;
+        var players = PlayerWolves;
+        if (players.Count == 0)
+        {
+            return false;
+        }
+
+        if (beingPickedUpByPlayer || (pausedForPickup && pausedByPlayer))
+        {
+            return true;
+        }
+
+        if (!countProximity)
+        {
+            return false;
+        }
+
+        var reach = isPredatorSituation ? beingPickedUpByPlayerDistanceWithPredator : beingPickedUpByPlayerDistance;
+        var position = Transform.Position;
+        for (var i = 0; i < players.Count; i++)
+        {
+            if (players[i] != null && Vector3.Distance(players[i].Transform.Position, position) <= reach)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>
@@ -116,22 +143,21 @@ public sealed class PupFSM : CreatureFSM
         }
     }
 
+    /// <summary>The pup's weight in pounds.</summary>
+    public float Weight
+    {
+        get => weight;
+        set => weight = value;
+    }
+
     /// <summary>The pup is below full health.</summary>
-    /// <summary>The local player may name the pup: always in single player; in a multiplayer game as its namer, or as the host once the namer has left.</summary>
-    // TODO: the pups' naming rights fill this in; until then every pup may be named here.
-    public bool CanBeNamedByLocal() => true;
-
-    /// <summary>The pup's weight.</summary>
-    // TODO: the pups' growth fills this in.
-    public float Weight { get; set; }
-
     public bool IsHungry => physiology != null && !physiology.isFullHealth();
 
     /// <summary>Not dead, not howling, not carried and, when asked, not held still for another player.</summary>
     public bool CanBePickedUpByAPlayer(bool careAboutHavingPausedForAnother) =>
-        !IsDead() && !isHowling && !IsBeingCarried() && !(careAboutHavingPausedForAnother && heldForAnotherPlayer);
+        !IsDead() && !IsHowling && !IsBeingCarried() && !(careAboutHavingPausedForAnother && (heldForAnotherPlayer || beingPickedUpByPlayer));
 
-    // TODO: the pup's states hold it idle for the pick-up lock time.
+    /// <summary>Holds the pup still for a pick-up for the lock time (the host decides; a client asks it).</summary>
     public void PauseForPickup(bool byPlayer)
     {
         if (GlobalState.DoNetworking && !NetworkController.IsMasterClient() && GetComponent<NetworkView>() is { } view)
@@ -140,8 +166,7 @@ public sealed class PupFSM : CreatureFSM
             return;
         }
 
-        pausedForPickup = true;
-        pausedByPlayer = byPlayer;
+        HoldForPickup(byPlayer);
     }
 
     /// <summary>
@@ -174,8 +199,7 @@ public sealed class PupFSM : CreatureFSM
             }
         }
 
-        pausedForPickup = true;
-        pausedByPlayer = byPlayer;
+        HoldForPickup(byPlayer);
     }
 
     /// <summary>Offline: the pup hangs from the wolf's mouth at once.</summary>
@@ -355,17 +379,36 @@ public sealed class PupFSM : CreatureFSM
     public void LockDrowning() => drowningLocked = true;
 
     /// <summary>Hangs the pup from the eagle that seized it.</summary>
-    // TODO: the pups enter their hang state, show the notice that the pup will die soon and tell the others.
+    // TODO: the pups show the notice that the pup will die soon and tell the others.
     public void EaglePickup(Transform hangFrom)
     {
         hangingFrom = hangFrom;
         carrierViewId = 0;
+        EnterHang(hangFrom, false);
     }
 
-    /// <summary>The eagle that carried the pup off has left the world with it.</summary>
-    // TODO: the pups take damage of twice the pup's health, so it dies.
+    /// <summary>The eagle that carried the pup off has left the world with it: the pup dies.</summary>
     public void EagleDeath()
     {
+        if (physiology != null)
+        {
+            physiology.Kill();
+        }
+    }
+
+    /// <summary>The pup dies: the creature's death, then it leaves the pack's list.</summary>
+    // TODO: the pups' death shows the pup's own notice and tells the others.
+    public override void Death()
+    {
+        base.Death();
+        if (PupDen.Current is { } den)
+        {
+            den.RemoveFromRegistry(this);
+        }
+        else
+        {
+            _ = PupRoster.Pups.Remove(this);
+        }
     }
 
     // TODO: the pup wags or play-bows with the parent when close enough and free to play.
@@ -379,11 +422,6 @@ public sealed class PupFSM : CreatureFSM
     {
         _ = parent;
         bowsWithParent++;
-    }
-
-    // TODO: the mate and pups fill in the pup's transitions.
-    public override void UpdateAlive(bool socialEncounterOn)
-    {
     }
 
     // The carried pup swings at the mouth after the frame's moves, so it follows the wolf exactly.
@@ -409,6 +447,7 @@ public sealed class PupFSM : CreatureFSM
         hangingFrom = picker.GetPickupAttachPoint() ?? picker.Transform;
         carrierViewId = viewId;
         pausedForPickup = false;
+        EnterHang(hangingFrom, true);
     }
 
     private void Release()
@@ -416,5 +455,6 @@ public sealed class PupFSM : CreatureFSM
         hangingFrom = null;
         carrierViewId = 0;
         drowningLocked = false;
+        LeaveHang();
     }
 }

@@ -41,6 +41,7 @@ public static class GameLevels
         PredatorTemplates.Register(runtime);
         StrangerTemplates.Register(runtime);
         MateTemplate.Register(runtime);
+        PupTemplate.Register(runtime);
         EagleTemplate.Register(runtime);
         PerchedCatTemplates.Register(runtime);
         EncounterTemplates.Register(runtime);

@@ -69,15 +69,14 @@ public sealed class FindDenMission : Ep2Mission
         PupManager.Den = denSite;
     }
 
-    /// <summary>The pups are born at the chosen den (from the saved pup records when <paramref name="fromSave"/>).</summary>
-    // TODO: episode two places the pups (the saved ones from their records); so far the director's callback gets the den.
+    /// <summary>The pups are born at the chosen den and set up (from the saved pup records when <paramref name="fromSave"/>).</summary>
     public static void InstantiatePups(bool fromSave)
     {
-        _ = fromSave;
         var den = PupManager.Den;
         if (den != null && instantiatePupsCallback is { } place)
         {
             place(den);
+            PupManager.SetupPups(fromSave);
         }
     }
 }

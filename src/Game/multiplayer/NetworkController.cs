@@ -368,6 +368,14 @@ public sealed class NetworkController : Behaviour
         set => _privateFlag.Value = value;
     }
 
+    private static readonly RuntimeLocal<bool> _showingDisconnectDialog = new();
+
+    /// <summary>The end-of-game dialog shows: a disconnect from now on is expected and brings no notice of its own.</summary>
+    public static bool ShowingDisconnectDialog => _showingDisconnectDialog.Value;
+
+    /// <summary>Marks that a dialog which ends the networked game shows (the triumph or the dead pups).</summary>
+    public static void SetShowingDisconnectDialog(bool showing) => _showingDisconnectDialog.Value = showing;
+
     /// <summary>Adds one to the host's community counter of players kicked from its games.</summary>
     // TODO: the community account is reloaded, its counter raised and sent back (subsystem 12).
     public static void IncrementKickedPlayerCount() => Log.Info("NC: kicked-player count to be raised");

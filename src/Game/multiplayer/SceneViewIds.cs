@@ -22,6 +22,12 @@ public static class SceneViewIds
     /// <summary>Vuzudi Dezoz's episode-two sequencer, whose calls carry the chosen den and the season to the players.</summary>
     public const int EpisodeTwoSequencer = 13;
 
+    /// <summary>Vuzudi Dezoz's episode-two mission dialog, through which the host relays dialogs and the fade into spring.</summary>
+    public const int Ep2MissionDialog = 14;
+
+    /// <summary>Vuzudi Dezoz's territory minimap, through which the host sends the map's set-up and the territory's values.</summary>
+    public const int TerritoryMap = 15;
+
     /// <summary>The first of the level's seasonal decorations; each takes the next id up to <see cref="LastHolidayObject"/>.</summary>
     public const int FirstHolidayObject = 20;
 

@@ -73,7 +73,7 @@ public class RiverBankBenchmarks
             else
             {
                 var pup = go.AddComponent<PupFSM>();
-                PupManager.Pups.Add(pup);
+                PupManager.RegisterPup(pup);
                 WaterBodyManager.AddPup(pup);
                 creature = pup;
             }

@@ -32,15 +32,15 @@ public sealed class Ep2NetworkTests
         });
         world.RunFor(1f);
 
-        Assert.Equal((true, true, "findDen"), joiner.Do(static () => (FindDenMission.Main!.MissionIsUnlocked, FindDenMission.Main.MissionIsActive, Ep2MissionDialog.Main!.remoteDialogText)));
+        Assert.Equal((true, true, "findDen"), joiner.Do(static () => (FindDenMission.Main!.MissionIsUnlocked, FindDenMission.Main.MissionIsActive, Ep2MissionDialog.Main!.openedDialog)));
         Assert.False(joiner.Do(static () => Ep2MissionManager.Main!.jumpStarted));
 
-        joiner.Do(static () => Ep2MissionDialog.Main!.remoteDialogText = null);
+        joiner.Do(static () => Ep2MissionDialog.Main!.openedDialog = null);
         world.RunFor(1f);
         world.Host.Do(static () => FindDenMission.Main!.MissionIsActive = false);
         world.RunFor(1f);
 
-        Assert.Equal((false, null), joiner.Do(static () => (FindDenMission.Main!.MissionIsActive, Ep2MissionDialog.Main!.remoteDialogText)));
+        Assert.Equal((false, null), joiner.Do(static () => (FindDenMission.Main!.MissionIsActive, Ep2MissionDialog.Main!.openedDialog)));
     }
 
     [Fact]

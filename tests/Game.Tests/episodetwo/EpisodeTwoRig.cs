@@ -24,6 +24,8 @@ internal sealed class EpisodeTwoRig : IDisposable
                 _ = new GameObject(den).AddComponent<Den>();
             }
 
+            // The level's minimap, which the train-pups dialog hides before it opens.
+            _ = LevelTerritoryMap.Build(null);
             Manager = LevelEpisodeTwo.Build();
         });
         GlobalStated.CurrentEpisode = SVEpisode.Ep2;

@@ -89,10 +89,10 @@ public sealed class TargetPanelTests
             var phys = stranger.AddComponent<Physiology>();
             phys.packName = "Ridge";
             phys.sex = sex;
-            _ = stranger.AddComponent<PupFSM>();
+            // Counted as a wolf before the pup's own start would count it as a pup.
+            stranger.AddComponent<PupFSM>().Init(CreatureType.Wolf);
             zone = Zone(stranger, "Stranger");
         });
-        stranger.GetComponent<PupFSM>()!.Init(CreatureType.Wolf);
         stranger.GetComponent<Physiology>()!.health = 40f;
         scene.Cursor.activeActionZone = zone;
         host.Step();

@@ -192,7 +192,7 @@ public sealed class WolfMetersTests
             var go = new GameObject("Pup");
             var phys = go.AddComponent<Physiology>();
             var pup = go.AddComponent<PupFSM>();
-            PupManager.Pups.Add(pup);
+            PupManager.RegisterPup(pup);
             pups.Add((pup, phys));
         }
 

@@ -184,7 +184,7 @@ public sealed class ActionChangeTests
             pup = new GameObject("Pup").AddComponent<PupFSM>();
         });
         wolf.mate = mate.GameObject;
-        PupManager.Pups.Add(pup);
+        PupManager.RegisterPup(pup);
 
         foreach (var act in new[] { WolfAction.Howl, WolfAction.Snarl, WolfAction.Grin, WolfAction.WagTail, WolfAction.Bow, WolfAction.RollOver })
         {

@@ -5,6 +5,7 @@ using Skarnveld.Game.Content.Figures;
 using Skarnveld.Game.Content.Templates;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Episode2;
+using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Wildlife;
 
 namespace Skarnveld.Game.Tests.Wildlife;
@@ -279,6 +280,8 @@ public sealed class PredatorEatingTests
         }
         else
         {
+            // A pick-up needs a player whose wolf picks the pup up.
+            NetworkController.AddPlayer(Tests.Creatures.CreatureRig.Spawn(CreatureType.Wolf, new Vector3(40f, 0f, 0f), name: "Player Wolf"));
             (pup.pausedForPickup, pup.pausedByPlayer) = (true, true);
         }
 

@@ -99,7 +99,7 @@ internal static class WaterRig
         var pup = Creature<PupFSM>(at, "Pup");
         if (listed)
         {
-            PupManager.Pups.Add(pup);
+            PupManager.RegisterPup(pup);
         }
 
         WaterBodyManager.AddPup(pup);

@@ -56,8 +56,33 @@ public static class LevelEpisodeTwo
         manager.experienceLevels.ranks = LevelProgress.Ranks();
 
         // Last, so that it finds every mission when it binds their intros.
-        new GameObject(DialogName).AddComponent<Ep2MissionDialog>().SetupMissionInitFunctions();
+        var dialogObject = new GameObject(DialogName);
+        dialogObject.AddComponent<NetworkView>().ViewId = SceneViewIds.Ep2MissionDialog;
+        var dialog = dialogObject.AddComponent<Ep2MissionDialog>();
+        Ep2DialogTexts.Fill(dialog);
+        dialog.pupsDifficultyDialog = GameObject.FindObjectOfType<Missions.DifficultyDialog>();
+        dialog.SetupMissionInitFunctions();
+        InstallDialogHooks();
         return manager;
+    }
+
+    // The dialog reaches the options menu and the save service through the hooks it keeps.
+    private static void InstallDialogHooks()
+    {
+        Ep2MissionDialogHooks.ForceLoadDialog = static () => MenuOrWarn()?.ForceLoadDialog();
+        Ep2MissionDialogHooks.ForceSaveDialog = static () => MenuOrWarn()?.ForceSaveDialog();
+        Ep2MissionDialogHooks.SaveGame = static name => _ = Saves.LoadSaveGame.Save(name, false, false);
+    }
+
+    private static Shell.Options.OptionsMenu? MenuOrWarn()
+    {
+        var menu = GameObject.FindObjectOfType<Shell.Options.OptionsMenu>();
+        if (menu == null)
+        {
+            Engine.Diagnostics.Log.Warning("DIAL: the level has no options menu");
+        }
+
+        return menu;
     }
 
     private static T AddMission<T>(GameObject parent, string name, int viewId, float delayBeforeEnd)

@@ -191,7 +191,7 @@ public static class LevelLandscapeQuality
 
         if (GameObject.FindObjectOfType<Episode2.TerritoryQuality>() == null)
         {
-            _ = new GameObject("Territory Map").AddComponent<Episode2.TerritoryQuality>();
+            _ = LevelTerritoryMap.Build(GameObject.FindObjectOfType<WorldMap>());
         }
 
         // Storms come with the spring: the lightning waits, switched off, for the season to turn.

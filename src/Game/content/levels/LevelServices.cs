@@ -3,6 +3,7 @@ using Skarnveld.Engine.Networking;
 using Skarnveld.Engine.Physics;
 using Skarnveld.Game.Content.Landscape;
 using Skarnveld.Game.Creatures;
+using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Missions;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.World;
@@ -37,6 +38,8 @@ public static class LevelServices
         splat.snowSplatIndicesMobile = [(int)GroundLayer.Snow];
 
         ApplyPresets(go.AddComponent<BoidDefaults>());
+        go.AddComponent<PupManager>();
+        go.AddComponent<PuppyManagerInitializer>();
         return go;
     }
 
@@ -64,6 +67,7 @@ public static class LevelServices
         director.bullMooseCarcassTemplate = templates.Template(Templates.CarcassTemplates.MooseBull);
         director.cowMooseCarcassTemplate = templates.Template(Templates.CarcassTemplates.MooseCow);
         director.mateTemplate = templates.Template(Templates.MateTemplate.Name)?.GetComponent<Companions.MateFSM>();
+        director.pupTemplate = templates.Template(Templates.PupTemplate.Name)?.GetComponent<Companions.PupFSM>();
         return director;
     }
 

@@ -19,6 +19,9 @@ public abstract class WolfMetersBase : Behaviour
 
     public abstract void SetEnergy(float percent);
 
+    /// <summary>Shows the territory meter at that fill (0..1).</summary>
+    public abstract void SetTerritory(float percent);
+
     /// <summary>Writes the name text; a wolf that has no name yet (a level started directly) shows "Wolf".</summary>
     public abstract void SetName(string myName);
 

@@ -117,7 +117,7 @@ public sealed class WolfMeters : WolfMetersBase
 
     public void SetAffinity(float percent) => ShowFrame(packMeter, packTex, percent);
 
-    public void SetTerritory(float percent) => ShowFrame(territoryMeter, territoryTex, percent);
+    public override void SetTerritory(float percent) => ShowFrame(territoryMeter, territoryTex, percent);
 
     /// <summary>Tints pup icon <paramref name="index"/>: its own colour at half the alpha, or black once the pup is gone.</summary>
     public void SetPupStatusAlpha(int index, float alpha, bool useBlackWhenZeroAlpha)

@@ -128,7 +128,7 @@ public sealed class AchievementReportTests
             GlobalStated.LowestDifficultyLevel = lowest;
             for (var i = 0; i < pups; i++)
             {
-                Episode2.PupManager.Pups.Add(new GameObject("Pup").AddComponent<Companions.PupFSM>());
+                Episode2.PupManager.RegisterPup(new GameObject("Pup").AddComponent<Companions.PupFSM>());
             }
 
             var journey = new GameObject("Final Journey").AddComponent<Episode2.FinalJourneyMission>();

@@ -44,7 +44,6 @@ internal sealed class PanelLevel : IDisposable
             if (withMinimap)
             {
                 Minimap = new GameObject("Minimap").AddComponent<TerritoryQuality>();
-                Minimap.isVisible = true;
             }
 
             MapCamera = new GameObject(WorldMap.MapCameraName);
@@ -73,6 +72,12 @@ internal sealed class PanelLevel : IDisposable
 
         Host.Step(2);
         Run(() => MissionFSM.main = GameObject.FindObjectOfType<MissionFSM>());
+
+        // The minimap hides itself as it starts; the windows' tests begin with it asked for, as during the marking.
+        if (Minimap != null)
+        {
+            Run(() => Minimap.isVisible = true);
+        }
     }
 
     public HeadlessHost Host { get; }

@@ -35,6 +35,7 @@ public sealed class EagleBehaviourTests
             if (kind == "dead")
             {
                 var dead = pup.GameObject.AddComponent<DeadState>();
+                pup.deadState = dead;
                 pup.SetCurrentState(dead);
             }
 

@@ -26,6 +26,10 @@ internal static class EagleRig
         {
             PupManager.RegisterPup(pup);
         }
+        else
+        {
+            _ = PupManager.Pups.Remove(pup);
+        }
 
         return pup;
     }

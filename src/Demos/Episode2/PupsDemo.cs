@@ -1,0 +1,149 @@
+using System.Collections;
+using Skarnveld.Demos.Staging;
+using Skarnveld.Engine.Core;
+using Skarnveld.Engine.Diagnostics;
+using Skarnveld.Engine.Mathematics;
+using Skarnveld.Engine.Rendering;
+using Skarnveld.Game.Content.Levels;
+using Skarnveld.Game.Episode2;
+using Skarnveld.Game.Missions;
+using Skarnveld.Game.Multiplayer;
+using Skarnveld.Game.Player.Controller;
+using Skarnveld.Game.Saves;
+using Skarnveld.Game.Session;
+using Skarnveld.Game.View.Cameras;
+using Skarnveld.Game.World;
+
+namespace Skarnveld.Demos.Episode2;
+
+/// <summary>
+/// The pups demo on Vuzudi Dezoz in spring: the den at Creek Bend chosen, the four pups born there through the den
+/// search's own pup set-up, playing round the den with the player's wolf beside them. It holds its moment (time
+/// scale 0) once the pups have had a while to play.
+/// </summary>
+public sealed class PupsDemo : Behaviour
+{
+    public const string LevelName = "Pups at the Den";
+
+    /// <summary>The den the pups are born at.</summary>
+    public const string DenName = "DenMarker-CreekBend";
+
+    /// <summary>Frames the demo waits for the wolf, the dens and the episode before it gives up.</summary>
+    public const int MaxFramesToWait = 240;
+
+    /// <summary>Metres from the den's drop centre the wolf stands.</summary>
+    public const float StandOff = 5f;
+
+    /// <summary>Frames the pups play before the demo holds.</summary>
+    public const int PlayFrames = 90;
+
+    /// <summary>Frames the view settles behind the wolf before the demo holds.</summary>
+    public const int SettleFrames = 20;
+
+    /// <summary>The moment is held.</summary>
+    public bool held;
+
+    public static void Register(Runtime runtime, int index)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        runtime.Levels.Register(index, LevelName, () => Build(runtime));
+    }
+
+    private static void Build(Runtime runtime)
+    {
+        LoadSaveGame.wolfDataFacade = null;
+        NetworkController.localWolfName = "Siru";
+        GlobalStated.CurrentEpisode = SVEpisode.Ep2;
+        _ = DemoScene.GameLevel<PupsDemo>(runtime, 2, LevelName);
+    }
+
+    protected override void Start()
+    {
+        WolfCamera.flyByDone = true;
+        StartCoroutine(Show());
+    }
+
+    private IEnumerator Show()
+    {
+        WolfWalker? walker = null;
+        Den? den = null;
+        for (var frame = 0; frame < MaxFramesToWait && (walker == null || den == null || Ep2MissionManager.Main == null); frame++)
+        {
+            walker = WolfWalker.singleton;
+            var dens = GameObject.Find(LevelDens.DensName);
+            var site = dens != null ? dens.Transform.Find(DenName) : null;
+            den = site != null ? site.GameObject.GetComponent<Den>() : null;
+            yield return null;
+        }
+
+        if (walker == null || den == null || Ep2MissionManager.Main is not { } manager)
+        {
+            Log.Warning("PD: no wolf, no den at Creek Bend or no episode for the pups demo");
+            yield break;
+        }
+
+        if (GameObject.FindObjectOfType<QuestAlert>() is { } alert)
+        {
+            alert.ShowTutorials(false);
+        }
+
+        if (LandscapeQualityManager.Main is { } land)
+        {
+            land.SwitchToSpringTerrain(isMovingIntoSpring: true, isLoadingGame: false);
+        }
+
+        manager.SetRegisteredDenInst(DenName);
+        var drop = den.DropCenter != null ? den.DropCenter : den.Transform;
+        var t = walker.Transform;
+        var beside = drop.Position + (Quaternion.Euler(0f, 60f, 0f) * Flat(drop.Forward) * StandOff);
+        t.Position = GroundHeightManager.GetGroundPoint(beside + (Vector3.Up * 40f));
+        var look = drop.Position - t.Position;
+        look.y = 0f;
+        t.Rotation = Quaternion.LookRotation(look.Normalized, Vector3.Up);
+        FindDenMission.InstantiatePups(false);
+        Log.Info("PD: " + PupManager.Pups.Count + " pups born at " + DenName + ": " + string.Join(", ", PupManager.GetNames()));
+        if (walker.GetComponent<WolfCamera>() is { } camera)
+        {
+            camera.ResetCamera();
+        }
+
+        for (var frame = 0; frame < PlayFrames; frame++)
+        {
+            yield return null;
+        }
+
+        // The season's welcome would cover the pups.
+        if (GameObject.FindObjectOfType<QuestAlert>() is { currentDialog: not null } open)
+        {
+            open.Close(false, false);
+        }
+
+        // So would the den search's own dialog, which this demo has already played past.
+        if (Ep2MissionDialog.Main is { display: true } mission)
+        {
+            mission.Close();
+        }
+
+        // The episode's opening flight may have taken the view; it comes back behind the wolf.
+        WolfCamera.flyByDone = true;
+        if (walker.GetComponent<WolfCamera>() is { } view)
+        {
+            view.ResetCamera();
+        }
+
+        for (var frame = 0; frame < SettleFrames; frame++)
+        {
+            yield return null;
+        }
+
+        Log.Info("PD: the view at " + (Camera.Main != null ? Camera.Main.Transform.Position : Vector3.Zero) + ", the wolf at " + t.Position + ", the pups at " + string.Join(", ", PupManager.Pups.Select(static p => p.Transform.Position + " " + (p.currentState != null ? p.currentState.GetType().Name : "none"))));
+        held = true;
+        Time.TimeScale = 0f;
+    }
+
+    private static Vector3 Flat(Vector3 v)
+    {
+        v.y = 0f;
+        return v.SqrMagnitude > 1e-6f ? v.Normalized : Vector3.Forward;
+    }
+}

@@ -1,0 +1,50 @@
+using Skarnveld.Engine.Core;
+using Skarnveld.Engine.Mathematics;
+using Skarnveld.Game.Creatures;
+
+namespace Skarnveld.Game.Companions;
+
+/// <summary>
+/// What a pup asks of the pack about its den and the final journey: where pups are brought, how far they may
+/// stray, whether the adults are away and where the journey stands. The second episode's pup manager answers.
+/// </summary>
+public interface IPupDen
+{
+    /// <summary>Where pups are brought: the den's drop centre, on the journey the first player or the rendezvous.</summary>
+    Transform? PupDropTarget { get; }
+
+    /// <summary>Metres from the drop target beyond which a pup heads back.</summary>
+    float MaxDenDistance { get; }
+
+    /// <summary>Metres from the drop target within which a pup is safe.</summary>
+    float SafeDistance { get; }
+
+    /// <summary>The player wolves, the host's first.</summary>
+    IReadOnlyList<CreatureFSM> PlayerWolves { get; }
+
+    /// <summary>The first player's wolf; none without players.</summary>
+    CreatureFSM? FirstPlayer { get; }
+
+    /// <summary>The mate; none when there is none.</summary>
+    CreatureFSM? PackMateWolf { get; }
+
+    bool AreAllPlayersAwayFromDen();
+
+    /// <summary>The final journey runs.</summary>
+    bool JourneyActive { get; }
+
+    /// <summary>The final journey has reached its end.</summary>
+    bool JourneyComplete { get; }
+
+    /// <summary>The pups were summoned to the rendezvous.</summary>
+    bool PupsSummoned { get; }
+
+    bool IsAtRendezvousPoint(Vector3 position);
+
+    /// <summary>The closing camera spiral of the journey has finished.</summary>
+    bool SpiralFinished { get; }
+
+    void AddToRegistry(PupFSM pup);
+
+    void RemoveFromRegistry(PupFSM pup);
+}

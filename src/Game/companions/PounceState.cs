@@ -1,0 +1,6 @@
+namespace Skarnveld.Game.Companions;
+
+/// <summary>The pup pounces at something in the grass.</summary>
+public sealed class PounceState : PupTimedState
+{
+}

@@ -1,0 +1,121 @@
+using Skarnveld.Engine.Audio;
+using Skarnveld.Engine.Core;
+using Skarnveld.Engine.Mathematics;
+using Skarnveld.Engine.Networking;
+using Skarnveld.Engine.Physics;
+using Skarnveld.Engine.Rendering;
+using Skarnveld.Game.Companions;
+using Skarnveld.Game.Content.Figures;
+using Skarnveld.Game.Content.Sounds;
+using Skarnveld.Game.Creatures;
+using Skarnveld.Game.Creatures.States;
+using Skarnveld.Game.Saves;
+using AnimationPlayer = Skarnveld.Engine.Animation.Animation;
+
+namespace Skarnveld.Game.Content.Templates;
+
+/// <summary>
+/// A wolf pup of the pack: the pup figure with its body, voice, coat and mind, and every state it plays. It
+/// pounces, wanders, rests and begs within a few metres of its den, plays with a sibling now and then, and is
+/// carried in a mouth. Its state order is the order of its states' numbers on the network stream.
+/// </summary>
+public static class PupTemplate
+{
+    public const string Name = "Wolf Pup";
+
+    public static void Register(Runtime runtime) => TemplateRegistry.Of(runtime).Register(Name, Build);
+
+    public static GameObject Build()
+    {
+        var go = FigureObjects.Build(FigureCatalog.PeltedWolfPup, Name);
+        var view = go.AddComponent<NetworkView>();
+        var model = go.Transform.Find(FigureObjects.ModelChild)!.GameObject;
+        model.AddComponent<AnimationPlayer>();
+        model.AddComponent<FigureRenderer>();
+
+        var body = go.AddComponent<Rigidbody>();
+        body.UseGravity = false;
+        body.FreezeRotation = true;
+        var box = go.AddComponent<BoxCollider>();
+        box.Size = new Vector3(0.25f, 0.35f, 0.55f);
+        box.Center = new Vector3(0f, 0.2f, 0f);
+        var phys = go.AddComponent<Physiology>();
+        (phys.maxHealth, phys.health) = (100f, 80f);
+        phys.maxExtraFood = 0f;
+        go.AddComponent<Boid>();
+        var mover = go.AddComponent<CreatureMover>();
+        mover.defaultMaxSpeed = 1.5f;
+        mover.defaultRotationSpeed = 200f;
+        mover.constrainToGround = true;
+        mover.alignSidewaysWithGround = true;
+        mover.swimmingSpeed = 0.8f;
+        mover.swimmingHeightOffset = -0.25f;
+        var general = go.AddComponent<AudioSource>();
+        general.PlayOnAwake = false;
+        var mouth = go.AddComponent<AudioSource>();
+        mouth.PlayOnAwake = false;
+        var animator = go.AddComponent<CreatureAnimator>();
+        (animator.generalAudio, animator.mouthAudio) = (general, mouth);
+        animator.gaitsFromSlowToFast =
+        [
+            new Gait { animationName = "Idle", maxSpeed = 0.1f },
+            new Gait { animationName = "Walk", maxSpeed = 1f, animationSpeedMultiplier = 1f },
+            new Gait { animationName = "Swim", maxSpeed = 1.2f, usableForSwimming = true, animationSpeedMultiplier = 1f },
+            new Gait { animationName = "Trot", maxSpeed = 3f, animationSpeedMultiplier = 0.6f },
+        ];
+
+        AddStates(go);
+        go.AddComponent<DeadState>().deathAnimationName = "Death";
+        view.Observed = go.AddComponent<CreatureSynchronizer>();
+        var pup = go.AddComponent<PupFSM>();
+        (pup.healthLimitForBeg, pup.maxBegDistance, pup.delayBeforeBegAgain) = (70f, 8f, 30f);
+        (pup.pounceProbability, pup.bowAndTailProbability, pup.wrestleProbability) = (0.2f, 0.1f, 0.1f);
+        (pup.wanderProbability, pup.restProbability, pup.idleProbability) = (0.3f, 0.1f, 0.2f);
+        (pup.restProbabilityAtRiver, pup.idleProbabilityAtRiver) = (0.3f, 0.7f);
+        pup.playmateMaxDistance = 4f;
+        pup.pickupLockDuration = 1f;
+        pup.healthPerFeeding = 50f;
+        pup.beingPickedUpByPlayerDistance = 1.5f;
+        (pup.playWithParentMaxDistance, pup.minDelayBetweenPlayingWithParent) = (8f, 10f);
+        Pelts.PeltCatalog.Configure(go.AddComponent<WolfPelts>());
+        return go;
+    }
+
+    private static void AddStates(GameObject go)
+    {
+        go.AddComponent<HangState>();
+        go.AddComponent<ReturnToDenState>().arrivalDistance = 0.8f;
+        Timed(go.AddComponent<EatFromParentState>(), "Eating_posture", 3f, 4f);
+        var howl = go.AddComponent<HowlState>();
+        (howl.animationName, howl.minDelay, howl.maxDelay) = ("Howl", 0.2f, 1f);
+        howl.sound = GameSounds.Load("Whine");
+        Timed(go.AddComponent<WagWithParentState>(), "Tail_motion", 1.5f, 2.5f);
+        Timed(go.AddComponent<PlayBowWithParentState>(), "Bow", 1.5f, 2.5f);
+        go.AddComponent<BegState>().animationName = "Food_beg";
+        Timed(go.AddComponent<PounceState>(), "Pounce_grass", 1.5f, 3f);
+        Timed(go.AddComponent<BowAndTailState>(), "Bow", 3f, 5f);
+        Timed(go.AddComponent<WrestleState>(), "Fight", 3f, 5f);
+        var wander = go.AddComponent<WanderState>();
+        wander.steeringParameters = new SteeringParameters { separationWeight = 0.5f, walkInDirectionWeight = 1f, avoidObstaclesWeight = 1f };
+        (wander.overrideSpeed, wander.overridingSpeed) = (true, 0.8f);
+        (wander.lookAroundAnimationName, wander.lookAroundProbability) = ("Idle", 0.3f);
+        (wander.minTimeInOneDirection, wander.maxTimeInOneDirection) = (1f, 3f);
+        wander.maxAngleDelta = 90f;
+        (wander.minNumberOfDirections, wander.maxNumberOfDirections) = (1, 3);
+        go.AddComponent<PupLeaveRiverState>();
+        var leave = go.AddComponent<LeaveWaterBodyState>();
+        (leave.duration, leave.speed) = (3f, 1.2f);
+        var idle = go.AddComponent<IdleState>();
+        idle.animationName = "Idle";
+        (idle.minDuration, idle.maxDuration) = (1.5f, 4f);
+        Timed(go.AddComponent<PupRestState>(), "Lie_idle", 6f, 12f);
+        go.AddComponent<RandomAnimationState>();
+        Timed(go.AddComponent<BackOffState>(), "Walk", 0.6f, 1f);
+    }
+
+    private static void Timed(PupTimedState state, string animation, float min, float max)
+    {
+        state.animationName = animation;
+        (state.minDuration, state.maxDuration) = (min, max);
+    }
+}

@@ -1,0 +1,86 @@
+using Skarnveld.Engine.Core;
+using Skarnveld.Engine.Mathematics;
+using Skarnveld.Engine.Testing;
+using Skarnveld.Game.Companions;
+using Skarnveld.Game.Content.Levels;
+using Skarnveld.Game.Content.Templates;
+using Skarnveld.Game.Creatures;
+using Skarnveld.Game.Episode2;
+using Skarnveld.Game.Multiplayer;
+using Skarnveld.Game.Tests.Creatures;
+
+namespace Skarnveld.Game.Tests.Pups;
+
+/// <summary>
+/// A bare level with the game's pup manager, a den whose drop centre stands at the origin, and the game's own pups
+/// from their template; player wolves and a mate where the test puts them. The pups' own frames are switched off, so
+/// each row runs the transition function once by hand.
+/// </summary>
+public sealed class PupsRig : IDisposable
+{
+    public PupsRig(int seed = 12345)
+    {
+        Host = new GameHost(seed: seed);
+        Host.Build(() =>
+        {
+            var level = new GameObject(LevelServices.MissionManagerName);
+            LevelServices.ApplyPresets(level.AddComponent<BoidDefaults>());
+            level.AddComponent<DetectionRegistry>();
+            Manager = level.AddComponent<PupManager>();
+            Drop = new GameObject("Drop Centre").Transform;
+            PupManager.Den = Drop;
+        });
+    }
+
+    public GameHost Host { get; }
+
+    public PupManager Manager { get; private set; } = null!;
+
+    public Transform Drop { get; private set; } = null!;
+
+    /// <summary>A pup from the game's template at the place, standing still until the test runs it.</summary>
+    public PupFSM Pup(Vector3 at)
+    {
+        PupFSM pup = null!;
+        Host.Build(() =>
+        {
+            var go = TemplateRegistry.Current.Spawn(PupTemplate.Name, at, Quaternion.Identity);
+            go.GetComponent<CreatureMover>()!.constrainToGround = false;
+            pup = go.GetComponent<PupFSM>()!;
+        });
+
+        // The headless figure carries no clips: the states move the pup without playing any.
+        foreach (var state in pup.GetComponents<CreatureStateBase>())
+        {
+            state.creatureAnimator = null;
+        }
+
+        pup.Enabled = false;
+        return pup;
+    }
+
+    /// <summary>A player's wolf at the place, carrying the food given.</summary>
+    public CreatureFSM Player(Vector3 at, float food = 0f, string name = "Player Wolf")
+    {
+        CreatureFSM wolf = null!;
+        Host.Build(() => wolf = CreatureRig.Spawn(CreatureType.Wolf, at, name: name));
+        wolf.physiology!.maxExtraFood = 5f;
+        wolf.physiology.extraFood = food;
+        NetworkController.AddPlayer(wolf);
+        return wolf;
+    }
+
+    /// <summary>The mate, found by its tag.</summary>
+    public CreatureFSM Mate(Vector3 at, float food = 0f)
+    {
+        var mate = Player(at, food, "Mate");
+        NetworkController.GetPlayers().Remove(mate);
+        mate.GameObject.Tag = MateTemplate.Tag;
+        return mate;
+    }
+
+    /// <summary>The kind of the pup's current state.</summary>
+    public static string State(PupFSM pup) => pup.currentState != null ? pup.currentState.GetType().Name : "none";
+
+    public void Dispose() => Host.Dispose();
+}
