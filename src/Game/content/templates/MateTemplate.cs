@@ -1,8 +1,6 @@
 using Skarnveld.Engine.Audio;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
-using Skarnveld.Engine.Physics;
-using Skarnveld.Engine.Rendering;
 using Skarnveld.Game.Companions;
 using Skarnveld.Game.Content.Figures;
 using Skarnveld.Game.Content.Sounds;
@@ -10,7 +8,6 @@ using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Creatures.States;
 using Skarnveld.Game.Saves;
 using Skarnveld.Game.View.Hud;
-using AnimationPlayer = Skarnveld.Engine.Animation.Animation;
 
 namespace Skarnveld.Game.Content.Templates;
 
@@ -31,23 +28,12 @@ public static class MateTemplate
     {
         var go = FigureObjects.Build(FigureCatalog.PeltedWolf, Name);
         go.Tag = Tag;
-        var model = go.Transform.Find(FigureObjects.ModelChild)!.GameObject;
-        model.AddComponent<AnimationPlayer>();
-        model.AddComponent<FigureRenderer>();
+        var model = CreatureBody.AnimatedModel(go);
 
-        var body = go.AddComponent<Rigidbody>();
-        body.UseGravity = false;
-        body.FreezeRotation = true;
-        var box = go.AddComponent<BoxCollider>();
-        box.Size = new Vector3(0.45f, 0.8f, 1.3f);
-        box.Center = new Vector3(0f, 0.45f, 0f);
-        var phys = go.AddComponent<Physiology>();
-        (phys.maxHealth, phys.health) = (100f, 100f);
+        var phys = CreatureBody.Vitals(go, new Vector3(0.45f, 0.8f, 1.3f), new Vector3(0f, 0.45f, 0f), 100f, 100f);
         phys.maxExtraFood = 1f;
         phys.energyRecoveryRate = PlayerWolfTemplate.WolfEnergyRecoveryRate;
-        go.AddComponent<Boid>();
-        var mover = go.AddComponent<CreatureMover>();
-        mover.defaultMaxSpeed = 6f;
+        var mover = CreatureBody.Mover(go, 6f);
         mover.defaultRotationSpeed = 160f;
         mover.constrainToGround = true;
         mover.alignSidewaysWithGround = true;

@@ -2,15 +2,12 @@ using Skarnveld.Engine.Audio;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Networking;
-using Skarnveld.Engine.Physics;
-using Skarnveld.Engine.Rendering;
 using Skarnveld.Game.Companions;
 using Skarnveld.Game.Content.Figures;
 using Skarnveld.Game.Content.Sounds;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Creatures.States;
 using Skarnveld.Game.Saves;
-using AnimationPlayer = Skarnveld.Engine.Animation.Animation;
 
 namespace Skarnveld.Game.Content.Templates;
 
@@ -29,22 +26,11 @@ public static class PupTemplate
     {
         var go = FigureObjects.Build(FigureCatalog.PeltedWolfPup, Name);
         var view = go.AddComponent<NetworkView>();
-        var model = go.Transform.Find(FigureObjects.ModelChild)!.GameObject;
-        model.AddComponent<AnimationPlayer>();
-        model.AddComponent<FigureRenderer>();
+        var model = CreatureBody.AnimatedModel(go);
 
-        var body = go.AddComponent<Rigidbody>();
-        body.UseGravity = false;
-        body.FreezeRotation = true;
-        var box = go.AddComponent<BoxCollider>();
-        box.Size = new Vector3(0.25f, 0.35f, 0.55f);
-        box.Center = new Vector3(0f, 0.2f, 0f);
-        var phys = go.AddComponent<Physiology>();
-        (phys.maxHealth, phys.health) = (100f, 80f);
+        var phys = CreatureBody.Vitals(go, new Vector3(0.25f, 0.35f, 0.55f), new Vector3(0f, 0.2f, 0f), 100f, 80f);
         phys.maxExtraFood = 0f;
-        go.AddComponent<Boid>();
-        var mover = go.AddComponent<CreatureMover>();
-        mover.defaultMaxSpeed = 1.5f;
+        var mover = CreatureBody.Mover(go, 1.5f);
         mover.defaultRotationSpeed = 200f;
         mover.constrainToGround = true;
         mover.alignSidewaysWithGround = true;

@@ -2,7 +2,6 @@ using Skarnveld.Engine.Audio;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Physics;
-using Skarnveld.Engine.Rendering;
 using Skarnveld.Game.Companions;
 using Skarnveld.Game.Content.Figures;
 using Skarnveld.Game.Content.Levels;
@@ -12,7 +11,6 @@ using Skarnveld.Game.Creatures.States;
 using Skarnveld.Game.Player.Controller;
 using Skarnveld.Game.Saves;
 using Skarnveld.Game.Ui;
-using AnimationPlayer = Skarnveld.Engine.Animation.Animation;
 
 namespace Skarnveld.Game.Content.Templates;
 
@@ -215,23 +213,12 @@ public static class StrangerTemplates
         go.Tag = WolfWalker.SocialWolfTag;
 
         // The arena finds the stranger's model under this name.
-        var model = go.Transform.Find(FigureObjects.ModelChild)!.GameObject;
+        var model = CreatureBody.AnimatedModel(go);
         model.Name = SocialController.NpcModelName;
-        model.AddComponent<AnimationPlayer>();
-        model.AddComponent<FigureRenderer>();
 
-        var body = go.AddComponent<Rigidbody>();
-        body.UseGravity = false;
-        body.FreezeRotation = true;
-        var box = go.AddComponent<BoxCollider>();
-        box.Size = new Vector3(0.45f, 0.8f, 1.3f);
-        box.Center = new Vector3(0f, 0.45f, 0f);
-        var phys = go.AddComponent<Physiology>();
-        (phys.maxHealth, phys.health) = (100f, 100f);
+        var phys = CreatureBody.Vitals(go, new Vector3(0.45f, 0.8f, 1.3f), new Vector3(0f, 0.45f, 0f), 100f, 100f);
         phys.energyRecoveryRate = PlayerWolfTemplate.WolfEnergyRecoveryRate;
-        go.AddComponent<Boid>();
-        var mover = go.AddComponent<CreatureMover>();
-        mover.defaultMaxSpeed = 4f;
+        var mover = CreatureBody.Mover(go, 4f);
         mover.defaultRotationSpeed = 140f;
         mover.constrainToGround = true;
         mover.alignSidewaysWithGround = true;
