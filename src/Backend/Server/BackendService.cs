@@ -83,7 +83,17 @@ public sealed partial class BackendService
             };
             var form = new ProtocolForm(fields);
             CheckSignature(form);
-            return run(form.Required("action", 64), form);
+            var action = form.Required("action", 64);
+            try
+            {
+                return run(action, form);
+            }
+            catch (ProtocolException refused) when (script != "server.php")
+            {
+                // The client reads a refused action's reason from the envelope; an error status would reach
+                // it as the status line alone, and the account screens answer the server's own texts.
+                return BackendAnswer.Failure(200, refused.Message);
+            }
         }
         catch (ProtocolException refused)
         {
