@@ -207,7 +207,7 @@ public sealed partial class BackendService
 
     private BackendAnswer Load(ProtocolForm form)
     {
-        var (me, _) = RequireLogin(form);
+        var (me, token) = RequireLogin(form);
         IReadOnlyList<Account> found;
         if (form.Optional("Ids") is { Length: > 0 } ids)
         {
@@ -224,7 +224,7 @@ public sealed partial class BackendService
             throw new ProtocolException(400, "Missing field: Ids or Usernames");
         }
 
-        return BackendAnswer.Success(JsonText.Write(Records(found, me.Id)));
+        return BackendAnswer.Success(JsonText.Write(Records(found, me.Id, token)));
     }
 
     private BackendAnswer Search(ProtocolForm form)
@@ -396,7 +396,10 @@ public sealed partial class BackendService
         return items.Length > AccountStore.MaxBatch ? throw new ProtocolException(400, "Too many entries: " + field) : [.. items];
     }
 
-    /// <summary>The records of other accounts as a list, each without its e-mail address (the asker's own keeps it).</summary>
-    private static JsonArray Records(IEnumerable<Account> accounts, long asker) =>
-        [.. accounts.Select(a => (JsonNode)AccountRecord.ToJson(a, withEmail: a.Id == asker))];
+    /// <summary>
+    /// Records as a list: another account's without its e-mail address; the asker's own with it and with the
+    /// asking session's token, so a reload of the logged-in record keeps its session.
+    /// </summary>
+    private static JsonArray Records(IEnumerable<Account> accounts, long asker, string? askerToken = null) =>
+        [.. accounts.Select(a => (JsonNode)(a.Id == asker ? AccountRecord.ToJson(a, askerToken) : AccountRecord.ToJson(a, withEmail: false)))];
 }
