@@ -1,6 +1,7 @@
 using System.Globalization;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
+using Skarnveld.Engine.IO;
 using Skarnveld.Game.Backend;
 using Skarnveld.Game.Content;
 using Skarnveld.Game.Content.Achievements;
@@ -10,7 +11,7 @@ namespace Skarnveld.Demos.Shell;
 
 /// <summary>
 /// A demo level over Riraveri Zadariru: the community service starts on this machine over a database of its
-/// own, its achievement table holds the game's achievements and a demo account has "Hare Catcher" one hare
+/// own (beside the player's, emptied each run), its achievement table holds the game's achievements and a demo account has "Hare Catcher" one hare
 /// short; the player logs in to it, and the wolf catches a hare once the list has come, so the popup shows.
 /// </summary>
 public static class AchievementDemo
@@ -45,8 +46,20 @@ public static class AchievementDemo
     /// <summary>Starts the demo's service (once a run) and seeds it; gives the demo account's password, empty when no service runs here.</summary>
     private static string Seed()
     {
-        var file = Path.Combine(Path.GetTempPath(), "skarnveld-achievement-demo-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + ".db");
         var fresh = EmbeddedBackend.Running is null;
+        var file = Path.Combine(GameFiles.GameFolder, "community", "achievement-demo.db");
+        if (fresh)
+        {
+            // The demo's own database starts empty each run.
+            foreach (var part in new[] { file, file + "-wal", file + "-shm" })
+            {
+                if (GameFiles.FileExists(part))
+                {
+                    GameFiles.Delete(part);
+                }
+            }
+        }
+
         if (EmbeddedBackend.StartAt(file) is not { } service)
         {
             Log.Warning("Demo: no community service, so no achievements in this run");
