@@ -62,7 +62,7 @@ public static class AchievementDemo
 
         if (EmbeddedBackend.StartAt(file) is not { } service)
         {
-            Log.Warning("Demo: no community service, so no achievements in this run");
+            Log.Info("Demo: this game cannot start the community service, so the demo logs in nowhere and shows no popup");
             return string.Empty;
         }
 

@@ -67,7 +67,7 @@ public static class EmbeddedBackend
         _tried.Value = true;
         if (Runtime.Current.Services.Get<ILocalBackendStarter>() is not { } starter)
         {
-            Log.Warning("Backend: this game cannot start the community service here");
+            // A game set up without the service (a headless one): the caller says what it goes without.
             return null;
         }
 
