@@ -170,7 +170,11 @@ public sealed class TovrinAccountInfo : Behaviour
 
     protected override void Awake()
     {
-        Bind();
+        if (logoutButton != null)
+        {
+            Bind();
+        }
+
         accountRoot ??= GameObject.FindObjectOfType<TovrinAccountRoot>();
         friendsList ??= GameObject.FindObjectOfType<TovrinFriendsList>();
         packs ??= GameObject.FindObjectOfType<TovrinPacks>();

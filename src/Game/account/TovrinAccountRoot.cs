@@ -187,7 +187,6 @@ public class TovrinAccountRoot : Behaviour
         }
 
         _bound = true;
-        _current.Value = this;
         doneButton?.OnClick.AddListener(() =>
         {
             AccountLinks.BackToMenu();
@@ -209,7 +208,13 @@ public class TovrinAccountRoot : Behaviour
 
     protected override void Awake()
     {
-        Bind();
+        _current.Value = this;
+        if (accountGUIRoot != null)
+        {
+            // Set up in the scene already; screens built in code are bound by their builder.
+            Bind();
+        }
+
         tovrinAccountInfo ??= GameObject.FindObjectOfType<TovrinAccountInfo>();
     }
 

@@ -362,7 +362,12 @@ public sealed partial class TovrinLoginAndRegister : Behaviour
 
     protected override void Awake()
     {
-        Bind();
+        Flags.Screens = this;
+        if (loginButton != null)
+        {
+            Bind();
+        }
+
         friendsList ??= GameObject.FindObjectOfType<TovrinFriendsList>();
         packs ??= GameObject.FindObjectOfType<TovrinPacks>();
         fileSynchronization ??= GameObject.FindObjectOfType<TovrinFileSynchronization>();
@@ -377,7 +382,6 @@ public sealed partial class TovrinLoginAndRegister : Behaviour
         }
 
         _bound = true;
-        Flags.Screens = this;
         loginButton?.OnClick.AddListener(Login);
         backFromLoginButton?.OnClick.AddListener(BackToMainScreen);
         hidePasswordToggle?.OnValueChanged.AddListener(on =>

@@ -25,7 +25,7 @@ public sealed class uGUITabSwitcher : Behaviour
     /// <summary>Binds the toggles; the builder calls it once the lists are filled, and wake-up does it too.</summary>
     public void Bind()
     {
-        if (_bound)
+        if (_bound || toggles.Count == 0)
         {
             return;
         }
