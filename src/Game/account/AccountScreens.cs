@@ -82,28 +82,28 @@ public static class AccountScreens
 
     private static void BuildLoginScreen(Transform parent, TovrinLoginAndRegister login, TovrinAccountRoot root)
     {
-        var screen = Panel("Login Screen", parent, Vector2.Zero, new Vector2(560f, 430f));
+        var screen = Panel("Login Screen", parent, new Vector2(0f, -50f), new Vector2(560f, 360f));
         login.loginScreen = screen.GameObject;
-        _ = Text("Login Heading", screen.Transform, AccountTexts.LoginTitle, 24, new Vector2(0f, 180f), new Vector2(520f, 40f));
-        _ = Label("Username Label", screen.Transform, AccountTexts.UsernameLabel, new Vector2(-120f, 125f));
-        login.loginUsernameField = Field("Username Field", screen.Transform, new Vector2(70f, 125f), root);
+        _ = Text("Login Heading", screen.Transform, AccountTexts.LoginTitle, 24, new Vector2(0f, 145f), new Vector2(520f, 40f));
+        _ = Label("Username Label", screen.Transform, AccountTexts.UsernameLabel, new Vector2(-120f, 90f));
+        login.loginUsernameField = Field("Username Field", screen.Transform, new Vector2(70f, 90f), root);
         login.loginUsernameField.CharacterLimit = 40;
-        _ = Label("Password Label", screen.Transform, AccountTexts.PasswordLabel, new Vector2(-120f, 75f));
-        login.loginPasswordField = Field("Password Field", screen.Transform, new Vector2(70f, 75f), root);
+        _ = Label("Password Label", screen.Transform, AccountTexts.PasswordLabel, new Vector2(-120f, 42f));
+        login.loginPasswordField = Field("Password Field", screen.Transform, new Vector2(70f, 42f), root);
         login.loginPasswordField.ContentType = InputContentType.Password;
         login.loginPasswordField.CharacterLimit = 64;
-        login.hidePasswordToggle = Toggle(AccountTexts.HidePassword, screen.Transform, new Vector2(-110f, 25f));
-        login.loginAutomaticallyToggle = Toggle(AccountTexts.LogInAutomatically, screen.Transform, new Vector2(110f, 25f));
+        login.hidePasswordToggle = Toggle(AccountTexts.HidePassword, screen.Transform, new Vector2(-110f, -10f));
+        login.loginAutomaticallyToggle = Toggle(AccountTexts.LogInAutomatically, screen.Transform, new Vector2(110f, -10f));
 
-        login.loginFailedAlert = Alert("Login Failed Alert", screen.Transform, AccountTexts.LoginFailed, new Vector2(0f, -35f));
-        login.registrationLinkAlert = Alert("Registration Link Alert", screen.Transform, AccountTexts.RegistrationLink, new Vector2(0f, -35f));
-        login.loginButton = Button(AccountTexts.LogIn, screen.Transform, new Vector2(-85f, -120f));
-        login.backFromLoginButton = Button(AccountTexts.Back, screen.Transform, new Vector2(85f, -120f));
+        login.loginFailedAlert = Alert("Login Failed Alert", screen.Transform, AccountTexts.LoginFailed, new Vector2(0f, -65f));
+        login.registrationLinkAlert = Alert("Registration Link Alert", screen.Transform, AccountTexts.RegistrationLink, new Vector2(0f, -65f));
+        login.loginButton = Button(AccountTexts.LogIn, screen.Transform, new Vector2(-85f, -135f));
+        login.backFromLoginButton = Button(AccountTexts.Back, screen.Transform, new Vector2(85f, -135f));
 
         var focus = screen.GameObject.AddComponent<GUIFocusSwitcher>();
         focus.guiElements = [login.loginUsernameField, login.loginPasswordField, login.loginButton];
 
-        var busy = Panel("Login Busy", parent, new Vector2(0f, -250f), new Vector2(320f, 44f));
+        var busy = Panel("Login Busy", parent, new Vector2(0f, -270f), new Vector2(320f, 44f));
         _ = Text("Busy Text", busy.Transform, AccountTexts.Busy, 16, Vector2.Zero, new Vector2(300f, 40f));
         login.loadingIndicator = busy.GameObject;
         busy.GameObject.SetActive(false);
@@ -112,31 +112,32 @@ public static class AccountScreens
 
     private static void BuildAccountGui(Transform parent, TovrinAccountRoot root, TovrinAccountInfo info)
     {
-        var gui = Panel("Account GUI", parent, Vector2.Zero, new Vector2(700f, 470f));
+        var gui = Panel("Account GUI", parent, new Vector2(0f, -30f), new Vector2(700f, 420f));
         root.accountGUIRoot = gui.GameObject;
         var tabs = gui.GameObject.AddComponent<uGUITabSwitcher>();
         root.tabSwitcher = tabs;
-        var tab = Toggle(AccountTexts.AccountTab, gui.Transform, new Vector2(-250f, 200f));
+        var tab = Tab(AccountTexts.AccountTab, gui.Transform, new Vector2(-250f, 180f));
+        _ = Text("Account Heading", gui.Transform, AccountTexts.AccountHeading, 24, new Vector2(60f, 180f), new Vector2(400f, 40f));
 
-        var screen = Element<UiRect>("Account Screen", gui.Transform, new Vector2(0f, -20f), new Vector2(660f, 380f));
+        var screen = Element<UiRect>("Account Screen", gui.Transform, new Vector2(0f, -10f), new Vector2(660f, 300f));
         info.accountScreen = screen.GameObject;
-        var section = Element<UiRect>("Account Info", screen.Transform, Vector2.Zero, new Vector2(660f, 380f));
+        var section = Element<UiRect>("Account Info", screen.Transform, Vector2.Zero, new Vector2(660f, 300f));
         info.accountInfoSection = section.GameObject;
         tabs.toggles = [tab];
         tabs.screens = [screen.GameObject];
         tabs.Bind();
 
-        _ = Label("Username Heading", section.Transform, AccountTexts.UsernameHeading, new Vector2(-170f, 150f));
-        info.usernameReadout = Label("Username Readout", section.Transform, string.Empty, new Vector2(90f, 150f), 340f);
-        _ = Label("Email Heading", section.Transform, AccountTexts.EmailHeading, new Vector2(-170f, 110f));
-        info.emailReadout = Label("Email Readout", section.Transform, string.Empty, new Vector2(90f, 110f), 340f);
-        _ = Label("New Password Label", section.Transform, AccountTexts.NewPassword, new Vector2(-170f, 55f));
-        info.passwordField = Field("New Password Field", section.Transform, new Vector2(20f, 55f), root);
+        _ = Label("Username Heading", section.Transform, AccountTexts.UsernameHeading, new Vector2(-170f, 110f));
+        info.usernameReadout = Label("Username Readout", section.Transform, string.Empty, new Vector2(90f, 110f), 340f);
+        _ = Label("Email Heading", section.Transform, AccountTexts.EmailHeading, new Vector2(-170f, 70f));
+        info.emailReadout = Label("Email Readout", section.Transform, string.Empty, new Vector2(90f, 70f), 340f);
+        _ = Label("New Password Label", section.Transform, AccountTexts.NewPassword, new Vector2(-170f, 15f));
+        info.passwordField = Field("New Password Field", section.Transform, new Vector2(0f, 15f), root);
         info.passwordField.ContentType = InputContentType.Password;
         info.passwordField.CharacterLimit = 64;
-        info.changePasswordButton = Button(AccountTexts.ChangePassword, section.Transform, new Vector2(220f, 55f), 170f);
-        info.logInAutomaticallyToggle = Toggle(AccountTexts.LogInAutomatically, section.Transform, new Vector2(-120f, -10f));
-        info.logoutButton = Button(AccountTexts.LogOut, section.Transform, new Vector2(120f, -10f));
+        info.changePasswordButton = Button(AccountTexts.ChangePassword, section.Transform, new Vector2(215f, 15f), 170f);
+        info.logInAutomaticallyToggle = Toggle(AccountTexts.LogInAutomatically, section.Transform, new Vector2(-120f, -50f));
+        info.logoutButton = Button(AccountTexts.LogOut, section.Transform, new Vector2(120f, -50f));
 
         var confirmation = Panel("Password Confirmation", gui.Transform, new Vector2(0f, -40f), new Vector2(420f, 150f));
         _ = Text("Confirmation Text", confirmation.Transform, AccountTexts.PasswordChanged, 17, new Vector2(0f, 25f), new Vector2(380f, 50f));
@@ -144,8 +145,8 @@ public static class AccountScreens
         info.passwordConfirmationDialog = confirmation.GameObject;
         confirmation.GameObject.SetActive(false);
 
-        root.doneButton = Button(AccountTexts.Done, gui.Transform, new Vector2(0f, -200f));
-        var busy = Panel("Account Busy", gui.Transform, new Vector2(0f, -150f), new Vector2(320f, 44f));
+        root.doneButton = Button(AccountTexts.Done, gui.Transform, new Vector2(0f, -175f));
+        var busy = Panel("Account Busy", gui.Transform, new Vector2(0f, -125f), new Vector2(320f, 44f));
         _ = Text("Busy Text", busy.Transform, AccountTexts.Busy, 16, Vector2.Zero, new Vector2(300f, 40f));
         info.loadingIndicator = busy.GameObject;
         busy.GameObject.SetActive(false);
@@ -226,13 +227,38 @@ public static class AccountScreens
         var background = toggle.GameObject.AddComponent<UiPanel>();
         background.Color = SkinPalette.Leather;
         toggle.TargetGraphic = background;
-        var on = Element<UiPanel>("On", toggle.Transform, new Vector2(-(size.x / 2f) + 17f, 0f), new Vector2(22f, 22f));
+        var box = Element<UiPanel>("Box", toggle.Transform, new Vector2(-(size.x / 2f) + 17f, 0f), new Vector2(24f, 24f));
+        box.Color = FieldColour;
+        box.RaycastTarget = false;
+        var on = Element<UiPanel>("On", toggle.Transform, new Vector2(-(size.x / 2f) + 17f, 0f), new Vector2(18f, 18f));
         on.Color = SkinPalette.Moss;
         on.RaycastTarget = false;
         toggle.Graphic = on;
         var text = Element<UiText>("Label", toggle.Transform, new Vector2(14f, 0f), size - new Vector2(36f, 4f));
         text.Text = label;
         text.FontSize = 15;
+        text.Alignment = TextAnchor.MiddleCenter;
+        text.Color = SkinPalette.Parchment;
+        text.RaycastTarget = false;
+        return toggle;
+    }
+
+    /// <summary>A tab: its face lights up while its screen shows.</summary>
+    private static UiToggle Tab(string label, Transform parent, Vector2 at)
+    {
+        var size = new Vector2(150f, 36f);
+        var toggle = Element<UiToggle>(label, parent, at, size);
+        var background = toggle.GameObject.AddComponent<UiPanel>();
+        background.Color = SkinPalette.LeatherLow;
+        toggle.TargetGraphic = background;
+        var on = Element<UiPanel>("On", toggle.Transform, Vector2.Zero, size);
+        on.Color = SkinPalette.Leather;
+        on.RaycastTarget = false;
+        toggle.Graphic = on;
+        var text = Element<UiText>("Label", toggle.Transform, Vector2.Zero, size);
+        text.Text = label;
+        text.FontSize = 17;
+        text.Bold = true;
         text.Alignment = TextAnchor.MiddleCenter;
         text.Color = SkinPalette.Parchment;
         text.RaycastTarget = false;

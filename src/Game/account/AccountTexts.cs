@@ -14,6 +14,7 @@ public static class AccountTexts
     public const string RegistrationLink = "This account is not active yet: follow the link in the e-mail we sent you.";
     public const string Busy = "Talking to the server...";
     public const string AccountTab = "Account";
+    public const string AccountHeading = "Your Account";
     public const string Done = "Done";
     public const string UsernameHeading = "User name:";
     public const string EmailHeading = "E-mail:";

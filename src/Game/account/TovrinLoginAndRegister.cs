@@ -155,7 +155,8 @@ public sealed partial class TovrinLoginAndRegister : Behaviour
             loginAutomaticallyToggle?.SetIsOnWithoutNotify(AccountCredentials.AutomaticOrDefault);
         }
 
-        var hide = StoredSettings.GetInt(AccountCredentials.HidePasswordKey, 0) == 1;
+        // Masked unless the player chose to see it: a password on screen ends up in screenshots and streams.
+        var hide = StoredSettings.GetInt(AccountCredentials.HidePasswordKey, 1) == 1;
         hidePasswordToggle?.SetIsOnWithoutNotify(hide);
         MaskPassword(hide);
         OpenScreen(loginScreen);
