@@ -16,16 +16,19 @@ internal sealed class AccountRig : IDisposable
     {
         Backend = new BackendRig(startService: startService, build: () =>
         {
-            if (platform is not null)
-            {
-                LegacyTovrinManager.platform = platform();
-            }
-
             beforeScreens?.Invoke();
             AccountLinks.Menu = Calls;
             AccountLinks.Achievements = Calls;
             Login = AccountScreens.Ensure(_ => Blink);
         });
+        if (platform is not null)
+        {
+            // After the manager's wake-up, which makes its own.
+            Host.Do(() => LegacyTovrinManager.platform = platform());
+        }
+
+        // The screens' first frame (their start), as the title's comes long before a player clicks.
+        Host.Step();
         Root = Host.Do(static () => TovrinAccountRoot.Current!);
         Info = Host.Do(() => Root.tovrinAccountInfo!);
     }
