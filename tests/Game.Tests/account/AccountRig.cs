@@ -12,9 +12,9 @@ namespace Skarnveld.Game.Tests.Account;
 /// </summary>
 internal sealed class AccountRig : IDisposable
 {
-    public AccountRig(Action? beforeScreens = null, bool startService = true, Func<LegacyTovrinPlatform>? platform = null)
+    public AccountRig(Action? beforeScreens = null, bool startService = true, Func<LegacyTovrinPlatform>? platform = null, string? serverUrl = null)
     {
-        Backend = new BackendRig(startService: startService, build: () =>
+        Backend = new BackendRig(serverUrl: serverUrl, startService: startService, build: () =>
         {
             beforeScreens?.Invoke();
             AccountLinks.Menu = Calls;
