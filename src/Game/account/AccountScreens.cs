@@ -112,16 +112,16 @@ public static class AccountScreens
 
     private static void BuildAccountGui(Transform parent, TovrinAccountRoot root, TovrinAccountInfo info)
     {
-        var gui = Panel("Account GUI", parent, new Vector2(0f, -30f), new Vector2(700f, 420f));
+        var gui = Panel("Account GUI", parent, new Vector2(0f, -70f), new Vector2(700f, 380f));
         root.accountGUIRoot = gui.GameObject;
         var tabs = gui.GameObject.AddComponent<uGUITabSwitcher>();
         root.tabSwitcher = tabs;
-        var tab = Tab(AccountTexts.AccountTab, gui.Transform, new Vector2(-250f, 180f));
-        _ = Text("Account Heading", gui.Transform, AccountTexts.AccountHeading, 24, new Vector2(60f, 180f), new Vector2(400f, 40f));
+        var tab = Tab(AccountTexts.AccountTab, gui.Transform, new Vector2(-250f, 160f));
+        _ = Text("Account Heading", gui.Transform, AccountTexts.AccountHeading, 24, new Vector2(60f, 160f), new Vector2(400f, 40f));
 
-        var screen = Element<UiRect>("Account Screen", gui.Transform, new Vector2(0f, -10f), new Vector2(660f, 300f));
+        var screen = Element<UiRect>("Account Screen", gui.Transform, new Vector2(0f, -5f), new Vector2(660f, 260f));
         info.accountScreen = screen.GameObject;
-        var section = Element<UiRect>("Account Info", screen.Transform, Vector2.Zero, new Vector2(660f, 300f));
+        var section = Element<UiRect>("Account Info", screen.Transform, Vector2.Zero, new Vector2(660f, 260f));
         info.accountInfoSection = section.GameObject;
         tabs.toggles = [tab];
         tabs.screens = [screen.GameObject];
@@ -145,8 +145,8 @@ public static class AccountScreens
         info.passwordConfirmationDialog = confirmation.GameObject;
         confirmation.GameObject.SetActive(false);
 
-        root.doneButton = Button(AccountTexts.Done, gui.Transform, new Vector2(0f, -175f));
-        var busy = Panel("Account Busy", gui.Transform, new Vector2(0f, -125f), new Vector2(320f, 44f));
+        root.doneButton = Button(AccountTexts.Done, gui.Transform, new Vector2(0f, -155f));
+        var busy = Panel("Account Busy", gui.Transform, new Vector2(0f, -108f), new Vector2(320f, 44f));
         _ = Text("Busy Text", busy.Transform, AccountTexts.Busy, 16, Vector2.Zero, new Vector2(300f, 40f));
         info.loadingIndicator = busy.GameObject;
         busy.GameObject.SetActive(false);
@@ -210,9 +210,11 @@ public static class AccountScreens
 
     private static UiInputField Field(string name, Transform parent, Vector2 position, TovrinAccountRoot root)
     {
-        var field = Element<UiInputField>(name, parent, position, new Vector2(240f, 34f));
-        var background = field.GameObject.AddComponent<UiPanel>();
+        // The background is a sibling drawn before the field, so the typed text lies on top of it.
+        var background = Element<UiPanel>(name + " Background", parent, position, new Vector2(240f, 34f));
         background.Color = FieldColour;
+        background.RaycastTarget = false;
+        var field = Element<UiInputField>(name, parent, position, new Vector2(240f, 34f));
         field.TargetGraphic = background;
         field.FontSize = 16;
         field.TextColor = SkinPalette.Parchment;
