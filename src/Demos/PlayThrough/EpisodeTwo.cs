@@ -36,6 +36,9 @@ public sealed class EpisodeTwo : Scenario
     /// <summary>Metres outside a den site's outer ring at which the wolf stops: near enough to see it, not yet inside.</summary>
     public const float ShortOfTheDen = 20f;
 
+    /// <summary>Seconds the player looks at the valley's map before closing it.</summary>
+    public const float MapReadSeconds = 1.5f;
+
     /// <summary>Seconds the journey (its save, the load and the new valley's building) may take.</summary>
     public const float JourneySeconds = 120f;
 
@@ -170,9 +173,19 @@ public sealed class EpisodeTwo : Scenario
         ArgumentNullException.ThrowIfNull(player);
         yield return player.BeginMilestone("the valley's map shows where to look");
         yield return player.RunUntil(() => !player.Answerer.Busy && !Sight.WindowLocked && player.Answerer.Finder.Find(player.Gui) is null, "the dialogs to be answered", 30f);
+
+        // The map is the player's own window, read and closed with its key; its "Close Map" button is not a question.
+        yield return player.Do(static p => p.Answerer.Enabled = false);
         yield return player.Press(KeyCode.M);
         yield return player.RunUntil(static () => WorldMap.doGUIStuff, "the world map after the map key", 5f);
-        yield return player.Frames(3);
+        yield return player.Seconds(MapReadSeconds);
+        yield return player.Do(static p =>
+        {
+            if (!WorldMap.doGUIStuff)
+            {
+                p.Fail("the world map closed by itself");
+            }
+        });
         yield return player.Do(static p =>
         {
             if (GameObject.FindObjectOfType<TerritoryQuality>() is { } minimap && minimap != null && minimap.mapCamGO is { } camera && camera.ActiveSelf)
@@ -184,6 +197,7 @@ public sealed class EpisodeTwo : Scenario
         });
         yield return player.Press(KeyCode.M);
         yield return player.RunUntil(static () => !WorldMap.doGUIStuff && !Sight.WindowLocked, "the world map to close on the map key", 5f);
+        yield return player.Do(static p => p.Answerer.Enabled = true);
     }
 
     /// <summary>The wolf heads for the nearest den site and stops on its way, short of the site's ring.</summary>
