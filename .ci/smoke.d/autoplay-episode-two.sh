@@ -5,4 +5,4 @@
 # in real time, so it gets longer than the rest.
 smoke autoplay-episode-two --autoplay episode-two
 smoke_timeout[autoplay-episode-two]=600
-smoke_checks+=("autoplay_pictures episode-two 20")
+smoke_checks+=("autoplay_pictures episode-two 22")

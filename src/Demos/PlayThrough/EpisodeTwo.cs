@@ -7,6 +7,7 @@ using Skarnveld.Engine.Physics;
 using Skarnveld.Game.Creatures.Reports;
 using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Missions;
+using Skarnveld.Game.Shell.Title;
 using Skarnveld.Game.View.Cameras;
 using Skarnveld.Game.View.Windows;
 
@@ -55,6 +56,7 @@ public sealed class EpisodeTwo : Scenario
         return
         [
             player.Do(static p => p.Watch(new DispersalOnly())),
+            player.PictureWhen(() => player.Shows(Splash.SinglePlayerText), "the title", 10f),
             player.Steps(_episode.NewWolf(player)),
             player.Steps(_episode.Opening(player)),
             .. _courtship.Meeting(player),

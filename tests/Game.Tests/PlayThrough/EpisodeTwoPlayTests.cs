@@ -29,7 +29,7 @@ public sealed class EpisodeTwoPlayTests
             "the-find-a-den-dialog-over-the-valley", "the-map-of-vuzudi-dezoz", "the-wolf-on-its-way-to-the-den-site",
         ];
         Assert.All(milestones.Concat(moments), m => Assert.Contains(run.Pictures, p => p.EndsWith("-" + m, StringComparison.Ordinal)));
-        Assert.Equal("01-the-title-answers-and-the-wolf-is-chosen", run.Pictures[0]);
+        Assert.Equal(["01-the-title", "02-the-title-answers-and-the-wolf-is-chosen"], run.Pictures.Take(2));
 
         // The journey was the game's own: the wolf took its mate along, and its save brought the valley's episode.
         Assert.Contains(game.LogSink.Entries, e => e.Message == "PT: the mate " + Stranger.MateName + " follows the wolf");
