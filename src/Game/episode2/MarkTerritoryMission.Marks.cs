@@ -15,7 +15,7 @@ namespace Skarnveld.Game.Episode2;
 public sealed partial class MarkTerritoryMission
 {
     /// <summary>The name of a stranger's mark, under the mission director.</summary>
-    public const string StrangerMarkName = "sw";
+    public const string StrangerMarkName = TerritoryWedge.StrangerName;
 
     /// <summary>The level object the strangers' marks lie under.</summary>
     public const string MissionManagerName = "MissionManager";
