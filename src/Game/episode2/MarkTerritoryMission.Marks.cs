@@ -55,7 +55,7 @@ public sealed partial class MarkTerritoryMission
         if (InRoom != null)
         {
             // The host hears its own marks this way too; a mate's mark travels as a player's (the call has no kind).
-            _ = Send(nameof(RemoteRegisterPee), peePosition, playerViewID);
+            _ = View() is { } view && view.RPC(nameof(RemoteRegisterPee), RpcTarget.MasterClient, peePosition, playerViewID);
         }
         else
         {
@@ -69,7 +69,7 @@ public sealed partial class MarkTerritoryMission
         ShowTerritoryMap();
         if (InRoom != null)
         {
-            _ = Send(nameof(RemoteRegisterHowl), howlPosition, playerViewID);
+            _ = View() is { } view && view.RPC(nameof(RemoteRegisterHowl), RpcTarget.MasterClient, howlPosition, playerViewID);
         }
         else
         {
@@ -115,13 +115,15 @@ public sealed partial class MarkTerritoryMission
 
     private static string Id(RemoteCall call) => call.Sender.Id.ToString(CultureInfo.InvariantCulture);
 
-    private bool Send(string method, Vector3 at, int viewId) =>
-        GetComponent<NetworkView>() is { } view ? view.RPC(method, RpcTarget.MasterClient, at, viewId) : Missing();
-
-    private static bool Missing()
+    private NetworkView? View()
     {
-        Log.Warning("MIS: the mark-territory mission has no network view; the mark is not sent");
-        return false;
+        var view = GetComponent<NetworkView>();
+        if (view == null)
+        {
+            Log.Warning("MIS: the mark-territory mission has no network view; the mark is not sent");
+        }
+
+        return view;
     }
 
     private bool Accepted(RemoteCall call, Vector3 at, int namedView, bool howl, out DenTerritory territory, out int wolfView)

@@ -129,6 +129,11 @@ public sealed class DenVoteTests
         DenRig.StartSearch(world);
         world.Joiners[0].Do(static () => FindDenMission.DenQueryAnsweredByLocal(DenRig.BisonPeak, DenRig.Explanation, true));
         world.RunFor(0.5f);
+
+        // Nor does a suggestion of a den the valley does not have start a vote of its own.
+        DenRig.Send(world.Joiners[1], nameof(FindDenMission.MasterDenSuggestedBySomeone), RpcTarget.MasterClient, "DenMarker-Nowhere", DenRig.Explanation, world.Joiners[1].Player);
+        world.RunFor(0.5f);
+        Assert.Contains(world.Host.Log.Entries, static e => e.Message.Contains("names no den site: DenMarker-Nowhere", StringComparison.Ordinal));
         var late = world.Join();
         world.RunFor(0.5f);
         late.Do(static () => FindDenMission.Main!.voting = true);
