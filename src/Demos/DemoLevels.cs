@@ -58,7 +58,7 @@ public static class DemoLevels
     public static readonly DemoLevel HeadCam = new(391, "Head Cam", 150, "Riraveri Zadariru from the wolf's eyes");
     public static readonly DemoLevel DifficultyChoice = new(440, "Difficulty Choice Demo", 120, "the difficulty choice over Riraveri Zadariru");
     public static readonly DemoLevel Experience = new(441, "Experience Demo", 60, "experience earned and lost, rising from the wolf over Riraveri Zadariru");
-    public static readonly DemoLevel Achievement = new(450, "Achievement Demo", 120, "the last hare an achievement needs caught, its popup over Riraveri Zadariru (a backend kept in memory)");
+    public static readonly DemoLevel Achievement = new(450, "Achievement Demo", 120, "the last hare an achievement needs caught, its popup over Riraveri Zadariru (logged in to a community service started here)");
     public static readonly DemoLevel Grazing = new(460, "Grazing Herd", 120, "an elk herd grazing on a meadow of Riraveri Zadariru, seen from a fixed camera");
     public static readonly DemoLevel HerdFlight = new(461, "Herd in Flight", 200, "the same herd running from a wolf put beside it, the camera following");
     public static readonly DemoLevel BullDefence = new(462, "Bull Standing Its Ground", 200, "a bull elk facing a wolf, head down");
