@@ -102,7 +102,8 @@ public sealed partial class FindDenMission
     {
         ArgumentNullException.ThrowIfNull(call);
         _ = suggester;
-        if (InRoom is not { IsMasterClient: true } client || !KnownPlayer(client, call.Sender, "suggestion") || !KnownDen(denName, call.Sender))
+        if (InRoom is not { IsMasterClient: true } client || !KnownPlayer(client, call.Sender, "suggestion") || !KnownDen(denName, call.Sender)
+            || GetComponent<NetworkView>() is not { } view)
         {
             return;
         }
@@ -127,7 +128,7 @@ public sealed partial class FindDenMission
         }
 
         Log.Info("MIS: the pack votes on " + denName + ", suggested by player " + call.Sender.Id);
-        _ = GetComponent<NetworkView>()!.RPC(nameof(DenVoteRequestedByMaster), RpcTarget.All, denName, explanation ?? string.Empty, call.Sender);
+        _ = view.RPC(nameof(DenVoteRequestedByMaster), RpcTarget.All, denName, explanation ?? string.Empty, call.Sender);
     }
 
     /// <summary>Every player: the host asks for a vote. The suggester says yes at once; the others are asked.</summary>
