@@ -146,7 +146,7 @@ public sealed partial class PupManager : Behaviour, IPupSlots, IPupDen, IMateDen
 
         if (GlobalState.DoNetworking && NetworkController.IsMasterClient())
         {
-            Ep2MissionDialog.OpenRemoteDialog(key);
+            Ep2MissionDialog.RelayToOthers(key);
         }
     }
 

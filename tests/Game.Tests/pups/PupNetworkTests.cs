@@ -4,13 +4,16 @@ using Skarnveld.Engine.Networking;
 using Skarnveld.Engine.Networking.Protocol;
 using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Companions;
+using Skarnveld.Game.Content.Levels;
 using Skarnveld.Game.Content.Templates;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Episode2;
+using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Player.Controller;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Tests.Creatures;
 using Skarnveld.Game.Tests.Missions;
+using Skarnveld.Game.Ui;
 using Skarnveld.Game.World;
 
 namespace Skarnveld.Game.Tests.Pups;
@@ -174,9 +177,78 @@ public sealed class PupNetworkTests
         }
     }
 
-    private static MultiMachineHost World(int joiners = 1) => new(joiners, static machine =>
+    [Fact]
+    public void The_last_pup_dying_opens_the_dead_pups_dialog_on_the_host_and_on_every_joiner()
+    {
+        using var world = World(joiners: 2, episodeTwo: true);
+        var pup = HostPups(world, 1)[0];
+        world.Host.Do(() => PupManager.RemoveFromRegistry(pup));
+        world.RunFor(1f + world.Host.Do(static () => Ep2MissionDialog.Main!.dialogDelay));
+
+        foreach (var machine in world.Machines)
+        {
+            Assert.Equal("deadPups", machine.Do(static () => Ep2MissionDialog.Main!.openedDialog));
+        }
+    }
+
+    [Fact]
+    public void In_a_room_the_host_tells_of_the_pups_safe_with_the_pack_s_text_and_a_joiner_says_nothing()
+    {
+        using var world = World(joiners: 1, episodeTwo: true);
+        foreach (var machine in world.Machines)
+        {
+            machine.Do(static () =>
+            {
+                new GameObject("Popup").AddComponent<PopupInfo>().waitForFlyBy = false;
+                PupManager.Den = new GameObject("Drop Centre").Transform;
+            });
+        }
+
+        _ = NetworkWolfRig.SpawnWolves(world, WolfTemplate);
+        foreach (var machine in world.Machines)
+        {
+            machine.Do(static () =>
+            {
+                var players = PupManager.Players;
+                for (var i = 0; i < players.Count; i++)
+                {
+                    players[i].Transform.Position = new Vector3(30f + i, 0f, 0f);
+                }
+            });
+        }
+
+        var pup = HostPups(world, 1)[0];
+        world.Host.Do(() => pup.Transform.Position = new Vector3(0.5f, 0f, 0f));
+        world.Step(10);
+        foreach (var machine in world.Machines)
+        {
+            machine.Do(PupManager.UpdatePupManager);
+        }
+
+        world.Step(3);
+
+        Assert.Equal(PupManager.PupsSafeTextMultiplayer, world.Host.Do(static () => PopupInfo.instance!.message));
+        Assert.Equal((0, string.Empty), world.Joiners[0].Do(static () => (PupManager.main!.pupsSafeNotices, PopupInfo.instance!.message ?? string.Empty)));
+    }
+
+    private static MultiMachineHost World(int joiners = 1, bool episodeTwo = false) => new(joiners, machine =>
     {
         GlobalState.DoNetworking = true;
+        if (episodeTwo)
+        {
+            machine.Game.Build(static () =>
+            {
+                GlobalStated.CurrentEpisode = SVEpisode.Ep2;
+                NetworkController.multiplayerGameType = MultiplayerGameType.RaisePups;
+                _ = new GameObject("GUI Hub").AddComponent<InGameGuiHub>();
+                _ = new GameObject("Windows").AddComponent<WindowManager>();
+                _ = LevelTerritoryMap.Build(null);
+                _ = LevelEpisodeTwo.Build();
+                _ = new GameObject(LevelServices.MissionManagerName).AddComponent<PupManager>();
+            });
+            machine.Do(static () => Ep2MissionDialog.FlyByFinished(true));
+        }
+
         _ = CreatureRig.AddLevelServices();
         _ = new GameObject("Ground").AddComponent<GroundHeightManager>();
         NetworkWolfRig.RegisterWolf(machine.Runtime, WolfTemplate);
