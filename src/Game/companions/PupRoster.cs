@@ -76,10 +76,11 @@ public static class PupRoster
     public static void SetTargetedPup(PupFSM? pup) => _targetedPup.Value = pup;
 
     /// <summary>
-    /// Whether the pup is out of predators' reach, as the level's pup manager judges it; with no manager, only a
-    /// missing pup is.
+    /// Whether the pup is out of predators' reach, as the level's pup manager judges it from the place pups are
+    /// brought; with no manager or before there is such a place (no den chosen), only a missing pup is.
     /// </summary>
-    public static bool IsSafeFromPredators(PupFSM? pup) => pup == null || (PupDen.Current is { } den && den.IsSafeFromPredators(pup));
+    public static bool IsSafeFromPredators(PupFSM? pup) =>
+        pup == null || (PupDen.Current is { PupDropTarget: not null } den && den.IsSafeFromPredators(pup));
 
     /// <summary>The drop centre of the chosen den; none before a den is chosen and while the final journey runs.</summary>
     public static Transform? DenCenter

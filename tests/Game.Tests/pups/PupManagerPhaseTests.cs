@@ -68,6 +68,16 @@ public sealed class PupManagerPhaseTests
     }
 
     [Fact]
+    public void Before_a_den_is_chosen_the_predators_find_no_pup_safe()
+    {
+        using var rig = new PupsRig();
+        var pup = rig.Pup(Vector3.Zero);
+        PupManager.Den = null;
+        Assert.True(PupManager.AreAllPlayersAwayFromDen());
+        Assert.False(PupRoster.IsSafeFromPredators(pup));
+    }
+
+    [Fact]
     public void Every_player_counts_as_away_when_there_are_none()
     {
         using var rig = new PupsRig();
