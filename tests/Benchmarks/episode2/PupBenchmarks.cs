@@ -73,6 +73,9 @@ public class PupBenchmarks
             }
         });
         _host.Step(2);
+
+        // The game stays current on the benchmark's thread, so each frame's switch to it changes nothing.
+        Runtime.Current = _host.Runtime;
         using (_host.Runtime.MakeCurrent())
         {
             foreach (var pup in _pups)
