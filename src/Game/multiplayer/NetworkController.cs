@@ -823,7 +823,6 @@ public sealed partial class NetworkController : Behaviour
             return;
         }
 
-        CancelInvoke(nameof(TimeoutCheck));
         Log.Info("DC: OnJoinedRoom");
         InitSceneForNonMaster();
         AddToLexicon(client.Room?.Name ?? gameName);
