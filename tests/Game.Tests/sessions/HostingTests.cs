@@ -1,6 +1,7 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Multiplayer;
+using Skarnveld.Game.Session;
 using Skarnveld.Game.Creatures;
 
 namespace Skarnveld.Game.Tests.Sessions;
@@ -13,7 +14,12 @@ public sealed class HostingTests
     {
         using var world = SessionRig.World(joiners: 1);
         var host = world.Host;
-        host.Do(() => SessionRig.Scene.GameTypeChoice = 1);
+        host.Do(() =>
+        {
+            // The title's set-up stores the choice both for the room and for the host's own game.
+            SessionRig.Scene.GameTypeChoice = 1;
+            NetworkController.multiplayerGameType = MultiplayerGameType.RaisePups;
+        });
         SessionRig.Host(world, level: 3, location: 3);
 
         Assert.Equal(NetworkController.VersionString, host.Client.Version);

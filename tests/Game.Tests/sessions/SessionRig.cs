@@ -85,6 +85,7 @@ internal static class SessionRig
             NetworkController.StartServer(game, 4, password);
         });
         world.RunUntil(() => world.Host.Find(NetworkController.ServerWolfName) != null, "the host's wolf stands in the level");
+        world.Step(2);
     }
 
     /// <summary>A joiner reaches the lobby, picks the first listed room and steps until its wolf stands in the level.</summary>
