@@ -438,10 +438,18 @@ public sealed partial class NetworkController : Behaviour
 
     protected override void OnDestroy()
     {
+        var client = _client;
         Unsubscribe();
         if (main == this)
         {
             main = null;
+            // The game is ending: its connection and the service it ran itself go with it.
+            if (client is { IsConnected: true })
+            {
+                NextDisconnectOnPurpose();
+                client.Disconnect();
+            }
+
             StopLocalRoomService();
         }
     }
