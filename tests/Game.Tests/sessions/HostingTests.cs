@@ -1,8 +1,8 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Testing;
+using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Session;
-using Skarnveld.Game.Creatures;
 
 namespace Skarnveld.Game.Tests.Sessions;
 

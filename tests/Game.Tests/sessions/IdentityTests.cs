@@ -1,5 +1,5 @@
-using Skarnveld.Engine.Testing;
 using Skarnveld.Engine.Settings;
+using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Backend.Tovrin2;
 using Skarnveld.Game.Multiplayer;
 
