@@ -2,6 +2,7 @@ using Skarnveld.Demos.Companions;
 using Skarnveld.Demos.Creatures;
 using Skarnveld.Demos.Gallery;
 using Skarnveld.Demos.Missions;
+using Skarnveld.Demos.Multiplayer;
 using Skarnveld.Demos.Player;
 using Skarnveld.Demos.Saves;
 using Skarnveld.Demos.Shell;
@@ -111,6 +112,8 @@ public static class DemoLevels
     public static readonly DemoLevel TerritoryMinimap = new(741, Episode2.TerritoryMinimapDemo.LevelName, 200, "the territory minimap in its corner over the den at Creek Bend: two wedges partly filled by the wolf's marks, the marker, the percentage and the HUD's territory meter beside it");
     public static readonly DemoLevel DenSite = new(730, Episode2.DenSiteDemo.LevelName, 200, "Vuzudi Dezoz in winter with the wolf beside the den site at Creek Bend, the compass showing the den beside it; the site at Rocky Knoll stays hidden until the wolf's experience opens it");
     public static readonly DemoLevel PupsAtDen = new(760, Episode2.PupsDemo.LevelName, 300, "Vuzudi Dezoz in spring with the den at Creek Bend chosen and the four pups born there through the den search, playing round the den with the player's wolf beside them");
+    public static readonly DemoLevel HostedGame = new(850, SessionDemo.HostLevelName, 400, "a hosted game started as the host window's \"Start Game\" does, on the room service the game runs itself: Riraveri Zadariru loaded and the host's wolf on its spawn point");
+    public static readonly DemoLevel JoinedGame = new(851, SessionDemo.JoinLevelName, 400, "the joiner's view of a game a second, windowless game in the same process hosts: both wolves in Riraveri Zadariru, the joiner's a step to the right of the host's");
 
     /// <summary>Every demo level, by number (the line-up, which has none, after the gallery).</summary>
     public static readonly IReadOnlyList<DemoLevel> All =
@@ -125,6 +128,7 @@ public static class DemoLevels
         WorldMap, KeyboardLegend, WolfStats, PackStats, AbuseReport, QualityFastest, QualityFantastic, SpringSwitch,
         TweakingWindow, QualityFast, QualitySimple, QualityGood, QualityBeautiful, StrangerMeeting, StrangerEncounter,
         CourtshipUnderWay, CourtshipWon, MateTrot, MateHowl, EpisodeTwoStart, DenSite, FindDenDialog, TerritoryMinimap, PupsAtDen,
+        HostedGame, JoinedGame,
     ];
 
     /// <summary>
@@ -191,6 +195,7 @@ public static class DemoLevels
             Episode2.FindDenDialogDemo.Register(runtime, FindDenDialog.Number);
             Episode2.TerritoryMinimapDemo.Register(runtime, TerritoryMinimap.Number);
             Episode2.PupsDemo.Register(runtime, PupsAtDen.Number);
+            SessionDemo.Register(runtime, HostedGame.Number, JoinedGame.Number);
             LandscapeQualityDemos.Register(runtime, QualityFastest.Number, QualityFantastic.Number, SpringSwitch.Number, TweakingWindow.Number, [QualityFast.Number, QualitySimple.Number, QualityGood.Number, QualityBeautiful.Number]);
         }
     }
