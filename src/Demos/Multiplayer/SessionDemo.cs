@@ -159,6 +159,25 @@ public sealed class SessionDemo : Behaviour
         Next(Phase.HostWaiting);
     }
 
+    protected override void OnDestroy() => StopHostedGame();
+
+    /// <summary>Ends the windowless host's game: its connection and the room service it runs.</summary>
+    public void StopHostedGame()
+    {
+        if (_host is not { } host)
+        {
+            return;
+        }
+
+        _host = null;
+        using (host.MakeCurrent())
+        {
+            NetworkController.NextDisconnectOnPurpose();
+            NetworkController.Disconnect();
+            NetworkController.StopLocalRoomService();
+        }
+    }
+
     private NetworkRoom? HostedRoom()
     {
         if (_host is not { } host)
