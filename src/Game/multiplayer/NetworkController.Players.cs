@@ -104,8 +104,16 @@ public sealed partial class NetworkController
     /// <summary>The players' wolves of the current game, destroyed entries removed first.</summary>
     public static List<CreatureFSM> GetPlayers()
     {
-        _ = Players.RemoveAll(static p => p == null);
-        return Players;
+        var list = Players;
+        for (var i = list.Count - 1; i >= 0; i--)
+        {
+            if (!EngineObject.IsAlive(list[i]))
+            {
+                list.RemoveAt(i);
+            }
+        }
+
+        return list;
     }
 
     /// <summary>The pack leader: the first wolf of the list (the host's in a multiplayer game), or none.</summary>
@@ -118,18 +126,23 @@ public sealed partial class NetworkController
     /// <summary>The player wolf nearest a point on the ground plane and that distance; none and infinity without players (the first of equals wins).</summary>
     public static CreatureFSM? GetClosestPlayer(Vector3 position, out float shortestDistance)
     {
+        // PERF: every creature asks each frame; squared ground distances order the same, so one root at the end.
         CreatureFSM? closest = null;
-        shortestDistance = float.PositiveInfinity;
-        foreach (var player in GetPlayers())
+        var shortest = float.PositiveInfinity;
+        var list = GetPlayers();
+        for (var i = 0; i < list.Count; i++)
         {
-            var flat = HelperFunctions.FlatDistance(position, player.Transform.Position);
-            if (flat < shortestDistance)
+            var at = list[i].Transform.Position;
+            var (dx, dz) = (at.x - position.x, at.z - position.z);
+            var squared = (dx * dx) + (dz * dz);
+            if (squared < shortest)
             {
-                shortestDistance = flat;
-                closest = player;
+                shortest = squared;
+                closest = list[i];
             }
         }
 
+        shortestDistance = closest == null ? float.PositiveInfinity : MathF.Sqrt(shortest);
         return closest;
     }
 
