@@ -155,12 +155,14 @@ public sealed partial class NetworkController
             return controller.localPlayer;
         }
 
+        // The first local wolf of the list: there is one, save while a dead wolf's successor is being made.
         CreatureFSM? found = null;
         foreach (var player in GetPlayers())
         {
             if (IsLocalPlayer(player.Transform))
             {
                 found = player;
+                break;
             }
         }
 

@@ -53,7 +53,7 @@ public sealed partial class NetworkController : Behaviour
     public const string ClientWolfName = "WolfPlayer (Client)";
 
     /// <summary>The title music's object, which the game level's music adopts.</summary>
-    public const string ThemeMusicName = "Theme-Music";
+    public const string ThemeMusicName = MusicFSM.ThemeMusicName;
 
     /// <summary>The path of the statistics script on the statistics host.</summary>
     public const string StatsScript = "getstats.php";
