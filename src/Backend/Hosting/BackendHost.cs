@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Net;
+using System.Text.Json.Nodes;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
@@ -165,7 +166,7 @@ public sealed class BackendHost : ILocalBackend
     {
         context.Response.StatusCode = answer.Status;
         context.Response.ContentType = "application/json; charset=utf-8";
-        return context.Response.WriteAsync(JsonText.Write(answer.Body), context.RequestAborted);
+        return context.Response.WriteAsync(JsonText.Write(answer.Items ?? (JsonNode)answer.Body), context.RequestAborted);
     }
 
     private static int PortOf(WebApplication app)

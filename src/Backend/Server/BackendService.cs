@@ -4,6 +4,7 @@ using System.Text;
 using System.Text.Json.Nodes;
 using Skarnveld.Backend.Accounts;
 using Skarnveld.Backend.Achievements;
+using Skarnveld.Backend.Community;
 using Skarnveld.Backend.Storage;
 using Skarnveld.Backend.Tickets;
 using Skarnveld.Engine.Security;
@@ -44,6 +45,8 @@ public sealed partial class BackendService
         Platforms = new PlatformLinks(database);
         Resets = new ResetCodes(database, _clock);
         Achievements = new AchievementStore(database);
+        Groups = new GroupStore(database);
+        Mail = new MailStore(database);
         Operator = new BackendOperator(Accounts, Sessions, Settings, Achievements);
     }
 
@@ -63,6 +66,10 @@ public sealed partial class BackendService
 
     public AchievementStore Achievements { get; }
 
+    public GroupStore Groups { get; }
+
+    public MailStore Mail { get; }
+
     public BackendOperator Operator { get; }
 
     /// <summary>Signs room tickets; none when the service has no ticket key.</summary>
@@ -79,6 +86,8 @@ public sealed partial class BackendService
                 "users.php" => Users,
                 "contacts.php" => ContactsScript,
                 "achievements.php" => AchievementsScript,
+                "mail.php" => MailScript,
+                "groups.php" => GroupsScript,
                 _ => throw new ProtocolException(404, "Unknown script: " + Printable(script)),
             };
             var form = new ProtocolForm(fields);

@@ -44,6 +44,23 @@ public static class Migrations
                 + "achievement_id BIGINT NOT NULL REFERENCES achievements(id) ON DELETE CASCADE, progress INTEGER NOT NULL, "
                 + "PRIMARY KEY (account_id, achievement_id))",
         ],
+
+        // 3: groups (the packs) with their members, and mail between accounts; each side of a mail deletes its own copy.
+        static d =>
+        [
+            "CREATE TABLE user_groups (id " + d.GeneratedId + ", name VARCHAR(64) NOT NULL, "
+                + "owner_id BIGINT NOT NULL REFERENCES accounts(id) ON DELETE CASCADE, custom_data TEXT NOT NULL DEFAULT '{}')",
+            "CREATE INDEX user_groups_by_owner ON user_groups (owner_id)",
+            "CREATE TABLE group_members (group_id BIGINT NOT NULL REFERENCES user_groups(id) ON DELETE CASCADE, "
+                + "account_id BIGINT NOT NULL REFERENCES accounts(id) ON DELETE CASCADE, PRIMARY KEY (group_id, account_id))",
+            "CREATE INDEX group_members_by_account ON group_members (account_id)",
+            "CREATE TABLE mail (id " + d.GeneratedId + ", sender_id BIGINT NOT NULL REFERENCES accounts(id) ON DELETE CASCADE, "
+                + "recipient_id BIGINT NOT NULL REFERENCES accounts(id) ON DELETE CASCADE, group_id BIGINT NOT NULL DEFAULT 0, "
+                + "subject TEXT NOT NULL, message TEXT NOT NULL, is_public INTEGER NOT NULL, sent BIGINT NOT NULL, read_at BIGINT NULL, "
+                + "sender_deleted INTEGER NOT NULL DEFAULT 0, recipient_deleted INTEGER NOT NULL DEFAULT 0)",
+            "CREATE INDEX mail_by_recipient ON mail (recipient_id)",
+            "CREATE INDEX mail_by_sender ON mail (sender_id)",
+        ],
     ];
 
     public static int LatestVersion => Scripts.Count;
