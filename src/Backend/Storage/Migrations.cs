@@ -61,6 +61,17 @@ public static class Migrations
             "CREATE INDEX mail_by_recipient ON mail (recipient_id)",
             "CREATE INDEX mail_by_sender ON mail (sender_id)",
         ],
+
+        // 4: the files each account stores (its saves), their contents in the database so every service sharing it serves them.
+        static d =>
+        [
+            "CREATE TABLE user_files (id " + d.GeneratedId + ", account_id BIGINT NOT NULL REFERENCES accounts(id) ON DELETE CASCADE, "
+                + "name VARCHAR(255) NOT NULL, share_type INTEGER NOT NULL, views INTEGER NOT NULL DEFAULT 0, likes INTEGER NOT NULL DEFAULT 0, "
+                + "custom_data TEXT NOT NULL DEFAULT '{}', content " + d.Bytes + " NOT NULL, size BIGINT NOT NULL, url_key CHAR(32) NOT NULL, updated BIGINT NOT NULL)",
+            "CREATE INDEX user_files_by_account ON user_files (account_id)",
+            "CREATE TABLE user_file_likes (file_id BIGINT NOT NULL REFERENCES user_files(id) ON DELETE CASCADE, "
+                + "account_id BIGINT NOT NULL REFERENCES accounts(id) ON DELETE CASCADE, PRIMARY KEY (file_id, account_id))",
+        ],
     ];
 
     public static int LatestVersion => Scripts.Count;
