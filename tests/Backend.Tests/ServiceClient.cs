@@ -28,5 +28,12 @@ internal sealed class ServiceClient(string baseUrl) : IDisposable
         return response.Content.ReadAsStringAsync().GetAwaiter().GetResult();
     }
 
+    /// <summary>A plain GET of an address: the status and the body's bytes.</summary>
+    public (int Status, byte[] Bytes) Get(string url)
+    {
+        using var response = _http.GetAsync(url).GetAwaiter().GetResult();
+        return ((int)response.StatusCode, response.Content.ReadAsByteArrayAsync().GetAwaiter().GetResult());
+    }
+
     public void Dispose() => _http.Dispose();
 }
