@@ -80,10 +80,25 @@ public sealed class UserFileTests
     }
 
     [Fact]
-    public void A_file_saved_through_one_service_is_fetched_from_another_sharing_its_database_at_that_services_own_address()
+    public void A_file_saved_through_one_service_is_fetched_from_another_sharing_its_sqlite_file_at_that_services_own_address()
     {
         using var first = new BackendFixture();
         using var second = new BackendFixture(databaseFile: first.DatabaseFile);
+        Two_services_serve_one_file(first, second);
+    }
+
+    [PostgresFact]
+    public void A_file_saved_through_one_service_is_fetched_from_another_sharing_its_postgres_database_at_that_services_own_address()
+    {
+        using var databases = new TestDatabases();
+        var connection = databases.PostgresSchema();
+        using var first = new BackendFixture(postgres: connection);
+        using var second = new BackendFixture(postgres: connection);
+        Two_services_serve_one_file(first, second);
+    }
+
+    private static void Two_services_serve_one_file(BackendFixture first, BackendFixture second)
+    {
         using var one = new ServiceClient(first.BaseUrl);
         using var two = new ServiceClient(second.BaseUrl);
         _ = first.CreateAccount("luna", "pw");
