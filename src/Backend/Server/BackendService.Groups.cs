@@ -64,6 +64,11 @@ public sealed partial class BackendService
         var members = MemberList(form);
         if (id == 0)
         {
+            if (Groups.OwnedBy(me.Id).Count >= GroupStore.MaxBatch)
+            {
+                throw new ProtocolException(409, "Too many groups: an account owns at most " + GroupStore.MaxBatch.ToString(CultureInfo.InvariantCulture));
+            }
+
             id = Groups.Create(name, me.Id, data);
         }
         else
@@ -91,6 +96,11 @@ public sealed partial class BackendService
     {
         var (me, _) = RequireLogin(form);
         var (group, accounts) = MembershipChange(form, me);
+        if (Groups.Members(group.Id).Union(accounts).Count() > GroupStore.MaxBatch)
+        {
+            throw new ProtocolException(409, "Too many members: a group holds at most " + GroupStore.MaxBatch.ToString(CultureInfo.InvariantCulture));
+        }
+
         Groups.AddMembers(group.Id, accounts);
         return BackendAnswer.Success();
     }
