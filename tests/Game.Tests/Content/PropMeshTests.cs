@@ -71,6 +71,30 @@ public sealed class PropMeshTests
         Assert.InRange(mesh.Bounds.Max.y, 0.5f, 5f);
     }
 
+    [Theory]
+    [MemberData(nameof(WinterAndSpring))]
+    public void Each_den_has_a_dark_mouth_turned_to_the_marker_where_pups_are_brought(string season)
+    {
+        var recipe = season == "winter" ? Landscapes.VuzudiDezozWinter : Landscapes.VuzudiDezozSpring;
+        var dens = recipe.Props.Where(p => p.Kind == PropKind.Den).ToArray();
+        Assert.Equal(4, dens.Length);
+        foreach (var den in dens)
+        {
+            var mesh = PropMeshes.Prop(new PropPlacement(den.Name, den.Kind, Vector3.Zero, den.Yaw, den.Size, Vector3.Zero));
+            var dark = Enumerable.Range(0, mesh.VertexCount).Where(i => mesh.Colors[i].r + mesh.Colors[i].g + mesh.Colors[i].b < 40).ToArray();
+            Assert.True(dark.Length >= 8, $"{den.Name} has no dark mouth");
+
+            // The front of the dark tunnel is the mouth; turned as the level places the den, it must look at the marker.
+            var mouth = dark.Select(i => mesh.Positions[i]).MaxBy(p => p.z);
+            var facing = Quaternion.Euler(0f, den.Yaw, 0f) * new Vector3(mouth.x, 0f, mouth.z);
+            var marker = recipe.Spawns.Single(sp => sp.Name == den.Name.Replace("Den ", "DenMarker-", StringComparison.Ordinal).Replace(" ", "", StringComparison.Ordinal));
+            var toMarker = new Vector3(marker.At.x - den.At.x, 0f, marker.At.y - den.At.y);
+            Assert.True(Vector3.Angle(facing, toMarker) < 45f, $"{den.Name}'s mouth looks {Vector3.Angle(facing, toMarker):F0} degrees away from its marker");
+        }
+    }
+
+    public static TheoryData<string> WinterAndSpring => new() { "winter", "spring" };
+
     [Fact]
     public void Rock_variants_differ_and_sit_half_sunk()
     {

@@ -214,8 +214,7 @@ public static class PropMeshes
                 m.Segment(new Vector3(0f, s.y * 0.4f, -s.z * 0.5f), new Vector3(0f, s.y * 0.4f, s.z * 0.5f), new Vector2(s.x * 0.5f, s.y * 0.5f), new Vector2(s.x * 0.45f, s.y * 0.45f), Bark, Bark, new Color(0.28f, 0.2f, 0.14f, 1f), 7);
                 break;
             case PropKind.Den:
-                m.Segment(new Vector3(0f, -0.4f, -s.z * 0.6f), new Vector3(0f, s.y * 0.6f, s.z * 0.1f), new Vector2(s.x * 0.7f, s.y * 0.6f), new Vector2(s.x * 0.5f, s.y * 0.4f), new Color(0.42f, 0.34f, 0.24f, 1f), new Color(0.36f, 0.29f, 0.2f, 1f), new Color(0.3f, 0.24f, 0.17f, 1f), 7);
-                m.Box(new Vector3(0f, s.y * 0.3f, s.z * 0.1f + 0.05f), new Vector3(s.x * 0.45f, s.y * 0.45f, 0.2f), new Color(0.04f, 0.03f, 0.03f, 1f));
+                Den(m, s);
                 break;
             case PropKind.Trough:
                 m.Box(new Vector3(0f, s.y * 0.5f, 0f), s, Wood);
@@ -228,6 +227,39 @@ public static class PropMeshes
         }
 
         return m.Build();
+    }
+
+    /// <summary>
+    /// A den dug under a rock: a low earthen mound with a slab of rock jutting over a dark mouth that faces +z,
+    /// boulders at its shoulders and a fan of lighter, freshly dug earth before the mouth. The mouth is a short
+    /// dark tunnel into the mound, so it stays dark from every side it can be seen from.
+    /// </summary>
+    private static void Den(MeshDataBuilder m, Vector3 s)
+    {
+        var earth = new Color(0.4f, 0.31f, 0.21f, 1f);
+        var earthTop = new Color(0.45f, 0.4f, 0.27f, 1f);
+        var earthDark = new Color(0.27f, 0.2f, 0.14f, 1f);
+        var dug = new Color(0.55f, 0.42f, 0.29f, 1f);
+        var mound = new MeshDataBuilder();
+        float rx = s.x * 0.58f, rz = s.z * 0.52f, back = -s.z * 0.12f;
+        mound.Segment(new Vector3(0f, -0.5f, back), new Vector3(0f, s.y * 0.45f, back), new Vector2(rx, rz), new Vector2(rx * 0.86f, rz * 0.84f), earthTop, earth, earthDark, 9);
+        mound.Segment(new Vector3(0f, s.y * 0.45f, back), new Vector3(0f, s.y * 0.8f, back - 0.2f), new Vector2(rx * 0.86f, rz * 0.84f), new Vector2(rx * 0.55f, rz * 0.5f), earthTop, earth, earthDark, 9);
+        mound.Segment(new Vector3(0f, s.y * 0.8f, back - 0.2f), new Vector3(0f, s.y * 0.95f, back - 0.3f), new Vector2(rx * 0.55f, rz * 0.5f), new Vector2(rx * 0.18f, rz * 0.16f), earthTop, earth, earthDark, 9);
+        m.Append(Jittered(mound.Build(), 3), Vector3.Zero, 0f, Vector3.One);
+
+        // The mouth: wider than high, its floor at the ground, reaching well into the mound.
+        var mouthHalf = new Vector2(s.x * 0.16f, s.y * 0.22f);
+        var front = back + rz + 0.25f;
+        m.Segment(new Vector3(0f, mouthHalf.y * 0.8f, front), new Vector3(0f, mouthHalf.y * 0.9f, back), mouthHalf, mouthHalf * 0.8f, new Color(0.03f, 0.025f, 0.02f, 1f), 8);
+
+        // The overhang: a flat slab over the mouth, tilted a little down to the front, and the stones that hold it.
+        m.Append(Rock(4), new Vector3(0f, (mouthHalf.y * 1.7f) + 0.1f, front - 0.55f), 8f, new Vector3(s.x * 0.55f, 0.45f, s.z * 0.38f));
+        m.Append(Rock(1), new Vector3(-mouthHalf.x - 0.45f, -0.1f, front - 0.35f), 40f, new Vector3(0.9f, 1.05f, 0.8f));
+        m.Append(Rock(2), new Vector3(mouthHalf.x + 0.5f, -0.1f, front - 0.45f), 110f, new Vector3(1.05f, 0.85f, 0.9f));
+        m.Append(Rock(5), new Vector3(s.x * 0.3f, s.y * 0.55f, back - 0.4f), 200f, new Vector3(0.8f, 0.6f, 0.7f));
+
+        // Earth thrown out of the den, spread in a low fan before the mouth.
+        m.Segment(new Vector3(0f, -0.3f, front + 0.9f), new Vector3(0f, 0.12f, front + 0.9f), new Vector2(s.x * 0.32f, s.z * 0.26f), new Vector2(s.x * 0.26f, s.z * 0.2f), dug, earth, earthDark, 8);
     }
 
     private static void Trunk(MeshDataBuilder m, float height, float radius, Color color) =>
