@@ -38,6 +38,34 @@ public sealed class PropMeshTests
         Assert.All(shapes, b => Assert.InRange(b.Min.y, -0.01f, 0.01f));
     }
 
+    [Theory]
+    [InlineData(TreeSpecies.Pine, false)]
+    [InlineData(TreeSpecies.Spruce, false)]
+    [InlineData(TreeSpecies.Aspen, true)]
+    public void Leafy_trees_keep_their_foliage_cards_in_every_shape_and_under_snow(TreeSpecies species, bool leaves)
+    {
+        var atlas = FoliageAtlas.Paint();
+        Color32 Texel(Vector2 uv) => atlas[(Math.Clamp((int)(uv.y * FoliageAtlas.Height), 0, FoliageAtlas.Height - 1) * FoliageAtlas.Width) + Math.Clamp((int)(uv.x * FoliageAtlas.Width), 0, FoliageAtlas.Width - 1)];
+        var (from, to) = leaves ? FoliageAtlas.LeavesU : FoliageAtlas.NeedlesU;
+        for (var shape = 0; shape < PropMeshes.TreeShapes; shape++)
+        {
+            foreach (var mesh in new[] { PropMeshes.Tree(species, shape), PropMeshes.Snowed(PropMeshes.Tree(species, shape)) })
+            {
+                Assert.Equal(mesh.VertexCount, mesh.Uvs.Length);
+                var cards = mesh.Uvs.Where(uv => uv != FoliageAtlas.SolidUv).ToArray();
+                Assert.True(cards.Length >= 4 * 40, $"{species} {shape} has {cards.Length / 4} cards");
+                Assert.All(cards, uv => Assert.InRange(uv.x, from - 1e-4f, to + 1e-4f));
+
+                // The wood must read solid picture whichever way up the picture is laid; the cards' region is partly clear.
+                Assert.Equal(255, Texel(FoliageAtlas.SolidUv).a);
+                Assert.Equal(255, Texel(new Vector2(FoliageAtlas.SolidUv.x, 1f - FoliageAtlas.SolidUv.y)).a);
+            }
+        }
+
+        var region = Enumerable.Range(0, 400).Select(i => Texel(new Vector2(Mathf.Lerp(from, to, (i % 20) / 19f), Mathf.Lerp(FoliageAtlas.CardV.From, FoliageAtlas.CardV.To, (i / 20) / 19f)))).ToArray();
+        Assert.InRange(region.Count(c => c.a == 255), 60, 340);
+    }
+
     [Fact]
     public void Winter_aspens_are_bare_white_trunks_and_branches()
     {
