@@ -219,6 +219,23 @@ public sealed class FigureTests(ITestOutputHelper output)
         }
     }
 
+    [Theory]
+    [InlineData("Wolf", true)]
+    [InlineData("Wolf Pup", false)]
+    [InlineData("Elk Cow", false)]
+    public void A_ruff_grows_locks_round_the_neck_that_follow_it(string name, bool locks)
+    {
+        var species = FigureCatalog.Find(name)!;
+        var model = FigureBuilder.Build(species);
+        var mesh = model.Mesh;
+        var neckOnly = Enumerable.Range(0, mesh.VertexCount).Where(i => mesh.Weights[i].boneIndex0 == QuadrupedJoints.Neck && mesh.Weights[i].weight0 > 0.99f).ToArray();
+
+        // The neck's widest ring reaches its breadth; locks hang on the neck and stand out sideways past it.
+        var neckHalf = (species.Shape.NeckThickness * 0.4f) + species.Shape.Ruff;
+        var outside = neckOnly.Count(i => MathF.Abs(mesh.Positions[i].x) > neckHalf);
+        Assert.Equal(locks, outside >= 8);
+    }
+
     [Fact]
     public void Coat_tint_colours_the_fur_but_not_the_eyes_or_nose()
     {
