@@ -64,6 +64,8 @@ public static class GameSetup
             PupCoatBreeding.Breed = BreedPupCoat;
             PupCoatBreeding.Sync = static coat => (coat as WolfPelts_)?.SynchPupPeltAndColor();
             Splash.startPage = options.TitlePage;
+            // The multiplayer session reaches the title's choices and the level's wolf, camera and packs through this.
+            runtime.Services.Set<Multiplayer.ISessionScene>(new Shell.SessionScene());
             return settings;
         }
     }

@@ -33,6 +33,35 @@ public static class Lexicon
 
     public static void SetBank(string name) => current = name ?? string.Empty;
 
+    private static readonly RuntimeLocal<HashSet<string>> _entries = new(static () => new HashSet<string>(StringComparer.OrdinalIgnoreCase));
+    private static readonly RuntimeLocal<HashSet<string>> _names = new(static () => new HashSet<string>(StringComparer.OrdinalIgnoreCase));
+
+    /// <summary>Lets a word through the chat filter for the rest of the run (a wolf's, a player's or a game's name).</summary>
+    // TODO: the word filter's banks take the entry; until then it is only kept.
+    public static void AddEntry(string? word)
+    {
+        if (!string.IsNullOrWhiteSpace(word))
+        {
+            _ = _entries.Value.Add(word.Trim());
+        }
+    }
+
+    /// <summary>Marks a word as a name, which the chat shows capitalised.</summary>
+    // TODO: the word filter's banks take the name; until then it is only kept.
+    public static void AddName(string? name)
+    {
+        if (!string.IsNullOrWhiteSpace(name))
+        {
+            _ = _names.Value.Add(name.Trim());
+        }
+    }
+
+    /// <summary>Whether the word was let through with <see cref="AddEntry"/>.</summary>
+    public static bool HasEntry(string word) => _entries.Value.Contains(word);
+
+    /// <summary>Whether the word was marked as a name with <see cref="AddName"/>.</summary>
+    public static bool HasName(string name) => _names.Value.Contains(name);
+
     public static bool BankLoaded(string name) => loaded.Contains(name);
 
     public static void PopulateBadWords(string rawFile, string? rawGameNameBadwordsFile) => _ = (rawFile, rawGameNameBadwordsFile);
