@@ -11,6 +11,7 @@ using Skarnveld.Game.Content.Skin;
 using Skarnveld.Game.Content.Templates;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Episode2;
+using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.SaveFiles.Store;
 using Skarnveld.Game.Saves;
 using Skarnveld.Game.Shell.Title;
@@ -64,6 +65,8 @@ public static class GameSetup
             PupCoatBreeding.Breed = BreedPupCoat;
             PupCoatBreeding.Sync = static coat => (coat as WolfPelts_)?.SynchPupPeltAndColor();
             Splash.startPage = options.TitlePage;
+            _ = ShippedWordLists.Load(options.WordLists ?? ShippedWordLists.DefaultPath);
+            SaveUtil.NameFilter = new LexiconWolfNameFilter();
             return settings;
         }
     }

@@ -60,7 +60,7 @@ internal static class PhysiologyMirror
         }
 
         var pup = p.Kind == CreatureType.Pup;
-        p.properName = Lexicon.FilteredName(name, p.fsm is { Kin: WolfKin.Mate }, pup && p.sex == Sex.Male, pup && p.sex == Sex.Female, false);
+        p.properName = Lexicon.FilteredNameIn(Lexicon.OnlineBank, name, p.fsm is { Kin: WolfKin.Mate }, pup && p.sex == Sex.Male, pup && p.sex == Sex.Female, false);
         p.SendMessage(Physiology.SetDisplayNameMessage, p.properName);
     }
 

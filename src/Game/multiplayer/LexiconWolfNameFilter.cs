@@ -1,0 +1,16 @@
+using Skarnveld.Game.SaveFiles.Store;
+using Skarnveld.Game.Session;
+
+namespace Skarnveld.Game.Multiplayer;
+
+/// <summary>
+/// The word filter as the save store renames wolves with: ready only when names are filtered in this kind
+/// of game (single player by the title's switch, a multiplayer game always) and the current bank's bad
+/// words are loaded, so a listing without word lists never rewrites a wolf file.
+/// </summary>
+public sealed class LexiconWolfNameFilter : IWolfNameFilter
+{
+    public bool IsReady => (GlobalState.DoNetworking || Lexicon.FilterNamesInSP) && Lexicon.BadIsLoaded();
+
+    public string FilteredName(string name) => Lexicon.FilteredName(name, false);
+}
