@@ -1,5 +1,6 @@
 using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Text;
+using Skarnveld.Game.Session;
 
 namespace Skarnveld.Game.Multiplayer;
 
@@ -105,6 +106,13 @@ public static partial class Lexicon
     /// <summary>The name made fit to show by the named bank's rules.</summary>
     public static string FilteredNameIn(string bankName, string? name, bool isMate, bool isMalePup, bool isFemalePup, bool isGameName) =>
         FilteredName(GetBank(bankName), name, isMate, isMalePup, isFemalePup, isGameName);
+
+    /// <summary>
+    /// The name made fit to show by the online lists in a multiplayer game, whichever bank a screen made
+    /// current, and by the current bank in single player.
+    /// </summary>
+    public static string FilteredNameInPlay(string? name, bool isMate, bool isMalePup, bool isFemalePup, bool isGameName) =>
+        FilteredName(GlobalState.DoNetworking ? GetBank(OnlineBank) : S.current, name, isMate, isMalePup, isFemalePup, isGameName);
 
     private static string FilteredName(LexiconBank? bank, string? name, bool isMate, bool isMalePup, bool isFemalePup, bool isGameName)
     {

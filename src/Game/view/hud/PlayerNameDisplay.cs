@@ -55,17 +55,12 @@ public sealed class PlayerNameDisplay : PlayerNameDisplayBase
     /// <summary>The name the tag shows.</summary>
     public string displayName => _name;
 
-    // Another player's names go through the online lists, whichever bank a screen made current.
-    private static string FilteredName(string name, bool isMate) => GlobalState.DoNetworking
-        ? Lexicon.FilteredNameIn(Lexicon.OnlineBank, name, isMate, false, false, false)
-        : Lexicon.FilteredName(name, isMate, false, false, false);
-
     /// <summary>Writes the tag's text; names of other players' creatures pass the word filter first.</summary>
     public override void SetDisplayName(string nm)
     {
         var given = nm ?? string.Empty;
         _name = given.Length > 0 && (GlobalState.DoNetworking || Lexicon.FilterNamesInSP) && !NetworkController.IsLocalPlayer(Transform)
-            ? FilteredName(given, CompareTag("Mate"))
+            ? Lexicon.FilteredNameInPlay(given, CompareTag("Mate"), false, false, false)
             : given;
         if (nameText != null)
         {

@@ -143,7 +143,7 @@ public sealed class StatsWindowTests
             {
                 Lexicon.FilterNamesInSP = filterAlone;
                 GlobalState.DoNetworking = multiplayer;
-                WordBanks.Use(Lexicon.SinglePlayerBank, acceptable ? "grr" : "fang");
+                WordBanks.Use(multiplayer ? Lexicon.OnlineBank : Lexicon.SinglePlayerBank, acceptable ? "grr" : "fang");
                 window.mateName = typed;
                 window.Done();
             });
