@@ -90,16 +90,16 @@ public sealed partial class Splash
             yield break;
         }
 
+        // A failed download leaves the shipped lists in place when there are any.
+        var fallback = ShippedWordLists.Bundle is not null && lexiconInit;
         downloadStarted = true;
-        lexiconInit = false;
+        lexiconInit = fallback;
         var web = Runtime.Current.Services.Get<WebClient>() ?? WebClient.Shared;
         var hash = StoredSettings.GetString(LexiconHashKey, string.Empty);
         var request = web.GetBundle(BundleUrl(), hash.Length > 0 ? hash : null);
         request.priority = ThreadPriority.Highest;
         yield return request;
 
-        // A failed download leaves the shipped lists in place when there are any.
-        var fallback = ShippedWordLists.Bundle is not null && lexiconInit;
         if (request.error.Length > 0)
         {
             lexiconInit = fallback;
