@@ -1,3 +1,4 @@
-# Smoke run of the achievements (sourced by .ci/run): a hare caught as the level starts completes an
-# achievement of a backend kept in memory, and its popup shows over Riraveri Zadariru.
+# Smoke run of the achievements (sourced by .ci/run): the demo logs in to a community service started on
+# this machine, a hare caught once the list has come completes an achievement there, and its popup shows
+# over Riraveri Zadariru.
 smoke achievement-popup --level 450 --frames 120

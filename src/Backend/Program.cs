@@ -87,8 +87,17 @@ public static class Program
             case "clear-setting":
                 service.Operator.SetSetting(c[1], null);
                 break;
+            case "define-achievement":
+                service.Operator.DefineAchievement(Number(c[1]), c[2], c[3]);
+                break;
+            case "set-progress":
+                service.Operator.SetAchievementProgress(c[1], Number(c[2]), (int)Number(c[3]));
+                break;
         }
 
         return 0;
     }
+
+    private static long Number(string text) =>
+        long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value) ? value : throw new ArgumentException("Not a number: " + text);
 }

@@ -58,7 +58,7 @@ public static class DemoLevels
     public static readonly DemoLevel HeadCam = new(391, "Head Cam", 150, "Riraveri Zadariru from the wolf's eyes");
     public static readonly DemoLevel DifficultyChoice = new(440, "Difficulty Choice Demo", 120, "the difficulty choice over Riraveri Zadariru");
     public static readonly DemoLevel Experience = new(441, "Experience Demo", 60, "experience earned and lost, rising from the wolf over Riraveri Zadariru");
-    public static readonly DemoLevel Achievement = new(450, "Achievement Demo", 120, "the last hare an achievement needs caught, its popup over Riraveri Zadariru (a backend kept in memory)");
+    public static readonly DemoLevel Achievement = new(450, "Achievement Demo", 120, "the last hare an achievement needs caught, its popup over Riraveri Zadariru (logged in to a community service started here)");
     public static readonly DemoLevel Grazing = new(460, "Grazing Herd", 120, "an elk herd grazing on a meadow of Riraveri Zadariru, seen from a fixed camera");
     public static readonly DemoLevel HerdFlight = new(461, "Herd in Flight", 200, "the same herd running from a wolf put beside it, the camera following");
     public static readonly DemoLevel BullDefence = new(462, "Bull Standing Its Ground", 200, "a bull elk facing a wolf, head down");
@@ -110,6 +110,8 @@ public static class DemoLevels
     public static readonly DemoLevel FindDenDialog = new(740, Episode2.FindDenDialogDemo.LevelName, 200, "Vuzudi Dezoz in winter opened as episode two: after the opening fly-over the den search's dialog is open over the landscape, its heading, body, picture and button drawn with the game's skin");
     public static readonly DemoLevel TerritoryMinimap = new(741, Episode2.TerritoryMinimapDemo.LevelName, 200, "the territory minimap in its corner over the den at Creek Bend: two wedges partly filled by the wolf's marks, the marker, the percentage and the HUD's territory meter beside it");
     public static readonly DemoLevel DenSite = new(730, Episode2.DenSiteDemo.LevelName, 200, "Vuzudi Dezoz in winter with the wolf beside the den site at Creek Bend, the compass showing the den beside it; the site at Rocky Knoll stays hidden until the wolf's experience opens it");
+    public static readonly DemoLevel DenChoice = new(750, Episode2.FindDenDemo.ChoiceLevelName, 250, "Vuzudi Dezoz in winter during the den search: the player's wolf walked into the den site at Creek Bend, where the \"Choose Den\" window is open with the site's words, the alert panel's icon, \"Make this my den\" and \"Keep looking\"");
+    public static readonly DemoLevel MarkingTerritory = new(751, Episode2.FindDenDemo.MarkingLevelName, 400, "the same den chosen with Return, the other sites gone and the marking mission under way: the wolf has scent-marked and howled in two wedges under scripted keys, and the minimap shows those wedges filling and the percentage");
     public static readonly DemoLevel PupsAtDen = new(760, Episode2.PupsDemo.LevelName, 300, "Vuzudi Dezoz in spring with the den at Creek Bend chosen and the four pups born there through the den search, playing round the den with the player's wolf beside them");
 
     /// <summary>Every demo level, by number (the line-up, which has none, after the gallery).</summary>
@@ -124,7 +126,7 @@ public static class DemoLevels
         EagleLanded, PerchedCougar, ZoneHunt, ZoneGate, WolfAsleep, TracksInSnow, WolfDeath, ThreatCamera, EmotePanel,
         WorldMap, KeyboardLegend, WolfStats, PackStats, AbuseReport, QualityFastest, QualityFantastic, SpringSwitch,
         TweakingWindow, QualityFast, QualitySimple, QualityGood, QualityBeautiful, StrangerMeeting, StrangerEncounter,
-        CourtshipUnderWay, CourtshipWon, MateTrot, MateHowl, EpisodeTwoStart, DenSite, FindDenDialog, TerritoryMinimap, PupsAtDen,
+        CourtshipUnderWay, CourtshipWon, MateTrot, MateHowl, EpisodeTwoStart, DenSite, FindDenDialog, TerritoryMinimap, PupsAtDen, DenChoice, MarkingTerritory,
     ];
 
     /// <summary>
@@ -191,6 +193,8 @@ public static class DemoLevels
             Episode2.FindDenDialogDemo.Register(runtime, FindDenDialog.Number);
             Episode2.TerritoryMinimapDemo.Register(runtime, TerritoryMinimap.Number);
             Episode2.PupsDemo.Register(runtime, PupsAtDen.Number);
+            Episode2.FindDenDemo.RegisterChoice(runtime, DenChoice.Number);
+            Episode2.FindDenDemo.RegisterMarking(runtime, MarkingTerritory.Number);
             LandscapeQualityDemos.Register(runtime, QualityFastest.Number, QualityFantastic.Number, SpringSwitch.Number, TweakingWindow.Number, [QualityFast.Number, QualitySimple.Number, QualityGood.Number, QualityBeautiful.Number]);
         }
     }

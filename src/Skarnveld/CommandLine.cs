@@ -43,8 +43,8 @@ public sealed record CommandLine
           --frame-times      log the frame times (median, p95, worst) every 600 frames
           --msaa on|off      smooth edges with 4x multi-sampling, or not, whatever the settings say
           --time-of-day WHEN start the first level at "dawn", "afternoon", "dusk" or "midnight"
-          --autoplay NAME    play the game from the title as a player would: "episode1", "soak" or
-                             "stranger"; a picture of each milestone goes beside --screenshot's (or
+          --autoplay NAME    play the game from the title as a player would: "episode1", "soak",
+                             "stranger", "courtship" or "episode-two"; a picture of each milestone goes beside --screenshot's (or
                              into the data folder), and a missed milestone exits with code 1
           --autoplay-minutes N  shorten the soak to N game minutes
           --help             show this text

@@ -29,7 +29,24 @@ public sealed class CommandLineTests
         Assert.Null(BackendCommandLine.Parse(Split("--ticket-key")));
     }
 
+    [Fact]
+    public void Platform_trust_and_the_reset_mail_server_are_off_unless_named()
+    {
+        var plain = BackendCommandLine.Parse(Split("--port 6001"))!.Options;
+        Assert.False(plain.TrustPlatformIds);
+        Assert.Null(plain.Mail);
+
+        var read = BackendCommandLine.Parse(Split("--trust-platform-ids --smtp-host mail.example.org --smtp-sender den@example.org --port 6001 define-achievement 7 Howler Howl"))!;
+        Assert.True(read.Options.TrustPlatformIds);
+        Assert.Equal(new MailOptions("mail.example.org", 587, "den@example.org"), read.Options.Mail);
+        Assert.Equal(6001, read.Options.Port);
+        Assert.Equal("define-achievement 7 Howler Howl", string.Join(' ', read.Command));
+    }
+
     [Theory]
+    [InlineData("--smtp-port 0")]
+    [InlineData("set-progress luna 7")]
+    [InlineData("define-achievement 7 Howler")]
     [InlineData("--port 0")]
     [InlineData("--port 70000")]
     [InlineData("--port")]

@@ -15,7 +15,8 @@ public sealed class BackendFixture : IDisposable
 
     private readonly string _folder;
 
-    public BackendFixture(string secret = "", string? postgres = null, TimeProvider? clock = null, string? databaseFile = null)
+    public BackendFixture(string secret = "", string? postgres = null, TimeProvider? clock = null, string? databaseFile = null,
+        bool trustPlatformIds = false, IResetCodeMail? resetMail = null)
     {
         _folder = Path.Combine(Path.GetTempPath(), "skarnveld-backend-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_folder);
@@ -26,6 +27,8 @@ public sealed class BackendFixture : IDisposable
             Postgres = postgres,
             Secret = secret,
             Clock = clock ?? TimeProvider.System,
+            TrustPlatformIds = trustPlatformIds,
+            ResetMail = resetMail,
             // Tests make many accounts; the stored format is the same, only cheaper to compute.
             Hasher = new PasswordHasher(memoryKib: 1024, iterations: 1),
         });

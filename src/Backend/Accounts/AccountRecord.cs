@@ -9,19 +9,24 @@ public static class AccountRecord
     /// <summary>The format of every date-time the protocol carries, in UTC.</summary>
     public const string DateFormat = "yyyy-MM-dd HH:mm:ss";
 
-    public static JsonObject ToJson(Account account, string? sessionToken = null)
+    /// <summary>The account's record; another player's leaves the e-mail address out.</summary>
+    public static JsonObject ToJson(Account account, string? sessionToken = null, bool withEmail = true)
     {
         var record = new JsonObject
         {
             ["Id"] = account.Id,
             ["Username"] = account.UserName,
-            ["Email"] = account.Email,
             ["LastSeen"] = account.LastSeen is long seen
                 ? DateTimeOffset.FromUnixTimeSeconds(seen).UtcDateTime.ToString(DateFormat, CultureInfo.InvariantCulture)
                 : string.Empty,
             ["CustomData"] = JsonNode.Parse(account.CustomData) as JsonObject ?? [],
             ["Platforms"] = JsonNode.Parse(account.Platforms) as JsonArray ?? [],
         };
+        if (withEmail)
+        {
+            record["Email"] = account.Email;
+        }
+
         if (sessionToken is not null)
         {
             record["GUID"] = sessionToken;

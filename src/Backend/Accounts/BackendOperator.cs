@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Skarnveld.Backend.Achievements;
 using Skarnveld.Backend.Server;
 using Skarnveld.Engine.Security;
 
@@ -6,9 +7,10 @@ namespace Skarnveld.Backend.Accounts;
 
 /// <summary>
 /// The operator's calls, from the command line or the embedded service: server-owned account keys, server
-/// settings, and (for tests and demo levels) an account with a password and a session for it.
+/// settings, the achievement table, and (for tests and demo levels) an account with a password, a session
+/// for it and its progress.
 /// </summary>
-public sealed class BackendOperator(AccountStore accounts, SessionStore sessions, ServerSettings settings)
+public sealed class BackendOperator(AccountStore accounts, SessionStore sessions, ServerSettings settings, AchievementStore achievements)
 {
     /// <summary>Makes an account; the password is the text a player types (it is stored as the client sends it: hashed).</summary>
     public long CreateAccount(string userName, string password, string email)
@@ -53,6 +55,22 @@ public sealed class BackendOperator(AccountStore accounts, SessionStore sessions
         ArgumentException.ThrowIfNullOrEmpty(name);
         settings.Set(name, value);
     }
+
+    /// <summary>Adds an achievement to the table (or retitles it); ids are positive.</summary>
+    public void DefineAchievement(long id, string title, string description)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(id, 1);
+        ArgumentException.ThrowIfNullOrEmpty(title);
+        if (title.Length > 128)
+        {
+            throw new ArgumentException("The title of achievement " + id + " is too long");
+        }
+
+        achievements.Define(id, title, description ?? string.Empty);
+    }
+
+    /// <summary>Sets an account's progress on an achievement (0 to 100).</summary>
+    public void SetAchievementProgress(string userName, long achievementId, int progress) => achievements.SetProgress(Require(userName).Id, achievementId, progress);
 
     /// <summary>What the game's client sends for a typed password: its MD5 text.</summary>
     public static string SentPassword(string typed) => typed.Length == 0 ? string.Empty : Hashes.Md5Hex(typed);

@@ -51,7 +51,9 @@ public sealed class PasswordHasher(int memoryKib = 19456, int iterations = 2, in
 
     private static byte[] Derive(string sent, byte[] salt, int memoryKib, int iterations, int parallelism)
     {
-        using var argon = new Argon2id(Encoding.UTF8.GetBytes(sent))
+        // The hashing library takes no empty input: an empty password (sent as the empty text) is hashed as
+        // one zero byte, which no sent text can be.
+        using var argon = new Argon2id(sent.Length == 0 ? [0] : Encoding.UTF8.GetBytes(sent))
         {
             Salt = salt,
             MemorySize = memoryKib,

@@ -60,6 +60,22 @@ public sealed class SessionStore(Database database, TimeProvider clock)
         return true;
     }
 
+    /// <summary>Ends one session (a logout); an unknown token is nothing to end.</summary>
+    public void Close(string token)
+    {
+        using var connection = database.Open();
+        using var drop = Database.Command(connection, null, "DELETE FROM sessions WHERE token_hash = @hash", ("@hash", HashOf(token)));
+        _ = drop.ExecuteNonQuery();
+    }
+
+    /// <summary>Ends every session of the account (its password was reset by a code).</summary>
+    public void CloseAll(long accountId)
+    {
+        using var connection = database.Open();
+        using var drop = Database.Command(connection, null, "DELETE FROM sessions WHERE account_id = @account", ("@account", accountId));
+        _ = drop.ExecuteNonQuery();
+    }
+
     private static long IdleSeconds(System.Data.Common.DbConnection connection)
     {
         using var read = Database.Command(connection, null, "SELECT value FROM service_options WHERE name = @name", ("@name", ServiceOptionNames.SessionIdleSeconds));

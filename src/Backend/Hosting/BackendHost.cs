@@ -8,6 +8,7 @@ using Microsoft.AspNetCore.Http;
 using Microsoft.Data.Sqlite;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
+using Skarnveld.Backend.Accounts;
 using Skarnveld.Backend.Server;
 using Skarnveld.Backend.Storage;
 using Skarnveld.Backend.Tickets;
@@ -55,7 +56,7 @@ public sealed class BackendHost : ILocalBackend
         {
             _ = Migrations.Apply(database);
             var tickets = options.TicketKeyPath.Length > 0 ? TicketSigner.FromFile(options.TicketKeyPath) : null;
-            var service = new BackendService(database, options.Secret, options.Clock, options.Hasher, tickets);
+            var service = new BackendService(database, options.Secret, options.Clock, options.Hasher, tickets, options.TrustPlatformIds, ResetMail(options));
             var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
             {
                 ApplicationName = typeof(BackendHost).Assembly.GetName().Name,
@@ -74,6 +75,11 @@ public sealed class BackendHost : ILocalBackend
             app.StartAsync().GetAwaiter().GetResult();
             var port = PortOf(app);
             Log.Info("Backend: serving on " + options.Address + ":" + port.ToString(CultureInfo.InvariantCulture) + " over the " + database.Description);
+            if (options.TrustPlatformIds)
+            {
+                Log.Warning("Backend: platform ids are trusted as they are sent: anyone who knows one logs into its account");
+            }
+
             Log.Info(tickets is null ? "Backend: no room ticket key, so no room tickets" : "Backend: room tickets are checked with the public key " + tickets.PublicKey);
             return new BackendHost(app, service, port, options.Address);
         }
@@ -84,6 +90,10 @@ public sealed class BackendHost : ILocalBackend
         }
     }
 
+    /// <summary>The options' reset mail, else one through the command line's mail server, else none.</summary>
+    private static IResetCodeMail? ResetMail(BackendHostOptions options) =>
+        options.ResetMail ?? (options.Mail is { Host.Length: > 0, Sender.Length: > 0 } mail ? new SmtpResetCodeMail(mail.ToSettings()) : null);
+
     public long CreateAccount(string userName, string password, string email) => Service.Operator.CreateAccount(userName, password, email);
 
     public string OpenSession(string userName) => Service.Operator.OpenSession(userName);
@@ -91,6 +101,10 @@ public sealed class BackendHost : ILocalBackend
     public void SetAccountKey(string userName, string key, string? value) => Service.Operator.SetAccountKey(userName, key, value);
 
     public void SetSetting(string name, string? value) => Service.Operator.SetSetting(name, value);
+
+    public void DefineAchievement(long id, string title, string description) => Service.Operator.DefineAchievement(id, title, description);
+
+    public void SetAchievementProgress(string userName, long achievementId, int progress) => Service.Operator.SetAchievementProgress(userName, achievementId, progress);
 
     public void Dispose()
     {

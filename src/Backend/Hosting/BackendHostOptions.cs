@@ -30,6 +30,18 @@ public sealed record BackendHostOptions
     public string TicketKeyPath =>
         TicketKeyFile.Length > 0 ? TicketKeyFile : string.IsNullOrEmpty(Postgres) ? DatabaseFile + ".ticket-key" : string.Empty;
 
+    /// <summary>
+    /// Accept platform logins and links on the platform id alone. A bare id proves nothing, so this is off
+    /// unless the operator (or a test) turns it on.
+    /// </summary>
+    public bool TrustPlatformIds { get; init; }
+
+    /// <summary>How reset codes reach the players; none: the server cannot reset passwords.</summary>
+    public IResetCodeMail? ResetMail { get; init; }
+
+    /// <summary>The command line's mail server for reset codes; used when <see cref="ResetMail"/> is none.</summary>
+    public MailOptions? Mail { get; init; }
+
     public TimeProvider Clock { get; init; } = TimeProvider.System;
 
     /// <summary>The password hashing; tests may choose cheaper parameters.</summary>

@@ -3,6 +3,7 @@ using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json.Nodes;
 using Skarnveld.Backend.Accounts;
+using Skarnveld.Backend.Achievements;
 using Skarnveld.Backend.Storage;
 using Skarnveld.Backend.Tickets;
 using Skarnveld.Engine.Security;
@@ -14,24 +15,36 @@ namespace Skarnveld.Backend.Server;
 /// answering the JSON envelope. It keeps nothing between requests but what the database holds, so several
 /// services can share one database.
 /// </summary>
-public sealed class BackendService
+public sealed partial class BackendService
 {
     /// <summary>The protocol version the server reports.</summary>
     public const string Version = "2.1.13";
 
     private readonly string _secret;
     private readonly TimeProvider _clock;
+    private readonly bool _trustPlatformIds;
+    private readonly IResetCodeMail? _resetMail;
+    private readonly Lazy<(string Hash, string Salt)> _dummy;
 
-    public BackendService(Database database, string? secret = null, TimeProvider? clock = null, PasswordHasher? hasher = null, TicketSigner? tickets = null)
+    public BackendService(Database database, string? secret = null, TimeProvider? clock = null, PasswordHasher? hasher = null, TicketSigner? tickets = null,
+        bool trustPlatformIds = false, IResetCodeMail? resetMail = null)
     {
         Tickets = tickets;
+        _trustPlatformIds = trustPlatformIds;
+        _resetMail = resetMail;
         Database = database;
         _secret = secret ?? string.Empty;
         _clock = clock ?? TimeProvider.System;
-        Accounts = new AccountStore(database, hasher ?? new PasswordHasher(), _clock);
+        hasher ??= new PasswordHasher();
+        _dummy = new Lazy<(string Hash, string Salt)>(() => hasher.Hash("no such account"));
+        Accounts = new AccountStore(database, hasher, _clock);
         Sessions = new SessionStore(database, _clock);
         Settings = new ServerSettings(database);
-        Operator = new BackendOperator(Accounts, Sessions, Settings);
+        Contacts = new ContactStore(database);
+        Platforms = new PlatformLinks(database);
+        Resets = new ResetCodes(database, _clock);
+        Achievements = new AchievementStore(database);
+        Operator = new BackendOperator(Accounts, Sessions, Settings, Achievements);
     }
 
     public Database Database { get; }
@@ -41,6 +54,14 @@ public sealed class BackendService
     public SessionStore Sessions { get; }
 
     public ServerSettings Settings { get; }
+
+    public ContactStore Contacts { get; }
+
+    public PlatformLinks Platforms { get; }
+
+    public ResetCodes Resets { get; }
+
+    public AchievementStore Achievements { get; }
 
     public BackendOperator Operator { get; }
 
@@ -55,11 +76,24 @@ public sealed class BackendService
             Func<string, ProtocolForm, BackendAnswer> run = script switch
             {
                 "server.php" => Server,
+                "users.php" => Users,
+                "contacts.php" => ContactsScript,
+                "achievements.php" => AchievementsScript,
                 _ => throw new ProtocolException(404, "Unknown script: " + Printable(script)),
             };
             var form = new ProtocolForm(fields);
             CheckSignature(form);
-            return run(form.Required("action", 64), form);
+            var action = form.Required("action", 64);
+            try
+            {
+                return run(action, form);
+            }
+            catch (ProtocolException refused) when (script != "server.php")
+            {
+                // The client reads a refused action's reason from the envelope; an error status would reach
+                // it as the status line alone, and the account screens answer the server's own texts.
+                return BackendAnswer.Failure(200, refused.Message);
+            }
         }
         catch (ProtocolException refused)
         {

@@ -25,6 +25,25 @@ public static class Migrations
             "INSERT INTO service_options (name, value) VALUES ('" + ServiceOptionNames.SessionIdleSeconds + "', '"
                 + (14 * 24 * 3600).ToString(CultureInfo.InvariantCulture) + "')",
         ],
+
+        // 2: names unique ignoring letter case, contacts, platform links, password reset codes, achievements.
+        static d =>
+        [
+            "ALTER TABLE accounts ADD COLUMN name_key VARCHAR(64) NOT NULL DEFAULT ''",
+            "UPDATE accounts SET name_key = lower(user_name)",
+            "CREATE UNIQUE INDEX accounts_by_name_key ON accounts (name_key)",
+            "CREATE TABLE contacts (owner_id BIGINT NOT NULL REFERENCES accounts(id) ON DELETE CASCADE, "
+                + "other_id BIGINT NOT NULL REFERENCES accounts(id) ON DELETE CASCADE, state INTEGER NOT NULL, PRIMARY KEY (owner_id, other_id))",
+            "CREATE INDEX contacts_by_other ON contacts (other_id)",
+            "CREATE TABLE platform_links (platform_key VARCHAR(32) NOT NULL, platform_id VARCHAR(64) NOT NULL, "
+                + "account_id BIGINT NOT NULL REFERENCES accounts(id) ON DELETE CASCADE, PRIMARY KEY (platform_key, platform_id))",
+            "CREATE TABLE reset_codes (account_id BIGINT PRIMARY KEY REFERENCES accounts(id) ON DELETE CASCADE, "
+                + "code_hash CHAR(64) NOT NULL, expires BIGINT NOT NULL)",
+            "CREATE TABLE achievements (id BIGINT PRIMARY KEY, title VARCHAR(128) NOT NULL, description TEXT NOT NULL)",
+            "CREATE TABLE achievement_progress (account_id BIGINT NOT NULL REFERENCES accounts(id) ON DELETE CASCADE, "
+                + "achievement_id BIGINT NOT NULL REFERENCES achievements(id) ON DELETE CASCADE, progress INTEGER NOT NULL, "
+                + "PRIMARY KEY (account_id, achievement_id))",
+        ],
     ];
 
     public static int LatestVersion => Scripts.Count;

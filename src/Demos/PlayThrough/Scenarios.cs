@@ -4,7 +4,7 @@ namespace Skarnveld.Demos.PlayThrough;
 public static class Scenarios
 {
     /// <summary>The names <see cref="Create"/> knows.</summary>
-    public static IReadOnlyList<string> Names { get; } = [Episode1.ScenarioName, Soak.ScenarioName, Stranger.ScenarioName, Stranger.CourtshipName];
+    public static IReadOnlyList<string> Names { get; } = [Episode1.ScenarioName, Soak.ScenarioName, Stranger.ScenarioName, Stranger.CourtshipName, EpisodeTwo.ScenarioName];
 
     /// <summary>
     /// The scenario of the name; a soak roams Riraveri Zadariru for the game minutes given (its full twenty when
@@ -15,6 +15,7 @@ public static class Scenarios
         Episode1.ScenarioName => new Episode1(),
         Stranger.ScenarioName => new Stranger(),
         Stranger.CourtshipName => new Stranger(courting: true),
+        EpisodeTwo.ScenarioName => new EpisodeTwo(),
         Soak.ScenarioName => minutes is { } m ? new Soak(m) : new Soak(),
         _ => null,
     };

@@ -76,7 +76,6 @@ public sealed class Stranger : Scenario
     public override IEnumerable<Wait> Play(Player player)
     {
         ArgumentNullException.ThrowIfNull(player);
-        _player = player;
         return
         [
             player.Do(p =>
@@ -88,11 +87,22 @@ public sealed class Stranger : Scenario
             }),
             player.Steps(_episode.NewWolf(player)),
             player.Steps(_episode.Opening(player)),
+            .. Meeting(player),
+            player.Steps(_episode.Quit(player)),
+        ];
+    }
+
+    /// <summary>The meeting's part of the run, from the way to the other pack's land to leaving it (with the mate, when won).</summary>
+    public IEnumerable<Wait> Meeting(Player player)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        _player = player;
+        return
+        [
             player.Steps(ToTheLand(player)),
             player.Steps(MeetTheStranger(player)),
             player.Steps(PlayTheEncounter(player)),
             player.Steps(LeaveTheLand(player)),
-            player.Steps(_episode.Quit(player)),
         ];
     }
 

@@ -23,4 +23,10 @@ public interface ILocalBackend : IDisposable
 
     /// <summary>Sets (a value) or clears (none) one server setting, as the server information lists it.</summary>
     void SetSetting(string name, string? value);
+
+    /// <summary>Adds an achievement to the service's table (or retitles it).</summary>
+    void DefineAchievement(long id, string title, string description);
+
+    /// <summary>Sets an account's stored progress on an achievement, in whole percent.</summary>
+    void SetAchievementProgress(string userName, long achievementId, int progress);
 }

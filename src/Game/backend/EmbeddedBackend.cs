@@ -54,6 +54,36 @@ public static class EmbeddedBackend
     }
 
     /// <summary>
+    /// Starts the service over another SQLite file (a demo level's own, so the player's accounts stay apart),
+    /// unless one is running already; the running one, or none when this game cannot start one (logged).
+    /// </summary>
+    public static ILocalBackend? StartAt(string databaseFile)
+    {
+        if (_running.Value is { } running)
+        {
+            return running;
+        }
+
+        _tried.Value = true;
+        if (Runtime.Current.Services.Get<ILocalBackendStarter>() is not { } starter)
+        {
+            // A game set up without the service (a headless one): the caller says what it goes without.
+            return null;
+        }
+
+        try
+        {
+            _running.Value = starter.StartLoopback(databaseFile);
+            return _running.Value;
+        }
+        catch (Exception e)
+        {
+            Log.Exception("Backend: the community service could not start here: ", e);
+            return null;
+        }
+    }
+
+    /// <summary>
     /// Starts a room service on this machine (127.0.0.1 at the port, 0 for a free one) that trusts the room
     /// tickets of the embedded community service, starting that too when needed; a room service without a
     /// ticket key when the community service cannot run here. None when this game cannot start a room service.

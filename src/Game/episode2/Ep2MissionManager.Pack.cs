@@ -228,7 +228,7 @@ public sealed partial class Ep2MissionManager
     void IEp2MissionManager.StrangerWolfSucceeded() => StrangerWolfSuccess();
 
     // The den site is found by its exact name among the direct children of "Dens"; the name is never a path.
-    private static Transform? FindDenSite(string denName)
+    internal static Transform? FindDenSite(string denName)
     {
         if (denName.Length == 0)
         {

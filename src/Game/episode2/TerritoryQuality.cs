@@ -191,6 +191,10 @@ public sealed class TerritoryQuality : Behaviour, ITerritoryMap
             mission.RegisterBehaviour(this, nameof(Init));
         }
 
+        // The marks show the map through the mission.
+        MarkTerritoryMission.Display = Display;
+        MarkTerritoryMission.DisableFunction = Disable;
+
         meters = GameObject.FindObjectOfType<WolfMetersBase>();
         wedges = GameObject.FindObjectOfType<TerritoryWedges>();
         wedgeQualities = new float[4];

@@ -301,19 +301,18 @@ public sealed partial class MissionFSM
     }
 
     /// <summary>The den-finding mission's callback: the four pups in a row along the den's facing, 0.3 m apart.</summary>
-    public void InstantiatePups(Transform loc)
+    public void InstantiatePups(Vector3 position)
     {
-        ArgumentNullException.ThrowIfNull(loc);
         var den = PupManager.Den;
         if (den == null)
         {
-            Log.Warning("FSM: pups placed with no den chosen; they stand along the drop point's facing");
+            Log.Warning("FSM: pups placed with no den chosen; they stand in a row facing north");
         }
 
-        var along = den != null ? den.Forward : loc.Forward;
+        var along = den != null ? den.Forward : Vector3.Forward;
         for (var i = 0; i < PupManager.MaxPups; i++)
         {
-            _ = InstantiatePup(playerTransform, loc.Position + (along * (PupSpacing * i)));
+            _ = InstantiatePup(playerTransform, position + (along * (PupSpacing * i)));
         }
 
         if (GlobalState.DoNetworking && NetworkController.IsMasterClient())

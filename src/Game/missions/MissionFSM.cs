@@ -122,7 +122,7 @@ public sealed partial class MissionFSM : StateMachine, IMissionDirector
 
     private ISteamService? _steam;
     private Action<bool>? _overlayHandler;
-    private Action<Transform>? _pupsCallback;
+    private InstantiatePupsCallback? _pupsCallback;
 
     /// <summary>The director's encounter director, fetched from its object when the reference is empty.</summary>
     public static WalkaboutState? Walkabout

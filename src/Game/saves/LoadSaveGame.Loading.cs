@@ -138,7 +138,9 @@ public static partial class LoadSaveGame
         var spawn = GameObject.Find(PlayerSpawnName);
         var box = PlayBox(spawn);
         savedPlayBox = box;
-        Ep2MissionManager.Shutdown();
+
+        // The last level's episode state went with it when this level began loading; the sequencer that woke
+        // with this level stays, so the saved episode has something to go on with once the wolf is in.
         MissionFSM.main = GameObject.FindObjectOfType<MissionFSM>();
         if (MissionFSM.main == null)
         {

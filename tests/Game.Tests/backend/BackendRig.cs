@@ -12,28 +12,50 @@ namespace Skarnveld.Game.Tests.Backend;
 /// </summary>
 internal sealed class BackendRig : IDisposable
 {
-    public BackendRig(string? serverUrl = null, string secret = "", Action<LegacyTovrinManager>? configure = null, bool startService = true, WebSettings? web = null)
+    public BackendRig(string? serverUrl = null, string secret = "", Action<LegacyTovrinManager>? configure = null, bool startService = true, WebSettings? web = null,
+        BackendFixture? service = null, Action? build = null)
     {
-        if (startService)
-        {
-            Service = new BackendFixture(secret: secret);
-        }
-
+        Service = service ?? (startService ? new BackendFixture(secret: secret) : null);
         Host = new HeadlessHost();
         Host.Settings.SetString(CommunitySettings.ServerKey, serverUrl ?? Service?.BaseUrl ?? string.Empty);
         Host.Settings.SetString(CommunitySettings.SecretKey, secret);
-        if (web is not null)
-        {
-            Host.Do(() => BackendWeb.Client = new WebClient(web));
-        }
-
+        Host.Do(() => BackendWeb.Client = new WebClient(web ?? BackendWeb.Settings(), null, Recorder));
         Host.Build(() =>
         {
             // The manager wakes at the end of the build, after the test's settings.
             Manager = new GameObject("TovrinManager").AddComponent<LegacyTovrinManager>();
             configure?.Invoke(Manager);
+            build?.Invoke();
         });
     }
+
+    /// <summary>Every form the game posted, in order.</summary>
+    public FormRecorder Recorder { get; } = new();
+
+    /// <summary>The forms posted with this action.</summary>
+    public List<SentForm> FormsOf(string action) => [.. Recorder.Sent.Where(f => f["action"] == action)];
+
+    /// <summary>The one form posted with this action.</summary>
+    public SentForm FormOf(string action) => Assert.Single(FormsOf(action));
+
+    /// <summary>Starts an operation on the main thread and waits for its one callback.</summary>
+    public T Await<T>(Action<Action<T>> start, string because)
+    {
+        var done = false;
+        T result = default!;
+        Host.Do(() => start(value =>
+        {
+            Assert.False(done, "a second callback for " + because);
+            result = value;
+            done = true;
+        }));
+        WaitFor(() => done, because);
+        return result;
+    }
+
+    /// <summary>Logs the game in by name and password through the platform, as the login screen does; gives (success, error).</summary>
+    public (bool Ok, string Error) LogInByName(string userName, string password) =>
+        Await<(bool, string)>(done => LegacyTovrinManager.platform!.Authenticate(userName, password, (ok, error) => done((ok, error))), "the login of " + userName);
 
     public HeadlessHost Host { get; }
 

@@ -250,7 +250,7 @@ public sealed class PlacementTests
         PupManager.Den = den.Transform;
         var drop = new GameObject("Drop");
         drop.Transform.Position = new Vector3(5f, 0f, 5f);
-        r.Director.InstantiatePups(drop.Transform);
+        r.Director.InstantiatePups(drop.Transform.Position);
         var pups = GameObject.FindObjectsOfType<Transform>().Where(t => t.Name == "Pup Template(Clone)").Select(t => t.Position.x).Order().ToArray();
         Assert.Equal(4, pups.Length);
         for (var i = 0; i < 4; i++)

@@ -7,7 +7,7 @@ namespace Skarnveld.Game.Backend.Tovrin2;
 /// contact lists. The logged-in player's is the platform's local user; nothing ever clears the flag on a
 /// record, logging out replaces the record instead.
 /// </summary>
-public class LegacyUser : LegacyProfile
+public partial class LegacyUser : LegacyProfile
 {
     /// <summary>The text of "Tovrin Manager not initialized".</summary>
     public const string ExceptionTovrinNotInitialized = "Tovrin Manager not initialized";

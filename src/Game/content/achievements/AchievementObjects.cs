@@ -3,7 +3,6 @@ using Skarnveld.Engine.Gui;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Networking;
 using Skarnveld.Engine.Ui;
-using Skarnveld.Game.Backend;
 using Skarnveld.Game.Content.Sounds;
 using Skarnveld.Game.Missions;
 using Skarnveld.Game.Multiplayer;
@@ -55,16 +54,14 @@ public static class AchievementObjects
         return go.AddComponent<TovrinMultiplayerRelay>();
     }
 
-    /// <summary>A backend in memory that lists every achievement of the table with no progress.</summary>
-    public static ScriptedTovrinPlatform Backend()
+    /// <summary>Fills a community service's achievement table with every achievement of the game (ids, titles, descriptions).</summary>
+    public static void Seed(ILocalBackend backend)
     {
-        var backend = new ScriptedTovrinPlatform();
+        ArgumentNullException.ThrowIfNull(backend);
         foreach (var entry in AchievementTable.All())
         {
-            _ = backend.With(entry.Id, entry.Title, entry.Description);
+            backend.DefineAchievement(long.Parse(entry.Id, System.Globalization.CultureInfo.InvariantCulture), entry.Title, entry.Description);
         }
-
-        return backend;
     }
 
     /// <summary>Every slot of the manager, as the table gives them (without check marks).</summary>

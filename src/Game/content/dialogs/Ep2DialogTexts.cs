@@ -20,7 +20,7 @@ public static class Ep2DialogTexts
         dialog.findDenDialog = new LargeDialogContent
         {
             headingText = "Find a Den",
-            bodyText = "Winter is loosening its grip on Vuzudi Dezoz, and your mate will soon carry pups.\n\nSearch the valley for a den site: a hollow under rock or roots, sheltered from the wind and close to water. When you find one, go inside and decide whether your pack will raise its young there.",
+            bodyText = "Winter is loosening its grip on Vuzudi Dezoz, and your mate will soon carry pups.\n\nSearch the valley for a den site, a hollow sheltered from the wind and close to water, and go inside to choose it.",
             bodyTextMobile = "Winter is loosening its grip on Vuzudi Dezoz, and your mate will soon carry pups.\n\nSearch the valley for a den site and go inside to choose it.",
             mpBodyText = "Winter is loosening its grip on Vuzudi Dezoz. Search the valley together for a den site; the host decides where the pack settles.",
             image = Pictures.Value[0],

@@ -29,6 +29,9 @@ public static class QuestAlertPanel
         var alert = canvas.GameObject.AddComponent<QuestAlert>();
         alert.content = dialogs;
 
+        // The paw the den search's small windows show beside their heading.
+        alert.icon = Hud.HudPictures.PawIcon("Alert Paw");
+
         var rim = Element<UiPanel>("Alert Rim", canvas.Transform, new Vector2(0f, 120f), PanelSize + new Vector2(6f, 6f));
         rim.Color = SkinPalette.Rim;
         var panel = Element<UiPanel>(PanelName, rim.Transform, Vector2.Zero, PanelSize);

@@ -38,7 +38,7 @@ public static class LevelEpisodeTwo
         var missions = new GameObject(MissionsName);
         var id = SceneViewIds.FirstEp2Mission;
         _ = AddMission<FindDenMission>(missions, "Find Den", id++, 4f);
-        _ = AddMission<MarkTerritoryMission>(missions, "Mark Territory", id++, 4f);
+        LevelMarking.Tune(AddMission<MarkTerritoryMission>(missions, "Mark Territory", id++, 4f));
         _ = AddMission<TrainPupsMission>(missions, "Train Pups", id++, 5f);
         _ = AddMission<DefendDenMission>(missions, "Defend Den", id++, 5f);
         _ = AddMission<GrowPupsMission>(missions, "Grow Pups", id++, 5f);

@@ -191,7 +191,7 @@ public static class LevelLandscapeQuality
 
         if (GameObject.FindObjectOfType<Episode2.TerritoryQuality>() == null)
         {
-            _ = LevelTerritoryMap.Build(GameObject.FindObjectOfType<WorldMap>());
+            _ = LevelTerritoryMap.Build(GameObject.FindObjectOfType<WorldMap>(), land);
         }
 
         // Storms come with the spring: the lightning waits, switched off, for the season to turn.

@@ -156,7 +156,10 @@ public static class LevelMap
     }
 
     /// <summary>The map picture: shaded relief, forest, water, snow and the named places, north up.</summary>
-    public static Texture2D Picture(LandscapeData land, bool snow)
+    public static Texture2D Picture(LandscapeData land, bool snow) => Picture(land, snow, labels: true);
+
+    /// <summary>The map picture, with or without the names of its places (a close-up map has no room for them).</summary>
+    public static Texture2D Picture(LandscapeData land, bool snow, bool labels)
     {
         ArgumentNullException.ThrowIfNull(land);
         const int n = PictureSize;
@@ -202,12 +205,12 @@ public static class LevelMap
             }
         }
 
-        foreach (var lake in land.Lakes)
+        foreach (var lake in labels ? land.Lakes : [])
         {
             Label(pixels, n, land.Size, lake.Name, lake.Centre);
         }
 
-        foreach (var river in land.Rivers)
+        foreach (var river in labels ? land.Rivers : [])
         {
             if (river.Points.Length > 1)
             {
@@ -215,7 +218,7 @@ public static class LevelMap
             }
         }
 
-        foreach (var prop in land.Props)
+        foreach (var prop in labels ? land.Props : [])
         {
             if (prop.Kind == PropKind.StandingStone)
             {
@@ -223,7 +226,7 @@ public static class LevelMap
             }
         }
 
-        var texture = new Texture2D(n, n) { Name = land.Name + (snow ? " Map" : " Spring Map"), WrapMode = TextureWrapMode.Clamp };
+        var texture = new Texture2D(n, n) { Name = land.Name + (snow ? " Map" : " Spring Map") + (labels ? string.Empty : " Plain"), WrapMode = TextureWrapMode.Clamp };
         texture.SetPixels(pixels);
         texture.Apply();
         return texture;

@@ -3,6 +3,7 @@ using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Networking;
 using Skarnveld.Engine.Rendering;
 using Skarnveld.Game.Content.Hud;
+using Skarnveld.Game.Content.Landscape;
 using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Ui;
@@ -11,9 +12,10 @@ using Skarnveld.Game.View.Windows;
 namespace Skarnveld.Game.Content.Levels;
 
 /// <summary>
-/// The territory minimap of Vuzudi Dezoz: the world map's picture of the valley seen by a camera of its own, a
-/// frame in the screen's upper-left corner, four wedge sectors in the wedges' colours, the wolf's marker and the
-/// percentage text. Everything it shows lies on the map layer, which only the map cameras draw.
+/// The territory minimap of Vuzudi Dezoz: the world map's picture of the valley, without its place names, seen
+/// by a camera of its own, a frame in the screen's upper-left corner, four wedge sectors in the wedges' colours,
+/// the wolf's marker and the percentage on a dark plate in the frame's lower corner. Everything it shows lies on a
+/// layer of its own, which only its camera draws: the world map's labelled picture stays off it.
 /// </summary>
 public static class LevelTerritoryMap
 {
@@ -27,6 +29,17 @@ public static class LevelTerritoryMap
     /// <summary>Pixels from the screen's top to the frame's top, below the meters and the compass.</summary>
     public const float FrameTop = 350f;
 
+    /// <summary>The layer of the minimap's picture, sectors and marker; no camera but the minimap's draws it.</summary>
+    public const int MinimapLayer = 27;
+
+    /// <summary>The percentage's text size in pixels at the reference screen: read at a glance over snow or grass.</summary>
+    public const int PercentageFontSize = 30;
+
+    /// <summary>The dark plate behind the percentage, as parts of the frame's width and height from its lower-left corner.</summary>
+    public const float PlateWidth = 0.46f;
+
+    public const float PlateHeight = 0.22f;
+
     private static readonly Color[] WedgeTints =
     [
         new(0.85f, 0.35f, 0.25f, 0.25f),
@@ -35,16 +48,19 @@ public static class LevelTerritoryMap
         new(0.35f, 0.55f, 0.9f, 0.25f),
     ];
 
-    /// <summary>Builds the minimap over the level's world map (its picture and spring picture).</summary>
-    public static TerritoryQuality Build(WorldMap? worldMap)
+    /// <summary>
+    /// Builds the minimap; with the level's world map and landscape, its plane lies where the world map's does and
+    /// shows the valley's pictures (winter and spring) without their place names.
+    /// </summary>
+    public static TerritoryQuality Build(WorldMap? worldMap, LandscapeData? land = null)
     {
-        var go = new GameObject(ObjectName) { Layer = LevelMap.MapLayer };
+        var go = new GameObject(ObjectName) { Layer = MinimapLayer };
         go.AddComponent<NetworkView>().ViewId = SceneViewIds.TerritoryMap;
         var map = go.AddComponent<TerritoryQuality>();
-        if (worldMap != null)
+        if (worldMap != null && land != null)
         {
-            map.mapPlane = worldMap.GameObject;
-            map.springMinimapTexture = worldMap.springMap;
+            map.mapPlane = Plane(worldMap, land);
+            map.springMinimapTexture = land.IsSnowy ? LevelMap.Picture(land, snow: false, labels: false) : null;
         }
 
         var frame = new GameObject("Territory Map Frame");
@@ -57,21 +73,21 @@ public static class LevelTerritoryMap
         var text = new GameObject("Territory Map Percentage");
         text.Transform.Position = new Vector3(0f, 1f, 0f);
         map.qualityDisplay = text.AddComponent<GUIText>();
-        map.qualityDisplay.pixelOffset = new Vector2(20f, -FrameTop - FrameSize + 30f);
-        map.qualityDisplay.fontSize = 20;
+        map.qualityDisplay.pixelOffset = new Vector2(20f, -FrameTop - FrameSize + (FrameSize * PlateHeight) + 2f);
+        map.qualityDisplay.fontSize = PercentageFontSize;
         map.qualityDisplay.color = SkinPalette.Parchment;
         map.qualityDisplay.text = "0%";
         map.qualityDisplay.order = 6;
         map.positionOffsetOnPhones = new Vector2(0f, -40f);
 
-        var cameraObject = new GameObject(CameraName) { Layer = LevelMap.MapLayer };
+        var cameraObject = new GameObject(CameraName) { Layer = MinimapLayer };
         cameraObject.Transform.Rotation = Quaternion.Euler(90f, 0f, 0f);
         var camera = cameraObject.AddComponent<Camera>();
         camera.Orthographic = true;
         camera.OrthographicSize = 100f;
         camera.NearClipPlane = 1f;
         camera.FarClipPlane = 2000f;
-        camera.CullingMask = 1 << LevelMap.MapLayer;
+        camera.CullingMask = 1 << MinimapLayer;
         camera.ClearFlags = CameraClearFlags.SolidColor;
         camera.BackgroundColor = SkinPalette.Umber;
         camera.Depth = 40f;
@@ -80,12 +96,12 @@ public static class LevelTerritoryMap
         map.mapCam = camera;
         map.mapCamGO = cameraObject;
 
-        var sectors = new GameObject("Territory Wedges") { Layer = LevelMap.MapLayer };
+        var sectors = new GameObject("Territory Wedges") { Layer = MinimapLayer };
         var wedges = sectors.AddComponent<TerritoryWedges>();
         wedges.wedges = new GameObject[DenTerritory.WedgeCount];
         for (var i = 0; i < DenTerritory.WedgeCount; i++)
         {
-            var sector = new GameObject("Wedge " + (i + 1)) { Layer = LevelMap.MapLayer };
+            var sector = new GameObject("Wedge " + (i + 1)) { Layer = MinimapLayer };
             sector.Transform.SetParent(sectors.Transform, false);
             sector.AddComponent<MeshFilter>().SharedMesh = Sector(i);
             var renderer = sector.AddComponent<MeshRenderer>();
@@ -95,21 +111,57 @@ public static class LevelTerritoryMap
             wedges.wedges[i] = sector;
         }
 
-        var marker = new GameObject(TerritoryQuality.MarkerName) { Layer = LevelMap.MapLayer };
+        var marker = new GameObject(TerritoryQuality.MarkerName) { Layer = MinimapLayer };
         marker.Transform.SetParent(go.Transform, false);
         marker.Transform.LocalScale = new Vector3(9f, 1f, 9f);
         marker.AddComponent<MeshFilter>().SharedMesh = Arrow();
         var markerRenderer = marker.AddComponent<MeshRenderer>();
         markerRenderer.CastShadows = false;
         markerRenderer.Material = new Material(Shader.Find("Unlit/Color")) { Name = "Territory Map Marker", Color = SkinPalette.Parchment };
+
+        // No other camera of the level draws the minimap's layer.
+        foreach (var other in GameObject.FindObjectsOfType<Camera>())
+        {
+            if (other != camera)
+            {
+                other.CullingMask &= ~(1 << MinimapLayer);
+            }
+        }
+
         return map;
     }
 
-    // A frame of the skin's rim round a clear middle, where the map camera's picture shows.
+    // The minimap's own copy of the world map's plane, in the same place, with the picture that has no names.
+    private static GameObject Plane(WorldMap worldMap, LandscapeData land)
+    {
+        var plane = new GameObject("Territory Map Picture") { Layer = MinimapLayer };
+        plane.Transform.Position = worldMap.Transform.Position;
+        plane.Transform.Rotation = worldMap.Transform.Rotation;
+        plane.AddComponent<MeshFilter>().SharedMesh = worldMap.GetComponent<MeshFilter>() is { } filter ? filter.SharedMesh : null;
+        var renderer = plane.AddComponent<MeshRenderer>();
+        renderer.CastShadows = false;
+        renderer.ReceiveShadows = false;
+        renderer.Material = new Material(Shader.Find("Unlit/Texture")) { Name = "Territory Map Picture", MainTexture = LevelMap.Picture(land, land.IsSnowy, labels: false), Color = Color.White };
+        return plane;
+    }
+
+    // A frame of the skin's rim round a clear middle, where the map camera's picture shows, and a dark plate in
+    // its lower-left corner for the percentage.
     private static readonly Lazy<Texture2D> Frame = new(() => HudPictures.Paint("Territory Map Frame", 128, 128, static (u, v) =>
     {
         var edge = MathF.Min(MathF.Min(u, 1f - u), MathF.Min(v, 1f - v)) * 128f;
-        return edge < 1.5f ? SkinPalette.RimDark : edge < 4f ? SkinPalette.Rim : Color.Clear;
+        if (edge < 1.5f)
+        {
+            return SkinPalette.RimDark;
+        }
+
+        if (edge < 4f)
+        {
+            return SkinPalette.Rim;
+        }
+
+        var plate = MathF.Min(PlateWidth - u, PlateHeight - v) * 128f;
+        return plate > 1.5f ? new Color(SkinPalette.Umber.r, SkinPalette.Umber.g, SkinPalette.Umber.b, 0.85f) : plate > 0f ? SkinPalette.Rim : Color.Clear;
     }));
 
     // A flat fan of one radius over a quarter of the half-disc, from the left border turning right.

@@ -4,7 +4,6 @@ using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Networking;
 using Skarnveld.Engine.Testing;
-using Skarnveld.Game.Backend;
 using Skarnveld.Game.Backend.Tovrin2;
 using Skarnveld.Game.Content.Achievements;
 using Skarnveld.Game.Creatures;
@@ -26,7 +25,7 @@ public sealed class AchievementRelayTests
     {
         GlobalState.DoNetworking = true;
         _ = AudioMixer.Install(machine.Runtime, new NullAudioBackend());
-        LegacyTovrinManager.platform = AchievementObjects.Backend();
+        LegacyTovrinManager.platform = ScriptedTovrinPlatform.ForTable();
         machine.Runtime.Resources.RegisterTemplate(WolfTemplate, static () =>
         {
             var go = new GameObject("Player Wolf") { Tag = Tags.Player };

@@ -2,7 +2,6 @@ using Skarnveld.Engine.Audio;
 using Skarnveld.Engine.Services;
 using Skarnveld.Engine.Testing;
 using Skarnveld.Engine.Testing.Standins;
-using Skarnveld.Game.Backend;
 using Skarnveld.Game.Backend.Tovrin2;
 using Skarnveld.Game.Content.Achievements;
 using Skarnveld.Game.Missions;
@@ -39,7 +38,7 @@ internal sealed class AchievementRig : IDisposable
 
     public HeadlessHost Host { get; }
 
-    public ScriptedTovrinPlatform Backend { get; } = AchievementObjects.Backend();
+    public ScriptedTovrinPlatform Backend { get; } = ScriptedTovrinPlatform.ForTable();
 
     public StandinSteam Steam { get; } = new();
 

@@ -273,6 +273,9 @@ public sealed class MissionZoneTests
         rig.Move(rig.WolfBody, new Vector3(0f, 3f, 0f));
         rig.Move(rig.WolfBody, new Vector3(50f, 3f, 0f));
         Assert.True(rig.IconShown);
+
+        // The den choice that opened holds the game until it is answered.
+        ChooseDenDialog.main?.CleanupDialog();
         rig.Move(rig.WolfBody, ZoneRig.Far);
         Assert.False(rig.IconShown);
     }

@@ -397,6 +397,23 @@ public sealed class LoadingTests
         Assert.Equal((difficulty, lowest), (GlobalStated.DifficultyLevel, GlobalStated.LowestDifficultyLevel));
     }
 
+    [Fact]
+    public void A_save_loaded_into_Vuzudi_Dezoz_keeps_the_sequencer_that_woke_with_the_level()
+    {
+        using var scene = new SaveScene(build: static level => _ = new GameObject("Missions").AddComponent<Ep2MissionManager>());
+        LoadSaveGame.saveDescriptor = WriteSave(static sg => sg.missionStatus = "fFt");
+        Assert.True(LoadSaveGame.ExecuteLoadBeforeLevelLoad());
+        scene.LoadLevel(2);
+        var manager = Ep2MissionManager.Main;
+        Assert.NotNull(manager);
+
+        LoadSaveGame.PreLoad();
+        LoadSaveGame.Load();
+
+        // The episode goes on from the save with the level's own sequencer: it is there for the jump start.
+        Assert.Same(manager, Ep2MissionManager.Main);
+    }
+
     [Theory]
     [InlineData(SVEpisode.Ep2, false, MultiplayerGameType.PackLife, true)]
     [InlineData(SVEpisode.Ep2, true, MultiplayerGameType.RaisePups, true)]

@@ -1,11 +1,13 @@
 using Skarnveld.Game.Backend.Tovrin2;
+using Skarnveld.Game.Content.Achievements;
 
-namespace Skarnveld.Game.Backend;
+namespace Skarnveld.Engine.Testing;
 
 /// <summary>
-/// A community backend kept in memory, for the demo levels and the tests: it lists the achievements it was
-/// given and adds reported progress to them as the server does. Answers come at once, or wait for
-/// <see cref="AnswerAll"/> while <see cref="HoldAnswers"/> is set; reports can be made to fail.
+/// A community backend kept in memory, for tests of the achievement manager that want its answers in hand:
+/// it lists the achievements it was given and adds reported progress to them as the server does. Answers
+/// come at once, or wait for <see cref="AnswerAll"/> while <see cref="HoldAnswers"/> is set; reports can be
+/// made to fail. The wire itself is tested against the backend service.
 /// </summary>
 public sealed class ScriptedTovrinPlatform : LegacyTovrinPlatform
 {
@@ -29,6 +31,21 @@ public sealed class ScriptedTovrinPlatform : LegacyTovrinPlatform
 
     /// <summary>Answers still waiting.</summary>
     public int PendingAnswers => _pending.Count;
+
+    /// <summary>Takes requests without a manager.</summary>
+    public override bool isReady => true;
+
+    /// <summary>One that lists every achievement of the game's table with no progress.</summary>
+    public static ScriptedTovrinPlatform ForTable()
+    {
+        var backend = new ScriptedTovrinPlatform();
+        foreach (var entry in AchievementTable.All())
+        {
+            _ = backend.With(entry.Id, entry.Title, entry.Description);
+        }
+
+        return backend;
+    }
 
     /// <summary>Adds or replaces a stored achievement.</summary>
     public ScriptedTovrinPlatform With(string id, string title, string description, int progress = 0)
@@ -72,7 +89,7 @@ public sealed class ScriptedTovrinPlatform : LegacyTovrinPlatform
         });
     }
 
-    public override void ReportProgress(string achievementId, int progress, Action<bool> callback)
+    public override void ReportProgress(string achievementId, int progress, Action<bool>? callback)
     {
         ArgumentNullException.ThrowIfNull(callback);
         Reports.Add((achievementId, progress));

@@ -1,0 +1,43 @@
+using Skarnveld.Demos.PlayThrough;
+using Skarnveld.Engine.Testing;
+
+namespace Skarnveld.Game.Tests.PlayThrough;
+
+/// <summary>
+/// From the title to episode two through the real input path: a new wolf wins a mate, takes the journey at the
+/// way out of Riraveri Zadariru, watches Vuzudi Dezoz's fly-over, answers the "Find a Den" dialog with its button
+/// and heads for the nearest den site.
+/// </summary>
+public sealed class EpisodeTwoPlayTests
+{
+    [Fact]
+    public void A_wolf_with_a_mate_sets_out_for_Vuzudi_Dezoz_and_begins_its_den_search()
+    {
+        using var game = new GameHost();
+        var run = PlayThroughHost.Play(game, new global::Skarnveld.Demos.PlayThrough.EpisodeTwo());
+
+        Assert.True(run.Failure is null, run.Failure);
+        string[] milestones =
+        [
+            "the-wolf-and-its-mate-reach-the-way-to-vuzudi-dezoz", "the-pack-sets-out-and-arrives-in-vuzudi-dezoz",
+            "the-find-a-den-dialog-is-answered-and-the-search-begins", "the-valley-s-map-shows-where-to-look",
+            "the-wolf-heads-for-the-nearest-den-site", "quit",
+        ];
+        string[] moments =
+        [
+            "the-journey-offered-at-the-way-out-the-mate-beside-the-wolf", "the-fly-over-of-vuzudi-dezoz", "vuzudi-dezoz-after-the-fly-over",
+            "the-find-a-den-dialog-over-the-valley", "the-map-of-vuzudi-dezoz", "the-wolf-on-its-way-to-the-den-site",
+        ];
+        Assert.All(milestones.Concat(moments), m => Assert.Contains(run.Pictures, p => p.EndsWith("-" + m, StringComparison.Ordinal)));
+        Assert.Equal(["01-the-title", "02-the-title-answers-and-the-wolf-is-chosen"], run.Pictures.Take(2));
+
+        // The journey was the game's own: the wolf took its mate along, and its save brought the valley's episode.
+        Assert.Contains(game.LogSink.Entries, e => e.Message == "PT: the mate " + Stranger.MateName + " follows the wolf");
+        Assert.Contains(game.LogSink.Entries, e => e.Message.StartsWith("MIS: MissionSetup: ", StringComparison.Ordinal));
+        Assert.Contains(game.LogSink.Entries, e => e.Message.StartsWith("PT: the current mission is FindDenMission, a den chosen: False; the mission status reads \"", StringComparison.Ordinal));
+
+        // The wolf headed for the den site nearest it and stopped short of it.
+        Assert.Single(game.LogSink.Entries, e => e.Message.StartsWith("PT: the nearest den site is ", StringComparison.Ordinal));
+        Assert.Single(game.LogSink.Entries, e => e.Message.StartsWith("PT: the wolf stopped ", StringComparison.Ordinal));
+    }
+}

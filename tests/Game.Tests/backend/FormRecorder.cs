@@ -1,0 +1,31 @@
+using System.Collections.Concurrent;
+
+namespace Skarnveld.Game.Tests.Backend;
+
+/// <summary>
+/// Sits between the backend client and the socket: keeps each posted form (script and fields in the order
+/// they were sent) and passes the request on unchanged.
+/// </summary>
+internal sealed class FormRecorder() : DelegatingHandler(new SocketsHttpHandler())
+{
+    private readonly ConcurrentQueue<SentForm> _sent = new();
+
+    public IReadOnlyList<SentForm> Sent => [.. _sent];
+
+    protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+    {
+        if (request.Content is { } content)
+        {
+            var body = await content.ReadAsStringAsync(cancellationToken).ConfigureAwait(false);
+            var fields = body.Split('&', StringSplitOptions.RemoveEmptyEntries)
+                .Select(static pair => pair.Split('=', 2))
+                .Select(static p => (Unescape(p[0]), p.Length > 1 ? Unescape(p[1]) : string.Empty))
+                .ToList();
+            _sent.Enqueue(new SentForm(request.RequestUri!.Segments[^1], fields));
+        }
+
+        return await base.SendAsync(request, cancellationToken).ConfigureAwait(false);
+    }
+
+    private static string Unescape(string text) => Uri.UnescapeDataString(text.Replace('+', ' '));
+}
