@@ -125,6 +125,31 @@ public static partial class Lexicon
         return isMate ? "Mate" : isMalePup ? "Male" : isFemalePup ? "Female" : "Wolf";
     }
 
+    /// <summary>
+    /// A creature's label that is no wolf's name (an elk's "Old Bull", say), made fit to show: hidden
+    /// characters gone, cut to <see cref="MaxNameLength"/> characters, each bad word replaced, blanks kept
+    /// single. No bank gives "": nothing unchecked is shown.
+    /// </summary>
+    public static string FilteredLabelIn(string bankName, string? label)
+    {
+        if (GetBank(bankName) is not { } bank)
+        {
+            Log.Warning(Prefix + "Lexicon bank needs to be set before it can be filtered");
+            return string.Empty;
+        }
+
+        var words = Cut(HiddenCharacters.Strip(label)).Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        for (var i = 0; i < words.Length; i++)
+        {
+            if (IsBadChatWord(bank, words[i]))
+            {
+                words[i] = bank.filteredStr;
+            }
+        }
+
+        return string.Join(' ', words);
+    }
+
     // The first 16 characters; a pair of surrogates is never split, so no half of a character is shown.
     private static string Cut(string text)
     {

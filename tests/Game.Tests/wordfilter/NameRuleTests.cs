@@ -72,6 +72,18 @@ public sealed class NameRuleTests : IDisposable
         Assert.Equal(shown, Lexicon.FilteredName(name, isMate, isMalePup, isFemalePup, false));
     }
 
+    [Theory]
+    [InlineData("Old Bull of the Northern Meadows", "Old Bull of the")]
+    [InlineData("Tall  FANG cow", "Tall ??? cow")]
+    [InlineData("\u202ETall\u200B Cow", "Tall Cow")]
+    [InlineData("   ", "")]
+    [InlineData(null, "")]
+    public void A_creature_s_label_keeps_its_blanks_and_loses_its_bad_words(string? label, string shown)
+    {
+        Assert.Equal(shown, Lexicon.FilteredLabelIn(Lexicon.OnlineBank, label));
+        Assert.Equal(string.Empty, Lexicon.FilteredLabelIn("no such bank", label));
+    }
+
     [Fact]
     public void A_valid_name_is_recorded_once_in_lower_case_and_a_refused_one_not_at_all()
     {
