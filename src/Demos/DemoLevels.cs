@@ -2,6 +2,7 @@ using Skarnveld.Demos.Companions;
 using Skarnveld.Demos.Creatures;
 using Skarnveld.Demos.Gallery;
 using Skarnveld.Demos.Missions;
+using Skarnveld.Demos.Multiplayer;
 using Skarnveld.Demos.Player;
 using Skarnveld.Demos.Saves;
 using Skarnveld.Demos.Shell;
@@ -113,6 +114,8 @@ public static class DemoLevels
     public static readonly DemoLevel DenChoice = new(750, Episode2.FindDenDemo.ChoiceLevelName, 250, "Vuzudi Dezoz in winter during the den search: the player's wolf walked into the den site at Creek Bend, where the \"Choose Den\" window is open with the site's words, the alert panel's icon, \"Make this my den\" and \"Keep looking\"");
     public static readonly DemoLevel MarkingTerritory = new(751, Episode2.FindDenDemo.MarkingLevelName, 400, "the same den chosen with Return, the other sites gone and the marking mission under way: the wolf has scent-marked and howled in two wedges under scripted keys, and the minimap shows those wedges filling and the percentage");
     public static readonly DemoLevel PupsAtDen = new(760, Episode2.PupsDemo.LevelName, 300, "Vuzudi Dezoz in spring with the den at Creek Bend chosen and the four pups born there through the den search, playing round the den with the player's wolf beside them");
+    public static readonly DemoLevel HostedGame = new(850, SessionDemo.HostLevelName, 400, "a hosted game started as the host window's \"Start Game\" does, on the room service the game runs itself: Riraveri Zadariru loaded and the host's wolf on its spawn point");
+    public static readonly DemoLevel JoinedGame = new(851, SessionDemo.JoinLevelName, 400, "the joiner's view of a game a second, windowless game in the same process hosts: both wolves in Riraveri Zadariru, the joiner's a step to the right of the host's");
 
     /// <summary>Every demo level, by number (the line-up, which has none, after the gallery).</summary>
     public static readonly IReadOnlyList<DemoLevel> All =
@@ -127,6 +130,7 @@ public static class DemoLevels
         WorldMap, KeyboardLegend, WolfStats, PackStats, AbuseReport, QualityFastest, QualityFantastic, SpringSwitch,
         TweakingWindow, QualityFast, QualitySimple, QualityGood, QualityBeautiful, StrangerMeeting, StrangerEncounter,
         CourtshipUnderWay, CourtshipWon, MateTrot, MateHowl, EpisodeTwoStart, DenSite, FindDenDialog, TerritoryMinimap, PupsAtDen, DenChoice, MarkingTerritory,
+        HostedGame, JoinedGame,
     ];
 
     /// <summary>
@@ -195,6 +199,7 @@ public static class DemoLevels
             Episode2.PupsDemo.Register(runtime, PupsAtDen.Number);
             Episode2.FindDenDemo.RegisterChoice(runtime, DenChoice.Number);
             Episode2.FindDenDemo.RegisterMarking(runtime, MarkingTerritory.Number);
+            SessionDemo.Register(runtime, HostedGame.Number, JoinedGame.Number);
             LandscapeQualityDemos.Register(runtime, QualityFastest.Number, QualityFantastic.Number, SpringSwitch.Number, TweakingWindow.Number, [QualityFast.Number, QualitySimple.Number, QualityGood.Number, QualityBeautiful.Number]);
         }
     }

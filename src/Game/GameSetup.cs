@@ -67,6 +67,9 @@ public static class GameSetup
             Splash.startPage = options.TitlePage;
             _ = ShippedWordLists.Load(options.WordLists ?? ShippedWordLists.DefaultPath);
             SaveUtil.NameFilter = new LexiconWolfNameFilter();
+
+            // The multiplayer session reaches the title's choices and the level's wolf, camera and packs through this.
+            runtime.Services.Set<Multiplayer.ISessionScene>(new Shell.SessionScene());
             return settings;
         }
     }

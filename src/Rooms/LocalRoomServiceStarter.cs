@@ -1,3 +1,4 @@
+using System.Net;
 using Skarnveld.Engine.Networking;
 
 namespace Skarnveld.Rooms;
@@ -9,4 +10,10 @@ public sealed class LocalRoomServiceStarter(RoomServiceOptions? options = null) 
 
     public ILocalRoomService StartLoopback(int port, string ticketKey) =>
         RoomServiceRunner.StartLoopback(port, (options ?? new RoomServiceOptions()) with { TicketKey = ticketKey ?? string.Empty });
+
+    public ILocalRoomService Start(bool allInterfaces, int port, string ticketKey)
+    {
+        var chosen = (options ?? new RoomServiceOptions()) with { TicketKey = ticketKey ?? string.Empty };
+        return allInterfaces ? RoomServiceRunner.Start(IPAddress.Any, port, chosen) : RoomServiceRunner.StartLoopback(port, chosen);
+    }
 }

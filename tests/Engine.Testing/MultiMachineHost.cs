@@ -46,6 +46,16 @@ public sealed class MultiMachineHost : IDisposable
         Service = new RoomService(Network.Listen(), Options.Service, () => Now);
 
         Host = Start(_names[0]);
+        if (!Options.OpenRoom || !Options.Connect)
+        {
+            for (var i = 0; i < joiners; i++)
+            {
+                _joiners.Add(Start(_names[_machines.Count]));
+            }
+
+            return;
+        }
+
         if (!Host.Client.CreateRoom(Options.RoomName, Options.Room))
         {
             Assert.Fail(Host + " could not ask to open " + Options.RoomName);
@@ -253,6 +263,11 @@ public sealed class MultiMachineHost : IDisposable
 
         // Between steps the host's game is current, as a test reads it.
         Runtime.Current = _machines[0].Runtime;
+        if (!Options.Connect)
+        {
+            return machine;
+        }
+
         if (!machine.Client.Connect(GameVersion))
         {
             Assert.Fail(name + " could not start connecting");

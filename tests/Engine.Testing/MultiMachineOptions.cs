@@ -19,6 +19,15 @@ public sealed record MultiMachineOptions
     /// <summary>The service's limits; password hashing is kept cheap so tests stay quick.</summary>
     public RoomServiceOptions Service { get; init; } = new() { PasswordIterations = 1000 };
 
+    /// <summary>
+    /// Whether the host opens the room and the joiners join it. Without, every machine waits in the lobby
+    /// (or, without <see cref="Connect"/>, unconnected) for the game's own session to host and join.
+    /// </summary>
+    public bool OpenRoom { get; init; } = true;
+
+    /// <summary>Whether the machines connect to the service as they start; without, the game connects itself.</summary>
+    public bool Connect { get; init; } = true;
+
     /// <summary>How every machine's game is set up (each gets its own temp data folder).</summary>
     public GameOptions Game { get; init; } = new();
 }

@@ -40,6 +40,13 @@ public sealed class PupsDemo : Behaviour
     /// <summary>Frames the view settles behind the wolf before the demo holds.</summary>
     public const int SettleFrames = 20;
 
+    /// <summary>Metres out from the pups (away from the den) and above the ground the held view stands.</summary>
+    public const float ViewBack = 5.5f;
+    public const float ViewHeight = 4f;
+
+    /// <summary>The den's mound the pups play round.</summary>
+    public const string DenPropName = "Den Creek Bend";
+
     /// <summary>The moment is held.</summary>
     public bool held;
 
@@ -134,6 +141,24 @@ public sealed class PupsDemo : Behaviour
         for (var frame = 0; frame < SettleFrames; frame++)
         {
             yield return null;
+        }
+
+        // The hold is framed from above the grass, on the pups with the den behind them.
+        if (Camera.Main is { } main && PupManager.PuppyCenter is { } pups)
+        {
+            if (walker.GetComponent<WolfCamera>() is { } follow)
+            {
+                follow.Enabled = false;
+            }
+
+            // From the pups' side of the den's mound, high enough to see over it to the pups on its far side.
+            var mound = GameObject.Find(DenPropName) is { } prop ? prop.Transform.Position : den.Transform.Position;
+            var outward = (pups.Position - mound).SqrMagnitude > 0.25f ? Flat(pups.Position - mound) : Flat(den.Transform.Forward);
+            var right = Vector3.Cross(Vector3.Up, outward);
+            var eye = pups.Position + (outward * ViewBack) + (right * 1.5f);
+            eye = GroundHeightManager.GetGroundPoint(eye + (Vector3.Up * 40f)) + (Vector3.Up * ViewHeight);
+            main.Transform.Position = eye;
+            main.Transform.Rotation = Quaternion.LookRotation((pups.Position + (Vector3.Up * 0.2f) - eye).Normalized, Vector3.Up);
         }
 
         Log.Info("PD: the view at " + (Camera.Main != null ? Camera.Main.Transform.Position : Vector3.Zero) + ", the wolf at " + t.Position + ", the pups at " + string.Join(", ", PupManager.Pups.Select(static p => p.Transform.Position + " " + (p.currentState != null ? p.currentState.GetType().Name : "none"))));

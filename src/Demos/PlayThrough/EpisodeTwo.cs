@@ -19,7 +19,7 @@ namespace Skarnveld.Demos.PlayThrough;
 /// Vuzudi Dezoz. There it watches the fly-over, answers the "Find a Den" dialog with its button, looks at the
 /// valley's map, and heads for the nearest den site, stopping short of it; then the game quits.
 /// </summary>
-public sealed class EpisodeTwo : Scenario
+public sealed partial class EpisodeTwo : Scenario
 {
     public const string ScenarioName = "episode-two";
 
@@ -65,6 +65,9 @@ public sealed class EpisodeTwo : Scenario
             player.Steps(FindADen(player)),
             player.Steps(TheMap(player)),
             player.Steps(TowardTheDen(player)),
+            player.Steps(ChooseTheDen(player)),
+            player.Steps(MarkTheTerritory(player)),
+            player.Steps(Spring(player)),
             player.Steps(_episode.Quit(player)),
         ];
     }
@@ -139,19 +142,7 @@ public sealed class EpisodeTwo : Scenario
     {
         ArgumentNullException.ThrowIfNull(player);
         yield return player.BeginMilestone("the Find a Den dialog is answered and the search begins");
-        var content = Ep2MissionDialog.Main is { } dialog && dialog != null ? dialog.findDenDialog : new LargeDialogContent();
-        yield return player.RunUntil(() => DialogButton(player, content.buttonText) is not null && player.Shows(content.headingText), "the \"" + content.headingText + "\" dialog with its button \"" + content.buttonText + "\"", 60f);
-        yield return player.Do(p => p.Picture("the Find a Den dialog over the valley"));
-        yield return player.Click(() => DialogButton(player, content.buttonText), "the button \"" + content.buttonText + "\"");
-        var tutorial = Ep2MissionDialog.Main is { } d && d != null ? d.tutorialHeadingText : "What to Do";
-        yield return player.RunUntil(() => !DialogShows(player) || player.Shows(tutorial), "the dialog to close or turn to its \"" + tutorial + "\" page", 10f);
-        if (player.Shows(tutorial))
-        {
-            yield return player.Do(p => p.Picture("the den search's advice on its \"" + tutorial + "\" page"));
-            yield return player.Click(() => DialogButton(player, "Done"), "the button \"Done\"");
-        }
-
-        yield return player.RunUntil(() => !DialogShows(player) && !Sight.WindowLocked, "the dialog to close", 10f);
+        yield return player.Steps(AnswerMissionDialog(player, static d => d.findDenDialog, "the Find a Den dialog over the valley"));
         yield return player.RunUntil(static () => FindDenMission.Main is { MissionIsActive: true } && Ep2MissionManager.CurrentMission is FindDenMission, "the den search to be the current mission, and running", 10f);
         yield return player.Do(static p =>
         {

@@ -14,4 +14,11 @@ public interface ILocalRoomServiceStarter
     /// embedded backend's <see cref="ILocalBackend.TicketKey"/>), so a kick there bans an account, not an address.
     /// </summary>
     ILocalRoomService StartLoopback(int port, string ticketKey);
+
+    /// <summary>
+    /// Starts listening at the port on 127.0.0.1, or on every interface of the machine when
+    /// <paramref name="allInterfaces"/> is set (players on the local network join it there), checking room
+    /// tickets with that public key when one is given (empty: none).
+    /// </summary>
+    ILocalRoomService Start(bool allInterfaces, int port, string ticketKey);
 }

@@ -44,6 +44,9 @@ public interface IPupDen
     /// <summary>The closing camera spiral of the journey has finished.</summary>
     bool SpiralFinished { get; }
 
+    /// <summary>The pup is out of predators' reach: at the drop target, left alone by the adults, or the journey is over.</summary>
+    bool IsSafeFromPredators(PupFSM pup);
+
     void AddToRegistry(PupFSM pup);
 
     void RemoveFromRegistry(PupFSM pup);

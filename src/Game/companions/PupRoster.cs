@@ -75,9 +75,12 @@ public static class PupRoster
     /// <summary>Records the pup a predator now targets (none clears it).</summary>
     public static void SetTargetedPup(PupFSM? pup) => _targetedPup.Value = pup;
 
-    // TODO: episode two measures the pup against the place pups are brought and the players' distance from the den.
-    /// <summary>Whether the pup is out of predators' reach; so far no pup is.</summary>
-    public static bool IsSafeFromPredators(PupFSM? pup) => pup == null;
+    /// <summary>
+    /// Whether the pup is out of predators' reach, as the level's pup manager judges it from the place pups are
+    /// brought; with no manager or before there is such a place (no den chosen), only a missing pup is.
+    /// </summary>
+    public static bool IsSafeFromPredators(PupFSM? pup) =>
+        pup == null || (PupDen.Current is { PupDropTarget: not null } den && den.IsSafeFromPredators(pup));
 
     /// <summary>The drop centre of the chosen den; none before a den is chosen and while the final journey runs.</summary>
     public static Transform? DenCenter

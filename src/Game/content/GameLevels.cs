@@ -105,6 +105,8 @@ public static class GameLevels
         if (index == Title)
         {
             _ = Shell.Title.TitleObjects.Build(GameSounds.Load);
+            // The title's own numbered dialogs: the connecting notice and the failures of hosting and joining.
+            _ = Dialogs.QuestAlertPanel.Build(Dialogs.LevelDialogs.ForLevel(Title));
             _ = WolfCustomizationScene.Build();
             _ = new GameObject(TitleLogoName).AddComponent<TitleLogo>();
             var camera = GameObject.Find(LevelBuilder.CameraName);

@@ -26,16 +26,11 @@ public sealed partial class Ep2MissionDialog
         AppState.CursorLock = CursorLock.None;
         AppState.CursorVisible = true;
         BeginFrame();
+        // The words and the name fields stand in a column beside the picture, so all four pups fit in the window.
         GuiLayout.BeginHorizontal();
         GuiLayout.Space(10f);
+        GuiLayout.BeginVertical();
         GuiLayout.Label(bodyText, "label_upper_left_candara");
-        if (image != null)
-        {
-            GuiLayout.Space(10f);
-            DrawImage(image, true);
-        }
-
-        GuiLayout.EndHorizontal();
         GuiLayout.Space(10f);
         var pups = pupListCopy ?? [];
         pupNames ??= new string[pups.Length];
@@ -73,6 +68,14 @@ public sealed partial class Ep2MissionDialog
             GuiLayout.Space(10f);
         }
 
+        GuiLayout.EndVertical();
+        if (image != null)
+        {
+            GuiLayout.Space(10f);
+            DrawImage(image, true);
+        }
+
+        GuiLayout.EndHorizontal();
         GuiLayout.Space(15f);
         GuiLayout.BeginHorizontal();
         GuiLayout.FlexibleSpace();

@@ -311,6 +311,9 @@ public sealed partial class Ep2MissionDialog
         fade.FadeIn();
     }
 
+    /// <summary>The host opens the dialog on the other players too (the pups' death).</summary>
+    public static void RelayToOthers(string? key) => Main?.RelayDialog(key);
+
     private void RelayDialog(string? key)
     {
         if (_view == null)

@@ -216,6 +216,8 @@ public sealed partial class Ep2MissionDialog : Behaviour
         Bind(CattleRanchMission.Main, "cattleRanch", _withoutDelay);
         Bind(GrowPupsMission.Main, "growPups", _withoutDelay);
         Bind(FinalJourneyMission.Main, "finalJourney", _withoutDelay);
+        PupManager.AllPupsDiedFunction = _withDelay;
+        PupManager.AllPupsDiedText = "deadPups";
         Ep2MissionDialogHooks.BindExtraCallbacks?.Invoke(_withoutDelay, _withDelay, _journeyCanceled);
     }
 

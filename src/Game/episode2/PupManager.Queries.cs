@@ -78,13 +78,30 @@ public sealed partial class PupManager
 
     /// <summary>The journey's rendezvous as the pups know it; none until the last missions set one.</summary>
     // TODO: the last missions answer the summons and the rendezvous point.
-    public static Transform? JourneyRendezvous { get; set; }
+    public static Transform? JourneyRendezvous
+    {
+        get => _rendezvous.Value;
+        set => _rendezvous.Value = value;
+    }
 
     /// <summary>The pups have been summoned to the rendezvous.</summary>
-    public static bool HavePupsBeenSummoned { get; set; }
+    public static bool HavePupsBeenSummoned
+    {
+        get => _summoned.Value;
+        set => _summoned.Value = value;
+    }
 
     /// <summary>Metres from the rendezvous that count as at it.</summary>
-    public static float RendezvousRadius { get; set; } = 5f;
+    public static float RendezvousRadius
+    {
+        get => _rendezvousRadius.Value;
+        set => _rendezvousRadius.Value = value;
+    }
+
+    // The journey's meeting place and summons belong to the game being played.
+    private static readonly RuntimeLocal<Transform?> _rendezvous = new();
+    private static readonly RuntimeLocal<bool> _summoned = new();
+    private static readonly RuntimeLocal<float> _rendezvousRadius = new(static () => 5f);
 
     public static bool IsAtRendezvousPoint(Vector3 position) =>
         JourneyRendezvous is { } r && HelperFunctions.FlatDistance(position, r.Position) <= RendezvousRadius;
@@ -383,6 +400,8 @@ public sealed partial class PupManager
     bool IPupDen.IsAtRendezvousPoint(Vector3 position) => IsAtRendezvousPoint(position);
 
     bool IPupDen.SpiralFinished => WolfCameraBase.spiralFinished;
+
+    bool IPupDen.IsSafeFromPredators(PupFSM pup) => IsSafeFromPredators(pup);
 
     void IPupDen.AddToRegistry(PupFSM pup) => AddToRegistry(pup);
 

@@ -9,6 +9,7 @@ using Skarnveld.Game.SaveFiles.Records;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Session.Ep2;
 using Skarnveld.Game.Ui;
+using Skarnveld.Game.Ui.Hud;
 
 namespace Skarnveld.Game.Episode2;
 
@@ -113,8 +114,15 @@ public sealed partial class PupManager : Behaviour, IPupSlots, IPupDen, IMateDen
     /// <summary>Adds a pup to the pack (at most four).</summary>
     public static void RegisterPup(PupFSM pup) => AddToRegistry(pup);
 
-    /// <summary>A pup's object was made: it joins the list.</summary>
-    public static void AddToRegistry(PupFSM pup) => PupRoster.Register(pup);
+    /// <summary>A pup's object was made: it joins the list, and the players' name tags are switched on to show its name.</summary>
+    public static void AddToRegistry(PupFSM pup)
+    {
+        PupRoster.Register(pup);
+        if (GameObject.FindObjectOfType<TogglePlayerNameBase>() is { } nametags)
+        {
+            nametags.SetNametagStatus(true);
+        }
+    }
 
     /// <summary>A pup died: it leaves the list, and with the last one gone the all-pups-died dialog is raised.</summary>
     public static void RemoveFromRegistry(PupFSM pup)
@@ -138,7 +146,7 @@ public sealed partial class PupManager : Behaviour, IPupSlots, IPupDen, IMateDen
 
         if (GlobalState.DoNetworking && NetworkController.IsMasterClient())
         {
-            Ep2MissionDialog.OpenRemoteDialog(key);
+            Ep2MissionDialog.RelayToOthers(key);
         }
     }
 

@@ -38,7 +38,14 @@ public static class ChatModes
     // TODO: multiplayer chat fills this in with the voice channel's own state.
     public static bool UsesVoiceChat() => primary == ChatMode.Voice;
 
+    /// <summary>The game talks in phrases picked from the list.</summary>
+    // TODO: multiplayer chat fills this in with the bundle's switches.
+    public static bool UsesPhraseChat() => primary == ChatMode.Phrase;
+
     public static void SetPrimaryChat(ChatMode mode) => primary = mode;
+
+    /// <summary>Sets the mode from a room's "chat_type" number; a number of no mode keeps phrase chat, the safest.</summary>
+    public static void SetPrimaryChat(int mode) => primary = Enum.IsDefined((ChatMode)mode) ? (ChatMode)mode : ChatMode.Phrase;
 
     public static void PopulatePhraseChat(string xml) => PhraseChatText = xml;
 }

@@ -87,7 +87,7 @@ public static partial class Lexicon
     public static bool ValidWolfOrGameNameIn(string bankName, string? nm, bool isGameName) =>
         ValidWolfOrGameName(GetBank(bankName), nm, isGameName);
 
-    /// <summary>The name, filtered as a wolf's or a game's name, or "Wolf".</summary>
+    /// <summary>The name, filtered as a wolf's or a game's name, or "Wolf" (in a multiplayer game by the online lists).</summary>
     public static string FilteredName(string? name, bool isGameName) => FilteredName(name, false, false, false, isGameName);
 
     /// <summary>The name filtered against the named bank, or "Wolf".</summary>
@@ -98,10 +98,11 @@ public static partial class Lexicon
     /// A name made fit to show: without control and format characters or line and paragraph separators (a
     /// name never breaks into two lines or turns round), cut to <see cref="MaxNameLength"/> characters, and
     /// kept when the name rules accept it; otherwise "Mate", "Male", "Female" or "Wolf" as the flags say.
-    /// With no bank every name is refused.
+    /// With no bank every name is refused. In a multiplayer game the online lists decide, whichever bank a
+    /// screen made current (the save-file synchronisation selects single player at its start).
     /// </summary>
     public static string FilteredName(string? name, bool isMate, bool isMalePup, bool isFemalePup, bool isGameName) =>
-        FilteredName(S.current, name, isMate, isMalePup, isFemalePup, isGameName);
+        FilteredNameInPlay(name, isMate, isMalePup, isFemalePup, isGameName);
 
     /// <summary>The name made fit to show by the named bank's rules.</summary>
     public static string FilteredNameIn(string bankName, string? name, bool isMate, bool isMalePup, bool isFemalePup, bool isGameName) =>

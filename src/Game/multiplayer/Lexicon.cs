@@ -198,9 +198,14 @@ public static partial class Lexicon
         bank.badwordsLoaded = true;
     }
 
-    /// <summary>Adds the entry's words to the current bank's allowed words.</summary>
+    /// <summary>
+    /// Adds the entry's words to the current bank's allowed words, and to the online bank's: the names the
+    /// session meets belong to the multiplayer lists whichever bank a screen made current.
+    /// </summary>
     public static void AddEntry(string? entry)
     {
+        var online = BankNamed(OnlineBank);
+        AddWords(online.lexicon ??= new HashSet<string>(StringComparer.Ordinal), entry);
         if (S.current is not { } bank)
         {
             Log.Warning(Prefix + "Lexicon bank needs to be set before an entry can be added");
@@ -209,6 +214,17 @@ public static partial class Lexicon
 
         AddWords(bank.lexicon ??= new HashSet<string>(StringComparer.Ordinal), entry);
     }
+
+    /// <summary>Whether every word of the entry is an allowed word of the current or the online bank.</summary>
+    public static bool HasEntry(string? entry)
+    {
+        var words = Lower(entry ?? string.Empty).Replace("\n", string.Empty, StringComparison.Ordinal).Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        bool Allowed(string word) => (S.current?.lexicon?.Contains(word) ?? false) || (GetBank(OnlineBank)?.lexicon?.Contains(word) ?? false);
+        return words.Length > 0 && words.All(Allowed);
+    }
+
+    /// <summary>Whether the name was met in the game or passed the name rules.</summary>
+    public static bool HasName(string? name) => S.nameSet.Contains(Lower(name ?? string.Empty));
 
     /// <summary>Adds the entry's words to the current bank's bad words.</summary>
     public static void AddBadWordEntry(string? entry)

@@ -23,4 +23,15 @@ public sealed class PhraseChatController : Behaviour
         get => _chatActive.Value;
         set => _chatActive.Value = value;
     }
+
+    /// <summary>The lines shown in the phrase chat so far.</summary>
+    public string chatTranscript = string.Empty;
+
+    /// <summary>Adds a line to the phrase chat, with the chat's sound when asked.</summary>
+    // TODO: multiplayer chat shows the line in the phrase window and plays the sound.
+    public void PrintLine(string msg, bool playSound)
+    {
+        _ = playSound;
+        chatTranscript += (msg ?? string.Empty) + "\n";
+    }
 }

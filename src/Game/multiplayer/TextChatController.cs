@@ -28,4 +28,19 @@ public sealed class TextChatController : Behaviour
         get => _chatActive.Value;
         set => _chatActive.Value = value;
     }
+
+    /// <summary>The name of the game the chat belongs to, shown in its title.</summary>
+    public string gameName = string.Empty;
+
+    /// <summary>Names the game the chat belongs to.</summary>
+    // TODO: multiplayer chat shows the name in the chat window's title.
+    public void SetGameName(string name) => gameName = name ?? string.Empty;
+
+    /// <summary>Adds a line to the chat, with the chat's sound when asked.</summary>
+    // TODO: multiplayer chat shows the line in its window and plays the sound.
+    public void println(string msg, bool playSound)
+    {
+        _ = playSound;
+        chatTranscript += (msg ?? string.Empty) + "\n";
+    }
 }

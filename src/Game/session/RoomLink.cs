@@ -36,9 +36,7 @@ public static class RoomLink
     public static int LocalPlayerId() => Client is { InRoom: true } client ? client.LocalPlayer.Id : -1;
 
     /// <summary>Leaves the networking service.</summary>
-    public static void Disconnect()
-    {
-    }
+    public static void Disconnect() => Client?.Disconnect();
 
     /// <summary>Marks the next disconnect as expected, so no disconnect dialog is shown.</summary>
     public static void NextDisconnectOnPurpose()

@@ -21,6 +21,12 @@ public interface IQuestAlert
     /// <summary>Shows dialog <paramref name="index"/>; with <paramref name="hideOK"/> it never gets buttons.</summary>
     IEnumerator ShowDialog(int index, bool hideOK);
 
+    /// <summary>Shows dialog <paramref name="index"/> as an alert: without buttons, and only where alerts may show.</summary>
+    IEnumerator ShowAlert(int index);
+
+    /// <summary>Closes the dialog on screen, telling the listeners which one ended when asked.</summary>
+    void Close(bool cancelButtonPressed, bool tellListeners);
+
     /// <summary>Adds an object to be told when dialogs end; an object already listening is not added twice.</summary>
     void RegisterListener(EngineObject listener);
 

@@ -6,12 +6,13 @@ namespace Skarnveld.Game.Tests.PlayThrough;
 /// <summary>
 /// From the title to episode two through the real input path: a new wolf wins a mate, takes the journey at the
 /// way out of Riraveri Zadariru, watches Vuzudi Dezoz's fly-over, answers the "Find a Den" dialog with its button
-/// and heads for the nearest den site.
+/// and walks into the nearest den site, takes it as its den, marks the territory until it is held, and sees spring
+/// come with the pups.
 /// </summary>
 public sealed class EpisodeTwoPlayTests
 {
     [Fact]
-    public void A_wolf_with_a_mate_sets_out_for_Vuzudi_Dezoz_and_begins_its_den_search()
+    public void A_wolf_with_a_mate_sets_out_for_Vuzudi_Dezoz_chooses_a_den_marks_its_territory_and_sees_its_pups_born()
     {
         using var game = new GameHost();
         var run = PlayThroughHost.Play(game, new global::Skarnveld.Demos.PlayThrough.EpisodeTwo());
@@ -21,12 +22,14 @@ public sealed class EpisodeTwoPlayTests
         [
             "the-wolf-and-its-mate-reach-the-way-to-vuzudi-dezoz", "the-pack-sets-out-and-arrives-in-vuzudi-dezoz",
             "the-find-a-den-dialog-is-answered-and-the-search-begins", "the-valley-s-map-shows-where-to-look",
-            "the-wolf-heads-for-the-nearest-den-site", "quit",
+            "the-wolf-heads-for-the-nearest-den-site", "the-wolf-makes-the-den-site-its-den", "the-wolf-marks-its-territory",
+            "spring-comes-and-the-pups-are-born", "quit",
         ];
         string[] moments =
         [
             "the-journey-offered-at-the-way-out-the-mate-beside-the-wolf", "the-fly-over-of-vuzudi-dezoz", "vuzudi-dezoz-after-the-fly-over",
             "the-find-a-den-dialog-over-the-valley", "the-map-of-vuzudi-dezoz", "the-wolf-on-its-way-to-the-den-site",
+            "the-hint-of-a-den-nearby", "the-mark-your-territory-dialog", "spring-at-the-den-the-pups-born",
         ];
         Assert.All(milestones.Concat(moments), m => Assert.Contains(run.Pictures, p => p.EndsWith("-" + m, StringComparison.Ordinal)));
         Assert.Equal(["01-the-title", "02-the-title-answers-and-the-wolf-is-chosen"], run.Pictures.Take(2));
@@ -39,5 +42,11 @@ public sealed class EpisodeTwoPlayTests
         // The wolf headed for the den site nearest it and stopped short of it.
         Assert.Single(game.LogSink.Entries, e => e.Message.StartsWith("PT: the nearest den site is ", StringComparison.Ordinal));
         Assert.Single(game.LogSink.Entries, e => e.Message.StartsWith("PT: the wolf stopped ", StringComparison.Ordinal));
+
+        // The den was taken at the site, the others went, and the marks held the territory before spring.
+        Assert.Contains(run.Pictures, p => p.Contains("-the-den-s-choice-at-", StringComparison.Ordinal));
+        Assert.Contains(run.Pictures, p => p.Contains("-the-minimap-filling-as-the-wolf-marks-at-", StringComparison.Ordinal));
+        Assert.Contains(game.LogSink.Entries, e => e.Message.StartsWith("PT: the den is ", StringComparison.Ordinal) && e.Message.EndsWith("; other den sites left: 0", StringComparison.Ordinal));
+        Assert.Contains(game.LogSink.Entries, e => e.Message.StartsWith("PT: ", StringComparison.Ordinal) && e.Message.Contains(" scent marks and ", StringComparison.Ordinal));
     }
 }

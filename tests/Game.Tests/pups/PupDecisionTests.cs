@@ -112,6 +112,38 @@ public sealed class PupDecisionTests
     }
 
     [Fact]
+    public void A_begging_pup_whose_parent_runs_out_of_food_plays_the_next_frame()
+    {
+        using var rig = new PupsRig();
+        var pup = rig.Pup(new Vector3(1f, 0f, 0f));
+        pup.physiology!.health = 40f;
+        var parent = rig.Player(new Vector3(0f, 0f, 2f), 1f);
+        pup.UpdateAlive(false);
+        Assert.Equal(nameof(BegState), PupsRig.State(pup));
+
+        parent.physiology!.extraFood = 0f;
+        pup.UpdateAlive(false);
+
+        Assert.NotEqual(nameof(BegState), PupsRig.State(pup));
+    }
+
+    [Fact]
+    public void Left_alone_at_the_den_a_pup_rests_and_after_a_finished_rest_is_put_back_to_rest()
+    {
+        using var rig = new PupsRig();
+        var pup = rig.Pup(new Vector3(0.2f, 0f, 0f));
+        _ = rig.Player(new Vector3(0f, 0f, 30f));
+        pup.UpdateAlive(false);
+        Assert.Equal(nameof(PupRestState), PupsRig.State(pup));
+
+        pup.pupRestState!.timer = 0f;
+        pup.UpdateAlive(false);
+        Assert.Equal("WanderState", PupsRig.State(pup));
+        pup.UpdateAlive(false);
+        Assert.Equal(nameof(PupRestState), PupsRig.State(pup));
+    }
+
+    [Fact]
     public void A_pup_does_not_beg_again_until_the_delay_after_its_last_meal()
     {
         using var rig = new PupsRig();
@@ -159,6 +191,45 @@ public sealed class PupDecisionTests
         pup.ChangePlayActivity(false, false);
         Assert.Equal("IdleState", PupsRig.State(pup));
         Assert.Single(rig.Host.LogSink.Entries, static e => e.Message.Contains("found no play activity", StringComparison.Ordinal));
+    }
+
+    // Each weight alone gives its own activity; a free pup stands in reach for the pair games.
+    [Theory]
+    [InlineData(1f, 0f, 0f, 0f, 0f, 0f, nameof(PounceState))]
+    [InlineData(0f, 1f, 0f, 0f, 0f, 0f, nameof(BowAndTailState))]
+    [InlineData(0f, 0f, 1f, 0f, 0f, 0f, nameof(WrestleState))]
+    [InlineData(0f, 0f, 0f, 1f, 0f, 0f, "WanderState")]
+    [InlineData(0f, 0f, 0f, 0f, 1f, 0f, nameof(PupRestState))]
+    [InlineData(0f, 0f, 0f, 0f, 0f, 1f, "IdleState")]
+    public void Each_play_weight_gives_its_own_activity(float pounce, float bow, float wrestle, float wander, float rest, float idle, string expected)
+    {
+        using var rig = new PupsRig();
+        var pup = rig.Pup(Vector3.Zero);
+        var playmate = rig.Pup(new Vector3(1f, 0f, 0f));
+        playmate.ChangeState(playmate.idleState);
+        (pup.pounceProbability, pup.bowAndTailProbability, pup.wrestleProbability, pup.wanderProbability, pup.restProbability, pup.idleProbability) = (pounce, bow, wrestle, wander, rest, idle);
+
+        pup.ChangePlayActivity(false, false);
+
+        Assert.Equal(expected, PupsRig.State(pup));
+    }
+
+    [Fact]
+    public void The_play_roll_shares_its_draws_by_the_weights()
+    {
+        using var rig = new PupsRig();
+        var pup = rig.Pup(Vector3.Zero);
+        (pup.pounceProbability, pup.bowAndTailProbability, pup.wrestleProbability, pup.wanderProbability, pup.restProbability, pup.idleProbability) = (3f, 0f, 0f, 1f, 0f, 0f);
+        var pounces = 0;
+        for (var i = 0; i < 400; i++)
+        {
+            pup.SetCurrentState(null);
+            pup.ChangePlayActivity(false, false);
+            pounces += PupsRig.State(pup) == nameof(PounceState) ? 1 : 0;
+        }
+
+        // Three parts in four pounce; the rest wander.
+        Assert.InRange(pounces, 260, 340);
     }
 
     [Theory]

@@ -8,6 +8,9 @@ using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Tests.Creatures;
+using Skarnveld.Game.Tests.Mate;
+using Skarnveld.Game.Tests.World;
+using Skarnveld.Game.World;
 
 namespace Skarnveld.Game.Tests.Pups;
 
@@ -77,6 +80,18 @@ public sealed class PupsRig : IDisposable
         NetworkController.GetPlayers().Remove(mate);
         mate.GameObject.Tag = MateTemplate.Tag;
         return mate;
+    }
+
+    /// <summary>The level's water bodies, made before the pups so that each pup has its river status.</summary>
+    public WaterBodyManager Water(Action<WaterBodyManager>? setup = null) => WaterRig.Manager(Host, setup);
+
+    /// <summary>A final journey under way, its flags set by the test.</summary>
+    public FakeJourney Journey()
+    {
+        FakeJourney journey = null!;
+        Host.Build(() => journey = new GameObject("Final Journey").AddComponent<FakeJourney>());
+        journey.active = true;
+        return journey;
     }
 
     /// <summary>The kind of the pup's current state.</summary>

@@ -117,7 +117,8 @@ public sealed class WordBankTests : IDisposable
         Assert.Equal(string.Empty, Lexicon.FilterBadWord("a"));
 
         Assert.True(Logged(line));
-        Assert.Null(Lexicon.GetBank("online"));
+        Assert.Null(Lexicon.CurrentBankName);
+        Assert.Null(Lexicon.GetBank(Lexicon.OnlineBank)!.badWords);
     }
 
     [Theory]

@@ -58,8 +58,8 @@ public static class LevelDialogs
             delay: 1f),
         /* 4 */ Dialog("Loading", "Please wait while the land is prepared...", null, string.Empty),
         /* 5 */ Dialog(
-            "Connection Lost",
-            "The game could not reach the other players in time. You will return to the title screen.",
+            "Could Not Connect",
+            "The game could not reach the other players in time. Check your connection, or the room service address in the settings, and try again.",
             null,
             "OK"),
         /* 6 */ Dialog(
@@ -178,7 +178,11 @@ public static class LevelDialogs
             "Set Out",
             "Not Yet",
             delay: 1f),
-        /* 27 */ Dialog("Could Not Create the Game", "The game could not be created. Please try again.", null, "OK"),
+        /* 27 */ Dialog(
+            "Could Not Create the Game",
+            "Another game is already using this name, or the game could not be set up. Choose another name and try again.",
+            null,
+            "OK"),
         /* 28 */ Dialog(
             "Could Not Join",
             "You could not join this game: the password was wrong, or the host has removed you.",

@@ -163,16 +163,30 @@ public static class FigureCatalog
 
     public static FigureSpecies WolfYearling { get; } = new("Wolf Yearling", RigKind.Quadruped, Scaled(WolfShape, 0.88f) with { HeadLength = 0.22f, EarLength = 0.12f }, GaitStyle.Canine);
 
+    // A pup is its own shape, not a small wolf: a round head as deep and wide as it is long, a short muzzle, big
+    // ears, a plump body low on short, thick legs and big paws, a short neck and a thin tail.
     public static FigureSpecies WolfPup { get; } = new("Wolf Pup", RigKind.Quadruped, Scaled(WolfShape, 0.42f) with
     {
-        BodyDepth = 0.19f,
-        BodyWidth = 0.15f,
-        HeadLength = 0.15f,
-        HeadDepth = 0.13f,
-        HeadWidth = 0.13f,
-        SnoutLength = 0.06f,
+        ShoulderHeight = 0.27f,
+        BodyLength = 0.36f,
+        BodyDepth = 0.17f,
+        HipShare = 0.95f,
+        BodyWidth = 0.16f,
+        NeckLength = 0.07f,
+        NeckThickness = 0.12f,
+        NeckRise = 20f,
+        HeadLength = 0.16f,
+        HeadDepth = 0.15f,
+        HeadWidth = 0.15f,
+        SnoutLength = 0.05f,
+        SnoutShare = 0.7f,
         EarLength = 0.08f,
-        EarWidth = 0.05f,
+        EarWidth = 0.055f,
+        EarSplay = 25f,
+        LegThickness = 0.055f,
+        FootLength = 0.06f,
+        TailLength = 0.14f,
+        TailThickness = 0.04f,
         TailBush = 1.1f,
         Ruff = 0f,
         Coat = new(0.4f, 0.37f, 0.33f, 1f),

@@ -1,12 +1,13 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Input;
 using Skarnveld.Game.Multiplayer;
+using Skarnveld.Game.Ui.Hud;
 using Skarnveld.Game.View.Windows;
 
 namespace Skarnveld.Game.View.Hud;
 
 /// <summary>The level-wide switch of the name tags, flipped with "Player Info Toggle" (I) or the on-screen "nameTap".</summary>
-public sealed class TogglePlayerName : Behaviour
+public sealed class TogglePlayerName : TogglePlayerNameBase
 {
     public const string ToggleButton = "Player Info Toggle";
     public const string TapButton = "nameTap";
@@ -17,7 +18,7 @@ public sealed class TogglePlayerName : Behaviour
     public bool GetNametagStatus() => nametags;
 
     /// <summary>Switches every tag of the level on or off.</summary>
-    public void SetNametagStatus(bool flag)
+    public override void SetNametagStatus(bool flag)
     {
         nametags = flag;
         foreach (var tag in GameObject.FindObjectsOfType<PlayerNameDisplay>())

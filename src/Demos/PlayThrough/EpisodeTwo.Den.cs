@@ -1,0 +1,225 @@
+using System.Globalization;
+using Skarnveld.Engine.Input;
+using Skarnveld.Engine.Mathematics;
+using Skarnveld.Game.Episode2;
+using Skarnveld.Game.Player;
+using Skarnveld.Game.Player.States;
+
+namespace Skarnveld.Demos.PlayThrough;
+
+/// <summary>
+/// The first two missions of Vuzudi Dezoz as a player plays them: into the den site, where the hint of a den
+/// nearby is read and the den is taken with "Make this my den"; then the border of the new territory is walked,
+/// scent-marked with the mark key and howled over in each of its quarters while the minimap fills, until the
+/// territory is held and spring comes with the pups.
+/// </summary>
+public sealed partial class EpisodeTwo
+{
+    /// <summary>Seconds the walk into the den site may take.</summary>
+    public const float IntoTheDenSeconds = 90f;
+
+    /// <summary>Seconds of game time the marking of the whole territory may take.</summary>
+    public const float MarkingSeconds = 600f;
+
+    /// <summary>Seconds the wolf may take to reach one marking spot before the player marks where it stands.</summary>
+    public const float SpotSeconds = 40f;
+
+    /// <summary>Metres from a marking spot at which the wolf stops to mark.</summary>
+    public const float SpotReached = 4f;
+
+    /// <summary>Of the territory's radius, how far out the marks go: near the border a mark counts most.</summary>
+    public const float MarkingRing = 0.85f;
+
+    /// <summary>Scent marks after which the player looks at the minimap filling.</summary>
+    public const int MarksBeforeTheMinimap = 4;
+
+    /// <summary>Seconds the spring's fade and the pups' arrival may take once the territory is held.</summary>
+    public const float SpringSeconds = 90f;
+
+    private int _marks;
+    private int _howls;
+
+    /// <summary>
+    /// The wolf walks on into the den site: the hint of a den nearby is read and closed with its button, and at the
+    /// den the choice is made with "Make this my den"; the other sites go and the marking mission opens.
+    /// </summary>
+    public IEnumerable<Wait> ChooseTheDen(Player player)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        yield return player.BeginMilestone("the wolf makes the den site its den");
+        yield return player.Do(static p => p.Answerer.Enabled = false);
+        var wander = new Wanderer();
+        yield return player.Do(_ => wander = new Wanderer([_den!.Transform.Position]));
+        yield return player.RunUntil(static () => ChooseDenDialog.IsOpen(), "the hint of a den nearby as the wolf enters the site", IntoTheDenSeconds, p => wander.Trot(p));
+        yield return player.Do(wander.Stop);
+        yield return player.Do(static p =>
+        {
+            if (ChooseDenDialog.DenName != DenDialogWindow.NoDen)
+            {
+                p.Fail("the den's choice opened before the hint of a den nearby");
+            }
+
+            p.Picture("the hint of a den nearby");
+        });
+        yield return player.Click(ChooseDenDialog.OkButton);
+        yield return player.RunUntil(static () => !ChooseDenDialog.IsOpen() && !Sight.WindowLocked, "the hint to close", 5f);
+
+        yield return player.RunUntil(() => player.FindUsable(ChooseDenDialog.MyDenButton) is not null, "the den's choice at the site", IntoTheDenSeconds, p => wander.Trot(p));
+        yield return player.Do(wander.Stop);
+        yield return player.Do(p => p.Picture("the den's choice at " + ChooseDenDialog.DenName));
+        yield return player.Click(ChooseDenDialog.MyDenButton);
+        yield return player.RunUntil(static () => FindDenMission.DenSelected && MarkTerritoryMission.Territory is not null, "the den to be chosen", 10f);
+        yield return player.Do(static p =>
+        {
+            var others = Den.DenRegistry.Count(static d => d != null && d != Den.Chosen);
+            Engine.Diagnostics.Log.Info("PT: the den is " + Den.Chosen?.Name + "; other den sites left: " + others);
+            if (others > 0)
+            {
+                p.Fail("the other den sites stayed after the den was chosen");
+            }
+        });
+    }
+
+    /// <summary>
+    /// The marking mission opens with its dialog; the wolf walks its territory's quarters near the border, marking
+    /// each spot with the mark key and howling once in each quarter, the least marked quarter first, until the
+    /// territory is held. The minimap in the corner shows the quarters filling.
+    /// </summary>
+    public IEnumerable<Wait> MarkTheTerritory(Player player)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        yield return player.BeginMilestone("the wolf marks its territory");
+        yield return player.RunUntil(static () => Ep2MissionManager.CurrentMission is MarkTerritoryMission, "the marking mission to follow the den search", 30f);
+        yield return player.Steps(AnswerMissionDialog(player, static d => d.markTerritoryDialog, "the Mark Your Territory dialog"));
+        yield return player.RunUntil(static () => MarkTerritoryMission.Main is { MissionIsActive: true }, "the marking mission to run", 10f);
+        yield return player.Do(static p => p.Answerer.Enabled = true);
+
+        var deadline = player.Now + MarkingSeconds;
+        TerritoryWedge? lastHowled = null;
+        while (!TerritoryHeld() && player.Now < deadline)
+        {
+            var spot = NextSpot();
+            var wander = new Wanderer([spot]);
+            var legEnds = player.Now + SpotSeconds;
+            yield return player.RunUntil(() => Flat(spot - Sight.WolfPosition) < SpotReached || player.Now > legEnds || TerritoryHeld(), "the wolf at its next marking spot", SpotSeconds + 10f, p => wander.Trot(p));
+            yield return player.Do(wander.Stop);
+            if (TerritoryHeld())
+            {
+                break;
+            }
+
+            yield return player.RunUntil(static () => !Sight.WindowLocked && !Busy(), "the wolf free to mark", 30f);
+            yield return player.Press(KeyCode.P);
+            yield return player.RunUntil(static () => !Busy(), "the scent mark to end", 15f);
+            _marks++;
+            if (MarkTerritoryMission.Territory?.GetWedge(Sight.WolfPosition) is { } wedge && wedge != lastHowled)
+            {
+                yield return player.Press(KeyCode.H);
+                yield return player.RunUntil(static () => !Busy(), "the howl to end", 20f);
+                (_howls, lastHowled) = (_howls + 1, wedge);
+            }
+
+            if (_marks == MarksBeforeTheMinimap)
+            {
+                yield return player.Do(static p => p.Picture("the minimap filling as the wolf marks, at " + Percentage() + " %"));
+            }
+        }
+
+        yield return player.Do(p =>
+        {
+            Engine.Diagnostics.Log.Info("PT: " + _marks + " scent marks and " + _howls + " howls; the territory is " + Percentage() + " % marked");
+            if (!TerritoryHeld())
+            {
+                p.Fail("the territory is only " + Percentage() + " % marked after " + MarkingSeconds + " s of marking");
+            }
+        });
+    }
+
+    /// <summary>The territory held, the screen fades into spring and the pups are born at the den.</summary>
+    public IEnumerable<Wait> Spring(Player player)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        yield return player.BeginMilestone("spring comes and the pups are born");
+        yield return player.Do(static p => p.Answerer.Enabled = false);
+        yield return player.RunUntil(static () => Ep2MissionManager.CurrentMission is TrainPupsMission, "the pups' training to follow the marking", SpringSeconds);
+        yield return player.Steps(AnswerMissionDialog(player, static d => d.trainPupsDialog, "spring, and the Raise Your Pups dialog"));
+        yield return player.Do(static p => p.Answerer.Enabled = true);
+        yield return player.RunUntil(static () => PupManager.Pups.Count == PupManager.MaxPups, "the pups to be born", SpringSeconds);
+        yield return player.Do(static p =>
+        {
+            Engine.Diagnostics.Log.Info("PT: " + PupManager.Pups.Count + " pups at the den; the mission status reads \"" + Ep2MissionManager.EncodedMissionStatus + "\"");
+            p.Picture("spring at the den, the pups born");
+        });
+    }
+
+    /// <summary>
+    /// A mission dialog of the episode answered as a player does: it shows its heading and button, is pictured, and
+    /// its button taken; a "What to Do" page after it (with tutorials on) is read and closed with "Done".
+    /// </summary>
+    private IEnumerable<Wait> AnswerMissionDialog(Player player, Func<Ep2MissionDialog, LargeDialogContent> content, string shows)
+    {
+        var page = Ep2MissionDialog.Main is { } dialog && dialog != null ? content(dialog) : new LargeDialogContent();
+        var completed = Ep2MissionDialog.Main is { } shown && shown != null ? shown.completedHeadingText : "Mission Completed!";
+
+        // After a mission the dialog opens on what was done, taken with its "OK", before the next mission's page.
+        yield return player.RunUntil(() => DialogShows(player), "the \"" + page.headingText + "\" dialog", 60f);
+        if (!string.IsNullOrEmpty(page.previousMissionCompletedText) && player.Shows(completed))
+        {
+            yield return player.Do(p => p.Picture("the last mission completed, before \"" + page.headingText + "\""));
+            yield return player.Click(() => DialogButton(player, "OK"), "the button \"OK\" under \"" + completed + "\"");
+        }
+
+        yield return player.RunUntil(() => DialogButton(player, page.buttonText) is not null && player.Shows(page.headingText), "the \"" + page.headingText + "\" dialog with its button \"" + page.buttonText + "\"", 60f);
+        yield return player.Do(p => p.Picture(shows));
+        yield return player.Click(() => DialogButton(player, page.buttonText), "the button \"" + page.buttonText + "\"");
+        var tutorial = Ep2MissionDialog.Main is { } d && d != null ? d.tutorialHeadingText : "What to Do";
+        yield return player.RunUntil(() => !DialogShows(player) || player.Shows(tutorial), "the dialog to close or turn to its \"" + tutorial + "\" page", 10f);
+        if (player.Shows(tutorial))
+        {
+            yield return player.Do(p => p.Picture("the advice of \"" + page.headingText + "\" on its \"" + tutorial + "\" page"));
+            yield return player.Click(() => DialogButton(player, "Done"), "the button \"Done\"");
+        }
+
+        yield return player.RunUntil(() => !DialogShows(player) && !Sight.WindowLocked, "the dialog to close", 10f);
+    }
+
+    /// <summary>The next spot to mark: near the border of the least marked quarter, stepping along it mark by mark.</summary>
+    private Vector3 NextSpot()
+    {
+        if (MarkTerritoryMission.Territory is not { } territory)
+        {
+            return Sight.WolfPosition;
+        }
+
+        TerritoryWedge? least = null;
+        foreach (var wedge in territory.Wedges)
+        {
+            if (least is null || wedge.WedgeQuality < least.WedgeQuality)
+            {
+                least = wedge;
+            }
+        }
+
+        if (least is null)
+        {
+            return Sight.WolfPosition;
+        }
+
+        // Spots spread over the quarter: a few degrees either side of its middle, and a little in and out.
+        var step = _marks % 5;
+        var turn = Quaternion.Euler(0f, (step - 2) * 6f, 0f);
+        var ring = MarkingRing - (_marks / 5 % 3 * 0.06f);
+        var spot = territory.Center + (turn * least.CenterVector * (territory.Radius * ring));
+        return territory.GetWedge(spot) == least ? spot : territory.Center + (least.CenterVector * (territory.Radius * MarkingRing));
+    }
+
+    /// <summary>The wolf marks, howls or is otherwise held by one of its own actions.</summary>
+    private static bool Busy() =>
+        Sight.Wolf is { } w && w.GetComponent<WolfFSM>() is { } fsm && fsm != null && (fsm.isPeeing || fsm.isHowling || w.currentAction == WolfAction.Howl);
+
+    private static bool TerritoryHeld() =>
+        Ep2MissionManager.CurrentMission is not MarkTerritoryMission || (MarkTerritoryMission.Territory is { } t && MarkTerritoryMission.IsFinished(t.TotalTerritoryQuality, MarkTerritoryMission.Main?.finishedMarkQualityPercentage ?? 90));
+
+    private static string Percentage() =>
+        (MarkTerritoryMission.Territory?.TotalTerritoryQualityPercentage ?? 0f).ToString("0", CultureInfo.InvariantCulture);
+}
