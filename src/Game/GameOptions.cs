@@ -19,4 +19,7 @@ public sealed record GameOptions
     /// play none (the render demo), whose first seconds it would share a core and the collector with.
     /// </summary>
     public bool WarmMusic { get; init; } = true;
+
+    /// <summary>The word-list bundle that ships with the game (the online filter's lists); null reads the one beside the executable.</summary>
+    public string? WordLists { get; init; }
 }

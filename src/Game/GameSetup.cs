@@ -11,6 +11,7 @@ using Skarnveld.Game.Content.Skin;
 using Skarnveld.Game.Content.Templates;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Episode2;
+using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.SaveFiles.Store;
 using Skarnveld.Game.Saves;
 using Skarnveld.Game.Shell.Title;
@@ -64,6 +65,9 @@ public static class GameSetup
             PupCoatBreeding.Breed = BreedPupCoat;
             PupCoatBreeding.Sync = static coat => (coat as WolfPelts_)?.SynchPupPeltAndColor();
             Splash.startPage = options.TitlePage;
+            _ = ShippedWordLists.Load(options.WordLists ?? ShippedWordLists.DefaultPath);
+            SaveUtil.NameFilter = new LexiconWolfNameFilter();
+
             // The multiplayer session reaches the title's choices and the level's wolf, camera and packs through this.
             runtime.Services.Set<Multiplayer.ISessionScene>(new Shell.SessionScene());
             return settings;

@@ -81,7 +81,7 @@ public sealed class ProtocolTests
     public static TheoryData<string, string[], int, string> BadForms => new()
     {
         { "server.php", ["action", "dance"], 400, "Unknown action: dance" },
-        { "groups.php", ["action", "list"], 404, "Unknown script: groups.php" },
+        { "den.php", ["action", "list"], 404, "Unknown script: den.php" },
         { "server.php", ["UID", "1"], 400, "Missing field: action" },
         { "server.php", ["action", "ping", "UGUID", "abc"], 400, "Missing field: UID" },
         { "server.php", ["action", "ping", "UID", "1"], 400, "Missing field: UGUID" },

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Net;
+using System.Text.Json.Nodes;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
@@ -71,6 +72,7 @@ public sealed class BackendHost : ILocalBackend
             });
             var app = builder.Build();
             _ = app.MapPost("/{script}", (HttpContext context, string script) => Answer(context, service, script));
+            _ = app.MapGet("/" + BackendService.FilesPath + "{id}/{key}", (HttpContext context, string id, string key) => Download(context, service, id, key));
             _ = app.MapFallback((HttpContext context) => Write(context, BackendAnswer.Failure(404, "Unknown script")));
             app.StartAsync().GetAwaiter().GetResult();
             var port = PortOf(app);
@@ -132,14 +134,23 @@ public sealed class BackendHost : ILocalBackend
         {
             try
             {
-                var form = await context.Request.ReadFormAsync(context.RequestAborted).ConfigureAwait(false);
-                var fields = new List<KeyValuePair<string, string>>(form.Count);
-                foreach (var (name, values) in form)
+                var baseUrl = context.Request.Scheme + "://" + context.Request.Host.Value + "/";
+                if (script == BackendService.UserFilesScriptName && context.Request.ContentType?.StartsWith("multipart/", StringComparison.OrdinalIgnoreCase) == true)
                 {
-                    fields.Add(new KeyValuePair<string, string>(name, values.Count > 0 ? values[0] ?? string.Empty : string.Empty));
+                    var (parts, file) = await Upload.Read(context).ConfigureAwait(false);
+                    answer = service.Handle(script, parts, file, baseUrl);
                 }
+                else
+                {
+                    var form = await context.Request.ReadFormAsync(context.RequestAborted).ConfigureAwait(false);
+                    var fields = new List<KeyValuePair<string, string>>(form.Count);
+                    foreach (var (name, values) in form)
+                    {
+                        fields.Add(new KeyValuePair<string, string>(name, values.Count > 0 ? values[0] ?? string.Empty : string.Empty));
+                    }
 
-                answer = service.Handle(script, fields);
+                    answer = service.Handle(script, fields, null, baseUrl);
+                }
             }
             catch (BadHttpRequestException bad)
             {
@@ -161,11 +172,38 @@ public sealed class BackendHost : ILocalBackend
         await Write(context, answer).ConfigureAwait(false);
     }
 
+    /// <summary>A stored file's content by its id and address key: a plain GET, as the client fetches it.</summary>
+    private static async Task Download(HttpContext context, BackendService service, string id, string key)
+    {
+        byte[]? content;
+        try
+        {
+            content = service.Download(id, key);
+        }
+        catch (System.Data.Common.DbException failed)
+        {
+            Log.Error("Backend: database failure in a file download: " + failed.GetType().Name);
+            await Write(context, BackendAnswer.Failure(503, "The server cannot reach its database; try again later")).ConfigureAwait(false);
+            return;
+        }
+
+        if (content is null)
+        {
+            await Write(context, BackendAnswer.Failure(404, BackendService.NoSuchFile)).ConfigureAwait(false);
+            return;
+        }
+
+        context.Response.StatusCode = 200;
+        context.Response.ContentType = "application/octet-stream";
+        context.Response.ContentLength = content.Length;
+        await context.Response.Body.WriteAsync(content, context.RequestAborted).ConfigureAwait(false);
+    }
+
     private static Task Write(HttpContext context, BackendAnswer answer)
     {
         context.Response.StatusCode = answer.Status;
         context.Response.ContentType = "application/json; charset=utf-8";
-        return context.Response.WriteAsync(JsonText.Write(answer.Body), context.RequestAborted);
+        return context.Response.WriteAsync(JsonText.Write(answer.Items ?? (JsonNode)answer.Body), context.RequestAborted);
     }
 
     private static int PortOf(WebApplication app)

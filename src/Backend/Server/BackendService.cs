@@ -4,6 +4,7 @@ using System.Text;
 using System.Text.Json.Nodes;
 using Skarnveld.Backend.Accounts;
 using Skarnveld.Backend.Achievements;
+using Skarnveld.Backend.Community;
 using Skarnveld.Backend.Storage;
 using Skarnveld.Backend.Tickets;
 using Skarnveld.Engine.Security;
@@ -44,6 +45,9 @@ public sealed partial class BackendService
         Platforms = new PlatformLinks(database);
         Resets = new ResetCodes(database, _clock);
         Achievements = new AchievementStore(database);
+        Groups = new GroupStore(database);
+        Mail = new MailStore(database);
+        Files = new UserFileStore(database);
         Operator = new BackendOperator(Accounts, Sessions, Settings, Achievements);
     }
 
@@ -63,13 +67,22 @@ public sealed partial class BackendService
 
     public AchievementStore Achievements { get; }
 
+    public GroupStore Groups { get; }
+
+    public MailStore Mail { get; }
+
+    public UserFileStore Files { get; }
     public BackendOperator Operator { get; }
 
     /// <summary>Signs room tickets; none when the service has no ticket key.</summary>
     public TicketSigner? Tickets { get; }
 
-    /// <summary>Answers one posted form; bad input gives a failure envelope with a 4xx status, never an exception.</summary>
-    public BackendAnswer Handle(string script, IReadOnlyList<KeyValuePair<string, string>> fields)
+    /// <summary>
+    /// Answers one posted form (with the file part of a multipart post, and the address the client reached
+    /// the service at, which stored files' addresses start with); bad input gives a failure envelope with a
+    /// 4xx status, never an exception.
+    /// </summary>
+    public BackendAnswer Handle(string script, IReadOnlyList<KeyValuePair<string, string>> fields, UploadedFile? file = null, string baseUrl = "")
     {
         try
         {
@@ -79,9 +92,12 @@ public sealed partial class BackendService
                 "users.php" => Users,
                 "contacts.php" => ContactsScript,
                 "achievements.php" => AchievementsScript,
+                "mail.php" => MailScript,
+                "groups.php" => GroupsScript,
+                UserFilesScriptName => UserFilesScript,
                 _ => throw new ProtocolException(404, "Unknown script: " + Printable(script)),
             };
-            var form = new ProtocolForm(fields);
+            var form = new ProtocolForm(fields, file, baseUrl);
             CheckSignature(form);
             var action = form.Required("action", 64);
             try

@@ -3,8 +3,14 @@ using System.Globalization;
 namespace Skarnveld.Backend.Server;
 
 /// <summary>The fields of one posted form, read with the checks every action needs (present, short enough, a number).</summary>
-public sealed class ProtocolForm(IReadOnlyList<KeyValuePair<string, string>> fields)
+public sealed class ProtocolForm(IReadOnlyList<KeyValuePair<string, string>> fields, UploadedFile? file = null, string baseUrl = "")
 {
+    /// <summary>The address the client reached the service at, ending in "/".</summary>
+    public string BaseUrl { get; } = baseUrl;
+
+    /// <summary>The form's file part ("File" of a multipart post), when it had one.</summary>
+    public UploadedFile? File { get; } = file;
+
     /// <summary>The longest value of any field unless an action allows more.</summary>
     public const int DefaultMaxLength = 4096;
 

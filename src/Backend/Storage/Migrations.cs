@@ -44,6 +44,34 @@ public static class Migrations
                 + "achievement_id BIGINT NOT NULL REFERENCES achievements(id) ON DELETE CASCADE, progress INTEGER NOT NULL, "
                 + "PRIMARY KEY (account_id, achievement_id))",
         ],
+
+        // 3: groups (the packs) with their members, and mail between accounts; each side of a mail deletes its own copy.
+        static d =>
+        [
+            "CREATE TABLE user_groups (id " + d.GeneratedId + ", name VARCHAR(64) NOT NULL, "
+                + "owner_id BIGINT NOT NULL REFERENCES accounts(id) ON DELETE CASCADE, custom_data TEXT NOT NULL DEFAULT '{}')",
+            "CREATE INDEX user_groups_by_owner ON user_groups (owner_id)",
+            "CREATE TABLE group_members (group_id BIGINT NOT NULL REFERENCES user_groups(id) ON DELETE CASCADE, "
+                + "account_id BIGINT NOT NULL REFERENCES accounts(id) ON DELETE CASCADE, PRIMARY KEY (group_id, account_id))",
+            "CREATE INDEX group_members_by_account ON group_members (account_id)",
+            "CREATE TABLE mail (id " + d.GeneratedId + ", sender_id BIGINT NOT NULL REFERENCES accounts(id) ON DELETE CASCADE, "
+                + "recipient_id BIGINT NOT NULL REFERENCES accounts(id) ON DELETE CASCADE, group_id BIGINT NOT NULL DEFAULT 0, "
+                + "subject TEXT NOT NULL, message TEXT NOT NULL, is_public INTEGER NOT NULL, sent BIGINT NOT NULL, read_at BIGINT NULL, "
+                + "sender_deleted INTEGER NOT NULL DEFAULT 0, recipient_deleted INTEGER NOT NULL DEFAULT 0)",
+            "CREATE INDEX mail_by_recipient ON mail (recipient_id)",
+            "CREATE INDEX mail_by_sender ON mail (sender_id)",
+        ],
+
+        // 4: the files each account stores (its saves), their contents in the database so every service sharing it serves them.
+        static d =>
+        [
+            "CREATE TABLE user_files (id " + d.GeneratedId + ", account_id BIGINT NOT NULL REFERENCES accounts(id) ON DELETE CASCADE, "
+                + "name VARCHAR(255) NOT NULL, share_type INTEGER NOT NULL, views INTEGER NOT NULL DEFAULT 0, likes INTEGER NOT NULL DEFAULT 0, "
+                + "custom_data TEXT NOT NULL DEFAULT '{}', content " + d.Bytes + " NOT NULL, size BIGINT NOT NULL, url_key CHAR(32) NOT NULL, updated BIGINT NOT NULL)",
+            "CREATE INDEX user_files_by_account ON user_files (account_id)",
+            "CREATE TABLE user_file_likes (file_id BIGINT NOT NULL REFERENCES user_files(id) ON DELETE CASCADE, "
+                + "account_id BIGINT NOT NULL REFERENCES accounts(id) ON DELETE CASCADE, PRIMARY KEY (file_id, account_id))",
+        ],
     ];
 
     public static int LatestVersion => Scripts.Count;

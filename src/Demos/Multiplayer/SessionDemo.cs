@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Net;
+using System.Net.Sockets;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.IO;
@@ -61,15 +63,23 @@ public sealed class SessionDemo : Behaviour
         EngineObject.DontDestroyOnLoad(demo.GameObject);
     }
 
-    /// <summary>The port of the demos' room service, apart from the usual one, so the two demos can run side by side.</summary>
-    public const int HostPort = 5850;
+    /// <summary>
+    /// The port of the demo's room service: one the system finds free as the demo begins, apart from the usual one,
+    /// so the two demos (and test runs loading them) can run side by side.
+    /// </summary>
+    private int _port;
 
-    public const int JoinPort = 5851;
+    private static int FreePort()
+    {
+        using var probe = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
+        probe.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        return ((IPEndPoint)probe.LocalEndPoint!).Port;
+    }
 
     /// <summary>The choices the title's game set-up stores before the host window opens.</summary>
     private void ChooseGame(string wolfName)
     {
-        SessionSettings.Port = join ? JoinPort : HostPort;
+        SessionSettings.Port = _port;
         LoadSaveGame.wolfDataFacade = null;
         NetworkController.localWolfName = wolfName;
         Splash.locationSelection = 0;
@@ -129,6 +139,7 @@ public sealed class SessionDemo : Behaviour
 
     private void Begin()
     {
+        _port = FreePort();
         if (!join)
         {
             ChooseGame("Siru");

@@ -1,7 +1,9 @@
 using System.Globalization;
+using Skarnveld.Engine.Gui;
 using Skarnveld.Engine.Input;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Game.Episode2;
+using Skarnveld.Game.Missions;
 using Skarnveld.Game.Player;
 using Skarnveld.Game.Player.States;
 
@@ -142,14 +144,92 @@ public sealed partial class EpisodeTwo
         yield return player.BeginMilestone("spring comes and the pups are born");
         yield return player.Do(static p => p.Answerer.Enabled = false);
         yield return player.RunUntil(static () => Ep2MissionManager.CurrentMission is TrainPupsMission, "the pups' training to follow the marking", SpringSeconds);
-        yield return player.Steps(AnswerMissionDialog(player, static d => d.trainPupsDialog, "spring, and the Raise Your Pups dialog"));
-        yield return player.Do(static p => p.Answerer.Enabled = true);
-        yield return player.RunUntil(static () => PupManager.Pups.Count == PupManager.MaxPups, "the pups to be born", SpringSeconds);
-        yield return player.Do(static p =>
+        yield return player.RunUntil(() => DialogShows(player), "the dialog of spring", SpringSeconds);
+        var completed = Ep2MissionDialog.Main is { } shown && shown != null ? shown.completedHeadingText : "Mission Completed!";
+        if (player.Shows(completed))
         {
-            Engine.Diagnostics.Log.Info("PT: " + PupManager.Pups.Count + " pups at the den; the mission status reads \"" + Ep2MissionManager.EncodedMissionStatus + "\"");
+            yield return player.Do(static p => p.Picture("the territory held, the marking mission completed"));
+            yield return player.Click(() => DialogButton(player, "OK"), "the button \"OK\" under \"" + completed + "\"");
+        }
+
+        // The pups are born and the page tells of them. A wolf with the experience to name them finds a field per
+        // pup, clicks each and types its name; a younger one reads their sexes and takes the page's "OK".
+        var nameThem = Ep2MissionDialog.Main is { } d && d != null ? d.gotPupsDialog.buttonText : "Name Them";
+        var naming = false;
+        yield return player.RunUntil(() => PupManager.Pups.Count == PupManager.MaxPups && DialogShows(player) && (DialogButton(player, nameThem) ?? DialogButton(player, "OK")) is not null, "the four pups born and the page that tells of them", SpringSeconds);
+        yield return player.Do(p =>
+        {
+            naming = Ep2MissionManager.CanNamePups && NameField(player, 0) is not null;
+            Engine.Diagnostics.Log.Info("PT: the pups are born; the wolf " + (naming ? "names them" : "is too young to name them"));
+            p.Picture(naming ? "the pups born, their names asked" : "the pups born, named by their sexes");
+        });
+        yield return player.Steps(NameThePups(player, () => naming));
+        yield return player.Click(() => DialogButton(player, naming ? nameThem : "OK"), "the naming page's button");
+        yield return player.Steps(AnswerMissionDialog(player, static dialog => dialog.trainPupsDialog, "spring, and the Raise Your Pups dialog"));
+        yield return player.Do(static p => p.Answerer.Enabled = true);
+        yield return player.Do(p =>
+        {
+            var names = string.Join(", ", PupManager.Pups.Select(static pup => pup.physiology != null ? pup.physiology.ProperName : "?"));
+            Engine.Diagnostics.Log.Info("PT: " + PupManager.Pups.Count + " pups at the den: " + names + "; the mission status reads \"" + Ep2MissionManager.EncodedMissionStatus + "\"");
+            if (naming && PupNames.Any(n => !names.Contains(n, StringComparison.Ordinal)))
+            {
+                p.Fail("the pups do not bear the names typed: " + names);
+            }
+
             p.Picture("spring at the den, the pups born");
         });
+    }
+
+    /// <summary>Each pup's field clicked and its name typed, when the page asks for names.</summary>
+    private static IEnumerable<Wait> NameThePups(Player player, Func<bool> naming)
+    {
+        if (!naming())
+        {
+            yield break;
+        }
+
+        for (var i = 0; i < PupNames.Length; i++)
+        {
+            var field = i;
+            yield return player.Click(() => NameField(player, field), "the name field of pup " + (field + 1));
+            yield return player.Type(PupNames[field]);
+        }
+
+        yield return player.Do(static p => p.Picture("the pups named"));
+    }
+
+    /// <summary>How wild the player asks the valley to be, when spring asks.</summary>
+    public const string DifficultyChoice = "Wild";
+
+    private static GuiControlRecord? DifficultyButton(Player player, string text)
+    {
+        foreach (var c in player.Gui.Controls)
+        {
+            if (c.Kind == GuiControlKind.Button && c.Enabled && c.Text == text && c.WindowId == DifficultyDialog.WindowId)
+            {
+                return c;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The names the player gives the pups.</summary>
+    public static readonly string[] PupNames = ["Pip", "Wren", "Birch", "Sorrel"];
+
+    /// <summary>The naming page's field for a pup, in the order the page draws them.</summary>
+    private static GuiControlRecord? NameField(Player player, int index)
+    {
+        var seen = 0;
+        foreach (var c in player.Gui.Controls)
+        {
+            if (c.Kind == GuiControlKind.TextField && c.Enabled && c.WindowId == Ep2MissionDialog.GotPupsWindowId && seen++ == index)
+            {
+                return c;
+            }
+        }
+
+        return null;
     }
 
     /// <summary>
@@ -178,6 +258,14 @@ public sealed partial class EpisodeTwo
         {
             yield return player.Do(p => p.Picture("the advice of \"" + page.headingText + "\" on its \"" + tutorial + "\" page"));
             yield return player.Click(() => DialogButton(player, "Done"), "the button \"Done\"");
+        }
+
+        // Spring's page asks, once, how wild the valley should be: the player takes the middle way.
+        yield return player.Frames(3);
+        if (DifficultyButton(player, DifficultyChoice) is not null)
+        {
+            yield return player.Do(static p => p.Picture("the valley's difficulty asked"));
+            yield return player.Click(() => DifficultyButton(player, DifficultyChoice), "the button \"" + DifficultyChoice + "\"");
         }
 
         yield return player.RunUntil(() => !DialogShows(player) && !Sight.WindowLocked, "the dialog to close", 10f);

@@ -424,6 +424,12 @@ public sealed partial class SocialController : Behaviour
         {
             if (camera != null && Transform.Find(CamTargetName) is { } target)
             {
+                if (npcGo != null && playerGo != null)
+                {
+                    var (eye, look) = ArenaCameraFraming.Frame(playerGo.Transform.Position, npcGo.Transform.Position, GroundHeightManager.GetGroundHeight, camera.SocialViewTilt);
+                    target.SetPositionAndRotation(eye, look);
+                }
+
                 camera.StartCoroutine(camera.SocialCameraCoroutine(target));
             }
 

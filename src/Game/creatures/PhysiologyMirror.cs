@@ -60,7 +60,11 @@ internal static class PhysiologyMirror
         }
 
         var pup = p.Kind == CreatureType.Pup;
-        p.properName = Lexicon.FilteredName(name, p.fsm is { Kin: WolfKin.Mate }, pup && p.sex == Sex.Male, pup && p.sex == Sex.Female, false);
+
+        // A wolf's or a pup's name follows the name rules; another creature's label keeps its blanks.
+        p.properName = p.Kind is CreatureType.Wolf or CreatureType.Pup
+            ? Lexicon.FilteredNameIn(Lexicon.OnlineBank, name, p.fsm is { Kin: WolfKin.Mate }, pup && p.sex == Sex.Male, pup && p.sex == Sex.Female, false)
+            : Lexicon.FilteredLabelIn(Lexicon.OnlineBank, name);
         p.SendMessage(Physiology.SetDisplayNameMessage, p.properName);
     }
 

@@ -65,7 +65,10 @@ public sealed partial class PupManager
         }
 
         var sex = fromRecord ? record.sex : GameRandom.Value < 0.5f ? Sex.Male : Sex.Female;
-        var name = Lexicon.FilteredName(record.name, false, sex == Sex.Male, sex == Sex.Female, false);
+        // A recorded name passes the word filter where names are filtered; a new pup's empty one takes its fallback below.
+        var name = Lexicon.FilterNamesInSP || GlobalState.DoNetworking
+            ? Lexicon.FilteredNameInPlay(record.name, false, sex == Sex.Male, sex == Sex.Female, false)
+            : record.name;
         if (string.IsNullOrEmpty(name))
         {
             name = sex == Sex.Female ? "Female" : "Male";

@@ -88,7 +88,8 @@ public sealed partial class CustomizeWolfWindow
             {
                 if (isMultiplayer || Lexicon.FilterNamesInSP)
                 {
-                    var filtered = Lexicon.FilteredName(wolfName, false);
+                    // A multiplayer wolf is named by the online lists, whichever bank a screen made current.
+                    var filtered = isMultiplayer ? Lexicon.FilteredNameIn(Lexicon.OnlineBank, wolfName, false) : Lexicon.FilteredName(wolfName, false);
                     if (!string.Equals(filtered, wolfName, StringComparison.Ordinal))
                     {
                         RefuseName(filtered);

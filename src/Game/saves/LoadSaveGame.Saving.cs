@@ -67,7 +67,7 @@ public static partial class LoadSaveGame
         wolf.extraFood = phys.ExtraFood;
         if (Lexicon.FilterNamesInSP || GlobalState.DoNetworking)
         {
-            wolf.name = Lexicon.FilteredName(wolf.name, false);
+            wolf.name = Lexicon.FilteredNameInPlay(wolf.name, false, false, false, false);
         }
 
         _ = SaveWolfData();

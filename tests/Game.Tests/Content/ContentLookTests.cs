@@ -66,6 +66,36 @@ public sealed class ContentLookTests
         Assert.NotNull(missing.GetComponent<MeshRenderer>());
     }
 
+    [Theory]
+    [InlineData("Grizzly", true)]
+    [InlineData("Elk Cow", true)]
+    [InlineData("Hare", true)]
+    [InlineData("Wolf", true)]
+    [InlineData("Eagle", false)]
+    [InlineData("Raven", false)]
+    [InlineData("Wolf Pup", false)]
+    public void Animals_wear_fur_streaked_over_their_colours_and_birds_keep_plain_feathers(string species, bool fur)
+    {
+        using var host = new GameHost();
+        // Built as the templates build it and brought into the scene as they are.
+        var animal = EngineObject.Instantiate(FigureObjects.Build(Skarnveld.Game.Content.Figures.FigureCatalog.Find(species)!));
+        host.Step();
+        var material = animal.GetComponentInChildren<FigureRenderer>()!.SharedMaterial!;
+        Assert.Equal(fur, material.MainTexture != null);
+        if (!fur)
+        {
+            return;
+        }
+
+        // The fur keeps the body's tone (a little under white on average) and shows strokes (it is not flat).
+        var pixels = material.MainTexture!.GetPixels32();
+        var light = pixels.Select(p => p.r / 255f).ToArray();
+        var mean = light.Average();
+        var spread = MathF.Sqrt(light.Select(l => (l - mean) * (l - mean)).Average());
+        Assert.InRange(mean, 0.8f, 0.98f);
+        Assert.InRange(spread, 0.025f, 0.12f);
+    }
+
     private static TerrainRenderer? TerrainRendererOf() => GameObject.FindObjectOfType<TerrainRenderer>();
 
     private static object? Object(object? o) => o;

@@ -192,6 +192,50 @@ public sealed class FigureTests(ITestOutputHelper output)
         Assert.InRange(eagle.Size.x, 1.8f, 2.2f);
     }
 
+    [Theory]
+    [InlineData("Wolf", true)]
+    [InlineData("Wolf Pelted", true)]
+    [InlineData("Wolf Pup", false)]
+    [InlineData("Fox", false)]
+    [InlineData("Elk Cow", false)]
+    public void A_bushy_tail_grows_locks_that_stand_out_from_it_and_follow_its_bones(string name, bool locks)
+    {
+        var species = FigureCatalog.Find(name)!;
+        var mesh = FigureBuilder.Build(species).Mesh;
+        var s = species.Shape;
+        var tailRadius = s.TailThickness * 0.5f * s.TailBush;
+
+        // Seen from behind the tail is as wide as its widest ring, or wider where locks stand out on both sides.
+        var tail = Enumerable.Range(0, mesh.VertexCount).Where(i => mesh.Weights[i].boneIndex0 is QuadrupedJoints.Tail or QuadrupedJoints.TailTip && mesh.Weights[i].weight0 > 0.99f).ToArray();
+        Assert.NotEmpty(tail);
+        var halfWidth = tail.Max(i => MathF.Abs(mesh.Positions[i].x));
+        if (locks)
+        {
+            Assert.True(halfWidth > tailRadius * 1.15f, $"{name}'s tail is {halfWidth:F3} m across each side, its ring {tailRadius:F3} m");
+        }
+        else
+        {
+            Assert.True(halfWidth < tailRadius * 1.08f, $"{name}'s tail grew locks ({halfWidth:F3} m, ring {tailRadius:F3} m)");
+        }
+    }
+
+    [Theory]
+    [InlineData("Wolf", true)]
+    [InlineData("Wolf Pup", false)]
+    [InlineData("Elk Cow", false)]
+    public void A_ruff_grows_locks_round_the_neck_that_follow_it(string name, bool locks)
+    {
+        var species = FigureCatalog.Find(name)!;
+        var model = FigureBuilder.Build(species);
+        var mesh = model.Mesh;
+        var neckOnly = Enumerable.Range(0, mesh.VertexCount).Where(i => mesh.Weights[i].boneIndex0 == QuadrupedJoints.Neck && mesh.Weights[i].weight0 > 0.99f).ToArray();
+
+        // The neck's widest ring reaches its breadth; locks hang on the neck and stand out sideways past it.
+        var neckHalf = (species.Shape.NeckThickness * 0.4f) + species.Shape.Ruff;
+        var outside = neckOnly.Count(i => MathF.Abs(mesh.Positions[i].x) > neckHalf);
+        Assert.Equal(locks, outside >= 8);
+    }
+
     [Fact]
     public void Coat_tint_colours_the_fur_but_not_the_eyes_or_nose()
     {

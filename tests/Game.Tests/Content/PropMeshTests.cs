@@ -38,6 +38,34 @@ public sealed class PropMeshTests
         Assert.All(shapes, b => Assert.InRange(b.Min.y, -0.01f, 0.01f));
     }
 
+    [Theory]
+    [InlineData(TreeSpecies.Pine, false)]
+    [InlineData(TreeSpecies.Spruce, false)]
+    [InlineData(TreeSpecies.Aspen, true)]
+    public void Leafy_trees_keep_their_foliage_cards_in_every_shape_and_under_snow(TreeSpecies species, bool leaves)
+    {
+        var atlas = FoliageAtlas.Paint();
+        Color32 Texel(Vector2 uv) => atlas[(Math.Clamp((int)(uv.y * FoliageAtlas.Height), 0, FoliageAtlas.Height - 1) * FoliageAtlas.Width) + Math.Clamp((int)(uv.x * FoliageAtlas.Width), 0, FoliageAtlas.Width - 1)];
+        var (from, to) = leaves ? FoliageAtlas.LeavesU : FoliageAtlas.NeedlesU;
+        for (var shape = 0; shape < PropMeshes.TreeShapes; shape++)
+        {
+            foreach (var mesh in new[] { PropMeshes.Tree(species, shape), PropMeshes.Snowed(PropMeshes.Tree(species, shape)) })
+            {
+                Assert.Equal(mesh.VertexCount, mesh.Uvs.Length);
+                var cards = mesh.Uvs.Where(uv => uv != FoliageAtlas.SolidUv).ToArray();
+                Assert.True(cards.Length >= 4 * 40, $"{species} {shape} has {cards.Length / 4} cards");
+                Assert.All(cards, uv => Assert.InRange(uv.x, from - 1e-4f, to + 1e-4f));
+
+                // The wood must read solid picture whichever way up the picture is laid; the cards' region is partly clear.
+                Assert.Equal(255, Texel(FoliageAtlas.SolidUv).a);
+                Assert.Equal(255, Texel(new Vector2(FoliageAtlas.SolidUv.x, 1f - FoliageAtlas.SolidUv.y)).a);
+            }
+        }
+
+        var region = Enumerable.Range(0, 400).Select(i => Texel(new Vector2(Mathf.Lerp(from, to, (i % 20) / 19f), Mathf.Lerp(FoliageAtlas.CardV.From, FoliageAtlas.CardV.To, (i / 20) / 19f)))).ToArray();
+        Assert.InRange(region.Count(c => c.a == 255), 60, 340);
+    }
+
     [Fact]
     public void Winter_aspens_are_bare_white_trunks_and_branches()
     {
@@ -70,6 +98,30 @@ public sealed class PropMeshTests
         Assert.InRange(MathF.Max(extent.x, extent.z), 1f, 13f);
         Assert.InRange(mesh.Bounds.Max.y, 0.5f, 5f);
     }
+
+    [Theory]
+    [MemberData(nameof(WinterAndSpring))]
+    public void Each_den_has_a_dark_mouth_turned_to_the_marker_where_pups_are_brought(string season)
+    {
+        var recipe = season == "winter" ? Landscapes.VuzudiDezozWinter : Landscapes.VuzudiDezozSpring;
+        var dens = recipe.Props.Where(p => p.Kind == PropKind.Den).ToArray();
+        Assert.Equal(4, dens.Length);
+        foreach (var den in dens)
+        {
+            var mesh = PropMeshes.Prop(new PropPlacement(den.Name, den.Kind, Vector3.Zero, den.Yaw, den.Size, Vector3.Zero));
+            var dark = Enumerable.Range(0, mesh.VertexCount).Where(i => mesh.Colors[i].r + mesh.Colors[i].g + mesh.Colors[i].b < 40).ToArray();
+            Assert.True(dark.Length >= 8, $"{den.Name} has no dark mouth");
+
+            // The front of the dark tunnel is the mouth; turned as the level places the den, it must look at the marker.
+            var mouth = dark.Select(i => mesh.Positions[i]).MaxBy(p => p.z);
+            var facing = Quaternion.Euler(0f, den.Yaw, 0f) * new Vector3(mouth.x, 0f, mouth.z);
+            var marker = recipe.Spawns.Single(sp => sp.Name == den.Name.Replace("Den ", "DenMarker-", StringComparison.Ordinal).Replace(" ", "", StringComparison.Ordinal));
+            var toMarker = new Vector3(marker.At.x - den.At.x, 0f, marker.At.y - den.At.y);
+            Assert.True(Vector3.Angle(facing, toMarker) < 45f, $"{den.Name}'s mouth looks {Vector3.Angle(facing, toMarker):F0} degrees away from its marker");
+        }
+    }
+
+    public static TheoryData<string> WinterAndSpring => new() { "winter", "spring" };
 
     [Fact]
     public void Rock_variants_differ_and_sit_half_sunk()

@@ -98,14 +98,16 @@ public sealed class AchievementWireTests
             Rig.WaitFor(() => Manager.refreshedAtLeastOnce, "the first list");
         }
 
-        /// <summary>The wolf catches a hare; waits until its reports went out and the list came again.</summary>
+        /// <summary>
+        /// The wolf catches a hare; waits until its report went out and the list came again. The report leaves on
+        /// its own time, so the wait is for the report itself, never for a moment at which none has left yet.
+        /// </summary>
         public void CatchAHare()
         {
             var lists = Rig.FormsOf("load").Count;
+            var reports = Rig.FormsOf("progress").Count;
             Rig.Host.Do(() => Manager.RegisterEvent(MissionEvent.HareKilled, [Wolf]));
-            Rig.Host.RunFor(0.5f);
-            Rig.WaitFor(() => !Manager.reporting && !Manager.refreshing && Rig.FormsOf("load").Count > lists
-                || (Rig.FormsOf("progress").Count == 0 && Rig.FormsOf("load").Count == lists), "the reports and the list after them");
+            Rig.WaitFor(() => Rig.FormsOf("progress").Count > reports && !Manager.reporting && !Manager.refreshing && Rig.FormsOf("load").Count > lists, "the report and the list after it");
         }
 
         public void Dispose() => Rig.Dispose();

@@ -4,7 +4,7 @@ namespace Skarnveld.Game.Tests.Backend;
 
 /// <summary>
 /// Sits between the backend client and the socket: keeps each posted form (script and fields in the order
-/// they were sent) and passes the request on unchanged.
+/// they were sent, a multipart post's parts too) and passes the request on unchanged.
 /// </summary>
 internal sealed class FormRecorder() : DelegatingHandler(new SocketsHttpHandler())
 {
@@ -14,7 +14,20 @@ internal sealed class FormRecorder() : DelegatingHandler(new SocketsHttpHandler(
 
     protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
     {
-        if (request.Content is { } content)
+        if (request.Content is MultipartFormDataContent multipart)
+        {
+            // A file part (no content type) is kept as its size, "<N bytes>".
+            var fields = new List<(string, string)>();
+            foreach (var part in multipart)
+            {
+                var name = part.Headers.ContentDisposition?.Name?.Trim('"') ?? string.Empty;
+                var bytes = await part.ReadAsByteArrayAsync(cancellationToken).ConfigureAwait(false);
+                fields.Add((name, part.Headers.ContentType is null ? "<" + bytes.Length + " bytes>" : System.Text.Encoding.UTF8.GetString(bytes)));
+            }
+
+            _sent.Enqueue(new SentForm(request.RequestUri!.Segments[^1], fields));
+        }
+        else if (request.Content is { } content)
         {
             var body = await content.ReadAsStringAsync(cancellationToken).ConfigureAwait(false);
             var fields = body.Split('&', StringSplitOptions.RemoveEmptyEntries)

@@ -146,7 +146,7 @@ public sealed class PhysiologyNetworkTests
         });
         world.Step(6);
 
-        Assert.Equal(("Old Bull of the ", 7), (herd.JoinerElkCopy.properName, herd.JoinerElkCopy.id));
+        Assert.Equal(("Old Bull of the", 7), (herd.JoinerElkCopy.properName, herd.JoinerElkCopy.id));
         Assert.Equal(("Old Bull of the Northern Meadows", 7), (herd.HostElk.properName, herd.HostElk.id));
         Assert.Contains(world.Host.LogSink.Entries, e => e.Message.Contains("name not from the creature's owner", StringComparison.Ordinal));
         Assert.Contains(world.Host.LogSink.Entries, e => e.Message.Contains("id not from the creature's owner", StringComparison.Ordinal));
@@ -269,6 +269,9 @@ public sealed class PhysiologyNetworkTests
     private static void Prepare(Runtime game)
     {
         CreatureRig.AddLevelServices();
+
+        // The names other players send pass the online word lists, as the title loads them.
+        Lexicon.PopulateBadWordsIn(Lexicon.OnlineBank, "grr", null);
         game.Resources.RegisterTemplate(Elk, () => CreatureRig.Build("Elk", null, networked: true));
         game.Resources.RegisterTemplate(Wolf, () =>
         {

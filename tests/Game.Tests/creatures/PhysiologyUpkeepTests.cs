@@ -10,6 +10,7 @@ using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Player.States;
 using Skarnveld.Game.Session;
+using Skarnveld.Game.Tests.WordFilter;
 using Skarnveld.Game.Ui;
 using Skarnveld.Game.View.Cameras;
 using Skarnveld.Game.View.Hud;
@@ -297,11 +298,15 @@ public sealed class PhysiologyUpkeepTests
 
     [Theory]
     [InlineData("Ash", "Ash")]
-    [InlineData("A name far longer than sixteen", "A name far longe")]
-    [InlineData(null, "")]
+    [InlineData("Anamefarlongerthansixteen", "Anamefarlongerth")]
+    [InlineData("A name far longer than sixteen", "Wolf")]
+    [InlineData(null, "Wolf")]
     public void Names_sent_by_the_owner_are_cut_to_sixteen_characters_before_they_are_shown(string? sent, string shown)
     {
-        Assert.Equal(shown, Lexicon.FilteredName(sent, false, false, false, false));
+        using var host = new HeadlessHost();
+        host.Do(static () => WordBanks.Use(Lexicon.OnlineBank, "grr"));
+
+        Assert.Equal(shown, host.Do(() => Lexicon.FilteredNameIn(Lexicon.OnlineBank, sent, false, false, false, false)));
     }
 
     [Fact]

@@ -5,6 +5,7 @@ using Skarnveld.Engine.Rendering;
 using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Session;
+using Skarnveld.Game.Tests.WordFilter;
 using Skarnveld.Game.Ui;
 using Skarnveld.Game.View.Hud;
 using Skarnveld.Game.View.Windows;
@@ -219,14 +220,16 @@ public sealed class NameTagTests
     }
 
     [Theory]
-    [InlineData(false, "A very long wolf name indeed")]
-    [InlineData(true, "A very long wolf")]
-    public void Another_player_s_name_passes_the_word_filter_before_its_tag_shows_it(bool multiplayer, string shown)
+    [InlineData(false, "A very long wolf name indeed", "A very long wolf name indeed")]
+    [InlineData(true, "Averylongwolfnameindeed", "Averylongwolfnam")]
+    [InlineData(true, "A very long wolf name indeed", "Wolf")]
+    public void Another_player_s_name_passes_the_word_filter_before_its_tag_shows_it(bool multiplayer, string sent, string shown)
     {
         using var host = HudFixture.Host();
         var scene = Scene.Build(host, true, true, new Vector3(0f, 0f, 10f));
+        WordBanks.Use(Lexicon.OnlineBank, "grr");
         GlobalState.DoNetworking = multiplayer;
-        scene.Tags[0].SetDisplayName("A very long wolf name indeed");
+        scene.Tags[0].SetDisplayName(sent);
         Assert.Equal(shown, scene.Tags[0].GetDisplayName());
         Assert.Equal(shown, scene.Tags[0].nameText!.text);
     }

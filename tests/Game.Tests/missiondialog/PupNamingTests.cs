@@ -3,6 +3,7 @@ using Skarnveld.Game.Companions;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Multiplayer;
+using Skarnveld.Game.Tests.WordFilter;
 
 namespace Skarnveld.Game.Tests.MissionDialog;
 
@@ -48,8 +49,7 @@ public sealed class PupNamingTests
         var saves = new List<string>();
         rig.Host.Do(() =>
         {
-            Lexicon.FilterNamesInSP = true;
-            Lexicon.NameRule = static (name, _) => name != "Bad";
+            WordBanks.FilterSinglePlayer("bad");
             Ep2MissionDialogHooks.SaveGame = saves.Add;
             NetworkController.localWolfName = "Siru";
             rig.Dialog.showGotPups = true;

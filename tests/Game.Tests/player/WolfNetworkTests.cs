@@ -218,8 +218,9 @@ public sealed class WolfNetworkTests
     [SideBySideFact]
     public void Another_players_name_passes_the_word_filter_before_its_tag_shows_it()
     {
-        using var pack = new Pack(joinerLook: BirchLook with { Name = "Birch of the Long Valley Pack" });
-        Assert.Equal("Birch of the Lon", pack.On(pack.Host, pack.JoinerWolf).GetComponent<PlayerNameDisplay>()!.GetDisplayName());
+        // Cut to 16 characters; a wolf's name with blanks is one the name rules refuse.
+        using var pack = new Pack(joinerLook: BirchLook with { Name = "Birchofthelongvalleypack" });
+        Assert.Equal("Birchofthelongva", pack.On(pack.Host, pack.JoinerWolf).GetComponent<PlayerNameDisplay>()!.GetDisplayName());
     }
 
     public static TheoryData<string, Func<Pack, (Machine Sender, WolfWalker On, int Vid, RpcTarget To)>> ForgedScales => new()

@@ -5,6 +5,7 @@ using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Player.States;
 using Skarnveld.Game.Session;
+using Skarnveld.Game.Tests.WordFilter;
 
 namespace Skarnveld.Game.Tests.Sessions;
 
@@ -172,7 +173,7 @@ public sealed class PlayerListTests
         {
             Assert.Equal("Birch", NetworkController.WolfNameOfPlayer(joiner.Player.Id));
             Assert.Null(NetworkController.WolfNameOfPlayer(999));
-            Lexicon.NameRule = static (_, _) => false;
+            WordBanks.Use(Lexicon.OnlineBank, "birch");
             Assert.Equal("Wolf", NetworkController.WolfNameOfPlayer(joiner.Player.Id));
         });
     }

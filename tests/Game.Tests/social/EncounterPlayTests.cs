@@ -6,6 +6,7 @@ using Skarnveld.Game.Content.Levels;
 using Skarnveld.Game.Content.Skin;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Multiplayer;
+using Skarnveld.Game.Tests.WordFilter;
 using Skarnveld.Game.Ui;
 using static Skarnveld.Game.Companions.SocialController;
 
@@ -117,8 +118,8 @@ public sealed class EncounterPlayTests
         var seen = new List<(string, SocialState, float)>();
         rig.Do(() =>
         {
+            WordBanks.Use(Lexicon.SinglePlayerBank, "rotten");
             Lexicon.FilterNamesInSP = filtered;
-            Lexicon.NameRule = (name, _) => name != "Rotten";
             var a = rig.Arena;
             (a.state, a.hasMate, a.mateName) = (SocialState.Check, true, typed);
             foreach (var _ in names)

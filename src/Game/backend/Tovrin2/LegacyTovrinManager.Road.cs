@@ -57,6 +57,13 @@ public sealed partial class LegacyTovrinManager
     /// <summary>Starts a request; <paramref name="onComplete"/> gets (text, error) on the main thread, once.</summary>
     public void CallWebservice(string url, FormFields form, Action<string, string>? onComplete) => Run(DownloadUrl(url, form, onComplete));
 
+    /// <summary>
+    /// Starts a request posted as a multipart form: the form's fields as text parts in order, except the one
+    /// named <paramref name="fileField"/>, which carries <paramref name="file"/> as a file part in its place.
+    /// </summary>
+    public void CallWebservice(string url, FormFields form, string fileField, byte[] file, Action<string, string>? onComplete) =>
+        Run(DownloadUrl(url, form, onComplete, new PendingRequest(), (fileField, file)));
+
     /// <summary>Cancels every request in flight, whichever attempt it is in; each reports "Request cancelled".</summary>
     public void CancelRequest()
     {
@@ -83,7 +90,7 @@ public sealed partial class LegacyTovrinManager
     /// </summary>
     public IEnumerator DownloadUrl(string url, FormFields form, Action<string, string>? onComplete) => DownloadUrl(url, form, onComplete, new PendingRequest());
 
-    private IEnumerator DownloadUrl(string url, FormFields form, Action<string, string>? onComplete, PendingRequest request)
+    private IEnumerator DownloadUrl(string url, FormFields form, Action<string, string>? onComplete, PendingRequest request, (string Field, byte[] Bytes)? file = null)
     {
         ArgumentNullException.ThrowIfNull(form);
         _inFlight.Add(request);
@@ -100,7 +107,7 @@ public sealed partial class LegacyTovrinManager
         var attempt = 0;
         while (true)
         {
-            var post = BackendWeb.Client.PostForm(url, form);
+            var post = file is { } part ? BackendWeb.Client.PostMultipart(url, Multipart(form, part.Field, part.Bytes)) : BackendWeb.Client.PostForm(url, form);
             request.Current = post;
             while (!post.isDone && !request.Cancelled)
             {
@@ -136,6 +143,17 @@ public sealed partial class LegacyTovrinManager
         }
 
         onComplete?.Invoke(text, error);
+    }
+
+    private static MultipartForm Multipart(FormFields form, string fileField, byte[] file)
+    {
+        var multipart = new MultipartForm();
+        foreach (var (name, value) in form)
+        {
+            _ = name == fileField ? multipart.AddFile(name, file) : multipart.AddField(name, value);
+        }
+
+        return multipart;
     }
 
     /// <summary>Every "http:" becomes "https:" unless the address already has "https:" or is on this machine.</summary>

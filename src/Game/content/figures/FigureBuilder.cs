@@ -111,6 +111,8 @@ public static class FigureBuilder
             line.Add(section.Coloured(Color.Lerp(c.Back, c.TailTip, tip), Color.Lerp(c.Main, c.TailTip, tip), Color.Lerp(c.Main, c.TailTip, tip)));
         }
 
+        TailLocks(s, c, pieces, tail, tailDir);
+
         // The trunk: a rounded rump, the hips, a waist tucked up under a straight back, a deep chest, the withers.
         var lt = s.LegThickness * 0.5f;
         var frontZ = frontHip.z + (d * 0.26f);
@@ -193,6 +195,7 @@ public static class FigureBuilder
             HalfDown = (nt * 0.4f) + (ruff * 0.6f),
             Weight = LoftWeights.Blend(QuadrupedJoints.Neck, QuadrupedJoints.Head, 0.4f),
         }.Coloured(c.Mane, c.Mane, c.Throat));
+        RuffLocks(s, c, pieces, neck, neckDir);
 
         var hw = s.HeadWidth;
         var hd = s.HeadDepth;
@@ -255,6 +258,73 @@ public static class FigureBuilder
 
         AddAntlers(s, pieces, head, headUp, look);
         return joints;
+    }
+
+    /// <summary>How bushy a tail must be (<see cref="SpeciesShape.TailBush"/>) to grow locks of hair.</summary>
+    public const float LockedTailBush = 1.7f;
+
+    /// <summary>
+    /// A bushy tail's volume: locks of hair lying back along it and out from it on both sides and below, so it
+    /// keeps a ragged, full outline from behind and from the side rather than a smooth tube's. Each lock follows
+    /// the part of the tail it grows from.
+    /// </summary>
+    private static void TailLocks(SpeciesShape s, Coat c, MeshDataBuilder pieces, Vector3 tail, Vector3 tailDir)
+    {
+        if (s.TailBush < LockedTailBush)
+        {
+            return;
+        }
+
+        var r = s.TailThickness * 0.5f * s.TailBush;
+        var across = Across;
+        var under = Vector3.Cross(tailDir, across).Normalized;
+        var previous = pieces.Bone;
+        ReadOnlySpan<(float Along, float Turn)> locks = [(0.38f, 70f), (0.42f, -70f), (0.52f, 150f), (0.58f, -150f), (0.62f, 20f), (0.66f, -25f), (0.72f, 110f), (0.76f, -110f), (0.8f, 180f)];
+        foreach (var (along, turn) in locks)
+        {
+            var (sin, cos) = MathF.SinCos(turn * Mathf.Deg2Rad);
+            var outward = ((across * sin) + (under * cos)).Normalized;
+            var root = tail + (tailDir * (s.TailLength * along)) + (outward * (r * 0.55f));
+            var end = root + (tailDir * (s.TailLength * 0.2f)) + (outward * (r * 0.65f));
+            var tip = Mathf.SmoothStep(0f, 1f, Mathf.InverseLerp(0.6f, 0.85f, along + 0.15f));
+            pieces.Bone = along < 0.55f ? QuadrupedJoints.Tail : QuadrupedJoints.TailTip;
+            pieces.Segment(root, end, new Vector2(r * 0.42f, r * 0.3f), new Vector2(r * 0.12f, r * 0.08f), Color.Lerp(c.Back, c.TailTip, tip), Color.Lerp(c.Main, c.TailTip, tip), Color.Lerp(c.Main, c.TailTip, tip), 6);
+        }
+
+        pieces.Bone = previous;
+    }
+
+    /// <summary>Metres a ruff must stand out (<see cref="SpeciesShape.Ruff"/>) to show locks of its own.</summary>
+    public const float LockedRuff = 0.03f;
+
+    /// <summary>
+    /// A ruff's volume: locks lying back from the middle of the neck over the shoulders, round the sides and under
+    /// the throat (the mane along the top stays smooth), so the neck's outline is ragged and full.
+    /// </summary>
+    private static void RuffLocks(SpeciesShape s, Coat c, MeshDataBuilder pieces, Vector3 neck, Vector3 neckDir)
+    {
+        if (s.Ruff < LockedRuff)
+        {
+            return;
+        }
+
+        var up = Vector3.Cross(neckDir, Across).Normalized;
+        var centre = neck + (neckDir * (s.NeckLength * 0.5f));
+        var radius = (s.NeckThickness * 0.42f) + s.Ruff;
+        var previous = pieces.Bone;
+        pieces.Bone = QuadrupedJoints.Neck;
+        ReadOnlySpan<float> turns = [65f, -65f, 100f, -100f, 135f, -135f, 165f, -165f];
+        foreach (var turn in turns)
+        {
+            var (sin, cos) = MathF.SinCos(turn * Mathf.Deg2Rad);
+            var outward = ((Across * sin) + (up * cos)).Normalized;
+            var root = centre + (outward * (radius * 0.75f));
+            var end = root - (neckDir * (s.NeckThickness * 0.55f)) + (outward * (s.Ruff * 1.1f));
+            var colour = cos < -0.5f ? c.Throat : c.Mane;
+            pieces.Segment(root, end, new Vector2(s.Ruff * 0.9f, s.Ruff * 0.55f), new Vector2(s.Ruff * 0.2f, s.Ruff * 0.15f), colour, colour, c.Throat, 6);
+        }
+
+        pieces.Bone = previous;
     }
 
     /// <summary>The knee (or elbow) under a hip, as the rig places it.</summary>

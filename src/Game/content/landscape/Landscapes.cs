@@ -227,9 +227,10 @@ public static class Landscapes
         Patches = winter ? [] : [new(GroundLayer.Mud, P(1320, 1180), 90f, 0.4f), new(GroundLayer.Grass, P(700, 1000), 200f, 0.5f)],
         Props =
         [
-            new("Den Bison Peak", PropKind.Den, P(1560, 700), 200f, new Vector3(4f, 2f, 4f)),
-            new("Den Aspen Hollow", PropKind.Den, P(560, 1330), 160f, new Vector3(4f, 2f, 4f)),
-            new("Den Creek Bend", PropKind.Den, P(900, 1200), 190f, new Vector3(4f, 2f, 4f)),
+            // Each den's mouth faces its marker four metres north, where the pups are brought.
+            new("Den Bison Peak", PropKind.Den, P(1560, 700), 20f, new Vector3(4f, 2f, 4f)),
+            new("Den Aspen Hollow", PropKind.Den, P(560, 1330), 340f, new Vector3(4f, 2f, 4f)),
+            new("Den Creek Bend", PropKind.Den, P(900, 1200), 10f, new Vector3(4f, 2f, 4f)),
             new("Den Rocky Knoll", PropKind.Den, P(1180, 760), 10f, new Vector3(4f, 2f, 4f)),
         ],
         Spawns =

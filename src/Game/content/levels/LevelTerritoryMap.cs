@@ -26,8 +26,8 @@ public static class LevelTerritoryMap
     /// <summary>The frame's size in pixels at the reference screen.</summary>
     public const float FrameSize = 180f;
 
-    /// <summary>Pixels from the screen's top to the frame's top, below the meters and the compass.</summary>
-    public const float FrameTop = 350f;
+    /// <summary>Pixels from the screen's top to the frame's top, below the meters, the compass and the help hint under it.</summary>
+    public const float FrameTop = 405f;
 
     /// <summary>The layer of the minimap's picture, sectors and marker; no camera but the minimap's draws it.</summary>
     public const int MinimapLayer = 27;

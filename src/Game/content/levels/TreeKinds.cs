@@ -47,12 +47,31 @@ internal static class TreeKinds
         var picture = new Texture2D(64, 128) { Name = name + " far", WrapMode = TextureWrapMode.Clamp };
         picture.SetPixels32(pixels);
         picture.Apply();
-        return new TreeKind(name, MeshConversion.ToMesh(data, name), ContentMaterials.VertexLit, picture, size);
+        return new TreeKind(name, MeshConversion.ToMesh(data, name), data.Uvs.Length > 0 ? Foliage : ContentMaterials.VertexLit, picture, size);
+    }
+
+    /// <summary>The needle and leaf cards' cut-out material, shared by every tree that has cards.</summary>
+    private static Material Foliage
+    {
+        get
+        {
+            var made = _made.Value;
+            if (made.foliage == null)
+            {
+                var atlas = new Texture2D(FoliageAtlas.Width, FoliageAtlas.Height) { Name = "Foliage", WrapMode = TextureWrapMode.Clamp };
+                atlas.SetPixels32(FoliageAtlas.Paint());
+                atlas.Apply();
+                made.foliage = new Material(ContentMaterials.Leaves) { Name = "Tree Foliage", MainTexture = atlas };
+            }
+
+            return made.foliage;
+        }
     }
 
     private sealed class MadeTrees
     {
         public TreeKind[]? kinds;
         public TreeKind[]? snowy;
+        public Material? foliage;
     }
 }

@@ -12,6 +12,9 @@ public static class ContentMaterials
     /// <summary>Lit, in the mesh's own vertex colours.</summary>
     public static Material VertexLit => _made.Value.vertexLit ??= new Material(Shader.Default) { Name = "Vertex Colours", Color = Color.White };
 
+    /// <summary>Lit in the vertex colours with fur streaked over them along the body's grain (the animals' bodies).</summary>
+    public static Material Fur => _made.Value.fur ??= new Material(Shader.Default) { Name = "Fur", Color = Color.White, MainTexture = Pelts.PeltPainter.PaintFur("Fur") };
+
     /// <summary>Bright magenta, for whatever is missing.</summary>
     public static Material StandIn => _made.Value.standIn ??= new Material(Shader.Find("Unlit/Color")) { Name = "Missing", Color = new Color(1f, 0f, 1f, 1f) };
 
@@ -23,5 +26,6 @@ public static class ContentMaterials
         public Material? vertexLit;
         public Material? standIn;
         public Material? leaves;
+        public Material? fur;
     }
 }

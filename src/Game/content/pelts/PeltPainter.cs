@@ -75,6 +75,39 @@ public static class PeltPainter
     }
 
     /// <summary>
+    /// A coat's fur alone, for animals that take their colours from their body: pale streaks and locks along the
+    /// same grain as a wolf's pelt and the guard hairs' ticking, a little darker along the back, to be laid over the
+    /// body's own colours. Its mean brightness is a little under white, so the colours keep about their tone.
+    /// </summary>
+    public static Texture2D PaintFur(string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        var texture = new Texture2D(Width, Height) { Name = name, WrapMode = TextureWrapMode.Clamp };
+        var pixels = new Color[Width * Height];
+        var seed = Seed(name);
+        for (var y = 0; y < Height; y++)
+        {
+            var v = (y + 0.5f) / Height;
+            for (var x = 0; x < Width; x++)
+            {
+                var u = (x + 0.5f) / Width;
+                var (along, across) = Strokes(u, v);
+                var streak = (Noise(along * 15f, across * 150f, seed ^ 0x5bd1e995u) * 0.7f) + (Noise(along * 45f, across * 300f, seed ^ 0x27d4eb2fu) * 0.3f);
+                var locks = Noise(along * 6f, across * 90f, seed ^ 0x165667b1u);
+                var grain = Hash((int)(u * Width * 2f), (int)(v * Height * 2f), seed);
+                var back = Smooth(BackLine, 0.85f, v) * Smooth(TailEnd, TailEnd + 0.1f, u) * (1f - Smooth(HeadStart - 0.05f, HeadStart + 0.05f, u));
+                var fur = 0.84f + (streak * 0.2f) - (Smooth(0.62f, 0.8f, locks) * 0.1f) + ((grain - 0.5f) * 0.08f) - (back * 0.08f);
+                var f = Mathf.Clamp01(fur);
+                pixels[(y * Width) + x] = new Color(f, f, f, 1f);
+            }
+        }
+
+        texture.SetPixels(pixels);
+        texture.Apply();
+        return texture;
+    }
+
+    /// <summary>
     /// The pelt's thumbnail: its flank, back and shoulder as a swatch, seen as the saddle meets the belly,
     /// with the face's mask at the right, in a dark frame.
     /// </summary>

@@ -84,7 +84,7 @@ public static class PropMeshes
             normals[i] = new Vector3(n.x / width, n.y / height, n.z / width).Normalized;
         }
 
-        return new MeshData(positions, normals, mesh.Colors, mesh.Indices, mesh.Bones);
+        return new MeshData(positions, normals, mesh.Colors, mesh.Indices, mesh.Bones, UvsOf(mesh));
     }
 
     private static MeshData TreeShape(TreeSpecies species, int shape)
@@ -93,28 +93,11 @@ public static class PropMeshes
         switch (species)
         {
             case TreeSpecies.Pine:
-                Trunk(m, 3.5f, 0.28f, Bark);
-                Tier(m, 2.2f, 8f, 2.8f, new Color(0.16f, 0.3f, 0.16f, 1f));
-                Tier(m, 5.5f, 11f, 2.1f, new Color(0.18f, 0.33f, 0.17f, 1f));
-                Tier(m, 8.5f, 14f, 1.3f, new Color(0.2f, 0.36f, 0.19f, 1f));
-                break;
+                return Conifer(m, Pine, shape);
             case TreeSpecies.Spruce:
-                Trunk(m, 3f, 0.3f, Bark);
-                Tier(m, 1.5f, 7f, 2.3f, new Color(0.11f, 0.24f, 0.17f, 1f));
-                Tier(m, 4.5f, 10f, 1.9f, new Color(0.12f, 0.26f, 0.18f, 1f));
-                Tier(m, 7.5f, 13.5f, 1.4f, new Color(0.13f, 0.28f, 0.19f, 1f));
-                Tier(m, 10.5f, 17f, 0.9f, new Color(0.14f, 0.3f, 0.2f, 1f));
-                break;
+                return Conifer(m, Spruce, shape);
             case TreeSpecies.Aspen:
-                Trunk(m, 7f, 0.18f, new Color(0.85f, 0.84f, 0.78f, 1f));
-                foreach (var (x, y, z, r) in ((float, float, float, float)[])[(0f, 6.5f, 0f, 2f), (0.9f, 8.2f, 0.4f, 1.5f), (-0.8f, 8.8f, -0.5f, 1.4f), (0.1f, 10f, 0.2f, 1.1f)])
-                {
-                    var centre = new Vector3(x, y, z);
-                    m.Segment(centre - new Vector3(0f, r * 0.9f, 0f), centre, new Vector2(r * 0.45f, r * 0.45f), new Vector2(r, r), new Color(0.5f, 0.62f, 0.26f, 1f), new Color(0.42f, 0.55f, 0.22f, 1f), new Color(0.32f, 0.44f, 0.17f, 1f), 6);
-                    m.Segment(centre, centre + new Vector3(0f, r * 0.9f, 0f), new Vector2(r, r), new Vector2(r * 0.35f, r * 0.35f), new Color(0.58f, 0.7f, 0.3f, 1f), new Color(0.46f, 0.6f, 0.25f, 1f), new Color(0.4f, 0.52f, 0.2f, 1f), 6);
-                }
-
-                break;
+                return LeafyAspen(m, shape);
             default:
                 m.Segment(Vector3.Zero, new Vector3(0f, 12f, 0f), new Vector2(0.3f, 0.3f), new Vector2(0.04f, 0.04f), new Color(0.42f, 0.39f, 0.36f, 1f), 5);
                 var branch = 0;
@@ -136,6 +119,109 @@ public static class PropMeshes
         return m.Build();
     }
 
+    private static Vector2[]? UvsOf(MeshData mesh) => mesh.Uvs.Length == mesh.VertexCount ? mesh.Uvs : null;
+
+    /// <summary>
+    /// How a conifer grows: its height, the crown's lowest and highest whorl of branches, the branches in a whorl,
+    /// the longest branch (at the bottom) and the shortest (at the top), how far they droop (degrees below level),
+    /// the needles' colour low and high, and whether its branches show wood.
+    /// </summary>
+    private readonly record struct ConiferForm(float Height, float TrunkRadius, float CrownFrom, float CrownTo, float WhorlStep, int Branches, float LongBranch, float ShortBranch, float Droop, Color NeedlesLow, Color NeedlesHigh, bool Wood);
+
+    private static readonly ConiferForm Pine = new(14f, 0.28f, 4.2f, 13.3f, 0.9f, 5, 2.7f, 0.6f, -6f, new Color(0.17f, 0.3f, 0.16f, 1f), new Color(0.22f, 0.38f, 0.2f, 1f), true);
+
+    private static readonly ConiferForm Spruce = new(17f, 0.3f, 1.4f, 16.2f, 0.74f, 6, 2.5f, 0.35f, 16f, new Color(0.1f, 0.22f, 0.16f, 1f), new Color(0.14f, 0.3f, 0.2f, 1f), false);
+
+    /// <summary>
+    /// A conifer of trunk, a dark inner crown that gives it its mass, and whorls of branches, each a flat spray of
+    /// needles with a narrower upright one along it so it reads from the side and from above.
+    /// </summary>
+    private static MeshData Conifer(MeshDataBuilder m, ConiferForm form, int shape)
+    {
+        m.Segment(Vector3.Zero, new Vector3(0f, form.Height - 0.6f, 0f), new Vector2(form.TrunkRadius, form.TrunkRadius), new Vector2(0.05f, 0.05f), Bark, 6);
+        var core = form.NeedlesLow * 0.85f;
+        core.a = 1f;
+        m.Segment(new Vector3(0f, form.CrownFrom + 0.3f, 0f), new Vector3(0f, form.Height, 0f), new Vector2(form.LongBranch * 0.4f, form.LongBranch * 0.4f), new Vector2(0.05f, 0.05f), core * 1.1f, core, core * 0.8f, 7);
+        var cards = new FoliageCards();
+        var whorl = 0;
+        for (var y = form.CrownFrom; y <= form.CrownTo + 1e-3f; y += form.WhorlStep, whorl++)
+        {
+            var t = (y - form.CrownFrom) / MathF.Max(form.CrownTo - form.CrownFrom, 0.01f);
+            var length = Mathf.Lerp(form.LongBranch, form.ShortBranch, MathF.Pow(t, 0.85f));
+            var needles = Color.Lerp(form.NeedlesLow, form.NeedlesHigh, t);
+
+            // Each whorl turns by the golden angle from the last, so no two line up; each shape starts elsewhere.
+            var turn = (whorl * 137.5f) + (shape * 61f);
+            for (var b = 0; b < form.Branches; b++)
+            {
+                var yaw = turn + (b * 360f / form.Branches) + (((whorl + b) % 3) - 1) * 9f;
+                var droop = form.Droop * (1f - (0.6f * t));
+                var dir = Quaternion.Euler(droop, yaw, 0f) * Vector3.Forward;
+                var side = Quaternion.Euler(0f, yaw, 0f) * Vector3.Right;
+                var rise = Vector3.Cross(dir, side).Normalized;
+                var root = new Vector3(0f, y, 0f) + (dir * form.TrunkRadius * 0.5f);
+                var tip = root + (dir * length);
+                if (form.Wood && t < 0.6f)
+                {
+                    m.Segment(root, root + (dir * length * 0.75f), new Vector2(0.05f, 0.05f), new Vector2(0.015f, 0.015f), Bark, 3);
+                }
+
+                var normal = (dir * 0.55f) + (Vector3.Up * 0.8f);
+                cards.Card(root, tip, side * ((length * 0.75f) + 0.45f), normal, needles, leaves: false);
+                cards.Card(root, tip, rise * ((length * 0.4f) + 0.3f), normal, needles * 0.92f, leaves: false);
+            }
+        }
+
+        // The leader: two crossed upright sprays over the top whorl.
+        var top = new Vector3(0f, form.Height - 1.3f, 0f);
+        foreach (var across in (ReadOnlySpan<Vector3>)[Vector3.Right, Vector3.Forward])
+        {
+            cards.Card(top, top + new Vector3(0f, 1.3f, 0f), across * 0.7f, Vector3.Up + (across * 0.3f), form.NeedlesHigh, leaves: false);
+        }
+
+        return cards.Merge(m.Build());
+    }
+
+    /// <summary>An aspen in leaf: the white trunk, a few limbs into the crown, and the crown as clusters of leaf cards round a softer core.</summary>
+    private static MeshData LeafyAspen(MeshDataBuilder m, int shape)
+    {
+        var white = new Color(0.85f, 0.84f, 0.78f, 1f);
+        m.Segment(Vector3.Zero, new Vector3(0f, 10.2f, 0f), new Vector2(0.18f, 0.18f), new Vector2(0.05f, 0.05f), white, 6);
+        var centre = new Vector3(0f, 8.2f, 0f);
+        var radii = new Vector3(2.3f, 2.1f, 2.3f);
+        var coreColor = new Color(0.3f, 0.42f, 0.16f, 1f);
+        m.Segment(centre - new Vector3(0f, radii.y * 0.75f, 0f), centre, new Vector2(radii.x * 0.35f, radii.z * 0.35f), new Vector2(radii.x * 0.7f, radii.z * 0.7f), coreColor * 1.2f, coreColor, coreColor * 0.8f, 6);
+        m.Segment(centre, centre + new Vector3(0f, radii.y * 0.75f, 0f), new Vector2(radii.x * 0.7f, radii.z * 0.7f), new Vector2(radii.x * 0.2f, radii.z * 0.2f), coreColor * 1.3f, coreColor * 1.1f, coreColor, 6);
+        foreach (var (y, yaw) in ((float, float)[])[(5.8f, 30f), (6.6f, 150f), (7.3f, 260f)])
+        {
+            var dir = Quaternion.Euler(-40f, yaw + (shape * 35f), 0f) * Vector3.Forward;
+            var root = new Vector3(0f, y, 0f);
+            m.Segment(root, root + (dir * 1.8f), new Vector2(0.06f, 0.06f), new Vector2(0.02f, 0.02f), white * 0.8f, 3);
+        }
+
+        // Clusters spread evenly over the crown's surface (a spiral), each facing out from the crown.
+        var cards = new FoliageCards();
+        const int clusters = 46;
+        for (var k = 0; k < clusters; k++)
+        {
+            var h = 1f - (2f * (k + 0.5f) / clusters);
+            var ring = MathF.Sqrt(1f - (h * h));
+            var angle = (k * 2.39996f) + (shape * 0.9f);
+            var outward = new Vector3(MathF.Cos(angle) * ring, h, MathF.Sin(angle) * ring);
+            // Clusters stand in and out a little, so the crown's edge is ragged rather than a smooth egg.
+            var depth = 0.72f + (0.4f * (((k * 7) + shape) % 5) / 4f);
+            var at = centre + (new Vector3(outward.x * radii.x, outward.y * radii.y, outward.z * radii.z) * depth);
+            var reference = MathF.Abs(outward.y) > 0.9f ? Vector3.Forward : Vector3.Up;
+            var along = Vector3.Cross(Vector3.Cross(outward, reference), outward).Normalized;
+            var across = Vector3.Cross(outward, along).Normalized;
+            var size = 1.4f + (0.25f * (k % 3));
+            var leaves = Color.Lerp(new Color(0.44f, 0.58f, 0.22f, 1f), new Color(0.58f, 0.7f, 0.3f, 1f), (h + 1f) * 0.5f);
+            cards.Card(at - (along * size * 0.5f), at + (along * size * 0.5f), across * size, outward + (Vector3.Up * 0.5f), leaves, leaves: true);
+        }
+
+        return cards.Merge(m.Build());
+    }
+
     /// <summary>A copy of a mesh with snow on its upward faces (winter trees and rocks).</summary>
     public static MeshData Snowed(MeshData mesh)
     {
@@ -148,7 +234,7 @@ public static class PropMeshes
             colors[i] = up > 0.2f ? Color.Lerp(mesh.Colors[i], snow, Mathf.Clamp01((up - 0.2f) * 2.5f)) : mesh.Colors[i];
         }
 
-        return new MeshData(mesh.Positions, mesh.Normals, colors, mesh.Indices, mesh.Bones);
+        return new MeshData(mesh.Positions, mesh.Normals, colors, mesh.Indices, mesh.Bones, UvsOf(mesh));
     }
 
     /// <summary>A one-metre boulder (scaled per rock); the variant turns its facets.</summary>
@@ -214,8 +300,7 @@ public static class PropMeshes
                 m.Segment(new Vector3(0f, s.y * 0.4f, -s.z * 0.5f), new Vector3(0f, s.y * 0.4f, s.z * 0.5f), new Vector2(s.x * 0.5f, s.y * 0.5f), new Vector2(s.x * 0.45f, s.y * 0.45f), Bark, Bark, new Color(0.28f, 0.2f, 0.14f, 1f), 7);
                 break;
             case PropKind.Den:
-                m.Segment(new Vector3(0f, -0.4f, -s.z * 0.6f), new Vector3(0f, s.y * 0.6f, s.z * 0.1f), new Vector2(s.x * 0.7f, s.y * 0.6f), new Vector2(s.x * 0.5f, s.y * 0.4f), new Color(0.42f, 0.34f, 0.24f, 1f), new Color(0.36f, 0.29f, 0.2f, 1f), new Color(0.3f, 0.24f, 0.17f, 1f), 7);
-                m.Box(new Vector3(0f, s.y * 0.3f, s.z * 0.1f + 0.05f), new Vector3(s.x * 0.45f, s.y * 0.45f, 0.2f), new Color(0.04f, 0.03f, 0.03f, 1f));
+                Den(m, s);
                 break;
             case PropKind.Trough:
                 m.Box(new Vector3(0f, s.y * 0.5f, 0f), s, Wood);
@@ -230,11 +315,38 @@ public static class PropMeshes
         return m.Build();
     }
 
-    private static void Trunk(MeshDataBuilder m, float height, float radius, Color color) =>
-        m.Segment(Vector3.Zero, new Vector3(0f, height, 0f), new Vector2(radius, radius), new Vector2(radius * 0.7f, radius * 0.7f), color, 5);
+    /// <summary>
+    /// A den dug under a rock: a low earthen mound with a slab of rock jutting over a dark mouth that faces +z,
+    /// boulders at its shoulders and a fan of lighter, freshly dug earth before the mouth. The mouth is a short
+    /// dark tunnel into the mound, so it stays dark from every side it can be seen from.
+    /// </summary>
+    private static void Den(MeshDataBuilder m, Vector3 s)
+    {
+        var earth = new Color(0.4f, 0.31f, 0.21f, 1f);
+        var earthTop = new Color(0.45f, 0.4f, 0.27f, 1f);
+        var earthDark = new Color(0.27f, 0.2f, 0.14f, 1f);
+        var dug = new Color(0.55f, 0.42f, 0.29f, 1f);
+        var mound = new MeshDataBuilder();
+        float rx = s.x * 0.58f, rz = s.z * 0.52f, back = -s.z * 0.12f;
+        mound.Segment(new Vector3(0f, -0.5f, back), new Vector3(0f, s.y * 0.45f, back), new Vector2(rx, rz), new Vector2(rx * 0.86f, rz * 0.84f), earthTop, earth, earthDark, 9);
+        mound.Segment(new Vector3(0f, s.y * 0.45f, back), new Vector3(0f, s.y * 0.8f, back - 0.2f), new Vector2(rx * 0.86f, rz * 0.84f), new Vector2(rx * 0.55f, rz * 0.5f), earthTop, earth, earthDark, 9);
+        mound.Segment(new Vector3(0f, s.y * 0.8f, back - 0.2f), new Vector3(0f, s.y * 0.95f, back - 0.3f), new Vector2(rx * 0.55f, rz * 0.5f), new Vector2(rx * 0.18f, rz * 0.16f), earthTop, earth, earthDark, 9);
+        m.Append(Jittered(mound.Build(), 3), Vector3.Zero, 0f, Vector3.One);
 
-    private static void Tier(MeshDataBuilder m, float bottom, float top, float radius, Color color) =>
-        m.Segment(new Vector3(0f, bottom, 0f), new Vector3(0f, top, 0f), new Vector2(radius, radius), new Vector2(0.05f, 0.05f), color * 1.1f, color, color * 0.75f, 7);
+        // The mouth: wider than high, its floor at the ground, reaching well into the mound.
+        var mouthHalf = new Vector2(s.x * 0.16f, s.y * 0.22f);
+        var front = back + rz + 0.25f;
+        m.Segment(new Vector3(0f, mouthHalf.y * 0.8f, front), new Vector3(0f, mouthHalf.y * 0.9f, back), mouthHalf, mouthHalf * 0.8f, new Color(0.03f, 0.025f, 0.02f, 1f), 8);
+
+        // The overhang: a flat slab over the mouth, tilted a little down to the front, and the stones that hold it.
+        m.Append(Rock(4), new Vector3(0f, (mouthHalf.y * 1.7f) + 0.1f, front - 0.55f), 8f, new Vector3(s.x * 0.55f, 0.45f, s.z * 0.38f));
+        m.Append(Rock(1), new Vector3(-mouthHalf.x - 0.45f, -0.1f, front - 0.35f), 40f, new Vector3(0.9f, 1.05f, 0.8f));
+        m.Append(Rock(2), new Vector3(mouthHalf.x + 0.5f, -0.1f, front - 0.45f), 110f, new Vector3(1.05f, 0.85f, 0.9f));
+        m.Append(Rock(5), new Vector3(s.x * 0.3f, s.y * 0.55f, back - 0.4f), 200f, new Vector3(0.8f, 0.6f, 0.7f));
+
+        // Earth thrown out of the den, spread in a low fan before the mouth.
+        m.Segment(new Vector3(0f, -0.3f, front + 0.9f), new Vector3(0f, 0.12f, front + 0.9f), new Vector2(s.x * 0.32f, s.z * 0.26f), new Vector2(s.x * 0.26f, s.z * 0.2f), dug, earth, earthDark, 8);
+    }
 
     private static void Building(MeshDataBuilder m, Vector3 s, Color walls, Color roof, bool barn)
     {

@@ -30,7 +30,7 @@ internal static class ContentLooks
     {
         var renderer = model.GetComponent<FigureRenderer>() ?? model.AddComponent<FigureRenderer>();
         renderer.ClearParts();
-        renderer.SharedMaterial = ContentMaterials.VertexLit;
+        renderer.SharedMaterial = TakesFur(figure.Species) ? ContentMaterials.Fur : ContentMaterials.VertexLit;
         var body = MeshCache.Get(figure.Species.Name + " Body", () => MeshConversion.ToSkinnedMesh(figure, figure.Species.Name + " Body"));
         renderer.SetSkin(body, bones);
 
@@ -38,6 +38,11 @@ internal static class ContentLooks
         renderer.LodMesh = body;
         renderer.LodDistance = LodDistance;
     }
+
+    // Birds keep their plain feathers; wolves that wear a pelt get it from their coat, and the pup keeps the look it
+    // is given.
+    private static bool TakesFur(FigureSpecies species) =>
+        species.Rig == RigKind.Quadruped && !species.Name.Contains("Pelted", StringComparison.Ordinal) && species != FigureCatalog.WolfPup;
 
     private static MeshData StandInMesh()
     {

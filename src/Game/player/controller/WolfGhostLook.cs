@@ -189,7 +189,7 @@ public sealed class WolfGhostLook(WolfWalker wolf)
             return;
         }
 
-        var shown = Lexicon.FilteredName(nm, false, false, false, false);
+        var shown = Lexicon.FilteredNameIn(Lexicon.OnlineBank, nm, false, false, false, false);
         if (string.IsNullOrWhiteSpace(shown))
         {
             shown = WolfWalker.GhostNameFallback;

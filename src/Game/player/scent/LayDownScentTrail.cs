@@ -253,7 +253,7 @@ public sealed class LayDownScentTrail : Behaviour, IStreamObserver
 
         var wasLaid = laidSpokes;
         laidSpokes = laid;
-        animalDescriptor = Shorten(Lexicon.Filter(descriptor ?? string.Empty, null));
+        animalDescriptor = Shorten(Lexicon.FilterIn(Lexicon.OnlineBank, descriptor).TrimEnd());
         triggerCenter = centre;
         triggerRadius = radius;
         numberOfSpokes = Math.Clamp(spokes, 0, ParticleEmitter.Capacity);

@@ -11,19 +11,19 @@ namespace Skarnveld.Game.Shell.Title;
 /// <summary>The download of the word-list bundle that multiplayer needs: word filter, phrase chat, rules and chat type.</summary>
 public sealed partial class Splash
 {
-    public const string SinglePlayerBank = "single player";
-    public const string OnlineBank = "online";
+    public const string SinglePlayerBank = Lexicon.SinglePlayerBank;
+    public const string OnlineBank = Lexicon.OnlineBank;
 
-    /// <summary>The stored setting that can replace the bundles' folder address.</summary>
+    /// <summary>The stored setting with the folder address of newer bundles; empty downloads nothing.</summary>
     public const string LexiconUrlKey = "Lexicon URL";
 
     /// <summary>The stored setting that can pin the bundle archive's SHA-256 (hex).</summary>
     public const string LexiconHashKey = "Lexicon SHA-256";
 
-    /// <summary>The makers' folder of downloadable bundles.</summary>
-    public const string DefaultLexiconUrl = "https://downloads.skarnveld.example/bundles/";
+    /// <summary>No folder: the game plays with the word lists it ships with.</summary>
+    public const string DefaultLexiconUrl = "";
 
-    /// <summary>The folder on the makers' web host holding the bundles; https only.</summary>
+    /// <summary>The folder on the makers' web host holding newer bundles (https only); empty downloads nothing.</summary>
     public string lexiconURL = DefaultLexiconUrl;
 
     public string loadFailMssg = "Lexicon not loaded. Can't start multiplayer game.";
@@ -54,21 +54,46 @@ public sealed partial class Splash
 
     public bool downloadStarted;
 
+    private static readonly RuntimeLocal<bool> _lexiconDownloaded = new();
+
+    /// <summary>A downloaded bundle took the place of the shipped word lists in this run.</summary>
+    public static bool lexiconDownloaded
+    {
+        get => _lexiconDownloaded.Value;
+        set => _lexiconDownloaded.Value = value;
+    }
+
     /// <summary>The bundle's address for this platform.</summary>
     public string BundleUrl() => lexiconURL + WordListBundle.FileName(DeviceFacts.BundlePlatform);
 
-    /// <summary>Downloads the word-list bundle and hands each of its texts over.</summary>
+    /// <summary>
+    /// Makes the online word lists ready: the shipped bundle's texts first, then, when a folder address is
+    /// configured, a download that replaces them once it arrives whole.
+    /// </summary>
     public IEnumerator FetchOnlineWords()
     {
         Lexicon.SetBank(OnlineBank);
-        if (Lexicon.BankLoaded(OnlineBank) && lexiconInit)
+        if (!lexiconInit && ShippedWordLists.Bundle is { } shipped)
+        {
+            ApplyBundle(shipped);
+        }
+
+        if (Lexicon.BankLoaded(OnlineBank) && lexiconInit && (lexiconDownloaded || lexiconURL.Length == 0))
         {
             Log.Info("Online bank already loaded.");
             yield break;
         }
 
+        if (lexiconURL.Length == 0)
+        {
+            Log.Warning("Can't start MP game: no word lists shipped and no Lexicon URL set");
+            yield break;
+        }
+
+        // A failed download leaves the shipped lists in place when there are any.
+        var fallback = ShippedWordLists.Bundle is not null && lexiconInit;
         downloadStarted = true;
-        lexiconInit = false;
+        lexiconInit = fallback;
         var web = Runtime.Current.Services.Get<WebClient>() ?? WebClient.Shared;
         var hash = StoredSettings.GetString(LexiconHashKey, string.Empty);
         var request = web.GetBundle(BundleUrl(), hash.Length > 0 ? hash : null);
@@ -77,22 +102,32 @@ public sealed partial class Splash
 
         if (request.error.Length > 0)
         {
-            lexiconInit = false;
+            lexiconInit = fallback;
             downloadStarted = false;
-            Log.Warning("Can't start MP game: " + request.error);
+            Log.Warning((fallback ? "Keeping the shipped word lists: " : "Can't start MP game: ") + request.error);
             yield break;
         }
 
         request.priority = ThreadPriority.Normal;
         if (request.bundle is not { } bundle)
         {
-            Log.Warning("Couldn't find the lexicon file. Can't start MP game.");
-            lexiconInit = false;
+            Log.Warning(fallback ? "Couldn't find the lexicon file. Keeping the shipped word lists." : "Couldn't find the lexicon file. Can't start MP game.");
+            lexiconInit = fallback;
             downloadStarted = false;
             yield break;
         }
 
+        if (fallback && !ShippedWordLists.HasWordLists(bundle))
+        {
+            Log.Warning("The downloaded bundle lacks a word list. Keeping the shipped word lists.");
+            downloadStarted = false;
+            yield break;
+        }
+
+        // The download replaces the shipped lists; the names met so far stay.
+        Lexicon.ClearBank(OnlineBank);
         ApplyBundle(bundle);
+        lexiconDownloaded = lexiconInit;
         downloadStarted = false;
     }
 

@@ -61,6 +61,12 @@ public abstract class WolfCameraBase : Behaviour
 
     public abstract bool IsSocialCameraFinished();
 
+    /// <summary>
+    /// Degrees the picture looks below the forward of the viewpoint the social view flies to (the rig keeps its
+    /// slant when it closes in), so a viewpoint can be aimed to put its subject in the middle.
+    /// </summary>
+    public abstract float SocialViewTilt { get; }
+
     /// <summary>Releases the social or death view: the target goes back to the wolf.</summary>
     public abstract void StopSocialCamera();
 

@@ -323,6 +323,8 @@ public sealed partial class WolfCamera
 
     public override bool IsSocialCameraFinished() => socialCameraFinished;
 
+    public override float SocialViewTilt => cameraVerticalAngle;
+
     /// <summary>Releases the social or death view: the target goes back to the wolf.</summary>
     public override void StopSocialCamera() => cameraTargetOnWolf = true;
 

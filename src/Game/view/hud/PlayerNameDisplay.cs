@@ -60,7 +60,7 @@ public sealed class PlayerNameDisplay : PlayerNameDisplayBase
     {
         var given = nm ?? string.Empty;
         _name = given.Length > 0 && (GlobalState.DoNetworking || Lexicon.FilterNamesInSP) && !NetworkController.IsLocalPlayer(Transform)
-            ? Lexicon.FilteredName(given, CompareTag("Mate"), false, false, false)
+            ? Lexicon.FilteredNameInPlay(given, CompareTag("Mate"), false, false, false)
             : given;
         if (nameText != null)
         {

@@ -365,7 +365,7 @@ public sealed partial class StatsWindow : Behaviour
             var replaced = false;
             if (mate != null)
             {
-                var filtered = Lexicon.FilteredName(mateName, true, false, false, false);
+                var filtered = Lexicon.FilteredNameInPlay(mateName, true, false, false, false);
                 if (filtered != mateName)
                 {
                     mateName = filtered;
@@ -380,7 +380,7 @@ public sealed partial class StatsWindow : Behaviour
                 {
                     var pup = i < pupListCopy.Length ? pupListCopy[i] : null;
                     var sex = pup != null && StatsColumns.PupPhysiology(pup) is { } pupBody ? pupBody.sex : (Sex?)null;
-                    var filtered = Lexicon.FilteredName(pupNames[i], false, sex == Sex.Male, sex == Sex.Female, false);
+                    var filtered = Lexicon.FilteredNameInPlay(pupNames[i], false, sex == Sex.Male, sex == Sex.Female, false);
                     if (filtered != pupNames[i])
                     {
                         pupNames[i] = filtered;

@@ -10,6 +10,7 @@ using Skarnveld.Game.SaveFiles.Records;
 using Skarnveld.Game.SaveFiles.Store;
 using Skarnveld.Game.Saves;
 using Skarnveld.Game.Shell.Title;
+using Skarnveld.Game.Tests.WordFilter;
 using Skarnveld.Game.Ui;
 
 namespace Skarnveld.Game.Tests.Saves.Customize;
@@ -119,12 +120,14 @@ public sealed class CustomizeWindowTests
     [InlineData("Luna", new[] { "Luna" }, "Luna-2", false)]
     [InlineData("Luna", new[] { "Luna" }, "Luna-2", true)]
     [InlineData("a:b", new string[0], "a_b", false)]
-    [InlineData("a/b", new string[0], "a_b", true)]
+    [InlineData("a/b", new string[0], "a_b", false)]
+    [InlineData("a/b", new string[0], "Wolf", true)]
     [InlineData("..", new string[0], "_", false)]
     [InlineData("con", new string[0], "_con", false)]
     public void Continue_writes_a_new_wolf_and_starts_its_level_unless_its_name_is_refused(string typed, string[] saved, string? offered, bool filterNames)
     {
         using var title = new CustomizeHost(saved);
+        WordBanks.Use(Lexicon.SinglePlayerBank, "grr");
         Lexicon.FilterNamesInSP = filterNames;
         title.Open(level: 3);
         if (saved.Length > 0)
@@ -373,6 +376,7 @@ public sealed class CustomizeWindowTests
     public void In_multiplayer_Continue_goes_on_with_the_multiplayer_menu_and_loads_nothing()
     {
         using var title = new CustomizeHost();
+        WordBanks.Use(Lexicon.OnlineBank, "grr");
         title.Window.isMultiplayer = true;
         title.Window.ToggleGUI();
         title.Host.Step(2);

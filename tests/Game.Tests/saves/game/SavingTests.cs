@@ -11,6 +11,7 @@ using Skarnveld.Game.SaveFiles.Records;
 using Skarnveld.Game.SaveFiles.Store;
 using Skarnveld.Game.Saves;
 using Skarnveld.Game.Session;
+using Skarnveld.Game.Tests.WordFilter;
 using Skarnveld.Game.World;
 
 namespace Skarnveld.Game.Tests.Saves.Game;
@@ -96,6 +97,8 @@ public sealed class SavingTests
     {
         using var scene = new SaveScene();
         scene.Phys.properName = "Lunaaaaaaaaaaaaaaaaaaa";
+        WordBanks.Use(Lexicon.OnlineBank, "grr");
+        WordBanks.Use(Lexicon.SinglePlayerBank, "grr");
         Lexicon.FilterNamesInSP = filterInSP;
         GlobalState.DoNetworking = networking;
 
@@ -200,6 +203,7 @@ public sealed class SavingTests
         SVEpisode episode, bool networking, MultiplayerGameType type, bool saved)
     {
         using var scene = new SaveScene(level: 2);
+        WordBanks.Use(Lexicon.OnlineBank, "grr");
         GlobalStated.CurrentEpisode = episode;
         GlobalState.DoNetworking = networking;
         NetworkController.multiplayerGameType = type;

@@ -6,6 +6,7 @@ using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Player.Controller;
 using Skarnveld.Game.Player.States;
 using Skarnveld.Game.Session;
+using Skarnveld.Game.Tests.WordFilter;
 using Skarnveld.Game.View.Windows;
 
 namespace Skarnveld.Game.Tests.View.Windows;
@@ -142,7 +143,7 @@ public sealed class StatsWindowTests
             {
                 Lexicon.FilterNamesInSP = filterAlone;
                 GlobalState.DoNetworking = multiplayer;
-                Lexicon.NameRule = (_, _) => acceptable;
+                WordBanks.Use(multiplayer ? Lexicon.OnlineBank : Lexicon.SinglePlayerBank, acceptable ? "grr" : "fang");
                 window.mateName = typed;
                 window.Done();
             });
@@ -155,7 +156,6 @@ public sealed class StatsWindowTests
             if (!closed)
             {
                 // The replacement passes the second time.
-                Lexicon.NameRule = (n, _) => n == "Mate";
                 level.Run(window.Done);
                 Assert.False(StatsWindow.doGUIStuff);
                 Assert.Equal("Mate", wolf.mate.GetComponent<Physiology>()!.ProperName);
@@ -183,7 +183,7 @@ public sealed class StatsWindowTests
                 GlobalStated.CurrentEpisode = SVEpisode.Ep2;
                 Ep2MissionManager.CanNamePups = namingAllowed;
                 GlobalState.DoNetworking = true;
-                Lexicon.NameRule = (n, _) => n != "Bramble";
+                WordBanks.Use(Lexicon.OnlineBank, "bramble");
                 window.pupListCopy = [pup];
                 window.pupNames = [typed];
                 window.trainPupsUnlocked = true;

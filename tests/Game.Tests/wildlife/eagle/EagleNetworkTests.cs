@@ -111,7 +111,8 @@ public sealed class EagleNetworkTests(Xunit.Abstractions.ITestOutputHelper outpu
         world.RunFor(EagleBehavour.NotifyDelay + EagleBehavour.NoticeDelay + 0.3f);
 
         var notices = world.Machines.Select(m => m.Do(() => GameObject.FindObjectOfType<PopupInfo>()!.message)).ToList();
-        Assert.Equal([EagleBehavour.ChasedAwayOthersText, EagleBehavour.ChasedAwayText], notices);
+        // The joiner's wolf has no name: the word filter shows it as "Wolf".
+        Assert.Equal(["Wolf" + EagleBehavour.ChasedAwayOthersText, EagleBehavour.ChasedAwayText], notices);
         Assert.All(world.Machines, m => Assert.True(Raised(m, MissionEvent.EagleChased), m + " counts the chase"));
     }
 
