@@ -21,11 +21,14 @@ public sealed class AccountVisit : Scenario
 
     public const string AccountEmail = "ridge.runner@example.org";
 
-    /// <summary>Seconds the community service may take to start and answer the game's first request.</summary>
-    public const float ServiceSeconds = 30f;
+    /// <summary>
+    /// Game seconds the community service may take to start and answer the game's first request. Its answers
+    /// come in wall time, and a headless game runs its frames far faster, so the bound is generous.
+    /// </summary>
+    public const float ServiceSeconds = 600f;
 
-    /// <summary>Seconds a login or logout may take against the service on this machine.</summary>
-    public const float AnswerSeconds = 20f;
+    /// <summary>Game seconds a login or logout may take against the service on this machine (wall time, as above).</summary>
+    public const float AnswerSeconds = 300f;
 
     private string _password = string.Empty;
 
