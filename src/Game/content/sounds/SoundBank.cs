@@ -61,6 +61,7 @@ public static class SoundBank
         ["Woodpecker"] = Woodpecker,
         ["Frogs"] = Frogs,
         ["Achievement Chime"] = Chime,
+        ["Form Blink"] = Blink,
     };
 
     /// <summary>Every sound's name.</summary>
@@ -388,6 +389,18 @@ public static class SoundBank
     }
 
     /// <summary>Three rising bell notes: an achievement earned.</summary>
+    /// <summary>Two short low notes, falling: a form that cannot be sent as it is.</summary>
+    private static float[] Blink(Synth s)
+    {
+        var b = s.Buffer(0.4f);
+        foreach (var (at, hertz) in ((float, float)[])[(0f, 330f), (0.12f, 247f)])
+        {
+            s.Tone(b, at, 0.16f, _ => hertz, Synth.Percussive(0.1f), Wave.Sine, 0.3f, 0.05f);
+        }
+
+        return b;
+    }
+
     private static float[] Chime(Synth s)
     {
         var b = s.Buffer(1.8f);

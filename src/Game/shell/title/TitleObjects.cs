@@ -2,7 +2,9 @@ using Skarnveld.Engine.Audio;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Ui;
+using Skarnveld.Game.Account;
 using Skarnveld.Game.Backend.Tovrin2;
+using Skarnveld.Game.Missions;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Saves;
 using Skarnveld.Game.Shell.Settings;
@@ -43,6 +45,7 @@ public static class TitleObjects
         _ = new GameObject(RulesName).AddComponent<RulesGUI>();
         EnsureNetworkController();
         _ = EnsureTovrinManager();
+        EnsureAccountScreens(music);
         // The title's notices (a button whose screen is not there yet); no fly-by to wait for here.
         new GameObject(NoticeBoxName).AddComponent<PopupInfo>().waitForFlyBy = false;
         var settings = new GameObject(SettingsName).AddComponent<QualityMenu>();
@@ -92,6 +95,14 @@ public static class TitleObjects
 
         var go = GameObject.Find(TovrinManagerName) ?? new GameObject(TovrinManagerName);
         return go.GetComponent<LegacyTovrinManager>() ?? go.AddComponent<LegacyTovrinManager>();
+    }
+
+    /// <summary>The run's account screens, made once and kept across level loads, with what they go back to.</summary>
+    public static TovrinLoginAndRegister EnsureAccountScreens(Func<string, AudioClip?>? sounds = null)
+    {
+        AccountLinks.Menu ??= new AccountMenuLink();
+        AccountLinks.Achievements ??= new AchievementAccountLink();
+        return AccountScreens.Ensure(sounds);
     }
 
     private static void BuildInfoScreen(Transform canvas)

@@ -1,0 +1,73 @@
+using Skarnveld.Engine.Core;
+using Skarnveld.Engine.Diagnostics;
+using Skarnveld.Engine.IO;
+using Skarnveld.Game.Backend;
+using Skarnveld.Game.Content;
+
+namespace Skarnveld.Demos.Account;
+
+/// <summary>
+/// The account demos over the title: the community service starts on this machine over a database of its
+/// own (emptied each run, so the player's accounts stay apart) with a demo account in it; one demo opens the
+/// login screen as the title's "Log In" does, the other logs in to the demo account and shows the account tab.
+/// </summary>
+public static class AccountDemo
+{
+    public const string LoginLevelName = "Login Demo";
+    public const string AccountTabLevelName = "Account Tab Demo";
+
+    /// <summary>The demo account, which lives only in the demo's own database.</summary>
+    public const string AccountName = "Grey Ridge Demo";
+
+    public const string AccountEmail = "grey.ridge@example.org";
+
+    private const int Title = 0;
+
+    public static void Register(Runtime runtime, int loginIndex, int accountTabIndex)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        runtime.Levels.Register(loginIndex, LoginLevelName, () => Build(runtime, logIn: false));
+        runtime.Levels.Register(accountTabIndex, AccountTabLevelName, () => Build(runtime, logIn: true));
+    }
+
+    private static void Build(Runtime runtime, bool logIn)
+    {
+        var password = Seed();
+        GameLevels.BuildLevel(runtime, Title);
+        var deed = new GameObject("Account Demo").AddComponent<AccountDemoDeed>();
+        deed.logIn = logIn;
+        deed.userName = AccountName;
+        deed.password = password;
+    }
+
+    /// <summary>Starts the demo's service (once a run) over its own emptied database and makes the demo account; gives its password, empty when no service runs here.</summary>
+    private static string Seed()
+    {
+        if (EmbeddedBackend.Running is not null)
+        {
+            return DemoPassword;
+        }
+
+        var file = Path.Combine(GameFiles.GameFolder, "community", "account-demo.db");
+        foreach (var part in new[] { file, file + "-wal", file + "-shm" })
+        {
+            if (GameFiles.FileExists(part))
+            {
+                GameFiles.Delete(part);
+            }
+        }
+
+        if (EmbeddedBackend.StartAt(file) is not { } service)
+        {
+            Log.Info("Demo: this game cannot start the community service, so the login has nowhere to go");
+            return string.Empty;
+        }
+
+        // A password made for this run: the account is the demo's, and only the demo knows it.
+        DemoPassword = Convert.ToHexStringLower(System.Security.Cryptography.RandomNumberGenerator.GetBytes(12));
+        _ = service.CreateAccount(AccountName, DemoPassword, AccountEmail);
+        return DemoPassword;
+    }
+
+    private static string DemoPassword { get; set; } = string.Empty;
+}

@@ -1,0 +1,65 @@
+using Skarnveld.Engine.Core;
+using Skarnveld.Engine.Ui;
+
+namespace Skarnveld.Game.Account;
+
+/// <summary>A row of tab toggles over their screens: one screen shows, the one whose toggle is on.</summary>
+public sealed class uGUITabSwitcher : Behaviour
+{
+    /// <summary>Told the index of every tab whose toggle changes, on or off.</summary>
+    public delegate void TabSwitchDelegate(int newTab);
+
+    /// <summary>The tabs' toggles, in order.</summary>
+    public List<UiToggle> toggles = [];
+
+    /// <summary>The tabs' screens: screens[i] belongs to toggles[i].</summary>
+    public List<GameObject> screens = [];
+
+    /// <summary>The tab shown on opening.</summary>
+    public int defaultTab;
+
+    public event TabSwitchDelegate? tabSwitched;
+
+    private bool _bound;
+
+    /// <summary>Binds the toggles; the builder calls it once the lists are filled, and wake-up does it too.</summary>
+    public void Bind()
+    {
+        if (_bound || toggles.Count == 0)
+        {
+            return;
+        }
+
+        _bound = true;
+        for (var i = 0; i < toggles.Count; i++)
+        {
+            var index = i;
+            toggles[i].OnValueChanged.AddListener(on => TabToggled(on, index));
+        }
+    }
+
+    public void TabToggled(bool toggledOn, int index)
+    {
+        tabSwitched?.Invoke(index);
+        for (var i = 0; i < screens.Count; i++)
+        {
+            screens[i].SetActive(toggledOn && i == index);
+        }
+    }
+
+    public void Force(int index)
+    {
+        for (var i = 0; i < toggles.Count; i++)
+        {
+            toggles[i].SetIsOnWithoutNotify(i == index);
+        }
+
+        TabToggled(true, index);
+    }
+
+    public void Reset() => Force(defaultTab);
+
+    protected override void Awake() => Bind();
+
+    protected override void OnEnable() => Reset();
+}
