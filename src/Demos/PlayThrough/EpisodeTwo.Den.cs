@@ -29,6 +29,9 @@ public sealed partial class EpisodeTwo
     /// <summary>Metres from a marking spot at which the wolf stops to mark.</summary>
     public const float SpotReached = 4f;
 
+    /// <summary>Metres from a marking spot beyond which the wolf gallops there.</summary>
+    public const float GallopBeyond = 30f;
+
     /// <summary>Of the territory's radius, how far out the marks go: near the border a mark counts most.</summary>
     public const float MarkingRing = 0.85f;
 
@@ -103,7 +106,18 @@ public sealed partial class EpisodeTwo
             var spot = NextSpot();
             var wander = new Wanderer([spot]);
             var legEnds = player.Now + SpotSeconds;
-            yield return player.RunUntil(() => Flat(spot - Sight.WolfPosition) < SpotReached || player.Now > legEnds || TerritoryHeld(), "the wolf at its next marking spot", SpotSeconds + 10f, p => wander.Trot(p));
+            yield return player.RunUntil(() => Flat(spot - Sight.WolfPosition) < SpotReached || player.Now > legEnds || TerritoryHeld(), "the wolf at its next marking spot", SpotSeconds + 10f, p =>
+            {
+                // Across the territory at a gallop, the last steps to the spot at a trot.
+                if (Flat(spot - Sight.WolfPosition) > GallopBeyond)
+                {
+                    wander.Gallop(p);
+                }
+                else
+                {
+                    wander.Trot(p);
+                }
+            });
             yield return player.Do(wander.Stop);
             if (TerritoryHeld())
             {

@@ -27,7 +27,7 @@ public static class LevelTerritoryMap
     public const float FrameSize = 180f;
 
     /// <summary>Pixels from the screen's top to the frame's top, below the meters, the compass and the help hint under it.</summary>
-    public const float FrameTop = 405f;
+    public const float FrameTop = 430f;
 
     /// <summary>The layer of the minimap's picture, sectors and marker; no camera but the minimap's draws it.</summary>
     public const int MinimapLayer = 27;
