@@ -190,8 +190,44 @@ public sealed partial class EpisodeTwo
                 p.Fail("the pups do not bear the names typed: " + names);
             }
 
-            p.Picture("spring at the den, the pups born");
         });
+
+        // Back to the den, where the pups are.
+        var home = new Wanderer();
+        yield return player.Do(_ => home = new Wanderer([NearestPup()]));
+        yield return player.RunUntil(() => Flat(NearestPup() - Sight.WolfPosition) < AmongThePups, "the wolf back at the den among its pups", SpringSeconds, p =>
+        {
+            if (Flat(NearestPup() - Sight.WolfPosition) > GallopBeyond)
+            {
+                home.Gallop(p);
+            }
+            else
+            {
+                home.Trot(p);
+            }
+        });
+        yield return player.Do(home.Stop);
+        yield return player.Seconds(1f);
+        yield return player.Do(static p => p.Picture("spring at the den, the wolf among its pups"));
+    }
+
+    /// <summary>Metres from the nearest pup at which the wolf is back among them.</summary>
+    public const float AmongThePups = 8f;
+
+    /// <summary>Where the pup nearest the wolf stands (the wolf's own place while there is none).</summary>
+    private static Vector3 NearestPup()
+    {
+        var best = Sight.WolfPosition;
+        var bestDistance = float.MaxValue;
+        foreach (var pup in PupManager.Pups)
+        {
+            if (pup != null && Flat(pup.Transform.Position - Sight.WolfPosition) is var d && d < bestDistance)
+            {
+                (best, bestDistance) = (pup.Transform.Position, d);
+            }
+        }
+
+        return best;
     }
 
     /// <summary>Each pup's field clicked and its name typed, when the page asks for names.</summary>

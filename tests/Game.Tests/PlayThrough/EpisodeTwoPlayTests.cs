@@ -29,7 +29,7 @@ public sealed class EpisodeTwoPlayTests
         [
             "the-journey-offered-at-the-way-out-the-mate-beside-the-wolf", "the-fly-over-of-vuzudi-dezoz", "vuzudi-dezoz-after-the-fly-over",
             "the-find-a-den-dialog-over-the-valley", "the-map-of-vuzudi-dezoz", "the-wolf-on-its-way-to-the-den-site",
-            "the-hint-of-a-den-nearby", "the-mark-your-territory-dialog", "spring-at-the-den-the-pups-born",
+            "the-hint-of-a-den-nearby", "the-mark-your-territory-dialog", "spring-at-the-den-the-wolf-among-its-pups",
         ];
         Assert.All(milestones.Concat(moments), m => Assert.Contains(run.Pictures, p => p.EndsWith("-" + m, StringComparison.Ordinal)));
         Assert.Equal(["01-the-title", "02-the-title-answers-and-the-wolf-is-chosen"], run.Pictures.Take(2));
