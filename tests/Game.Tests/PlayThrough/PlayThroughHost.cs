@@ -1,5 +1,6 @@
 using Skarnveld.Demos.PlayThrough;
 using Skarnveld.Engine.Testing;
+using Skarnveld.Game.Account;
 
 namespace Skarnveld.Game.Tests.PlayThrough;
 
@@ -18,6 +19,13 @@ internal static class PlayThroughHost
         for (var i = 0; i < frames && !run.Finished; i++)
         {
             game.Step();
+
+            // A login waits on the real community service: while one is in flight the frames keep to real time, as
+            // in the window, so the login's timeout means real seconds however fast the headless frames run.
+            if (game.Do(static () => TovrinLoginAndRegister.Current is { LoginTimer: > 0f } screens && screens != null))
+            {
+                Thread.Sleep(TimeSpan.FromSeconds(game.FrameTime));
+            }
         }
 
         Assert.True(run.Finished, scenario.Name + " did not end within " + CutOffSeconds + " game seconds, at \"" + run.CurrentMilestone + "\"");
