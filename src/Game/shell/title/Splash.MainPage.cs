@@ -64,14 +64,6 @@ public sealed partial class Splash
                     customize.isMultiplayer = true;
                 }
 
-                if (multiplayer == null || !multiplayer.IsAvailable)
-                {
-                    // Without the start-or-join menu the set-up page is the way in: it shows the word
-                    // lists' download, or why it failed, with its way back.
-                    OpenSetupPageFromTitle();
-                    break;
-                }
-
                 SetFlags(false);
                 if (rulesGUI != null)
                 {
