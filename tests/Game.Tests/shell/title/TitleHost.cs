@@ -34,7 +34,7 @@ internal sealed class TitleHost : IDisposable
                 if (index == 0)
                 {
                     TitleObjects.Build(Clip);
-                    Content.Levels.MultiplayerMenus.Apply(Clip);
+                    Game.Content.Levels.MultiplayerMenus.Apply(Clip);
                     GameObject.FindObjectOfType<MoreGamesScreen>()!.urlBase = info;
                 }
             });
