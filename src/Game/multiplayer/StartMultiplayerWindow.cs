@@ -137,14 +137,15 @@ public sealed class StartMultiplayerWindow : Behaviour
     /// <summary>Checks the names and, when both pass, remembers the game name and starts hosting.</summary>
     public void StartGame()
     {
-        if (!Lexicon.ValidWolfOrGameName(gameName, true))
+        // The online lists decide, whichever bank a screen of the title made current.
+        if (!Lexicon.ValidWolfOrGameNameIn(Lexicon.OnlineBank, gameName, true))
         {
             gameName = FilteredName;
             nameBlinkTimer = nameBlinkDuration * (nameBlinkRepeats - 0.5f);
             PlayBlink();
         }
 
-        hostName = Lexicon.ValidPlayerName(NetworkController.localWolfName) ? NetworkController.localWolfName : FilteredName;
+        hostName = Lexicon.ValidPlayerNameIn(Lexicon.OnlineBank, NetworkController.localWolfName) ? NetworkController.localWolfName : FilteredName;
         Log.Info("privateFlag: " + privateFlag + ", gameName: " + gameName + ", hostName: " + hostName);
         if ((!privateFlag || password.Length > 0) && gameName != FilteredName && hostName != FilteredName)
         {
