@@ -155,7 +155,11 @@ public sealed class StartMultiplayerWindow : Behaviour
         }
     }
 
-    protected override void Start()
+    /// <summary>
+    /// Done as the title is built rather than when the window first shows: the menu keeps this component off
+    /// until a game is set up, and the dialogs of the title free the cursor from the start.
+    /// </summary>
+    protected override void Awake()
     {
         hasLowMemory = DeviceFacts.SystemMemoryMB <= lowMemoryLimitInMB;
         mainMenu = GetComponent<MultiplayerWindow>();
@@ -272,13 +276,15 @@ public sealed class StartMultiplayerWindow : Behaviour
         }
 
         focusedControlName = focused;
+
+        // The blank stand-in keeps the field's name, so its focus carries through the blinking.
+        Gui.SetNextControlName(controlName);
         if (NameBlank)
         {
             _ = GuiLayout.TextField(string.Empty, GuiLayout.Width(220f));
             return;
         }
 
-        Gui.SetNextControlName(controlName);
         var typed = GuiLayout.TextField(gameName, GuiLayout.Width(220f));
         gameName = typed.Length > MaxGameNameLength ? typed[..MaxGameNameLength] : typed;
     }
