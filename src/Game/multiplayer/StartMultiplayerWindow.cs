@@ -40,6 +40,9 @@ public sealed class StartMultiplayerWindow : Behaviour
 
     public const int MaxPasswordLength = 8;
 
+    /// <summary>Width of the name and password rows' labels, in GUI points, so their fields line up.</summary>
+    private const float RowLabelWidth = 130f;
+
     /// <summary>The window's size, in GUI points.</summary>
     public int windowWidth = 200;
 
@@ -203,7 +206,7 @@ public sealed class StartMultiplayerWindow : Behaviour
         GuiLayout.Label(privateFlag ? PrivateInstructions : PublicInstructions, "label_upper_left_candara_18");
 
         GuiLayout.BeginHorizontal();
-        GuiLayout.Label("Game Name:", "label_left_of_button_18");
+        GuiLayout.Label("Game Name:", "label_left_of_button_18", GuiLayout.Width(RowLabelWidth));
         GuiLayout.Space(10f);
         GameNameField();
         GuiLayout.Label("(No spaces.)", "label_left_of_button");
@@ -213,7 +216,7 @@ public sealed class StartMultiplayerWindow : Behaviour
         if (privateFlag)
         {
             GuiLayout.BeginHorizontal();
-            GuiLayout.Label("Password:", "label_left_of_button_18");
+            GuiLayout.Label("Password:", "label_left_of_button_18", GuiLayout.Width(RowLabelWidth));
             GuiLayout.Space(10f);
             PasswordField();
             GuiLayout.FlexibleSpace();

@@ -28,6 +28,9 @@ public static class MultiplayerMenus
             // The rules window's height is the most it grows to; a short text shrinks it.
             rules.windowRect = new Rect(rules.windowRect.x, rules.windowRect.y, 620f, 520f);
             rules.maxHeight = 520f;
+
+            // The title, the spaces and the buttons round the rules' lines, which are set a little looser than plain labels.
+            rules.gapHeight = 190f;
         }
 
         var logo = GameObject.Find(TitleMenuSlot.LogoName);
@@ -43,7 +46,7 @@ public static class MultiplayerMenus
             menu.openGameDescriptionText = OpenGameDescription;
             menu.privateGameDescriptionText = PrivateGameDescription;
             menu.windowWidth = 700;
-            menu.windowHeight = 560;
+            menu.windowHeight = 490;
             menu.buttonWidth = 280;
             menu.buttonHeight = 48;
             menu.labelAboveButtonHeight = 70;
