@@ -255,36 +255,13 @@ public sealed partial class EpisodeTwo
     /// <summary>How wild the player asks the valley to be, when spring asks.</summary>
     public const string DifficultyChoice = "Wild";
 
-    private static GuiControlRecord? DifficultyButton(Player player, string text)
-    {
-        foreach (var c in player.Gui.Controls)
-        {
-            if (c.Kind == GuiControlKind.Button && c.Enabled && c.Text == text && c.WindowId == DifficultyDialog.WindowId)
-            {
-                return c;
-            }
-        }
-
-        return null;
-    }
+    private static GuiControlRecord? DifficultyButton(Player player, string text) => player.FindUsableIn([DifficultyDialog.WindowId], GuiControlKind.Button, text);
 
     /// <summary>The names the player gives the pups.</summary>
     public static readonly string[] PupNames = ["Pip", "Wren", "Birch", "Sorrel"];
 
     /// <summary>The naming page's field for a pup, in the order the page draws them.</summary>
-    private static GuiControlRecord? NameField(Player player, int index)
-    {
-        var seen = 0;
-        foreach (var c in player.Gui.Controls)
-        {
-            if (c.Kind == GuiControlKind.TextField && c.Enabled && c.WindowId == Ep2MissionDialog.GotPupsWindowId && seen++ == index)
-            {
-                return c;
-            }
-        }
-
-        return null;
-    }
+    private static GuiControlRecord? NameField(Player player, int index) => player.FindUsableIn([Ep2MissionDialog.GotPupsWindowId], GuiControlKind.TextField, index: index);
 
     /// <summary>
     /// A mission dialog of the episode answered as a player does: it shows its heading and button, is pictured, and
