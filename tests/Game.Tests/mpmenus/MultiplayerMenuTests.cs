@@ -67,6 +67,13 @@ public sealed class MultiplayerMenuTests
         Assert.Equal(next == "saves", LoadSaveGame.selectLoadFile);
         Assert.Equal(next == "notice", game.Menu.IsShowing);
         Assert.Equal(next == "notice", game.Drawn(Splash.NotAvailableText));
+        if (next == "notice")
+        {
+            // Below the menu, which would cover it.
+            var notice = game.Gui.FindControl(Splash.NotAvailableText)!.Value.ScreenRect;
+            Assert.DoesNotContain(game.Gui.Controls, c => c.Kind == GuiControlKind.Window && c.ScreenRect.Overlaps(notice));
+        }
+
         if (next == "saves")
         {
             // The title shows the list of the column's saves.

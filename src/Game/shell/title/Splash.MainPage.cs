@@ -111,7 +111,10 @@ public sealed partial class Splash
         const int Height = 50;
 
         // Below the page's window when one is up, so the window does not cover the notice.
-        var top = chooseSP && !startup ? (int)spWindowRect.YMax + 10 : (chooseMP && !startup ? (int)mpWindowRect.YMax + 10 : (guiHeight / 2) + 84);
+        var top = chooseSP && !startup ? (int)spWindowRect.YMax + 10
+            : chooseMP && !startup ? (int)mpWindowRect.YMax + 10
+            : multiplayer != null && multiplayer.IsShowing ? (int)multiplayer.windowRect.YMax + 10
+            : (guiHeight / 2) + 84;
         PopupInfo.Notify(NotAvailableText, NotAvailableSeconds, 300, Height, Math.Min(top, guiHeight - Height - 10), true);
     }
 
