@@ -107,7 +107,7 @@ public sealed partial class EpisodeTwo
 
     /// <summary>
     /// The marking mission opens with its dialog; the wolf walks its territory's quarters near the border, marking
-    /// each spot with the mark key and howling once in each quarter, one quarter after another round the border,
+    /// each spot with the mark key and howling over it, one quarter after another round the border,
     /// until the territory is held. The minimap in the corner shows the quarters filling.
     /// </summary>
     public IEnumerable<Wait> MarkTheTerritory(Player player)
@@ -119,8 +119,8 @@ public sealed partial class EpisodeTwo
         yield return player.RunUntil(static () => MarkTerritoryMission.Main is { MissionIsActive: true }, "the marking mission to run", 10f);
         yield return player.Do(static p => p.Answerer.Enabled = true);
 
-        var deadline = player.Now + MarkingSeconds;
-        TerritoryWedge? lastHowled = null;
+        var began = player.Now;
+        var deadline = began + MarkingSeconds;
         while (!TerritoryHeld() && player.Now < deadline)
         {
             var spot = NextSpot();
@@ -148,12 +148,11 @@ public sealed partial class EpisodeTwo
             yield return player.Press(KeyCode.P);
             yield return player.RunUntil(static () => !Busy(), "the scent mark to end", 15f);
             _marks++;
-            if (MarkTerritoryMission.Territory?.GetWedge(Sight.WolfPosition) is { } wedge && wedge != lastHowled)
-            {
-                yield return player.Press(KeyCode.H);
-                yield return player.RunUntil(static () => !Busy(), "the howl to end", 20f);
-                (_howls, lastHowled) = (_howls + 1, wedge);
-            }
+
+            // A howl over the spot claims the quarter too, and fills it faster than scent alone.
+            yield return player.Press(KeyCode.H);
+            yield return player.RunUntil(static () => !Busy(), "the howl to end", 20f);
+            _howls++;
 
             if (_marks == MarksBeforeTheMinimap)
             {
@@ -163,7 +162,7 @@ public sealed partial class EpisodeTwo
 
         yield return player.Do(p =>
         {
-            Engine.Diagnostics.Log.Info("PT: " + _marks + " scent marks and " + _howls + " howls; the territory is " + Percentage() + " % marked");
+            Engine.Diagnostics.Log.Info("PT: " + _marks + " scent marks and " + _howls + " howls in " + (p.Now - began).ToString("0", CultureInfo.InvariantCulture) + " s; the territory is " + Percentage() + " % marked");
             if (!TerritoryHeld())
             {
                 p.Fail("the territory is only " + Percentage() + " % marked after " + MarkingSeconds + " s of marking");
