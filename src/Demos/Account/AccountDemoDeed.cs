@@ -39,7 +39,6 @@ public sealed class AccountDemoDeed : Behaviour
             }
 
             _pressed = true;
-            AgeCheqScreens.PassForThisRun();
             splash.Press(Splash.MainButton.Account);
             return;
         }

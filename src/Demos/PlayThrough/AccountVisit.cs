@@ -47,7 +47,6 @@ public sealed class AccountVisit : Scenario
             // The run's account, and a player taken as an adult who passed the consent gate, which is not built yet.
             _password = Convert.ToHexStringLower(System.Security.Cryptography.RandomNumberGenerator.GetBytes(8));
             _ = EmbeddedBackend.Running!.CreateAccount(AccountName, _password, AccountEmail);
-            AgeCheqScreens.PassForThisRun();
         });
         yield return player.Click(Splash.LogInText);
         yield return player.PictureWhen(static () => LoginShows(), "the login screen over the title", 5f);
