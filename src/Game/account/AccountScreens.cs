@@ -84,29 +84,29 @@ public static class AccountScreens
 
     private static void BuildLoginScreen(Transform parent, TovrinLoginAndRegister login, TovrinAccountRoot root)
     {
-        var screen = Panel("Login Screen", parent, new Vector2(0f, -40f), new Vector2(600f, 440f));
+        var screen = Panel("Login Screen", parent, new Vector2(0f, -75f), new Vector2(600f, 400f));
         login.loginScreen = screen.GameObject;
-        _ = Text("Login Heading", screen.Transform, AccountTexts.LoginTitle, 24, new Vector2(0f, 180f), new Vector2(520f, 40f));
-        _ = Label("Username Label", screen.Transform, AccountTexts.UsernameLabel, new Vector2(-120f, 125f));
-        login.loginUsernameField = Field("Username Field", screen.Transform, new Vector2(70f, 125f), root);
+        _ = Text("Login Heading", screen.Transform, AccountTexts.LoginTitle, 24, new Vector2(0f, 165f), new Vector2(520f, 40f));
+        _ = Label("Username Label", screen.Transform, AccountTexts.UsernameLabel, new Vector2(-120f, 115f));
+        login.loginUsernameField = Field("Username Field", screen.Transform, new Vector2(70f, 115f), root);
         login.loginUsernameField.CharacterLimit = 40;
-        _ = Label("Password Label", screen.Transform, AccountTexts.PasswordLabel, new Vector2(-120f, 80f));
-        login.loginPasswordField = Field("Password Field", screen.Transform, new Vector2(70f, 80f), root);
+        _ = Label("Password Label", screen.Transform, AccountTexts.PasswordLabel, new Vector2(-120f, 72f));
+        login.loginPasswordField = Field("Password Field", screen.Transform, new Vector2(70f, 72f), root);
         login.loginPasswordField.ContentType = InputContentType.Password;
         login.loginPasswordField.CharacterLimit = 64;
-        login.hidePasswordToggle = Toggle(AccountTexts.HidePassword, screen.Transform, new Vector2(-110f, 30f));
-        login.loginAutomaticallyToggle = Toggle(AccountTexts.LogInAutomatically, screen.Transform, new Vector2(110f, 30f));
+        login.hidePasswordToggle = Toggle(AccountTexts.HidePassword, screen.Transform, new Vector2(-110f, 28f));
+        login.loginAutomaticallyToggle = Toggle(AccountTexts.LogInAutomatically, screen.Transform, new Vector2(110f, 28f));
 
         login.loginFailedAlert = Alert("Login Failed Alert", screen.Transform, AccountTexts.LoginFailed, new Vector2(0f, -15f));
         login.registrationLinkAlert = Alert("Registration Link Alert", screen.Transform, AccountTexts.RegistrationLink, new Vector2(0f, -15f));
-        login.loginButton = Button(AccountTexts.LogIn, screen.Transform, new Vector2(-85f, -65f));
-        login.backFromLoginButton = Button(AccountTexts.Back, screen.Transform, new Vector2(85f, -65f));
+        login.loginButton = Button(AccountTexts.LogIn, screen.Transform, new Vector2(-85f, -60f));
+        login.backFromLoginButton = Button(AccountTexts.Back, screen.Transform, new Vector2(85f, -60f));
 
         var focus = screen.GameObject.AddComponent<GUIFocusSwitcher>();
         focus.guiElements = [login.loginUsernameField, login.loginPasswordField, login.loginButton];
         RegistrationScreens.BuildLoginButtons(screen.Transform, login);
 
-        var busy = Panel("Login Busy", parent, new Vector2(0f, -270f), new Vector2(320f, 44f));
+        var busy = Panel("Login Busy", parent, new Vector2(0f, -300f), new Vector2(320f, 44f));
         _ = Text("Busy Text", busy.Transform, AccountTexts.Busy, 16, Vector2.Zero, new Vector2(300f, 40f));
         login.loadingIndicator = busy.GameObject;
         busy.GameObject.SetActive(false);

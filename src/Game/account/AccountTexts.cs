@@ -59,7 +59,9 @@ public static class AccountTexts
 
     public const string GateTitle = "Before You Log In";
     public const string BirthDateQuestion = "When were you born?";
+    public const string MonthLabel = "Month";
     public const string DayLabel = "Day";
+    public const string YearLabel = "Year";
     public const string Continue = "Continue";
     public const string Under13 = "Players under 13 need a parent's permission to use an account. Ask a parent to set up your permission, then enter the PIN they give you.";
     public const string Under13Codes = "Players under 13 need a parent's permission to use an account. Ask a parent for the permission code, then enter it.";

@@ -45,9 +45,11 @@ internal static class ConsentGateScreens
 
         var age = Screen(name + " Birth Date Screen", r, AccountTexts.GateTitle);
         set.ageInputScreen = age.GameObject;
-        _ = Text("Question", age.Transform, AccountTexts.BirthDateQuestion, 18, new Vector2(0f, 80f), new Vector2(520f, 32f));
+        _ = Text("Question", age.Transform, AccountTexts.BirthDateQuestion, 18, new Vector2(0f, 95f), new Vector2(520f, 32f));
         set.monthDropdown = Dropdown("Month", age.Transform, new Vector2(-150f, 25f), 170f, AgeCheqScreens.MonthNames());
-        _ = Label("Day Label", age.Transform, AccountTexts.DayLabel, new Vector2(-10f, 58f), 60f);
+        _ = Text("Month Label", age.Transform, AccountTexts.MonthLabel, 15, new Vector2(-150f, 58f), new Vector2(170f, 24f));
+        _ = Text("Day Label", age.Transform, AccountTexts.DayLabel, 15, new Vector2(10f, 58f), new Vector2(70f, 24f));
+        _ = Text("Year Label", age.Transform, AccountTexts.YearLabel, 15, new Vector2(140f, 58f), new Vector2(130f, 24f));
         set.dateField = Field("Day Field", age.Transform, new Vector2(10f, 25f), root, 70f);
         set.dateField.CharacterLimit = 2;
         set.yearDropdown = Dropdown("Year", age.Transform, new Vector2(140f, 25f), 130f, AgeCheqScreens.YearNames(Time.LocalNow.Year));

@@ -19,40 +19,40 @@ internal static class RegistrationScreens
     /// <summary>The login screen's ways on: register, recover, reset, activate.</summary>
     public static void BuildLoginButtons(Transform screen, TovrinLoginAndRegister login)
     {
-        login.toRegisterButton = Button(AccountTexts.Register, screen, new Vector2(-190f, -125f), 160f);
-        login.recoverPasswordButton = Button(AccountTexts.ForgotPassword, screen, new Vector2(0f, -125f), 180f);
-        login.resetPasswordButton = Button(AccountTexts.HaveResetCode, screen, new Vector2(190f, -125f), 160f);
-        var spacer = Element<UiRect>("Activation Spacer", screen, new Vector2(0f, -175f), new Vector2(200f, 36f));
+        login.toRegisterButton = Button(AccountTexts.Register, screen, new Vector2(-190f, -115f), 160f);
+        login.recoverPasswordButton = Button(AccountTexts.ForgotPassword, screen, new Vector2(0f, -115f), 180f);
+        login.resetPasswordButton = Button(AccountTexts.HaveResetCode, screen, new Vector2(190f, -115f), 160f);
+        var spacer = Element<UiRect>("Activation Spacer", screen, new Vector2(0f, -160f), new Vector2(200f, 36f));
         login.toHideWhenManualActivationButtonShown = spacer.GameObject;
-        login.manualActivationButton = Button(AccountTexts.ActivateAccount, screen, new Vector2(0f, -175f), 200f);
+        login.manualActivationButton = Button(AccountTexts.ActivateAccount, screen, new Vector2(0f, -160f), 200f);
         login.manualActivationButton.GameObject.SetActive(false);
     }
 
     private static void BuildRegister(Transform parent, TovrinLoginAndRegister login, TovrinAccountRoot root)
     {
-        var screen = Panel("Register Screen", parent, new Vector2(0f, -40f), new Vector2(600f, 470f));
+        var screen = Panel("Register Screen", parent, new Vector2(0f, -75f), new Vector2(600f, 400f));
         login.registerScreen = screen.GameObject;
         var t = screen.Transform;
-        _ = Text("Register Heading", t, AccountTexts.RegisterTitle, 24, new Vector2(0f, 200f), new Vector2(560f, 40f));
-        login.registerUsernameField = Row(t, "Register Username", AccountTexts.UsernameLabel, 145f, root, 16);
-        login.registerPasswordField = Row(t, "Register Password", AccountTexts.PasswordLabel, 100f, root, 64);
+        _ = Text("Register Heading", t, AccountTexts.RegisterTitle, 24, new Vector2(0f, 168f), new Vector2(560f, 40f));
+        login.registerUsernameField = Row(t, "Register Username", AccountTexts.UsernameLabel, 120f, root, 16);
+        login.registerPasswordField = Row(t, "Register Password", AccountTexts.PasswordLabel, 80f, root, 64);
         login.registerPasswordField.ContentType = InputContentType.Password;
-        login.registerEmailField = Row(t, "Register Email", AccountTexts.EmailLabel, 55f, root, 254);
-        login.registerEmailRetypeField = Row(t, "Register Email Retype", AccountTexts.EmailRetypeLabel, 10f, root, 254);
-        login.usernameTakenAlert = Alert("Username Taken Alert", t, AccountTexts.UsernameTaken, new Vector2(0f, -40f));
-        login.usernameNeedsLettersAlert = Alert("Username Needs Letters Alert", t, AccountTexts.UsernameNeedsLetters, new Vector2(0f, -70f));
-        login.emailTakenAlert = Alert("Email Taken Alert", t, AccountTexts.EmailTaken, new Vector2(0f, -40f));
-        login.emailsNotMatchingAlert = Alert("Emails Not Matching Alert", t, AccountTexts.EmailsNotMatching, new Vector2(0f, -100f));
-        login.invalidEmailAlert = Alert("Invalid Email Alert", t, AccountTexts.InvalidEmail, new Vector2(0f, -100f));
-        var steam = Text("Register Steam Panel", t, AccountTexts.SteamRegister, 14, new Vector2(0f, -135f), new Vector2(560f, 30f));
+        login.registerEmailField = Row(t, "Register Email", AccountTexts.EmailLabel, 40f, root, 254);
+        login.registerEmailRetypeField = Row(t, "Register Email Retype", AccountTexts.EmailRetypeLabel, 0f, root, 254);
+        login.usernameTakenAlert = Alert("Username Taken Alert", t, AccountTexts.UsernameTaken, new Vector2(0f, -32f));
+        login.usernameNeedsLettersAlert = Alert("Username Needs Letters Alert", t, AccountTexts.UsernameNeedsLetters, new Vector2(0f, -56f));
+        login.emailTakenAlert = Alert("Email Taken Alert", t, AccountTexts.EmailTaken, new Vector2(0f, -80f));
+        login.emailsNotMatchingAlert = Alert("Emails Not Matching Alert", t, AccountTexts.EmailsNotMatching, new Vector2(0f, -104f));
+        login.invalidEmailAlert = Alert("Invalid Email Alert", t, AccountTexts.InvalidEmail, new Vector2(0f, -80f));
+        var steam = Text("Register Steam Panel", t, AccountTexts.SteamRegister, 14, new Vector2(0f, -130f), new Vector2(560f, 24f));
         login.registerSteamPanel = steam.GameObject;
         steam.GameObject.SetActive(false);
 
-        var standalone = Element<UiRect>("Register Bar", t, new Vector2(0f, -190f), new Vector2(560f, 40f));
+        var standalone = Element<UiRect>("Register Bar", t, new Vector2(0f, -165f), new Vector2(560f, 40f));
         login.registerBottomPanelStandalone = standalone.GameObject;
         login.registerButtonStandalone = Button(AccountTexts.Register, standalone.Transform, new Vector2(-85f, 0f));
         login.backFromRegisterButtonStandalone = Button(AccountTexts.Back, standalone.Transform, new Vector2(85f, 0f));
-        var mobile = Element<UiRect>("Register Bar Touch", t, new Vector2(0f, -190f), new Vector2(560f, 40f));
+        var mobile = Element<UiRect>("Register Bar Touch", t, new Vector2(0f, -165f), new Vector2(560f, 40f));
         login.registerBottomPanelMobile = mobile.GameObject;
         login.registerButtonMobile = Button(AccountTexts.Register, mobile.Transform, new Vector2(-110f, 0f), 200f);
         login.backFromRegisterButtonMobile = Button(AccountTexts.Back, mobile.Transform, new Vector2(110f, 0f), 200f);
