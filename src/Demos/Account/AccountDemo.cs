@@ -19,7 +19,7 @@ public static class AccountDemo
     public const string RegisterLevelName = "Registration Demo";
 
     /// <summary>The name the registration demo types into the form (it sends nothing).</summary>
-    public const string NewAccountName = "Pine Hollow";
+    public const string NewAccountName = "PineHollow";
 
     public const string NewAccountEmail = "pine.hollow@example.org";
 

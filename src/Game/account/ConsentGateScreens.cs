@@ -53,6 +53,10 @@ internal static class ConsentGateScreens
         set.dateField = Field("Day Field", age.Transform, new Vector2(10f, 25f), root, 70f);
         set.dateField.CharacterLimit = 2;
         set.yearDropdown = Dropdown("Year", age.Transform, new Vector2(140f, 25f), 130f, AgeCheqScreens.YearNames(Time.LocalNow.Year));
+        // A hundred years open as ten columns of ten, so every year is on the screen at once.
+        set.yearDropdown.MaxRows = 10;
+        set.yearDropdown.ColumnWidth = 66f;
+        set.yearDropdown.ItemHeight = 26f;
         set.submitAgeButton = Button(AccountTexts.Continue, age.Transform, new Vector2(-85f, -120f));
         set.ageScreenBackButton = Button(AccountTexts.Back, age.Transform, new Vector2(85f, -120f));
 

@@ -170,6 +170,8 @@ public sealed partial class TovrinLoginAndRegister
 
         if (rejected)
         {
+            Log.Info("Account: the registration form was refused (name " + (name.Length == 0 ? "empty" : FilteredName(name) != name ? "changed by the name rule" : "accepted")
+                + ", password " + (password.Length == 0 ? "empty" : "given") + ", e-mail " + (email.Length == 0 ? "empty" : email != retyped ? "not retyped the same" : "given") + ")");
             Blink();
             return;
         }
