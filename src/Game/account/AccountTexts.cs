@@ -41,7 +41,7 @@ public static class AccountTexts
     public const string InvalidEmail = "That e-mail address does not look right.";
     public const string SteamRegister = "Your Steam user is linked to this account after your first login.";
     public const string AlreadyRegistered = "This device has registered an account already: " + TovrinLoginAndRegister.UsernamePlaceholder + ". Log in with it.";
-    public const string RegistrationCompleted = "Your account is made. We sent you an e-mail: follow its link to activate the account, then log in.";
+    public const string RegistrationCompleted = "Your account is made. When the server sends you an e-mail, follow its link to activate the account; then log in.";
     public const string ToLogin = "To Login";
     public const string OpenActivationPage = "Open Activation Page";
     public const string RegistrationFailed = "The account could not be made. Try again in a moment.";

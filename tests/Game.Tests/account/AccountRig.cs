@@ -12,9 +12,9 @@ namespace Skarnveld.Game.Tests.Account;
 /// </summary>
 internal sealed class AccountRig : IDisposable
 {
-    public AccountRig(Action? beforeScreens = null, bool startService = true, Func<LegacyTovrinPlatform>? platform = null, string? serverUrl = null)
+    public AccountRig(Action? beforeScreens = null, bool startService = true, Func<LegacyTovrinPlatform>? platform = null, string? serverUrl = null, BackendFixture? service = null)
     {
-        Backend = new BackendRig(serverUrl: serverUrl, startService: startService, build: () =>
+        Backend = new BackendRig(serverUrl: serverUrl, startService: startService, service: service, build: () =>
         {
             beforeScreens?.Invoke();
             AccountLinks.Menu = Calls;
@@ -49,6 +49,9 @@ internal sealed class AccountRig : IDisposable
     public TovrinAccountRoot Root { get; }
 
     public TovrinAccountInfo Info { get; }
+
+    /// <summary>The consent gate in front of the screens.</summary>
+    public AgeCheqScreens Gate => Host.Do(static () => AgeCheqScreens.Current!);
 
     /// <summary>How many times the screens' sound played.</summary>
     public int Blinks => Host.Do(() => Login.soundSource!.OneShotCount);
