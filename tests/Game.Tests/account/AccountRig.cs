@@ -2,7 +2,9 @@ using Skarnveld.Engine.Audio;
 using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Account;
 using Skarnveld.Game.Backend.Tovrin2;
+using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Tests.Backend;
+using Skarnveld.Game.Tests.WordFilter;
 
 namespace Skarnveld.Game.Tests.Account;
 
@@ -19,6 +21,9 @@ internal sealed class AccountRig : IDisposable
             beforeScreens?.Invoke();
             AccountLinks.Menu = Calls;
             AccountLinks.Achievements = Calls;
+            // The title's name rule, over a small word list.
+            WordBanks.Use(Lexicon.SinglePlayerBank, BadWord);
+            AccountLinks.NameFilter = static name => Lexicon.FilteredName(name, false);
             Login = AccountScreens.Ensure(_ => Blink);
         });
         if (platform is not null)
@@ -32,6 +37,9 @@ internal sealed class AccountRig : IDisposable
         Root = Host.Do(static () => TovrinAccountRoot.Current!);
         Info = Host.Do(() => Root.tovrinAccountInfo!);
     }
+
+    /// <summary>The one bad word of the rig's word list.</summary>
+    public const string BadWord = "grr";
 
     public BackendRig Backend { get; }
 
