@@ -1,12 +1,12 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Device;
 using Skarnveld.Engine.Diagnostics;
+using Skarnveld.Engine.Gui;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Settings;
 using Skarnveld.Engine.Text;
 using Skarnveld.Engine.Ui;
 using Skarnveld.Game.Backend.Tovrin2;
-using Skarnveld.Engine.Gui;
 
 namespace Skarnveld.Game.Account;
 
