@@ -116,8 +116,10 @@ public static class DemoLevels
     public static readonly DemoLevel MultiplayerRules = new(890, MenuDemo.RulesLevelName, 600, "the multiplayer rules over the title after its \"Multiplayer\", the shipped rules with a line holding a link, \"I agree\" and \"I don't agree\"");
     public static readonly DemoLevel StartOrJoin = new(891, MenuDemo.MenuLevelName, 600, "the start-or-join menu after \"I agree\", its public and private columns with their buttons usable, the shipped word lists loaded");
     public static readonly DemoLevel HostWindow = new(892, MenuDemo.HostLevelName, 600, "the host window of a private game: a typed game name, the masked password, four players and \"Open to LAN\" on with the address the others type");
-    public static readonly DemoLevel LoginScreen = new(900, Account.AccountDemo.LoginLevelName, 600, "the login screen over the title, opened by the title's \"Log In\" (a community service started here holds the demo account)");
+    public static readonly DemoLevel LoginScreen = new(900, Account.AccountDemo.LoginLevelName, 600, "the login screen over the title, opened by the title's \"Log In\" through the consent gate for an adult who answered it before (a community service started here holds the demo account)");
     public static readonly DemoLevel AccountTab = new(901, Account.AccountDemo.AccountTabLevelName, 600, "the account tab after a login to the demo account: its name, its e-mail, a new password, automatic login and \"Log Out\"");
+    public static readonly DemoLevel ConsentGate = new(910, Account.AccountDemo.GateLevelName, 600, "the consent gate's birth-date screen over the title, opened by the title's \"Log In\" in a run with no birth date stored: month, day and year");
+    public static readonly DemoLevel Registration = new(911, Account.AccountDemo.RegisterLevelName, 600, "the registration screen behind the gate and the login screen, its name, masked password and two e-mail fields filled by the demo (nothing is sent)");
     public static readonly DemoLevel PupsAtDen = new(760, Episode2.PupsDemo.LevelName, 300, "Vuzudi Dezoz in spring with the den at Creek Bend chosen and the four pups born there through the den search, playing round the den with the player's wolf beside them");
     public static readonly DemoLevel HostedGame = new(850, SessionDemo.HostLevelName, 400, "a hosted game started as the host window's \"Start Game\" does, on the room service the game runs itself: Riraveri Zadariru loaded and the host's wolf on its spawn point");
     public static readonly DemoLevel JoinedGame = new(851, SessionDemo.JoinLevelName, 400, "the joiner's view of a game a second, windowless game in the same process hosts: both wolves in Riraveri Zadariru, the joiner's a step to the right of the host's");
@@ -136,7 +138,7 @@ public static class DemoLevels
         TweakingWindow, QualityFast, QualitySimple, QualityGood, QualityBeautiful, StrangerMeeting, StrangerEncounter,
         CourtshipUnderWay, CourtshipWon, MateTrot, MateHowl, EpisodeTwoStart, DenSite, FindDenDialog, TerritoryMinimap, PupsAtDen, DenChoice, MarkingTerritory,
         HostedGame, JoinedGame, MultiplayerRules, StartOrJoin, HostWindow,
-        LoginScreen, AccountTab,
+        LoginScreen, AccountTab, ConsentGate, Registration,
     ];
 
     /// <summary>
@@ -208,6 +210,7 @@ public static class DemoLevels
             SessionDemo.Register(runtime, HostedGame.Number, JoinedGame.Number);
             MenuDemo.Register(runtime, MultiplayerRules.Number, StartOrJoin.Number, HostWindow.Number);
             Account.AccountDemo.Register(runtime, LoginScreen.Number, AccountTab.Number);
+            Account.AccountDemo.RegisterGate(runtime, ConsentGate.Number, Registration.Number);
             LandscapeQualityDemos.Register(runtime, QualityFastest.Number, QualityFantastic.Number, SpringSwitch.Number, TweakingWindow.Number, [QualityFast.Number, QualitySimple.Number, QualityGood.Number, QualityBeautiful.Number]);
         }
     }

@@ -54,7 +54,7 @@ public sealed class AccountActionTests
         Assert.Null(record["GUID"]);
         Assert.Equal("""{"date_of_birth_year":2001,"pack":"north"}""", record["CustomData"]!.ToJsonString());
         var again = client.Post("users.php", ("action", "create"), ("Password", BackendOperator.SentPassword("x")), ("Username", "LUNA"));
-        Assert.Equal((false, "Username is already taken"), ((bool)again.Body["success"]!, (string)again.Body["message"]!));
+        Assert.Equal((false, "This username has already been taken"), ((bool)again.Body["success"]!, (string)again.Body["message"]!));
 
         backend.SetAccountKey("Luna", ServerOwnedKeys.BannedFromPublicTextChat, "1");
         var luna = ServicePlayer.LogIn(client, "Luna", "moonlit-ridge");
@@ -67,7 +67,7 @@ public sealed class AccountActionTests
 
         var other = backend.CreateAccount("bob", "x").ToString(CultureInfo.InvariantCulture);
         Assert.Equal("An account can only update itself", (string)luna.Post(client, "users.php", ("action", "update"), ("Id", other), ("Username", "bob"))["message"]!);
-        Assert.Equal("Username is already taken", (string)luna.Post(client, "users.php", ("action", "update"), ("Id", luna.Id), ("Username", "BOB"))["message"]!);
+        Assert.Equal("This username has already been taken", (string)luna.Post(client, "users.php", ("action", "update"), ("Id", luna.Id), ("Username", "BOB"))["message"]!);
         Assert.Equal("{}", backend.Host.Service.Accounts.FindByName("bob")!.CustomData);
     }
 
@@ -75,10 +75,11 @@ public sealed class AccountActionTests
     {
         { ["Username", "lu"], "Username must be 3 to 32 characters without spaces at either end" },
         { ["Username", "lu<na>"], "Username may hold only letters, digits, spaces, '_', '-' and '.'" },
-        { ["Username", "luna", "Email", "luna.example.org"], "Email is not a valid e-mail address" },
-        { ["Username", "luna", "Email", "luna@localhost"], "Email is not a valid e-mail address" },
-        { ["Username", "luna", "CustomData", "[1]"], "Not a JSON object: CustomData" },
-        { ["Username", "luna", "CustomData", "{"], "Not a JSON object: CustomData" },
+        { ["Username", "luna", "Email", "luna.example.org"], "A valid email is required" },
+        { ["Username", "luna", "Email", "luna@localhost"], "A valid email is required" },
+        { ["Username", "luna"], "A valid email is required" },
+        { ["Username", "luna", "Email", "luna@example.org", "CustomData", "[1]"], "Not a JSON object: CustomData" },
+        { ["Username", "luna", "Email", "luna@example.org", "CustomData", "{"], "Not a JSON object: CustomData" },
         { ["Email", "luna@example.org"], "Missing field: Username" },
     };
 

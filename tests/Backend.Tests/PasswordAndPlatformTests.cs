@@ -31,9 +31,9 @@ public sealed class PasswordAndPlatformTests
         // Asking again replaced the first code.
         var (stale, code) = (mail.Sent[0].Code, mail.Sent[1].Code);
 
-        Assert.Equal("The reset code is wrong, used or expired", Change("Username", "luna", stale, "new-ridge"));
+        Assert.Equal("Code is not valid", Change("Username", "luna", stale, "new-ridge"));
         Assert.Equal("Password changed", Change("Username", "LUNA", code.ToLowerInvariant(), "new-ridge"));
-        Assert.Equal("The reset code is wrong, used or expired", Change("Username", "luna", code, "third-ridge"));
+        Assert.Equal("Code is not valid", Change("Username", "luna", code, "third-ridge"));
         Assert.Equal(BackendService.NotAuthenticated, (string)before.Post(client, "users.php", ("action", "login_session"))["message"]!);
         _ = ServicePlayer.LogIn(client, "luna", "new-ridge");
         Assert.Equal("Missing field: Code", Change("Username", "luna", string.Empty, "x"));
@@ -54,14 +54,14 @@ public sealed class PasswordAndPlatformTests
             _ = client.Post("users.php", ("action", "reset_pwd"), ("Username", "luna"));
             clock.Now = _start.AddSeconds(ResetCodes.LifetimeSeconds + 1);
             var late = client.Post("users.php", ("action", "change_pwd"), ("Password", BackendOperator.SentPassword("new")), ("Username", "luna"), ("Code", mail.Sent[0].Code));
-            Assert.Equal("The reset code is wrong, used or expired", (string)late.Body["message"]!);
+            Assert.Equal("Code is not valid", (string)late.Body["message"]!);
             _ = ServicePlayer.LogIn(client, "luna", "old-ridge");
         }
 
         using var silent = new BackendFixture();
         using var asker = new ServiceClient(silent.BaseUrl);
         _ = silent.CreateAccount("luna", "pw", "luna@example.org");
-        Assert.Equal("This server cannot send e-mail, so it cannot reset passwords",
+        Assert.Equal("Password recovery is not available on this server",
             (string)asker.Post("users.php", ("action", "reset_pwd"), ("Username", "luna")).Body["message"]!);
     }
 

@@ -16,7 +16,7 @@ public sealed class BackendFixture : IDisposable
     private readonly string _folder;
 
     public BackendFixture(string secret = "", string? postgres = null, TimeProvider? clock = null, string? databaseFile = null,
-        bool trustPlatformIds = false, IResetCodeMail? resetMail = null)
+        bool trustPlatformIds = false, IResetCodeMail? resetMail = null, IActivationMail? activationMail = null)
     {
         _folder = Path.Combine(Path.GetTempPath(), "skarnveld-backend-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_folder);
@@ -29,6 +29,7 @@ public sealed class BackendFixture : IDisposable
             Clock = clock ?? TimeProvider.System,
             TrustPlatformIds = trustPlatformIds,
             ResetMail = resetMail,
+            ActivationMail = activationMail,
             // Tests make many accounts; the stored format is the same, only cheaper to compute.
             Hasher = new PasswordHasher(memoryKib: 1024, iterations: 1),
         });

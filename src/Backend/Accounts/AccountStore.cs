@@ -34,6 +34,17 @@ public sealed class AccountStore(Database database, PasswordHasher hasher, TimeP
         return Convert.ToInt64(insert.ExecuteScalar(), CultureInfo.InvariantCulture);
     }
 
+    /// <summary>Whether an account has this e-mail address in any letter case.</summary>
+    public bool EmailTaken(string email)
+    {
+        using var connection = database.Open();
+        using var read = Database.Command(connection, null, "SELECT COUNT(*) FROM accounts WHERE lower(email) = @email", ("@email", email.ToLowerInvariant()));
+        return Convert.ToInt64(read.ExecuteScalar(), CultureInfo.InvariantCulture) > 0;
+    }
+
+    /// <summary>The first account with this e-mail address in any letter case.</summary>
+    public Account? FindByEmail(string email) => One("SELECT " + Columns + " FROM accounts WHERE lower(email) = @email ORDER BY id LIMIT 1", ("@email", email.ToLowerInvariant()));
+
     public Account? Find(long id) => One("SELECT " + Columns + " FROM accounts WHERE id = @id", ("@id", id));
 
     /// <summary>The account of that name in any letter case.</summary>

@@ -10,7 +10,7 @@ namespace Skarnveld.Backend.Accounts;
 /// settings, the achievement table, and (for tests and demo levels) an account with a password, a session
 /// for it and its progress.
 /// </summary>
-public sealed class BackendOperator(AccountStore accounts, SessionStore sessions, ServerSettings settings, AchievementStore achievements)
+public sealed class BackendOperator(AccountStore accounts, SessionStore sessions, ServerSettings settings, AchievementStore achievements, ConsentCodes consentCodes)
 {
     /// <summary>Makes an account; the password is the text a player types (it is stored as the client sends it: hashed).</summary>
     public long CreateAccount(string userName, string password, string email)
@@ -53,6 +53,13 @@ public sealed class BackendOperator(AccountStore accounts, SessionStore sessions
     public void SetSetting(string name, string? value)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
+        if (name == BackendService.AgeCheckCodesSetting)
+        {
+            // Kept with the service's own options, so the server information never lists them.
+            consentCodes.Set(value);
+            return;
+        }
+
         settings.Set(name, value);
     }
 

@@ -57,7 +57,10 @@ public sealed class BackendHost : ILocalBackend
         {
             _ = Migrations.Apply(database);
             var tickets = options.TicketKeyPath.Length > 0 ? TicketSigner.FromFile(options.TicketKeyPath) : null;
-            var service = new BackendService(database, options.Secret, options.Clock, options.Hasher, tickets, options.TrustPlatformIds, ResetMail(options));
+            var smtp = options.Mail is { Host.Length: > 0, Sender.Length: > 0 } server ? new SmtpResetCodeMail(server.ToSettings()) : null;
+            var mail = options.ResetMail ?? smtp;
+            var activation = options.ActivationMail ?? smtp;
+            var service = new BackendService(database, options.Secret, options.Clock, options.Hasher, tickets, options.TrustPlatformIds, mail, activation);
             var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
             {
                 ApplicationName = typeof(BackendHost).Assembly.GetName().Name,
@@ -72,6 +75,7 @@ public sealed class BackendHost : ILocalBackend
             });
             var app = builder.Build();
             _ = app.MapPost("/{script}", (HttpContext context, string script) => Answer(context, service, script));
+            _ = app.MapGet("/" + BackendService.ActivationPath, (HttpContext context) => Activate(context, service));
             _ = app.MapGet("/" + BackendService.FilesPath + "{id}/{key}", (HttpContext context, string id, string key) => Download(context, service, id, key));
             _ = app.MapFallback((HttpContext context) => Write(context, BackendAnswer.Failure(404, "Unknown script")));
             app.StartAsync().GetAwaiter().GetResult();
@@ -82,6 +86,8 @@ public sealed class BackendHost : ILocalBackend
                 Log.Warning("Backend: platform ids are trusted as they are sent: anyone who knows one logs into its account");
             }
 
+            Log.Info(activation is null ? "Backend: no mail server for activation links, so new accounts are active at once" : "Backend: new accounts are activated by an e-mailed link");
+            Log.Info(mail is null ? "Backend: no mail server for reset codes, so password recovery is not available" : "Backend: reset codes are sent by e-mail");
             Log.Info(tickets is null ? "Backend: no room ticket key, so no room tickets" : "Backend: room tickets are checked with the public key " + tickets.PublicKey);
             return new BackendHost(app, service, port, options.Address);
         }
@@ -91,10 +97,6 @@ public sealed class BackendHost : ILocalBackend
             throw;
         }
     }
-
-    /// <summary>The options' reset mail, else one through the command line's mail server, else none.</summary>
-    private static IResetCodeMail? ResetMail(BackendHostOptions options) =>
-        options.ResetMail ?? (options.Mail is { Host.Length: > 0, Sender.Length: > 0 } mail ? new SmtpResetCodeMail(mail.ToSettings()) : null);
 
     public long CreateAccount(string userName, string password, string email) => Service.Operator.CreateAccount(userName, password, email);
 
@@ -138,7 +140,7 @@ public sealed class BackendHost : ILocalBackend
                 if (script == BackendService.UserFilesScriptName && context.Request.ContentType?.StartsWith("multipart/", StringComparison.OrdinalIgnoreCase) == true)
                 {
                     var (parts, file) = await Upload.Read(context).ConfigureAwait(false);
-                    answer = service.Handle(script, parts, file, baseUrl);
+                    answer = service.Handle(script, parts, file, baseUrl, SourceOf(context));
                 }
                 else
                 {
@@ -149,7 +151,7 @@ public sealed class BackendHost : ILocalBackend
                         fields.Add(new KeyValuePair<string, string>(name, values.Count > 0 ? values[0] ?? string.Empty : string.Empty));
                     }
 
-                    answer = service.Handle(script, fields, null, baseUrl);
+                    answer = service.Handle(script, fields, null, baseUrl, SourceOf(context));
                 }
             }
             catch (BadHttpRequestException bad)
@@ -170,6 +172,27 @@ public sealed class BackendHost : ILocalBackend
         }
 
         await Write(context, answer).ConfigureAwait(false);
+    }
+
+    private static string SourceOf(HttpContext context) => context.Connection.RemoteIpAddress?.ToString() ?? string.Empty;
+
+    /// <summary>The activation page: with the link's code it activates the account; without one it asks for the code.</summary>
+    private static async Task Activate(HttpContext context, BackendService service)
+    {
+        string page;
+        try
+        {
+            page = service.ActivationPage(context.Request.Query["code"].ToString());
+        }
+        catch (System.Data.Common.DbException failed)
+        {
+            Log.Error("Backend: database failure in an activation: " + failed.GetType().Name);
+            page = BackendService.ActivationPageOf("The server cannot reach its database; try the link again later.", askForCode: false);
+        }
+
+        context.Response.StatusCode = 200;
+        context.Response.ContentType = "text/html; charset=utf-8";
+        await context.Response.WriteAsync(page, context.RequestAborted).ConfigureAwait(false);
     }
 
     /// <summary>A stored file's content by its id and address key: a plain GET, as the client fetches it.</summary>

@@ -39,7 +39,10 @@ public sealed record BackendHostOptions
     /// <summary>How reset codes reach the players; none: the server cannot reset passwords.</summary>
     public IResetCodeMail? ResetMail { get; init; }
 
-    /// <summary>The command line's mail server for reset codes; used when <see cref="ResetMail"/> is none.</summary>
+    /// <summary>How activation links reach new accounts; none (and no mail server): new accounts are active at once.</summary>
+    public IActivationMail? ActivationMail { get; init; }
+
+    /// <summary>The command line's mail server for reset codes and activation links; used for what the two above leave as none.</summary>
     public MailOptions? Mail { get; init; }
 
     public TimeProvider Clock { get; init; } = TimeProvider.System;

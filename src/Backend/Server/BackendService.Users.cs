@@ -54,7 +54,8 @@ public sealed partial class BackendService
             throw new ProtocolException(401, CredentialsInvalid);
         }
 
-        return LoggedIn(account);
+        // Only the right password learns that the account waits for its link.
+        return Activations.IsActive(account.Id) ? LoggedIn(account) : throw new ProtocolException(403, NotActivated);
     }
 
     private BackendAnswer LoginSession(ProtocolForm form)
@@ -139,7 +140,25 @@ public sealed partial class BackendService
         return (key, id);
     }
 
-    /// <summary>Registration: a name free in every letter case, a password, an e-mail of the usual shape, the custom data (the date of birth taken once).</summary>
+    public const string NameTaken = "This username has already been taken";
+
+    public const string EmailRequired = "A valid email is required";
+
+    public const string EmailTaken = "Email already registered";
+
+    public const string NotActivated = "You must activate your account by following the link in the email";
+
+    public const string RecoveryNotAvailable = "Password recovery is not available on this server";
+
+    public const string ResetCodeNotValid = "Code is not valid";
+
+    public const string NoSuchUser = "User does not exist";
+
+    /// <summary>
+    /// Registration: a password, a name free in every letter case, an e-mail of the usual shape that no
+    /// account has yet (letter case ignored), the custom data (the date of birth taken once). With activation
+    /// mail the account waits for its e-mailed link; without, it is active at once.
+    /// </summary>
     private BackendAnswer Create(ProtocolForm form)
     {
         var sent = SentPassword(form);
@@ -149,13 +168,32 @@ public sealed partial class BackendService
         }
 
         var name = AccountFields.UserName(form.Required("Username", 64));
-        var email = AccountFields.Email(form.Optional("Email", 254));
-        var data = ServerOwnedKeys.Merge(null, CustomData(form), creating: true);
         if (Accounts.FindByName(name) is not null)
         {
-            throw new ProtocolException(409, "Username is already taken");
+            throw new ProtocolException(409, NameTaken);
         }
 
+        string email;
+        try
+        {
+            email = AccountFields.Email(form.Optional("Email", 254));
+        }
+        catch (ProtocolException)
+        {
+            throw new ProtocolException(400, EmailRequired);
+        }
+
+        if (email.Length == 0)
+        {
+            throw new ProtocolException(400, EmailRequired);
+        }
+
+        if (Accounts.EmailTaken(email))
+        {
+            throw new ProtocolException(409, EmailTaken);
+        }
+
+        var data = ServerOwnedKeys.Merge(null, CustomData(form), creating: true);
         long id;
         try
         {
@@ -164,7 +202,13 @@ public sealed partial class BackendService
         catch (System.Data.Common.DbException) when (Accounts.FindByName(name) is not null)
         {
             // Another registration took the name in the meantime.
-            throw new ProtocolException(409, "Username is already taken");
+            throw new ProtocolException(409, NameTaken);
+        }
+
+        if (_activationMail is not null)
+        {
+            Activations.Deactivate(id);
+            _activationMail.SendActivation(email, name, ActivationLink(form.BaseUrl, Activations.Issue(id)));
         }
 
         return BackendAnswer.Success(JsonText.Write(AccountRecord.ToJson(Accounts.Find(id)!)));
@@ -184,7 +228,7 @@ public sealed partial class BackendService
         var data = ServerOwnedKeys.Merge(JsonNode.Parse(account.CustomData) as JsonObject ?? [], CustomData(form), creating: false);
         if (Accounts.FindByName(name) is { } holder && holder.Id != account.Id)
         {
-            throw new ProtocolException(409, "Username is already taken");
+            throw new ProtocolException(409, NameTaken);
         }
 
         Accounts.Update(account.Id, name, email, data);
@@ -270,14 +314,15 @@ public sealed partial class BackendService
     /// </summary>
     private BackendAnswer ResetPassword(ProtocolForm form)
     {
-        var account = NamedAccount(form);
+        if (_resetMail is null)
+        {
+            throw new ProtocolException(503, RecoveryNotAvailable);
+        }
+
+        // The recovery screen sends the typed address as the name: an address finds its account too.
+        var account = NamedAccount(form) ?? (form.Optional("Username", 254) is { } typed && typed.Contains('@', StringComparison.Ordinal) ? Accounts.FindByEmail(typed) : null);
         if (account is { Email.Length: > 0 })
         {
-            if (_resetMail is null)
-            {
-                throw new ProtocolException(503, "This server cannot send e-mail, so it cannot reset passwords");
-            }
-
             _resetMail.Send(account.Email, account.UserName, Resets.Issue(account.Id));
         }
 
@@ -310,9 +355,14 @@ public sealed partial class BackendService
             throw new ProtocolException(400, "Missing field: Code");
         }
 
-        if (named is null || !Resets.Redeem(named.Id, code))
+        if (named is null)
         {
-            throw new ProtocolException(403, "The reset code is wrong, used or expired");
+            throw new ProtocolException(404, NoSuchUser);
+        }
+
+        if (!Resets.Redeem(named.Id, code))
+        {
+            throw new ProtocolException(403, ResetCodeNotValid);
         }
 
         Accounts.SetPassword(named.Id, sent);

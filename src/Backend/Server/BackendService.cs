@@ -25,11 +25,13 @@ public sealed partial class BackendService
     private readonly TimeProvider _clock;
     private readonly bool _trustPlatformIds;
     private readonly IResetCodeMail? _resetMail;
+    private readonly IActivationMail? _activationMail;
     private readonly Lazy<(string Hash, string Salt)> _dummy;
 
     public BackendService(Database database, string? secret = null, TimeProvider? clock = null, PasswordHasher? hasher = null, TicketSigner? tickets = null,
-        bool trustPlatformIds = false, IResetCodeMail? resetMail = null)
+        bool trustPlatformIds = false, IResetCodeMail? resetMail = null, IActivationMail? activationMail = null)
     {
+        _activationMail = activationMail;
         Tickets = tickets;
         _trustPlatformIds = trustPlatformIds;
         _resetMail = resetMail;
@@ -44,11 +46,13 @@ public sealed partial class BackendService
         Contacts = new ContactStore(database);
         Platforms = new PlatformLinks(database);
         Resets = new ResetCodes(database, _clock);
+        Activations = new ActivationCodes(database, _clock);
+        ConsentCodes = new ConsentCodes(database, _clock);
         Achievements = new AchievementStore(database);
         Groups = new GroupStore(database);
         Mail = new MailStore(database);
         Files = new UserFileStore(database);
-        Operator = new BackendOperator(Accounts, Sessions, Settings, Achievements);
+        Operator = new BackendOperator(Accounts, Sessions, Settings, Achievements, ConsentCodes);
     }
 
     public Database Database { get; }
@@ -64,6 +68,16 @@ public sealed partial class BackendService
     public PlatformLinks Platforms { get; }
 
     public ResetCodes Resets { get; }
+
+    public ActivationCodes Activations { get; }
+
+    public ConsentCodes ConsentCodes { get; }
+
+    /// <summary>Whether new accounts wait for an e-mailed link (false: no mail is configured, so they are active at once).</summary>
+    public bool SendsActivationMail => _activationMail is not null;
+
+    /// <summary>Whether password recovery can mail its codes.</summary>
+    public bool SendsResetMail => _resetMail is not null;
 
     public AchievementStore Achievements { get; }
 
@@ -82,7 +96,7 @@ public sealed partial class BackendService
     /// the service at, which stored files' addresses start with); bad input gives a failure envelope with a
     /// 4xx status, never an exception.
     /// </summary>
-    public BackendAnswer Handle(string script, IReadOnlyList<KeyValuePair<string, string>> fields, UploadedFile? file = null, string baseUrl = "")
+    public BackendAnswer Handle(string script, IReadOnlyList<KeyValuePair<string, string>> fields, UploadedFile? file = null, string baseUrl = "", string source = "")
     {
         try
         {
@@ -97,7 +111,7 @@ public sealed partial class BackendService
                 UserFilesScriptName => UserFilesScript,
                 _ => throw new ProtocolException(404, "Unknown script: " + Printable(script)),
             };
-            var form = new ProtocolForm(fields, file, baseUrl);
+            var form = new ProtocolForm(fields, file, baseUrl, source);
             CheckSignature(form);
             var action = form.Required("action", 64);
             try
@@ -122,12 +136,15 @@ public sealed partial class BackendService
         "info" => Info(),
         "ping" => Ping(form),
         "ticket" => Ticket(form),
+        ConsentCheckAction => CheckConsentCode(form),
         _ => throw new ProtocolException(400, "Unknown action: " + Printable(action)),
     };
 
     private BackendAnswer Info()
     {
         var settings = Settings.ReadAll();
+        // The consent codes are checked here and never handed out, even when an operator filed them as a setting.
+        _ = settings.Remove(AgeCheckCodesSetting);
         return BackendAnswer.Ok(new JsonObject
         {
             ["Version"] = Version,

@@ -3,8 +3,11 @@ using System.Globalization;
 namespace Skarnveld.Backend.Server;
 
 /// <summary>The fields of one posted form, read with the checks every action needs (present, short enough, a number).</summary>
-public sealed class ProtocolForm(IReadOnlyList<KeyValuePair<string, string>> fields, UploadedFile? file = null, string baseUrl = "")
+public sealed class ProtocolForm(IReadOnlyList<KeyValuePair<string, string>> fields, UploadedFile? file = null, string baseUrl = "", string source = "")
 {
+    /// <summary>The address the request came from (what throttles count by); empty when not known.</summary>
+    public string Source { get; } = source;
+
     /// <summary>The address the client reached the service at, ending in "/".</summary>
     public string BaseUrl { get; } = baseUrl;
 

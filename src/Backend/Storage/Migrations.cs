@@ -72,6 +72,15 @@ public static class Migrations
             "CREATE TABLE user_file_likes (file_id BIGINT NOT NULL REFERENCES user_files(id) ON DELETE CASCADE, "
                 + "account_id BIGINT NOT NULL REFERENCES accounts(id) ON DELETE CASCADE, PRIMARY KEY (file_id, account_id))",
         ],
+
+        // 5: accounts waiting for their e-mail link (every older account counts as active), and the links' codes.
+        static d =>
+        [
+            "ALTER TABLE accounts ADD COLUMN active INTEGER NOT NULL DEFAULT 1",
+            "CREATE TABLE activation_codes (code_hash CHAR(64) PRIMARY KEY, account_id BIGINT NOT NULL REFERENCES accounts(id) ON DELETE CASCADE, "
+                + "expires BIGINT NOT NULL)",
+            "CREATE INDEX activation_codes_by_account ON activation_codes (account_id)",
+        ],
     ];
 
     public static int LatestVersion => Scripts.Count;

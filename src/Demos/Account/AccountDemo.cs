@@ -15,6 +15,13 @@ public static class AccountDemo
 {
     public const string LoginLevelName = "Login Demo";
     public const string AccountTabLevelName = "Account Tab Demo";
+    public const string GateLevelName = "Consent Gate Demo";
+    public const string RegisterLevelName = "Registration Demo";
+
+    /// <summary>The name the registration demo types into the form (it sends nothing).</summary>
+    public const string NewAccountName = "PineHollow";
+
+    public const string NewAccountEmail = "pine.hollow@example.org";
 
     /// <summary>The demo account, which lives only in the demo's own database.</summary>
     public const string AccountName = "Grey Ridge Demo";
@@ -26,16 +33,24 @@ public static class AccountDemo
     public static void Register(Runtime runtime, int loginIndex, int accountTabIndex)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        runtime.Levels.Register(loginIndex, LoginLevelName, () => Build(runtime, logIn: false));
-        runtime.Levels.Register(accountTabIndex, AccountTabLevelName, () => Build(runtime, logIn: true));
+        runtime.Levels.Register(loginIndex, LoginLevelName, () => Build(runtime, AccountDemoDeed.Goal.LoginScreen));
+        runtime.Levels.Register(accountTabIndex, AccountTabLevelName, () => Build(runtime, AccountDemoDeed.Goal.AccountTab));
     }
 
-    private static void Build(Runtime runtime, bool logIn)
+    /// <summary>The consent gate's demos: its birth-date screen, and the registration screen behind it.</summary>
+    public static void RegisterGate(Runtime runtime, int gateIndex, int registerIndex)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        runtime.Levels.Register(gateIndex, GateLevelName, () => Build(runtime, AccountDemoDeed.Goal.BirthDate));
+        runtime.Levels.Register(registerIndex, RegisterLevelName, () => Build(runtime, AccountDemoDeed.Goal.Registration));
+    }
+
+    private static void Build(Runtime runtime, AccountDemoDeed.Goal goal)
     {
         var password = Seed();
         GameLevels.BuildLevel(runtime, Title);
         var deed = new GameObject("Account Demo").AddComponent<AccountDemoDeed>();
-        deed.logIn = logIn;
+        deed.goal = goal;
         deed.userName = AccountName;
         deed.password = password;
     }

@@ -8,16 +8,17 @@ using Skarnveld.Game.Shell.Title;
 namespace Skarnveld.Demos.PlayThrough;
 
 /// <summary>
-/// From the title to the community account and back: "Log In" opens the login screen, the player types the
-/// name and password of an account made on the community service this game started, logs in, sees the account
-/// tab, logs out back to the title and quits.
+/// From the title to a new community account and back: "Log In" opens the consent gate, an adult's birth date
+/// passes it to the login screen, the player registers an account on the community service this game started
+/// (which, with no mail server, makes it active at once), logs in with it, sees the account tab and logs out;
+/// "Log In" again goes straight to the login screen, the account logs in once more, and the player quits.
 /// </summary>
 public sealed class AccountVisit : Scenario
 {
     public const string ScenarioName = "account";
 
-    /// <summary>The account the run makes on the service, as a player who registered before would have it.</summary>
-    public const string AccountName = "ridge runner";
+    /// <summary>The account the run registers through the screens.</summary>
+    public const string AccountName = "RidgeRunner";
 
     public const string AccountEmail = "ridge.runner@example.org";
 
@@ -40,22 +41,73 @@ public sealed class AccountVisit : Scenario
     public override IEnumerable<Wait> Play(Player player)
     {
         ArgumentNullException.ThrowIfNull(player);
-        yield return player.BeginMilestone("the title's Log In opens the login screen");
+        yield return player.BeginMilestone("the title's Log In opens the consent gate");
         yield return player.RunUntil(static () => LegacyTovrinManager.isInitialized && EmbeddedBackend.Running is not null, "the community service to answer", ServiceSeconds);
-        yield return player.Do(p =>
-        {
-            // The run's account, and a player taken as an adult who passed the consent gate, which is not built yet.
-            _password = Convert.ToHexStringLower(System.Security.Cryptography.RandomNumberGenerator.GetBytes(8));
-            _ = EmbeddedBackend.Running!.CreateAccount(AccountName, _password, AccountEmail);
-            AgeCheqScreens.PassForThisRun();
-        });
+        // The run's password, made here so only the run knows it.
+        yield return player.Do(p => _password = Convert.ToHexStringLower(System.Security.Cryptography.RandomNumberGenerator.GetBytes(8)));
         yield return player.Click(Splash.LogInText);
-        yield return player.PictureWhen(static () => LoginShows(), "the login screen over the title", 5f);
+        yield return player.PictureWhen(static () => BirthDateShows(), "the gate asking for the birth date", 5f);
 
-        yield return player.BeginMilestone("the player logs in with a typed name and password");
-        yield return player.Click(() => Field(player.Gui, 0), "the user name field");
+        yield return player.BeginMilestone("an adult's birth date passes the gate to the login screen");
+        yield return player.Click(() => Field(player.Gui, 0, 1), "the day field");
+        yield return player.Type(BirthDay);
+        yield return player.Click(ThisYear());
+        yield return player.Click(BirthYear);
+        yield return player.Click(AccountTexts.Continue);
+        yield return player.PictureWhen(static () => LoginShows(), "the login screen behind the gate", 5f);
+
+        yield return player.BeginMilestone("the player registers an account through the screens");
+        yield return player.Click(AccountTexts.Register);
+        yield return player.RunUntil(static () => TovrinLoginAndRegister.Current is { registerScreen.ActiveInHierarchy: true }, "the registration screen", 5f);
+        yield return player.Click(() => Field(player.Gui, 0, 4), "the new user name field");
         yield return player.Type(AccountName);
-        yield return player.Click(() => Field(player.Gui, 1), "the password field");
+        yield return player.Click(() => Field(player.Gui, 1, 4), "the new password field");
+        yield return player.Steps(TypePassword(player));
+        yield return player.Click(() => Field(player.Gui, 2, 4), "the e-mail field");
+        yield return player.Type(AccountEmail);
+        yield return player.Click(() => Field(player.Gui, 3, 4), "the e-mail field again");
+        yield return player.Type(AccountEmail);
+        yield return player.Do(static p => p.Picture("the filled registration form, the password masked"));
+        yield return player.Click(AccountTexts.Register);
+        yield return player.PictureWhen(static () => TovrinLoginAndRegister.Current is { registrationCompletedScreen.ActiveInHierarchy: true }, "the registration done, with the way to the activation page", AnswerSeconds);
+
+        yield return player.BeginMilestone("the new account logs in with a typed name and password");
+        yield return player.Click(AccountTexts.ToLogin);
+        yield return player.Steps(LogIn(player));
+        yield return player.PictureWhen(static () => AccountTabShows(), "the account tab of the new account", AnswerSeconds);
+
+        yield return player.BeginMilestone("Log Out leads back to the title, logged out");
+        yield return player.Click(AccountTexts.LogOut);
+        yield return player.PictureWhen(() => !TovrinLoginAndRegister.IsLoggedIn() && !TovrinAccountRoot.IsOpen() && player.FindUsable(Splash.LogInText) is not null, "the title again, its button reading Log In", AnswerSeconds);
+
+        yield return player.BeginMilestone("Log In again: the gate remembers the birth date and the account logs in");
+        yield return player.Click(Splash.LogInText);
+        yield return player.RunUntil(static () => LoginShows(), "the login screen at once", 5f);
+        yield return player.Steps(LogIn(player));
+        yield return player.PictureWhen(static () => AccountTabShows(), "the account tab after the second login", AnswerSeconds);
+        yield return player.Click(AccountTexts.LogOut);
+        yield return player.RunUntil(() => !TovrinLoginAndRegister.IsLoggedIn() && player.FindUsable(Splash.LogInText) is not null, "the title again", AnswerSeconds);
+
+        yield return player.BeginMilestone("Quit");
+        yield return player.Click(Splash.QuitText);
+        yield return player.RunUntil(static () => AppState.QuitRequested, "the game to quit", 5f);
+    }
+
+    /// <summary>The day the run's adult was born (the month stays January).</summary>
+    public const string BirthDay = "14";
+
+    /// <summary>The year the run's adult was born, picked from the year list.</summary>
+    public const string BirthYear = "1990";
+
+    private static string ThisYear() => Engine.Core.Time.LocalNow.Year.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>Types the name and password into the login screen and presses "Log In".</summary>
+    private IEnumerable<Wait> LogIn(Player player)
+    {
+        yield return player.RunUntil(static () => LoginShows(), "the login screen", 5f);
+        yield return player.Click(() => Field(player.Gui, 0, 2), "the user name field");
+        yield return player.Type(AccountName);
+        yield return player.Click(() => Field(player.Gui, 1, 2), "the password field");
         yield return player.Steps(TypePassword(player));
         yield return player.Do(static p =>
         {
@@ -64,18 +116,12 @@ public sealed class AccountVisit : Scenario
                 p.Fail("the password field shows the password, or took nothing");
             }
         });
-        yield return player.Do(static p => p.Picture("the filled login form, the password masked"));
         yield return player.Click(AccountTexts.LogIn);
-        yield return player.PictureWhen(static () => TovrinAccountRoot.IsOpen() && TovrinAccountRoot.Current!.tovrinAccountInfo!.usernameReadout!.Text == AccountName, "the account tab of the new login", AnswerSeconds);
-
-        yield return player.BeginMilestone("Log Out leads back to the title, logged out");
-        yield return player.Click(AccountTexts.LogOut);
-        yield return player.PictureWhen(() => !TovrinLoginAndRegister.IsLoggedIn() && !TovrinAccountRoot.IsOpen() && player.FindUsable(Splash.LogInText) is not null, "the title again, its button reading Log In", AnswerSeconds);
-
-        yield return player.BeginMilestone("Quit");
-        yield return player.Click(Splash.QuitText);
-        yield return player.RunUntil(static () => AppState.QuitRequested, "the game to quit", 5f);
     }
+
+    private static bool AccountTabShows() => TovrinAccountRoot.IsOpen() && TovrinAccountRoot.Current!.tovrinAccountInfo!.usernameReadout!.Text == AccountName;
+
+    private static bool BirthDateShows() => AgeCheqScreens.Current is { InUse.ageInputScreen.ActiveInHierarchy: true };
 
     private IEnumerable<Wait> TypePassword(Player player)
     {
@@ -88,13 +134,13 @@ public sealed class AccountVisit : Scenario
 
     private static bool LoginShows() => TovrinLoginAndRegister.Current is { loginScreen.ActiveInHierarchy: true };
 
-    /// <summary>The login screen's text fields from the top: 0 the user name, 1 the password.</summary>
-    private static GuiControlRecord? Field(GuiStage gui, int index)
+    /// <summary>The shown screen's text fields from the top, when it shows that many.</summary>
+    private static GuiControlRecord? Field(GuiStage gui, int index, int count)
     {
         var fields = gui.Controls
             .Where(static c => c.Kind == GuiControlKind.TextField && c.StyleName == GuiControlRecord.CanvasWidgetStyle && c.Enabled)
             .OrderBy(static c => c.ScreenRect.y)
             .ToList();
-        return fields.Count == 2 ? fields[index] : null;
+        return fields.Count == count ? fields[index] : null;
     }
 }

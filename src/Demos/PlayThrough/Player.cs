@@ -239,6 +239,8 @@ public sealed class Player
         >= '0' and <= '9' => (KeyCode.Alpha0 + (c - '0'), false),
         ' ' => (KeyCode.Space, false),
         '-' => (KeyCode.Minus, false),
+        '.' => (KeyCode.Period, false),
+        '@' => (KeyCode.Alpha2, true),
         '\b' => (KeyCode.Backspace, false),
         '\n' => (KeyCode.Return, false),
         _ => throw new ArgumentException("No key on the play-through's keyboard types '" + c + "'", nameof(c)),

@@ -169,6 +169,10 @@ public sealed class UiCanvas : Behaviour
             case UiInputField field:
                 state.RecordWidget(GuiControlKind.TextField, field.Text, Intersect(item.Clip, item.GuiRect), field.IsInteractable());
                 break;
+            case UiDropdown list:
+                // Worked like a button: a click opens its list.
+                state.RecordWidget(GuiControlKind.Button, list.CaptionText, Intersect(item.Clip, item.GuiRect), list.IsInteractable());
+                break;
         }
     }
 

@@ -16,6 +16,12 @@ public sealed class UiDropdown : UiSelectable, IPointerClickHandler
     /// <summary>The height of one item of the open list (pixels).</summary>
     public float ItemHeight = 28f;
 
+    /// <summary>The most items one column of the open list holds; 0: one column for all. A long list opens as columns ending under the control's right edge.</summary>
+    public int MaxRows;
+
+    /// <summary>The width of one column of the open list; 0: the control's width.</summary>
+    public float ColumnWidth;
+
     public int FontSize = GuiStyle.DefaultFontSize;
     public Color TextColor = Color.White;
     public Color ListColor = new(0.12f, 0.1f, 0.08f, 0.96f);
@@ -64,7 +70,21 @@ public sealed class UiDropdown : UiSelectable, IPointerClickHandler
     {
         var state = GuiState.Current;
         var style = ItemStyle();
-        state.DrawTextIn(style, CaptionText + "  \u25BE", style.Padding.Remove(guiRect), TextAnchor.MiddleLeft, TextColor * state.Color, false, 0f);
+        state.DrawTextIn(style, CaptionText, style.Padding.Remove(guiRect), TextAnchor.MiddleLeft, TextColor * state.Color, false, 0f);
+        DrawArrow(state, guiRect, TextColor * state.Color);
+    }
+
+    /// <summary>A small downward triangle at the right end, drawn in rows (the font need not have an arrow).</summary>
+    private static void DrawArrow(GuiState state, Rect guiRect, Color color)
+    {
+        const float Half = 5f;
+        var centreX = guiRect.XMax - 14f;
+        var top = guiRect.y + (guiRect.height / 2f) - 3f;
+        for (var row = 0; row < 5; row++)
+        {
+            var half = Half - row;
+            state.DrawRect(new Rect(centreX - half, top + (row * 1.4f), half * 2f, 1.4f), color);
+        }
     }
 
     /// <summary>The open list takes its clicks before anything under it, and is drawn over the canvas.</summary>
@@ -77,11 +97,15 @@ public sealed class UiDropdown : UiSelectable, IPointerClickHandler
 
         var state = GuiState.Current;
         var style = ItemStyle();
-        var list = new Rect(guiRect.x, guiRect.YMax, guiRect.width, ItemHeight * Options.Count);
+        var rows = MaxRows > 0 ? Math.Min(MaxRows, Options.Count) : Options.Count;
+        var columns = rows == 0 ? 0 : (Options.Count + rows - 1) / rows;
+        var columnWidth = ColumnWidth > 0f ? ColumnWidth : guiRect.width;
+        var width = columns * columnWidth;
+        var list = new Rect(columns > 1 ? guiRect.XMax - width : guiRect.x, guiRect.YMax, Math.Max(width, guiRect.width), ItemHeight * rows);
         state.DrawRect(list, ListColor);
         for (var i = 0; i < Options.Count; i++)
         {
-            var item = new Rect(list.x, list.y + (i * ItemHeight), list.width, ItemHeight);
+            var item = new Rect(list.x + (i / Math.Max(rows, 1) * columnWidth), list.y + (i % Math.Max(rows, 1) * ItemHeight), columns > 1 ? columnWidth : list.width, ItemHeight);
             if (i == _value || (state.IsHover(item, 0) && state.IsRepaint))
             {
                 state.DrawRect(item, HighlightColor);

@@ -71,7 +71,9 @@ public static class AccountScreens
         login.fileSynchronization = sync;
         login.TovrinAccountRoot = root;
         BuildLoginScreen(go.Transform, login, root);
+        RegistrationScreens.Build(go.Transform, login, root);
         info.toCloseOnLogout.Add(root.accountGUIRoot!);
+        _ = ConsentGateScreens.Build(go.Transform, root, blink, source);
         BuildDialogs(go.Transform, root);
 
         root.Bind();
@@ -82,28 +84,29 @@ public static class AccountScreens
 
     private static void BuildLoginScreen(Transform parent, TovrinLoginAndRegister login, TovrinAccountRoot root)
     {
-        var screen = Panel("Login Screen", parent, new Vector2(0f, -50f), new Vector2(560f, 360f));
+        var screen = Panel("Login Screen", parent, new Vector2(0f, -75f), new Vector2(600f, 400f));
         login.loginScreen = screen.GameObject;
-        _ = Text("Login Heading", screen.Transform, AccountTexts.LoginTitle, 24, new Vector2(0f, 145f), new Vector2(520f, 40f));
-        _ = Label("Username Label", screen.Transform, AccountTexts.UsernameLabel, new Vector2(-120f, 90f));
-        login.loginUsernameField = Field("Username Field", screen.Transform, new Vector2(70f, 90f), root);
+        _ = Text("Login Heading", screen.Transform, AccountTexts.LoginTitle, 24, new Vector2(0f, 165f), new Vector2(520f, 40f));
+        _ = Label("Username Label", screen.Transform, AccountTexts.UsernameLabel, new Vector2(-120f, 115f));
+        login.loginUsernameField = Field("Username Field", screen.Transform, new Vector2(70f, 115f), root);
         login.loginUsernameField.CharacterLimit = 40;
-        _ = Label("Password Label", screen.Transform, AccountTexts.PasswordLabel, new Vector2(-120f, 42f));
-        login.loginPasswordField = Field("Password Field", screen.Transform, new Vector2(70f, 42f), root);
+        _ = Label("Password Label", screen.Transform, AccountTexts.PasswordLabel, new Vector2(-120f, 72f));
+        login.loginPasswordField = Field("Password Field", screen.Transform, new Vector2(70f, 72f), root);
         login.loginPasswordField.ContentType = InputContentType.Password;
         login.loginPasswordField.CharacterLimit = 64;
-        login.hidePasswordToggle = Toggle(AccountTexts.HidePassword, screen.Transform, new Vector2(-110f, -10f));
-        login.loginAutomaticallyToggle = Toggle(AccountTexts.LogInAutomatically, screen.Transform, new Vector2(110f, -10f));
+        login.hidePasswordToggle = Toggle(AccountTexts.HidePassword, screen.Transform, new Vector2(-110f, 28f));
+        login.loginAutomaticallyToggle = Toggle(AccountTexts.LogInAutomatically, screen.Transform, new Vector2(110f, 28f));
 
-        login.loginFailedAlert = Alert("Login Failed Alert", screen.Transform, AccountTexts.LoginFailed, new Vector2(0f, -65f));
-        login.registrationLinkAlert = Alert("Registration Link Alert", screen.Transform, AccountTexts.RegistrationLink, new Vector2(0f, -65f));
-        login.loginButton = Button(AccountTexts.LogIn, screen.Transform, new Vector2(-85f, -135f));
-        login.backFromLoginButton = Button(AccountTexts.Back, screen.Transform, new Vector2(85f, -135f));
+        login.loginFailedAlert = Alert("Login Failed Alert", screen.Transform, AccountTexts.LoginFailed, new Vector2(0f, -15f));
+        login.registrationLinkAlert = Alert("Registration Link Alert", screen.Transform, AccountTexts.RegistrationLink, new Vector2(0f, -15f));
+        login.loginButton = Button(AccountTexts.LogIn, screen.Transform, new Vector2(-85f, -60f));
+        login.backFromLoginButton = Button(AccountTexts.Back, screen.Transform, new Vector2(85f, -60f));
 
         var focus = screen.GameObject.AddComponent<GUIFocusSwitcher>();
         focus.guiElements = [login.loginUsernameField, login.loginPasswordField, login.loginButton];
+        RegistrationScreens.BuildLoginButtons(screen.Transform, login);
 
-        var busy = Panel("Login Busy", parent, new Vector2(0f, -270f), new Vector2(320f, 44f));
+        var busy = Panel("Login Busy", parent, new Vector2(0f, -300f), new Vector2(320f, 44f));
         _ = Text("Busy Text", busy.Transform, AccountTexts.Busy, 16, Vector2.Zero, new Vector2(300f, 40f));
         login.loadingIndicator = busy.GameObject;
         busy.GameObject.SetActive(false);
@@ -165,7 +168,7 @@ public static class AccountScreens
         root.unknownErrorCloseButton = Button(AccountTexts.Ok, unknown.Transform, new Vector2(0f, -55f));
     }
 
-    private static UiPanel Dialog(string name, Transform parent, string text)
+    internal static UiPanel Dialog(string name, Transform parent, string text)
     {
         var dialog = Panel(name, parent, new Vector2(0f, 0f), new Vector2(480f, 180f));
         var readout = Text("Message", dialog.Transform, text, 17, new Vector2(0f, 25f), new Vector2(440f, 90f));
@@ -174,7 +177,7 @@ public static class AccountScreens
         return dialog;
     }
 
-    private static GameObject Alert(string name, Transform parent, string text, Vector2 at)
+    internal static GameObject Alert(string name, Transform parent, string text, Vector2 at)
     {
         var alert = Text(name, parent, text, 15, at, new Vector2(500f, 44f));
         alert.Color = SkinPalette.Ember;
@@ -182,14 +185,14 @@ public static class AccountScreens
         return alert.GameObject;
     }
 
-    private static UiPanel Panel(string name, Transform parent, Vector2 position, Vector2 size)
+    internal static UiPanel Panel(string name, Transform parent, Vector2 position, Vector2 size)
     {
         var panel = Element<UiPanel>(name, parent, position, size);
         panel.Color = PanelColour;
         return panel;
     }
 
-    private static UiText Text(string name, Transform parent, string text, int size, Vector2 position, Vector2 box)
+    internal static UiText Text(string name, Transform parent, string text, int size, Vector2 position, Vector2 box)
     {
         var label = Element<UiText>(name, parent, position, box);
         label.Text = text;
@@ -200,7 +203,7 @@ public static class AccountScreens
         return label;
     }
 
-    private static UiText Label(string name, Transform parent, string text, Vector2 position, float width = 160f)
+    internal static UiText Label(string name, Transform parent, string text, Vector2 position, float width = 160f)
     {
         var label = Text(name, parent, text, 16, position, new Vector2(width, 32f));
         label.Alignment = TextAnchor.MiddleLeft;
@@ -208,13 +211,13 @@ public static class AccountScreens
         return label;
     }
 
-    private static UiInputField Field(string name, Transform parent, Vector2 position, TovrinAccountRoot root)
+    internal static UiInputField Field(string name, Transform parent, Vector2 position, TovrinAccountRoot root, float width = 240f)
     {
         // The background is a sibling drawn before the field, so the typed text lies on top of it.
-        var background = Element<UiPanel>(name + " Background", parent, position, new Vector2(240f, 34f));
+        var background = Element<UiPanel>(name + " Background", parent, position, new Vector2(width, 34f));
         background.Color = FieldColour;
         background.RaycastTarget = false;
-        var field = Element<UiInputField>(name, parent, position, new Vector2(240f, 34f));
+        var field = Element<UiInputField>(name, parent, position, new Vector2(width, 34f));
         field.TargetGraphic = background;
         field.FontSize = 16;
         field.TextColor = SkinPalette.Parchment;
@@ -222,7 +225,7 @@ public static class AccountScreens
         return field;
     }
 
-    private static UiToggle Toggle(string label, Transform parent, Vector2 at)
+    internal static UiToggle Toggle(string label, Transform parent, Vector2 at)
     {
         var size = new Vector2(200f, 34f);
         var toggle = Element<UiToggle>(label, parent, at, size);
@@ -267,7 +270,7 @@ public static class AccountScreens
         return toggle;
     }
 
-    private static UiButton Button(string label, Transform parent, Vector2 position, float width = 140f)
+    internal static UiButton Button(string label, Transform parent, Vector2 position, float width = 140f)
     {
         var button = Element<UiButton>(label, parent, position, new Vector2(width, 36f));
         var background = Element<UiPanel>("Background", button.Transform, Vector2.Zero, new Vector2(width, 36f));
@@ -282,7 +285,7 @@ public static class AccountScreens
         return button;
     }
 
-    private static T Element<T>(string name, Transform parent, Vector2 position, Vector2 size)
+    internal static T Element<T>(string name, Transform parent, Vector2 position, Vector2 size)
         where T : Component, new()
     {
         var go = new GameObject(name);

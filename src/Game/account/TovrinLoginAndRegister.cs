@@ -159,6 +159,7 @@ public sealed partial class TovrinLoginAndRegister : Behaviour
         var hide = StoredSettings.GetInt(AccountCredentials.HidePasswordKey, 1) == 1;
         hidePasswordToggle?.SetIsOnWithoutNotify(hide);
         MaskPassword(hide);
+        ShowRegisterBars();
         OpenScreen(loginScreen);
     }
 
@@ -176,6 +177,8 @@ public sealed partial class TovrinLoginAndRegister : Behaviour
                 TovrinAccountRoot?.ApplyNormalColors(field);
             }
         }
+
+        CloseRegistrationScreens();
     }
 
     public void OpenScreen(GameObject? screen)
@@ -383,6 +386,7 @@ public sealed partial class TovrinLoginAndRegister : Behaviour
         }
 
         _bound = true;
+        BindRegistration();
         loginButton?.OnClick.AddListener(Login);
         backFromLoginButton?.OnClick.AddListener(BackToMainScreen);
         hidePasswordToggle?.OnValueChanged.AddListener(on =>
@@ -436,7 +440,8 @@ public sealed partial class TovrinLoginAndRegister : Behaviour
             _ = StartCoroutine(CheckSteamLinking(false));
         }
 
-        if (loginTimer > 0f && loginScreen != null && loginScreen.ActiveSelf)
+        UpdateNameBlink();
+        if (loginTimer > 0f && ((loginScreen != null && loginScreen.ActiveSelf) || (registerScreen != null && registerScreen.ActiveSelf)))
         {
             // Unscaled: a login from the paused in-game menu times out too.
             loginTimer -= Time.UnscaledDeltaTime;

@@ -2,7 +2,9 @@ using Skarnveld.Engine.Audio;
 using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Account;
 using Skarnveld.Game.Backend.Tovrin2;
+using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Tests.Backend;
+using Skarnveld.Game.Tests.WordFilter;
 
 namespace Skarnveld.Game.Tests.Account;
 
@@ -12,13 +14,16 @@ namespace Skarnveld.Game.Tests.Account;
 /// </summary>
 internal sealed class AccountRig : IDisposable
 {
-    public AccountRig(Action? beforeScreens = null, bool startService = true, Func<LegacyTovrinPlatform>? platform = null, string? serverUrl = null)
+    public AccountRig(Action? beforeScreens = null, bool startService = true, Func<LegacyTovrinPlatform>? platform = null, string? serverUrl = null, BackendFixture? service = null)
     {
-        Backend = new BackendRig(serverUrl: serverUrl, startService: startService, build: () =>
+        Backend = new BackendRig(serverUrl: serverUrl, startService: startService, service: service, build: () =>
         {
             beforeScreens?.Invoke();
             AccountLinks.Menu = Calls;
             AccountLinks.Achievements = Calls;
+            // The title's name rule, over a small word list.
+            WordBanks.Use(Lexicon.SinglePlayerBank, BadWord);
+            AccountLinks.NameFilter = static name => Lexicon.FilteredName(name, false);
             Login = AccountScreens.Ensure(_ => Blink);
         });
         if (platform is not null)
@@ -32,6 +37,9 @@ internal sealed class AccountRig : IDisposable
         Root = Host.Do(static () => TovrinAccountRoot.Current!);
         Info = Host.Do(() => Root.tovrinAccountInfo!);
     }
+
+    /// <summary>The one bad word of the rig's word list.</summary>
+    public const string BadWord = "grr";
 
     public BackendRig Backend { get; }
 
@@ -49,6 +57,9 @@ internal sealed class AccountRig : IDisposable
     public TovrinAccountRoot Root { get; }
 
     public TovrinAccountInfo Info { get; }
+
+    /// <summary>The consent gate in front of the screens.</summary>
+    public AgeCheqScreens Gate => Host.Do(static () => AgeCheqScreens.Current!);
 
     /// <summary>How many times the screens' sound played.</summary>
     public int Blinks => Host.Do(() => Login.soundSource!.OneShotCount);

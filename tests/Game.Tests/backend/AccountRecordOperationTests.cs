@@ -15,17 +15,17 @@ public sealed class AccountRecordOperationTests
         rig.WaitInitialized();
         var fresh = rig.Host.Do(() =>
         {
-            var user = new LegacyUser { userName = "Luna", password = "moonlit-ridge", email = string.Empty };
+            var user = new LegacyUser { userName = "Luna", password = "moonlit-ridge", email = "luna@example.net" };
             _ = user.customData.Set("date_of_birth_year", 2001).Set("pack", "north");
             return user;
         });
 
         Assert.Equal((true, string.Empty), rig.Await<(bool, string)>(done => fresh.Update((o, e) => done((o, e))), "the registration"));
         var create = rig.FormOf("create");
-        Assert.Equal("action,Password,Username,CustomData", create.Names);
+        Assert.Equal("action,Password,Username,Email,CustomData", create.Names);
         Assert.Equal((LegacyTovrinManager.EncryptMD5("moonlit-ridge"), "{\"date_of_birth_year\":2001,\"pack\":\"north\"}"), (create["Password"], create["CustomData"]));
         Assert.True(rig.Host.Do(() => fresh.idLong > 0 && !fresh.authenticated && !ReferenceEquals(LegacyTovrinManager.localUser, fresh)));
-        Assert.Equal((false, "Username is already taken"), rig.Await<(bool, string)>(done => new LegacyUser { userName = "LUNA", password = "x" }.Update((o, e) => done((o, e))), "the second"));
+        Assert.Equal((false, "This username has already been taken"), rig.Await<(bool, string)>(done => new LegacyUser { userName = "LUNA", password = "x" }.Update((o, e) => done((o, e))), "the second"));
 
         Assert.Equal((true, string.Empty), rig.LogInByName("Luna", "moonlit-ridge"));
         var luna = rig.Host.Do(() =>
@@ -130,7 +130,7 @@ public sealed class AccountRecordOperationTests
         Assert.Equal((true, "Password changed"), change);
         var form = rig.FormOf("change_pwd");
         Assert.Equal(("action,Password,Username,Code", LegacyTovrinManager.EncryptMD5("new-ridge")), (form.Names, form["Password"]));
-        Assert.Equal((false, "The reset code is wrong, used or expired"),
+        Assert.Equal((false, "Code is not valid"),
             rig.Await<(bool, string)>(done => LegacyUser.ChangePassword(0, "luna", mail.Sent[^1].Code, "third", (o, e) => done((o, e))), "the second use"));
         Assert.Equal((true, string.Empty), rig.LogInByName("luna", "new-ridge"));
     }

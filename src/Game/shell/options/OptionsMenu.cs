@@ -16,7 +16,6 @@ using Skarnveld.Game.Player.States;
 using Skarnveld.Game.Saves;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Shell.Settings;
-using Skarnveld.Game.Shell.Title;
 using Skarnveld.Game.Ui;
 using Skarnveld.Game.View.Hud;
 using Skarnveld.Game.View.Windows;
@@ -610,17 +609,9 @@ public sealed class OptionsMenu : Behaviour, ISettingsWindowOwner, IGameMenu
         var alert = TovrinMessages.HasNewReceivedMessages() || TovrinNews.HasNewNews();
         if (CentredButton(TovrinLoginAndRegister.IsLoggedIn() ? AccountText : LogInText, false, alert ? AlertButtonStyle : ButtonStyle))
         {
-            if (!AgeCheqScreens.IsAvailable)
-            {
-                // The consent gate is not in the game yet: say so and keep the menu.
-                PopupInfo.Notify(Splash.NotAvailableText, Splash.NotAvailableSeconds, true);
-            }
-            else
-            {
-                // The account screens outlive the level and come back to this menu when they close.
-                AgeCheqScreens.Open();
-                Enabled = false;
-            }
+            // Through the consent gate; the account screens outlive the level and come back to this menu when they close.
+            AgeCheqScreens.Open();
+            Enabled = false;
         }
 
         GuiLayout.Space(buttonVSpace);

@@ -80,12 +80,6 @@ public sealed partial class Splash
                 SetFlags(false);
                 break;
             case MainButton.Account:
-                if (!AgeCheqScreens.IsAvailable)
-                {
-                    ShowNotAvailable();
-                    break;
-                }
-
                 StartCoroutine(FetchOnlineWords());
                 AgeCheqScreens.Open();
                 SetFlags(false);

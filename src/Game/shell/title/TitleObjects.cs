@@ -104,6 +104,7 @@ public static class TitleObjects
     {
         AccountLinks.Menu ??= new AccountMenuLink();
         AccountLinks.Achievements ??= new AchievementAccountLink();
+        AccountLinks.NameFilter ??= static name => Lexicon.FilteredName(name, false);
         return AccountScreens.Ensure(sounds);
     }
 

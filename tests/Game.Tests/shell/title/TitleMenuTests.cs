@@ -1,5 +1,6 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Device;
+using Skarnveld.Game.Account;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.SaveFiles;
 using Skarnveld.Game.Saves;
@@ -134,33 +135,18 @@ public sealed class TitleMenuTests
         Assert.False(title.Drawn(Splash.SinglePlayerText));
     }
 
-    /// <summary>Until the account screens exist, their button leaves the menu up and says so.</summary>
-    [Theory]
-    [InlineData(Splash.LogInText, false)]
-    public void A_button_whose_screen_is_missing_keeps_the_menu_and_shows_a_notice(string button, bool onSinglePlayerPage)
+    /// <summary>"Log In" passes the consent gate: with no birth date stored, its birth-date screen shows and the menu steps aside.</summary>
+    [Fact]
+    public void Log_in_opens_the_consent_gate_at_its_birth_date_screen()
     {
         using var title = new TitleHost();
         title.ShowMenu();
-        if (onSinglePlayerPage)
-        {
-            title.Click(Splash.SinglePlayerText);
-        }
 
-        var page = (title.Splash.doGUIStuff, title.Splash.startup, title.Splash.chooseSP);
-        var level = NetworkController.mainGameLevel;
-        title.Click(button);
+        title.Click(Splash.LogInText);
 
-        Assert.Equal(page, (title.Splash.doGUIStuff, title.Splash.startup, title.Splash.chooseSP));
-        Assert.True(title.Drawn(button));
-        Assert.True(title.Drawn(Splash.NotAvailableText));
-        Assert.False(title.Splash.customize!.IsShowing);
-        Assert.Equal(level, NetworkController.mainGameLevel);
-        var notice = title.Gui.FindControl(Splash.NotAvailableText)!.Value.ScreenRect;
-        Assert.DoesNotContain(title.Gui.Controls, c => c.Kind == Engine.Gui.GuiControlKind.Window && c.ScreenRect.Overlaps(notice));
-
-        title.Host.RunFor(Splash.NotAvailableSeconds + 0.1f);
         Assert.False(title.Drawn(Splash.NotAvailableText));
-        Assert.True(title.Drawn(button));
+        Assert.True(title.Host.Do(static () => AgeCheqScreens.Current!.service.ageInputScreen!.ActiveInHierarchy));
+        Assert.False(title.Splash.IsShowingMainMenu());
     }
 
     [Theory]
