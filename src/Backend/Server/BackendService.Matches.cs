@@ -321,7 +321,13 @@ public sealed partial class BackendService
                 throw new ProtocolException(400, "Not a valid condition: CustomData");
             }
 
-            tests.Add((key, Text(condition["op"]) ?? "=", Text(condition["value"]) ?? string.Empty));
+            var op = Text(condition["op"]) ?? "=";
+            if (op is not ("=" or "!" or "%" or ">" or ">=" or "<" or "<="))
+            {
+                throw new ProtocolException(400, "Not a valid condition: CustomData");
+            }
+
+            tests.Add((key, op, Text(condition["value"]) ?? string.Empty));
         }
 
         return data => tests.All(t => Holds(Text(data[t.Key]), t.Op, t.Value));
@@ -345,8 +351,7 @@ public sealed partial class BackendService
             ">" => order > 0,
             ">=" => order >= 0,
             "<" => order < 0,
-            "<=" => order <= 0,
-            _ => throw new ProtocolException(400, "Not a valid condition: CustomData"),
+            _ => order <= 0,
         };
     }
 
