@@ -46,6 +46,40 @@ public sealed class CompetitionTests
     }
 
     [Fact]
+    public void A_tournament_finishes_with_the_last_score_of_its_last_match_and_only_its_owner_takes_others_out()
+    {
+        using var backend = new BackendFixture();
+        using var client = new ServiceClient(backend.BaseUrl);
+        _ = backend.CreateAccount("luna", "pw");
+        _ = backend.CreateAccount("bo", "pw");
+        var luna = ServicePlayer.LogIn(client, "luna", "pw");
+        var bo = ServicePlayer.LogIn(client, "bo", "pw");
+        var pairs = "[{\"Title\":\"a\",\"Rounds\":1,\"CustomData\":\"{}\",\"Users\":[" + luna.Id + "," + bo.Id + "]},{\"Title\":\"b\",\"Rounds\":1,\"Users\":[" + bo.Id + "," + luna.Id + "]}]";
+        var cup = Record(luna.Post(client, "match.php", ("action", "tournament_save"), ("Id", "0"), ("Title", "Cup"), ("CustomData", "{\"season\":\"winter\"}"), ("Matches", pairs)));
+        var id = cup["Id"]!.ToJsonString();
+        Assert.Equal("Only the owner can do this", Message(bo.Post(client, "match.php", ("action", "tournament_leave"), ("Id", id), ("User", luna.Id))));
+        Assert.Equal("Only the owner can do this", Message(bo.Post(client, "match.php", ("action", "tournament_save"), ("Id", id), ("Title", "Mine"))));
+        foreach (var match in cup["Matches"]!.AsArray())
+        {
+            Assert.Equal("", Listed(luna, "1", "[{\"key\":\"season\",\"value\":\"winter\",\"op\":\"=\"}]"));
+            foreach (var participant in match!["Users"]!.AsArray())
+            {
+                var who = participant!["IdAccount"]!.ToJsonString() == luna.Id ? luna : bo;
+                Assert.True((bool)who.Post(client, "match.php", ("action", "match_score"), ("Id", participant["Rounds"]![0]!["Id"]!.ToJsonString()), ("Score", "1"))["success"]!);
+            }
+        }
+
+        Assert.Equal("Cup", Listed(luna, "1", "[{\"key\":\"season\",\"value\":\"winter\",\"op\":\"=\"}]"));
+        Assert.Equal("", Listed(luna, "1", "[{\"key\":\"season\",\"value\":\"summer\"}]"));
+        Assert.Equal("", Listed(bo, "0", ""));
+        var finished = Record(bo.Post(client, "match.php", ("action", "tournament_load"), ("Id", id)));
+        Assert.Equal((1, true), ((int)finished["Finished"]!, ((string)finished["DateFinished"]!).Length > 0));
+
+        string Listed(ServicePlayer who, string finishedFlag, string conditions) => string.Join(",",
+            who.Post(client, "match.php", ("action", "tournament_list"), ("Finished", finishedFlag), ("CustomData", conditions))["results"]!.AsArray().Select(static t => (string)t!["Title"]!));
+    }
+
+    [Fact]
     public void Every_action_needs_a_session_and_bad_fields_are_answered_by_name()
     {
         using var backend = new BackendFixture();

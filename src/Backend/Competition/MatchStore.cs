@@ -87,7 +87,7 @@ public sealed class MatchStore(Database database)
 
     /// <summary>
     /// Fills an empty round and keeps the participant's custom data; the match is finished once no round of it
-    /// is empty. False when the round was filled meanwhile.
+    /// is empty, and its tournament once all its matches are. False when the round was filled meanwhile.
     /// </summary>
     public bool SetScore(MatchRound round, long matchId, double score, long when, string customData)
     {
@@ -108,6 +108,8 @@ public sealed class MatchStore(Database database)
         Run(connection, transaction, "UPDATE match_accounts SET custom_data = @data WHERE id = @id", ("@data", customData), ("@id", round.ParticipantId));
         Run(connection, transaction, "UPDATE matches SET finished = 1 WHERE id = @match AND NOT EXISTS (SELECT 1 FROM match_rounds r JOIN match_accounts a "
             + "ON a.id = r.match_account_id WHERE a.match_id = @match AND r.score IS NULL)", ("@match", matchId));
+        Run(connection, transaction, "UPDATE tournaments SET finished = @when WHERE id IN (SELECT tournament_id FROM matches WHERE id = @match AND tournament_id > 0) "
+            + "AND finished IS NULL AND NOT EXISTS (SELECT 1 FROM matches m WHERE m.tournament_id = tournaments.id AND m.finished = 0)", ("@when", when), ("@match", matchId));
         transaction.Commit();
         return true;
     }
@@ -122,11 +124,9 @@ public sealed class MatchStore(Database database)
     public Tournament? FindTournament(long id) =>
         database.Rows("SELECT " + TournamentColumns + " FROM tournaments WHERE id = @id", ReadTournament, ("@id", id)).FirstOrDefault();
 
-    /// <summary>Finished or unfinished tournaments, newest first. A tournament is finished once it has matches and all are.</summary>
+    /// <summary>Finished or unfinished tournaments, newest first. A tournament finishes with the last score of its last match.</summary>
     public IReadOnlyList<Tournament> ListTournaments(bool finished) =>
-        database.Rows("SELECT t.id, t.owner_id, t.title, t.custom_data, t.created, t.finished FROM tournaments t WHERE "
-            + (finished ? string.Empty : "NOT ") + "(EXISTS (SELECT 1 FROM matches m WHERE m.tournament_id = t.id) "
-            + "AND NOT EXISTS (SELECT 1 FROM matches m WHERE m.tournament_id = t.id AND m.finished = 0)) ORDER BY t.id DESC LIMIT @limit",
+        database.Rows("SELECT " + TournamentColumns + " FROM tournaments WHERE finished IS " + (finished ? "NOT " : string.Empty) + "NULL ORDER BY id DESC LIMIT @limit",
             ReadTournament, ("@limit", MaxBatch));
 
     /// <summary>The tournament's matches in the order they were stored.</summary>

@@ -395,7 +395,6 @@ public sealed partial class BackendService
     {
         var owner = Accounts.Find(tournament.OwnerId);
         var matches = Matches.MatchesOf(tournament.Id);
-        var finished = matches.Count > 0 && matches.All(static m => m.Finished);
         return new JsonObject
         {
             ["Id"] = tournament.Id,
@@ -403,7 +402,7 @@ public sealed partial class BackendService
             ["Title"] = tournament.Title,
             ["DateCreation"] = DateText(tournament.Created),
             ["DateFinished"] = tournament.Finished is long done ? DateText(done) : string.Empty,
-            ["Finished"] = finished ? 1 : 0,
+            ["Finished"] = tournament.Finished is null ? 0 : 1,
             ["CustomData"] = JsonNode.Parse(tournament.CustomData) as JsonObject ?? [],
             ["Owner"] = owner is null ? null : JsonText.Write(AccountRecord.ToJson(owner, withEmail: owner.Id == asker)),
             ["Matches"] = new JsonArray([.. matches.Select(m => (JsonNode)MatchRecord(m, asker))]),

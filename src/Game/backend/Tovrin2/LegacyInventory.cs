@@ -1,3 +1,4 @@
+using System.Globalization;
 using Skarnveld.Engine.Text;
 
 namespace Skarnveld.Game.Backend.Tovrin2;
@@ -65,7 +66,7 @@ public class LegacyInventory
     public virtual void Update(Action<bool, string>? callback)
     {
         var form = LegacyRecordRoad.Form("save").Add("Id", LegacyRecordRoad.Decimal(id)).Add("Name", name)
-            .Add("Quantity", quantity.ToString(System.Globalization.CultureInfo.InvariantCulture)).Add("CustomData", customData.ToString());
+            .Add("Quantity", quantity.ToString(CultureInfo.InvariantCulture)).Add("CustomData", customData.ToString());
         LegacyRecordRoad.Post(InventoryScript, form, LegacyRecordRoad.Reread(FromJson, callback));
     }
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Skarnveld.Engine.Text;
 
 namespace Skarnveld.Game.Backend.Tovrin2;
@@ -86,11 +87,11 @@ public class LegacyLeaderboard
         maxRange = 0;
         scores = [];
         loading = true;
-        var form = LegacyRecordRoad.Form("highscore").Add("IdLeaderboard", id).Add("Interval", ((int)Interval).ToString(System.Globalization.CultureInfo.InvariantCulture))
-            .Add("Page", range.From.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        var form = LegacyRecordRoad.Form("highscore").Add("IdLeaderboard", id).Add("Interval", ((int)Interval).ToString(CultureInfo.InvariantCulture))
+            .Add("Page", range.From.ToString(CultureInfo.InvariantCulture));
         if (range.Count > 0)
         {
-            _ = form.Add("Limit", range.Count.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            _ = form.Add("Limit", range.Count.ToString(CultureInfo.InvariantCulture));
         }
 
         if (highestScorePerPlayer)
@@ -148,7 +149,7 @@ public class LegacyLeaderboard
     public virtual void LoadScoresByUser(LegacyProfile? user, eLeaderboardIntervalLegacy interval, int limit, Action<LegacyScore?, int, string>? callback)
     {
         var form = LegacyRecordRoad.Form("highscore_account").Add("Id", user?.id ?? "0").Add("IdLeaderboard", id)
-            .Add("Interval", ((int)interval).ToString(System.Globalization.CultureInfo.InvariantCulture)).Add("Limit", limit.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            .Add("Interval", ((int)interval).ToString(CultureInfo.InvariantCulture)).Add("Limit", limit.ToString(CultureInfo.InvariantCulture));
         LegacyRecordRoad.Post(LeaderboardsScript, form, (text, error) =>
         {
             var table = error.Length == 0 ? BackendReply.Read(text).Table : null;

@@ -174,7 +174,8 @@ public class LegacyTournament
         {
             foreach (var player in players)
             {
-                if (byPlayer[player.id] is { } list && r < list.Count)
+                var list = byPlayer[player.id];
+                if (r < list.Count)
                 {
                     tournament._matches.Add(list[r]);
                 }
