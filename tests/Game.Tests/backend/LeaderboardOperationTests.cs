@@ -106,6 +106,14 @@ public sealed class LeaderboardOperationTests
     }
 
     [Fact]
+    public void A_score_report_before_the_backend_has_started_throws_and_sends_nothing()
+    {
+        using var host = new Skarnveld.Engine.Testing.HeadlessHost();
+        var refused = host.Do(static () => Assert.Throws<InvalidOperationException>(static () => new LegacyScore("b", 0, null, 1).ReportScore(null)));
+        Assert.Equal(LegacyUser.ExceptionTovrinNotInitialized, refused.Message);
+    }
+
+    [Fact]
     public void A_page_without_total_stays_empty_and_keeps_the_own_entry_and_a_place_without_score_is_page_one()
     {
         using var server = new StandinHttpServer();
