@@ -356,6 +356,7 @@ public sealed partial class BackendService
     }
 
     /// <summary>A match as clients read it, with each participant's account record and rounds.</summary>
+    // PERF: a few queries per participant; a list holds at most 100 matches, so a list of full matches stays in the hundreds of queries.
     private JsonObject MatchRecord(Match match, long asker) => new()
     {
         ["Id"] = match.Id,
