@@ -93,6 +93,9 @@ public static class Program
             case "set-progress":
                 service.Operator.SetAchievementProgress(c[1], Number(c[2]), (int)Number(c[3]));
                 break;
+            case "define-leaderboard":
+                service.Operator.DefineLeaderboard(c[1], c[2], c.Count > 5 ? c[5] : string.Empty, Decimal(c[3]), Decimal(c[4]));
+                break;
         }
 
         return 0;
@@ -100,4 +103,7 @@ public static class Program
 
     private static long Number(string text) =>
         long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value) ? value : throw new ArgumentException("Not a number: " + text);
+
+    private static double Decimal(string text) =>
+        double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) ? value : throw new ArgumentException("Not a number: " + text);
 }

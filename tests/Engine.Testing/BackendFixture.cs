@@ -53,6 +53,9 @@ public sealed class BackendFixture : IDisposable
 
     public void SetSetting(string name, string? value) => Host.SetSetting(name, value);
 
+    public void DefineLeaderboard(string id, string title, double minScore = 0, double maxScore = 1_000_000, string description = "") =>
+        Host.DefineLeaderboard(id, title, description, minScore, maxScore);
+
     /// <summary>Points the game at this service: its base address as the stored "Community server".</summary>
     public void PointAt(HeadlessHost game) => game.Settings.SetString(Game.Backend.CommunitySettings.ServerKey, BaseUrl);
 

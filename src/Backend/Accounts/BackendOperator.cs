@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Skarnveld.Backend.Achievements;
+using Skarnveld.Backend.Competition;
 using Skarnveld.Backend.Server;
 using Skarnveld.Engine.Security;
 
@@ -10,7 +11,7 @@ namespace Skarnveld.Backend.Accounts;
 /// settings, the achievement table, and (for tests and demo levels) an account with a password, a session
 /// for it and its progress.
 /// </summary>
-public sealed class BackendOperator(AccountStore accounts, SessionStore sessions, ServerSettings settings, AchievementStore achievements, ConsentCodes consentCodes)
+public sealed class BackendOperator(AccountStore accounts, SessionStore sessions, ServerSettings settings, AchievementStore achievements, ConsentCodes consentCodes, LeaderboardStore leaderboards)
 {
     /// <summary>Makes an account; the password is the text a player types (it is stored as the client sends it: hashed).</summary>
     public long CreateAccount(string userName, string password, string email)
@@ -78,6 +79,24 @@ public sealed class BackendOperator(AccountStore accounts, SessionStore sessions
 
     /// <summary>Sets an account's progress on an achievement (0 to 100).</summary>
     public void SetAchievementProgress(string userName, long achievementId, int progress) => achievements.SetProgress(Require(userName).Id, achievementId, progress);
+
+    /// <summary>Adds a leaderboard (or changes its title, description and the range its scores must fall in).</summary>
+    public void DefineLeaderboard(string id, string title, string description, double minScore, double maxScore)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(id);
+        ArgumentException.ThrowIfNullOrEmpty(title);
+        if (id.Length > 64 || title.Length > 128 || id.Any(char.IsControl))
+        {
+            throw new ArgumentException("The id or title of leaderboard " + id + " is too long or not printable");
+        }
+
+        if (!double.IsFinite(minScore) || !double.IsFinite(maxScore) || minScore > maxScore)
+        {
+            throw new ArgumentException("The score range of leaderboard " + id + " is not a range of numbers");
+        }
+
+        leaderboards.Define(id, title, description ?? string.Empty, minScore, maxScore);
+    }
 
     /// <summary>What the game's client sends for a typed password: its MD5 text.</summary>
     public static string SentPassword(string typed) => typed.Length == 0 ? string.Empty : Hashes.Md5Hex(typed);

@@ -33,6 +33,7 @@ public sealed record BackendCommandLine(BackendHostOptions Options, IReadOnlyLis
           clear-setting NAME                     remove it
           define-achievement ID TITLE DESCRIPTION  add an achievement to the table (or retitle it)
           set-progress USER ID PERCENT           set an account's progress on an achievement
+          define-leaderboard ID TITLE MIN MAX [DESCRIPTION]  add a leaderboard whose scores lie from MIN to MAX
         """;
 
     private static readonly Dictionary<string, (int Min, int Max)> _commands = new(StringComparer.Ordinal)
@@ -45,6 +46,7 @@ public sealed record BackendCommandLine(BackendHostOptions Options, IReadOnlyLis
         ["clear-setting"] = (1, 1),
         ["define-achievement"] = (3, 3),
         ["set-progress"] = (3, 3),
+        ["define-leaderboard"] = (4, 5),
     };
 
     /// <summary>Reads the flags and the command; null when a flag is unknown or a command has the wrong number of words.</summary>

@@ -108,6 +108,9 @@ public sealed class BackendHost : ILocalBackend
 
     public void DefineAchievement(long id, string title, string description) => Service.Operator.DefineAchievement(id, title, description);
 
+    public void DefineLeaderboard(string id, string title, string description, double minScore, double maxScore) =>
+        Service.Operator.DefineLeaderboard(id, title, description, minScore, maxScore);
+
     public void SetAchievementProgress(string userName, long achievementId, int progress) => Service.Operator.SetAchievementProgress(userName, achievementId, progress);
 
     public void Dispose()

@@ -5,6 +5,7 @@ using System.Text.Json.Nodes;
 using Skarnveld.Backend.Accounts;
 using Skarnveld.Backend.Achievements;
 using Skarnveld.Backend.Community;
+using Skarnveld.Backend.Competition;
 using Skarnveld.Backend.Storage;
 using Skarnveld.Backend.Tickets;
 using Skarnveld.Engine.Security;
@@ -52,7 +53,10 @@ public sealed partial class BackendService
         Groups = new GroupStore(database);
         Mail = new MailStore(database);
         Files = new UserFileStore(database);
-        Operator = new BackendOperator(Accounts, Sessions, Settings, Achievements, ConsentCodes);
+        Matches = new MatchStore(database);
+        Leaderboards = new LeaderboardStore(database);
+        Inventory = new InventoryStore(database);
+        Operator = new BackendOperator(Accounts, Sessions, Settings, Achievements, ConsentCodes, Leaderboards);
     }
 
     public Database Database { get; }
@@ -86,6 +90,13 @@ public sealed partial class BackendService
     public MailStore Mail { get; }
 
     public UserFileStore Files { get; }
+
+    public MatchStore Matches { get; }
+
+    public LeaderboardStore Leaderboards { get; }
+
+    public InventoryStore Inventory { get; }
+
     public BackendOperator Operator { get; }
 
     /// <summary>Signs room tickets; none when the service has no ticket key.</summary>
@@ -109,6 +120,9 @@ public sealed partial class BackendService
                 "mail.php" => MailScript,
                 "groups.php" => GroupsScript,
                 UserFilesScriptName => UserFilesScript,
+                "match.php" => MatchScript,
+                "leaderboards.php" => LeaderboardsScript,
+                "inventory.php" => InventoryScript,
                 _ => throw new ProtocolException(404, "Unknown script: " + Printable(script)),
             };
             var form = new ProtocolForm(fields, file, baseUrl, source);

@@ -81,6 +81,31 @@ public static class Migrations
                 + "expires BIGINT NOT NULL)",
             "CREATE INDEX activation_codes_by_account ON activation_codes (account_id)",
         ],
+
+        // 6: turn-based matches (participants and their rounds) and tournaments, leaderboards with their scores, each account's inventory.
+        static d =>
+        [
+            "CREATE TABLE tournaments (id " + d.GeneratedId + ", owner_id BIGINT NOT NULL REFERENCES accounts(id) ON DELETE CASCADE, "
+                + "title VARCHAR(128) NOT NULL, custom_data TEXT NOT NULL DEFAULT '{}', created BIGINT NOT NULL, finished BIGINT NULL)",
+            "CREATE TABLE matches (id " + d.GeneratedId + ", tournament_id BIGINT NOT NULL DEFAULT 0, "
+                + "owner_id BIGINT NOT NULL REFERENCES accounts(id) ON DELETE CASCADE, title VARCHAR(128) NOT NULL, rounds INTEGER NOT NULL, "
+                + "custom_data TEXT NOT NULL DEFAULT '{}', created BIGINT NOT NULL, expires BIGINT NULL, finished INTEGER NOT NULL DEFAULT 0, "
+                + "quick INTEGER NOT NULL DEFAULT 0)",
+            "CREATE INDEX matches_by_tournament ON matches (tournament_id)",
+            "CREATE TABLE match_accounts (id " + d.GeneratedId + ", match_id BIGINT NOT NULL REFERENCES matches(id) ON DELETE CASCADE, "
+                + "account_id BIGINT NOT NULL REFERENCES accounts(id) ON DELETE CASCADE, custom_data TEXT NOT NULL DEFAULT '{}', UNIQUE (match_id, account_id))",
+            "CREATE INDEX match_accounts_by_account ON match_accounts (account_id)",
+            "CREATE TABLE match_rounds (id " + d.GeneratedId + ", match_account_id BIGINT NOT NULL REFERENCES match_accounts(id) ON DELETE CASCADE, "
+                + "round_index INTEGER NOT NULL, score DOUBLE PRECISION NULL, scored BIGINT NULL, UNIQUE (match_account_id, round_index))",
+            "CREATE TABLE leaderboards (id VARCHAR(64) PRIMARY KEY, title VARCHAR(128) NOT NULL, description TEXT NOT NULL, "
+                + "min_score DOUBLE PRECISION NOT NULL, max_score DOUBLE PRECISION NOT NULL)",
+            "CREATE TABLE scores (id " + d.GeneratedId + ", leaderboard_id VARCHAR(64) NOT NULL REFERENCES leaderboards(id) ON DELETE CASCADE, "
+                + "account_id BIGINT NOT NULL REFERENCES accounts(id) ON DELETE CASCADE, score DOUBLE PRECISION NOT NULL, created BIGINT NOT NULL)",
+            "CREATE INDEX scores_by_board ON scores (leaderboard_id, created)",
+            "CREATE TABLE inventory (id " + d.GeneratedId + ", account_id BIGINT NOT NULL REFERENCES accounts(id) ON DELETE CASCADE, "
+                + "name VARCHAR(64) NOT NULL, quantity INTEGER NOT NULL, custom_data TEXT NOT NULL DEFAULT '{}')",
+            "CREATE INDEX inventory_by_account ON inventory (account_id)",
+        ],
     ];
 
     public static int LatestVersion => Scripts.Count;

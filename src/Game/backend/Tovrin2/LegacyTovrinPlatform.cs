@@ -193,7 +193,7 @@ public class LegacyTovrinPlatform
     public virtual void LoadScoresByUser(string leaderboardId, LegacyProfile? user, int interval, int limit, Action<LegacyScore?, int, string>? callback)
     {
         RequireInitialized();
-        new LegacyLeaderboard { id = leaderboardId }.LoadScoresByUser(user, interval, limit, callback);
+        new LegacyLeaderboard { id = leaderboardId }.LoadScoresByUser(user, (eLeaderboardIntervalLegacy)interval, limit, callback);
     }
 
     /// <summary>Opens the scene's achievements screen (the object and method the manager names).</summary>
