@@ -253,6 +253,11 @@ public sealed partial class NetworkController
         }
     }
 
+    /// <summary>Whether closing that dialog leads somewhere (<see cref="AlertDone"/>): the panel tells the session when its OK closes one.</summary>
+    public static bool LeadsOnWhenClosed(int ind) =>
+        ind is ConnectionFailedDialog or NotShownDialog or HostLeftDialog or DisconnectedDialog or CreateRoomFailedDialog
+            or JoinRefusedDialog or VoiceRoomRefusedDialog or RoomFullDialog or ProtocolRefusedDialog;
+
     /// <summary>A dialog of the level's panel has closed: back to the title, the host window or the lobby as its number says.</summary>
     public void AlertDone(int ind)
     {
