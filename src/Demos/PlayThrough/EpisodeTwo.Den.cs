@@ -20,6 +20,9 @@ public sealed partial class EpisodeTwo
     /// <summary>Seconds the walk into the den site may take.</summary>
     public const float IntoTheDenSeconds = 90f;
 
+    /// <summary>Times the hint of a den nearby may come before the den's choice does.</summary>
+    public const int MaxDenHints = 3;
+
     /// <summary>Seconds of game time the marking of the whole territory may take.</summary>
     public const float MarkingSeconds = 600f;
 
@@ -73,8 +76,21 @@ public sealed partial class EpisodeTwo
         yield return player.Click(ChooseDenDialog.OkButton);
         yield return player.RunUntil(static () => !ChooseDenDialog.IsOpen() && !Sight.WindowLocked, "the hint to close", 5f);
 
-        yield return player.RunUntil(() => player.FindUsable(ChooseDenDialog.MyDenButton) is not null, "the den's choice at the site", IntoTheDenSeconds, p => wander.Trot(p));
-        yield return player.Do(wander.Stop);
+        // A wolf that steps out of the site and back in (round a tree, or a long frame in a slow window) is told
+        // of the den again: the player reads the hint once more and walks on.
+        var choiceBy = player.Now + IntoTheDenSeconds;
+        for (var hints = 1; player.FindUsable(ChooseDenDialog.MyDenButton) is null && hints <= MaxDenHints; hints++)
+        {
+            yield return player.RunUntil(() => player.FindUsable(ChooseDenDialog.MyDenButton) is not null || (ChooseDenDialog.IsOpen() && ChooseDenDialog.DenName == DenDialogWindow.NoDen), "the den's choice at the site", Math.Max(1f, choiceBy - player.Now), p => wander.Trot(p));
+            yield return player.Do(wander.Stop);
+            if (player.FindUsable(ChooseDenDialog.MyDenButton) is null)
+            {
+                yield return player.Do(_ => Engine.Diagnostics.Log.Info("PT: the hint of a den nearby again, as the wolf came back into the site"));
+                yield return player.Click(ChooseDenDialog.OkButton);
+                yield return player.RunUntil(static () => !ChooseDenDialog.IsOpen() && !Sight.WindowLocked, "the hint to close", 5f);
+            }
+        }
+
         yield return player.Do(p => p.Picture("the den's choice at " + ChooseDenDialog.DenName));
         yield return player.Click(ChooseDenDialog.MyDenButton);
         yield return player.RunUntil(static () => FindDenMission.DenSelected && MarkTerritoryMission.Territory is not null, "the den to be chosen", 10f);

@@ -5,16 +5,16 @@ namespace Skarnveld.Game.Multiplayer;
 
 /// <summary>
 /// The session's way back into the multiplayer menus after a failed start: the host window
-/// (<c>StartMultiplayerWindow.Open</c>) and the lobby (<c>JoinMultiplayerWindow.OpenAndDisplay</c>). Each window
-/// registers its opener as it wakes; until one has, the session says so in the log and the player stays where
-/// they are.
+/// (<see cref="StartMultiplayerWindow.Open()"/>, the level's own unless another opener is set) and the lobby
+/// (<c>JoinMultiplayerWindow.OpenAndDisplay</c>, which the lobby registers as it wakes). Where there is none, the
+/// session says so in the log and the player stays where they are.
 /// </summary>
 public static class SessionMenus
 {
     private static readonly RuntimeLocal<Action?> _openHostWindow = new();
     private static readonly RuntimeLocal<Action?> _openLobby = new();
 
-    /// <summary>Opens the host window again (<c>StartMultiplayerWindow.Open</c>).</summary>
+    /// <summary>Opens the host window again; none set: the level's <see cref="StartMultiplayerWindow"/>.</summary>
     public static Action? OpenHostWindow
     {
         get => _openHostWindow.Value;
@@ -29,7 +29,8 @@ public static class SessionMenus
     }
 
     /// <summary>Reopens the host window, or logs that the level has none.</summary>
-    public static void ReopenHostWindow() => Run(OpenHostWindow, "host window");
+    public static void ReopenHostWindow() =>
+        Run(OpenHostWindow ?? (GameObject.FindObjectOfType<StartMultiplayerWindow>() is { } window ? window.Open : null), "host window");
 
     /// <summary>Reopens the lobby, or logs that the level has none.</summary>
     public static void ReopenLobby() => Run(OpenLobby, "lobby");
