@@ -8,10 +8,13 @@ using Skarnveld.Engine.Networking;
 using Skarnveld.Game;
 using Skarnveld.Game.Missions;
 using Skarnveld.Game.Multiplayer;
+using Skarnveld.Game.Player.Controller;
 using Skarnveld.Game.Saves;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Shell.Title;
+using Skarnveld.Game.Ui;
 using Skarnveld.Game.View.Cameras;
+using Skarnveld.Game.View.Windows;
 
 namespace Skarnveld.Demos.Multiplayer;
 
@@ -20,12 +23,22 @@ namespace Skarnveld.Demos.Multiplayer;
 /// Pack Life, afternoon, phrase chat, four players, on the room service the game runs itself; the session makes the
 /// room, loads the valley and stands the host's wolf on its spawn. The second is the joiner's view: a second game
 /// without a window, stepped beside this one in the same process, hosts; this game joins it and its wolf stands a
-/// step to the right of the host's.
+/// step to the right of the host's. The endings' demos go on from the joiner's view: the host leaves its game (the
+/// joiner's "host has left" dialog, its countdown made long so the dialog stays up), or the host kicks the window's
+/// player from its statistics window (the notice, held at a standstill while it shows).
 /// </summary>
 public sealed class SessionDemo : Behaviour
 {
     public const string HostLevelName = "Hosted Game";
     public const string JoinLevelName = "Joined Game";
+    public const string HostLeftLevelName = "Host Left";
+    public const string KickedLevelName = "Kicked Out";
+
+    /// <summary>Frames the joined game runs after the welcome before the ending begins.</summary>
+    public const int FramesBeforeEnding = 45;
+
+    /// <summary>Seconds the window's game waits after the host left before the title: long, so the dialog stays for the shot.</summary>
+    public const float LongHostQuitDelay = 600f;
     public const string GameName = "Siru's Valley";
 
     /// <summary>Frames the demo waits for each step before it gives up and says so.</summary>
@@ -34,9 +47,13 @@ public sealed class SessionDemo : Behaviour
     /// <summary>True for the joiner's view: a windowless host beside this game.</summary>
     public bool join;
 
+    /// <summary>What ends the joined game: nothing, the host leaving, or the host's kick.</summary>
+    public Ending ending;
+
     private Runtime? _host;
     private Phase _phase;
     private int _waited;
+    private bool _held;
 
     private enum Phase
     {
@@ -46,20 +63,38 @@ public sealed class SessionDemo : Behaviour
         Joining,
         Welcome,
         Done,
+        Ended,
+    }
+
+    /// <summary>How the joined game of an endings' demo ends.</summary>
+    public enum Ending
+    {
+        None,
+        HostLeaves,
+        Kicked,
     }
 
     public static void Register(Runtime runtime, int hostIndex, int joinIndex)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        runtime.Levels.Register(hostIndex, HostLevelName, () => Build(join: false));
-        runtime.Levels.Register(joinIndex, JoinLevelName, () => Build(join: true));
+        runtime.Levels.Register(hostIndex, HostLevelName, () => Build(join: false, Ending.None, HostLevelName));
+        runtime.Levels.Register(joinIndex, JoinLevelName, () => Build(join: true, Ending.None, JoinLevelName));
     }
 
-    private static void Build(bool join)
+    /// <summary>The endings' demos: the host leaves the window's game, and the host kicks the window's player.</summary>
+    public static void RegisterEndings(Runtime runtime, int hostLeftIndex, int kickedIndex)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        runtime.Levels.Register(hostLeftIndex, HostLeftLevelName, () => Build(join: true, Ending.HostLeaves, HostLeftLevelName));
+        runtime.Levels.Register(kickedIndex, KickedLevelName, () => Build(join: true, Ending.Kicked, KickedLevelName));
+    }
+
+    private static void Build(bool join, Ending ending, string name)
     {
         _ = TitleObjects.EnsureNetworkController();
-        var demo = new GameObject(join ? JoinLevelName : HostLevelName).AddComponent<SessionDemo>();
+        var demo = new GameObject(name).AddComponent<SessionDemo>();
         demo.join = join;
+        demo.ending = ending;
         EngineObject.DontDestroyOnLoad(demo.GameObject);
     }
 
@@ -96,7 +131,7 @@ public sealed class SessionDemo : Behaviour
     {
         // The opening fly-in would hide the wolves: the demo shows the game as it stands once play begins.
         WolfCamera.flyByDone = true;
-        if (_host is { } host)
+        if (_host is { } host && !_held)
         {
             using (host.MakeCurrent())
             {
@@ -125,7 +160,14 @@ public sealed class SessionDemo : Behaviour
                 alert.Close(false, true);
                 Next(Phase.Done);
                 break;
+            case Phase.Done when ending != Ending.None && ++_waited >= FramesBeforeEnding:
+                End();
+                Next(Phase.Ended);
+                break;
             case Phase.Done:
+                break;
+            case Phase.Ended:
+                HoldTheNotice();
                 break;
             default:
                 if (++_waited == MaxFramesToWait)
@@ -149,6 +191,11 @@ public sealed class SessionDemo : Behaviour
         }
 
         ChooseGame("Zadi");
+        if (ending == Ending.HostLeaves && NetworkController.main is { } controller)
+        {
+            controller.forceQuitAfterHostQuitDelay = LongHostQuitDelay;
+        }
+
         var starter = Runtime.Current.Services.Get<ILocalRoomServiceStarter>();
         var host = new Runtime(seed: 851);
         // The windowless game keeps its files apart, beside the window's own.
@@ -168,6 +215,50 @@ public sealed class SessionDemo : Behaviour
 
         _host = host;
         Next(Phase.HostWaiting);
+    }
+
+    /// <summary>The host leaves its game, or kicks the window's player as its statistics window's "Kick Out" does.</summary>
+    private void End()
+    {
+        if (_host is not { } host)
+        {
+            return;
+        }
+
+        var joinerId = RoomLink.LocalPlayerId();
+        using (host.MakeCurrent())
+        {
+            if (ending == Ending.HostLeaves)
+            {
+                Log.Info("Demo: the host leaves its game");
+                NetworkController.LeaveHostedGame();
+                return;
+            }
+
+            var wolf = NetworkController.GetPlayers().FirstOrDefault(p => p.GetComponent<NetworkView>()?.Owner?.Id == joinerId);
+            if (wolf == null)
+            {
+                Log.Warning("Demo: the host has no wolf of player " + joinerId.ToString(CultureInfo.InvariantCulture) + " to kick");
+                return;
+            }
+
+            var stats = StatsWindow.main ?? new GameObject("Stats").AddComponent<StatsWindow>();
+            stats.mpSelectedPlayer = wolf;
+            Log.Info("Demo: the host kicks " + wolf.Name);
+            stats.Kick();
+        }
+    }
+
+    /// <summary>The kicked player's notice is up: the game stands still so the picture does not hang on frame times.</summary>
+    private void HoldTheNotice()
+    {
+        if (ending == Ending.Kicked && Time.TimeScale > 0f && PopupInfo.instance is { IsShowing: true } notice && notice.message == WolfWalker.KickedNotice)
+        {
+            Log.Info("Demo: the kick's notice shows");
+            // Both games stand still: the window's own way out and the host's removal by the room service wait.
+            Time.TimeScale = 0f;
+            _held = true;
+        }
     }
 
     protected override void OnDestroy() => StopHostedGame();

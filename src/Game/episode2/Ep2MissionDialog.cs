@@ -10,6 +10,7 @@ using Skarnveld.Game.Missions;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Player.Controller;
 using Skarnveld.Game.Session;
+using Skarnveld.Game.Session.Ep2;
 using Skarnveld.Game.Ui;
 
 namespace Skarnveld.Game.Episode2;
@@ -19,7 +20,7 @@ namespace Skarnveld.Game.Episode2;
 /// "What to Do" page, the naming of the pups, the fade into spring, and the relay of dialogs to the other
 /// players. Dialogs are asked for by key; see Ep2MissionDialog.md for the flow.
 /// </summary>
-public sealed partial class Ep2MissionDialog : Behaviour
+public sealed partial class Ep2MissionDialog : Behaviour, IBlockableMissionDialog
 {
     public const int MainWindowId = 20;
 

@@ -324,6 +324,11 @@ public sealed class QuestAlert : Behaviour, IQuestAlert
         {
             TellListeners(lastAlert, cancelButtonPressed);
         }
+        else if (cancelButtonPressed && Multiplayer.NetworkController.LeadsOnWhenClosed(lastAlert))
+        {
+            // The session's dialogs lead on when their OK closes them: to the title, the host window or the lobby.
+            TellListeners(lastAlert, false);
+        }
         else if ((lastAlert == WolfDied || currentAlert == WolfDiedOnline) && missionManager != null)
         {
             Log.Info("Mission manager should be registering respawn");

@@ -379,6 +379,8 @@ public sealed partial class NetworkController
         {
             _ = CreateTestMate();
         }
+
+        UpdateEndings();
     }
 
     protected override void OnGUI()

@@ -267,6 +267,7 @@ public sealed partial class NetworkController : Behaviour
         NetworkController.gameName = gameName;
         controller.maxPlayers = maxPlayers;
         password = passwd;
+        privateFlag = passwd.Length > 0;
         room = null;
         controller.BeginConnecting(hosting: true, openToLan);
     }
@@ -310,6 +311,7 @@ public sealed partial class NetworkController : Behaviour
         var client = controller.EnsureClient();
         client.IsMessageQueueRunning = false;
         password = passwd;
+        privateFlag = joiningPrivateGame;
         _ = client.SetLocalPlayerProperties(new Dictionary<string, object?> { [SessionRoomProperties.JoiningPrivateGame] = joiningPrivateGame });
         GlobalState.DoNetworking = true;
         AppState.ScreenSleep = SleepTimeout.NeverSleep;
@@ -498,6 +500,7 @@ public sealed partial class NetworkController : Behaviour
             room = null;
             connectingToCreateRoom = false;
             SetShowingDisconnectDialog(false);
+            ClearEndings();
             yield break;
         }
 
@@ -621,6 +624,7 @@ public sealed partial class NetworkController : Behaviour
             client.CreateRoomFailed += OnCreateRoomFailed;
             client.JoinedRoom += OnJoinedRoom;
             client.JoinRoomFailed += OnJoinRoomFailed;
+            SubscribeEndings(client);
         }
 
         client.SendRate = sendRateOnRPCs;
@@ -641,6 +645,7 @@ public sealed partial class NetworkController : Behaviour
         client.CreateRoomFailed -= OnCreateRoomFailed;
         client.JoinedRoom -= OnJoinedRoom;
         client.JoinRoomFailed -= OnJoinRoomFailed;
+        UnsubscribeEndings(client);
         _client = null;
     }
 
@@ -836,7 +841,7 @@ public sealed partial class NetworkController : Behaviour
         AddToLexicon(client.Room?.Name ?? gameName);
         AddToLexicon(localWolfName);
         AddStrangerWolvesToLexicon();
-        _ = EnsureView(GameObject).RPC(nameof(OnRegisterClientData), RpcTarget.AllBuffered, HandshakeText(), AuthenticatedUserName());
+        _ = EnsureView(GameObject).RPC(nameof(OnRegisterClientData), RpcTarget.AllBuffered, client.LocalPlayer, HandshakeText(), AuthenticatedUserName());
     }
 
     private void OnJoinRoomFailed(JoinFailure failure)
@@ -848,8 +853,7 @@ public sealed partial class NetworkController : Behaviour
 
         // Told at once rather than by the join check's dialog twenty seconds later.
         CancelInvoke(nameof(TimeoutCheck));
-        Log.Warning("DC: the join of " + room.Name + " was refused: " + failure);
-        ShowDialog(failure is JoinFailure.WrongPasswordOrNoSuchRoom or JoinFailure.Banned ? JoinRefusedDialog : ConnectionFailedDialog, false);
+        RefuseJoin(failure);
     }
 
     /// <summary>The handshake text of the local wolf: its name and its experience.</summary>

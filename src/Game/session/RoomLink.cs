@@ -45,6 +45,9 @@ public static class RoomLink
         Log.Info("DC: NextDisconnectOnPurpose");
     }
 
+    /// <summary>Forgets the mark: the expected disconnect has come, or there is no connection to lose.</summary>
+    public static void ClearDisconnectOnPurpose() => _disconnectOnPurpose.Value = false;
+
     /// <summary>Whether the next disconnect was marked as expected.</summary>
     public static bool IsNextDisconnectOnPurpose => _disconnectOnPurpose.Value;
 

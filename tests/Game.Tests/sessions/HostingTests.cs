@@ -119,7 +119,8 @@ public sealed class HostingTests
         {
             Assert.Equal(["dialog 4", "dialog 27", "close"], SessionRig.Alerts!.Asked);
             Assert.Equal(0, Levels.LoadedLevel);
-            Assert.True(NetworkController.IsNextDisconnectOnPurpose);
+            // The expected disconnect has come and used its mark.
+            Assert.False(NetworkController.IsNextDisconnectOnPurpose);
         });
         Assert.False(second.Client.IsConnected);
     }
@@ -142,7 +143,8 @@ public sealed class HostingTests
             Assert.Equal(["dialog 5"], SessionRig.Alerts!.Asked);
             Assert.False(NetworkController.connectingToCreateRoom);
             Assert.False(NetworkController.main!.showDisconnect);
-            Assert.True(NetworkController.IsNextDisconnectOnPurpose);
+            // With no connection to lose, the mark is forgotten within the frame.
+            Assert.False(NetworkController.IsNextDisconnectOnPurpose);
             Assert.Equal(0, Levels.LoadedLevel);
         });
         Assert.Contains(game.LogSink.Entries, e => e.Message == "Connect using settings failed");

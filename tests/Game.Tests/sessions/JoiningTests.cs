@@ -4,6 +4,7 @@ using Skarnveld.Engine.Networking;
 using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Session;
+using Skarnveld.Game.Ui;
 using Skarnveld.Game.World;
 
 namespace Skarnveld.Game.Tests.Sessions;
@@ -82,7 +83,7 @@ public sealed class JoiningTests
     }
 
     [Fact]
-    public void A_wrong_password_is_told_at_once_with_dialog_28()
+    public void A_wrong_password_is_told_at_once_with_the_notice_that_the_game_is_gone_and_the_title_follows()
     {
         using var world = SessionRig.World(joiners: 1);
         SessionRig.Host(world, password: "moonrise");
@@ -90,9 +91,13 @@ public sealed class JoiningTests
         joiner.Do(NetworkController.ConnectToLobby);
         world.RunUntil(() => joiner.Client.InLobby, "the joiner reaches the lobby");
         _ = joiner.Do(() => NetworkController.StartClientConnection(new RoomListing("Riverside", 1, 4, Properties()), true, "sunset"));
-        world.RunUntil(() => joiner.Do(() => SessionRig.Alerts?.Asked.Contains("dialog 28") == true), "the refusal is shown");
+        world.RunUntil(() => joiner.Do(() => PopupInfo.instance?.message == NetworkController.GameNotAvailableNotice), "the refusal is shown");
         world.RunFor(25f);
-        joiner.Do(() => Assert.DoesNotContain("dialog 5", SessionRig.Alerts!.Asked));
+        joiner.Do(() =>
+        {
+            Assert.Equal(0, Levels.LoadedLevel);
+            Assert.DoesNotContain("dialog 5", SessionRig.Alerts!.Asked);
+        });
     }
 
     public static TheoryData<Dictionary<string, object?>, int, MultiplayerGameType, int, int, bool> RoomGames => new()

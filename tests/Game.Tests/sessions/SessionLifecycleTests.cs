@@ -120,7 +120,8 @@ public sealed class SessionLifecycleTests
         host.Do(() =>
         {
             Assert.False(GlobalState.DoNetworking);
-            Assert.True(NetworkController.IsNextDisconnectOnPurpose);
+            Assert.False(NetworkController.IsNextDisconnectOnPurpose);
+            Assert.DoesNotContain("dialog 25", SessionRig.Alerts!.Asked);
             Assert.Equal(SleepTimeout.SystemSetting, AppState.ScreenSleep);
             Assert.Empty(NetworkController.GetPlayers());
         });

@@ -29,7 +29,11 @@ internal static class SessionRig
     {
         var scene = new RecordingScene();
         runtime.Services.Set<ISessionScene>(scene);
-        runtime.Levels.Register(0, "Session Title", static () => _ = new GameObject("Alerts").AddComponent<RecordingAlerts>());
+        runtime.Levels.Register(0, "Session Title", static () =>
+        {
+            _ = new GameObject("Alerts").AddComponent<RecordingAlerts>();
+            new GameObject("Notice").AddComponent<PopupInfo>().waitForFlyBy = false;
+        });
         for (var level = 1; level <= 3; level++)
         {
             runtime.Levels.Register(level, "Session Level " + level, static () =>
@@ -38,6 +42,7 @@ internal static class SessionRig
                 new GameObject(NetworkController.WolfPlayerSpawnName).Transform.Position = Spawn;
                 _ = new GameObject("Cam Start Pos");
                 _ = new GameObject("Text Chat").AddComponent<TextChatController>();
+                new GameObject("Notice").AddComponent<PopupInfo>().waitForFlyBy = false;
             });
         }
 

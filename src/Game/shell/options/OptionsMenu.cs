@@ -245,10 +245,7 @@ public sealed class OptionsMenu : Behaviour, ISettingsWindowOwner, IGameMenu
         {
             // The host saves first: once disconnected its game no longer counts as the hosted one.
             autosave(false, false);
-            NetworkController.NextDisconnectOnPurpose();
-            NetworkController.Disconnect();
-
-            // TODO: withdraw the host's listing from the lobby once the session lists hosts there.
+            NetworkController.LeaveHostedGame();
         }
 
         ToggleGUI();

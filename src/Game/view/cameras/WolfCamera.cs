@@ -354,7 +354,8 @@ public sealed partial class WolfCamera : WolfCameraBase
     {
         if (OpeningFlyBy.Camera == this)
         {
-            OpeningFlyBy.Camera = null;
+            // A copy of another player's wolf loses its camera as it arrives: the player's own camera flies on.
+            OpeningFlyBy.Camera = GameObject.FindObjectsOfType<WolfCamera>().FirstOrDefault(c => c != this && EngineObject.IsAlive(c));
         }
     }
 

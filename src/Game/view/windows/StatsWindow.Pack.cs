@@ -161,8 +161,16 @@ public sealed partial class StatsWindow
         }
 
         SendToOwner(wolf, KickedFromMPCall);
+        var owner = wolf.GetComponent<NetworkView>() is { } ownerView ? ownerView.Owner : null;
+        if (owner != null)
+        {
+            // The room service removes the player a little later if its game has not left by then.
+            NetworkController.KickFromRoom(owner);
+        }
+
         var wolfName = ProperName(wolf);
-        if (!PhraseChatController.TovrinUsernames.TryGetValue(wolfName, out var user) || string.IsNullOrEmpty(user))
+        if ((!PhraseChatController.TovrinUsernames.TryGetValue(wolfName, out var user) || string.IsNullOrEmpty(user))
+            && (owner == null || NetworkController.main is not { } controller || !controller.otherUserNames.TryGetValue(owner.Id, out user) || string.IsNullOrEmpty(user)))
         {
             Log.Warning("SW: no community user name for " + wolfName + "; the kick is not recorded");
             return;

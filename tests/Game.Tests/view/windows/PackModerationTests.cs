@@ -222,8 +222,8 @@ public sealed class PackModerationTests
         }
 
         Assert.Equal(window.kickLimitReachedText.Replace("[kicked_player]", "bo", StringComparison.Ordinal), window.kickedOtherPlayerModifiedText);
-        Assert.Equal(2, host.Log.Entries.Count(static e => e.Message == "NC: kicked-player count to be raised"));
-        Assert.Single(host.Log.Entries, static e => e.Message == "NC: kick-limit count to be raised");
+        Assert.Equal(2, host.Log.Entries.Count(static e => e.Message == "NC: no community account to count " + NetworkController.KicksField + " in"));
+        Assert.Single(host.Log.Entries, static e => e.Message == "NC: no community account to count " + NetworkController.KickLimitsField + " in");
 
         // At the limit the leader can kick no more.
         host.Do(() =>
