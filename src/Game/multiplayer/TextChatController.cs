@@ -225,7 +225,7 @@ public sealed class TextChatController : Behaviour
     /// </summary>
     public static string? FilterOnline(string? msg)
     {
-        if (Lexicon.GetBank(Lexicon.OnlineBank) is null)
+        if (!Lexicon.BadIsLoadedIn(Lexicon.OnlineBank))
         {
             return null;
         }

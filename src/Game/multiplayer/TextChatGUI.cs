@@ -225,13 +225,7 @@ public sealed partial class TextChatGUI : Behaviour
             Gui.FocusWindow(screens.ShowingHelpWindowId);
         }
 
-        var clicked = Gui.Button(currentRect, string.Empty, "black_bg");
-        if (clicked && !mouseMovedSinceLastClickDown)
-        {
-            Log.Info("Activating chat");
-            controller.Activate();
-        }
-        else if (GuiEvent.Current.Type == GuiEventType.Repaint && CheckTouches(windowRect, currentRect, "Button"))
+        if (GuiEvent.Current.Type == GuiEventType.Repaint && CheckTouches(windowRect, currentRect, "Button"))
         {
             controller.Activate();
         }
@@ -255,6 +249,13 @@ public sealed partial class TextChatGUI : Behaviour
         MobileScrolling.SetScrollViewRect(GuiLayout.GetLastRect(), TextChatController.chatActive ? activeRect : windowRect, 0);
         if (!TextChatController.chatActive)
         {
+            // The closed window is one invisible button: a press released without dragging opens the chat.
+            if (Gui.Button(new Rect(0f, 0f, windowRect.width, windowRect.height), string.Empty, "black_bg") && !mouseMovedSinceLastClickDown)
+            {
+                Log.Info("Activating chat");
+                chat.Activate();
+            }
+
             return;
         }
 
@@ -303,7 +304,7 @@ public sealed partial class TextChatGUI : Behaviour
     public void Send(TextChatController chat)
     {
         ArgumentNullException.ThrowIfNull(chat);
-        if (Lexicon.GetBank(Lexicon.OnlineBank) is null)
+        if (!Lexicon.BadIsLoadedIn(Lexicon.OnlineBank))
         {
             Log.Warning(Prefix + "the online word list is not loaded; the line was not sent");
             return;
