@@ -58,9 +58,12 @@ internal static class ChatRig
     }
 
     /// <summary>A game of that chat mode: Ash hosts, each name joins, and every wolf carries its player's name.</summary>
-    public static MultiMachineHost Game(ChatMode mode, params string[] joiners)
+    public static MultiMachineHost Game(ChatMode mode, params string[] joiners) => Game(mode, 0, joiners);
+
+    /// <summary>The same, with machines left over (the last joiners) that join later as the test says.</summary>
+    public static MultiMachineHost Game(ChatMode mode, int later, params string[] joiners)
     {
-        var world = new MultiMachineHost(joiners.Length, m => Prepare(m, mode), new MultiMachineOptions { Connect = false });
+        var world = new MultiMachineHost(joiners.Length + later, m => Prepare(m, mode), new MultiMachineOptions { Connect = false });
         world.Step(3);
         SessionRig.Host(world);
         Name(world.Host, "Ash");
@@ -72,6 +75,13 @@ internal static class ChatRig
 
         world.Step(10);
         return world;
+    }
+
+    /// <summary>A machine joins the game late, under that wolf name.</summary>
+    public static void JoinLate(MultiMachineHost world, Machine machine, string name)
+    {
+        SessionRig.Join(world, machine, name);
+        Name(machine, name);
     }
 
     private static void Name(Machine machine, string name) =>
