@@ -117,6 +117,8 @@ public static class DemoLevels
     public static readonly DemoLevel AccountTab = new(901, Account.AccountDemo.AccountTabLevelName, 600, "the account tab after a login to the demo account: its name, its e-mail, a new password, automatic login and \"Log Out\"");
     public static readonly DemoLevel PupsAtDen = new(760, Episode2.PupsDemo.LevelName, 300, "Vuzudi Dezoz in spring with the den at Creek Bend chosen and the four pups born there through the den search, playing round the den with the player's wolf beside them");
     public static readonly DemoLevel HostedGame = new(850, SessionDemo.HostLevelName, 400, "a hosted game started as the host window's \"Start Game\" does, on the room service the game runs itself: Riraveri Zadariru loaded and the host's wolf on its spawn point");
+    public static readonly DemoLevel TextChatGame = new(870, ChatDemo.TextLevelName, 400, "a free-text game in Riraveri Zadariru joined beside a windowless host: the chat opened with Return at the bottom left, the session's lines and the host's lines in the transcript (a bad word shown as \"???\"), and a line being typed");
+    public static readonly DemoLevel VoiceChatGame = new(871, ChatDemo.VoiceLevelName, 400, "a voice game in Riraveri Zadariru joined beside a windowless host that talks through a synthetic microphone: the voice panel with the host's name in a talker slot and the speaking light while L is held");
     public static readonly DemoLevel JoinedGame = new(851, SessionDemo.JoinLevelName, 400, "the joiner's view of a game a second, windowless game in the same process hosts: both wolves in Riraveri Zadariru, the joiner's a step to the right of the host's");
 
     /// <summary>Every demo level, by number (the line-up, which has none, after the gallery).</summary>
@@ -132,7 +134,7 @@ public static class DemoLevels
         WorldMap, KeyboardLegend, WolfStats, PackStats, AbuseReport, QualityFastest, QualityFantastic, SpringSwitch,
         TweakingWindow, QualityFast, QualitySimple, QualityGood, QualityBeautiful, StrangerMeeting, StrangerEncounter,
         CourtshipUnderWay, CourtshipWon, MateTrot, MateHowl, EpisodeTwoStart, DenSite, FindDenDialog, TerritoryMinimap, PupsAtDen, DenChoice, MarkingTerritory,
-        HostedGame, JoinedGame,
+        HostedGame, JoinedGame, TextChatGame, VoiceChatGame,
         LoginScreen, AccountTab,
     ];
 
@@ -203,6 +205,7 @@ public static class DemoLevels
             Episode2.FindDenDemo.RegisterChoice(runtime, DenChoice.Number);
             Episode2.FindDenDemo.RegisterMarking(runtime, MarkingTerritory.Number);
             SessionDemo.Register(runtime, HostedGame.Number, JoinedGame.Number);
+            ChatDemo.Register(runtime, TextChatGame.Number, VoiceChatGame.Number);
             Account.AccountDemo.Register(runtime, LoginScreen.Number, AccountTab.Number);
             LandscapeQualityDemos.Register(runtime, QualityFastest.Number, QualityFantastic.Number, SpringSwitch.Number, TweakingWindow.Number, [QualityFast.Number, QualitySimple.Number, QualityGood.Number, QualityBeautiful.Number]);
         }

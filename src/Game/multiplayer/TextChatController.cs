@@ -81,6 +81,9 @@ public sealed class TextChatController : Behaviour
     private AudioSource? _audio;
     private bool _off;
 
+    /// <summary>The frame the input last opened in; the press that opened it is not the window's to read.</summary>
+    public int OpenedFrame { get; private set; } = -1;
+
     private static TextChatController? main
     {
         get => _main.Value;
@@ -129,6 +132,7 @@ public sealed class TextChatController : Behaviour
     public void Activate()
     {
         chatActive = true;
+        OpenedFrame = Time.FrameCount;
         WindowManager.UnlockCursor();
         focusChat = true;
         screens?.SetJoystickSuspended(true);

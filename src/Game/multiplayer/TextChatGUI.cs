@@ -199,8 +199,8 @@ public sealed partial class TextChatGUI : Behaviour
         var open = TextChatController.chatActive;
         if (open && !_wasOpen)
         {
-            // The press of Return that opened the chat must not send the empty line on its release.
-            _returnArmed = !Input.GetKey(KeyCode.Return);
+            // Only a press of Return made while the input is open sends: the one that opened it ends unread.
+            _returnArmed = false;
         }
 
         _wasOpen = open;
@@ -211,11 +211,6 @@ public sealed partial class TextChatGUI : Behaviour
             currentRect = Gui.Window(WindowId, activeRect, _drawWindow!, title, style);
             Gui.FocusWindow(WindowId);
             Gui.BringWindowToFront(WindowId);
-            if (GuiEvent.Current.Type == GuiEventType.Repaint && !Input.GetKey(KeyCode.Return))
-            {
-                _returnArmed = true;
-            }
-
             return;
         }
 
@@ -243,11 +238,12 @@ public sealed partial class TextChatGUI : Behaviour
         _ = id;
         var chat = controller!;
         GuiLayout.Space(25f);
+        var open = TextChatController.chatActive;
         chat.scrollPosition = GuiLayout.BeginScrollView(chat.scrollPosition);
         GuiLayout.Label(chat.chatTranscript, _transcriptStyle);
         GuiLayout.EndScrollView();
-        MobileScrolling.SetScrollViewRect(GuiLayout.GetLastRect(), TextChatController.chatActive ? activeRect : windowRect, 0);
-        if (!TextChatController.chatActive)
+        MobileScrolling.SetScrollViewRect(GuiLayout.GetLastRect(), open ? activeRect : windowRect, 0);
+        if (!open)
         {
             // The closed window is one invisible button: a press released without dragging opens the chat.
             if (Gui.Button(new Rect(0f, 0f, windowRect.width, windowRect.height), string.Empty, "black_bg") && !mouseMovedSinceLastClickDown)
@@ -275,6 +271,11 @@ public sealed partial class TextChatGUI : Behaviour
         var send = GuiLayout.Button(SendText);
         GuiLayout.EndHorizontal();
         var e = GuiEvent.Current;
+        if (e.Type == GuiEventType.KeyDown && e.KeyCode == KeyCode.Return && Time.FrameCount > chat.OpenedFrame)
+        {
+            _returnArmed = true;
+        }
+
         var keyUp = e.Type == GuiEventType.KeyUp;
         if (cancel || (keyUp && e.KeyCode == KeyCode.Escape))
         {

@@ -29,7 +29,8 @@ public static class ChatContent
     public const string MuteAllLabel = "Mute all  ( ; )";
     public const string TalkHint = "Hold L to talk";
     public const string TalkButtonLabel = "Hold to talk";
-    public const string SpeakingLabel = "Speaking";
+    public const string SpeakingLabel = "You are talking";
+    public const string TalkersLabel = "Talking now:";
 
     private static readonly Vector2 PanelSize = new(230f, 206f);
 
@@ -54,6 +55,9 @@ public static class ChatContent
             var window = chat.AddComponent<TextChatGUI>();
             window.controller = controller;
             window.isPhoneVariant = phone;
+
+            // Open, the window stops below the compass in the corner above it.
+            window.activeHeight = 150;
         }
 
         BuildVoicePanel();
@@ -81,10 +85,11 @@ public static class ChatContent
         hub.speakButtonMobile = Button(body.Transform, "Talk Mobile", TalkButtonLabel, new Vector2(52f, top - 68f), new Vector2(96f, 34f));
         hub.speakingIndicatorStandalone = Indicator(body.Transform, "Speaking Standalone", new Vector2(0f, top - 100f));
         hub.speakingIndicatorMobile = Indicator(body.Transform, "Speaking Mobile", new Vector2(0f, top - 100f));
+        _ = Label(body.Transform, "Talkers", TalkersLabel, new Vector2(0f, top - 126f), 12, bold: false, SkinPalette.Gold);
         hub.speakerTexts = new UiText?[TalkerSlots];
         for (var i = 0; i < TalkerSlots; i++)
         {
-            hub.speakerTexts[i] = Label(body.Transform, "Talker " + (i + 1), string.Empty, new Vector2(0f, top - 126f - (i * 20f)), 14, bold: true, SkinPalette.Parchment);
+            hub.speakerTexts[i] = Label(body.Transform, "Talker " + (i + 1), string.Empty, new Vector2(0f, top - 146f - (i * 18f)), 14, bold: true, SkinPalette.Parchment);
         }
 
         return hub;
@@ -92,7 +97,7 @@ public static class ChatContent
 
     private static UiImage Indicator(Transform parent, string name, Vector2 at)
     {
-        var light = Element<UiImage>(name, parent, at, new Vector2(120f, 22f));
+        var light = Element<UiImage>(name, parent, at, new Vector2(140f, 22f));
         light.Color = SkinPalette.Moss;
         light.RaycastTarget = false;
         _ = Label(light.Transform, "Label", SpeakingLabel, Vector2.Zero, 13, bold: true, SkinPalette.Parchment);
