@@ -100,8 +100,11 @@ public sealed class TextChatController : Behaviour
         set => _chatActive.Value = value;
     }
 
-    /// <summary>The chat runs in this game (it is switched off outside networked free-text games).</summary>
-    public bool IsRunning => !_off;
+    /// <summary>
+    /// The chat runs in this game: it is switched off outside networked free-text games, and a networked game of
+    /// another chat keeps no transcript even before the chat has started (its session lines are dropped).
+    /// </summary>
+    public bool IsRunning => !_off && (debugMode || !GlobalState.DoNetworking || ChatModes.UsesLexiconChat());
 
     public Vector2 ScrollPosition
     {
@@ -154,7 +157,7 @@ public sealed class TextChatController : Behaviour
     {
         ArgumentNullException.ThrowIfNull(call);
         _ = wname;
-        if (_off)
+        if (!IsRunning)
         {
             return;
         }
@@ -197,7 +200,7 @@ public sealed class TextChatController : Behaviour
     /// <summary>Appends a line to the transcript, dropping the oldest beyond <see cref="maxChatLines"/>, and scrolls to the end.</summary>
     public void print(string? msg, bool playSound)
     {
-        if (_off)
+        if (!IsRunning)
         {
             return;
         }

@@ -74,11 +74,26 @@ public sealed class TextChatTests
         });
     }
 
+    [Theory]
+    [InlineData(ChatMode.Lexicon, true)]
+    [InlineData(ChatMode.Voice, false)]
+    public void The_session_lines_are_kept_in_a_free_text_game_and_dropped_in_a_voice_game(ChatMode mode, bool kept)
+    {
+        using var world = ChatRig.Game(mode, "Birch");
+        Assert.Equal(kept, ChatRig.Transcript(world.Host).Contains("Initializing server...", StringComparison.Ordinal));
+        Assert.Equal(kept, world.Host.Do(() => TextChatController.Main!.IsRunning));
+    }
+
     [Fact]
-    public void The_session_lines_of_hosting_and_joining_are_in_the_transcript()
+    public void An_oversized_line_is_dropped_with_a_notice()
     {
         using var world = ChatRig.Game(ChatMode.Lexicon, "Birch");
-        Assert.Contains("Initializing server...", ChatRig.Transcript(world.Host), StringComparison.Ordinal);
+        var (host, birch) = (world.Host, world.Joiners[0]);
+        var before = host.Do(() => TextChatController.Main!.chatLines.Count);
+        birch.Do(() => ChatRig.Chat(birch).GetComponent<NetworkView>()!.RPC(nameof(TextChatController.SendChatMessage), RpcTarget.All, "Birch", new string('a', TextChatController.MaxReceivedLength + 1)));
+        world.Step(3);
+        Assert.Equal(before, host.Do(() => TextChatController.Main!.chatLines.Count));
+        Assert.Contains(host.Log.Entries, static e => e.Message.Contains("characters from player", StringComparison.Ordinal));
     }
 
     public static TheoryData<string, string, string, Action<Machine, int>> Received => new()
