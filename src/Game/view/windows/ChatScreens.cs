@@ -15,16 +15,15 @@ public sealed class ChatScreens : Behaviour, IChatScreens
     private QualityMenu? _settings;
     private KeyboardLegendWindow? _legend;
     private HelpWindow? _help;
-    private bool _found;
 
     public bool MapShowing => WorldMap.doGUIStuff;
 
-    public bool HudShown => Find()._settings is not { } settings || settings.showHUD;
+    public bool HudShown => _settings is not { } settings || settings.showHUD;
 
-    public bool SettingsOpen => Find()._settings is { IsOpen: true };
+    public bool SettingsOpen => _settings is { IsOpen: true };
 
     public int ShowingHelpWindowId =>
-        Find()._legend is { Enabled: true } ? KeyboardLegendWindow.WindowId
+        _legend is { Enabled: true } ? KeyboardLegendWindow.WindowId
         : _help is { Enabled: true } ? HelpWindow.Id
         : -1;
 
@@ -40,19 +39,11 @@ public sealed class ChatScreens : Behaviour, IChatScreens
         }
     }
 
-    protected override void Start() => _ = Find();
-
-    // The level's windows, found once they exist (the chat may ask before they start).
-    private ChatScreens Find()
+    /// <summary>The level's windows, found once the level is built.</summary>
+    protected override void Start()
     {
-        if (!_found)
-        {
-            _settings = GameObject.FindObjectOfType<QualityMenu>();
-            _legend = GameObject.FindObjectOfType<KeyboardLegendWindow>();
-            _help = GameObject.FindObjectOfType<HelpWindow>();
-            _found = _settings != null;
-        }
-
-        return this;
+        _settings = GameObject.FindObjectOfType<QualityMenu>();
+        _legend = GameObject.FindObjectOfType<KeyboardLegendWindow>();
+        _help = GameObject.FindObjectOfType<HelpWindow>();
     }
 }
