@@ -50,6 +50,18 @@ public sealed class SessionDemo : Behaviour
     /// <summary>What ends the joined game: nothing, the host leaving, or the host's kick.</summary>
     public Ending ending;
 
+    /// <summary>The chat the host chooses for the game.</summary>
+    public ChatMode chatMode = ChatMode.Phrase;
+
+    /// <summary>Sets the windowless host's game up further before it hosts (a demo's own devices).</summary>
+    public Action<Runtime>? prepareHost;
+
+    /// <summary>The windowless host's game while it runs.</summary>
+    public Runtime? HostRuntime => _host;
+
+    /// <summary>This game's wolf stands in the joined game.</summary>
+    public bool Joined => _phase is Phase.Welcome or Phase.Done;
+
     private Runtime? _host;
     private Phase _phase;
     private int _waited;
@@ -120,11 +132,11 @@ public sealed class SessionDemo : Behaviour
         Splash.locationSelection = 0;
         Splash.gameTypeSelection = 0;
         Splash.timeOfDaySelection = 1;
-        Splash.chatTypeSelection = (int)ChatMode.Phrase;
+        Splash.chatTypeSelection = (int)chatMode;
         NetworkController.location = 0;
         NetworkController.mainGameLevel = Loader.LevelOfLocation(0) ?? 1;
         NetworkController.multiplayerGameType = MultiplayerGameType.PackLife;
-        ChatModes.SetPrimaryChat(ChatMode.Phrase);
+        ChatModes.SetPrimaryChat(chatMode);
     }
 
     protected override void Update()
@@ -201,6 +213,7 @@ public sealed class SessionDemo : Behaviour
         // The windowless game keeps its files apart, beside the window's own.
         var folder = Path.Combine(GameFiles.BaseFolder, "demo-host");
         _ = GameSetup.Install(host, new GameOptions { DataFolder = folder, WarmMusic = false });
+        prepareHost?.Invoke(host);
         using (host.MakeCurrent())
         {
             if (starter is not null)

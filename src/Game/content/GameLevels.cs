@@ -50,6 +50,7 @@ public static class GameLevels
         LevelWaterAreas.RegisterTemplates(runtime);
         LevelLandscapeQuality.RegisterTemplates(runtime);
         Hud.HudContent.Register(runtime);
+        Hud.ChatContent.Register(runtime);
         LevelFootprints.RegisterTemplates(runtime);
         foreach (var (index, name) in All)
         {
@@ -127,6 +128,7 @@ public static class GameLevels
             LevelTargeting.Build();
             _ = Hud.HudContent.Build();
             _ = Hud.EmotePanelContent.Build();
+            _ = Hud.ChatContent.Build();
             _ = LevelAudio.AddMusic();
             var ambience = LevelAudio.AddAmbience(ActiveLandscape.Of(runtime).Land!);
             _ = LevelTimeOfDay.Build(index, winter, ambience);

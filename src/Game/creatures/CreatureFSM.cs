@@ -61,7 +61,9 @@ public abstract class CreatureFSM : StateMachine
 
     public CreatureType GetCreatureType() => creatureType;
 
-    public VoiceChatController? GetVoiceChatController() => voiceChatController;
+    /// <summary>The voice of a player's wolf; found once it exists (the voice child may come after the wolf started).</summary>
+    public VoiceChatController? GetVoiceChatController() =>
+        voiceChatController != null ? voiceChatController : voiceChatController = GetComponentInChildren<VoiceChatController>(true);
 
     /// <summary>True when health is 0 or below.</summary>
     public bool IsDead() => physiology != null && physiology.Health <= 0f;

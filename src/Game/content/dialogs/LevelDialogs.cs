@@ -222,7 +222,7 @@ public static class LevelDialogs
             delay: 1f),
         /* 34 */ Dialog(
             "Voice Chat",
-            "Hold V to talk to the players near you. Wolves far away cannot hear you.",
+            "Hold L to talk to the players near you, and press ; to mute them all. Wolves far away cannot hear you.",
             "Hold the microphone button to talk to the players near you. Wolves far away cannot hear you.",
             "OK",
             delay: 1f),

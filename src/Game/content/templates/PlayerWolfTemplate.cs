@@ -4,6 +4,7 @@ using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Networking;
 using Skarnveld.Engine.Physics;
 using Skarnveld.Engine.Rendering;
+using Skarnveld.Engine.Voice;
 using Skarnveld.Game.Companions;
 using Skarnveld.Game.Content.Figures;
 using Skarnveld.Game.Content.Looks;
@@ -85,6 +86,18 @@ public static class PlayerWolfTemplate
         var renderer = stream.AddComponent<ParticleRenderer>();
         renderer.SharedMaterial = new Material(Shader.Find("Particles/Alpha Blended")) { Name = name };
         return root;
+    }
+
+    /// <summary>
+    /// The wolf's voice, at its head: the controller and a speaker for desktops and one for touch screens. Outside
+    /// voice games the whole child switches itself off.
+    /// </summary>
+    public static void AddVoice(GameObject root)
+    {
+        var voice = Child(root, "Voice", new Vector3(0f, 0.75f, 0.8f)).GameObject;
+        var controller = voice.AddComponent<VoiceChatController>();
+        controller.standaloneSpeaker = Child(voice, "Speaker Standalone", Vector3.Zero).GameObject.AddComponent<VoiceSpeaker>();
+        controller.mobileSpeaker = Child(voice, "Speaker Mobile", Vector3.Zero).GameObject.AddComponent<VoiceSpeaker>();
     }
 
     public static GameObject Build()
@@ -203,6 +216,7 @@ public static class PlayerWolfTemplate
         // The death view: low beside the fallen wolf's head, looking back along its body.
         walker.deathCameraDestination = Child(root, "Death Camera", DeathViewPosition);
         walker.deathCameraDestination.LocalRotation = Quaternion.LookRotation((DeathViewLookAt - DeathViewPosition).Normalized, Vector3.Up) * Quaternion.Euler(-DeathViewTiltBack, 0f, 0f);
+        AddVoice(root);
         root.SetLayerRecursively(root.Layer);
         AddPreyDetection(root);
 

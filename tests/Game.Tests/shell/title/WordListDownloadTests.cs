@@ -46,7 +46,7 @@ public sealed class WordListDownloadTests
         Assert.True(Splash.lexiconInit);
         Assert.True(Lexicon.BankLoaded(Splash.OnlineBank));
         Assert.Equal("Be kind to other wolves.", RulesGUI.TextToShow);
-        Assert.Equal("<phrases><p>Hello!</p></phrases>", ChatModes.PhraseChatText);
+        Assert.Equal("<phrases><p>Hello!</p></phrases>", ChatModes.PhraseChatXmlSource);
         Assert.True(title.Splash.forceChatType);
         Assert.True(title.Host.LogSink.Contains("Lexicon last updated: 2026-12-01"));
 
