@@ -70,7 +70,14 @@ public sealed class PatrollingStrangerZone : Behaviour
     /// <summary>The territory's radius: the sphere's times its object's x scale.</summary>
     public static float RadiusOf(SphereCollider? sphere) => sphere == null ? 0f : sphere.Radius * sphere.Transform.LossyScale.x;
 
-    protected override void Awake() => territoryRadius = RadiusOf(territoryTrigger);
+    // The territory is set on the zone after it is made, so its radius is taken when it starts.
+    protected override void Start()
+    {
+        if (territoryRadius <= 0f)
+        {
+            territoryRadius = RadiusOf(territoryTrigger);
+        }
+    }
 
     protected override void Update()
     {
