@@ -43,6 +43,7 @@ public static class GameLevels
         MateTemplate.Register(runtime);
         PupTemplate.Register(runtime);
         EagleTemplate.Register(runtime);
+        RaidTemplates.Register(runtime);
         PerchedCatTemplates.Register(runtime);
         EncounterTemplates.Register(runtime);
         LevelWeather.RegisterTemplates(runtime);
@@ -136,6 +137,7 @@ public static class GameLevels
             LevelHerds.Build(index);
             LevelZones.Build(index);
             LevelDens.Build(index);
+            LevelPatrols.Build(index);
             _ = LevelPerches.Build(index, ActiveLandscape.Of(runtime).Land!);
             LevelEncounters.Build(index);
             LevelBirds.Build(ActiveLandscape.Of(runtime).Land!);

@@ -64,7 +64,7 @@ public static class LevelDens
         var dens = densObject.Transform;
         var zones = GameObject.FindObjectsOfType<DenDescriptor>();
         var props = GameObject.Find(LevelBuilder.PropsName);
-        var raiders = TemplateRegistry.Current.Template(StrangerTemplates.StrangerWolf);
+        var raiders = TemplateRegistry.Current.Template(RaidTemplates.StrangerRaid);
         foreach (var spec in specs)
         {
             var den = Array.Find(zones, z => z.denName == spec.Zone);
@@ -109,7 +109,7 @@ public static class LevelDens
         den.unlockableDenSite = spec.Unlockable;
         den.chooseDenExplanation = spec.Explanation;
 
-        // TODO: a raid may bring a flock of several strangers once the raids have one.
+        // The strangers that raid a den come from the pack whose land lies nearest the valley's dens.
         den.nearestStrangerFlockTemplate = raiders;
     }
 

@@ -40,7 +40,7 @@ public static class LevelEpisodeTwo
         _ = AddMission<FindDenMission>(missions, "Find Den", id++, 4f);
         LevelMarking.Tune(AddMission<MarkTerritoryMission>(missions, "Mark Territory", id++, 4f));
         _ = AddMission<TrainPupsMission>(missions, "Train Pups", id++, 5f);
-        _ = AddMission<DefendDenMission>(missions, "Defend Den", id++, 5f);
+        LevelRaids.Tune(AddMission<DefendDenMission>(missions, "Defend Den", id++, 5f));
         _ = AddMission<GrowPupsMission>(missions, "Grow Pups", id++, 5f);
         _ = AddMission<FinalJourneyMission>(missions, "Final Journey", id++, 6f);
         _ = AddMission<CattleRanchMission>(missions, "Cattle Ranch", id, 2f);

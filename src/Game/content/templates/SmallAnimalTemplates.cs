@@ -48,7 +48,12 @@ public static class SmallAnimalTemplates
             TargetingTemplates.AddZones(go, TargetingTemplates.Hare, Hare);
             return go;
         });
-        registry.Register(Coyote, CoyoteAnimal);
+        registry.Register(Coyote, () =>
+        {
+            var go = CoyoteAnimal();
+            TargetingTemplates.AddZones(go, TargetingTemplates.Coyote, Coyote);
+            return go;
+        });
         registry.Register(Fox, FoxAnimal);
         registry.Register(Hares, () => Group(Hares, registry.Template(Hare), 2, 5, 3f));
         registry.Register(Coyotes, () => Group(Coyotes, registry.Template(Coyote), 1, 3, 4f));

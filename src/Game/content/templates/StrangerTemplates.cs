@@ -113,7 +113,7 @@ public static class StrangerTemplates
         foreach (var name in Packs.Keys)
         {
             var pack = name;
-            registry.Register(pack, () => Pack(pack, registry.Template(StrangerWolf)));
+            registry.Register(pack, () => Pack(pack, registry.Template(StrangerWolf), registry.Template(RaidTemplates.PupKiller), registry.Template(RaidTemplates.Patroller)));
         }
 
         registry.Register(StrangerZone, PlacedZone);
@@ -184,8 +184,8 @@ public static class StrangerTemplates
         return go;
     }
 
-    /// <summary>A pack: one child per member, named after it, each appearing as the stranger.</summary>
-    public static GameObject Pack(string name, GameObject? stranger)
+    /// <summary>A pack: one child per member, named after it, each appearing as the stranger (and as a pup killer or a patroller when given).</summary>
+    public static GameObject Pack(string name, GameObject? stranger, GameObject? pupKiller = null, GameObject? patroller = null)
     {
         var go = new GameObject(name);
         var pack = go.AddComponent<NPCPackDefinition>();
@@ -197,6 +197,7 @@ public static class StrangerTemplates
             var member = new GameObject(m.Name).AddComponent<NPCWolfDefinition>();
             member.Transform.SetParent(go.Transform, false);
             member.socialTemplate = stranger;
+            (member.pupKillerTemplate, member.patrollingTemplate) = (pupKiller, patroller);
             member.sex = m.Sex;
             (member.peltPackageIndex, member.peltIndex, member.peltColor) = (m.Package, m.Pelt, m.Tint);
             (member.aggressiveness, member.strength) = (m.Aggressiveness, m.Strength);

@@ -39,6 +39,13 @@ public static class TargetingTemplates
 
     public static readonly ZoneLayout Hare = new(1.6f, [("Back", new Vector3(0f, 0.2f, 0f), 0.3f)], 0.25f, 0.3f);
 
+    /// <summary>A coyote's neck and back, so a wolf can drive off or kill a coyote that raids its den.</summary>
+    public static readonly ZoneLayout Coyote = new(2.2f,
+    [
+        ("Neck", new Vector3(0f, 0.5f, 0.38f), 0.28f),
+        ("Back", new Vector3(0f, 0.45f, -0.15f), 0.32f),
+    ], 0.15f, 0.2f);
+
     public static readonly ZoneLayout Pup = new(1.3f, [("Scruff", new Vector3(0f, 0.35f, 0.15f), 0.25f)], 0.2f, 0.25f);
 
     /// <summary>Adds a creature's lock zone and bite zones under its root, the bite zones showing the creature's health.</summary>

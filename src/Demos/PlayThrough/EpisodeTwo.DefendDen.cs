@@ -1,0 +1,145 @@
+using Skarnveld.Engine.Core;
+using Skarnveld.Engine.Input;
+using Skarnveld.Game.Episode2;
+
+namespace Skarnveld.Demos.PlayThrough;
+
+/// <summary>
+/// The den defended as a player defends it: the mission's page is read and taken with its button, then the wolf
+/// keeps by the den through the breathers and goes for each raider that comes, biting it with the bite key
+/// whenever its steering locks on, until the raids are beaten and the page saying so is taken with its "OK".
+/// </summary>
+public sealed partial class EpisodeTwo
+{
+    /// <summary>Seconds of game time the whole defence may take.</summary>
+    public const float DefendSeconds = 900f;
+
+    /// <summary>Metres from the den the wolf keeps to while no raider is out.</summary>
+    public const float DenWatch = 6f;
+
+    private readonly WolfSteering _guard = new();
+    private int _guardBiteFrames;
+
+    /// <summary>Once the den's defence is the current mission, its page is answered and the raids are fought off to the end.</summary>
+    public IEnumerable<Wait> DefendTheDen(Player player)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        yield return player.BeginMilestone("the wolf defends the den against the raiders");
+        yield return player.RunUntil(static () => Ep2MissionManager.CurrentMission is DefendDenMission, "the den's defence to be the current mission", 60f);
+        if (DefendDenMission.Main is { MissionIsActive: false })
+        {
+            yield return player.Steps(AnswerMissionDialog(player, static d => d.defendDenDialog, "the Defend the Den dialog"));
+        }
+
+        yield return player.RunUntil(static () => DefendDenMission.Main is { MissionIsActive: true }, "the den's defence to run", 10f);
+        var start = Time.GameTime;
+        yield return player.Do(static p => p.Answerer.Enabled = false);
+        yield return player.RunUntil(static () => DefendDenMission.Main is { isExiting: true } or { MissionHasExitedOnce: true }, "the raids to be beaten", DefendSeconds, Guard);
+        yield return player.Do(p =>
+        {
+            _guard.Stop(p);
+            p.Input.Release(KeyCode.J);
+            Engine.Diagnostics.Log.Info("PT: the den held after " + (Time.GameTime - start).ToString("0", System.Globalization.CultureInfo.InvariantCulture) + " s, " + DefendDenMission.Main?.Progress + " raiders beaten");
+            p.Picture("the raids beaten at the den");
+        });
+
+        var completed = Ep2MissionDialog.Main is { } shown && shown != null ? shown.completedHeadingText : "Mission Completed!";
+        yield return player.RunUntil(() => DialogShows(player) && player.Shows(completed), "the \"" + completed + "\" page", 60f);
+        yield return player.Do(static p => p.Picture("the den's defence completed"));
+        yield return player.Click(() => DialogButton(player, "OK"), "the button \"OK\" under \"" + completed + "\"");
+        yield return player.Do(static p => p.Answerer.Enabled = true);
+    }
+
+    // Each frame of the defence: to the nearest raider and bite it, or back to the den while none is out.
+    private void Guard(Player player)
+    {
+        var wolf = Sight.Wolf;
+        if (wolf is null || Sight.WindowLocked)
+        {
+            _guard.Stop(player);
+            return;
+        }
+
+        var raider = NearestRaider();
+        if (raider is null)
+        {
+            player.Input.Release(KeyCode.J);
+            _guardBiteFrames = 0;
+            if (PupManager.DenCenter is { } den && Flat(den.Position - Sight.WolfPosition) > DenWatch)
+            {
+                _guard.Toward(player, den.Position, Gait.Trot);
+            }
+            else
+            {
+                _guard.Stop(player);
+            }
+
+            return;
+        }
+
+        _guard.Toward(player, raider.Position, Gait.Gallop);
+        if (wolf.IsHangBiting())
+        {
+            player.Input.Hold(KeyCode.J);
+            _guardBiteFrames = 0;
+            return;
+        }
+
+        if (Hunter.Locked && !wolf.isInBiteProcess)
+        {
+            _guardBiteFrames++;
+            if (_guardBiteFrames == 1)
+            {
+                player.Input.Hold(KeyCode.J);
+            }
+            else if (_guardBiteFrames > Player.PressFrames * 3)
+            {
+                player.Input.Release(KeyCode.J);
+                _guardBiteFrames = 0;
+            }
+
+            return;
+        }
+
+        if (!wolf.isInBiteProcess)
+        {
+            player.Input.Release(KeyCode.J);
+            _guardBiteFrames = 0;
+        }
+    }
+
+    // The raider nearest the wolf that is still in the raid, as the player sees them coming.
+    private static Transform? NearestRaider()
+    {
+        if (DefendDenMission.Main is not { } mission)
+        {
+            return null;
+        }
+
+        if (mission.raidEagle is { } eagle && eagle != null)
+        {
+            return eagle.Transform;
+        }
+
+        Transform? nearest = null;
+        var best = float.PositiveInfinity;
+        if (mission.raidFlock is { } flock && flock != null)
+        {
+            foreach (var member in flock.Members)
+            {
+                if (member == null || member.GetComponent<Game.Creatures.CreatureFSM>() is { } fsm && fsm.IsDead())
+                {
+                    continue;
+                }
+
+                var d = Flat(member.Transform.Position - Sight.WolfPosition);
+                if (d < best)
+                {
+                    (nearest, best) = (member.Transform, d);
+                }
+            }
+        }
+
+        return nearest;
+    }
+}
