@@ -142,17 +142,12 @@ public sealed partial class CattleRanch
         return null;
     }
 
-    /// <summary>The object the herd hangs under, kept with the ranch across the load.</summary>
+    /// <summary>The object the herd hangs under; it goes with the ranch level.</summary>
     public GameObject? Herd => _herd;
 
     private GameObject? _herd;
 
-    private static GameObject NewHerdRoot()
-    {
-        var herd = new GameObject(HerdName);
-        DontDestroyOnLoad(herd);
-        return herd;
-    }
+    private static GameObject NewHerdRoot() => new(HerdName);
 
     private void Place(GameObject? template, CowBucket bucket)
     {
@@ -164,7 +159,8 @@ public sealed partial class CattleRanch
 
         // The herd hangs under its own unscaled object: under the pasture's scale a cow turning to the wolf would shear.
         _herd ??= NewHerdRoot();
-        var animal = Instantiate(template, bucket.bucketPosition, Quaternion.Identity, _herd.Transform);
+        var animal = Instantiate(template, bucket.bucketPosition, Quaternion.Identity);
+        animal.Transform.SetParent(_herd.Transform, true);
         animal.SetActive(true);
         bucket.cow = animal;
         bucket.taken = true;

@@ -55,21 +55,17 @@ public class CalfController : Behaviour
     protected override void Awake()
     {
         _anim = GetComponentInChildren<AnimationPlayer>();
-        if (_anim != null)
-        {
-            foreach (var state in _anim.States)
-            {
-                state.NormalizedTime = GameRandom.Range(0f, 1f);
-            }
-        }
-
         player = GameObject.FindWithTag(RanchNames.PlayerTag);
         outerTrigger = Transform.Find(RanchNames.OuterArea);
         _audio = GetComponent<AudioSource>() ?? GameObject.AddComponent<AudioSource>();
         _audio.PlayOnAwake = false;
     }
 
-    protected override void Start() => CowController.HideArea(outerTrigger);
+    protected override void Start()
+    {
+        CowController.ScatterClips(_anim);
+        CowController.HideArea(outerTrigger);
+    }
 
     protected override void LateUpdate()
     {

@@ -49,14 +49,6 @@ public class CowController : Behaviour
 
     protected override void Awake()
     {
-        if (GetComponentInChildren<AnimationPlayer>() is { } anim)
-        {
-            foreach (var state in anim.States)
-            {
-                state.NormalizedTime = GameRandom.Range(0f, 1f);
-            }
-        }
-
         player = GameObject.FindWithTag(RanchNames.PlayerTag);
         innerTrigger = Transform.Find(RanchNames.InnerArea);
         outerTrigger = Transform.Find(RanchNames.OuterArea);
@@ -67,6 +59,8 @@ public class CowController : Behaviour
 
     protected override void Start()
     {
+        // Out of step, so the herd does not graze and breathe as one (the model's clips are there by now).
+        ScatterClips(GetComponentInChildren<AnimationPlayer>());
         HideArea(innerTrigger);
         HideArea(outerTrigger);
     }
@@ -204,6 +198,20 @@ public class CowController : Behaviour
         if (_audio != null && clip != null)
         {
             _audio.PlayOneShot(clip);
+        }
+    }
+
+    /// <summary>Starts every clip of the animal at a random point of its cycle.</summary>
+    public static void ScatterClips(AnimationPlayer? anim)
+    {
+        if (anim == null)
+        {
+            return;
+        }
+
+        foreach (var state in anim.States)
+        {
+            state.NormalizedTime = GameRandom.Range(0f, 1f);
         }
     }
 

@@ -216,11 +216,12 @@ public sealed partial class SimpleWolfController : Behaviour
         useMouseSteering = StoredSettings.GetString("Use Mouse Steering", "True") == "True";
         iOSControls = StoredSettings.GetInt("iOS Controls") == 1 || Input.IsTouchProfile;
         _controller = GetComponent<CharacterController>();
-        WearWolfFile();
     }
 
     protected override void Start()
     {
+        // Once the models have their looks (they wake after the wolf), the wolf file's build and coat go on.
+        WearWolfFile();
         joystick = MobileJoystick.instance ?? GameObject.FindObjectOfType<MobileJoystick>();
         if (joystick != null)
         {
@@ -347,15 +348,22 @@ public sealed partial class SimpleWolfController : Behaviour
             return;
         }
 
-        if (record == null || active == null)
+        if (active == null)
         {
             return;
         }
 
-        var coat = WolfFileLook.CoatColor(record.tintSelection, record.graySelection);
-        record.color = coat;
+        // With no wolf file (the ranch started on its own) the wolf wears a new wolf's coat.
+        var coat = record != null
+            ? WolfFileLook.CoatColor(record.tintSelection, record.graySelection)
+            : WolfFileLook.CoatColor(WolfWalker.DefaultTintSelection, WolfWalker.DefaultGraySelection);
+        if (record != null)
+        {
+            record.color = coat;
+        }
+
         pelts.SetPeltColor(coat, active.Transform);
-        pelts.SetPeltTexture(record.peltPackageIndex, record.peltIndexInPackage, active.Transform);
+        pelts.SetPeltTexture(record?.peltPackageIndex ?? 0, record?.peltIndexInPackage ?? 0, active.Transform);
     }
 
     private void Move(Vector3 motion)
