@@ -252,8 +252,8 @@ public static class LevelCattleRanch
     {
         foreach (var side in (float[])[-1f, 1f])
         {
-            var from = Ground(land, at + new Vector3(side * 3f, 0f, 0f));
-            var to = Ground(land, at + new Vector3(side * 9f, 0f, 0f));
+            var from = Ground(land, at + new Vector3(0f, 0f, side * 4f));
+            var to = Ground(land, at + new Vector3(0f, 0f, side * 10f));
             var run = new GameObject("Gate Fence " + (side < 0f ? "Left" : "Right"));
             run.Transform.SetParent(parent, true);
             run.Transform.Position = from;

@@ -1,0 +1,3 @@
+# Smoke run of the cattle ranch (sourced by .ci/run): the ranch wolf at the way out with the exit box open over the
+# pasture and its herd, the wolf's two meters in the corner.
+smoke ranch-exit --level 810 --frames 200
