@@ -20,6 +20,8 @@ public sealed class CattleExitMessage : Behaviour
     /// <summary>OK was pressed; the box stays until the level changes but takes no second OK.</summary>
     public bool Accepted { get; private set; }
 
+    private bool _closed;
+
     public static CattleExitMessage Instantiate(string msg, GuiSkin? skin)
     {
         var box = new GameObject(RanchNames.ExitObject).AddComponent<CattleExitMessage>();
@@ -36,6 +38,8 @@ public sealed class CattleExitMessage : Behaviour
     /// <summary>Closes the box and locks the cursor again.</summary>
     public void CleanupDialog()
     {
+        // The frame's later GUI passes still reach the box before it goes.
+        _closed = true;
         Destroy(GameObject);
         AppState.CursorLock = CursorLock.Locked;
     }
@@ -61,6 +65,11 @@ public sealed class CattleExitMessage : Behaviour
 
     protected override void OnGUI()
     {
+        if (_closed)
+        {
+            return;
+        }
+
         Gui.Matrix = GUIScaleManager.GetMatrix(true, false, 1f);
         if ((skin ?? GUIScaleManager.GetSkin()) is { } chosen)
         {
