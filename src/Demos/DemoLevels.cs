@@ -117,6 +117,7 @@ public static class DemoLevels
     public static readonly DemoLevel AccountTab = new(901, Account.AccountDemo.AccountTabLevelName, 600, "the account tab after a login to the demo account: its name, its e-mail, a new password, automatic login and \"Log Out\"");
     public static readonly DemoLevel PupsAtDen = new(760, Episode2.PupsDemo.LevelName, 300, "Vuzudi Dezoz in spring with the den at Creek Bend chosen and the four pups born there through the den search, playing round the den with the player's wolf beside them");
     public static readonly DemoLevel RanchExit = new(810, Episode2.RanchDemo.LevelName, 200, "the cattle ranch's way out: the ranch wolf, with its \"Wolf Health\" and \"Extra Food\" meters, has walked into it and the box asks whether to return to Vuzudi Dezoz, over the pasture where the herd stands watching");
+    public static readonly DemoLevel RanchEntrance = new(811, Episode2.RanchEntranceDemo.LevelName, 200, "Vuzudi Dezoz in spring as episode two: the wolf a short trot from the cattle ranch's entrance, which spring has opened, by the broken fence that marks it");
     public static readonly DemoLevel HostedGame = new(850, SessionDemo.HostLevelName, 400, "a hosted game started as the host window's \"Start Game\" does, on the room service the game runs itself: Riraveri Zadariru loaded and the host's wolf on its spawn point");
     public static readonly DemoLevel JoinedGame = new(851, SessionDemo.JoinLevelName, 400, "the joiner's view of a game a second, windowless game in the same process hosts: both wolves in Riraveri Zadariru, the joiner's a step to the right of the host's");
 
@@ -133,7 +134,7 @@ public static class DemoLevels
         WorldMap, KeyboardLegend, WolfStats, PackStats, AbuseReport, QualityFastest, QualityFantastic, SpringSwitch,
         TweakingWindow, QualityFast, QualitySimple, QualityGood, QualityBeautiful, StrangerMeeting, StrangerEncounter,
         CourtshipUnderWay, CourtshipWon, MateTrot, MateHowl, EpisodeTwoStart, DenSite, FindDenDialog, TerritoryMinimap, PupsAtDen, DenChoice, MarkingTerritory,
-        RanchExit, HostedGame, JoinedGame,
+        RanchExit, RanchEntrance, HostedGame, JoinedGame,
         LoginScreen, AccountTab,
     ];
 
@@ -204,6 +205,7 @@ public static class DemoLevels
             Episode2.FindDenDemo.RegisterChoice(runtime, DenChoice.Number);
             Episode2.FindDenDemo.RegisterMarking(runtime, MarkingTerritory.Number);
             Episode2.RanchDemo.Register(runtime, RanchExit.Number);
+            Episode2.RanchEntranceDemo.Register(runtime, RanchEntrance.Number);
             SessionDemo.Register(runtime, HostedGame.Number, JoinedGame.Number);
             Account.AccountDemo.Register(runtime, LoginScreen.Number, AccountTab.Number);
             LandscapeQualityDemos.Register(runtime, QualityFastest.Number, QualityFantastic.Number, SpringSwitch.Number, TweakingWindow.Number, [QualityFast.Number, QualitySimple.Number, QualityGood.Number, QualityBeautiful.Number]);
