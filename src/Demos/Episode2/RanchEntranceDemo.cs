@@ -29,11 +29,20 @@ public sealed class RanchEntranceDemo : Behaviour
     /// <summary>Metres west of the entrance the wolf stands.</summary>
     public const float StandOff = 20f;
 
+    /// <summary>Frames over which the opening's dialogs are put away as they come.</summary>
+    public const int QuietFrames = 120;
+
     /// <summary>Frames the view settles before the demo holds.</summary>
     public const int SettleFrames = 30;
 
-    /// <summary>The demo stops at its moment; a play started here leaves it running.</summary>
-    public bool hold = true;
+    private static readonly RuntimeLocal<bool> _forPlay = new();
+
+    /// <summary>A play starts here: the demo sets the scene and leaves the game running for it.</summary>
+    public static bool ForPlay
+    {
+        get => _forPlay.Value;
+        set => _forPlay.Value = value;
+    }
 
     /// <summary>The moment is reached.</summary>
     public bool ready;
@@ -49,6 +58,9 @@ public sealed class RanchEntranceDemo : Behaviour
         LoadSaveGame.wolfDataFacade = null;
         NetworkController.localWolfName = "Siru";
         GlobalStated.CurrentEpisode = SVEpisode.Ep2;
+
+        // As the title's new game does: the save service takes the saves the visit makes and loads.
+        LoadSaveGame.Init(false);
         _ = DemoScene.GameLevel<RanchEntranceDemo>(runtime, 2, LevelName);
     }
 
@@ -89,15 +101,26 @@ public sealed class RanchEntranceDemo : Behaviour
             yield return null;
         }
 
-        // The season's welcome and the den search's dialog are behind this moment.
-        if (GameObject.FindObjectOfType<QuestAlert>() is { currentDialog: not null } open)
+        // The season's welcome and the den search's dialog are behind this moment: they are put away as they come
+        // (for a play, until the ranch's own dialog comes).
+        for (var frame = 0; frame < QuietFrames || (ForPlay && Ep2MissionManager.CurrentMission is not CattleRanchMission); frame++)
         {
-            open.Close(false, false);
-        }
+            if (frame == QuietFrames)
+            {
+                ready = true;
+            }
 
-        if (Ep2MissionDialog.Main is { display: true } mission)
-        {
-            mission.Close();
+            if (GameObject.FindObjectOfType<QuestAlert>() is { currentDialog: not null } open)
+            {
+                open.Close(false, false);
+            }
+
+            if (Ep2MissionDialog.Main is { display: true } mission && mission.currentDialog != mission.cattleRanchDialog)
+            {
+                mission.Close();
+            }
+
+            yield return null;
         }
 
         WolfCamera.flyByDone = true;
@@ -113,7 +136,7 @@ public sealed class RanchEntranceDemo : Behaviour
 
         Log.Info("RE: the ranch's entrance is " + (entrance.Triggerable ? "open" : "closed") + ", " + StandOff + " m ahead of the wolf");
         ready = true;
-        if (hold)
+        if (!ForPlay)
         {
             Time.TimeScale = 0f;
         }
