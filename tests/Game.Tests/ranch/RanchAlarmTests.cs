@@ -112,4 +112,18 @@ public sealed class RanchAlarmTests
         dialog.Close();
         Assert.False(wolf.ControlSuspended);
     }
+
+    [Fact]
+    public void The_options_button_pauses_the_ranch_under_its_dialog_and_closing_it_runs_the_ranch_again()
+    {
+        using var rig = new RanchRig();
+        rig.Host.Tap(Engine.Input.KeyCode.Escape);
+        rig.Host.Step();
+        Assert.Equal(0f, Time.TimeScale);
+        var alert = GameObject.FindObjectOfType<global::Skarnveld.Game.Missions.QuestAlert>()!;
+        Assert.Equal(CattleRanch.OptionsDialog, alert.currentAlert);
+        Assert.Contains(rig.Ranch.GameObject, alert.listeners);
+        rig.Ranch.AlertDone(CattleRanch.OptionsDialog);
+        Assert.Equal(1f, Time.TimeScale);
+    }
 }
