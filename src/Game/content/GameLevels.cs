@@ -53,6 +53,7 @@ public static class GameLevels
         Hud.HudContent.Register(runtime);
         Hud.ChatContent.Register(runtime);
         LevelFootprints.RegisterTemplates(runtime);
+        RanchTemplates.Register(runtime);
         foreach (var (index, name) in All)
         {
             var buildIndex = index;
@@ -135,6 +136,7 @@ public static class GameLevels
             _ = LevelTimeOfDay.Build(index, winter, ambience);
             LevelWind.Create();
             LevelHerds.Build(index);
+            _ = LevelCattleRanch.BuildEntrance(index, ActiveLandscape.Of(runtime).Land!);
             LevelZones.Build(index);
             LevelDens.Build(index);
             LevelPatrols.Build(index);
@@ -154,6 +156,9 @@ public static class GameLevels
 
             // After the cameras and the map: the landscape quality finds the far and near cameras and the map.
             _ = LevelLandscapeQuality.Build(index, ActiveLandscape.Of(runtime).Land!, winter);
+
+            // Last: the ranch takes over the level's cameras and finds its alert panel.
+            _ = LevelCattleRanch.Build(index, ActiveLandscape.Of(runtime).Land!);
         }
     }
 }

@@ -1,9 +1,11 @@
 using Skarnveld.Engine.Core;
+using Skarnveld.Game.SaveFiles.Store;
+using Skarnveld.Game.Session;
 using Skarnveld.Game.Session.Ep2;
 
 namespace Skarnveld.Game.Episode2;
 
-/// <summary>The side mission of the cattle ranch, which spring opens.</summary>
+/// <summary>The side mission of the cattle ranch, which spring opens: the visit is saved for and then made.</summary>
 public sealed class CattleRanchMission : Ep2Mission, ICattleRanch
 {
     /// <summary>The level's cattle-ranch mission, looked up on every call.</summary>
@@ -20,33 +22,61 @@ public sealed class CattleRanchMission : Ep2Mission, ICattleRanch
 
     protected override string DisplayName => "Cattle Ranch";
 
-    // TODO: episode two shows the ranch on the compass.
-    public void ShowCompassMarker()
-    {
-    }
+    public override string ToString() => "Cattle Ranch";
 
-    // TODO: episode two hides the ranch from the compass until spring opens it.
-    public void DisableCompassMarker()
-    {
-    }
+    /// <summary>Shows the ranch's entrance on the compass and the map.</summary>
+    public void ShowCompassMarker() => Landmark(FinalJourneyMission.ShowLandmark);
 
-    // TODO: episode two prepares the ranch visit.
-    public override void SetupMission()
-    {
-    }
+    /// <summary>Hides the ranch's entrance from the compass and the map.</summary>
+    public void DisableCompassMarker() => Landmark(FinalJourneyMission.HideLandmark);
 
-    // TODO: episode two starts the ranch visit.
+    public void OfferVisit() => Ep2MissionManager.StartCattleRanch();
+
+    /// <summary>The visit starts from a save of the game as it is, so it can always be undone.</summary>
+    public override void SetupMission() => SaveUtil.SaveEpisode2(CattleRanch.AutosaveName, true);
+
+    /// <summary>Leaves for the ranch with the first wolf's health and extra food.</summary>
     public override void MissionStarting()
     {
+        var music = GameObject.Find(RanchNames.ThemeMusic);
+        if (music != null)
+        {
+            Destroy(music);
+        }
+
+        var controller = GameObject.Find(RanchNames.NetworkController);
+        if (controller != null)
+        {
+            controller.SendMessage(RanchNames.IgnoreNextLoadedLevel, null, SendMessageOptions.DontRequireReceiver);
+        }
+
+        var players = PupManager.Players;
+        if (players.Count > 0 && players[0] != null && players[0].GetComponent<Creatures.Physiology>() is { } phys)
+        {
+            CattleRanch.savedWolfFood = phys.maxHealth > 0f ? phys.health / phys.maxHealth : 0f;
+            CattleRanch.savedExtraFood = phys.ExtraFood;
+        }
+
+        Ep2MissionManager.Shutdown();
+        Loader.LoadLevel(RanchNames.RanchLevel);
     }
 
-    // TODO: episode two runs the ranch visit.
     public override void MissionUpdate()
     {
     }
 
-    // TODO: episode two tidies up after the ranch visit.
     public override void MissionCleanup()
     {
+    }
+
+    private static void Landmark(Action<GameObject?>? show)
+    {
+        var entry = GameObject.Find(RanchNames.CattleEntrySphere);
+        if (entry == null || show == null || FinalJourneyMission.LandmarkForMission is not { } find)
+        {
+            return;
+        }
+
+        show(find(entry));
     }
 }

@@ -27,7 +27,10 @@ public sealed class LevelZonesTests
         host.Step(3);
 
         var missions = GameObject.FindObjectOfType<Game.Missions.Missions>()!;
-        var zones = missions.fixedMissions.Select(z => z!.GetComponent<MissionZone>()!).ToList();
+        // Vuzudi Dezoz lists the cattle ranch's entrance among its fixed missions too, for the compass; it is no zone.
+        var entrances = missions.fixedMissions.Count(z => z!.Name == Episode2.RanchNames.CattleEntrySphere);
+        Assert.Equal(level == 2 ? 1 : 0, entrances);
+        var zones = missions.fixedMissions.Where(z => z!.Name != Episode2.RanchNames.CattleEntrySphere).Select(z => z!.GetComponent<MissionZone>()!).ToList();
         Assert.Equal(LevelZones.For(level).Count, zones.Count);
         var ids = zones.Select(z => z.GetComponent<NetworkView>()!.ViewId).ToList();
         Assert.Equal(ids.Count, ids.Distinct().Count());
@@ -76,7 +79,9 @@ public sealed class LevelZonesTests
         // Every elk herd carries the elk tutorial's trigger; each landmark of the compass names its zone's kind.
         Assert.NotEmpty(GameObject.FindObjectsOfType<InitialElkDialogTrigger>());
         Assert.NotEmpty(GameObject.FindObjectsOfType<WoodedAreaTrigger>());
-        Assert.Equal(zones.Select(z => z.myMissionType.ToString()), CompassController.main!.landmarks.Select(l => l!.Name));
+        // (the ranch's entrance has the ranch's landmark).
+        var kinds = missions.fixedMissions.Select(z => z!.GetComponent<MissionZone>() is { } mz ? mz.myMissionType.ToString() : nameof(global::Skarnveld.Game.Creatures.Reports.FixedMissionType.CattleRanch));
+        Assert.Equal(kinds, CompassController.main!.landmarks.Select(l => l!.Name));
 
         // The arenas put the compass away by its object's name.
         Assert.Same(CompassController.main.GameObject, GameObject.Find(SocialController.CompassName));

@@ -124,8 +124,9 @@ public sealed class Ep2SequencerTests
     public void A_ranch_mission_current_at_the_jump_start_is_asked_once_to_leave_and_then_the_episode_goes_on()
     {
         using var rig = new EpisodeTwoRig();
+        // As a save made during the visit brings it back: current and active (accepting it now would leave for the ranch).
         Ep2MissionManager.StartCattleRanch();
-        rig.Ranch.InitGUIFinished(true);
+        rig.Ranch.MissionIsActive = true;
         Ep2MissionManager.JumpStart();
         Assert.True(rig.Manager.exitAfterJumpStart);
         Assert.Equal(1, rig.Lines("Cattle Ranch Mission active at start"));

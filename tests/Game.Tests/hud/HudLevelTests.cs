@@ -17,7 +17,7 @@ public sealed class HudLevelTests
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]
-    [InlineData(4)]
+    // The cattle ranch (level 4) has no regular wolf and puts its badge away: its own wolf draws its meters.
     public void Every_game_level_shows_the_badge_bound_to_its_wolf_and_the_compass_tracking_it(int level)
     {
         using var host = new GameHost();

@@ -50,6 +50,7 @@ public static class SoundBank
         ["Wings"] = Wings,
         ["Rain"] = Rain,
         ["Thunder"] = Thunder,
+        ["Rifle Shot"] = RifleShot,
         ["Tree Fire"] = TreeFire,
         ["Wind"] = Wind,
         ["River"] = s => Water(s, 6f, 500f, 2400f, 40),
@@ -451,6 +452,16 @@ public static class SoundBank
         }
 
         return s.Seamless(b, 0.5f);
+    }
+
+    // A rifle's crack across the ranch: a sharp bright report, then a short rolling echo off the barn.
+    private static float[] RifleShot(Synth s)
+    {
+        var b = s.Buffer(1.6f);
+        s.NoiseBand(b, 0f, 0.08f, 1500f, 9000f, Synth.Percussive(0.02f));
+        s.Tone(b, 0f, 0.15f, t => 120f - (60f * t), Synth.Percussive(0.04f), Wave.Sine, 0.7f);
+        s.NoiseBand(b, 0.02f, 1.5f, 80f, 900f, t => MathF.Exp(-t * 5f) * 0.5f);
+        return b;
     }
 
     private static float[] Thunder(Synth s)

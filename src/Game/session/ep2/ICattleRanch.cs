@@ -9,4 +9,7 @@ public interface ICattleRanch
     GameObject GameObject { get; }
 
     void ShowCompassMarker();
+
+    /// <summary>The wolf walked into the ranch's armed entrance: the visit is offered.</summary>
+    void OfferVisit();
 }
