@@ -28,6 +28,9 @@ public static class SceneViewIds
     /// <summary>Vuzudi Dezoz's territory minimap, through which the host sends the map's set-up and the territory's values.</summary>
     public const int TerritoryMap = 15;
 
+    /// <summary>The level's pup manager, whose host streams the pack's affinity.</summary>
+    public const int PupManager = 16;
+
     /// <summary>The first of the level's seasonal decorations; each takes the next id up to <see cref="LastHolidayObject"/>.</summary>
     public const int FirstHolidayObject = 20;
 
