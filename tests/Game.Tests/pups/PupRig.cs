@@ -24,7 +24,7 @@ namespace Skarnveld.Game.Tests.Pups;
 /// </summary>
 public sealed class PupsRig : IDisposable
 {
-    public PupsRig(int seed = 12345)
+    public PupsRig(int seed = 12345, float slope = 0f)
     {
         Host = new GameHost(seed: seed);
         Host.Build(() =>
@@ -38,12 +38,14 @@ public sealed class PupsRig : IDisposable
             Ground = level.AddComponent<GroundHeightManager>();
             Ground.layerMask = LayerMask.GetMask(LayerMask.LayerToName(LayerTable.Scape));
             (Ground.initialOffset, Ground.rayStartYOffset, Ground.retryYOffset, Ground.numberOfRetries) = (1f, 1f, 100f, 2);
-            Land = new GameObject("Land", new Vector3(0f, -1f, 0f)) { Layer = LayerTable.Scape }.Transform;
+            Land = new GameObject("Land") { Layer = LayerTable.Scape }.Transform;
+            Land.Rotation = Quaternion.Euler(slope, 0f, 0f);
+            Land.Position = Land.Rotation * new Vector3(0f, -1f, 0f);
             Land.GameObject.AddComponent<BoxCollider>().Size = new Vector3(400f, 2f, 400f);
         });
     }
 
-    /// <summary>The ground service and the flat land under the den (its top at height 0).</summary>
+    /// <summary>The ground service and the land under the den: its top passes through the origin, tilted by the slope (degrees about x).</summary>
     public GroundHeightManager Ground { get; private set; } = null!;
 
     public Transform Land { get; private set; } = null!;

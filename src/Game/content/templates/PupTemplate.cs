@@ -32,6 +32,7 @@ public static class PupTemplate
         phys.maxExtraFood = 0f;
         var mover = CreatureBody.Mover(go, 1.5f);
         mover.defaultRotationSpeed = 200f;
+        mover.defaultRequiredFacingAngle = 10f;
         mover.constrainToGround = true;
         mover.alignSidewaysWithGround = true;
         mover.swimmingSpeed = 0.8f;
