@@ -116,6 +116,7 @@ public static class DemoLevels
     public static readonly DemoLevel LoginScreen = new(900, Account.AccountDemo.LoginLevelName, 600, "the login screen over the title, opened by the title's \"Log In\" (a community service started here holds the demo account)");
     public static readonly DemoLevel AccountTab = new(901, Account.AccountDemo.AccountTabLevelName, 600, "the account tab after a login to the demo account: its name, its e-mail, a new password, automatic login and \"Log Out\"");
     public static readonly DemoLevel PupsAtDen = new(760, Episode2.PupsDemo.LevelName, 300, "Vuzudi Dezoz in spring with the den at Creek Bend chosen and the four pups born there through the den search, playing round the den with the player's wolf beside them");
+    public static readonly DemoLevel PupsTraining = new(770, Episode2.TrainPupsDemo.LevelName, 400, "Vuzudi Dezoz in spring during the train-pups mission: two pups wrestling at the den while the others rest, the player's wolf beside them and the HUD's affinity meter partly filled");
     public static readonly DemoLevel HostedGame = new(850, SessionDemo.HostLevelName, 400, "a hosted game started as the host window's \"Start Game\" does, on the room service the game runs itself: Riraveri Zadariru loaded and the host's wolf on its spawn point");
     public static readonly DemoLevel JoinedGame = new(851, SessionDemo.JoinLevelName, 400, "the joiner's view of a game a second, windowless game in the same process hosts: both wolves in Riraveri Zadariru, the joiner's a step to the right of the host's");
 
@@ -131,7 +132,7 @@ public static class DemoLevels
         EagleLanded, PerchedCougar, ZoneHunt, ZoneGate, WolfAsleep, TracksInSnow, WolfDeath, ThreatCamera, EmotePanel,
         WorldMap, KeyboardLegend, WolfStats, PackStats, AbuseReport, QualityFastest, QualityFantastic, SpringSwitch,
         TweakingWindow, QualityFast, QualitySimple, QualityGood, QualityBeautiful, StrangerMeeting, StrangerEncounter,
-        CourtshipUnderWay, CourtshipWon, MateTrot, MateHowl, EpisodeTwoStart, DenSite, FindDenDialog, TerritoryMinimap, PupsAtDen, DenChoice, MarkingTerritory,
+        CourtshipUnderWay, CourtshipWon, MateTrot, MateHowl, EpisodeTwoStart, DenSite, FindDenDialog, TerritoryMinimap, PupsAtDen, PupsTraining, DenChoice, MarkingTerritory,
         HostedGame, JoinedGame,
         LoginScreen, AccountTab,
     ];
@@ -200,6 +201,7 @@ public static class DemoLevels
             Episode2.FindDenDialogDemo.Register(runtime, FindDenDialog.Number);
             Episode2.TerritoryMinimapDemo.Register(runtime, TerritoryMinimap.Number);
             Episode2.PupsDemo.Register(runtime, PupsAtDen.Number);
+            Episode2.TrainPupsDemo.Register(runtime, PupsTraining.Number);
             Episode2.FindDenDemo.RegisterChoice(runtime, DenChoice.Number);
             Episode2.FindDenDemo.RegisterMarking(runtime, MarkingTerritory.Number);
             SessionDemo.Register(runtime, HostedGame.Number, JoinedGame.Number);
