@@ -1,4 +1,5 @@
 using System.Globalization;
+using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Input;
 using Skarnveld.Game.Episode2;
@@ -19,12 +20,14 @@ public sealed partial class EpisodeTwo
     public const float PlaySeconds = 2f;
 
     private int _trainingHowls;
+    private float _trainingFrom;
 
     /// <summary>The wolf plays and howls with its pups until the pups' training ends, and the next dialog is answered.</summary>
     public IEnumerable<Wait> TrainThePups(Player player)
     {
         ArgumentNullException.ThrowIfNull(player);
         yield return player.BeginMilestone("the wolf plays and howls with its pups until the pack is bonded");
+        yield return player.Do(_ => _trainingFrom = Time.GameTime);
         yield return player.RunUntil(static () => !Sight.WindowLocked && !Busy(), "the wolf free to play with its pups", 30f);
         yield return player.Press(KeyCode.T);
         yield return player.Seconds(PlaySeconds);
@@ -44,7 +47,7 @@ public sealed partial class EpisodeTwo
         }
 
         yield return player.RunUntil(Trained, "the pack's bond to end the pups' training", TrainingEndSeconds);
-        yield return player.Do(_ => Log.Info("PT: the pups trained after " + _trainingHowls + " howls, the pack's affinity at " + AffinityPercent() + " %"));
+        yield return player.Do(_ => Log.Info("PT: the pups trained after " + _trainingHowls + " howls and " + (Time.GameTime - _trainingFrom).ToString("0", CultureInfo.InvariantCulture) + " s, the pack's affinity at " + AffinityPercent() + " %"));
         yield return player.Do(static p => p.Answerer.Enabled = false);
         yield return player.Steps(AnswerMissionDialog(player, static dialog => dialog.defendDenDialog, "the pups trained, and the next mission's dialog"));
         yield return player.Do(static p => p.Answerer.Enabled = true);
