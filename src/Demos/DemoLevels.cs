@@ -113,6 +113,9 @@ public static class DemoLevels
     public static readonly DemoLevel DenSite = new(730, Episode2.DenSiteDemo.LevelName, 200, "Vuzudi Dezoz in winter with the wolf beside the den site at Creek Bend, the compass showing the den beside it; the site at Rocky Knoll stays hidden until the wolf's experience opens it");
     public static readonly DemoLevel DenChoice = new(750, Episode2.FindDenDemo.ChoiceLevelName, 250, "Vuzudi Dezoz in winter during the den search: the player's wolf walked into the den site at Creek Bend, where the \"Choose Den\" window is open with the site's words, the alert panel's icon, \"Make this my den\" and \"Keep looking\"");
     public static readonly DemoLevel MarkingTerritory = new(751, Episode2.FindDenDemo.MarkingLevelName, 400, "the same den chosen with Return, the other sites gone and the marking mission under way: the wolf has scent-marked and howled in two wedges under scripted keys, and the minimap shows those wedges filling and the percentage");
+    public static readonly DemoLevel MultiplayerRules = new(890, MenuDemo.RulesLevelName, 600, "the multiplayer rules over the title after its \"Multiplayer\", the shipped rules with a line holding a link, \"I agree\" and \"I don't agree\"");
+    public static readonly DemoLevel StartOrJoin = new(891, MenuDemo.MenuLevelName, 600, "the start-or-join menu after \"I agree\", its public and private columns with their buttons usable, the shipped word lists loaded");
+    public static readonly DemoLevel HostWindow = new(892, MenuDemo.HostLevelName, 600, "the host window of a private game: a typed game name, the masked password, four players and \"Open to LAN\" on with the address the others type");
     public static readonly DemoLevel LoginScreen = new(900, Account.AccountDemo.LoginLevelName, 600, "the login screen over the title, opened by the title's \"Log In\" (a community service started here holds the demo account)");
     public static readonly DemoLevel AccountTab = new(901, Account.AccountDemo.AccountTabLevelName, 600, "the account tab after a login to the demo account: its name, its e-mail, a new password, automatic login and \"Log Out\"");
     public static readonly DemoLevel PupsAtDen = new(760, Episode2.PupsDemo.LevelName, 300, "Vuzudi Dezoz in spring with the den at Creek Bend chosen and the four pups born there through the den search, playing round the den with the player's wolf beside them");
@@ -133,7 +136,7 @@ public static class DemoLevels
         WorldMap, KeyboardLegend, WolfStats, PackStats, AbuseReport, QualityFastest, QualityFantastic, SpringSwitch,
         TweakingWindow, QualityFast, QualitySimple, QualityGood, QualityBeautiful, StrangerMeeting, StrangerEncounter,
         CourtshipUnderWay, CourtshipWon, MateTrot, MateHowl, EpisodeTwoStart, DenSite, FindDenDialog, TerritoryMinimap, PupsAtDen, PupsTraining, DenChoice, MarkingTerritory,
-        HostedGame, JoinedGame,
+        HostedGame, JoinedGame, MultiplayerRules, StartOrJoin, HostWindow,
         LoginScreen, AccountTab,
     ];
 
@@ -205,6 +208,7 @@ public static class DemoLevels
             Episode2.FindDenDemo.RegisterChoice(runtime, DenChoice.Number);
             Episode2.FindDenDemo.RegisterMarking(runtime, MarkingTerritory.Number);
             SessionDemo.Register(runtime, HostedGame.Number, JoinedGame.Number);
+            MenuDemo.Register(runtime, MultiplayerRules.Number, StartOrJoin.Number, HostWindow.Number);
             Account.AccountDemo.Register(runtime, LoginScreen.Number, AccountTab.Number);
             LandscapeQualityDemos.Register(runtime, QualityFastest.Number, QualityFantastic.Number, SpringSwitch.Number, TweakingWindow.Number, [QualityFast.Number, QualitySimple.Number, QualityGood.Number, QualityBeautiful.Number]);
         }

@@ -3,14 +3,11 @@ using Skarnveld.Demos.Staging;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Mathematics;
-using Skarnveld.Game.Content.Levels;
 using Skarnveld.Game.Episode2;
-using Skarnveld.Game.Missions;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Player.Controller;
 using Skarnveld.Game.Saves;
 using Skarnveld.Game.View.Cameras;
-using Skarnveld.Game.World;
 
 namespace Skarnveld.Demos.Episode2;
 
@@ -65,9 +62,7 @@ public sealed class DenSiteDemo : Behaviour
         for (var frame = 0; frame < MaxFramesToWait && (walker == null || den == null || den.Territory == null); frame++)
         {
             walker = WolfWalker.singleton;
-            var dens = GameObject.Find(LevelDens.DensName);
-            var site = dens != null ? dens.Transform.Find(DenName) : null;
-            den = site != null ? site.GameObject.GetComponent<Den>() : null;
+            den = DenStage.Site(DenName);
             yield return null;
         }
 
@@ -77,26 +72,14 @@ public sealed class DenSiteDemo : Behaviour
             yield break;
         }
 
-        if (GameObject.FindObjectOfType<QuestAlert>() is { } alert)
-        {
-            alert.ShowTutorials(false);
-        }
+        DenStage.HideTutorials();
 
         // In front of the den mouth, a little to the side, looking at the den.
         var centre = den.Transform.Position;
         var mouth = den.DropCenter != null ? den.DropCenter.Position - centre : den.Transform.Forward;
         mouth.y = 0f;
         mouth = mouth.SqrMagnitude > 1e-6f ? mouth.Normalized : Vector3.Forward;
-        var stand = centre + (Quaternion.Euler(0f, 35f, 0f) * mouth * StandOff);
-        var t = walker.Transform;
-        t.Position = GroundHeightManager.GetGroundPoint(stand + (Vector3.Up * 40f));
-        var look = centre - t.Position;
-        look.y = 0f;
-        t.Rotation = Quaternion.LookRotation(look.Normalized, Vector3.Up);
-        if (walker.GetComponent<WolfCamera>() is { } camera)
-        {
-            camera.ResetCamera();
-        }
+        DenStage.PlaceLookingAt(walker, centre + (Quaternion.Euler(0f, 35f, 0f) * mouth * StandOff), centre);
 
         for (var frame = 0; frame < SettleFrames; frame++)
         {

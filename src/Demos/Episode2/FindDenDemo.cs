@@ -5,7 +5,6 @@ using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Gui;
 using Skarnveld.Engine.Input;
 using Skarnveld.Engine.Mathematics;
-using Skarnveld.Game.Content.Levels;
 using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Missions;
 using Skarnveld.Game.Multiplayer;
@@ -15,7 +14,6 @@ using Skarnveld.Game.Player.States;
 using Skarnveld.Game.Saves;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.View.Cameras;
-using Skarnveld.Game.World;
 
 namespace Skarnveld.Demos.Episode2;
 
@@ -227,27 +225,9 @@ public sealed class FindDenDemo : Behaviour
         }
     }
 
-    private static Den? Site()
-    {
-        var dens = GameObject.Find(LevelDens.DensName);
-        var site = dens != null ? dens.Transform.Find(DenName) : null;
-        return site != null ? site.GameObject.GetComponent<Den>() : null;
-    }
+    private static Den? Site() => DenStage.Site(DenName);
 
-    private static void Place(WolfWalker walker, Vector3 at, Vector3 facing)
-    {
-        var t = walker.Transform;
-        t.Position = GroundHeightManager.GetGroundPoint(at + (Vector3.Up * 40f));
-        t.Rotation = Quaternion.LookRotation(Flat(facing), Vector3.Up);
-        if (walker.GetComponent<WolfCamera>() is { } camera)
-        {
-            camera.ResetCamera();
-        }
-    }
+    private static void Place(WolfWalker walker, Vector3 at, Vector3 facing) => DenStage.Place(walker, at, facing);
 
-    private static Vector3 Flat(Vector3 v)
-    {
-        v.y = 0f;
-        return v.SqrMagnitude > 1e-6f ? v.Normalized : Vector3.Forward;
-    }
+    private static Vector3 Flat(Vector3 v) => DenStage.Flat(v);
 }

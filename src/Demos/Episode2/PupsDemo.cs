@@ -4,7 +4,6 @@ using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Rendering;
-using Skarnveld.Game.Content.Levels;
 using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Missions;
 using Skarnveld.Game.Multiplayer;
@@ -77,9 +76,7 @@ public sealed class PupsDemo : Behaviour
         for (var frame = 0; frame < MaxFramesToWait && (walker == null || den == null || Ep2MissionManager.Main == null); frame++)
         {
             walker = WolfWalker.singleton;
-            var dens = GameObject.Find(LevelDens.DensName);
-            var site = dens != null ? dens.Transform.Find(DenName) : null;
-            den = site != null ? site.GameObject.GetComponent<Den>() : null;
+            den = DenStage.Site(DenName);
             yield return null;
         }
 
@@ -89,10 +86,7 @@ public sealed class PupsDemo : Behaviour
             yield break;
         }
 
-        if (GameObject.FindObjectOfType<QuestAlert>() is { } alert)
-        {
-            alert.ShowTutorials(false);
-        }
+        DenStage.HideTutorials();
 
         if (LandscapeQualityManager.Main is { } land)
         {
@@ -102,17 +96,9 @@ public sealed class PupsDemo : Behaviour
         manager.SetRegisteredDenInst(DenName);
         var drop = den.DropCenter != null ? den.DropCenter : den.Transform;
         var t = walker.Transform;
-        var beside = drop.Position + (Quaternion.Euler(0f, 60f, 0f) * Flat(drop.Forward) * StandOff);
-        t.Position = GroundHeightManager.GetGroundPoint(beside + (Vector3.Up * 40f));
-        var look = drop.Position - t.Position;
-        look.y = 0f;
-        t.Rotation = Quaternion.LookRotation(look.Normalized, Vector3.Up);
+        DenStage.PlaceLookingAt(walker, drop.Position + (Quaternion.Euler(0f, 60f, 0f) * Flat(drop.Forward) * StandOff), drop.Position);
         FindDenMission.InstantiatePups(false);
         Log.Info("PD: " + PupManager.Pups.Count + " pups born at " + DenName + ": " + string.Join(", ", PupManager.GetNames()));
-        if (walker.GetComponent<WolfCamera>() is { } camera)
-        {
-            camera.ResetCamera();
-        }
 
         for (var frame = 0; frame < PlayFrames; frame++)
         {
@@ -166,9 +152,5 @@ public sealed class PupsDemo : Behaviour
         Time.TimeScale = 0f;
     }
 
-    private static Vector3 Flat(Vector3 v)
-    {
-        v.y = 0f;
-        return v.SqrMagnitude > 1e-6f ? v.Normalized : Vector3.Forward;
-    }
+    private static Vector3 Flat(Vector3 v) => DenStage.Flat(v);
 }

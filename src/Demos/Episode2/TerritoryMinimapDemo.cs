@@ -3,9 +3,7 @@ using Skarnveld.Demos.Staging;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Mathematics;
-using Skarnveld.Game.Content.Levels;
 using Skarnveld.Game.Episode2;
-using Skarnveld.Game.Missions;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Player.Controller;
 using Skarnveld.Game.Saves;
@@ -58,9 +56,7 @@ public sealed class TerritoryMinimapDemo : Behaviour
         for (var frame = 0; frame < MaxFramesToWait && (walker == null || den == null || den.Territory == null || map == null); frame++)
         {
             walker = WolfWalker.singleton;
-            var dens = GameObject.Find(LevelDens.DensName);
-            var site = dens != null ? dens.Transform.Find(DenName) : null;
-            den = site != null ? site.GameObject.GetComponent<Den>() : null;
+            den = DenStage.Site(DenName);
             map = GameObject.FindObjectOfType<TerritoryQuality>();
             yield return null;
         }
@@ -71,10 +67,7 @@ public sealed class TerritoryMinimapDemo : Behaviour
             yield break;
         }
 
-        if (GameObject.FindObjectOfType<QuestAlert>() is { } alert)
-        {
-            alert.ShowTutorials(false);
-        }
+        DenStage.HideTutorials();
 
         Ep2MissionDialog.Main?.BlockForever();
         PupManager.Den = den.Transform;
@@ -90,16 +83,8 @@ public sealed class TerritoryMinimapDemo : Behaviour
         }
 
         // The wolf stands in the first wedge, heading out along it.
-        var t = walker.Transform;
-        var stand = territory.Center + (Quaternion.Euler(0f, 20f, 0f) * territory.LeftBorderVector * (territory.Radius * 0.3f));
-        t.Position = Game.World.GroundHeightManager.GetGroundPoint(stand + (Vector3.Up * 40f));
-        var look = Quaternion.Euler(0f, 20f, 0f) * territory.LeftBorderVector;
-        look.y = 0f;
-        t.Rotation = Quaternion.LookRotation(look.Normalized, Vector3.Up);
-        if (walker.GetComponent<WolfCamera>() is { } camera)
-        {
-            camera.ResetCamera();
-        }
+        var heading = Quaternion.Euler(0f, 20f, 0f) * territory.LeftBorderVector;
+        DenStage.Place(walker, territory.Center + (heading * (territory.Radius * 0.3f)), heading);
 
         map.Init();
         map.Display(true);

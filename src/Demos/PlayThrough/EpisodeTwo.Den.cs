@@ -20,6 +20,9 @@ public sealed partial class EpisodeTwo
     /// <summary>Seconds the walk into the den site may take.</summary>
     public const float IntoTheDenSeconds = 90f;
 
+    /// <summary>Times the hint of a den nearby may come before the den's choice does.</summary>
+    public const int MaxDenHints = 3;
+
     /// <summary>Seconds of game time the marking of the whole territory may take.</summary>
     public const float MarkingSeconds = 600f;
 
@@ -41,8 +44,12 @@ public sealed partial class EpisodeTwo
     /// <summary>Seconds the spring's fade and the pups' arrival may take once the territory is held.</summary>
     public const float SpringSeconds = 90f;
 
+    /// <summary>A quarter's marking at which the wolf goes on to the next quarter.</summary>
+    public const float WedgeFull = 0.95f;
+
     private int _marks;
     private int _howls;
+    private TerritoryWedge? _markingWedge;
 
     /// <summary>
     /// The wolf walks on into the den site: the hint of a den nearby is read and closed with its button, and at the
@@ -69,8 +76,21 @@ public sealed partial class EpisodeTwo
         yield return player.Click(ChooseDenDialog.OkButton);
         yield return player.RunUntil(static () => !ChooseDenDialog.IsOpen() && !Sight.WindowLocked, "the hint to close", 5f);
 
-        yield return player.RunUntil(() => player.FindUsable(ChooseDenDialog.MyDenButton) is not null, "the den's choice at the site", IntoTheDenSeconds, p => wander.Trot(p));
-        yield return player.Do(wander.Stop);
+        // A wolf that steps out of the site and back in (round a tree, or a long frame in a slow window) is told
+        // of the den again: the player reads the hint once more and walks on.
+        var choiceBy = player.Now + IntoTheDenSeconds;
+        for (var hints = 1; player.FindUsable(ChooseDenDialog.MyDenButton) is null && hints <= MaxDenHints; hints++)
+        {
+            yield return player.RunUntil(() => player.FindUsable(ChooseDenDialog.MyDenButton) is not null || (ChooseDenDialog.IsOpen() && ChooseDenDialog.DenName == DenDialogWindow.NoDen), "the den's choice at the site", Math.Max(1f, choiceBy - player.Now), p => wander.Trot(p));
+            yield return player.Do(wander.Stop);
+            if (player.FindUsable(ChooseDenDialog.MyDenButton) is null)
+            {
+                yield return player.Do(_ => Engine.Diagnostics.Log.Info("PT: the hint of a den nearby again, as the wolf came back into the site"));
+                yield return player.Click(ChooseDenDialog.OkButton);
+                yield return player.RunUntil(static () => !ChooseDenDialog.IsOpen() && !Sight.WindowLocked, "the hint to close", 5f);
+            }
+        }
+
         yield return player.Do(p => p.Picture("the den's choice at " + ChooseDenDialog.DenName));
         yield return player.Click(ChooseDenDialog.MyDenButton);
         yield return player.RunUntil(static () => FindDenMission.DenSelected && MarkTerritoryMission.Territory is not null, "the den to be chosen", 10f);
@@ -87,8 +107,8 @@ public sealed partial class EpisodeTwo
 
     /// <summary>
     /// The marking mission opens with its dialog; the wolf walks its territory's quarters near the border, marking
-    /// each spot with the mark key and howling once in each quarter, the least marked quarter first, until the
-    /// territory is held. The minimap in the corner shows the quarters filling.
+    /// each spot with the mark key and howling once in each quarter, one quarter after another round the border,
+    /// until the territory is held. The minimap in the corner shows the quarters filling.
     /// </summary>
     public IEnumerable<Wait> MarkTheTerritory(Player player)
     {
@@ -251,36 +271,13 @@ public sealed partial class EpisodeTwo
     /// <summary>How wild the player asks the valley to be, when spring asks.</summary>
     public const string DifficultyChoice = "Wild";
 
-    private static GuiControlRecord? DifficultyButton(Player player, string text)
-    {
-        foreach (var c in player.Gui.Controls)
-        {
-            if (c.Kind == GuiControlKind.Button && c.Enabled && c.Text == text && c.WindowId == DifficultyDialog.WindowId)
-            {
-                return c;
-            }
-        }
-
-        return null;
-    }
+    private static GuiControlRecord? DifficultyButton(Player player, string text) => player.FindUsableIn([DifficultyDialog.WindowId], GuiControlKind.Button, text);
 
     /// <summary>The names the player gives the pups.</summary>
     public static readonly string[] PupNames = ["Pip", "Wren", "Birch", "Sorrel"];
 
     /// <summary>The naming page's field for a pup, in the order the page draws them.</summary>
-    private static GuiControlRecord? NameField(Player player, int index)
-    {
-        var seen = 0;
-        foreach (var c in player.Gui.Controls)
-        {
-            if (c.Kind == GuiControlKind.TextField && c.Enabled && c.WindowId == Ep2MissionDialog.GotPupsWindowId && seen++ == index)
-            {
-                return c;
-            }
-        }
-
-        return null;
-    }
+    private static GuiControlRecord? NameField(Player player, int index) => player.FindUsableIn([Ep2MissionDialog.GotPupsWindowId], GuiControlKind.TextField, index: index);
 
     /// <summary>
     /// A mission dialog of the episode answered as a player does: it shows its heading and button, is pictured, and
@@ -321,34 +318,53 @@ public sealed partial class EpisodeTwo
         yield return player.RunUntil(() => !DialogShows(player) && !Sight.WindowLocked, "the dialog to close", 10f);
     }
 
-    /// <summary>The next spot to mark: near the border of the least marked quarter, stepping along it mark by mark.</summary>
+    /// <summary>
+    /// The next spot to mark: near the border of the quarter being marked, stepping along it mark by mark. A quarter
+    /// is marked until it is nearly full; then the wolf goes on to the nearest quarter not yet full, so it walks the
+    /// territory round once instead of crossing it after every mark.
+    /// </summary>
     private Vector3 NextSpot()
     {
-        if (MarkTerritoryMission.Territory is not { } territory)
+        if (MarkTerritoryMission.Territory is not { } territory || territory.Wedges.Count == 0)
         {
             return Sight.WolfPosition;
         }
 
-        TerritoryWedge? least = null;
+        if (_markingWedge is null || !territory.Wedges.Contains(_markingWedge) || _markingWedge.WedgeQuality >= WedgeFull)
+        {
+            _markingWedge = NearestWedgeToFill(territory);
+        }
+
+        var wedge = _markingWedge;
+
+        // Spots spread over the quarter: a few degrees either side of its middle, and a little in and out.
+        var step = _marks % 5;
+        var turn = Quaternion.Euler(0f, (step - 2) * 6f, 0f);
+        var ring = MarkingRing - (_marks / 5 % 3 * 0.06f);
+        var spot = territory.Center + (turn * wedge.CenterVector * (territory.Radius * ring));
+        return territory.GetWedge(spot) == wedge ? spot : territory.Center + (wedge.CenterVector * (territory.Radius * MarkingRing));
+    }
+
+    /// <summary>The quarter not yet full whose marking ring lies nearest the wolf; the least marked when all are full.</summary>
+    private static TerritoryWedge NearestWedgeToFill(DenTerritory territory)
+    {
+        TerritoryWedge? nearest = null, least = null;
+        var nearestDistance = float.MaxValue;
         foreach (var wedge in territory.Wedges)
         {
             if (least is null || wedge.WedgeQuality < least.WedgeQuality)
             {
                 least = wedge;
             }
+
+            var ring = territory.Center + (wedge.CenterVector * (territory.Radius * MarkingRing));
+            if (wedge.WedgeQuality < WedgeFull && Flat(ring - Sight.WolfPosition) is var d && d < nearestDistance)
+            {
+                (nearest, nearestDistance) = (wedge, d);
+            }
         }
 
-        if (least is null)
-        {
-            return Sight.WolfPosition;
-        }
-
-        // Spots spread over the quarter: a few degrees either side of its middle, and a little in and out.
-        var step = _marks % 5;
-        var turn = Quaternion.Euler(0f, (step - 2) * 6f, 0f);
-        var ring = MarkingRing - (_marks / 5 % 3 * 0.06f);
-        var spot = territory.Center + (turn * least.CenterVector * (territory.Radius * ring));
-        return territory.GetWedge(spot) == least ? spot : territory.Center + (least.CenterVector * (territory.Radius * MarkingRing));
+        return nearest ?? least!;
     }
 
     /// <summary>The wolf marks, howls or is otherwise held by one of its own actions.</summary>

@@ -232,33 +232,14 @@ public sealed partial class EpisodeTwo : Scenario
     /// <summary>The mission dialog's window title: it has none, its heading is drawn inside.</summary>
     private const string MissionDialogTitle = "";
 
-    /// <summary>The mission dialog's window is drawn.</summary>
-    private static bool DialogShows(Player player)
-    {
-        foreach (var c in player.Gui.Controls)
-        {
-            if (c.Kind == GuiControlKind.Window && c.WindowId is Ep2MissionDialog.MainWindowId or Ep2MissionDialog.GotPupsWindowId)
-            {
-                return true;
-            }
-        }
+    /// <summary>The mission dialog's two windows: its pages, and the page that tells of the pups.</summary>
+    private static readonly int[] DialogWindows = [Ep2MissionDialog.MainWindowId, Ep2MissionDialog.GotPupsWindowId];
 
-        return false;
-    }
+    /// <summary>The mission dialog's window is drawn.</summary>
+    private static bool DialogShows(Player player) => player.ShowsWindow(DialogWindows);
 
     /// <summary>A usable button of the mission dialog with this text.</summary>
-    private static GuiControlRecord? DialogButton(Player player, string text)
-    {
-        foreach (var c in player.Gui.Controls)
-        {
-            if (c.Kind == GuiControlKind.Button && c.Enabled && c.Text == text && c.WindowId is Ep2MissionDialog.MainWindowId or Ep2MissionDialog.GotPupsWindowId)
-            {
-                return c;
-            }
-        }
-
-        return null;
-    }
+    private static GuiControlRecord? DialogButton(Player player, string text) => player.FindUsableIn(DialogWindows, GuiControlKind.Button, text);
 
     private float StopAt() => (_den is { outerTrigger.Volume: SphereCollider s } ? s.Radius : 140f) + ShortOfTheDen;
 

@@ -95,6 +95,38 @@ public sealed class Player
     /// <summary>The usable control drawn with this text, the front one; null when none is.</summary>
     public GuiControlRecord? FindUsable(string text) => Gui.FindControl(text) is { Enabled: true } c ? c : null;
 
+    /// <summary>
+    /// The usable control of this kind drawn in one of these windows (with this text, when one is given), the
+    /// index-th of them in drawing order; null when there is none.
+    /// </summary>
+    public GuiControlRecord? FindUsableIn(ReadOnlySpan<int> windows, GuiControlKind kind, string? text = null, int index = 0)
+    {
+        var seen = 0;
+        foreach (var c in Gui.Controls)
+        {
+            if (c.Kind == kind && c.Enabled && (text is null || c.Text == text) && windows.Contains(c.WindowId) && seen++ == index)
+            {
+                return c;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Whether one of these windows was drawn in the last frame.</summary>
+    public bool ShowsWindow(ReadOnlySpan<int> windows)
+    {
+        foreach (var c in Gui.Controls)
+        {
+            if (c.Kind == GuiControlKind.Window && windows.Contains(c.WindowId))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>Whether a control with this text was drawn in the last frame.</summary>
     public bool Shows(string text) => Gui.FindControl(text) is not null;
 

@@ -4,7 +4,7 @@ namespace Skarnveld.Demos.PlayThrough;
 public static class Scenarios
 {
     /// <summary>The names <see cref="Create"/> knows.</summary>
-    public static IReadOnlyList<string> Names { get; } = [Episode1.ScenarioName, Soak.ScenarioName, Stranger.ScenarioName, Stranger.CourtshipName, EpisodeTwo.ScenarioName, AccountVisit.ScenarioName];
+    public static IReadOnlyList<string> Names { get; } = [Episode1.ScenarioName, Soak.ScenarioName, Stranger.ScenarioName, Stranger.CourtshipName, EpisodeTwo.ScenarioName, AccountVisit.ScenarioName, HostGame.ScenarioName];
 
     /// <summary>
     /// The scenario of the name; a soak roams Riraveri Zadariru for the game minutes given (its full twenty when
@@ -17,6 +17,7 @@ public static class Scenarios
         Stranger.CourtshipName => new Stranger(courting: true),
         EpisodeTwo.ScenarioName => new EpisodeTwo(),
         AccountVisit.ScenarioName => new AccountVisit(),
+        HostGame.ScenarioName => new HostGame(),
         Soak.ScenarioName => minutes is { } m ? new Soak(m) : new Soak(),
         _ => null,
     };

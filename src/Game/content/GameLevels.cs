@@ -105,6 +105,7 @@ public static class GameLevels
         if (index == Title)
         {
             _ = Shell.Title.TitleObjects.Build(GameSounds.Load);
+            MultiplayerMenus.Apply();
             // The title's own numbered dialogs: the connecting notice and the failures of hosting and joining.
             _ = Dialogs.QuestAlertPanel.Build(Dialogs.LevelDialogs.ForLevel(Title));
             _ = WolfCustomizationScene.Build();

@@ -21,6 +21,29 @@ internal static class LegacyReplies
         return reply.Table is null ? null : reply;
     }
 
+    /// <summary>
+    /// Whether the answer reports success, with its message (none when it has none); otherwise the callback is told
+    /// of the failure (the transport's error, or the answer's message) and false returned.
+    /// </summary>
+    private static bool Succeeded(string text, string error, Action<bool, string>? callback, out string? message)
+    {
+        message = null;
+        if (Read(text, error, out var failure) is not { } reply)
+        {
+            callback?.Invoke(false, failure);
+            return false;
+        }
+
+        if (!reply.success)
+        {
+            callback?.Invoke(false, reply.message ?? string.Empty);
+            return false;
+        }
+
+        message = reply.message;
+        return true;
+    }
+
     /// <summary>callback(success, the message when it failed).</summary>
     public static Action<string, string> Status(Action<bool, string>? callback) => (text, error) =>
     {
@@ -36,19 +59,12 @@ internal static class LegacyReplies
     /// <summary>A login's answer: on success with a record, the record is marked logged in, filled and made the local user.</summary>
     public static Action<string, string> Login(LegacyUser record, Action<bool, string>? callback) => (text, error) =>
     {
-        if (Read(text, error, out var failure) is not { } reply)
+        if (!Succeeded(text, error, callback, out var message))
         {
-            callback?.Invoke(false, failure);
             return;
         }
 
-        if (!reply.success)
-        {
-            callback?.Invoke(false, reply.message ?? string.Empty);
-            return;
-        }
-
-        if (reply.message is { } message)
+        if (message is not null)
         {
             record.MarkAuthenticated();
             record.FromJson(message);
@@ -62,19 +78,12 @@ internal static class LegacyReplies
     public static Action<string, string> PlatformLogin<T>(T record, Action<bool, string>? callback)
         where T : LegacyUser, new() => (text, error) =>
     {
-        if (Read(text, error, out var failure) is not { } reply)
+        if (!Succeeded(text, error, callback, out var message))
         {
-            callback?.Invoke(false, failure);
             return;
         }
 
-        if (!reply.success)
-        {
-            callback?.Invoke(false, reply.message ?? string.Empty);
-            return;
-        }
-
-        if (reply.message is { } message)
+        if (message is not null)
         {
             record.MarkAuthenticated();
             record.FromJson(message);
@@ -90,19 +99,12 @@ internal static class LegacyReplies
     /// <summary>A create's or an update's answer: the returned record is read into this one, which stays as logged in as it was.</summary>
     public static Action<string, string> Record(LegacyUser record, Action<bool, string>? callback) => (text, error) =>
     {
-        if (Read(text, error, out var failure) is not { } reply)
+        if (!Succeeded(text, error, callback, out var message))
         {
-            callback?.Invoke(false, failure);
             return;
         }
 
-        if (!reply.success)
-        {
-            callback?.Invoke(false, reply.message ?? string.Empty);
-            return;
-        }
-
-        if (reply.message is { } message)
+        if (message is not null)
         {
             record.FromJson(message);
         }

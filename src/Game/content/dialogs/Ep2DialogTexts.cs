@@ -130,7 +130,7 @@ public static class Ep2DialogTexts
         dialog.gotPupsDialog = new LargeDialogContent
         {
             headingText = "Your Pups Are Born",
-            bodyText = "Your mate has given birth. Give your pups their names.",
+            bodyText = "Your mate has given birth. Welcome your pups to the pack.",
             image = Pictures.Value[2],
             buttonText = "Name Them",
         };

@@ -150,7 +150,7 @@ public static class SkarnveldSkin
             k.Panel("chat_text_transcript_phone", k.T.Field, 19, TextAnchor.LowerLeft, wrap: true, padding: 8),
 
             // Labels.
-            k.Label("label_above_stretchable_button", 15, TextAnchor.LowerCenter, parchment),
+            k.Label("label_above_stretchable_button", 15, TextAnchor.LowerCenter, parchment, wrap: true),
             k.Label("label_above_stretchable_button_16", 16, TextAnchor.LowerCenter, parchment),
             k.Label("label_centered_cadara16", 16, TextAnchor.MiddleCenter, parchment, wrap: true),
             k.Label("label_centered_candara_18", 18, TextAnchor.MiddleCenter, parchment, wrap: true),

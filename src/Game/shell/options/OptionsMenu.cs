@@ -559,6 +559,11 @@ public sealed class OptionsMenu : Behaviour, ISettingsWindowOwner, IGameMenu
         {
             GuiLayout.Label(notice, LoadSaveGame.NoticeStyle, GuiLayout.Height(NoticeHeight));
         }
+        else if (RoomLink.IsMasterClient() && NetworkController.HostLanAddress() is { } lan)
+        {
+            // A game open to the local network keeps telling its host where the others join.
+            GuiLayout.Label(StartMultiplayerWindow.LanAddressLead + lan, "label_centered_trebuchet", GuiLayout.Height(30f));
+        }
         else
         {
             GuiLayout.Space(30f);

@@ -64,14 +64,6 @@ public sealed partial class Splash
                     customize.isMultiplayer = true;
                 }
 
-                if (multiplayer == null || !multiplayer.IsAvailable)
-                {
-                    // Without the start-or-join menu the set-up page is the way in: it shows the word
-                    // lists' download, or why it failed, with its way back.
-                    OpenSetupPageFromTitle();
-                    break;
-                }
-
                 SetFlags(false);
                 if (rulesGUI != null)
                 {
@@ -119,7 +111,10 @@ public sealed partial class Splash
         const int Height = 50;
 
         // Below the page's window when one is up, so the window does not cover the notice.
-        var top = chooseSP && !startup ? (int)spWindowRect.YMax + 10 : (chooseMP && !startup ? (int)mpWindowRect.YMax + 10 : (guiHeight / 2) + 84);
+        var top = chooseSP && !startup ? (int)spWindowRect.YMax + 10
+            : chooseMP && !startup ? (int)mpWindowRect.YMax + 10
+            : multiplayer != null && multiplayer.IsShowing ? (int)multiplayer.windowRect.YMax + 10
+            : (guiHeight / 2) + 84;
         PopupInfo.Notify(NotAvailableText, NotAvailableSeconds, 300, Height, Math.Min(top, guiHeight - Height - 10), true);
     }
 

@@ -313,7 +313,7 @@ public sealed partial class Splash
         return index >= 0 ? index : Array.IndexOf(possibleValues, defaultValue);
     }
 
-    /// <summary>Opens the multiplayer set-up page straight from the main page; its way back leads there again.</summary>
+    /// <summary>Opens the multiplayer set-up page straight from the main page (a start option does); its way back leads there again.</summary>
     private void OpenSetupPageFromTitle()
     {
         ToggleGUIExtended(true, false, false, true, false, false);
@@ -323,7 +323,7 @@ public sealed partial class Splash
     /// <summary>The set-up page's way back: to the page that opened it.</summary>
     private void LeaveSetupPage()
     {
-        if (_setupFromMainPage || multiplayer == null || !multiplayer.IsAvailable)
+        if (_setupFromMainPage || multiplayer == null)
         {
             _setupFromMainPage = false;
             Gui.BringWindowToBack(MPWindowId);
@@ -366,7 +366,7 @@ public sealed partial class Splash
         NetworkController.multiplayerGameType = GameTypeOf(gameTypeSelection);
         TimeOfDayManager.SetTimeOnNextLoad(timeOfDaySelection);
         ChatModes.SetPrimaryChat((ChatMode)chatTypeSelection);
-        if (multiplayer == null || !multiplayer.IsAvailable)
+        if (multiplayer == null)
         {
             ShowNotAvailable();
             return;

@@ -190,7 +190,7 @@ public sealed partial class Splash : Behaviour, ISettingsWindowOwner, ITitleMenu
                 break;
             case TitlePage.MultiplayerSetup:
                 StartCoroutine(FetchOnlineWords());
-                ToggleGUIExtended(true, false, false, true, false, false);
+                OpenSetupPageFromTitle();
                 break;
         }
     }

@@ -59,6 +59,8 @@ public static class TitleObjects
 
         var logo = new GameObject(LogoName);
         logo.AddComponent<MultiplayerWindow>();
+        logo.AddComponent<StartMultiplayerWindow>();
+        logo.AddComponent<JoinMultiplayerWindow>();
         var splash = logo.AddComponent<Splash>();
 
         // The windows are sized for the game's skin: its buttons and labels are larger than the bare defaults.

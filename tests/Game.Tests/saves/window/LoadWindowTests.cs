@@ -45,7 +45,10 @@ public sealed class LoadWindowTests
         using var scene = new WindowLevel();
         GlobalStated.CurrentSaveCategory = SaveGameCategory.MultiplayerOpen;
         scene.WriteSave("Pack hunt", 1, location: 3, category: SaveGameCategory.MultiplayerOpen);
-        LoadSaveGame.multiplayerWindow = new GameObject("Multiplayer").AddComponent<MultiplayerWindow>();
+        var menu = new GameObject("Multiplayer").AddComponent<MultiplayerWindow>();
+        var title = menu.GameObject.AddComponent<RecordingTitle>();
+        menu.multiplayerSelection = MultiplayerWindow.MultiplayerSelection.LoadOpenGame;
+        LoadSaveGame.multiplayerWindow = menu;
         scene.Open(save: false);
 
         scene.Host.ClickControl(LoadSaveGame.LoadText);
@@ -54,7 +57,7 @@ public sealed class LoadWindowTests
         Assert.Equal(1, Levels.LoadedLevel);
         Assert.False(LoadSaveGame.selectLoadFile);
         Assert.Equal(3, LoadSaveGame.saveGameFacade!.locationIndex);
-        Assert.Contains(scene.Host.LogSink.Entries, static e => e.Message == MultiplayerWindow.AfterWolfSelectionLog);
+        Assert.Equal([false], title.SetupsOpened);
         Assert.DoesNotContain(scene.Host.LogSink.Entries, static e => e.Message == "MIS: ShowAlert: " + QuestAlert.Loading);
     }
 
@@ -124,5 +127,39 @@ public sealed class LoadWindowTests
         Assert.Equal(backToDeath ? QuestAlert.WolfDied : -1, scene.Alerts.currentAlert);
         Assert.Equal(!backToDeath, scene.Menu.doGUIStuff);
         Assert.Empty(WindowLevel.FilesIn(SaveGameCategory.SinglePlayer));
+    }
+
+    /// <summary>A title menu that records the set-up pages the multiplayer menu opens.</summary>
+    private sealed class RecordingTitle : Behaviour, IMultiplayerTitle
+    {
+        public List<bool> SetupsOpened { get; } = [];
+
+        public int? ChosenSaveMaxPlayers => null;
+
+        public void OpenGameSetup(bool isPrivate) => SetupsOpened.Add(isPrivate);
+
+        public void ToggleWolfChoice()
+        {
+        }
+
+        public void OpenSaveList()
+        {
+        }
+
+        public void ForgetChosenSave()
+        {
+        }
+
+        public void ShowNotAvailable()
+        {
+        }
+
+        public void ToggleGUI(bool flag)
+        {
+        }
+
+        public void StopDrawing()
+        {
+        }
     }
 }

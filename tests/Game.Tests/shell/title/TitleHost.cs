@@ -33,7 +33,8 @@ internal sealed class TitleHost : IDisposable
                 ShellServices.Create();
                 if (index == 0)
                 {
-                    TitleObjects.Build(static name => Engine.Audio.AudioClip.Create(name, new float[4410], 1, 44100));
+                    TitleObjects.Build(Clip);
+                    Game.Content.Levels.MultiplayerMenus.Apply(Clip);
                     GameObject.FindObjectOfType<MoreGamesScreen>()!.urlBase = info;
                 }
             });
@@ -44,6 +45,9 @@ internal sealed class TitleHost : IDisposable
     }
 
     public HeadlessHost Host { get; }
+
+    /// <summary>A silent clip of the name, for every sound of the title.</summary>
+    public static Engine.Audio.AudioClip Clip(string name) => Engine.Audio.AudioClip.Create(name, new float[4410], 1, 44100);
 
     public Engine.Gui.GuiStage Gui { get; }
 

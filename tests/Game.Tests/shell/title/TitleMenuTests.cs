@@ -51,7 +51,7 @@ public sealed class TitleMenuTests
 
     [Theory]
     [InlineData(Splash.SinglePlayerText, true, false, true, Splash.RiraveriText)]
-    [InlineData(Splash.MultiplayerText, true, false, false, "Start a New Public Game")]
+    [InlineData(Splash.MultiplayerText, false, false, false, RulesGUI.WindowTitle)]
     [InlineData(Splash.InfoText, false, false, false, null)]
     [InlineData(Splash.SettingsText, false, false, false, null)]
     public void Each_main_button_leads_to_its_page(string button, bool doGUIStuff, bool startup, bool chooseSP, string? shown)
@@ -218,25 +218,25 @@ public sealed class TitleMenuTests
         Assert.Equal(MultiplayerGameType.RaisePups, NetworkController.multiplayerGameType);
         Assert.Equal(ChatMode.Phrase, ChatModes.GetPrimaryChat());
 
-        // The lobby that would take over is not in the game yet: the page stays, with a notice.
-        Assert.True(title.Drawn(Splash.NotAvailableText));
+        // The host window takes over.
+        Assert.Contains(title.Gui.Controls, static c => c.Text == StartMultiplayerWindow.PublicTitle);
+        Assert.False(title.Drawn(Splash.CreateGameText));
     }
 
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void Multiplayer_with_the_word_lists_failing_shows_why_and_leads_back_to_the_main_page(bool byEscape)
+    public void Multiplayer_with_the_word_lists_failing_keeps_the_rules_waiting_and_leads_back_to_the_main_page(bool byEscape)
     {
         using var title = new TitleHost();
         title.ShowMenu();
 
         title.Click(Splash.MultiplayerText);
-        Assert.True(title.Drawn(title.Splash.lexiconLoadMssg) || title.Drawn(title.Splash.loadFailMssg));
-        Assert.True(title.Drawn(Splash.GoBackText));
         title.WaitFor(() => !title.Splash.downloadStarted, "the download fails against a refusing host");
         title.Host.Step();
-        Assert.True(title.Drawn(title.Splash.loadFailMssg));
-        Assert.True(title.Drawn(Splash.GoBackText));
+        Assert.True(title.Drawn(RulesGUI.Placeholder));
+        Assert.True(title.Drawn(RulesGUI.BackText));
+        Assert.False(title.Drawn(RulesGUI.AgreeText));
 
         if (byEscape)
         {
@@ -244,31 +244,12 @@ public sealed class TitleMenuTests
         }
         else
         {
-            title.Click(Splash.GoBackText);
+            title.Click(RulesGUI.BackText);
         }
 
         Assert.True(title.Splash.IsShowingMainMenu());
         Assert.True(title.Drawn(Splash.MultiplayerText));
-        Assert.False(title.Drawn(title.Splash.loadFailMssg));
-    }
-
-    [Fact]
-    public void Creating_a_game_without_the_multiplayer_menu_keeps_the_set_up_page_with_a_notice()
-    {
-        using var title = new TitleHost();
-        title.ShowMenu();
-        Splash.lexiconInit = true;
-        title.Click(Splash.MultiplayerText);
-        title.WaitFor(() => !title.Splash.downloadStarted, "the download ends");
-        Splash.lexiconInit = true;
-        title.Host.Step();
-
-        title.Click(Splash.CreateGameText);
-
-        Assert.True(title.Drawn(Splash.CreateGameText));
-        Assert.True(title.Drawn(Splash.NotAvailableText));
-        title.Click(Splash.GoBackText);
-        Assert.True(title.Splash.IsShowingMainMenu());
+        Assert.False(title.Drawn(RulesGUI.Placeholder));
     }
 
     /// <summary>Escape leaves whichever title page or window is on top, as its own way back does.</summary>
