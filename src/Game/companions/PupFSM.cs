@@ -423,14 +423,32 @@ public sealed partial class PupFSM : CreatureFSM
     public void WagWithParent(CreatureFSM? parent)
     {
         wagsWithParent++;
-        RequestPlayWithParent(parent, wagWithParentState, RemoteWagWithParentCall);
+        if (ClientParentView(parent) is ({ } view, var parentViewId))
+        {
+            view.RPC(RemoteWagWithParentCall, RpcTarget.MasterClient, parentViewId);
+            return;
+        }
+
+        if (!IsClient)
+        {
+            _ = TryPlayWithParent(parent, wagWithParentState);
+        }
     }
 
     /// <summary>A parent play-bowed to the pup: as <see cref="WagWithParent"/>, with the pup's play bow.</summary>
     public void PlayBowWithParent(CreatureFSM? parent)
     {
         bowsWithParent++;
-        RequestPlayWithParent(parent, playBowWithParentState, RemotePlayBowWithParentCall);
+        if (ClientParentView(parent) is ({ } view, var parentViewId))
+        {
+            view.RPC(RemotePlayBowWithParentCall, RpcTarget.MasterClient, parentViewId);
+            return;
+        }
+
+        if (!IsClient)
+        {
+            _ = TryPlayWithParent(parent, playBowWithParentState);
+        }
     }
 
     /// <summary>A client's wag, heard by the host: only for the sender's own wolf (so no one credits another player).</summary>
@@ -461,20 +479,13 @@ public sealed partial class PupFSM : CreatureFSM
         return true;
     }
 
-    private void RequestPlayWithParent(CreatureFSM? parent, PlayWithParentState? state, string call)
-    {
-        if (GlobalState.DoNetworking && !NetworkController.IsMasterClient())
-        {
-            if (parent != null && parent.GetComponent<NetworkView>() is { } parentView && GetComponent<NetworkView>() is { } view)
-            {
-                view.RPC(call, RpcTarget.MasterClient, parentView.ViewId);
-            }
+    private static bool IsClient => GlobalState.DoNetworking && !NetworkController.IsMasterClient();
 
-            return;
-        }
-
-        _ = TryPlayWithParent(parent, state);
-    }
+    // On a client, the pup's view and the parent's view id to ask the host with; none offline or on the host.
+    private (NetworkView View, int ParentViewId)? ClientParentView(CreatureFSM? parent) =>
+        IsClient && parent != null && parent.GetComponent<NetworkView>() is { } parentView && GetComponent<NetworkView>() is { } view
+            ? (view, parentView.ViewId)
+            : null;
 
     private void HearPlayWithParent(int parentViewId, RemoteCall call, PlayWithParentState? state)
     {

@@ -224,8 +224,9 @@ public sealed class TrainPupsMission : Ep2Mission, ITrainPups
             return;
         }
 
-        if (SendsToHost(RegisterHowlStartCall))
+        if (IsClient)
         {
+            _ = GetComponent<NetworkView>()?.RPC(RegisterHowlStartCall, RpcTarget.MasterClient);
             return;
         }
 
@@ -240,8 +241,9 @@ public sealed class TrainPupsMission : Ep2Mission, ITrainPups
             return;
         }
 
-        if (SendsToHost(RegisterHowlEndCall))
+        if (IsClient)
         {
+            _ = GetComponent<NetworkView>()?.RPC(RegisterHowlEndCall, RpcTarget.MasterClient);
             return;
         }
 
@@ -296,20 +298,7 @@ public sealed class TrainPupsMission : Ep2Mission, ITrainPups
     }
 
     // On a client the host hears the howl instead.
-    private bool SendsToHost(string call)
-    {
-        if (!GlobalState.DoNetworking || NetworkController.IsMasterClient())
-        {
-            return false;
-        }
-
-        if (GetComponent<NetworkView>() is { } view)
-        {
-            _ = view.RPC(call, RpcTarget.MasterClient);
-        }
-
-        return true;
-    }
+    private static bool IsClient => GlobalState.DoNetworking && !NetworkController.IsMasterClient();
 
     // Once while the level lives, at the first hungry pup, unless dialogs are still waiting to be shown.
     private void CheckHungryPups()
