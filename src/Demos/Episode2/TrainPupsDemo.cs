@@ -172,6 +172,9 @@ public sealed class TrainPupsDemo : Behaviour
 
         for (var frame = 0; frame < MaxBoutFrames && bout != null && !(bout.step == WrestleStep.PlayAnimation && bout.LeaderTime() >= HoldIntoBout); frame++)
         {
+            // The episode's dialogs still to come would stop the clock and cover the pups.
+            CloseDialogs();
+
             // The resting pups rest on for the moment.
             for (var i = 2; i < pups.Count; i++)
             {
