@@ -68,6 +68,7 @@ public sealed partial class EpisodeTwo : Scenario
             player.Steps(ChooseTheDen(player)),
             player.Steps(MarkTheTerritory(player)),
             player.Steps(Spring(player)),
+            player.Steps(TrainThePups(player)),
             player.Steps(_episode.Quit(player)),
         ];
     }

@@ -47,6 +47,21 @@ public interface IPupDen
     /// <summary>The pup is out of predators' reach: at the drop target, left alone by the adults, or the journey is over.</summary>
     bool IsSafeFromPredators(PupFSM pup);
 
+    /// <summary>Credits the pack's affinity for a pup's wag with a parent (less when the mate played); answers the credit.</summary>
+    float CreditAffinityForWag(bool isByPlayer);
+
+    /// <summary>Credits the pack's affinity for a pup's play bow with a parent; answers the credit.</summary>
+    float CreditAffinityForPlayBow(bool isByPlayer);
+
+    /// <summary>Credits the pack's affinity for a strayed pup carried home over the distance; answers the credit.</summary>
+    float CreditAffinityForDistance(float dist, bool isByPlayer);
+
+    /// <summary>The carry rule at a pup's drop, from its pick-up and drop distances to the den centre; answers the credit.</summary>
+    float CreditAffinityForCarry(float pickUpDistance, float dropDistance, bool isByPlayer);
+
+    /// <summary>A pup was fed that much food: it grows.</summary>
+    void PupFed(PupFSM pup, float foodAmount);
+
     void AddToRegistry(PupFSM pup);
 
     void RemoveFromRegistry(PupFSM pup);

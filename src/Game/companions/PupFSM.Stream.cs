@@ -143,12 +143,12 @@ public sealed partial class PupFSM
 
     private void OnCollisionStay(Collision collision) => BackOffIfPossible(collision.GameObject);
 
-    /// <summary>Backs off from a creature that bumped the pup, unless the pup is busy, carried or held for a pick-up.</summary>
+    /// <summary>Backs off from a creature that bumped the pup, unless the pup is busy, playing a game with another pup, carried or held for a pick-up.</summary>
     public void BackOffIfPossible(GameObject? hit)
     {
         if (hit == null || DetectionRegistry.GetCreatureFSM(hit.Transform) == null || IsDead() || backOffState == null
             || IsInState(backOffState) || IsBeingCarried() || (eatFromParentState != null && IsInState(eatFromParentState))
-            || IsHowling || pickupLockTimer > 0f)
+            || IsHowling || pickupLockTimer > 0f || InPairGame())
         {
             return;
         }
@@ -156,6 +156,11 @@ public sealed partial class PupFSM
         backOffState.SetTargetToAvoid(hit.Transform);
         ChangeState(backOffState);
     }
+
+    // Pups at play bump each other all the time: that is the game, not a reason to back off.
+    private bool InPairGame() =>
+        (bowAndTailState != null && IsInState(bowAndTailState) && !bowAndTailState.IsFinished())
+        || (wrestleState != null && IsInState(wrestleState) && !wrestleState.IsFinished());
 
     private void OnTriggerStay(Collider other) => OnWaterTriggerStay(other);
 

@@ -25,6 +25,8 @@ public sealed partial class PupFSM : CreatureFSM
     public const string PupDroppedCall = nameof(PupDropped);
     public const string RemoteFeedCall = nameof(RemoteFeed);
     public const string PauseForPickupCall = nameof(PauseForPickup);
+    public const string RemoteWagWithParentCall = nameof(RemoteWagWithParent);
+    public const string RemotePlayBowWithParentCall = nameof(RemotePlayBowWithParent);
 
     /// <summary>The message an eagle sends the pup it carries when it leaves the world with it.</summary>
     public const string EagleDeathMessage = nameof(EagleDeath);
@@ -38,7 +40,7 @@ public sealed partial class PupFSM : CreatureFSM
     /// <summary>Health a pup gains for one whole feeding (one unit of a parent's extra food).</summary>
     public float healthPerFeeding = 25f;
 
-    /// <summary>How often the pup was asked to wag or play-bow with a parent (until the pup's states answer for real).</summary>
+    /// <summary>How often a parent here asked the pup to wag or play-bow (answered or not).</summary>
     public int wagsWithParent;
     public int bowsWithParent;
 
@@ -66,6 +68,9 @@ public sealed partial class PupFSM : CreatureFSM
 
     // What each remote parent may still give, across every pup.
     private static readonly RuntimeLocal<FoodAllowance> _fed = new(static () => new FoodAllowance());
+
+    // The player's wolf that carries the pup, for the carry's credit at the drop.
+    private CreatureFSM? _carrier;
 
     private static readonly RuntimeLocal<NetLogLimiter> _refused = new(static () => new NetLogLimiter("PUP: "));
 
@@ -411,17 +416,94 @@ public sealed partial class PupFSM : CreatureFSM
         }
     }
 
-    // TODO: the pup wags or play-bows with the parent when close enough and free to play.
+    /// <summary>
+    /// A parent wagged at the pup: on a client the host is asked by the parent's view id; offline or on the host the
+    /// pup wags back when it may (<see cref="TryPlayWithParent"/>).
+    /// </summary>
     public void WagWithParent(CreatureFSM? parent)
     {
-        _ = parent;
         wagsWithParent++;
+        if (ClientParentView(parent) is ({ } view, var parentViewId))
+        {
+            view.RPC(RemoteWagWithParentCall, RpcTarget.MasterClient, parentViewId);
+            return;
+        }
+
+        if (!IsClient)
+        {
+            _ = TryPlayWithParent(parent, wagWithParentState);
+        }
     }
 
+    /// <summary>A parent play-bowed to the pup: as <see cref="WagWithParent"/>, with the pup's play bow.</summary>
     public void PlayBowWithParent(CreatureFSM? parent)
     {
-        _ = parent;
         bowsWithParent++;
+        if (ClientParentView(parent) is ({ } view, var parentViewId))
+        {
+            view.RPC(RemotePlayBowWithParentCall, RpcTarget.MasterClient, parentViewId);
+            return;
+        }
+
+        if (!IsClient)
+        {
+            _ = TryPlayWithParent(parent, playBowWithParentState);
+        }
+    }
+
+    /// <summary>A client's wag, heard by the host: only for the sender's own wolf (so no one credits another player).</summary>
+    [RemoteCallable]
+    public void RemoteWagWithParent(int parentViewId, RemoteCall call) => HearPlayWithParent(parentViewId, call, wagWithParentState);
+
+    /// <summary>A client's play bow, heard by the host: only for the sender's own wolf.</summary>
+    [RemoteCallable]
+    public void RemotePlayBowWithParent(int parentViewId, RemoteCall call) => HearPlayWithParent(parentViewId, call, playBowWithParentState);
+
+    /// <summary>
+    /// The pup answers the parent's game when the parent stands within <see cref="playWithParentMaxDistance"/>, the
+    /// pause since the last game is over and the pup is not carried, eating, howling or wrestling. True when it does.
+    /// </summary>
+    public bool TryPlayWithParent(CreatureFSM? parent, PlayWithParentState? state)
+    {
+        if (parent == null || state == null || playWithParentTimer > 0f
+            || Vector3.Distance(parent.Transform.Position, Transform.Position) > playWithParentMaxDistance
+            || IsBeingCarried() || (eatFromParentState != null && IsInState(eatFromParentState)) || IsHowling
+            || (wrestleState != null && IsInState(wrestleState)))
+        {
+            return false;
+        }
+
+        state.SetInitiator(parent);
+        ChangeState(state);
+        playWithParentTimer = minDelayBetweenPlayingWithParent;
+        return true;
+    }
+
+    private static bool IsClient => GlobalState.DoNetworking && !NetworkController.IsMasterClient();
+
+    // On a client, the pup's view and the parent's view id to ask the host with; none offline or on the host.
+    private (NetworkView View, int ParentViewId)? ClientParentView(CreatureFSM? parent) =>
+        IsClient && parent != null && parent.GetComponent<NetworkView>() is { } parentView && GetComponent<NetworkView>() is { } view
+            ? (view, parentView.ViewId)
+            : null;
+
+    private void HearPlayWithParent(int parentViewId, RemoteCall call, PlayWithParentState? state)
+    {
+        ArgumentNullException.ThrowIfNull(call);
+        if (!NetworkController.IsMasterClient())
+        {
+            return;
+        }
+
+        var scene = Runtime.Current.Services.Get<NetworkScene>();
+        var parent = scene != null && scene.Find(parentViewId) is { } view ? view.GetComponent<CreatureFSM>() : null;
+        if (parent == null || (!call.SenderIsMasterClient && RemoteSenders.LiveWolfOf(call.Sender) != parent))
+        {
+            Refuse("play with a parent that is not the sender's wolf", call);
+            return;
+        }
+
+        _ = TryPlayWithParent(parent, state);
     }
 
     // The carried pup swings at the mouth after the frame's moves, so it follows the wolf exactly.
@@ -440,6 +522,38 @@ public sealed partial class PupFSM : CreatureFSM
         {
             physiology.health = Mathf.Min(physiology.maxHealth, physiology.health + (amount * healthPerFeeding));
         }
+
+        PupDen.Current?.PupFed(this, amount);
+    }
+
+    // Flat metres to where pups are brought; 0 when there is no such place.
+    private float FlatDistanceHome()
+    {
+        if (PupDen.Current?.PupDropTarget is not { } home)
+        {
+            return 0f;
+        }
+
+        var d = home.Position - Transform.Position;
+        d.y = 0f;
+        return d.Magnitude;
+    }
+
+    // A player who carried a strayed pup home raised the pack's affinity, and gains experience for it; the host judges.
+    private void CreditCarry()
+    {
+        var carrier = _carrier;
+        _carrier = null;
+        if (carrier == null || (GlobalState.DoNetworking && !NetworkController.IsMasterClient()) || PupDen.Current is not { } den)
+        {
+            return;
+        }
+
+        var credit = den.CreditAffinityForCarry(pickUpDistance, FlatDistanceHome(), true);
+        if (credit > 0f)
+        {
+            PupExperience.Give(carrier, PupExperience.PointsFor(credit), Transform.Position);
+        }
     }
 
     private void Hang(WolfWalker picker, int viewId)
@@ -447,11 +561,14 @@ public sealed partial class PupFSM : CreatureFSM
         hangingFrom = picker.GetPickupAttachPoint() ?? picker.Transform;
         carrierViewId = viewId;
         pausedForPickup = false;
+        pickUpDistance = FlatDistanceHome();
+        _carrier = picker.fsm;
         EnterHang(hangingFrom, true);
     }
 
     private void Release()
     {
+        CreditCarry();
         hangingFrom = null;
         carrierViewId = 0;
         drowningLocked = false;

@@ -3,26 +3,20 @@ using Skarnveld.Game.World;
 
 namespace Skarnveld.Game.Companions;
 
-/// <summary>The pup climbs out of the river back to the player's bank; finished once it touches no river.</summary>
+/// <summary>The pup climbs out of the river on its bank; the journey's step replaces it once it touches no river.</summary>
 public sealed class PupLeaveRiverState : CreatureStateBase
 {
+    private static readonly SteeringParameters _noPreset = new();
+
     public override void Enter()
     {
     }
 
-    public override void ExecuteUpdate()
-    {
-        var player = PupDen.Current?.FirstPlayer;
-        if (player != null)
-        {
-            _ = DefaultMoveTowards(player.Transform, 1f, false, false, false);
-            return;
-        }
+    public override void ExecuteUpdate() =>
+        DefaultExecuteUpdate(WaterBodyManager.GetDirectionAwayFromRiver(fsm as CreatureFSM), boidDefaults != null ? boidDefaults.moveInDirection : _noPreset);
 
-        DefaultStayStill();
-    }
-
-    public override bool IsFinished() => fsm is CreatureFSM pup && !WaterBodyManager.IsTouchingRiverTrigger(pup);
+    /// <summary>Counts as finished while the pup touches a river trigger, as the journey's step expects.</summary>
+    public override bool IsFinished() => fsm is CreatureFSM pup && WaterBodyManager.IsTouchingRiverTrigger(pup);
 
     public override void Exit()
     {

@@ -1,29 +1,21 @@
 namespace Skarnveld.Game.Companions;
 
 /// <summary>A game two pups play together: one leads, the other follows, each holding the other's state.</summary>
-public abstract class PupPairGameState : PupTimedState
+public abstract class PupPairGameState : PupStateBase
 {
     /// <summary>The playmate's state of the same game; none before a game is set up.</summary>
-    public PupPairGameState? playmate;
+    public PupPairGameState? playmateState;
 
     /// <summary>This pup began the game.</summary>
     public bool isLeader;
 
-    public void SetPlaymate(PupPairGameState? mate, bool leader)
+    /// <summary>Stores the playmate's state and who leads; the play roll calls it on both pups before they change state.</summary>
+    public void SetPlaymate(PupPairGameState? playmate, bool isSelfLeader)
     {
-        playmate = mate;
-        isLeader = leader;
+        playmateState = playmate;
+        isLeader = isSelfLeader;
     }
 
-    // The pair face each other while they play.
-    protected override void Act()
-    {
-        if (playmate != null)
-        {
-            DefaultRotateTowards(playmate.Transform, false);
-            return;
-        }
-
-        DefaultStayStill();
-    }
+    /// <summary>The playmate's pup is still in the world.</summary>
+    protected bool HasPlaymate => playmateState != null && Skarnveld.Engine.Core.EngineObject.IsAlive(playmateState);
 }

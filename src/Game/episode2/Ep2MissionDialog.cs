@@ -213,6 +213,12 @@ public sealed partial class Ep2MissionDialog : Behaviour, IBlockableMissionDialo
         Bind(FindDenMission.Main, "findDen", _withoutDelay);
         Bind(DefendDenMission.Main, "defendDen", _withoutDelay);
         Bind(TrainPupsMission.Main, "trainPups", _hideMiniMap);
+        if (TrainPupsMission.Main is { } train)
+        {
+            train.PupsHungryText = TrainPupsMission.HungryPupsKey;
+            train.PupsHungryFunction = _withoutDelay;
+        }
+
         Bind(MarkTerritoryMission.Main, "markTerritory", _withoutDelay);
         Bind(CattleRanchMission.Main, "cattleRanch", _withoutDelay);
         Bind(GrowPupsMission.Main, "growPups", _withoutDelay);

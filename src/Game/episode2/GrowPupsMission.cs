@@ -4,7 +4,7 @@ namespace Skarnveld.Game.Episode2;
 
 /// <summary>The episode-two mission of raising the pups until they are grown.</summary>
 // TODO: episode two fills this in.
-public sealed class GrowPupsMission : Ep2Mission
+public sealed partial class GrowPupsMission : Ep2Mission
 {
     private static readonly RuntimeLocal<GrowPupsMission?> _main = new();
 

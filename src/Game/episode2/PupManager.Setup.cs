@@ -83,7 +83,7 @@ public sealed partial class PupManager
 
         if (record.weight == 0f)
         {
-            record.weight = PupStartWeight;
+            record.weight = TrainPupsMission.Main is { } train ? train.pupStartWeight : PupStartWeight;
         }
 
         pup.Weight = record.weight;

@@ -195,11 +195,11 @@ public sealed partial class PupManager : Behaviour, IPupSlots, IPupDen, IMateDen
     }
 
     /// <summary>The pack's per-frame step on the machine that made the pups: the affinity's lapse and the pups-safe notice.</summary>
-    // TODO: the pups' affinity lets the pack affinity lapse here outside the final journey.
     public static void UpdatePupManager()
     {
         if (main is { } manager)
         {
+            LapseAffinity();
             manager.CheckPupsSafe();
         }
     }
@@ -320,14 +320,6 @@ public sealed partial class PupManager : Behaviour, IPupSlots, IPupDen, IMateDen
         }
 
         return record;
-    }
-
-    /// <summary>The pack's affinity, 0 to 1; the badge's pack meter shows it.</summary>
-    // TODO: the pups' affinity raises it with the pups' training and care and lets it lapse.
-    public static float PackAffinity
-    {
-        get => _packAffinity.Value;
-        set => _packAffinity.Value = value;
     }
 
     /// <summary>The mate's creature: the object tagged "Mate" until known; none when there is no mate.</summary>

@@ -31,6 +31,9 @@ public static class SceneViewIds
     /// <summary>The level's text chat, whose "SendChatMessage" calls carry the typed lines; the phrase chat keeps a view of its own.</summary>
     public const int TextChat = 16;
 
+    /// <summary>The level's pup manager, whose host streams the pack's affinity.</summary>
+    public const int PupManager = 17;
+
     /// <summary>The first of the level's seasonal decorations; each takes the next id up to <see cref="LastHolidayObject"/>.</summary>
     public const int FirstHolidayObject = 20;
 

@@ -37,7 +37,7 @@ public sealed class PupDecisionTests
     public void At_the_den_a_pup_idles_in_encounters_comes_home_rests_alone_begs_or_plays(string because, bool social, float pupAt, float playerAt, float health, float food, string expected)
     {
         using var rig = new PupsRig();
-        var pup = rig.Pup(new Vector3(pupAt, 0f, 0f));
+        var pup = rig.PupWithClips(new Vector3(pupAt, 0f, 0f));
         pup.physiology!.health = health;
         _ = rig.Player(new Vector3(0f, 0f, playerAt), food);
 
@@ -131,12 +131,12 @@ public sealed class PupDecisionTests
     public void Left_alone_at_the_den_a_pup_rests_and_after_a_finished_rest_is_put_back_to_rest()
     {
         using var rig = new PupsRig();
-        var pup = rig.Pup(new Vector3(0.2f, 0f, 0f));
+        var pup = rig.PupWithClips(new Vector3(0.2f, 0f, 0f));
         _ = rig.Player(new Vector3(0f, 0f, 30f));
         pup.UpdateAlive(false);
         Assert.Equal(nameof(PupRestState), PupsRig.State(pup));
 
-        pup.pupRestState!.timer = 0f;
+        rig.Host.RunFor(6f);
         pup.UpdateAlive(false);
         Assert.Equal("WanderState", PupsRig.State(pup));
         pup.UpdateAlive(false);
@@ -177,8 +177,8 @@ public sealed class PupDecisionTests
         Assert.Equal(nameof(WrestleState), PupsRig.State(last));
         Assert.True(pup.wrestleState!.isLeader);
         Assert.False(last.wrestleState!.isLeader);
-        Assert.Same(last.wrestleState, pup.wrestleState.playmate);
-        Assert.Same(pup.wrestleState, last.wrestleState.playmate);
+        Assert.Same(last.wrestleState, pup.wrestleState.playmateState);
+        Assert.Same(pup.wrestleState, last.wrestleState.playmateState);
     }
 
     [Fact]
@@ -250,8 +250,9 @@ public sealed class PupDecisionTests
     {
         using var rig = new PupsRig();
         var pup = rig.Pup(Vector3.Zero);
+        pup.pounceState!.prePounceProbability = 0f;
         pup.ChangeState(pup.pounceState);
-        pup.pounceState!.timer = 0f;
+        rig.Host.RunFor(2f);
         pup.UpdatePlaying(false);
         Assert.Equal("WanderState", PupsRig.State(pup));
 

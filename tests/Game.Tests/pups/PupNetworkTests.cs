@@ -35,7 +35,6 @@ public sealed class PupNetworkTests
         {
             pup.pickupLockTimer = 1000f;
             pup.ChangeState(pup.pounceState);
-            pup.pounceState!.timer = 1000f;
             pup.Weight = 7.5f;
             pup.beingPickedUpByPlayer = true;
         });

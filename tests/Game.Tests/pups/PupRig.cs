@@ -1,5 +1,7 @@
+using Skarnveld.Engine.Animation;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
+using Skarnveld.Engine.Physics;
 using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Companions;
 using Skarnveld.Game.Content.Levels;
@@ -11,6 +13,7 @@ using Skarnveld.Game.Tests.Creatures;
 using Skarnveld.Game.Tests.Mate;
 using Skarnveld.Game.Tests.World;
 using Skarnveld.Game.World;
+using AnimationPlayer = Skarnveld.Engine.Animation.Animation;
 
 namespace Skarnveld.Game.Tests.Pups;
 
@@ -21,7 +24,7 @@ namespace Skarnveld.Game.Tests.Pups;
 /// </summary>
 public sealed class PupsRig : IDisposable
 {
-    public PupsRig(int seed = 12345)
+    public PupsRig(int seed = 12345, float slope = 0f)
     {
         Host = new GameHost(seed: seed);
         Host.Build(() =>
@@ -32,8 +35,20 @@ public sealed class PupsRig : IDisposable
             Manager = level.AddComponent<PupManager>();
             Drop = new GameObject("Drop Centre").Transform;
             PupManager.Den = Drop;
+            Ground = level.AddComponent<GroundHeightManager>();
+            Ground.layerMask = LayerMask.GetMask(LayerMask.LayerToName(LayerTable.Scape));
+            (Ground.initialOffset, Ground.rayStartYOffset, Ground.retryYOffset, Ground.numberOfRetries) = (1f, 1f, 100f, 2);
+            Land = new GameObject("Land") { Layer = LayerTable.Scape }.Transform;
+            Land.Rotation = Quaternion.Euler(slope, 0f, 0f);
+            Land.Position = Land.Rotation * new Vector3(0f, -1f, 0f);
+            Land.GameObject.AddComponent<BoxCollider>().Size = new Vector3(400f, 2f, 400f);
         });
     }
+
+    /// <summary>The ground service and the land under the den: its top passes through the origin, tilted by the slope (degrees about x).</summary>
+    public GroundHeightManager Ground { get; private set; } = null!;
+
+    public Transform Land { get; private set; } = null!;
 
     public GameHost Host { get; }
 
@@ -61,6 +76,49 @@ public sealed class PupsRig : IDisposable
         pup.Enabled = false;
         return pup;
     }
+
+    /// <summary>
+    /// A pup whose states play clips of the given lengths (seconds) on its own clip player, timed by the host's clock;
+    /// every other clip the states name lasts <see cref="OtherClipSeconds"/>.
+    /// </summary>
+    public PupFSM PupWithClips(Vector3 at, params (string name, float seconds)[] clips)
+    {
+        var pup = Pup(at);
+        Host.Build(() =>
+        {
+            var player = pup.GameObject.GetComponent<AnimationPlayer>() ?? pup.GameObject.AddComponent<AnimationPlayer>();
+            player.PlayAutomatically = false;
+            foreach (var (name, seconds) in clips)
+            {
+                player.AddClip(new AnimationClip(name, seconds));
+            }
+
+            foreach (var name in ClipNames)
+            {
+                if (!player.HasClip(name))
+                {
+                    player.AddClip(new AnimationClip(name, OtherClipSeconds));
+                }
+            }
+
+            var animator = pup.GetComponent<CreatureAnimator>()!;
+            animator.SetAnimationComponent(player);
+            foreach (var state in pup.GetComponents<CreatureStateBase>())
+            {
+                state.creatureAnimator = animator;
+            }
+        });
+        return pup;
+    }
+
+    public const float OtherClipSeconds = 1f;
+
+    // Every clip the pup's template names.
+    private static readonly string[] ClipNames =
+    [
+        "Idle", "Walk", "Trot", "Swim", "Bow", "Tail_chase", "Tail_motion", "Pounce_crouch", "Pounce_grass", "Food_beg",
+        "Pup_rest", "Eating_posture", "Howl", "Death", PupWrestle.LeaderAnimation, PupWrestle.FollowerAnimation,
+    ];
 
     /// <summary>A player's wolf at the place, carrying the food given.</summary>
     public CreatureFSM Player(Vector3 at, float food = 0f, string name = "Player Wolf")

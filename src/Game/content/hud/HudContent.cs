@@ -123,6 +123,7 @@ public static class HudContent
         var displays = Child(ui, WolfMeters.ObjectName);
         displays.AddComponent<AudioSource>().PlayOnAwake = false;
         var meters = displays.AddComponent<WolfMeters>();
+        displays.AddComponent<Affinity>().meters = meters;
         meters.background = Picture(displays, "Badge", BadgeBase.Value, TopLeft(0f, 0f, HudPictures.BadgeWidth, HudPictures.BadgeHeight), 0);
         meters.nameText = Label(displays, "Wolf Name", string.Empty, 0f, 1f, new Vector2(BadgeLeft + 16f, -(BadgeTop + 10f)), 20, TextAnchor.UpperLeft, Text);
         meters.expDisplay = Label(displays, "Experience", string.Empty, 0f, 1f, new Vector2(BadgeLeft + HudPictures.BadgeWidth - 14f, -(BadgeTop + 12f)), 16, TextAnchor.UpperRight, DimText);

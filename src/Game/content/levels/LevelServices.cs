@@ -18,6 +18,9 @@ public static class LevelServices
 {
     public const string MissionManagerName = "MissionManager";
 
+    /// <summary>The object of the level's pup manager, under the level's services.</summary>
+    public const string PupManagerName = "Pup Manager";
+
     public static GameObject Build()
     {
         var go = new GameObject(MissionManagerName);
@@ -38,9 +41,19 @@ public static class LevelServices
         splat.snowSplatIndicesMobile = [(int)GroundLayer.Snow];
 
         ApplyPresets(go.AddComponent<BoidDefaults>());
-        go.AddComponent<PupManager>();
-        go.AddComponent<PuppyManagerInitializer>();
+        AddPupManager(go);
         return go;
+    }
+
+    // The pup manager sits on its own object, whose view streams the pack's affinity from the host.
+    private static void AddPupManager(GameObject level)
+    {
+        var go = new GameObject(PupManagerName);
+        go.Transform.SetParent(level.Transform, false);
+        var view = go.AddComponent<NetworkView>();
+        view.ViewId = SceneViewIds.PupManager;
+        view.Observed = go.AddComponent<PupManager>();
+        go.AddComponent<PuppyManagerInitializer>();
     }
 
     /// <summary>

@@ -32,6 +32,7 @@ public static class PupTemplate
         phys.maxExtraFood = 0f;
         var mover = CreatureBody.Mover(go, 1.5f);
         mover.defaultRotationSpeed = 200f;
+        mover.defaultRequiredFacingAngle = 10f;
         mover.constrainToGround = true;
         mover.alignSidewaysWithGround = true;
         mover.swimmingSpeed = 0.8f;
@@ -75,12 +76,16 @@ public static class PupTemplate
         var howl = go.AddComponent<HowlState>();
         (howl.animationName, howl.minDelay, howl.maxDelay) = ("Howl", 0.2f, 1f);
         howl.sound = GameSounds.Load("Whine");
-        Timed(go.AddComponent<WagWithParentState>(), "Tail_motion", 1.5f, 2.5f);
-        Timed(go.AddComponent<PlayBowWithParentState>(), "Bow", 1.5f, 2.5f);
-        go.AddComponent<BegState>().animationName = "Food_beg";
-        Timed(go.AddComponent<PounceState>(), "Pounce_grass", 1.5f, 3f);
-        Timed(go.AddComponent<BowAndTailState>(), "Bow", 3f, 5f);
-        Timed(go.AddComponent<WrestleState>(), "Fight", 3f, 5f);
+        PlayWithParent(go.AddComponent<WagWithParentState>(), "Tail_motion");
+        PlayWithParent(go.AddComponent<PlayBowWithParentState>(), "Bow");
+        go.AddComponent<BegState>().begAnimationName = "Food_beg";
+        var pounce = go.AddComponent<PounceState>();
+        (pounce.prePounceProbability, pounce.prePounceAnimationName, pounce.jumpPounceAnimationName) = (0.5f, "Pounce_crouch", "Pounce_grass");
+        (pounce.prePounceSound, pounce.jumpPounceSound) = (null, GameSounds.Load("Whine"));
+        var bow = go.AddComponent<BowAndTailState>();
+        (bow.bowAnimationName, bow.tailAnimationName, bow.waitAnimationName) = ("Bow", "Tail_chase", "Idle");
+        (bow.bowAndTailMaxDistance, bow.secondPupAnimationDelay, bow.sound) = (0.9f, 0.6f, GameSounds.Load("Whine"));
+        PupWrestle.Configure(go.AddComponent<WrestleState>());
         var wander = go.AddComponent<WanderState>();
         wander.steeringParameters = new SteeringParameters { separationWeight = 0.5f, walkInDirectionWeight = 1f, avoidObstaclesWeight = 1f };
         (wander.overrideSpeed, wander.overridingSpeed) = (true, 0.8f);
@@ -94,9 +99,16 @@ public static class PupTemplate
         var idle = go.AddComponent<IdleState>();
         idle.animationName = "Idle";
         (idle.minDuration, idle.maxDuration) = (1.5f, 4f);
-        Timed(go.AddComponent<PupRestState>(), "Lie_idle", 6f, 12f);
+        go.AddComponent<PupRestState>().animationName = "Pup_rest";
         go.AddComponent<RandomAnimationState>();
-        Timed(go.AddComponent<BackOffState>(), "Walk", 0.6f, 1f);
+        var back = go.AddComponent<BackOffState>();
+        (back.speed, back.duration) = (0.8f, 0.8f);
+    }
+
+    private static void PlayWithParent(PlayWithParentState state, string animation)
+    {
+        (state.animationName, state.minDelay, state.maxDelay) = (animation, 0.2f, 0.8f);
+        state.sound = GameSounds.Load("Whine");
     }
 
     private static void Timed(PupTimedState state, string animation, float min, float max)

@@ -455,6 +455,11 @@ internal static class QuadrupedClips
 
     private static IEnumerable<ProceduralClip> Displays(float leg)
     {
+        foreach (var play in PupPlayClips.Build(leg))
+        {
+            yield return play;
+        }
+
         yield return new ClipDraft("Tail_motion", 0.5f, true).Wave(Q.Tail, T.Yaw, 0f, 35f, 1f).Wave(Q.TailTip, T.Yaw, 0f, 20f, 1f, 0.15f).Hold(Q.Tail, T.Pitch, 15f).Done();
         foreach (var name in (string[])["Ears_Pricked", "Ears_pricked"])
         {

@@ -1,0 +1,241 @@
+using System.Collections;
+using Skarnveld.Demos.Staging;
+using Skarnveld.Engine.Core;
+using Skarnveld.Engine.Diagnostics;
+using Skarnveld.Engine.Mathematics;
+using Skarnveld.Engine.Rendering;
+using Skarnveld.Game.Companions;
+using Skarnveld.Game.Content.Levels;
+using Skarnveld.Game.Episode2;
+using Skarnveld.Game.Missions;
+using Skarnveld.Game.Multiplayer;
+using Skarnveld.Game.Player.Controller;
+using Skarnveld.Game.Saves;
+using Skarnveld.Game.Session;
+using Skarnveld.Game.View.Cameras;
+using Skarnveld.Game.World;
+
+namespace Skarnveld.Demos.Episode2;
+
+/// <summary>
+/// The pups' training on Vuzudi Dezoz in spring: the den at Creek Bend chosen, the four pups born there, the
+/// train-pups mission under way with the pack's affinity partly raised. Two pups wrestle, started through the play
+/// roll with only wrestling to draw, while the others rest; the player's wolf stands beside them. The demo holds its
+/// moment (time scale 0) in the middle of the bout.
+/// </summary>
+public sealed class TrainPupsDemo : Behaviour
+{
+    public const string LevelName = "Training the Pups";
+
+    /// <summary>The pack's affinity the demo shows on the HUD's meter.</summary>
+    public const float ShownAffinity = 0.45f;
+
+    /// <summary>Seconds into the leader's tumble at which the demo holds.</summary>
+    public const float HoldIntoBout = 1f;
+
+    /// <summary>Frames the demo waits for the bout to reach its moment before it holds anyway.</summary>
+    public const int MaxBoutFrames = 900;
+
+    /// <summary>The den the pups are born at.</summary>
+    public const string DenName = "DenMarker-CreekBend";
+
+    /// <summary>Frames the demo waits for the wolf, the dens and the episode before it gives up.</summary>
+    public const int MaxFramesToWait = 240;
+
+    /// <summary>Metres from the den's drop centre the wolf stands.</summary>
+    public const float StandOff = 5f;
+
+    /// <summary>Frames the pups play before the demo holds.</summary>
+    public const int PlayFrames = 90;
+
+    /// <summary>Frames the view settles behind the wolf before the demo holds.</summary>
+    public const int SettleFrames = 20;
+
+    /// <summary>The den's mound, which the held view keeps behind the bout.</summary>
+    public const string DenPropName = "Den Creek Bend";
+
+    /// <summary>Metres to the side of the bout the wolf stands in the held view.</summary>
+    public const float WolfAside = 2f;
+
+    /// <summary>Metres out from the bout (away from the mound) and above the ground the held view stands.</summary>
+    public const float ViewBack = 4f;
+    public const float ViewHeight = 2.2f;
+
+    /// <summary>The moment is held.</summary>
+    public bool held;
+
+    public static void Register(Runtime runtime, int index)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        runtime.Levels.Register(index, LevelName, () => Build(runtime));
+    }
+
+    private static void Build(Runtime runtime)
+    {
+        LoadSaveGame.wolfDataFacade = null;
+        NetworkController.localWolfName = "Siru";
+        GlobalStated.CurrentEpisode = SVEpisode.Ep2;
+        _ = DemoScene.GameLevel<TrainPupsDemo>(runtime, 2, LevelName);
+    }
+
+    protected override void Start()
+    {
+        WolfCamera.flyByDone = true;
+        StartCoroutine(Show());
+    }
+
+    private IEnumerator Show()
+    {
+        WolfWalker? walker = null;
+        Den? den = null;
+        for (var frame = 0; frame < MaxFramesToWait && (walker == null || den == null || Ep2MissionManager.Main == null); frame++)
+        {
+            walker = WolfWalker.singleton;
+            var dens = GameObject.Find(LevelDens.DensName);
+            var site = dens != null ? dens.Transform.Find(DenName) : null;
+            den = site != null ? site.GameObject.GetComponent<Den>() : null;
+            yield return null;
+        }
+
+        if (walker == null || den == null || Ep2MissionManager.Main is not { } manager)
+        {
+            Log.Warning("TPD: no wolf, no den at Creek Bend or no episode for the pups' training demo");
+            yield break;
+        }
+
+        if (GameObject.FindObjectOfType<QuestAlert>() is { } alert)
+        {
+            alert.ShowTutorials(false);
+        }
+
+        if (LandscapeQualityManager.Main is { } land)
+        {
+            land.SwitchToSpringTerrain(isMovingIntoSpring: true, isLoadingGame: false);
+        }
+
+        manager.SetRegisteredDenInst(DenName);
+        var drop = den.DropCenter != null ? den.DropCenter : den.Transform;
+        var t = walker.Transform;
+        var beside = drop.Position + (Quaternion.Euler(0f, 60f, 0f) * Flat(drop.Forward) * StandOff);
+        t.Position = GroundHeightManager.GetGroundPoint(beside + (Vector3.Up * 40f));
+        var look = drop.Position - t.Position;
+        look.y = 0f;
+        t.Rotation = Quaternion.LookRotation(look.Normalized, Vector3.Up);
+        FindDenMission.InstantiatePups(false);
+        Log.Info("TPD: " + PupManager.Pups.Count + " pups born at " + DenName + ": " + string.Join(", ", PupManager.GetNames()));
+        MarkTerritoryMission.Main?.UnlockMission();
+        if (TrainPupsMission.Main is { } train)
+        {
+            // A training under way, its wolves left where the demo stands them.
+            train.UnlockMission();
+            train.SkipWolfPositioning();
+            train.InitGUIFinished(true);
+        }
+
+        PupManager.PackAffinity = ShownAffinity;
+        if (walker.GetComponent<WolfCamera>() is { } camera)
+        {
+            camera.ResetCamera();
+        }
+
+        for (var frame = 0; frame < PlayFrames; frame++)
+        {
+            yield return null;
+        }
+
+        CloseDialogs();
+        var pups = PupManager.Pups;
+        if (pups.Count < 2)
+        {
+            Log.Warning("TPD: fewer than two pups to wrestle");
+            yield break;
+        }
+
+        // Fixed draws: the first pup can only wrestle, the others only rest; the second stands free to be its playmate.
+        var leader = pups[0];
+        for (var i = 1; i < pups.Count; i++)
+        {
+            Weights(pups[i], rest: 1f);
+            pups[i].ChangeState(i == 1 ? pups[i].idleState : pups[i].pupRestState);
+        }
+
+        pups[1].Transform.Position = leader.Transform.Position + (leader.Transform.Right * 1.2f);
+        Weights(leader, wrestle: 1f);
+        leader.ChangePlayActivity(false, false);
+        var bout = leader.wrestleState;
+
+        // The leader starts from its planned place, so the bout begins in a moment.
+        if (bout is { approachTarget: { } start })
+        {
+            leader.Transform.Position = start.Position;
+        }
+
+        for (var frame = 0; frame < MaxBoutFrames && bout != null && !(bout.step == WrestleStep.PlayAnimation && bout.LeaderTime() >= HoldIntoBout); frame++)
+        {
+            // The episode's dialogs still to come would stop the clock and cover the pups.
+            CloseDialogs();
+
+            // The resting pups rest on for the moment.
+            for (var i = 2; i < pups.Count; i++)
+            {
+                if (pups[i].pupRestState is { } rest && !pups[i].IsInState(rest))
+                {
+                    pups[i].ChangeState(rest);
+                }
+            }
+
+            yield return null;
+        }
+
+        CloseDialogs();
+        Log.Info("TPD: the bout " + (bout != null ? bout.step.ToString() : "none") + " at " + (bout != null ? bout.LeaderTime() : 0f) + " s");
+        if (Camera.Main is { } main && bout is { alignTarget: { } align })
+        {
+            if (walker.GetComponent<WolfCamera>() is { } follow)
+            {
+                follow.Enabled = false;
+            }
+
+            // From the far side of the bout from the den's mound, the wolf a couple of metres to one side.
+            var centre = align.Position;
+            var mound = GameObject.Find(DenPropName) is { } prop ? prop.Transform.Position : den.Transform.Position;
+            var outward = Flat(centre - mound);
+            var right = Vector3.Cross(Vector3.Up, outward);
+            t.Position = GroundHeightManager.GetGroundPoint(centre + (right * WolfAside) + (outward * 0.5f) + (Vector3.Up * 40f));
+            t.Rotation = Quaternion.LookRotation(Flat(centre - t.Position), Vector3.Up);
+            var eye = centre + (outward * ViewBack) + (right * 0.8f);
+            eye = GroundHeightManager.GetGroundPoint(eye + (Vector3.Up * 40f)) + (Vector3.Up * ViewHeight);
+            main.Transform.Position = eye;
+            main.Transform.Rotation = Quaternion.LookRotation((centre + (right * 0.6f) + (Vector3.Up * 0.2f) - eye).Normalized, Vector3.Up);
+        }
+
+        Log.Info("TPD: the pups at " + string.Join(", ", PupManager.Pups.Select(static p => p.Transform.Position + " " + (p.currentState != null ? p.currentState.GetType().Name : "none"))) + ", affinity " + PupManager.PackAffinity);
+        held = true;
+        Time.TimeScale = 0f;
+    }
+
+    private static void Weights(PupFSM pup, float wrestle = 0f, float rest = 0f)
+    {
+        (pup.pounceProbability, pup.bowAndTailProbability, pup.wrestleProbability) = (0f, 0f, wrestle);
+        (pup.wanderProbability, pup.restProbability, pup.idleProbability) = (0f, rest, 0f);
+    }
+
+    private static void CloseDialogs()
+    {
+        if (GameObject.FindObjectOfType<QuestAlert>() is { currentDialog: not null } open)
+        {
+            open.Close(false, false);
+        }
+
+        if (Ep2MissionDialog.Main is { display: true } mission)
+        {
+            mission.Close();
+        }
+    }
+
+    private static Vector3 Flat(Vector3 v)
+    {
+        v.y = 0f;
+        return v.SqrMagnitude > 1e-6f ? v.Normalized : Vector3.Forward;
+    }
+}
