@@ -17,7 +17,7 @@ namespace Skarnveld.Game.Tests.Raids;
 /// <summary>
 /// Vuzudi Dezoz reached at the den's defence as its demo reaches it (the den at Creek Bend chosen, the pups born,
 /// the earlier missions done and the defence made current with its page asked for), then played by the
-/// play-through's own step: the page answered, a grizzly's raid fought off with the bite key, the page saying so
+/// play-through's own step: the page answered, a coyote raid fought off with the bite key, the page saying so
 /// taken with its "OK".
 /// </summary>
 internal sealed class DefendDenOnly : Scenario
@@ -51,9 +51,9 @@ internal sealed class DefendDenOnly : Scenario
                 done.MissionHasExitedOnce = true;
             }
 
-            // One grizzly to beat, soon after the start.
+            // One coyote raid to beat, soon after the start (a young wolf alone loses to a grizzly that turns on it).
             var mission = DefendDenMission.Main!;
-            mission.attackSequenceByDifficulty = [new DefendDenAttackSequence([DefendDenState.GrizzlyRaid])];
+            mission.attackSequenceByDifficulty = [new DefendDenAttackSequence([DefendDenState.CoyoteRaid])];
             mission.numberOfPredatorsToDefeatByDifficulty = [1];
             mission.initialBreatherDuration = 3f;
             mission.predatorSpawnDistance = 30f;
@@ -99,7 +99,7 @@ public sealed class DefendDenPlayTests(Xunit.Abstractions.ITestOutputHelper outp
         Assert.True(run.Failure is null, run.Failure);
         Assert.Contains(run.Pictures, p => p.EndsWith("-the-raids-beaten-at-the-den", StringComparison.Ordinal));
         Assert.Contains(run.Pictures, p => p.EndsWith("-the-den-s-defence-completed", StringComparison.Ordinal));
-        Assert.Contains(game.LogSink.Entries, e => e.Message == "MIS: StartAttack: GrizzlyRaid");
+        Assert.Contains(game.LogSink.Entries, e => e.Message == "MIS: StartAttack: CoyoteRaid");
         var held = Assert.Single(game.LogSink.Entries, e => e.Message.StartsWith("PT: the den held after ", StringComparison.Ordinal));
         output.WriteLine(held.Message);
         Assert.True(game.Do(static () => DefendDenMission.Main!.MissionHasExitedOnce));

@@ -33,6 +33,15 @@ public sealed class PrivateGameTests
         });
         world.RunUntil(() => joiner.Client.InLobby, "the joiner reaches the lobby");
         Assert.True(joiner.Do(() => NetworkController.StartClientConnection(new RoomListing("Riverside", 1, 4, Game), true, typed)));
+
+        // The service checks the password off its main thread, in wall time: the frames wait for its answer.
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (!joiner.Client.InRoom && !joiner.Do(static () => PopupInfo.instance!.message == NetworkController.GameNotAvailableNotice) && watch.Elapsed < TimeSpan.FromSeconds(20))
+        {
+            world.Step();
+            Thread.Sleep(1);
+        }
+
         world.RunFor(2f);
 
         Assert.Equal(admitted, joiner.Client.InRoom);

@@ -15,7 +15,7 @@ internal static class ProtocolRig
 
     public static string? Rank(int experience) => experience >= 1000 ? "Elder" : experience >= 500 ? "Hunter" : string.Empty;
 
-    /// <summary>The world before anyone hosts: word lists and ladders set on every machine.</summary>
+    /// <summary>The world before anyone hosts: word lists and ladders set on every machine, and the free-text chat the session's lines are printed in.</summary>
     public static MultiMachineHost World(int joiners)
     {
         var world = SessionRig.World(joiners);
@@ -25,6 +25,8 @@ internal static class ProtocolRig
             {
                 WordBanks.Use(Lexicon.OnlineBank, BadWord);
                 NetworkController.main!.rankOf = Rank;
+                ChatModes.SetPrimaryChat(ChatMode.Lexicon);
+                SessionRig.Scene.ChatTypeChoice = (int)ChatMode.Lexicon;
             });
         }
 
