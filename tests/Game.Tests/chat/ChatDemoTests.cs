@@ -19,7 +19,8 @@ public sealed class ChatDemoTests
         RunUntil(game, () => TextChatController.chatActive && ChatDemo.TypedLine == game.Do(static () => GameObject.FindObjectsOfType<TextChatGUI>().Single(static w => w.Enabled).chatText), "the chat open with the typed line");
         game.Do(() =>
         {
-            var lines = TextChatController.Main!.chatLines;
+            // The session's own lines (who hosts, who entered) may come between them: the host's lines keep their order.
+            var lines = TextChatController.Main!.chatLines.Where(static l => l.StartsWith("Siru: ", StringComparison.Ordinal));
             Assert.Equal(["Siru: Welcome to my valley, Zadi! ", "Siru: The elk are down by the river. ", "Siru: Watch out for that ??? bear. "], lines.TakeLast(3));
             GameObject.FindObjectOfType<SessionDemo>()!.StopHostedGame();
         });
