@@ -4,9 +4,7 @@ using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Game.Episode2;
-using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Player.Controller;
-using Skarnveld.Game.Saves;
 using Skarnveld.Game.View.Cameras;
 
 namespace Skarnveld.Demos.Episode2;
@@ -43,10 +41,7 @@ public sealed class DenSiteDemo : Behaviour
 
     private static void Build(Runtime runtime)
     {
-        LoadSaveGame.wolfDataFacade = null;
-        NetworkController.localWolfName = "Siru";
-
-        _ = DemoScene.GameLevel<DenSiteDemo>(runtime, 2, LevelName);
+        _ = DenStage.GameLevel<DenSiteDemo>(runtime, 2, LevelName, episodeTwo: false);
     }
 
     protected override void Start()

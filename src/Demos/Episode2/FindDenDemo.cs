@@ -7,12 +7,9 @@ using Skarnveld.Engine.Input;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Missions;
-using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Player;
 using Skarnveld.Game.Player.Controller;
 using Skarnveld.Game.Player.States;
-using Skarnveld.Game.Saves;
-using Skarnveld.Game.Session;
 using Skarnveld.Game.View.Cameras;
 
 namespace Skarnveld.Demos.Episode2;
@@ -71,10 +68,7 @@ public sealed class FindDenDemo : Behaviour
         ArgumentNullException.ThrowIfNull(runtime);
         runtime.Levels.Register(index, name, () =>
         {
-            LoadSaveGame.wolfDataFacade = null;
-            NetworkController.localWolfName = "Siru";
-            GlobalStated.CurrentEpisode = SVEpisode.Ep2;
-            DemoScene.GameLevel<FindDenDemo>(runtime, 2, name).marking = marking;
+            DenStage.GameLevel<FindDenDemo>(runtime, 2, name, episodeTwo: true).marking = marking;
         });
     }
 

@@ -6,10 +6,7 @@ using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Rendering;
 using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Missions;
-using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Player.Controller;
-using Skarnveld.Game.Saves;
-using Skarnveld.Game.Session;
 using Skarnveld.Game.View.Cameras;
 using Skarnveld.Game.World;
 
@@ -57,10 +54,7 @@ public sealed class PupsDemo : Behaviour
 
     private static void Build(Runtime runtime)
     {
-        LoadSaveGame.wolfDataFacade = null;
-        NetworkController.localWolfName = "Siru";
-        GlobalStated.CurrentEpisode = SVEpisode.Ep2;
-        _ = DemoScene.GameLevel<PupsDemo>(runtime, 2, LevelName);
+        _ = DenStage.GameLevel<PupsDemo>(runtime, 2, LevelName, episodeTwo: true);
     }
 
     protected override void Start()

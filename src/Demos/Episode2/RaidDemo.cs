@@ -5,7 +5,6 @@ using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Rendering;
 using Skarnveld.Game.Companions;
-using Skarnveld.Game.Content.Levels;
 using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Missions;
 using Skarnveld.Game.Multiplayer;
@@ -96,9 +95,7 @@ public sealed class RaidDemo : Behaviour
         for (var frame = 0; frame < MaxFramesToWait && (walker == null || den == null || Ep2MissionManager.Main == null || DefendDenMission.Main == null); frame++)
         {
             walker = WolfWalker.singleton;
-            var dens = GameObject.Find(LevelDens.DensName);
-            var site = dens != null ? dens.Transform.Find(DenName) : null;
-            den = site != null ? site.GameObject.GetComponent<Den>() : null;
+            den = DenStage.Site(DenName);
             yield return null;
         }
 

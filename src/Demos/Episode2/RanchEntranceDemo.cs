@@ -87,10 +87,7 @@ public sealed class RanchEntranceDemo : Behaviour
             yield break;
         }
 
-        if (GameObject.FindObjectOfType<QuestAlert>() is { } alert)
-        {
-            alert.ShowTutorials(false);
-        }
+        DenStage.HideTutorials();
 
         land.SwitchToSpringTerrain(isMovingIntoSpring: true, isLoadingGame: false);
         var at = entrance.Transform.Position + (Vector3.Left * StandOff);

@@ -4,9 +4,7 @@ using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Game.Episode2;
-using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Player.Controller;
-using Skarnveld.Game.Saves;
 using Skarnveld.Game.View.Cameras;
 
 namespace Skarnveld.Demos.Episode2;
@@ -36,9 +34,7 @@ public sealed class TerritoryMinimapDemo : Behaviour
         ArgumentNullException.ThrowIfNull(runtime);
         runtime.Levels.Register(index, LevelName, () =>
         {
-            LoadSaveGame.wolfDataFacade = null;
-            NetworkController.localWolfName = "Siru";
-            _ = DemoScene.GameLevel<TerritoryMinimapDemo>(runtime, 2, LevelName);
+            _ = DenStage.GameLevel<TerritoryMinimapDemo>(runtime, 2, LevelName, episodeTwo: false);
         });
     }
 

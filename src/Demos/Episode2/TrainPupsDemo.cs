@@ -5,13 +5,9 @@ using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Rendering;
 using Skarnveld.Game.Companions;
-using Skarnveld.Game.Content.Levels;
 using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Missions;
-using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Player.Controller;
-using Skarnveld.Game.Saves;
-using Skarnveld.Game.Session;
 using Skarnveld.Game.View.Cameras;
 using Skarnveld.Game.World;
 
@@ -72,10 +68,7 @@ public sealed class TrainPupsDemo : Behaviour
 
     private static void Build(Runtime runtime)
     {
-        LoadSaveGame.wolfDataFacade = null;
-        NetworkController.localWolfName = "Siru";
-        GlobalStated.CurrentEpisode = SVEpisode.Ep2;
-        _ = DemoScene.GameLevel<TrainPupsDemo>(runtime, 2, LevelName);
+        _ = DenStage.GameLevel<TrainPupsDemo>(runtime, 2, LevelName, episodeTwo: true);
     }
 
     protected override void Start()
@@ -91,9 +84,7 @@ public sealed class TrainPupsDemo : Behaviour
         for (var frame = 0; frame < MaxFramesToWait && (walker == null || den == null || Ep2MissionManager.Main == null); frame++)
         {
             walker = WolfWalker.singleton;
-            var dens = GameObject.Find(LevelDens.DensName);
-            var site = dens != null ? dens.Transform.Find(DenName) : null;
-            den = site != null ? site.GameObject.GetComponent<Den>() : null;
+            den = DenStage.Site(DenName);
             yield return null;
         }
 
@@ -103,10 +94,7 @@ public sealed class TrainPupsDemo : Behaviour
             yield break;
         }
 
-        if (GameObject.FindObjectOfType<QuestAlert>() is { } alert)
-        {
-            alert.ShowTutorials(false);
-        }
+        DenStage.HideTutorials();
 
         if (LandscapeQualityManager.Main is { } land)
         {

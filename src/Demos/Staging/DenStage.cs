@@ -3,15 +3,41 @@ using Skarnveld.Engine.Mathematics;
 using Skarnveld.Game.Content.Levels;
 using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Missions;
+using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Player.Controller;
+using Skarnveld.Game.Saves;
+using Skarnveld.Game.Session;
 using Skarnveld.Game.View.Cameras;
 using Skarnveld.Game.World;
 
 namespace Skarnveld.Demos.Staging;
 
-/// <summary>What the den demos of Vuzudi Dezoz share: finding a den site by name, and standing the wolf on the ground there.</summary>
+/// <summary>
+/// What the demos of Vuzudi Dezoz share: the level built for a new wolf, finding a den site by name, and standing
+/// the wolf on the ground there.
+/// </summary>
 public static class DenStage
 {
+    /// <summary>The new wolf every one of these demos plays.</summary>
+    public const string WolfName = "Siru";
+
+    /// <summary>
+    /// Builds a game level for a new wolf (no wolf file), in episode two when asked, with the demo's behaviour on
+    /// an object of the demo level's name.
+    /// </summary>
+    public static T GameLevel<T>(Runtime runtime, int level, string name, bool episodeTwo)
+        where T : Behaviour, new()
+    {
+        LoadSaveGame.wolfDataFacade = null;
+        NetworkController.localWolfName = WolfName;
+        if (episodeTwo)
+        {
+            GlobalStated.CurrentEpisode = SVEpisode.Ep2;
+        }
+
+        return DemoScene.GameLevel<T>(runtime, level, name);
+    }
+
     /// <summary>The den site of this name in the level's dens; null while the level has none.</summary>
     public static Den? Site(string denName)
     {
