@@ -20,7 +20,7 @@ internal static class PackSection
         GuiLayout.Space(w.spaceBelowSubheadings);
 
         Row();
-        GuiLayout.Label("w.Leader: ", "label_upper_left_candara", GuiLayout.ExpandWidth(false));
+        GuiLayout.Label("Leader: ", "label_upper_left_candara", GuiLayout.ExpandWidth(false));
         if (leader != null)
         {
             if (w.Leader)
