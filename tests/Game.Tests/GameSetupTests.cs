@@ -1,12 +1,24 @@
 using Skarnveld.Demos;
+using Skarnveld.Demos.Multiplayer;
 using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Testing;
+using Skarnveld.Game.Multiplayer;
 
 namespace Skarnveld.Game.Tests;
 
 public sealed class GameSetupTests
 {
     private const string LoneCameraWarning = "CAM: no wolf beside the camera";
+
+    /// <summary>
+    /// The two-game demos: once their room is hosted or joined over real sockets, which may happen within the
+    /// sixty frames, their game loads the session's level as any session does.
+    /// </summary>
+    private static readonly string[] SessionDemos =
+    [
+        SessionDemo.HostLevelName, SessionDemo.JoinLevelName, SessionDemo.HostLeftLevelName,
+        SessionDemo.KickedLevelName, ChatDemo.TextLevelName, ChatDemo.VoiceLevelName,
+    ];
 
     /// <summary>Every level the executable offers, by name.</summary>
     public static TheoryData<string> Levels()
@@ -34,7 +46,14 @@ public sealed class GameSetupTests
         game.Runtime.LoadLevelNow(level);
         game.Step(60);
 
-        Assert.Equal(level, game.Runtime.LoadedLevelName);
+        if (SessionDemos.Contains(level))
+        {
+            Assert.Contains(game.Runtime.LoadedLevelName, new[] { level, game.Runtime.Levels.NameOf(game.Do(static () => NetworkController.mainGameLevel)) });
+        }
+        else
+        {
+            Assert.Equal(level, game.Runtime.LoadedLevelName);
+        }
         // The shell's demos stand a player's camera alone for a finished opening; it says once that it follows no wolf.
         var complaints = game.LogSink.Entries.Where(e => e.Level >= LogLevel.Warning && !e.Message.StartsWith(LoneCameraWarning, StringComparison.Ordinal)).Select(e => e.Message);
         Assert.Empty(complaints);
