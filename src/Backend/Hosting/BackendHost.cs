@@ -6,7 +6,6 @@ using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http;
-using Microsoft.Data.Sqlite;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 using Skarnveld.Backend.Accounts;
@@ -123,9 +122,8 @@ public sealed class BackendHost : ILocalBackend
         _disposed = true;
         _app.StopAsync().GetAwaiter().GetResult();
         _app.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        // The database lets go of its own pooled connections, so its file is free for the next service or a clean-up.
         Service.Database.Dispose();
-        // The file is free for the next service (or a test's clean-up) once the pooled connections are gone.
-        SqliteConnection.ClearAllPools();
     }
 
     private static async Task Answer(HttpContext context, BackendService service, string script)

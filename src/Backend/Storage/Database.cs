@@ -50,7 +50,7 @@ public sealed class Database : IDisposable
             wait.CommandText = "PRAGMA busy_timeout = 30000; PRAGMA journal_mode = WAL; PRAGMA foreign_keys = ON";
             _ = wait.ExecuteNonQuery();
             return connection;
-        }, null);
+        }, new SqlitePoolRelease(text));
     }
 
     public static Database Postgres(string connectionString)
