@@ -34,6 +34,12 @@ public static class SceneViewIds
     /// <summary>The level's pup manager, whose host streams the pack's affinity.</summary>
     public const int PupManager = 17;
 
+    /// <summary>The level's phrase chat, apart from the text chat so that each "SendChatMessage" reaches one receiver.</summary>
+    public const int PhraseChat = 18;
+
+    /// <summary>The level's "RallyManager", through which a howl calls the pack's rally and the host gives its verdict.</summary>
+    public const int RallyManager = 19;
+
     /// <summary>The first of the level's seasonal decorations; each takes the next id up to <see cref="LastHolidayObject"/>.</summary>
     public const int FirstHolidayObject = 20;
 
