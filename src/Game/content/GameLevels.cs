@@ -53,6 +53,7 @@ public static class GameLevels
         Hud.HudContent.Register(runtime);
         Hud.ChatContent.Register(runtime);
         Hud.RallyContent.Register(runtime);
+        NetPerformanceTestScene.Register(runtime);
         LevelFootprints.RegisterTemplates(runtime);
         RanchTemplates.Register(runtime);
         foreach (var (index, name) in All)

@@ -25,6 +25,8 @@ public sealed partial class Rally
     private static readonly string[] KeyHints = [HowlHint, WagHint, BowHint];
 
     private WindowFunction? _drawWindow;
+    private GuiStyle? _windowStyle;
+    private GuiSkin? _styledSkin;
     private bool _clockErrorLogged;
 
     /// <summary>The clock image for the time spent in a phase of that length: full at the start, none at the end, half to the even one.</summary>
@@ -45,7 +47,7 @@ public sealed partial class Rally
         }
 
         _drawWindow ??= DrawWindow;
-        windowRect = Gui.Window(WindowId, windowRect, _drawWindow, rallyText, "box_bottom_ear");
+        windowRect = Gui.Window(WindowId, windowRect, _drawWindow, rallyText, WindowStyle());
         if (rallyFlag && !gatherFlag && !UsingTouchControls())
         {
             KeyHintBox();
@@ -127,6 +129,21 @@ public sealed partial class Rally
 
         GuiLayout.EndHorizontal();
         GuiLayout.EndArea();
+    }
+
+    /// <summary>
+    /// The skin's "box_bottom_ear" with the title at the top, over the clock, where the window keeps room for it;
+    /// made once for each skin.
+    /// </summary>
+    private GuiStyle WindowStyle()
+    {
+        if (_windowStyle is null || !ReferenceEquals(_styledSkin, Gui.Skin))
+        {
+            _styledSkin = Gui.Skin;
+            _windowStyle = new GuiStyle(Gui.Skin.GetStyle("box_bottom_ear")) { Alignment = TextAnchor.UpperCenter };
+        }
+
+        return _windowStyle;
     }
 
     private static Vector2 GuiSize() =>
