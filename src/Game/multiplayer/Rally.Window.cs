@@ -31,7 +31,7 @@ public sealed partial class Rally
 
     /// <summary>The clock image for the time spent in a phase of that length: full at the start, none at the end, half to the even one.</summary>
     public static int ClockSliceFor(float timeInPhase, float phaseLength) =>
-        (int)MathF.Round((1f - (timeInPhase / phaseLength)) * ClockSteps, MidpointRounding.ToEven);
+        (int)MathF.Round(ClockSteps * (phaseLength - timeInPhase) / phaseLength, MidpointRounding.ToEven);
 
     protected override void OnGUI()
     {
