@@ -149,7 +149,7 @@ public static class DemoLevels
         TweakingWindow, QualityFast, QualitySimple, QualityGood, QualityBeautiful, StrangerMeeting, StrangerEncounter,
         CourtshipUnderWay, CourtshipWon, MateTrot, MateHowl, EpisodeTwoStart, DenSite, FindDenDialog, TerritoryMinimap, PupsAtDen, PupsTraining, DenChoice, MarkingTerritory,
         DenRaid, PatrolledBorder, RanchExit, RanchEntrance, HostedGame, JoinedGame, HostLeft, KickedOut, MultiplayerRules, StartOrJoin, HostWindow, TextChatGame, VoiceChatGame,
-        LoginScreen, AccountTab, ConsentGate, Registration,
+        LoginScreen, AccountTab, ConsentGate, Registration, PackRally, NetPerformanceTest,
     ];
 
     /// <summary>
