@@ -82,6 +82,7 @@ public sealed class RallyDemo : Behaviour
             }
 
             _held = true;
+            DemoMoment.Hold();
         }
     }
 
