@@ -1,6 +1,7 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Mathematics;
+using Skarnveld.Engine.Physics;
 using Skarnveld.Engine.Rendering;
 using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Companions;
@@ -14,6 +15,7 @@ using Skarnveld.Game.Missions;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Tests.Creatures;
+using Skarnveld.Game.World;
 
 namespace Skarnveld.Game.Tests.LastMissions;
 
@@ -43,6 +45,13 @@ internal sealed class JourneyRig : IDisposable
         {
             GlobalStated.CurrentEpisode = SVEpisode.Ep2;
             GlobalStated.DifficultyLevel = difficulty;
+            var level = new GameObject(LevelServices.MissionManagerName);
+            LevelServices.ApplyPresets(level.AddComponent<BoidDefaults>());
+            level.AddComponent<DetectionRegistry>();
+            var ground = level.AddComponent<GroundHeightManager>();
+            ground.layerMask = LayerMask.GetMask(LayerMask.LayerToName(LayerTable.Scape));
+            var land = new GameObject("Land", new Vector3(0f, -1f, 0f)) { Layer = LayerTable.Scape };
+            land.AddComponent<BoxCollider>().Size = new Vector3(2000f, 2f, 2000f);
             _ = new GameObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
             Alert = QuestAlertPanel.Build(LevelDialogs.ForLevel(2));
             Ranch = new GameObject(RanchNames.CattleEntrySphere);
