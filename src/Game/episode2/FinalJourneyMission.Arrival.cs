@@ -68,7 +68,7 @@ public sealed partial class FinalJourneyMission
         FindScreens();
         if (dialogs != null)
         {
-            _ = StartCoroutine(dialogs.ShowDialogWithPlayerName(QuestAlert.RendezvousReached, Lexicon.FilteredName(playerName ?? string.Empty, true)));
+            _ = StartCoroutine(dialogs.ShowDialogWithPlayerName(QuestAlert.RendezvousReached, Lexicon.FilteredName(playerName ?? string.Empty, false)));
         }
     }
 

@@ -57,6 +57,7 @@ public sealed partial class FinalJourneyMission
             return;
         }
 
+        _openedByHost = true;
         OpenJourney();
     }
 

@@ -19,10 +19,12 @@ public sealed partial class FinalJourneyMission
     /// triumph's music plays and the closing flight starts; the host tells the others (buffered). A journey
     /// already complete, or not under way here, is left as it is.
     /// </summary>
-    public void CompleteMission()
+    public void CompleteMission() => Complete(false);
+
+    private void Complete(bool fromHost)
     {
         Log.Info("FJ: CompleteMission");
-        if (!MissionIsActive)
+        if (!MissionIsActive && !(fromHost && _openedByHost))
         {
             Log.Info("FJ: mission not active");
             return;
@@ -74,7 +76,7 @@ public sealed partial class FinalJourneyMission
             return;
         }
 
-        CompleteMission();
+        Complete(true);
     }
 
     private static void FamilyHowls()

@@ -80,6 +80,9 @@ public sealed partial class FinalJourneyMission : Ep2Mission, IFinalJourney
     private InitGUICallback? _strangerTerritory;
     private NetworkView? _view;
 
+    // The host's start was heard here: its buffered completion counts even before the streamed flags arrive.
+    private bool _openedByHost;
+
     /// <summary>The level's final-journey mission, found on first use; none when the level has none.</summary>
     public static FinalJourneyMission? Main => Ep2Missions.FinalJourney as FinalJourneyMission;
 

@@ -41,32 +41,36 @@ internal sealed class JourneyRig : IDisposable
     public JourneyRig(int difficulty = 1)
     {
         Host = new GameHost();
-        Host.Build(() =>
-        {
-            GlobalStated.CurrentEpisode = SVEpisode.Ep2;
-            GlobalStated.DifficultyLevel = difficulty;
-            var level = new GameObject(LevelServices.MissionManagerName);
-            LevelServices.ApplyPresets(level.AddComponent<BoidDefaults>());
-            level.AddComponent<DetectionRegistry>();
-            var ground = level.AddComponent<GroundHeightManager>();
-            ground.layerMask = LayerMask.GetMask(LayerMask.LayerToName(LayerTable.Scape));
-            var land = new GameObject("Land", new Vector3(0f, -1f, 0f)) { Layer = LayerTable.Scape };
-            land.AddComponent<BoxCollider>().Size = new Vector3(2000f, 2f, 2000f);
-            _ = new GameObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
-            Alert = QuestAlertPanel.Build(LevelDialogs.ForLevel(2));
-            Ranch = new GameObject(RanchNames.CattleEntrySphere);
-            DenZone = LevelZones.BuildZone(new LevelZones.ZoneSpec(FixedMissionType.DenDefense, "Den Creek Bend", -100f, 0f, 30f, 50f), SceneViewIds.FirstMissionZone);
-            Site = LevelZones.BuildZone(new LevelZones.ZoneSpec(FixedMissionType.Rendezvous, "Rendezvous Beaver Meadow", RendezvousX, 0f, 40f, 0f), SceneViewIds.FirstMissionZone + 1);
-            Stranger = LevelZones.BuildZone(new LevelZones.ZoneSpec(FixedMissionType.TerritoryChallenge, "Land of the Pine Pack", -300f, 300f, 50f, 80f, Pack: "Pine Pack"), SceneViewIds.FirstMissionZone + 2);
-            _ = LevelTerritoryMap.Build(null);
-            Manager = LevelEpisodeTwo.Build();
-            PupManager.Den = DenZone.Transform;
-            FinalJourneyMission.HideLandmark = o => Calls.Add("hide " + NameOf(o));
-            FinalJourneyMission.ShowLandmark = o => Calls.Add("show " + NameOf(o));
-            FinalJourneyMission.HideActiveMissionIcon = o => Calls.Add("icon off " + NameOf(o));
-            FinalJourneyMission.LandmarkForMission = static o => o == null ? null : new GameObject("Landmark of " + o.Name);
-        });
+        Host.Build(() => (Alert, Ranch, DenZone, Site, Stranger, Manager) = BuildLevel(difficulty, Calls));
         Host.Step();
+    }
+
+    /// <summary>The rig's level on the runtime being built: alerts, camera, ground, zones, ranch entry, the episode's objects.</summary>
+    public static (QuestAlert Alert, GameObject Ranch, MissionZone Den, MissionZone Site, MissionZone Stranger, Ep2MissionManager Manager) BuildLevel(int difficulty, List<string> calls)
+    {
+        GlobalStated.CurrentEpisode = SVEpisode.Ep2;
+        GlobalStated.DifficultyLevel = difficulty;
+        var level = new GameObject(LevelServices.MissionManagerName);
+        LevelServices.ApplyPresets(level.AddComponent<BoidDefaults>());
+        level.AddComponent<DetectionRegistry>();
+        var ground = level.AddComponent<GroundHeightManager>();
+        ground.layerMask = LayerMask.GetMask(LayerMask.LayerToName(LayerTable.Scape));
+        var land = new GameObject("Land", new Vector3(0f, -1f, 0f)) { Layer = LayerTable.Scape };
+        land.AddComponent<BoxCollider>().Size = new Vector3(2000f, 2f, 2000f);
+        _ = new GameObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        var alert = QuestAlertPanel.Build(LevelDialogs.ForLevel(2));
+        var ranch = new GameObject(RanchNames.CattleEntrySphere);
+        var den = LevelZones.BuildZone(new LevelZones.ZoneSpec(FixedMissionType.DenDefense, "Den Creek Bend", -100f, 0f, 30f, 50f), SceneViewIds.FirstMissionZone);
+        var site = LevelZones.BuildZone(new LevelZones.ZoneSpec(FixedMissionType.Rendezvous, "Rendezvous Beaver Meadow", RendezvousX, 0f, 40f, 0f), SceneViewIds.FirstMissionZone + 1);
+        var stranger = LevelZones.BuildZone(new LevelZones.ZoneSpec(FixedMissionType.TerritoryChallenge, "Land of the Pine Pack", -300f, 300f, 50f, 80f, Pack: "Pine Pack"), SceneViewIds.FirstMissionZone + 2);
+        _ = LevelTerritoryMap.Build(null);
+        var manager = LevelEpisodeTwo.Build();
+        PupManager.Den = den.Transform;
+        FinalJourneyMission.HideLandmark = o => calls.Add("hide " + NameOf(o));
+        FinalJourneyMission.ShowLandmark = o => calls.Add("show " + NameOf(o));
+        FinalJourneyMission.HideActiveMissionIcon = o => calls.Add("icon off " + NameOf(o));
+        FinalJourneyMission.LandmarkForMission = static o => o == null ? null : new GameObject("Landmark of " + o.Name);
+        return (alert, ranch, den, site, stranger, manager);
     }
 
     public GameHost Host { get; }
@@ -152,19 +156,23 @@ internal sealed class JourneyRig : IDisposable
     /// <summary>The journey current and under way, opened as its intro's OK opens it.</summary>
     public void StartJourney()
     {
-        Host.Do(() =>
-        {
-            foreach (var done in (Ep2Mission[])[FindDenMission.Main!, MarkTerritoryMission.Main!, TrainPupsMission.Main!, Defend, Grow])
-            {
-                done.UnlockMission();
-                done.MissionHasExitedOnce = true;
-            }
-
-            Journey.UnlockMission();
-            Manager.SetMission(Journey);
-            Journey.InitGUIFinished(true);
-        });
+        Host.Do(static () => OpenJourney());
         Host.Step();
+    }
+
+    /// <summary>On the runtime at hand: the earlier missions done, the journey current and its intro answered.</summary>
+    public static void OpenJourney()
+    {
+        foreach (var done in (Ep2Mission[])[FindDenMission.Main!, MarkTerritoryMission.Main!, TrainPupsMission.Main!, DefendDenMission.Main!, GrowPupsMission.Main!])
+        {
+            done.UnlockMission();
+            done.MissionHasExitedOnce = true;
+        }
+
+        var journey = FinalJourneyMission.Main!;
+        journey.UnlockMission();
+        Ep2MissionManager.Main!.SetMission(journey);
+        journey.InitGUIFinished(true);
     }
 
     /// <summary>A frame of the rendezvous zone's trigger with a wolf inside.</summary>
