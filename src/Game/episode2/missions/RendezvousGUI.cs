@@ -37,7 +37,7 @@ public sealed class RendezvousGUI : Behaviour
     public int windowXOnPhones = 20;
     public int windowYOnPhones = 120;
     public int windowWidth = 260;
-    public int windowMinHeight = 70;
+    public int windowMinHeight = 100;
 
     /// <summary>GUI units: one entry's height, the spaces round the heading and the inner column's width.</summary>
     public int entryHeight = 34;
@@ -228,7 +228,9 @@ public sealed class RendezvousGUI : Behaviour
         GuiLayout.EndHorizontal();
     }
 
-    private static string NameOf(CreatureFSM member) => member.physiology != null ? member.physiology.ProperName : member.Name;
+    // A member not yet named (a new mate) shows as what it is.
+    private static string NameOf(CreatureFSM member) =>
+        member.physiology is { ProperName: { Length: > 0 } name } ? name : member is Companions.PupFSM ? "Pup" : "Mate";
 
     private void Entry(CreatureFSM? member)
     {
