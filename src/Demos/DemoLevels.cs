@@ -123,6 +123,7 @@ public static class DemoLevels
     public static readonly DemoLevel PupsAtDen = new(760, Episode2.PupsDemo.LevelName, 300, "Vuzudi Dezoz in spring with the den at Creek Bend chosen and the four pups born there through the den search, playing round the den with the player's wolf beside them");
     public static readonly DemoLevel DenRaid = new(790, Episode2.RaidDemo.RaidLevelName, 400, "Vuzudi Dezoz in spring during the defend-den mission: a coyote raid reaching the den at Creek Bend, the pups there and the player's wolf between them");
     public static readonly DemoLevel PatrolledBorder = new(791, Episode2.RaidDemo.PatrolLevelName, 300, "the Ridge Pack's patrollers standing inside their territory's border in Vuzudi Dezoz, between its centre and the player's wolf, facing it");
+    public static readonly DemoLevel AtRendezvous = new(800, Episode2.RendezvousDemo.LevelName, 400, "Vuzudi Dezoz in spring during the final journey: the player's wolf, the mate and the pups inside the rendezvous circle at the howl stage, and the \"At Rendezvous\" window listing them with their stars");
     public static readonly DemoLevel RanchExit = new(810, Episode2.RanchDemo.LevelName, 200, "the cattle ranch's way out: the ranch wolf, with its \"Wolf Health\" and \"Extra Food\" meters, has walked into it and the box asks whether to return to Vuzudi Dezoz, over the pasture where the herd stands watching");
     public static readonly DemoLevel RanchEntrance = new(811, Episode2.RanchEntranceDemo.LevelName, 200, "Vuzudi Dezoz in spring as episode two: the wolf a short trot from the cattle ranch's entrance, which spring has opened, by the broken fence that marks it");
     public static readonly DemoLevel PupsTraining = new(770, Episode2.TrainPupsDemo.LevelName, 400, "Vuzudi Dezoz in spring during the train-pups mission: two pups wrestling at the den while the others rest, the player's wolf beside them and the HUD's affinity meter partly filled");
@@ -148,7 +149,7 @@ public static class DemoLevels
         WorldMap, KeyboardLegend, WolfStats, PackStats, AbuseReport, QualityFastest, QualityFantastic, SpringSwitch,
         TweakingWindow, QualityFast, QualitySimple, QualityGood, QualityBeautiful, StrangerMeeting, StrangerEncounter,
         CourtshipUnderWay, CourtshipWon, MateTrot, MateHowl, EpisodeTwoStart, DenSite, FindDenDialog, TerritoryMinimap, PupsAtDen, PupsTraining, DenChoice, MarkingTerritory,
-        DenRaid, PatrolledBorder, RanchExit, RanchEntrance, HostedGame, JoinedGame, HostLeft, KickedOut, MultiplayerRules, StartOrJoin, HostWindow, TextChatGame, VoiceChatGame,
+        DenRaid, PatrolledBorder, AtRendezvous, RanchExit, RanchEntrance, HostedGame, JoinedGame, HostLeft, KickedOut, MultiplayerRules, StartOrJoin, HostWindow, TextChatGame, VoiceChatGame,
         LoginScreen, AccountTab, ConsentGate, Registration, PackRally, NetPerformanceTest,
     ];
 
@@ -220,6 +221,7 @@ public static class DemoLevels
             Episode2.FindDenDemo.RegisterChoice(runtime, DenChoice.Number);
             Episode2.FindDenDemo.RegisterMarking(runtime, MarkingTerritory.Number);
             Episode2.RaidDemo.Register(runtime, DenRaid.Number, PatrolledBorder.Number);
+            Episode2.RendezvousDemo.Register(runtime, AtRendezvous.Number);
             Episode2.RanchDemo.Register(runtime, RanchExit.Number);
             Episode2.RanchEntranceDemo.Register(runtime, RanchEntrance.Number);
             SessionDemo.Register(runtime, HostedGame.Number, JoinedGame.Number);
