@@ -239,8 +239,8 @@ public sealed partial class TovrinPacks : Behaviour
         TovrinAccountRoot.Show(invalidPackNameAlert, false);
     }
 
-    /// <summary>Whether the packs may be asked for now: the title shows or the game is paused.</summary>
-    public static bool MayPoll() => Levels.LoadedLevel == 0 || Time.TimeScale == 0f;
+    /// <summary>Whether the packs may be asked for now: no game level runs (the title shows) or the game is paused.</summary>
+    public static bool MayPoll() => !TovrinMessages.InPlay();
 
     private IEnumerator PollLoop()
     {
