@@ -49,6 +49,10 @@ public sealed class MailCorrespondent
     public void SendToGroup(long groupId, string subject, string body, Action<bool, string>? done = null) =>
         Post(LegacyMail.MailScript, Form("send").Add("IdGroup", Decimal(groupId)).Add("Subject", subject).Add("Message", body).Add("IsPublic", "0"), Status(done));
 
+    /// <summary>Blocks another player: no more mail or friend requests from them.</summary>
+    public void Block(string otherUserName, Action<bool, string>? done = null) =>
+        Post(LegacyUser.ContactsScript, Form("save").Add("Username", otherUserName).Add("State", "2"), Status(done));
+
     /// <summary>Makes a pack this account leads, with its members by user name; the callback gets the pack's group id (0 on a failure).</summary>
     public void SavePack(string packName, IEnumerable<string> memberNames, Action<long, string> done)
     {

@@ -118,5 +118,8 @@ internal sealed class MailRig : IDisposable
         return mails.Select(m => lines[m.id].text!.Text).ToArray();
     });
 
+    /// <summary>The account root, for its error dialogs.</summary>
+    public TovrinAccountRoot Root() => Account.Root;
+
     public void Dispose() => Account.Dispose();
 }
