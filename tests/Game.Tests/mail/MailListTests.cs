@@ -29,7 +29,7 @@ public sealed class MailListTests
 
         rig.Host.Do(() => rig.Messages.loadMoreReceivedButton!.OnClick.Invoke());
         rig.WaitFor(() => rig.Messages.receivedPagesLoaded == 3, "the third page");
-        Assert.Equal("3", rig.Account.Backend.FormsOf("list")[^1]["Page"]);
+        Assert.Equal("3", rig.Account.Backend.FormsOf("list").Last(static f => f.Script == LegacyMail.MailScript && f["Type"] == "0" && f["Page"] != "1")["Page"]);
         Assert.Equal(30, rig.Host.Do(() => rig.Messages.receivedMessages.Count));
         Assert.True(rig.Host.Do(() => rig.Messages.loadMoreReceivedButton!.GameObject.ActiveSelf));
 
