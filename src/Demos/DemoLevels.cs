@@ -131,6 +131,8 @@ public static class DemoLevels
     public static readonly DemoLevel HostedGame = new(850, SessionDemo.HostLevelName, 400, "a hosted game started as the host window's \"Start Game\" does, on the room service the game runs itself: Riraveri Zadariru loaded and the host's wolf on its spawn point");
     public static readonly DemoLevel TextChatGame = new(870, ChatDemo.TextLevelName, 400, "a free-text game in Riraveri Zadariru joined beside a windowless host: the chat opened with Return at the bottom left, the session's lines and the host's lines in the transcript (a bad word shown as \"???\"), and a line being typed");
     public static readonly DemoLevel VoiceChatGame = new(871, ChatDemo.VoiceLevelName, 400, "a voice game in Riraveri Zadariru joined beside a windowless host that talks through a synthetic microphone: the voice panel with the host's name in a talker slot and the speaking light while L is held");
+    public static readonly DemoLevel PackRally = new(930, RallyDemo.RallyLevelName, 400, "a game in Riraveri Zadariru joined beside a windowless host: the joiner's wolf has howled with H, and the rally window at the bottom right shows its gather phase, \"Join\" and the caller's name over the clock and the thermometer, both games held still");
+    public static readonly DemoLevel NetPerformanceTest = new(931, RallyDemo.PerformanceLevelName, 60, "the network performance test's own scene with its \"Create room\" and \"Join room\" buttons; one machine makes the room and its row of bobbing cubes, a second joins to watch them follow");
     public static readonly DemoLevel JoinedGame = new(851, SessionDemo.JoinLevelName, 400, "the joiner's view of a game a second, windowless game in the same process hosts: both wolves in Riraveri Zadariru, the joiner's a step to the right of the host's");
     public static readonly DemoLevel HostLeft = new(860, SessionDemo.HostLeftLevelName, 400, "the joiner's view of a game whose host, a second windowless game in the same process, leaves it: the dialog that the host has left, over Riraveri Zadariru");
     public static readonly DemoLevel KickedOut = new(861, SessionDemo.KickedLevelName, 400, "the joiner's view of a game whose host, a second windowless game in the same process, kicks the joiner from its statistics window: the notice that the pack leader has kicked you out, the game held still while it shows");
@@ -149,7 +151,7 @@ public static class DemoLevels
         TweakingWindow, QualityFast, QualitySimple, QualityGood, QualityBeautiful, StrangerMeeting, StrangerEncounter,
         CourtshipUnderWay, CourtshipWon, MateTrot, MateHowl, EpisodeTwoStart, DenSite, FindDenDialog, TerritoryMinimap, PupsAtDen, PupsTraining, DenChoice, MarkingTerritory,
         DenRaid, PatrolledBorder, RanchExit, RanchEntrance, HostedGame, JoinedGame, HostLeft, KickedOut, MultiplayerRules, StartOrJoin, HostWindow, TextChatGame, VoiceChatGame,
-        LoginScreen, AccountTab, ConsentGate, Registration, MailTab, LeadersPack,
+        LoginScreen, AccountTab, ConsentGate, Registration, PackRally, NetPerformanceTest, MailTab, LeadersPack,
     ];
 
     /// <summary>
@@ -226,6 +228,7 @@ public static class DemoLevels
             SessionDemo.RegisterEndings(runtime, HostLeft.Number, KickedOut.Number);
             MenuDemo.Register(runtime, MultiplayerRules.Number, StartOrJoin.Number, HostWindow.Number);
             ChatDemo.Register(runtime, TextChatGame.Number, VoiceChatGame.Number);
+            RallyDemo.Register(runtime, PackRally.Number, NetPerformanceTest.Number);
             Account.AccountDemo.Register(runtime, LoginScreen.Number, AccountTab.Number);
             Account.AccountDemo.RegisterGate(runtime, ConsentGate.Number, Registration.Number);
             Account.MailDemo.Register(runtime, MailTab.Number, LeadersPack.Number);
