@@ -120,6 +120,8 @@ public static class DemoLevels
     public static readonly DemoLevel AccountTab = new(901, Account.AccountDemo.AccountTabLevelName, 600, "the account tab after a login to the demo account: its name, its e-mail, a new password, automatic login and \"Log Out\"");
     public static readonly DemoLevel ConsentGate = new(910, Account.AccountDemo.GateLevelName, 600, "the consent gate's birth-date screen over the title, opened by the title's \"Log In\" in a run with no birth date stored: month, day and year");
     public static readonly DemoLevel Registration = new(911, Account.AccountDemo.RegisterLevelName, 600, "the registration screen behind the gate and the login screen, its name, masked password and two e-mail fields filled by the demo (nothing is sent)");
+    public static readonly DemoLevel MailTab = new(950, Account.MailDemo.MailLevelName, 600, "the account GUI's mail tab after a login: mail three other players of the community service started here sent (a pack message among it), one opened in the reading pane, and the form to write one");
+    public static readonly DemoLevel LeadersPack = new(951, Account.MailDemo.PacksLevelName, 600, "the packs tab after a login: the packs the player leads and belongs to, and the leader's page of the pack the player leads, its members with their online marks, adding a member and a message to the whole pack");
     public static readonly DemoLevel PupsAtDen = new(760, Episode2.PupsDemo.LevelName, 300, "Vuzudi Dezoz in spring with the den at Creek Bend chosen and the four pups born there through the den search, playing round the den with the player's wolf beside them");
     public static readonly DemoLevel DenRaid = new(790, Episode2.RaidDemo.RaidLevelName, 400, "Vuzudi Dezoz in spring during the defend-den mission: a coyote raid reaching the den at Creek Bend, the pups there and the player's wolf between them");
     public static readonly DemoLevel PatrolledBorder = new(791, Episode2.RaidDemo.PatrolLevelName, 300, "the Ridge Pack's patrollers standing inside their territory's border in Vuzudi Dezoz, between its centre and the player's wolf, facing it");
@@ -149,8 +151,9 @@ public static class DemoLevels
         WorldMap, KeyboardLegend, WolfStats, PackStats, AbuseReport, QualityFastest, QualityFantastic, SpringSwitch,
         TweakingWindow, QualityFast, QualitySimple, QualityGood, QualityBeautiful, StrangerMeeting, StrangerEncounter,
         CourtshipUnderWay, CourtshipWon, MateTrot, MateHowl, EpisodeTwoStart, DenSite, FindDenDialog, TerritoryMinimap, PupsAtDen, PupsTraining, DenChoice, MarkingTerritory,
-        DenRaid, PatrolledBorder, AtRendezvous, RanchExit, RanchEntrance, HostedGame, JoinedGame, HostLeft, KickedOut, MultiplayerRules, StartOrJoin, HostWindow, TextChatGame, VoiceChatGame,
-        LoginScreen, AccountTab, ConsentGate, Registration, PackRally, NetPerformanceTest,
+        DenRaid, PatrolledBorder, AtRendezvous, RanchExit, RanchEntrance, HostedGame, JoinedGame, HostLeft, KickedOut, MultiplayerRules, StartOrJoin,
+        HostWindow, TextChatGame, VoiceChatGame, LoginScreen, AccountTab, ConsentGate, Registration, PackRally, NetPerformanceTest, MailTab,
+        LeadersPack,
     ];
 
     /// <summary>
@@ -231,6 +234,7 @@ public static class DemoLevels
             RallyDemo.Register(runtime, PackRally.Number, NetPerformanceTest.Number);
             Account.AccountDemo.Register(runtime, LoginScreen.Number, AccountTab.Number);
             Account.AccountDemo.RegisterGate(runtime, ConsentGate.Number, Registration.Number);
+            Account.MailDemo.Register(runtime, MailTab.Number, LeadersPack.Number);
             LandscapeQualityDemos.Register(runtime, QualityFastest.Number, QualityFantastic.Number, SpringSwitch.Number, TweakingWindow.Number, [QualityFast.Number, QualitySimple.Number, QualityGood.Number, QualityBeautiful.Number]);
         }
     }
