@@ -100,6 +100,12 @@ public sealed partial class TovrinFileSynchronization
             header.customData = JsonValue.NewObject();
         }
 
+        // The service refuses a nameless file; the identity still lives in the custom data.
+        if (header.name.Length == 0)
+        {
+            header.name = fileName;
+        }
+
         _ = header.customData.Set(FileNameKey, fileName)
             .Set(CategoryKey, category.ToString(CultureInfo.InvariantCulture))
             .Set(TimestampKey, timestamp.ToString(CultureInfo.InvariantCulture))
