@@ -1,6 +1,6 @@
 using Skarnveld.Engine.Testing.Standins;
-using Skarnveld.Game.Backend.Tovrin2;
 using Skarnveld.Game.Account;
+using Skarnveld.Game.Backend.Tovrin2;
 using Skarnveld.Game.SaveFiles;
 using Skarnveld.Game.SaveFiles.Store;
 
