@@ -24,7 +24,7 @@ internal sealed class FileSyncRig : IDisposable
 
     private readonly bool _ownsService;
 
-    public FileSyncRig(BackendFixture? service = null, string? serverUrl = null, Action<string, string>? write = null, bool startService = true)
+    public FileSyncRig(BackendFixture? service = null, string? serverUrl = null, Action<string, string>? write = null, bool startService = true, bool touchPanels = false)
     {
         _ownsService = service is null;
         Backend = new BackendRig(serverUrl: serverUrl, service: service, startService: startService && serverUrl is null, build: () =>
@@ -33,6 +33,10 @@ internal sealed class FileSyncRig : IDisposable
             Runtime.Current.Services.Set<IFileSyncScene>(Scene);
             Sync = new GameObject("File Sync").AddComponent<TovrinFileSynchronization>();
             Sync.titleGUIShown = true;
+            if (touchPanels)
+            {
+                FileSyncScreens.Build(Sync.Transform, Sync);
+            }
         });
         Host.Step();
     }
