@@ -30,7 +30,7 @@ public sealed partial class TovrinFileSynchronization
 
     /// <summary>Width and height of window 321, in GUI points.</summary>
     public float onGUIVersionWidth = 720f;
-    public float onGUIVersionHeight = 520f;
+    public float onGUIVersionHeight = 470f;
 
     /// <summary>GUI points above the first text of window 321.</summary>
     public float onGUISpaceOnTop = 30f;

@@ -47,6 +47,9 @@ public sealed partial class TovrinFileSynchronization : Behaviour
     /// <summary>The last run that ended: how many files it changed and how many failed (for the notice and the tests).</summary>
     public FileSynchRunReport? LastRun { get; private set; }
 
+    /// <summary>The mode of the run under way; none between runs.</summary>
+    public FileSynchMode? CurrentRun { get; private set; }
+
     /// <summary>The last first scan failed: the next push tries the whole sequence again.</summary>
     public bool ScanFailed => _scanFailed;
 
@@ -249,6 +252,7 @@ public sealed partial class TovrinFileSynchronization : Behaviour
     {
         CloseFileSynchDialog();
         ShowSynchAlert();
+        CurrentRun = mode;
         var run = new FileSynchRunReport(mode) { BackupFolder = backupFolder };
         foreach (var info in fileSynchInfos.ToArray())
         {
@@ -271,6 +275,7 @@ public sealed partial class TovrinFileSynchronization : Behaviour
 
         Log.Info(LogPrefix + mode + " run done: " + run);
         LastRun = run;
+        CurrentRun = null;
         HideSynchAlert();
         pushesLocked = false;
         busy = false;
