@@ -46,6 +46,9 @@ public interface ISyncedSaveFiles
 
     void Delete(string path);
 
+    /// <summary>Makes a folder (and the folders above it) when missing.</summary>
+    void MakeFolder(string path);
+
     /// <summary>Copies a file into a folder it makes when missing.</summary>
     void CopyInto(string path, string folder);
 

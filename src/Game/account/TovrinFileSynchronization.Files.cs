@@ -250,7 +250,13 @@ public sealed partial class TovrinFileSynchronization
 
         try
         {
+            if (!files.Exists(folder))
+            {
+                return;
+            }
+
             var target = backupFolder + subfolder;
+            files.MakeFolder(target);
             foreach (var file in files.FilesIn(folder))
             {
                 files.CopyInto(file, target);
@@ -274,6 +280,16 @@ public sealed partial class TovrinFileSynchronization
         for (var n = 2; files.Exists(folder); n++)
         {
             folder = stem + "_" + Number(n);
+        }
+
+        try
+        {
+            files.MakeFolder(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error(LogPrefix + "the backup folder " + folder + " cannot be made: " + e.Message);
+            return null;
         }
 
         return folder + Path.DirectorySeparatorChar;

@@ -68,6 +68,8 @@ public sealed class SyncedSaveFiles(Action<string, string>? write = null) : ISyn
         SaveUtil.UpdateCache(path);
     }
 
+    public void MakeFolder(string path) => GameFiles.CreateDirectory(path);
+
     public void CopyInto(string path, string folder)
     {
         GameFiles.CreateDirectory(folder);
