@@ -176,7 +176,8 @@ public sealed partial class TovrinFileSynchronization
 
             if (error.Length > 0)
             {
-                Log.Error("Error downloading tovrin file: " + error);
+                // A warning: the player is told by a notice and the scan runs again at the next save.
+                Log.Warning("Error downloading tovrin file: " + error);
                 onError();
                 yield break;
             }

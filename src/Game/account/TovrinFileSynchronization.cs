@@ -231,8 +231,9 @@ public sealed partial class TovrinFileSynchronization : Behaviour
         {
             pushesLocked = false;
         }
-        else if (HasFilesOnTovrin())
+        else if (HasFilesOnTovrin() || fileSynchInfos.Exists(static i => i.tovrinHeader is not null))
         {
+            // A file deleted on another device counts as the account's too: pushing everything would bring it back.
             OpenFileSynchDialog();
         }
         else

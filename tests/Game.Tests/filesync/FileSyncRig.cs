@@ -55,10 +55,10 @@ internal sealed class FileSyncRig : IDisposable
     public long AccountId { get; private set; }
 
     /// <summary>Makes the account on the service (unless it exists) and logs the game in to it, without the first scan.</summary>
-    public void LogIn(string userName = "Luna", bool create = true)
+    public void LogIn(string userName = "Luna", long? existingAccount = null)
     {
         Backend.WaitInitialized();
-        AccountId = create ? Service.CreateAccount(userName, Password, userName + "@example.org") : AccountId;
+        AccountId = existingAccount ?? Service.CreateAccount(userName, Password, userName + "@example.org");
         var token = Service.OpenSession(userName);
         var id = AccountId;
         Host.Do(() =>
@@ -70,9 +70,9 @@ internal sealed class FileSyncRig : IDisposable
     }
 
     /// <summary>Logs in and runs the first scan to its end, as the login fan-out does.</summary>
-    public void LogInAndScan(string userName = "Luna", bool create = true)
+    public void LogInAndScan(string userName = "Luna", long? existingAccount = null)
     {
-        LogIn(userName, create);
+        LogIn(userName, existingAccount);
         Host.Do(() => Sync.OnLogin());
         WaitIdle("the first scan after the login");
     }

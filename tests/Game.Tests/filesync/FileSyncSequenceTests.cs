@@ -76,7 +76,6 @@ public sealed class FileSyncSequenceTests
         var listing = StandinHttpReply.WithStatus(500, "Internal Server Error");
         _ = server.Map("POST", "/user_files.php", _ => listing);
         using var rig = new FileSyncRig(serverUrl: server.Url("/"));
-        rig.Host.ExpectError("Error downloading tovrin file: ");
         rig.Backend.WaitInitialized();
         rig.Host.Do(() =>
         {
