@@ -77,6 +77,7 @@ public static partial class AccountScreens
         info.toCloseOnLogout.Add(root.accountGUIRoot!);
         _ = ConsentGateScreens.Build(go.Transform, root, blink, source);
         BuildDialogs(go.Transform, root);
+        FileSyncScreens.Build(go.Transform, sync);
 
         root.Bind();
         info.Bind();
