@@ -5,4 +5,4 @@
 # milestone goes into the folder "account" beside its screenshot; a missed milestone exits with code 1.
 smoke autoplay-account --autoplay account
 smoke_timeout[autoplay-account]=300
-smoke_checks+=("autoplay_pictures account 14")
+smoke_checks+=("autoplay_pictures account 25")
