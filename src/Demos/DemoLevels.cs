@@ -119,6 +119,8 @@ public static class DemoLevels
     public static readonly DemoLevel LoginScreen = new(900, Account.AccountDemo.LoginLevelName, 600, "the login screen over the title, opened by the title's \"Log In\" through the consent gate for an adult who answered it before (a community service started here holds the demo account)");
     public static readonly DemoLevel AccountTab = new(901, Account.AccountDemo.AccountTabLevelName, 600, "the account tab after a login to the demo account: its name, its e-mail, a new password, automatic login and \"Log Out\"");
     public static readonly DemoLevel ConsentGate = new(910, Account.AccountDemo.GateLevelName, 600, "the consent gate's birth-date screen over the title, opened by the title's \"Log In\" in a run with no birth date stored: month, day and year");
+    public static readonly DemoLevel FriendsTab = new(960, Account.CommunityDemo.FriendsLevelName, 600, "the friends tab after a login to the demo account: a friend online and one offline, each with \"Write\" and \"Unfriend\", the add-friend row, and over it the dialog of a friend request another player sent, with \"Accept\" and \"Block\"");
+    public static readonly DemoLevel NewsTab = new(961, Account.CommunityDemo.NewsLevelName, 600, "the news tab after a login to the demo account: the two items the service's operators published, the newest opened in the read colour with its body beside the list, the other still unread");
     public static readonly DemoLevel Registration = new(911, Account.AccountDemo.RegisterLevelName, 600, "the registration screen behind the gate and the login screen, its name, masked password and two e-mail fields filled by the demo (nothing is sent)");
     public static readonly DemoLevel PupsAtDen = new(760, Episode2.PupsDemo.LevelName, 300, "Vuzudi Dezoz in spring with the den at Creek Bend chosen and the four pups born there through the den search, playing round the den with the player's wolf beside them");
     public static readonly DemoLevel DenRaid = new(790, Episode2.RaidDemo.RaidLevelName, 400, "Vuzudi Dezoz in spring during the defend-den mission: a coyote raid reaching the den at Creek Bend, the pups there and the player's wolf between them");
@@ -147,7 +149,7 @@ public static class DemoLevels
         TweakingWindow, QualityFast, QualitySimple, QualityGood, QualityBeautiful, StrangerMeeting, StrangerEncounter,
         CourtshipUnderWay, CourtshipWon, MateTrot, MateHowl, EpisodeTwoStart, DenSite, FindDenDialog, TerritoryMinimap, PupsAtDen, PupsTraining, DenChoice, MarkingTerritory,
         DenRaid, PatrolledBorder, RanchExit, RanchEntrance, HostedGame, JoinedGame, HostLeft, KickedOut, MultiplayerRules, StartOrJoin, HostWindow, TextChatGame, VoiceChatGame,
-        LoginScreen, AccountTab, ConsentGate, Registration,
+        LoginScreen, AccountTab, ConsentGate, Registration, FriendsTab, NewsTab,
     ];
 
     /// <summary>
@@ -226,6 +228,7 @@ public static class DemoLevels
             ChatDemo.Register(runtime, TextChatGame.Number, VoiceChatGame.Number);
             Account.AccountDemo.Register(runtime, LoginScreen.Number, AccountTab.Number);
             Account.AccountDemo.RegisterGate(runtime, ConsentGate.Number, Registration.Number);
+            Account.CommunityDemo.Register(runtime, FriendsTab.Number, NewsTab.Number);
             LandscapeQualityDemos.Register(runtime, QualityFastest.Number, QualityFantastic.Number, SpringSwitch.Number, TweakingWindow.Number, [QualityFast.Number, QualitySimple.Number, QualityGood.Number, QualityBeautiful.Number]);
         }
     }

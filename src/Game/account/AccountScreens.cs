@@ -11,7 +11,7 @@ namespace Skarnveld.Game.Account;
 /// Builds the run's account screens once, with the title level, and keeps them across level loads: the login
 /// screen, the logged-in account GUI with its account tab, and the error dialogs they share.
 /// </summary>
-public static class AccountScreens
+public static partial class AccountScreens
 {
     public const string ObjectName = "Account Screens";
 
@@ -55,6 +55,7 @@ public static class AccountScreens
         root.errorInputFieldColors = ErrorFieldColors;
         var info = go.AddComponent<TovrinAccountInfo>();
         BuildAccountGui(go.Transform, root, info);
+        BuildCommunityTabs(go.Transform, root, friends, blink, source);
         info.errorSound = blink;
         info.soundSource = source;
         info.accountRoot = root;

@@ -20,22 +20,18 @@ public sealed class uGUITabSwitcher : Behaviour
 
     public event TabSwitchDelegate? tabSwitched;
 
-    private bool _bound;
+    private int _bound;
 
-    /// <summary>Binds the toggles; the builder calls it once the lists are filled, and wake-up does it too.</summary>
+    /// <summary>Binds the toggles not bound yet; the builder calls it as it adds tabs, and wake-up does it too.</summary>
     public void Bind()
     {
-        if (_bound || toggles.Count == 0)
-        {
-            return;
-        }
-
-        _bound = true;
-        for (var i = 0; i < toggles.Count; i++)
+        for (var i = _bound; i < toggles.Count; i++)
         {
             var index = i;
             toggles[i].OnValueChanged.AddListener(on => TabToggled(on, index));
         }
+
+        _bound = toggles.Count;
     }
 
     public void TabToggled(bool toggledOn, int index)
