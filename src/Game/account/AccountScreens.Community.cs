@@ -21,7 +21,7 @@ public static partial class AccountScreens
     private const float NewsLineHeight = 36f;
 
     /// <summary>Lighter than the account GUI, so the request dialog stands out over it.</summary>
-    private static readonly Color OpenLineColour = new(0.56f, 0.42f, 0.27f, 1f);
+    private static readonly Color OpenLineColour = new(0.3f, 0.38f, 0.24f, 1f);
 
     private static readonly Color DialogColour = new(0.24f, 0.18f, 0.13f, 1f);
 
