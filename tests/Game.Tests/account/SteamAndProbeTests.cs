@@ -95,6 +95,8 @@ public sealed class SteamAndProbeTests
     {
         using var rig = new AccountRig(startService: false, serverUrl: StandinHttpServer.RefusingUrl());
         rig.Host.ExpectError("Failed to get Tovrin server info");
+        // The friends tab's polls, which the login starts, fail against this server too, and say so.
+        rig.Host.ExpectError("Loading friend");
         rig.Backend.WaitInitialized();
         rig.Host.Do(() =>
         {
