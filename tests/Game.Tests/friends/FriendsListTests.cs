@@ -189,10 +189,25 @@ public sealed class FriendsListTests
             rig.LogInAs("luna");
         }
 
+        // One loop waits two seconds (100 frames) between its polls; a second loop would halve the gaps.
         var start = ContactPolls(rig);
-        rig.RunAWhile(500);
-        var polls = ContactPolls(rig) - start;
-        Assert.InRange(polls, 3, 6);
+        var frames = 0;
+        var seen = start;
+        var pollFrames = new List<int>();
+        while (pollFrames.Count < 4)
+        {
+            Assert.True(frames < 5000, "four more polls");
+            rig.RunAWhile(1);
+            frames++;
+            if (ContactPolls(rig) != seen)
+            {
+                seen = ContactPolls(rig);
+                pollFrames.Add(frames);
+            }
+        }
+
+        var gaps = pollFrames.Zip(pollFrames.Skip(1), static (a, b) => b - a).Skip(1).ToArray();
+        Assert.All(gaps, g => Assert.InRange(g, 95, 400));
     }
 
     private static void Add(FriendsRig rig, string name) => rig.Host.Do(() =>
