@@ -121,6 +121,8 @@ public static class DemoLevels
     public static readonly DemoLevel ConsentGate = new(910, Account.AccountDemo.GateLevelName, 600, "the consent gate's birth-date screen over the title, opened by the title's \"Log In\" in a run with no birth date stored: month, day and year");
     public static readonly DemoLevel FileSynchDialog = new(970, Account.FileSyncDemo.DialogLevelName, 600, "window 321, \"Game File Synch\", over Riraveri Zadariru after a login whose account holds a save from another device (the community service started here; no choice is made)");
     public static readonly DemoLevel FileSynchAlert = new(971, Account.FileSyncDemo.AlertLevelName, 600, "the \"Syncing With Server\" alert over Riraveri Zadariru while the autosave is pushed to an account that held no files (the moment held)");
+    public static readonly DemoLevel FriendsTab = new(960, Account.CommunityDemo.FriendsLevelName, 600, "the friends tab after a login to the demo account: a friend online and one offline, each with \"Write\" and \"Unfriend\", the add-friend row, and over it the dialog of a friend request another player sent, with \"Accept\" and \"Block\"");
+    public static readonly DemoLevel NewsTab = new(961, Account.CommunityDemo.NewsLevelName, 600, "the news tab after a login to the demo account: the two items the service's operators published, the newest opened in the read colour with its body beside the list, the other still unread");
     public static readonly DemoLevel Registration = new(911, Account.AccountDemo.RegisterLevelName, 600, "the registration screen behind the gate and the login screen, its name, masked password and two e-mail fields filled by the demo (nothing is sent)");
     public static readonly DemoLevel MailTab = new(950, Account.MailDemo.MailLevelName, 600, "the account GUI's mail tab after a login: mail three other players of the community service started here sent (a pack message among it), one opened in the reading pane, and the form to write one");
     public static readonly DemoLevel LeadersPack = new(951, Account.MailDemo.PacksLevelName, 600, "the packs tab after a login: the packs the player leads and belongs to, and the leader's page of the pack the player leads, its members with their online marks, adding a member and a message to the whole pack");
@@ -155,7 +157,7 @@ public static class DemoLevels
         CourtshipUnderWay, CourtshipWon, MateTrot, MateHowl, EpisodeTwoStart, DenSite, FindDenDialog, TerritoryMinimap, PupsAtDen, PupsTraining, DenChoice, MarkingTerritory,
         DenRaid, PatrolledBorder, AtRendezvous, RanchExit, RanchEntrance, HostedGame, JoinedGame, HostLeft, KickedOut, MultiplayerRules, StartOrJoin,
         HostWindow, TextChatGame, VoiceChatGame, LoginScreen, AccountTab, ConsentGate, Registration, PackRally, NetPerformanceTest, MailTab,
-        LeadersPack, FileSynchDialog, FileSynchAlert,
+        LeadersPack, FileSynchDialog, FileSynchAlert, FriendsTab, NewsTab,
     ];
 
     /// <summary>
@@ -238,6 +240,7 @@ public static class DemoLevels
             Account.FileSyncDemo.Register(runtime, FileSynchDialog.Number, FileSynchAlert.Number);
             Account.AccountDemo.RegisterGate(runtime, ConsentGate.Number, Registration.Number);
             Account.MailDemo.Register(runtime, MailTab.Number, LeadersPack.Number);
+            Account.CommunityDemo.Register(runtime, FriendsTab.Number, NewsTab.Number);
             LandscapeQualityDemos.Register(runtime, QualityFastest.Number, QualityFantastic.Number, SpringSwitch.Number, TweakingWindow.Number, [QualityFast.Number, QualitySimple.Number, QualityGood.Number, QualityBeautiful.Number]);
         }
     }

@@ -56,7 +56,7 @@ public static partial class AccountScreens
         var info = go.AddComponent<TovrinAccountInfo>();
         BuildAccountGui(go.Transform, root, info);
         BuildMailAndPacks(go, root, packs, sounds, blink, source);
-        root.tabSwitcher!.Bind();
+        BuildCommunityTabs(go.Transform, root, friends, blink, source);
         info.errorSound = blink;
         info.soundSource = source;
         info.accountRoot = root;

@@ -99,6 +99,8 @@ public sealed class SteamAndProbeTests
         rig.Host.ExpectError("Error loading messages: ");
         rig.Host.ExpectError("Error loading own packs: ");
         rig.Host.ExpectError("Error loading packs in which member: ");
+        // The friends tab's polls, which the login starts, fail against this server too, and say so.
+        rig.Host.ExpectError("Loading friend");
         rig.Backend.WaitInitialized();
         rig.Host.Do(() =>
         {
