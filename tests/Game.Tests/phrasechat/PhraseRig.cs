@@ -64,11 +64,25 @@ internal static class PhraseRig
         return world;
     }
 
+    /// <summary>A machine waiting in the game joins it, under that wolf name.</summary>
+    public static void JoinLate(MultiMachineHost world, Machine machine, string name)
+    {
+        SessionRig.Join(world, machine, name);
+        world.Step(10);
+    }
+
     public static MultiMachineHost Game(params string[] joiners) => Game(new Dictionary<string, string>(), 0, joiners);
 
     /// <summary>The machine's player is logged in to the community under that name (none: logged out).</summary>
-    public static void LogIn(Machine machine, string? user) =>
+    public static void LogIn(Machine machine, string? user)
+    {
         machine.Do(() => LegacyTovrinManager.localUser = user is null ? null : new LegacyUser(authenticated: true) { userName = user });
+        if (user is not null)
+        {
+            // A logged-in host counts the joins in its games on the community, which these games do not run.
+            machine.ExpectError("Tovrin Manager not initialized");
+        }
+    }
 
     public static PhraseChatController Chat(Machine machine) => machine.Do(static () => PhraseChatController.Main!);
 
