@@ -40,11 +40,15 @@ internal static class PhraseRig
     /// A phrase-chat game: Ash hosts, each joiner joins; <paramref name="users"/> names each wolf's community user
     /// (a wolf missing from it is not logged in); the last <paramref name="later"/> machines wait to join.
     /// </summary>
-    public static MultiMachineHost Game(IReadOnlyDictionary<string, string> users, int later, params string[] joiners)
+    public static MultiMachineHost Game(IReadOnlyDictionary<string, string> users, int later, params string[] joiners) =>
+        Game(ChatMode.Phrase, users, later, joiners);
+
+    /// <summary>The same in a game of another chat mode, with the phrase chat in its levels all the same.</summary>
+    public static MultiMachineHost Game(ChatMode mode, IReadOnlyDictionary<string, string> users, int later, params string[] joiners)
     {
-        var world = new MultiMachineHost(joiners.Length + later, static m =>
+        var world = new MultiMachineHost(joiners.Length + later, m =>
         {
-            ChatRig.Prepare(m, ChatMode.Phrase);
+            ChatRig.Prepare(m, mode);
             m.Do(static () => ChatModes.PopulatePhraseChat(List));
         }, new MultiMachineOptions { Connect = false });
         world.Step(3);
