@@ -44,7 +44,11 @@ internal static class PhraseRig
         Game(ChatMode.Phrase, users, later, joiners);
 
     /// <summary>The same in a game of another chat mode, with the phrase chat in its levels all the same.</summary>
-    public static MultiMachineHost Game(ChatMode mode, IReadOnlyDictionary<string, string> users, int later, params string[] joiners)
+    public static MultiMachineHost Game(ChatMode mode, IReadOnlyDictionary<string, string> users, int later, params string[] joiners) =>
+        Game(mode, users, later, null, joiners);
+
+    /// <summary>The same, with the host's game set up further (its community) before it hosts.</summary>
+    public static MultiMachineHost Game(ChatMode mode, IReadOnlyDictionary<string, string> users, int later, Action<Machine>? prepareHost, params string[] joiners)
     {
         var world = new MultiMachineHost(joiners.Length + later, m =>
         {
@@ -53,6 +57,7 @@ internal static class PhraseRig
         }, new MultiMachineOptions { Connect = false });
         world.Step(3);
         LogIn(world.Host, users.GetValueOrDefault("Ash"));
+        prepareHost?.Invoke(world.Host);
         for (var i = 0; i < joiners.Length + later; i++)
         {
             LogIn(world.Joiners[i], i < joiners.Length ? users.GetValueOrDefault(joiners[i]) : null);
