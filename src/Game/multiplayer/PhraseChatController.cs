@@ -355,13 +355,21 @@ public sealed partial class PhraseChatController : Behaviour
             return;
         }
 
-        local.AddContact(user, eContactTypeLegacy.Request, (ok, error) =>
+        try
         {
-            if (!ok)
+            local.AddContact(user, eContactTypeLegacy.Request, (ok, error) =>
             {
-                Log.Warning(Prefix + "Add Friend error: " + error);
-            }
-        });
+                if (!ok)
+                {
+                    Log.Warning(Prefix + "Add Friend error: " + error);
+                }
+            });
+        }
+        catch (InvalidOperationException e)
+        {
+            // No community manager runs in this game: the request is not sent, the invitation line still is.
+            Log.Warning(Prefix + "Add Friend error: " + e.Message);
+        }
 
         RoomPlayer? invited = null;
         foreach (var wolf in NetworkController.GetPlayers())

@@ -39,6 +39,9 @@ public sealed class PhraseChatGUI : Behaviour
     /// <summary>A scroll position past any transcript's end.</summary>
     public const float ScrollToEnd = float.MaxValue;
 
+    /// <summary>Ends the name of the picked category's button style.</summary>
+    public const string PickedStyleSuffix = " (picked)";
+
     private const string Prefix = "PC: ";
 
     /// <summary>The model.</summary>
@@ -131,7 +134,7 @@ public sealed class PhraseChatGUI : Behaviour
         if (GUIScaleManager.GetSkin()?.FindStyle("button_phrase_category" + _suffix) is { } style)
         {
             btnStyle = new GuiStyle(style);
-            activeBtnStyle = new GuiStyle(style) { Normal = style.Active.Copy() };
+            activeBtnStyle = new GuiStyle(style) { Name = style.Name + PickedStyleSuffix, Normal = style.Active.Copy() };
         }
 
         _drawClosed = RenderWindow;

@@ -3,9 +3,11 @@ using Skarnveld.Engine.Networking;
 using Skarnveld.Engine.Networking.Protocol;
 using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Backend.Tovrin2;
+using Skarnveld.Game.Content.Skin;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Tests.Chat;
 using Skarnveld.Game.Tests.Sessions;
+using Skarnveld.Game.Ui;
 
 namespace Skarnveld.Game.Tests.PhraseChat;
 
@@ -53,7 +55,14 @@ internal static class PhraseRig
         var world = new MultiMachineHost(joiners.Length + later, m =>
         {
             ChatRig.Prepare(m, mode);
-            m.Do(static () => ChatModes.PopulatePhraseChat(List));
+            SkinCatalog.Register(m.Runtime.Resources);
+            m.Do(static () =>
+            {
+                ChatModes.PopulatePhraseChat(List);
+                var gui = new GameObject("GUI Scale");
+                _ = gui.AddComponent<GUIScaleManager>();
+                EngineObject.DontDestroyOnLoad(gui);
+            });
         }, new MultiMachineOptions { Connect = false });
         world.Step(3);
         LogIn(world.Host, users.GetValueOrDefault("Ash"));
