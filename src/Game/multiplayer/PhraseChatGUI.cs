@@ -113,6 +113,7 @@ public sealed class PhraseChatGUI : Behaviour
     private bool _returnArmed;
     private int _openedFrame = -1;
     private string _suffix = string.Empty;
+    private GuiStyle? _windowStyle;
     private WindowFunction? _drawClosed;
     private WindowFunction? _drawOpen;
 
@@ -137,6 +138,7 @@ public sealed class PhraseChatGUI : Behaviour
             activeBtnStyle = new GuiStyle(style) { Name = style.Name + PickedStyleSuffix, Normal = style.Active.Copy() };
         }
 
+        _windowStyle = GUIScaleManager.GetSkin()?.FindStyle("window_phrase_chat" + _suffix);
         _drawClosed = RenderWindow;
         _drawOpen = RenderActiveWindow;
         _ = StartCoroutine(SetUpRects());
@@ -257,7 +259,7 @@ public sealed class PhraseChatGUI : Behaviour
         }
 
         _wasOpen = open;
-        var style = "window_phrase_chat" + _suffix;
+        var style = _windowStyle ?? Gui.Skin.Window;
         if (open)
         {
             _ = Gui.Window(WindowId, activeRect, _drawOpen!, windowName, style);
@@ -313,12 +315,14 @@ public sealed class PhraseChatGUI : Behaviour
         _ = windowID;
         var chat = controller!;
         var h = RenderPhrases(marginTop);
-        GuiLayout.Space(h + marginTop);
+
+        // The panels are placed from the window's top, the layout starts below its title: the gap meets them.
+        GuiLayout.Space(h + marginTop - (_windowStyle ?? Gui.Skin.Window).Padding.Top);
         Transcript(activeRect);
         Gui.SetNextControlName(ChatTextControl);
 
-        // The line is made of phrases only: what is typed into the field is not kept.
-        _ = GuiLayout.TextField(textToSend, MaxChars, "chat_text_field" + _suffix);
+        // The line is made of phrases only: what is typed into the field is not kept. It shows without the bold's tags.
+        _ = GuiLayout.TextField(Shown(textToSend), MaxChars, "chat_text_field" + _suffix);
         GuiLayout.BeginHorizontal();
         GuiLayout.Space(-4f);
         var cancel = GuiLayout.Button(CancelText);
@@ -451,6 +455,13 @@ public sealed class PhraseChatGUI : Behaviour
 
         var address = controller != null && controller.IsFriendsCategory(category) && phrase.Contains(PhraseChatController.UserSeparator, StringComparison.Ordinal);
         textToSend += address ? PhraseChatController.AddressStart + name.Trim() + PhraseChatController.AddressEnd : name.Trim() + " ";
+    }
+
+    /// <summary>The composed line as the field shows it: the tags of the bold left out.</summary>
+    public static string Shown(string line)
+    {
+        ArgumentNullException.ThrowIfNull(line);
+        return line.Replace("<b>", string.Empty, StringComparison.Ordinal).Replace("</b>", string.Empty, StringComparison.Ordinal);
     }
 
     private void Transcript(Rect window)

@@ -28,7 +28,7 @@ public sealed class PhraseWindowTests
         Assert.Null(birch.Game.Gui!.FindControl("[hidden] phrase"));
         Click(world, birch, "Meet at the lake@dawn");
         Assert.Equal("Hello! Good hunting! <b>Ash:</b> Meet at the lake ", PhraseRig.Window(birch).textToSend);
-        Assert.Equal("Hello! Good hunting! <b>Ash:</b> Meet at the lake ", birch.Game.Gui!.Controls.Single(static c => c.Kind == GuiControlKind.TextField && c.WindowId == PhraseChatGUI.WindowId).Text);
+        Assert.Equal("Hello! Good hunting! Ash: Meet at the lake ", birch.Game.Gui!.Controls.Single(static c => c.Kind == GuiControlKind.TextField && c.WindowId == PhraseChatGUI.WindowId).Text);
 
         Click(world, birch, PhraseChatGUI.SendText);
         Assert.False(birch.Do(static () => PhraseChatController.chatActive));

@@ -83,6 +83,10 @@ public static class ChatContent
             var window = chat.AddComponent<PhraseChatGUI>();
             window.controller = controller;
             window.isPhoneVariant = phone;
+
+            // Open, the window stops below the compass in the corner above it; the panels shrink to fit.
+            window.activeHeight = 265;
+            window.phrasesHeight = 215;
         }
 
         return controller;
