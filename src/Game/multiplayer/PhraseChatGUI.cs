@@ -33,6 +33,9 @@ public sealed class PhraseChatGUI : Behaviour
     /// <summary>Phrases of one category listed at most.</summary>
     public const int MaxPhrasesListed = 100;
 
+    /// <summary>The window's title as the game ships it.</summary>
+    public const string WindowTitle = "Wolf Chat";
+
     public const string CancelText = "Cancel";
     public const string SendText = "Send";
 
@@ -71,7 +74,7 @@ public sealed class PhraseChatGUI : Behaviour
     public int rightPanelOffset = 10;
 
     /// <summary>The window's title.</summary>
-    public string windowName = "Wolf Chat";
+    public string windowName = WindowTitle;
 
     /// <summary>Passed to the GUI scaling.</summary>
     public float scaleDownRatio = 0.5f;
