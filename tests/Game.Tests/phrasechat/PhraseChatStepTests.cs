@@ -30,17 +30,26 @@ public sealed class PhraseChatStepTests
                 "07-send-says-the-line-to-the-pack",
             ],
             run.Pictures);
-        game.Do(static () =>
+        // The host rebuilt the line from its own list and shows it under the joiner's name (real sockets: wall time).
+        const string Shown = "Zadi: <b>Siru:</b> Hello! Welcome to the pack! ";
+        var rig = game.Do(static () => GameObject.FindObjectOfType<SessionDemo>()!);
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!game.Do(() => HostLines(rig).Contains(Shown)))
         {
-            // The host rebuilt the line from its own list and shows it under the joiner's name.
-            var rig = GameObject.FindObjectOfType<SessionDemo>()!;
-            using (rig.HostRuntime!.MakeCurrent())
-            {
-                Assert.Equal("Zadi: <b>Siru:</b> Hello! Welcome to the pack! ", PhraseChatController.Main!.chatLines[^1]);
-            }
+            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(30), "the host never showed the line; it shows: " + string.Join(" | ", game.Do(() => HostLines(rig))));
+            game.Step();
+            Thread.Sleep(1);
+        }
 
-            rig.StopHostedGame();
-        });
+        game.Do(rig.StopHostedGame);
+    }
+
+    private static List<string> HostLines(SessionDemo rig)
+    {
+        using (rig.HostRuntime!.MakeCurrent())
+        {
+            return [.. PhraseChatController.Main!.chatLines];
+        }
     }
 
     /// <summary>The session demos' rig, joining a phrase-chat game, with the demo's phrase list in both games.</summary>
