@@ -4,6 +4,7 @@ using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Shell.Title;
+using AnimationPlayer = Skarnveld.Engine.Animation.Animation;
 
 namespace Skarnveld.Benchmarks.Episode2;
 
@@ -11,7 +12,8 @@ namespace Skarnveld.Benchmarks.Episode2;
 /// The cattle ranch as the game loads it, its herd of 24 cows and the calf (the level's own number), or 240 cows in a
 /// finer grid, with the ranch wolf walking a loop through the pasture: one whole frame of the level. The herd's work
 /// (facing the wolf, its areas' entries and exits, the alarm and the delayed moos) is the frame's cost less that of
-/// the same ranch with no cows, in the same run. The gun is kept silent, so the wolf walks on and the level stays.
+/// the same ranch with no cows, in the same run; a second set has every clip stopped, so the herd's own work shows
+/// apart from its animation. The gun is kept silent, so the wolf walks on and the level stays.
 /// Goal: the herd under 0.1 ms a frame with 24 cows, at most 11 times that with 240, nothing allocated per frame.
 /// </summary>
 [MemoryDiagnoser]
@@ -28,6 +30,10 @@ public class RanchHerdBenchmarks
 
     [Params(0, 24, 240)]
     public int Cows { get; set; }
+
+    /// <summary>False: the animals' clips stand still, leaving the herd's own work (and its areas' physics) to measure.</summary>
+    [Params(true, false)]
+    public bool Clips { get; set; }
 
     [GlobalSetup]
     public void Setup()
@@ -52,6 +58,14 @@ public class RanchHerdBenchmarks
 
         _host.Step(3);
         Runtime.Current = _host.Runtime;
+        if (!Clips)
+        {
+            foreach (var clips in GameObject.FindObjectsOfType<AnimationPlayer>())
+            {
+                clips.Enabled = false;
+            }
+        }
+
         for (var i = 0; i < 60; i++)
         {
             Frame();
