@@ -135,6 +135,7 @@ public static class DemoLevels
     public static readonly DemoLevel PupsTraining = new(770, Episode2.TrainPupsDemo.LevelName, 400, "Vuzudi Dezoz in spring during the train-pups mission: two pups wrestling at the den while the others rest, the player's wolf beside them and the HUD's affinity meter partly filled");
     public static readonly DemoLevel HostedGame = new(850, SessionDemo.HostLevelName, 400, "a hosted game started as the host window's \"Start Game\" does, on the room service the game runs itself: Riraveri Zadariru loaded and the host's wolf on its spawn point");
     public static readonly DemoLevel TextChatGame = new(870, ChatDemo.TextLevelName, 400, "a free-text game in Riraveri Zadariru joined beside a windowless host: the chat opened with Return at the bottom left, the session's lines and the host's lines in the transcript (a bad word shown as \"???\"), and a line being typed");
+    public static readonly DemoLevel PhraseChatGame = new(880, PhraseChatDemo.LevelName, 400, "a phrase-chat game in Riraveri Zadariru joined beside a windowless host: \"Wolf Chat\" opened with Return at the bottom left, its categories, the phrases of \"Hunting\", a line to the host begun, and both players' lines in the transcript");
     public static readonly DemoLevel VoiceChatGame = new(871, ChatDemo.VoiceLevelName, 400, "a voice game in Riraveri Zadariru joined beside a windowless host that talks through a synthetic microphone: the voice panel with the host's name in a talker slot and the speaking light while L is held");
     public static readonly DemoLevel PackRally = new(930, RallyDemo.RallyLevelName, 400, "a game in Riraveri Zadariru joined beside a windowless host: the joiner's wolf has howled with H, and the rally window at the bottom right shows its gather phase, \"Join\" and the caller's name over the clock and the thermometer, both games held still");
     public static readonly DemoLevel NetPerformanceTest = new(931, RallyDemo.PerformanceLevelName, 60, "the network performance test's own scene with its \"Create room\" and \"Join room\" buttons; one machine makes the room and its row of bobbing cubes, a second joins to watch them follow");
@@ -156,7 +157,7 @@ public static class DemoLevels
         TweakingWindow, QualityFast, QualitySimple, QualityGood, QualityBeautiful, StrangerMeeting, StrangerEncounter,
         CourtshipUnderWay, CourtshipWon, MateTrot, MateHowl, EpisodeTwoStart, DenSite, FindDenDialog, TerritoryMinimap, PupsAtDen, PupsTraining, DenChoice, MarkingTerritory,
         DenRaid, PatrolledBorder, AtRendezvous, RanchExit, RanchEntrance, HostedGame, JoinedGame, HostLeft, KickedOut, MultiplayerRules, StartOrJoin,
-        HostWindow, TextChatGame, VoiceChatGame, LoginScreen, AccountTab, ConsentGate, Registration, PackRally, NetPerformanceTest, MailTab,
+        HostWindow, TextChatGame, VoiceChatGame, PhraseChatGame, LoginScreen, AccountTab, ConsentGate, Registration, PackRally, NetPerformanceTest, MailTab,
         LeadersPack, FileSynchDialog, FileSynchAlert, FriendsTab, NewsTab,
     ];
 
@@ -235,6 +236,7 @@ public static class DemoLevels
             SessionDemo.RegisterEndings(runtime, HostLeft.Number, KickedOut.Number);
             MenuDemo.Register(runtime, MultiplayerRules.Number, StartOrJoin.Number, HostWindow.Number);
             ChatDemo.Register(runtime, TextChatGame.Number, VoiceChatGame.Number);
+            PhraseChatDemo.Register(runtime, PhraseChatGame.Number);
             RallyDemo.Register(runtime, PackRally.Number, NetPerformanceTest.Number);
             Account.AccountDemo.Register(runtime, LoginScreen.Number, AccountTab.Number);
             Account.FileSyncDemo.Register(runtime, FileSynchDialog.Number, FileSynchAlert.Number);

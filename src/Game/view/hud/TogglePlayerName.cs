@@ -30,7 +30,7 @@ public sealed class TogglePlayerName : TogglePlayerNameBase
     protected override void Update()
     {
         if ((Input.GetButtonDown(ToggleButton) || Input.GetOnScreenButtonUp(TapButton))
-            && !TextChatController.chatActive && !StatsWindowOpen())
+            && !ChatInput.IsOpen && !StatsWindowOpen())
         {
             SetNametagStatus(!nametags);
         }

@@ -124,7 +124,7 @@ public sealed class WorldMap : WorldMapBase
     public void ToggleGUI()
     {
         var opening = !doGUIStuff;
-        if (opening && (WindowManager.isLocked || TextChatController.chatActive || WindowManager.otherIsOpen))
+        if (opening && (WindowManager.isLocked || ChatInput.IsOpen || WindowManager.otherIsOpen))
         {
             return;
         }
