@@ -6,4 +6,4 @@
 # "join" beside its screenshot; a missed milestone exits with code 1.
 smoke autoplay-join --autoplay join
 smoke_timeout[autoplay-join]=300
-smoke_checks+=("autoplay_pictures join 14")
+smoke_checks+=("autoplay_pictures join 12")

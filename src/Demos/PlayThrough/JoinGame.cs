@@ -18,7 +18,7 @@ namespace Skarnveld.Demos.PlayThrough;
 /// game on the room service it runs on this machine; the player takes "Multiplayer", "I agree", the public "Join
 /// Game", names a wolf, finds the host's game in the lobby, selects its row and joins, and stands in the host's
 /// valley beside the host's wolf. Then the player says a line in the chat and the host answers, and the host kicks
-/// the player out: the notice, its OK, and the title again.
+/// the player out: the notice, and the title again.
 /// </summary>
 public sealed class JoinGame : Scenario
 {
@@ -129,16 +129,29 @@ public sealed class JoinGame : Scenario
         yield return player.Press(KeyCode.Escape);
         yield return player.RunUntil(() => Sight.ShowsWindow(player.Gui, OptionsMenu.OptionsTitle), "the options menu after Escape", 5f);
         yield return player.Click(OptionsMenu.PackStatsText);
-        yield return player.PictureWhen(() => player.Shows(WolfName) && player.Shows(HostWolfName), "the pack statistics with both wolves", 10f);
-        yield return player.Press(KeyCode.Escape);
-        yield return player.RunUntil(() => !Sight.ShowsWindow(player.Gui, OptionsMenu.OptionsTitle) && !Sight.WindowLocked, "the statistics and the options closed", 10f);
+        yield return player.PictureWhen(() => player.Shows("Your Wolf: " + WolfName) && player.Shows(HostWolfName), "the pack statistics with both wolves", 10f);
+        yield return player.Click("Done");
+        yield return player.Seconds(0.5f);
+        yield return player.Do(static p =>
+        {
+            if (Sight.ShowsWindow(p.Gui, OptionsMenu.OptionsTitle))
+            {
+                p.Input.Hold(KeyCode.Escape);
+            }
+        });
+        yield return player.Frames(3);
+        yield return player.Do(static p => p.Input.Release(KeyCode.Escape));
+        yield return player.RunUntil(() => !Sight.ShowsWindow(player.Gui, OptionsMenu.OptionsTitle) && !Sight.ShowsWindow(player.Gui, "Your Pack Stats") && !Sight.WindowLocked, "the statistics and the options closed", 10f);
     }
 
     /// <summary>The player says a line with Return; the host's answer shows in the chat.</summary>
     private IEnumerable<Wait> ChatWithTheHost(Player player)
     {
         yield return player.BeginMilestone("the player says a line and the host answers");
-        yield return player.Press(KeyCode.Return);
+        // The Escape that closed the options is still on its way up: the chat opened now would take it as its cancel.
+        yield return player.Seconds(1f);
+        // A quick tap: the chat opens on the key going down, and a held key's repeats would send the empty line.
+        yield return player.Press(KeyCode.Return, 1);
         yield return player.RunUntil(static () => TextChatController.chatActive, "the chat to open", 5f);
         yield return player.Type(PlayerLine);
         yield return player.Press(KeyCode.Return);
@@ -151,13 +164,13 @@ public sealed class JoinGame : Scenario
         yield return player.PictureWhen(static () => TextChatController.Main is { } chat && chat.chatLines.Any(static l => l.Contains(HostReply, StringComparison.Ordinal)), "the host's answer in the chat", MeetingSeconds);
     }
 
-    /// <summary>The host kicks the player out: the notice, its OK, and the title again.</summary>
+    /// <summary>The host kicks the player out: the notice, and the title again.</summary>
     private IEnumerable<Wait> KickedOut(Player player)
     {
-        yield return player.BeginMilestone("the host kicks the player out and OK leads to the title");
+        yield return player.BeginMilestone("the host kicks the player out and the title follows");
         yield return player.Do(_ => _rig?.KickTheJoiner());
         yield return player.PictureWhen(static () => PopupInfo.instance is { IsShowing: true } notice && notice.message == Game.Player.Controller.WolfWalker.KickedNotice, "the notice of the kick", MeetingSeconds);
-        yield return player.Click("OK");
+        // The notice has no button: the game goes back to the title a few seconds later, whatever the player does.
         yield return player.PictureWhen(() => Levels.LoadedLevel == 0 && player.FindUsable(Splash.QuitText) is not null, "the title again after the kick", MeetingSeconds);
         yield return player.Do(_ => _rig?.StopHostedGame());
     }

@@ -21,6 +21,10 @@ public sealed class JoinPlayTests
             Assert.Equal(
                 [
                     "01-the-joiner-s-wolf-named", "02-multiplayer-i-agree-and-join-game-lead-to-the-wolf-s-choice",
+                    "03-the-lobby-with-the-host-s-game", "04-the-joined-valley-the-host-named-in-the-chat", "05-the-lobby-lists-the-host-s-game-and-the-player-joins-it",
+                    "06-the-pack-statistics-with-both-wolves", "07-the-pack-statistics-list-both-wolves",
+                    "08-the-host-s-answer-in-the-chat", "09-the-player-says-a-line-and-the-host-answers",
+                    "10-the-notice-of-the-kick", "11-the-title-again-after-the-kick", "12-the-host-kicks-the-player-out-and-the-title-follows",
                 ],
                 run.Pictures);
         }
