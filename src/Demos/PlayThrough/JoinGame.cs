@@ -122,7 +122,7 @@ public sealed class JoinGame : Scenario
         yield return player.Do(static p => p.Answerer.Enabled = true);
         yield return player.RunUntil(static () => RoomLink.Client is { InRoom: true } && Sight.Wolf is not null && NetworkController.GetPlayers().Count == 2, "the player's wolf in the host's valley beside the host's", MeetingSeconds);
         yield return player.RunUntil(static () => HostedLine() is not null, "the chat's line of the host's wolf", 30f);
-        yield return player.PictureWhenOrAfter(static () => Sight.ViewOnWolf && !Sight.WindowLocked, "the joined valley, the host named in the chat", 60f);
+        yield return player.PictureWhenOrAfter(() => Sight.ViewOnWolf && !Sight.WindowLocked && player.Gui.WindowOrder.Contains(TextChatGUI.WindowId), "the joined valley, the host named in the chat", 60f);
 
         yield return player.BeginMilestone("the pack statistics list both wolves");
         yield return player.Do(static p => p.Answerer.Enabled = false);

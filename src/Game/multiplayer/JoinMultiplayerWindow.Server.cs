@@ -50,7 +50,7 @@ public sealed partial class JoinMultiplayerWindow
     private void ServerRow()
     {
         GuiLayout.BeginHorizontal();
-        GuiLayout.Label(ServerLabel, "label_left_of_button");
+        GuiLayout.Label(ServerLabel, "label_left_of_button", GuiLayout.ExpandWidth(false));
         Gui.SetNextControlName(ServerControlName);
         var focusedBefore = Gui.GetNameOfFocusedControl() == ServerControlName;
         var apply = focusedBefore && ReturnReleased();
