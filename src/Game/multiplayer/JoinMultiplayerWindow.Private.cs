@@ -45,7 +45,7 @@ public sealed partial class JoinMultiplayerWindow
     {
         GuiLayout.Label(instruxText, "label_upper_left_candara_18");
         GuiLayout.BeginHorizontal();
-        GuiLayout.Label("Game Name:", "label_left_of_button_18");
+        GuiLayout.Label("Game Name:", "label_left_of_button_18", GuiLayout.Width(130f));
         GuiLayout.Space(10f);
         var focused = Gui.GetNameOfFocusedControl();
         if (focused == NameControlName && focusedControlName != NameControlName)
@@ -61,7 +61,7 @@ public sealed partial class JoinMultiplayerWindow
         GuiLayout.EndHorizontal();
 
         GuiLayout.BeginHorizontal();
-        GuiLayout.Label("Password:", "label_left_of_button_18");
+        GuiLayout.Label("Password:", "label_left_of_button_18", GuiLayout.Width(130f));
         GuiLayout.Space(10f);
         Gui.Changed = false;
         var secret = GuiLayout.PasswordField(password, maskChar.Length > 0 ? maskChar[0] : '*', GuiLayout.Width(140f));
