@@ -31,9 +31,13 @@ public sealed class uGUITabSwitcher : Behaviour
         }
 
         _bound = true;
+
+        // One tab is on at a time: pressing the shown tab's face again leaves it shown.
+        var group = GameObject.GetComponent<UiToggleGroup>() ?? GameObject.AddComponent<UiToggleGroup>();
         for (var i = 0; i < toggles.Count; i++)
         {
             var index = i;
+            toggles[i].Group ??= group;
             toggles[i].OnValueChanged.AddListener(on => TabToggled(on, index));
         }
     }

@@ -105,6 +105,7 @@ public static class TitleObjects
         AccountLinks.Menu ??= new AccountMenuLink();
         AccountLinks.Achievements ??= new AchievementAccountLink();
         AccountLinks.NameFilter ??= static name => Lexicon.FilteredName(name, false);
+        CommunityText.Filter ??= CommunityWordFilter.Filter;
         return AccountScreens.Ensure(sounds);
     }
 
