@@ -115,6 +115,8 @@ public static class DemoLevels
     public static readonly DemoLevel MarkingTerritory = new(751, Episode2.FindDenDemo.MarkingLevelName, 400, "the same den chosen with Return, the other sites gone and the marking mission under way: the wolf has scent-marked and howled in two wedges under scripted keys, and the minimap shows those wedges filling and the percentage");
     public static readonly DemoLevel MultiplayerRules = new(890, MenuDemo.RulesLevelName, 600, "the multiplayer rules over the title after its \"Multiplayer\", the shipped rules with a line holding a link, \"I agree\" and \"I don't agree\"");
     public static readonly DemoLevel StartOrJoin = new(891, MenuDemo.MenuLevelName, 600, "the start-or-join menu after \"I agree\", its public and private columns with their buttons usable, the shipped word lists loaded");
+    public static readonly DemoLevel PublicLobby = new(920, LobbyDemo.PublicLevelName, 600, "the public lobby over the title after \"Join Game\", listing the games of two windowless host games in the same process on the room service the first runs, the first row selected");
+    public static readonly DemoLevel PrivateJoin = new(921, LobbyDemo.PrivateLevelName, 600, "the private join over the title after the private \"Join Game\": a typed game name and the masked password");
     public static readonly DemoLevel HostWindow = new(892, MenuDemo.HostLevelName, 600, "the host window of a private game: a typed game name, the masked password, four players and \"Open to LAN\" on with the address the others type");
     public static readonly DemoLevel LoginScreen = new(900, Account.AccountDemo.LoginLevelName, 600, "the login screen over the title, opened by the title's \"Log In\" through the consent gate for an adult who answered it before (a community service started here holds the demo account)");
     public static readonly DemoLevel AccountTab = new(901, Account.AccountDemo.AccountTabLevelName, 600, "the account tab after a login to the demo account: its name, its e-mail, a new password, automatic login and \"Log Out\"");
@@ -157,8 +159,8 @@ public static class DemoLevels
         TweakingWindow, QualityFast, QualitySimple, QualityGood, QualityBeautiful, StrangerMeeting, StrangerEncounter,
         CourtshipUnderWay, CourtshipWon, MateTrot, MateHowl, EpisodeTwoStart, DenSite, FindDenDialog, TerritoryMinimap, PupsAtDen, PupsTraining, DenChoice, MarkingTerritory,
         DenRaid, PatrolledBorder, AtRendezvous, RanchExit, RanchEntrance, HostedGame, JoinedGame, HostLeft, KickedOut, MultiplayerRules, StartOrJoin,
-        HostWindow, TextChatGame, VoiceChatGame, PhraseChatGame, LoginScreen, AccountTab, ConsentGate, Registration, PackRally, NetPerformanceTest, MailTab,
-        LeadersPack, FileSynchDialog, FileSynchAlert, FriendsTab, NewsTab,
+        HostWindow, TextChatGame, VoiceChatGame, PhraseChatGame, LoginScreen, AccountTab, ConsentGate, Registration, PackRally, NetPerformanceTest,
+        MailTab, LeadersPack, FileSynchDialog, FileSynchAlert, FriendsTab, NewsTab, PublicLobby, PrivateJoin,
     ];
 
     /// <summary>
@@ -235,6 +237,7 @@ public static class DemoLevels
             SessionDemo.Register(runtime, HostedGame.Number, JoinedGame.Number);
             SessionDemo.RegisterEndings(runtime, HostLeft.Number, KickedOut.Number);
             MenuDemo.Register(runtime, MultiplayerRules.Number, StartOrJoin.Number, HostWindow.Number);
+            LobbyDemo.Register(runtime, PublicLobby.Number, PrivateJoin.Number);
             ChatDemo.Register(runtime, TextChatGame.Number, VoiceChatGame.Number);
             PhraseChatDemo.Register(runtime, PhraseChatGame.Number);
             RallyDemo.Register(runtime, PackRally.Number, NetPerformanceTest.Number);
