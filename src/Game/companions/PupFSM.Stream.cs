@@ -51,8 +51,12 @@ public sealed partial class PupFSM
             hangingFrom = null;
             if (hangState != null)
             {
-                hangState.Exit();
-                hangState.Setup(null, false);
+                if (IsInState(hangState))
+                {
+                    hangState.Exit();
+                }
+
+                hangState.Setup(null, false, false);
             }
 
             beingPickedUpByPlayer = false;
@@ -70,7 +74,7 @@ public sealed partial class PupFSM
         hangingFrom = walker.GetPickupAttachPoint() ?? walker.Transform;
         if (hangState != null)
         {
-            hangState.Setup(hangingFrom, true);
+            hangState.Setup(hangingFrom, false, true);
             hangState.Enter();
         }
     }
