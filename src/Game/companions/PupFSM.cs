@@ -350,8 +350,8 @@ public sealed partial class PupFSM : CreatureFSM
         Log.Info("PUP: MasterPlayerDrop, time: " + Time.GameTime.ToString(CultureInfo.InvariantCulture));
         var scene = Runtime.Current.Services.Get<NetworkScene>();
         var walker = scene != null && scene.Find(dropperViewID) is { } view ? view.GetComponent<WolfWalker>() : null;
-        if (walker == null || hangState == null || carrierViewId != dropperViewID
-            || !(hangState.IsHangingFrom(walker.GetPickupAttachPoint()) || hangState.IsHangingFrom(walker.Transform)))
+        if (walker == null || carrierViewId != dropperViewID || hangingFrom == null
+            || (hangingFrom != walker.GetPickupAttachPoint() && hangingFrom != walker.Transform))
         {
             return;
         }
