@@ -81,7 +81,8 @@ public sealed class FeedParticleEffect : Behaviour
 
     protected override void Update()
     {
-        if (stopped)
+        // A template, or an effect no adult has started yet, waits.
+        if (stopped || head is null)
         {
             return;
         }
