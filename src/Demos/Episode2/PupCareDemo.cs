@@ -47,7 +47,7 @@ public sealed class PupCareDemo : Behaviour
     public const int SettleFrames = 30;
 
     /// <summary>Frames the wolf trots with the pup before the carrying demo holds, and frames it may take to pick it up.</summary>
-    public const int TrotFrames = 45;
+    public const int TrotFrames = 100;
     public const int MaxPickupFrames = 240;
 
     /// <summary>Carry rather than show the panels.</summary>

@@ -52,6 +52,7 @@ public sealed partial class PupFSM
     {
         ArgumentNullException.ThrowIfNull(hangFrom);
         _carrier = null;
+        _mouthOf = null;
         Pickup(hangFrom, false, false);
     }
 
@@ -63,6 +64,7 @@ public sealed partial class PupFSM
     {
         ArgumentNullException.ThrowIfNull(hangFrom);
         _carrier = null;
+        _mouthOf = null;
         carrierViewId = 0;
         Pickup(hangFrom, true, false);
         if (GlobalState.DoNetworking && NetworkController.IsMasterClient() && GetComponent<NetworkView>() is { } view
@@ -333,6 +335,7 @@ public sealed partial class PupFSM
     {
         Log.Info("PUP: Drop");
         var carrier = _carrier;
+        _mouthOf = null;
         var byPlayer = hangState != null && hangState.IsCarriedByPlayer();
         _carrier = null;
         hangingFrom = null;
@@ -481,7 +484,7 @@ public sealed partial class PupFSM
     // The carried pup hangs at the mouth after the frame's moves and poses, so it follows the wolf exactly.
     protected override void LateUpdate()
     {
-        if (hangingFrom != null && hangState != null)
+        if (HangPoint() != null && hangState != null)
         {
             if (hangState.hangFrom != hangingFrom)
             {

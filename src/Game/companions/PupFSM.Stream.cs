@@ -49,6 +49,7 @@ public sealed partial class PupFSM
         {
             carrierViewId = 0;
             hangingFrom = null;
+            _mouthOf = null;
             if (hangState != null)
             {
                 if (IsInState(hangState))
@@ -72,6 +73,7 @@ public sealed partial class PupFSM
         }
 
         hangingFrom = walker.GetPickupAttachPoint() ?? walker.Transform;
+        _mouthOf = walker;
         if (hangState != null)
         {
             hangState.Setup(hangingFrom, false, true);

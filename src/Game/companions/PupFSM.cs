@@ -78,7 +78,27 @@ public sealed partial class PupFSM : CreatureFSM
     private static readonly RuntimeLocal<NetLogLimiter> _refused = new(static () => new NetLogLimiter("PUP: "));
 
     /// <summary>The pup is in its carried (hang) state, whoever holds it.</summary>
-    public override bool IsBeingCarried() => hangingFrom != null || (hangState != null && IsInState(hangState));
+    public override bool IsBeingCarried() => HangPoint() != null || (hangState != null && IsInState(hangState));
+
+    // The wolf whose mouth the pup hangs from: its mouth moves to the model that shows when the wolf's look changes.
+    private WolfWalker? _mouthOf;
+
+    // Where the pup hangs now: a wolf's mouth follows the wolf's current model.
+    private Transform? HangPoint()
+    {
+        if (hangingFrom is null || EngineObject.IsAlive(hangingFrom) || !EngineObject.IsAlive(_mouthOf))
+        {
+            return hangingFrom;
+        }
+
+        hangingFrom = _mouthOf!.GetPickupAttachPoint() ?? _mouthOf.Transform;
+        if (hangState != null)
+        {
+            hangState.hangFrom = hangingFrom;
+        }
+
+        return hangingFrom;
+    }
 
     public override WolfKin Kin => WolfKin.Pup;
 
@@ -226,6 +246,7 @@ public sealed partial class PupFSM : CreatureFSM
     {
         ArgumentNullException.ThrowIfNull(playerWalker);
         _carrier = playerWalker.fsm;
+        _mouthOf = playerWalker;
         Pickup(playerWalker.GetPickupAttachPoint() ?? playerWalker.Transform, false, true);
     }
 
@@ -268,6 +289,7 @@ public sealed partial class PupFSM : CreatureFSM
             beingPickedUpByPlayer = true;
             carrierViewId = pickerViewID;
             _carrier = walker.fsm;
+            _mouthOf = walker;
             Pickup(walker.GetPickupAttachPoint() ?? walker.Transform, false, true);
         }
 
@@ -350,7 +372,7 @@ public sealed partial class PupFSM : CreatureFSM
         Log.Info("PUP: MasterPlayerDrop, time: " + Time.GameTime.ToString(CultureInfo.InvariantCulture));
         var scene = Runtime.Current.Services.Get<NetworkScene>();
         var walker = scene != null && scene.Find(dropperViewID) is { } view ? view.GetComponent<WolfWalker>() : null;
-        if (walker == null || carrierViewId != dropperViewID || hangingFrom == null
+        if (walker == null || carrierViewId != dropperViewID || HangPoint() == null
             || (hangingFrom != walker.GetPickupAttachPoint() && hangingFrom != walker.Transform))
         {
             return;
