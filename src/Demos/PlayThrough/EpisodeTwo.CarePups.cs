@@ -74,6 +74,9 @@ public sealed partial class EpisodeTwo
 
         yield return player.RunUntil(() => Near(_fed), "the wolf beside the hungry pup", 30f, p => _carer.Toward(p, _fed!.Transform.Position, Gait.Stalk));
         yield return player.Do(p => _carer.Stop(p));
+
+        // A wolf still on the move walks off its feeding: the player stands first.
+        yield return player.RunUntil(static () => Sight.Wolf is { localMovement: 0f }, "the wolf standing beside the hungry pup", 5f);
         var before = 0f;
         yield return player.Do(_ => before = _fed!.foodReceived);
         yield return player.Click(() => PanelButton(_fed, static panel => panel.feedButton), "the hungry pup's \"Feed\" button");
@@ -81,7 +84,7 @@ public sealed partial class EpisodeTwo
         yield return player.Do(p => p.Picture(_fed!.PupName + " eats the food the wolf brought up"));
         yield return player.RunUntil(static () => !Busy() && Sight.Wolf is { } w && w.currentAction != Game.Player.WolfAction.Regurgitate, "the feeding to end", 20f);
         yield return player.Do(_ => Log.Info("PT: the pups cared for in " + (Time.GameTime - _careFrom).ToString("0.0", CultureInfo.InvariantCulture) + " s: " + _carried!.PupName + " carried and dropped, "
-            + _fed!.PupName + " fed " + _fed.foodReceived.ToString("0.00", CultureInfo.InvariantCulture) + " to health " + (_fed.physiology != null ? _fed.physiology.health : 0f).ToString("0", CultureInfo.InvariantCulture)));
+            + _fed!.PupName + " (extra food left " + (Sight.Wolf?.phys != null ? Sight.Wolf.phys.ExtraFood : 0f).ToString("0.00", CultureInfo.InvariantCulture) + ") fed " + _fed.foodReceived.ToString("0.00", CultureInfo.InvariantCulture) + " to health " + (_fed.physiology != null ? _fed.physiology.health : 0f).ToString("0", CultureInfo.InvariantCulture)));
     }
 
     private static bool Near(PupFSM? pup) => pup != null && Flat(pup.Transform.Position - Sight.WolfPosition) <= PanelReach;
