@@ -24,7 +24,7 @@ public sealed record CommandLine
 
     private const string UsageText = """
         Usage: Skarnveld [options]
-          --frames N         quit after N frames
+          --frames N         quit after N frames (a demo level quits sooner once it holds its moment)
           --screenshot PATH  save the last frame as a PNG (with --frames)
           --level N          start in the level with build index N: one of the game's own
                              ({game levels}),

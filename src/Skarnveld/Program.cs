@@ -1,6 +1,7 @@
 using Skarnveld.Backend.Hosting;
 using Skarnveld.Demos;
 using Skarnveld.Demos.PlayThrough;
+using Skarnveld.Demos.Staging;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Device;
 using Skarnveld.Engine.Diagnostics;
@@ -117,6 +118,12 @@ public static class Program
                 {
                     // The window closes after this frame: the play's steps after the quit run now.
                     playing.GameEnded();
+                }
+
+                if (autoplay is null && options.Frames > 0 && DemoMoment.Settled(runtime))
+                {
+                    // A demo holding its moment shows nothing new in the frames left: its picture is this one.
+                    return 0;
                 }
 
                 return autoplay is { Finished: true } played ? (played.Failure is null ? 0 : 1) : null;

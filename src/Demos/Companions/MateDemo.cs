@@ -134,6 +134,7 @@ public sealed class MateDemo : Behaviour
         }
 
         Time.TimeScale = 0f;
+        DemoMoment.Hold();
         held = true;
         Log.Info("MD: holding with the wolf at " + walker.Transform.Position + " and the mate at " + mate.Transform.Position + " in its " + (mate.currentState != null ? mate.currentState.GetType().Name : "no state") + ", the wolf moving at " + (walker.GetComponent<Game.Creatures.CreatureMover>() is { } m ? m.GetSpeed() : 0f));
     }

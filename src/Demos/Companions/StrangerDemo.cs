@@ -194,6 +194,7 @@ public sealed class StrangerDemo : Behaviour
         }
 
         Time.TimeScale = 0f;
+        DemoMoment.Hold();
         held = true;
         Log.Info("SD: holding with the wolf at " + walker.Transform.Position + " and " + territory.npcInstance.Name + " at " + territory.npcInstance.Transform.Position);
     }

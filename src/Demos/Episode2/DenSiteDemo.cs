@@ -83,5 +83,6 @@ public sealed class DenSiteDemo : Behaviour
 
         held = true;
         Time.TimeScale = 0f;
+        DemoMoment.Hold();
     }
 }

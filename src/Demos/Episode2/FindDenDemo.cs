@@ -181,6 +181,7 @@ public sealed class FindDenDemo : Behaviour
 
         held = true;
         Time.TimeScale = 0f;
+        DemoMoment.Hold();
     }
 
     // Clicks the mission dialog's first button (its OK, then Done under the tutorial), page after page, while it shows that content.

@@ -61,6 +61,7 @@ public sealed class FindDenDialogDemo : Behaviour
 
                 held = true;
                 Time.TimeScale = 0f;
+                DemoMoment.Hold();
                 yield break;
             }
 

@@ -144,6 +144,7 @@ public sealed class PupsDemo : Behaviour
         Log.Info("PD: the view at " + (Camera.Main != null ? Camera.Main.Transform.Position : Vector3.Zero) + ", the wolf at " + t.Position + ", the pups at " + string.Join(", ", PupManager.Pups.Select(static p => p.Transform.Position + " " + (p.currentState != null ? p.currentState.GetType().Name : "none"))));
         held = true;
         Time.TimeScale = 0f;
+        DemoMoment.Hold();
     }
 
     private static Vector3 Flat(Vector3 v) => DenStage.Flat(v);

@@ -335,6 +335,7 @@ public sealed class RaidDemo : Behaviour
     {
         held = true;
         Time.TimeScale = 0f;
+        DemoMoment.Hold();
         ClearSight();
         Freeze();
 

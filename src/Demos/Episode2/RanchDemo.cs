@@ -86,6 +86,7 @@ public sealed class RanchDemo : Behaviour
 
         Log.Info("RD: the exit box is " + (GameObject.FindObjectOfType<CattleExitMessage>() != null ? "open" : "missing") + " with " + CowController.CowRegistry.Count + " cows on the pasture");
         Time.TimeScale = 0f;
+        DemoMoment.Hold();
         held = true;
     }
 }

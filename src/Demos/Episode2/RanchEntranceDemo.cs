@@ -136,6 +136,7 @@ public sealed class RanchEntranceDemo : Behaviour
         if (!ForPlay)
         {
             Time.TimeScale = 0f;
+            DemoMoment.Hold();
         }
     }
 }

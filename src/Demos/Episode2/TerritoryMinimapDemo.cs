@@ -91,5 +91,6 @@ public sealed class TerritoryMinimapDemo : Behaviour
 
         held = true;
         Time.TimeScale = 0f;
+        DemoMoment.Hold();
     }
 }

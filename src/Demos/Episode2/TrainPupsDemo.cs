@@ -200,6 +200,7 @@ public sealed class TrainPupsDemo : Behaviour
         Log.Info("TPD: the pups at " + string.Join(", ", PupManager.Pups.Select(static p => p.Transform.Position + " " + (p.currentState != null ? p.currentState.GetType().Name : "none"))) + ", affinity " + PupManager.PackAffinity);
         held = true;
         Time.TimeScale = 0f;
+        DemoMoment.Hold();
     }
 
     private static void Weights(PupFSM pup, float wrestle = 0f, float rest = 0f)

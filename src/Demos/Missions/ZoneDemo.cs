@@ -119,6 +119,7 @@ public sealed class ZoneDemo : Behaviour
         }
 
         Time.TimeScale = 0f;
+        DemoMoment.Hold();
     }
 
     private IEnumerator ShowGate()
@@ -164,6 +165,7 @@ public sealed class ZoneDemo : Behaviour
 
         yield return null;
         Time.TimeScale = 0f;
+        DemoMoment.Hold();
     }
 
     private static void Teleport(WolfWalker walker, Vector3 at, Vector3 lookAt)

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Net;
 using System.Net.Sockets;
+using Skarnveld.Demos.Staging;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.IO;
@@ -37,7 +38,10 @@ public sealed class SessionDemo : Behaviour
     /// <summary>Frames the joined game runs after the welcome before the ending begins.</summary>
     public const int FramesBeforeEnding = 45;
 
-    /// <summary>Seconds the window's game waits after the host left before the title: long, so the dialog stays for the shot.</summary>
+    /// <summary>
+    /// Seconds the window's game waits after the host left before the title, and the host before the room service removes
+    /// the player it kicked: long, so the dialog or the notice stays for the shot however slowly the joiner comes to it.
+    /// </summary>
     public const float LongHostQuitDelay = 600f;
     public const string GameName = "Siru's Valley";
 
@@ -255,6 +259,12 @@ public sealed class SessionDemo : Behaviour
                 return;
             }
 
+            // The room service's own removal waits past the shot: a slow joiner shows its notice first all the same.
+            if (NetworkController.main is { } controller)
+            {
+                controller.kickFromRoomDelay = LongHostQuitDelay;
+            }
+
             var stats = StatsWindow.main ?? new GameObject("Stats").AddComponent<StatsWindow>();
             stats.mpSelectedPlayer = wolf;
             Log.Info("Demo: the host kicks " + wolf.Name);
@@ -270,6 +280,7 @@ public sealed class SessionDemo : Behaviour
             Log.Info("Demo: the kick's notice shows");
             // Both games stand still: the window's own way out and the host's removal by the room service wait.
             Time.TimeScale = 0f;
+            DemoMoment.Hold();
             _held = true;
         }
     }

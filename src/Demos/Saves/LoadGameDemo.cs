@@ -1,4 +1,5 @@
 using System.Collections;
+using Skarnveld.Demos.Staging;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Mathematics;
@@ -94,6 +95,7 @@ public sealed class LoadGameDemo : Behaviour
         SaveDemoScene.LookAt(camera.Transform, wolf.Transform);
         yield return null;
         Time.TimeScale = 0f;
+        DemoMoment.Hold();
     }
 
     private static Vector3 GroundHeightAt(Vector3 at) => Game.World.GroundHeightManager.GetGroundPoint(at + (Vector3.Up * 200f));

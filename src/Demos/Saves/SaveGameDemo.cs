@@ -1,4 +1,5 @@
 using System.Collections;
+using Skarnveld.Demos.Staging;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Mathematics;
@@ -69,5 +70,6 @@ public sealed class SaveGameDemo : Behaviour
         }
 
         Time.TimeScale = 0f;
+        DemoMoment.Hold();
     }
 }

@@ -78,6 +78,7 @@ public sealed class BirdScareDemo : Behaviour
         }
 
         Time.TimeScale = 0f;
+        DemoMoment.Hold();
     }
 
     private bool Risen(float ground)

@@ -83,5 +83,6 @@ public sealed class CarcassRavensDemo : Behaviour
         }
 
         Time.TimeScale = 0f;
+        DemoMoment.Hold();
     }
 }

@@ -176,6 +176,7 @@ public sealed class EncounterDemo : Behaviour
 
         held = true;
         Time.TimeScale = 0f;
+        DemoMoment.Hold();
     }
 
     // Only the scripted roll: every later check waits a whole day.

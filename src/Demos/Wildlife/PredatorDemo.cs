@@ -207,6 +207,7 @@ public sealed class PredatorDemo : Behaviour
 
         held = true;
         Time.TimeScale = 0f;
+        DemoMoment.Hold();
     }
 
     private void Look(Vector3 from, Vector3 at) => DemoScene.Look(_camera, from, at);

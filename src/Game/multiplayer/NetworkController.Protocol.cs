@@ -29,6 +29,9 @@ public sealed partial class NetworkController
     /// <summary>Seconds the kicked player has to leave by itself before the room service removes it.</summary>
     public const float KickFromRoomDelay = 5f;
 
+    /// <summary>This game's wait before the room service removes a player it kicked (<see cref="KickFromRoomDelay"/>).</summary>
+    public float kickFromRoomDelay = KickFromRoomDelay;
+
     /// <summary>The name of the wolf's kick call.</summary>
     public const string KickedFromMPCall = "KickedFromMP";
 
@@ -168,7 +171,7 @@ public sealed partial class NetworkController
 
     /// <summary>
     /// The host has kicked a player (the pack statistics window told it so): unless it has left by then, the room
-    /// service removes it <see cref="KickFromRoomDelay"/> seconds later, with its objects and buffered calls, and
+    /// service removes it <see cref="kickFromRoomDelay"/> seconds later, with its objects and buffered calls, and
     /// keeps it out of the room, so a player whose game ignores the kick goes all the same.
     /// </summary>
     public static void KickFromRoom(RoomPlayer player)
@@ -185,7 +188,7 @@ public sealed partial class NetworkController
 
     private IEnumerator KickFromRoomLater(int playerId)
     {
-        yield return new WaitForSecondsRealtime(KickFromRoomDelay);
+        yield return new WaitForSecondsRealtime(kickFromRoomDelay);
         if (_client is not { InRoom: true, IsMasterClient: true } client || client.Room?.FindPlayer(playerId) is not { } player)
         {
             yield break;

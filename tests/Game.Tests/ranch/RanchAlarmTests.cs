@@ -2,6 +2,9 @@ using Skarnveld.Engine.Audio;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Rendering;
 using Skarnveld.Game.Episode2;
+using Skarnveld.Game.SaveFiles;
+using Skarnveld.Game.SaveFiles.Store;
+using Skarnveld.Game.Session;
 
 namespace Skarnveld.Game.Tests.Ranch;
 
@@ -80,6 +83,25 @@ public sealed class RanchAlarmTests
         Assert.Contains(rig.Host.LogSink.Entries, e => e.Message.Contains("the ranch's autosave could not be loaded", StringComparison.Ordinal));
         Assert.True(CattleRanch.diedOnLastVisit);
         Assert.Null(CattleRanch.Main);
+    }
+
+    [Theory]
+    [InlineData(new byte[] { 0x13, 0x37, 0x00, 0xFF, 0x42 })]
+    [InlineData(new byte[] { })]
+    public void An_autosave_that_is_there_but_cannot_be_read_sends_the_wolf_to_the_title_with_the_notice(byte[] content)
+    {
+        using var rig = new RanchRig();
+        var folder = SaveUtil.GetSavePath(GlobalStated.CurrentSaveCategory);
+        Directory.CreateDirectory(folder);
+        File.WriteAllBytes(Path.Combine(folder, CattleRanch.AutosaveName), content);
+        rig.Host.ExpectError("Couldn't find last save!");
+        rig.Host.ExpectError("Something went wrong while deserializing");
+
+        _ = rig.Ranch.StartCoroutine(rig.Ranch.ReloadPlayerSave());
+        rig.Host.RunUntil(() => Levels.LoadedLevel == 0, "the title after the unreadable autosave", 30f);
+        Assert.Contains(rig.Host.LogSink.Entries, e => e.Message.Contains("the ranch's autosave could not be loaded", StringComparison.Ordinal));
+        Assert.Null(CattleRanch.Main);
+        Assert.Null(GameObject.Find(RanchDeparture.ObjectName));
     }
 
     [Fact]

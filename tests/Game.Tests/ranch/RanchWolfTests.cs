@@ -38,6 +38,43 @@ public sealed class RanchWolfTests
         Assert.Equal(settles, wolf.speed, 0);
     }
 
+    /// <summary>
+    /// On a touch screen the stick drives the wolf, always at its gallop: the stick's forward value (its dead spot
+    /// 0.2), and the speed the wolf settles at, metres a second.
+    /// </summary>
+    [Theory]
+    [InlineData(1f, 12f)]
+    [InlineData(0.15f, 0f)]
+    [InlineData(-1f, 3f)]
+    public void On_a_touch_screen_the_stick_drives_the_wolf_at_its_gallop_past_the_dead_spot(float forward, float settles)
+    {
+        using var rig = new RanchRig();
+        var wolf = rig.Wolf;
+        var stick = new GameObject("Stick").AddComponent<Game.Ui.Controls.MobileJoystick>();
+        (wolf.iOSControls, wolf.joystick, wolf.joystickDeadSpotY) = (true, stick, 0.2f);
+        void Hold(float seconds)
+        {
+            for (var t = 0f; t < seconds; t += Time.DeltaTime)
+            {
+                stick.delta = new Vector3(0f, forward, 0f);
+                rig.Host.Step();
+            }
+        }
+
+        Hold(1.5f);
+        var from = wolf.Transform.Position;
+        Hold(1f);
+        Assert.Equal(settles, Flat(wolf.Transform.Position - from), 0);
+        Assert.Equal(settles, wolf.speed, 0);
+        Assert.True(wolf.alwaysRun);
+
+        // The keys do nothing while the stick has the wolf.
+        stick.delta = Vector3.Zero;
+        rig.Host.InputState.SetKey(KeyCode.W, true);
+        rig.Host.RunFor(1.5f);
+        Assert.Equal(0f, wolf.speed, 1);
+    }
+
     [Fact]
     public void From_a_standstill_the_speed_rises_by_its_power_each_frame_up_to_the_top_speed()
     {
