@@ -40,6 +40,9 @@ public sealed partial class PupFSM
     /// <summary>The pup's death has been finalised (notice shown, dead state or destroyed).</summary>
     public bool deathFinalised;
 
+    // A player's wolf (not the mate or the eagle) carries the pup, for the drop's experience.
+    private bool _carriedByPlayer;
+
     // The room's player-left event, listened to while the pup lives.
     private RoomClient? _room;
     private Action<RoomPlayer>? _playerLeft;
@@ -287,6 +290,7 @@ public sealed partial class PupFSM
     {
         Log.Info("PUP: Pickup: name: " + Name);
         beingPickedUpByPlayer = byPlayer;
+        _carriedByPlayer = byPlayer;
         pickupLockTimer = 0f;
         pausedForPickup = false;
         hangingFrom = hangFrom;
@@ -336,7 +340,8 @@ public sealed partial class PupFSM
         Log.Info("PUP: Drop");
         var carrier = _carrier;
         _mouthOf = null;
-        var byPlayer = hangState != null && hangState.IsCarriedByPlayer();
+        var byPlayer = _carriedByPlayer;
+        _carriedByPlayer = false;
         _carrier = null;
         hangingFrom = null;
         carrierViewId = 0;

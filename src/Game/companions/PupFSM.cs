@@ -245,7 +245,7 @@ public sealed partial class PupFSM : CreatureFSM
     public void SinglePlayerPickup(WolfWalker playerWalker)
     {
         ArgumentNullException.ThrowIfNull(playerWalker);
-        _carrier = playerWalker.fsm;
+        _carrier = playerWalker.fsm != null ? playerWalker.fsm : playerWalker.GetComponent<CreatureFSM>();
         _mouthOf = playerWalker;
         Pickup(playerWalker.GetPickupAttachPoint() ?? playerWalker.Transform, false, true);
     }
@@ -288,7 +288,7 @@ public sealed partial class PupFSM : CreatureFSM
             granted = true;
             beingPickedUpByPlayer = true;
             carrierViewId = pickerViewID;
-            _carrier = walker.fsm;
+            _carrier = walker.fsm != null ? walker.fsm : walker.GetComponent<CreatureFSM>();
             _mouthOf = walker;
             Pickup(walker.GetPickupAttachPoint() ?? walker.Transform, false, true);
         }
