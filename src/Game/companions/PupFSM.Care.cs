@@ -438,8 +438,22 @@ public sealed partial class PupFSM
     {
         ArgumentNullException.ThrowIfNull(player);
         var scene = Runtime.Current.Services.Get<NetworkScene>();
-        if (!NetworkController.IsMasterClient() || scene == null || carrierViewId == 0 || scene.Find(carrierViewId) is not { } carrierView)
+        if (!NetworkController.IsMasterClient() || scene == null || carrierViewId == 0)
         {
+            return;
+        }
+
+        // The leaving player's wolf may be gone before the word of the leave: a pup in a mouth that is no more is put down.
+        if (scene.Find(carrierViewId) is not { } carrierView)
+        {
+            Log.Info("PUP: the carrier of " + Name + " left with its wolf gone; the pup is put down");
+            carrierViewId = 0;
+            Drop(-1);
+            if (GetComponent<NetworkView>() is { } view)
+            {
+                view.RPC(PupDroppedCall, RpcTarget.Others);
+            }
+
             return;
         }
 
