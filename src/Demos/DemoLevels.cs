@@ -123,6 +123,7 @@ public static class DemoLevels
     public static readonly DemoLevel PupsAtDen = new(760, Episode2.PupsDemo.LevelName, 300, "Vuzudi Dezoz in spring with the den at Creek Bend chosen and the four pups born there through the den search, playing round the den with the player's wolf beside them");
     public static readonly DemoLevel DenRaid = new(790, Episode2.RaidDemo.RaidLevelName, 400, "Vuzudi Dezoz in spring during the defend-den mission: a coyote raid reaching the den at Creek Bend, the pups there and the player's wolf between them");
     public static readonly DemoLevel PatrolledBorder = new(791, Episode2.RaidDemo.PatrolLevelName, 300, "the Ridge Pack's patrollers standing inside their territory's border in Vuzudi Dezoz, between its centre and the player's wolf, facing it");
+    public static readonly DemoLevel AtRendezvous = new(800, Episode2.RendezvousDemo.LevelName, 400, "Vuzudi Dezoz in spring during the final journey: the player's wolf, the mate and the pups inside the rendezvous circle at the howl stage, and the \"At Rendezvous\" window listing them with their stars");
     public static readonly DemoLevel RanchExit = new(810, Episode2.RanchDemo.LevelName, 200, "the cattle ranch's way out: the ranch wolf, with its \"Wolf Health\" and \"Extra Food\" meters, has walked into it and the box asks whether to return to Vuzudi Dezoz, over the pasture where the herd stands watching");
     public static readonly DemoLevel RanchEntrance = new(811, Episode2.RanchEntranceDemo.LevelName, 200, "Vuzudi Dezoz in spring as episode two: the wolf a short trot from the cattle ranch's entrance, which spring has opened, by the broken fence that marks it");
     public static readonly DemoLevel PupsTraining = new(770, Episode2.TrainPupsDemo.LevelName, 400, "Vuzudi Dezoz in spring during the train-pups mission: two pups wrestling at the den while the others rest, the player's wolf beside them and the HUD's affinity meter partly filled");
@@ -131,6 +132,8 @@ public static class DemoLevels
     public static readonly DemoLevel HostedGame = new(850, SessionDemo.HostLevelName, 400, "a hosted game started as the host window's \"Start Game\" does, on the room service the game runs itself: Riraveri Zadariru loaded and the host's wolf on its spawn point");
     public static readonly DemoLevel TextChatGame = new(870, ChatDemo.TextLevelName, 400, "a free-text game in Riraveri Zadariru joined beside a windowless host: the chat opened with Return at the bottom left, the session's lines and the host's lines in the transcript (a bad word shown as \"???\"), and a line being typed");
     public static readonly DemoLevel VoiceChatGame = new(871, ChatDemo.VoiceLevelName, 400, "a voice game in Riraveri Zadariru joined beside a windowless host that talks through a synthetic microphone: the voice panel with the host's name in a talker slot and the speaking light while L is held");
+    public static readonly DemoLevel PackRally = new(930, RallyDemo.RallyLevelName, 400, "a game in Riraveri Zadariru joined beside a windowless host: the joiner's wolf has howled with H, and the rally window at the bottom right shows its gather phase, \"Join\" and the caller's name over the clock and the thermometer, both games held still");
+    public static readonly DemoLevel NetPerformanceTest = new(931, RallyDemo.PerformanceLevelName, 60, "the network performance test's own scene with its \"Create room\" and \"Join room\" buttons; one machine makes the room and its row of bobbing cubes, a second joins to watch them follow");
     public static readonly DemoLevel JoinedGame = new(851, SessionDemo.JoinLevelName, 400, "the joiner's view of a game a second, windowless game in the same process hosts: both wolves in Riraveri Zadariru, the joiner's a step to the right of the host's");
     public static readonly DemoLevel HostLeft = new(860, SessionDemo.HostLeftLevelName, 400, "the joiner's view of a game whose host, a second windowless game in the same process, leaves it: the dialog that the host has left, over Riraveri Zadariru");
     public static readonly DemoLevel KickedOut = new(861, SessionDemo.KickedLevelName, 400, "the joiner's view of a game whose host, a second windowless game in the same process, kicks the joiner from its statistics window: the notice that the pack leader has kicked you out, the game held still while it shows");
@@ -148,8 +151,8 @@ public static class DemoLevels
         WorldMap, KeyboardLegend, WolfStats, PackStats, AbuseReport, QualityFastest, QualityFantastic, SpringSwitch,
         TweakingWindow, QualityFast, QualitySimple, QualityGood, QualityBeautiful, StrangerMeeting, StrangerEncounter,
         CourtshipUnderWay, CourtshipWon, MateTrot, MateHowl, EpisodeTwoStart, DenSite, FindDenDialog, TerritoryMinimap, PupsAtDen, PupsTraining, PupPanels, CarryingPup, DenChoice, MarkingTerritory,
-        DenRaid, PatrolledBorder, RanchExit, RanchEntrance, HostedGame, JoinedGame, HostLeft, KickedOut, MultiplayerRules, StartOrJoin, HostWindow, TextChatGame, VoiceChatGame,
-        LoginScreen, AccountTab, ConsentGate, Registration,
+        DenRaid, PatrolledBorder, AtRendezvous, RanchExit, RanchEntrance, HostedGame, JoinedGame, HostLeft, KickedOut, MultiplayerRules, StartOrJoin, HostWindow, TextChatGame, VoiceChatGame,
+        LoginScreen, AccountTab, ConsentGate, Registration, PackRally, NetPerformanceTest,
     ];
 
     /// <summary>
@@ -221,12 +224,14 @@ public static class DemoLevels
             Episode2.FindDenDemo.RegisterChoice(runtime, DenChoice.Number);
             Episode2.FindDenDemo.RegisterMarking(runtime, MarkingTerritory.Number);
             Episode2.RaidDemo.Register(runtime, DenRaid.Number, PatrolledBorder.Number);
+            Episode2.RendezvousDemo.Register(runtime, AtRendezvous.Number);
             Episode2.RanchDemo.Register(runtime, RanchExit.Number);
             Episode2.RanchEntranceDemo.Register(runtime, RanchEntrance.Number);
             SessionDemo.Register(runtime, HostedGame.Number, JoinedGame.Number);
             SessionDemo.RegisterEndings(runtime, HostLeft.Number, KickedOut.Number);
             MenuDemo.Register(runtime, MultiplayerRules.Number, StartOrJoin.Number, HostWindow.Number);
             ChatDemo.Register(runtime, TextChatGame.Number, VoiceChatGame.Number);
+            RallyDemo.Register(runtime, PackRally.Number, NetPerformanceTest.Number);
             Account.AccountDemo.Register(runtime, LoginScreen.Number, AccountTab.Number);
             Account.AccountDemo.RegisterGate(runtime, ConsentGate.Number, Registration.Number);
             LandscapeQualityDemos.Register(runtime, QualityFastest.Number, QualityFantastic.Number, SpringSwitch.Number, TweakingWindow.Number, [QualityFast.Number, QualitySimple.Number, QualityGood.Number, QualityBeautiful.Number]);

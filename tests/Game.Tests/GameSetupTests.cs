@@ -17,7 +17,7 @@ public sealed class GameSetupTests
     private static readonly string[] SessionDemos =
     [
         SessionDemo.HostLevelName, SessionDemo.JoinLevelName, SessionDemo.HostLeftLevelName,
-        SessionDemo.KickedLevelName, ChatDemo.TextLevelName, ChatDemo.VoiceLevelName,
+        SessionDemo.KickedLevelName, ChatDemo.TextLevelName, ChatDemo.VoiceLevelName, RallyDemo.RallyLevelName,
     ];
 
     /// <summary>Every level the executable offers, by name.</summary>

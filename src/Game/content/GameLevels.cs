@@ -53,6 +53,8 @@ public static class GameLevels
         LevelLandscapeQuality.RegisterTemplates(runtime);
         Hud.HudContent.Register(runtime);
         Hud.ChatContent.Register(runtime);
+        Hud.RallyContent.Register(runtime);
+        NetPerformanceTestScene.Register(runtime);
         LevelFootprints.RegisterTemplates(runtime);
         RanchTemplates.Register(runtime);
         foreach (var (index, name) in All)
@@ -132,6 +134,7 @@ public static class GameLevels
             _ = Hud.HudContent.Build();
             _ = Hud.EmotePanelContent.Build();
             _ = Hud.ChatContent.Build();
+            _ = Hud.RallyContent.Build();
             _ = LevelAudio.AddMusic();
             var ambience = LevelAudio.AddAmbience(ActiveLandscape.Of(runtime).Land!);
             _ = LevelTimeOfDay.Build(index, winter, ambience);

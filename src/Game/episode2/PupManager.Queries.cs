@@ -76,8 +76,7 @@ public sealed partial class PupManager
         }
     }
 
-    /// <summary>The journey's rendezvous as the pups know it; none until the last missions set one.</summary>
-    // TODO: the last missions answer the summons and the rendezvous point.
+    /// <summary>The journey's rendezvous as the pups know it; the journey sets it as it opens.</summary>
     public static Transform? JourneyRendezvous
     {
         get => _rendezvous.Value;
@@ -423,6 +422,5 @@ public sealed partial class PupManager
 
     bool IMateDen.HasWedgeAt(Vector3 position) => ChosenDen is { Territory: { } territory } && territory.HasWedgeAt(position);
 
-    // TODO: the rendezvous dialog answers whether it waits for the player's howl.
-    bool IMateDen.RendezvousAwaitsHowl => false;
+    bool IMateDen.RendezvousAwaitsHowl => FinalJourneyMission.DialogProgression == RendezvousDialogProgression.Howl;
 }

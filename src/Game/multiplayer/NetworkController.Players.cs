@@ -380,11 +380,18 @@ public sealed partial class NetworkController
             _ = CreateTestMate();
         }
 
+        NetworkAnalysis.Update();
         UpdateEndings();
     }
 
     protected override void OnGUI()
     {
+        // The developer's network overlay (left Alt, left Shift and N) is drawn by the one controller.
+        if (main == this)
+        {
+            NetworkAnalysis.DoGUI();
+        }
+
         if (!adjustSendRate || _client is not { } client)
         {
             return;

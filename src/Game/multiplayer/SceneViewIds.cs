@@ -50,6 +50,9 @@ public static class SceneViewIds
 
     public const int LastEp2Mission = 46;
 
+    /// <summary>The final journey's "At Rendezvous" window, whose shown state the host's journey sends on.</summary>
+    public const int RendezvousWindow = 47;
+
     /// <summary>The level's bird-scare triggers take the ids from here up, one each (at most 40).</summary>
     public const int FirstBirdScareTrigger = 400;
 

@@ -174,6 +174,9 @@ public sealed class ActionChangeTests
             flock.AddBird(perched);
             _ = new GameObject("Birds").AddComponent<BirdScareTrigger>();
             rally = new GameObject(WolfWalker.RallyManagerName).AddComponent<Rally>();
+
+            // Kept from starting, where it would leave this game that is not networked: it only counts the calls here.
+            rally.Enabled = false;
         });
         var wolf = PlayerWolves.Started(host);
         MateFSM mate = null!;

@@ -41,11 +41,12 @@ public static class LevelEpisodeTwo
         LevelMarking.Tune(AddMission<MarkTerritoryMission>(missions, "Mark Territory", id++, 4f));
         _ = AddMission<TrainPupsMission>(missions, "Train Pups", id++, 5f);
         LevelRaids.Tune(AddMission<DefendDenMission>(missions, "Defend Den", id++, 5f));
-        _ = AddMission<GrowPupsMission>(missions, "Grow Pups", id++, 5f);
-        _ = AddMission<FinalJourneyMission>(missions, "Final Journey", id++, 6f);
+        LevelJourney.TuneGrowPups(AddMission<GrowPupsMission>(missions, "Grow Pups", id++, 5f));
+        LevelJourney.Tune(AddMission<FinalJourneyMission>(missions, "Final Journey", id++, 6f));
         _ = AddMission<CattleRanchMission>(missions, "Cattle Ranch", id, 2f);
 
         GatherDens();
+        _ = LevelJourney.BuildWindow();
 
         var go = new GameObject(LevelProgress.EpisodeTwoName);
         go.AddComponent<NetworkView>().ViewId = SceneViewIds.EpisodeTwoSequencer;
@@ -72,6 +73,21 @@ public static class LevelEpisodeTwo
         Ep2MissionDialogHooks.ForceLoadDialog = static () => MenuOrWarn()?.ForceLoadDialog();
         Ep2MissionDialogHooks.ForceSaveDialog = static () => MenuOrWarn()?.ForceSaveDialog();
         Ep2MissionDialogHooks.SaveGame = static name => _ = Saves.LoadSaveGame.Save(name, false, false);
+        Ep2MissionDialogHooks.InitPredatorsAfterCancel = static () =>
+        {
+            if (DefendDenMission.Main is { } defend && GrowPupsMission.Main is { } grow)
+            {
+                defend.InitPredators(grow.RandomBreather());
+            }
+        };
+        Ep2MissionDialogHooks.BindExtraCallbacks = static (now, _, canceled) =>
+        {
+            if (FinalJourneyMission.Main is { } journey)
+            {
+                journey.MissionCanceledFunction = canceled;
+                journey.StrangerTerritoryFunction = now;
+            }
+        };
     }
 
     private static Shell.Options.OptionsMenu? MenuOrWarn()

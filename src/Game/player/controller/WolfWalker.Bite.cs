@@ -3,12 +3,13 @@ using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Networking;
 using Skarnveld.Game.Creatures;
+using Skarnveld.Game.Multiplayer;
 
 namespace Skarnveld.Game.Player.Controller;
 
 // The bite and the hang-bite of the player's wolf, handed to its bite part. The remote calls are received here,
 // on the wolf, and go on to the part.
-public sealed partial class WolfWalker : IBiter
+public sealed partial class WolfWalker : IBiter, IRallyWolf
 {
     public const string LungeBiteClip = "Lunge_forward_bite";
     public const string HangBiteClip = "Hang_on_rear_walk_forward";

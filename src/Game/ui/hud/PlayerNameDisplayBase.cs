@@ -10,4 +10,7 @@ public abstract class PlayerNameDisplayBase : Behaviour
 {
     /// <summary>Writes the tag's text; names of other players' creatures pass the word filter first.</summary>
     public abstract void SetDisplayName(string nm);
+
+    /// <summary>The text the tag shows (after the filter).</summary>
+    public abstract string GetDisplayName();
 }

@@ -68,7 +68,7 @@ public sealed class PlayerNameDisplay : PlayerNameDisplayBase
         }
     }
 
-    public string GetDisplayName() => _name;
+    public override string GetDisplayName() => _name;
 
     public void ShowHideName(bool flag)
     {

@@ -386,7 +386,7 @@ public sealed class MissionZoneTests
     }
 
     [Fact]
-    public void A_stranger_pack_s_land_of_episode_two_reports_breaches_places_nothing_and_installs_its_warning()
+    public void A_stranger_pack_s_land_of_episode_two_reports_breaches_places_nothing_turns_the_wolf_away_and_installs_its_warning()
     {
         var (rig, zone) = Level(FixedMissionType.TerritoryChallenge, 2);
         using var _ = rig;
@@ -402,6 +402,10 @@ public sealed class MissionZoneTests
         Assert.False(rig.IconShown);
         Assert.Empty(rig.Tutorials);
 
+        // The breach turned the wolf away with its own dialog; the warning follows once that is closed.
+        rig.Host.Step();
+        Assert.Equal(FinalJourneyMission.StrangerTerritoryAlert, rig.Alert.currentAlert);
+        rig.Alert.Close(false, false);
         FinalJourneyMission.StrangerWarningDialog!();
         rig.Host.Step();
         Assert.Equal(MissionZone.StrangerWarning, rig.Alert.currentAlert);
