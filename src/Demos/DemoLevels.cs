@@ -135,6 +135,8 @@ public static class DemoLevels
     public static readonly DemoLevel RanchExit = new(810, Episode2.RanchDemo.LevelName, 200, "the cattle ranch's way out: the ranch wolf, with its \"Wolf Health\" and \"Extra Food\" meters, has walked into it and the box asks whether to return to Vuzudi Dezoz, over the pasture where the herd stands watching");
     public static readonly DemoLevel RanchEntrance = new(811, Episode2.RanchEntranceDemo.LevelName, 200, "Vuzudi Dezoz in spring as episode two: the wolf a short trot from the cattle ranch's entrance, which spring has opened, by the broken fence that marks it");
     public static readonly DemoLevel PupsTraining = new(770, Episode2.TrainPupsDemo.LevelName, 400, "Vuzudi Dezoz in spring during the train-pups mission: two pups wrestling at the den while the others rest, the player's wolf beside them and the HUD's affinity meter partly filled");
+    public static readonly DemoLevel PupPanels = new(780, Episode2.PupCareDemo.PanelsLevelName, 300, "the player's wolf at the den at Creek Bend in spring with the four pups in front of it, a panel over each (its name, its health meter, its buttons), one pup hungry with its Feed button shown while the wolf carries food");
+    public static readonly DemoLevel CarryingPup = new(781, Episode2.PupCareDemo.CarryLevelName, 400, "the player's wolf trotting away from its pups with one of them hanging from its mouth after its own pick-up, that pup's Drop button over it");
     public static readonly DemoLevel HostedGame = new(850, SessionDemo.HostLevelName, 400, "a hosted game started as the host window's \"Start Game\" does, on the room service the game runs itself: Riraveri Zadariru loaded and the host's wolf on its spawn point");
     public static readonly DemoLevel TextChatGame = new(870, ChatDemo.TextLevelName, 400, "a free-text game in Riraveri Zadariru joined beside a windowless host: the chat opened with Return at the bottom left, the session's lines and the host's lines in the transcript (a bad word shown as \"???\"), and a line being typed");
     public static readonly DemoLevel PhraseChatGame = new(880, PhraseChatDemo.LevelName, 400, "a phrase-chat game in Riraveri Zadariru joined beside a windowless host: \"Wolf Chat\" opened with Return at the bottom left, its categories, the phrases of \"Hunting\", a line to the host begun, and both players' lines in the transcript");
@@ -157,10 +159,11 @@ public static class DemoLevels
         EagleLanded, PerchedCougar, ZoneHunt, ZoneGate, WolfAsleep, TracksInSnow, WolfDeath, ThreatCamera, EmotePanel,
         WorldMap, KeyboardLegend, WolfStats, PackStats, AbuseReport, QualityFastest, QualityFantastic, SpringSwitch,
         TweakingWindow, QualityFast, QualitySimple, QualityGood, QualityBeautiful, StrangerMeeting, StrangerEncounter,
-        CourtshipUnderWay, CourtshipWon, MateTrot, MateHowl, EpisodeTwoStart, DenSite, FindDenDialog, TerritoryMinimap, PupsAtDen, PupsTraining, DenChoice, MarkingTerritory,
-        DenRaid, PatrolledBorder, AtRendezvous, RanchExit, RanchEntrance, HostedGame, JoinedGame, HostLeft, KickedOut, MultiplayerRules, StartOrJoin,
-        HostWindow, TextChatGame, VoiceChatGame, PhraseChatGame, LoginScreen, AccountTab, ConsentGate, Registration, PackRally, NetPerformanceTest,
-        MailTab, LeadersPack, FileSynchDialog, FileSynchAlert, FriendsTab, NewsTab, PublicLobby, PrivateJoin,
+        CourtshipUnderWay, CourtshipWon, MateTrot, MateHowl, EpisodeTwoStart, DenSite, FindDenDialog, TerritoryMinimap, PupsAtDen, PupsTraining,
+        DenChoice, MarkingTerritory, DenRaid, PatrolledBorder, AtRendezvous, RanchExit, RanchEntrance, HostedGame, JoinedGame, HostLeft, KickedOut,
+        MultiplayerRules, StartOrJoin, HostWindow, TextChatGame, VoiceChatGame, PhraseChatGame, LoginScreen, AccountTab, ConsentGate, Registration,
+        PackRally, NetPerformanceTest, MailTab, LeadersPack, FileSynchDialog, FileSynchAlert, FriendsTab, NewsTab, PublicLobby, PrivateJoin,
+        PupPanels, CarryingPup,
     ];
 
     /// <summary>
@@ -228,6 +231,7 @@ public static class DemoLevels
             Episode2.TerritoryMinimapDemo.Register(runtime, TerritoryMinimap.Number);
             Episode2.PupsDemo.Register(runtime, PupsAtDen.Number);
             Episode2.TrainPupsDemo.Register(runtime, PupsTraining.Number);
+            Episode2.PupCareDemo.Register(runtime, PupPanels.Number, CarryingPup.Number);
             Episode2.FindDenDemo.RegisterChoice(runtime, DenChoice.Number);
             Episode2.FindDenDemo.RegisterMarking(runtime, MarkingTerritory.Number);
             Episode2.RaidDemo.Register(runtime, DenRaid.Number, PatrolledBorder.Number);

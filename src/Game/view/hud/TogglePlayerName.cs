@@ -15,7 +15,7 @@ public sealed class TogglePlayerName : TogglePlayerNameBase
     /// <summary>The tags are switched on.</summary>
     public bool nametags;
 
-    public bool GetNametagStatus() => nametags;
+    public override bool GetNametagStatus() => nametags;
 
     /// <summary>Switches every tag of the level on or off.</summary>
     public override void SetNametagStatus(bool flag)
