@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Skarnveld.Demos.Saves;
+using Skarnveld.Demos.Staging;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.IO;
@@ -146,6 +147,7 @@ public sealed class FileSyncDemo : Behaviour
         // The moment is held: the push stays under way and its alert on screen, whatever the service's speed.
         sync.StopAllCoroutines();
         Time.TimeScale = 0f;
+        DemoMoment.Hold();
         Log.Info("Demo: the syncing alert is held during the push");
     }
 

@@ -173,6 +173,7 @@ public sealed class PupCareDemo : Behaviour
             + string.Join(", ", PupManager.main!.PuppyButtons.Select(static p => p == null ? "none" : p.displayName + (p.IsFeedButtonDisplayed() ? " [Feed]" : string.Empty) + (p.IsPickupButtonDisplayed() ? " [Pick up]" : string.Empty) + (p.IsDropButtonDisplayed() ? " [Drop]" : string.Empty))));
         held = true;
         Time.TimeScale = 0f;
+        DemoMoment.Hold();
     }
 
     // The wolf's own pick-up of the pup, then a trot with it under the held forward key.

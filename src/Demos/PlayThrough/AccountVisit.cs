@@ -10,10 +10,11 @@ namespace Skarnveld.Demos.PlayThrough;
 /// <summary>
 /// From the title to a new community account and back: "Log In" opens the consent gate, an adult's birth date
 /// passes it to the login screen, the player registers an account on the community service this game started
-/// (which, with no mail server, makes it active at once), logs in with it, sees the account tab, reads and answers
-/// the mail another player sent, and logs out; while another computer stores a game under the account, "Log In"
-/// again goes straight to the login screen, the account logs in once more, the player synchronises the saves and
-/// finds the other computer's game in the load list, and quits with the account still logged in.
+/// (which, with no mail server, makes it active at once), logs in with it and sees the account tab, accepts
+/// another player's friend request and opens the news, reads and answers the mail another player sent, and logs
+/// out; while another computer stores a game under the account, "Log In" again goes straight to the login screen,
+/// the account logs in once more, the player synchronises the saves and finds the other computer's game in the
+/// load list, and quits with the account still logged in.
 /// </summary>
 public sealed class AccountVisit : Scenario
 {
@@ -77,6 +78,7 @@ public sealed class AccountVisit : Scenario
         yield return player.Click(AccountTexts.ToLogin);
         yield return player.Steps(LogIn(player));
         yield return player.PictureWhen(static () => AccountTabShows(), "the account tab of the new account", AnswerSeconds);
+        yield return player.Steps(FriendsStep.MakeAFriend(player, AccountName));
         yield return player.Steps(MailStep.ReadAndAnswerMail(player));
 
         yield return player.BeginMilestone("Log Out leads back to the title, logged out");

@@ -36,9 +36,9 @@ public sealed class InviteTests
 
         // The service knows no "ghost": its refusal is logged, and the line went all the same.
         ash.Do(static () => PhraseChatController.InviteFriend("Cedar"));
-        WaitFor(world, () => ash.Log.Entries.Any(static e => e.Message == "PC: Add Friend error: No such user"), "the refusal");
+        WaitFor(world, () => ash.Log.Entries.Any(static e => e.Message == "PC: Add Friend error: This user does not exist"), "the refusal");
         Assert.Equal(PhraseChatController.InvitationLine("Ash", "Cedar"), PhraseRig.LastLine(cedar));
-        Assert.DoesNotContain(ash.Log.Entries, static e => e.Message.StartsWith("PC: Add Friend error", StringComparison.Ordinal) && e.Message != "PC: Add Friend error: No such user");
+        Assert.DoesNotContain(ash.Log.Entries, static e => e.Message.StartsWith("PC: Add Friend error", StringComparison.Ordinal) && e.Message != "PC: Add Friend error: This user does not exist");
 
         // Dana has no community name: nothing is asked and nothing is said.
         var requests = recorder.Sent.Count(static f => f["action"] == "save");
