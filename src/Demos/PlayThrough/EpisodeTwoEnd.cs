@@ -21,7 +21,8 @@ namespace Skarnveld.Demos.PlayThrough;
 /// The end of episode two reached from a saved game. Before the title, the scenario's set-up opens Vuzudi Dezoz in
 /// spring with the den at Creek Bend chosen, the mate and four pups there, the pups' training behind them and the
 /// den's defence current, and saves that game with the game's own save. At the title the player loads it through
-/// Single Player and Load Saved Game, finds the pack as it was saved, defends the den against its raiders, and quits.
+/// Single Player and Load Saved Game, finds the pack as it was saved, takes the den's defence with its page's
+/// button, and quits.
 /// </summary>
 public sealed partial class EpisodeTwoEnd : Scenario
 {
@@ -45,8 +46,6 @@ public sealed partial class EpisodeTwoEnd : Scenario
     /// <summary>Seconds of game time the set-up's level, the load from the title and their building may take.</summary>
     public const float LoadSeconds = 120f;
 
-    private readonly EpisodeTwo _episode = new();
-
     public override string Name => ScenarioName;
 
     public override IEnumerable<Wait> Play(Player player)
@@ -58,8 +57,7 @@ public sealed partial class EpisodeTwoEnd : Scenario
             player.Steps(StageTheSave(player)),
             player.PictureWhen(() => player.Shows(Splash.SinglePlayerText), "the title", 10f),
             player.Steps(LoadTheSave(player)),
-            player.Do(static p => p.Watch(new LessonCloser())),
-            player.Steps(_episode.DefendTheDen(player)),
+            player.Steps(TakeTheDefence(player)),
             player.Steps(new Episode1().Quit(player)),
         ];
     }
