@@ -1,7 +1,7 @@
 using System.Globalization;
 using Skarnveld.Engine.Core;
-using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.IO;
+using Skarnveld.Engine.Mathematics;
 using Skarnveld.Game.Content;
 using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Missions;
