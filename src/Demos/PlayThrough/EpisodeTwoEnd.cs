@@ -115,7 +115,8 @@ public sealed partial class EpisodeTwoEnd : Scenario
         yield return player.RunUntil(() => player.Runtime.LoadedLevelName == EpisodeTwo.VuzudiDezoz && Sight.Wolf is not null && Ep2MissionManager.Main != null, "the wolf in " + EpisodeTwo.VuzudiDezoz, LoadSeconds);
         yield return player.RunUntil(static () => LoadSaveGame.wasLoaded && PupManager.Pups.Count > 0, "the save applied, the pups with it", 30f);
         yield return player.RunUntil(static () => WolfCamera.flyByDone || !WolfCamera.flyingCamera, "the fly-over, if any, to end", 90f);
-        yield return player.RunUntil(static () => LandscapeQualityManager.IsSpring(), "spring in the loaded valley", 30f);
+        yield return player.RunUntil(static () => SpringGround(), "the loaded valley's spring ground", 30f);
+        yield return player.Frames(5);
         yield return player.Do(static p =>
         {
             var status = Ep2MissionManager.EncodedMissionStatus;
@@ -186,6 +187,10 @@ public sealed partial class EpisodeTwoEnd : Scenario
         manager.SetMission(defend);
         Quiet();
     }
+
+    // The valley is in spring and its spring terrain is down (the save's season is applied a moment after the load).
+    private static bool SpringGround() =>
+        LandscapeQualityManager.IsSpring() && LandscapeQualityManager.Main is { IsApplying: false, currentTerrainTemplateName: { } terrain } && terrain.Contains("Spring", StringComparison.Ordinal);
 
     // The set-up's greetings and pages are behind the staged moment: they are put away as they come.
     private static void Quiet()
