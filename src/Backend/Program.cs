@@ -96,6 +96,15 @@ public static class Program
             case "define-leaderboard":
                 service.Operator.DefineLeaderboard(c[1], c[2], c.Count > 5 ? c[5] : string.Empty, Decimal(c[3]), Decimal(c[4]));
                 break;
+            case "add-news":
+                Console.WriteLine("Published news item " + service.Operator.AddNews(c[1], c[2], c.Count > 3 ? c[3] : string.Empty).ToString(CultureInfo.InvariantCulture));
+                break;
+            case "change-news":
+                service.Operator.ChangeNews(Number(c[1]), c[2], c[3], c.Count > 4 ? c[4] : string.Empty);
+                break;
+            case "remove-news":
+                service.Operator.RemoveNews(Number(c[1]));
+                break;
         }
 
         return 0;

@@ -115,11 +115,19 @@ public static class DemoLevels
     public static readonly DemoLevel MarkingTerritory = new(751, Episode2.FindDenDemo.MarkingLevelName, 400, "the same den chosen with Return, the other sites gone and the marking mission under way: the wolf has scent-marked and howled in two wedges under scripted keys, and the minimap shows those wedges filling and the percentage");
     public static readonly DemoLevel MultiplayerRules = new(890, MenuDemo.RulesLevelName, 600, "the multiplayer rules over the title after its \"Multiplayer\", the shipped rules with a line holding a link, \"I agree\" and \"I don't agree\"");
     public static readonly DemoLevel StartOrJoin = new(891, MenuDemo.MenuLevelName, 600, "the start-or-join menu after \"I agree\", its public and private columns with their buttons usable, the shipped word lists loaded");
+    public static readonly DemoLevel PublicLobby = new(920, LobbyDemo.PublicLevelName, 600, "the public lobby over the title after \"Join Game\", listing the games of two windowless host games in the same process on the room service the first runs, the first row selected");
+    public static readonly DemoLevel PrivateJoin = new(921, LobbyDemo.PrivateLevelName, 600, "the private join over the title after the private \"Join Game\": a typed game name and the masked password");
     public static readonly DemoLevel HostWindow = new(892, MenuDemo.HostLevelName, 600, "the host window of a private game: a typed game name, the masked password, four players and \"Open to LAN\" on with the address the others type");
     public static readonly DemoLevel LoginScreen = new(900, Account.AccountDemo.LoginLevelName, 600, "the login screen over the title, opened by the title's \"Log In\" through the consent gate for an adult who answered it before (a community service started here holds the demo account)");
     public static readonly DemoLevel AccountTab = new(901, Account.AccountDemo.AccountTabLevelName, 600, "the account tab after a login to the demo account: its name, its e-mail, a new password, automatic login and \"Log Out\"");
     public static readonly DemoLevel ConsentGate = new(910, Account.AccountDemo.GateLevelName, 600, "the consent gate's birth-date screen over the title, opened by the title's \"Log In\" in a run with no birth date stored: month, day and year");
+    public static readonly DemoLevel FileSynchDialog = new(970, Account.FileSyncDemo.DialogLevelName, 600, "window 321, \"Game File Synch\", over Riraveri Zadariru after a login whose account holds a save from another device (the community service started here; no choice is made)");
+    public static readonly DemoLevel FileSynchAlert = new(971, Account.FileSyncDemo.AlertLevelName, 600, "the \"Syncing With Server\" alert over Riraveri Zadariru while the autosave is pushed to an account that held no files (the moment held)");
+    public static readonly DemoLevel FriendsTab = new(960, Account.CommunityDemo.FriendsLevelName, 600, "the friends tab after a login to the demo account: a friend online and one offline, each with \"Write\" and \"Unfriend\", the add-friend row, and over it the dialog of a friend request another player sent, with \"Accept\" and \"Block\"");
+    public static readonly DemoLevel NewsTab = new(961, Account.CommunityDemo.NewsLevelName, 600, "the news tab after a login to the demo account: the two items the service's operators published, the newest opened in the read colour with its body beside the list, the other still unread");
     public static readonly DemoLevel Registration = new(911, Account.AccountDemo.RegisterLevelName, 600, "the registration screen behind the gate and the login screen, its name, masked password and two e-mail fields filled by the demo (nothing is sent)");
+    public static readonly DemoLevel MailTab = new(950, Account.MailDemo.MailLevelName, 600, "the account GUI's mail tab after a login: mail three other players of the community service started here sent (a pack message among it), one opened in the reading pane, and the form to write one");
+    public static readonly DemoLevel LeadersPack = new(951, Account.MailDemo.PacksLevelName, 600, "the packs tab after a login: the packs the player leads and belongs to, and the leader's page of the pack the player leads, its members with their online marks, adding a member and a message to the whole pack");
     public static readonly DemoLevel PupsAtDen = new(760, Episode2.PupsDemo.LevelName, 300, "Vuzudi Dezoz in spring with the den at Creek Bend chosen and the four pups born there through the den search, playing round the den with the player's wolf beside them");
     public static readonly DemoLevel DenRaid = new(790, Episode2.RaidDemo.RaidLevelName, 400, "Vuzudi Dezoz in spring during the defend-den mission: a coyote raid reaching the den at Creek Bend, the pups there and the player's wolf between them");
     public static readonly DemoLevel PatrolledBorder = new(791, Episode2.RaidDemo.PatrolLevelName, 300, "the Ridge Pack's patrollers standing inside their territory's border in Vuzudi Dezoz, between its centre and the player's wolf, facing it");
@@ -127,8 +135,11 @@ public static class DemoLevels
     public static readonly DemoLevel RanchExit = new(810, Episode2.RanchDemo.LevelName, 200, "the cattle ranch's way out: the ranch wolf, with its \"Wolf Health\" and \"Extra Food\" meters, has walked into it and the box asks whether to return to Vuzudi Dezoz, over the pasture where the herd stands watching");
     public static readonly DemoLevel RanchEntrance = new(811, Episode2.RanchEntranceDemo.LevelName, 200, "Vuzudi Dezoz in spring as episode two: the wolf a short trot from the cattle ranch's entrance, which spring has opened, by the broken fence that marks it");
     public static readonly DemoLevel PupsTraining = new(770, Episode2.TrainPupsDemo.LevelName, 400, "Vuzudi Dezoz in spring during the train-pups mission: two pups wrestling at the den while the others rest, the player's wolf beside them and the HUD's affinity meter partly filled");
+    public static readonly DemoLevel PupPanels = new(780, Episode2.PupCareDemo.PanelsLevelName, 300, "the player's wolf at the den at Creek Bend in spring with the four pups in front of it, a panel over each (its name, its health meter, its buttons), one pup hungry with its Feed button shown while the wolf carries food");
+    public static readonly DemoLevel CarryingPup = new(781, Episode2.PupCareDemo.CarryLevelName, 400, "the player's wolf trotting away from its pups with one of them hanging from its mouth after its own pick-up, that pup's Drop button over it");
     public static readonly DemoLevel HostedGame = new(850, SessionDemo.HostLevelName, 400, "a hosted game started as the host window's \"Start Game\" does, on the room service the game runs itself: Riraveri Zadariru loaded and the host's wolf on its spawn point");
     public static readonly DemoLevel TextChatGame = new(870, ChatDemo.TextLevelName, 400, "a free-text game in Riraveri Zadariru joined beside a windowless host: the chat opened with Return at the bottom left, the session's lines and the host's lines in the transcript (a bad word shown as \"???\"), and a line being typed");
+    public static readonly DemoLevel PhraseChatGame = new(880, PhraseChatDemo.LevelName, 400, "a phrase-chat game in Riraveri Zadariru joined beside a windowless host: \"Wolf Chat\" opened with Return at the bottom left, its categories, the phrases of \"Hunting\", a line to the host begun, and both players' lines in the transcript");
     public static readonly DemoLevel VoiceChatGame = new(871, ChatDemo.VoiceLevelName, 400, "a voice game in Riraveri Zadariru joined beside a windowless host that talks through a synthetic microphone: the voice panel with the host's name in a talker slot and the speaking light while L is held");
     public static readonly DemoLevel PackRally = new(930, RallyDemo.RallyLevelName, 400, "a game in Riraveri Zadariru joined beside a windowless host: the joiner's wolf has howled with H, and the rally window at the bottom right shows its gather phase, \"Join\" and the caller's name over the clock and the thermometer, both games held still");
     public static readonly DemoLevel NetPerformanceTest = new(931, RallyDemo.PerformanceLevelName, 60, "the network performance test's own scene with its \"Create room\" and \"Join room\" buttons; one machine makes the room and its row of bobbing cubes, a second joins to watch them follow");
@@ -148,9 +159,11 @@ public static class DemoLevels
         EagleLanded, PerchedCougar, ZoneHunt, ZoneGate, WolfAsleep, TracksInSnow, WolfDeath, ThreatCamera, EmotePanel,
         WorldMap, KeyboardLegend, WolfStats, PackStats, AbuseReport, QualityFastest, QualityFantastic, SpringSwitch,
         TweakingWindow, QualityFast, QualitySimple, QualityGood, QualityBeautiful, StrangerMeeting, StrangerEncounter,
-        CourtshipUnderWay, CourtshipWon, MateTrot, MateHowl, EpisodeTwoStart, DenSite, FindDenDialog, TerritoryMinimap, PupsAtDen, PupsTraining, DenChoice, MarkingTerritory,
-        DenRaid, PatrolledBorder, AtRendezvous, RanchExit, RanchEntrance, HostedGame, JoinedGame, HostLeft, KickedOut, MultiplayerRules, StartOrJoin, HostWindow, TextChatGame, VoiceChatGame,
-        LoginScreen, AccountTab, ConsentGate, Registration, PackRally, NetPerformanceTest,
+        CourtshipUnderWay, CourtshipWon, MateTrot, MateHowl, EpisodeTwoStart, DenSite, FindDenDialog, TerritoryMinimap, PupsAtDen, PupsTraining,
+        DenChoice, MarkingTerritory, DenRaid, PatrolledBorder, AtRendezvous, RanchExit, RanchEntrance, HostedGame, JoinedGame, HostLeft, KickedOut,
+        MultiplayerRules, StartOrJoin, HostWindow, TextChatGame, VoiceChatGame, PhraseChatGame, LoginScreen, AccountTab, ConsentGate, Registration,
+        PackRally, NetPerformanceTest, MailTab, LeadersPack, FileSynchDialog, FileSynchAlert, FriendsTab, NewsTab, PublicLobby, PrivateJoin,
+        PupPanels, CarryingPup,
     ];
 
     /// <summary>
@@ -218,6 +231,7 @@ public static class DemoLevels
             Episode2.TerritoryMinimapDemo.Register(runtime, TerritoryMinimap.Number);
             Episode2.PupsDemo.Register(runtime, PupsAtDen.Number);
             Episode2.TrainPupsDemo.Register(runtime, PupsTraining.Number);
+            Episode2.PupCareDemo.Register(runtime, PupPanels.Number, CarryingPup.Number);
             Episode2.FindDenDemo.RegisterChoice(runtime, DenChoice.Number);
             Episode2.FindDenDemo.RegisterMarking(runtime, MarkingTerritory.Number);
             Episode2.RaidDemo.Register(runtime, DenRaid.Number, PatrolledBorder.Number);
@@ -227,10 +241,15 @@ public static class DemoLevels
             SessionDemo.Register(runtime, HostedGame.Number, JoinedGame.Number);
             SessionDemo.RegisterEndings(runtime, HostLeft.Number, KickedOut.Number);
             MenuDemo.Register(runtime, MultiplayerRules.Number, StartOrJoin.Number, HostWindow.Number);
+            LobbyDemo.Register(runtime, PublicLobby.Number, PrivateJoin.Number);
             ChatDemo.Register(runtime, TextChatGame.Number, VoiceChatGame.Number);
+            PhraseChatDemo.Register(runtime, PhraseChatGame.Number);
             RallyDemo.Register(runtime, PackRally.Number, NetPerformanceTest.Number);
             Account.AccountDemo.Register(runtime, LoginScreen.Number, AccountTab.Number);
+            Account.FileSyncDemo.Register(runtime, FileSynchDialog.Number, FileSynchAlert.Number);
             Account.AccountDemo.RegisterGate(runtime, ConsentGate.Number, Registration.Number);
+            Account.MailDemo.Register(runtime, MailTab.Number, LeadersPack.Number);
+            Account.CommunityDemo.Register(runtime, FriendsTab.Number, NewsTab.Number);
             LandscapeQualityDemos.Register(runtime, QualityFastest.Number, QualityFantastic.Number, SpringSwitch.Number, TweakingWindow.Number, [QualityFast.Number, QualitySimple.Number, QualityGood.Number, QualityBeautiful.Number]);
         }
     }

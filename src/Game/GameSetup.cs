@@ -70,8 +70,16 @@ public static class GameSetup
 
             // The multiplayer session reaches the title's choices and the level's wolf, camera and packs through this.
             runtime.Services.Set<Multiplayer.ISessionScene>(new Shell.SessionScene());
+            InstallFileSync(runtime);
             return settings;
         }
+    }
+
+    // The account's file synchronisation reaches the save store, the title and the missions through these.
+    private static void InstallFileSync(Runtime runtime)
+    {
+        runtime.Services.Set<Account.ISyncedSaveFiles>(new SyncedSaveFiles());
+        runtime.Services.Set<Account.IFileSyncScene>(new Shell.FileSyncScene());
     }
 
     // A pup's coat comes of its parents' saved coats; a parent without one passes its coat on as it is.

@@ -14,6 +14,9 @@ internal sealed class PasswordCheck(ServiceClient client, ServiceRoom room, Pass
     /// <summary>The joiner's properties, already weighed against the limits.</summary>
     public PropertyTable PlayerProperties { get; } = playerProperties;
 
+    /// <summary>A private room's look-up rather than a join: answered with the room's record, nobody joins.</summary>
+    public bool IsLookUp { get; init; }
+
     /// <summary>Set by the worker before the check is handed back.</summary>
     public bool Matches { get; set; }
 }

@@ -39,16 +39,7 @@ public sealed partial class RoomService
             ServiceMessages.BeginRoomList(_out, listed.Count);
             foreach (var room in listed)
             {
-                var visible = new Dictionary<string, object?>(StringComparer.Ordinal);
-                foreach (var key in room.LobbyKeys)
-                {
-                    if (room.Properties.Values.TryGetValue(key, out var value))
-                    {
-                        visible[key] = value;
-                    }
-                }
-
-                ServiceMessages.RoomListing(_out, room.Name, room.Members.Count, room.MaxPlayers, visible);
+                ServiceMessages.RoomListing(_out, room.Name, room.Members.Count, room.MaxPlayers, LobbyView(room));
             }
 
             list = _out.ToArray();
@@ -175,6 +166,74 @@ public sealed partial class RoomService
         return true;
     }
 
+    /// <summary>
+    /// A private room's look-up: the room's record only for its exact name and the right password, the password
+    /// checked as a join's is and counted against the same tries. No room, a room that is not private, a room of
+    /// another version and a wrong password all get the one answer a join gets for them.
+    /// </summary>
+    private bool HandleFindPrivateRoom(ServiceClient client, ref WireReader reader, double now)
+    {
+        if (!reader.TryReadText(out var name, WireLimits.MaxNameBytes)
+            || !reader.TryReadString(out var password, WireLimits.MaxNameBytes)
+            || !reader.IsAtEnd)
+        {
+            return false;
+        }
+
+        JoinFailure failure;
+        if (client.Room is not null || client.PendingCheck is not null)
+        {
+            failure = JoinFailure.NotInLobby;
+        }
+        else if (!_rooms.TryGetValue(name, out var room) || room.Version != client.Version || room.Password is not { } hash)
+        {
+            failure = MayTryPassword(client, null, now) ? JoinFailure.WrongPasswordOrNoSuchRoom : JoinFailure.TryAgain;
+        }
+        else
+        {
+            failure = StartPasswordCheck(client, room, hash, password, new PropertyTable(), now, lookUp: true);
+            if (failure == 0)
+            {
+                return true;
+            }
+        }
+
+        ServiceMessages.PrivateRoomNotFound(_out, failure);
+        Send(client, DeliveryChannel.Reliable);
+        return true;
+    }
+
+    /// <summary>Answers a look-up whose password was checked: the record as the lobby would list it, had it been public.</summary>
+    private void AnswerLookUp(PasswordCheck check)
+    {
+        var room = check.Room;
+        if (!check.Matches || !_rooms.TryGetValue(room.Name, out var open) || open != room)
+        {
+            ServiceMessages.PrivateRoomNotFound(_out, JoinFailure.WrongPasswordOrNoSuchRoom);
+        }
+        else
+        {
+            ServiceMessages.PrivateRoomFound(_out, room.Name, room.Members.Count, room.MaxPlayers, LobbyView(room));
+        }
+
+        Send(check.Client, DeliveryChannel.Reliable);
+    }
+
+    /// <summary>The room's properties the lobby may see.</summary>
+    private static Dictionary<string, object?> LobbyView(ServiceRoom room)
+    {
+        var visible = new Dictionary<string, object?>(StringComparer.Ordinal);
+        foreach (var key in room.LobbyKeys)
+        {
+            if (room.Properties.Values.TryGetValue(key, out var value))
+            {
+                visible[key] = value;
+            }
+        }
+
+        return visible;
+    }
+
     private void JoinFailed(ServiceClient client, JoinFailure failure)
     {
         ServiceMessages.RoomRequestFailed(_out, false, failure);
@@ -248,14 +307,14 @@ public sealed partial class RoomService
     }
 
     /// <summary>Queues the slow hash off the service thread; the join is answered when it is done.</summary>
-    private JoinFailure StartPasswordCheck(ServiceClient client, ServiceRoom room, PasswordHash hash, string? password, PropertyTable player, double now)
+    private JoinFailure StartPasswordCheck(ServiceClient client, ServiceRoom room, PasswordHash hash, string? password, PropertyTable player, double now, bool lookUp = false)
     {
         if (!MayTryPassword(client, room, now))
         {
             return JoinFailure.TryAgain;
         }
 
-        var check = new PasswordCheck(client, room, hash, password, player);
+        var check = new PasswordCheck(client, room, hash, password, player) { IsLookUp = lookUp };
         if (!_passwords.TryQueue(check))
         {
             _drops.Warn("password checks queue full", client.Address, "told to try again", now);
@@ -279,22 +338,35 @@ public sealed partial class RoomService
 
             client.PendingCheck = null;
             var room = check.Room;
-            var failure = !check.Matches || !_rooms.TryGetValue(room.Name, out var open) || open != room
-                ? JoinFailure.WrongPasswordOrNoSuchRoom
-                : Admits(room, client);
-            if (failure != 0)
+            if (check.IsLookUp)
             {
-                JoinFailed(client, failure);
+                AnswerLookUp(check);
             }
             else
             {
-                AddMember(room, client, check.PlayerProperties, false);
+                AdmitChecked(check, client, room);
             }
 
             while (client.PendingCheck is null && client.Held.TryDequeue(out var held) && _clients.ContainsKey(client.Connection))
             {
                 HandleSafely(client, held, now);
             }
+        }
+    }
+
+    /// <summary>Puts a joiner whose password was checked into the room, or tells it why not.</summary>
+    private void AdmitChecked(PasswordCheck check, ServiceClient client, ServiceRoom room)
+    {
+        var failure = !check.Matches || !_rooms.TryGetValue(room.Name, out var open) || open != room
+            ? JoinFailure.WrongPasswordOrNoSuchRoom
+            : Admits(room, client);
+        if (failure != 0)
+        {
+            JoinFailed(client, failure);
+        }
+        else
+        {
+            AddMember(room, client, check.PlayerProperties, false);
         }
     }
 

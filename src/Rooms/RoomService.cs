@@ -372,6 +372,7 @@ public sealed partial class RoomService : IDisposable
             MessageKind.Hello => HandleHello(client, ref reader),
             MessageKind.CreateRoom => HandleCreateRoom(client, ref reader, now),
             MessageKind.JoinRoom => HandleJoinRoom(client, ref reader, now),
+            MessageKind.FindPrivateRoom => HandleFindPrivateRoom(client, ref reader, now),
             MessageKind.LeaveRoom => HandleLeaveRoom(client, ref reader),
             MessageKind.SetRoomProperties => HandleSetRoomProperties(client, ref reader, now),
             MessageKind.SetRoomFlags => HandleSetRoomFlags(client, ref reader, now),

@@ -10,6 +10,7 @@ public sealed class CommandLineTests
     [InlineData("--port 6001 --database /tmp/c.db --secret s3", 6001, "/tmp/c.db", null, "")]
     [InlineData("--postgres Host=db;Database=wolves set-setting motd hello", 5080, "skarnveld-backend.db", "Host=db;Database=wolves", "set-setting motd hello")]
     [InlineData("create-account luna pw luna@example.org", 5080, "skarnveld-backend.db", null, "create-account luna pw luna@example.org")]
+    [InlineData("change-news 4 Thaw Rivers https://example.org/thaw", 5080, "skarnveld-backend.db", null, "change-news 4 Thaw Rivers https://example.org/thaw")]
     public void Good_command_lines_read_as_given(string args, int port, string file, string? postgres, string command)
     {
         var read = BackendCommandLine.Parse(Split(args));
@@ -55,6 +56,8 @@ public sealed class CommandLineTests
     [InlineData("open-session")]
     [InlineData("set-key luna banned_from_public_text_chat")]
     [InlineData("howl luna")]
+    [InlineData("add-news Hello")]
+    [InlineData("remove-news")]
     public void Bad_command_lines_are_refused(string args) => Assert.Null(BackendCommandLine.Parse(Split(args)));
 
     private static string[] Split(string args) => args.Split(' ', StringSplitOptions.RemoveEmptyEntries);

@@ -47,8 +47,9 @@ public sealed class ContactAndAchievementTests
         Assert.Equal(("", "", ""), Lists(luna));
 
         Assert.Equal("An account can only list its own contacts", (string)luna.Post(client, "contacts.php", ("action", "list"), ("Id", bo.Id), ("State", "0"))["message"]!);
-        Assert.Equal("No such user", (string)luna.Post(client, "contacts.php", ("action", "save"), ("Username", "nobody"), ("State", "1"))["message"]!);
-        Assert.Equal("An account cannot be its own contact", (string)luna.Post(client, "contacts.php", ("action", "save"), ("Id", luna.Id), ("State", "1"))["message"]!);
+        // The friends list answers these two texts with a dialog and an alert of their own.
+        Assert.Equal("This user does not exist", (string)luna.Post(client, "contacts.php", ("action", "save"), ("Username", "nobody"), ("State", "1"))["message"]!);
+        Assert.Equal("You cannot add yourself as contact", (string)luna.Post(client, "contacts.php", ("action", "save"), ("Id", luna.Id), ("State", "1"))["message"]!);
         Assert.Equal("Not a valid number: State", (string)luna.Post(client, "contacts.php", ("action", "save"), ("Username", "bo"), ("State", "3"))["message"]!);
 
         (string, string, string) Lists(ServicePlayer who) => (List(who, 0), List(who, 1), List(who, 2));

@@ -56,6 +56,9 @@ public sealed class BackendFixture : IDisposable
     public void DefineLeaderboard(string id, string title, double minScore = 0, double maxScore = 1_000_000, string description = "") =>
         Host.DefineLeaderboard(id, title, description, minScore, maxScore);
 
+    /// <summary>Publishes a news item through the operator's call and gives its id.</summary>
+    public long AddNews(string subject, string message, string url = "") => Host.AddNews(subject, message, url);
+
     /// <summary>Points the game at this service: its base address as the stored "Community server".</summary>
     public void PointAt(HeadlessHost game) => game.Settings.SetString(Game.Backend.CommunitySettings.ServerKey, BaseUrl);
 

@@ -23,6 +23,8 @@ internal sealed class TestPeer
         client.PlayerLeft += p => Events.Add("player left " + p.UserName);
         client.MasterClientSwitched += p => Events.Add("master switched " + p.UserName);
         client.RequestRefused += (request, reason) => Events.Add("refused " + request + " " + reason);
+        client.PrivateRoomFound += r => Events.Add("found " + r.Name + " " + r.PlayerCount + "/" + r.MaxPlayers);
+        client.PrivateRoomNotFound += r => Events.Add("not found " + JoinFailureText.Of(r));
     }
 
     public RoomClient Client { get; }

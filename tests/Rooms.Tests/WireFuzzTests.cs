@@ -100,6 +100,11 @@ public sealed class WireFuzzTests
             CustomProperties = new Dictionary<string, object?> { ["map"] = "Den", ["n"] = 2 },
             LobbyProperties = ["map"],
         });
+        var seeker = net.Connect("Cedar");
+        seeker.Client.FindPrivateRoom("Den", "pw");
+        net.Step(3);
+        seeker.Client.FindPrivateRoom("Nowhere", "pw");
+        net.Step(3);
         var guest = net.Join("Birch", "Den", "pw");
         var wolf = guest.Client.Instantiate("Prefabs/WolfPlayer", new Vector3(1, 2, 3), Quaternion.Identity, 0, "data", 4);
         guest.Client.RegisterStream(wolf, new WritingObserver());

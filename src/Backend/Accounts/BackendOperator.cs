@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Skarnveld.Backend.Achievements;
+using Skarnveld.Backend.Community;
 using Skarnveld.Backend.Competition;
 using Skarnveld.Backend.Server;
 using Skarnveld.Engine.Security;
@@ -8,11 +9,16 @@ namespace Skarnveld.Backend.Accounts;
 
 /// <summary>
 /// The operator's calls, from the command line or the embedded service: server-owned account keys, server
-/// settings, the achievement table, and (for tests and demo levels) an account with a password, a session
+/// settings, the achievement table, the news, and (for tests and demo levels) an account with a password, a session
 /// for it and its progress.
 /// </summary>
-public sealed class BackendOperator(AccountStore accounts, SessionStore sessions, ServerSettings settings, AchievementStore achievements, ConsentCodes consentCodes, LeaderboardStore leaderboards)
+public sealed class BackendOperator(AccountStore accounts, SessionStore sessions, ServerSettings settings, AchievementStore achievements, ConsentCodes consentCodes, LeaderboardStore leaderboards,
+    NewsStore news, TimeProvider clock)
 {
+    /// <summary>The longest headline and body of a news item, in characters.</summary>
+    public const int NewsSubjectMaxLength = 200;
+    public const int NewsMessageMaxLength = 8000;
+
     /// <summary>Makes an account; the password is the text a player types (it is stored as the client sends it: hashed).</summary>
     public long CreateAccount(string userName, string password, string email)
     {
@@ -98,9 +104,44 @@ public sealed class BackendOperator(AccountStore accounts, SessionStore sessions
         leaderboards.Define(id, title, description ?? string.Empty, minScore, maxScore);
     }
 
+    /// <summary>Publishes a news item now and gives its id; every player's news tab lists it at its next poll.</summary>
+    public long AddNews(string subject, string message, string url)
+    {
+        CheckNews(subject, message, url);
+        return news.Add(subject, message ?? string.Empty, url ?? string.Empty, clock.GetUtcNow().ToUnixTimeSeconds());
+    }
+
+    /// <summary>Rewrites a published item's headline, body and link (its date stays).</summary>
+    public void ChangeNews(long id, string subject, string message, string url)
+    {
+        CheckNews(subject, message, url);
+        if (!news.Change(id, subject, message ?? string.Empty, url ?? string.Empty))
+        {
+            throw new InvalidOperationException("There is no news item " + id);
+        }
+    }
+
+    /// <summary>Withdraws a news item; a tab that listed it keeps it until its player's next login.</summary>
+    public void RemoveNews(long id)
+    {
+        if (!news.Remove(id))
+        {
+            throw new InvalidOperationException("There is no news item " + id);
+        }
+    }
+
     /// <summary>What the game's client sends for a typed password: its MD5 text.</summary>
     public static string SentPassword(string typed) => typed.Length == 0 ? string.Empty : Hashes.Md5Hex(typed);
 
     private Account Require(string userName) =>
         accounts.FindByName(userName) ?? throw new InvalidOperationException("There is no account named " + userName);
+
+    private static void CheckNews(string subject, string? message, string? url)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(subject);
+        if (subject.Length > NewsSubjectMaxLength || (message ?? string.Empty).Length > NewsMessageMaxLength || (url ?? string.Empty).Length > 2048)
+        {
+            throw new ArgumentException("The headline, body or link of the news item is too long");
+        }
+    }
 }

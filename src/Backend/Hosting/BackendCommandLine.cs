@@ -34,6 +34,9 @@ public sealed record BackendCommandLine(BackendHostOptions Options, IReadOnlyLis
           define-achievement ID TITLE DESCRIPTION  add an achievement to the table (or retitle it)
           set-progress USER ID PERCENT           set an account's progress on an achievement
           define-leaderboard ID TITLE MIN MAX [DESCRIPTION]  add a leaderboard whose scores lie from MIN to MAX
+          add-news SUBJECT MESSAGE [URL]         publish a news item now and print its id
+          change-news ID SUBJECT MESSAGE [URL]   rewrite a news item's headline, body and link
+          remove-news ID                         withdraw a news item
         """;
 
     private static readonly Dictionary<string, (int Min, int Max)> _commands = new(StringComparer.Ordinal)
@@ -47,6 +50,9 @@ public sealed record BackendCommandLine(BackendHostOptions Options, IReadOnlyLis
         ["define-achievement"] = (3, 3),
         ["set-progress"] = (3, 3),
         ["define-leaderboard"] = (4, 5),
+        ["add-news"] = (2, 3),
+        ["change-news"] = (3, 4),
+        ["remove-news"] = (1, 1),
     };
 
     /// <summary>Reads the flags and the command; null when a flag is unknown or a command has the wrong number of words.</summary>

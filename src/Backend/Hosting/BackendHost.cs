@@ -112,6 +112,12 @@ public sealed class BackendHost : ILocalBackend
 
     public void SetAchievementProgress(string userName, long achievementId, int progress) => Service.Operator.SetAchievementProgress(userName, achievementId, progress);
 
+    public long AddNews(string subject, string message, string url) => Service.Operator.AddNews(subject, message, url);
+
+    public void ChangeNews(long id, string subject, string message, string url) => Service.Operator.ChangeNews(id, subject, message, url);
+
+    public void RemoveNews(long id) => Service.Operator.RemoveNews(id);
+
     public void Dispose()
     {
         if (_disposed)

@@ -6,6 +6,11 @@ namespace Skarnveld.Backend.Server;
 // "contacts.php": friend requests, friendships and blocks of the session's own account.
 public sealed partial class BackendService
 {
+    /// <summary>The answers the friends list shows its own dialog and alert for.</summary>
+    public const string NoSuchContact = "This user does not exist";
+
+    public const string OwnContact = "You cannot add yourself as contact";
+
     private BackendAnswer ContactsScript(string action, ProtocolForm form) => action switch
     {
         "save" => SaveContact(form),
@@ -52,7 +57,7 @@ public sealed partial class BackendService
     /// <summary>The other account, by "Id" or by "Username"; never the session's own.</summary>
     private Account OtherAccount(ProtocolForm form, Account me)
     {
-        var other = NamedAccount(form) ?? throw new ProtocolException(404, "No such user");
-        return other.Id == me.Id ? throw new ProtocolException(400, "An account cannot be its own contact") : other;
+        var other = NamedAccount(form) ?? throw new ProtocolException(404, NoSuchContact);
+        return other.Id == me.Id ? throw new ProtocolException(400, OwnContact) : other;
     }
 }

@@ -56,7 +56,8 @@ public sealed partial class BackendService
         Matches = new MatchStore(database);
         Leaderboards = new LeaderboardStore(database);
         Inventory = new InventoryStore(database);
-        Operator = new BackendOperator(Accounts, Sessions, Settings, Achievements, ConsentCodes, Leaderboards);
+        News = new NewsStore(database);
+        Operator = new BackendOperator(Accounts, Sessions, Settings, Achievements, ConsentCodes, Leaderboards, News, _clock);
     }
 
     public Database Database { get; }
@@ -97,6 +98,8 @@ public sealed partial class BackendService
 
     public InventoryStore Inventory { get; }
 
+    public NewsStore News { get; }
+
     public BackendOperator Operator { get; }
 
     /// <summary>Signs room tickets; none when the service has no ticket key.</summary>
@@ -123,6 +126,7 @@ public sealed partial class BackendService
                 "match.php" => MatchScript,
                 "leaderboards.php" => LeaderboardsScript,
                 "inventory.php" => InventoryScript,
+                NewsScriptName => NewsScript,
                 _ => throw new ProtocolException(404, "Unknown script: " + Printable(script)),
             };
             var form = new ProtocolForm(fields, file, baseUrl, source);

@@ -106,6 +106,13 @@ public static class Migrations
                 + "name VARCHAR(64) NOT NULL, quantity INTEGER NOT NULL, custom_data TEXT NOT NULL DEFAULT '{}')",
             "CREATE INDEX inventory_by_account ON inventory (account_id)",
         ],
+
+        // 7: the news every player reads, published by the service's operators.
+        static d =>
+        [
+            "CREATE TABLE news (id " + d.GeneratedId + ", subject TEXT NOT NULL, message TEXT NOT NULL, url TEXT NOT NULL DEFAULT '', published BIGINT NOT NULL)",
+            "CREATE INDEX news_by_date ON news (published)",
+        ],
     ];
 
     public static int LatestVersion => Scripts.Count;

@@ -147,6 +147,7 @@ public sealed class RendezvousDemo : Behaviour
         Log.Info("RV: " + journey.dialogProgression + ", " + pups.Count + " pups, " + (window != null ? window.familyMembersInside.Count : 0) + " inside the circle, the window shown: " + (window != null && window.displaying));
         held = true;
         Time.TimeScale = 0f;
+        DemoMoment.Hold();
         StartCoroutine(KeepQuiet());
     }
 

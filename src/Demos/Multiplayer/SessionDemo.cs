@@ -57,6 +57,30 @@ public sealed class SessionDemo : Behaviour
     /// <summary>The chat the host chooses for the game.</summary>
     public ChatMode chatMode = ChatMode.Phrase;
 
+    /// <summary>
+    /// Only the windowless host: it hosts beside this game, and this game's player finds it in the lobby and joins
+    /// it by hand (the join scenario and the lobby's demos).
+    /// </summary>
+    public bool hostOnly;
+
+    /// <summary>The name the windowless host gives its game.</summary>
+    public string hostedGameName = GameName;
+
+    /// <summary>The windowless host's wolf.</summary>
+    public string hostWolfName = "Siru";
+
+    /// <summary>
+    /// The port of a room service already running in this process for the windowless host to host on; 0: it runs
+    /// its own on a free port.
+    /// </summary>
+    public int servicePort;
+
+    /// <summary>The port of the room service the windowless host hosts on, once it has begun.</summary>
+    public int ServicePort => _port;
+
+    /// <summary>The windowless host's game is hosted and its wolf stands in its valley.</summary>
+    public bool HostReady => HostedRoom() is not null;
+
     /// <summary>Sets the windowless host's game up further before it hosts (a demo's own devices).</summary>
     public Action<Runtime>? prepareHost;
 
@@ -76,6 +100,7 @@ public sealed class SessionDemo : Behaviour
         Starting,
         HostWaiting,
         Listing,
+        Hosting,
         Joining,
         Welcome,
         Done,
@@ -181,6 +206,7 @@ public sealed class SessionDemo : Behaviour
                 Next(Phase.Ended);
                 break;
             case Phase.Done:
+            case Phase.Hosting:
                 break;
             case Phase.Ended:
                 HoldTheNotice();
@@ -197,7 +223,16 @@ public sealed class SessionDemo : Behaviour
 
     private void Begin()
     {
-        _port = FreePort();
+        _port = servicePort > 0 ? servicePort : FreePort();
+        if (hostOnly)
+        {
+            // This game's lobby lists from the room service the host runs (or the one given).
+            SessionSettings.Port = _port;
+            StartHost();
+            Next(Phase.Hosting);
+            return;
+        }
+
         if (!join)
         {
             ChooseGame("Siru");
@@ -212,10 +247,17 @@ public sealed class SessionDemo : Behaviour
             controller.forceQuitAfterHostQuitDelay = LongHostQuitDelay;
         }
 
+        StartHost();
+        Next(Phase.HostWaiting);
+    }
+
+    /// <summary>Starts the windowless game beside this one and has it host.</summary>
+    private void StartHost()
+    {
         var starter = Runtime.Current.Services.Get<ILocalRoomServiceStarter>();
         var host = new Runtime(seed: 851);
         // The windowless game keeps its files apart, beside the window's own.
-        var folder = Path.Combine(GameFiles.BaseFolder, "demo-host");
+        var folder = Path.Combine(GameFiles.BaseFolder, hostWolfName == "Siru" ? "demo-host" : "demo-host-" + hostWolfName);
         _ = GameSetup.Install(host, new GameOptions { DataFolder = folder, WarmMusic = false });
         prepareHost?.Invoke(host);
         using (host.MakeCurrent())
@@ -226,12 +268,43 @@ public sealed class SessionDemo : Behaviour
             }
 
             _ = TitleObjects.EnsureNetworkController();
-            ChooseGame("Siru");
-            NetworkController.StartServer(GameName, 4, string.Empty);
+            ChooseGame(hostWolfName);
+            // The title's multiplayer menus make the online word lists current before a game is hosted; the names the
+            // session meets are added to them.
+            Lexicon.SetBank(Lexicon.OnlineBank);
+            if (servicePort > 0)
+            {
+                SessionSettings.Address = "127.0.0.1:" + servicePort.ToString(CultureInfo.InvariantCulture);
+            }
+
+            NetworkController.StartServer(hostedGameName, 4, string.Empty);
         }
 
         _host = host;
-        Next(Phase.HostWaiting);
+    }
+
+    /// <summary>Runs something in the windowless host's game (its chat, its statistics window); false while it has none.</summary>
+    public bool HostDo(Action action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        if (_host is not { } host)
+        {
+            return false;
+        }
+
+        using (host.MakeCurrent())
+        {
+            action();
+        }
+
+        return true;
+    }
+
+    /// <summary>The host kicks the window's player, as its statistics window's "Kick Out" does.</summary>
+    public void KickTheJoiner()
+    {
+        ending = Ending.Kicked;
+        End();
     }
 
     /// <summary>The host leaves its game, or kicks the window's player as its statistics window's "Kick Out" does.</summary>

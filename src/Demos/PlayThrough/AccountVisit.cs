@@ -10,8 +10,11 @@ namespace Skarnveld.Demos.PlayThrough;
 /// <summary>
 /// From the title to a new community account and back: "Log In" opens the consent gate, an adult's birth date
 /// passes it to the login screen, the player registers an account on the community service this game started
-/// (which, with no mail server, makes it active at once), logs in with it, sees the account tab and logs out;
-/// "Log In" again goes straight to the login screen, the account logs in once more, and the player quits.
+/// (which, with no mail server, makes it active at once), logs in with it and sees the account tab, accepts
+/// another player's friend request and opens the news, reads and answers the mail another player sent, and logs
+/// out; while another computer stores a game under the account, "Log In" again goes straight to the login screen,
+/// the account logs in once more, the player synchronises the saves and finds the other computer's game in the
+/// load list, and quits with the account still logged in.
 /// </summary>
 public sealed class AccountVisit : Scenario
 {
@@ -75,22 +78,37 @@ public sealed class AccountVisit : Scenario
         yield return player.Click(AccountTexts.ToLogin);
         yield return player.Steps(LogIn(player));
         yield return player.PictureWhen(static () => AccountTabShows(), "the account tab of the new account", AnswerSeconds);
+        yield return player.Steps(FriendsStep.MakeAFriend(player, AccountName));
+        yield return player.Steps(MailStep.ReadAndAnswerMail(player));
 
         yield return player.BeginMilestone("Log Out leads back to the title, logged out");
         yield return player.Click(AccountTexts.LogOut);
         yield return player.PictureWhen(() => !TovrinLoginAndRegister.IsLoggedIn() && !TovrinAccountRoot.IsOpen() && player.FindUsable(Splash.LogInText) is not null, "the title again, its button reading Log In", AnswerSeconds);
+
+        // Meanwhile the player's other computer stores a game under the account.
+        yield return player.Steps(FileSyncStep.StoreAnotherDevicesSave(player, AccountName, _password));
 
         yield return player.BeginMilestone("Log In again: the gate remembers the birth date and the account logs in");
         yield return player.Click(Splash.LogInText);
         yield return player.RunUntil(static () => LoginShows(), "the login screen at once", 5f);
         yield return player.Steps(LogIn(player));
         yield return player.PictureWhen(static () => AccountTabShows(), "the account tab after the second login", AnswerSeconds);
-        yield return player.Click(AccountTexts.LogOut);
-        yield return player.RunUntil(() => !TovrinLoginAndRegister.IsLoggedIn() && player.FindUsable(Splash.LogInText) is not null, "the title again", AnswerSeconds);
+        yield return player.Steps(FileSyncStep.SynchTheSaves(player));
+        yield return player.Steps(BackToTheMainPage(player));
 
         yield return player.BeginMilestone("Quit");
         yield return player.Click(Splash.QuitText);
         yield return player.RunUntil(static () => AppState.QuitRequested, "the game to quit", 5f);
+    }
+
+    /// <summary>From the single-player page the load list closed onto, back to the title's main page.</summary>
+    private static IEnumerable<Wait> BackToTheMainPage(Player player)
+    {
+        yield return player.RunUntil(() => player.FindUsable(Splash.QuitText) is not null || player.FindUsable(Splash.GoBackText) is not null, "a page of the title", 10f);
+        if (player.FindUsable(Splash.QuitText) is null)
+        {
+            yield return player.Click(Splash.GoBackText);
+        }
     }
 
     /// <summary>The day the run's adult was born (the month stays January).</summary>

@@ -33,10 +33,14 @@ public sealed partial class EpisodeTwo
 
         yield return player.RunUntil(static () => DefendDenMission.Main is { MissionIsActive: true }, "the den's defence to run", 10f);
         var start = Time.GameTime;
-        yield return player.Do(static p => p.Answerer.Enabled = false);
+        // The valley's advice is still answered while the den is defended (a long defence outlasts its first tips);
+        // the mission's own page (a window without a title) is left for this step.
+        yield return player.Do(static p => p.Answerer.Finder.Ignored.Add(string.Empty));
         yield return player.RunUntil(static () => DefendDenMission.Main is { isExiting: true } or { MissionHasExitedOnce: true }, "the raids to be beaten", DefendSeconds, Guard);
         yield return player.Do(p =>
         {
+            p.Answerer.Enabled = false;
+            p.Answerer.Finder.Ignored.Remove(string.Empty);
             _guard.Stop(p);
             p.Input.Release(KeyCode.J);
             Engine.Diagnostics.Log.Info("PT: the den held after " + (Time.GameTime - start).ToString("0", System.Globalization.CultureInfo.InvariantCulture) + " s, " + DefendDenMission.Main?.Progress + " raiders beaten");

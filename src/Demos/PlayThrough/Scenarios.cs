@@ -4,7 +4,7 @@ namespace Skarnveld.Demos.PlayThrough;
 public static class Scenarios
 {
     /// <summary>The names <see cref="Create"/> knows.</summary>
-    public static IReadOnlyList<string> Names { get; } = [Episode1.ScenarioName, Soak.ScenarioName, Stranger.ScenarioName, Stranger.CourtshipName, EpisodeTwo.ScenarioName, EpisodeTwoEnd.ScenarioName, AccountVisit.ScenarioName, HostGame.ScenarioName, SessionEnding.ScenarioName];
+    public static IReadOnlyList<string> Names { get; } = [Episode1.ScenarioName, Soak.ScenarioName, Stranger.ScenarioName, Stranger.CourtshipName, EpisodeTwo.ScenarioName, EpisodeTwoEnd.ScenarioName, AccountVisit.ScenarioName, HostGame.ScenarioName, SessionEnding.ScenarioName, JoinGame.ScenarioName];
 
     /// <summary>
     /// The scenario of the name; a soak roams Riraveri Zadariru for the game minutes given (its full twenty when
@@ -20,6 +20,7 @@ public static class Scenarios
         AccountVisit.ScenarioName => new AccountVisit(),
         SessionEnding.ScenarioName => new SessionEnding(),
         HostGame.ScenarioName => new HostGame(),
+        JoinGame.ScenarioName => new JoinGame(),
         Soak.ScenarioName => minutes is { } m ? new Soak(m) : new Soak(),
         _ => null,
     };

@@ -29,4 +29,13 @@ public interface ILocalBackend : IDisposable
 
     /// <summary>Sets an account's stored progress on an achievement, in whole percent.</summary>
     void SetAchievementProgress(string userName, long achievementId, int progress);
+
+    /// <summary>Publishes a news item now (a headline, a body and an optional link) and gives its id.</summary>
+    long AddNews(string subject, string message, string url);
+
+    /// <summary>Rewrites a news item's headline, body and link.</summary>
+    void ChangeNews(long id, string subject, string message, string url);
+
+    /// <summary>Withdraws a news item.</summary>
+    void RemoveNews(long id);
 }

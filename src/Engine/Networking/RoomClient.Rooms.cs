@@ -19,6 +19,15 @@ public sealed partial class RoomClient
     /// <summary>The service refused a join; the reason tells the player why.</summary>
     public event Action<JoinFailure>? JoinRoomFailed;
 
+    /// <summary>A private room's look-up found the room and its password matched: the room's record, as the lobby would list it.</summary>
+    public event Action<RoomListing>? PrivateRoomFound;
+
+    /// <summary>
+    /// A private room's look-up found nothing to show: <see cref="JoinFailure.WrongPasswordOrNoSuchRoom"/> for no room
+    /// of that name and for a wrong password alike, or a reason to ask again later.
+    /// </summary>
+    public event Action<JoinFailure>? PrivateRoomNotFound;
+
     /// <summary>The local player is out of its room and back in the lobby.</summary>
     public event Action<LeaveCause>? LeftRoom;
 
@@ -79,6 +88,25 @@ public sealed partial class RoomClient
         }
 
         Phase = ConnectionPhase.Joining;
+        return Send(DeliveryChannel.Reliable);
+    }
+
+    /// <summary>
+    /// Looks a private room up by its exact name and password, from the lobby; answered by private-room-found or
+    /// private-room-not-found. The service checks the password as it checks a join's, and counts the look-up
+    /// against the same tries.
+    /// </summary>
+    public bool FindPrivateRoom(string name, string password)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        ArgumentNullException.ThrowIfNull(password);
+        if (Phase != ConnectionPhase.InLobby)
+        {
+            Log.Warning(Prefix + "a private room can only be looked up from the lobby");
+            return false;
+        }
+
+        ClientMessages.FindPrivateRoom(_out, name, password);
         return Send(DeliveryChannel.Reliable);
     }
 
@@ -176,19 +204,58 @@ public sealed partial class RoomClient
         var list = new List<RoomListing>(count);
         for (var i = 0; i < count; i++)
         {
-            if (!reader.TryReadText(out var name, WireLimits.MaxNameBytes)
-                || !reader.TryReadCount(out var players, 255)
-                || !reader.TryReadByte(out var max)
-                || !WireValues.TryReadTable(ref reader, out var properties))
+            if (!TryReadListing(ref reader, out var listing))
             {
                 return false;
             }
 
-            list.Add(new RoomListing(name, players, max, properties));
+            list.Add(listing);
         }
 
         RoomList = list;
         Raise(RoomListUpdated);
+        return true;
+    }
+
+    private static bool TryReadListing(ref WireReader reader, out RoomListing listing)
+    {
+        listing = null!;
+        if (!reader.TryReadText(out var name, WireLimits.MaxNameBytes)
+            || !reader.TryReadCount(out var players, 255)
+            || !reader.TryReadByte(out var max)
+            || !WireValues.TryReadTable(ref reader, out var properties))
+        {
+            return false;
+        }
+
+        listing = new RoomListing(name, players, max, properties);
+        return true;
+    }
+
+    private bool ProcessPrivateRoomAnswer(ref WireReader reader)
+    {
+        if (!reader.TryReadBool(out var found))
+        {
+            return false;
+        }
+
+        if (found)
+        {
+            if (!TryReadListing(ref reader, out var listing) || !reader.IsAtEnd)
+            {
+                return false;
+            }
+
+            Raise(PrivateRoomFound, listing);
+            return true;
+        }
+
+        if (!reader.TryReadByte(out var failure) || !reader.IsAtEnd)
+        {
+            return false;
+        }
+
+        Raise(PrivateRoomNotFound, (JoinFailure)failure);
         return true;
     }
 

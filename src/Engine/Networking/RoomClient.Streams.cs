@@ -205,6 +205,7 @@ public sealed partial class RoomClient
             MessageKind.VoiceDelivery => ProcessVoice(ref reader),
             MessageKind.LeftRoom => ProcessLeftRoom(ref reader),
             MessageKind.RequestRefused => ProcessRequestRefused(ref reader),
+            MessageKind.PrivateRoomAnswer => ProcessPrivateRoomAnswer(ref reader),
             _ => false,
         };
         if (!ok)

@@ -223,7 +223,7 @@ public sealed partial class RoomClient : IDisposable
         }
 
         var kind = (MessageKind)data[0];
-        if (kind is MessageKind.Welcome or MessageKind.RoomList)
+        if (kind is MessageKind.Welcome or MessageKind.RoomList or MessageKind.PrivateRoomAnswer)
         {
             var copy = data.ToArray();
             Process(new ArraySegment<byte>(copy));

@@ -11,7 +11,7 @@ namespace Skarnveld.Game.Account;
 /// Builds the run's account screens once, with the title level, and keeps them across level loads: the login
 /// screen, the logged-in account GUI with its account tab, and the error dialogs they share.
 /// </summary>
-public static class AccountScreens
+public static partial class AccountScreens
 {
     public const string ObjectName = "Account Screens";
 
@@ -55,6 +55,8 @@ public static class AccountScreens
         root.errorInputFieldColors = ErrorFieldColors;
         var info = go.AddComponent<TovrinAccountInfo>();
         BuildAccountGui(go.Transform, root, info);
+        BuildMailAndPacks(go, root, packs, sounds, blink, source);
+        BuildCommunityTabs(go.Transform, root, friends, blink, source);
         info.errorSound = blink;
         info.soundSource = source;
         info.accountRoot = root;
@@ -75,6 +77,7 @@ public static class AccountScreens
         info.toCloseOnLogout.Add(root.accountGUIRoot!);
         _ = ConsentGateScreens.Build(go.Transform, root, blink, source);
         BuildDialogs(go.Transform, root);
+        FileSyncScreens.Build(go.Transform, sync);
 
         root.Bind();
         info.Bind();
@@ -115,12 +118,12 @@ public static class AccountScreens
 
     private static void BuildAccountGui(Transform parent, TovrinAccountRoot root, TovrinAccountInfo info)
     {
-        var gui = Panel("Account GUI", parent, new Vector2(0f, -70f), new Vector2(700f, 380f));
+        var gui = Panel("Account GUI", parent, GuiCentre, GuiSize);
         root.accountGUIRoot = gui.GameObject;
         var tabs = gui.GameObject.AddComponent<uGUITabSwitcher>();
         root.tabSwitcher = tabs;
-        var tab = Tab(AccountTexts.AccountTab, gui.Transform, new Vector2(-250f, 160f));
-        _ = Text("Account Heading", gui.Transform, AccountTexts.AccountHeading, 24, new Vector2(60f, 160f), new Vector2(400f, 40f));
+        var tab = Tab(AccountTexts.AccountTab, gui.Transform, TabAt(0));
+        _ = Text("Account Heading", gui.Transform, AccountTexts.AccountHeading, 24, new Vector2(385f, TabRowY), new Vector2(180f, 40f));
 
         var screen = Element<UiRect>("Account Screen", gui.Transform, new Vector2(0f, -5f), new Vector2(660f, 260f));
         info.accountScreen = screen.GameObject;
@@ -128,7 +131,6 @@ public static class AccountScreens
         info.accountInfoSection = section.GameObject;
         tabs.toggles = [tab];
         tabs.screens = [screen.GameObject];
-        tabs.Bind();
 
         _ = Label("Username Heading", section.Transform, AccountTexts.UsernameHeading, new Vector2(-170f, 110f));
         info.usernameReadout = Label("Username Readout", section.Transform, string.Empty, new Vector2(90f, 110f), 340f);
@@ -148,8 +150,8 @@ public static class AccountScreens
         info.passwordConfirmationDialog = confirmation.GameObject;
         confirmation.GameObject.SetActive(false);
 
-        root.doneButton = Button(AccountTexts.Done, gui.Transform, new Vector2(0f, -155f));
-        var busy = Panel("Account Busy", gui.Transform, new Vector2(0f, -108f), new Vector2(320f, 44f));
+        root.doneButton = Button(AccountTexts.Done, gui.Transform, new Vector2(0f, DoneY));
+        var busy = Panel("Account Busy", gui.Transform, new Vector2(0f, -130f), new Vector2(320f, 44f));
         _ = Text("Busy Text", busy.Transform, AccountTexts.Busy, 16, Vector2.Zero, new Vector2(300f, 40f));
         info.loadingIndicator = busy.GameObject;
         busy.GameObject.SetActive(false);
@@ -249,7 +251,7 @@ public static class AccountScreens
     }
 
     /// <summary>A tab: its face lights up while its screen shows.</summary>
-    private static UiToggle Tab(string label, Transform parent, Vector2 at)
+    internal static UiToggle Tab(string label, Transform parent, Vector2 at)
     {
         var size = new Vector2(150f, 36f);
         var toggle = Element<UiToggle>(label, parent, at, size);

@@ -20,22 +20,26 @@ public sealed class uGUITabSwitcher : Behaviour
 
     public event TabSwitchDelegate? tabSwitched;
 
-    private bool _bound;
+    private int _bound;
 
-    /// <summary>Binds the toggles; the builder calls it once the lists are filled, and wake-up does it too.</summary>
+    /// <summary>Binds the toggles not bound yet; the builder calls it as it adds tabs, and wake-up does it too.</summary>
     public void Bind()
     {
-        if (_bound || toggles.Count == 0)
+        if (toggles.Count == 0)
         {
             return;
         }
 
-        _bound = true;
-        for (var i = 0; i < toggles.Count; i++)
+        // One tab is on at a time: pressing the shown tab's face again leaves it shown.
+        var group = GameObject.GetComponent<UiToggleGroup>() ?? GameObject.AddComponent<UiToggleGroup>();
+        for (var i = _bound; i < toggles.Count; i++)
         {
             var index = i;
+            toggles[i].Group ??= group;
             toggles[i].OnValueChanged.AddListener(on => TabToggled(on, index));
         }
+
+        _bound = toggles.Count;
     }
 
     public void TabToggled(bool toggledOn, int index)

@@ -1,3 +1,5 @@
+using Skarnveld.Engine.Animation;
+using Skarnveld.Engine.Audio;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Game.Creatures;
@@ -35,4 +37,44 @@ public abstract class MateStateBase : CreatureStateBase
         DefaultExecuteUpdate(speed, rotationSpeed, false, null, direction, preset);
 
     protected static bool Gone(EngineObject? o) => !EngineObject.IsAlive(o);
+
+    /// <summary>Plays the clip once over the gait; an empty name plays nothing.</summary>
+    protected void PlayOnce(string animation)
+    {
+        if (creatureAnimator != null && animation.Length > 0)
+        {
+            creatureAnimator.PlayOverridingAnimation(animation, 1f, WrapMode.Once);
+        }
+    }
+
+    /// <summary>The clip still plays; never for an empty name or a mate without an animator.</summary>
+    protected bool IsPlaying(string animation) => creatureAnimator != null && animation.Length > 0 && creatureAnimator.IsPlayingAnimation(animation);
+
+    protected void StopAnimation(string animation)
+    {
+        if (creatureAnimator != null && animation.Length > 0)
+        {
+            creatureAnimator.StopOverridingAnimation(animation);
+        }
+    }
+
+    protected void Say(AudioClip? sound)
+    {
+        if (creatureAnimator != null && sound != null)
+        {
+            creatureAnimator.PlayMouthAudio(sound);
+        }
+    }
+
+    /// <summary>Registers a state's sound with the mate's voice as the state wakes.</summary>
+    protected void RegisterSound(AudioClip? sound)
+    {
+        if (creatureAnimator != null && sound != null)
+        {
+            creatureAnimator.RegisterSoundFromState(sound);
+        }
+    }
+
+    /// <summary>The pup is gone or dead.</summary>
+    protected static bool Lost(PupFSM? pup) => pup == null || !EngineObject.IsAlive(pup) || pup.IsDead();
 }

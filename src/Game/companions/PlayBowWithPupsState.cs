@@ -1,22 +1,11 @@
 namespace Skarnveld.Game.Companions;
 
-/// <summary>The mate walks to a pup and play-bows to it.</summary>
-// TODO: the pups' care fills this in; so far the state keeps its pup and is finished at once.
-public class PlayBowWithPupsState : MateStateBase
+/// <summary>The mate walks to a pup and play-bows, and every pup nearby may bow back.</summary>
+public class PlayBowWithPupsState : PupInvitationState
 {
-    public PupFSM? targetPup;
-
-    public void SetTargetPup(PupFSM? pup) => targetPup = pup;
-
-    public override void Enter()
+    protected override void Invite(PupFSM pup)
     {
-    }
-
-    public override void ExecuteUpdate() => DefaultStayStill();
-
-    public override bool IsFinished() => true;
-
-    public override void Exit()
-    {
+        ArgumentNullException.ThrowIfNull(pup);
+        pup.PlayBowWithParent(mate);
     }
 }

@@ -49,10 +49,15 @@ public sealed partial class PupFSM
         {
             carrierViewId = 0;
             hangingFrom = null;
+            _mouthOf = null;
             if (hangState != null)
             {
-                hangState.Exit();
-                hangState.Setup(null, false);
+                if (IsInState(hangState))
+                {
+                    hangState.Exit();
+                }
+
+                hangState.Setup(null, false, false);
             }
 
             beingPickedUpByPlayer = false;
@@ -68,9 +73,10 @@ public sealed partial class PupFSM
         }
 
         hangingFrom = walker.GetPickupAttachPoint() ?? walker.Transform;
+        _mouthOf = walker;
         if (hangState != null)
         {
-            hangState.Setup(hangingFrom, true);
+            hangState.Setup(hangingFrom, false, true);
             hangState.Enter();
         }
     }

@@ -171,26 +171,4 @@ public sealed partial class PupFSM
             ChangeState(idleState);
         }
     }
-
-    private void EnterHang(Transform? from, bool byPlayer)
-    {
-        if (hangState == null)
-        {
-            return;
-        }
-
-        hangState.Setup(from, byPlayer);
-        ChangeState(hangState);
-    }
-
-    private void LeaveHang()
-    {
-        if (hangState == null || !IsInState(hangState))
-        {
-            return;
-        }
-
-        hangState.Setup(null, false);
-        ChangeState(idleState);
-    }
 }

@@ -72,10 +72,33 @@ public sealed partial class PupFSM : CreatureFSM
     // The player's wolf that carries the pup, for the carry's credit at the drop.
     private CreatureFSM? _carrier;
 
+    // When each player last asked the pup to hold still, by player id.
+    private readonly Dictionary<int, float> _pauses = [];
+
     private static readonly RuntimeLocal<NetLogLimiter> _refused = new(static () => new NetLogLimiter("PUP: "));
 
     /// <summary>The pup is in its carried (hang) state, whoever holds it.</summary>
-    public override bool IsBeingCarried() => hangingFrom != null || (hangState != null && IsInState(hangState));
+    public override bool IsBeingCarried() => HangPoint() != null || (hangState != null && IsInState(hangState));
+
+    // The wolf whose mouth the pup hangs from: its mouth moves to the model that shows when the wolf's look changes.
+    private WolfWalker? _mouthOf;
+
+    // Where the pup hangs now: a wolf's mouth follows the wolf's current model.
+    private Transform? HangPoint()
+    {
+        if (hangingFrom is null || EngineObject.IsAlive(hangingFrom) || !EngineObject.IsAlive(_mouthOf))
+        {
+            return hangingFrom;
+        }
+
+        hangingFrom = _mouthOf!.GetPickupAttachPoint() ?? _mouthOf.Transform;
+        if (hangState != null)
+        {
+            hangState.hangFrom = hangingFrom;
+        }
+
+        return hangingFrom;
+    }
 
     public override WolfKin Kin => WolfKin.Pup;
 
@@ -202,6 +225,17 @@ public sealed partial class PupFSM : CreatureFSM
                 Refuse("pause from out of reach", call);
                 return;
             }
+
+            // One pause a pick-up's time from each player: a flood of pauses must not freeze the pup for good.
+            var delay = parent.GetComponent<WolfWalker>() is { } picker ? picker.pupTuning.PickupDelay : pickupLockDuration;
+            var now = Time.GameTime;
+            if (_pauses.TryGetValue(call.Sender.Id, out var last) && now - last < delay)
+            {
+                Refuse("pauses faster than a pick-up", call);
+                return;
+            }
+
+            _pauses[call.Sender.Id] = now;
         }
 
         HoldForPickup(byPlayer);
@@ -211,7 +245,9 @@ public sealed partial class PupFSM : CreatureFSM
     public void SinglePlayerPickup(WolfWalker playerWalker)
     {
         ArgumentNullException.ThrowIfNull(playerWalker);
-        Hang(playerWalker, 0);
+        _carrier = playerWalker.fsm != null ? playerWalker.fsm : playerWalker.GetComponent<CreatureFSM>();
+        _mouthOf = playerWalker;
+        Pickup(playerWalker.GetPickupAttachPoint() ?? playerWalker.Transform, false, true);
     }
 
     /// <summary>Asks the host for the pick-up by the wolf with that view id.</summary>
@@ -223,33 +259,54 @@ public sealed partial class PupFSM : CreatureFSM
         }
     }
 
-    /// <summary>The host grants a pick-up the pup allows, asked by the owner of the picking wolf, and tells everyone.</summary>
+    /// <summary>
+    /// The host grants a pick-up for the sender's own wolf standing within pick-up reach of the pup while the pup is
+    /// free; the first request wins. The sender hears the answer either way; the others see the carrier in the stream.
+    /// </summary>
     [RemoteCallable]
     public void MasterPlayerPickup(int pickerViewID, RemoteCall call)
     {
         ArgumentNullException.ThrowIfNull(call);
         var scene = Runtime.Current.Services.Get<NetworkScene>();
-        if (!NetworkController.IsMasterClient() || scene == null || !scene.Client.IsOwner(pickerViewID, call.Sender))
+        if (!NetworkController.IsMasterClient() || scene == null || scene.Find(pickerViewID) is not { } pickerView)
         {
-            Log.Warning("PUP: pick-up of " + Name + " for view " + pickerViewID.ToString(CultureInfo.InvariantCulture) + " refused from player " + call.Sender.Id.ToString(CultureInfo.InvariantCulture));
             return;
         }
 
-        var success = CanBePickedUpByAPlayer(false);
+        var walker = pickerView.GetComponent<WolfWalker>();
+        var granted = false;
+        if (walker == null || !scene.Client.IsOwner(pickerViewID, call.Sender))
+        {
+            Refuse("pick-up for a wolf that is not the sender's", call);
+        }
+        else if (Vector3.Distance(walker.Transform.Position, Transform.Position) > walker.pupFeedRange + RemoteSenders.ReachSlack)
+        {
+            Refuse("pick-up from out of reach", call);
+        }
+        else if (CanBePickedUpByAPlayer(false))
+        {
+            granted = true;
+            beingPickedUpByPlayer = true;
+            carrierViewId = pickerViewID;
+            _carrier = walker.fsm != null ? walker.fsm : walker.GetComponent<CreatureFSM>();
+            _mouthOf = walker;
+            Pickup(walker.GetPickupAttachPoint() ?? walker.Transform, false, true);
+        }
+
         if (GetComponent<NetworkView>() is { } view)
         {
-            view.RPC(PickupCompletedCall, RpcTarget.All, pickerViewID, success);
+            view.RPC(PickupCompletedCall, call.Sender, pickerViewID, granted);
         }
     }
 
-    /// <summary>The host's answer to a pick-up: every machine hangs the pup from the picker, whose wolf hears the answer.</summary>
+    /// <summary>The host's answer to the picker's owner: a refusal makes the wolf forget the pup; from anyone else it is ignored.</summary>
     [RemoteCallable]
     public void PickupCompleted(int pickerViewID, bool success, RemoteCall call)
     {
         ArgumentNullException.ThrowIfNull(call);
         if (!call.SenderIsMasterClient)
         {
-            Log.Warning("PUP: PickupCompleted not from the host dropped");
+            Refuse("pick-up answer not from the host", call);
             return;
         }
 
@@ -260,9 +317,10 @@ public sealed partial class PupFSM : CreatureFSM
             return;
         }
 
-        if (success)
+        if (success && !NetworkController.IsMasterClient())
         {
-            Hang(picker, pickerViewID);
+            // The stream brings the carrier too; the answer hangs the pup at once on the picker's own screen.
+            ApplyCarrier(pickerViewID);
         }
 
         if (picker.IsOwned)
@@ -274,8 +332,8 @@ public sealed partial class PupFSM : CreatureFSM
     /// <summary>Offline: the pup is put down at once.</summary>
     public void SinglePlayerDrop()
     {
-        Log.Info("PUP: SinglePlayerDrop, name: " + (physiology != null ? physiology.ProperName : Name));
-        Release();
+        Log.Info("PUP: SinglePlayerDrop, name: " + Name);
+        Drop(-1);
     }
 
     /// <summary>Asks the host to put the pup down from the wolf with that view id.</summary>
@@ -288,31 +346,54 @@ public sealed partial class PupFSM : CreatureFSM
         }
     }
 
-    /// <summary>The host puts the pup down when it hangs from that dropper, asked by the dropper's owner.</summary>
+    /// <summary>The host puts the pup down when it hangs from the sender's own wolf of that view id; any other drop is ignored.</summary>
     [RemoteCallable]
     public void MasterPlayerDrop(int dropperViewID, RemoteCall call)
     {
         ArgumentNullException.ThrowIfNull(call);
         var scene = Runtime.Current.Services.Get<NetworkScene>();
-        if (!NetworkController.IsMasterClient() || scene == null || !scene.Client.IsOwner(dropperViewID, call.Sender) || carrierViewId != dropperViewID)
+        if (!NetworkController.IsMasterClient() || scene == null)
         {
             return;
         }
 
-        if (GetComponent<NetworkView>() is { } view)
+        if (!call.SenderIsMasterClient && !scene.Client.IsOwner(dropperViewID, call.Sender))
         {
-            view.RPC(PupDroppedCall, RpcTarget.All);
+            Refuse("drop for a wolf that is not the sender's", call);
+            return;
+        }
+
+        MasterPlayerDrop(dropperViewID);
+    }
+
+    /// <summary>On the host: the drop by that wolf, when the pup hangs from its mouth (also when its player left).</summary>
+    public void MasterPlayerDrop(int dropperViewID)
+    {
+        Log.Info("PUP: MasterPlayerDrop, time: " + Time.GameTime.ToString(CultureInfo.InvariantCulture));
+        var scene = Runtime.Current.Services.Get<NetworkScene>();
+        var walker = scene != null && scene.Find(dropperViewID) is { } view ? view.GetComponent<WolfWalker>() : null;
+        if (walker == null || carrierViewId != dropperViewID || HangPoint() == null
+            || (hangingFrom != walker.GetPickupAttachPoint() && hangingFrom != walker.Transform))
+        {
+            return;
+        }
+
+        carrierViewId = 0;
+        Drop(dropperViewID);
+        if (GetComponent<NetworkView>() is { } pupView)
+        {
+            pupView.RPC(PupDroppedCall, RpcTarget.Others);
         }
     }
 
-    /// <summary>The host's word that the pup is put down; from anyone else it is ignored.</summary>
+    /// <summary>The host's word that the pup is put down, ahead of the stream; from anyone else it is ignored.</summary>
     [RemoteCallable]
     public void PupDropped(RemoteCall call)
     {
         ArgumentNullException.ThrowIfNull(call);
-        if (call.SenderIsMasterClient)
+        if (call.SenderIsMasterClient && !NetworkController.IsMasterClient())
         {
-            Release();
+            ApplyCarrier(-1);
         }
     }
 
@@ -330,7 +411,7 @@ public sealed partial class PupFSM : CreatureFSM
             return;
         }
 
-        Eat(foodAmount);
+        PerformFeed(parent, foodAmount, foodPosition);
     }
 
     /// <summary>
@@ -342,7 +423,6 @@ public sealed partial class PupFSM : CreatureFSM
     public void RemoteFeed(int parentViewID, float foodAmount, Vector3 foodPosition, RemoteCall call)
     {
         ArgumentNullException.ThrowIfNull(call);
-        _ = foodPosition;
         var scene = Runtime.Current.Services.Get<NetworkScene>();
         if (!NetworkController.IsMasterClient() || scene == null)
         {
@@ -375,44 +455,19 @@ public sealed partial class PupFSM : CreatureFSM
             return;
         }
 
-        Eat(foodAmount);
+        PerformFeed(parent, foodAmount, foodPosition);
     }
 
     private void Refuse(string kind, RemoteCall call) =>
         _refused.Value.Warn(kind, call.Sender.Id, Name, Time.RealtimeSinceStartup);
 
-    public void LockDrowning() => drowningLocked = true;
-
-    /// <summary>Hangs the pup from the eagle that seized it.</summary>
-    // TODO: the pups show the notice that the pup will die soon and tell the others.
-    public void EaglePickup(Transform hangFrom)
+    /// <summary>A pup drowning as the wolf puts it down keeps drowning (each frame of the drop's delay).</summary>
+    public void LockDrowning()
     {
-        hangingFrom = hangFrom;
-        carrierViewId = 0;
-        EnterHang(hangFrom, false);
-    }
-
-    /// <summary>The eagle that carried the pup off has left the world with it: the pup dies.</summary>
-    public void EagleDeath()
-    {
-        if (physiology != null)
+        drowningLocked = true;
+        if (creatureMover != null)
         {
-            physiology.Kill();
-        }
-    }
-
-    /// <summary>The pup dies: the creature's death, then it leaves the pack's list.</summary>
-    // TODO: the pups' death shows the pup's own notice and tells the others.
-    public override void Death()
-    {
-        base.Death();
-        if (PupDen.Current is { } den)
-        {
-            den.RemoveFromRegistry(this);
-        }
-        else
-        {
-            _ = PupRoster.Pups.Remove(this);
+            creatureMover.SetDrownLock(true);
         }
     }
 
@@ -504,74 +559,5 @@ public sealed partial class PupFSM : CreatureFSM
         }
 
         _ = TryPlayWithParent(parent, state);
-    }
-
-    // The carried pup swings at the mouth after the frame's moves, so it follows the wolf exactly.
-    protected override void LateUpdate()
-    {
-        if (hangingFrom != null)
-        {
-            Transform.Position = hangingFrom.Position;
-        }
-    }
-
-    private void Eat(float amount)
-    {
-        foodReceived += amount;
-        if (physiology != null)
-        {
-            physiology.health = Mathf.Min(physiology.maxHealth, physiology.health + (amount * healthPerFeeding));
-        }
-
-        PupDen.Current?.PupFed(this, amount);
-    }
-
-    // Flat metres to where pups are brought; 0 when there is no such place.
-    private float FlatDistanceHome()
-    {
-        if (PupDen.Current?.PupDropTarget is not { } home)
-        {
-            return 0f;
-        }
-
-        var d = home.Position - Transform.Position;
-        d.y = 0f;
-        return d.Magnitude;
-    }
-
-    // A player who carried a strayed pup home raised the pack's affinity, and gains experience for it; the host judges.
-    private void CreditCarry()
-    {
-        var carrier = _carrier;
-        _carrier = null;
-        if (carrier == null || (GlobalState.DoNetworking && !NetworkController.IsMasterClient()) || PupDen.Current is not { } den)
-        {
-            return;
-        }
-
-        var credit = den.CreditAffinityForCarry(pickUpDistance, FlatDistanceHome(), true);
-        if (credit > 0f)
-        {
-            PupExperience.Give(carrier, PupExperience.PointsFor(credit), Transform.Position);
-        }
-    }
-
-    private void Hang(WolfWalker picker, int viewId)
-    {
-        hangingFrom = picker.GetPickupAttachPoint() ?? picker.Transform;
-        carrierViewId = viewId;
-        pausedForPickup = false;
-        pickUpDistance = FlatDistanceHome();
-        _carrier = picker.fsm;
-        EnterHang(hangingFrom, true);
-    }
-
-    private void Release()
-    {
-        CreditCarry();
-        hangingFrom = null;
-        carrierViewId = 0;
-        drowningLocked = false;
-        LeaveHang();
     }
 }

@@ -1,22 +1,11 @@
 namespace Skarnveld.Game.Companions;
 
-/// <summary>The mate walks to a pup and wags its tail with it.</summary>
-// TODO: the pups' care fills this in; so far the state keeps its pup and is finished at once.
-public class WagWithPupsState : MateStateBase
+/// <summary>The mate walks to a pup and wags its tail, and every pup nearby may wag back.</summary>
+public class WagWithPupsState : PupInvitationState
 {
-    public PupFSM? targetPup;
-
-    public void SetTargetPup(PupFSM? pup) => targetPup = pup;
-
-    public override void Enter()
+    protected override void Invite(PupFSM pup)
     {
-    }
-
-    public override void ExecuteUpdate() => DefaultStayStill();
-
-    public override bool IsFinished() => true;
-
-    public override void Exit()
-    {
+        ArgumentNullException.ThrowIfNull(pup);
+        pup.WagWithParent(mate);
     }
 }

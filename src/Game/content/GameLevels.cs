@@ -42,6 +42,7 @@ public static class GameLevels
         StrangerTemplates.Register(runtime);
         MateTemplate.Register(runtime);
         PupTemplate.Register(runtime);
+        FeedEffectTemplate.Register(runtime);
         EagleTemplate.Register(runtime);
         RaidTemplates.Register(runtime);
         PerchedCatTemplates.Register(runtime);

@@ -331,9 +331,49 @@ public sealed partial class PupManager : Behaviour, IPupSlots, IPupDen, IMateDen
 
     void IPupSlots.ResolvePuppyButtonConflicts() => ResolvePuppyButtonConflicts();
 
-    // TODO: the pup buttons move overlapping groups apart on screen.
+    /// <summary>
+    /// Pushes overlapping pup panels apart: each iteration moves every pair that overlaps half the push each way, and
+    /// the iterations stop early once none overlapped by more than the acceptable overlap.
+    /// </summary>
     public static void ResolvePuppyButtonConflicts()
     {
+        if (main is not { } manager)
+        {
+            return;
+        }
+
+        var panels = manager.PuppyButtons;
+        for (var iteration = 0; iteration < manager.buttonConflictMaxIterations; iteration++)
+        {
+            var settled = true;
+            for (var a = 0; a < panels.Length; a++)
+            {
+                for (var b = 0; b < panels.Length; b++)
+                {
+                    if (panels[a] is not { } first || panels[b] is not { } second || first == null || second == null)
+                    {
+                        continue;
+                    }
+
+                    var push = first.GetOverlapWith(second, manager.buttonRadiusForConflict);
+                    if (push.Magnitude > manager.buttonAcceptableOverlap)
+                    {
+                        settled = false;
+                    }
+
+                    if (push != Vector3.Zero)
+                    {
+                        first.ResolveConflictWith(second, push * 0.5f);
+                        second.ResolveConflictWith(first, push * -0.5f);
+                    }
+                }
+            }
+
+            if (settled)
+            {
+                return;
+            }
+        }
     }
 
     /// <summary>Some pup's button group shows a feed, pick-up or drop button.</summary>

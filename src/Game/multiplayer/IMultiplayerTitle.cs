@@ -24,6 +24,15 @@ public interface IMultiplayerTitle : ITitleMenu
     /// <summary>The player count of the chosen saved game; none when no save is chosen.</summary>
     int? ChosenSaveMaxPlayers { get; }
 
+    /// <summary>The lobby's name of a room's place: the pups' valley for a raise-pups game, else the location's; empty for an unknown one.</summary>
+    string LocationName(int location, int gameType) => string.Empty;
+
+    /// <summary>The lobby's name of a room's kind of game; empty for an unknown one.</summary>
+    string GameTypeName(int gameType) => string.Empty;
+
+    /// <summary>The lobby's name of a room's chat; empty for an unknown one.</summary>
+    string ChatTypeName(int chatType) => string.Empty;
+
     /// <summary>Tells the player that a button's screen is not in the game yet; the windows stay as they are.</summary>
     void ShowNotAvailable();
 }

@@ -8,8 +8,10 @@ public sealed partial class NetworkController
 {
     private static readonly RuntimeLocal<Dictionary<int, string>> _handshakeWolfNames = new(static () => []);
 
-    /// <summary>The wolf names the players announced in their handshakes, by player id, made fit to show.</summary>
-    // TODO: the room protocol's handshake records each announced wolf name here.
+    /// <summary>
+    /// The wolf names the players announced, by player id, made fit to show: the phrase chat's name exchange records
+    /// each once that player's own wolf is seen to carry it.
+    /// </summary>
     public static Dictionary<int, string> HandshakeWolfNames => _handshakeWolfNames.Value;
 
     /// <summary>

@@ -278,7 +278,7 @@ public sealed partial class NetworkController
     }
 
     /// <summary>A user name from another player, kept only when the name rules take it; otherwise none.</summary>
-    private static string CheckedUserName(string? userName)
+    internal static string CheckedUserName(string? userName)
     {
         if (string.IsNullOrEmpty(userName))
         {

@@ -177,12 +177,23 @@ public static partial class LoadSaveGame
         if (wolfOnly || (GlobalState.DoNetworking && !NetworkController.IsMasterClient()))
         {
             TellIfNotSaved(wolfWritten);
+            PushAfterAutosave(wolfWritten);
             return;
         }
 
         var prefix = cachedLoadedLevel == Loader.rodoRorir ? RadeDuderAutosavePrefix : AutosavePrefix;
         lastAutosaveWritten = Save(prefix + AutosaveWolfName(PhysiologyOf(local)) + SaveUtil.SaveExtension);
         TellIfNotSaved(wolfWritten && lastAutosaveWritten);
+        PushAfterAutosave(wolfWritten || lastAutosaveWritten);
+    }
+
+    // What an autosave wrote goes to the account as a save from the window does, without the syncing alert.
+    private static void PushAfterAutosave(bool written)
+    {
+        if (written)
+        {
+            pushNewFiles(false);
+        }
     }
 
     // The player learns that nothing was saved; play goes on.

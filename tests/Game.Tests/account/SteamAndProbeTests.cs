@@ -95,6 +95,12 @@ public sealed class SteamAndProbeTests
     {
         using var rig = new AccountRig(startService: false, serverUrl: StandinHttpServer.RefusingUrl());
         rig.Host.ExpectError("Failed to get Tovrin server info");
+        // The login fan-out's mail tab and packs screen reach for the refusing server too.
+        rig.Host.ExpectError("Error loading messages: ");
+        rig.Host.ExpectError("Error loading own packs: ");
+        rig.Host.ExpectError("Error loading packs in which member: ");
+        // The friends tab's polls, which the login starts, fail against this server too, and say so.
+        rig.Host.ExpectError("Loading friend");
         rig.Backend.WaitInitialized();
         rig.Host.Do(() =>
         {
@@ -104,7 +110,9 @@ public sealed class SteamAndProbeTests
         });
 
         rig.WaitFor(() => rig.Host.LogSink.Entries.Any(e => e.Message.StartsWith("Account: Error updating user data after login: ", StringComparison.Ordinal)), "the logged failure");
-        Assert.False(rig.Host.Do(() => rig.Root.unknownErrorDialog!.ActiveSelf || rig.Root.connectionErrorDialog!.ActiveSelf));
+        // A connection dialog may come from the mail tab's first page; none comes from the update.
+        Assert.False(rig.Host.Do(() => rig.Root.unknownErrorDialog!.ActiveSelf));
+        Assert.DoesNotContain("updating user data", rig.Host.Do(() => rig.Root.DebugGUIError) ?? string.Empty, StringComparison.Ordinal);
     }
 
     private static AccountRig SteamRig(string linkService, BackendFixture? backend = null, StandinSteam? steam = null, string? expect = null)

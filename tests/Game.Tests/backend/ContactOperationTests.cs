@@ -26,7 +26,7 @@ public sealed class ContactOperationTests
         Assert.Equal((true, string.Empty), Change(done => luna.AddContact(bobProfile, eContactTypeLegacy.Friend, done)));
         Assert.Equal((true, string.Empty), Change(done => luna.AddContact("sky", eContactTypeLegacy.Request, done)));
         Assert.Equal((true, string.Empty), Change(done => luna.AddContact("ash", eContactTypeLegacy.Ignore, done)));
-        Assert.Equal((false, "No such user"), Change(done => luna.AddContact("nobody", eContactTypeLegacy.Request, done)));
+        Assert.Equal((false, "This user does not exist"), Change(done => luna.AddContact("nobody", eContactTypeLegacy.Request, done)));
         var saves = rig.FormsOf("save");
         Assert.Equal(("contacts.php", "UID,UGUID,action,Username,State"), (saves[0].Script, saves[0].Names));
         Assert.Equal("UID,UGUID,action,Id,State", saves[1].Names);

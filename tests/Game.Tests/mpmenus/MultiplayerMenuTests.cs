@@ -43,10 +43,10 @@ public sealed class MultiplayerMenuTests
     [Theory]
     [InlineData(0, 0, Selection.NewOpenGame, "wolf")]
     [InlineData(0, 1, Selection.LoadOpenGame, "saves")]
-    [InlineData(0, 2, Selection.JoinOpenGame, "notice")]
+    [InlineData(0, 2, Selection.JoinOpenGame, "wolf")]
     [InlineData(1, 0, Selection.NewPrivateGame, "wolf")]
     [InlineData(1, 1, Selection.LoadPrivateGame, "saves")]
-    [InlineData(1, 2, Selection.JoinPrivateGame, "notice")]
+    [InlineData(1, 2, Selection.JoinPrivateGame, "wolf")]
     public void Each_game_button_records_the_choice_and_opens_its_next_window(int column, int row, Selection selection, string next)
     {
         using var game = new MenuHost();

@@ -154,7 +154,7 @@ public sealed class PlayerListTests
             ChatModes.SetPrimaryChat(mode);
             controller.PrintLine("Server initialized and ready");
             Assert.Equal(reached == "text", text.chatTranscript.Contains("Server initialized", StringComparison.Ordinal));
-            Assert.Equal(reached == "phrase", phrase?.chatTranscript.Contains("Server initialized", StringComparison.Ordinal) == true);
+            Assert.Equal(reached == "phrase", phrase?.ChatTranscript.Contains("Server initialized", StringComparison.Ordinal) == true);
         });
     }
 

@@ -54,6 +54,14 @@ public static class ClientMessages
         return WireValues.TryWriteTable(w, playerProperties);
     }
 
+    /// <summary>Asks for the record of a private room; the password is checked as a join's is.</summary>
+    public static void FindPrivateRoom(WireWriter w, string name, string password)
+    {
+        w.Begin(MessageKind.FindPrivateRoom);
+        w.WriteString(name);
+        w.WriteString(password);
+    }
+
     public static void LeaveRoom(WireWriter w) => w.Begin(MessageKind.LeaveRoom);
 
     public static bool SetRoomProperties(WireWriter w, IReadOnlyDictionary<string, object?> changes)

@@ -19,6 +19,9 @@ public enum MessageKind : byte
     Stream = 14,
     Voice = 15,
 
+    /// <summary>Looks a private room up by its exact name and password, to read its game before joining.</summary>
+    FindPrivateRoom = 16,
+
     Welcome = 64,
     RoomList = 65,
     JoinedRoom = 66,
@@ -37,4 +40,7 @@ public enum MessageKind : byte
     LeftRoom = 79,
     Farewell = 80,
     RequestRefused = 81,
+
+    /// <summary>The answer to a private room's look-up: its record, or why there is none to show.</summary>
+    PrivateRoomAnswer = 82,
 }

@@ -50,6 +50,22 @@ public static class ServiceMessages
         WireValues.TryWriteTable(w, properties);
     }
 
+    /// <summary>A private room's record, as the lobby would list it, for a look-up whose password matched.</summary>
+    public static void PrivateRoomFound(WireWriter w, string name, int playerCount, byte maxPlayers, IReadOnlyDictionary<string, object?> lobbyProperties)
+    {
+        w.Begin(MessageKind.PrivateRoomAnswer);
+        w.WriteBool(true);
+        RoomListing(w, name, playerCount, maxPlayers, lobbyProperties);
+    }
+
+    /// <summary>A look-up that found nothing to show: no such room and a wrong password give the same reason.</summary>
+    public static void PrivateRoomNotFound(WireWriter w, JoinFailure failure)
+    {
+        w.Begin(MessageKind.PrivateRoomAnswer);
+        w.WriteBool(false);
+        w.WriteByte((byte)failure);
+    }
+
     public static void RoomRequestFailed(WireWriter w, bool creating, JoinFailure failure)
     {
         w.Begin(MessageKind.RoomRequestFailed);

@@ -55,6 +55,7 @@ public static class LevelProgress
         if (level == 2)
         {
             _ = Levels.LevelEpisodeTwo.Build();
+            _ = Levels.LevelPupPanels.Build();
         }
 
         return alert;

@@ -13,13 +13,15 @@ namespace Skarnveld.Game.Content.Hud;
 
 /// <summary>
 /// The chat of a game level: the text chat (its controller on the level's own network view, the line sound, the
-/// window for phones and the one for other screens) and the HUD's voice panel in the bottom-left corner, with
+/// window for phones and the one for other screens), the phrase chat (the same, on a view of its own, so that
+/// each line reaches one receiver) and the HUD's voice panel in the bottom-left corner, with
 /// the mute-all toggle, the talk button of touch screens, the speaking light and the names of who is talking.
 /// Each part switches itself off in the games that do not use it.
 /// </summary>
 public static class ChatContent
 {
     public const string TextChatName = "Text Chat";
+    public const string PhraseChatName = "Phrase Chat";
     public const string VoicePanelName = "Voice Panel";
     public const string ChatLineSoundPath = "Sounds/Chat Line";
 
@@ -60,7 +62,33 @@ public static class ChatContent
             window.activeHeight = 150;
         }
 
+        BuildPhraseChat(controller.screens);
         BuildVoicePanel();
+        return controller;
+    }
+
+    /// <summary>The phrase chat: its controller with the line sound and the two windows, on the phrase chat's own view.</summary>
+    private static PhraseChatController BuildPhraseChat(IChatScreens? screens)
+    {
+        var chat = new GameObject(PhraseChatName);
+        chat.AddComponent<NetworkView>().ViewId = SceneViewIds.PhraseChat;
+        var audio = chat.AddComponent<AudioSource>();
+        audio.PlayOnAwake = false;
+        audio.Volume = 0.8f;
+        var controller = chat.AddComponent<PhraseChatController>();
+        controller.sendSound = Resources.Load<AudioClip>(ChatLineSoundPath);
+        controller.screens = screens;
+        foreach (var phone in new[] { false, true })
+        {
+            var window = chat.AddComponent<PhraseChatGUI>();
+            window.controller = controller;
+            window.isPhoneVariant = phone;
+
+            // Open, the window stops below the compass in the corner above it; the panels shrink to fit.
+            window.activeHeight = 265;
+            window.phrasesHeight = 215;
+        }
+
         return controller;
     }
 

@@ -6,7 +6,7 @@ using Skarnveld.Game.Ui;
 
 namespace Skarnveld.Game.Content.Levels;
 
-/// <summary>The multiplayer windows' texts, sizes and sound on the title: the rules, the start-or-join menu and the host window.</summary>
+/// <summary>The multiplayer windows' texts, sizes and sound on the title: the rules, the start-or-join menu, the host window and the lobby.</summary>
 public static class MultiplayerMenus
 {
     public const string Heading = "Play with Other Wolves";
@@ -19,6 +19,9 @@ public static class MultiplayerMenus
 
     /// <summary>The sound of a refused game name.</summary>
     public const string BlinkSound = "Whine";
+
+    public const string AbuseReportQuestion = "Report this game to the moderators? Only report games whose name or host breaks the rules.";
+    public const string AbuseReportThanks = "Thank you. The moderators will look into this game.";
 
     /// <summary>Sets the texts, sizes and sound on the title's windows, once the title's objects are built.</summary>
     public static void Apply(Func<string, Engine.Audio.AudioClip?>? sounds = null)
@@ -58,6 +61,24 @@ public static class MultiplayerMenus
             host.windowHeight = 520;
             host.playerCountLabelWidth = 300;
             host.blinkSound = (sounds ?? GameSounds.Load)(BlinkSound);
+        }
+
+        if (logo.GetComponent<JoinMultiplayerWindow>() is { } lobby)
+        {
+            // Wide enough for the six columns of the game's skin, and tall enough for four rows at a time.
+            lobby.windowWidthOpen = 900;
+            lobby.windowHeightOpen = 560;
+            lobby.windowWidthPrivate = 600;
+            lobby.windowHeightPrivate = 400;
+            lobby.buttonWidth = 210;
+            lobby.playerCountWidth = 90;
+            lobby.hostWidth = 130;
+            lobby.locationWidth = 170;
+            lobby.gameTypeWidth = 110;
+            lobby.chatTypeWidth = 130;
+            lobby.abuseReportSize = new Vector2(440f, 220f);
+            lobby.abuseReportAreYouSure = AbuseReportQuestion;
+            lobby.abuseReportSent = AbuseReportThanks;
         }
     }
 }

@@ -63,6 +63,7 @@ public static class SoundBank
         ["Frogs"] = Frogs,
         ["Achievement Chime"] = Chime,
         ["Form Blink"] = Blink,
+        ["New Mail"] = MailChime,
     };
 
     /// <summary>Every sound's name.</summary>
@@ -411,6 +412,19 @@ public static class SoundBank
         }
 
         s.Reverb(b, 0.25f);
+        return b;
+    }
+
+    /// <summary>Two soft bell notes, rising a fifth: new mail has come.</summary>
+    private static float[] MailChime(Synth s)
+    {
+        var b = s.Buffer(1.1f);
+        foreach (var (at, hertz) in ((float, float)[])[(0f, 587f), (0.16f, 880f)])
+        {
+            s.Tone(b, at, 0.8f, _ => hertz, Synth.Percussive(0.25f), Wave.Sine, 0.22f, 0.08f);
+        }
+
+        s.Reverb(b, 0.2f);
         return b;
     }
 

@@ -129,10 +129,28 @@ public static class MateTemplate
         bow.sound = GameSounds.Load("Whine");
         go.AddComponent<MatePeeState>().peeParticlesTemplate = TemplateRegistry.Current.Template(PlayerWolfTemplate.PeeParticles);
 
-        go.AddComponent<CarryPupState>();
-        go.AddComponent<GuardPupState>();
-        go.AddComponent<FeedPupState>();
-        go.AddComponent<WagWithPupsState>();
-        go.AddComponent<PlayBowWithPupsState>();
+        // The pup hangs by the scruff from the mate's jaws; the head goes down to take it and to put it down.
+        var head = go.Transform.FindDeep(QuadrupedJoints.Names[QuadrupedJoints.Head]);
+        var carry = go.AddComponent<CarryPupState>();
+        (carry.animationName, carry.delayBeforePickup) = ("PickUp_Pup_0-60", 0.8f);
+        (carry.maxPickupDistance, carry.maxDropDistanceFromDenCenter) = (1.4f, 1.5f);
+        carry.attachPoint = head;
+        (carry.urgentSpeed, carry.journeySpeed) = (10f, 12f);
+        (carry.waypointUpdateInterval, carry.cancelIfPupThisCloseToDestination) = (1f, 2f);
+
+        var guard = go.AddComponent<GuardPupState>();
+        (guard.maxPupDistanceFromWaypoint, guard.maxGuardDistance, guard.walkToPupFromDistance) = (10f, 1.5f, 6f);
+        (guard.runToPupSpeed, guard.walkToPupSpeed, guard.reevaluationInterval) = (10f, 2f, 5f);
+
+        var feed = go.AddComponent<FeedPupState>();
+        (feed.animationName, feed.maxFeedDistance, feed.amountFedAtOnce) = ("Eat", 1.3f, 1f);
+        feed.particleEffectTemplate = TemplateRegistry.Current.Template(FeedEffectTemplate.Name);
+        feed.particleEffectHook = head;
+        feed.sound = GameSounds.Load("Whine");
+
+        var wagWithPups = go.AddComponent<WagWithPupsState>();
+        (wagWithPups.animationName, wagWithPups.maxDistanceFromPup, wagWithPups.sound) = ("Tail_motion", 2f, GameSounds.Load("Whine"));
+        var bowWithPups = go.AddComponent<PlayBowWithPupsState>();
+        (bowWithPups.animationName, bowWithPups.maxDistanceFromPup, bowWithPups.sound) = ("Bow", 2f, GameSounds.Load("Whine"));
     }
 }

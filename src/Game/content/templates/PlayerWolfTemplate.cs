@@ -186,6 +186,7 @@ public static class PlayerWolfTemplate
         walker.bowWhineSound = GameSounds.Load("Whine");
         walker.biteSound = GameSounds.Load("Bite");
         walker.eatSound = GameSounds.Load("Eat");
+        walker.feedParticleEffectTemplate = TemplateRegistry.Current.Template(FeedEffectTemplate.Name);
         walker.minSpeed = TiredSpeed;
         walker.minSpeedAtHealth = 10f;
         walker.maxSpeedAtHealth = 60f;

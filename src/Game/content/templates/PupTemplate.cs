@@ -70,9 +70,16 @@ public static class PupTemplate
 
     private static void AddStates(GameObject go)
     {
-        go.AddComponent<HangState>();
+        // Held by the scruff: the pivot just below the mouth, the pup's body dangling under it, along the jaw.
+        var hang = go.AddComponent<HangState>();
+        hang.pivotPositionRelativeToParentHead = new Vector3(0f, -0.05f, 0.02f);
+        hang.transformPositionRelativeToPivot = new Vector3(0f, -0.3f, 0f);
+        hang.animationName = "Idle";
+        hang.whineSound = GameSounds.Load("Whine");
+        hang.playWhineOnPlayerEnergy = 25f;
         go.AddComponent<ReturnToDenState>().arrivalDistance = 0.8f;
-        Timed(go.AddComponent<EatFromParentState>(), "Eating_posture", 3f, 4f);
+        var eat = go.AddComponent<EatFromParentState>();
+        (eat.animationName, eat.arrivalDistance, eat.maxMovementTime) = ("Eating_posture", 0.7f, 2f);
         var howl = go.AddComponent<HowlState>();
         (howl.animationName, howl.minDelay, howl.maxDelay) = ("Howl", 0.2f, 1f);
         howl.sound = GameSounds.Load("Whine");

@@ -296,7 +296,9 @@ public sealed class WolfEating(WolfWalker wolf)
             return;
         }
 
-        var head = wolf.creatureAnimator != null && wolf.creatureAnimator.mouthAudio != null ? wolf.creatureAnimator.mouthAudio.Transform : wolf.Transform;
+        // The mouth of the model that shows: the food falls from it (a model swapped since the wolf woke keeps no old mouth).
+        var head = wolf.GetPickupAttachPoint() is { } mouth && mouth != null ? mouth
+            : wolf.creatureAnimator != null && wolf.creatureAnimator.mouthAudio != null ? wolf.creatureAnimator.mouthAudio.Transform : wolf.Transform;
         feedParticleEffect.SetHead(head);
     }
 

@@ -130,7 +130,7 @@ public sealed class WolfInput(WolfWalker wolf)
             }
         }
 
-        if (wolf.isDead || TextChatController.chatActive)
+        if (wolf.isDead || ChatInput.IsOpen)
         {
             return;
         }

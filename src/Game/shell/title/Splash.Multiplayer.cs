@@ -18,6 +18,13 @@ public sealed partial class Splash : IMultiplayerTitle
         }
     }
 
+    public string LocationName(int location, int gameType) =>
+        gameType == 1 ? raisePupsLocationName : Named(locationNames, location);
+
+    public string GameTypeName(int gameType) => Named(gameTypeNames, gameType);
+
+    public string ChatTypeName(int chatType) => Named(chatTypeNames, chatType);
+
     public void OpenSaveList()
     {
         LoadSaveGame.selectLoadFile = true;
@@ -29,4 +36,6 @@ public sealed partial class Splash : IMultiplayerTitle
         LoadSaveGame.saveDescriptor = null;
         LoadSaveGame.saveGameFacade = null;
     }
+
+    private static string Named(string[] names, int index) => index >= 0 && index < names.Length ? names[index] : string.Empty;
 }

@@ -105,6 +105,11 @@ public static class TitleObjects
         AccountLinks.Menu ??= new AccountMenuLink();
         AccountLinks.Achievements ??= new AchievementAccountLink();
         AccountLinks.NameFilter ??= static name => Lexicon.FilteredName(name, false);
+        CommunityText.Filter ??= CommunityWordFilter.Filter;
+        CommunityLinks.Mission ??= new AccountMissionLink();
+        // The online lists once the multiplayer menus fetched them; the title's own name rule until then.
+        CommunityLinks.OnlineNameFilter ??= static name =>
+            Lexicon.BankLoaded(Lexicon.OnlineBank) ? Lexicon.FilteredNameIn(Lexicon.OnlineBank, name, false) : Lexicon.FilteredName(name, false);
         return AccountScreens.Ensure(sounds);
     }
 

@@ -10,4 +10,7 @@ public abstract class TogglePlayerNameBase : Behaviour
 {
     /// <summary>Switches every tag of the level on or off.</summary>
     public abstract void SetNametagStatus(bool flag);
+
+    /// <summary>The name tags are switched on.</summary>
+    public abstract bool GetNametagStatus();
 }

@@ -1,4 +1,5 @@
 using Skarnveld.Engine.Core;
+using Skarnveld.Engine.Rendering;
 
 namespace Skarnveld.Game.Ui.Hud;
 
@@ -10,4 +11,10 @@ public abstract class WorldMapBase : Behaviour
 {
     /// <summary>From now on the map object shows its spring picture.</summary>
     public abstract void SwitchToSpring();
+
+    /// <summary>The map is open on screen.</summary>
+    public abstract bool IsOpen { get; }
+
+    /// <summary>The camera that draws the open map; none before the map has one.</summary>
+    public abstract Camera? MapCamera { get; }
 }

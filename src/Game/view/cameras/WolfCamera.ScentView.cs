@@ -154,7 +154,7 @@ public sealed partial class WolfCamera
     public void ScentViewInput()
     {
         var scentPressed = AxisButtons.GetButtonDown(ScentToggleButton) || Engine.Input.Input.GetOnScreenButtonUp(ScentViewButton);
-        if (scentPressed && !TextChatController.chatActive && !WindowManager.isLocked && !isScentDisabled)
+        if (scentPressed && !ChatInput.IsOpen && !WindowManager.isLocked && !isScentDisabled)
         {
             ToggleScentView(!scentToggle);
         }

@@ -312,7 +312,7 @@ public sealed partial class WolfCamera : WolfCameraBase
 
     private static bool OrbitToggleAllowed()
     {
-        if (TextChatController.chatActive || WindowManager.isLocked)
+        if (ChatInput.IsOpen || WindowManager.isLocked)
         {
             return false;
         }

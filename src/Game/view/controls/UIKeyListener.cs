@@ -1,5 +1,6 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Input;
+using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Saves;
 using Skarnveld.Game.Shell.Options;
 using Skarnveld.Game.Ui.Controls;
@@ -65,6 +66,11 @@ public sealed class UIKeyListener : Behaviour
     // After the frame's updates, so a window opened here is not closed again by its own update in the same frame.
     protected override void LateUpdate()
     {
+        if (ChatInput.IsOpen)
+        {
+            return;
+        }
+
         if (Input.GetButtonDown(MapToggleButton) || Input.GetOnScreenButtonUp("map"))
         {
             ToggleMap();

@@ -15,7 +15,7 @@ public sealed class TogglePlayerName : TogglePlayerNameBase
     /// <summary>The tags are switched on.</summary>
     public bool nametags;
 
-    public bool GetNametagStatus() => nametags;
+    public override bool GetNametagStatus() => nametags;
 
     /// <summary>Switches every tag of the level on or off.</summary>
     public override void SetNametagStatus(bool flag)
@@ -30,7 +30,7 @@ public sealed class TogglePlayerName : TogglePlayerNameBase
     protected override void Update()
     {
         if ((Input.GetButtonDown(ToggleButton) || Input.GetOnScreenButtonUp(TapButton))
-            && !TextChatController.chatActive && !StatsWindowOpen())
+            && !ChatInput.IsOpen && !StatsWindowOpen())
         {
             SetNametagStatus(!nametags);
         }

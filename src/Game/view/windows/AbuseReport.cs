@@ -10,7 +10,7 @@ namespace Skarnveld.Game.View.Windows;
 public static class AbuseReport
 {
     /// <summary>The stored setting with the address reports go to.</summary>
-    public const string AddressKey = "AbuseReportAddress";
+    public const string AddressKey = Multiplayer.JoinMultiplayerWindow.AbuseReportAddressKey;
 
     public const string Subject = "Abuse report (in game)";
 

@@ -124,7 +124,7 @@ public sealed class WorldMap : WorldMapBase
     public void ToggleGUI()
     {
         var opening = !doGUIStuff;
-        if (opening && (WindowManager.isLocked || TextChatController.chatActive || WindowManager.otherIsOpen))
+        if (opening && (WindowManager.isLocked || ChatInput.IsOpen || WindowManager.otherIsOpen))
         {
             return;
         }
@@ -186,6 +186,10 @@ public sealed class WorldMap : WorldMapBase
     }
 
     /// <summary>From now on the map object shows its spring picture.</summary>
+    public override bool IsOpen => doGUIStuff;
+
+    public override Camera? MapCamera => mapCamera;
+
     public override void SwitchToSpring()
     {
         if (GetComponent<MeshRenderer>() is { } renderer && renderer.SharedMaterial is { } material)

@@ -1,0 +1,114 @@
+using System.Globalization;
+using Skarnveld.Engine.Core;
+using Skarnveld.Engine.Diagnostics;
+using Skarnveld.Engine.Gui;
+using Skarnveld.Engine.Input;
+using Skarnveld.Engine.Mathematics;
+using Skarnveld.Engine.Rendering;
+using Skarnveld.Game.Companions;
+using Skarnveld.Game.Episode2;
+using Skarnveld.Game.Ui.Controls;
+
+namespace Skarnveld.Demos.PlayThrough;
+
+// Spring at the den: the wolf picks a pup up with the mouse on its panel's "Pick up", carries it a few metres with
+// the movement keys, puts it down with "Drop", then walks to a hungry pup and feeds it with "Feed".
+public sealed partial class EpisodeTwo
+{
+    /// <summary>Metres from a pup at which the wolf stops to use its panel (inside the buttons' reach).</summary>
+    public const float PanelReach = 1.8f;
+
+    /// <summary>Seconds the wolf carries the pup with the forward key held.</summary>
+    public const float CarrySeconds = 1.5f;
+
+    /// <summary>Seconds the whole care may take.</summary>
+    public const float CareSeconds = 120f;
+
+    private readonly WolfSteering _carer = new();
+    private PupFSM? _carried;
+    private PupFSM? _fed;
+    private Vector3 _pickedUpAt;
+    private float _careFrom;
+
+    /// <summary>At the den in spring with the pups: pick a pup up, carry it, drop it, and feed a hungry pup, all on the panels.</summary>
+    public IEnumerable<Wait> CareForThePups(Player player)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        yield return player.BeginMilestone("the wolf carries a pup and feeds a hungry one with the pups' buttons");
+        yield return player.Do(_ => _careFrom = Time.GameTime);
+        yield return player.RunUntil(static () => PupManager.Pups.Count > 0 && !Sight.WindowLocked, "the pups at the den", 60f);
+
+        // The nearest pup that is not hungry is carried; the hungry one is fed afterwards.
+        yield return player.Do(_ =>
+        {
+            _fed = PupManager.Pups.FirstOrDefault(static p => p.IsHungry);
+            _carried = PupManager.Pups.Where(p => p != _fed).OrderBy(static p => Vector3.Distance(p.Transform.Position, Sight.WolfPosition)).FirstOrDefault();
+        });
+        yield return player.RunUntil(() => _carried != null, "a pup to carry", 1f);
+        yield return player.RunUntil(() => Near(_carried), "the wolf beside the pup", 30f, p => _carer.Toward(p, _carried!.Transform.Position, Gait.Stalk));
+        yield return player.Do(p => _carer.Stop(p));
+        yield return player.Click(() => PanelButton(_carried, static panel => panel.pickupButton), "the pup's \"Pick up\" button");
+        // Panels of pups side by side may overlap: the pup the wolf took is the one the click reached first.
+        yield return player.RunUntil(static () => Sight.Wolf?.pupCarried is { } pup && pup.IsBeingCarried() && Sight.Wolf.currentAction != Game.Player.WolfAction.Pickup && !Busy(), "a pup in the wolf's mouth", 10f);
+        yield return player.Do(_ => _carried = Sight.Wolf!.pupCarried);
+        yield return player.Do(p =>
+        {
+            _pickedUpAt = Sight.WolfPosition;
+            p.Picture("the wolf holds " + _carried!.PupName + " in its mouth");
+            p.Input.Hold(KeyCode.W);
+        });
+        yield return player.Seconds(CarrySeconds);
+        yield return player.Do(static p => p.Input.Release(KeyCode.W));
+        yield return player.RunUntil(static () => Sight.Wolf is { } w && w.phys != null && !w.isInBiteProcess, "the wolf standing with the pup", 5f);
+        yield return player.Do(p => p.Picture("the wolf carried " + _carried!.PupName + " " + Metres(Vector3.Distance(Sight.WolfPosition, _pickedUpAt)) + " m"));
+        yield return player.Click(() => PanelButton(_carried, static panel => panel.dropButton), "the carried pup's \"Drop\" button");
+        yield return player.RunUntil(() => !_carried!.IsBeingCarried() && Sight.Wolf?.pupCarried == null && !Busy(), "the pup on its feet again", 10f);
+        yield return player.Do(p => p.Picture("the wolf put " + _carried!.PupName + " down"));
+
+        yield return player.Do(_ => _fed = _fed != null && _fed.IsHungry ? _fed : PupManager.Pups.FirstOrDefault(static p => p.IsHungry));
+        if (_fed == null)
+        {
+            yield return player.Do(static _ => Log.Info("PT: no pup was hungry to feed"));
+            yield break;
+        }
+
+        yield return player.RunUntil(() => Near(_fed), "the wolf beside the hungry pup", 30f, p => _carer.Toward(p, _fed!.Transform.Position, Gait.Stalk));
+        yield return player.Do(p => _carer.Stop(p));
+
+        // A wolf still on the move walks off its feeding: the player stands first.
+        yield return player.RunUntil(static () => Sight.Wolf is { localMovement: 0f }, "the wolf standing beside the hungry pup", 5f);
+        var before = 0f;
+        yield return player.Do(_ => before = _fed!.foodReceived);
+        yield return player.Click(() => PanelButton(_fed, static panel => panel.feedButton), "the hungry pup's \"Feed\" button");
+        yield return player.RunUntil(() => _fed!.foodReceived > before && _fed.IsInState(_fed.eatFromParentState), "the pup eating what the wolf brought up", 10f);
+        yield return player.Do(p => p.Picture(_fed!.PupName + " eats the food the wolf brought up"));
+        yield return player.RunUntil(static () => !Busy() && Sight.Wolf is { } w && w.currentAction != Game.Player.WolfAction.Regurgitate, "the feeding to end", 20f);
+        yield return player.Do(_ => Log.Info("PT: the pups cared for in " + (Time.GameTime - _careFrom).ToString("0.0", CultureInfo.InvariantCulture) + " s: " + _carried!.PupName + " carried and dropped, "
+            + _fed!.PupName + " (extra food left " + (Sight.Wolf?.phys != null ? Sight.Wolf.phys.ExtraFood : 0f).ToString("0.00", CultureInfo.InvariantCulture) + ") fed " + _fed.foodReceived.ToString("0.00", CultureInfo.InvariantCulture) + " to health " + (_fed.physiology != null ? _fed.physiology.health : 0f).ToString("0", CultureInfo.InvariantCulture)));
+    }
+
+    private static bool Near(PupFSM? pup) => pup != null && Flat(pup.Transform.Position - Sight.WolfPosition) <= PanelReach;
+
+    // The button of the pup's panel as it shows on the screen, as a control the player can click.
+    private static GuiControlRecord? PanelButton(PupFSM? pup, Func<PuppyButtonHandler, OnScreenButtonView?> button)
+    {
+        if (pup == null || PupManager.main is not { } manager)
+        {
+            return null;
+        }
+
+        var slot = PupManager.Pups.IndexOf(pup);
+        if (slot < 0 || slot >= manager.PuppyButtons.Length || manager.PuppyButtons[slot] is not { } panel
+            || button(panel) is not { up: { } up } view || !view.GameObject.ActiveInHierarchy)
+        {
+            return null;
+        }
+
+        // The picture's rectangle counts from the bottom left; a click counts from the top left.
+        var r = up.GetScreenRect();
+        var onScreen = new Rect(r.x, Screen.Height - r.y - r.height, r.width, r.height);
+        return new GuiControlRecord(GuiControlKind.Button, view.GameObject.Name, string.Empty, onScreen, 0, true, 0, onScreen);
+    }
+
+    private static string Metres(float d) => d.ToString("0.0", CultureInfo.InvariantCulture);
+}
