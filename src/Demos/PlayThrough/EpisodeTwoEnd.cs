@@ -1,0 +1,208 @@
+using System.Globalization;
+using Skarnveld.Engine.Core;
+using Skarnveld.Engine.IO;
+using Skarnveld.Engine.Mathematics;
+using Skarnveld.Game.Content;
+using Skarnveld.Game.Episode2;
+using Skarnveld.Game.Missions;
+using Skarnveld.Game.Multiplayer;
+using Skarnveld.Game.Player.Controller;
+using Skarnveld.Game.SaveFiles;
+using Skarnveld.Game.SaveFiles.Store;
+using Skarnveld.Game.Saves;
+using Skarnveld.Game.Session;
+using Skarnveld.Game.Shell.Title;
+using Skarnveld.Game.View.Cameras;
+using Skarnveld.Game.World;
+
+namespace Skarnveld.Demos.PlayThrough;
+
+/// <summary>
+/// The end of episode two reached from a saved game. Before the title, the scenario's set-up opens Vuzudi Dezoz in
+/// spring with the den at Creek Bend chosen, the mate and four pups there, the pups' training behind them and the
+/// den's defence current, and saves that game with the game's own save. At the title the player loads it through
+/// Single Player and Load Saved Game, finds the pack as it was saved, takes the den's defence with its page's
+/// button, and quits.
+/// </summary>
+public sealed partial class EpisodeTwoEnd : Scenario
+{
+    public const string ScenarioName = "episode-two-end";
+
+    /// <summary>The name the staged game is saved under.</summary>
+    public const string SaveName = "Creek Bend Spring";
+
+    /// <summary>The den site the staged pack lives at.</summary>
+    public const string DenName = "DenMarker-CreekBend";
+
+    /// <summary>The level number the set-up gives its opening of Vuzudi Dezoz.</summary>
+    public const int StageLevel = 9801;
+
+    /// <summary>The staged level's name.</summary>
+    public const string StageLevelName = "Episode Two End Stage";
+
+    /// <summary>Pups a pack raises.</summary>
+    public const int PupCount = 4;
+
+    /// <summary>Seconds of game time the set-up's level, the load from the title and their building may take.</summary>
+    public const float LoadSeconds = 120f;
+
+    public override string Name => ScenarioName;
+
+    public override IEnumerable<Wait> Play(Player player)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        return
+        [
+            player.Do(static p => p.Watch(new DispersalOnly())),
+            player.Steps(StageTheSave(player)),
+            player.PictureWhen(() => player.Shows(Splash.SinglePlayerText), "the title", 10f),
+            player.Steps(LoadTheSave(player)),
+            player.Steps(TakeTheDefence(player)),
+            player.Steps(new Episode1().Quit(player)),
+        ];
+    }
+
+    /// <summary>
+    /// The set-up, not play: Vuzudi Dezoz opened for a new wolf, the pack staged at its den in spring, saved with the
+    /// game's own save, and the title loaded again.
+    /// </summary>
+    public IEnumerable<Wait> StageTheSave(Player player)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        yield return player.Do(static p =>
+        {
+            LoadSaveGame.wolfDataFacade = null;
+            NetworkController.localWolfName = Staging.DenStage.WolfName;
+            GlobalStated.CurrentEpisode = SVEpisode.Ep2;
+            GlobalStated.DifficultyLevel = 0;
+
+            // As the title's new game does: the save service takes the save the set-up makes.
+            LoadSaveGame.Init(false);
+            var runtime = p.Runtime;
+            runtime.Levels.Register(StageLevel, StageLevelName, () =>
+            {
+                GameLevels.BuildLevel(runtime, 2);
+                _ = TitleObjects.EnsureNetworkController();
+            });
+            Levels.Load(StageLevel);
+        });
+        yield return player.RunUntil(static () => WolfWalker.singleton != null && Ep2MissionManager.Main != null && DefendDenMission.Main != null && Staging.DenStage.Site(DenName) != null, "the staged Vuzudi Dezoz with its wolf", LoadSeconds);
+        yield return player.Frames(10);
+        yield return player.Do(static p => Stage(p));
+        yield return player.RunUntil(static () => PupManager.Pups.Count == PupCount && PupManager.Mate != null && WolfWalker.singleton!.mate != null, "the staged mate and " + PupCount + " pups", 30f, static _ => Quiet());
+        yield return player.Seconds(2f, static _ => Quiet());
+        yield return player.Do(static p =>
+        {
+            Engine.Diagnostics.Log.Info("PT: staged " + PupManager.Pups.Count + " pups at " + Ep2MissionManager.RegisteredDen + ", the mission status \"" + Ep2MissionManager.EncodedMissionStatus + "\"");
+            SaveUtil.SaveEpisode2(SaveName, false);
+        });
+        var path = SaveUtil.SaveFilePath(SaveGameCategory.SinglePlayer, SaveName);
+        yield return player.RunUntil(() => GameFiles.FileExists(path), "the staged save \"" + SaveName + "\"", 10f);
+        yield return player.Do(static _ => Loader.LoadLevel(0));
+        yield return player.RunUntil(() => Sight.Wolf is null && player.FindUsable(Splash.SinglePlayerText) is not null, "the title after the set-up", LoadSeconds);
+    }
+
+    /// <summary>Single Player, Load Saved Game, the staged save and Load: the pack at its den in spring again.</summary>
+    public IEnumerable<Wait> LoadTheSave(Player player)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        yield return player.BeginMilestone("the saved game at the den loads from the title");
+        yield return player.Click(Splash.SinglePlayerText);
+        yield return player.RunUntil(() => Sight.ShowsWindow(player.Gui, Splash.SinglePlayerGamesTitle), "the single-player window", 5f);
+        yield return player.Click(Splash.LoadSavedGameText);
+        yield return player.Click(SaveName);
+        yield return player.Click(LoadSaveGame.LoadText);
+        yield return player.RunUntil(() => player.Runtime.LoadedLevelName == EpisodeTwo.VuzudiDezoz && Sight.Wolf is not null && Ep2MissionManager.Main != null, "the wolf in " + EpisodeTwo.VuzudiDezoz, LoadSeconds);
+        yield return player.RunUntil(static () => LoadSaveGame.wasLoaded && PupManager.Pups.Count > 0, "the save applied, the pups with it", 30f);
+        yield return player.RunUntil(static () => WolfCamera.flyByDone || !WolfCamera.flyingCamera, "the fly-over, if any, to end", 90f);
+        yield return player.RunUntil(static () => SpringGround(), "the loaded valley's spring ground", 30f);
+        yield return player.Frames(5);
+        yield return player.Do(static p =>
+        {
+            var status = Ep2MissionManager.EncodedMissionStatus;
+            Engine.Diagnostics.Log.Info("PT: loaded " + PupManager.Pups.Count + " pups at \"" + Ep2MissionManager.RegisteredDen + "\" in spring, the mate " + (PupManager.Mate != null ? "there" : "missing") + ", the current mission " + Ep2MissionManager.CurrentMission?.GetType().Name + ", the mission status \"" + status + "\"");
+            var faults = new List<string>();
+            if (PupManager.Pups.Count != PupCount)
+            {
+                faults.Add(PupManager.Pups.Count.ToString(CultureInfo.InvariantCulture) + " pups");
+            }
+
+            if (PupManager.Mate == null)
+            {
+                faults.Add("no mate");
+            }
+
+            if (Ep2MissionManager.RegisteredDen != DenName)
+            {
+                faults.Add("the den \"" + Ep2MissionManager.RegisteredDen + "\"");
+            }
+
+            if (TrainPupsMission.Main is not { MissionHasExitedOnce: true })
+            {
+                faults.Add("the pups' training not done");
+            }
+
+            if (faults.Count > 0)
+            {
+                p.Fail("the loaded game is not the saved one: " + string.Join(", ", faults));
+                return;
+            }
+
+            p.Picture("the saved game loaded at the den, the mate and the pups there");
+        });
+    }
+
+    // The pack at its den in spring: the den chosen, the pups born and trained, the mate home, the defence current.
+    private static void Stage(Player player)
+    {
+        WolfCamera.flyByDone = true;
+        Staging.DenStage.HideTutorials();
+        if (LandscapeQualityManager.Main is { } land)
+        {
+            land.SwitchToSpringTerrain(isMovingIntoSpring: true, isLoadingGame: false);
+        }
+
+        var walker = WolfWalker.singleton!;
+        var manager = Ep2MissionManager.Main!;
+        var den = Staging.DenStage.Site(DenName)!;
+        manager.SetRegisteredDenInst(DenName);
+        FindDenMission.InstantiatePups(false);
+        walker.mate = MissionFSM.InstantiateMate(walker.Transform, true);
+        foreach (var done in (Ep2Mission?[])[FindDenMission.Main, MarkTerritoryMission.Main, TrainPupsMission.Main])
+        {
+            if (done is null)
+            {
+                player.Fail("Vuzudi Dezoz lacks one of its first missions");
+                return;
+            }
+
+            done.UnlockMission();
+            done.MissionHasExitedOnce = true;
+        }
+
+        var drop = den.DropCenter != null ? den.DropCenter : den.Transform;
+        Staging.DenStage.Place(walker, drop.Position + new Vector3(-3f, 0f, -3f), Vector3.Forward);
+        var defend = DefendDenMission.Main!;
+        defend.UnlockMission();
+        manager.SetMission(defend);
+        Quiet();
+    }
+
+    // The valley is in spring and its spring terrain is down (the save's season is applied a moment after the load).
+    private static bool SpringGround() =>
+        LandscapeQualityManager.IsSpring() && LandscapeQualityManager.Main is { IsApplying: false, currentTerrainTemplateName: { } terrain } && terrain.Contains("Spring", StringComparison.Ordinal);
+
+    // The set-up's greetings and pages are behind the staged moment: they are put away as they come.
+    private static void Quiet()
+    {
+        if (GameObject.FindObjectOfType<QuestAlert>() is { currentDialog: not null } open)
+        {
+            open.Close(false, false);
+        }
+
+        if (Ep2MissionDialog.Main is { display: true } mission)
+        {
+            mission.Close();
+        }
+    }
+}
