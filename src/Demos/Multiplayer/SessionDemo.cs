@@ -166,6 +166,10 @@ public sealed class SessionDemo : Behaviour
         NetworkController.mainGameLevel = Loader.LevelOfLocation(0) ?? 1;
         NetworkController.multiplayerGameType = MultiplayerGameType.PackLife;
         ChatModes.SetPrimaryChat(chatMode);
+
+        // The title's multiplayer menus make the online word lists current before a game is hosted or joined; the
+        // names the session meets are added to them.
+        Lexicon.SetBank(Lexicon.OnlineBank);
     }
 
     protected override void Update()
@@ -269,9 +273,6 @@ public sealed class SessionDemo : Behaviour
 
             _ = TitleObjects.EnsureNetworkController();
             ChooseGame(hostWolfName);
-            // The title's multiplayer menus make the online word lists current before a game is hosted; the names the
-            // session meets are added to them.
-            Lexicon.SetBank(Lexicon.OnlineBank);
             if (servicePort > 0)
             {
                 SessionSettings.Address = "127.0.0.1:" + servicePort.ToString(CultureInfo.InvariantCulture);

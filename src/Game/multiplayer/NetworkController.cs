@@ -337,7 +337,7 @@ public sealed partial class NetworkController : Behaviour
         }
         else
         {
-            Log.Warning("Got time of day " + time.ToString(CultureInfo.InvariantCulture) + " with server info");
+            Log.Info("Got time of day " + time.ToString(CultureInfo.InvariantCulture) + " with server info");
         }
 
         SessionScenes.Current.TodIndexInit(time);

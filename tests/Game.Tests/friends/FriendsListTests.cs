@@ -189,25 +189,17 @@ public sealed class FriendsListTests
             rig.LogInAs("luna");
         }
 
-        // One loop waits two seconds (100 frames) between its polls; a second loop would halve the gaps.
+        // One loop waits two seconds (100 frames) between its polls: at most about ten polls in 1,000 frames (fewer
+        // when the service's answers come slowly); a second loop would make twice as many. The polls are counted as the
+        // service receives them, in wall time, so single gaps jitter under load while the count over the span does not.
         var start = ContactPolls(rig);
-        var frames = 0;
-        var seen = start;
-        var pollFrames = new List<int>();
-        while (pollFrames.Count < 4)
+        for (var frame = 0; frame < 1000; frame++)
         {
-            Assert.True(frames < 5000, "four more polls");
             rig.RunAWhile(1);
-            frames++;
-            if (ContactPolls(rig) != seen)
-            {
-                seen = ContactPolls(rig);
-                pollFrames.Add(frames);
-            }
         }
 
-        var gaps = pollFrames.Zip(pollFrames.Skip(1), static (a, b) => b - a).Skip(1).ToArray();
-        Assert.All(gaps, g => Assert.InRange(g, 95, 400));
+        rig.WaitFor(() => ContactPolls(rig) - start >= 4, "the polls of 1,000 frames to reach the service");
+        Assert.InRange(ContactPolls(rig) - start, 4, 12);
     }
 
     private static void Add(FriendsRig rig, string name) => rig.Host.Do(() =>

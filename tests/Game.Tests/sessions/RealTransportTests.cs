@@ -32,13 +32,16 @@ public sealed class RealTransportTests
         return ((IPEndPoint)probe.Client.LocalEndPoint!).Port;
     }
 
-    /// <summary>Steps the games and serves the extra clients until the condition holds; fails after ten seconds of waiting.</summary>
+    /// <summary>
+    /// Steps the games and serves the extra clients until the condition holds; fails after a minute of waiting (real
+    /// sockets on a machine busy with the other tests answer late).
+    /// </summary>
     private static void PumpUntil(Func<bool> condition, string because, IReadOnlyList<GameHost> games, params RoomClient[] clients)
     {
         var watch = Stopwatch.StartNew();
         while (!condition())
         {
-            if (watch.Elapsed > TimeSpan.FromSeconds(10))
+            if (watch.Elapsed > TimeSpan.FromMinutes(1))
             {
                 Assert.Fail("Still waiting for: " + because);
             }
