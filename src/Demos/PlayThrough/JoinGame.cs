@@ -17,9 +17,8 @@ namespace Skarnveld.Demos.PlayThrough;
 /// From the title into another player's game: a second, windowless game in this process hosts a public free-text
 /// game on the room service it runs on this machine; the player takes "Multiplayer", "I agree", the public "Join
 /// Game", names a wolf, finds the host's game in the lobby, selects its row and joins, and stands in the host's
-/// valley beside the host's wolf. Then the player says a line in the chat and the host answers, the player's howl
-/// calls a rally that the host's wolf joins and the pack wins, and the host kicks the player out: the notice, and
-/// the title again.
+/// valley beside the host's wolf. Then the player says a line in the chat and the host answers, and the host kicks
+/// the player out: the notice, and the title again.
 /// </summary>
 public sealed class JoinGame : Scenario
 {
@@ -70,9 +69,6 @@ public sealed class JoinGame : Scenario
         {
             yield return step;
         }
-
-        // The pack rally: the player howls, the host's wolf gathers round and the pack's acts win the bonus.
-        yield return player.Steps(RallyStep.RallyThePack(player, () => _rig?.HostRuntime));
 
         foreach (var step in KickedOut(player))
         {

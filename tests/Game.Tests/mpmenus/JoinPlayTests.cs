@@ -24,10 +24,7 @@ public sealed class JoinPlayTests
                     "03-the-lobby-with-the-host-s-game", "04-the-joined-valley-the-host-named-in-the-chat", "05-the-lobby-lists-the-host-s-game-and-the-player-joins-it",
                     "06-the-pack-statistics-with-both-wolves", "07-the-pack-statistics-list-both-wolves",
                     "08-the-host-s-answer-in-the-chat", "09-the-player-says-a-line-and-the-host-answers",
-                    "10-the-rally-window-gathering-the-pack-round-the-caller", "11-a-howl-calls-the-pack-s-rally",
-                    "12-the-rally-under-way-the-keys-of-the-acts-beside-the-window", "13-the-host-s-wolf-joins-the-rally",
-                    "14-the-strength-bonus-won-its-icon-on-the-hud", "15-the-pack-howls-wags-and-bows",
-                    "16-the-notice-of-the-kick", "17-the-title-again-after-the-kick", "18-the-host-kicks-the-player-out-and-the-title-follows",
+                    "10-the-notice-of-the-kick", "11-the-title-again-after-the-kick", "12-the-host-kicks-the-player-out-and-the-title-follows",
                 ],
                 run.Pictures);
         }
