@@ -151,7 +151,7 @@ public sealed class TextChatController : Behaviour
         LocalMover()?.SetSuspended(false);
     }
 
-    /// <summary>The receiver of a player's line: shown under the name the session knows the sender by, whatever the line claims.</summary>
+    /// <summary>Any player's line, of at most <see cref="MaxReceivedLength"/> characters: shown under the name the session knows the sender by, whatever the line claims.</summary>
     [RemoteCallable]
     public void SendChatMessage(string wname, string message, RemoteCall call)
     {
