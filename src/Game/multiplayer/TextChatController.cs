@@ -170,7 +170,7 @@ public sealed class TextChatController : Behaviour
 
         if (NetworkController.ChatNameOfPlayer(call.Sender.Id) is not { } name)
         {
-            Log.Warning(Prefix + "a line from player " + call.Sender.Id + ", who has no wolf here, was dropped");
+            RemoteRefusals.Refuse(Prefix, "a line from a player who has no wolf here was dropped", call, Name);
             return;
         }
 

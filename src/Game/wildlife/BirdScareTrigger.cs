@@ -1,6 +1,5 @@
 using System.Globalization;
 using Skarnveld.Engine.Core;
-using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Effects;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Networking;
@@ -80,7 +79,7 @@ public sealed class BirdScareTrigger : Behaviour
 
         if (!float.IsFinite(sourcePosition.x) || !float.IsFinite(sourcePosition.y) || !float.IsFinite(sourcePosition.z) || !float.IsFinite(maxDistance))
         {
-            Log.Warning("Birds: a noise out of range dropped (from " + call.Sender + ", distance " + maxDistance.ToString(CultureInfo.InvariantCulture) + ")");
+            RemoteRefusals.Refuse("Birds: ", "a noise out of range dropped", call, "distance " + maxDistance.ToString(CultureInfo.InvariantCulture));
             return;
         }
 

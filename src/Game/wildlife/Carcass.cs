@@ -255,7 +255,7 @@ public sealed class Carcass : Behaviour, IStreamObserver, ICarcass
         var biter = scene?.Find(senderViewID);
         if (scene == null || biter == null || !biter.CompareTag(PlayerTag) || !scene.Client.IsOwner(senderViewID, call.Sender))
         {
-            Log.Warning("Carcass: a bite by view " + senderViewID.ToString(CultureInfo.InvariantCulture) + " dropped (from " + call.Sender + ")");
+            Refuse("a bite for a wolf that is not the sender's", call, "view " + senderViewID.ToString(CultureInfo.InvariantCulture));
             return;
         }
 
