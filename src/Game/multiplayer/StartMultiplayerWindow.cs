@@ -14,8 +14,8 @@ using Skarnveld.Game.Ui;
 namespace Skarnveld.Game.Multiplayer;
 
 /// <summary>
-/// The last window before a player hosts: the game's name, for a private game the pack's password, and how many
-/// players the game admits. "Start Game" checks the names against the word filter, remembers the game name
+/// The last window before a player hosts: the game's name, for a private game the pack's password, how many
+/// players the game admits and, for a player logged in to the community, whether only logged-in players may join. "Start Game" checks the names against the word filter, remembers the game name
 /// and hands the game to the session controller.
 /// </summary>
 public sealed class StartMultiplayerWindow : Behaviour

@@ -58,7 +58,15 @@ public sealed class AccountsOnlyHostTests
         try
         {
             var refused = "NC: the room Riverpack could not be created: " + JoinFailure.AccountsOnly;
-            game.Host.RunUntil(() => game.Host.LogSink.Contains(refused, LogLevel.Warning) || game.Host.LogSink.Contains("NC: OnCreatedRoom", LogLevel.Info), "the service answers the room's creation", 20f);
+            // The service answers over a real socket, in wall time: a machine busy with other tests answers late.
+            var watch = System.Diagnostics.Stopwatch.StartNew();
+            while (!(game.Host.LogSink.Contains(refused, LogLevel.Warning) || game.Host.LogSink.Contains("NC: OnCreatedRoom", LogLevel.Info)))
+            {
+                Assert.True(watch.Elapsed < TimeSpan.FromMinutes(1), "the service did not answer the room's creation");
+                game.Host.Step();
+                Thread.Sleep(2);
+            }
+
             Assert.Equal(accountsOnly, game.Host.LogSink.Contains(refused, LogLevel.Warning));
             Assert.Equal(accountsOnly, game.Host.Do(static () => NetworkController.main!.accountsOnly));
         }
