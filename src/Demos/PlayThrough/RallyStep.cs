@@ -60,7 +60,11 @@ public static class RallyStep
             yield return player.Press(ActKeys[i], 1);
         }
 
-        yield return player.PictureWhen(static () => TheRally() is { isBonus: true, rallyText: Game.Multiplayer.Rally.StrengthBonusText }, "the strength bonus won, its icon on the HUD", 15f);
+        yield return player.RunUntil(static () => TheRally() is { isBonus: true, rallyText: Game.Multiplayer.Rally.StrengthBonusText }, "the strength bonus won", 15f);
+
+        // The HUD's icon shows from the next drawn frame: the picture waits for it.
+        yield return player.Frames(2);
+        yield return player.Do(static p => p.Picture("the strength bonus won, its icon on the HUD"));
     }
 
     private static Rally? TheRally() => GameObject.Find(Game.Multiplayer.Rally.ObjectName) is { } go ? go.GetComponent<Rally>() : null;
