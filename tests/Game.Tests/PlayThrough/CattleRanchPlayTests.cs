@@ -1,7 +1,7 @@
 using Skarnveld.Demos.PlayThrough;
+using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Episode2;
-using Skarnveld.Engine.Core;
 
 namespace Skarnveld.Game.Tests.PlayThrough;
 
