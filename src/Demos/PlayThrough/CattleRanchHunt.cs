@@ -78,7 +78,7 @@ public sealed class CattleRanchHunt
             p.Picture("the ranch wolf stalks up to the calf, the bite offered");
         });
         yield return player.Press(BiteKey);
-        yield return player.RunUntil(() => calf != null && calf.Dead && calf.CanBeChewed && !wolf!.isBiting, "the calf to fall to the bite", ReachSeconds);
+        yield return player.RunUntil(() => calf != null && calf.Dead && calf.CanBeChewed && !wolf!.isBiting && wolf.canEat, "the calf to fall to the bite, the meal offered", ReachSeconds);
         yield return player.Do(static p => p.Picture("the calf killed, the herd still quiet"));
         var mouthfuls = calf != null ? calf.eatsToConsume : 0;
         for (var m = 0; m < mouthfuls; m++)
