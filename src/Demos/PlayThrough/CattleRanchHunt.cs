@@ -109,6 +109,46 @@ public sealed class CattleRanchHunt
         yield return player.Do(static p => p.Picture("the calf eaten, the ranch wolf's meters full"));
     }
 
+    /// <summary>
+    /// The careless way: the ranch wolf trots at the nearest cow and stands where it noticed it, and the herd's
+    /// alarm runs its course: the moo, the dog, the rifle and the fall. The visit ends in the shot.
+    /// </summary>
+    public IEnumerable<Wait> TheAlarm(Player player)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        yield return player.BeginMilestone("the ranch wolf walks up to a cow and the alarm brings the rifle");
+        CowController? cow = null;
+        yield return player.Do(p =>
+        {
+            var wolf = CattleRanch.Main!.Wolf!;
+            cow = CowController.CowRegistry.OrderBy(c => Flat(c.Transform.Position - wolf.Transform.Position)).FirstOrDefault();
+            if (cow is null)
+            {
+                p.Fail("the pasture has no cow to walk up to");
+            }
+        });
+        yield return player.RunUntil(() => cow != null && cow.triggered, "the nearest cow to notice the ranch wolf and moo", WalkSeconds, p =>
+        {
+            if (CattleRanch.Main is { Wolf: { } wolf } && cow != null)
+            {
+                Steer(p, wolf, cow.Transform.Position, stalk: Flat(cow.Transform.Position - wolf.Transform.Position) < StalkWithin + 3f);
+            }
+        });
+        yield return player.Do(static p =>
+        {
+            p.Input.ReleaseAll();
+            p.Picture("a cow moos at the ranch wolf standing near it");
+        });
+        var ranch = CattleRanch.Main;
+        var bark = ranch != null ? ranch.timeToStartBarking : 0f;
+        var shot = ranch != null ? ranch.timeToGunshot : 0f;
+        yield return player.RunUntil(() => ranch != null && ranch.DogBarking, "the dog to bark at the alarm", bark + ReachSeconds);
+        yield return player.Do(static p => p.Picture("the alarm runs, the dog barking"));
+        yield return player.RunUntil(() => ranch != null && ranch.shotFired, "the rifle to fire", shot + ReachSeconds);
+        yield return player.RunUntil(() => ranch == null || ranch.Wolf is not { } w || w.dying, "the shot ranch wolf to fall", ReachSeconds);
+        yield return player.Do(static p => p.Picture("the rifle's shot, the ranch wolf falls"));
+    }
+
     /// <summary>Back along the way it came, round the cows (solid, if quiet now), and on to the way out until its box shows.</summary>
     public IEnumerable<Wait> ToTheWayOut(Player player)
     {

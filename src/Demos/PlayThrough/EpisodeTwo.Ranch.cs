@@ -34,37 +34,9 @@ public sealed partial class EpisodeTwo
     public IEnumerable<Wait> VisitTheRanch(Player player)
     {
         ArgumentNullException.ThrowIfNull(player);
-        yield return player.BeginMilestone("the wolf visits the cattle ranch");
-        yield return player.Do(static p => p.Answerer.Enabled = false);
-        yield return player.Do(p => _ranchStarted = p.Now);
-        yield return player.RunUntil(static () => !Sight.WindowLocked, "the valley free of windows", ToTheEntranceSeconds);
-        var wander = new Wanderer();
-        yield return player.Do(_ => wander = new Wanderer([Entrance()!.Transform.Position]));
-        yield return player.RunUntil(() => Ep2MissionManager.CurrentMission is CattleRanchMission && DialogShows(player), "the ranch's dialog as the wolf walks into its entrance", ToTheEntranceSeconds, p =>
-        {
-            if (Entrance() is { } entrance && Flat(entrance.Transform.Position - Sight.WolfPosition) > GallopToTheEntrance)
-            {
-                wander.Gallop(p);
-            }
-            else
-            {
-                wander.Trot(p);
-            }
-        });
-        yield return player.Do(wander.Stop);
-        yield return player.Steps(AnswerMissionDialog(player, static d => d.cattleRanchDialog, "the Cattle Ranch dialog at the ranch's entrance"));
-        yield return player.RunUntil(static () => Levels.LoadedLevel == RanchNames.RanchLevel && CattleRanch.Main is { cowbuckets: not null, Wolf: not null }, "the cattle ranch with its herd", RanchLoadSeconds);
-        yield return player.Frames(20);
+        yield return player.Steps(IntoTheRanch(player));
         var arrived = (Health: 0f, Extra: 0f);
-        yield return player.Do(p =>
-        {
-            var wolf = CattleRanch.Main!.Wolf!;
-            arrived = (wolf.WolfFood, wolf.ExtraFood);
-            Engine.Diagnostics.Log.Info("PT: the ranch wolf arrives with health " + wolf.WolfFood.ToString("0.00", CultureInfo.InvariantCulture)
-                + " and extra food " + wolf.ExtraFood.ToString("0.00", CultureInfo.InvariantCulture) + " among " + CowController.CowRegistry.Count + " cows");
-            p.Picture("the cattle ranch, the herd watching the ranch wolf");
-        });
-
+        yield return player.Do(_ => arrived = CattleRanch.Main is { Wolf: { } w } ? (w.WolfFood, w.ExtraFood) : (0f, 0f));
         var hunt = new CattleRanchHunt();
         yield return player.Steps(hunt.TheCalf(player));
         yield return player.BeginMilestone("the ranch wolf leaves the cattle ranch and is home in Vuzudi Dezoz");
@@ -111,6 +83,40 @@ public sealed partial class EpisodeTwo
             }
 
             p.Answerer.Enabled = true;
+        });
+    }
+
+    /// <summary>Into the ranch's entrance at a gallop, the last steps at a trot, through its dialog with "Go to the Ranch", to the ranch and its herd.</summary>
+    public IEnumerable<Wait> IntoTheRanch(Player player)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        yield return player.BeginMilestone("the wolf visits the cattle ranch");
+        yield return player.Do(static p => p.Answerer.Enabled = false);
+        yield return player.Do(p => _ranchStarted = p.Now);
+        yield return player.RunUntil(static () => !Sight.WindowLocked, "the valley free of windows", ToTheEntranceSeconds);
+        var wander = new Wanderer();
+        yield return player.Do(_ => wander = new Wanderer([Entrance()!.Transform.Position]));
+        yield return player.RunUntil(() => Ep2MissionManager.CurrentMission is CattleRanchMission && DialogShows(player), "the ranch's dialog as the wolf walks into its entrance", ToTheEntranceSeconds, p =>
+        {
+            if (Entrance() is { } entrance && Flat(entrance.Transform.Position - Sight.WolfPosition) > GallopToTheEntrance)
+            {
+                wander.Gallop(p);
+            }
+            else
+            {
+                wander.Trot(p);
+            }
+        });
+        yield return player.Do(wander.Stop);
+        yield return player.Steps(AnswerMissionDialog(player, static d => d.cattleRanchDialog, "the Cattle Ranch dialog at the ranch's entrance"));
+        yield return player.RunUntil(static () => Levels.LoadedLevel == RanchNames.RanchLevel && CattleRanch.Main is { cowbuckets: not null, Wolf: not null }, "the cattle ranch with its herd", RanchLoadSeconds);
+        yield return player.Frames(20);
+        yield return player.Do(static p =>
+        {
+            var wolf = CattleRanch.Main!.Wolf!;
+            Engine.Diagnostics.Log.Info("PT: the ranch wolf arrives with health " + wolf.WolfFood.ToString("0.00", CultureInfo.InvariantCulture)
+                + " and extra food " + wolf.ExtraFood.ToString("0.00", CultureInfo.InvariantCulture) + " among " + CowController.CowRegistry.Count + " cows");
+            p.Picture("the cattle ranch, the herd watching the ranch wolf");
         });
     }
 

@@ -1,7 +1,10 @@
 using Skarnveld.Demos.PlayThrough;
 using Skarnveld.Engine.Core;
+using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Testing;
+using Skarnveld.Game.Content.Levels;
 using Skarnveld.Game.Episode2;
+using Skarnveld.Game.World;
 
 namespace Skarnveld.Game.Tests.PlayThrough;
 
@@ -40,6 +43,72 @@ public sealed class CattleRanchPlayTests(Xunit.Abstractions.ITestOutputHelper ou
             // 0.6 of health and three mouthfuls of a third each: health full, the rest extra food.
             Assert.Equal(1f, CattleRanch.savedWolfFood, 3);
             Assert.InRange(CattleRanch.savedExtraFood, 2f, 4f);
+        });
+    }
+
+    /// <summary>The staged spring game loaded from the title: into the ranch, straight at a cow, and the alarm to its end.</summary>
+    private sealed class ShotAtTheRanch : Scenario
+    {
+        private readonly CattleRanchVisit _visit = new();
+        private readonly EpisodeTwoEnd _end = new();
+        private readonly global::Skarnveld.Demos.PlayThrough.EpisodeTwo _episode = new();
+        private readonly CattleRanchHunt _hunt = new();
+        private readonly WolfSteering _steering = new();
+        private float _before = -1f;
+
+        public float HealthBefore => _before;
+
+        public override string Name => "ranch-shot";
+
+        public override IEnumerable<Wait> Play(global::Skarnveld.Demos.PlayThrough.Player player) =>
+        [
+            player.Steps(_visit.StageTheSave(player)),
+            player.Steps(_visit.LoadTheSave(player)),
+            player.Steps(_end.TakeTheDefence(player)),
+            player.Do(p => _before = Sight.Wolf?.phys is { } phys && phys != null ? phys.health : -1f),
+            player.Steps(_episode.IntoTheRanch(player)),
+            player.Steps(_hunt.TheAlarm(player)),
+            player.BeginMilestone("the shot wolf is back in Vuzudi Dezoz as it was saved"),
+            player.RunUntil(static () => Levels.LoadedLevel == 2 && Sight.Wolf is not null && GameObject.FindObjectOfType<TriggerCattleRanch>() != null, "Vuzudi Dezoz after the shot", 60f),
+            player.Steps(_end.TakeTheDefence(player)),
+            player.Do(static p => p.Picture("back in Vuzudi Dezoz after the shot")),
+
+            // The wolf is put back where it walked in, at the entrance's edge, before spring arms it: out and in again
+            // and the visit is offered again.
+            player.RunUntil(static () => Away() > LevelCattleRanch.EntranceRadius * 2f, "the wolf out of the entrance", 30f, p => _steering.Toward(p, Entrance() + (Vector3.Left * 30f), Gait.Trot)),
+            player.RunUntil(() => Ep2MissionManager.CurrentMission is CattleRanchMission && player.FindUsable(StayText()) is not null, "the ranch offered again as the wolf walks in", 30f, p => _steering.Toward(p, Entrance(), Gait.Trot)),
+            player.Do(_steering.Stop),
+            player.Do(static p => p.Picture("the ranch offered again after the shot")),
+            player.Click(StayText()),
+            player.RunUntil(() => player.FindUsable(StayText()) is null, "the ranch's dialog to close", 5f),
+        ];
+
+        private static Vector3 Entrance() => GameObject.FindObjectOfType<TriggerCattleRanch>()!.Transform.Position;
+
+        private static float Away() => Vector3.Distance(Entrance(), Sight.WolfPosition);
+
+        private static string StayText() => Ep2MissionDialog.Main is { } dialog && dialog != null ? dialog.cattleRanchDialog.cancelButtonText : "Stay Here";
+    }
+
+    [Fact]
+    public void A_wolf_that_walks_up_to_a_cow_sets_off_the_alarm_is_shot_and_comes_home_as_it_was_saved_and_may_go_again()
+    {
+        using var game = new GameHost();
+        var scenario = new ShotAtTheRanch();
+        var run = PlayThroughHost.Play(game, scenario);
+
+        Assert.True(run.Failure is null, run.Failure);
+        string[] moments =
+        [
+            "a-cow-moos-at-the-ranch-wolf-standing-near-it", "the-alarm-runs-the-dog-barking", "the-rifle-s-shot-the-ranch-wolf-falls",
+            "back-in-vuzudi-dezoz-after-the-shot", "the-ranch-offered-again-after-the-shot",
+        ];
+        Assert.All(moments, m => Assert.Contains(run.Pictures, p => p.EndsWith("-" + m, StringComparison.Ordinal)));
+        game.Do(() =>
+        {
+            Assert.True(CattleRanch.diedOnLastVisit);
+            Assert.NotNull(Sight.Wolf);
+            Assert.InRange(Sight.Wolf!.phys!.health, scenario.HealthBefore - 2f, scenario.HealthBefore + 0.5f);
         });
     }
 
