@@ -6,4 +6,4 @@
 # into its folder.
 smoke autoplay-cattle-ranch --autoplay cattle-ranch
 smoke_timeout[autoplay-cattle-ranch]=600
-smoke_checks+=("autoplay_pictures cattle-ranch 12")
+smoke_checks+=("autoplay_pictures cattle-ranch 15")
