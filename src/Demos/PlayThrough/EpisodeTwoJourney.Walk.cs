@@ -44,6 +44,9 @@ public sealed partial class EpisodeTwoJourney
     /// <summary>Metres beyond that at which the wolf goes back for the pup farthest behind; between the two it waits.</summary>
     public const float WaitMetres = 40f;
 
+    /// <summary>The stage of the closing flight at which it is pictured, well up over the rendezvous.</summary>
+    public const int FlightStage = 2;
+
     /// <summary>Seconds of game time between the log's lines on where the pack is.</summary>
     public const float ReportSeconds = 20f;
 
@@ -85,6 +88,13 @@ public sealed partial class EpisodeTwoJourney
         }
 
         yield return player.RunUntil(static () => FinalJourneyMission.Main is { MissionIsActive: true } && PupManager.JourneyRendezvous != null, "the journey under way, the rendezvous open", 20f);
+
+        // Setting out offers to save the game; the player goes on without, back through the options menu.
+        yield return player.PictureWhen(() => Sight.ShowsWindow(player.Gui, OptionsMenu.SaveGameTitle), "setting out, the game offers to save", 20f);
+        yield return player.Click(LoadSaveGame.CancelText);
+        yield return player.Click(OptionsMenu.ResumeText);
+        yield return player.RunUntil(() => !DialogUp(player) && !Sight.WindowLocked, "the valley free of windows", 10f);
+        yield return player.Do(p => Engine.Diagnostics.Log.Info("PT: the journey under way " + Real(p) + " s into the run"));
     }
 
     /// <summary>
@@ -111,7 +121,7 @@ public sealed partial class EpisodeTwoJourney
             yield return wait;
         }
 
-        yield return player.Do(_ => Engine.Diagnostics.Log.Info("PT: at the rendezvous after " + Since(_setOut) + " s of game time, the farthest pup " + Farthest(false) + " m off, the stage " + FinalJourneyMission.DialogProgression));
+        yield return player.Do(p => Engine.Diagnostics.Log.Info("PT: at the rendezvous after " + Since(_setOut) + " s of game time (" + Real(p) + " s into the run), the farthest pup " + Farthest(false) + " m off, the stage " + FinalJourneyMission.DialogProgression));
     }
 
     /// <summary>
@@ -177,7 +187,7 @@ public sealed partial class EpisodeTwoJourney
 
         yield return player.Do(p =>
         {
-            Engine.Diagnostics.Log.Info("PT: the family gathered after " + Since(_setOut) + " s of game time from setting out; " + Starred() + " starred, " + Alive() + " pups alive");
+            Engine.Diagnostics.Log.Info("PT: the family gathered after " + Since(_setOut) + " s of game time from setting out (" + Real(p) + " s into the run); " + Starred() + " starred, " + Alive() + " pups alive");
             p.Picture("the whole family inside the circle, the triumph begins");
         });
     }
@@ -188,11 +198,14 @@ public sealed partial class EpisodeTwoJourney
         ArgumentNullException.ThrowIfNull(player);
         yield return player.BeginMilestone("the triumph ends the episode");
         var page = Ep2MissionDialog.Main is { } dialog && dialog != null ? dialog.finalTriumphDialog : new LargeDialogContent();
-        yield return player.PictureWhenOrAfter(static () => !WolfCamera.cameraTargetOnWolf, "the closing flight over the rendezvous", 10f);
+        WolfCamera? camera = null;
+        yield return player.Do(_ => camera = GameObject.FindObjectOfType<WolfCamera>());
+        yield return player.PictureWhenOrAfter(() => camera != null && camera.spiralTriggered && camera.spiralStage >= FlightStage, "the closing flight over the rendezvous", 30f);
         yield return player.RunUntil(() => Button(player, page.buttonText) is not null && player.Shows(page.headingText), "the \"" + page.headingText + "\" dialog with its button \"" + page.buttonText + "\"", TriumphSeconds);
         yield return player.Do(static p => p.Picture("the triumph's dialog"));
         yield return player.Click(() => Button(player, page.buttonText), "the button \"" + page.buttonText + "\"");
         yield return player.PictureWhen(() => Sight.Wolf is null && player.FindUsable(Splash.QuitText) is not null, "the title after the episode's end", EpisodeTwoEnd.LoadSeconds);
+        yield return player.Do(p => Engine.Diagnostics.Log.Info("PT: back at the title " + Real(p) + " s into the run"));
         yield return player.BeginMilestone("Quit");
         yield return player.Click(Splash.QuitText);
         yield return player.RunUntil(static () => AppState.QuitRequested, "the game to quit", 5f);
@@ -220,7 +233,7 @@ public sealed partial class EpisodeTwoJourney
                 if (Time.GameTime > _nextReport)
                 {
                     _nextReport = Time.GameTime + ReportSeconds;
-                    Engine.Diagnostics.Log.Info("PT: the pack on its way: the wolf " + Metres(Sight.WolfPosition).ToString("0", CultureInfo.InvariantCulture) + " m from the rendezvous, the pups " + Family() + " m from the wolf");
+                    Engine.Diagnostics.Log.Info("PT: the pack on its way: the wolf " + Metres(Sight.WolfPosition).ToString("0", CultureInfo.InvariantCulture) + " m from the rendezvous" + (Sight.WindowLocked ? " (a window holds the screen)" : string.Empty) + ", the pups " + Family() + " m from the wolf");
                 }
 
                 if (target() is { } to && !Sight.WindowLocked)
@@ -333,6 +346,8 @@ public sealed partial class EpisodeTwoJourney
 
     private static string Farthest(bool adults) =>
         (FinalJourneyMission.Main is { } j ? j.GetFarthestFamilyMemberDistance(adults) : -1f).ToString("0", CultureInfo.InvariantCulture);
+
+    private static string Real(Player player) => player.Now.ToString("0", CultureInfo.InvariantCulture);
 
     private static string Since(float from) => (Time.GameTime - from).ToString("0", CultureInfo.InvariantCulture);
 

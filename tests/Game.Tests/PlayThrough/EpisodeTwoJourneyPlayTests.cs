@@ -26,7 +26,7 @@ public sealed class EpisodeTwoJourneyPlayTests(Xunit.Abstractions.ITestOutputHel
         string[] pictures =
         [
             "the-title", "the-saved-game-loaded-at-the-den-the-mate-and-the-grown-pups-there", "the-journey-s-page-after-the-load",
-            "the-pack-sets-out-the-compass-pointing-to-the-rendezvous", "the-wolf-howls-the-pups-and-the-mate-in",
+            "setting-out-the-game-offers-to-save", "the-pack-sets-out-the-compass-pointing-to-the-rendezvous", "the-wolf-howls-the-pups-and-the-mate-in",
             "the-whole-family-inside-the-circle-the-triumph-begins", "the-triumph-s-dialog", "the-title-after-the-episode-s-end", "quit",
         ];
         Assert.All(pictures, m => Assert.Contains(run.Pictures, p => p.EndsWith("-" + m, StringComparison.Ordinal)));
