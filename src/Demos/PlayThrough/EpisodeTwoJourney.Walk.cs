@@ -5,6 +5,7 @@ using Skarnveld.Engine.Gui;
 using Skarnveld.Engine.Input;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Game.Companions;
+using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Creatures.Reports;
 using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Player.States;
@@ -50,6 +51,10 @@ public sealed partial class EpisodeTwoJourney
     /// <summary>Seconds of game time between the log's lines on where the pack is.</summary>
     public const float ReportSeconds = 20f;
 
+    /// <summary>Metres beyond the circle at which a straying member is fetched, and how near the wolf goes to it.</summary>
+    public const float StrayMetres = 25f;
+    public const float FetchReachMetres = 6f;
+
     /// <summary>The most howls the wolf gives before the pups should have heard.</summary>
     public const int MaxHowls = 4;
 
@@ -60,6 +65,9 @@ public sealed partial class EpisodeTwoJourney
     private float _setOut;
     private int _dialogs;
     private float _nextReport;
+
+    // The wolf is on its way out to a member straying from the circle.
+    private bool _goingFor;
 
     /// <summary>The journey's page after the load, answered with its button: the way to the rendezvous opens.</summary>
     public IEnumerable<Wait> StartTheJourney(Player player)
@@ -180,7 +188,7 @@ public sealed partial class EpisodeTwoJourney
             p.Picture("the wolf howls the pups and the mate in");
         });
         yield return player.RunUntil(static () => !Busy(), "the howl to end", 20f);
-        foreach (var wait in WalkUntil(player, static () => FinalJourneyMission.Main is { JourneyComplete: true }, "the whole family inside the circle", GatherSeconds, static () => Metres(Sight.WolfPosition) < StandMetres ? (Vector3?)null : Centre()))
+        foreach (var wait in WalkUntil(player, static () => FinalJourneyMission.Main is { JourneyComplete: true }, "the whole family inside the circle", GatherSeconds, GatherTarget))
         {
             yield return wait;
         }
@@ -315,6 +323,38 @@ public sealed partial class EpisodeTwoJourney
         }
 
         return gap > keepUp + WaitMetres ? lagging.Transform.Position : null;
+    }
+
+    // Inside the circle while the family comes in; out to a member that strays far (the mate off with a pup) and back with it.
+    private Vector3? GatherTarget()
+    {
+        var straying = FarthestMember();
+        var radius = FinalJourneyMission.Main is { } journey ? journey.zoneRadius : 20f;
+        if (straying is { } far && (_goingFor || Metres(far.Transform.Position) > radius + StrayMetres))
+        {
+            _goingFor = HelperFunctions.FlatDistance(far.Transform.Position, Sight.WolfPosition) > FetchReachMetres;
+            if (_goingFor)
+            {
+                return far.Transform.Position;
+            }
+        }
+
+        return Metres(Sight.WolfPosition) < StandMetres ? null : Centre();
+    }
+
+    private static CreatureFSM? FarthestMember()
+    {
+        CreatureFSM? farthest = PupManager.Mate is { } mate && mate != null ? mate : null;
+        var most = farthest != null ? Metres(farthest.Transform.Position) : -1f;
+        foreach (var pup in PupManager.Pups)
+        {
+            if (pup != null && !pup.IsDead() && Metres(pup.Transform.Position) is var m && m > most)
+            {
+                (farthest, most) = (pup, m);
+            }
+        }
+
+        return farthest;
     }
 
     private static PupFSM? FarthestPup()
