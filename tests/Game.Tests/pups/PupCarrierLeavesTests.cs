@@ -10,8 +10,8 @@ using Skarnveld.Game.Player.Controller;
 using Skarnveld.Game.Player.States;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Tests.Creatures;
-using Skarnveld.Game.Ui;
 using Skarnveld.Game.Tests.Missions;
+using Skarnveld.Game.Ui;
 using Skarnveld.Game.World;
 
 namespace Skarnveld.Game.Tests.Pups;
