@@ -87,7 +87,8 @@ public sealed class DefendDenMission : Ep2Mission
     private readonly HashSet<string> _clampedLists = [];
     private Action? _makePupEaters;
 
-    // The raiders the raid flock spawned with, and whether the survivors have given up after one fell.
+    // The raiders the raid flock spawned with, their flights, and whether the survivors have given up after one fell.
+    private readonly List<EscapeState> _raidFlights = [];
     private int _raidersSpawned;
     private bool _raidBroken;
 
@@ -189,7 +190,7 @@ public sealed class DefendDenMission : Ep2Mission
                 {
                     Breathe(minBreatherDurationToUse, maxBreatherDurationToUse);
                 }
-                else if (!_raidBroken && raidFlock.HasFinishedSpawning() && raidFlock.Members.Count < _raidersSpawned)
+                else if (!_raidBroken && raidFlock.HasFinishedSpawning() && RaiderLost(raidFlock))
                 {
                     BreakRaid(raidFlock);
                 }
@@ -258,6 +259,7 @@ public sealed class DefendDenMission : Ep2Mission
 
         raidFlock.DisableSpreadOverFrames();
         (_raidersSpawned, _raidBroken) = (0, false);
+        _raidFlights.Clear();
         _makePupEaters ??= MakePupEaters;
         raidFlock.flockSpawned += _makePupEaters;
     }
@@ -271,11 +273,17 @@ public sealed class DefendDenMission : Ep2Mission
         }
 
         _raidersSpawned = raidFlock.Members.Count;
+        _raidFlights.Clear();
         foreach (var member in raidFlock.Members)
         {
             if (member == null)
             {
                 continue;
+            }
+
+            if (member.GetComponent<EscapeState>() is { } flight)
+            {
+                _raidFlights.Add(flight);
             }
 
             switch (missionState)
@@ -326,7 +334,26 @@ public sealed class DefendDenMission : Ep2Mission
         skipNumberOfPredatorsInitiation = false;
     }
 
-    // A raiding group that has lost one of its own (killed, or gone off with a pup) gives up: the rest run from the
+    // One of the raid's own is gone, dead, or running off for good (driven off, or away with a pup).
+    private bool RaiderLost(Flock flock)
+    {
+        if (flock.Members.Count < _raidersSpawned)
+        {
+            return true;
+        }
+
+        foreach (var flight in _raidFlights)
+        {
+            if (flight == null || flight.IsDisappearingForGood())
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    // A raiding group that has lost one of its own (killed, driven off, or gone with a pup) gives up: the rest run from the
     // pack leader and leave the valley for good, so the raid ends once they are gone. Without this a group whose
     // survivors only ever kept their distance from the den, and ran from every wolf that came at them, held its
     // raid open for the rest of the game.
@@ -337,7 +364,7 @@ public sealed class DefendDenMission : Ep2Mission
         var left = 0;
         foreach (var member in flock.Members)
         {
-            if (member == null || member.GetComponent<CreatureFSM>() is not { } fsm || fsm.IsDead() || member.GetComponent<EscapeState>() is not { } escape)
+            if (member == null || member.GetComponent<CreatureFSM>() is not { } fsm || fsm.IsDead() || member.GetComponent<EscapeState>() is not { } escape || escape.IsDisappearingForGood())
             {
                 continue;
             }

@@ -1,8 +1,9 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
+using Skarnveld.Game.Companions;
+using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Session;
-using Skarnveld.Game.Wildlife;
 
 namespace Skarnveld.Game.Tests.Raids;
 
@@ -15,42 +16,57 @@ internal sealed class MissionDriver : Behaviour
 }
 
 /// <summary>
-/// The whole mission as Vuzudi Dezoz tunes it, with the game's own coyote raid: a raid of several coyotes in which
-/// one dies must end, and the next raid of the sequence must come after its breather.
+/// The whole mission as Vuzudi Dezoz tunes it, with the game's own raiders: a raid of several raiders in which one is
+/// beaten (a coyote killed, a stranger bitten until it runs for good) must end once the rest have left, and the next
+/// raid of the sequence must come after its breather.
 /// </summary>
 public sealed class DefendDenRaidEndTests
 {
     [Theory]
-    [InlineData(7)]
-    [InlineData(21)]
-    public void A_coyote_raid_that_loses_one_raider_ends_once_the_rest_have_left_and_the_next_raid_follows(int seed)
+    [InlineData(0, 7)]
+    [InlineData(0, 21)]
+    [InlineData(2, 7)]
+    [InlineData(2, 3)]
+    public void A_raid_that_loses_one_raider_ends_once_the_rest_have_left_and_the_next_raid_follows(int beatenBefore, int seed)
     {
         using var game = RaidRig.Game(seed);
         _ = RaidRig.Den();
-        _ = RaidRig.Leader(new Vector3(0f, 0f, -10f));
+        var leader = RaidRig.Leader(new Vector3(0f, 0f, -10f));
         var mission = RaidRig.Mission(realRaiders: true);
         GlobalStated.DifficultyLevel = 0;
         mission.initialBreatherDuration = 1f;
+        mission.Progress = beatenBefore;
         mission.MissionStarting();
         new GameObject("Mission Driver").AddComponent<MissionDriver>().mission = mission;
 
-        game.RunUntil(() => mission.missionState == DefendDenState.CoyoteRaid && mission.raidFlock != null && mission.raidFlock.HasFinishedSpawning(), "the first coyote raid", 10f);
+        // The Gentle sequence: a coyote raid first, a stranger raid after two raiders beaten.
+        var kind = beatenBefore == 0 ? DefendDenState.CoyoteRaid : DefendDenState.StrangerRaid;
+        game.RunUntil(() => mission.missionState == kind && mission.raidFlock != null && mission.raidFlock.HasFinishedSpawning(), "the first " + kind, 10f);
         var flock = mission.raidFlock!;
-        Assert.True(flock.Members.Count >= 2, "a raid of one coyote shows nothing here");
-        var raiders = flock.Members.ConvertAll(static m => m.GetComponent<CoyoteFSM>()!);
-        Assert.All(raiders, static c => Assert.True(c.EatsPups()));
+        var raiders = flock.Members.ConvertAll(static m => m.GetComponent<CreatureFSM>()!);
+        Assert.True(raiders.Count >= 2, "a raid of one raider shows nothing here");
 
-        // The coyotes close in on the den, then one of them is killed.
+        // The raiders close in on the den; then the first is beaten as the defenders beat it.
         game.RunFor(5f);
-        raiders[0].physiology!.Kill();
-        game.RunFor(1f);
-        Assert.True(raiders[0].IsDead());
-        Assert.Equal(DefendDenState.CoyoteRaid, mission.missionState);
+        if (raiders[0] is PupKillerStrangerFSM stranger)
+        {
+            for (var bite = 0; bite < stranger.bitesNeededToScareAway; bite++)
+            {
+                stranger.OnBitten(leader.Transform);
+            }
+        }
+        else
+        {
+            raiders[0].physiology!.Kill();
+        }
 
-        // The survivors run off and vanish; the raid is over and a breather in the difficulty's bounds begins.
-        game.RunUntil(() => raiders.Skip(1).All(static c => c == null), "the surviving coyotes to leave", 120f);
-        Assert.Contains(game.LogSink.Entries, static e => e.Message.StartsWith("MIS: the CoyoteRaid lost one of its raiders; ", StringComparison.Ordinal));
-        game.RunUntil(() => mission.missionState == DefendDenState.Breather, "the broken raid to end", 5f);
+        game.RunFor(1f);
+        Assert.Equal(kind, mission.missionState);
+
+        // The others run off and vanish; the raid is over and a breather in the difficulty's bounds begins.
+        game.RunUntil(() => raiders.Skip(1).All(static c => c == null), "the other raiders to leave", 120f);
+        Assert.Contains(game.LogSink.Entries, e => e.Message.StartsWith("MIS: the " + kind + " lost one of its raiders; ", StringComparison.Ordinal));
+        game.RunUntil(() => mission.missionState == DefendDenState.Breather, "the broken raid to end", 60f);
         Assert.True(flock == null);
         Assert.InRange(mission.breatherTimer, 0f, mission.maxBreatherDurationByDifficulty[0]);
         game.RunUntil(() => mission.missionState != DefendDenState.Breather, "the next raid after the breather", mission.maxBreatherDurationByDifficulty[0] + 5f);
