@@ -70,7 +70,7 @@ public sealed partial class EpisodeTwo
                 continue;
             }
 
-            yield return player.Click(() => PanelButton(_carried, static panel => panel.pickupButton), "the \"Pick up\" button of " + _carried!.PupName);
+            yield return player.Steps(ClickPanel(player, () => _carried, static panel => panel.pickupButton, "the \"Pick up\" button of " + _carried!.PupName));
             yield return player.RunUntil(static () => Sight.Wolf?.pupCarried is { } pup && pup.IsBeingCarried() && Sight.Wolf.currentAction != Game.Player.WolfAction.Pickup && !Busy(), "a pup in the wolf's mouth", 10f);
         }
 
@@ -93,7 +93,7 @@ public sealed partial class EpisodeTwo
         yield return player.RunUntil(static () => Sight.Wolf is { } w && w.phys != null && !w.isInBiteProcess, "the wolf standing with the pup", 5f);
         yield return player.Do(p => p.Picture("the wolf carried " + _carried!.PupName + " " + Metres(Vector3.Distance(Sight.WolfPosition, _pickedUpAt)) + " m"));
         yield return player.RunUntil(() => PanelClear(_carried, static panel => panel.dropButton), "the \"Drop\" button in view and clear", 5f);
-        yield return player.Click(() => PanelButton(_carried, static panel => panel.dropButton), "the carried pup's \"Drop\" button");
+        yield return player.Steps(ClickPanel(player, () => _carried, static panel => panel.dropButton, "the carried pup's \"Drop\" button"));
         yield return player.RunUntil(() => !_carried!.IsBeingCarried() && Sight.Wolf?.pupCarried == null && !Busy(), "the pup on its feet again", 10f);
         yield return player.Do(p => p.Picture("the wolf put " + _carried!.PupName + " down"));
 
@@ -112,12 +112,46 @@ public sealed partial class EpisodeTwo
         var before = 0f;
         yield return player.Do(_ => before = _fed!.foodReceived);
         yield return player.RunUntil(() => PanelClear(_fed, static panel => panel.feedButton), "the \"Feed\" button in view and clear", 10f);
-        yield return player.Click(() => PanelButton(_fed, static panel => panel.feedButton), "the hungry pup's \"Feed\" button");
+        yield return player.Steps(ClickPanel(player, () => _fed, static panel => panel.feedButton, "the hungry pup's \"Feed\" button"));
         yield return player.RunUntil(() => _fed!.foodReceived > before && _fed.IsInState(_fed.eatFromParentState), "the pup eating what the wolf brought up", 10f);
         yield return player.Do(p => p.Picture(_fed!.PupName + " eats the food the wolf brought up"));
         yield return player.RunUntil(static () => !Busy() && Sight.Wolf is { } w && w.currentAction != Game.Player.WolfAction.Regurgitate, "the feeding to end", 20f);
         yield return player.Do(_ => Log.Info("PT: the pups cared for in " + (Time.GameTime - _careFrom).ToString("0.0", CultureInfo.InvariantCulture) + " s: " + _carried!.PupName + " carried and dropped, "
             + _fed!.PupName + " (extra food left " + (Sight.Wolf?.phys != null ? Sight.Wolf.phys.ExtraFood : 0f).ToString("0.00", CultureInfo.InvariantCulture) + ") fed " + _fed.foodReceived.ToString("0.00", CultureInfo.InvariantCulture) + " to health " + (_fed.physiology != null ? _fed.physiology.health : 0f).ToString("0", CultureInfo.InvariantCulture)));
+    }
+
+    // A click on a pup's button as a player's hand makes it: the pointer follows the button while the pup moves under
+    // it, so the press and the release both land on the button (a slow frame carries a walking pup's panel far).
+    private static IEnumerable<Wait> ClickPanel(Player player, Func<PupFSM?> pup, Func<PuppyButtonHandler, OnScreenButtonView?> button, string because)
+    {
+        yield return player.RunUntil(() => PanelButton(pup(), button) is not null, because + " to show", 10f);
+        yield return player.Do(p => FollowPanel(p, pup(), button));
+        yield return player.Frames(1);
+        yield return player.Do(p =>
+        {
+            FollowPanel(p, pup(), button);
+            p.Input.Hold(KeyCode.Mouse0);
+        });
+        for (var i = 1; i < Player.PressFrames; i++)
+        {
+            yield return player.Frames(1);
+            yield return player.Do(p => FollowPanel(p, pup(), button));
+        }
+
+        yield return player.Do(p =>
+        {
+            FollowPanel(p, pup(), button);
+            p.Input.Release(KeyCode.Mouse0);
+        });
+        yield return player.Frames(2);
+    }
+
+    private static void FollowPanel(Player player, PupFSM? pup, Func<PuppyButtonHandler, OnScreenButtonView?> button)
+    {
+        if (PanelButton(pup, button) is { } record)
+        {
+            player.Input.PointAt(record.ScreenRect.Center);
+        }
     }
 
     // The pup, other than the one kept for feeding, whose nearest litter-mate is farthest from it.
