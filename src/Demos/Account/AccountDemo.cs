@@ -1,6 +1,5 @@
+using Skarnveld.Demos.Staging;
 using Skarnveld.Engine.Core;
-using Skarnveld.Engine.Diagnostics;
-using Skarnveld.Engine.IO;
 using Skarnveld.Game.Backend;
 using Skarnveld.Game.Content;
 
@@ -63,23 +62,12 @@ public static class AccountDemo
             return DemoPassword;
         }
 
-        var file = Path.Combine(GameFiles.GameFolder, "community", "account-demo.db");
-        foreach (var part in new[] { file, file + "-wal", file + "-shm" })
+        if (DemoBackend.StartFresh("account-demo.db", "the login has nowhere to go") is not { } service)
         {
-            if (GameFiles.FileExists(part))
-            {
-                GameFiles.Delete(part);
-            }
-        }
-
-        if (EmbeddedBackend.StartAt(file) is not { } service)
-        {
-            Log.Info("Demo: this game cannot start the community service, so the login has nowhere to go");
             return string.Empty;
         }
 
-        // A password made for this run: the account is the demo's, and only the demo knows it.
-        DemoPassword = Convert.ToHexStringLower(System.Security.Cryptography.RandomNumberGenerator.GetBytes(12));
+        DemoPassword = DemoBackend.NewPassword();
         _ = service.CreateAccount(AccountName, DemoPassword, AccountEmail);
         return DemoPassword;
     }

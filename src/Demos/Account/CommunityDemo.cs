@@ -1,8 +1,6 @@
+using Skarnveld.Demos.Staging;
 using Skarnveld.Engine.Core;
-using Skarnveld.Engine.Diagnostics;
-using Skarnveld.Engine.IO;
 using Skarnveld.Engine.Networking;
-using Skarnveld.Game.Backend;
 using Skarnveld.Game.Content;
 
 namespace Skarnveld.Demos.Account;
@@ -58,25 +56,14 @@ public static class CommunityDemo
             return done;
         }
 
-        var file = Path.Combine(GameFiles.GameFolder, "community", "community-demo.db");
-        foreach (var part in new[] { file, file + "-wal", file + "-shm" })
+        if (DemoBackend.StartFresh("community-demo.db", "the login has nowhere to go") is not { } service)
         {
-            if (GameFiles.FileExists(part))
-            {
-                GameFiles.Delete(part);
-            }
-        }
-
-        if (EmbeddedBackend.StartAt(file) is not { } service)
-        {
-            Log.Info("Demo: this game cannot start the community service, so the login has nowhere to go");
             return (string.Empty, [], null);
         }
 
-        // Passwords made for this run: the accounts are the demo's, and only the demo knows them.
-        var password = NewPassword();
+        var password = DemoBackend.NewPassword();
         var demo = Player(service, AccountName, password);
-        var others = new[] { Player(service, OnlineFriend, NewPassword()), Player(service, OfflineFriend, NewPassword()), Player(service, Requester, NewPassword()) };
+        var others = new[] { Player(service, OnlineFriend, DemoBackend.NewPassword()), Player(service, OfflineFriend, DemoBackend.NewPassword()), Player(service, Requester, DemoBackend.NewPassword()) };
         _ = service.AddNews(SecondNewsSubject, SecondNewsBody, "http://example.org/rallies");
         _ = service.AddNews(FirstNewsSubject, FirstNewsBody, string.Empty);
         _seeded = (password, others, demo);
@@ -88,8 +75,6 @@ public static class CommunityDemo
         var id = service.CreateAccount(name, password, string.Empty);
         return new OtherPlayer(id, name, service.OpenSession(name));
     }
-
-    private static string NewPassword() => Convert.ToHexStringLower(System.Security.Cryptography.RandomNumberGenerator.GetBytes(12));
 
     private static (string Password, OtherPlayer[] Others, OtherPlayer? Demo)? _seeded;
 }

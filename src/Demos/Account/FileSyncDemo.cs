@@ -159,22 +159,12 @@ public sealed class FileSyncDemo : Behaviour
             return DemoPassword;
         }
 
-        var file = Path.Combine(GameFiles.GameFolder, "community", "file-sync-demo.db");
-        foreach (var part in new[] { file, file + "-wal", file + "-shm" })
+        if (DemoBackend.StartFresh("file-sync-demo.db", "the files have nowhere to go") is not { } service)
         {
-            if (GameFiles.FileExists(part))
-            {
-                GameFiles.Delete(part);
-            }
-        }
-
-        if (EmbeddedBackend.StartAt(file) is not { } service)
-        {
-            Log.Info("Demo: this game cannot start the community service, so the files have nowhere to go");
             return string.Empty;
         }
 
-        DemoPassword = Convert.ToHexStringLower(System.Security.Cryptography.RandomNumberGenerator.GetBytes(12));
+        DemoPassword = DemoBackend.NewPassword();
         _ = service.CreateAccount(AccountName, DemoPassword, "far.hills@example.org");
         return DemoPassword;
     }

@@ -1,6 +1,5 @@
+using Skarnveld.Demos.Staging;
 using Skarnveld.Engine.Core;
-using Skarnveld.Engine.Diagnostics;
-using Skarnveld.Engine.IO;
 using Skarnveld.Game.Backend;
 using Skarnveld.Game.Content;
 
@@ -54,23 +53,12 @@ public static class MailDemo
             return DemoPassword;
         }
 
-        var file = Path.Combine(GameFiles.GameFolder, "community", "mail-demo.db");
-        foreach (var part in new[] { file, file + "-wal", file + "-shm" })
+        if (DemoBackend.StartFresh("mail-demo.db", "nobody writes") is not { } service)
         {
-            if (GameFiles.FileExists(part))
-            {
-                GameFiles.Delete(part);
-            }
-        }
-
-        if (EmbeddedBackend.StartAt(file) is not { } service)
-        {
-            Log.Info("Demo: this game cannot start the community service, so nobody writes");
             return string.Empty;
         }
 
-        // A password made for this run: the accounts are the demo's, and only the demo knows it.
-        DemoPassword = Convert.ToHexStringLower(System.Security.Cryptography.RandomNumberGenerator.GetBytes(12));
+        DemoPassword = DemoBackend.NewPassword();
         _ = service.CreateAccount(PlayerName, DemoPassword, "grey.ridge@example.org");
         foreach (var other in Others)
         {

@@ -7,7 +7,6 @@ using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Rendering;
 using Skarnveld.Game.Companions;
 using Skarnveld.Game.Episode2;
-using Skarnveld.Game.Missions;
 using Skarnveld.Game.Player;
 using Skarnveld.Game.Player.Controller;
 using Skarnveld.Game.View.Cameras;
@@ -27,10 +26,7 @@ public sealed class PupCareDemo : Behaviour
     public const string CarryLevelName = "Carrying a Pup";
 
     /// <summary>The den the pups are born at.</summary>
-    public const string DenName = "DenMarker-CreekBend";
-
-    /// <summary>Frames the demo waits for the wolf, the dens and the episode before it gives up.</summary>
-    public const int MaxFramesToWait = 240;
+    public const string DenName = DenStage.CreekBend;
 
     /// <summary>Metres from the den's drop centre the wolf stands, and in front of it the pups stand.</summary>
     public const float StandOff = 6f;
@@ -78,45 +74,22 @@ public sealed class PupCareDemo : Behaviour
 
     private IEnumerator Show()
     {
-        WolfWalker? walker = null;
-        Den? den = null;
-        for (var frame = 0; frame < MaxFramesToWait && (walker == null || den == null || Ep2MissionManager.Main == null); frame++)
-        {
-            walker = WolfWalker.singleton;
-            den = DenStage.Site(DenName);
-            yield return null;
-        }
-
-        if (walker == null || den == null || Ep2MissionManager.Main is not { } manager)
+        yield return DenStage.Until(static () => WolfWalker.singleton != null && DenStage.Site(DenName) != null && Ep2MissionManager.Main != null);
+        if (WolfWalker.singleton is not { } walker || DenStage.Site(DenName) is not { } den || Ep2MissionManager.Main is not { } manager)
         {
             Log.Warning("PCD: no wolf, no den at Creek Bend or no episode for the pup care demo");
             yield break;
         }
 
-        DenStage.HideTutorials();
-        if (LandscapeQualityManager.Main is { } land)
-        {
-            land.SwitchToSpringTerrain(isMovingIntoSpring: true, isLoadingGame: false);
-        }
+        DenStage.SpringWithPups(manager, DenName);
+        DenStage.PlaceBeside(walker, den, StandOff);
 
-        manager.SetRegisteredDenInst(DenName);
-        var drop = den.DropCenter != null ? den.DropCenter : den.Transform;
-        var stand = drop.Position + (Quaternion.Euler(0f, 60f, 0f) * DenStage.Flat(drop.Forward) * StandOff);
-        DenStage.PlaceLookingAt(walker, stand, drop.Position);
-        FindDenMission.InstantiatePups(false);
-        MarkTerritoryMission.Main?.UnlockMission();
-        if (TrainPupsMission.Main is { } train)
-        {
-            // A training under way, its wolves left where the demo stands them: the wolves carry food for the pups now.
-            train.UnlockMission();
-            train.SkipWolfPositioning();
-            train.InitGUIFinished(true);
-        }
-
+        // A training under way, its wolves left where the demo stands them: the wolves carry food for the pups now.
+        DenStage.TrainingUnderWay();
         Log.Info("PCD: " + PupManager.Pups.Count + " pups born at " + DenName + ": " + string.Join(", ", PupManager.GetNames()));
         for (var frame = 0; frame < SettleFrames; frame++)
         {
-            CloseDialogs();
+            DenStage.CloseDialogs();
             yield return null;
         }
 
@@ -159,7 +132,7 @@ public sealed class PupCareDemo : Behaviour
 
         for (var frame = 0; frame < SettleFrames; frame++)
         {
-            CloseDialogs();
+            DenStage.CloseDialogs();
             KeepStill(pups, carried: walker.pupCarried);
             yield return null;
         }
@@ -182,7 +155,7 @@ public sealed class PupCareDemo : Behaviour
         walker.PickUpPup(pup);
         for (var frame = 0; frame < MaxPickupFrames && !(walker.pupCarried == pup && pup.IsBeingCarried() && walker.currentAction != WolfAction.Pickup); frame++)
         {
-            CloseDialogs();
+            DenStage.CloseDialogs();
             yield return null;
         }
 
@@ -191,7 +164,7 @@ public sealed class PupCareDemo : Behaviour
         _keys.Install(Runtime.Current);
         for (var frame = 0; frame < TrotFrames; frame++)
         {
-            CloseDialogs();
+            DenStage.CloseDialogs();
             KeepStill(PupManager.Pups, pup);
             yield return null;
         }
@@ -238,19 +211,6 @@ public sealed class PupCareDemo : Behaviour
             {
                 pups[i].ChangeState(idle, true);
             }
-        }
-    }
-
-    private static void CloseDialogs()
-    {
-        if (GameObject.FindObjectOfType<QuestAlert>() is { currentDialog: not null } open)
-        {
-            open.Close(false, false);
-        }
-
-        if (Ep2MissionDialog.Main is { display: true } mission)
-        {
-            mission.Close();
         }
     }
 }

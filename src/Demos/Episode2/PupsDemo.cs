@@ -5,7 +5,6 @@ using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Rendering;
 using Skarnveld.Game.Episode2;
-using Skarnveld.Game.Missions;
 using Skarnveld.Game.Player.Controller;
 using Skarnveld.Game.View.Cameras;
 using Skarnveld.Game.World;
@@ -22,10 +21,7 @@ public sealed class PupsDemo : Behaviour
     public const string LevelName = "Pups at the Den";
 
     /// <summary>The den the pups are born at.</summary>
-    public const string DenName = "DenMarker-CreekBend";
-
-    /// <summary>Frames the demo waits for the wolf, the dens and the episode before it gives up.</summary>
-    public const int MaxFramesToWait = 240;
+    public const string DenName = DenStage.CreekBend;
 
     /// <summary>Metres from the den's drop centre the wolf stands.</summary>
     public const float StandOff = 5f;
@@ -65,33 +61,16 @@ public sealed class PupsDemo : Behaviour
 
     private IEnumerator Show()
     {
-        WolfWalker? walker = null;
-        Den? den = null;
-        for (var frame = 0; frame < MaxFramesToWait && (walker == null || den == null || Ep2MissionManager.Main == null); frame++)
-        {
-            walker = WolfWalker.singleton;
-            den = DenStage.Site(DenName);
-            yield return null;
-        }
-
-        if (walker == null || den == null || Ep2MissionManager.Main is not { } manager)
+        yield return DenStage.Until(static () => WolfWalker.singleton != null && DenStage.Site(DenName) != null && Ep2MissionManager.Main != null);
+        if (WolfWalker.singleton is not { } walker || DenStage.Site(DenName) is not { } den || Ep2MissionManager.Main is not { } manager)
         {
             Log.Warning("PD: no wolf, no den at Creek Bend or no episode for the pups demo");
             yield break;
         }
 
-        DenStage.HideTutorials();
-
-        if (LandscapeQualityManager.Main is { } land)
-        {
-            land.SwitchToSpringTerrain(isMovingIntoSpring: true, isLoadingGame: false);
-        }
-
-        manager.SetRegisteredDenInst(DenName);
-        var drop = den.DropCenter != null ? den.DropCenter : den.Transform;
+        DenStage.SpringWithPups(manager, DenName);
         var t = walker.Transform;
-        DenStage.PlaceLookingAt(walker, drop.Position + (Quaternion.Euler(0f, 60f, 0f) * Flat(drop.Forward) * StandOff), drop.Position);
-        FindDenMission.InstantiatePups(false);
+        DenStage.PlaceBeside(walker, den, StandOff);
         Log.Info("PD: " + PupManager.Pups.Count + " pups born at " + DenName + ": " + string.Join(", ", PupManager.GetNames()));
 
         for (var frame = 0; frame < PlayFrames; frame++)
@@ -99,17 +78,8 @@ public sealed class PupsDemo : Behaviour
             yield return null;
         }
 
-        // The season's welcome would cover the pups.
-        if (GameObject.FindObjectOfType<QuestAlert>() is { currentDialog: not null } open)
-        {
-            open.Close(false, false);
-        }
-
-        // So would the den search's own dialog, which this demo has already played past.
-        if (Ep2MissionDialog.Main is { display: true } mission)
-        {
-            mission.Close();
-        }
+        // The season's welcome would cover the pups, and so would the den search's dialog this demo has played past.
+        DenStage.CloseDialogs();
 
         // The episode's opening flight may have taken the view; it comes back behind the wolf.
         WolfCamera.flyByDone = true;
@@ -133,7 +103,7 @@ public sealed class PupsDemo : Behaviour
 
             // From the pups' side of the den's mound, high enough to see over it to the pups on its far side.
             var mound = GameObject.Find(DenPropName) is { } prop ? prop.Transform.Position : den.Transform.Position;
-            var outward = (pups.Position - mound).SqrMagnitude > 0.25f ? Flat(pups.Position - mound) : Flat(den.Transform.Forward);
+            var outward = (pups.Position - mound).SqrMagnitude > 0.25f ? DenStage.Flat(pups.Position - mound) : DenStage.Flat(den.Transform.Forward);
             var right = Vector3.Cross(Vector3.Up, outward);
             var eye = pups.Position + (outward * ViewBack) + (right * 1.5f);
             eye = GroundHeightManager.GetGroundPoint(eye + (Vector3.Up * 40f)) + (Vector3.Up * ViewHeight);
@@ -146,6 +116,4 @@ public sealed class PupsDemo : Behaviour
         Time.TimeScale = 0f;
         DemoMoment.Hold();
     }
-
-    private static Vector3 Flat(Vector3 v) => DenStage.Flat(v);
 }

@@ -6,7 +6,6 @@ using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Rendering;
 using Skarnveld.Game.Companions;
 using Skarnveld.Game.Episode2;
-using Skarnveld.Game.Missions;
 using Skarnveld.Game.Player.Controller;
 using Skarnveld.Game.View.Cameras;
 using Skarnveld.Game.World;
@@ -33,10 +32,7 @@ public sealed class TrainPupsDemo : Behaviour
     public const int MaxBoutFrames = 900;
 
     /// <summary>The den the pups are born at.</summary>
-    public const string DenName = "DenMarker-CreekBend";
-
-    /// <summary>Frames the demo waits for the wolf, the dens and the episode before it gives up.</summary>
-    public const int MaxFramesToWait = 240;
+    public const string DenName = DenStage.CreekBend;
 
     /// <summary>Metres from the den's drop centre the wolf stands.</summary>
     public const float StandOff = 5f;
@@ -79,47 +75,20 @@ public sealed class TrainPupsDemo : Behaviour
 
     private IEnumerator Show()
     {
-        WolfWalker? walker = null;
-        Den? den = null;
-        for (var frame = 0; frame < MaxFramesToWait && (walker == null || den == null || Ep2MissionManager.Main == null); frame++)
-        {
-            walker = WolfWalker.singleton;
-            den = DenStage.Site(DenName);
-            yield return null;
-        }
-
-        if (walker == null || den == null || Ep2MissionManager.Main is not { } manager)
+        yield return DenStage.Until(static () => WolfWalker.singleton != null && DenStage.Site(DenName) != null && Ep2MissionManager.Main != null);
+        if (WolfWalker.singleton is not { } walker || DenStage.Site(DenName) is not { } den || Ep2MissionManager.Main is not { } manager)
         {
             Log.Warning("TPD: no wolf, no den at Creek Bend or no episode for the pups' training demo");
             yield break;
         }
 
-        DenStage.HideTutorials();
-
-        if (LandscapeQualityManager.Main is { } land)
-        {
-            land.SwitchToSpringTerrain(isMovingIntoSpring: true, isLoadingGame: false);
-        }
-
-        manager.SetRegisteredDenInst(DenName);
-        var drop = den.DropCenter != null ? den.DropCenter : den.Transform;
+        DenStage.SpringWithPups(manager, DenName);
         var t = walker.Transform;
-        var beside = drop.Position + (Quaternion.Euler(0f, 60f, 0f) * Flat(drop.Forward) * StandOff);
-        t.Position = GroundHeightManager.GetGroundPoint(beside + (Vector3.Up * 40f));
-        var look = drop.Position - t.Position;
-        look.y = 0f;
-        t.Rotation = Quaternion.LookRotation(look.Normalized, Vector3.Up);
-        FindDenMission.InstantiatePups(false);
+        DenStage.PlaceBeside(walker, den, StandOff);
         Log.Info("TPD: " + PupManager.Pups.Count + " pups born at " + DenName + ": " + string.Join(", ", PupManager.GetNames()));
-        MarkTerritoryMission.Main?.UnlockMission();
-        if (TrainPupsMission.Main is { } train)
-        {
-            // A training under way, its wolves left where the demo stands them.
-            train.UnlockMission();
-            train.SkipWolfPositioning();
-            train.InitGUIFinished(true);
-        }
 
+        // A training under way, its wolves left where the demo stands them.
+        DenStage.TrainingUnderWay();
         PupManager.PackAffinity = ShownAffinity;
         if (walker.GetComponent<WolfCamera>() is { } camera)
         {
@@ -131,7 +100,7 @@ public sealed class TrainPupsDemo : Behaviour
             yield return null;
         }
 
-        CloseDialogs();
+        DenStage.CloseDialogs();
         var pups = PupManager.Pups;
         if (pups.Count < 2)
         {
@@ -161,7 +130,7 @@ public sealed class TrainPupsDemo : Behaviour
         for (var frame = 0; frame < MaxBoutFrames && bout != null && !(bout.step == WrestleStep.PlayAnimation && bout.LeaderTime() >= HoldIntoBout); frame++)
         {
             // The episode's dialogs still to come would stop the clock and cover the pups.
-            CloseDialogs();
+            DenStage.CloseDialogs();
 
             // The resting pups rest on for the moment.
             for (var i = 2; i < pups.Count; i++)
@@ -175,7 +144,7 @@ public sealed class TrainPupsDemo : Behaviour
             yield return null;
         }
 
-        CloseDialogs();
+        DenStage.CloseDialogs();
         Log.Info("TPD: the bout " + (bout != null ? bout.step.ToString() : "none") + " at " + (bout != null ? bout.LeaderTime() : 0f) + " s");
         if (Camera.Main is { } main && bout is { alignTarget: { } align })
         {
@@ -187,10 +156,10 @@ public sealed class TrainPupsDemo : Behaviour
             // From the far side of the bout from the den's mound, the wolf a couple of metres to one side.
             var centre = align.Position;
             var mound = GameObject.Find(DenPropName) is { } prop ? prop.Transform.Position : den.Transform.Position;
-            var outward = Flat(centre - mound);
+            var outward = DenStage.Flat(centre - mound);
             var right = Vector3.Cross(Vector3.Up, outward);
             t.Position = GroundHeightManager.GetGroundPoint(centre + (right * WolfAside) + (outward * 0.5f) + (Vector3.Up * 40f));
-            t.Rotation = Quaternion.LookRotation(Flat(centre - t.Position), Vector3.Up);
+            t.Rotation = Quaternion.LookRotation(DenStage.Flat(centre - t.Position), Vector3.Up);
             var eye = centre + (outward * ViewBack) + (right * 0.8f);
             eye = GroundHeightManager.GetGroundPoint(eye + (Vector3.Up * 40f)) + (Vector3.Up * ViewHeight);
             main.Transform.Position = eye;
@@ -207,24 +176,5 @@ public sealed class TrainPupsDemo : Behaviour
     {
         (pup.pounceProbability, pup.bowAndTailProbability, pup.wrestleProbability) = (0f, 0f, wrestle);
         (pup.wanderProbability, pup.restProbability, pup.idleProbability) = (0f, rest, 0f);
-    }
-
-    private static void CloseDialogs()
-    {
-        if (GameObject.FindObjectOfType<QuestAlert>() is { currentDialog: not null } open)
-        {
-            open.Close(false, false);
-        }
-
-        if (Ep2MissionDialog.Main is { display: true } mission)
-        {
-            mission.Close();
-        }
-    }
-
-    private static Vector3 Flat(Vector3 v)
-    {
-        v.y = 0f;
-        return v.SqrMagnitude > 1e-6f ? v.Normalized : Vector3.Forward;
     }
 }

@@ -175,7 +175,7 @@ public sealed partial class EpisodeTwoEnd : Scenario
     }
 
     // The pack at its den in spring: the den chosen, the pups born and trained, the mate home, the defence current.
-    private static void Stage(Player player)
+    internal static void Stage(Player player)
     {
         WolfCamera.flyByDone = true;
         Staging.DenStage.HideTutorials();
@@ -231,11 +231,11 @@ public sealed partial class EpisodeTwoEnd : Scenario
     }
 
     // The valley is in spring and its spring terrain is down (the save's season is applied a moment after the load).
-    private static bool SpringGround() =>
+    internal static bool SpringGround() =>
         LandscapeQualityManager.IsSpring() && LandscapeQualityManager.Main is { IsApplying: false, currentTerrainTemplateName: { } terrain } && terrain.Contains("Spring", StringComparison.Ordinal);
 
     // The set-up's greetings and pages are behind the staged moment: they are put away as they come.
-    private static void Quiet()
+    internal static void Quiet()
     {
         if (GameObject.FindObjectOfType<QuestAlert>() is { currentDialog: not null } open)
         {

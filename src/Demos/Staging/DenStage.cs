@@ -1,3 +1,4 @@
+using System.Collections;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Game.Content.Levels;
@@ -20,6 +21,15 @@ public static class DenStage
 {
     /// <summary>The new wolf every one of these demos plays.</summary>
     public const string WolfName = "Siru";
+
+    /// <summary>The den site most of these demos stage at.</summary>
+    public const string CreekBend = "DenMarker-CreekBend";
+
+    /// <summary>Frames a demo waits for its wolf, its den and its episode before it gives up.</summary>
+    public const int MaxFramesToWait = 240;
+
+    /// <summary>Degrees round from the drop centre's forward, and metres out, the wolf stands beside its pups.</summary>
+    public const float BesideAngle = 60f;
 
     /// <summary>
     /// Builds a game level for a new wolf (no wolf file), in episode two when asked, with the demo's behaviour on
@@ -65,6 +75,73 @@ public static class DenStage
         ArgumentNullException.ThrowIfNull(walker);
         var ground = GroundHeightManager.GetGroundPoint(at + (Vector3.Up * 40f));
         Place(walker, ground, target - ground);
+    }
+
+    /// <summary>Waits a frame at a time until the level is ready as the demo asks, for at most <see cref="MaxFramesToWait"/> frames.</summary>
+    public static IEnumerator Until(Func<bool> ready)
+    {
+        ArgumentNullException.ThrowIfNull(ready);
+        for (var frame = 0; frame < MaxFramesToWait && !ready(); frame++)
+        {
+            yield return null;
+        }
+    }
+
+    /// <summary>
+    /// Spring at this den: the tutorials shut, the valley's ground turned to spring, the den the pack's and the
+    /// four pups born at it through the den search's own pup set-up.
+    /// </summary>
+    public static void SpringWithPups(Ep2MissionManager manager, string denName)
+    {
+        ArgumentNullException.ThrowIfNull(manager);
+        HideTutorials();
+        if (LandscapeQualityManager.Main is { } land)
+        {
+            land.SwitchToSpringTerrain(isMovingIntoSpring: true, isLoadingGame: false);
+        }
+
+        manager.SetRegisteredDenInst(denName);
+        FindDenMission.InstantiatePups(false);
+    }
+
+    /// <summary>The pups' training under way, its wolves left where the demo stands them (the territory marked first).</summary>
+    public static void TrainingUnderWay()
+    {
+        MarkTerritoryMission.Main?.UnlockMission();
+        if (TrainPupsMission.Main is { } train)
+        {
+            train.UnlockMission();
+            train.SkipWolfPositioning();
+            train.InitGUIFinished(true);
+        }
+    }
+
+    /// <summary>The den's drop centre, where its pups gather (the den itself when it has none).</summary>
+    public static Transform DropOf(Den den)
+    {
+        ArgumentNullException.ThrowIfNull(den);
+        return den.DropCenter != null ? den.DropCenter : den.Transform;
+    }
+
+    /// <summary>Stands the wolf this many metres from the den's drop centre, a little round from its front, looking at it.</summary>
+    public static void PlaceBeside(WolfWalker walker, Den den, float standOff)
+    {
+        var drop = DropOf(den);
+        PlaceLookingAt(walker, drop.Position + (Quaternion.Euler(0f, BesideAngle, 0f) * Flat(drop.Forward) * standOff), drop.Position);
+    }
+
+    /// <summary>Closes the season's welcome and the episode's mission dialog, which would stop the clock and cover the den.</summary>
+    public static void CloseDialogs()
+    {
+        if (GameObject.FindObjectOfType<QuestAlert>() is { currentDialog: not null } open)
+        {
+            open.Close(false, false);
+        }
+
+        if (Ep2MissionDialog.Main is { display: true } mission)
+        {
+            mission.Close();
+        }
     }
 
     /// <summary>The tutorials' advice stays shut, so the held moment is the demo's own.</summary>

@@ -8,7 +8,8 @@ namespace Skarnveld.Engine.Raylib.Rendering;
 /// <summary>
 /// Times whole frames (from one pass of this stage to the next) and logs the median, the 95th
 /// percentile and the worst frame of every run of frames, with what the slow frames had in common
-/// (a garbage collection, the bytes allocated). Used for the renderer's frame-time figures.
+/// (a garbage collection, the bytes allocated), and the memory the process holds at the report (its resident
+/// set, the managed heap and the part of it in large objects). Used for the renderer's frame-time figures.
 /// </summary>
 public sealed class FrameTimeMeter : IFrameStage
 {
@@ -98,9 +99,12 @@ public sealed class FrameTimeMeter : IFrameStage
             }
         }
 
+        var heap = GC.GetGCMemoryInfo();
+        var large = heap.GenerationInfo.Length > 3 ? heap.GenerationInfo[3].SizeAfterBytes : 0;
+        using var process = Process.GetCurrentProcess();
         Log.Info(string.Format(
             CultureInfo.InvariantCulture,
-            "Renderer: {0} frames, median {1:F1} ms, p95 {2:F1} ms, worst {3:F1} ms; {4} frames collected garbage ({5} of the {6} slowest), {7:F1} KB allocated a frame",
+            "Renderer: {0} frames, median {1:F1} ms, p95 {2:F1} ms, worst {3:F1} ms; {4} frames collected garbage ({5} of the {6} slowest), {7:F1} KB allocated a frame; resident {8} MB, managed heap {9} MB ({10} MB large objects)",
             sorted.Length,
             median,
             p95,
@@ -108,6 +112,9 @@ public sealed class FrameTimeMeter : IFrameStage
             collected,
             slowCollected,
             slow,
-            bytes / 1024.0 / _frames.Length));
+            bytes / 1024.0 / _frames.Length,
+            process.WorkingSet64 / (1024 * 1024),
+            heap.HeapSizeBytes / (1024 * 1024),
+            large / (1024 * 1024)));
     }
 }

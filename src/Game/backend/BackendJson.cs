@@ -34,5 +34,23 @@ public static class BackendJson
             ? DateTime.SpecifyKind(date, DateTimeKind.Utc)
             : null;
 
+    /// <summary>Sets the field to the member's text when the record has it; an absent or null member leaves the field as it was.</summary>
+    public static void ReadText(JsonValue? table, string key, ref string field)
+    {
+        if (TextOf(table, key) is { } text)
+        {
+            field = text;
+        }
+    }
+
+    /// <summary>Sets the field to the member's id (<see cref="ParseId"/>) when the record has it; an absent or null member leaves it.</summary>
+    public static void ReadId(JsonValue? table, string key, ref long field)
+    {
+        if (TextOf(table, key) is { } text)
+        {
+            field = ParseId(text);
+        }
+    }
+
     public static string FormatDate(DateTime date) => date.ToString(DateFormat, CultureInfo.InvariantCulture);
 }

@@ -37,7 +37,7 @@ public sealed class RanchVisitTests
         string[] moments =
         [
             "the-wolf-visits-the-cattle-ranch", "the-cattle-ranch-dialog-at-the-ranch-s-entrance", "the-cattle-ranch-the-herd-watching-the-ranch-wolf",
-            "the-ranch-s-way-out-the-box-asking-to-return-to-vuzudi-dezoz", "back-in-vuzudi-dezoz-at-the-ranch-s-entrance",
+            "the-ranch-s-way-out-the-box-asking-to-return-to-vuzudi-dezoz", "the-calf-eaten-the-ranch-wolf-s-meters-full", "back-in-vuzudi-dezoz-at-the-ranch-s-entrance-fed",
         ];
         Assert.All(moments, m => Assert.Contains(run.Pictures, p => p.EndsWith("-" + m, StringComparison.Ordinal)));
         Assert.Contains(game.LogSink.Entries, e => e.Message.StartsWith("PT: back from the ranch with health ", StringComparison.Ordinal));

@@ -46,10 +46,7 @@ public class LegacyInventory
             id = BackendJson.ParseId(idText);
         }
 
-        if (BackendJson.TextOf(hash, "Name") is { } nameText)
-        {
-            name = nameText;
-        }
+        BackendJson.ReadText(hash, "Name", ref name);
 
         if (BackendJson.TextOf(hash, "Quantity") is { } quantityText)
         {

@@ -58,20 +58,9 @@ public partial class LegacyMail
             return;
         }
 
-        if (BackendJson.TextOf(hash, "Id") is { } idText)
-        {
-            id = BackendJson.ParseId(idText);
-        }
-
-        if (BackendJson.TextOf(hash, "Subject") is { } subjectText)
-        {
-            subject = subjectText;
-        }
-
-        if (BackendJson.TextOf(hash, "Message") is { } messageText)
-        {
-            message = messageText;
-        }
+        BackendJson.ReadId(hash, "Id", ref id);
+        BackendJson.ReadText(hash, "Subject", ref subject);
+        BackendJson.ReadText(hash, "Message", ref message);
 
         sendDate = DateOf(hash, "SendDate", sendDate);
         readDate = DateOf(hash, "ReadDate", readDate);
@@ -90,10 +79,7 @@ public partial class LegacyMail
             toUser = Account(to);
         }
 
-        if (BackendJson.TextOf(hash, "IdGroup") is { } groupText)
-        {
-            idGroup = BackendJson.ParseId(groupText);
-        }
+        BackendJson.ReadId(hash, "IdGroup", ref idGroup);
 
         if (BackendJson.Present(hash, "ToGroup") is { } group)
         {

@@ -75,20 +75,9 @@ public partial class LegacyMatch
             return;
         }
 
-        if (BackendJson.TextOf(hash, "Id") is { } idText)
-        {
-            id = BackendJson.ParseId(idText);
-        }
-
-        if (BackendJson.TextOf(hash, "IdTournament") is { } tournamentText)
-        {
-            idTournament = BackendJson.ParseId(tournamentText);
-        }
-
-        if (BackendJson.TextOf(hash, "Title") is { } titleText)
-        {
-            title = titleText;
-        }
+        BackendJson.ReadId(hash, "Id", ref id);
+        BackendJson.ReadId(hash, "IdTournament", ref idTournament);
+        BackendJson.ReadText(hash, "Title", ref title);
 
         if (LegacyRecordRoad.TryInt(BackendJson.TextOf(hash, "Rounds"), out var count))
         {

@@ -47,20 +47,9 @@ public class LegacyMatchAccount
             return;
         }
 
-        if (BackendJson.TextOf(hash, "Id") is { } idText)
-        {
-            id = BackendJson.ParseId(idText);
-        }
-
-        if (BackendJson.TextOf(hash, "IdMatch") is { } matchText)
-        {
-            idMatch = BackendJson.ParseId(matchText);
-        }
-
-        if (BackendJson.TextOf(hash, "IdAccount") is { } accountText)
-        {
-            idAccount = BackendJson.ParseId(accountText);
-        }
+        BackendJson.ReadId(hash, "Id", ref id);
+        BackendJson.ReadId(hash, "IdMatch", ref idMatch);
+        BackendJson.ReadId(hash, "IdAccount", ref idAccount);
 
         if (LegacyRecordRoad.Object(hash, "CustomData") is { } data)
         {

@@ -40,15 +40,8 @@ public class LegacyMatchRound
             return;
         }
 
-        if (BackendJson.TextOf(hash, "Id") is { } idText)
-        {
-            id = BackendJson.ParseId(idText);
-        }
-
-        if (BackendJson.TextOf(hash, "IdMatchAccount") is { } accountText)
-        {
-            idMatchAccount = BackendJson.ParseId(accountText);
-        }
+        BackendJson.ReadId(hash, "Id", ref id);
+        BackendJson.ReadId(hash, "IdMatchAccount", ref idMatchAccount);
 
         if (float.TryParse(BackendJson.TextOf(hash, "Score"), NumberStyles.Float, CultureInfo.InvariantCulture, out var value))
         {

@@ -44,20 +44,9 @@ public class LegacyNews
             return;
         }
 
-        if (BackendJson.TextOf(hash, "Id") is { } idText)
-        {
-            id = BackendJson.ParseId(idText);
-        }
-
-        if (BackendJson.TextOf(hash, "Subject") is { } subjectText)
-        {
-            subject = subjectText;
-        }
-
-        if (BackendJson.TextOf(hash, "Message") is { } messageText)
-        {
-            message = messageText;
-        }
+        BackendJson.ReadId(hash, "Id", ref id);
+        BackendJson.ReadText(hash, "Subject", ref subject);
+        BackendJson.ReadText(hash, "Message", ref message);
 
         if (BackendJson.TextOf(hash, "PublishDate") is { } dateText)
         {

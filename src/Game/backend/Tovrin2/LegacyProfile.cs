@@ -110,29 +110,19 @@ public class LegacyProfile
             return;
         }
 
-        if (BackendJson.TextOf(hash, "Id") is { } idText)
-        {
-            _id = BackendJson.ParseId(idText);
-        }
-
-        if (BackendJson.TextOf(hash, "GUID") is { } token)
-        {
-            _sessionToken = token;
-        }
+        BackendJson.ReadId(hash, "Id", ref _id);
+        BackendJson.ReadText(hash, "GUID", ref _sessionToken);
 
         if (BackendJson.TextOf(hash, "LastSeen") is { } seen)
         {
             _lastSeen = seen.Length > 0 ? BackendJson.ParseDate(seen) : null;
         }
 
-        if (BackendJson.TextOf(hash, "Username") is { } name)
-        {
-            _userName = name;
-        }
+        BackendJson.ReadText(hash, "Username", ref _userName);
 
-        if (BackendJson.TextOf(hash, "Email") is { } mail)
+        if (BackendJson.TextOf(hash, "Email") is { } emailText)
         {
-            email = mail;
+            email = emailText;
         }
 
         if (BackendJson.Present(hash, "CustomData") is { Kind: JsonKind.Object } data)

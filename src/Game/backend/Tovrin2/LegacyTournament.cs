@@ -52,20 +52,9 @@ public class LegacyTournament
             return;
         }
 
-        if (BackendJson.TextOf(hash, "Id") is { } idText)
-        {
-            id = BackendJson.ParseId(idText);
-        }
-
-        if (BackendJson.TextOf(hash, "IdOwner") is { } ownerText)
-        {
-            idOwner = BackendJson.ParseId(ownerText);
-        }
-
-        if (BackendJson.TextOf(hash, "Title") is { } titleText)
-        {
-            title = titleText;
-        }
+        BackendJson.ReadId(hash, "Id", ref id);
+        BackendJson.ReadId(hash, "IdOwner", ref idOwner);
+        BackendJson.ReadText(hash, "Title", ref title);
 
         if (BackendJson.TextOf(hash, "DateCreation") is { Length: > 0 } created)
         {

@@ -72,20 +72,9 @@ public class LegacyUserFile
             return;
         }
 
-        if (BackendJson.TextOf(hash, "Id") is { } idText)
-        {
-            _id = BackendJson.ParseId(idText);
-        }
-
-        if (BackendJson.TextOf(hash, "IdAccount") is { } accountText)
-        {
-            _idAccount = BackendJson.ParseId(accountText);
-        }
-
-        if (BackendJson.TextOf(hash, "Name") is { } nameText)
-        {
-            name = nameText;
-        }
+        BackendJson.ReadId(hash, "Id", ref _id);
+        BackendJson.ReadId(hash, "IdAccount", ref _idAccount);
+        BackendJson.ReadText(hash, "Name", ref name);
 
         if (BackendJson.TextOf(hash, "Url") is { } urlText)
         {

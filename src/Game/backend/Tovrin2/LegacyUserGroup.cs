@@ -58,20 +58,9 @@ public class LegacyUserGroup
             return;
         }
 
-        if (BackendJson.TextOf(hash, "Id") is { } idText)
-        {
-            id = BackendJson.ParseId(idText);
-        }
-
-        if (BackendJson.TextOf(hash, "Name") is { } nameText)
-        {
-            name = nameText;
-        }
-
-        if (BackendJson.TextOf(hash, "IdOwner") is { } ownerText)
-        {
-            idOwner = BackendJson.ParseId(ownerText);
-        }
+        BackendJson.ReadId(hash, "Id", ref id);
+        BackendJson.ReadText(hash, "Name", ref name);
+        BackendJson.ReadId(hash, "IdOwner", ref idOwner);
 
         owner = BackendJson.TextOf(hash, "Owner") is { } ownerRecord ? new LegacyUser(ownerRecord) : null;
         if (BackendJson.Present(hash, "CustomData") is { } data)
