@@ -13,7 +13,8 @@ public sealed record CommandLine
     /// <summary>The text --help prints, and a bad flag prints after its reason.</summary>
     public static string Usage { get; } = UsageText
         .Replace("{game levels}", GameLevelList(), StringComparison.Ordinal)
-        .Replace("{demo levels}", string.Join("\n", DemoLevelListing.HelpLines(DemoLevels.All, "                       ")), StringComparison.Ordinal);
+        .Replace("{demo levels}", string.Join("\n", DemoLevelListing.HelpLines(DemoLevels.All, "                       ")), StringComparison.Ordinal)
+        .Replace("{scenarios}", string.Join(", ", Demos.PlayThrough.Scenarios.Names.Select(static n => "\"" + n + "\"")), StringComparison.Ordinal);
 
     /// <summary>The text --list-levels prints: the game's levels, then the table of demo levels.</summary>
     public static string LevelList { get; } =
@@ -43,9 +44,10 @@ public sealed record CommandLine
           --frame-times      log the frame times (median, p95, worst) every 600 frames
           --msaa on|off      smooth edges with 4x multi-sampling, or not, whatever the settings say
           --time-of-day WHEN start the first level at "dawn", "afternoon", "dusk" or "midnight"
-          --autoplay NAME    play the game from the title as a player would: "episode1", "soak",
-                             "stranger", "courtship" or "episode-two"; a picture of each milestone goes beside --screenshot's (or
-                             into the data folder), and a missed milestone exits with code 1
+          --autoplay NAME    play the game from the title as a player would, one of
+                             {scenarios};
+                             a picture of each milestone goes beside --screenshot's (or into the data
+                             folder), and a missed milestone exits with code 1
           --autoplay-minutes N  shorten the soak to N game minutes
           --help             show this text
         """;

@@ -90,6 +90,19 @@ public sealed class SessionDemo : Behaviour
     /// <summary>This game's wolf stands in the joined game.</summary>
     public bool Joined => _phase is Phase.Welcome or Phase.Done;
 
+    /// <summary>
+    /// The two games are still meeting over the room service (the host connecting and hosting, this game finding
+    /// and joining it): what they wait for travels over real sockets in real time, however fast the frames run.
+    /// </summary>
+    public bool Meeting =>
+        _phase is Phase.Starting or Phase.HostWaiting or Phase.Listing or Phase.Joining
+        || (_phase == Phase.Hosting && _host is not null && (!HostReady || RoomLink.Client is not { InRoom: true }));
+
+    /// <summary>Whether the current game runs a two-game rig whose games are still meeting (see <see cref="Meeting"/>).</summary>
+    public static bool RigMeeting => _running.Value is { } rig && rig != null && rig.Meeting;
+
+    private static readonly RuntimeLocal<SessionDemo?> _running = new();
+
     private Runtime? _host;
     private Phase _phase;
     private int _waited;
@@ -178,9 +191,12 @@ public sealed class SessionDemo : Behaviour
         WolfCamera.flyByDone = true;
         if (_host is { } host && !_held)
         {
+            // This game's frame length, read before the host is made current: read inside, it would be the host's
+            // own last frame length, and the host would keep its first frame's pace whatever this game's rate.
+            var frame = Time.UnscaledDeltaTime;
             using (host.MakeCurrent())
             {
-                host.Frame(Time.UnscaledDeltaTime);
+                host.Frame(frame);
             }
         }
 
@@ -359,7 +375,17 @@ public sealed class SessionDemo : Behaviour
         }
     }
 
-    protected override void OnDestroy() => StopHostedGame();
+    protected override void Awake() => _running.Value = this;
+
+    protected override void OnDestroy()
+    {
+        if (_running.Value == this)
+        {
+            _running.Value = null;
+        }
+
+        StopHostedGame();
+    }
 
     /// <summary>Ends the windowless host's game: its connection and the room service it runs.</summary>
     public void StopHostedGame()

@@ -14,15 +14,19 @@ using Skarnveld.Game.Ui;
 namespace Skarnveld.Demos.PlayThrough;
 
 /// <summary>
-/// From the title into another player's game: a second, windowless game in this process hosts a public free-text
-/// game on the room service it runs on this machine; the player takes "Multiplayer", "I agree", the public "Join
-/// Game", names a wolf, finds the host's game in the lobby, selects its row and joins, and stands in the host's
-/// valley beside the host's wolf. Then the player says a line in the chat and the host answers, and the host kicks
-/// the player out: the notice, and the title again.
+/// From the title into another player's game: a second, windowless game in this process hosts a public game on the
+/// room service it runs on this machine; the player takes "Multiplayer", "I agree", the public "Join Game", names a
+/// wolf, finds the host's game in the lobby, selects its row and joins, and stands in the host's valley beside the
+/// host's wolf. Then the player says something in the chat and the host answers, and the host kicks the player out:
+/// the notice, and the title again. In a free-text game the player types a line; in a phrase-chat game the player
+/// composes one in "Wolf Chat" addressed to the host, then howls a rally that the host's wolf joins and the pack wins.
 /// </summary>
-public sealed class JoinGame : Scenario
+public sealed class JoinGame(ChatMode chat = ChatMode.Lexicon) : Scenario
 {
     public const string ScenarioName = "join";
+
+    /// <summary>The same visit to a phrase-chat game, with the pack's rally.</summary>
+    public const string PhraseScenarioName = "join-phrase";
 
     public const string WolfName = "Zadi";
 
@@ -34,6 +38,12 @@ public sealed class JoinGame : Scenario
 
     public const string HostReply = "welcome to the valley";
 
+    /// <summary>The host's answer in a phrase-chat game, as its window composes it: the player's wolf addressed, and a phrase.</summary>
+    /// <summary>The phrase list's entry in the shipped word lists.</summary>
+    public const string ShippedPhraseList = "phraseChat";
+
+    public const string HostPhraseReply = PhraseChatController.AddressStart + WolfName + PhraseChatController.AddressEnd + "Good hunting! ";
+
     /// <summary>
     /// Game seconds the two games may take to meet on the room service: their messages travel in wall time over
     /// real sockets, and a headless game runs its frames far faster, so the bound is generous.
@@ -42,7 +52,10 @@ public sealed class JoinGame : Scenario
 
     private SessionDemo? _rig;
 
-    public override string Name => ScenarioName;
+    public override string Name => PhraseChat ? PhraseScenarioName : ScenarioName;
+
+    /// <summary>The host's game chats in phrases.</summary>
+    public bool PhraseChat => chat == ChatMode.Phrase;
 
     /// <summary>The windowless host beside the player's game, once the scenario has started it.</summary>
     public SessionDemo? Rig => _rig;
@@ -65,9 +78,15 @@ public sealed class JoinGame : Scenario
             yield return step;
         }
 
-        foreach (var step in ChatWithTheHost(player))
+        foreach (var step in PhraseChat ? PhrasesWithTheHost(player) : ChatWithTheHost(player))
         {
             yield return step;
+        }
+
+        if (PhraseChat)
+        {
+            // The pack rally: the player howls, the host's wolf gathers round and the pack's acts win the bonus.
+            yield return player.Steps(RallyStep.RallyThePack(player, () => _rig?.HostRuntime));
         }
 
         foreach (var step in KickedOut(player))
@@ -76,7 +95,7 @@ public sealed class JoinGame : Scenario
         }
     }
 
-    /// <summary>The second game starts beside this one and hosts its public game, chat in free text.</summary>
+    /// <summary>The second game starts beside this one and hosts its public game, its chat in free text or phrases.</summary>
     private IEnumerable<Wait> HostBeside(Player player)
     {
         yield return player.RunUntil(() => player.FindUsable(Splash.QuitText) is not null, "the title to show", 30f);
@@ -92,7 +111,19 @@ public sealed class JoinGame : Scenario
             _rig.hostOnly = true;
             _rig.hostedGameName = HostedGameName;
             _rig.hostWolfName = HostWolfName;
-            _rig.chatMode = ChatMode.Lexicon;
+            _rig.chatMode = chat;
+            if (PhraseChat)
+            {
+                // This game's multiplayer menus read the phrase list of the word lists shipped with the game; the
+                // windowless host, which never shows them, reads the same list before it hosts.
+                _rig.prepareHost = static host =>
+                {
+                    using (host.MakeCurrent())
+                    {
+                        ChatModes.PopulatePhraseChat(ShippedWordLists.Bundle?.LoadText(ShippedPhraseList));
+                    }
+                };
+            }
         });
         yield return player.RunUntil(() => _rig is { HostReady: true }, "the host's game to be hosted", MeetingSeconds);
     }
@@ -121,8 +152,9 @@ public sealed class JoinGame : Scenario
         yield return player.Click(() => LobbyButton(player.Gui, JoinMultiplayerWindow.JoinSelectedText), "\"" + JoinMultiplayerWindow.JoinSelectedText + "\" usable");
         yield return player.Do(static p => p.Answerer.Enabled = true);
         yield return player.RunUntil(static () => RoomLink.Client is { InRoom: true } && Sight.Wolf is not null && NetworkController.GetPlayers().Count == 2, "the player's wolf in the host's valley beside the host's", MeetingSeconds);
-        yield return player.RunUntil(static () => HostedLine() is not null, "the chat's line of the host's wolf", 30f);
-        yield return player.PictureWhenOrAfter(() => Sight.ViewOnWolf && !Sight.WindowLocked && player.Gui.WindowOrder.Contains(TextChatGUI.WindowId), "the joined valley, the host named in the chat", 60f);
+        yield return player.RunUntil(() => HostedLine() is not null, "the chat's line of the host's wolf", 30f);
+        var chatWindow = PhraseChat ? PhraseChatGUI.WindowId : TextChatGUI.WindowId;
+        yield return player.PictureWhenOrAfter(() => Sight.ViewOnWolf && !Sight.WindowLocked && player.Gui.WindowOrder.Contains(chatWindow), "the joined valley, the host named in the chat", 60f);
 
         yield return player.BeginMilestone("the pack statistics list both wolves");
         yield return player.Do(static p => p.Answerer.Enabled = false);
@@ -164,6 +196,21 @@ public sealed class JoinGame : Scenario
         yield return player.PictureWhen(static () => TextChatController.Main is { } chat && chat.chatLines.Any(static l => l.Contains(HostReply, StringComparison.Ordinal)), "the host's answer in the chat", MeetingSeconds);
     }
 
+    /// <summary>
+    /// In a phrase-chat game the player composes a line to the host in "Wolf Chat"; the host's game shows it, and the
+    /// host's answer, addressed to the player's wolf, shows in the player's transcript.
+    /// </summary>
+    private IEnumerable<Wait> PhrasesWithTheHost(Player player)
+    {
+        // The Escape that closed the options is still on its way up: the chat opened now would take it as its cancel.
+        yield return player.Seconds(1f);
+        yield return player.Steps(PhraseChatStep.SayAPhrase(player, HostWolfName));
+        yield return player.BeginMilestone("the host hears the phrases and answers");
+        yield return player.RunUntil(() => HostHeard(), "the host to show the player's phrases", PhraseChatStep.ReplySeconds);
+        yield return player.Do(_ => _rig?.HostDo(static () => PhraseChatController.Main?.SendPhrase(HostPhraseReply)));
+        yield return player.PictureWhen(static () => PhraseChatController.Main is { } chat && chat.chatLines.Contains(HostWolfName + ": " + HostPhraseReply), "the host's answer in Wolf Chat", PhraseChatStep.ReplySeconds);
+    }
+
     /// <summary>The host kicks the player out: the notice, and the title again.</summary>
     private IEnumerable<Wait> KickedOut(Player player)
     {
@@ -175,15 +222,19 @@ public sealed class JoinGame : Scenario
         yield return player.Do(_ => _rig?.StopHostedGame());
     }
 
-    /// <summary>The chat's line naming the host's wolf, as the joiner's entry prints it.</summary>
-    public static string? HostedLine() =>
-        TextChatController.Main is { } chat ? chat.chatLines.FirstOrDefault(static l => l.Contains("Server hosted by wolf: ", StringComparison.Ordinal)) : null;
+    /// <summary>The chat's line naming the host's wolf, as the joiner's entry prints it (into the game's chat).</summary>
+    public string? HostedLine() => ChatLines()?.FirstOrDefault(static l => l.Contains("Server hosted by wolf: ", StringComparison.Ordinal));
 
-    /// <summary>The host's chat holds the player's line.</summary>
+    /// <summary>The lines of the current game's chat: the phrase chat's transcript or the text chat's.</summary>
+    private List<string>? ChatLines() =>
+        PhraseChat ? PhraseChatController.Main?.chatLines : TextChatController.Main?.chatLines;
+
+    /// <summary>The host's chat holds the player's line (in phrase chat: a line of the player's addressed to the host).</summary>
     private bool HostHeard()
     {
+        var said = PhraseChat ? WolfName + ": " + PhraseChatController.AddressStart + HostWolfName + PhraseChatController.AddressEnd : PlayerLine;
         var heard = false;
-        _ = _rig?.HostDo(() => heard = TextChatController.Main is { } chat && chat.chatLines.Any(static l => l.Contains(PlayerLine, StringComparison.Ordinal)));
+        _ = _rig?.HostDo(() => heard = ChatLines() is { } lines && lines.Any(l => l.Contains(said, StringComparison.Ordinal)));
         return heard;
     }
 

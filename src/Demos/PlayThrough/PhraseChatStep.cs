@@ -34,7 +34,9 @@ public static class PhraseChatStep
 
         yield return player.BeginMilestone("Return opens Wolf Chat");
         yield return player.RunUntil(() => Sight.ShowsWindow(player.Gui, PhraseChatGUI.WindowTitle) && List() is not null, "the closed \"Wolf Chat\" with its phrase list", ShowSeconds);
-        yield return player.Press(KeyCode.Return);
+        // A quick tap: the window opens on the key going down, and a key held past the repeat delay (a few frames
+        // of a slow window) would repeat into a press that sends the empty line and closes it again.
+        yield return player.Press(KeyCode.Return, 1);
         yield return player.PictureWhen(() => PhraseChatController.chatActive && Button(player, List()![0].Name ?? string.Empty) is not null, "Wolf Chat open with its categories", 10f);
 
         if (addressee is not null)

@@ -27,7 +27,6 @@ public static class RallyStep
     /// <summary>The host's wolf's acts, in turn (its howl would call for a key to end it).</summary>
     private static readonly WolfAction[] HostActs = [WolfAction.WagTail, WolfAction.Bow];
 
-
     /// <summary>
     /// Calls a rally in the joined game and wins it. <paramref name="windowlessHost"/> answers the host's game, whose
     /// wolf joins the rally; its frames are the caller's to run (the two-game rig steps it with this game's).
@@ -56,10 +55,16 @@ public static class RallyStep
                 break;
             }
 
-            yield return player.Press(ActKeys[i]);
+            // A quick tap: the act starts on the key going down, and at a slow window's rate a press held the usual
+            // frames would spend most of the phase on the keys.
+            yield return player.Press(ActKeys[i], 1);
         }
 
-        yield return player.PictureWhen(static () => TheRally() is { isBonus: true, rallyText: Game.Multiplayer.Rally.StrengthBonusText }, "the strength bonus won, its icon on the HUD", 15f);
+        yield return player.RunUntil(static () => TheRally() is { isBonus: true, rallyText: Game.Multiplayer.Rally.StrengthBonusText }, "the strength bonus won", 15f);
+
+        // The HUD's icon shows from the next drawn frame: the picture waits for it.
+        yield return player.Frames(2);
+        yield return player.Do(static p => p.Picture("the strength bonus won, its icon on the HUD"));
     }
 
     private static Rally? TheRally() => GameObject.Find(Game.Multiplayer.Rally.ObjectName) is { } go ? go.GetComponent<Rally>() : null;

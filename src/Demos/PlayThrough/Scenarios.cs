@@ -1,10 +1,12 @@
+using Skarnveld.Game.Multiplayer;
+
 namespace Skarnveld.Demos.PlayThrough;
 
 /// <summary>The scenarios the command line can play, by name.</summary>
 public static class Scenarios
 {
     /// <summary>The names <see cref="Create"/> knows.</summary>
-    public static IReadOnlyList<string> Names { get; } = [Episode1.ScenarioName, Soak.ScenarioName, Stranger.ScenarioName, Stranger.CourtshipName, EpisodeTwo.ScenarioName, EpisodeTwoEnd.ScenarioName, CattleRanchVisit.ScenarioName, AccountVisit.ScenarioName, HostGame.ScenarioName, SessionEnding.ScenarioName, JoinGame.ScenarioName];
+    public static IReadOnlyList<string> Names { get; } = [Episode1.ScenarioName, Soak.ScenarioName, Stranger.ScenarioName, Stranger.CourtshipName, EpisodeTwo.ScenarioName, EpisodeTwoEnd.ScenarioName, CattleRanchVisit.ScenarioName, AccountVisit.ScenarioName, HostGame.ScenarioName, SessionEnding.ScenarioName, JoinGame.ScenarioName, JoinGame.PhraseScenarioName];
 
     /// <summary>
     /// The scenario of the name; a soak roams Riraveri Zadariru for the game minutes given (its full twenty when
@@ -22,6 +24,7 @@ public static class Scenarios
         SessionEnding.ScenarioName => new SessionEnding(),
         HostGame.ScenarioName => new HostGame(),
         JoinGame.ScenarioName => new JoinGame(),
+        JoinGame.PhraseScenarioName => new JoinGame(ChatMode.Phrase),
         Soak.ScenarioName => minutes is { } m ? new Soak(m) : new Soak(),
         _ => null,
     };

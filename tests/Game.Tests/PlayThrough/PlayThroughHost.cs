@@ -1,3 +1,4 @@
+using Skarnveld.Demos.Multiplayer;
 using Skarnveld.Demos.PlayThrough;
 using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Account;
@@ -20,9 +21,10 @@ internal static class PlayThroughHost
         {
             game.Step();
 
-            // A login waits on the real community service: while one is in flight the frames keep to real time, as
-            // in the window, so the login's timeout means real seconds however fast the headless frames run.
-            if (game.Do(static () => TovrinLoginAndRegister.Current is { LoginTimer: > 0f } screens && screens != null))
+            // A login waits on the real community service, and the two games of a session demo meet over real
+            // sockets: meanwhile the frames keep to real time, as in the window, so a wait's game seconds mean real
+            // seconds however fast the headless frames run (an empty level's frames take microseconds).
+            if (game.Do(static () => (TovrinLoginAndRegister.Current is { LoginTimer: > 0f } screens && screens != null) || SessionDemo.RigMeeting))
             {
                 Thread.Sleep(TimeSpan.FromSeconds(game.FrameTime));
             }

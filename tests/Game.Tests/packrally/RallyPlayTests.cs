@@ -20,6 +20,15 @@ public sealed class RallyPlayTests
         Assert.Equal(["a howl calls the pack's rally", "the host's wolf joins the rally", "the pack howls, wags and bows"], run.Reached.TakeLast(3));
         Assert.Contains(run.Pictures, p => p.EndsWith("the-strength-bonus-won-its-icon-on-the-hud", StringComparison.Ordinal));
         Assert.True(game.Do(static () => GameObject.Find(Rally.ObjectName)!.GetComponent<Rally>()!.isBonus));
+        // The HUD's status icon beside the badge shows the bonus.
+        game.Do(static () =>
+        {
+            var meters = GameObject.Find(Rally.WolfDisplaysName)!.GetComponent<Game.View.Hud.WolfMeters>()!;
+            Assert.True(meters.mateStatusVisible);
+            Assert.NotNull(meters.status);
+            Assert.True(meters.status!.ActiveInHierarchy, "the status icon is hidden");
+            Assert.Same(meters.bonusTex, meters.statusTex!.texture);
+        });
     }
 
     /// <summary>From the title into the joiner's view of demo 851, then the rally.</summary>
