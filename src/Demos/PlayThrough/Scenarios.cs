@@ -6,7 +6,7 @@ namespace Skarnveld.Demos.PlayThrough;
 public static class Scenarios
 {
     /// <summary>The names <see cref="Create"/> knows.</summary>
-    public static IReadOnlyList<string> Names { get; } = [Episode1.ScenarioName, Soak.ScenarioName, Stranger.ScenarioName, Stranger.CourtshipName, EpisodeTwo.ScenarioName, EpisodeTwoEnd.ScenarioName, CattleRanchVisit.ScenarioName, AccountVisit.ScenarioName, HostGame.ScenarioName, SessionEnding.ScenarioName, JoinGame.ScenarioName, JoinGame.PhraseScenarioName];
+    public static IReadOnlyList<string> Names { get; } = [Episode1.ScenarioName, Soak.ScenarioName, Stranger.ScenarioName, Stranger.CourtshipName, EpisodeTwo.ScenarioName, EpisodeTwoEnd.ScenarioName, EpisodeTwoJourney.ScenarioName, CattleRanchVisit.ScenarioName, AccountVisit.ScenarioName, HostGame.ScenarioName, SessionEnding.ScenarioName, JoinGame.ScenarioName, JoinGame.PhraseScenarioName];
 
     /// <summary>
     /// The scenario of the name; a soak roams Riraveri Zadariru for the game minutes given (its full twenty when
@@ -19,6 +19,7 @@ public static class Scenarios
         Stranger.CourtshipName => new Stranger(courting: true),
         EpisodeTwo.ScenarioName => new EpisodeTwo(),
         EpisodeTwoEnd.ScenarioName => new EpisodeTwoEnd(),
+        EpisodeTwoJourney.ScenarioName => new EpisodeTwoJourney(),
         CattleRanchVisit.ScenarioName => new CattleRanchVisit(),
         AccountVisit.ScenarioName => new AccountVisit(),
         SessionEnding.ScenarioName => new SessionEnding(),

@@ -45,7 +45,8 @@ public sealed partial class FinalJourneyMission
             }
 
             dialogProgression = RendezvousDialogProgression.Howl;
-            if (GetFarthestFamilyMemberDistance(true) >= zoneRadius)
+            // The notice speaks of the adults: pups still on their way in do not call for it.
+            if (GetFarthestAdultDistance() >= zoneRadius)
             {
                 ShowAlert(BringAdultsInAlert);
             }

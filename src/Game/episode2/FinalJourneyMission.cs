@@ -181,28 +181,34 @@ public sealed partial class FinalJourneyMission : Ep2Mission, IFinalJourney
     public float GetFarthestFamilyMemberDistance(bool countAdults)
     {
         var centre = RendezvousCentre;
-        var farthest = 0f;
-        if (countAdults)
-        {
-            if (PupManager.Mate is { } mate && mate != null)
-            {
-                farthest = MathF.Max(farthest, HelperFlat(centre, mate.Transform.Position));
-            }
-
-            foreach (var player in PupManager.Players)
-            {
-                if (player != null)
-                {
-                    farthest = MathF.Max(farthest, HelperFlat(centre, player.Transform.Position));
-                }
-            }
-        }
+        var farthest = countAdults ? GetFarthestAdultDistance() : 0f;
 
         foreach (var pup in PupManager.Pups)
         {
             if (pup != null)
             {
                 farthest = MathF.Max(farthest, HelperFlat(centre, pup.Transform.Position));
+            }
+        }
+
+        return farthest;
+    }
+
+    /// <summary>The flat distance from the rendezvous to the farthest adult of the family (the mate and the players); 0 without any.</summary>
+    public float GetFarthestAdultDistance()
+    {
+        var centre = RendezvousCentre;
+        var farthest = 0f;
+        if (PupManager.Mate is { } mate && mate != null)
+        {
+            farthest = HelperFlat(centre, mate.Transform.Position);
+        }
+
+        foreach (var player in PupManager.Players)
+        {
+            if (player != null)
+            {
+                farthest = MathF.Max(farthest, HelperFlat(centre, player.Transform.Position));
             }
         }
 

@@ -93,7 +93,7 @@ public sealed class FinalJourneyTests
         // case, the pup's distance, the mate's distance, the stage after the arrival, the alerts, the window shown
         { "pups far: fetch the family", 60f, 5f, RendezvousDialogProgression.FetchFamily, [FinalJourneyMission.FetchFamilyAlert], false },
         { "pups near, all inside: straight to the howl", 15f, 5f, RendezvousDialogProgression.Howl, [], true },
-        { "pups near but outside the circle: bring them in", 40f, 5f, RendezvousDialogProgression.Howl, [FinalJourneyMission.BringAdultsInAlert], true },
+        { "pups near but outside the circle, the adults inside: no word of the adults", 40f, 5f, RendezvousDialogProgression.Howl, [], true },
         { "pups near, the mate at the edge: bring the adults in", 10f, 20f, RendezvousDialogProgression.Howl, [FinalJourneyMission.BringAdultsInAlert], true },
     };
 

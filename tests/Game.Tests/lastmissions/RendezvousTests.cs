@@ -93,6 +93,10 @@ public sealed class RendezvousTests
         var skin = Gui.Skin;
         Assert.Equal(skin.GetStyle(RendezvousGUI.InsideStyle).Normal.TextColor, rig.Host.GuiRenderer.FindText("Siru")!.Value.Color);
         Assert.Equal(skin.GetStyle(RendezvousGUI.OutsideStyle).Normal.TextColor, rig.Host.GuiRenderer.FindText("Aska")!.Value.Color);
+
+        // On the desktop the window stands at the right edge, clear of the badge and the compass at the left.
+        var heading = rig.Host.GuiRenderer.FindText(RendezvousGUI.Heading)!.Value.Rect;
+        Assert.True(heading.x > Engine.Rendering.Screen.Width / 2f, "the window's heading at x " + heading.x + " of a screen " + Engine.Rendering.Screen.Width + " wide");
     }
 
     [Fact]

@@ -31,7 +31,11 @@ public sealed class RendezvousGUI : Behaviour
     public const string InsideStyle = "label_rendezvous_white";
     public const string OutsideStyle = "label_rendezvous_yellow";
 
-    /// <summary>Layout in GUI units of the virtual screen: the window's place (and on phones), its width and its height without entries.</summary>
+    /// <summary>
+    /// Layout in GUI units of the virtual screen: the window's place (and on phones), its width and its height
+    /// without entries. On the desktop <see cref="windowX"/> counts from the right edge, so the window keeps clear
+    /// of the wolf's badge and the compass at the left.
+    /// </summary>
     public int windowX = 20;
     public int windowY = 140;
     public int windowXOnPhones = 20;
@@ -71,6 +75,9 @@ public sealed class RendezvousGUI : Behaviour
     private AudioSource? _audio;
     private NetworkView? _view;
     private WindowFunction? _drawWindow;
+
+    // On phones the window sits under the badge, placed from the left.
+    private bool _fromRightEdge = true;
 
     /// <summary>Shows or hides the window round that circle; a change of the shown state travels to the others (buffered).</summary>
     public void SetDisplaying(bool displaying, Vector3 center, float distance)
@@ -128,8 +135,12 @@ public sealed class RendezvousGUI : Behaviour
             var shift = GUIScaleManager.GetBadgeOnPhonesShift();
             windowX = (int)(windowXOnPhones + shift.x);
             windowY = (int)(windowYOnPhones + shift.y);
+            _fromRightEdge = false;
         }
     }
+
+    /// <summary>The window's left edge in GUI units: from the right edge on the desktop, as set on phones.</summary>
+    public int WindowLeft => _fromRightEdge ? GUIScaleManager.GetGUIWidth(true, true, 1f) - windowWidth - windowX : windowX;
 
     /// <summary>Each frame, shown or not: who stands inside the circle; the dead and the destroyed leave it.</summary>
     protected override void Update()
@@ -178,7 +189,7 @@ public sealed class RendezvousGUI : Behaviour
 
         var count = Entries().Count;
         _drawWindow ??= DrawWindow;
-        _ = Gui.Window(WindowId, new Rect(windowX, windowY, windowWidth, windowMinHeight + (count * entryHeight)), _drawWindow, string.Empty, WindowStyle);
+        _ = Gui.Window(WindowId, new Rect(WindowLeft, windowY, windowWidth, windowMinHeight + (count * entryHeight)), _drawWindow, string.Empty, WindowStyle);
     }
 
     private void DrawWindow(int id)
