@@ -18,6 +18,9 @@ public sealed partial class EpisodeTwo
     /// <summary>Seconds the loads into the ranch and back may take.</summary>
     public const float RanchLoadSeconds = 60f;
 
+    /// <summary>Clicks on "OK" at the ranch's way out before the play gives up on the box (a tutorial over it takes one).</summary>
+    public const int ExitClicks = 4;
+
     /// <summary>Metres from the entrance beyond which the wolf gallops there.</summary>
     public const float GallopToTheEntrance = 30f;
 
@@ -52,7 +55,14 @@ public sealed partial class EpisodeTwo
                 p.Fail("the ranch wolf leaves no better fed than it came: health " + carried.Health + ", extra food " + carried.Extra);
             }
         });
-        yield return player.Click(CattleExitMessage.OkText);
+        // A tutorial may open over the box as the ranch wolf reaches the way out, with an "OK" of its own on top:
+        // each click answers the uppermost, so the player clicks "OK" until the box itself has been accepted.
+        for (var tries = 0; tries < ExitClicks && ExitAwaitsAnswer(); tries++)
+        {
+            yield return player.Click(CattleExitMessage.OkText);
+            yield return player.Frames(20);
+        }
+
         yield return player.RunUntil(static () => Levels.LoadedLevel == 2 && Sight.Wolf is not null && Entrance() is not null, "Vuzudi Dezoz again after the ranch", RanchLoadSeconds);
         yield return player.Frames(10);
         yield return player.Do(p =>
@@ -119,6 +129,9 @@ public sealed partial class EpisodeTwo
             p.Picture("the cattle ranch, the herd watching the ranch wolf");
         });
     }
+
+    /// <summary>The way out's box is up and not yet accepted.</summary>
+    private static bool ExitAwaitsAnswer() => GameObject.FindObjectOfType<CattleExitMessage>() is { Accepted: false } box && box != null;
 
     private static TriggerCattleRanch? Entrance() => GameObject.FindObjectOfType<TriggerCattleRanch>() is { } e && e != null ? e : null;
 }
