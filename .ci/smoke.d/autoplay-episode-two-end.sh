@@ -1,8 +1,10 @@
 # Smoke run of the automated player at the end of episode two (sourced by .ci/run): before the title its set-up
-# opens Vuzudi Dezoz in spring with the den at Creek Bend, the mate and four trained pups and the den's defence
-# current, and saves that game with the game's own save; from the title the player loads it through Single Player
-# and Load Saved Game, finds the pack as it was saved, takes the defence with its page's button, and quits. A
-# picture per milestone and moment goes into its folder.
+# opens Vuzudi Dezoz in spring with the den at Creek Bend, the mate and four trained pups, the den's defence
+# current with two raiders beaten, the wolf home with food and the pups a feeding short of their grown weight, and
+# saves that game with the game's own save; from the title the player loads it through Single Player and Load Saved
+# Game, takes the defence with its page's button and fights the last raid off with the bite key, takes up the pups'
+# growing, carries a pup and puts it down with its panel, feeds every pup with its panel's "Feed" until all are
+# grown, sees the final journey offered, and quits. A picture per milestone and moment goes into its folder.
 smoke autoplay-episode-two-end --autoplay episode-two-end
-smoke_timeout[autoplay-episode-two-end]=600
-smoke_checks+=("autoplay_pictures episode-two-end 5")
+smoke_timeout[autoplay-episode-two-end]=1200
+smoke_checks+=("autoplay_pictures episode-two-end 20")

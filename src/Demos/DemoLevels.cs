@@ -118,6 +118,7 @@ public static class DemoLevels
     public static readonly DemoLevel PublicLobby = new(920, LobbyDemo.PublicLevelName, 600, "the public lobby over the title after \"Join Game\", listing the games of two windowless host games in the same process on the room service the first runs, the first row selected");
     public static readonly DemoLevel PrivateJoin = new(921, LobbyDemo.PrivateLevelName, 600, "the private join over the title after the private \"Join Game\": a typed game name and the masked password");
     public static readonly DemoLevel HostWindow = new(892, MenuDemo.HostLevelName, 600, "the host window of a private game: a typed game name, the masked password, four players and \"Open to LAN\" on with the address the others type");
+    public static readonly DemoLevel AccountsOnlyHost = new(893, MenuDemo.AccountsOnlyLevelName, 600, "the host window of a public game for a player logged in to the community service started here: a typed game name, six players and \"Logged-in players only\" on with its note");
     public static readonly DemoLevel LoginScreen = new(900, Account.AccountDemo.LoginLevelName, 600, "the login screen over the title, opened by the title's \"Log In\" through the consent gate for an adult who answered it before (a community service started here holds the demo account)");
     public static readonly DemoLevel AccountTab = new(901, Account.AccountDemo.AccountTabLevelName, 600, "the account tab after a login to the demo account: its name, its e-mail, a new password, automatic login and \"Log Out\"");
     public static readonly DemoLevel ConsentGate = new(910, Account.AccountDemo.GateLevelName, 600, "the consent gate's birth-date screen over the title, opened by the title's \"Log In\" in a run with no birth date stored: month, day and year");
@@ -161,7 +162,7 @@ public static class DemoLevels
         TweakingWindow, QualityFast, QualitySimple, QualityGood, QualityBeautiful, StrangerMeeting, StrangerEncounter,
         CourtshipUnderWay, CourtshipWon, MateTrot, MateHowl, EpisodeTwoStart, DenSite, FindDenDialog, TerritoryMinimap, PupsAtDen, PupsTraining,
         DenChoice, MarkingTerritory, DenRaid, PatrolledBorder, AtRendezvous, RanchExit, RanchEntrance, HostedGame, JoinedGame, HostLeft, KickedOut,
-        MultiplayerRules, StartOrJoin, HostWindow, TextChatGame, VoiceChatGame, PhraseChatGame, LoginScreen, AccountTab, ConsentGate, Registration,
+        MultiplayerRules, StartOrJoin, HostWindow, AccountsOnlyHost, TextChatGame, VoiceChatGame, PhraseChatGame, LoginScreen, AccountTab, ConsentGate, Registration,
         PackRally, NetPerformanceTest, MailTab, LeadersPack, FileSynchDialog, FileSynchAlert, FriendsTab, NewsTab, PublicLobby, PrivateJoin,
         PupPanels, CarryingPup,
     ];
@@ -240,7 +241,7 @@ public static class DemoLevels
             Episode2.RanchEntranceDemo.Register(runtime, RanchEntrance.Number);
             SessionDemo.Register(runtime, HostedGame.Number, JoinedGame.Number);
             SessionDemo.RegisterEndings(runtime, HostLeft.Number, KickedOut.Number);
-            MenuDemo.Register(runtime, MultiplayerRules.Number, StartOrJoin.Number, HostWindow.Number);
+            MenuDemo.Register(runtime, MultiplayerRules.Number, StartOrJoin.Number, HostWindow.Number, AccountsOnlyHost.Number);
             LobbyDemo.Register(runtime, PublicLobby.Number, PrivateJoin.Number);
             ChatDemo.Register(runtime, TextChatGame.Number, VoiceChatGame.Number);
             PhraseChatDemo.Register(runtime, PhraseChatGame.Number);

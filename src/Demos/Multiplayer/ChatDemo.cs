@@ -103,7 +103,7 @@ public sealed class ChatDemo : Behaviour
 
             _said++;
         }
-        else if (_said == HostLines.Count && _keys is null)
+        else if (_said == HostLines.Count && _keys is null && HostLinesArrived(host))
         {
             _keys = new DemoKeyStage().Hold(KeyCode.Return, 0, 2);
             _keys.Install(Runtime.Current);
@@ -112,6 +112,27 @@ public sealed class ChatDemo : Behaviour
         {
             window.chatText = TypedLine;
         }
+    }
+
+    /// <summary>Every line Siru sent is in this game's transcript: they travel over the room service, so they may come a while after being sent.</summary>
+    private static bool HostLinesArrived(Runtime host)
+    {
+        string hostName;
+        using (host.MakeCurrent())
+        {
+            hostName = NetworkController.localWolfName + ": ";
+        }
+
+        var arrived = 0;
+        if (TextChatController.Main is { } chat)
+        {
+            foreach (var line in chat.chatLines)
+            {
+                arrived += line.StartsWith(hostName, StringComparison.Ordinal) ? 1 : 0;
+            }
+        }
+
+        return arrived >= HostLines.Count;
     }
 
     private static void CloseAlerts()

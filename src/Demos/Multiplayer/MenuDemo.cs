@@ -13,15 +13,17 @@ public static class MenuDemo
     public const string RulesLevelName = "Multiplayer Rules Demo";
     public const string MenuLevelName = "Start or Join Demo";
     public const string HostLevelName = "Host Window Demo";
+    public const string AccountsOnlyLevelName = "Accounts Only Host Demo";
 
     private const int Title = 0;
 
-    public static void Register(Runtime runtime, int rulesIndex, int menuIndex, int hostIndex)
+    public static void Register(Runtime runtime, int rulesIndex, int menuIndex, int hostIndex, int accountsOnlyIndex)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         runtime.Levels.Register(rulesIndex, RulesLevelName, () => Build(runtime, MenuDemoDeed.Stage.Rules));
         runtime.Levels.Register(menuIndex, MenuLevelName, () => Build(runtime, MenuDemoDeed.Stage.Menu));
         runtime.Levels.Register(hostIndex, HostLevelName, () => Build(runtime, MenuDemoDeed.Stage.HostWindow));
+        runtime.Levels.Register(accountsOnlyIndex, AccountsOnlyLevelName, () => Build(runtime, MenuDemoDeed.Stage.AccountsOnlyHost));
     }
 
     private static void Build(Runtime runtime, MenuDemoDeed.Stage stage)

@@ -1,5 +1,7 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
+using Skarnveld.Game.Backend;
+using Skarnveld.Game.Backend.Tovrin2;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Shell.Title;
 
@@ -16,6 +18,7 @@ public sealed class MenuDemoDeed : Behaviour
 
     public const string GameName = "Moonridge";
     public const string WolfName = "Kesa";
+    public const string AccountName = "luna";
 
     /// <summary>Seconds (unscaled) after the title shows before "Multiplayer" is pressed.</summary>
     public const float PressAfter = 0.5f;
@@ -32,6 +35,7 @@ public sealed class MenuDemoDeed : Behaviour
         Rules,
         Menu,
         HostWindow,
+        AccountsOnlyHost,
     }
 
     protected override void Update()
@@ -77,7 +81,30 @@ public sealed class MenuDemoDeed : Behaviour
                 rules.Enabled = false;
                 FillHostWindow(menu);
                 break;
+            case Stage.AccountsOnlyHost:
+                rules.Enabled = false;
+                FillAccountsOnlyHostWindow(menu);
+                break;
         }
+    }
+
+    // A player logged in to the community service this game runs itself, whose room service therefore checks tickets.
+    private static void FillAccountsOnlyHostWindow(MultiplayerWindow menu)
+    {
+        _ = EmbeddedBackend.BaseUrl();
+        LegacyTovrinManager.localUser = new LegacyUser(authenticated: true) { userName = AccountName };
+        NetworkController.localWolfName = WolfName;
+        menu.multiplayerSelection = MultiplayerWindow.MultiplayerSelection.NewOpenGame;
+        menu.StartWindow(false);
+        if (menu.startWindow is not { } host)
+        {
+            Log.Warning("Demo: the title has no host window");
+            return;
+        }
+
+        host.gameName = GameName;
+        host.maxPlayers = 6;
+        host.accountsOnly = true;
     }
 
     private static void FillHostWindow(MultiplayerWindow menu)

@@ -24,6 +24,12 @@ public sealed partial class EpisodeTwo
     /// <summary>Seconds the whole care may take.</summary>
     public const float CareSeconds = 120f;
 
+    /// <summary>Seconds of game time the wolf may take to come home to the den before it cares for the pups.</summary>
+    public const float HomeSeconds = 180f;
+
+    /// <summary>Pups tried in turn for a pick-up whose panel is clear.</summary>
+    public const int PickUpAttempts = 4;
+
     private readonly WolfSteering _carer = new();
     private PupFSM? _carried;
     private PupFSM? _fed;
@@ -38,19 +44,44 @@ public sealed partial class EpisodeTwo
         yield return player.Do(_ => _careFrom = Time.GameTime);
         yield return player.RunUntil(static () => PupManager.Pups.Count > 0 && !Sight.WindowLocked, "the pups at the den", 60f);
 
-        // The nearest pup that is not hungry is carried; the hungry one is fed afterwards.
-        yield return player.Do(_ =>
+        // A wolf that ran far after a raider comes home first.
+        yield return player.RunUntil(static () => PupManager.DenCenter is not { } den || Flat(den.Position - Sight.WolfPosition) <= DenWatch * 2f, "the wolf back at the den", HomeSeconds, p =>
         {
-            _fed = PupManager.Pups.FirstOrDefault(static p => p.IsHungry);
-            _carried = PupManager.Pups.Where(p => p != _fed).OrderBy(static p => Vector3.Distance(p.Transform.Position, Sight.WolfPosition)).FirstOrDefault();
+            if (PupManager.DenCenter is { } den)
+            {
+                _carer.Toward(p, den.Position, Flat(den.Position - Sight.WolfPosition) > DenWatch * 4f ? Gait.Gallop : Gait.Trot);
+            }
         });
-        yield return player.RunUntil(() => _carried != null, "a pup to carry", 1f);
-        yield return player.RunUntil(() => Near(_carried), "the wolf beside the pup", 30f, p => _carer.Toward(p, _carried!.Transform.Position, Gait.Stalk));
         yield return player.Do(p => _carer.Stop(p));
-        yield return player.Click(() => PanelButton(_carried, static panel => panel.pickupButton), "the pup's \"Pick up\" button");
-        // Panels of pups side by side may overlap: the pup the wolf took is the one the click reached first.
-        yield return player.RunUntil(static () => Sight.Wolf?.pupCarried is { } pup && pup.IsBeingCarried() && Sight.Wolf.currentAction != Game.Player.WolfAction.Pickup && !Busy(), "a pup in the wolf's mouth", 10f);
-        yield return player.Do(_ => _carried = Sight.Wolf!.pupCarried);
+
+        // The hungriest pup is fed afterwards; of the others the one farthest from its litter-mates is carried, so
+        // that no other pup's panel lies over its own.
+        yield return player.Do(_ => _fed = PupManager.Pups.Where(static p => p.IsHungry).OrderBy(static p => p.physiology != null ? p.physiology.health : 0f).FirstOrDefault());
+        for (var attempt = 0; attempt < PickUpAttempts && Sight.Wolf?.pupCarried == null; attempt++)
+        {
+            yield return player.Do(_ => _carried = Loneliest(_fed));
+            yield return player.RunUntil(() => _carried != null, "a pup to carry", 1f);
+            yield return player.RunUntil(() => Near(_carried), "the wolf beside " + _carried!.PupName, 30f, p => _carer.Toward(p, _carried!.Transform.Position, Gait.Stalk));
+            yield return player.Do(p => _carer.Stop(p));
+            yield return player.RunUntil(() => PanelClear(_carried, static panel => panel.pickupButton) || !Near(_carried), "the \"Pick up\" button of " + _carried!.PupName + " in view and clear of the other panels", 10f);
+            if (!PanelClear(_carried, static panel => panel.pickupButton))
+            {
+                yield return player.Do(p => Log.Info("PT: the panel of " + _carried!.PupName + " was not clear; another try"));
+                continue;
+            }
+
+            yield return player.Steps(ClickPanel(player, () => _carried, static panel => panel.pickupButton, "the \"Pick up\" button of " + _carried!.PupName));
+            yield return player.RunUntil(static () => Sight.Wolf?.pupCarried is { } pup && pup.IsBeingCarried() && Sight.Wolf.currentAction != Game.Player.WolfAction.Pickup && !Busy(), "a pup in the wolf's mouth", 10f);
+        }
+
+        yield return player.RunUntil(static () => Sight.Wolf?.pupCarried != null, "a pup in the wolf's mouth after " + PickUpAttempts + " tries", 1f);
+        yield return player.Do(p =>
+        {
+            if (Sight.Wolf!.pupCarried != _carried)
+            {
+                p.Fail("the click on the panel of " + _carried!.PupName + " picked up " + Sight.Wolf.pupCarried!.PupName);
+            }
+        });
         yield return player.Do(p =>
         {
             _pickedUpAt = Sight.WolfPosition;
@@ -61,7 +92,8 @@ public sealed partial class EpisodeTwo
         yield return player.Do(static p => p.Input.Release(KeyCode.W));
         yield return player.RunUntil(static () => Sight.Wolf is { } w && w.phys != null && !w.isInBiteProcess, "the wolf standing with the pup", 5f);
         yield return player.Do(p => p.Picture("the wolf carried " + _carried!.PupName + " " + Metres(Vector3.Distance(Sight.WolfPosition, _pickedUpAt)) + " m"));
-        yield return player.Click(() => PanelButton(_carried, static panel => panel.dropButton), "the carried pup's \"Drop\" button");
+        yield return player.RunUntil(() => PanelClear(_carried, static panel => panel.dropButton), "the \"Drop\" button in view and clear", 5f);
+        yield return player.Steps(ClickPanel(player, () => _carried, static panel => panel.dropButton, "the carried pup's \"Drop\" button"));
         yield return player.RunUntil(() => !_carried!.IsBeingCarried() && Sight.Wolf?.pupCarried == null && !Busy(), "the pup on its feet again", 10f);
         yield return player.Do(p => p.Picture("the wolf put " + _carried!.PupName + " down"));
 
@@ -79,12 +111,104 @@ public sealed partial class EpisodeTwo
         yield return player.RunUntil(static () => Sight.Wolf is { localMovement: 0f }, "the wolf standing beside the hungry pup", 5f);
         var before = 0f;
         yield return player.Do(_ => before = _fed!.foodReceived);
-        yield return player.Click(() => PanelButton(_fed, static panel => panel.feedButton), "the hungry pup's \"Feed\" button");
+        yield return player.RunUntil(() => PanelClear(_fed, static panel => panel.feedButton), "the \"Feed\" button in view and clear", 10f);
+        yield return player.Steps(ClickPanel(player, () => _fed, static panel => panel.feedButton, "the hungry pup's \"Feed\" button"));
         yield return player.RunUntil(() => _fed!.foodReceived > before && _fed.IsInState(_fed.eatFromParentState), "the pup eating what the wolf brought up", 10f);
         yield return player.Do(p => p.Picture(_fed!.PupName + " eats the food the wolf brought up"));
         yield return player.RunUntil(static () => !Busy() && Sight.Wolf is { } w && w.currentAction != Game.Player.WolfAction.Regurgitate, "the feeding to end", 20f);
         yield return player.Do(_ => Log.Info("PT: the pups cared for in " + (Time.GameTime - _careFrom).ToString("0.0", CultureInfo.InvariantCulture) + " s: " + _carried!.PupName + " carried and dropped, "
             + _fed!.PupName + " (extra food left " + (Sight.Wolf?.phys != null ? Sight.Wolf.phys.ExtraFood : 0f).ToString("0.00", CultureInfo.InvariantCulture) + ") fed " + _fed.foodReceived.ToString("0.00", CultureInfo.InvariantCulture) + " to health " + (_fed.physiology != null ? _fed.physiology.health : 0f).ToString("0", CultureInfo.InvariantCulture)));
+    }
+
+    // A click on a pup's button as a player's hand makes it: the pointer follows the button while the pup moves under
+    // it, so the press and the release both land on the button (a slow frame carries a walking pup's panel far).
+    private static IEnumerable<Wait> ClickPanel(Player player, Func<PupFSM?> pup, Func<PuppyButtonHandler, OnScreenButtonView?> button, string because)
+    {
+        yield return player.RunUntil(() => PanelButton(pup(), button) is not null, because + " to show", 10f);
+        yield return player.Do(p => FollowPanel(p, pup(), button));
+        yield return player.Frames(1);
+        yield return player.Do(p =>
+        {
+            FollowPanel(p, pup(), button);
+            p.Input.Hold(KeyCode.Mouse0);
+        });
+        for (var i = 1; i < Player.PressFrames; i++)
+        {
+            yield return player.Frames(1);
+            yield return player.Do(p => FollowPanel(p, pup(), button));
+        }
+
+        yield return player.Do(p =>
+        {
+            FollowPanel(p, pup(), button);
+            p.Input.Release(KeyCode.Mouse0);
+        });
+        yield return player.Frames(2);
+    }
+
+    private static void FollowPanel(Player player, PupFSM? pup, Func<PuppyButtonHandler, OnScreenButtonView?> button)
+    {
+        if (PanelButton(pup, button) is { } record)
+        {
+            player.Input.PointAt(record.ScreenRect.Center);
+        }
+    }
+
+    // The pup, other than the one kept for feeding, whose nearest litter-mate is farthest from it.
+    private static PupFSM? Loneliest(PupFSM? except)
+    {
+        PupFSM? best = null;
+        var bestGap = -1f;
+        foreach (var pup in PupManager.Pups)
+        {
+            if (pup == null || pup == except || pup.IsDead() || pup.IsBeingCarried())
+            {
+                continue;
+            }
+
+            var gap = float.PositiveInfinity;
+            foreach (var other in PupManager.Pups)
+            {
+                if (other != null && other != pup)
+                {
+                    gap = Math.Min(gap, Flat(other.Transform.Position - pup.Transform.Position));
+                }
+            }
+
+            if (gap > bestGap)
+            {
+                (best, bestGap) = (pup, gap);
+            }
+        }
+
+        return best;
+    }
+
+    // The pup's button shows whole on the screen and no button of another pup's panel lies over it.
+    private static bool PanelClear(PupFSM? pup, Func<PuppyButtonHandler, OnScreenButtonView?> button)
+    {
+        if (PanelButton(pup, button) is not { } mine || mine.Rect.x < 0f || mine.Rect.y < 0f || mine.Rect.XMax > Screen.Width || mine.Rect.YMax > Screen.Height)
+        {
+            return false;
+        }
+
+        foreach (var other in PupManager.Pups)
+        {
+            if (other == pup)
+            {
+                continue;
+            }
+
+            foreach (var theirs in (Func<PuppyButtonHandler, OnScreenButtonView?>[])[static b => b.feedButton, static b => b.pickupButton, static b => b.dropButton])
+            {
+                if (PanelButton(other, theirs) is { } record && record.Rect.Overlaps(mine.Rect))
+                {
+                    return false;
+                }
+            }
+        }
+
+        return true;
     }
 
     private static bool Near(PupFSM? pup) => pup != null && Flat(pup.Transform.Position - Sight.WolfPosition) <= PanelReach;

@@ -112,7 +112,7 @@ public sealed partial class EpisodeTwo
         }
     }
 
-    // The raider nearest the wolf that is still in the raid, as the player sees them coming.
+    // The raider nearest the wolf that is still in the raid, as the player sees them coming (one running off for good is let go).
     private static Transform? NearestRaider()
     {
         if (DefendDenMission.Main is not { } mission)
@@ -131,7 +131,9 @@ public sealed partial class EpisodeTwo
         {
             foreach (var member in flock.Members)
             {
-                if (member == null || member.GetComponent<Game.Creatures.CreatureFSM>() is { } fsm && fsm.IsDead())
+                // The dead, and raiders leaving the valley for good, are no longer worth the chase.
+                if (member == null || member.GetComponent<Game.Creatures.CreatureFSM>() is { } fsm && fsm.IsDead()
+                    || member.GetComponent<Game.Wildlife.EscapeState>() is { } escape && escape.IsDisappearingForGood())
                 {
                     continue;
                 }

@@ -20,9 +20,12 @@ namespace Skarnveld.Demos.PlayThrough;
 /// <summary>
 /// The end of episode two reached from a saved game. Before the title, the scenario's set-up opens Vuzudi Dezoz in
 /// spring with the den at Creek Bend chosen, the mate and four pups there, the pups' training behind them and the
-/// den's defence current, and saves that game with the game's own save. At the title the player loads it through
-/// Single Player and Load Saved Game, finds the pack as it was saved, takes the den's defence with its page's
-/// button, and quits.
+/// den's defence current with two raiders already beaten, the wolf home with food for the pups and the pups a
+/// feeding short of their grown weight, and saves that game with the game's own save. At the title the player loads
+/// it through Single Player and Load Saved Game, finds the pack as it was saved, takes the den's defence with its
+/// page's button and fights the last raid off with the bite key, takes up the pups' growing, carries a pup and puts
+/// it down with its panel's buttons, feeds every pup with its panel's "Feed" until all are grown, sees the final
+/// journey offered, and quits.
 /// </summary>
 public sealed partial class EpisodeTwoEnd : Scenario
 {
@@ -46,6 +49,20 @@ public sealed partial class EpisodeTwoEnd : Scenario
     /// <summary>Seconds of game time the set-up's level, the load from the title and their building may take.</summary>
     public const float LoadSeconds = 120f;
 
+    /// <summary>Raiders already beaten when the game was saved: the loaded defence fights the last raids of the mission.</summary>
+    public const int BeatenBeforeTheSave = 2;
+
+    /// <summary>Extra food the wolf carries home in the save: one feeding for each pup.</summary>
+    public const float FoodAtTheSave = PupCount;
+
+    /// <summary>Pounds each pup weighs in the save: one feeding short of its grown weight.</summary>
+    public const float PupPoundsAtTheSave = GrowPupsMission.DefaultPupTargetWeight - (GrowPupsMission.DefaultPoundsForEachFeeding * 0.75f);
+
+    /// <summary>The health of the hungriest pup in the save (the others are a little short of full health too).</summary>
+    public const float HungryPupHealth = 50f;
+
+    private readonly EpisodeTwo _episode = new();
+
     public override string Name => ScenarioName;
 
     public override IEnumerable<Wait> Play(Player player)
@@ -58,6 +75,10 @@ public sealed partial class EpisodeTwoEnd : Scenario
             player.PictureWhen(() => player.Shows(Splash.SinglePlayerText), "the title", 10f),
             player.Steps(LoadTheSave(player)),
             player.Steps(TakeTheDefence(player)),
+            player.Steps(_episode.DefendTheDen(player)),
+            player.Steps(_episode.TakeTheGrowing(player)),
+            player.Steps(_episode.CareForThePups(player)),
+            player.Steps(_episode.GrowThePups(player)),
             player.Steps(new Episode1().Quit(player)),
         ];
     }
@@ -91,6 +112,7 @@ public sealed partial class EpisodeTwoEnd : Scenario
         yield return player.Do(static p => Stage(p));
         yield return player.RunUntil(static () => PupManager.Pups.Count == PupCount && PupManager.Mate != null && WolfWalker.singleton!.mate != null, "the staged mate and " + PupCount + " pups", 30f, static _ => Quiet());
         yield return player.Seconds(2f, static _ => Quiet());
+        yield return player.Do(static _ => StageTheSpring());
         yield return player.Do(static p =>
         {
             Engine.Diagnostics.Log.Info("PT: staged " + PupManager.Pups.Count + " pups at " + Ep2MissionManager.RegisteredDen + ", the mission status \"" + Ep2MissionManager.EncodedMissionStatus + "\"");
@@ -186,6 +208,26 @@ public sealed partial class EpisodeTwoEnd : Scenario
         defend.UnlockMission();
         manager.SetMission(defend);
         Quiet();
+    }
+
+    // The spring so far: raiders beaten, the wolf home from a meal with food for the pups, the pups nearly grown and hungry.
+    private static void StageTheSpring()
+    {
+        DefendDenMission.Main!.Progress = BeatenBeforeTheSave;
+        if (WolfWalker.singleton!.phys is { } phys)
+        {
+            phys.ExtraFood = FoodAtTheSave;
+        }
+
+        for (var i = 0; i < PupManager.Pups.Count; i++)
+        {
+            var pup = PupManager.Pups[i];
+            pup.Weight = PupPoundsAtTheSave;
+            if (pup.physiology is { } vitals)
+            {
+                vitals.Health = i == 0 ? HungryPupHealth : vitals.MaxHealth * (0.6f + (0.1f * i));
+            }
+        }
     }
 
     // The valley is in spring and its spring terrain is down (the save's season is applied a moment after the load).

@@ -17,6 +17,9 @@ internal sealed class ContactEvents(PhysicsWorld world)
     private Dictionary<long, Contact> _live = [];
     private Dictionary<long, Contact> _next = [];
 
+    // PERF: one collision refilled for every message, so touching bodies make no garbage each step.
+    private readonly Collision _message = new();
+
     private enum Phase
     {
         Enter,
@@ -211,10 +214,10 @@ internal sealed class ContactEvents(PhysicsWorld world)
                     _ => PhysicsMessages.OnCollisionExit,
                 };
                 var exit = phase == Phase.Exit;
-                Send(contact.A, name, MakeCollision(contact.A, contact.B, contact, contact.Normal, exit));
+                Send(contact.A, name, Fill(contact.A, contact.B, contact, contact.Normal, exit));
                 if (contact.B.IsRegistered && contact.A.IsRegistered)
                 {
-                    Send(contact.B, name, MakeCollision(contact.B, contact.A, contact, -contact.Normal, exit));
+                    Send(contact.B, name, Fill(contact.B, contact.A, contact, -contact.Normal, exit));
                 }
             }
         }
@@ -222,12 +225,12 @@ internal sealed class ContactEvents(PhysicsWorld world)
         _pending.Clear();
     }
 
-    private static Collision MakeCollision(Collider self, Collider other, Contact contact, Vector3 normal, bool exit)
+    private Collision Fill(Collider self, Collider other, Contact contact, Vector3 normal, bool exit)
     {
-        var contacts = exit ? [] : new[] { new ContactPoint(contact.Point, normal, -contact.Depth, self, other) };
+        ContactPoint? point = exit ? null : new ContactPoint(contact.Point, normal, -contact.Depth, self, other);
         var own = self.Proxy.Body?.Velocity ?? Vector3.Zero;
         var theirs = other.Proxy.Body?.Velocity ?? Vector3.Zero;
-        return new Collision(other, contacts, theirs - own);
+        return _message.Refill(other, point, theirs - own);
     }
 
     /// <summary>To the components of the collider's object, then of its body's object when that is another one.</summary>

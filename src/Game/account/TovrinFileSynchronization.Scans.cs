@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using System.Runtime.InteropServices;
 using System.Security.Cryptography;
 using System.Text;
 using Skarnveld.Engine.Diagnostics;
@@ -11,6 +12,8 @@ namespace Skarnveld.Game.Account;
 // The table of both sides' files: how a stored file names its local file, the two scans, the content encoding.
 public sealed partial class TovrinFileSynchronization
 {
+    private readonly Dictionary<(int Category, string FileName), FileSynchInfo> _byName = [];
+
     /// <summary>Stored files asked for per page of the listing.</summary>
     public const int HeadersPerPage = 100;
 
@@ -29,16 +32,32 @@ public sealed partial class TovrinFileSynchronization
     public FileSynchInfo GetOrCreateFileSynchInfo(string fileName, int category)
     {
         ArgumentNullException.ThrowIfNull(fileName);
-        foreach (var info in fileSynchInfos)
+
+        // PERF: the table is looked up once for every file of each scan; an index keeps a scan of 500 saves linear.
+        // The table is a plain list others may clear, so the index is rebuilt whenever it no longer matches. An
+        // entry's name and category are what it is found by: nothing changes them once it is made.
+        if (_byName.Count != fileSynchInfos.Count)
         {
-            if (info.category == category && string.Equals(info.fileName, fileName, StringComparison.Ordinal))
+            Reindex();
+        }
+
+        if (_byName.TryGetValue((category, fileName), out var known))
+        {
+            if (known.category == category && string.Equals(known.fileName, fileName, StringComparison.Ordinal))
             {
-                return info;
+                return known;
+            }
+
+            Reindex();
+            if (_byName.TryGetValue((category, fileName), out known))
+            {
+                return known;
             }
         }
 
         var made = new FileSynchInfo(fileName, category);
         fileSynchInfos.Add(made);
+        _byName[(category, fileName)] = made;
         return made;
     }
 
@@ -127,6 +146,13 @@ public sealed partial class TovrinFileSynchronization
     {
         ArgumentNullException.ThrowIfNull(text);
         var bytes = new byte[text.Length * 2];
+        if (BitConverter.IsLittleEndian)
+        {
+            // The code units already lie in memory in the stored order: one copy.
+            MemoryMarshal.AsBytes(text.AsSpan()).CopyTo(bytes);
+            return bytes;
+        }
+
         for (var i = 0; i < text.Length; i++)
         {
             bytes[2 * i] = (byte)text[i];
@@ -143,6 +169,11 @@ public sealed partial class TovrinFileSynchronization
         if (bytes.Length % 2 != 0)
         {
             return null;
+        }
+
+        if (BitConverter.IsLittleEndian)
+        {
+            return new string(MemoryMarshal.Cast<byte, char>(bytes));
         }
 
         var chars = new char[bytes.Length / 2];
@@ -342,6 +373,16 @@ public sealed partial class TovrinFileSynchronization
 
         Log.Warning(LogPrefix + "skipped a stored file whose name is not a save of its folder: category " + category.ToString(CultureInfo.InvariantCulture) + ", name " + ShortHash(name));
         return false;
+    }
+
+    /// <summary>Builds the table's index again; the first entry of a name wins, as a search of the list finds it.</summary>
+    private void Reindex()
+    {
+        _byName.Clear();
+        foreach (var info in fileSynchInfos)
+        {
+            _ = _byName.TryAdd((info.category, info.fileName), info);
+        }
     }
 
     private static string? TextAt(JsonValue table, string key) =>

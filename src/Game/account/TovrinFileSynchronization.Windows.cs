@@ -17,6 +17,12 @@ public sealed partial class TovrinFileSynchronization
     /// <summary>The immediate-mode syncing alert's window id.</summary>
     public const int AlertWindowId = 322;
 
+    /// <summary>
+    /// The GUI depth of windows 321 and 322: in front of the account screens (the highest of the title's and the
+    /// options menu's screens), since the dialog opens right after a login, while the account GUI is still up.
+    /// </summary>
+    public const int WindowDepth = -(AccountScreens.SortOrder + 1);
+
     /// <summary>The touch dialog panel, shown over the title's main page.</summary>
     public GameObject? dialogRoot;
 
@@ -175,6 +181,7 @@ public sealed partial class TovrinFileSynchronization
             return;
         }
 
+        Gui.Depth = WindowDepth;
         Gui.Matrix = GUIScaleManager.GetMatrix(true, false, 1f);
         Gui.Skin = GUIScaleManager.GetSkin()!;
         var width = GUIScaleManager.GetGUIWidth(true, false, 1f);

@@ -15,7 +15,7 @@ namespace Skarnveld.Game.Companions;
 /// </summary>
 public sealed class NPCWolfPeltReceiver : Behaviour
 {
-    /// <summary>The maker's coat for this wolf.</summary>
+    /// <summary>The maker's coat for this wolf, taken only from the host and only with a pelt among the wolf's packages.</summary>
     [RemoteCallable]
     public void RemoteSetNPCWolfPelt(int packageIndex, int peltIndex, Vector3 colour, RemoteCall call) => Apply(GameObject, packageIndex, peltIndex, colour, call);
 

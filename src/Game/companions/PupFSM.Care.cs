@@ -148,17 +148,25 @@ public sealed partial class PupFSM
     }
 
     /// <summary>
-    /// A player's howl request, heard by the host from any player of the room: it only starts a howl that cannot be
-    /// restarted.
+    /// A player's howl request, heard by the host from any player with a live wolf in the game: it only starts a howl
+    /// that cannot be restarted.
     /// </summary>
     [RemoteCallable]
     public void Howl(RemoteCall call)
     {
         ArgumentNullException.ThrowIfNull(call);
-        if (NetworkController.IsMasterClient())
+        if (!NetworkController.IsMasterClient())
         {
-            StartHowl();
+            return;
         }
+
+        if (!call.SenderIsMasterClient && RemoteSenders.LiveWolfOf(call.Sender) == null)
+        {
+            Refuse("howl by a player with no live wolf", call);
+            return;
+        }
+
+        StartHowl();
     }
 
     /// <summary>A wrestling, carried or eating pup does not howl; one that howls already goes on.</summary>

@@ -354,7 +354,7 @@ public sealed class Physiology : Behaviour
     public void DoNetworkAttack(int viewId, float damage, int zoneViewId, int kind, RemoteCall call) =>
         BiteRoute.Receive(this, viewId, damage, zoneViewId, kind, call);
 
-    /// <summary>An attack without a zone or a kind, as a hold's share; held to the same checks as every bite.</summary>
+    /// <summary>An attack without a zone or a kind, as a hold's share: from the attacker's owner (or the host passing it on), held to the same checks as every bite.</summary>
     [RemoteCallable]
     public void DoNetworkAttack(int viewId, float damage, RemoteCall call) =>
         BiteRoute.Receive(this, viewId, damage, 0, (int)BiteKind.HangBite, call);
@@ -374,11 +374,11 @@ public sealed class Physiology : Behaviour
     [RemoteCallable]
     public void RemoteOnBitten(int biterViewId, RemoteCall call) => BiteRoute.ReceiveMessage(this, OnBittenMessage, biterViewId, call);
 
-    /// <summary>The hold's message, on the road of <see cref="RemoteOnBitten"/>.</summary>
+    /// <summary>The hold's message, on the road of <see cref="RemoteOnBitten"/>: from the biter's owner (or the host passing it on).</summary>
     [RemoteCallable]
     public void RemoteOnHangBitten(int biterViewId, RemoteCall call) => BiteRoute.ReceiveMessage(this, OnHangBittenMessage, biterViewId, call);
 
-    /// <summary>The release's message, on the road of <see cref="RemoteOnBitten"/>.</summary>
+    /// <summary>The release's message, on the road of <see cref="RemoteOnBitten"/>: from the biter's owner (or the host passing it on).</summary>
     [RemoteCallable]
     public void RemoteOnBiteReleased(int biterViewId, RemoteCall call) => BiteRoute.ReceiveMessage(this, OnBiteReleasedMessage, biterViewId, call);
 

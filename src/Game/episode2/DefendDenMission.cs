@@ -87,6 +87,11 @@ public sealed class DefendDenMission : Ep2Mission
     private readonly HashSet<string> _clampedLists = [];
     private Action? _makePupEaters;
 
+    // The raiders the raid flock spawned with, their flights, and whether the survivors have given up after one fell.
+    private readonly List<EscapeState> _raidFlights = [];
+    private int _raidersSpawned;
+    private bool _raidBroken;
+
     private static DefendDenMission? main
     {
         get => _main.Value;
@@ -185,6 +190,10 @@ public sealed class DefendDenMission : Ep2Mission
                 {
                     Breathe(minBreatherDurationToUse, maxBreatherDurationToUse);
                 }
+                else if (!_raidBroken && raidFlock.HasFinishedSpawning() && RaiderLost(raidFlock))
+                {
+                    BreakRaid(raidFlock);
+                }
 
                 break;
             case DefendDenState.EagleRaid:
@@ -249,6 +258,8 @@ public sealed class DefendDenMission : Ep2Mission
         }
 
         raidFlock.DisableSpreadOverFrames();
+        (_raidersSpawned, _raidBroken) = (0, false);
+        _raidFlights.Clear();
         _makePupEaters ??= MakePupEaters;
         raidFlock.flockSpawned += _makePupEaters;
     }
@@ -261,11 +272,18 @@ public sealed class DefendDenMission : Ep2Mission
             return;
         }
 
+        _raidersSpawned = raidFlock.Members.Count;
+        _raidFlights.Clear();
         foreach (var member in raidFlock.Members)
         {
             if (member == null)
             {
                 continue;
+            }
+
+            if (member.GetComponent<EscapeState>() is { } flight)
+            {
+                _raidFlights.Add(flight);
             }
 
             switch (missionState)
@@ -314,6 +332,54 @@ public sealed class DefendDenMission : Ep2Mission
         }
 
         skipNumberOfPredatorsInitiation = false;
+    }
+
+    // One of the raid's own is gone, dead, or running off for good (driven off, or away with a pup).
+    private bool RaiderLost(Flock flock)
+    {
+        if (flock.Members.Count < _raidersSpawned)
+        {
+            return true;
+        }
+
+        foreach (var flight in _raidFlights)
+        {
+            if (flight == null || flight.IsDisappearingForGood())
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    // A raiding group that has lost one of its own (killed, driven off, or gone with a pup) gives up: the rest run from the
+    // pack leader and leave the valley for good, so the raid ends once they are gone. Without this a group whose
+    // survivors only ever kept their distance from the den, and ran from every wolf that came at them, held its
+    // raid open for the rest of the game.
+    private void BreakRaid(Flock flock)
+    {
+        _raidBroken = true;
+        var leader = NetworkController.GetPackLeader();
+        var left = 0;
+        foreach (var member in flock.Members)
+        {
+            if (member == null || member.GetComponent<CreatureFSM>() is not { } fsm || fsm.IsDead() || member.GetComponent<EscapeState>() is not { } escape || escape.IsDisappearingForGood())
+            {
+                continue;
+            }
+
+            escape.SetDisappearForGood(true);
+            if (leader != null)
+            {
+                escape.ForceSetEnemyToEscapeFrom(leader);
+            }
+
+            fsm.ChangeState(escape);
+            left++;
+        }
+
+        Log.Info("MIS: the " + missionState.ToString() + " lost one of its raiders; " + left.ToString(CultureInfo.InvariantCulture) + " leave for good");
     }
 
     private void Breathe(float min, float max)

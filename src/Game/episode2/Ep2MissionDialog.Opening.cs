@@ -117,7 +117,7 @@ public sealed partial class Ep2MissionDialog
     {
         if (!call.SenderIsMasterClient)
         {
-            Log.Warning("DIAL: OpenRemoteDialogRPC from a player who does not host; ignored");
+            RemoteRefusals.Refuse("DIAL: ", "OpenRemoteDialogRPC from a player who does not host; ignored", call, Name);
             return;
         }
 
@@ -174,7 +174,7 @@ public sealed partial class Ep2MissionDialog
     {
         if (!call.SenderIsMasterClient)
         {
-            Log.Warning("DIAL: FadeToSpringInst from a player who does not host; ignored");
+            RemoteRefusals.Refuse("DIAL: ", "FadeToSpringInst from a player who does not host; ignored", call, Name);
             return;
         }
 

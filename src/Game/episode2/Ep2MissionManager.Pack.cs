@@ -91,7 +91,7 @@ public sealed partial class Ep2MissionManager
         ArgumentNullException.ThrowIfNull(call);
         if (!call.SenderIsMasterClient)
         {
-            Log.Warning("MIS: SetRegisteredDenInst from a player who is not the host is dropped");
+            RemoteRefusals.Refuse("MIS: ", "SetRegisteredDenInst from a player who is not the host is dropped", call, Name);
             return;
         }
 
@@ -140,7 +140,7 @@ public sealed partial class Ep2MissionManager
         ArgumentNullException.ThrowIfNull(call);
         if (!call.SenderIsMasterClient)
         {
-            Log.Warning("MIS: SwitchToSpring from a player who is not the host is dropped");
+            RemoteRefusals.Refuse("MIS: ", "SwitchToSpring from a player who is not the host is dropped", call, Name);
             return;
         }
 

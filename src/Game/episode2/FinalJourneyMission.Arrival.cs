@@ -55,13 +55,22 @@ public sealed partial class FinalJourneyMission
         AnnounceOwnArrival(trigger);
     }
 
-    /// <summary>Another player's wolf reached the rendezvous first: its name is shown once (through the word filter).</summary>
+    /// <summary>
+    /// Any player whose own wolf is in the game says it reached the rendezvous first: its name is shown once (through
+    /// the word filter, which also cuts it to a name's length). From a player with no wolf here it is dropped.
+    /// </summary>
     [RemoteCallable]
     public void ShowOtherAtRendezvousDialog(string playerName, RemoteCall call)
     {
         ArgumentNullException.ThrowIfNull(call);
         if (hasSomeoneReachedRendezvous)
         {
+            return;
+        }
+
+        if (WolfOf(call.Sender.Id) == null)
+        {
+            RemoteRefusals.Refuse("FJ: ", "an arrival at the rendezvous from a player with no wolf here dropped", call, Name);
             return;
         }
 

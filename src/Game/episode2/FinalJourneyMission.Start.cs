@@ -4,6 +4,7 @@ using Skarnveld.Engine.Networking;
 using Skarnveld.Engine.Networking.Protocol;
 using Skarnveld.Engine.Rendering;
 using Skarnveld.Game.Missions;
+using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Wildlife;
 using Skarnveld.Game.World;
 
@@ -53,7 +54,7 @@ public sealed partial class FinalJourneyMission
         ArgumentNullException.ThrowIfNull(call);
         if (!call.SenderIsMasterClient)
         {
-            Log.Warning("FJ: StartJourneyInst from a player who is not the host is dropped");
+            RemoteRefusals.Refuse("FJ: ", "StartJourneyInst from a player who is not the host is dropped", call, Name);
             return;
         }
 
@@ -80,7 +81,7 @@ public sealed partial class FinalJourneyMission
         ArgumentNullException.ThrowIfNull(call);
         if (!call.SenderIsMasterClient)
         {
-            Log.Warning("FJ: DisableJourneyDestinationInst from a player who is not the host is dropped");
+            RemoteRefusals.Refuse("FJ: ", "DisableJourneyDestinationInst from a player who is not the host is dropped", call, Name);
             return;
         }
 

@@ -72,7 +72,7 @@ public sealed partial class FinalJourneyMission
         ArgumentNullException.ThrowIfNull(call);
         if (!call.SenderIsMasterClient)
         {
-            Log.Warning("FJ: CompleteMission from a player who is not the host is dropped");
+            RemoteRefusals.Refuse("FJ: ", "CompleteMission from a player who is not the host is dropped", call, Name);
             return;
         }
 

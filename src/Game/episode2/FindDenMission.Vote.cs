@@ -2,6 +2,7 @@ using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Networking;
 using Skarnveld.Engine.Networking.Protocol;
+using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Session;
 
 namespace Skarnveld.Game.Episode2;
@@ -96,7 +97,10 @@ public sealed partial class FindDenMission
         }
     }
 
-    /// <summary>Host: a player suggests a den; unless a vote runs, everyone in the room is asked.</summary>
+    /// <summary>
+    /// Host: any player in the room suggests a den the game has, with an explanation of at most
+    /// <see cref="RemoteRefusals.MaxShownTextLength"/> characters; unless a vote runs, everyone in the room is asked.
+    /// </summary>
     [RemoteCallable]
     public void MasterDenSuggestedBySomeone(string denName, string explanation, RoomPlayer suggester, RemoteCall call)
     {
@@ -105,6 +109,12 @@ public sealed partial class FindDenMission
         if (InRoom is not { IsMasterClient: true } client || !KnownPlayer(client, call.Sender, "suggestion") || !KnownDen(denName, call.Sender)
             || GetComponent<NetworkView>() is not { } view)
         {
+            return;
+        }
+
+        if (explanation is { Length: > RemoteRefusals.MaxShownTextLength })
+        {
+            RemoteRefusals.Refuse("MIS: ", "a den suggestion with an explanation past its length dropped", call, denName);
             return;
         }
 

@@ -150,26 +150,43 @@ public sealed class TerritoryQuality : Behaviour, ITerritoryMap
         }
     }
 
-    /// <summary>The master's set-up of the map; any other sender is ignored.</summary>
+    /// <summary>
+    /// The master's set-up of the map: a finite centre and border direction and a finite radius above 0; any other
+    /// sender, or values out of those bounds, is ignored.
+    /// </summary>
     [RemoteCallable]
     public void InitMap(Vector3 territoryCenter, Vector3 territoryLeftBorderVector, float territoryRadius, RemoteCall call)
     {
+        ArgumentNullException.ThrowIfNull(call);
         if (!call.SenderIsMasterClient)
         {
-            Log.Warning("TQ: InitMap from a player who does not host; ignored");
+            RemoteRefusals.Refuse("TQ: ", "InitMap from a player who does not host; ignored", call, Name);
+            return;
+        }
+
+        if (!RemoteRefusals.IsFinite(territoryCenter) || !RemoteRefusals.IsFinite(territoryLeftBorderVector) || !float.IsFinite(territoryRadius) || territoryRadius <= 0f)
+        {
+            RemoteRefusals.Refuse("TQ: ", "InitMap with values out of bounds; ignored", call, Name);
             return;
         }
 
         _ = StartCoroutine(SetUp(territoryCenter, territoryLeftBorderVector, territoryRadius));
     }
 
-    /// <summary>The master's percentages, clamped to their ranges; any other sender is ignored.</summary>
+    /// <summary>The master's percentages, numbers clamped to their ranges; any other sender, or a value that is no number, is ignored.</summary>
     [RemoteCallable]
     public void RemoteSetTerritoryQuality(float total, float wedge0Quality, float wedge1Quality, float wedge2Quality, float wedge3Quality, RemoteCall call)
     {
+        ArgumentNullException.ThrowIfNull(call);
         if (!call.SenderIsMasterClient)
         {
-            Log.Warning("TQ: RemoteSetTerritoryQuality from a player who does not host; ignored");
+            RemoteRefusals.Refuse("TQ: ", "RemoteSetTerritoryQuality from a player who does not host; ignored", call, Name);
+            return;
+        }
+
+        if (float.IsNaN(total) || float.IsNaN(wedge0Quality) || float.IsNaN(wedge1Quality) || float.IsNaN(wedge2Quality) || float.IsNaN(wedge3Quality))
+        {
+            RemoteRefusals.Refuse("TQ: ", "RemoteSetTerritoryQuality with a value that is no number; ignored", call, Name);
             return;
         }
 

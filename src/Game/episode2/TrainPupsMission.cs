@@ -199,14 +199,20 @@ public sealed class TrainPupsMission : Ep2Mission, ITrainPups
         }
     }
 
-    /// <summary>The host's place for this machine's wolf at the den; from anyone else it is dropped.</summary>
+    /// <summary>The host's place for this machine's wolf at the den, a finite point; from anyone else, or with a place that is no number, it is dropped.</summary>
     [RemoteCallable]
     public void RemotePositionWolf(Vector3 newPosition, RemoteCall call)
     {
         ArgumentNullException.ThrowIfNull(call);
         if (!call.SenderIsMasterClient)
         {
-            Log.Warning("MIS: RemotePositionWolf not from the host dropped");
+            RemoteRefusals.Refuse("MIS: ", "RemotePositionWolf not from the host dropped", call, Name);
+            return;
+        }
+
+        if (!RemoteRefusals.IsFinite(newPosition))
+        {
+            RemoteRefusals.Refuse("MIS: ", "RemotePositionWolf to a place that is no number dropped", call, Name);
             return;
         }
 

@@ -31,6 +31,20 @@ public sealed partial class JoinMultiplayerWindow
     /// <summary>Room names as the table shows them, checked once against the game-name rule.</summary>
     public Dictionary<string, string> filtered = new(StringComparer.Ordinal);
 
+    /// <summary>Texts each row cache keeps at most.</summary>
+    private const int MaxCachedTexts = 1024;
+
+    private readonly Dictionary<int, string> _playersTexts = [];
+    private readonly Dictionary<string, string> _hostTexts = new(StringComparer.Ordinal);
+
+    /// <summary>The indices in the room list of the rooms the table lists, refilled at each pass.</summary>
+    private readonly List<int> _listedRows = [];
+
+    /// <summary>GUI points from one row's top to the next's, and the scroll view's height, as the last repaint measured them.</summary>
+    private float _rowPitch;
+
+    private float _viewHeight;
+
     /// <summary>The room list of the moment, in the service's order.</summary>
     public IReadOnlyList<RoomListing> RoomList => _client?.RoomList ?? [];
 
@@ -121,17 +135,62 @@ public sealed partial class JoinMultiplayerWindow
         _ = SelectedRoom();
         var userName = AuthenticatedUserName();
         var freeText = MayUseFreeText();
+        _listedRows.Clear();
         for (var i = 0; i < list.Count; i++)
         {
-            var room = list[i];
-            if (LobbyRules.IsListed(room, userName, freeText))
+            if (LobbyRules.IsListed(list[i], userName, freeText))
             {
-                Row(i, room);
+                _listedRows.Add(i);
             }
         }
 
+        // PERF: only the rows in sight (and one either side) are laid out; the rest are empty space of the
+        // same height, so the scroll bar and the rows' places are as if all were there. Until a repaint has
+        // measured the rows and the view, every row is laid out.
+        var from = 0;
+        var to = _listedRows.Count;
+        if (_rowPitch > 0f && _viewHeight > 0f)
+        {
+            from = Math.Clamp((int)(scrollPosition.y / _rowPitch) - 1, 0, _listedRows.Count);
+            to = Math.Clamp((int)Math.Ceiling((scrollPosition.y + _viewHeight) / _rowPitch) + 1, from, _listedRows.Count);
+        }
+
+        if (from > 0)
+        {
+            GuiLayout.Space(from * _rowPitch);
+        }
+
+        var repaint = GuiEvent.Current.Type == GuiEventType.Repaint;
+        var previousTop = float.NaN;
+        for (var k = from; k < to; k++)
+        {
+            var index = _listedRows[k];
+            Row(index, list[index]);
+            if (repaint)
+            {
+                var top = GuiLayout.GetLastRect().y;
+                if (!float.IsNaN(previousTop))
+                {
+                    _rowPitch = top - previousTop;
+                }
+
+                previousTop = top;
+            }
+        }
+
+        if (to < _listedRows.Count)
+        {
+            GuiLayout.Space((_listedRows.Count - to) * _rowPitch);
+        }
+
         GuiLayout.EndScrollView();
-        MobileScrolling.SetScrollViewRect(GuiLayout.GetLastRect(), windowRectOpen, 0);
+        var view = GuiLayout.GetLastRect();
+        if (repaint)
+        {
+            _viewHeight = view.height;
+        }
+
+        MobileScrolling.SetScrollViewRect(view, windowRectOpen, 0);
     }
 
     private void Row(int index, RoomListing room)
@@ -142,8 +201,8 @@ public sealed partial class JoinMultiplayerWindow
         var label = selected ? "label_upper_left_candara_bold_18_yellow" : "label_upper_left_candara_bold_18";
         GuiLayout.BeginHorizontal();
         var pressed = GuiLayout.Button(DisplayName(room.Name), selected ? "button_stretchable_selected" : "button_stretchable", GuiLayout.Width(buttonWidth), GuiLayout.Height(buttonHeight));
-        GuiLayout.Label(PlayersText(room), label, GuiLayout.Width(playerCountWidth));
-        GuiLayout.Label(HostText(room), label, GuiLayout.Width(hostWidth));
+        GuiLayout.Label(CachedPlayersText(room), label, GuiLayout.Width(playerCountWidth));
+        GuiLayout.Label(CachedHostText(room), label, GuiLayout.Width(hostWidth));
         GuiLayout.Label(title?.LocationName(LobbyRules.Number(p, SessionRoomProperties.Location), gameType) ?? string.Empty, label, GuiLayout.Width(locationWidth));
         GuiLayout.Label(title?.GameTypeName(gameType) ?? string.Empty, label, GuiLayout.Width(gameTypeWidth));
         GuiLayout.Label(title?.ChatTypeName(LobbyRules.Number(p, SessionRoomProperties.ChatType)) ?? string.Empty, label, GuiLayout.Width(chatTypeWidth));
@@ -151,6 +210,44 @@ public sealed partial class JoinMultiplayerWindow
         if (pressed && !selected)
         {
             Select(index);
+        }
+    }
+
+    /// <summary>The players column of a row, made once for each count and size (no text is built per frame).</summary>
+    private string CachedPlayersText(RoomListing room)
+    {
+        var key = (room.PlayerCount << 8) | room.MaxPlayers;
+        if (!_playersTexts.TryGetValue(key, out var text))
+        {
+            KeepSmall(_playersTexts);
+            text = PlayersText(room);
+            _playersTexts[key] = text;
+        }
+
+        return text;
+    }
+
+    /// <summary>The host column of a row, checked and escaped once for each host name.</summary>
+    private string CachedHostText(RoomListing room)
+    {
+        var host = LobbyRules.Text(room.CustomProperties, SessionRoomProperties.HostTovrinUsername);
+        if (!_hostTexts.TryGetValue(host, out var text))
+        {
+            KeepSmall(_hostTexts);
+            text = HostText(room);
+            _hostTexts[host] = text;
+        }
+
+        return text;
+    }
+
+    /// <summary>The room service names the keys, so a long visit to a busy lobby starts its caches afresh now and then.</summary>
+    private static void KeepSmall<TKey>(Dictionary<TKey, string> cache)
+        where TKey : notnull
+    {
+        if (cache.Count >= MaxCachedTexts)
+        {
+            cache.Clear();
         }
     }
 

@@ -88,6 +88,9 @@ public sealed partial class JoinMultiplayerWindow : Behaviour
     {
         Log.Info(OpenLog + thePrivateFlag);
         privateFlag = thePrivateFlag;
+
+        // Host names are checked against the word lists of the moment, which may have been brought up to date since.
+        _hostTexts.Clear();
         NetworkController.privateFlag = thePrivateFlag;
         if (RoomLink.Client is not { Phase: not ConnectionPhase.Disconnected })
         {

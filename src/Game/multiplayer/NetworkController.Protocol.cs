@@ -69,7 +69,7 @@ public sealed partial class NetworkController
         PrintLine("Server hosted by wolf: " + Handshake.ShownName(wolfName, user, rank));
     }
 
-    /// <summary>A joiner's announcement of its wolf and its community user name, to everyone, buffered.</summary>
+    /// <summary>Any player's announcement of its own wolf and community user name (for itself only), to everyone, buffered; names are held to the name rules.</summary>
     [RemoteCallable]
     public void OnRegisterClientData(RoomPlayer player, string nm, string userName, RemoteCall call)
     {

@@ -169,6 +169,9 @@ public sealed partial class NetworkController : Behaviour
     /// <summary>The most players a hosted game takes; on a joiner the room's capacity.</summary>
     public int maxPlayers = 8;
 
+    /// <summary>The room being hosted admits only players whose room ticket proves a community account.</summary>
+    public bool accountsOnly;
+
     /// <summary>An unexpected disconnect shows the disconnect dialog.</summary>
     public bool showDisconnect = true;
 
@@ -251,9 +254,10 @@ public sealed partial class NetworkController : Behaviour
     /// <summary>
     /// Starts hosting a game under that name for that many players (the host included), private when a
     /// password is given. With no room service address set the game runs the service itself, on this machine
-    /// only or, with <paramref name="openToLan"/>, for the local network too. The host window calls this.
+    /// only or, with <paramref name="openToLan"/>, for the local network too. With <paramref name="accountsOnly"/>
+    /// only players logged in to the community may join, and a kick always keeps out an account. The host window calls this.
     /// </summary>
-    public static void StartServer(string gameName, int maxPlayers, string passwd, bool openToLan = false)
+    public static void StartServer(string gameName, int maxPlayers, string passwd, bool openToLan = false, bool accountsOnly = false)
     {
         if (main is not { } controller)
         {
@@ -266,6 +270,7 @@ public sealed partial class NetworkController : Behaviour
         AppState.ScreenSleep = SleepTimeout.NeverSleep;
         NetworkController.gameName = gameName;
         controller.maxPlayers = maxPlayers;
+        controller.accountsOnly = accountsOnly;
         password = passwd;
         privateFlag = passwd.Length > 0;
         room = null;
@@ -799,6 +804,7 @@ public sealed partial class NetworkController : Behaviour
             Password = password.Length > 0 ? password : null,
             CustomProperties = properties,
             LobbyProperties = SessionRoomProperties.LobbyKeys,
+            AccountsOnly = accountsOnly,
         };
         if (_client is not { } client || !client.CreateRoom(gameName, options))
         {

@@ -23,7 +23,7 @@ public sealed partial class PhraseChatController
     private readonly HashSet<int> _reportedSenders = [];
 
     /// <summary>
-    /// A player's line. In a phrase-chat game a phrase line shows under the name the session knows the sender by,
+    /// Any player's line. In a phrase-chat game a phrase line shows under the name the session knows the sender by,
     /// rebuilt from this game's own phrases and the names of the wolves in the game, and an invitation only when it
     /// is exactly the one the sender may send to this player; anything else is dropped. In a free-text game the
     /// text chat filters and shows it; in a voice game there is no text to show.

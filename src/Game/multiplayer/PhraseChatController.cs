@@ -276,7 +276,7 @@ public sealed partial class PhraseChatController : Behaviour
     }
 
     /// <summary>
-    /// A player's announcement of its wolf and community name. It counts for the player who sent it only, once that
+    /// Any player's announcement of its wolf and community name. It counts for the player who sent it only, once that
     /// player's own wolf carries the name; a community name the name rules refuse counts as none.
     /// </summary>
     [RemoteCallable]

@@ -7,13 +7,15 @@ using Skarnveld.Engine.Gui;
 using Skarnveld.Engine.Input;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Settings;
+using Skarnveld.Game.Backend;
+using Skarnveld.Game.Backend.Tovrin2;
 using Skarnveld.Game.Ui;
 
 namespace Skarnveld.Game.Multiplayer;
 
 /// <summary>
-/// The last window before a player hosts: the game's name, for a private game the pack's password, and how many
-/// players the game admits. "Start Game" checks the names against the word filter, remembers the game name
+/// The last window before a player hosts: the game's name, for a private game the pack's password, how many
+/// players the game admits and, for a player logged in to the community, whether only logged-in players may join. "Start Game" checks the names against the word filter, remembers the game name
 /// and hands the game to the session controller.
 /// </summary>
 public sealed class StartMultiplayerWindow : Behaviour
@@ -31,6 +33,8 @@ public sealed class StartMultiplayerWindow : Behaviour
     public const string LanAddressLead = "Others on your network join at ";
     public const string NoLanAddressText = "This computer is on no network the others could reach.";
     public const string LowMemoryText = "Only two players supported on this tablet.";
+    public const string AccountsOnlyText = "Logged-in players only";
+    public const string AccountsOnlyNote = "Only players logged in to the community may join, and a kick keeps out that player's account alone.";
 
     public const string PrivateInstructions = "Create a game name and a password for your private game.  (Note: Spaces are not allowed in game names.) Then give that information to other players. The game name and password will not be displayed to others; they must type both to enter your game. You will be the pack leader of this game.";
     public const string PublicInstructions = "Create a game name for your public game. (Note: Spaces are not allowed in game names.) This name will be displayed to all new players in the Public Game lobby. You will be the pack leader of this game.";
@@ -96,6 +100,9 @@ public sealed class StartMultiplayerWindow : Behaviour
     /// <summary>The game runs its own room service for the local network too; never stored.</summary>
     public bool openToLan;
 
+    /// <summary>Only players logged in to the community may join the game; never stored.</summary>
+    public bool accountsOnly;
+
     private AudioSource? _voice;
 
     /// <summary>The field's name shows blank: a refused name blinks.</summary>
@@ -103,6 +110,15 @@ public sealed class StartMultiplayerWindow : Behaviour
 
     /// <summary>"Open to LAN" is offered: no room service address is stored, so the game runs its own.</summary>
     public static bool LanOffered => SessionSettings.Address.Length == 0;
+
+    /// <summary>
+    /// "Logged-in players only" is offered: this player is logged in to the community, and the room service can
+    /// check its room ticket (a service named in the settings is trusted to; the one this game runs itself checks
+    /// tickets only when the community service runs here too).
+    /// </summary>
+    public static bool AccountsOnlyOffered =>
+        LegacyTovrinManager.localUser is { authenticated: true }
+        && (SessionSettings.Address.Length > 0 || EmbeddedBackend.Running is { TicketKey.Length: > 0 });
 
     /// <summary>The game can be started: it has a name and, when private, a password.</summary>
     public bool CanStart => gameName.Length > 0 && (!privateFlag || password.Length > 0);
@@ -117,6 +133,7 @@ public sealed class StartMultiplayerWindow : Behaviour
     {
         doGUIStuff = true;
         password = string.Empty;
+        accountsOnly = false;
         privateFlag = thePrivateFlag;
         NetworkController.privateFlag = thePrivateFlag;
         windowName = thePrivateFlag ? PrivateTitle : PublicTitle;
@@ -154,7 +171,7 @@ public sealed class StartMultiplayerWindow : Behaviour
         {
             StoredSettings.SetString(GameNameKey, gameName);
             doGUIStuff = false;
-            NetworkController.StartServer(gameName, maxPlayers, privateFlag ? password : string.Empty, openToLan && LanOffered);
+            NetworkController.StartServer(gameName, maxPlayers, privateFlag ? password : string.Empty, openToLan && LanOffered, accountsOnly && AccountsOnlyOffered);
         }
     }
 
@@ -233,6 +250,11 @@ public sealed class StartMultiplayerWindow : Behaviour
         if (LanOffered)
         {
             LanRow();
+        }
+
+        if (AccountsOnlyOffered)
+        {
+            AccountsOnlyRow();
         }
 
         GuiLayout.FlexibleSpace();
@@ -341,6 +363,18 @@ public sealed class StartMultiplayerWindow : Behaviour
         if (openToLan)
         {
             GuiLayout.Label(LanAddress() is { } address ? LanAddressLead + address : NoLanAddressText, "label_upper_left_candara");
+        }
+    }
+
+    private void AccountsOnlyRow()
+    {
+        GuiLayout.BeginHorizontal();
+        accountsOnly = GuiLayout.Toggle(accountsOnly, AccountsOnlyText);
+        GuiLayout.FlexibleSpace();
+        GuiLayout.EndHorizontal();
+        if (accountsOnly)
+        {
+            GuiLayout.Label(AccountsOnlyNote, "label_upper_left_candara");
         }
     }
 

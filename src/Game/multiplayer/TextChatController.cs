@@ -151,7 +151,7 @@ public sealed class TextChatController : Behaviour
         LocalMover()?.SetSuspended(false);
     }
 
-    /// <summary>The receiver of a player's line: shown under the name the session knows the sender by, whatever the line claims.</summary>
+    /// <summary>Any player's line, of at most <see cref="MaxReceivedLength"/> characters: shown under the name the session knows the sender by, whatever the line claims.</summary>
     [RemoteCallable]
     public void SendChatMessage(string wname, string message, RemoteCall call)
     {
@@ -170,7 +170,7 @@ public sealed class TextChatController : Behaviour
 
         if (NetworkController.ChatNameOfPlayer(call.Sender.Id) is not { } name)
         {
-            Log.Warning(Prefix + "a line from player " + call.Sender.Id + ", who has no wolf here, was dropped");
+            RemoteRefusals.Refuse(Prefix, "a line from a player who has no wolf here was dropped", call, Name);
             return;
         }
 

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Skarnveld.Engine.Core;
-using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Effects;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Networking;
@@ -40,6 +39,9 @@ public sealed class BirdScareTrigger : Behaviour
 
     public float rainVanishTimer;
 
+    /// <summary>Metres from the sender's wolf, as the host sees it, that a client's noise may come from (the wolf makes it where it stands).</summary>
+    public const float NoiseReach = 2f;
+
     private NetworkView? _view;
 
     /// <summary>The wolf growled here.</summary>
@@ -62,8 +64,9 @@ public sealed class BirdScareTrigger : Behaviour
     }
 
     /// <summary>
-    /// A client's noise, run on the host. The distance is held to the trigger's own largest, and a position
-    /// or distance that is not finite is dropped, so no client can scare every bird of the world.
+    /// A client's noise, run on the host: any player, from where its own live wolf stands (within
+    /// <see cref="NoiseReach"/> metres and the lag's slack). The distance is held to the trigger's own largest, and a
+    /// position or distance that is not finite is dropped, so no client can scare every bird of the world.
     /// </summary>
     [RemoteCallable]
     public void LoudNoiseMade(Vector3 sourcePosition, float maxDistance, RemoteCall call)
@@ -76,7 +79,13 @@ public sealed class BirdScareTrigger : Behaviour
 
         if (!float.IsFinite(sourcePosition.x) || !float.IsFinite(sourcePosition.y) || !float.IsFinite(sourcePosition.z) || !float.IsFinite(maxDistance))
         {
-            Log.Warning("Birds: a noise out of range dropped (from " + call.Sender + ", distance " + maxDistance.ToString(CultureInfo.InvariantCulture) + ")");
+            RemoteRefusals.Refuse("Birds: ", "a noise out of range dropped", call, "distance " + maxDistance.ToString(CultureInfo.InvariantCulture));
+            return;
+        }
+
+        if (!call.SenderIsMasterClient && RemoteSenders.LiveWolfNear(call.Sender, sourcePosition, NoiseReach) is null)
+        {
+            RemoteRefusals.Refuse("Birds: ", "a noise away from the sender's wolf dropped", call, Name);
             return;
         }
 

@@ -246,7 +246,7 @@ public sealed class Carcass : Behaviour, IStreamObserver, ICarcass
         firstBite = false;
     }
 
-    /// <summary>A client's bite replayed on the host; only for the view of a player wolf the sender owns.</summary>
+    /// <summary>A client's bite replayed on the host; only for the view of a player wolf the sender owns, standing within eating reach of the carcass.</summary>
     [RemoteCallable]
     public void RemoteOnBitten(int senderViewID, RemoteCall call)
     {
@@ -255,7 +255,14 @@ public sealed class Carcass : Behaviour, IStreamObserver, ICarcass
         var biter = scene?.Find(senderViewID);
         if (scene == null || biter == null || !biter.CompareTag(PlayerTag) || !scene.Client.IsOwner(senderViewID, call.Sender))
         {
-            Log.Warning("Carcass: a bite by view " + senderViewID.ToString(CultureInfo.InvariantCulture) + " dropped (from " + call.Sender + ")");
+            Refuse("a bite for a wolf that is not the sender's", call, "view " + senderViewID.ToString(CultureInfo.InvariantCulture));
+            return;
+        }
+
+        var at = biter.Transform.Position;
+        if (Vector3.Distance(at, NearestBodyPoint(at)) > EatReach + RemoteSenders.ReachSlack)
+        {
+            Refuse("a bite out of reach", call, Name);
             return;
         }
 

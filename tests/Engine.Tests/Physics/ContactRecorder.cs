@@ -43,6 +43,7 @@ public sealed class ContactRecorder : Behaviour
     private void Record(string what, Collision collision)
     {
         Journal.Add(Line(what, collision.Collider.Name));
-        Collisions.Add(collision);
+        // The physics step reuses the collision it sends, so the journal keeps a copy.
+        Collisions.Add(new Collision(collision.Collider, [.. collision.Contacts], collision.RelativeVelocity));
     }
 }

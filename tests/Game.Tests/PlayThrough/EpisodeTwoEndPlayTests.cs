@@ -5,16 +5,20 @@ namespace Skarnveld.Game.Tests.PlayThrough;
 
 /// <summary>
 /// The end of episode two from a saved game: a spring game at the den with the mate and four pups, saved by the
-/// game's own save and loaded from the title through Single Player and Load Saved Game.
+/// game's own save and loaded from the title through Single Player and Load Saved Game; the den's defence fought to
+/// its win with the bite key, a pup carried and fed on the panels, and every pup fed to its grown weight.
 /// </summary>
 public sealed class EpisodeTwoEndPlayTests(Xunit.Abstractions.ITestOutputHelper output)
 {
     [Fact]
-    public void A_saved_spring_game_at_the_den_loads_from_the_title_with_the_den_the_mate_and_the_pups_and_its_defence_is_taken_up()
+    public void A_saved_spring_game_loads_from_the_title_and_the_den_is_defended_to_its_win_and_the_pups_cared_for_and_grown()
     {
         using var game = new GameHost();
         var run = PlayThroughHost.Play(game, new EpisodeTwoEnd());
-        foreach (var line in game.LogSink.Entries.Where(static e => e.Message.StartsWith("PT: ", StringComparison.Ordinal)))
+        foreach (var line in game.LogSink.Entries.Where(static e => e.Message.StartsWith("PT: ", StringComparison.Ordinal)
+            || e.Message.StartsWith("MIS: StartAttack", StringComparison.Ordinal)
+            || e.Message.StartsWith("MIS: the ", StringComparison.Ordinal)
+            || e.Message.StartsWith("PUP: ", StringComparison.Ordinal) && e.Message.EndsWith(" died", StringComparison.Ordinal)))
         {
             output.WriteLine(line.Message);
         }
@@ -24,8 +28,16 @@ public sealed class EpisodeTwoEndPlayTests(Xunit.Abstractions.ITestOutputHelper 
         string[] pictures =
         [
             "the-title", "the-saved-game-loaded-at-the-den-the-mate-and-the-pups-there", "the-saved-game-at-the-den-loads-from-the-title",
-            "the-defend-the-den-dialog-after-the-load", "the-den-s-defence-is-taken-up", "quit",
+            "the-defend-the-den-dialog-after-the-load", "the-den-s-defence-is-taken-up", "the-raids-beaten-at-the-den", "the-den-s-defence-completed",
+            "the-grow-the-pups-dialog", "the-pups-growing-completed", "the-pups-grown-the-final-journey-offered", "quit",
         ];
         Assert.All(pictures, m => Assert.Contains(run.Pictures, p => p.EndsWith("-" + m, StringComparison.Ordinal)));
+        Assert.Contains(run.Pictures, static p => p.Contains("-the-wolf-put-", StringComparison.Ordinal) && p.EndsWith("-down", StringComparison.Ordinal));
+
+        // The defence was won by fighting and the growing by feeding on the panels, with every pup of the litter alive.
+        Assert.Single(game.LogSink.Entries, static e => e.Message.StartsWith("PT: the den held after ", StringComparison.Ordinal));
+        Assert.Contains(game.LogSink.Entries, static e => e.Message.StartsWith("PT: fed ", StringComparison.Ordinal));
+        Assert.Single(game.LogSink.Entries, static e => e.Message.StartsWith("PT: the pups grown in ", StringComparison.Ordinal));
+        Assert.DoesNotContain(game.LogSink.Entries, static e => e.Message.StartsWith("PUP: ", StringComparison.Ordinal) && e.Message.EndsWith(" died", StringComparison.Ordinal));
     }
 }

@@ -1,3 +1,5 @@
+using Skarnveld.Engine.Core;
+using Skarnveld.Engine.Testing;
 using Skarnveld.Engine.Text;
 using Skarnveld.Game.Account;
 using Skarnveld.Game.Backend.Tovrin2;
@@ -73,6 +75,28 @@ public sealed class FileSyncTableTests
         Assert.Equal((-1, 0L, true), (TovrinFileSynchronization.GetCustomDataCategory(bare), TovrinFileSynchronization.GetCustomDataTimestamp(bare), TovrinFileSynchronization.GetCustomDataDeleted(bare)));
         Assert.False(TovrinFileSynchronization.HasCustomData(JsonReader.ReadObject("""{"slot":"1"}""").Value!));
         Assert.Equal(TovrinFileSynchronization.UnnamedFile, TovrinFileSynchronization.GetFilenameFromJson(JsonReader.ReadObject("""{"Wolf":{}}""").Value!));
+    }
+
+    [Fact]
+    public void The_table_holds_one_entry_per_name_and_category_also_after_it_was_cleared()
+    {
+        using var host = new HeadlessHost();
+        host.Do(static () =>
+        {
+            var sync = new GameObject("File Sync").AddComponent<TovrinFileSynchronization>();
+            var den = sync.GetOrCreateFileSynchInfo("Den.skarnveld", 1);
+            Assert.Same(den, sync.GetOrCreateFileSynchInfo("Den.skarnveld", 1));
+            Assert.NotSame(den, sync.GetOrCreateFileSynchInfo("Den.skarnveld", 2));
+            Assert.NotSame(den, sync.GetOrCreateFileSynchInfo("den.skarnveld", 1));
+            Assert.Equal(3, sync.fileSynchInfos.Count);
+
+            // Each scan starts from an empty table.
+            sync.fileSynchInfos.Clear();
+            var again = sync.GetOrCreateFileSynchInfo("Den.skarnveld", 1);
+            Assert.NotSame(den, again);
+            Assert.Same(again, sync.GetOrCreateFileSynchInfo("Den.skarnveld", 1));
+            Assert.Equal([again], sync.fileSynchInfos);
+        });
     }
 
     private static FileSynchInfo Info(bool local, bool server, long localStamp, long serverStamp) =>

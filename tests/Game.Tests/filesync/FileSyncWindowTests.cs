@@ -1,3 +1,7 @@
+using Skarnveld.Engine.Gui;
+using Skarnveld.Engine.Mathematics;
+using Skarnveld.Engine.Ui;
+using Skarnveld.Game.Account;
 using Skarnveld.Game.Ui;
 
 namespace Skarnveld.Game.Tests.FileSync;
@@ -68,6 +72,36 @@ public sealed class FileSyncWindowTests
         Assert.False(rig.Host.Do(() => rig.Sync.showOnGUIVersion || rig.Sync.pushesLocked));
         Assert.False(WindowLocked(rig));
         Assert.Equal(["local names", "suspend", "resume"], rig.Scene.Calls);
+    }
+
+    [Fact]
+    public void Window_321_is_drawn_and_clicked_over_the_account_screens_it_opens_on()
+    {
+        // The login that starts the scan leaves the account GUI up: a panel of the account screens' canvas.
+        using var rig = new FileSyncRig(startService: false);
+        var gui = rig.Host.InstallGui(1280, 720);
+        var panel = new Vector2(1080f, 560f);
+        rig.Host.Do(() =>
+        {
+            rig.Sync.GameObject.AddComponent<UiCanvas>().SortOrder = AccountScreens.SortOrder;
+            _ = AccountScreens.Panel("Account GUI", rig.Sync.Transform, Vector2.Zero, panel);
+            rig.Sync.forceOnGUIVersion = true;
+            rig.Sync.OpenFileSynchDialog();
+        });
+        rig.Host.Step(3);
+
+        var drawn = rig.Host.GuiRenderer!.Commands;
+        var lastOfPanel = drawn.ToList().FindLastIndex(c => c.Kind is GuiDrawKind.Rect or GuiDrawKind.Texture && c.Rect.Size == panel);
+        Assert.True(lastOfPanel >= 0, "the account panel is drawn");
+        foreach (var text in new[] { FileSyncTexts.SynchAll, FileSyncTexts.PullAll, FileSyncTexts.PushAll, FileSyncTexts.Cancel })
+        {
+            var index = drawn.ToList().FindIndex(c => c.Kind == GuiDrawKind.Text && c.Text == text);
+            Assert.True(index > lastOfPanel, "\"" + text + "\" is drawn over the account panel");
+        }
+
+        gui.QueueClick(gui.FindControl(FileSyncTexts.Cancel)!.Value.ScreenRect.Center);
+        rig.Host.Step(2);
+        Assert.False(rig.Host.Do(() => rig.Sync.showOnGUIVersion), "Cancel under the pointer answers, not the panel");
     }
 
     private static bool WindowLocked(FileSyncRig rig) => rig.Host.Do(static () => WindowManager.isLocked);

@@ -119,7 +119,7 @@ public sealed class FinalJourneyNetworkTests
         Assert.False(Journey(world.Host).JourneyComplete);
         foreach (var call in new[] { "CompleteMission", "StartJourneyInst", "DisableJourneyDestinationInst" })
         {
-            Assert.Contains(world.Host.Game.LogSink.Entries, e => e.Message == "FJ: " + call + " from a player who is not the host is dropped");
+            Assert.Contains(world.Host.Game.LogSink.Entries, e => e.Message.StartsWith("FJ: " + call + " from a player who is not the host is dropped from " + joiner.Player.Id, StringComparison.Ordinal));
         }
     }
 

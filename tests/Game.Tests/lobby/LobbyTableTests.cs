@@ -30,6 +30,39 @@ public sealed class LobbyTableTests
     }
 
     [Fact]
+    public void A_long_table_lays_out_the_rows_in_sight_and_scrolled_to_its_end_the_last_listed_room_is_there_to_select()
+    {
+        string[] names = ["Riverside", "Stonepack", "Oldpack", "Moonrise", "Pinecrest", "Frostfang", "Willowbend"];
+        var rooms = names.Length;
+        using var rig = new LobbyRig(hosts: rooms);
+        for (var i = 0; i < rooms; i++)
+        {
+            // The second room full, so the rows are not the room list's indices.
+            rig.Create(names[i], LobbyRig.Properties(), maxPlayers: (byte)(i == 1 ? 1 : 4));
+        }
+
+        // A short window, with room for about two rows.
+        rig.Lobby.Do(() => rig.Window.windowRectOpen = rig.Window.windowRectOpen with { height = 330f });
+        rig.Open(rooms: rooms);
+        var listed = Enumerable.Range(0, rooms).Where(static i => i != 1).Select(i => names[i]).ToList();
+        var inSight = rig.Rows().Select(static r => r.Text).ToList();
+        Assert.Equal(listed[..inSight.Count], inSight);
+        Assert.InRange(inSight.Count, 2, listed.Count - 2);
+
+        rig.Lobby.Do(() => rig.Window.scrollPosition = new Engine.Mathematics.Vector2(0f, 100_000f));
+        rig.World.Step(3);
+        var atEnd = rig.Rows();
+        Assert.Equal(listed[^1], atEnd[^1].Text);
+        Assert.DoesNotContain(atEnd, r => r.Text == listed[0]);
+        var window = rig.Gui.Controls.Single(static c => c.Kind == GuiControlKind.Window && c.WindowId == JoinMultiplayerWindow.WindowId).ScreenRect;
+        Assert.True(window.Contains(atEnd[^1].ScreenRect.Center), "the last row lies in the window");
+
+        rig.Click(atEnd[^1]);
+        Assert.Equal(rooms - 1, rig.Window.selectedGame);
+        Assert.Equal(listed[^1], rig.Window.SelectedRoom()!.Name);
+    }
+
+    [Fact]
     public void Hidden_rooms_stay_out_of_the_table_and_a_refused_name_shows_as_FILTERED_while_the_join_uses_its_own()
     {
         using var rig = new LobbyRig(hosts: 4);

@@ -6,9 +6,13 @@ using Skarnveld.Engine.Networking.Protocol;
 using Skarnveld.Engine.Physics;
 using Skarnveld.Engine.Rendering;
 using Skarnveld.Engine.Testing;
+using Skarnveld.Game.Content.Templates;
 using Skarnveld.Game.Creatures;
+using Skarnveld.Game.Player.Controller;
+using Skarnveld.Game.Player.States;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Tests.Creatures;
+using Skarnveld.Game.Tests.Missions;
 using Skarnveld.Game.Wildlife;
 using Skarnveld.Game.World;
 using Skarnveld.Game.World.Weather;
@@ -135,10 +139,23 @@ public sealed class BirdScareTriggerTests
         Assert.Equal([false], meadow.Fled);
     }
 
+    private const string MeadowWolf = "Meadow Wolf";
+
     private static void PrepareMeadow(Machine machine) => machine.Do(() =>
     {
         GlobalState.DoNetworking = true;
         _ = new Meadow(new Vector3(5f, 0f, 0f), new Vector3(50f, 0f, 0f), new Vector3(500f, 0f, 0f));
+        // The player's wolf a noise comes from: the host believes a client's noise only where its wolf stands.
+        TemplateRegistry.Current.Register(MeadowWolf, static () =>
+        {
+            var go = new GameObject(MeadowWolf) { Tag = "Player" };
+            go.AddComponent<NetworkView>();
+            var physiology = go.AddComponent<Physiology>();
+            go.AddComponent<WolfFSM>().physiology = physiology;
+            go.AddComponent<WolfWalker>();
+            go.AddComponent<ListedPlayer>();
+            return go;
+        });
     });
 
     private static bool[] Fled(Machine m) => m.Do(() => GameObject.FindObjectsOfType<AmbientBird>().OrderBy(b => b.Transform.Position.x).Select(b => b.IsFleeing).ToArray());
@@ -148,7 +165,8 @@ public sealed class BirdScareTriggerTests
     {
         using var world = new MultiMachineHost(1, PrepareMeadow);
         var birch = world.Joiners[0];
-        world.Step(3);
+        birch.Do(() => birch.Scene.Instantiate(TemplateRegistry.Prefabs + MeadowWolf, Vector3.Zero, Quaternion.Identity));
+        world.Step(10);
 
         birch.Do(() => GameObject.FindObjectOfType<BirdScareTrigger>()!.Growled(Vector3.Zero));
         world.Step(5);

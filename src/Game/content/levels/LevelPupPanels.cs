@@ -30,6 +30,12 @@ public static class LevelPupPanels
     private const float ButtonWidth = 64f;
     private const float ButtonHeight = 26f;
 
+    /// <summary>
+    /// The push-apart radius (GUI points) that keeps two panels from overlapping: half a panel's width (the Feed
+    /// button, the gap and the Pick up button) and a little room, so pups side by side show panels side by side.
+    /// </summary>
+    public const float ConflictRadius = ButtonWidth + 3f + 4f;
+
     private static readonly Color Text = new(0.97f, 0.95f, 0.9f, 1f);
     private static readonly Color FeedColour = new(0.28f, 0.52f, 0.24f, 0.88f);
     private static readonly Color PickupColour = new(0.22f, 0.38f, 0.6f, 0.88f);
@@ -57,6 +63,7 @@ public static class LevelPupPanels
         if (GameObject.FindObjectOfType<PupManager>() is { } manager)
         {
             manager.PuppyButtons = [.. panels];
+            manager.buttonRadiusForConflict = ConflictRadius;
         }
 
         return panels;

@@ -1,11 +1,11 @@
 using Skarnveld.Engine.Audio;
 using Skarnveld.Engine.Core;
-using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Gui;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Networking;
 using Skarnveld.Engine.Networking.Protocol;
 using Skarnveld.Game.Creatures;
+using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Ui;
 
@@ -90,14 +90,17 @@ public sealed class RendezvousGUI : Behaviour
         }
     }
 
-    /// <summary>Another player's window state, sent on to no one; a negative radius is ignored.</summary>
+    /// <summary>
+    /// Any player's window state, sent on to no one: a finite centre and a finite radius of 0 or more; anything
+    /// else is ignored.
+    /// </summary>
     [RemoteCallable]
     public void RemoteSetDisplaying(bool displaying, Vector3 center, float distance, RemoteCall call)
     {
         ArgumentNullException.ThrowIfNull(call);
-        if (distance < 0f)
+        if (!float.IsFinite(distance) || distance < 0f || !RemoteRefusals.IsFinite(center))
         {
-            Log.Warning("FJ: a rendezvous window state with a negative radius is ignored");
+            RemoteRefusals.Refuse("FJ: ", "a rendezvous window state out of bounds is ignored", call, Name);
             return;
         }
 

@@ -1,4 +1,3 @@
-using System.Collections;
 using Skarnveld.Engine.Audio;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
@@ -44,6 +43,9 @@ public class CowController : Behaviour
 
     private AudioSource? _audio;
 
+    // Game times at which this cow answers a neighbour's moo, in the order the moos came.
+    private readonly List<float> _answersDue = new(4);
+
     /// <summary>The cow's voice.</summary>
     public AudioSource? Voice => _audio;
 
@@ -72,6 +74,11 @@ public class CowController : Behaviour
         if (Time.DeltaTime != 0f && ignoreTriggerTime > 0f)
         {
             ignoreTriggerTime -= Time.DeltaTime;
+        }
+
+        if (_answersDue.Count > 0)
+        {
+            AnswerDueMoos();
         }
     }
 
@@ -116,9 +123,11 @@ public class CowController : Behaviour
 
             triggered = true;
             Play(outerMoo);
-            foreach (var cow in CowRegistry.ToArray())
+            // PERF: by index and with a due time kept on each cow, so a moo in a big herd makes no garbage.
+            var cows = CowRegistry;
+            for (var i = 0; i < cows.Count; i++)
             {
-                _ = cow.StartCoroutine(cow.StartSecondaryMoo(Transform));
+                cows[i].AnswerMoo(Transform);
             }
 
             CattleRanch.RegisterStartMoo();
@@ -155,31 +164,43 @@ public class CowController : Behaviour
     }
 
     /// <summary>A neighbour's answer to a moo: a near cow other than the mooing one moos back after a while.</summary>
-    public IEnumerator StartSecondaryMoo(Transform? sender)
+    public void AnswerMoo(Transform? sender)
     {
-        if (Transform == null)
-        {
-            Log.Warning(Prefix + "NULL transform");
-        }
-
         if (sender == null)
         {
             Log.Warning(Prefix + "NULL sender");
-            yield break;
+            return;
         }
 
-        if (sender == Transform || Transform == null || Vector3.Distance(sender.Position, Transform.Position) >= maxNeighborMooDistance)
+        if (sender == Transform || !GameObject.ActiveInHierarchy || Vector3.Distance(sender.Position, Transform.Position) >= maxNeighborMooDistance)
         {
-            yield break;
+            return;
         }
 
-        yield return new WaitForSeconds(GameRandom.Range(1f, 5.5f));
-        if (_audio != null)
+        _answersDue.Add(Time.GameTime + GameRandom.Range(1f, 5.5f));
+    }
+
+    /// <summary>How many answers to a neighbour's moo this cow has still to give.</summary>
+    public int PendingAnswers => _answersDue.Count;
+
+    private void AnswerDueMoos()
+    {
+        var now = Time.GameTime;
+        for (var i = 0; i < _answersDue.Count; i++)
         {
-            _audio.Pitch = GameRandom.Range(0.95f, 1.1f);
-        }
+            if (_answersDue[i] > now)
+            {
+                continue;
+            }
 
-        Play(outerMoo);
+            _answersDue.RemoveAt(i--);
+            if (_audio != null)
+            {
+                _audio.Pitch = GameRandom.Range(0.95f, 1.1f);
+            }
+
+            Play(outerMoo);
+        }
     }
 
     public void StopMoo() => CattleRanch.RegisterStopMoo();

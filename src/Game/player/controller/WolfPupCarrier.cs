@@ -71,8 +71,7 @@ public sealed class WolfPupCarrier(WolfWalker wolf)
 
             var at = pup.Transform.Position;
             group.SetInLookDirection(camera != null && Vector3.Dot(camera.Transform.Forward, at - camera.Transform.Position) > 0f);
-            var distance = Vector3.Distance(wolf.Transform.Position, at);
-            group.SetCloseEnough(distance < wolf.pupTuning.FeedRange);
+            group.SetCloseEnough(Vector3.Distance(wolf.Transform.Position, at) < wolf.pupTuning.FeedRange);
             group.SetButtonsVisible(ButtonsVisibleFor(pup));
             group.PositionAbove(pup.Transform);
             var pupPhys = pup.physiology;
@@ -80,6 +79,20 @@ public sealed class WolfPupCarrier(WolfWalker wolf)
             group.SetHealthFraction(pupPhys != null ? pupPhys.getHealthFraction() : 0f);
             group.SetCarried(pup.IsBeingCarried() && pup == pupCarried);
             group.SetFeedable(pup.IsHungry && pupCarried == null && wolf.phys != null && wolf.phys.ExtraFood > 0f);
+        }
+
+        // The presses are read once the panels stand where they are drawn: pushed apart, so a click on one pup's
+        // button is never taken for its neighbour's.
+        manager.ResolvePuppyButtonConflicts();
+        for (var i = 0; i < groups.Count; i++)
+        {
+            var group = groups[i];
+            var pup = i < pups.Count ? pups[i] : null;
+            if (group == null || pup == null || pup.IsDead() || journeyDone)
+            {
+                continue;
+            }
+
             if (group.FeedButtonPressed())
             {
                 FeedPup(pup);
@@ -98,6 +111,7 @@ public sealed class WolfPupCarrier(WolfWalker wolf)
             if (WolfCameraBase.cameraTargetOnWolf)
             {
                 // Strictly nearer wins, so of two pups as near the first stays the candidate.
+                var distance = Vector3.Distance(wolf.Transform.Position, pup.Transform.Position);
                 if (group.IsFeedButtonDisplayed() && distance < feedDistance)
                 {
                     (feedCandidate, feedDistance) = (pup, distance);
@@ -110,7 +124,6 @@ public sealed class WolfPupCarrier(WolfWalker wolf)
             }
         }
 
-        manager.ResolvePuppyButtonConflicts();
         PupKeys();
     }
 

@@ -1,0 +1,108 @@
+using System.Globalization;
+using Skarnveld.Engine.Core;
+using Skarnveld.Engine.Diagnostics;
+using Skarnveld.Game.Companions;
+using Skarnveld.Game.Episode2;
+
+namespace Skarnveld.Demos.PlayThrough;
+
+// After the defence: the "Grow the Pups" page is taken with its button, then the wolf walks from pup to pup and feeds
+// each one still short of its weight with its panel's "Feed", until the last feeding brings every pup to its weight
+// and the page of the final journey comes up.
+public sealed partial class EpisodeTwo
+{
+    /// <summary>Seconds of game time the growing may take.</summary>
+    public const float GrowSeconds = 240f;
+
+    private PupFSM? _growing;
+
+    /// <summary>The page that follows the defence is answered and the pups' growing runs.</summary>
+    public IEnumerable<Wait> TakeTheGrowing(Player player)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        yield return player.BeginMilestone("the pups' growing is taken up");
+        yield return player.Do(static p => p.Answerer.Enabled = false);
+        yield return player.RunUntil(static () => Ep2MissionManager.CurrentMission is GrowPupsMission, "the pups' growing to be the current mission", 60f);
+        yield return player.Steps(AnswerMissionDialog(player, static d => d.growPupsDialog, "the Grow the Pups dialog"));
+        yield return player.RunUntil(static () => GrowPupsMission.Main is { MissionIsActive: true }, "the pups' growing to run", 10f);
+        yield return player.Do(static p => p.Answerer.Enabled = true);
+    }
+
+    /// <summary>Every pup short of its weight is fed with its panel's "Feed" until all of them weigh enough; the final journey's page shows.</summary>
+    public IEnumerable<Wait> GrowThePups(Player player)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        yield return player.BeginMilestone("the wolf feeds the pups until every pup weighs enough");
+        var began = Time.GameTime;
+        var deadline = began + GrowSeconds;
+        while (!Grown() && Time.GameTime < deadline)
+        {
+            yield return player.Do(_ => _growing = NextToGrow());
+            if (_growing == null)
+            {
+                yield return player.Do(static p => p.Fail("a pup is short of its weight but none can be fed: " + Weights() + ", extra food " + Food()));
+                yield break;
+            }
+
+            yield return player.RunUntil(() => Near(_growing) || Grown(), "the wolf beside " + _growing.PupName, 30f, p => _carer.Toward(p, _growing!.Transform.Position, Gait.Stalk));
+            yield return player.Do(p => _carer.Stop(p));
+            if (Grown())
+            {
+                break;
+            }
+
+            yield return player.RunUntil(static () => Sight.Wolf is { localMovement: 0f } && !Sight.WindowLocked, "the wolf standing beside the pup", 5f);
+            var before = 0f;
+            yield return player.Do(_ => before = _growing!.foodReceived);
+            yield return player.RunUntil(() => PanelClear(_growing, static panel => panel.feedButton), "the \"Feed\" button of " + _growing.PupName + " in view and clear", 10f);
+            yield return player.Steps(ClickPanel(player, () => _growing, static panel => panel.feedButton, "the \"Feed\" button of " + _growing.PupName));
+            yield return player.RunUntil(() => _growing!.foodReceived > before, _growing.PupName + " eating what the wolf brought up", 10f);
+            yield return player.RunUntil(static () => Grown() || (!Busy() && Sight.Wolf is { } w && w.currentAction != Game.Player.WolfAction.Regurgitate), "the feeding to end", 20f);
+            yield return player.Do(p =>
+            {
+                Log.Info("PT: fed " + _growing!.PupName + ": " + Weights() + ", extra food left " + Food());
+                p.Picture(_growing.PupName + " fed, " + Pounds(_growing.Weight) + " lb");
+            });
+        }
+
+        yield return player.Do(p =>
+        {
+            if (!Grown())
+            {
+                p.Fail("the pups were not grown in " + GrowSeconds + " s: " + Weights());
+                return;
+            }
+
+            Log.Info("PT: the pups grown in " + (Time.GameTime - began).ToString("0", CultureInfo.InvariantCulture) + " s: " + Weights());
+        });
+        var journey = Ep2MissionDialog.Main is { } shown && shown != null ? shown.finalJourneyDialog.headingText : "The Journey";
+        var completed = Ep2MissionDialog.Main is { } done && done != null ? done.completedHeadingText : "Mission Completed!";
+        yield return player.RunUntil(() => GrowPupsMission.Main is { MissionHasExitedOnce: true } && DialogShows(player) && (player.Shows(journey) || player.Shows(completed)), "the page after the growing", 60f);
+        if (player.Shows(completed))
+        {
+            yield return player.Do(static p => p.Picture("the pups' growing completed"));
+            yield return player.Click(() => DialogButton(player, "OK"), "the button \"OK\" under \"" + completed + "\"");
+        }
+
+        yield return player.RunUntil(() => DialogShows(player) && player.Shows(journey), "the page of \"" + journey + "\"", 30f);
+        yield return player.Do(static p => p.Picture("the pups grown, the final journey offered"));
+    }
+
+    // The grow mission has ended, or every pup has its weight.
+    private static bool Grown() => GrowPupsMission.Main is { } grow && (grow.MissionHasExitedOnce || grow.isExiting || grow.CheckFinished());
+
+    // The lightest pup short of its weight that its panel lets the wolf feed (a hungry pup, with food in the wolf).
+    private static PupFSM? NextToGrow()
+    {
+        var target = GrowPupsMission.Main is { } grow ? grow.pupTargetWeight : GrowPupsMission.DefaultPupTargetWeight;
+        return Food() > 0f
+            ? PupManager.Pups.Where(p => p != null && !p.IsDead() && p.Weight < target && p.IsHungry && !p.IsBeingCarried()).OrderBy(static p => p.Weight).FirstOrDefault()
+            : null;
+    }
+
+    private static float Food() => Sight.Wolf?.phys is { } phys && phys != null ? phys.ExtraFood : 0f;
+
+    private static string Weights() => string.Join(", ", PupManager.Pups.Select(static p => p.PupName + " " + Pounds(p.Weight) + " lb"));
+
+    private static string Pounds(float lb) => lb.ToString("0.0", CultureInfo.InvariantCulture);
+}

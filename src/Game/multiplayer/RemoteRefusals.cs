@@ -1,0 +1,34 @@
+using Skarnveld.Engine.Core;
+using Skarnveld.Engine.Mathematics;
+using Skarnveld.Engine.Networking;
+
+namespace Skarnveld.Game.Multiplayer;
+
+/// <summary>
+/// The refusal log for remote calls a handler turns away: one line per sender and kind in a quiet spell, with
+/// the sender's id, so a player who floods a call cannot flood the log too. Also the bounds the handlers share.
+/// </summary>
+public static class RemoteRefusals
+{
+    /// <summary>The longest free text a player's call may carry to be shown to the others (a den's explanation, say).</summary>
+    public const int MaxShownTextLength = 512;
+
+    private static readonly RuntimeLocal<Dictionary<string, NetLogLimiter>> _logs = new(static () => new(StringComparer.Ordinal));
+
+    /// <summary>Logs that refusal under the handler's prefix ("FJ: "), rate-limited by sender.</summary>
+    public static void Refuse(string prefix, string kind, RemoteCall call, string detail)
+    {
+        ArgumentNullException.ThrowIfNull(call);
+        var logs = _logs.Value;
+        if (!logs.TryGetValue(prefix, out var log))
+        {
+            log = new NetLogLimiter(prefix);
+            logs[prefix] = log;
+        }
+
+        log.Warn(kind, call.Sender.Id, detail, Time.RealtimeSinceStartup);
+    }
+
+    /// <summary>Whether each part of the point is a number.</summary>
+    public static bool IsFinite(Vector3 v) => float.IsFinite(v.x) && float.IsFinite(v.y) && float.IsFinite(v.z);
+}
