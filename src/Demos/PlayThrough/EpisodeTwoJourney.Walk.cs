@@ -187,7 +187,8 @@ public sealed partial class EpisodeTwoJourney
 
             p.Picture("the wolf howls the pups and the mate in");
         });
-        yield return player.RunUntil(static () => !Busy(), "the howl to end", 20f);
+        // With the whole family already inside, the howl completes the journey at once and the triumph holds the wolf.
+        yield return player.RunUntil(static () => !Busy() || FinalJourneyMission.Main is { JourneyComplete: true }, "the howl to end", 20f);
         foreach (var wait in WalkUntil(player, static () => FinalJourneyMission.Main is { JourneyComplete: true }, "the whole family inside the circle", GatherSeconds, GatherTarget))
         {
             yield return wait;

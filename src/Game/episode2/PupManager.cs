@@ -181,15 +181,19 @@ public sealed partial class PupManager : Behaviour, IPupSlots, IPupDen, IMateDen
         }
     }
 
-    /// <summary>Every pup of the land howls.</summary>
+    /// <summary>
+    /// Every pup of the land howls, by its own rule: a pup hanging from a mouth or talons, wrestling or eating keeps
+    /// at it. Forcing a carried pup out of its hang would leave it a solid body at the carrier's mouth, which the
+    /// carrier then pushes ahead of itself and backs away from.
+    /// </summary>
     public static void PuppiesHowl()
     {
         var pups = DetectionRegistry.GetCreatureTransforms(CreatureType.Pup);
         for (var i = 0; i < pups.Count; i++)
         {
-            if (DetectionRegistry.GetCreatureFSM(pups[i]) is PupFSM pup && pup.howlState != null)
+            if (DetectionRegistry.GetCreatureFSM(pups[i]) is PupFSM pup)
             {
-                pup.ChangeState(pup.howlState, true);
+                pup.Howl();
             }
         }
     }
