@@ -12,7 +12,8 @@ using Skarnveld.Game.Ui.Controls;
 namespace Skarnveld.Demos.PlayThrough;
 
 // Spring at the den: the wolf picks a pup up with the mouse on its panel's "Pick up", carries it a few metres with
-// the movement keys, puts it down with "Drop", then walks to a hungry pup and feeds it with "Feed".
+// the movement keys, puts it down with "Drop", then walks to a hungry pup and feeds it with "Feed". A raid that
+// comes meanwhile is fought off between these steps before the care goes on.
 public sealed partial class EpisodeTwo
 {
     /// <summary>Metres from a pup at which the wolf stops to use its panel (inside the buttons' reach).</summary>
@@ -53,12 +54,14 @@ public sealed partial class EpisodeTwo
             }
         });
         yield return player.Do(p => _carer.Stop(p));
+        yield return player.Steps(FendOffRaid(player, _carer));
 
         // The hungriest pup is fed afterwards; of the others the one farthest from its litter-mates is carried, so
         // that no other pup's panel lies over its own.
         yield return player.Do(_ => _fed = PupManager.Pups.Where(static p => p.IsHungry).OrderBy(static p => p.physiology != null ? p.physiology.health : 0f).FirstOrDefault());
         for (var attempt = 0; attempt < PickUpAttempts && Sight.Wolf?.pupCarried == null; attempt++)
         {
+            yield return player.Steps(FendOffRaid(player, _carer));
             yield return player.Do(_ => _carried = Loneliest(_fed));
             yield return player.RunUntil(() => _carried != null, "a pup to carry", 1f);
             yield return player.RunUntil(() => Near(_carried), "the wolf beside " + _carried!.PupName, 30f, p => _carer.Toward(p, _carried!.Transform.Position, Gait.Stalk));
@@ -97,6 +100,7 @@ public sealed partial class EpisodeTwo
         yield return player.RunUntil(() => !_carried!.IsBeingCarried() && Sight.Wolf?.pupCarried == null && !Busy(), "the pup on its feet again", 10f);
         yield return player.Do(p => p.Picture("the wolf put " + _carried!.PupName + " down"));
 
+        yield return player.Steps(FendOffRaid(player, _carer));
         yield return player.Do(_ => _fed = _fed != null && _fed.IsHungry ? _fed : PupManager.Pups.FirstOrDefault(static p => p.IsHungry));
         if (_fed == null)
         {

@@ -8,7 +8,7 @@ namespace Skarnveld.Demos.PlayThrough;
 
 // After the defence: the "Grow the Pups" page is taken with its button, then the wolf walks from pup to pup and feeds
 // each one still short of its weight with its panel's "Feed", until the last feeding brings every pup to its weight
-// and the page of the final journey comes up.
+// and the page of the final journey comes up; a raid that comes meanwhile is fought off between feedings.
 public sealed partial class EpisodeTwo
 {
     /// <summary>Seconds of game time the growing may take.</summary>
@@ -37,6 +37,7 @@ public sealed partial class EpisodeTwo
         var deadline = began + GrowSeconds;
         while (!Grown() && Time.GameTime < deadline)
         {
+            yield return player.Steps(FendOffRaid(player, _carer));
             yield return player.Do(_ => _growing = NextToGrow());
             if (_growing == null)
             {
