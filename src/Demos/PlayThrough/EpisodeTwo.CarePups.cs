@@ -28,6 +28,9 @@ public sealed partial class EpisodeTwo
     /// <summary>Seconds of game time the wolf may take to come home to the den before it cares for the pups.</summary>
     public const float HomeSeconds = 180f;
 
+    /// <summary>Seconds of game time after a click on "Pick up" within which the pick-up starts if the game took the click.</summary>
+    public const float ClickTakeSeconds = 2f;
+
     /// <summary>Pups tried in turn for a pick-up whose panel is clear.</summary>
     public const int PickUpAttempts = 4;
 
@@ -66,6 +69,7 @@ public sealed partial class EpisodeTwo
             yield return player.RunUntil(() => _carried != null, "a pup to carry", 1f);
             yield return player.RunUntil(() => Near(_carried), "the wolf beside " + _carried!.PupName, 30f, p => _carer.Toward(p, _carried!.Transform.Position, Gait.Stalk));
             yield return player.Do(p => _carer.Stop(p));
+            yield return player.RunUntil(static () => Sight.Wolf is { localMovement: 0f }, "the wolf standing beside the pup", 5f);
             yield return player.RunUntil(() => PanelClear(_carried, static panel => panel.pickupButton) || !Near(_carried), "the \"Pick up\" button of " + _carried!.PupName + " in view and clear of the other panels", 10f);
             if (!PanelClear(_carried, static panel => panel.pickupButton))
             {
@@ -74,6 +78,18 @@ public sealed partial class EpisodeTwo
             }
 
             yield return player.Steps(ClickPanel(player, () => _carried, static panel => panel.pickupButton, "the \"Pick up\" button of " + _carried!.PupName));
+
+            // A slow frame can carry the panel from under the pointer between the press and the release: a click
+            // the game did not take is made again.
+            var clickedAt = 0f;
+            yield return player.Do(_ => clickedAt = Time.GameTime);
+            yield return player.RunUntil(() => PickingUp() || Time.GameTime - clickedAt > ClickTakeSeconds, "the pick-up to start or the click to be missed", ClickTakeSeconds * 2f);
+            if (!PickingUp())
+            {
+                yield return player.Do(p => Log.Info("PT: the click on the \"Pick up\" button of " + _carried!.PupName + " was not taken; another try"));
+                continue;
+            }
+
             yield return player.RunUntil(static () => Sight.Wolf?.pupCarried is { } pup && pup.IsBeingCarried() && Sight.Wolf.currentAction != Game.Player.WolfAction.Pickup && !Busy(), "a pup in the wolf's mouth", 10f);
         }
 
@@ -214,6 +230,9 @@ public sealed partial class EpisodeTwo
 
         return true;
     }
+
+    // The wolf has a pup in its mouth or is taking one up.
+    private static bool PickingUp() => Sight.Wolf is { } wolf && (wolf.pupCarried != null || wolf.currentAction == Game.Player.WolfAction.Pickup);
 
     private static bool Near(PupFSM? pup) => pup != null && Flat(pup.Transform.Position - Sight.WolfPosition) <= PanelReach;
 
