@@ -31,6 +31,19 @@ public sealed partial class EpisodeTwo
     /// <summary>Seconds of game time after a click on "Pick up" within which the pick-up starts if the game took the click.</summary>
     public const float ClickTakeSeconds = 2f;
 
+    /// <summary>Times the wolf comes to a pup for its "Feed" button to show whole and clear.</summary>
+    public const int PanelAttempts = 3;
+
+    /// <summary>Seconds of game time the wolf turns to a pup, and then waits for its button to show clear.</summary>
+    public const float PanelSeconds = 3f;
+
+    /// <summary>Degrees off the wolf's heading within which it faces a pup.</summary>
+    public const float FacingDegrees = 20f;
+
+    /// <summary>Metres and seconds of the walk off from a pup whose button did not show.</summary>
+    public const float StepAwayMetres = 6f;
+    public const float StepAwaySeconds = 2f;
+
     /// <summary>Pups tried in turn for a pick-up whose panel is clear.</summary>
     public const int PickUpAttempts = 4;
 
@@ -124,11 +137,7 @@ public sealed partial class EpisodeTwo
             yield break;
         }
 
-        yield return player.RunUntil(() => Near(_fed), "the wolf beside the hungry pup", 30f, p => _carer.Toward(p, _fed!.Transform.Position, Gait.Stalk));
-        yield return player.Do(p => _carer.Stop(p));
-
-        // A wolf still on the move walks off its feeding: the player stands first.
-        yield return player.RunUntil(static () => Sight.Wolf is { localMovement: 0f }, "the wolf standing beside the hungry pup", 5f);
+        yield return player.Steps(ComeToFeed(player, () => _fed, "the hungry pup"));
         var before = 0f;
         yield return player.Do(_ => before = _fed!.foodReceived);
         yield return player.RunUntil(() => PanelClear(_fed, static panel => panel.feedButton), "the \"Feed\" button in view and clear", 10f);
@@ -139,6 +148,48 @@ public sealed partial class EpisodeTwo
         yield return player.Do(_ => Log.Info("PT: the pups cared for in " + (Time.GameTime - _careFrom).ToString("0.0", CultureInfo.InvariantCulture) + " s: " + _carried!.PupName + " carried and dropped, "
             + _fed!.PupName + " (extra food left " + (Sight.Wolf?.phys != null ? Sight.Wolf.phys.ExtraFood : 0f).ToString("0.00", CultureInfo.InvariantCulture) + ") fed " + _fed.foodReceived.ToString("0.00", CultureInfo.InvariantCulture) + " to health " + (_fed.physiology != null ? _fed.physiology.health : 0f).ToString("0", CultureInfo.InvariantCulture)));
     }
+
+    // To the pup, standing still and facing it, until its "Feed" button shows whole and clear: the camera behind
+    // the wolf can leave a pup close under it out of the picture, so the wolf then walks off a few metres and
+    // comes to it again from there. A wolf still on the move walks off its feeding, so it stands first.
+    private IEnumerable<Wait> ComeToFeed(Player player, Func<PupFSM?> pup, string name)
+    {
+        for (var attempt = 1; attempt <= PanelAttempts; attempt++)
+        {
+            yield return player.RunUntil(() => Near(pup()), "the wolf beside " + name, 30f, p => _carer.Toward(p, pup()!.Transform.Position, Gait.Stalk));
+            yield return player.Do(p => _carer.Stop(p));
+            yield return player.RunUntil(static () => Sight.Wolf is { localMovement: 0f } && !Sight.WindowLocked, "the wolf standing beside " + name, 5f);
+            var from = 0f;
+            yield return player.Do(_ => from = Time.GameTime);
+            yield return player.RunUntil(() => Facing(pup()) || Time.GameTime - from > PanelSeconds, "the wolf to face " + name, PanelSeconds * 2f, p =>
+            {
+                _carer.Toward(p, pup()!.Transform.Position, Gait.Stalk);
+                p.Input.Release(KeyCode.W);
+            });
+            yield return player.Do(p => _carer.Stop(p));
+            yield return player.Do(_ => from = Time.GameTime);
+            yield return player.RunUntil(() => PanelClear(pup(), static panel => panel.feedButton) || Time.GameTime - from > PanelSeconds, "the \"Feed\" button of " + name + " in view and clear", PanelSeconds * 2f);
+            if (PanelClear(pup(), static panel => panel.feedButton) || attempt == PanelAttempts)
+            {
+                yield break;
+            }
+
+            var away = Vector3.Zero;
+            yield return player.Do(_ =>
+            {
+                var off = Sight.WolfPosition - pup()!.Transform.Position;
+                off.y = 0f;
+                away = Sight.WolfPosition + ((off.Magnitude > 0.1f ? off.Normalized : -Sight.Wolf!.Transform.Forward) * StepAwayMetres);
+                Log.Info("PT: the \"Feed\" button of " + name + " was not in view; the wolf walks off and comes again");
+            });
+            yield return player.Seconds(StepAwaySeconds, p => _carer.Toward(p, away, Gait.Trot));
+            yield return player.Do(p => _carer.Stop(p));
+        }
+    }
+
+    // The wolf's heading points at the pup.
+    private static bool Facing(PupFSM? pup) =>
+        pup != null && Sight.Wolf is { } wolf && MathF.Abs(WolfSteering.TurnDegrees(wolf.Transform.Forward, pup.Transform.Position - wolf.Transform.Position)) < FacingDegrees;
 
     // A click on a pup's button as a player's hand makes it: the pointer follows the button while the pup moves under
     // it, so the press and the release both land on the button (a slow frame carries a walking pup's panel far).

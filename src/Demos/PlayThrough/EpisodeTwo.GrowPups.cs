@@ -52,7 +52,7 @@ public sealed partial class EpisodeTwo
                 break;
             }
 
-            yield return player.RunUntil(static () => Sight.Wolf is { localMovement: 0f } && !Sight.WindowLocked, "the wolf standing beside the pup", 5f);
+            yield return player.Steps(ComeToFeed(player, () => _growing, _growing.PupName));
             var before = 0f;
             yield return player.Do(_ => before = _growing!.foodReceived);
             yield return player.RunUntil(() => PanelClear(_growing, static panel => panel.feedButton), "the \"Feed\" button of " + _growing.PupName + " in view and clear", 10f);
