@@ -177,6 +177,12 @@ public sealed class PupKillerStrangerFSM : CreatureFSM
             return;
         }
 
+        if (RemoteRefusals.RoomHolds(attackerOwnerID) == false)
+        {
+            Log.Warning("FSM: chase-away notice for " + Name + " names no player in the room (" + attackerOwnerID.ToString(CultureInfo.InvariantCulture) + ")");
+            return;
+        }
+
         PopupInfo.RemoteNotifyPredatorChasedAway(ChasedAwayText, ChasedAwayOthersText, attackerOwnerID);
     }
 

@@ -29,6 +29,13 @@ public static class RemoteRefusals
         log.Warn(kind, call.Sender.Id, detail, Time.RealtimeSinceStartup);
     }
 
+    /// <summary>Whether the room this game is in holds a player of that id; null when the game is in no room.</summary>
+    public static bool? RoomHolds(int playerId)
+    {
+        var client = Runtime.Current.Services.Get<NetworkScene>()?.Client;
+        return client is { InRoom: true, Room: { } room } ? room.FindPlayer(playerId) != null : null;
+    }
+
     /// <summary>Whether each part of the point is a number.</summary>
     public static bool IsFinite(Vector3 v) => float.IsFinite(v.x) && float.IsFinite(v.y) && float.IsFinite(v.z);
 }

@@ -240,7 +240,7 @@ public abstract class PredatorFSM : CreatureFSM
             return;
         }
 
-        if (RoomPlayerExists(attackerOwnerID) == false)
+        if (RemoteRefusals.RoomHolds(attackerOwnerID) == false)
         {
             Log.Warning("FSM: chase-away notice for " + Name + " names no player in the room (" + attackerOwnerID.ToString(CultureInfo.InvariantCulture) + ")");
             return;
@@ -273,12 +273,6 @@ public abstract class PredatorFSM : CreatureFSM
         {
             missionFSM = MissionReports.Director;
         }
-    }
-
-    private static bool? RoomPlayerExists(int id)
-    {
-        var client = Runtime.Current.Services.Get<NetworkScene>()?.Client;
-        return client is { InRoom: true, Room: { } room } ? room.FindPlayer(id) != null : null;
     }
 
     private void ChasedAway(Transform attacker)

@@ -52,7 +52,7 @@ public sealed class RaidNetworkTests
         m.Do(() => m.Scene.Instantiate(template, at, Quaternion.Identity)!.GetComponent<NetworkView>()!.ViewId);
 
     [Fact]
-    public void The_scaring_bite_shows_the_biter_its_text_the_others_its_wolfs_name_and_a_notice_from_a_joiner_is_dropped()
+    public void The_scaring_bite_shows_the_biter_its_text_the_others_its_wolfs_name_and_a_notice_from_a_joiner_or_naming_no_player_is_dropped()
     {
         using var world = new MultiMachineHost(joiners: 1, prepare: Prepare);
         var (host, joiner) = (world.Host, world.Joiners[0]);
@@ -80,6 +80,12 @@ public sealed class RaidNetworkTests
         world.Step(6);
         Assert.All(world.Machines, m => Assert.Null(m.Do(() => PopupInfo.instance!.message)));
         Assert.Contains(host.Log.Entries, e => e.Message.Contains("not from the host dropped", StringComparison.Ordinal));
+
+        // The host's notice naming nobody in the room shows nothing either.
+        host.Do(() => host.View(killerId)!.RPC(PupKillerStrangerFSM.RemoteNotifyChaseAwayCall, RpcTarget.All, 999));
+        world.Step(6);
+        Assert.All(world.Machines, m => Assert.Null(m.Do(() => PopupInfo.instance!.message)));
+        Assert.Contains(joiner.Log.Entries, e => e.Message.Contains("names no player in the room", StringComparison.Ordinal));
 
         joiner.Do(() => joiner.View(killerId)!.GameObject.SendMessage(CreatureFSM.OnBittenMessage, joiner.View(joinerWolf)!.Transform));
         world.Step(6);
