@@ -125,7 +125,7 @@ public sealed partial class EpisodeTwo
         yield return player.RunUntil(static () => Sight.Wolf is { } w && w.phys != null && !w.isInBiteProcess, "the wolf standing with the pup", 5f);
         yield return player.Do(p => p.Picture("the wolf carried " + _carried!.PupName + " " + Metres(Vector3.Distance(Sight.WolfPosition, _pickedUpAt)) + " m"));
         yield return player.RunUntil(() => PanelClear(_carried, static panel => panel.dropButton), "the \"Drop\" button in view and clear", 5f);
-        yield return player.Steps(ClickPanel(player, () => _carried, static panel => panel.dropButton, "the carried pup's \"Drop\" button"));
+        yield return player.Steps(ClickPanelUntil(player, () => _carried, static panel => panel.dropButton, "the carried pup's \"Drop\" button", () => !_carried!.IsBeingCarried() || Sight.Wolf?.pupCarried == null));
         yield return player.RunUntil(() => !_carried!.IsBeingCarried() && Sight.Wolf?.pupCarried == null && !Busy(), "the pup on its feet again", 10f);
         yield return player.Do(p => p.Picture("the wolf put " + _carried!.PupName + " down"));
 
@@ -141,7 +141,7 @@ public sealed partial class EpisodeTwo
         var before = 0f;
         yield return player.Do(_ => before = _fed!.foodReceived);
         yield return player.RunUntil(() => PanelClear(_fed, static panel => panel.feedButton), "the \"Feed\" button in view and clear", 10f);
-        yield return player.Steps(ClickPanel(player, () => _fed, static panel => panel.feedButton, "the hungry pup's \"Feed\" button"));
+        yield return player.Steps(ClickPanelUntil(player, () => _fed, static panel => panel.feedButton, "the hungry pup's \"Feed\" button", () => _fed!.foodReceived > before || Feeding()));
         yield return player.RunUntil(() => _fed!.foodReceived > before && _fed.IsInState(_fed.eatFromParentState), "the pup eating what the wolf brought up", 10f);
         yield return player.Do(p => p.Picture(_fed!.PupName + " eats the food the wolf brought up"));
         yield return player.RunUntil(static () => !Busy() && Sight.Wolf is { } w && w.currentAction != Game.Player.WolfAction.Regurgitate, "the feeding to end", 20f);
@@ -190,6 +190,28 @@ public sealed partial class EpisodeTwo
     // The wolf's heading points at the pup.
     private static bool Facing(PupFSM? pup) =>
         pup != null && Sight.Wolf is { } wolf && MathF.Abs(WolfSteering.TurnDegrees(wolf.Transform.Forward, pup.Transform.Position - wolf.Transform.Position)) < FacingDegrees;
+
+    // A click on a pup's button, made again while the game has not taken it: a slow frame can carry the panel from
+    // under the pointer between the press and the release.
+    private static IEnumerable<Wait> ClickPanelUntil(Player player, Func<PupFSM?> pup, Func<PuppyButtonHandler, OnScreenButtonView?> button, string because, Func<bool> taken)
+    {
+        for (var attempt = 1; attempt <= PanelAttempts; attempt++)
+        {
+            yield return player.Steps(ClickPanel(player, pup, button, because));
+            var clickedAt = 0f;
+            yield return player.Do(_ => clickedAt = Time.GameTime);
+            yield return player.RunUntil(() => taken() || Time.GameTime - clickedAt > ClickTakeSeconds, because + " to be taken", ClickTakeSeconds * 2f);
+            if (taken())
+            {
+                yield break;
+            }
+
+            yield return player.Do(_ => Log.Info("PT: the click on " + because + " was not taken; another click"));
+        }
+    }
+
+    // The wolf brings up food for a pup.
+    private static bool Feeding() => Sight.Wolf is { currentAction: Game.Player.WolfAction.Regurgitate };
 
     // A click on a pup's button as a player's hand makes it: the pointer follows the button while the pup moves under
     // it, so the press and the release both land on the button (a slow frame carries a walking pup's panel far).

@@ -151,7 +151,7 @@ public sealed partial class EpisodeTwo
         }
     }
 
-    // The raider nearest the wolf that is still in the raid and near the den or a pup, as the player sees them
+    // The raider nearest the pups that is still in the raid and near the den or a pup, as the player sees them
     // coming (one running off for good is let go, and one keeping its distance is watched, not chased).
     private static Transform? NearestRaider()
     {
@@ -178,12 +178,13 @@ public sealed partial class EpisodeTwo
                     continue;
                 }
 
-                if (!NearThePack(member.Transform.Position))
+                // The raider nearest a pup is the one to stop first.
+                var d = FromThePack(member.Transform.Position);
+                if (d > GuardReach)
                 {
                     continue;
                 }
 
-                var d = Flat(member.Transform.Position - Sight.WolfPosition);
                 if (d < best)
                 {
                     (nearest, best) = (member.Transform, d);
@@ -194,22 +195,18 @@ public sealed partial class EpisodeTwo
         return nearest;
     }
 
-    // Within reach of the den's centre or of a pup.
-    private static bool NearThePack(Vector3 position)
+    // Metres to the nearest living pup, or to the den's centre when that is nearer.
+    private static float FromThePack(Vector3 position)
     {
-        if (PupManager.DenCenter is { } den && Flat(den.Position - position) <= GuardReach)
-        {
-            return true;
-        }
-
+        var nearest = PupManager.DenCenter is { } den ? Flat(den.Position - position) : float.PositiveInfinity;
         foreach (var pup in PupManager.Pups)
         {
-            if (pup != null && Flat(pup.Transform.Position - position) <= GuardReach)
+            if (pup != null && !pup.IsDead())
             {
-                return true;
+                nearest = Math.Min(nearest, Flat(pup.Transform.Position - position));
             }
         }
 
-        return false;
+        return nearest;
     }
 }

@@ -56,7 +56,7 @@ public sealed partial class EpisodeTwo
             var before = 0f;
             yield return player.Do(_ => before = _growing!.foodReceived);
             yield return player.RunUntil(() => PanelClear(_growing, static panel => panel.feedButton), "the \"Feed\" button of " + _growing.PupName + " in view and clear", 10f);
-            yield return player.Steps(ClickPanel(player, () => _growing, static panel => panel.feedButton, "the \"Feed\" button of " + _growing.PupName));
+            yield return player.Steps(ClickPanelUntil(player, () => _growing, static panel => panel.feedButton, "the \"Feed\" button of " + _growing.PupName, () => _growing!.foodReceived > before || Feeding()));
             yield return player.RunUntil(() => _growing!.foodReceived > before, _growing.PupName + " eating what the wolf brought up", 10f);
             yield return player.RunUntil(static () => Grown() || (!Busy() && Sight.Wolf is { } w && w.currentAction != Game.Player.WolfAction.Regurgitate), "the feeding to end", 20f);
             yield return player.Do(p =>
