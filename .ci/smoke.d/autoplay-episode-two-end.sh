@@ -6,5 +6,5 @@
 # growing, carries a pup and puts it down with its panel, feeds every pup with its panel's "Feed" until all are
 # grown, sees the final journey offered, and quits. A picture per milestone and moment goes into its folder.
 smoke autoplay-episode-two-end --autoplay episode-two-end
-smoke_timeout[autoplay-episode-two-end]=1200
+smoke_timeout[autoplay-episode-two-end]=600
 smoke_checks+=("autoplay_pictures episode-two-end 20")

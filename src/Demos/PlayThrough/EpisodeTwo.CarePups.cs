@@ -12,7 +12,8 @@ using Skarnveld.Game.Ui.Controls;
 namespace Skarnveld.Demos.PlayThrough;
 
 // Spring at the den: the wolf picks a pup up with the mouse on its panel's "Pick up", carries it a few metres with
-// the movement keys, puts it down with "Drop", then walks to a hungry pup and feeds it with "Feed".
+// the movement keys, puts it down with "Drop", then walks to a hungry pup and feeds it with "Feed". A raid that
+// comes meanwhile is fought off between these steps before the care goes on.
 public sealed partial class EpisodeTwo
 {
     /// <summary>Metres from a pup at which the wolf stops to use its panel (inside the buttons' reach).</summary>
@@ -26,6 +27,22 @@ public sealed partial class EpisodeTwo
 
     /// <summary>Seconds of game time the wolf may take to come home to the den before it cares for the pups.</summary>
     public const float HomeSeconds = 180f;
+
+    /// <summary>Seconds of game time after a click on "Pick up" within which the pick-up starts if the game took the click.</summary>
+    public const float ClickTakeSeconds = 2f;
+
+    /// <summary>Times the wolf comes to a pup for its "Feed" button to show whole and clear.</summary>
+    public const int PanelAttempts = 3;
+
+    /// <summary>Seconds of game time the wolf turns to a pup, and then waits for its button to show clear.</summary>
+    public const float PanelSeconds = 3f;
+
+    /// <summary>Degrees off the wolf's heading within which it faces a pup.</summary>
+    public const float FacingDegrees = 20f;
+
+    /// <summary>Metres and seconds of the walk off from a pup whose button did not show.</summary>
+    public const float StepAwayMetres = 6f;
+    public const float StepAwaySeconds = 2f;
 
     /// <summary>Pups tried in turn for a pick-up whose panel is clear.</summary>
     public const int PickUpAttempts = 4;
@@ -53,16 +70,19 @@ public sealed partial class EpisodeTwo
             }
         });
         yield return player.Do(p => _carer.Stop(p));
+        yield return player.Steps(FendOffRaid(player, _carer));
 
         // The hungriest pup is fed afterwards; of the others the one farthest from its litter-mates is carried, so
         // that no other pup's panel lies over its own.
         yield return player.Do(_ => _fed = PupManager.Pups.Where(static p => p.IsHungry).OrderBy(static p => p.physiology != null ? p.physiology.health : 0f).FirstOrDefault());
         for (var attempt = 0; attempt < PickUpAttempts && Sight.Wolf?.pupCarried == null; attempt++)
         {
+            yield return player.Steps(FendOffRaid(player, _carer));
             yield return player.Do(_ => _carried = Loneliest(_fed));
             yield return player.RunUntil(() => _carried != null, "a pup to carry", 1f);
             yield return player.RunUntil(() => Near(_carried), "the wolf beside " + _carried!.PupName, 30f, p => _carer.Toward(p, _carried!.Transform.Position, Gait.Stalk));
             yield return player.Do(p => _carer.Stop(p));
+            yield return player.RunUntil(static () => Sight.Wolf is { localMovement: 0f }, "the wolf standing beside the pup", 5f);
             yield return player.RunUntil(() => PanelClear(_carried, static panel => panel.pickupButton) || !Near(_carried), "the \"Pick up\" button of " + _carried!.PupName + " in view and clear of the other panels", 10f);
             if (!PanelClear(_carried, static panel => panel.pickupButton))
             {
@@ -71,6 +91,18 @@ public sealed partial class EpisodeTwo
             }
 
             yield return player.Steps(ClickPanel(player, () => _carried, static panel => panel.pickupButton, "the \"Pick up\" button of " + _carried!.PupName));
+
+            // A slow frame can carry the panel from under the pointer between the press and the release: a click
+            // the game did not take is made again.
+            var clickedAt = 0f;
+            yield return player.Do(_ => clickedAt = Time.GameTime);
+            yield return player.RunUntil(() => PickingUp() || Time.GameTime - clickedAt > ClickTakeSeconds, "the pick-up to start or the click to be missed", ClickTakeSeconds * 2f);
+            if (!PickingUp())
+            {
+                yield return player.Do(p => Log.Info("PT: the click on the \"Pick up\" button of " + _carried!.PupName + " was not taken; another try"));
+                continue;
+            }
+
             yield return player.RunUntil(static () => Sight.Wolf?.pupCarried is { } pup && pup.IsBeingCarried() && Sight.Wolf.currentAction != Game.Player.WolfAction.Pickup && !Busy(), "a pup in the wolf's mouth", 10f);
         }
 
@@ -93,10 +125,11 @@ public sealed partial class EpisodeTwo
         yield return player.RunUntil(static () => Sight.Wolf is { } w && w.phys != null && !w.isInBiteProcess, "the wolf standing with the pup", 5f);
         yield return player.Do(p => p.Picture("the wolf carried " + _carried!.PupName + " " + Metres(Vector3.Distance(Sight.WolfPosition, _pickedUpAt)) + " m"));
         yield return player.RunUntil(() => PanelClear(_carried, static panel => panel.dropButton), "the \"Drop\" button in view and clear", 5f);
-        yield return player.Steps(ClickPanel(player, () => _carried, static panel => panel.dropButton, "the carried pup's \"Drop\" button"));
+        yield return player.Steps(ClickPanelUntil(player, () => _carried, static panel => panel.dropButton, "the carried pup's \"Drop\" button", () => !_carried!.IsBeingCarried() || Sight.Wolf?.pupCarried == null));
         yield return player.RunUntil(() => !_carried!.IsBeingCarried() && Sight.Wolf?.pupCarried == null && !Busy(), "the pup on its feet again", 10f);
         yield return player.Do(p => p.Picture("the wolf put " + _carried!.PupName + " down"));
 
+        yield return player.Steps(FendOffRaid(player, _carer));
         yield return player.Do(_ => _fed = _fed != null && _fed.IsHungry ? _fed : PupManager.Pups.FirstOrDefault(static p => p.IsHungry));
         if (_fed == null)
         {
@@ -104,21 +137,81 @@ public sealed partial class EpisodeTwo
             yield break;
         }
 
-        yield return player.RunUntil(() => Near(_fed), "the wolf beside the hungry pup", 30f, p => _carer.Toward(p, _fed!.Transform.Position, Gait.Stalk));
-        yield return player.Do(p => _carer.Stop(p));
-
-        // A wolf still on the move walks off its feeding: the player stands first.
-        yield return player.RunUntil(static () => Sight.Wolf is { localMovement: 0f }, "the wolf standing beside the hungry pup", 5f);
+        yield return player.Steps(ComeToFeed(player, () => _fed, "the hungry pup"));
         var before = 0f;
         yield return player.Do(_ => before = _fed!.foodReceived);
         yield return player.RunUntil(() => PanelClear(_fed, static panel => panel.feedButton), "the \"Feed\" button in view and clear", 10f);
-        yield return player.Steps(ClickPanel(player, () => _fed, static panel => panel.feedButton, "the hungry pup's \"Feed\" button"));
+        yield return player.Steps(ClickPanelUntil(player, () => _fed, static panel => panel.feedButton, "the hungry pup's \"Feed\" button", () => _fed!.foodReceived > before || Feeding()));
         yield return player.RunUntil(() => _fed!.foodReceived > before && _fed.IsInState(_fed.eatFromParentState), "the pup eating what the wolf brought up", 10f);
         yield return player.Do(p => p.Picture(_fed!.PupName + " eats the food the wolf brought up"));
         yield return player.RunUntil(static () => !Busy() && Sight.Wolf is { } w && w.currentAction != Game.Player.WolfAction.Regurgitate, "the feeding to end", 20f);
         yield return player.Do(_ => Log.Info("PT: the pups cared for in " + (Time.GameTime - _careFrom).ToString("0.0", CultureInfo.InvariantCulture) + " s: " + _carried!.PupName + " carried and dropped, "
             + _fed!.PupName + " (extra food left " + (Sight.Wolf?.phys != null ? Sight.Wolf.phys.ExtraFood : 0f).ToString("0.00", CultureInfo.InvariantCulture) + ") fed " + _fed.foodReceived.ToString("0.00", CultureInfo.InvariantCulture) + " to health " + (_fed.physiology != null ? _fed.physiology.health : 0f).ToString("0", CultureInfo.InvariantCulture)));
     }
+
+    // To the pup, standing still and facing it, until its "Feed" button shows whole and clear: the camera behind
+    // the wolf can leave a pup close under it out of the picture, so the wolf then walks off a few metres and
+    // comes to it again from there. A wolf still on the move walks off its feeding, so it stands first.
+    private IEnumerable<Wait> ComeToFeed(Player player, Func<PupFSM?> pup, string name)
+    {
+        for (var attempt = 1; attempt <= PanelAttempts; attempt++)
+        {
+            yield return player.RunUntil(() => Near(pup()), "the wolf beside " + name, 30f, p => _carer.Toward(p, pup()!.Transform.Position, Gait.Stalk));
+            yield return player.Do(p => _carer.Stop(p));
+            yield return player.RunUntil(static () => Sight.Wolf is { localMovement: 0f } && !Sight.WindowLocked, "the wolf standing beside " + name, 5f);
+            var from = 0f;
+            yield return player.Do(_ => from = Time.GameTime);
+            yield return player.RunUntil(() => Facing(pup()) || Time.GameTime - from > PanelSeconds, "the wolf to face " + name, PanelSeconds * 2f, p =>
+            {
+                _carer.Toward(p, pup()!.Transform.Position, Gait.Stalk);
+                p.Input.Release(KeyCode.W);
+            });
+            yield return player.Do(p => _carer.Stop(p));
+            yield return player.Do(_ => from = Time.GameTime);
+            yield return player.RunUntil(() => PanelClear(pup(), static panel => panel.feedButton) || Time.GameTime - from > PanelSeconds, "the \"Feed\" button of " + name + " in view and clear", PanelSeconds * 2f);
+            if (PanelClear(pup(), static panel => panel.feedButton) || attempt == PanelAttempts)
+            {
+                yield break;
+            }
+
+            var away = Vector3.Zero;
+            yield return player.Do(_ =>
+            {
+                var off = Sight.WolfPosition - pup()!.Transform.Position;
+                off.y = 0f;
+                away = Sight.WolfPosition + ((off.Magnitude > 0.1f ? off.Normalized : -Sight.Wolf!.Transform.Forward) * StepAwayMetres);
+                Log.Info("PT: the \"Feed\" button of " + name + " was not in view; the wolf walks off and comes again");
+            });
+            yield return player.Seconds(StepAwaySeconds, p => _carer.Toward(p, away, Gait.Trot));
+            yield return player.Do(p => _carer.Stop(p));
+        }
+    }
+
+    // The wolf's heading points at the pup.
+    private static bool Facing(PupFSM? pup) =>
+        pup != null && Sight.Wolf is { } wolf && MathF.Abs(WolfSteering.TurnDegrees(wolf.Transform.Forward, pup.Transform.Position - wolf.Transform.Position)) < FacingDegrees;
+
+    // A click on a pup's button, made again while the game has not taken it: a slow frame can carry the panel from
+    // under the pointer between the press and the release.
+    private static IEnumerable<Wait> ClickPanelUntil(Player player, Func<PupFSM?> pup, Func<PuppyButtonHandler, OnScreenButtonView?> button, string because, Func<bool> taken)
+    {
+        for (var attempt = 1; attempt <= PanelAttempts; attempt++)
+        {
+            yield return player.Steps(ClickPanel(player, pup, button, because));
+            var clickedAt = 0f;
+            yield return player.Do(_ => clickedAt = Time.GameTime);
+            yield return player.RunUntil(() => taken() || Time.GameTime - clickedAt > ClickTakeSeconds, because + " to be taken", ClickTakeSeconds * 2f);
+            if (taken())
+            {
+                yield break;
+            }
+
+            yield return player.Do(_ => Log.Info("PT: the click on " + because + " was not taken; another click"));
+        }
+    }
+
+    // The wolf brings up food for a pup.
+    private static bool Feeding() => Sight.Wolf is { currentAction: Game.Player.WolfAction.Regurgitate };
 
     // A click on a pup's button as a player's hand makes it: the pointer follows the button while the pup moves under
     // it, so the press and the release both land on the button (a slow frame carries a walking pup's panel far).
@@ -210,6 +303,9 @@ public sealed partial class EpisodeTwo
 
         return true;
     }
+
+    // The wolf has a pup in its mouth or is taking one up.
+    private static bool PickingUp() => Sight.Wolf is { } wolf && (wolf.pupCarried != null || wolf.currentAction == Game.Player.WolfAction.Pickup);
 
     private static bool Near(PupFSM? pup) => pup != null && Flat(pup.Transform.Position - Sight.WolfPosition) <= PanelReach;
 

@@ -1,21 +1,33 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Input;
+using Skarnveld.Engine.Mathematics;
 using Skarnveld.Game.Episode2;
 
 namespace Skarnveld.Demos.PlayThrough;
 
 /// <summary>
 /// The den defended as a player defends it: the mission's page is read and taken with its button, then the wolf
-/// keeps by the den through the breathers and goes for each raider that comes, biting it with the bite key
-/// whenever its steering locks on, until the raids are beaten and the page saying so is taken with its "OK".
+/// keeps by the den through the breathers and goes for each raider that comes near the den or a pup, biting it
+/// with the bite key whenever its steering locks on, until the raids are beaten and the page saying so is taken
+/// with its "OK". A raid that comes later, while the pups are cared for, is fought off the same way.
 /// </summary>
 public sealed partial class EpisodeTwo
 {
     /// <summary>Seconds of game time the whole defence may take.</summary>
-    public const float DefendSeconds = 900f;
+    public const float DefendSeconds = 360f;
 
     /// <summary>Metres from the den the wolf keeps to while no raider is out.</summary>
     public const float DenWatch = 6f;
+
+    /// <summary>
+    /// Metres from the den or a pup within which a raider is gone for: one hunting the pups must come this near,
+    /// and one kept off farther out is left alone (a chase after a raider that keeps its distance leads far
+    /// from the den and leaves the pups open).
+    /// </summary>
+    public const float GuardReach = 35f;
+
+    /// <summary>Seconds of game time the wolf may take to fight off a raid that comes while it cares for the pups.</summary>
+    public const float FendOffSeconds = 240f;
 
     private readonly WolfSteering _guard = new();
     private int _guardBiteFrames;
@@ -54,7 +66,34 @@ public sealed partial class EpisodeTwo
         yield return player.Do(static p => p.Answerer.Enabled = true);
     }
 
-    // Each frame of the defence: to the nearest raider and bite it, or back to the den while none is out.
+    /// <summary>While a raider is near the den or a pup, the wolf breaks off and fights it off; the care resumes after.</summary>
+    public IEnumerable<Wait> FendOffRaid(Player player, WolfSteering interrupted)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        ArgumentNullException.ThrowIfNull(interrupted);
+        if (NearestRaider() is null)
+        {
+            yield break;
+        }
+
+        var start = 0f;
+        yield return player.Do(p =>
+        {
+            start = Time.GameTime;
+            interrupted.Stop(p);
+            Engine.Diagnostics.Log.Info("PT: a raid at the den (" + DefendDenMission.Main?.missionState + "); the wolf breaks off to fight it");
+        });
+        yield return player.RunUntil(static () => NearestRaider() is null, "the raid at the den to be fought off", FendOffSeconds, Guard);
+        yield return player.Do(p =>
+        {
+            _guard.Stop(p);
+            p.Input.Release(KeyCode.J);
+            _guardBiteFrames = 0;
+            Engine.Diagnostics.Log.Info("PT: the raid fought off in " + (Time.GameTime - start).ToString("0", System.Globalization.CultureInfo.InvariantCulture) + " s");
+        });
+    }
+
+    // Each frame of the defence: to the nearest raider near the den and bite it, or back to the den while none is.
     private void Guard(Player player)
     {
         var wolf = Sight.Wolf;
@@ -112,7 +151,8 @@ public sealed partial class EpisodeTwo
         }
     }
 
-    // The raider nearest the wolf that is still in the raid, as the player sees them coming (one running off for good is let go).
+    // The raider nearest the pups that is still in the raid and near the den or a pup, as the player sees them
+    // coming (one running off for good is let go, and one keeping its distance is watched, not chased).
     private static Transform? NearestRaider()
     {
         if (DefendDenMission.Main is not { } mission)
@@ -138,11 +178,32 @@ public sealed partial class EpisodeTwo
                     continue;
                 }
 
-                var d = Flat(member.Transform.Position - Sight.WolfPosition);
+                // The raider nearest a pup is the one to stop first.
+                var d = FromThePack(member.Transform.Position);
+                if (d > GuardReach)
+                {
+                    continue;
+                }
+
                 if (d < best)
                 {
                     (nearest, best) = (member.Transform, d);
                 }
+            }
+        }
+
+        return nearest;
+    }
+
+    // Metres to the nearest living pup, or to the den's centre when that is nearer.
+    private static float FromThePack(Vector3 position)
+    {
+        var nearest = PupManager.DenCenter is { } den ? Flat(den.Position - position) : float.PositiveInfinity;
+        foreach (var pup in PupManager.Pups)
+        {
+            if (pup != null && !pup.IsDead())
+            {
+                nearest = Math.Min(nearest, Flat(pup.Transform.Position - position));
             }
         }
 

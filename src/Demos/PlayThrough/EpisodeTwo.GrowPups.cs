@@ -8,7 +8,7 @@ namespace Skarnveld.Demos.PlayThrough;
 
 // After the defence: the "Grow the Pups" page is taken with its button, then the wolf walks from pup to pup and feeds
 // each one still short of its weight with its panel's "Feed", until the last feeding brings every pup to its weight
-// and the page of the final journey comes up.
+// and the page of the final journey comes up; a raid that comes meanwhile is fought off between feedings.
 public sealed partial class EpisodeTwo
 {
     /// <summary>Seconds of game time the growing may take.</summary>
@@ -37,6 +37,7 @@ public sealed partial class EpisodeTwo
         var deadline = began + GrowSeconds;
         while (!Grown() && Time.GameTime < deadline)
         {
+            yield return player.Steps(FendOffRaid(player, _carer));
             yield return player.Do(_ => _growing = NextToGrow());
             if (_growing == null)
             {
@@ -51,11 +52,11 @@ public sealed partial class EpisodeTwo
                 break;
             }
 
-            yield return player.RunUntil(static () => Sight.Wolf is { localMovement: 0f } && !Sight.WindowLocked, "the wolf standing beside the pup", 5f);
+            yield return player.Steps(ComeToFeed(player, () => _growing, _growing.PupName));
             var before = 0f;
             yield return player.Do(_ => before = _growing!.foodReceived);
             yield return player.RunUntil(() => PanelClear(_growing, static panel => panel.feedButton), "the \"Feed\" button of " + _growing.PupName + " in view and clear", 10f);
-            yield return player.Steps(ClickPanel(player, () => _growing, static panel => panel.feedButton, "the \"Feed\" button of " + _growing.PupName));
+            yield return player.Steps(ClickPanelUntil(player, () => _growing, static panel => panel.feedButton, "the \"Feed\" button of " + _growing.PupName, () => _growing!.foodReceived > before || Feeding()));
             yield return player.RunUntil(() => _growing!.foodReceived > before, _growing.PupName + " eating what the wolf brought up", 10f);
             yield return player.RunUntil(static () => Grown() || (!Busy() && Sight.Wolf is { } w && w.currentAction != Game.Player.WolfAction.Regurgitate), "the feeding to end", 20f);
             yield return player.Do(p =>

@@ -10,14 +10,18 @@ namespace Skarnveld.Game.Tests.PlayThrough;
 /// </summary>
 public sealed class EpisodeTwoEndPlayTests(Xunit.Abstractions.ITestOutputHelper output)
 {
-    [Fact]
-    public void A_saved_spring_game_loads_from_the_title_and_the_den_is_defended_to_its_win_and_the_pups_cared_for_and_grown()
+    /// <summary>The headless frame, and the window's slow frame under a software display (about nine frames a second).</summary>
+    [Theory]
+    [InlineData(0.02f)]
+    [InlineData(0.11f)]
+    public void A_saved_spring_game_loads_from_the_title_and_the_den_is_defended_to_its_win_and_the_pups_cared_for_and_grown(float frameTime)
     {
-        using var game = new GameHost();
+        using var game = new GameHost(frameTime: frameTime);
         var run = PlayThroughHost.Play(game, new EpisodeTwoEnd());
         foreach (var line in game.LogSink.Entries.Where(static e => e.Message.StartsWith("PT: ", StringComparison.Ordinal)
             || e.Message.StartsWith("MIS: StartAttack", StringComparison.Ordinal)
             || e.Message.StartsWith("MIS: the ", StringComparison.Ordinal)
+            || e.Message.StartsWith("MIS: Exit routine", StringComparison.Ordinal)
             || e.Message.StartsWith("PUP: ", StringComparison.Ordinal) && e.Message.EndsWith(" died", StringComparison.Ordinal)))
         {
             output.WriteLine(line.Message);
