@@ -14,6 +14,9 @@ public sealed partial class EpisodeTwo
     /// <summary>Seconds of game time the growing may take.</summary>
     public const float GrowSeconds = 240f;
 
+    /// <summary>Seconds of game time the wolf waits for a fed pup short of its weight to be hungry again.</summary>
+    public const float HungerSeconds = 90f;
+
     private PupFSM? _growing;
 
     /// <summary>The page that follows the defence is answered and the pups' growing runs.</summary>
@@ -39,6 +42,18 @@ public sealed partial class EpisodeTwo
         {
             yield return player.Steps(FendOffRaid(player, _carer));
             yield return player.Do(_ => _growing = NextToGrow());
+            if (_growing == null && Food() > 0f)
+            {
+                // Every pup short of its weight ate a while ago: the wolf waits at the den until one is hungry again.
+                yield return player.RunUntil(static () => Grown() || NextToGrow() is not null || Food() <= 0f, "a pup short of its weight to be hungry again", HungerSeconds);
+                yield return player.Do(_ => _growing = NextToGrow());
+            }
+
+            if (Grown())
+            {
+                break;
+            }
+
             if (_growing == null)
             {
                 yield return player.Do(static p => p.Fail("a pup is short of its weight but none can be fed: " + Weights() + ", extra food " + Food()));

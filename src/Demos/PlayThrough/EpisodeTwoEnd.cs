@@ -2,6 +2,7 @@ using System.Globalization;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.IO;
 using Skarnveld.Engine.Mathematics;
+using Skarnveld.Engine.Settings;
 using Skarnveld.Game.Content;
 using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Missions;
@@ -11,6 +12,7 @@ using Skarnveld.Game.SaveFiles;
 using Skarnveld.Game.SaveFiles.Store;
 using Skarnveld.Game.Saves;
 using Skarnveld.Game.Session;
+using Skarnveld.Game.Shell.Settings;
 using Skarnveld.Game.Shell.Title;
 using Skarnveld.Game.View.Cameras;
 using Skarnveld.Game.World;
@@ -179,6 +181,10 @@ public sealed partial class EpisodeTwoEnd : Scenario
     {
         WolfCamera.flyByDone = true;
         Staging.DenStage.HideTutorials();
+
+        // A wolf this far into the episode has long since unchecked "Show Tutorials" in the game's settings, which
+        // the loaded game reads: no tutorial opens over the den's pages.
+        StoredSettings.SetFlag(QualityMenu.ShowTutorialsKey, false);
         if (LandscapeQualityManager.Main is { } land)
         {
             land.SwitchToSpringTerrain(isMovingIntoSpring: true, isLoadingGame: false);
