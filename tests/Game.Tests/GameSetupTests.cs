@@ -18,6 +18,7 @@ public sealed class GameSetupTests
     [
         SessionDemo.HostLevelName, SessionDemo.JoinLevelName, SessionDemo.HostLeftLevelName,
         SessionDemo.KickedLevelName, ChatDemo.TextLevelName, ChatDemo.VoiceLevelName, RallyDemo.RallyLevelName,
+        PhraseChatDemo.LevelName,
     ];
 
     /// <summary>Every level the executable offers, by name.</summary>
