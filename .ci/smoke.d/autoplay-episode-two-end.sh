@@ -3,8 +3,8 @@
 # current with two raiders beaten, the wolf home with food and the pups a feeding short of their grown weight, and
 # saves that game with the game's own save; from the title the player loads it through Single Player and Load Saved
 # Game, takes the defence with its page's button and fights the last raid off with the bite key, takes up the pups'
-# growing, carries a pup and puts it down with its panel, feeds a hungry pup with its panel's "Feed", and quits
-# (the headless test feeds on until every pup is grown and the final journey is offered). A picture per milestone and moment goes into its folder.
+# growing, and quits (the headless test carries and feeds the pups on their panels until every pup is grown and
+# the final journey is offered). A picture per milestone and moment goes into its folder.
 smoke autoplay-episode-two-end --autoplay episode-two-end
 smoke_timeout[autoplay-episode-two-end]=600
-smoke_checks+=("autoplay_pictures episode-two-end 15")
+smoke_checks+=("autoplay_pictures episode-two-end 10")

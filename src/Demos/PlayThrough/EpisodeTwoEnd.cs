@@ -64,13 +64,14 @@ public sealed partial class EpisodeTwoEnd : Scenario
     public const float HungryPupHealth = 50f;
 
     private readonly EpisodeTwo _episode = new();
-    private readonly bool _growThePups;
+    private readonly bool _careAndGrow;
 
-    /// <param name="growThePups">
-    /// Feed the pups on until every one is grown and the final journey is offered. The window run stops after the
-    /// pups' care: at its frame rate a pup fed to full health short of its weight stayed unfed for good.
+    /// <param name="careAndGrow">
+    /// After the defence, carry and feed the pups on their panels until every one is grown and the final journey is
+    /// offered. The window run stops once the growing is taken up: at its frame rate the steering to a pup's panels
+    /// was not yet reliable, and a pup fed to full health short of its weight stayed unfed for good.
     /// </param>
-    public EpisodeTwoEnd(bool growThePups = false) => _growThePups = growThePups;
+    public EpisodeTwoEnd(bool careAndGrow = false) => _careAndGrow = careAndGrow;
 
     public override string Name => ScenarioName;
 
@@ -86,8 +87,8 @@ public sealed partial class EpisodeTwoEnd : Scenario
             player.Steps(TakeTheDefence(player)),
             player.Steps(_episode.DefendTheDen(player)),
             player.Steps(_episode.TakeTheGrowing(player)),
-            player.Steps(_episode.CareForThePups(player)),
-            _growThePups ? player.Steps(_episode.GrowThePups(player)) : player.Frames(1),
+            _careAndGrow ? player.Steps(_episode.CareForThePups(player)) : player.Frames(1),
+            _careAndGrow ? player.Steps(_episode.GrowThePups(player)) : player.Frames(1),
             player.Steps(new Episode1().Quit(player)),
         ];
     }

@@ -17,7 +17,7 @@ public sealed class EpisodeTwoEndPlayTests(Xunit.Abstractions.ITestOutputHelper 
     public void A_saved_spring_game_loads_from_the_title_and_the_den_is_defended_to_its_win_and_the_pups_cared_for_and_grown(float frameTime)
     {
         using var game = new GameHost(frameTime: frameTime);
-        var run = PlayThroughHost.Play(game, new EpisodeTwoEnd(growThePups: true));
+        var run = PlayThroughHost.Play(game, new EpisodeTwoEnd(careAndGrow: true));
         foreach (var line in game.LogSink.Entries.Where(static e => e.Message.StartsWith("PT: ", StringComparison.Ordinal)
             || e.Message.StartsWith("MIS: StartAttack", StringComparison.Ordinal)
             || e.Message.StartsWith("MIS: the ", StringComparison.Ordinal)
