@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Runtime;
 using Skarnveld.Engine.Audio;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
@@ -91,6 +92,12 @@ public static class GameSounds
             {
                 _ = Music(name).Value;
             }
+
+            // PERF: making the music leaves tens of megabytes of scratch buffers behind, and a level's frames
+            // allocate too little for the collector to run again for minutes; one compacting collection once
+            // the music is made gives that memory back to the system.
+            GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         });
     }
 
