@@ -184,7 +184,7 @@ public sealed class DenVoteTests
         DenRig.Send(forger, nameof(FindDenMission.VoteCompleted), RpcTarget.Others);
         world.RunFor(0.5f);
         Assert.Equal((true, true), other.Do(static () => (FindDenMission.Main!.voting, VoteForDenDialog.main != null)));
-        Assert.Contains(other.Log.Entries, static e => e.Message.Contains("who does not host, is ignored", StringComparison.Ordinal));
+        Assert.Contains(other.Log.Entries, static e => e.Message.Contains("who does not host is ignored from ", StringComparison.Ordinal));
     }
 
     [Theory]

@@ -37,13 +37,13 @@ public sealed class WolfHostCalls(WolfWalker wolf)
         ArgumentNullException.ThrowIfNull(call);
         if (!call.SenderIsMasterClient)
         {
-            Log.Warning("FSM: GainXP not from the host dropped (from player " + call.Sender.Id.ToString(CultureInfo.InvariantCulture) + ")");
+            RemoteRefusals.Refuse("FSM: ", "GainXP not from the host dropped", call, wolf.Name);
             return;
         }
 
         if (xpGained is < -MaxRemoteExperience or > MaxRemoteExperience || !WolfNetwork.IsFinite(floatUpPosition))
         {
-            Log.Warning("FSM: GainXP of " + xpGained.ToString(CultureInfo.InvariantCulture) + " points dropped (from player " + call.Sender.Id.ToString(CultureInfo.InvariantCulture) + ")");
+            RemoteRefusals.Refuse("FSM: ", "GainXP past its bounds dropped", call, xpGained.ToString(CultureInfo.InvariantCulture) + " points");
             return;
         }
 
@@ -100,7 +100,7 @@ public sealed class WolfHostCalls(WolfWalker wolf)
         if (!WolfNetwork.IsFinite(savedPosition) || !float.IsFinite(savedRotation.x) || !float.IsFinite(savedRotation.y) || !float.IsFinite(savedRotation.z)
             || !float.IsFinite(savedRotation.w) || !float.IsFinite(savedHealth) || !float.IsFinite(savedEnergy) || !float.IsFinite(savedExtraFood))
         {
-            Log.Warning("WW: refused a saved state for " + wolf.Name + " with values that are not numbers");
+            Refuse("refused a saved state with values that are not numbers", call, wolf.Name);
             return;
         }
 
@@ -189,7 +189,7 @@ public sealed class WolfHostCalls(WolfWalker wolf)
             return true;
         }
 
-        Log.Warning("WW: refused " + what + " on " + wolf.Name + " that did not come from the host (from player " + call.Sender.Id.ToString(CultureInfo.InvariantCulture) + ")");
+        Refuse("refused " + what + " that did not come from the host", call, wolf.Name);
         return false;
     }
 
