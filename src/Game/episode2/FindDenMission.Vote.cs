@@ -252,7 +252,7 @@ public sealed partial class FindDenMission
             }
         }
 
-        Log.Info("MIS: den " + what + " from player " + sender.Id + ", who is not in the room, ignored");
+        RemoteRefusals.Refuse("MIS: ", "den " + what + " from a player who is not in the room ignored", sender.Id, "the den vote");
         return false;
     }
 
@@ -263,7 +263,7 @@ public sealed partial class FindDenMission
             return true;
         }
 
-        Log.Info("MIS: den suggestion from player " + sender.Id + " names no den site: " + denName);
+        RemoteRefusals.Refuse("MIS: ", "den suggestion that names no den site ignored", sender.Id, RemoteRefusals.Clip(denName));
         return false;
     }
 
