@@ -68,10 +68,9 @@ public sealed partial class EpisodeTwoEnd : Scenario
 
     /// <param name="careAndGrow">
     /// After the defence, carry and feed the pups on their panels until every one is grown and the final journey is
-    /// offered. The window run stops once the growing is taken up: at its frame rate the steering to a pup's panels
-    /// was not yet reliable, and a pup fed to full health short of its weight stayed unfed for good.
+    /// offered (the whole play); without it the run quits once the growing is taken up.
     /// </param>
-    public EpisodeTwoEnd(bool careAndGrow = false) => _careAndGrow = careAndGrow;
+    public EpisodeTwoEnd(bool careAndGrow = true) => _careAndGrow = careAndGrow;
 
     public override string Name => ScenarioName;
 
