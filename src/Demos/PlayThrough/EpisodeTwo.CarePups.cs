@@ -8,6 +8,7 @@ using Skarnveld.Engine.Rendering;
 using Skarnveld.Game.Companions;
 using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Ui.Controls;
+using Skarnveld.Game.View.Cameras;
 
 namespace Skarnveld.Demos.PlayThrough;
 
@@ -61,6 +62,9 @@ public sealed partial class EpisodeTwo
 
     /// <summary>Frames in a row a panel holds still before the click.</summary>
     public const int SteadyFrames = 2;
+
+    /// <summary>Seconds the orbit key is held to swing the camera round to the wolf's side (about seventy degrees).</summary>
+    public const float OrbitSeconds = 0.8f;
 
     /// <summary>Times the wolf tries for the carried pup's "Drop" button, stepping on between tries.</summary>
     public const int DropAttempts = 3;
@@ -216,9 +220,23 @@ public sealed partial class EpisodeTwo
             yield break;
         }
 
-        yield return player.RunUntil(() => _fed!.foodReceived > before && _fed.IsInState(_fed.eatFromParentState), "the pup eating what the wolf brought up", 10f);
-        yield return player.Do(p => p.Picture(_fed!.PupName + " eats the food the wolf brought up"));
+        // The wolf's body hides the food at its head from the camera behind it: the player swings the camera round to
+        // the wolf's side with the orbit keys to watch the pup eat, and lets it back behind the wolf once it has.
+        WolfCamera? camera = null;
+        yield return player.Do(_ => camera = GameObject.FindObjectOfType<WolfCamera>());
+        yield return player.Press(KeyCode.O);
+        yield return player.Do(static p => p.Input.Hold(KeyCode.E));
+        yield return player.Seconds(OrbitSeconds);
+        yield return player.Do(static p => p.Input.Release(KeyCode.E));
+        yield return player.PictureWhenOrAfter(() => _fed!.foodReceived > before && _fed.IsInState(_fed.eatFromParentState), _fed.PupName + " eats the food the wolf brought up", 10f);
+        yield return player.RunUntil(() => _fed!.foodReceived > before, "the pup eating what the wolf brought up", 10f);
         yield return player.RunUntil(static () => !Busy() && Sight.Wolf is { } w && w.currentAction != Game.Player.WolfAction.Regurgitate, "the feeding to end", 20f);
+        if (camera is { orbitOn: true })
+        {
+            yield return player.Press(KeyCode.O);
+        }
+
+        yield return player.RunUntil(() => camera is not { orbitOn: true }, "the camera back behind the wolf", 5f);
         yield return player.Do(_ => Log.Info("PT: the pups cared for in " + (Time.GameTime - _careFrom).ToString("0.0", CultureInfo.InvariantCulture) + " s: " + _carried!.PupName + " carried and dropped, "
             + _fed!.PupName + " (extra food left " + (Sight.Wolf?.phys != null ? Sight.Wolf.phys.ExtraFood : 0f).ToString("0.00", CultureInfo.InvariantCulture) + ") fed " + _fed.foodReceived.ToString("0.00", CultureInfo.InvariantCulture) + " to health " + (_fed.physiology != null ? _fed.physiology.health : 0f).ToString("0", CultureInfo.InvariantCulture)));
     }
