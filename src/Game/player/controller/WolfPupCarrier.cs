@@ -17,6 +17,9 @@ namespace Skarnveld.Game.Player.Controller;
 /// <summary>Carrying pups and the pup buttons: which pup is near enough for which button, the pick-up, the carry and the drop.</summary>
 public sealed class WolfPupCarrier(WolfWalker wolf)
 {
+    /// <summary>Metres over a pup's point of the spot a den's mound must hide for the pup's panel to hide.</summary>
+    private const float PanelEyeHeight = 0.3f;
+
     /// <summary>The pup the wolf carries, or none.</summary>
     public PupFSM? pupCarried;
 
@@ -70,7 +73,9 @@ public sealed class WolfPupCarrier(WolfWalker wolf)
             }
 
             var at = pup.Transform.Position;
-            group.SetInLookDirection(camera != null && Vector3.Dot(camera.Transform.Forward, at - camera.Transform.Position) > 0f);
+            // Before the camera and not behind (or inside) a den's mound.
+            group.SetInLookDirection(camera != null && Vector3.Dot(camera.Transform.Forward, at - camera.Transform.Position) > 0f
+                && !DenMound.Hides(camera.Transform.Position, at + (Vector3.Up * PanelEyeHeight)));
             group.SetCloseEnough(Vector3.Distance(wolf.Transform.Position, at) < wolf.pupTuning.FeedRange);
             group.SetButtonsVisible(ButtonsVisibleFor(pup));
             group.PositionAbove(pup.Transform);
