@@ -4,9 +4,9 @@ using Skarnveld.Engine.Mathematics;
 namespace Skarnveld.Game.Companions;
 
 /// <summary>
-/// The earth of a den's mound as a pup's panel sees it: a pup behind the mound, or inside it, is out of the
-/// camera's sight, and so are its name, meter and buttons (a panel drawn over the mound would float through it).
-/// The mound is an ellipsoid a little inside the mound's own shape, so a pup at its foot keeps its panel.
+/// The earth of a den's mound as a pup's panel sees it: for a pup behind the mound, or inside it, the panel stands
+/// above the mound's top rather than over its earth, where it would seem to float through it. The mound is an
+/// ellipsoid a little inside the mound's own shape, so a pup at its foot keeps its panel where it is.
 /// </summary>
 public sealed class DenMound : Behaviour
 {
@@ -18,8 +18,14 @@ public sealed class DenMound : Behaviour
     /// <summary>The ellipsoid's half sizes across, up and along the den (metres).</summary>
     public Vector3 halfSize = new(2f, 1.6f, 1.8f);
 
+    /// <summary>The mound's highest point, in the world.</summary>
+    public Vector3 Top => Transform.TransformPoint(centre + new Vector3(0f, halfSize.y, 0f));
+
     /// <summary>Whether any den's mound stands between <paramref name="eye"/> and <paramref name="point"/>, or holds the point.</summary>
-    public static bool Hides(Vector3 eye, Vector3 point)
+    public static bool Hides(Vector3 eye, Vector3 point) => Screening(eye, point) != null;
+
+    /// <summary>The den's mound that stands between <paramref name="eye"/> and <paramref name="point"/> or holds the point, or none.</summary>
+    public static DenMound? Screening(Vector3 eye, Vector3 point)
     {
         for (var i = 0; i < Mounds.Count; i++)
         {
@@ -27,11 +33,11 @@ public sealed class DenMound : Behaviour
             var t = mound.Transform;
             if (SegmentEnters(Unit(mound, t.InverseTransformPoint(eye)), Unit(mound, t.InverseTransformPoint(point))))
             {
-                return true;
+                return mound;
             }
         }
 
-        return false;
+        return null;
     }
 
     /// <summary>

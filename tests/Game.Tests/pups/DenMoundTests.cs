@@ -7,7 +7,7 @@ using Skarnveld.Game.Content.Levels;
 
 namespace Skarnveld.Game.Tests.Pups;
 
-/// <summary>A den's mound hides the pups behind it and inside it from the camera, and with them their panels.</summary>
+/// <summary>A den's mound hides the pups behind it and inside it from the camera; their panels go over its top.</summary>
 public sealed class DenMoundTests
 {
     [Theory]

@@ -17,7 +17,7 @@ namespace Skarnveld.Game.Player.Controller;
 /// <summary>Carrying pups and the pup buttons: which pup is near enough for which button, the pick-up, the carry and the drop.</summary>
 public sealed class WolfPupCarrier(WolfWalker wolf)
 {
-    /// <summary>Metres over a pup's point of the spot a den's mound must hide for the pup's panel to hide.</summary>
+    /// <summary>Metres over a pup's point of the spot a den's mound must hide for the pup's panel to go over the mound.</summary>
     private const float PanelEyeHeight = 0.3f;
 
     /// <summary>The pup the wolf carries, or none.</summary>
@@ -73,12 +73,12 @@ public sealed class WolfPupCarrier(WolfWalker wolf)
             }
 
             var at = pup.Transform.Position;
-            // Before the camera and not behind (or inside) a den's mound.
-            group.SetInLookDirection(camera != null && Vector3.Dot(camera.Transform.Forward, at - camera.Transform.Position) > 0f
-                && !DenMound.Hides(camera.Transform.Position, at + (Vector3.Up * PanelEyeHeight)));
+            group.SetInLookDirection(camera != null && Vector3.Dot(camera.Transform.Forward, at - camera.Transform.Position) > 0f);
             group.SetCloseEnough(Vector3.Distance(wolf.Transform.Position, at) < wolf.pupTuning.FeedRange);
             group.SetButtonsVisible(ButtonsVisibleFor(pup));
-            group.PositionAbove(pup.Transform);
+            // A pup behind (or inside) a den's mound has its panel over the mound's top, clear of its earth.
+            var mound = camera != null ? DenMound.Screening(camera.Transform.Position, at + (Vector3.Up * PanelEyeHeight)) : null;
+            group.PositionAbove(pup.Transform, mound != null ? mound.Top : null);
             var pupPhys = pup.physiology;
             group.SetName(pupPhys != null ? pupPhys.ProperName : string.Empty);
             group.SetHealthFraction(pupPhys != null ? pupPhys.getHealthFraction() : 0f);
