@@ -1,6 +1,6 @@
 using Skarnveld.Engine.Core;
-using Skarnveld.Engine.Rendering;
 using Skarnveld.Engine.Mathematics;
+using Skarnveld.Engine.Rendering;
 using Skarnveld.Game.Content.Landscape;
 using Skarnveld.Game.Content.Looks;
 using Skarnveld.Game.Content.Props;
