@@ -2,6 +2,7 @@ using System.Globalization;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Settings;
+using Skarnveld.Game.Companions;
 using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Missions;
 using Skarnveld.Game.Player.Controller;
@@ -61,13 +62,17 @@ public sealed partial class EpisodeTwoEnd : Scenario
 
     private readonly EpisodeTwo _episode = new();
     private readonly bool _careAndGrow;
+    private readonly bool _losePup;
 
     /// <param name="careAndGrow">
     /// After the defence, carry and feed the pups on their panels until every one is grown and the final journey is
-    /// offered. The window run stops once the growing is taken up: at its frame rate the steering to a pup's panels
-    /// was not yet reliable, and a pup fed to full health short of its weight stayed unfed for good.
+    /// offered (the whole play); without it the run quits once the growing is taken up.
     /// </param>
-    public EpisodeTwoEnd(bool careAndGrow = false) => _careAndGrow = careAndGrow;
+    /// <param name="losePup">
+    /// One pup is lost as the raid begins, as a raider that slips past the wolf takes one: the defence, the care and
+    /// the growing go on with the pups that live.
+    /// </param>
+    public EpisodeTwoEnd(bool careAndGrow = true, bool losePup = false) => (_careAndGrow, _losePup) = (careAndGrow, losePup);
 
     public override string Name => ScenarioName;
 
@@ -81,6 +86,7 @@ public sealed partial class EpisodeTwoEnd : Scenario
             player.PictureWhen(() => player.Shows(Splash.SinglePlayerText), "the title", 10f),
             player.Steps(LoadTheSave(player)),
             player.Steps(TakeTheDefence(player)),
+            _losePup ? player.Steps(LoseAPup(player)) : player.Frames(1),
             player.Steps(_episode.DefendTheDen(player)),
             player.Steps(_episode.TakeTheGrowing(player)),
             _careAndGrow ? player.Steps(_episode.CareForThePups(player)) : player.Frames(1),
@@ -146,6 +152,26 @@ public sealed partial class EpisodeTwoEnd : Scenario
 
             p.Picture("the saved game loaded at the den, the mate and the pups there");
         });
+    }
+
+    /// <summary>The set-up, not play: the pup farthest from the wolf dies as a raider's bite would kill it.</summary>
+    public IEnumerable<Wait> LoseAPup(Player player)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        PupFSM? lost = null;
+        yield return player.Do(p =>
+        {
+            lost = PupManager.Pups.OrderByDescending(static pup => Vector3.Distance(pup.Transform.Position, Sight.WolfPosition)).FirstOrDefault();
+            if (lost?.physiology is not { } vitals)
+            {
+                p.Fail("no pup to lose");
+                return;
+            }
+
+            Engine.Diagnostics.Log.Info("PT: a raider takes " + lost.PupName + " as the raid begins");
+            vitals.Kill();
+        });
+        yield return player.RunUntil(() => lost is { } pup && pup.IsDead() && !PupManager.Pups.Contains(pup), "the lost pup to be gone from the pack", 10f);
     }
 
     // The pack at its den in spring: the den chosen, the pups born and trained, the mate home, the defence current.

@@ -203,13 +203,13 @@ public class WolfPelts_ : Behaviour, IWolfCoat
         ArgumentNullException.ThrowIfNull(call);
         if (!call.SenderIsMasterClient)
         {
-            Log.Warning("WP: refused a pup coat for " + GameObject.Name + " that did not come from the host (player " + call.Sender.Id.ToString(CultureInfo.InvariantCulture) + ")");
+            RemoteRefusals.Refuse("WP: ", "refused a pup coat that did not come from the host", call, GameObject.Name);
             return;
         }
 
         if (!HasPelt(packageIndex, peltIndexInPackage))
         {
-            Log.Warning("WP: refused a pup coat for " + GameObject.Name + " with the pelt " + packageIndex.ToString(CultureInfo.InvariantCulture) + "/" + peltIndexInPackage.ToString(CultureInfo.InvariantCulture) + ", which is not among its packages");
+            RemoteRefusals.Refuse("WP: ", "refused a pup coat with a pelt not among its packages", call, GameObject.Name + ", pelt " + packageIndex.ToString(CultureInfo.InvariantCulture) + "/" + peltIndexInPackage.ToString(CultureInfo.InvariantCulture));
             return;
         }
 
