@@ -10,7 +10,8 @@ namespace Skarnveld.Game.Companions;
 /// </summary>
 public sealed class DenMound : Behaviour
 {
-    private static readonly List<DenMound> Mounds = [];
+    // The game's mounds, each game its own.
+    private static readonly RuntimeLocal<List<DenMound>> MoundsOfTheGame = new(static () => []);
 
     /// <summary>The ellipsoid's middle, in the den's own space (metres).</summary>
     public Vector3 centre;
@@ -27,9 +28,10 @@ public sealed class DenMound : Behaviour
     /// <summary>The den's mound that stands between <paramref name="eye"/> and <paramref name="point"/> or holds the point, or none.</summary>
     public static DenMound? Screening(Vector3 eye, Vector3 point)
     {
-        for (var i = 0; i < Mounds.Count; i++)
+        var mounds = MoundsOfTheGame.Value;
+        for (var i = 0; i < mounds.Count; i++)
         {
-            var mound = Mounds[i];
+            var mound = mounds[i];
             var t = mound.Transform;
             if (SegmentEnters(Unit(mound, t.InverseTransformPoint(eye)), Unit(mound, t.InverseTransformPoint(point))))
             {
@@ -38,6 +40,47 @@ public sealed class DenMound : Behaviour
         }
 
         return null;
+    }
+
+    /// <summary>
+    /// How far from <paramref name="from"/> along <paramref name="direction"/> (of length one) a ball of
+    /// <paramref name="radius"/> goes before it meets a den's mound, at most <paramref name="length"/>: the follow
+    /// camera keeps out of the earth, which has no collider as the wolves walk into its mouth. A start inside a mound
+    /// (a wolf in the den's mouth) is not held back by that mound.
+    /// </summary>
+    public static float ClearLength(Vector3 from, Vector3 direction, float length, float radius)
+    {
+        var clear = length;
+        var to = from + (direction * length);
+        var mounds = MoundsOfTheGame.Value;
+        for (var i = 0; i < mounds.Count; i++)
+        {
+            var mound = mounds[i];
+            var t = mound.Transform;
+            var o = Unit(mound, t.InverseTransformPoint(from));
+            if (o.SqrMagnitude < 1f)
+            {
+                continue;
+            }
+
+            // The first s in [0, 1] at which o + s (e - o) reaches the unit sphere.
+            var d = Unit(mound, t.InverseTransformPoint(to)) - o;
+            var a = Vector3.Dot(d, d);
+            var b = Vector3.Dot(o, d);
+            var disc = (b * b) - (a * (Vector3.Dot(o, o) - 1f));
+            if (a < 1e-8f || b >= 0f || disc < 0f)
+            {
+                continue;
+            }
+
+            var s = (-b - MathF.Sqrt(disc)) / a;
+            if (s <= 1f)
+            {
+                clear = MathF.Min(clear, MathF.Max(0f, (s * length) - radius));
+            }
+        }
+
+        return clear;
     }
 
     /// <summary>
@@ -58,9 +101,9 @@ public sealed class DenMound : Behaviour
         return (from + (d * s)).SqrMagnitude < 1f;
     }
 
-    protected override void OnEnable() => Mounds.Add(this);
+    protected override void OnEnable() => MoundsOfTheGame.Value.Add(this);
 
-    protected override void OnDisable() => Mounds.Remove(this);
+    protected override void OnDisable() => MoundsOfTheGame.Value.Remove(this);
 
     private static Vector3 Unit(DenMound mound, Vector3 local)
     {

@@ -1,15 +1,16 @@
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Physics;
 using Skarnveld.Engine.Terrain;
+using Skarnveld.Game.Companions;
 
 namespace Skarnveld.Game.View.Cameras;
 
-/// <summary>How far the rig may stand from the wolf before a rock, a trunk or the ground.</summary>
+/// <summary>How far the rig may stand from the wolf before a rock, a trunk, a den's mound or the ground.</summary>
 public sealed partial class WolfCamera
 {
     /// <summary>
     /// How far from the target along the way to the rig a ball of the clearance's radius gets before it meets a rock,
-    /// a trunk or the ground; never nearer than the nearest zoom.
+    /// a den's mound, a trunk or the ground; never nearer than the nearest zoom.
     /// </summary>
     private float ClearReach(Vector3 target, Vector3 direction, float length)
     {
@@ -25,6 +26,7 @@ public sealed partial class WolfCamera
             reach = Mathf.Min(reach, ground.Distance - radius);
         }
 
+        reach = DenMound.ClearLength(target, direction, reach, radius);
         var terrain = TrunkTerrain();
         if (terrain != null && terrain.SphereCastTrunks(target, radius, direction, reach, out var trunk))
         {

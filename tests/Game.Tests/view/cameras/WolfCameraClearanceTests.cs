@@ -2,12 +2,13 @@ using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Physics;
 using Skarnveld.Engine.Terrain;
+using Skarnveld.Game.Companions;
 using Skarnveld.Game.View.Cameras;
 using RigCamera = Skarnveld.Engine.Rendering.Camera;
 
 namespace Skarnveld.Game.Tests.View.Cameras;
 
-/// <summary>The follow camera keeps out of rocks, trunks and rises of the ground, and keeps the wolf in its cameras' sight.</summary>
+/// <summary>The follow camera keeps out of rocks, trunks, den mounds and rises of the ground, and keeps the wolf in its cameras' sight.</summary>
 public sealed class WolfCameraClearanceTests : IDisposable
 {
     // The rig's default: 3 m from the target, 30 degrees above its back; the wolf at the origin facing +z.
@@ -47,6 +48,12 @@ public sealed class WolfCameraClearanceTests : IDisposable
                 rise.Transform.Position = new Vector3(0f, 1.5f, -behind - 0.1f);
                 rise.AddComponent<BoxCollider>().Size = new Vector3(10f, 3f, 0.2f);
                 break;
+            case "mound":
+                // A den's mound, nearly flat where the way to the rig meets it.
+                var den = new GameObject("Den");
+                den.Transform.Position = new Vector3(0f, 0f, -behind - 0.5f);
+                den.AddComponent<DenMound>().halfSize = new Vector3(40f, 40f, 0.5f);
+                break;
             default:
                 Trees.AddTreeInstance(new TreeInstance(new Vector3(0.5f, 0f, (500f - behind) / 1000f), 0));
                 break;
@@ -59,6 +66,7 @@ public sealed class WolfCameraClearanceTests : IDisposable
         { "rock", 1.5f, (1.5f - 0.3f) / Slant },
         { "trunk", 1.5f, (1.5f - 0.3f - 0.3f) / Slant },
         { "rise", 1.5f, (1.5f / Slant) - 0.3f },
+        { "mound", 1.5f, (1.5f / Slant) - 0.3f },
         { "rock", 0.5f, 1f },
         { "trunk", 0.7f, 1f },
     };
