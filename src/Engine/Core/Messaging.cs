@@ -112,13 +112,30 @@ public static class Messaging
             return false;
         }
 
-        // PERF: the common message without an argument to a receiver without a parameter skips the pick.
+        // PERF: the common message without an argument to a receiver without a parameter skips the pick,
+        // and is called here, not in a helper: the guard costs no frame of its own on this path.
         if (argument is not null || binding.Zero is not { } zero)
         {
             return DeliverBoxed(component, binding, methodName, argument);
         }
 
-        return Invoke(component, methodName, zero, null);
+        object? result;
+        try
+        {
+            result = zero(component, null);
+        }
+        catch (Exception e)
+        {
+            ReportFailure(component, methodName, e);
+            return true;
+        }
+
+        if (result is not null)
+        {
+            StartIfRoutine(component, result);
+        }
+
+        return true;
     }
 
     /// <summary>
@@ -135,14 +152,37 @@ public static class Messaging
         }
 
         // A null (an empty nullable) picks like any null; only a value of a value type goes unboxed.
-        Func<object, T, object?>? typed = null;
-        if (!typeof(T).IsValueType || argument is null || (!binding.TryPickTyped(out typed) && !binding.IgnoresArgument))
+        if (!typeof(T).IsValueType || argument is null || !binding.TryPickTyped<T>(out var typed))
         {
-            return DeliverBoxed(component, binding, methodName, argument);
+            return DeliverUntyped(component, binding, methodName, argument);
         }
 
-        return typed is not null ? Invoke(component, methodName, typed, argument) : Invoke(component, methodName, binding.Zero!, null);
+        // PERF: the call is made here, not in a helper: the guard costs no frame of its own on this path.
+        object? result;
+        try
+        {
+            result = typed!(component, argument);
+        }
+        catch (Exception e)
+        {
+            ReportFailure(component, methodName, e);
+            return true;
+        }
+
+        if (result is not null)
+        {
+            StartIfRoutine(component, result);
+        }
+
+        return true;
     }
+
+    // A value the first receiver does not take as it is: the receiver without a parameter when there is
+    // no other, else the boxed pick.
+    private static bool DeliverUntyped<T>(Component component, Binding binding, string methodName, T argument) =>
+        typeof(T).IsValueType && argument is not null && binding.IgnoresArgument
+            ? Invoke(component, methodName, binding.Zero!, null)
+            : DeliverBoxed(component, binding, methodName, argument);
 
     private static bool DeliverBoxed(Component component, Binding binding, string methodName, object? argument)
     {
