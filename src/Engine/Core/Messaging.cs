@@ -112,30 +112,13 @@ public static class Messaging
             return false;
         }
 
-        // PERF: the common message without an argument to a receiver without a parameter skips the pick,
-        // and is called here, not in a helper: the guard costs no frame of its own on this path.
+        // PERF: the common message without an argument to a receiver without a parameter skips the pick.
         if (argument is not null || binding.Zero is not { } zero)
         {
             return DeliverBoxed(component, binding, methodName, argument);
         }
 
-        object? result;
-        try
-        {
-            result = zero(component, null);
-        }
-        catch (Exception e)
-        {
-            ReportFailure(component, methodName, e);
-            return true;
-        }
-
-        if (result is not null)
-        {
-            StartIfRoutine(component, result);
-        }
-
-        return true;
+        return Invoke(component, methodName, zero, null);
     }
 
     /// <summary>
@@ -151,38 +134,23 @@ public static class Messaging
             return false;
         }
 
-        // A null (an empty nullable) picks like any null; only a value of a value type goes unboxed.
-        if (!typeof(T).IsValueType || argument is null || !binding.TryPickTyped<T>(out var typed))
+        // A null (an empty nullable) picks like any null; only a value of a value type goes unboxed, and
+        // a value the first receiver takes as it is goes straight to it, before any other pick.
+        if (typeof(T).IsValueType && argument is not null)
         {
-            return DeliverUntyped(component, binding, methodName, argument);
+            if (binding.TryPickTyped<T>(out var typed))
+            {
+                return Invoke(component, methodName, typed!, argument);
+            }
+
+            if (binding.IgnoresArgument)
+            {
+                return Invoke(component, methodName, binding.Zero!, null);
+            }
         }
 
-        // PERF: the call is made here, not in a helper: the guard costs no frame of its own on this path.
-        object? result;
-        try
-        {
-            result = typed!(component, argument);
-        }
-        catch (Exception e)
-        {
-            ReportFailure(component, methodName, e);
-            return true;
-        }
-
-        if (result is not null)
-        {
-            StartIfRoutine(component, result);
-        }
-
-        return true;
+        return DeliverBoxed(component, binding, methodName, argument);
     }
-
-    // A value the first receiver does not take as it is: the receiver without a parameter when there is
-    // no other, else the boxed pick.
-    private static bool DeliverUntyped<T>(Component component, Binding binding, string methodName, T argument) =>
-        typeof(T).IsValueType && argument is not null && binding.IgnoresArgument
-            ? Invoke(component, methodName, binding.Zero!, null)
-            : DeliverBoxed(component, binding, methodName, argument);
 
     private static bool DeliverBoxed(Component component, Binding binding, string methodName, object? argument)
     {
@@ -195,6 +163,7 @@ public static class Messaging
     }
 
     // Calls the receiver: a failure is reported and still counts as delivered, and a returned routine starts.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool Invoke<TArg>(Component component, string methodName, Func<object, TArg, object?> invoker, TArg argument)
     {
         object? result;

@@ -27,6 +27,26 @@ public class JsonReaderTests
     }
 
     [Theory]
+    [InlineData(5)]
+    [InlineData(40)]
+    public void A_name_given_twice_keeps_its_first_place_and_the_later_value_in_small_and_large_objects(int members)
+    {
+        // Large objects find names through a hash table, small ones by a scan: both keep one member a name.
+        var json = "{" + string.Join(", ", Enumerable.Range(0, members).Select(i => "\"m" + i + "\":" + i)) + ", \"\\u006d1\":\"again\", \"m0\":-1}";
+        var tree = JsonFields.ParseObject(json);
+        using var text = SaveText.ParseObject(json);
+        var fields = text.Root;
+
+        Assert.Equal(members, fields.Count);
+        Assert.Equal(JsonFields.Write(tree), JsonFields.Write(fields.ToJsonValue()));
+        Assert.Equal(-1, fields.RequiredInt("m0"));
+        Assert.Equal("again", fields.OptionalText("m1", "absent"));
+        Assert.Equal(members - 1, fields.RequiredInt("m" + (members - 1)));
+        Assert.Equal("absent", fields.OptionalText("m" + members, "absent"));
+        Assert.Equal("m1", fields.MemberName(1));
+    }
+
+    [Theory]
     [InlineData("")]
     [InlineData("   \n")]
     [InlineData("x{\"a\":1}")]

@@ -21,6 +21,10 @@ public sealed class ReaderFuzzTests : IDisposable
         yield return SaveSamples.Json(SaveSamples.WolfFile("w"));
         yield return "{\"MarkingCount\":2, \"Pee 0.x\":1, \"Pee 0.y\":2, \"Pee 0.z\":3, \"Pee 0.age\":4, "
             + "\"Pee 1.x\":1, \"Pee 1.y\":2, \"Pee 1.z\":3, \"Pee 1.age\":4, \"Affinity\":\"0.5\"}";
+
+        // A large object (its names found through a hash table) with names given twice, once escaped.
+        yield return "{" + string.Join(", ", Enumerable.Range(0, 40).Select(i => "\"m" + (i % 30) + "\":" + i)) + ", \"\\u006d7\":\"seven\", \"Carcasses\":{"
+            + string.Join(", ", Enumerable.Range(0, 20).Select(i => "\"" + (i % 17) + "\":{\"Location.x\":" + i + ", \"Location.y\":2, \"Location.z\":3, \"Food Value\":4}")) + "}}";
         yield return "{\"Location.x\":1, \"Location.y\":2, \"Location.z\":3, \"Food Value\":4, \"S\":\"\\u00e9\\n\\\"\", \"L\":[1, {\"a\":null}]}";
     }
 
