@@ -219,19 +219,25 @@ public sealed class DesktopHost(Runtime runtime, DesktopOptions options)
         return exitCode;
     }
 
-    /// <summary>Sleeps through most of the time and spins the last moment, which a sleep would overshoot.</summary>
+    /// <summary>
+    /// Sleeps until the time is up in naps of whole milliseconds, never spinning, so a capped frame leaves its
+    /// core idle. A nap may overshoot by a millisecond or so; the pacer's deadlines follow one another at the
+    /// exact interval, so the next frame's wait is that much shorter and the rate holds.
+    /// </summary>
     private static void Wait(double seconds)
     {
-        const double SpinSeconds = 0.0015;
+        // Less than this left is not worth a nap that would overshoot by a whole millisecond.
+        const double LeastNapSeconds = 0.0003;
         var until = Stopwatch.GetTimestamp() + (long)(seconds * Stopwatch.Frequency);
-        if (seconds > SpinSeconds)
+        while (true)
         {
-            Thread.Sleep(TimeSpan.FromSeconds(seconds - SpinSeconds));
-        }
+            var left = (until - Stopwatch.GetTimestamp()) / (double)Stopwatch.Frequency;
+            if (left < LeastNapSeconds)
+            {
+                return;
+            }
 
-        while (Stopwatch.GetTimestamp() < until)
-        {
-            Thread.Yield();
+            Thread.Sleep(Math.Max(1, (int)(left * 1000.0)));
         }
     }
 

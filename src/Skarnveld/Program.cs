@@ -103,6 +103,12 @@ public static class Program
             Game.Session.Loader.SetEpisodeOf(level);
         }
 
+        // The level's landscape and map are made while the window opens, not after it.
+        if (options.RenderDemo is null && !options.Figures && !options.Gallery)
+        {
+            _ = Game.Content.Levels.LevelWarmUp.Start(runtime, level);
+        }
+
         var multisample = options.Multisample ?? (settings.HasKey(Engine.Rendering.QualitySettings.MultisampleKey)
             ? settings.GetInt(Engine.Rendering.QualitySettings.MultisampleKey) != 0
             : Engine.Rendering.QualitySettings.Levels[Engine.Rendering.QualitySettings.DefaultLevel].Multisample);

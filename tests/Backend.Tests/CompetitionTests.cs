@@ -12,16 +12,8 @@ public sealed class CompetitionTests
     [Fact]
     public void Only_a_participant_scores_its_own_empty_round_only_the_owner_changes_a_match_and_a_fully_scored_match_is_finished()
     {
-        using var backend = new BackendFixture();
-        using var client = new ServiceClient(backend.BaseUrl);
-        foreach (var name in new[] { "luna", "bo", "sky" })
-        {
-            _ = backend.CreateAccount(name, "pw");
-        }
-
-        var luna = ServicePlayer.LogIn(client, "luna", "pw");
-        var bo = ServicePlayer.LogIn(client, "bo", "pw");
-        var sky = ServicePlayer.LogIn(client, "sky", "pw");
+        using var three = new ThreePlayers();
+        var (backend, client, luna, bo, sky) = three;
         var saved = luna.Post(client, "match.php", ("action", "match_save"), ("Id", "0"), ("Title", "Ridge"), ("Rounds", "1"), ("Users", "[" + luna.Id + "," + bo.Id + "]"));
         Assert.True((bool)saved["success"]!, Message(saved));
         var match = Record(saved);

@@ -9,16 +9,8 @@ public sealed class ContactAndAchievementTests
     [Fact]
     public void A_request_waits_until_the_other_asks_too_then_both_are_friends_and_a_block_ends_it_for_both()
     {
-        using var backend = new BackendFixture();
-        using var client = new ServiceClient(backend.BaseUrl);
-        foreach (var name in new[] { "luna", "bo", "sky" })
-        {
-            _ = backend.CreateAccount(name, "pw");
-        }
-
-        var luna = ServicePlayer.LogIn(client, "luna", "pw");
-        var bo = ServicePlayer.LogIn(client, "bo", "pw");
-        var sky = ServicePlayer.LogIn(client, "sky", "pw");
+        using var three = new ThreePlayers();
+        var (backend, client, luna, bo, sky) = three;
 
         Assert.Equal("Requested", (string)luna.Post(client, "contacts.php", ("action", "save"), ("Username", "BO"), ("State", "1"))["message"]!);
         Assert.Equal("Requested", (string)sky.Post(client, "contacts.php", ("action", "save"), ("Username", "bo"), ("State", "1"))["message"]!);

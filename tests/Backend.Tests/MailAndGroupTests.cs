@@ -1,5 +1,4 @@
 using System.Text.Json.Nodes;
-using Skarnveld.Engine.Testing;
 
 namespace Skarnveld.Backend.Tests;
 
@@ -9,16 +8,8 @@ public sealed class MailAndGroupTests
     [Fact]
     public void Another_account_can_neither_read_mark_nor_delete_a_players_mail_and_each_side_deletes_only_its_own_copy()
     {
-        using var backend = new BackendFixture();
-        using var client = new ServiceClient(backend.BaseUrl);
-        foreach (var name in new[] { "luna", "bo", "sky" })
-        {
-            _ = backend.CreateAccount(name, "pw");
-        }
-
-        var luna = ServicePlayer.LogIn(client, "luna", "pw");
-        var bo = ServicePlayer.LogIn(client, "bo", "pw");
-        var sky = ServicePlayer.LogIn(client, "sky", "pw");
+        using var three = new ThreePlayers();
+        var (backend, client, luna, bo, sky) = three;
         Assert.True((bool)luna.Post(client, "mail.php", ("action", "send"), ("Username", "bo"), ("Subject", "Den"), ("Message", "<b>by the river</b>"), ("IsPublic", "0"))["success"]!);
         var mail = Single(List(bo, 0));
         Assert.Equal(("Den", "<b>by the river</b>", ""), ((string)mail["Subject"]!, (string)mail["Message"]!, (string)mail["ReadDate"]!));
@@ -51,16 +42,8 @@ public sealed class MailAndGroupTests
     [Fact]
     public void A_send_is_refused_by_name_for_an_unknown_recipient_a_blocking_one_a_long_subject_and_a_group_the_sender_is_not_in()
     {
-        using var backend = new BackendFixture();
-        using var client = new ServiceClient(backend.BaseUrl);
-        foreach (var name in new[] { "luna", "bo", "sky" })
-        {
-            _ = backend.CreateAccount(name, "pw");
-        }
-
-        var luna = ServicePlayer.LogIn(client, "luna", "pw");
-        var bo = ServicePlayer.LogIn(client, "bo", "pw");
-        var sky = ServicePlayer.LogIn(client, "sky", "pw");
+        using var three = new ThreePlayers();
+        var (backend, client, luna, bo, sky) = three;
         var group = SavedGroup(client, luna, "Riverpack", ("Username", "bo"));
         _ = sky.Post(client, "contacts.php", ("action", "save"), ("Username", "luna"), ("State", "2"));
 
@@ -96,16 +79,8 @@ public sealed class MailAndGroupTests
     [Fact]
     public void Only_the_owner_changes_or_deletes_a_group_and_others_join_and_leave_only_for_themselves()
     {
-        using var backend = new BackendFixture();
-        using var client = new ServiceClient(backend.BaseUrl);
-        foreach (var name in new[] { "luna", "bo", "sky" })
-        {
-            _ = backend.CreateAccount(name, "pw");
-        }
-
-        var luna = ServicePlayer.LogIn(client, "luna", "pw");
-        var bo = ServicePlayer.LogIn(client, "bo", "pw");
-        var sky = ServicePlayer.LogIn(client, "sky", "pw");
+        using var three = new ThreePlayers();
+        var (backend, client, luna, bo, sky) = three;
         var group = SavedGroup(client, luna, "Riverpack", ("Username", ""));
 
         var refusals = new (ServicePlayer Who, (string, string)[] Fields, string Refusal)[]

@@ -13,16 +13,8 @@ public sealed class UserFileTests
     [Fact]
     public void Only_the_owner_replaces_or_deletes_a_file_and_others_list_view_like_and_fetch_only_what_it_shares_with_them()
     {
-        using var backend = new BackendFixture();
-        using var client = new ServiceClient(backend.BaseUrl);
-        foreach (var name in new[] { "luna", "bo", "sky" })
-        {
-            _ = backend.CreateAccount(name, "pw");
-        }
-
-        var luna = ServicePlayer.LogIn(client, "luna", "pw");
-        var bo = ServicePlayer.LogIn(client, "bo", "pw");
-        var sky = ServicePlayer.LogIn(client, "sky", "pw");
+        using var three = new ThreePlayers();
+        var (backend, client, luna, bo, sky) = three;
         _ = luna.Post(client, "contacts.php", ("action", "save"), ("Username", "bo"), ("State", "1"));
         _ = bo.Post(client, "contacts.php", ("action", "save"), ("Username", "luna"), ("State", "0"));
         var open = Save(client, luna, "0", "../../etc/passwd", UserFileStore.Everybody, [1, 2, 3]);

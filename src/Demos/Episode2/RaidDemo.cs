@@ -106,13 +106,7 @@ public sealed class RaidDemo : Behaviour
         }
 
         QuietDialogs();
-        if (LandscapeQualityManager.Main is { } land)
-        {
-            land.SwitchToSpringTerrain(isMovingIntoSpring: true, isLoadingGame: false);
-        }
-
-        manager.SetRegisteredDenInst(DenName);
-        FindDenMission.InstantiatePups(false);
+        DenStage.SpringWithPups(manager, DenName);
         foreach (var done in (Ep2Mission?[])[FindDenMission.Main, MarkTerritoryMission.Main, TrainPupsMission.Main])
         {
             if (done != null)

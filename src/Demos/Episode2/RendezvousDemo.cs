@@ -68,13 +68,7 @@ public sealed class RendezvousDemo : Behaviour
         }
 
         QuietDialogs();
-        if (LandscapeQualityManager.Main is { } land)
-        {
-            land.SwitchToSpringTerrain(isMovingIntoSpring: true, isLoadingGame: false);
-        }
-
-        manager.SetRegisteredDenInst(DenName);
-        FindDenMission.InstantiatePups(false);
+        DenStage.SpringWithPups(manager, DenName);
         _ = MissionFSM.InstantiateMate(walker.Transform, true);
         foreach (var done in (Ep2Mission?[])[FindDenMission.Main, MarkTerritoryMission.Main, TrainPupsMission.Main, DefendDenMission.Main, GrowPupsMission.Main])
         {

@@ -1,16 +1,10 @@
 using System.Globalization;
 using Skarnveld.Engine.Core;
-using Skarnveld.Engine.IO;
 using Skarnveld.Engine.Mathematics;
-using Skarnveld.Game.Content;
 using Skarnveld.Game.Content.Landscape;
 using Skarnveld.Game.Episode2;
-using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Player.Controller;
-using Skarnveld.Game.SaveFiles;
-using Skarnveld.Game.SaveFiles.Store;
 using Skarnveld.Game.Saves;
-using Skarnveld.Game.Session;
 using Skarnveld.Game.Shell.Title;
 using Skarnveld.Game.View.Cameras;
 using Skarnveld.Game.World;
@@ -42,6 +36,8 @@ public sealed class CattleRanchVisit : Scenario
     /// <summary>Seconds of game time the set-up's level, the load from the title and their building may take.</summary>
     public const float LoadSeconds = 120f;
 
+    private static readonly StagedSave Staged = new(StageLevel, StageLevelName, SaveName, LoadSeconds);
+
     private readonly EpisodeTwo _episode = new();
     private readonly EpisodeTwoEnd _end = new();
 
@@ -69,25 +65,7 @@ public sealed class CattleRanchVisit : Scenario
     public IEnumerable<Wait> StageTheSave(Player player)
     {
         ArgumentNullException.ThrowIfNull(player);
-        yield return player.Do(static p =>
-        {
-            LoadSaveGame.wolfDataFacade = null;
-            NetworkController.localWolfName = Staging.DenStage.WolfName;
-            GlobalStated.CurrentEpisode = SVEpisode.Ep2;
-            GlobalStated.DifficultyLevel = 0;
-
-            // As the title's new game does: the save service takes the save the set-up makes.
-            LoadSaveGame.Init(false);
-            var runtime = p.Runtime;
-            runtime.Levels.Register(StageLevel, StageLevelName, () =>
-            {
-                GameLevels.BuildLevel(runtime, 2);
-                _ = TitleObjects.EnsureNetworkController();
-            });
-            Levels.Load(StageLevel);
-        });
-        yield return player.RunUntil(static () => WolfWalker.singleton != null && Ep2MissionManager.Main != null && DefendDenMission.Main != null && Staging.DenStage.Site(EpisodeTwoEnd.DenName) != null, "the staged Vuzudi Dezoz with its wolf", LoadSeconds);
-        yield return player.Frames(10);
+        yield return player.Steps(Staged.Open(player, static () => DefendDenMission.Main != null && Staging.DenStage.Site(EpisodeTwoEnd.DenName) != null));
         yield return player.Do(static p => EpisodeTwoEnd.Stage(p));
         yield return player.RunUntil(static () => PupManager.Pups.Count == EpisodeTwoEnd.PupCount && PupManager.Mate != null, "the staged mate and " + EpisodeTwoEnd.PupCount + " pups", 30f, static _ => EpisodeTwoEnd.Quiet());
         yield return player.Do(static p =>
@@ -102,29 +80,15 @@ public sealed class CattleRanchVisit : Scenario
             }
         });
         yield return player.Seconds(2f, static _ => EpisodeTwoEnd.Quiet());
-        yield return player.Do(static p =>
-        {
-            Engine.Diagnostics.Log.Info("PT: staged the wolf at the spawn, " + PupManager.Pups.Count + " pups at " + Ep2MissionManager.RegisteredDen + ", the entrance "
-                + (GameObject.FindObjectOfType<TriggerCattleRanch>() is { Triggerable: true } ? "open" : "closed"));
-            SaveUtil.SaveEpisode2(SaveName, false);
-        });
-        var path = SaveUtil.SaveFilePath(SaveGameCategory.SinglePlayer, SaveName);
-        yield return player.RunUntil(() => GameFiles.FileExists(path), "the staged save \"" + SaveName + "\"", 10f);
-        yield return player.Do(static _ => Loader.LoadLevel(0));
-        yield return player.RunUntil(() => Sight.Wolf is null && player.FindUsable(Splash.SinglePlayerText) is not null, "the title after the set-up", LoadSeconds);
+        yield return player.Steps(Staged.SaveAndReturn(player, static () => "the wolf at the spawn, " + PupManager.Pups.Count + " pups at " + Ep2MissionManager.RegisteredDen + ", the entrance "
+            + (GameObject.FindObjectOfType<TriggerCattleRanch>() is { Triggerable: true } ? "open" : "closed")));
     }
 
     /// <summary>Single Player, Load Saved Game, the staged save and Load: the hungry wolf at the spawn in spring, the entrance open.</summary>
     public IEnumerable<Wait> LoadTheSave(Player player)
     {
         ArgumentNullException.ThrowIfNull(player);
-        yield return player.BeginMilestone("the saved spring game loads from the title");
-        yield return player.Click(Splash.SinglePlayerText);
-        yield return player.RunUntil(() => Sight.ShowsWindow(player.Gui, Splash.SinglePlayerGamesTitle), "the single-player window", 5f);
-        yield return player.Click(Splash.LoadSavedGameText);
-        yield return player.Click(SaveName);
-        yield return player.Click(LoadSaveGame.LoadText);
-        yield return player.RunUntil(() => player.Runtime.LoadedLevelName == EpisodeTwo.VuzudiDezoz && Sight.Wolf is not null && Ep2MissionManager.Main != null, "the wolf in " + EpisodeTwo.VuzudiDezoz, LoadSeconds);
+        yield return player.Steps(Staged.LoadFromTitle(player, "the saved spring game loads from the title"));
         yield return player.RunUntil(static () => LoadSaveGame.wasLoaded, "the save applied", 30f);
         yield return player.RunUntil(static () => WolfCamera.flyByDone || !WolfCamera.flyingCamera, "the fly-over, if any, to end", 90f);
         yield return player.RunUntil(static () => EpisodeTwoEnd.SpringGround() && GameObject.FindObjectOfType<TriggerCattleRanch>() is { Triggerable: true }, "the loaded valley's spring ground and the ranch's entrance open", 30f);

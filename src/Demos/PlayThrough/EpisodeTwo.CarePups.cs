@@ -8,12 +8,19 @@ using Skarnveld.Engine.Rendering;
 using Skarnveld.Game.Companions;
 using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Ui.Controls;
+using Skarnveld.Game.View.Cameras;
 
 namespace Skarnveld.Demos.PlayThrough;
 
 // Spring at the den: the wolf picks a pup up with the mouse on its panel's "Pick up", carries it a few metres with
 // the movement keys, puts it down with "Drop", then walks to a hungry pup and feeds it with "Feed". A raid that
 // comes meanwhile is fought off between these steps before the care goes on.
+//
+// A pup's button can be out of reach for many reasons: the camera behind the wolf leaves a pup close under it out
+// of the picture, a pup at the screen's side hides its buttons, litter-mates' panels lie over each other, the pup
+// walks on (at the window's slow frames its panel jumps between two frames), or the mate fed it first so it is no
+// longer hungry. The wolf plays it as a player would: it faces the pup, waits for the panel to hold still, clicks
+// a part of the button no other panel covers, walks off and comes again, and otherwise turns to another pup.
 public sealed partial class EpisodeTwo
 {
     /// <summary>Metres from a pup at which the wolf stops to use its panel (inside the buttons' reach).</summary>
@@ -47,11 +54,35 @@ public sealed partial class EpisodeTwo
     /// <summary>Pups tried in turn for a pick-up whose panel is clear.</summary>
     public const int PickUpAttempts = 4;
 
+    /// <summary>Seconds of game time the wolf waits for a pup's panel to hold still before it clicks anyway.</summary>
+    public const float SettleSeconds = 2f;
+
+    /// <summary>Screen pixels a panel may move from one frame to the next and still count as holding still.</summary>
+    public const float SteadyPixels = 6f;
+
+    /// <summary>Frames in a row a panel holds still before the click.</summary>
+    public const int SteadyFrames = 2;
+
+    /// <summary>Seconds the orbit key is held to swing the camera round to the wolf's side (about seventy degrees).</summary>
+    public const float OrbitSeconds = 0.8f;
+
+    /// <summary>Times the wolf tries for the carried pup's "Drop" button, stepping on between tries.</summary>
+    public const int DropAttempts = 3;
+
     private readonly WolfSteering _carer = new();
     private PupFSM? _carried;
     private PupFSM? _fed;
     private Vector3 _pickedUpAt;
     private float _careFrom;
+
+    // Whether the last approach brought a pup's "Feed" button clear, and whether the last click on a panel was taken.
+    private bool _feedReady;
+    private bool _clickTaken;
+
+    // The panel's click point as the last frames showed it, for the wait until it holds still.
+    private Vector2 _steadyPoint;
+    private int _steadyFrame = -1;
+    private int _steadyCount;
 
     /// <summary>At the den in spring with the pups: pick a pup up, carry it, drop it, and feed a hungry pup, all on the panels.</summary>
     public IEnumerable<Wait> CareForThePups(Player player)
@@ -78,12 +109,14 @@ public sealed partial class EpisodeTwo
         for (var attempt = 0; attempt < PickUpAttempts && Sight.Wolf?.pupCarried == null; attempt++)
         {
             yield return player.Steps(FendOffRaid(player, _carer));
-            yield return player.Do(_ => _carried = Loneliest(_fed));
-            yield return player.RunUntil(() => _carried != null, "a pup to carry", 1f);
+            yield return player.Do(_ => _carried = Loneliest(_fed) ?? Loneliest(null));
+            yield return player.RunUntil(() => _carried != null, "a living pup to carry", 1f);
             yield return player.RunUntil(() => Near(_carried), "the wolf beside " + _carried!.PupName, 30f, p => _carer.Toward(p, _carried!.Transform.Position, Gait.Stalk));
             yield return player.Do(p => _carer.Stop(p));
             yield return player.RunUntil(static () => Sight.Wolf is { localMovement: 0f }, "the wolf standing beside the pup", 5f);
-            yield return player.RunUntil(() => PanelClear(_carried, static panel => panel.pickupButton) || !Near(_carried), "the \"Pick up\" button of " + _carried!.PupName + " in view and clear of the other panels", 10f);
+            var standing = 0f;
+            yield return player.Do(_ => standing = Time.GameTime);
+            yield return player.RunUntil(() => PanelClear(_carried, static panel => panel.pickupButton) || !Near(_carried) || Time.GameTime - standing > PanelSeconds, "the \"Pick up\" button of " + _carried!.PupName + " in view and clear of the other panels", PanelSeconds * 2f);
             if (!PanelClear(_carried, static panel => panel.pickupButton))
             {
                 yield return player.Do(p => Log.Info("PT: the panel of " + _carried!.PupName + " was not clear; another try"));
@@ -124,27 +157,86 @@ public sealed partial class EpisodeTwo
         yield return player.Do(static p => p.Input.Release(KeyCode.W));
         yield return player.RunUntil(static () => Sight.Wolf is { } w && w.phys != null && !w.isInBiteProcess, "the wolf standing with the pup", 5f);
         yield return player.Do(p => p.Picture("the wolf carried " + _carried!.PupName + " " + Metres(Vector3.Distance(Sight.WolfPosition, _pickedUpAt)) + " m"));
-        yield return player.RunUntil(() => PanelClear(_carried, static panel => panel.dropButton), "the \"Drop\" button in view and clear", 5f);
-        yield return player.Steps(ClickPanelUntil(player, () => _carried, static panel => panel.dropButton, "the carried pup's \"Drop\" button", () => !_carried!.IsBeingCarried() || Sight.Wolf?.pupCarried == null));
+        for (var attempt = 1; attempt <= DropAttempts && Sight.Wolf?.pupCarried != null; attempt++)
+        {
+            var waited = 0f;
+            yield return player.Do(_ => waited = Time.GameTime);
+            yield return player.RunUntil(() => PanelClear(_carried, static panel => panel.dropButton) || Time.GameTime - waited > PanelSeconds, "the \"Drop\" button in view and clear", PanelSeconds * 2f);
+            if (PanelClear(_carried, static panel => panel.dropButton))
+            {
+                yield return player.Steps(ClickPanelUntil(player, () => _carried, static panel => panel.dropButton, "the carried pup's \"Drop\" button", () => !_carried!.IsBeingCarried() || Sight.Wolf?.pupCarried == null));
+                if (_clickTaken)
+                {
+                    break;
+                }
+            }
+
+            // The panel over the wolf's head was out of the picture or would not hold still: a few steps on and again.
+            yield return player.Do(p =>
+            {
+                Log.Info("PT: the \"Drop\" button of " + _carried!.PupName + " was not to be had; the wolf steps on and tries again");
+                p.Input.Hold(KeyCode.W);
+            });
+            yield return player.Seconds(CarrySeconds / 2f);
+            yield return player.Do(static p => p.Input.Release(KeyCode.W));
+            yield return player.RunUntil(static () => Sight.Wolf is { localMovement: 0f }, "the wolf standing with the pup", 5f);
+        }
+
         yield return player.RunUntil(() => !_carried!.IsBeingCarried() && Sight.Wolf?.pupCarried == null && !Busy(), "the pup on its feet again", 10f);
         yield return player.Do(p => p.Picture("the wolf put " + _carried!.PupName + " down"));
 
-        yield return player.Steps(FendOffRaid(player, _carer));
-        yield return player.Do(_ => _fed = _fed != null && _fed.IsHungry ? _fed : PupManager.Pups.FirstOrDefault(static p => p.IsHungry));
-        if (_fed == null)
+        // The hungry pup the wolf meant to feed may have been fed by the mate meanwhile, or its button would not come
+        // clear: the wolf turns to another hungry pup.
+        var tried = new List<PupFSM>();
+        var before = 0f;
+        yield return player.Do(_ => _clickTaken = false);
+        for (var attempt = 0; attempt < PickUpAttempts; attempt++)
         {
-            yield return player.Do(static _ => Log.Info("PT: no pup was hungry to feed"));
+            yield return player.Steps(FendOffRaid(player, _carer));
+            yield return player.Do(_ => _fed = _fed != null && Feedable(_fed) && !tried.Contains(_fed) ? _fed : PupManager.Pups.FirstOrDefault(p => Feedable(p) && !tried.Contains(p)));
+            if (_fed == null)
+            {
+                break;
+            }
+
+            yield return player.Do(_ => tried.Add(_fed!));
+            yield return player.Steps(ComeToFeed(player, () => _fed, "the hungry pup " + _fed.PupName));
+            if (!_feedReady)
+            {
+                continue;
+            }
+
+            yield return player.Do(_ => before = _fed!.foodReceived);
+            yield return player.Steps(ClickPanelUntil(player, () => _fed, static panel => panel.feedButton, "the hungry pup's \"Feed\" button", () => _fed!.foodReceived > before || Feeding()));
+            if (_clickTaken)
+            {
+                break;
+            }
+        }
+
+        if (_fed == null || !_clickTaken)
+        {
+            yield return player.Do(static _ => Log.Info("PT: no hungry pup's \"Feed\" button was to be had in the care; the growing feeds them"));
             yield break;
         }
 
-        yield return player.Steps(ComeToFeed(player, () => _fed, "the hungry pup"));
-        var before = 0f;
-        yield return player.Do(_ => before = _fed!.foodReceived);
-        yield return player.RunUntil(() => PanelClear(_fed, static panel => panel.feedButton), "the \"Feed\" button in view and clear", 10f);
-        yield return player.Steps(ClickPanelUntil(player, () => _fed, static panel => panel.feedButton, "the hungry pup's \"Feed\" button", () => _fed!.foodReceived > before || Feeding()));
-        yield return player.RunUntil(() => _fed!.foodReceived > before && _fed.IsInState(_fed.eatFromParentState), "the pup eating what the wolf brought up", 10f);
-        yield return player.Do(p => p.Picture(_fed!.PupName + " eats the food the wolf brought up"));
+        // The wolf's body hides the food at its head from the camera behind it: the player swings the camera round to
+        // the wolf's side with the orbit keys to watch the pup eat, and lets it back behind the wolf once it has.
+        WolfCamera? camera = null;
+        yield return player.Do(_ => camera = GameObject.FindObjectOfType<WolfCamera>());
+        yield return player.Press(KeyCode.O);
+        yield return player.Do(static p => p.Input.Hold(KeyCode.E));
+        yield return player.Seconds(OrbitSeconds);
+        yield return player.Do(static p => p.Input.Release(KeyCode.E));
+        yield return player.PictureWhenOrAfter(() => _fed!.foodReceived > before && _fed.IsInState(_fed.eatFromParentState), _fed.PupName + " eats the food the wolf brought up", 10f);
+        yield return player.RunUntil(() => _fed!.foodReceived > before, "the pup eating what the wolf brought up", 10f);
         yield return player.RunUntil(static () => !Busy() && Sight.Wolf is { } w && w.currentAction != Game.Player.WolfAction.Regurgitate, "the feeding to end", 20f);
+        if (camera is { orbitOn: true })
+        {
+            yield return player.Press(KeyCode.O);
+        }
+
+        yield return player.RunUntil(() => camera is not { orbitOn: true }, "the camera back behind the wolf", 5f);
         yield return player.Do(_ => Log.Info("PT: the pups cared for in " + (Time.GameTime - _careFrom).ToString("0.0", CultureInfo.InvariantCulture) + " s: " + _carried!.PupName + " carried and dropped, "
             + _fed!.PupName + " (extra food left " + (Sight.Wolf?.phys != null ? Sight.Wolf.phys.ExtraFood : 0f).ToString("0.00", CultureInfo.InvariantCulture) + ") fed " + _fed.foodReceived.ToString("0.00", CultureInfo.InvariantCulture) + " to health " + (_fed.physiology != null ? _fed.physiology.health : 0f).ToString("0", CultureInfo.InvariantCulture)));
     }
@@ -154,9 +246,21 @@ public sealed partial class EpisodeTwo
     // comes to it again from there. A wolf still on the move walks off its feeding, so it stands first.
     private IEnumerable<Wait> ComeToFeed(Player player, Func<PupFSM?> pup, string name)
     {
+        _feedReady = false;
         for (var attempt = 1; attempt <= PanelAttempts; attempt++)
         {
-            yield return player.RunUntil(() => Near(pup()), "the wolf beside " + name, 30f, p => _carer.Toward(p, pup()!.Transform.Position, Gait.Stalk));
+            if (!Feedable(pup()))
+            {
+                yield return player.Do(_ => Log.Info("PT: " + name + " can no longer be fed (fed by the mate, full, or lost)"));
+                yield break;
+            }
+
+            yield return player.RunUntil(() => Near(pup()) || !Feedable(pup()), "the wolf beside " + name, 30f, p => _carer.Toward(p, pup()!.Transform.Position, Gait.Stalk));
+            if (!Feedable(pup()))
+            {
+                continue;
+            }
+
             yield return player.Do(p => _carer.Stop(p));
             yield return player.RunUntil(static () => Sight.Wolf is { localMovement: 0f } && !Sight.WindowLocked, "the wolf standing beside " + name, 5f);
             var from = 0f;
@@ -169,8 +273,15 @@ public sealed partial class EpisodeTwo
             yield return player.Do(p => _carer.Stop(p));
             yield return player.Do(_ => from = Time.GameTime);
             yield return player.RunUntil(() => PanelClear(pup(), static panel => panel.feedButton) || Time.GameTime - from > PanelSeconds, "the \"Feed\" button of " + name + " in view and clear", PanelSeconds * 2f);
-            if (PanelClear(pup(), static panel => panel.feedButton) || attempt == PanelAttempts)
+            if (PanelClear(pup(), static panel => panel.feedButton))
             {
+                _feedReady = true;
+                yield break;
+            }
+
+            if (attempt == PanelAttempts)
+            {
+                yield return player.Do(_ => Log.Info("PT: the \"Feed\" button of " + name + " did not come clear in " + PanelAttempts + " approaches"));
                 yield break;
             }
 
@@ -193,8 +304,9 @@ public sealed partial class EpisodeTwo
 
     // A click on a pup's button, made again while the game has not taken it: a slow frame can carry the panel from
     // under the pointer between the press and the release.
-    private static IEnumerable<Wait> ClickPanelUntil(Player player, Func<PupFSM?> pup, Func<PuppyButtonHandler, OnScreenButtonView?> button, string because, Func<bool> taken)
+    private IEnumerable<Wait> ClickPanelUntil(Player player, Func<PupFSM?> pup, Func<PuppyButtonHandler, OnScreenButtonView?> button, string because, Func<bool> taken)
     {
+        _clickTaken = false;
         for (var attempt = 1; attempt <= PanelAttempts; attempt++)
         {
             yield return player.Steps(ClickPanel(player, pup, button, because));
@@ -203,6 +315,13 @@ public sealed partial class EpisodeTwo
             yield return player.RunUntil(() => taken() || Time.GameTime - clickedAt > ClickTakeSeconds, because + " to be taken", ClickTakeSeconds * 2f);
             if (taken())
             {
+                _clickTaken = true;
+                yield break;
+            }
+
+            if (PanelButton(pup(), button) is null)
+            {
+                yield return player.Do(_ => Log.Info("PT: " + because + " is gone"));
                 yield break;
             }
 
@@ -215,9 +334,18 @@ public sealed partial class EpisodeTwo
 
     // A click on a pup's button as a player's hand makes it: the pointer follows the button while the pup moves under
     // it, so the press and the release both land on the button (a slow frame carries a walking pup's panel far).
-    private static IEnumerable<Wait> ClickPanel(Player player, Func<PupFSM?> pup, Func<PuppyButtonHandler, OnScreenButtonView?> button, string because)
+    private IEnumerable<Wait> ClickPanel(Player player, Func<PupFSM?> pup, Func<PuppyButtonHandler, OnScreenButtonView?> button, string because)
     {
         yield return player.RunUntil(() => PanelButton(pup(), button) is not null, because + " to show", 10f);
+
+        // A pup still trotting carries its panel on between two frames: the hand waits for it to hold still.
+        var from = 0f;
+        yield return player.Do(_ =>
+        {
+            from = Time.GameTime;
+            _steadyFrame = -1;
+        });
+        yield return player.RunUntil(() => PanelSteady(pup(), button) || Time.GameTime - from > SettleSeconds, because + " to hold still", SettleSeconds * 2f);
         yield return player.Do(p => FollowPanel(p, pup(), button));
         yield return player.Frames(1);
         yield return player.Do(p =>
@@ -241,11 +369,34 @@ public sealed partial class EpisodeTwo
 
     private static void FollowPanel(Player player, PupFSM? pup, Func<PuppyButtonHandler, OnScreenButtonView?> button)
     {
-        if (PanelButton(pup, button) is { } record)
+        if ((ClickPoint(pup, button) ?? PanelButton(pup, button)?.ScreenRect.Center) is { } at)
         {
-            player.Input.PointAt(record.ScreenRect.Center);
+            player.Input.PointAt(at);
         }
     }
+
+    // The button's click point moved no more than a few pixels over the last frames.
+    private bool PanelSteady(PupFSM? pup, Func<PuppyButtonHandler, OnScreenButtonView?> button)
+    {
+        if (ClickPoint(pup, button) is not { } at)
+        {
+            _steadyCount = 0;
+            _steadyFrame = -1;
+            return false;
+        }
+
+        if (Time.FrameCount != _steadyFrame)
+        {
+            _steadyCount = _steadyFrame >= 0 && Vector2.Distance(at, _steadyPoint) <= SteadyPixels ? _steadyCount + 1 : 0;
+            (_steadyPoint, _steadyFrame) = (at, Time.FrameCount);
+        }
+
+        return _steadyCount >= SteadyFrames;
+    }
+
+    // A living pup the wolf can feed from its panel: hungry, not in a mouth, and food in the wolf.
+    private static bool Feedable(PupFSM? pup) =>
+        pup != null && PupManager.Pups.Contains(pup) && !pup.IsDead() && pup.IsHungry && !pup.IsBeingCarried() && Sight.Wolf?.phys is { ExtraFood: > 0f };
 
     // The pup, other than the one kept for feeding, whose nearest litter-mate is farthest from it.
     private static PupFSM? Loneliest(PupFSM? except)
@@ -254,7 +405,7 @@ public sealed partial class EpisodeTwo
         var bestGap = -1f;
         foreach (var pup in PupManager.Pups)
         {
-            if (pup == null || pup == except || pup.IsDead() || pup.IsBeingCarried())
+            if (pup == null || (except != null && pup == except) || pup.IsDead() || pup.IsBeingCarried())
             {
                 continue;
             }
@@ -277,14 +428,40 @@ public sealed partial class EpisodeTwo
         return best;
     }
 
-    // The pup's button shows whole on the screen and no button of another pup's panel lies over it.
-    private static bool PanelClear(PupFSM? pup, Func<PuppyButtonHandler, OnScreenButtonView?> button)
+    // The pup's button shows whole on the screen with some part of it that no button of another pup's panel covers.
+    private static bool PanelClear(PupFSM? pup, Func<PuppyButtonHandler, OnScreenButtonView?> button) => ClickPoint(pup, button) is not null;
+
+    // Where on the pup's button a click lands clear of every other pup's buttons: its middle when nothing lies over
+    // it, else the first of a few points across it that nothing covers; null when the button is not whole on the
+    // screen or covered all over. (Litter-mates lying together keep their panels close even after they are pushed apart.)
+    private static Vector2? ClickPoint(PupFSM? pup, Func<PuppyButtonHandler, OnScreenButtonView?> button)
     {
         if (PanelButton(pup, button) is not { } mine || mine.Rect.x < 0f || mine.Rect.y < 0f || mine.Rect.XMax > Screen.Width || mine.Rect.YMax > Screen.Height)
         {
-            return false;
+            return null;
         }
 
+        var r = mine.Rect;
+        foreach (var (u, v) in ClickSpots)
+        {
+            var at = new Vector2(r.x + (r.width * u), r.y + (r.height * v));
+            if (!Covered(pup, at))
+            {
+                return at;
+            }
+        }
+
+        return null;
+    }
+
+    // Points across a button, as fractions of its width and height, in the order a hand tries them.
+    private static readonly (float U, float V)[] ClickSpots = [(0.5f, 0.5f), (0.25f, 0.5f), (0.75f, 0.5f), (0.5f, 0.3f), (0.5f, 0.7f), (0.2f, 0.3f), (0.8f, 0.3f), (0.2f, 0.7f), (0.8f, 0.7f)];
+
+    private static readonly Func<PuppyButtonHandler, OnScreenButtonView?>[] AnyButton = [static b => b.feedButton, static b => b.pickupButton, static b => b.dropButton];
+
+    // A button of another pup's panel lies over this point of the screen.
+    private static bool Covered(PupFSM? pup, Vector2 at)
+    {
         foreach (var other in PupManager.Pups)
         {
             if (other == pup)
@@ -292,16 +469,16 @@ public sealed partial class EpisodeTwo
                 continue;
             }
 
-            foreach (var theirs in (Func<PuppyButtonHandler, OnScreenButtonView?>[])[static b => b.feedButton, static b => b.pickupButton, static b => b.dropButton])
+            foreach (var theirs in AnyButton)
             {
-                if (PanelButton(other, theirs) is { } record && record.Rect.Overlaps(mine.Rect))
+                if (PanelButton(other, theirs) is { } record && record.Rect.Contains(at))
                 {
-                    return false;
+                    return true;
                 }
             }
         }
 
-        return true;
+        return false;
     }
 
     // The wolf has a pup in its mouth or is taking one up.

@@ -8,7 +8,9 @@ namespace Skarnveld.Demos.PlayThrough;
 
 // After the defence: the "Grow the Pups" page is taken with its button, then the wolf walks from pup to pup and feeds
 // each one still short of its weight with its panel's "Feed", until the last feeding brings every pup to its weight
-// and the page of the final journey comes up; a raid that comes meanwhile is fought off between feedings.
+// and the page of the final journey comes up; a raid that comes meanwhile is fought off between feedings. A pup whose
+// button would not come clear is left for another one for the next feeding, and a pup lost to a raider is mourned
+// and the rest grown: the growing ends when every pup still alive has its weight.
 public sealed partial class EpisodeTwo
 {
     /// <summary>Seconds of game time the growing may take.</summary>
@@ -18,6 +20,9 @@ public sealed partial class EpisodeTwo
     public const float HungerSeconds = 90f;
 
     private PupFSM? _growing;
+
+    // The pup whose "Feed" button the wolf last failed to reach, tried again only when no other pup can be fed.
+    private PupFSM? _passedOver;
 
     /// <summary>The page that follows the defence is answered and the pups' growing runs.</summary>
     public IEnumerable<Wait> TakeTheGrowing(Player player)
@@ -41,12 +46,12 @@ public sealed partial class EpisodeTwo
         while (!Grown() && Time.GameTime < deadline)
         {
             yield return player.Steps(FendOffRaid(player, _carer));
-            yield return player.Do(_ => _growing = NextToGrow());
+            yield return player.Do(_ => _growing = NextToGrow(_passedOver));
             if (_growing == null && Food() > 0f)
             {
                 // Every pup short of its weight ate a while ago: the wolf waits at the den until one is hungry again.
-                yield return player.RunUntil(static () => Grown() || NextToGrow() is not null || Food() <= 0f, "a pup short of its weight to be hungry again", HungerSeconds);
-                yield return player.Do(_ => _growing = NextToGrow());
+                yield return player.RunUntil(static () => Grown() || NextToGrow(null) is not null || Food() <= 0f, "a pup short of its weight to be hungry again", HungerSeconds);
+                yield return player.Do(_ => _growing = NextToGrow(_passedOver));
             }
 
             if (Grown())
@@ -68,10 +73,26 @@ public sealed partial class EpisodeTwo
             }
 
             yield return player.Steps(ComeToFeed(player, () => _growing, _growing.PupName));
+            if (!_feedReady)
+            {
+                yield return player.Do(_ => _passedOver = _growing);
+                continue;
+            }
+
             var before = 0f;
             yield return player.Do(_ => before = _growing!.foodReceived);
-            yield return player.RunUntil(() => PanelClear(_growing, static panel => panel.feedButton), "the \"Feed\" button of " + _growing.PupName + " in view and clear", 10f);
             yield return player.Steps(ClickPanelUntil(player, () => _growing, static panel => panel.feedButton, "the \"Feed\" button of " + _growing.PupName, () => _growing!.foodReceived > before || Feeding()));
+            if (!_clickTaken)
+            {
+                yield return player.Do(_ =>
+                {
+                    Log.Info("PT: the \"Feed\" button of " + _growing!.PupName + " did not take the clicks; another pup first");
+                    _passedOver = _growing;
+                });
+                continue;
+            }
+
+            yield return player.Do(_ => _passedOver = null);
             yield return player.RunUntil(() => _growing!.foodReceived > before, _growing.PupName + " eating what the wolf brought up", 10f);
             yield return player.RunUntil(static () => Grown() || (!Busy() && Sight.Wolf is { } w && w.currentAction != Game.Player.WolfAction.Regurgitate), "the feeding to end", 20f);
             yield return player.Do(p =>
@@ -107,13 +128,18 @@ public sealed partial class EpisodeTwo
     // The grow mission has ended, or every pup has its weight.
     private static bool Grown() => GrowPupsMission.Main is { } grow && (grow.MissionHasExitedOnce || grow.isExiting || grow.CheckFinished());
 
-    // The lightest pup short of its weight that its panel lets the wolf feed (a hungry pup, with food in the wolf).
-    private static PupFSM? NextToGrow()
+    // The lightest pup short of its weight that its panel lets the wolf feed (a hungry pup, with food in the wolf),
+    // other than the one passed over unless it is the only one.
+    private static PupFSM? NextToGrow(PupFSM? passedOver)
     {
         var target = GrowPupsMission.Main is { } grow ? grow.pupTargetWeight : GrowPupsMission.DefaultPupTargetWeight;
-        return Food() > 0f
-            ? PupManager.Pups.Where(p => p != null && !p.IsDead() && p.Weight < target && p.IsHungry && !p.IsBeingCarried()).OrderBy(static p => p.Weight).FirstOrDefault()
-            : null;
+        if (Food() <= 0f)
+        {
+            return null;
+        }
+
+        var waiting = PupManager.Pups.Where(p => p != null && !p.IsDead() && p.Weight < target && p.IsHungry && !p.IsBeingCarried()).OrderBy(static p => p.Weight).ToList();
+        return waiting.FirstOrDefault(p => p != passedOver) ?? waiting.FirstOrDefault();
     }
 
     private static float Food() => Sight.Wolf?.phys is { } phys && phys != null ? phys.ExtraFood : 0f;

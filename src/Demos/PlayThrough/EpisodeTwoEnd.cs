@@ -1,17 +1,12 @@
 using System.Globalization;
 using Skarnveld.Engine.Core;
-using Skarnveld.Engine.IO;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Settings;
-using Skarnveld.Game.Content;
+using Skarnveld.Game.Companions;
 using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Missions;
-using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Player.Controller;
-using Skarnveld.Game.SaveFiles;
-using Skarnveld.Game.SaveFiles.Store;
 using Skarnveld.Game.Saves;
-using Skarnveld.Game.Session;
 using Skarnveld.Game.Shell.Settings;
 using Skarnveld.Game.Shell.Title;
 using Skarnveld.Game.View.Cameras;
@@ -51,6 +46,8 @@ public sealed partial class EpisodeTwoEnd : Scenario
     /// <summary>Seconds of game time the set-up's level, the load from the title and their building may take.</summary>
     public const float LoadSeconds = 120f;
 
+    private static readonly StagedSave Staged = new(StageLevel, StageLevelName, SaveName, LoadSeconds);
+
     /// <summary>Raiders already beaten when the game was saved: the loaded defence fights the last raids of the mission.</summary>
     public const int BeatenBeforeTheSave = 2;
 
@@ -65,13 +62,17 @@ public sealed partial class EpisodeTwoEnd : Scenario
 
     private readonly EpisodeTwo _episode = new();
     private readonly bool _careAndGrow;
+    private readonly bool _losePup;
 
     /// <param name="careAndGrow">
     /// After the defence, carry and feed the pups on their panels until every one is grown and the final journey is
-    /// offered. The window run stops once the growing is taken up: at its frame rate the steering to a pup's panels
-    /// was not yet reliable, and a pup fed to full health short of its weight stayed unfed for good.
+    /// offered (the whole play); without it the run quits once the growing is taken up.
     /// </param>
-    public EpisodeTwoEnd(bool careAndGrow = false) => _careAndGrow = careAndGrow;
+    /// <param name="losePup">
+    /// One pup is lost as the raid begins, as a raider that slips past the wolf takes one: the defence, the care and
+    /// the growing go on with the pups that live.
+    /// </param>
+    public EpisodeTwoEnd(bool careAndGrow = true, bool losePup = false) => (_careAndGrow, _losePup) = (careAndGrow, losePup);
 
     public override string Name => ScenarioName;
 
@@ -85,6 +86,7 @@ public sealed partial class EpisodeTwoEnd : Scenario
             player.PictureWhen(() => player.Shows(Splash.SinglePlayerText), "the title", 10f),
             player.Steps(LoadTheSave(player)),
             player.Steps(TakeTheDefence(player)),
+            _losePup ? player.Steps(LoseAPup(player)) : player.Frames(1),
             player.Steps(_episode.DefendTheDen(player)),
             player.Steps(_episode.TakeTheGrowing(player)),
             _careAndGrow ? player.Steps(_episode.CareForThePups(player)) : player.Frames(1),
@@ -100,51 +102,19 @@ public sealed partial class EpisodeTwoEnd : Scenario
     public IEnumerable<Wait> StageTheSave(Player player)
     {
         ArgumentNullException.ThrowIfNull(player);
-        yield return player.Do(static p =>
-        {
-            LoadSaveGame.wolfDataFacade = null;
-            NetworkController.localWolfName = Staging.DenStage.WolfName;
-            GlobalStated.CurrentEpisode = SVEpisode.Ep2;
-            GlobalStated.DifficultyLevel = 0;
-
-            // As the title's new game does: the save service takes the save the set-up makes.
-            LoadSaveGame.Init(false);
-            var runtime = p.Runtime;
-            runtime.Levels.Register(StageLevel, StageLevelName, () =>
-            {
-                GameLevels.BuildLevel(runtime, 2);
-                _ = TitleObjects.EnsureNetworkController();
-            });
-            Levels.Load(StageLevel);
-        });
-        yield return player.RunUntil(static () => WolfWalker.singleton != null && Ep2MissionManager.Main != null && DefendDenMission.Main != null && Staging.DenStage.Site(DenName) != null, "the staged Vuzudi Dezoz with its wolf", LoadSeconds);
-        yield return player.Frames(10);
+        yield return player.Steps(Staged.Open(player, static () => DefendDenMission.Main != null && Staging.DenStage.Site(DenName) != null));
         yield return player.Do(static p => Stage(p));
         yield return player.RunUntil(static () => PupManager.Pups.Count == PupCount && PupManager.Mate != null && WolfWalker.singleton!.mate != null, "the staged mate and " + PupCount + " pups", 30f, static _ => Quiet());
         yield return player.Seconds(2f, static _ => Quiet());
         yield return player.Do(static _ => StageTheSpring());
-        yield return player.Do(static p =>
-        {
-            Engine.Diagnostics.Log.Info("PT: staged " + PupManager.Pups.Count + " pups at " + Ep2MissionManager.RegisteredDen + ", the mission status \"" + Ep2MissionManager.EncodedMissionStatus + "\"");
-            SaveUtil.SaveEpisode2(SaveName, false);
-        });
-        var path = SaveUtil.SaveFilePath(SaveGameCategory.SinglePlayer, SaveName);
-        yield return player.RunUntil(() => GameFiles.FileExists(path), "the staged save \"" + SaveName + "\"", 10f);
-        yield return player.Do(static _ => Loader.LoadLevel(0));
-        yield return player.RunUntil(() => Sight.Wolf is null && player.FindUsable(Splash.SinglePlayerText) is not null, "the title after the set-up", LoadSeconds);
+        yield return player.Steps(Staged.SaveAndReturn(player, static () => PupManager.Pups.Count + " pups at " + Ep2MissionManager.RegisteredDen + ", the mission status \"" + Ep2MissionManager.EncodedMissionStatus + "\""));
     }
 
     /// <summary>Single Player, Load Saved Game, the staged save and Load: the pack at its den in spring again.</summary>
     public IEnumerable<Wait> LoadTheSave(Player player)
     {
         ArgumentNullException.ThrowIfNull(player);
-        yield return player.BeginMilestone("the saved game at the den loads from the title");
-        yield return player.Click(Splash.SinglePlayerText);
-        yield return player.RunUntil(() => Sight.ShowsWindow(player.Gui, Splash.SinglePlayerGamesTitle), "the single-player window", 5f);
-        yield return player.Click(Splash.LoadSavedGameText);
-        yield return player.Click(SaveName);
-        yield return player.Click(LoadSaveGame.LoadText);
-        yield return player.RunUntil(() => player.Runtime.LoadedLevelName == EpisodeTwo.VuzudiDezoz && Sight.Wolf is not null && Ep2MissionManager.Main != null, "the wolf in " + EpisodeTwo.VuzudiDezoz, LoadSeconds);
+        yield return player.Steps(Staged.LoadFromTitle(player, "the saved game at the den loads from the title"));
         yield return player.RunUntil(static () => LoadSaveGame.wasLoaded && PupManager.Pups.Count > 0, "the save applied, the pups with it", 30f);
         yield return player.RunUntil(static () => WolfCamera.flyByDone || !WolfCamera.flyingCamera, "the fly-over, if any, to end", 90f);
         yield return player.RunUntil(static () => SpringGround(), "the loaded valley's spring ground", 30f);
@@ -182,6 +152,26 @@ public sealed partial class EpisodeTwoEnd : Scenario
 
             p.Picture("the saved game loaded at the den, the mate and the pups there");
         });
+    }
+
+    /// <summary>The set-up, not play: the pup farthest from the wolf dies as a raider's bite would kill it.</summary>
+    public IEnumerable<Wait> LoseAPup(Player player)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        PupFSM? lost = null;
+        yield return player.Do(p =>
+        {
+            lost = PupManager.Pups.OrderByDescending(static pup => Vector3.Distance(pup.Transform.Position, Sight.WolfPosition)).FirstOrDefault();
+            if (lost?.physiology is not { } vitals)
+            {
+                p.Fail("no pup to lose");
+                return;
+            }
+
+            Engine.Diagnostics.Log.Info("PT: a raider takes " + lost.PupName + " as the raid begins");
+            vitals.Kill();
+        });
+        yield return player.RunUntil(() => lost is { } pup && pup.IsDead() && !PupManager.Pups.Contains(pup), "the lost pup to be gone from the pack", 10f);
     }
 
     // The pack at its den in spring: the den chosen, the pups born and trained, the mate home, the defence current.

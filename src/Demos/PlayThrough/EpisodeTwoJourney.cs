@@ -1,14 +1,7 @@
 using System.Globalization;
-using Skarnveld.Engine.Core;
-using Skarnveld.Engine.IO;
-using Skarnveld.Game.Content;
 using Skarnveld.Game.Episode2;
-using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Player.Controller;
-using Skarnveld.Game.SaveFiles;
-using Skarnveld.Game.SaveFiles.Store;
 using Skarnveld.Game.Saves;
-using Skarnveld.Game.Session;
 using Skarnveld.Game.Shell.Title;
 using Skarnveld.Game.View.Cameras;
 
@@ -36,6 +29,8 @@ public sealed partial class EpisodeTwoJourney : Scenario
     /// <summary>The staged level's name.</summary>
     public const string StageLevelName = "Episode Two Journey Stage";
 
+    private static readonly StagedSave Staged = new(StageLevel, StageLevelName, SaveName, EpisodeTwoEnd.LoadSeconds);
+
     public override string Name => ScenarioName;
 
     public override IEnumerable<Wait> Play(Player player)
@@ -61,50 +56,20 @@ public sealed partial class EpisodeTwoJourney : Scenario
     public IEnumerable<Wait> StageTheSave(Player player)
     {
         ArgumentNullException.ThrowIfNull(player);
-        yield return player.Do(static p =>
-        {
-            LoadSaveGame.wolfDataFacade = null;
-            NetworkController.localWolfName = Staging.DenStage.WolfName;
-            GlobalStated.CurrentEpisode = SVEpisode.Ep2;
-            GlobalStated.DifficultyLevel = 0;
-            LoadSaveGame.Init(false);
-            var runtime = p.Runtime;
-            runtime.Levels.Register(StageLevel, StageLevelName, () =>
-            {
-                GameLevels.BuildLevel(runtime, 2);
-                _ = TitleObjects.EnsureNetworkController();
-            });
-            Levels.Load(StageLevel);
-        });
-        yield return player.RunUntil(static () => WolfWalker.singleton != null && Ep2MissionManager.Main != null && GrowPupsMission.Main != null && FinalJourneyMission.Main != null && Staging.DenStage.Site(EpisodeTwoEnd.DenName) != null, "the staged Vuzudi Dezoz with its wolf", EpisodeTwoEnd.LoadSeconds);
-        yield return player.Frames(10);
+        yield return player.Steps(Staged.Open(player, static () => GrowPupsMission.Main != null && FinalJourneyMission.Main != null && Staging.DenStage.Site(EpisodeTwoEnd.DenName) != null));
         yield return player.Do(static p => StageGrown(p));
         yield return player.RunUntil(static () => PupManager.Pups.Count == EpisodeTwoEnd.PupCount && PupManager.Mate != null && WolfWalker.singleton!.mate != null, "the staged mate and " + EpisodeTwoEnd.PupCount + " pups", 30f, static _ => EpisodeTwoEnd.Quiet());
         yield return player.Do(static _ => Grow());
         yield return player.Seconds(2f, static _ => EpisodeTwoEnd.Quiet());
-        yield return player.Do(static _ =>
-        {
-            Grow();
-            Engine.Diagnostics.Log.Info("PT: staged " + PupManager.Pups.Count + " pups of " + Weights() + " lb at " + Ep2MissionManager.RegisteredDen + ", the mission status \"" + Ep2MissionManager.EncodedMissionStatus + "\"");
-            SaveUtil.SaveEpisode2(SaveName, false);
-        });
-        var path = SaveUtil.SaveFilePath(SaveGameCategory.SinglePlayer, SaveName);
-        yield return player.RunUntil(() => GameFiles.FileExists(path), "the staged save \"" + SaveName + "\"", 10f);
-        yield return player.Do(static _ => Loader.LoadLevel(0));
-        yield return player.RunUntil(() => Sight.Wolf is null && player.FindUsable(Splash.SinglePlayerText) is not null, "the title after the set-up", EpisodeTwoEnd.LoadSeconds);
+        yield return player.Do(static _ => Grow());
+        yield return player.Steps(Staged.SaveAndReturn(player, static () => PupManager.Pups.Count + " pups of " + Weights() + " lb at " + Ep2MissionManager.RegisteredDen + ", the mission status \"" + Ep2MissionManager.EncodedMissionStatus + "\""));
     }
 
     /// <summary>Single Player, Load Saved Game, the staged save and Load: the pack at its den with its pups grown.</summary>
     public IEnumerable<Wait> LoadTheSave(Player player)
     {
         ArgumentNullException.ThrowIfNull(player);
-        yield return player.BeginMilestone("the saved game with the pups grown loads from the title");
-        yield return player.Click(Splash.SinglePlayerText);
-        yield return player.RunUntil(() => Sight.ShowsWindow(player.Gui, Splash.SinglePlayerGamesTitle), "the single-player window", 5f);
-        yield return player.Click(Splash.LoadSavedGameText);
-        yield return player.Click(SaveName);
-        yield return player.Click(LoadSaveGame.LoadText);
-        yield return player.RunUntil(() => player.Runtime.LoadedLevelName == EpisodeTwo.VuzudiDezoz && Sight.Wolf is not null && Ep2MissionManager.Main != null, "the wolf in " + EpisodeTwo.VuzudiDezoz, EpisodeTwoEnd.LoadSeconds);
+        yield return player.Steps(Staged.LoadFromTitle(player, "the saved game with the pups grown loads from the title"));
         yield return player.RunUntil(static () => LoadSaveGame.wasLoaded && PupManager.Pups.Count > 0, "the save applied, the pups with it", 30f);
         yield return player.RunUntil(static () => WolfCamera.flyByDone || !WolfCamera.flyingCamera, "the fly-over, if any, to end", 90f);
         yield return player.RunUntil(static () => EpisodeTwoEnd.SpringGround(), "the loaded valley's spring ground", 30f);

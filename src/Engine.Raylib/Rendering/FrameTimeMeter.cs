@@ -48,8 +48,10 @@ public sealed class FrameTimeMeter : IFrameStage
         if (_last < 0)
         {
             // The start-up's figure: from the process starting to the first frame of what it opened.
+            // The processor time beside it says what the start cost this process, whatever the machine's load.
             using var process = Process.GetCurrentProcess();
-            Log.Info(string.Format(CultureInfo.InvariantCulture, "Renderer: first frame {0:F2} s after the start", (DateTime.Now - process.StartTime).TotalSeconds));
+            Log.Info(string.Format(CultureInfo.InvariantCulture, "Renderer: first frame {0:F2} s after the start ({1:F2} s of processor time, {2:F2} s on this thread)",
+                (DateTime.Now - process.StartTime).TotalSeconds, process.TotalProcessorTime.TotalSeconds, ThisThreadSeconds(process)));
         }
         else
         {
@@ -116,5 +118,23 @@ public sealed class FrameTimeMeter : IFrameStage
             process.WorkingSet64 / (1024 * 1024),
             heap.HeapSizeBytes / (1024 * 1024),
             large / (1024 * 1024)));
+    }
+
+    /// <summary>The processor seconds of the thread the frames run on, or NaN where the system does not say.</summary>
+    private static double ThisThreadSeconds(Process process)
+    {
+        // The window's frames run on the process's first thread, whose id on Linux is the process's.
+        foreach (ProcessThread thread in process.Threads)
+        {
+            using (thread)
+            {
+                if (thread.Id == Environment.ProcessId && OperatingSystem.IsLinux())
+                {
+                    return thread.TotalProcessorTime.TotalSeconds;
+                }
+            }
+        }
+
+        return double.NaN;
     }
 }

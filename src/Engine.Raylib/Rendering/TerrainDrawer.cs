@@ -322,42 +322,59 @@ internal sealed class TerrainDrawer : IDisposable
         // map gets grass, rock on steep slopes and snow high up, as its palette says.
         var snowHeight = terrain.SnowHeight;
         var (normals, weights) = TerrainChunkMesh.Samples(heights, (height, upness) => PaintedWeights(height, upness, snowHeight));
+        var starts = new List<(int X, int Z)>();
         for (var cz = 0; cz < cellsZ; cz += ChunkCells)
         {
             for (var cx = 0; cx < cellsX; cx += ChunkCells)
             {
-                var x1 = Math.Min(cx + ChunkCells, cellsX);
-                var z1 = Math.Min(cz + ChunkCells, cellsZ);
-                var lods = new RMesh[Steps.Length];
-                float minH = float.MaxValue, maxH = float.MinValue;
-                for (var z = cz; z <= z1; z++)
-                {
-                    for (var x = cx; x <= x1; x++)
-                    {
-                        var h = heights.HeightAt(x, z);
-                        minH = MathF.Min(minH, h);
-                        maxH = MathF.Max(maxH, h);
-                    }
-                }
-
-                for (var l = 0; l < Steps.Length; l++)
-                {
-                    var mesh = TerrainChunkMesh.Build(heights, normals, weights, cx, cz, x1, z1, Steps[l]);
-                    var colors = new RColor[mesh.Weights.Length];
-                    for (var i = 0; i < colors.Length; i++)
-                    {
-                        colors[i] = RaylibMath.ToGpu(mesh.Weights[i]);
-                    }
-
-                    lods[l] = GpuMeshCache.Upload(mesh.Positions, mesh.Normals, colors, mesh.Indices);
-                }
-
-                var bounds = default(Bounds);
-                bounds.SetMinMax(
-                    heights.Origin + new Vector3(cx * heights.Spacing, minH, cz * heights.Spacing),
-                    heights.Origin + new Vector3(x1 * heights.Spacing, maxH, z1 * heights.Spacing));
-                _chunks.Add(new Chunk(bounds.Center, bounds.Extents.Magnitude, bounds, lods));
+                starts.Add((cx, cz));
             }
+        }
+
+        // PERF: the chunks' meshes are made on every core (they only read the heights, normals and weights);
+        // only the uploads, which the graphics context allows on this thread alone, follow one by one.
+        var meshes = new (TerrainChunkMesh Mesh, RColor[] Colors)[starts.Count * Steps.Length];
+        _ = Parallel.For(0, meshes.Length, i =>
+        {
+            var (cx, cz) = starts[i / Steps.Length];
+            var mesh = TerrainChunkMesh.Build(heights, normals, weights, cx, cz, Math.Min(cx + ChunkCells, cellsX), Math.Min(cz + ChunkCells, cellsZ), Steps[i % Steps.Length]);
+            var colors = new RColor[mesh.Weights.Length];
+            for (var c = 0; c < colors.Length; c++)
+            {
+                colors[c] = RaylibMath.ToGpu(mesh.Weights[c]);
+            }
+
+            meshes[i] = (mesh, colors);
+        });
+
+        for (var s = 0; s < starts.Count; s++)
+        {
+            var (cx, cz) = starts[s];
+            var x1 = Math.Min(cx + ChunkCells, cellsX);
+            var z1 = Math.Min(cz + ChunkCells, cellsZ);
+            var lods = new RMesh[Steps.Length];
+            float minH = float.MaxValue, maxH = float.MinValue;
+            for (var z = cz; z <= z1; z++)
+            {
+                for (var x = cx; x <= x1; x++)
+                {
+                    var h = heights.HeightAt(x, z);
+                    minH = MathF.Min(minH, h);
+                    maxH = MathF.Max(maxH, h);
+                }
+            }
+
+            for (var l = 0; l < Steps.Length; l++)
+            {
+                var (mesh, colors) = meshes[(s * Steps.Length) + l];
+                lods[l] = GpuMeshCache.Upload(mesh.Positions, mesh.Normals, colors, mesh.Indices);
+            }
+
+            var bounds = default(Bounds);
+            bounds.SetMinMax(
+                heights.Origin + new Vector3(cx * heights.Spacing, minH, cz * heights.Spacing),
+                heights.Origin + new Vector3(x1 * heights.Spacing, maxH, z1 * heights.Spacing));
+            _chunks.Add(new Chunk(bounds.Center, bounds.Extents.Magnitude, bounds, lods));
         }
     }
 

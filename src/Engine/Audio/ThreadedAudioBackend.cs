@@ -10,8 +10,8 @@ namespace Skarnveld.Engine.Audio;
 /// frame with a dozen looping sounds). Here the frame only posts what it wants: starts, pauses, resumes,
 /// stops and queued samples in order, and each voice's latest gain, pan and pitch (a later change replaces
 /// an earlier one not yet applied, and a change to the values already applied is not sent). The audio
-/// thread applies them and updates the backend each time the frame asks, and every 10 ms besides, so
-/// looping sounds keep playing through a long frame or a load.
+/// thread applies them and updates the backend each time the frame asks, and every 10 ms besides while the
+/// device plays, so looping sounds keep playing through a long frame or a load.
 /// </summary>
 public sealed class ThreadedAudioBackend : IAudioBackend
 {
@@ -159,7 +159,9 @@ public sealed class ThreadedAudioBackend : IAudioBackend
     {
         while (true)
         {
-            _wake.WaitOne(TickInterval);
+            // The tick keeps looping streams fed on a device that plays; with no device (or one found to swallow
+            // sound unplayed) there is nothing to feed, and the thread sleeps until the frame posts something.
+            _ = _wake.WaitOne(_inner.IsAvailable ? TickInterval : Timeout.InfiniteTimeSpan);
             var stopping = _stopping;
             long flushes;
             lock (_gate)

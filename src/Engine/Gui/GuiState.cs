@@ -110,6 +110,15 @@ internal sealed partial class GuiState
 
     public float Scale => Matrix.m00 == 0f ? 1f : Matrix.m00;
 
+    /// <summary>
+    /// The depth the screen's HUD texts and pictures draw at: under every window and control the GUI code draws
+    /// (a fade kept under the GUI included), so a dialog covers the HUD; among themselves a higher order draws over.
+    /// </summary>
+    public const int ScreenElementsDepth = 20000;
+
+    /// <summary>The depth of a HUD text or picture of this drawing order.</summary>
+    public static int ScreenElementDepth(int order) => ScreenElementsDepth - order;
+
     /// <summary>The draw order key of what the current code draws.</summary>
     public long Layer => (-(long)Depth * WindowSlots * 2) + _windowSlot;
 

@@ -28,6 +28,10 @@ public sealed class NetLogLimiter(string prefix, double quietSeconds = 10, int m
     /// <summary>Logs a warning keyed by a sender named by text (an address, say).</summary>
     public void Warn(string kind, string sender, string detail, double now) => Write(LogLevel.Warning, kind, sender, detail, now);
 
+    /// <summary>Logs an information line under the same limits (input a peer may send in honest play too, dropped).</summary>
+    public void Info(string kind, int sender, string detail, double now) =>
+        Write(LogLevel.Info, kind, sender.ToString(CultureInfo.InvariantCulture), detail, now);
+
     /// <summary>Logs an error line under the same limits (a failure a sender's input caused).</summary>
     public void Error(string kind, string sender, string detail, double now) => Write(LogLevel.Error, kind, sender, detail, now);
 

@@ -37,7 +37,7 @@ public sealed class ScreenPicture : Behaviour
             return;
         }
 
-        state.Depth = -Order;
+        state.Depth = GuiState.ScreenElementDepth(Order);
         var r = GetScreenRect();
         state.DrawList.AddTexture(state.Layer, Texture, new Rect(r.x, state.ScreenHeight - r.YMax, r.width, r.height), new Rect(0f, 0f, 1f, 1f), null, 1f, Color);
     }

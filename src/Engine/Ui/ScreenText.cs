@@ -41,7 +41,7 @@ public sealed class ScreenText : Behaviour
             return;
         }
 
-        state.Depth = -Order;
+        state.Depth = GuiState.ScreenElementDepth(Order);
         var style = _style ??= new GuiStyle { Name = "screen_text", RichText = true };
         var scale = MathF.Abs(Transform.LocalScale.y);
         style.FontSize = Math.Max(1, (int)MathF.Round(FontSize * (scale > 0f ? scale : 1f)));

@@ -4,6 +4,7 @@ using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Networking;
 using Skarnveld.Game.Creatures;
+using Skarnveld.Game.Multiplayer;
 
 namespace Skarnveld.Game.Companions;
 
@@ -26,7 +27,7 @@ public sealed class NPCWolfPeltReceiver : Behaviour
         ArgumentNullException.ThrowIfNull(call);
         if (!call.SenderIsMasterClient)
         {
-            Log.Warning("NPC: refused a coat for " + wolf.Name + " that did not come from the host (player " + call.Sender.Id.ToString(CultureInfo.InvariantCulture) + ")");
+            RemoteRefusals.Refuse("NPC: ", "refused a coat that did not come from the host", call, wolf.Name);
             return false;
         }
 
@@ -39,7 +40,7 @@ public sealed class NPCWolfPeltReceiver : Behaviour
 
         if (!coat.HasPelt(packageIndex, peltIndex))
         {
-            Log.Warning("NPC: refused a coat for " + wolf.Name + " with the pelt " + packageIndex.ToString(CultureInfo.InvariantCulture) + "/" + peltIndex.ToString(CultureInfo.InvariantCulture) + ", which is not among its packages");
+            RemoteRefusals.Refuse("NPC: ", "refused a coat with a pelt not among its packages", call, wolf.Name + ", pelt " + packageIndex.ToString(CultureInfo.InvariantCulture) + "/" + peltIndex.ToString(CultureInfo.InvariantCulture));
             return false;
         }
 

@@ -120,7 +120,7 @@ public sealed partial class FinalJourneyMission
         var wolf = WolfOf(call.Sender.Id);
         if (wolf == null)
         {
-            Log.Warning("FJ: a howl from player " + call.Sender.Id.ToString(CultureInfo.InvariantCulture) + ", who has no wolf here, is dropped");
+            RemoteRefusals.Refuse("FJ: ", "a howl from a player who has no wolf here is dropped", call, Name);
             return;
         }
 

@@ -120,7 +120,7 @@ public sealed partial class FindDenMission
 
         if (voting)
         {
-            Log.Info("MIS: den suggestion " + denName + " from player " + call.Sender.Id + " dropped: a vote runs");
+            RemoteRefusals.Drop("MIS: ", "den suggestion dropped: a vote runs", call, denName);
             return;
         }
 
@@ -149,7 +149,7 @@ public sealed partial class FindDenMission
         _ = suggester;
         if (!call.SenderIsMasterClient)
         {
-            Log.Warning("MIS: a den vote request from player " + call.Sender.Id + ", who does not host, is ignored");
+            RemoteRefusals.Refuse("MIS: ", "a den vote request from a player who does not host is ignored", call, RemoteRefusals.Clip(denName));
             return;
         }
 
@@ -180,13 +180,13 @@ public sealed partial class FindDenMission
         var voter = call.Sender.Id;
         if (!voting || denName != denUnderVoteName)
         {
-            Log.Info("MIS: vote of player " + voter + " for " + denName + " ignored: it is not the den under vote");
+            RemoteRefusals.Drop("MIS: ", "vote ignored: it is not the den under vote", call, RemoteRefusals.Clip(denName));
             return;
         }
 
         if (waitingForVoteFromIds == null || !waitingForVoteFromIds.Remove(voter))
         {
-            Log.Info("MIS: vote of player " + voter + " ignored: the player is not waited for");
+            RemoteRefusals.Drop("MIS: ", "vote ignored: the player is not waited for", call, RemoteRefusals.Clip(denName));
             return;
         }
 
@@ -211,7 +211,7 @@ public sealed partial class FindDenMission
         ArgumentNullException.ThrowIfNull(call);
         if (!call.SenderIsMasterClient)
         {
-            Log.Warning("MIS: the end of a den vote from player " + call.Sender.Id + ", who does not host, is ignored");
+            RemoteRefusals.Refuse("MIS: ", "the end of a den vote from a player who does not host is ignored", call, Name);
             return;
         }
 
@@ -252,7 +252,7 @@ public sealed partial class FindDenMission
             }
         }
 
-        Log.Info("MIS: den " + what + " from player " + sender.Id + ", who is not in the room, ignored");
+        RemoteRefusals.Refuse("MIS: ", "den " + what + " from a player who is not in the room ignored", sender.Id, "the den vote");
         return false;
     }
 
@@ -263,7 +263,7 @@ public sealed partial class FindDenMission
             return true;
         }
 
-        Log.Info("MIS: den suggestion from player " + sender.Id + " names no den site: " + denName);
+        RemoteRefusals.Refuse("MIS: ", "den suggestion that names no den site ignored", sender.Id, RemoteRefusals.Clip(denName));
         return false;
     }
 

@@ -106,7 +106,7 @@ public sealed partial class MarkTerritoryMission
         ArgumentNullException.ThrowIfNull(call);
         if (!call.SenderIsMasterClient)
         {
-            Log.Warning("MIS: a minimap call from player " + Id(call) + ", who does not host, is ignored");
+            RemoteRefusals.Refuse("MIS: ", "a minimap call from a player who does not host is ignored", call, Name);
             return;
         }
 
@@ -133,31 +133,31 @@ public sealed partial class MarkTerritoryMission
         var what = howl ? "howl" : "scent mark";
         if (InRoom is not { IsMasterClient: true })
         {
-            Log.Info("MIS: a " + what + " from player " + Id(call) + " reached a machine that does not host; dropped");
+            RemoteRefusals.Drop("MIS: ", "a " + what + " reached a machine that does not host; dropped", call, Name);
             return false;
         }
 
         if (Territory is not { } chosen)
         {
-            Log.Info("MIS: a " + what + " from player " + Id(call) + " came before a den was chosen; dropped");
+            RemoteRefusals.Drop("MIS: ", "a " + what + " came before a den was chosen; dropped", call, Name);
             return false;
         }
 
         if (RemoteSenders.LiveWolfOf(call.Sender) is not { } wolf || wolf.GetComponent<NetworkView>() is not { } view)
         {
-            Log.Info("MIS: a " + what + " from player " + Id(call) + ", who has no wolf here, dropped");
+            RemoteRefusals.Drop("MIS: ", "a " + what + " from a player who has no wolf here dropped", call, Name);
             return false;
         }
 
         if (Vector3.Distance(wolf.Transform.Position, at) > MaxMarkDistanceFromWolf)
         {
-            Log.Info("MIS: a " + what + " from player " + Id(call) + " lies too far from its wolf; dropped");
+            RemoteRefusals.Drop("MIS: ", "a " + what + " lying too far from its wolf dropped", call, Name);
             return false;
         }
 
         if (!InPace(call.Sender.Id, howl, Time.GameTime))
         {
-            Log.Info("MIS: a " + what + " from player " + Id(call) + " came too soon after the last; dropped");
+            RemoteRefusals.Drop("MIS: ", "a " + what + " too soon after the last dropped", call, Name);
             return false;
         }
 

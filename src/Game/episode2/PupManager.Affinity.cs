@@ -97,10 +97,13 @@ public sealed partial class PupManager : IStreamObserver
         var grow = GrowPupsMission.Main;
         var perFeeding = grow != null ? grow.poundsForEachFeeding : GrowPupsMission.DefaultPoundsForEachFeeding;
         var cap = grow != null ? grow.maxPoundsAtMissionStart : GrowPupsMission.DefaultMaxPoundsAtMissionStart;
+        var before = pup.Weight;
         pup.Weight += perFeeding * foodAmount;
         if (grow == null || !grow.MissionIsActive)
         {
-            pup.Weight = Mathf.Min(pup.Weight, cap);
+            // Held at the cap until the growing, but a pup already past it (grown on in an earlier spring) keeps
+            // its weight: no pup gets lighter by eating.
+            pup.Weight = Mathf.Max(before, Mathf.Min(pup.Weight, cap));
         }
 
         if (grow != null && grow.MissionIsActive && grow.CheckFinished())

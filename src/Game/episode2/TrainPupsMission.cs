@@ -1,4 +1,3 @@
-using System.Globalization;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Mathematics;
@@ -268,7 +267,7 @@ public sealed class TrainPupsMission : Ep2Mission, ITrainPups
 
         if (!_howlStarts.TryAdd(call.Sender.Id, Time.GameTime))
         {
-            Log.Info("MIS: extra howl start from player " + call.Sender.Id.ToString(CultureInfo.InvariantCulture) + " dropped");
+            RemoteRefusals.Drop("MIS: ", "extra howl start dropped", call, Name);
             return;
         }
 
@@ -290,13 +289,13 @@ public sealed class TrainPupsMission : Ep2Mission, ITrainPups
 
         if (!_howlStarts.Remove(call.Sender.Id, out var started))
         {
-            Log.Info("MIS: howl end with no start from player " + call.Sender.Id.ToString(CultureInfo.InvariantCulture) + " dropped");
+            RemoteRefusals.Drop("MIS: ", "howl end with no start dropped", call, Name);
             return;
         }
 
         if (Time.GameTime - started < MinHowlSeconds)
         {
-            Log.Info("MIS: howl end too soon after its start from player " + call.Sender.Id.ToString(CultureInfo.InvariantCulture) + " dropped");
+            RemoteRefusals.Drop("MIS: ", "howl end too soon after its start dropped", call, Name);
             return;
         }
 

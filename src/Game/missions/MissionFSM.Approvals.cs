@@ -1,9 +1,9 @@
-using System.Globalization;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Networking;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.Creatures.Reports;
+using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Wildlife;
 
@@ -176,13 +176,13 @@ public sealed partial class MissionFSM
         ArgumentNullException.ThrowIfNull(call);
         if (!call.SenderIsMasterClient)
         {
-            Log.Warning("FSM: encounter music not from the host dropped (from player " + call.Sender.Id.ToString(CultureInfo.InvariantCulture) + ")");
+            RemoteRefusals.Refuse("FSM: ", "encounter music not from the host dropped", call, Name);
             return;
         }
 
         if (music == null || musicTrack == null || !music.musicStates.ContainsKey(musicTrack))
         {
-            Log.Warning("FSM: encounter music of an unknown track dropped: " + musicTrack);
+            RemoteRefusals.Refuse("FSM: ", "encounter music of an unknown track dropped", call, musicTrack ?? "none");
             return;
         }
 

@@ -170,13 +170,13 @@ public sealed partial class MissionZone
         ArgumentNullException.ThrowIfNull(call);
         if (!call.SenderIsMasterClient)
         {
-            Log.Warning("MZ: refused RemotePlaceTriggerAndTrails not from the host (player " + call.Sender.Id.ToString(CultureInfo.InvariantCulture) + ")");
+            RemoteRefusals.Refuse("MZ: ", "refused RemotePlaceTriggerAndTrails not from the host", call, Name);
             return;
         }
 
         if (!Finite(triggerPosition) || !Finite(windDirection) || !float.IsFinite(scentTrailRadius))
         {
-            Log.Warning("MZ: refused RemotePlaceTriggerAndTrails with values out of range");
+            RemoteRefusals.Refuse("MZ: ", "refused RemotePlaceTriggerAndTrails with values out of range", call, Name);
             return;
         }
 

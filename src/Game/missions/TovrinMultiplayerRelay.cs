@@ -3,6 +3,7 @@ using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Networking;
 using Skarnveld.Game.Creatures;
+using Skarnveld.Game.Multiplayer;
 
 namespace Skarnveld.Game.Missions;
 
@@ -54,20 +55,20 @@ public sealed class TovrinMultiplayerRelay : Behaviour
         var share = percentageAdded.ToString(CultureInfo.InvariantCulture);
         if (!call.SenderIsMasterClient)
         {
-            Log.Warning("ACH: RemoteGrantAchievement not from the host dropped (from player " + call.Sender.Id.ToString(CultureInfo.InvariantCulture) + ")");
+            RemoteRefusals.Refuse("ACH: ", "RemoteGrantAchievement not from the host dropped", call, RemoteRefusals.Clip(achievementId));
             return;
         }
 
         var manager = achievementManager != null ? achievementManager : achievementManager = AchievementManager.Main;
         if (manager == null || !manager.IsRegistered(achievementId))
         {
-            Log.Warning("ACH: RemoteGrantAchievement of an unknown achievement dropped: " + achievementId);
+            RemoteRefusals.Refuse("ACH: ", "RemoteGrantAchievement of an unknown achievement dropped", call, RemoteRefusals.Clip(achievementId));
             return;
         }
 
         if (!float.IsFinite(percentageAdded) || percentageAdded <= 0f || percentageAdded > 1f)
         {
-            Log.Warning("ACH: RemoteGrantAchievement with an odd share dropped: " + achievementId + ", " + share);
+            RemoteRefusals.Refuse("ACH: ", "RemoteGrantAchievement with an odd share dropped", call, achievementId + ", " + share);
             return;
         }
 

@@ -335,14 +335,14 @@ public sealed class WalkaboutState : StateBase, IEncounterDirector
         ArgumentNullException.ThrowIfNull(call);
         if (!call.SenderIsMasterClient)
         {
-            Log.Warning("FSM: an encounter event not from the host dropped (from player " + call.Sender.Id.ToString(CultureInfo.InvariantCulture) + ")");
+            RemoteRefusals.Refuse("FSM: ", "an encounter event not from the host dropped", call, missionEvent.ToString(CultureInfo.InvariantCulture));
             return;
         }
 
         var evt = (MissionEvent)missionEvent;
         if (evt is not (MissionEvent.PickupChaseStarted or MissionEvent.PickupFinished or MissionEvent.EagleStarted))
         {
-            Log.Warning("FSM: an encounter event of an unexpected number dropped: " + missionEvent.ToString(CultureInfo.InvariantCulture));
+            RemoteRefusals.Refuse("FSM: ", "an encounter event of an unexpected number dropped", call, missionEvent.ToString(CultureInfo.InvariantCulture));
             return;
         }
 

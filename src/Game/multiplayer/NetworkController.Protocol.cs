@@ -54,7 +54,7 @@ public sealed partial class NetworkController
         ArgumentNullException.ThrowIfNull(call);
         if (!call.SenderIsMasterClient)
         {
-            Log.Warning(Prefix + "OnServerInfo not from the host dropped (from player " + Id(call.Sender) + ")");
+            RemoteRefusals.Refuse(Prefix, "OnServerInfo not from the host dropped", call, Clip(nm));
             return;
         }
 
@@ -76,7 +76,7 @@ public sealed partial class NetworkController
         ArgumentNullException.ThrowIfNull(call);
         if (player is null || player.Id != call.Sender.Id)
         {
-            Log.Warning(Prefix + "OnRegisterClientData for player " + (player is null ? "none" : Id(player)) + " dropped: it came from player " + Id(call.Sender));
+            RemoteRefusals.Refuse(Prefix, "OnRegisterClientData for another player dropped", call, "for player " + (player is null ? "none" : Id(player)));
             return;
         }
 
@@ -123,7 +123,7 @@ public sealed partial class NetworkController
         ArgumentNullException.ThrowIfNull(call);
         if (!call.SenderIsMasterClient)
         {
-            Log.Warning(Prefix + "KickedFromMPDueToPassword not from the host dropped (from player " + Id(call.Sender) + ")");
+            RemoteRefusals.Refuse(Prefix, "KickedFromMPDueToPassword not from the host dropped", call, Name);
             return;
         }
 

@@ -295,7 +295,7 @@ public sealed partial class PhraseChatController : Behaviour
         {
             if (waited > nameInfoWaitSeconds)
             {
-                Log.Warning(Prefix + "the name info of player " + sender.Id + " was dropped: that player has no wolf named " + Clip(wolfName));
+                RemoteRefusals.Refuse(Prefix, "name info naming no wolf of the sender was dropped", sender.Id, Clip(wolfName));
                 yield break;
             }
 

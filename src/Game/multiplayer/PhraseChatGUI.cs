@@ -201,16 +201,7 @@ public sealed class PhraseChatGUI : Behaviour
 
         scrollPosition = MobileScrolling.UpdateMobileScrolling(0, scrollPosition);
         phrasesScrollPosition = MobileScrolling.UpdateMobileScrolling(1, phrasesScrollPosition);
-        if (Input.GetMouseButtonDown(0))
-        {
-            mousePositionOnLastClickDown = Input.MousePosition;
-            mouseMovedSinceLastClickDown = false;
-        }
-        else if (Input.GetMouseButton(0) && !mouseMovedSinceLastClickDown
-            && Vector2.Distance(Input.MousePosition, mousePositionOnLastClickDown) > maxMovementDuringClick)
-        {
-            mouseMovedSinceLastClickDown = true;
-        }
+        ChatWindowKeys.TrackPress(ref mousePositionOnLastClickDown, ref mouseMovedSinceLastClickDown, maxMovementDuringClick);
     }
 
     /// <summary>Nothing stands in the way of opening: no map, no account screens, the HUD shown.</summary>
@@ -333,30 +324,16 @@ public sealed class PhraseChatGUI : Behaviour
         var send = GuiLayout.Button(SendText);
         GuiLayout.EndHorizontal();
 
-        var e = GuiEvent.Current;
-        if (e.Type == GuiEventType.KeyDown && e.KeyCode == KeyCode.Return && Time.FrameCount > _openedFrame)
+        switch (ChatWindowKeys.ReadLineEnd(ref _returnArmed, cancel, send, _openedFrame))
         {
-            _returnArmed = true;
-        }
-
-        var keyUp = e.Type == GuiEventType.KeyUp;
-        if (cancel || (keyUp && e.KeyCode == KeyCode.Escape))
-        {
-            e.Use();
-            Deactivate();
-            return;
-        }
-
-        if (keyUp && e.KeyCode == KeyCode.Return && !_returnArmed)
-        {
-            e.Use();
-            return;
-        }
-
-        if (send || (keyUp && e.KeyCode == KeyCode.Return))
-        {
-            e.Use();
-            Send(chat);
+            case ChatLineEnd.Cancel:
+                Deactivate();
+                break;
+            case ChatLineEnd.Send:
+                Send(chat);
+                break;
+            case ChatLineEnd.None:
+                break;
         }
     }
 

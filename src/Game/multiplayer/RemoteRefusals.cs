@@ -19,6 +19,15 @@ public static class RemoteRefusals
     public static void Refuse(string prefix, string kind, RemoteCall call, string detail)
     {
         ArgumentNullException.ThrowIfNull(call);
+        Refuse(prefix, kind, call.Sender.Id, detail);
+    }
+
+    /// <summary>Logs a refusal of what the player of that id sent outside a remote call (a voice frame, a late answer).</summary>
+    public static void Refuse(string prefix, string kind, int senderId, string detail) =>
+        LogOf(prefix).Warn(kind, senderId, detail, Time.RealtimeSinceStartup);
+
+    private static NetLogLimiter LogOf(string prefix)
+    {
         var logs = _logs.Value;
         if (!logs.TryGetValue(prefix, out var log))
         {
@@ -26,8 +35,25 @@ public static class RemoteRefusals
             logs[prefix] = log;
         }
 
-        log.Warn(kind, call.Sender.Id, detail, Time.RealtimeSinceStartup);
+        return log;
     }
+
+    /// <summary>
+    /// Logs, at the information level, a call dropped that an honest player may also send (a second vote, a howl's end
+    /// with no start), under the same limits as <see cref="Refuse(string, string, RemoteCall, string)"/>.
+    /// </summary>
+    public static void Drop(string prefix, string kind, RemoteCall call, string detail)
+    {
+        ArgumentNullException.ThrowIfNull(call);
+        LogOf(prefix).Info(kind, call.Sender.Id, detail, Time.RealtimeSinceStartup);
+    }
+
+    /// <summary>The most characters of a sender's text a refusal line shows.</summary>
+    public const int MaxLoggedTextLength = 64;
+
+    /// <summary>A sender's text cut for a log line: at most <see cref="MaxLoggedTextLength"/> characters, "none" for none.</summary>
+    public static string Clip(string? text) =>
+        text is null ? "none" : text.Length <= MaxLoggedTextLength ? text : text[..MaxLoggedTextLength] + "...";
 
     /// <summary>Whether the room this game is in holds a player of that id; null when the game is in no room.</summary>
     public static bool? RoomHolds(int playerId)

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using Skarnveld.Engine.Audio;
 using Skarnveld.Engine.Core;
@@ -164,7 +165,7 @@ public sealed class TextChatController : Behaviour
 
         if (message is null || message.Length > MaxReceivedLength)
         {
-            Log.Warning(Prefix + "a line of " + (message?.Length ?? 0) + " characters from player " + call.Sender.Id + " was dropped");
+            RemoteRefusals.Refuse(Prefix, "a line past its length was dropped", call, (message?.Length ?? 0).ToString(CultureInfo.InvariantCulture) + " characters");
             return;
         }
 

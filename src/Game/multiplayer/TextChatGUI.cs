@@ -152,16 +152,7 @@ public sealed partial class TextChatGUI : Behaviour
         }
 
         controller.scrollPosition = MobileScrolling.UpdateMobileScrolling(0, controller.scrollPosition);
-        if (Input.GetMouseButtonDown(0))
-        {
-            mousePositionOnLastClickDown = Input.MousePosition;
-            mouseMovedSinceLastClickDown = false;
-        }
-        else if (Input.GetMouseButton(0) && !mouseMovedSinceLastClickDown
-            && Vector2.Distance(Input.MousePosition, mousePositionOnLastClickDown) > maxMovementDuringClick)
-        {
-            mouseMovedSinceLastClickDown = true;
-        }
+        ChatWindowKeys.TrackPress(ref mousePositionOnLastClickDown, ref mouseMovedSinceLastClickDown, maxMovementDuringClick);
     }
 
     /// <summary>The window can show: set up, the map closed, the HUD shown, and on a touch screen the account screens closed.</summary>
@@ -270,31 +261,17 @@ public sealed partial class TextChatGUI : Behaviour
         GuiLayout.FlexibleSpace();
         var send = GuiLayout.Button(SendText);
         GuiLayout.EndHorizontal();
-        var e = GuiEvent.Current;
-        if (e.Type == GuiEventType.KeyDown && e.KeyCode == KeyCode.Return && Time.FrameCount > chat.OpenedFrame)
+        switch (ChatWindowKeys.ReadLineEnd(ref _returnArmed, cancel, send, chat.OpenedFrame))
         {
-            _returnArmed = true;
-        }
-
-        var keyUp = e.Type == GuiEventType.KeyUp;
-        if (cancel || (keyUp && e.KeyCode == KeyCode.Escape))
-        {
-            e.Use();
-            chatText = string.Empty;
-            chat.Deactivate();
-            return;
-        }
-
-        if (keyUp && e.KeyCode == KeyCode.Return && !_returnArmed)
-        {
-            e.Use();
-            return;
-        }
-
-        if (send || (keyUp && e.KeyCode == KeyCode.Return))
-        {
-            e.Use();
-            Send(chat);
+            case ChatLineEnd.Cancel:
+                chatText = string.Empty;
+                chat.Deactivate();
+                break;
+            case ChatLineEnd.Send:
+                Send(chat);
+                break;
+            case ChatLineEnd.None:
+                break;
         }
     }
 

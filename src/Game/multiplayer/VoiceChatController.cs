@@ -144,7 +144,7 @@ public sealed class VoiceChatController : Behaviour
 
         if (_view.Owner is not { } owner || owner.Id != frame.Sender.Id)
         {
-            Log.Warning(Prefix + "voice for " + GameObject.Name + " from player " + frame.Sender.Id + ", who does not own it, was dropped");
+            RemoteRefusals.Refuse(Prefix, "voice from a player who does not own the wolf was dropped", frame.Sender.Id, GameObject.Name);
             return;
         }
 

@@ -387,6 +387,28 @@ public static partial class LoadSaveGame
         return nameInUse;
     }
 
+    // The running level's play box; none in a level without its spawn or any of its outer fence's posts (a test's
+    // level, a menu), where only numbers are asked of a place.
+    internal static Bounds? LevelPlayBox()
+    {
+        var spawn = GameObject.Find(PlayerSpawnName);
+        var fence = GameObject.Find(OuterFenceName);
+        if (spawn == null || fence == null)
+        {
+            return null;
+        }
+
+        foreach (var postName in FencePostNames)
+        {
+            if (fence.Transform.Find(postName) == null)
+            {
+                return null;
+            }
+        }
+
+        return PlayBox(spawn);
+    }
+
     // The spawn point and the outer fence's four posts, reaching far above and below: where saved carcasses may lie.
     private static Bounds? PlayBox(GameObject? spawn)
     {

@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using Skarnveld.Engine.Core;
+using Skarnveld.Engine.Mathematics;
 using Skarnveld.Game.Player.Controller;
 using Skarnveld.Game.Session;
 
@@ -31,4 +32,10 @@ public sealed class LoadSaveGameDesk : ISaveDesk
     /// <summary>The wolf is the joining player's controller; anything else is a caller's mistake.</summary>
     public void RemoteSavedStateRequested(string wolfName, int wolfID, Behaviour wolf) =>
         LoadSaveGame.RemoteSavedStateRequested(wolfName, wolfID, (WolfWalker)wolf);
+
+    // The box is measured afresh: these are asked once a load or a join, and the level may have changed since.
+    public bool InLevel(Vector3 position) => LoadSaveGame.InLevel(position, LoadSaveGame.LevelPlayBox());
+
+    public (Vector3 Position, Quaternion Rotation)? LevelSpawn() =>
+        GameObject.Find(LoadSaveGame.PlayerSpawnName) is { } spawn ? (spawn.Transform.Position, spawn.Transform.Rotation) : null;
 }

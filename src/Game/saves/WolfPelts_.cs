@@ -48,8 +48,29 @@ public class WolfPelts_ : Behaviour, IWolfCoat
     Color IWolfCoat.peltColor => peltColor;
 
     /// <summary>The package's thumbnails (an empty list for a package that does not exist).</summary>
-    public List<Texture2D?> GetThumbs(int packageIndex) =>
-        packageIndex >= 0 && packageIndex < packages.Count ? packages[packageIndex].thumbs : [];
+    public List<Texture2D?> GetThumbs(int packageIndex)
+    {
+        if (packageIndex < 0 || packageIndex >= packages.Count)
+        {
+            return [];
+        }
+
+        // PERF: a thumbnail is made from its pelt's picture, and painting every pelt took half a second of
+        // the level's start; they are made the first time the coat window asks for them.
+        var package = packages[packageIndex];
+        if (package.thumbs.Count != package.textureNames.Count)
+        {
+            var thumbs = new List<Texture2D?>(package.textureNames.Count);
+            foreach (var name in package.textureNames)
+            {
+                thumbs.Add(Resources.Load<Texture2D>(name + ThumbSuffix));
+            }
+
+            package.thumbs = thumbs;
+        }
+
+        return package.thumbs;
+    }
 
     /// <summary>The pelt lies inside the packages.</summary>
     public bool HasPelt(int packageIndex, int peltIndexInPackage) =>
@@ -203,33 +224,19 @@ public class WolfPelts_ : Behaviour, IWolfCoat
         ArgumentNullException.ThrowIfNull(call);
         if (!call.SenderIsMasterClient)
         {
-            Log.Warning("WP: refused a pup coat for " + GameObject.Name + " that did not come from the host (player " + call.Sender.Id.ToString(CultureInfo.InvariantCulture) + ")");
+            RemoteRefusals.Refuse("WP: ", "refused a pup coat that did not come from the host", call, GameObject.Name);
             return;
         }
 
         if (!HasPelt(packageIndex, peltIndexInPackage))
         {
-            Log.Warning("WP: refused a pup coat for " + GameObject.Name + " with the pelt " + packageIndex.ToString(CultureInfo.InvariantCulture) + "/" + peltIndexInPackage.ToString(CultureInfo.InvariantCulture) + ", which is not among its packages");
+            RemoteRefusals.Refuse("WP: ", "refused a pup coat with a pelt not among its packages", call, GameObject.Name + ", pelt " + packageIndex.ToString(CultureInfo.InvariantCulture) + "/" + peltIndexInPackage.ToString(CultureInfo.InvariantCulture));
             return;
         }
 
         var wolf = Transform.Parent != null ? Transform.Parent : Transform;
         SetPeltTexture(packageIndex, peltIndexInPackage, wolf);
         SetPeltColor(new Color(colorAsVector.x, colorAsVector.y, colorAsVector.z, 1f), wolf);
-    }
-
-    protected override void Start()
-    {
-        foreach (var package in packages)
-        {
-            var thumbs = new List<Texture2D?>(package.textureNames.Count);
-            foreach (var name in package.textureNames)
-            {
-                thumbs.Add(Resources.Load<Texture2D>(name + ThumbSuffix));
-            }
-
-            package.thumbs = thumbs;
-        }
     }
 
     private static float Channel(float v) => v is >= 0f and <= 1f ? v : 0f;

@@ -1,4 +1,5 @@
 using Skarnveld.Engine.Core;
+using Skarnveld.Engine.Mathematics;
 
 namespace Skarnveld.Game.Session;
 
@@ -20,4 +21,10 @@ public interface ISaveDesk
 
     /// <summary>On the host: sends a joining player's wolf (its controller) the state the loaded save holds for it.</summary>
     void RemoteSavedStateRequested(string wolfName, int wolfID, Behaviour wolf);
+
+    /// <summary>Whether a wolf may stand there in the running level: a number, inside the level's play box when it has one.</summary>
+    bool InLevel(Vector3 position);
+
+    /// <summary>The running level's spawn pose for the player's wolf; none when the level has no spawn.</summary>
+    (Vector3 Position, Quaternion Rotation)? LevelSpawn();
 }

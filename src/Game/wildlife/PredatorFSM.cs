@@ -1,6 +1,5 @@
 using System.Globalization;
 using Skarnveld.Engine.Core;
-using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Networking;
 using Skarnveld.Engine.Networking.Protocol;
@@ -236,13 +235,13 @@ public abstract class PredatorFSM : CreatureFSM
         ArgumentNullException.ThrowIfNull(call);
         if (!call.SenderIsMasterClient)
         {
-            Log.Warning("FSM: chase-away notice for " + Name + " not from the host dropped (player " + call.Sender.Id.ToString(CultureInfo.InvariantCulture) + ")");
+            RemoteRefusals.Refuse("FSM: ", "chase-away notice not from the host dropped", call, Name);
             return;
         }
 
         if (RemoteRefusals.RoomHolds(attackerOwnerID) == false)
         {
-            Log.Warning("FSM: chase-away notice for " + Name + " names no player in the room (" + attackerOwnerID.ToString(CultureInfo.InvariantCulture) + ")");
+            RemoteRefusals.Refuse("FSM: ", "chase-away notice that names no player in the room dropped", call, Name + ", player " + attackerOwnerID.ToString(CultureInfo.InvariantCulture));
             return;
         }
 

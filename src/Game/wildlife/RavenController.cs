@@ -1,5 +1,4 @@
 using Skarnveld.Engine.Core;
-using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Effects;
 using Skarnveld.Engine.Networking;
 using Skarnveld.Engine.Networking.Protocol;
@@ -175,7 +174,7 @@ public sealed class RavenController : Behaviour
         ArgumentNullException.ThrowIfNull(call);
         if (!call.SenderIsMasterClient)
         {
-            Log.Warning("Birds: a raven order not from the host dropped (from " + call.Sender + ")");
+            RemoteRefusals.Refuse("Birds: ", "a raven order not from the host dropped", call, message);
             return;
         }
 

@@ -1,3 +1,4 @@
+using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Gui;
 using Skarnveld.Engine.Input;
 using Skarnveld.Engine.Mathematics;
@@ -430,6 +431,39 @@ public sealed class GuiEventTests : IDisposable
         _gui.Host.InputState.SetMousePosition(new Vector2(10, 768 - 10));
         _gui.Step();
         Assert.Equal("Load a saved game", tooltip);
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(50, true)]
+    [InlineData(50, false)]
+    public void A_window_draws_over_the_screens_HUD_texts_whatever_their_order_and_whoever_runs_first(int order, bool hudFirst)
+    {
+        void Hud() => _gui.Host.Build(() =>
+        {
+            var name = new GameObject("pup name").AddComponent<Skarnveld.Engine.Ui.ScreenText>();
+            name.Text = "Pup";
+            name.Order = order;
+            name.Transform.Position = new Vector3(0.1f, 0.9f, 0f);
+        });
+
+        void Window() => _gui.Add(() => GuiApi.Window(7, new Rect(0, 0, 400, 300), static _ => GuiApi.Label(new Rect(10, 30, 200, 20), "Mission"), "The Journey"));
+
+        if (hudFirst)
+        {
+            Hud();
+            Window();
+        }
+        else
+        {
+            Window();
+            Hud();
+        }
+
+        _gui.Step(2);
+        var texts = _gui.Renderer.Texts.Select(static t => t.Text).ToList();
+        Assert.Contains("Pup", texts);
+        Assert.True(texts.IndexOf("Pup") < texts.IndexOf("Mission"), string.Join(" | ", texts));
     }
 
     [Theory]

@@ -44,4 +44,23 @@ public sealed class EpisodeTwoEndPlayTests(Xunit.Abstractions.ITestOutputHelper 
         Assert.Single(game.LogSink.Entries, static e => e.Message.StartsWith("PT: the pups grown in ", StringComparison.Ordinal));
         Assert.DoesNotContain(game.LogSink.Entries, static e => e.Message.StartsWith("PUP: ", StringComparison.Ordinal) && e.Message.EndsWith(" died", StringComparison.Ordinal));
     }
+
+    /// <summary>A raider in the window's defence can take a pup: the play goes on and grows the pups that live, at the window's frame.</summary>
+    [Fact]
+    public void A_pup_lost_to_a_raider_leaves_the_others_to_be_cared_for_and_grown_and_the_final_journey_offered()
+    {
+        using var game = new GameHost(frameTime: 0.11f);
+        var run = PlayThroughHost.Play(game, new EpisodeTwoEnd(losePup: true));
+        foreach (var line in game.LogSink.Entries.Where(static e => e.Message.StartsWith("PT: ", StringComparison.Ordinal)))
+        {
+            output.WriteLine(line.Message);
+        }
+
+        Assert.True(run.Failure is null, run.Failure);
+        Assert.Single(game.LogSink.Entries, static e => e.Message.StartsWith("PUP: ", StringComparison.Ordinal) && e.Message.EndsWith(" died", StringComparison.Ordinal));
+        Assert.Contains(run.Pictures, static p => p.Contains("-the-wolf-put-", StringComparison.Ordinal) && p.EndsWith("-down", StringComparison.Ordinal));
+        var grown = Assert.Single(game.LogSink.Entries, static e => e.Message.StartsWith("PT: the pups grown in ", StringComparison.Ordinal)).Message;
+        Assert.Equal(EpisodeTwoEnd.PupCount - 1, grown.Split(" lb").Length - 1);
+        Assert.Contains(run.Pictures, static p => p.EndsWith("-the-pups-grown-the-final-journey-offered", StringComparison.Ordinal));
+    }
 }

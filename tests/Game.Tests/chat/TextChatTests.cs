@@ -93,7 +93,7 @@ public sealed class TextChatTests
         birch.Do(() => ChatRig.Chat(birch).GetComponent<NetworkView>()!.RPC(nameof(TextChatController.SendChatMessage), RpcTarget.All, "Birch", new string('a', TextChatController.MaxReceivedLength + 1)));
         world.Step(3);
         Assert.Equal(before, host.Do(() => TextChatController.Main!.chatLines.Count));
-        Assert.Contains(host.Log.Entries, static e => e.Message.Contains("characters from player", StringComparison.Ordinal));
+        Assert.Contains(host.Log.Entries, static e => e.Message.Contains("a line past its length was dropped from ", StringComparison.Ordinal));
     }
 
     public static TheoryData<string, string, string, Action<Machine, int>> Received => new()

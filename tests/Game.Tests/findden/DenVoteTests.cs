@@ -133,7 +133,7 @@ public sealed class DenVoteTests
         // Nor does a suggestion of a den the valley does not have start a vote of its own.
         DenRig.Send(world.Joiners[1], nameof(FindDenMission.MasterDenSuggestedBySomeone), RpcTarget.MasterClient, "DenMarker-Nowhere", DenRig.Explanation, world.Joiners[1].Player);
         world.RunFor(0.5f);
-        Assert.Contains(world.Host.Log.Entries, static e => e.Message.Contains("names no den site: DenMarker-Nowhere", StringComparison.Ordinal));
+        Assert.Contains(world.Host.Log.Entries, static e => e.Message.StartsWith("MIS: den suggestion that names no den site ignored from ", StringComparison.Ordinal) && e.Message.EndsWith(": DenMarker-Nowhere", StringComparison.Ordinal));
         var late = world.Join();
         world.RunFor(0.5f);
         late.Do(static () => FindDenMission.Main!.voting = true);
@@ -184,7 +184,7 @@ public sealed class DenVoteTests
         DenRig.Send(forger, nameof(FindDenMission.VoteCompleted), RpcTarget.Others);
         world.RunFor(0.5f);
         Assert.Equal((true, true), other.Do(static () => (FindDenMission.Main!.voting, VoteForDenDialog.main != null)));
-        Assert.Contains(other.Log.Entries, static e => e.Message.Contains("who does not host, is ignored", StringComparison.Ordinal));
+        Assert.Contains(other.Log.Entries, static e => e.Message.Contains("who does not host is ignored from ", StringComparison.Ordinal));
     }
 
     [Theory]

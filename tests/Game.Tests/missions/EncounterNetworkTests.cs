@@ -58,7 +58,8 @@ public sealed class EncounterNetworkTests
         Assert.Equal(0, Events(cedar, MissionEvent.PlayerWolfDied) + Events(ash, MissionEvent.PlayerWolfDied));
         Assert.Equal(0, Events(cedar, MissionEvent.SuspendMission));
         Assert.Contains(cedar.Log.Entries, e => e.Level == LogLevel.Warning && e.Message.StartsWith("FSM: an encounter event not from the host dropped", StringComparison.Ordinal));
-        Assert.Contains(cedar.Log.Entries, e => e.Message == "FSM: an encounter event of an unexpected number dropped: " + ((int)MissionEvent.SuspendMission).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Assert.Contains(cedar.Log.Entries, e => e.Message.StartsWith("FSM: an encounter event of an unexpected number dropped from ", StringComparison.Ordinal)
+            && e.Message.EndsWith(": " + ((int)MissionEvent.SuspendMission).ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal));
 
         ash.Do(() => WalkaboutState.Main!.NetworkView!.RPC(WalkaboutState.RemoteSendPickupMissionEventCall, RpcTarget.Others, (int)MissionEvent.PickupFinished));
         world.Step(10);

@@ -138,7 +138,7 @@ public sealed class MissionNetworkTests
         ash.Do(() => Director(ash).NetworkView!.RPC(MissionFSM.RemoteChangePickupMusicCall, RpcTarget.Others, "Polka", true));
         world.Step(10);
         Assert.Equal("Freeplay", Track(cedar));
-        Assert.Contains(cedar.Log.Entries, e => e.Message == "FSM: encounter music of an unknown track dropped: Polka");
+        Assert.Contains(cedar.Log.Entries, e => e.Message.StartsWith("FSM: encounter music of an unknown track dropped from ", StringComparison.Ordinal) && e.Message.EndsWith(": Polka", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -63,7 +63,7 @@ public sealed class NameInfoTests
         Assert.True(PhraseRig.Entries(ash, static c => c.friendsCategory).SequenceEqual(["Birch@birchy", "Cedar@"]), because);
         Assert.Equal(["Birch@birchy"], PhraseRig.Entries(ash, static c => c.inviteCategory));
         Assert.Equal("birchy", ash.Do(static () => PhraseChatController.TovrinUsernames["Birch"]));
-        Assert.Contains(ash.Log.Entries, static e => e.Message.Contains("was dropped: that player has no wolf named", StringComparison.Ordinal));
+        Assert.Contains(ash.Log.Entries, static e => e.Message.Contains("name info naming no wolf of the sender was dropped from ", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -111,6 +111,7 @@ public sealed class PupAffinityTests
     [Theory]
     [InlineData("before the grow-pups mission: held at the cap", false, 9f, 10f)]
     [InlineData("during it: on past the cap", true, 9f, 11f)]
+    [InlineData("before it, a pup already past the cap (a save from the growing): it keeps its weight", false, 13f, 13f)]
     public void Feeding_grows_a_pup_by_two_pounds_a_unit_held_at_ten_until_the_grow_pups_mission(string because, bool growing, float before, float after)
     {
         var (rig, _) = Training();

@@ -1,6 +1,7 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Networking.Protocol;
+using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Multiplayer;
 
 namespace Skarnveld.Game.Tests.Sessions;
@@ -111,12 +112,50 @@ public sealed class HandshakeTests
         Assert.Equal(cedarLines, ProtocolRig.Lines(cedar).Length);
         Assert.Equal(hostLines, ProtocolRig.Lines(world.Host).Length);
         Assert.Equal(1, cedar.Do(() => Levels.LoadedLevel));
-        Assert.True(cedar.Log.Contains("NC: OnServerInfo not from the host dropped (from player " + birch.Player.Id + ")", LogLevel.Warning));
-        Assert.True(world.Host.Log.Contains("NC: OnRegisterClientData for player " + cedar.Player.Id + " dropped: it came from player " + birch.Player.Id, LogLevel.Warning));
-        Assert.True(cedar.Log.Contains("NC: KickedFromMPDueToPassword not from the host dropped (from player " + birch.Player.Id + ")", LogLevel.Warning));
-        Assert.Equal(2, cedar.Log.Entries.Count(e => e.Message.StartsWith("WW: refused ", StringComparison.Ordinal) && e.Message.EndsWith("(from player " + birch.Player.Id + ")", StringComparison.Ordinal)));
+        Assert.True(cedar.Log.Contains("NC: OnServerInfo not from the host dropped from " + birch.Player.Id + ": Mallory||XP: 1", LogLevel.Warning));
+        Assert.True(world.Host.Log.Contains("NC: OnRegisterClientData for another player dropped from " + birch.Player.Id + ": for player " + cedar.Player.Id, LogLevel.Warning));
+        Assert.True(cedar.Log.Contains("NC: KickedFromMPDueToPassword not from the host dropped from " + birch.Player.Id + ": ", LogLevel.Warning));
+        Assert.Equal(2, cedar.Log.Entries.Count(e => e.Message.StartsWith("WW: refused ", StringComparison.Ordinal) && e.Message.Contains(" that did not come from the host from " + birch.Player.Id + ": ", StringComparison.Ordinal)));
         Assert.False(world.Host.Do(() => NetworkController.main!.otherUserNames.ContainsValue("mallory")));
         cedar.Do(() => Assert.NotEqual(NetworkController.GameNotAvailableNotice, Ui.PopupInfo.instance!.message));
+    }
+
+    [Fact]
+    public void A_flood_of_forged_calls_leaves_one_line_a_kind_until_a_quiet_spell_has_passed()
+    {
+        using var world = ProtocolRig.Game();
+        var (birch, cedar) = (world.Joiners[0], world.Joiners[1]);
+        var cedarOnBirch = ProtocolRig.PlayerOn(birch, cedar);
+        void Flood(int calls) => birch.Do(() =>
+        {
+            var view = NetworkController.EnsureView(NetworkController.main!.GameObject);
+            for (var i = 0; i < calls; i++)
+            {
+                _ = view.RPC(nameof(NetworkController.OnRegisterClientData), RpcTarget.MasterClient, cedarOnBirch, "Mallory||XP: 1", "mallory");
+                _ = view.RPC(nameof(NetworkController.KickedFromMPDueToPassword), cedarOnBirch);
+            }
+        });
+        int Lines(Machine machine, string kind) => machine.Log.Entries.Count(e => e.Level == LogLevel.Warning && e.Message.StartsWith("NC: " + kind, StringComparison.Ordinal));
+        const string Forged = "OnRegisterClientData for another player dropped from ";
+        const string Kick = "KickedFromMPDueToPassword not from the host dropped from ";
+
+        // Just under the room service's own message limit, which would drop the sender: 960 forged calls in two seconds.
+        for (var frame = 0; frame < 120; frame++)
+        {
+            Flood(4);
+            world.Step(1);
+        }
+
+        world.RunFor(2f);
+        Assert.Equal((1, 1), (Lines(world.Host, Forged), Lines(cedar, Kick)));
+        Assert.Equal(1, cedar.Do(() => Levels.LoadedLevel));
+
+        // Past the quiet spell the next one is logged again, saying how many were held back.
+        world.RunFor(10f);
+        Flood(1);
+        world.RunFor(1f);
+        Assert.Equal((2, 2), (Lines(world.Host, Forged), Lines(cedar, Kick)));
+        Assert.Contains(world.Host.Log.Entries, e => e.Message.StartsWith("NC: " + Forged + birch.Player.Id, StringComparison.Ordinal) && e.Message.EndsWith(" more since the last)", StringComparison.Ordinal));
     }
 
     [Fact]

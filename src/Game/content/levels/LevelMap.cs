@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Rendering;
@@ -70,6 +71,9 @@ public static class LevelMap
         var edge = MathF.Min(MathF.Min(u, 1f - u), MathF.Min(v, 1f - v)) * 256f;
         return edge < 3f ? SkinPalette.RimDark : edge < 9f ? SkinPalette.Rim : Color.Clear;
     }));
+
+    // Map pictures painted ahead of the level's build, each taken by the build that uses it.
+    private static readonly ConcurrentDictionary<(LandscapeData Land, bool Snow), Lazy<Color[]>> Prepared = new();
 
     private static readonly Lazy<Texture2D> Swatch = new(() => GuiTexturesSolid("Map Swatch", SkinPalette.Umber));
 
@@ -162,6 +166,28 @@ public static class LevelMap
     public static Texture2D Picture(LandscapeData land, bool snow, bool labels)
     {
         ArgumentNullException.ThrowIfNull(land);
+
+        // A picture painted ahead (see Prepare) is taken, or waited for while it is being painted.
+        var pixels = labels && Prepared.TryRemove((land, snow), out var ahead) ? ahead.Value : Pixels(land, snow, labels);
+        var texture = new Texture2D(PictureSize, PictureSize) { Name = land.Name + (snow ? " Map" : " Spring Map") + (labels ? string.Empty : " Plain"), WrapMode = TextureWrapMode.Clamp };
+        texture.SetPixels(pixels);
+        texture.Apply();
+        return texture;
+    }
+
+    /// <summary>
+    /// Paints the level's map picture on the calling thread (a warm-up thread, while the window opens), so that
+    /// building the level takes it ready rather than painting it. The landscape is never changed once built,
+    /// so it is read safely from here.
+    /// </summary>
+    public static void Prepare(LandscapeData land)
+    {
+        ArgumentNullException.ThrowIfNull(land);
+        _ = Prepared.GetOrAdd((land, land.IsSnowy), static key => new Lazy<Color[]>(() => Pixels(key.Land, key.Snow, labels: true))).Value;
+    }
+
+    private static Color[] Pixels(LandscapeData land, bool snow, bool labels)
+    {
         const int n = PictureSize;
         var step = land.Size / n;
         var forest = ForestDensity(land, n);
@@ -226,10 +252,7 @@ public static class LevelMap
             }
         }
 
-        var texture = new Texture2D(n, n) { Name = land.Name + (snow ? " Map" : " Spring Map") + (labels ? string.Empty : " Plain"), WrapMode = TextureWrapMode.Clamp };
-        texture.SetPixels(pixels);
-        texture.Apply();
-        return texture;
+        return pixels;
     }
 
     /// <summary>

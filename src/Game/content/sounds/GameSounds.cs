@@ -83,8 +83,9 @@ public static class GameSounds
             return;
         }
 
-        // The open country's calm bed plays as a level starts, so it comes first; the rest follow in turn.
-        _ = Task.Run(static () =>
+        // The open country's calm bed plays as a level starts, so it comes first; the rest follow in turn, on
+        // one thread below the frame's priority so the making never takes a core the window wants.
+        _ = BackgroundWorker.Start("Music", static () =>
         {
             _ = Music(MusicBank.Calm).Value;
             foreach (var name in MusicBank.Names)

@@ -119,7 +119,7 @@ public sealed class WolfGhostLook(WolfWalker wolf)
 
         if (bodyExtraIndex < 0 || bodyExtraIndex >= wolf.hqWolves.Length || bodyExtraIndex >= wolf.lqWolves.Length)
         {
-            Log.Warning("WW: refused body extra " + bodyExtraIndex.ToString(CultureInfo.InvariantCulture) + " for " + wolf.Name + " from player " + call.Sender.Id.ToString(CultureInfo.InvariantCulture));
+            Refuse("refused body extra the copy has no models for", call, bodyExtraIndex.ToString(CultureInfo.InvariantCulture) + " for " + wolf.Name);
             return;
         }
 
@@ -165,7 +165,7 @@ public sealed class WolfGhostLook(WolfWalker wolf)
         // The owner bounds its size before it sends it; a peer that did not is held to the same rule here.
         if (!(scale >= WolfWalker.MinSize && scale <= WolfWalker.MaxSize))
         {
-            Log.Warning("WW: " + wolf.Name + " was sent a size of " + scale.ToString(CultureInfo.InvariantCulture) + "; it shows at 1");
+            Refuse("a size out of bounds shows at 1", call, scale.ToString(CultureInfo.InvariantCulture) + " for " + wolf.Name);
             scale = 1f;
         }
 
@@ -209,10 +209,12 @@ public sealed class WolfGhostLook(WolfWalker wolf)
         var owner = wolf.networkView != null ? wolf.networkView.Owner : null;
         if (wolf.networkView == null || vid != wolf.networkView.ViewId || wolf.networkView.IsMine || owner == null || owner.Id != call.Sender.Id)
         {
-            Log.Warning("WW: refused " + what + " for view " + vid.ToString(CultureInfo.InvariantCulture) + " on " + wolf.Name + " from player " + call.Sender.Id.ToString(CultureInfo.InvariantCulture));
+            Refuse("refused " + what + " not from the owner of this view", call, "view " + vid.ToString(CultureInfo.InvariantCulture) + " on " + wolf.Name);
             return false;
         }
 
         return true;
     }
+
+    private static void Refuse(string kind, RemoteCall call, string detail) => RemoteRefusals.Refuse("WW: ", kind, call, detail);
 }

@@ -1,10 +1,9 @@
-using System.Globalization;
 using Skarnveld.Engine.Core;
-using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Networking;
 using Skarnveld.Engine.Physics;
 using Skarnveld.Game.Creatures;
+using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.World;
 
 namespace Skarnveld.Game.Player.Controller;
@@ -147,7 +146,7 @@ public sealed class WolfHangGlue(WolfWalker wolf, WolfBite bite)
         if (!WolfNetwork.IsFinite(offset) || !WolfNetwork.IsFinite(lookDirection) || !float.IsFinite(sinkingDepth) || offset.Magnitude > MaxRemoteHangOffset
             || lookDirection.Magnitude > 1.01f || MathF.Abs(sinkingDepth) > MaxRemoteSinkingDepth)
         {
-            Log.Warning("WW: " + WolfWalker.RemoteStartHangBiteCall + " with a value out of bounds dropped on " + wolf.Name);
+            Refuse(WolfWalker.RemoteStartHangBiteCall + " with a value out of bounds dropped", call, wolf.Name);
             return;
         }
 
@@ -195,7 +194,9 @@ public sealed class WolfHangGlue(WolfWalker wolf, WolfBite bite)
             return true;
         }
 
-        Log.Warning("WW: " + what + " for " + wolf.Name + " refused from player " + call.Sender.Id.ToString(CultureInfo.InvariantCulture) + ", who does not own it");
+        Refuse(what + " refused from a player who does not own it", call, wolf.Name);
         return false;
     }
+
+    private static void Refuse(string kind, RemoteCall call, string detail) => RemoteRefusals.Refuse("WW: ", kind, call, detail);
 }

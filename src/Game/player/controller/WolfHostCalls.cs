@@ -37,13 +37,13 @@ public sealed class WolfHostCalls(WolfWalker wolf)
         ArgumentNullException.ThrowIfNull(call);
         if (!call.SenderIsMasterClient)
         {
-            Log.Warning("FSM: GainXP not from the host dropped (from player " + call.Sender.Id.ToString(CultureInfo.InvariantCulture) + ")");
+            RemoteRefusals.Refuse("FSM: ", "GainXP not from the host dropped", call, wolf.Name);
             return;
         }
 
         if (xpGained is < -MaxRemoteExperience or > MaxRemoteExperience || !WolfNetwork.IsFinite(floatUpPosition))
         {
-            Log.Warning("FSM: GainXP of " + xpGained.ToString(CultureInfo.InvariantCulture) + " points dropped (from player " + call.Sender.Id.ToString(CultureInfo.InvariantCulture) + ")");
+            RemoteRefusals.Refuse("FSM: ", "GainXP past its bounds dropped", call, xpGained.ToString(CultureInfo.InvariantCulture) + " points");
             return;
         }
 
@@ -89,7 +89,11 @@ public sealed class WolfHostCalls(WolfWalker wolf)
         view.RPC(nameof(WolfWalker.SetStateFromSave), owner, savedPosition, savedRotation, savedHealth, savedEnergy, savedExtraFood);
     }
 
-    /// <summary>The host puts this machine's wolf back where a loaded save had it; from anyone else, or with bad values, it is refused.</summary>
+    /// <summary>
+    /// The host puts this machine's wolf back where a loaded save had it; from anyone else, or with a rotation or vitals
+    /// that are not numbers, it is refused. A place that is no number or lies outside the level's play box puts the
+    /// wolf at the level's spawn instead (where it stands, in a level without one), with one warning.
+    /// </summary>
     public void SetStateFromSave(Vector3 savedPosition, Quaternion savedRotation, float savedHealth, float savedEnergy, float savedExtraFood, RemoteCall call)
     {
         if (!FromHost(call, nameof(WolfWalker.SetStateFromSave)))
@@ -97,11 +101,17 @@ public sealed class WolfHostCalls(WolfWalker wolf)
             return;
         }
 
-        if (!WolfNetwork.IsFinite(savedPosition) || !float.IsFinite(savedRotation.x) || !float.IsFinite(savedRotation.y) || !float.IsFinite(savedRotation.z)
+        if (!float.IsFinite(savedRotation.x) || !float.IsFinite(savedRotation.y) || !float.IsFinite(savedRotation.z)
             || !float.IsFinite(savedRotation.w) || !float.IsFinite(savedHealth) || !float.IsFinite(savedEnergy) || !float.IsFinite(savedExtraFood))
         {
-            Log.Warning("WW: refused a saved state for " + wolf.Name + " with values that are not numbers");
+            Refuse("refused a saved state with values that are not numbers", call, wolf.Name);
             return;
+        }
+
+        if (!SaveDesk.InLevel(savedPosition))
+        {
+            Refuse("a saved state outside the level puts the wolf at the level's spawn", call, wolf.Name + " at " + savedPosition);
+            (savedPosition, savedRotation) = SaveDesk.LevelSpawn() ?? (wolf.Transform.Position, wolf.Transform.Rotation);
         }
 
         wolf.Transform.SetPositionAndRotation(savedPosition, savedRotation);
@@ -189,7 +199,7 @@ public sealed class WolfHostCalls(WolfWalker wolf)
             return true;
         }
 
-        Log.Warning("WW: refused " + what + " on " + wolf.Name + " that did not come from the host (from player " + call.Sender.Id.ToString(CultureInfo.InvariantCulture) + ")");
+        Refuse("refused " + what + " that did not come from the host", call, wolf.Name);
         return false;
     }
 

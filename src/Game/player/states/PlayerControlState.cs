@@ -257,13 +257,13 @@ public sealed class PlayerControlState : CreatureStateBase, ISitDownSwing
         ArgumentNullException.ThrowIfNull(call);
         if (!call.SenderIsMasterClient)
         {
-            Log.Warning("WW: a time-of-day advance not from the host dropped (from player " + call.Sender.Id.ToString(CultureInfo.InvariantCulture) + ")");
+            RemoteRefusals.Refuse("WW: ", "a time-of-day advance not from the host dropped", call, to.ToString(CultureInfo.InvariantCulture));
             return;
         }
 
         if (to is < 0 or > LastTimeOfDay)
         {
-            Log.Warning("WW: a time-of-day advance to " + to.ToString(CultureInfo.InvariantCulture) + " dropped: no such time of day");
+            RemoteRefusals.Refuse("WW: ", "a time-of-day advance to no such time of day dropped", call, to.ToString(CultureInfo.InvariantCulture));
             return;
         }
 

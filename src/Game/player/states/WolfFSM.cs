@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using Skarnveld.Engine.Animation;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
@@ -251,7 +250,7 @@ public sealed class WolfFSM : CreatureFSM
         if (!IsFinite(position) || !(float.IsFinite(rotation.x) && float.IsFinite(rotation.y) && float.IsFinite(rotation.z) && float.IsFinite(rotation.w))
             || Vector3.Distance(position, Transform.Position) > RemoteEffectReach + RemoteSenders.ReachSlack)
         {
-            Log.Warning("FSM: " + StartPeeParticlesCall + " for " + Name + " dropped: its place cannot be read");
+            RemoteRefusals.Refuse("FSM: ", StartPeeParticlesCall + " dropped: its place cannot be read", call, Name);
             return;
         }
 
@@ -532,7 +531,7 @@ public sealed class WolfFSM : CreatureFSM
             return true;
         }
 
-        Log.Warning("FSM: " + what + " for " + Name + " refused: player " + call.Sender.Id.ToString(CultureInfo.InvariantCulture) + " does not own it");
+        RemoteRefusals.Refuse("FSM: ", what + " for a wolf the player does not own refused", call, Name);
         return false;
     }
 

@@ -154,7 +154,7 @@ public sealed partial class WolfCamera
         ArgumentNullException.ThrowIfNull(call);
         if (!call.SenderIsMasterClient)
         {
-            Log.Warning(Prefix + "refused a danger reaction that did not come from the host (from player " + call.Sender.Id.ToString(CultureInfo.InvariantCulture) + ")");
+            RemoteRefusals.Refuse(Prefix, "refused a danger reaction that did not come from the host", call, Name);
             return;
         }
 
@@ -324,7 +324,7 @@ public sealed partial class WolfCamera
         var owner = scene?.Find(playerViewID) is { } view ? view.Owner : null;
         if (!NetworkController.IsMasterClient() || owner == null || owner.Id != call.Sender.Id)
         {
-            Log.Warning(Prefix + "refused the end of a threat camera for view " + playerViewID.ToString(CultureInfo.InvariantCulture) + " from player " + call.Sender.Id.ToString(CultureInfo.InvariantCulture));
+            RemoteRefusals.Refuse(Prefix, "refused the end of a threat camera for a view the player does not own", call, "view " + playerViewID.ToString(CultureInfo.InvariantCulture));
             return;
         }
 

@@ -148,7 +148,7 @@ public sealed class HolidayObject : Behaviour
             return true;
         }
 
-        Log.Warning("Holiday: refused " + call.MethodName + " not from the host (player " + call.Sender.Id.ToString(System.Globalization.CultureInfo.InvariantCulture) + ")");
+        RemoteRefusals.Refuse("Holiday: ", "refused " + call.MethodName + " not from the host", call, Name);
         return false;
     }
 

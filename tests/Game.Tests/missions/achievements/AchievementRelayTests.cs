@@ -137,7 +137,11 @@ public sealed class AchievementRelayTests
         Assert.Empty(Reports(ash));
         Assert.Empty(Reports(birch));
         Assert.Single(ash.Log.Entries, static e => e.Level == LogLevel.Warning && e.Message.StartsWith("ACH: RemoteGrantAchievement not from the host", StringComparison.Ordinal));
-        Assert.Equal(4, birch.Log.Entries.Count(static e => e.Level == LogLevel.Warning && e.Message.StartsWith("ACH: RemoteGrantAchievement ", StringComparison.Ordinal)));
+        // The three odd shares from the one host are one kind of refusal, logged once in a quiet spell.
+        Assert.Equal(
+            ["ACH: RemoteGrantAchievement of an unknown achievement dropped from", "ACH: RemoteGrantAchievement with an odd share dropped from"],
+            birch.Log.Entries.Where(static e => e.Level == LogLevel.Warning && e.Message.StartsWith("ACH: RemoteGrantAchievement ", StringComparison.Ordinal))
+                .Select(static e => e.Message[..e.Message.IndexOf(" from", StringComparison.Ordinal)] + " from"));
 
         // The pack's place achievement is no slot of its own, yet the relay carries it.
         Send(ash, wolves[1], "46", 1f);

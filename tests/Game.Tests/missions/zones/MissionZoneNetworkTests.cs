@@ -129,7 +129,8 @@ public sealed class MissionZoneNetworkTests
         Assert.Equal(before, TriggerAt(cedar));
         Assert.Equal(before, TriggerAt(world.Host));
         Assert.Contains(cedar.Log.Entries, e => e.Level == LogLevel.Warning && e.Message.StartsWith("MZ: refused RemotePlaceTriggerAndTrails not from the host", StringComparison.Ordinal));
-        Assert.Equal(2, cedar.Log.Entries.Count(e => e.Message == "MZ: refused RemotePlaceTriggerAndTrails with values out of range"));
+        // Both come from the host: one line in a quiet spell.
+        Assert.Single(cedar.Log.Entries, e => e.Message.StartsWith("MZ: refused RemotePlaceTriggerAndTrails with values out of range from " + world.Host.Player.Id, StringComparison.Ordinal));
 
         // A call from the host naming trails that no longer exist only moves the trigger.
         world.Host.Do(() => world.Host.View(ZoneView)!.RPC(nameof(MissionZone.RemotePlaceTriggerAndTrails), RpcTarget.Others, new Vector3(3f, 0f, 3f), 123456, 40f, Vector3.Forward));

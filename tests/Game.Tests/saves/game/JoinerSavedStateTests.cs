@@ -151,4 +151,51 @@ public sealed class JoinerSavedStateTests
         Assert.Equal(Vector3.Zero, pack.HostWolf.Transform.Position);
         Assert.Equal(Start, pack.JoinerWolf.Transform.Position);
     }
+
+    private static readonly Vector3 LevelSpawnPoint = new(2f, 0f, 3f);
+
+    // The joiner's level: its spawn, turned a quarter, inside an outer fence 100 m out each way.
+    private static void BuildLevel()
+    {
+        var spawn = new GameObject(LoadSaveGame.PlayerSpawnName);
+        spawn.Transform.SetPositionAndRotation(LevelSpawnPoint, Quaternion.Euler(0f, 90f, 0f));
+        var fence = new GameObject(LoadSaveGame.OuterFenceName);
+        foreach (var (post, at) in new[] { ("Back", new Vector3(0f, 0f, -100f)), ("Front", new Vector3(0f, 0f, 100f)), ("Left", new Vector3(-100f, 0f, 0f)), ("Right", new Vector3(100f, 0f, 0f)) })
+        {
+            var child = new GameObject(post);
+            child.Transform.Parent = fence.Transform;
+            child.Transform.Position = at;
+        }
+    }
+
+    public static TheoryData<Vector3, bool, string> Places => new()
+    {
+        // the saved place, whether the wolf starts at the level's spawn, because
+        { new Vector3(3e38f, -3e38f, 0f), true, "far past every fence and under the world" },
+        { new Vector3(7f, -1e6f, 8f), true, "a kilometre under the ground" },
+        { new Vector3(150f, 0f, 8f), true, "past the outer fence" },
+        { new Vector3(float.NaN, 0f, 8f), true, "not a number" },
+        { new Vector3(7f, float.PositiveInfinity, 8f), true, "infinite" },
+        { new Vector3(90f, 20f, -90f), false, "inside the fence" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Places))]
+    public void A_saved_state_outside_the_level_puts_the_joiners_wolf_at_the_levels_spawn_with_one_warning(Vector3 place, bool atSpawn, string because)
+    {
+        var pack = Pack.Start();
+        using var world = pack.World;
+        var joiner = world.Joiners[0];
+        joiner.Do(BuildLevel);
+        var hostOnJoiner = joiner.Client.Players.Single(static p => !p.IsLocal);
+        var viewId = pack.JoinerWolf.GetComponent<NetworkView>()!.ViewId;
+        var fromHost = new RemoteCall(viewId, nameof(WolfWalker.SetStateFromSave), [], hostOnJoiner) { SenderIsMasterClient = true };
+
+        joiner.Do(() => pack.JoinerWolf.SetStateFromSave(place, Quaternion.Identity, 40f, 30f, 0f, fromHost));
+
+        Assert.True((atSpawn ? LevelSpawnPoint : place) == pack.JoinerWolf.Transform.Position, because);
+        Assert.Equal(atSpawn ? 90f : 0f, pack.JoinerWolf.Transform.Rotation.EulerAngles.y, 3);
+        Assert.Equal(40f, pack.JoinerWolf.GetComponent<Physiology>()!.health);
+        Assert.Equal(atSpawn ? 1 : 0, joiner.Log.Entries.Count(static e => e.Level == Engine.Diagnostics.LogLevel.Warning && e.Message.StartsWith("WW: a saved state outside the level", StringComparison.Ordinal)));
+    }
 }

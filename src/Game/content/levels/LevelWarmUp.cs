@@ -1,0 +1,43 @@
+using Skarnveld.Engine.Core;
+using Skarnveld.Engine.Diagnostics;
+using Skarnveld.Game.Content.Landscape;
+
+namespace Skarnveld.Game.Content.Levels;
+
+/// <summary>
+/// Builds the slow, pure parts of the level a game opens with (its landscape and its map picture) on a thread
+/// of their own while the window opens and the game sets up, so the level's build finds them ready instead of
+/// making the player wait for them before the first frame.
+/// </summary>
+public static class LevelWarmUp
+{
+    private const string Prefix = "Levels: ";
+
+    /// <summary>Starts warming the game level with this build index; a demo level's number warms nothing.</summary>
+    public static Task Start(Runtime runtime, int buildIndex)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        if (buildIndex is < GameLevels.Title or > Session.Loader.ranch)
+        {
+            return Task.CompletedTask;
+        }
+
+        var recipe = Landscapes.ForLevel(buildIndex, LevelSeason.Of(runtime).Winter);
+        return Task.Run(() =>
+        {
+            try
+            {
+                var land = LandscapeCache.Get(recipe);
+                if (buildIndex != GameLevels.Title)
+                {
+                    LevelMap.Prepare(land);
+                }
+            }
+            catch (Exception e)
+            {
+                // The level's build makes whatever is missing itself, and reports its own failures.
+                Log.Exception(Prefix + "warming up " + recipe.Name + " failed: ", e);
+            }
+        });
+    }
+}
