@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Runtime;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Device;
@@ -15,11 +16,25 @@ namespace Skarnveld.Engine.Raylib;
 /// </summary>
 public sealed class DesktopHost(Runtime runtime, DesktopOptions options)
 {
+    // Stop signals the system has sent since the window opened; set on the signal's thread.
+    private int _stopSignals;
+
     /// <summary>Called once the window exists, before the first frame: load fonts, shaders, textures here.</summary>
     public event Action? WindowOpened;
 
     /// <summary>Called when the window is about to close, after the last frame.</summary>
     public event Action? WindowClosing;
+
+    private void OnStopSignal(PosixSignalContext context)
+    {
+        // The first signal lets the loop end the game itself (the system's own handling would end the process
+        // mid-frame); a second, sent to a game that has not ended, gets the system's handling.
+        if (Interlocked.Increment(ref _stopSignals) == 1)
+        {
+            context.Cancel = true;
+            Log.Info("Window: " + context.Signal + " received; the game ends after this frame");
+        }
+    }
 
     /// <summary>True when a display is there to open a window on.</summary>
     public static bool HasDisplay() => DisplayProblem(Environment.GetEnvironmentVariable) is null;
@@ -129,6 +144,11 @@ public sealed class DesktopHost(Runtime runtime, DesktopOptions options)
         var pacer = new FramePacer(() => clock.Elapsed.TotalSeconds, Wait);
         var exitCode = 0;
 
+        // Asked to stop by the system (a terminal's interrupt, a log-out, a kill): the game ends as when its
+        // window is closed, after the frame under way, so its quit work (the wolf's file) is done.
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnStopSignal);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal);
+
         // While the window runs, the collector does its full collections alongside the game rather than
         // stopping a frame for them.
         var latency = GCSettings.LatencyMode;
@@ -142,7 +162,7 @@ public sealed class DesktopHost(Runtime runtime, DesktopOptions options)
             var frames = 0;
             var focused = true;
             var paused = false;
-            while (!Raylib_cs.Raylib.WindowShouldClose() && !AppState.QuitRequested)
+            while (!Raylib_cs.Raylib.WindowShouldClose() && !AppState.QuitRequested && Volatile.Read(ref _stopSignals) == 0)
             {
                 // The one place the window's size is read: everything else asks Screen.
                 Screen.SetSize(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());

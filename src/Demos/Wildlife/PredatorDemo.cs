@@ -75,8 +75,9 @@ public sealed class PredatorDemo : Behaviour
         var side = facing * Vector3.Right;
 
         // The bear walks up to its carcass and starts its meal, stopping with its muzzle at the body (put down
-        // nearer, it would stand in the carcass's legs and antlers).
-        carcass = TemplateRegistry.Current.Spawn(CarcassTemplates.ElkBull, Ground(at + (ahead * 2.6f)), facing).GetComponent<Carcass>();
+        // nearer, it would stand in the carcass's legs and antlers). The carcass lies rump to the bear, its
+        // antlers away from it.
+        carcass = TemplateRegistry.Current.Spawn(CarcassTemplates.ElkBull, Ground(at + (ahead * 2.6f)), facing * Quaternion.Euler(0f, 180f, 0f)).GetComponent<Carcass>();
         bear = TemplateRegistry.Current.Spawn(PredatorTemplates.Grizzly, Ground(at - (ahead * 2.5f)) + (Vector3.Up * 0.3f), facing).GetComponent<GrizzlyFSM>();
         if (bear == null || carcass == null)
         {
@@ -104,14 +105,16 @@ public sealed class PredatorDemo : Behaviour
     // A wolf walks in off the bear's side; the bear leaves its meal to face it, guarding the carcass.
     private IEnumerator Guard(Vector3 at, Vector3 ahead, Vector3 side)
     {
-        // Off its shoulder, so the bear turns from the carcass rather than over it.
-        var wolfAt = Ground(at + (side * 5f) - (ahead * 0.5f));
+        // From behind the bear and a little off its shoulder: it turns round to stand between the wolf and its
+        // carcass, its head swinging away from the body (turned toward a wolf at its side, its head would swing
+        // into the carcass's legs and antlers).
+        var wolfAt = Ground(at - (ahead * 6f) + (side * 1.5f));
         wolf = AddWolf(wolfAt, Quaternion.LookRotation((at - wolfAt).Normalized, Vector3.Up));
         var middle = (at + wolfAt + carcass!.Transform.Position) / 3f;
         var give = Time.GameTime + 8f;
         while (bear != null && Time.GameTime < give && !Faces())
         {
-            Look(middle + (side * 1f) - (ahead * 7.5f) + (Vector3.Up * 2.4f), middle + (Vector3.Up * 0.4f));
+            Look(middle + (side * 8f) - (ahead * 1.5f) + (Vector3.Up * 2.4f), middle + (Vector3.Up * 0.4f));
             yield return null;
         }
 

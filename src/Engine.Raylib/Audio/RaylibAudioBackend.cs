@@ -432,14 +432,14 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
     private static Sound MakeSound(AudioClip clip, int fromFrame)
     {
         var samples = clip.Samples[(fromFrame * clip.Channels)..];
-        fixed (float* data = samples)
+        fixed (short* data = samples)
         {
             // Raylib copies the wave into a sound in the device's format; the span is only read here.
             var wave = new Wave
             {
                 SampleCount = (uint)(samples.Length / clip.Channels),
                 SampleRate = (uint)clip.Frequency,
-                SampleSize = 32,
+                SampleSize = 16,
                 Channels = (uint)clip.Channels,
                 Data = data,
             };
@@ -478,7 +478,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         public bool Paused { get; set; }
     }
 
-    /// <summary>A clip written as a 32-bit float WAV file in unmanaged memory, for raylib's music streams.</summary>
+    /// <summary>A clip written as a 16-bit WAV file in unmanaged memory, for raylib's music streams.</summary>
     private readonly struct NativeWav(byte* bytes, int length)
     {
         public byte* Bytes { get; } = bytes;
@@ -488,7 +488,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         public static NativeWav Encode(AudioClip clip)
         {
             var samples = clip.Samples;
-            var dataBytes = samples.Length * sizeof(float);
+            var dataBytes = samples.Length * sizeof(short);
             var length = 44 + dataBytes;
             var bytes = (byte*)NativeMemory.Alloc((nuint)length);
             var span = new Span<byte>(bytes, length);
@@ -496,12 +496,12 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
             BinaryPrimitives.WriteInt32LittleEndian(span[4..], length - 8);
             "WAVEfmt "u8.CopyTo(span[8..]);
             BinaryPrimitives.WriteInt32LittleEndian(span[16..], 16);
-            BinaryPrimitives.WriteInt16LittleEndian(span[20..], 3);
+            BinaryPrimitives.WriteInt16LittleEndian(span[20..], 1);
             BinaryPrimitives.WriteInt16LittleEndian(span[22..], (short)clip.Channels);
             BinaryPrimitives.WriteInt32LittleEndian(span[24..], clip.Frequency);
-            BinaryPrimitives.WriteInt32LittleEndian(span[28..], clip.Frequency * clip.Channels * sizeof(float));
-            BinaryPrimitives.WriteInt16LittleEndian(span[32..], (short)(clip.Channels * sizeof(float)));
-            BinaryPrimitives.WriteInt16LittleEndian(span[34..], 32);
+            BinaryPrimitives.WriteInt32LittleEndian(span[28..], clip.Frequency * clip.Channels * sizeof(short));
+            BinaryPrimitives.WriteInt16LittleEndian(span[32..], (short)(clip.Channels * sizeof(short)));
+            BinaryPrimitives.WriteInt16LittleEndian(span[34..], 16);
             "data"u8.CopyTo(span[36..]);
             BinaryPrimitives.WriteInt32LittleEndian(span[40..], dataBytes);
             MemoryMarshal.AsBytes(samples).CopyTo(span[44..]);

@@ -16,6 +16,9 @@ public static class RenderDemo
     public const int FigureCount = 200;
     public const int RainLayer = 9;
 
+    /// <summary>Metres from the pack to the main camera on its round.</summary>
+    public const float CameraRadius = 55f;
+
     /// <summary>
     /// Plugs the renderer and a frame-time meter (reporting every 600 frames after a 30-frame warm-up)
     /// into a game's render stages, lets the loop run as fast as it can, and builds the demo into it. Answers the renderer so the caller can
@@ -58,18 +61,21 @@ public static class RenderDemo
             cycle.SecondsPerDay = secondsPerDay;
             cycle.Apply();
 
-            BuildGround(terrain, random);
+            var pack = FindPackGround(terrain, center);
+            BuildGround(terrain, random, pack);
             var water = new GameObject("Lake", new Vector3(center.x, DemoTerrain.WaterLevel, center.z)).AddComponent<WaterRenderer>();
             water.Size = new Vector2(DemoTerrain.Size, DemoTerrain.Size);
 
-            var pack = FindPackGround(terrain, center);
             BuildFigures(terrain, random, pack);
             BuildCampfire(terrain, pack + new Vector3(6f, 0f, -14f));
             BuildCameras(terrain, pack);
         }
     }
 
-    private static void BuildGround(DemoTerrain heights, RandomSource random)
+    /// <summary>Metres either side of the main camera's round that stay clear of trees, so none stands against the lens.</summary>
+    public const float CameraClearing = 14f;
+
+    private static void BuildGround(DemoTerrain heights, RandomSource random, Vector3 pack)
     {
         var ground = new GameObject("Terrain").AddComponent<TerrainRenderer>();
         ground.Heights = heights;
@@ -85,6 +91,13 @@ public static class RenderDemo
             var z = random.Range(8f, DemoTerrain.Size - 8f);
             var h = heights.HeightAtWorld(x, z);
             if (h < DemoTerrain.WaterLevel + 1.5f || h > 118f || heights.FlatnessAtWorld(x, z) < 0.8f)
+            {
+                continue;
+            }
+
+            // The main camera circles the pack; a tree on its round would fill the view with one flat face.
+            var fromPack = MathF.Sqrt(((x - pack.x) * (x - pack.x)) + ((z - pack.z) * (z - pack.z)));
+            if (MathF.Abs(fromPack - CameraRadius) < CameraClearing)
             {
                 continue;
             }
@@ -201,7 +214,7 @@ public static class RenderDemo
         var orbit = main.AddComponent<CameraOrbit>();
         orbit.Terrain = terrain;
         orbit.Center = pack;
-        orbit.Radius = 55f;
+        orbit.Radius = CameraRadius;
         orbit.Height = 9f;
 
         // Rain falls round the camera wherever it flies.

@@ -18,9 +18,11 @@ internal sealed class GuiTextureCache : IDisposable
     private const int Pad = 2;
 
     private readonly Dictionary<EngineTexture, Entry> _entries = new(ReferenceEqualityComparer.Instance);
-    private readonly Color32[] _atlasPixels = new Color32[AtlasSize * AtlasSize];
+
+    // PERF: the atlas lives on the card only; each placed image waits here as its own padded block until
+    // the next commit, so the window keeps no 4 MB copy of the whole atlas.
+    private readonly List<(Raylib_cs.Rectangle Area, Color32[] Pixels)> _pending = [];
     private Raylib_cs.Texture2D _atlas;
-    private bool _atlasDirty;
     private int _shelfX = Pad;
     private int _shelfY = Pad;
     private int _shelfHeight;
@@ -58,11 +60,12 @@ internal sealed class GuiTextureCache : IDisposable
     /// <summary>Sends atlas changes to the card; call before drawing from it.</summary>
     public void Commit()
     {
-        if (_atlasDirty)
+        foreach (var (area, pixels) in _pending)
         {
-            Raylib_cs.Raylib.UpdateTexture(_atlas, _atlasPixels);
-            _atlasDirty = false;
+            Raylib_cs.Raylib.UpdateTextureRec(_atlas, area, pixels);
         }
+
+        _pending.Clear();
     }
 
     public void Dispose()
@@ -120,15 +123,17 @@ internal sealed class GuiTextureCache : IDisposable
     private Raylib_cs.Rectangle Place(int w, int h, Func<int, int, Color32> pixel)
     {
         TryReserve(w, h, out var x, out var y);
+        var block = new Color32[(w + (Pad * 2)) * (h + (Pad * 2))];
+        var i = 0;
         for (var row = -Pad; row < h + Pad; row++)
         {
             for (var col = -Pad; col < w + Pad; col++)
             {
-                _atlasPixels[((y + row) * AtlasSize) + x + col] = pixel(Math.Clamp(col, 0, w - 1), Math.Clamp(row, 0, h - 1));
+                block[i++] = pixel(Math.Clamp(col, 0, w - 1), Math.Clamp(row, 0, h - 1));
             }
         }
 
-        _atlasDirty = true;
+        Queue(x, y, w, h, block);
         return new Raylib_cs.Rectangle(x + 1, y + 1, w - 2, h - 2);
     }
 
@@ -136,16 +141,26 @@ internal sealed class GuiTextureCache : IDisposable
     private void Write(int x, int y, int w, int h, EngineTexture texture)
     {
         var pixels = texture.RawPixels;
+        var block = new Color32[(w + (Pad * 2)) * (h + (Pad * 2))];
+        var i = 0;
         for (var row = -Pad; row < h + Pad; row++)
         {
             var sourceRow = h - 1 - Math.Clamp(row, 0, h - 1);
             for (var col = -Pad; col < w + Pad; col++)
             {
-                _atlasPixels[((y + row) * AtlasSize) + x + col] = pixels[(sourceRow * w) + Math.Clamp(col, 0, w - 1)];
+                block[i++] = pixels[(sourceRow * w) + Math.Clamp(col, 0, w - 1)];
             }
         }
 
-        _atlasDirty = true;
+        Queue(x, y, w, h, block);
+    }
+
+    /// <summary>Holds a padded block for the atlas at (x, y), replacing one waiting for the same place.</summary>
+    private void Queue(int x, int y, int w, int h, Color32[] block)
+    {
+        var area = new Raylib_cs.Rectangle(x - Pad, y - Pad, w + (Pad * 2), h + (Pad * 2));
+        _pending.RemoveAll(p => p.Area.X == area.X && p.Area.Y == area.Y && p.Area.Width == area.Width && p.Area.Height == area.Height);
+        _pending.Add((area, block));
     }
 
     private bool TryReserve(int w, int h, out int x, out int y)

@@ -87,6 +87,24 @@ public sealed class RaylibFontSet : IDisposable
         }
 
         Raylib_cs.Raylib.SetTextureFilter(font.Texture, Raylib_cs.TextureFilter.Bilinear);
+        DropGlyphPictures(font);
         return font;
+    }
+
+    /// <summary>
+    /// Frees the picture raylib keeps of each glyph once the face is baked: text is drawn from the baked
+    /// texture and measured by the glyphs' advances, and a large size's pictures would hold megabytes.
+    /// </summary>
+    private static unsafe void DropGlyphPictures(Raylib_cs.Font font)
+    {
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            ref var glyph = ref font.Glyphs[i];
+            if (glyph.Image.Data != null)
+            {
+                Raylib_cs.Raylib.UnloadImage(glyph.Image);
+                glyph.Image = default;
+            }
+        }
     }
 }

@@ -27,7 +27,7 @@ internal sealed unsafe class DrawContext : IDisposable
             var cutout = (i & 2) != 0;
             _lit[i] = ShaderProgram.Load(
                 (cutout ? "cut-out " : string.Empty) + (instanced ? "instanced " : string.Empty) + "lit",
-                ShaderSources.LitVertex(instanced),
+                ShaderSources.LitVertex(instanced, cutout),
                 ShaderSources.LitFragment(cutout),
                 instanced);
             _materials[i] = Raylib_cs.Raylib.LoadMaterialDefault();
@@ -108,7 +108,10 @@ internal sealed unsafe class DrawContext : IDisposable
         shadows.ApplyTo(Ground, on);
     }
 
-    /// <summary>Seconds since the game started, for moving water.</summary>
+    /// <summary>Metres the needle and leaf cards sway at most in the wind.</summary>
+    public const float WindSway = 0.045f;
+
+    /// <summary>Seconds since the game started, for moving water and the foliage's sway.</summary>
     public float Time { get; set; }
 
     /// <summary>Sets the frame's light, fog, eye, the camera's grade and the point lights nearest the camera on every program.</summary>
@@ -117,12 +120,14 @@ internal sealed unsafe class DrawContext : IDisposable
         FrameLighting.NearestPointLights(world, View.Position, _pointPositions, _pointColors);
         var grade = Grade;
         var grading = new NVector4(grade.Tint.r, grade.Tint.g, grade.Tint.b, grade.Desaturation);
+        var wind = new NVector4(Time, WindSway, 0f, 0f);
         foreach (var program in _lit)
         {
             Lighting.ApplyTo(program, Eye);
             program.Set(program.PointPositions, _pointPositions);
             program.Set(program.PointColors, _pointColors);
             program.Set(program.Grading, grading);
+            program.Set(program.Wind, wind);
         }
 
         Lighting.ApplyTo(Skinned, Eye);

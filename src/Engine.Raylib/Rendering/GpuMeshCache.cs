@@ -83,6 +83,7 @@ internal sealed class GpuMeshCache
 
         indices.CopyTo(gpu.IndicesAs<ushort>());
         Raylib_cs.Raylib.UploadMesh(ref gpu, false);
+        GpuMeshMemory.DropVertexCopies(ref gpu);
         return gpu;
     }
 
@@ -152,6 +153,7 @@ internal sealed class GpuMeshCache
         }
 
         Raylib_cs.Raylib.UploadMesh(ref gpu, false);
+        GpuMeshMemory.DropVertexCopies(ref gpu);
         return true;
     }
 

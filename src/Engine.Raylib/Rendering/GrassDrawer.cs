@@ -278,6 +278,7 @@ internal sealed unsafe class GrassDrawer : IDisposable
         }
 
         Raylib_cs.Raylib.UploadMesh(ref mesh, false);
+        GpuMeshMemory.DropVertexCopies(ref mesh);
         return new Patch(mesh, count);
     }
 

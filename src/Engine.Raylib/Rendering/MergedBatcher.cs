@@ -231,6 +231,9 @@ internal sealed unsafe class MergedBatcher : IDisposable
                 _gpu.AllocIndices();
                 _gpu.TexCoordsAs<NVector2>().Clear();
                 Raylib_cs.Raylib.UploadMesh(ref _gpu, true);
+
+                // Each frame's vertices go to the card from this batch's own arrays, never from raylib's.
+                GpuMeshMemory.DropVertexCopies(ref _gpu);
             }
 
             fixed (NVector3* p = _positions)

@@ -29,6 +29,7 @@ internal sealed unsafe class ShaderProgram
         PointColors = Raylib_cs.Raylib.GetShaderLocation(shader, "pointColors");
         Grading = Raylib_cs.Raylib.GetShaderLocation(shader, "grading");
         JointRows = Raylib_cs.Raylib.GetShaderLocation(shader, "jointRows");
+        Wind = Raylib_cs.Raylib.GetShaderLocation(shader, "wind");
         Shadows = new ShadowLocations(shader);
     }
 
@@ -74,6 +75,9 @@ internal sealed unsafe class ShaderProgram
 
     /// <summary>The skinned programs' joint rows (none in the others).</summary>
     public int JointRows { get; }
+
+    /// <summary>The clock and the sway of the cut-out programs' wind (absent from the others).</summary>
+    public int Wind { get; }
 
     /// <summary>Where the sun's shadow values go in this program (none in programs that take no shadows).</summary>
     public ShadowLocations Shadows { get; }

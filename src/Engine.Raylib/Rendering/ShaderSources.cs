@@ -42,6 +42,27 @@ internal static class ShaderSources
         #endif
         """;
 
+    /// <summary>
+    /// The needle and leaf cards (the cut-out meshes) stir in the wind: each vertex sways a few centimetres across,
+    /// wind.y metres at most, on two slow waves whose phase runs with its place in the world, so neighbouring cards
+    /// move apart and each card bends a little. wind.x is the clock in seconds. The sway is taken in the mesh's
+    /// own space (a tree's turn only turns which way it sways), one product more a vertex and only in the cut-out
+    /// programs; the solid meshes keep their plain vertex step.
+    /// </summary>
+    internal const string SwayFunction = """
+
+        vec3 swayed(mat4 model, vec3 p)
+        {
+        #ifdef CUTOUT
+            vec2 at = (model * vec4(p, 1.0)).xz;
+            float phase = dot(at, vec2(0.61, 0.47));
+            return p + vec3(sin(wind.x * 1.9 + phase), 0.0, sin(wind.x * 1.3 + phase * 1.7 + 1.1)) * wind.y;
+        #else
+            return p;
+        #endif
+        }
+        """;
+
     /// <summary>The skinned variant's defines: the joint rows its array holds.</summary>
     public static string SkinnedDefine(int jointRows) =>
         "#define SKINNED\n#define JOINT_ROWS " + jointRows.ToString(System.Globalization.CultureInfo.InvariantCulture) + "\n";
@@ -108,12 +129,13 @@ internal static class ShaderSources
         uniform float lit;
         uniform vec4 pointPositions[4];
         uniform vec4 pointColors[4];
+        uniform vec4 wind;
         out vec2 fragTexCoord;
         out vec4 fragColor;
         out vec3 fragLight;
         out vec3 fragSun;
         out float fragFog;
-        """ + FogFunction + ShadowShaderSources.VertexFunction + SkinFunction + """
+        """ + FogFunction + ShadowShaderSources.VertexFunction + SkinFunction + SwayFunction + """
 
         void main()
         {
@@ -123,13 +145,14 @@ internal static class ShaderSources
             vec3 n = normalize(skinnedTurn(vertexNormal));
         #elif defined(INSTANCED)
             mat4 model = instanceTransform;
-            vec4 world = model * vec4(vertexPosition, 1.0);
+            vec4 world = model * vec4(swayed(model, vertexPosition), 1.0);
             gl_Position = mvp * world;
             vec3 n = normalize(mat3(model) * vertexNormal);
         #else
             mat4 model = matModel;
-            vec4 world = model * vec4(vertexPosition, 1.0);
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            vec3 p = swayed(model, vertexPosition);
+            vec4 world = model * vec4(p, 1.0);
+            gl_Position = mvp * vec4(p, 1.0);
             vec3 n = normalize(mat3(model) * vertexNormal);
         #endif
             float diffuse = max(dot(n, -sunDirection), 0.0);
@@ -225,7 +248,7 @@ internal static class ShaderSources
     /// </summary>
     public const string CutoutDefine = "#define CUTOUT\n";
 
-    public static string LitVertex(bool instanced) => "#version 330\n" + (instanced ? InstancedDefine : string.Empty) + LitVertexBody;
+    public static string LitVertex(bool instanced, bool cutout = false) => "#version 330\n" + (instanced ? InstancedDefine : string.Empty) + (cutout ? CutoutDefine : string.Empty) + LitVertexBody;
 
     /// <summary>The lit program for skinned bodies, with room for <paramref name="jointRows"/> joint rows.</summary>
     public static string SkinnedLitVertex(int jointRows) => "#version 330\n" + SkinnedDefine(jointRows) + LitVertexBody;

@@ -278,6 +278,7 @@ internal sealed unsafe class SkinnedBatcher : IDisposable
             }
 
             Raylib_cs.Raylib.UploadMesh(ref _gpu, false);
+            GpuMeshMemory.DropVertexCopies(ref _gpu);
             _loaded = true;
             PerDraw = copies;
             _triangles = triangles.Length / 3;

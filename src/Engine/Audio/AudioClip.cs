@@ -4,16 +4,21 @@ using Skarnveld.Engine.IO;
 namespace Skarnveld.Engine.Audio;
 
 /// <summary>
-/// A sound as sample data: interleaved float samples (−1..1), a channel count and a sample rate. Made from a
+/// A sound as sample data: interleaved 16-bit samples, a channel count and a sample rate. Made from a
 /// synthesised buffer or read from a WAV or OGG file; a file that cannot be read gives a silent clip.
 /// </summary>
+// PERF: the game's music and sounds are millions of samples; 16 bits a sample is what the device plays and
+// half what floats would hold.
 public sealed class AudioClip
 {
-    private const string Prefix = "Audio: ";
-    private readonly Lazy<float[]>? _later;
-    private float[]? _samples;
+    /// <summary>A sample of <see cref="Samples"/> divided by this is its level in −1..1.</summary>
+    public const float SampleScale = 32768f;
 
-    private AudioClip(string name, float[] samples, int channels, int frequency)
+    private const string Prefix = "Audio: ";
+    private readonly Lazy<short[]>? _later;
+    private short[]? _samples;
+
+    private AudioClip(string name, short[] samples, int channels, int frequency)
     {
         Name = name;
         _samples = samples;
@@ -21,7 +26,7 @@ public sealed class AudioClip
         Frequency = frequency;
     }
 
-    private AudioClip(string name, Lazy<float[]> later, int channels, int frequency)
+    private AudioClip(string name, Lazy<short[]> later, int channels, int frequency)
     {
         Name = name;
         _later = later;
@@ -46,65 +51,75 @@ public sealed class AudioClip
     /// <summary>True for a clip with no sound (a file that failed to load); a clip still being made is not, so asking never waits.</summary>
     public bool IsSilent => IsReady && Data.Length == 0;
 
-    /// <summary>The interleaved samples; backends read them, nothing writes them.</summary>
-    public ReadOnlySpan<float> Samples => Data;
+    /// <summary>The interleaved 16-bit samples (see <see cref="SampleScale"/>); backends read them, nothing writes them.</summary>
+    public ReadOnlySpan<short> Samples => Data;
 
     /// <summary>True once the samples are there; a clip made by <see cref="Later"/> may still be making them.</summary>
     public bool IsReady => _samples is not null || _later!.IsValueCreated;
 
     // PERF: a later clip's samples are asked for on the first read and kept; until then whoever reads waits.
-    private float[] Data => _samples ??= _later!.Value;
+    private short[] Data => _samples ??= _later!.Value;
 
-    /// <summary>A clip from interleaved samples, copied and clamped to −1..1.</summary>
+    /// <summary>A clip from interleaved float samples (−1..1), clamped and kept as 16-bit samples.</summary>
     public static AudioClip Create(string name, ReadOnlySpan<float> samples, int channels, int frequency)
     {
-        ArgumentException.ThrowIfNullOrEmpty(name);
-        if (channels is < 1 or > 2)
-        {
-            throw new ArgumentOutOfRangeException(nameof(channels), "Clips are mono or stereo.");
-        }
-
-        if (frequency is < 1000 or > 192000)
-        {
-            throw new ArgumentOutOfRangeException(nameof(frequency), "The sample rate must be 1000..192000.");
-        }
-
+        CheckFormat(name, channels, frequency);
         var frames = samples.Length / channels;
-        var copy = samples[..(frames * channels)].ToArray();
-        Clamp(copy);
-
-        return new AudioClip(name, copy, channels, frequency);
+        return new AudioClip(name, ToSixteenBit(samples[..(frames * channels)]), channels, frequency);
     }
 
     /// <summary>
-    /// A clip whose samples come later: made on another thread, or on the first read of the clip's length or
-    /// samples, which then waits for them. The samples must already be within −1..1; they are kept, not
-    /// copied, so one buffer can serve every game of the process, and nothing may write them afterwards.
+    /// A clip over 16-bit samples that are kept, not copied, so one buffer can serve every game of the
+    /// process; nothing may write them afterwards.
     /// </summary>
-    public static AudioClip Later(string name, Lazy<float[]> samples, int channels, int frequency)
+    public static AudioClip Shared(string name, short[] samples, int channels, int frequency)
     {
-        ArgumentException.ThrowIfNullOrEmpty(name);
         ArgumentNullException.ThrowIfNull(samples);
-        if (channels is < 1 or > 2)
+        CheckFormat(name, channels, frequency);
+        if (samples.Length % channels != 0)
         {
-            throw new ArgumentOutOfRangeException(nameof(channels), "Clips are mono or stereo.");
-        }
-
-        if (frequency is < 1000 or > 192000)
-        {
-            throw new ArgumentOutOfRangeException(nameof(frequency), "The sample rate must be 1000..192000.");
+            throw new ArgumentException("A stereo clip needs whole frames.", nameof(samples));
         }
 
         return new AudioClip(name, samples, channels, frequency);
     }
 
-    /// <summary>Clamps samples to −1..1 in place (a NaN becomes silence), as every clip's samples are kept.</summary>
-    public static void Clamp(Span<float> samples)
+    /// <summary>
+    /// A clip whose samples come later: made on another thread, or on the first read of the clip's length or
+    /// samples, which then waits for them. The samples are kept, not copied, so one buffer can serve every
+    /// game of the process, and nothing may write them afterwards.
+    /// </summary>
+    public static AudioClip Later(string name, Lazy<short[]> samples, int channels, int frequency)
     {
+        ArgumentNullException.ThrowIfNull(samples);
+        CheckFormat(name, channels, frequency);
+        return new AudioClip(name, samples, channels, frequency);
+    }
+
+    /// <summary>Float samples as a clip keeps them: clamped to −1..1 (a NaN becomes silence) and rounded to 16 bits.</summary>
+    public static short[] ToSixteenBit(ReadOnlySpan<float> samples)
+    {
+        var kept = new short[samples.Length];
         for (var i = 0; i < samples.Length; i++)
         {
             var s = samples[i];
-            samples[i] = float.IsNaN(s) ? 0f : Math.Clamp(s, -1f, 1f);
+            kept[i] = float.IsNaN(s) ? (short)0 : (short)Math.Clamp(MathF.Round(s * SampleScale), short.MinValue, short.MaxValue);
+        }
+
+        return kept;
+    }
+
+    private static void CheckFormat(string name, int channels, int frequency)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        if (channels is < 1 or > 2)
+        {
+            throw new ArgumentOutOfRangeException(nameof(channels), "Clips are mono or stereo.");
+        }
+
+        if (frequency is < 1000 or > 192000)
+        {
+            throw new ArgumentOutOfRangeException(nameof(frequency), "The sample rate must be 1000..192000.");
         }
     }
 

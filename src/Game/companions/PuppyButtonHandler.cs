@@ -68,6 +68,9 @@ public sealed class PuppyButtonHandler : Behaviour
     /// <summary>The pup the panel was last placed over.</summary>
     public Transform? placedAbove;
 
+    /// <summary>The frame the panel was last placed in.</summary>
+    private int _placedFrame = int.MinValue / 2;
+
     // The frames a test or a script released a button in; -1 for never.
     private int _feedReleased = -1;
     private int _pickupReleased = -1;
@@ -137,9 +140,10 @@ public sealed class PuppyButtonHandler : Behaviour
 
     /// <summary>
     /// Places the panel above the pup: the top of the pup's box on the screen (on the open map, through the map's
-    /// camera), the pup's own point across, with the offset.
+    /// camera), the pup's own point across, with the offset; in the 3D view also above <paramref name="over"/>, the
+    /// top of what hides the pup, when given.
     /// </summary>
-    public void PositionAbove(Transform pupTransform)
+    public void PositionAbove(Transform pupTransform, Vector3? over = null)
     {
         ArgumentNullException.ThrowIfNull(pupTransform);
         placedAbove = pupTransform;
@@ -167,6 +171,11 @@ public sealed class PuppyButtonHandler : Behaviour
             }
         }
 
+        if (over is { } screen && !map)
+        {
+            top = Mathf.Min(top, GUIScaleManager.ScreenToGUIPoint(camera.WorldToScreenPoint(screen)).y);
+        }
+
         var offset = map ? offsetOnMap : offsetFromPupTop;
         SetPosition(new Vector3(pup.x + offset.x, top - offset.y, pup.z + offset.z));
     }
@@ -175,6 +184,7 @@ public sealed class PuppyButtonHandler : Behaviour
     public void SetPosition(Vector3 anchor)
     {
         guiPoint = anchor;
+        _placedFrame = Time.FrameCount;
         if (Camera.Main is { } camera)
         {
             var viewport = camera.ScreenToViewportPoint(GUIScaleManager.GUIToScreenPoint(anchor));
@@ -260,7 +270,11 @@ public sealed class PuppyButtonHandler : Behaviour
     protected override void LateUpdate()
     {
         var map = MapOpen;
-        var display = Display;
+
+        // A panel nobody placed in this frame or the last (its camera stopped, say) has no place on the screen: it
+        // would hang where it last stood, over whatever is there now.
+        var placed = Time.FrameCount - _placedFrame <= 1;
+        var display = Display && placed;
         if (!GUIScaleManager.IsMobile())
         {
             if (display && !cursorVisible)
@@ -275,9 +289,9 @@ public sealed class PuppyButtonHandler : Behaviour
             }
         }
 
-        var meter = !map && closeEnough && inLookDirection;
+        var meter = placed && !map && closeEnough && inLookDirection;
         var tags = togglePlayerName != null && togglePlayerName.GetNametagStatus();
-        var name = map ? tags : inLookDirection && (closeEnough || tags);
+        var name = placed && (map ? tags : inLookDirection && (closeEnough || tags));
         Show(display && feedable, display && !carried, display && carried, meter, name, map ? 0f : meter ? originalNameLineHeight : nameLineHeightAlone);
     }
 

@@ -10,6 +10,9 @@ public sealed class AudioClipTests : IDisposable
 
     public void Dispose() => _host.Dispose();
 
+    /// <summary>A clip's samples as levels in −1..1.</summary>
+    private static float[] Levels(AudioClip clip) => [.. clip.Samples.ToArray().Select(s => s / AudioClip.SampleScale)];
+
     private static byte[] Wav(short format, short channels, int rate, short bits, byte[] data)
     {
         var bytes = new byte[44 + data.Length];
@@ -40,8 +43,8 @@ public sealed class AudioClipTests : IDisposable
         Assert.Equal(8000, clip.Frequency);
         Assert.Equal(8, clip.Frames);
         Assert.Equal(0.001f, clip.Length, 5);
-        Assert.Equal(0.5f, clip.Samples[0]);
-        Assert.Equal(-1f, clip.Samples[1]);
+        Assert.Equal(16384, clip.Samples[0]);
+        Assert.Equal(-32768, clip.Samples[1]);
     }
 
     [Theory]
@@ -51,7 +54,7 @@ public sealed class AudioClipTests : IDisposable
     public void Other_sample_formats_read_to_the_same_scale(short format, short bits, byte[] data, float[] expected)
     {
         var clip = AudioClip.FromWav("x", Wav(format, 1, 22050, bits, data));
-        Assert.Equal(expected, clip.Samples.ToArray());
+        Assert.Equal(expected, Levels(clip));
     }
 
     public static TheoryData<string, byte[]> BrokenFiles => new()
@@ -83,7 +86,7 @@ public sealed class AudioClipTests : IDisposable
         Assert.Equal(16000, clip.Frequency);
         Assert.Equal(0.25f, clip.Length, 2);
         double sum = 0;
-        foreach (var s in clip.Samples)
+        foreach (var s in Levels(clip))
         {
             sum += s * s;
         }
@@ -124,18 +127,19 @@ public sealed class AudioClipTests : IDisposable
         var clip = AudioClip.Load(path);
         Assert.Equal("Growl", clip.Name);
         Assert.Equal(0.1f, clip.Length, 5);
-        var made = AudioClip.Create("Beep", [2f, -3f, float.NaN, 0.5f], 1, 8000);
-        Assert.Equal([1f, -1f, 0f, 0.5f], made.Samples.ToArray());
+        var made = AudioClip.Create("Beep", [2f, -3f, float.NaN, 0.5f, 0.1f, -0.3f], 1, 8000);
+        Assert.Equal([short.MaxValue, short.MinValue, 0, 16384, 3277, -9830], made.Samples.ToArray());
+        Assert.All(Levels(made).Zip([1f, -1f, 0f, 0.5f, 0.1f, -0.3f]), p => Assert.Equal(p.Second, p.First, 1f / 32768f));
     }
 
     [Fact]
     public void Clip_made_later_makes_its_samples_on_the_first_read_and_keeps_them()
     {
         var made = 0;
-        var samples = new Lazy<float[]>(() =>
+        var samples = new Lazy<short[]>(() =>
         {
             made++;
-            return [0.25f, -0.5f, 0.75f, 0f];
+            return [8192, -16384, 24576, 0];
         });
         var clip = AudioClip.Later("Calm", samples, 2, 8000);
 
@@ -147,7 +151,7 @@ public sealed class AudioClipTests : IDisposable
         Assert.Equal(2, clip.Frames);
         Assert.True(clip.IsReady);
         Assert.Equal(2f / 8000f, clip.Length, 6);
-        Assert.Equal([0.25f, -0.5f, 0.75f, 0f], clip.Samples.ToArray());
+        Assert.Equal([0.25f, -0.5f, 0.75f, 0f], Levels(clip));
         Assert.Equal(1, made);
     }
 }

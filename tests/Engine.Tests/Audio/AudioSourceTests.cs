@@ -59,10 +59,10 @@ public sealed class AudioSourceTests : IDisposable
     public void Track_still_being_made_plays_from_its_start_once_ready_without_the_frame_making_it()
     {
         var made = false;
-        var clip = AudioClip.Later("Calm", new Lazy<float[]>(() =>
+        var clip = AudioClip.Later("Calm", new Lazy<short[]>(() =>
         {
             made = true;
-            return new float[8000];
+            return new short[8000];
         }), 1, 8000);
         var source = Source("Music", clip);
         source.Play();

@@ -172,6 +172,24 @@ public sealed class ContentSweepTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void Every_game_of_the_process_shares_one_copy_of_a_sounds_samples()
+    {
+        Skarnveld.Engine.Audio.AudioClip first;
+        using (new GameHost())
+        {
+            first = Skarnveld.Game.Content.Sounds.GameSounds.Load("Howl Lone");
+        }
+
+        using var host = new GameHost();
+        var second = Skarnveld.Game.Content.Sounds.GameSounds.Load("Howl Lone");
+        Assert.NotSame(first, second);
+        Assert.True(second.Samples.Length > 0);
+        Assert.True(System.Runtime.CompilerServices.Unsafe.AreSame(
+            ref System.Runtime.InteropServices.MemoryMarshal.GetReference(first.Samples),
+            ref System.Runtime.InteropServices.MemoryMarshal.GetReference(second.Samples)));
+    }
+
+    [Fact]
     public void Figure_template_has_its_model_and_bones_by_name()
     {
         using var host = new GameHost();

@@ -196,8 +196,10 @@ public sealed class FigureTests(ITestOutputHelper output)
     [InlineData("Wolf", true)]
     [InlineData("Wolf Pelted", true)]
     [InlineData("Wolf Pup", false)]
-    [InlineData("Fox", false)]
+    [InlineData("Fox", true)]
+    [InlineData("Coyote", true)]
     [InlineData("Elk Cow", false)]
+    [InlineData("Cow", false)]
     public void A_bushy_tail_grows_locks_that_stand_out_from_it_and_follow_its_bones(string name, bool locks)
     {
         var species = FigureCatalog.Find(name)!;

@@ -25,6 +25,34 @@ public sealed class PropMeshTests
         Assert.True(pixels.Count(p => p.a == 255) > 64, "the picture shows a tree");
     }
 
+    /// <summary>
+    /// A far picture is cut from the foliage picture as the near tree's cards are: it covers less than the cards'
+    /// whole quads would, and still shows the tree (the trunk's foot is solid); a tree without cards is unchanged.
+    /// </summary>
+    [Theory]
+    [InlineData(TreeSpecies.Pine, true)]
+    [InlineData(TreeSpecies.Spruce, true)]
+    [InlineData(TreeSpecies.Aspen, true)]
+    [InlineData(TreeSpecies.DeadPine, false)]
+    public void A_far_picture_is_cut_as_the_tree_s_cards_are(TreeSpecies species, bool carded)
+    {
+        var tree = PropMeshes.Tree(species);
+        var cutOut = FoliageAtlas.Paint();
+        var whole = BillboardPainter.Paint(tree, 64, 128).Pixels.Count(p => p.a == 255);
+        var (pixels, _) = BillboardPainter.Paint(tree, 64, 128, cutOut);
+        var cut = pixels.Count(p => p.a == 255);
+
+        Assert.Equal(255, pixels[(1 * 64) + 32].a);
+        if (carded)
+        {
+            Assert.True(cut < whole * 0.95f && cut > whole * 0.3f, $"{species}: {cut} of {whole} pixels kept");
+        }
+        else
+        {
+            Assert.Equal(whole, cut);
+        }
+    }
+
     [Theory]
     [InlineData(TreeSpecies.Pine)]
     [InlineData(TreeSpecies.Spruce)]

@@ -113,6 +113,34 @@ public sealed class PupPanelTests
         Assert.Equal(expected, height, 4);
     }
 
+    /// <summary>A panel its camera stopped placing (a staged view, say) hides rather than hang where it last stood.</summary>
+    [Fact]
+    public void A_panel_no_longer_placed_hides_its_name_meter_and_buttons()
+    {
+        using var rig = new Rig();
+        var panel = rig.Panels[0];
+        rig.Host.Do(() =>
+        {
+            rig.Tags.on = true;
+            (panel.inLookDirection, panel.closeEnough, panel.buttonsVisible, panel.feedable) = (true, true, true, true);
+        });
+        string Shown() => rig.Host.Do(() => string.Concat(
+            panel.feedButton!.GameObject.ActiveSelf ? "F" : ".",
+            panel.healthMeterContainer!.ActiveSelf ? "M" : ".",
+            panel.nameLine!.GameObject.ActiveSelf ? "N" : "."));
+
+        for (var frame = 0; frame < 3; frame++)
+        {
+            rig.Host.Do(() => panel.SetPosition(new Vector3(rig.Middle, 200f, 0f)));
+            rig.Host.Step();
+            Assert.Equal("FMN", Shown());
+        }
+
+        rig.Host.Step();
+        rig.Host.Step();
+        Assert.Equal("...", Shown());
+    }
+
     [Theory]
     [InlineData("near the left edge", -1)]
     [InlineData("in the middle", 0)]
@@ -199,16 +227,23 @@ public sealed class PupPanelTests
         using var rig = new Rig();
         var panel = rig.Panels[0];
         var before = rig.Host.Do(static () => WindowManager.ThingsNeedingCursors);
-        rig.Host.Do(() =>
+        rig.Host.Do(() => (panel.inLookDirection, panel.closeEnough, panel.buttonsVisible) = (true, true, true));
+
+        // The wolf places its panels every frame, as its camera does.
+        void Frames()
         {
-            panel.SetPosition(new Vector3(rig.Middle, 200f, 0f));
-            (panel.inLookDirection, panel.closeEnough, panel.buttonsVisible) = (true, true, true);
-        });
-        rig.Host.Step(5);
+            for (var frame = 0; frame < 5; frame++)
+            {
+                rig.Host.Do(() => panel.SetPosition(new Vector3(rig.Middle, 200f, 0f)));
+                rig.Host.Step();
+            }
+        }
+
+        Frames();
         Assert.Equal(before + 1, rig.Host.Do(static () => WindowManager.ThingsNeedingCursors));
 
         rig.Host.Do(() => panel.closeEnough = false);
-        rig.Host.Step(5);
+        Frames();
         Assert.Equal(before, rig.Host.Do(static () => WindowManager.ThingsNeedingCursors));
     }
 }

@@ -283,7 +283,8 @@ public static class FigureCatalog
         TailLength = 0.42f,
         TailThickness = 0.08f,
         TailDroop = 30f,
-        TailBush = 1.6f,
+        // The brush: the bushiest tail of the dogs, thick enough to grow locks of hair as the wolf's does.
+        TailBush = 1.85f,
         Coat = new(0.78f, 0.38f, 0.14f, 1f),
         Back = new(0.7f, 0.32f, 0.12f, 1f),
         Belly = new(0.95f, 0.93f, 0.9f, 1f),

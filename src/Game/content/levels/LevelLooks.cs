@@ -4,6 +4,7 @@ using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Physics;
 using Skarnveld.Engine.Rendering;
 using Skarnveld.Engine.Terrain;
+using Skarnveld.Game.Companions;
 using Skarnveld.Game.Content.Figures;
 using Skarnveld.Game.Content.Landscape;
 using Skarnveld.Game.Content.Looks;
@@ -196,6 +197,11 @@ internal static class LevelLooks
         placed.AddComponent<MeshRenderer>().SharedMaterial = ContentMaterials.VertexLit;
         if (prop.Kind == PropKind.Den)
         {
+            // The mound hides the pups behind it, and their panels with them; the den has no collider, as the
+            // wolves walk into its mouth.
+            var mound = placed.AddComponent<DenMound>();
+            mound.centre = new Vector3(0f, 0f, -prop.Size.z * 0.12f);
+            mound.halfSize = new Vector3(prop.Size.x * 0.5f, prop.Size.y * 0.85f, prop.Size.z * 0.45f);
             return;
         }
 

@@ -1,4 +1,5 @@
 using Skarnveld.Engine.Core;
+using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Rendering;
 using Skarnveld.Game.Content.Landscape;
 using Skarnveld.Game.Content.Looks;
@@ -26,24 +27,26 @@ internal static class TreeKinds
     {
         var species = Enum.GetValues<TreeSpecies>();
         var kinds = new TreeKind[species.Length * PropMeshes.TreeShapes];
+        var cutOut = FoliageAtlas.Paint();
         foreach (var s in species)
         {
             for (var shape = 0; shape < PropMeshes.TreeShapes; shape++)
             {
-                kinds[KindIndex(s, shape)] = Make(s, shape, snowy);
+                kinds[KindIndex(s, shape)] = Make(s, shape, snowy, cutOut);
             }
         }
 
         return kinds;
     }
 
-    private static TreeKind Make(TreeSpecies species, int shape, bool snowy)
+    private static TreeKind Make(TreeSpecies species, int shape, bool snowy, Color32[] cutOut)
     {
         var data = !snowy ? PropMeshes.Tree(species, shape)
             : species == TreeSpecies.Aspen ? PropMeshes.Snowed(PropMeshes.BareAspen(shape))
             : PropMeshes.Snowed(PropMeshes.Tree(species, shape));
         var name = species + " " + (shape + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        var (pixels, size) = BillboardPainter.Paint(data, 64, 128);
+        // The far picture is cut as the cards are, so it is no fuller than the tree it stands for.
+        var (pixels, size) = BillboardPainter.Paint(data, 64, 128, data.Uvs.Length > 0 ? cutOut : null);
         var picture = new Texture2D(64, 128) { Name = name + " far", WrapMode = TextureWrapMode.Clamp };
         picture.SetPixels32(pixels);
         picture.Apply();

@@ -9,10 +9,15 @@ namespace Skarnveld.Game.Content.Props;
 /// </summary>
 public static class BillboardPainter
 {
-    /// <summary>The picture's pixels (row by row from the bottom) and the metres it covers.</summary>
-    public static (Color32[] Pixels, Vector2 Size) Paint(MeshData mesh, int width, int height)
+    /// <summary>
+    /// The picture's pixels (row by row from the bottom) and the metres it covers. With <paramref name="cutOut"/> (the
+    /// foliage picture the mesh's cards are cut from, <see cref="FoliageAtlas.Width"/> by <see cref="FoliageAtlas.Height"/>,
+    /// rows from the bottom) a card covers only what its cut leaves, as in the near tree, not its whole quad.
+    /// </summary>
+    public static (Color32[] Pixels, Vector2 Size) Paint(MeshData mesh, int width, int height, Color32[]? cutOut = null)
     {
         ArgumentNullException.ThrowIfNull(mesh);
+        var uvs = cutOut is not null && mesh.Uvs.Length == mesh.Positions.Length ? mesh.Uvs : null;
         var bounds = mesh.Bounds;
         var metresWide = MathF.Max(MathF.Abs(bounds.Min.x), MathF.Abs(bounds.Max.x)) * 2f * 1.02f;
         var metresHigh = bounds.Max.y * 1.02f;
@@ -29,7 +34,8 @@ public static class BillboardPainter
             Color shade = mesh.Colors[mesh.Indices[t]];
             var lit = 0.55f + (0.45f * MathF.Max(0f, Vector3.Dot(n, light)));
             var color = new Color(shade.r * lit, shade.g * lit, shade.b * lit, 1f);
-            Fill(pixels, depth, width, height, Project(a, metresWide, metresHigh, width, height), Project(b, metresWide, metresHigh, width, height), Project(c, metresWide, metresHigh, width, height), color);
+            var cut = uvs is null ? null : new Cut(cutOut!, uvs[mesh.Indices[t]], uvs[mesh.Indices[t + 1]], uvs[mesh.Indices[t + 2]]);
+            Fill(pixels, depth, width, height, Project(a, metresWide, metresHigh, width, height), Project(b, metresWide, metresHigh, width, height), Project(c, metresWide, metresHigh, width, height), color, cut);
         }
 
         return (pixels, new Vector2(metresWide, metresHigh));
@@ -38,7 +44,7 @@ public static class BillboardPainter
     private static Vector3 Project(Vector3 p, float wide, float high, int width, int height) =>
         new(((p.x / wide) + 0.5f) * width, (p.y / high) * height, -p.z);
 
-    private static void Fill(Color32[] pixels, float[] depth, int width, int height, Vector3 a, Vector3 b, Vector3 c, Color32 color)
+    private static void Fill(Color32[] pixels, float[] depth, int width, int height, Vector3 a, Vector3 b, Vector3 c, Color32 color, Cut? cut)
     {
         var minX = Math.Max(0, (int)MathF.Floor(MathF.Min(a.x, MathF.Min(b.x, c.x))));
         var maxX = Math.Min(width - 1, (int)MathF.Ceiling(MathF.Max(a.x, MathF.Max(b.x, c.x))));
@@ -63,6 +69,11 @@ public static class BillboardPainter
                     continue;
                 }
 
+                if (cut is not null && !cut.Keeps(w0, w1, w2))
+                {
+                    continue;
+                }
+
                 var z = (a.z * w0) + (b.z * w1) + (c.z * w2);
                 var i = (y * width) + x;
                 if (z > depth[i])
@@ -71,6 +82,19 @@ public static class BillboardPainter
                     pixels[i] = color;
                 }
             }
+        }
+    }
+
+    /// <summary>One triangle's corners in the cut-out picture: a point of the triangle is kept where the picture is solid.</summary>
+    private sealed class Cut(Color32[] picture, Vector2 a, Vector2 b, Vector2 c)
+    {
+        public bool Keeps(float w0, float w1, float w2)
+        {
+            var u = (a.x * w0) + (b.x * w1) + (c.x * w2);
+            var v = (a.y * w0) + (b.y * w1) + (c.y * w2);
+            var x = Math.Clamp((int)(u * FoliageAtlas.Width), 0, FoliageAtlas.Width - 1);
+            var y = Math.Clamp((int)(v * FoliageAtlas.Height), 0, FoliageAtlas.Height - 1);
+            return picture[(y * FoliageAtlas.Width) + x].a >= 128;
         }
     }
 

@@ -16,7 +16,6 @@ public static class LegendPictures
 
     public const int Height = 360;
 
-    private const int Scale = 2;
     private const int CapHeight = 26;
     private const int RowStep = 34;
 
@@ -48,9 +47,6 @@ public static class LegendPictures
     private static readonly Color Back = SkinPalette.Umber;
     private static readonly Color Cap = SkinPalette.Leather;
     private static readonly Color CapEdge = SkinPalette.RimDark;
-    private static readonly Color Heading = SkinPalette.Gold;
-    private static readonly Color Text = SkinPalette.Parchment;
-    private static readonly Color KeyText = SkinPalette.Snow;
 
     /// <summary>The short text on a key's cap.</summary>
     public static string KeyLabel(KeyCode key) => key switch
@@ -96,35 +92,66 @@ public static class LegendPictures
             : KeyLabel(axis.Positive);
     }
 
+    /// <summary>The texts of the keyboard legend, where they stand on its picture.</summary>
+    public static IReadOnlyList<LegendText> KeyboardTexts() => KeyboardLayout(null);
+
+    /// <summary>The texts of the touch legend, where they stand on its picture.</summary>
+    public static IReadOnlyList<LegendText> TouchTexts() => TouchLayout(null);
+
+    /// <summary>The keyboard legend's picture: the key caps on the window's ground; the texts are written over it.</summary>
     public static Texture2D Keyboard()
     {
         var pixels = Background();
+        _ = KeyboardLayout(pixels);
+        return Make("keyboard_legend_picture", pixels);
+    }
+
+    /// <summary>The touch legend's picture: the buttons' discs on the window's ground; the texts are written over it.</summary>
+    public static Texture2D Touch()
+    {
+        var pixels = Background();
+        _ = TouchLayout(pixels);
+        return Make("keyboard_legend_mobile_picture", pixels);
+    }
+
+    /// <summary>Lays the keyboard legend out, drawing its caps into <paramref name="pixels"/> when given.</summary>
+    private static List<LegendText> KeyboardLayout(Color[]? pixels)
+    {
+        var texts = new List<LegendText>();
         var columnWidth = Width / KeyboardSections.Count;
         for (var c = 0; c < KeyboardSections.Count; c++)
         {
             var (title, rows) = KeyboardSections[c];
             var left = (c * columnWidth) + 16;
-            PixelFont.Draw(pixels, Width, Height, title, left, 18, Scale + 1, Heading);
+            texts.Add(new LegendText(title, left, 14, columnWidth - 20, 32, LegendTextKind.Heading));
             for (var r = 0; r < rows.Length; r++)
             {
                 var top = 60 + (r * RowStep);
                 var x = left;
                 foreach (var cap in KeysOf(rows[r].Input).Split(' '))
                 {
-                    x += DrawCap(pixels, cap, x, top) + 4;
+                    var width = CapWidth(cap);
+                    if (pixels is not null)
+                    {
+                        DrawCap(pixels, x, top, width);
+                    }
+
+                    texts.Add(new LegendText(cap, x, top, width, CapHeight - 4, LegendTextKind.Cap));
+                    x += width + 4;
                 }
 
-                PixelFont.Draw(pixels, Width, Height, rows[r].Action, Math.Max(x + 4, left + TextOffset), top + 6, Scale, Text);
+                var textLeft = Math.Max(x + 4, left + TextOffset);
+                texts.Add(new LegendText(rows[r].Action, textLeft, top, ((c + 1) * columnWidth) - textLeft, CapHeight, LegendTextKind.Action));
             }
         }
 
-        return Make("keyboard_legend_picture", pixels);
+        return texts;
     }
 
-    public static Texture2D Touch()
+    /// <summary>Lays the touch legend out, drawing its discs into <paramref name="pixels"/> when given.</summary>
+    private static List<LegendText> TouchLayout(Color[]? pixels)
     {
-        var pixels = Background();
-        PixelFont.Draw(pixels, Width, Height, "On-screen controls", 30, 20, Scale + 1, Heading);
+        var texts = new List<LegendText> { new("On-screen controls", 30, 16, Width - 60, 40, LegendTextKind.Heading) };
         for (var i = 0; i < TouchRows.Count; i++)
         {
             var column = i / 4;
@@ -132,18 +159,23 @@ public static class LegendPictures
             var left = 40 + (column * 480);
             var top = 80 + (row * 68);
             var (control, action) = TouchRows[i];
-            Disc(pixels, left + 34, top + 30, 30);
-            var label = control.ToUpperInvariant();
-            PixelFont.Draw(pixels, Width, Height, label, left + 34 - (PixelFont.Measure(label, 1) / 2), top + 26, 1, KeyText);
-            PixelFont.Draw(pixels, Width, Height, action, left + 84, top + 20, Scale + 1, Text);
+            if (pixels is not null)
+            {
+                Disc(pixels, left + 34, top + 30, 30);
+            }
+
+            texts.Add(new LegendText(control, left + 4, top + 20, 60, 20, LegendTextKind.Cap));
+            texts.Add(new LegendText(action, left + 84, top + 10, 380, 40, LegendTextKind.Action));
         }
 
-        return Make("keyboard_legend_mobile_picture", pixels);
+        return texts;
     }
 
-    private static int DrawCap(Color[] pixels, string label, int x, int top)
+    /// <summary>A cap wide enough for its name in the legend's cap style (about 9 pixels a letter), never narrower than tall.</summary>
+    private static int CapWidth(string label) => Math.Max(CapHeight, (label.Length * 9) + 12);
+
+    private static void DrawCap(Color[] pixels, int x, int top, int width)
     {
-        var width = Math.Max(CapHeight, PixelFont.Measure(label, Scale) + 12);
         for (var y = top; y < top + CapHeight; y++)
         {
             for (var px = x; px < x + width; px++)
@@ -153,9 +185,6 @@ public static class LegendPictures
                 Set(pixels, px, y, edge ? CapEdge : lower ? SkinPalette.LeatherLow : Cap);
             }
         }
-
-        PixelFont.Draw(pixels, Width, Height, label, x + ((width - PixelFont.Measure(label, Scale)) / 2), top + 5, Scale, KeyText);
-        return width;
     }
 
     private static void Disc(Color[] pixels, int cx, int cy, int radius)

@@ -14,7 +14,6 @@ public static class SkarnveldSkin
 {
     /// <summary>Text size of ordinary labels and buttons.</summary>
     public const int BodySize = 16;
-
     // PERF: the legend pictures are painted once per process; nothing writes them after.
     private static readonly Lazy<Texture2D> LegendKeyboard = new(LegendPictures.Keyboard);
     private static readonly Lazy<Texture2D> LegendTouch = new(LegendPictures.Touch);
@@ -23,6 +22,8 @@ public static class SkarnveldSkin
     {
         ArgumentNullException.ThrowIfNull(variant);
         var k = new Kit(new SkinTextures(variant.Outline), variant.FontScale);
+        LegendLayout.Keyboard = LegendPictures.KeyboardTexts();
+        LegendLayout.Touch = LegendPictures.TouchTexts();
         var skin = new GuiSkin
         {
             Name = "Skarnveld " + variant.ResourcePath[(variant.ResourcePath.LastIndexOf('/') + 1)..],
@@ -161,6 +162,10 @@ public static class SkarnveldSkin
             k.Label("label_left_of_button_18", 18, TextAnchor.MiddleRight, parchment),
             k.Label("label_lower_left_verdana_italic", 14, TextAnchor.LowerLeft, SkinPalette.ParchmentDim, wrap: true),
             k.Label("label_lower_left_verdana_italic_30", 30, TextAnchor.LowerLeft, SkinPalette.ParchmentDim, wrap: true),
+            // The "Game Controls" legend's texts over its picture.
+            k.Label(LegendLayout.HeadingStyle, 22, TextAnchor.MiddleLeft, gold, bold: true),
+            k.Label(LegendLayout.CapStyle, 13, TextAnchor.MiddleCenter, SkinPalette.Snow, bold: true),
+            k.Label(LegendLayout.ActionStyle, 15, TextAnchor.MiddleLeft, parchment),
             k.Label("label_low_memory", 16, TextAnchor.MiddleCenter, SkinPalette.Ember, bold: true, wrap: true),
             k.Label("label_notice_ember", 16, TextAnchor.MiddleCenter, SkinPalette.Ember, bold: true, wrap: true),
             k.Label("label_rendezvous_white", 18, TextAnchor.MiddleCenter, SkinPalette.Snow, bold: true),

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Runtime;
 using Skarnveld.Engine.Audio;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
@@ -17,10 +18,10 @@ public static class GameSounds
 
     private static readonly RuntimeLocal<HashSet<string>> ReportedMissing = new(static () => new(StringComparer.Ordinal));
 
-    // PERF: synthesising the music takes seconds, so each sound is made once per process and every game
-    // copies it into its own clip. A name always gives the same samples, so nothing here is a game's state
+    // PERF: synthesising the music takes seconds, so each sound is made once per process and every game's
+    // clip shares its 16-bit samples. A name always gives the same samples, so nothing here is a game's state
     // and a new game has nothing to reset.
-    private static readonly ConcurrentDictionary<string, Lazy<float[]>> Synthesised = new(StringComparer.Ordinal);
+    private static readonly ConcurrentDictionary<string, Lazy<short[]>> Synthesised = new(StringComparer.Ordinal);
 
     private static int _warming;
 
@@ -31,7 +32,7 @@ public static class GameSounds
         foreach (var name in SoundBank.Names)
         {
             var sound = name;
-            runtime.Resources.Register(SoundFolder + sound, () => AudioClip.Create(sound, Samples(SoundFolder + sound, () => SoundBank.Synthesize(sound)), 1, SoundBank.SampleRate));
+            runtime.Resources.Register(SoundFolder + sound, () => AudioClip.Shared(sound, Samples(SoundFolder + sound, () => SoundBank.Synthesize(sound)), 1, SoundBank.SampleRate));
         }
 
         // PERF: a music clip is handed out before its samples are made, so building a level never waits for
@@ -92,19 +93,21 @@ public static class GameSounds
             {
                 _ = Music(name).Value;
             }
+
+            // PERF: making the music leaves tens of megabytes of scratch buffers behind, and a level's frames
+            // allocate too little for the collector to run again for minutes; one compacting collection once
+            // the music is made gives that memory back to the system.
+            GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         });
     }
 
-    private static float[] Samples(string path, Func<float[]> synthesise) => Made(path, synthesise).Value;
+    private static short[] Samples(string path, Func<float[]> synthesise) => Made(path, synthesise).Value;
 
-    /// <summary>A music cue's samples, clamped as a clip keeps them, made once per process on first asking.</summary>
-    private static Lazy<float[]> Music(string cue) => Made(MusicFolder + cue, () =>
-    {
-        var samples = MusicBank.Synthesize(cue);
-        AudioClip.Clamp(samples);
-        return samples;
-    });
+    /// <summary>A music cue's samples, made once per process on first asking.</summary>
+    private static Lazy<short[]> Music(string cue) => Made(MusicFolder + cue, () => MusicBank.Synthesize(cue));
 
-    private static Lazy<float[]> Made(string path, Func<float[]> synthesise) =>
-        Synthesised.GetOrAdd(path, _ => new Lazy<float[]>(synthesise, LazyThreadSafetyMode.ExecutionAndPublication));
+    /// <summary>A sound's samples as clips keep them, synthesised once per process on first asking.</summary>
+    private static Lazy<short[]> Made(string path, Func<float[]> synthesise) =>
+        Synthesised.GetOrAdd(path, _ => new Lazy<short[]>(() => AudioClip.ToSixteenBit(synthesise()), LazyThreadSafetyMode.ExecutionAndPublication));
 }

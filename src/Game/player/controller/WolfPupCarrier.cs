@@ -17,6 +17,9 @@ namespace Skarnveld.Game.Player.Controller;
 /// <summary>Carrying pups and the pup buttons: which pup is near enough for which button, the pick-up, the carry and the drop.</summary>
 public sealed class WolfPupCarrier(WolfWalker wolf)
 {
+    /// <summary>Metres over a pup's point of the spot a den's mound must hide for the pup's panel to go over the mound.</summary>
+    private const float PanelEyeHeight = 0.3f;
+
     /// <summary>The pup the wolf carries, or none.</summary>
     public PupFSM? pupCarried;
 
@@ -73,7 +76,9 @@ public sealed class WolfPupCarrier(WolfWalker wolf)
             group.SetInLookDirection(camera != null && Vector3.Dot(camera.Transform.Forward, at - camera.Transform.Position) > 0f);
             group.SetCloseEnough(Vector3.Distance(wolf.Transform.Position, at) < wolf.pupTuning.FeedRange);
             group.SetButtonsVisible(ButtonsVisibleFor(pup));
-            group.PositionAbove(pup.Transform);
+            // A pup behind (or inside) a den's mound has its panel over the mound's top, clear of its earth.
+            var mound = camera != null ? DenMound.Screening(camera.Transform.Position, at + (Vector3.Up * PanelEyeHeight)) : null;
+            group.PositionAbove(pup.Transform, mound != null ? mound.Top : null);
             var pupPhys = pup.physiology;
             group.SetName(pupPhys != null ? pupPhys.ProperName : string.Empty);
             group.SetHealthFraction(pupPhys != null ? pupPhys.getHealthFraction() : 0f);

@@ -389,7 +389,13 @@ public sealed class KeyboardLegendWindow : KeyboardLegendWindowBase
             return;
         }
 
-        GuiLayout.Box(string.Empty, GUIScaleManager.IsMobile() ? "keyboard_legend_mobile" : "keyboard_legend", GuiLayout.Width(graphicDim.x), GuiLayout.Height(graphicDim.y));
+        var mobile = GUIScaleManager.IsMobile();
+        GuiLayout.Box(string.Empty, mobile ? "keyboard_legend_mobile" : "keyboard_legend", GuiLayout.Width(graphicDim.x), GuiLayout.Height(graphicDim.y));
+        if (GuiEvent.Current.Type == GuiEventType.Repaint)
+        {
+            DrawTexts(GuiLayout.GetLastRect(), mobile ? LegendLayout.Touch : LegendLayout.Keyboard);
+        }
+
         if (GUIScaleManager.IsMobile())
         {
             GuiLayout.Space(30f);
@@ -425,6 +431,18 @@ public sealed class KeyboardLegendWindow : KeyboardLegendWindowBase
         {
             CloseFromWindow();
             e.Use();
+        }
+    }
+
+    /// <summary>Writes the legend's texts over its picture, scaled with it, in the skin's legend styles.</summary>
+    private void DrawTexts(Rect picture, IReadOnlyList<LegendText> texts)
+    {
+        var scale = picture.width / imageWidth;
+        for (var i = 0; i < texts.Count; i++)
+        {
+            var t = texts[i];
+            var box = new Rect(picture.x + (t.X * scale), picture.y + (t.Top * scale), t.Width * scale, t.Height * scale);
+            Gui.Label(box, t.Text, LegendLayout.StyleOf(t.Kind));
         }
     }
 

@@ -1,6 +1,7 @@
 using Skarnveld.Engine.Gui;
 using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Content.Skin;
+using Skarnveld.Game.Ui;
 
 namespace Skarnveld.Game.Tests.Content.Skin;
 
@@ -234,5 +235,21 @@ public sealed class SkarnveldSkinTests : IDisposable
     {
         var compact = SkarnveldSkin.Build(SkinCatalog.Compact);
         Assert.True(compact.Label.FontSize > Standard.Label.FontSize);
+    }
+
+    /// <summary>The legend's texts are written in the skin's font over the picture; each must fit its place on it.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Every_legend_text_fits_its_place_inside_the_picture(bool touch)
+    {
+        var texts = touch ? LegendLayout.Touch : LegendLayout.Keyboard;
+        Assert.True(texts.Count > 10);
+        foreach (var t in texts)
+        {
+            Assert.True(t.X >= 0 && t.Top >= 0 && t.X + t.Width <= LegendPictures.Width && t.Top + t.Height <= LegendPictures.Height, t.Text + " stays inside the picture");
+            var size = Standard.GetStyle(LegendLayout.StyleOf(t.Kind)).CalcSize(new GuiContent(t.Text));
+            Assert.True(size.x <= t.Width && size.y <= t.Height + 4, t.Text + " (" + size.x + " x " + size.y + ") fits its " + t.Width + " x " + t.Height + " place");
+        }
     }
 }
