@@ -134,14 +134,22 @@ public static class Messaging
             return false;
         }
 
-        // A null (an empty nullable) picks like any null; only a value of a value type goes unboxed.
-        Func<object, T, object?>? typed = null;
-        if (!typeof(T).IsValueType || argument is null || (!binding.TryPickTyped(out typed) && !binding.IgnoresArgument))
+        // A null (an empty nullable) picks like any null; only a value of a value type goes unboxed, and
+        // a value the first receiver takes as it is goes straight to it, before any other pick.
+        if (typeof(T).IsValueType && argument is not null)
         {
-            return DeliverBoxed(component, binding, methodName, argument);
+            if (binding.TryPickTyped<T>(out var typed))
+            {
+                return Invoke(component, methodName, typed!, argument);
+            }
+
+            if (binding.IgnoresArgument)
+            {
+                return Invoke(component, methodName, binding.Zero!, null);
+            }
         }
 
-        return typed is not null ? Invoke(component, methodName, typed, argument) : Invoke(component, methodName, binding.Zero!, null);
+        return DeliverBoxed(component, binding, methodName, argument);
     }
 
     private static bool DeliverBoxed(Component component, Binding binding, string methodName, object? argument)
@@ -155,6 +163,7 @@ public static class Messaging
     }
 
     // Calls the receiver: a failure is reported and still counts as delivered, and a returned routine starts.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool Invoke<TArg>(Component component, string methodName, Func<object, TArg, object?> invoker, TArg argument)
     {
         object? result;

@@ -51,6 +51,13 @@ public static class JsonReader
         return result;
     }
 
+    /// <summary>
+    /// PERF: the common token, an optional minus, digits and an optional fraction with at most 15
+    /// significant digits and 15 fraction digits, as an integer divided by a power of ten. Both are exact doubles, so the one
+    /// rounding of the division gives what the full parser gives. False for anything else, which is left to the full parser.
+    /// </summary>
+    public static bool TryParseSimpleNumber(ReadOnlySpan<char> token, out double value) => Cursor.ParseSimple(token, out value);
+
     private sealed class Cursor(string text)
     {
         private readonly string _text = text;
@@ -302,7 +309,7 @@ public static class JsonReader
             }
 
             var token = _text.AsSpan(start, _at - start);
-            if (!TryParseSimple(token, out var number)
+            if (!ParseSimple(token, out var number)
                 && !double.TryParse(token, NumberStyles.Float, CultureInfo.InvariantCulture, out number))
             {
                 _at = start;
@@ -312,12 +319,7 @@ public static class JsonReader
             return JsonValue.FromParsedNumber(_text, start, _at - start, number);
         }
 
-        /// <summary>
-        /// PERF: the common token, an optional minus, digits and an optional fraction with at most 15
-        /// significant digits and 15 fraction digits, as an integer divided by a power of ten. Both are exact doubles, so the one
-        /// rounding of the division gives what the full parser gives. Anything else is left to it.
-        /// </summary>
-        private static bool TryParseSimple(ReadOnlySpan<char> token, out double value)
+        internal static bool ParseSimple(ReadOnlySpan<char> token, out double value)
         {
             value = 0;
             var i = 0;

@@ -170,31 +170,31 @@ public sealed class WolfDataFacade : ISaveRecord
             .WriteRecord("Statistics", stats ?? throw new InvalidOperationException("The wolf has no statistics to save."));
     }
 
-    public static WolfDataFacade DeserializeJSONData(string json) => FromTable(JsonFields.ParseObject(json));
+    public static WolfDataFacade DeserializeJSONData(string json) => SaveText.ReadObject(json, FromTable);
 
-    internal static WolfDataFacade FromTable(JsonValue t) => new()
+    internal static WolfDataFacade FromTable(SaveFields t) => new()
     {
-        id = JsonFields.OptionalInt(t, "ID", 0),
-        modified = JsonFields.OptionalText(t, "Modified", "0"),
-        tovrinId = JsonFields.OptionalText(t, "Tovrin Id", "-1"),
-        tovrinUserId = JsonFields.OptionalText(t, "Tovrin User Id", "-1"),
-        deleted = JsonFields.OptionalBool(t, "Deleted", false),
+        id = t.OptionalInt("ID", 0),
+        modified = t.OptionalText("Modified", "0"),
+        tovrinId = t.OptionalText("Tovrin Id", "-1"),
+        tovrinUserId = t.OptionalText("Tovrin User Id", "-1"),
+        deleted = t.OptionalBool("Deleted", false),
         sex = SaveGameFacade.Wolf.ReadSex(t),
-        peltPackageIndex = JsonFields.RequiredInt(t, "Pelt Package Index"),
-        peltIndexInPackage = JsonFields.RequiredInt(t, "Pelt Index In Package"),
-        howlIndex = JsonFields.RequiredInt(t, "Howl Index"),
-        bodyExtraIndex = JsonFields.RequiredInt(t, "Body Extra Index"),
-        experience = JsonFields.RequiredInt(t, "Experience"),
-        tintSelection = JsonFields.RequiredFloat(t, "Tint Selection"),
-        graySelection = JsonFields.RequiredFloat(t, "Gray Selection"),
-        color = JsonFields.RequiredColor(t, "Color"),
-        speed = JsonFields.RequiredFloat(t, "Speed"),
-        strength = JsonFields.RequiredFloat(t, "Strength"),
-        stamina = JsonFields.RequiredFloat(t, "Stamina"),
-        speedModifier = JsonFields.RequiredFloat(t, "Speed Modifier"),
-        strengthModifier = JsonFields.RequiredFloat(t, "Strength Modifier"),
-        staminaModifier = JsonFields.RequiredFloat(t, "Stamina Modifier"),
-        size = JsonFields.RequiredFloat(t, "Size"),
-        stats = SaveGameFacade.WolfStats.FromTable(JsonFields.RequiredObject(t, "Statistics")),
+        peltPackageIndex = t.RequiredInt("Pelt Package Index"),
+        peltIndexInPackage = t.RequiredInt("Pelt Index In Package"),
+        howlIndex = t.RequiredInt("Howl Index"),
+        bodyExtraIndex = t.RequiredInt("Body Extra Index"),
+        experience = t.RequiredInt("Experience"),
+        tintSelection = t.RequiredFloat("Tint Selection"),
+        graySelection = t.RequiredFloat("Gray Selection"),
+        color = t.RequiredColor("Color"),
+        speed = t.RequiredFloat("Speed"),
+        strength = t.RequiredFloat("Strength"),
+        stamina = t.RequiredFloat("Stamina"),
+        speedModifier = t.RequiredFloat("Speed Modifier"),
+        strengthModifier = t.RequiredFloat("Strength Modifier"),
+        staminaModifier = t.RequiredFloat("Stamina Modifier"),
+        size = t.RequiredFloat("Size"),
+        stats = SaveGameFacade.WolfStats.FromTable(t.RequiredObject("Statistics")),
     };
 }

@@ -20,6 +20,7 @@ public class SaveFileBenchmarks
     private SaveGameFacade _save = null!;
     private byte[] _bytes = [];
     private byte[] _jsonBytes = [];
+    private string _text = string.Empty;
     private readonly ArrayBufferWriter<byte> _jsonBuffer = new(1 << 20);
     private IDisposable? _scope;
 
@@ -32,6 +33,7 @@ public class SaveFileBenchmarks
         _scope = new Runtime(1).MakeCurrent();
         _save = BuildSave(1_000_000);
         _bytes = SaveFileCodec.EncodeBytes(_save);
+        _text = System.Text.Encoding.UTF8.GetString(_bytes);
         _jsonBytes = WriteSystemTextJson(_save.GetJSONData()).ToArray();
         Console.WriteLine("// save file: " + _bytes.Length + " bytes; the same tables in System.Text.Json: " + _jsonBytes.Length + " bytes");
     }
@@ -64,19 +66,23 @@ public class SaveFileBenchmarks
     [Benchmark]
     public int EncodeSystemTextJsonThroughTables() => WriteSystemTextJson(_save.GetJSONData()).Length;
 
-    /// <summary>File bytes to records.</summary>
+    /// <summary>File bytes to records: unscrambled into a pooled buffer and read straight into the records.</summary>
     [Benchmark]
-    public SaveGameFacade Decode()
-    {
-        var text = SaveFileCodec.DecodeBytes(_bytes, SaveGameFacade.PlainMarker);
-        return SaveGameFacade.DeserializeJSONData(text);
-    }
+    public SaveGameFacade Decode() => SaveFileCodec.ReadBytes(_bytes, SaveGameFacade.PlainMarker, SaveGameFacade.FromTable);
+
+    /// <summary>The file's text to records, as a save is read from disk (the text read as a string first).</summary>
+    [Benchmark]
+    public SaveGameFacade DecodeText() => SaveFileCodec.ReadText(_text, SaveGameFacade.PlainMarker, SaveGameFacade.FromTable);
+
+    /// <summary>File bytes to the reader's tables alone (no records), to set beside the peer's parse.</summary>
+    [Benchmark]
+    public int ParseFields() => SaveFileCodec.ReadBytes(_bytes, SaveGameFacade.PlainMarker, static t => t.Count);
 
     /// <summary>File bytes to the JSON text alone: the first step of every read.</summary>
     [Benchmark]
     public int Unscramble() => SaveFileCodec.DecodeBytes(_bytes, SaveGameFacade.PlainMarker).Length;
 
-    /// <summary>File bytes to the tables alone (no records), to set beside the peer's parse.</summary>
+    /// <summary>File bytes to the engine's tree of values (the way records were read before), for comparison.</summary>
     [Benchmark]
     public int ParseTables() => JsonFields.ParseObject(SaveFileCodec.DecodeBytes(_bytes, SaveGameFacade.PlainMarker)).Count;
 

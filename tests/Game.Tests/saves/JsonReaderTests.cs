@@ -23,8 +23,27 @@ public class JsonReaderTests
     [InlineData("{\"a\":{\"b\":{}}}", "a", "{\"b\":{}}")]
     public void Reader_is_lenient_as_the_format_allows(string json, string member, string expectedText)
     {
-        var table = JsonFields.ParseObject(json);
-        Assert.Equal(expectedText, JsonFields.OptionalText(table, member, "absent"));
+        Assert.Equal(expectedText, SaveText.ReadObject(json, t => t.OptionalText(member, "absent")));
+    }
+
+    [Theory]
+    [InlineData(5)]
+    [InlineData(40)]
+    public void A_name_given_twice_keeps_its_first_place_and_the_later_value_in_small_and_large_objects(int members)
+    {
+        // Large objects find names through a hash table, small ones by a scan: both keep one member a name.
+        var json = "{" + string.Join(", ", Enumerable.Range(0, members).Select(i => "\"m" + i + "\":" + i)) + ", \"\\u006d1\":\"again\", \"m0\":-1}";
+        var tree = JsonFields.ParseObject(json);
+        using var text = SaveText.ParseObject(json);
+        var fields = text.Root;
+
+        Assert.Equal(members, fields.Count);
+        Assert.Equal(JsonFields.Write(tree), JsonFields.Write(fields.ToJsonValue()));
+        Assert.Equal(-1, fields.RequiredInt("m0"));
+        Assert.Equal("again", fields.OptionalText("m1", "absent"));
+        Assert.Equal(members - 1, fields.RequiredInt("m" + (members - 1)));
+        Assert.Equal("absent", fields.OptionalText("m" + members, "absent"));
+        Assert.Equal("m1", fields.MemberName(1));
     }
 
     [Theory]
@@ -47,6 +66,7 @@ public class JsonReaderTests
         Assert.False(result.Ok);
         Assert.Null(result.Value);
         Assert.Throws<SaveFormatException>(() => JsonFields.ParseObject(json));
+        Assert.Throws<SaveFormatException>(() => SaveText.ReadObject(json, t => t.Count));
     }
 
     [Fact]
@@ -64,7 +84,7 @@ public class JsonReaderTests
     [InlineData("2E1", 20)]
     public void Integer_members_read_through_their_text(string value, int expected)
     {
-        Assert.Equal(expected, JsonFields.RequiredInt(JsonFields.ParseObject("{\"n\":" + value + "}"), "n"));
+        Assert.Equal(expected, SaveText.ReadObject("{\"n\":" + value + "}", t => t.RequiredInt("n")));
     }
 
     [Theory]
@@ -77,8 +97,7 @@ public class JsonReaderTests
     [InlineData("4294967296")]
     public void Integer_members_refuse_what_is_not_a_whole_32_bit_number(string value)
     {
-        var table = JsonFields.ParseObject("{\"n\":" + value + "}");
-        Assert.Throws<SaveFormatException>(() => JsonFields.RequiredInt(table, "n"));
+        Assert.Throws<SaveFormatException>(() => SaveText.ReadObject("{\"n\":" + value + "}", t => t.RequiredInt("n")));
     }
 
     [Theory]
@@ -87,26 +106,26 @@ public class JsonReaderTests
     [InlineData("\"false\"", false)]
     public void Boolean_members_accept_json_booleans_and_their_strings(string value, bool expected)
     {
-        Assert.Equal(expected, JsonFields.RequiredBool(JsonFields.ParseObject("{\"b\":" + value + "}"), "b"));
+        Assert.Equal(expected, SaveText.ReadObject("{\"b\":" + value + "}", t => t.RequiredBool("b")));
     }
 
     [Fact]
     public void A_strict_boolean_refuses_the_string_true()
     {
-        var table = JsonFields.ParseObject("{\"b\":\"true\"}");
-        Assert.Throws<SaveFormatException>(() => JsonFields.RequiredStrictBool(table, "b"));
+        Assert.Throws<SaveFormatException>(() => SaveText.ReadObject("{\"b\":\"true\"}", t => t.RequiredStrictBool("b")));
     }
 
     [Fact]
     public void Float_members_accept_numbers_and_strings_holding_one()
     {
-        var table = JsonFields.ParseObject("{\"a\":87.3000030517578, \"b\":\"0.5\", \"c\":\"x\", \"d\":\"NaN\", \"e\":1e999}");
+        using var text = SaveText.ParseObject("{\"a\":87.3000030517578, \"b\":\"0.5\", \"c\":\"x\", \"d\":\"NaN\", \"e\":1e999}");
+        var table = text.Root;
 
-        Assert.Equal(87.3f, JsonFields.RequiredFloat(table, "a"));
-        Assert.Equal(0.5f, JsonFields.RequiredFloat(table, "b"));
-        Assert.Throws<SaveFormatException>(() => JsonFields.RequiredFloat(table, "c"));
-        Assert.Throws<SaveFormatException>(() => JsonFields.RequiredFloat(table, "missing"));
-        Assert.Throws<SaveFormatException>(() => JsonFields.RequiredFloat(table, "d"));
-        Assert.Throws<SaveFormatException>(() => JsonFields.RequiredFloat(table, "e"));
+        Assert.Equal(87.3f, table.RequiredFloat("a"));
+        Assert.Equal(0.5f, table.RequiredFloat("b"));
+        Assert.Throws<SaveFormatException>(() => table.RequiredFloat("c"));
+        Assert.Throws<SaveFormatException>(() => table.RequiredFloat("missing"));
+        Assert.Throws<SaveFormatException>(() => table.RequiredFloat("d"));
+        Assert.Throws<SaveFormatException>(() => table.RequiredFloat("e"));
     }
 }

@@ -21,6 +21,10 @@ public sealed class ReaderFuzzTests : IDisposable
         yield return SaveSamples.Json(SaveSamples.WolfFile("w"));
         yield return "{\"MarkingCount\":2, \"Pee 0.x\":1, \"Pee 0.y\":2, \"Pee 0.z\":3, \"Pee 0.age\":4, "
             + "\"Pee 1.x\":1, \"Pee 1.y\":2, \"Pee 1.z\":3, \"Pee 1.age\":4, \"Affinity\":\"0.5\"}";
+
+        // A large object (its names found through a hash table) with names given twice, once escaped.
+        yield return "{" + string.Join(", ", Enumerable.Range(0, 40).Select(i => "\"m" + (i % 30) + "\":" + i)) + ", \"\\u006d7\":\"seven\", \"Carcasses\":{"
+            + string.Join(", ", Enumerable.Range(0, 20).Select(i => "\"" + (i % 17) + "\":{\"Location.x\":" + i + ", \"Location.y\":2, \"Location.z\":3, \"Food Value\":4}")) + "}}";
         yield return "{\"Location.x\":1, \"Location.y\":2, \"Location.z\":3, \"Food Value\":4, \"S\":\"\\u00e9\\n\\\"\", \"L\":[1, {\"a\":null}]}";
     }
 
@@ -56,20 +60,42 @@ public sealed class ReaderFuzzTests : IDisposable
         return new string(chars);
     }
 
+    /// <summary>
+    /// The records' reader and the engine's tree reader see every text alike: the same values in the same
+    /// order, or the same refusal at the same position; and a record reader never lets out anything else.
+    /// </summary>
     [Fact]
-    public void Mutated_and_random_texts_never_throw_out_of_the_reader()
+    public void Mutated_and_random_texts_read_as_the_tree_reads_them_and_never_throw_out_of_the_reader()
     {
         var random = new Random(20261226);
         var seeds = Seeds().ToArray();
+        var read = 0;
         for (var round = 0; round < Rounds; round++)
         {
             var text = round % 4 == 0 ? RandomText(random) : Mutate(random, seeds[round % seeds.Length]);
             var result = JsonReader.ReadObject(text);
-            if (result.Ok)
+            SaveText fields;
+            try
             {
-                ReadAll(result.Value!);
+                fields = SaveText.ParseObject(text);
+            }
+            catch (SaveFormatException e)
+            {
+                Assert.False(result.Ok, "refused only by the records' reader: " + text);
+                Assert.Equal(result.Error, e.Message);
+                continue;
+            }
+
+            using (fields)
+            {
+                Assert.True(result.Ok, "refused only by the tree reader: " + text);
+                Assert.Equal(JsonFields.Write(result.Value!), JsonFields.Write(fields.Root.ToJsonValue()));
+                ReadAll(fields.Root);
+                read++;
             }
         }
+
+        Assert.True(read > Rounds / 10, "too few texts were read to compare: " + read);
     }
 
     [Fact]
@@ -93,7 +119,7 @@ public sealed class ReaderFuzzTests : IDisposable
         }
     }
 
-    internal static void ReadAll(JsonValue table)
+    internal static void ReadAll(SaveFields table)
     {
         Attempt(() => SaveGameFacade.WolfStats.FromTable(table));
         Attempt(() => SaveGameFacade.Ep2Territory.FromTable(table));

@@ -68,14 +68,18 @@ public static class Encryption
             return string.Empty;
         }
 
-        return string.Create(textToEncrypt.Length, textToEncrypt, static (span, source) =>
+        return string.Create(textToEncrypt.Length, textToEncrypt, static (span, source) => ApplyXOR(source, span));
+    }
+
+    /// <summary>The scramble of <paramref name="source"/> into the start of <paramref name="destination"/>.</summary>
+    public static void ApplyXOR(ReadOnlySpan<char> source, Span<char> destination)
+    {
+        const char mask = (char)(xorKey & 0xFFFF);
+        destination = destination[..source.Length];
+        for (var i = 0; i < source.Length; i++)
         {
-            const char mask = (char)(xorKey & 0xFFFF);
-            for (var i = 0; i < span.Length; i++)
-            {
-                span[i] = (char)(source[i] ^ mask);
-            }
-        });
+            destination[i] = (char)(source[i] ^ mask);
+        }
     }
 
     /// <summary>

@@ -161,8 +161,8 @@ public static class SaveFileCodec
     }
 
     /// <summary>
-    /// Reads one record from a file: the text (unscrambled unless it holds the plain marker), parsed and
-    /// handed to the record's reader. A file that cannot be read logs <see cref="ReadFailedLog"/> and then,
+    /// Reads one record from a file: the text (unscrambled unless it holds the plain marker), read straight
+    /// into the record's reader. A file that cannot be read logs <see cref="ReadFailedLog"/> and then,
     /// when <paramref name="parseAfterReadFailure"/> is set, fails as empty text. A parse or member failure
     /// logs <paramref name="failureLog"/> + the file name + ": " + the reason. Never throws for a bad file.
     /// </summary>
@@ -171,7 +171,7 @@ public static class SaveFileCodec
         string plainMarker,
         string failureLog,
         bool parseAfterReadFailure,
-        Func<JsonValue, T> read,
+        Func<SaveFields, T> read,
         out T? record,
         bool logStackTrace = false)
         where T : class
@@ -185,8 +185,7 @@ public static class SaveFileCodec
 
         try
         {
-            var table = JsonFields.ParseObject(DecodeText(text, plainMarker));
-            record = read(table);
+            record = ReadText(text, plainMarker, read);
             return true;
         }
         catch (Exception e) when (e is FormatException or OverflowException)
@@ -195,5 +194,56 @@ public static class SaveFileCodec
             Log.Error(failureLog + fileName + ": " + e.Message + (logStackTrace ? e.StackTrace : string.Empty));
             return false;
         }
+    }
+
+    /// <summary>
+    /// A record from a file's text, as <see cref="DecodeText"/> and then its reader would give it, with the
+    /// unscrambled text kept in a pooled buffer for the read. A bad file throws <see cref="SaveFormatException"/>.
+    /// </summary>
+    public static T ReadText<T>(string fileText, string plainMarker, Func<SaveFields, T> read)
+    {
+        ArgumentNullException.ThrowIfNull(fileText);
+        if (fileText.Contains(plainMarker, StringComparison.Ordinal))
+        {
+            return SaveText.ReadObject(fileText, read);
+        }
+
+        var chars = ArrayPool<char>.Shared.Rent(fileText.Length);
+        try
+        {
+            Encryption.ApplyXOR(fileText, chars);
+            return SaveText.ReadObject(chars, fileText.Length, read);
+        }
+        finally
+        {
+            ArrayPool<char>.Shared.Return(chars);
+        }
+    }
+
+    /// <summary>
+    /// A record from a file's bytes, as <see cref="DecodeBytes"/> and then its reader would give it: a file of
+    /// two-byte characters is unscrambled into a pooled buffer and read from there, with no text made.
+    /// </summary>
+    public static T ReadBytes<T>(ReadOnlySpan<byte> bytes, string plainMarker, Func<SaveFields, T> read)
+    {
+        ArgumentNullException.ThrowIfNull(read);
+        if (bytes.Length > 0 && bytes.Length % 2 == 0)
+        {
+            var units = bytes.Length / 2;
+            var chars = ArrayPool<char>.Shared.Rent(units);
+            try
+            {
+                if (TryUnscramblePairs(bytes, chars.AsSpan(0, units)))
+                {
+                    return SaveText.ReadObject(chars, units, read);
+                }
+            }
+            finally
+            {
+                ArrayPool<char>.Shared.Return(chars);
+            }
+        }
+
+        return ReadText(_utf8NoBom.GetString(bytes), plainMarker, read);
     }
 }

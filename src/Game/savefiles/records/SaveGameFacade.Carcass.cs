@@ -42,17 +42,17 @@ public sealed partial class SaveGameFacade
                 .WriteBool("Is Moose", isMoose);
         }
 
-        public static Carcass DeserializeJSONData(string JSON) => FromTable(JsonFields.ParseObject(JSON));
+        public static Carcass DeserializeJSONData(string JSON) => SaveText.ReadObject(JSON, FromTable);
 
-        internal static Carcass FromTable(JsonValue t) => new()
+        internal static Carcass FromTable(SaveFields t) => new()
         {
-            location = JsonFields.RequiredVector3(t, "Location"),
-            foodValue = JsonFields.RequiredFloat(t, "Food Value"),
-            maxFoodValue = JsonFields.OptionalFloat(t, "Max Food Value", DefaultMaxFoodValue),
-            wasKilled = JsonFields.OptionalBool(t, "Was Killed", false),
-            isHare = JsonFields.OptionalBool(t, "Is Hare", false),
-            isBull = JsonFields.OptionalBool(t, "Is Bull", false),
-            isMoose = JsonFields.OptionalBool(t, "Is Moose", false),
+            location = t.RequiredVector3("Location"),
+            foodValue = t.RequiredFloat("Food Value"),
+            maxFoodValue = t.OptionalFloat("Max Food Value", DefaultMaxFoodValue),
+            wasKilled = t.OptionalBool("Was Killed", false),
+            isHare = t.OptionalBool("Is Hare", false),
+            isBull = t.OptionalBool("Is Bull", false),
+            isMoose = t.OptionalBool("Is Moose", false),
         };
     }
 }

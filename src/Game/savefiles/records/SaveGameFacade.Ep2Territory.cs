@@ -47,18 +47,18 @@ public sealed partial class SaveGameFacade
             }
         }
 
-        public static Ep2Territory DeserializeJSONData(string JSON) => FromTable(JsonFields.ParseObject(JSON));
+        public static Ep2Territory DeserializeJSONData(string JSON) => SaveText.ReadObject(JSON, FromTable);
 
-        internal static Ep2Territory FromTable(JsonValue t)
+        internal static Ep2Territory FromTable(SaveFields t)
         {
-            var territory = new Ep2Territory { affinity = JsonFields.OptionalFloat(t, "Affinity", 0f) };
-            var count = JsonFields.OptionalInt(t, "MarkingCount", 0);
+            var territory = new Ep2Territory { affinity = t.OptionalFloat("Affinity", 0f) };
+            var count = t.OptionalInt("MarkingCount", 0);
             var now = Time.GameTime;
             for (var i = 0; i < count; i++)
             {
                 var key = MarkingPrefix + i.ToString(CultureInfo.InvariantCulture);
-                var position = JsonFields.RequiredVector3(t, key);
-                var age = JsonFields.RequiredFloat(t, key + ".age");
+                var position = t.RequiredVector3(key);
+                var age = t.RequiredFloat(key, ".age");
                 while (territory.markingPositions.ContainsKey(position))
                 {
                     // Far from the origin 0.01 can vanish in rounding; the next float up always moves.

@@ -22,12 +22,12 @@ public sealed partial class SaveGameFacade
                 .WriteInt("Howl Index", howlIndex);
         }
 
-        public static MateData DeserializeJSONData(string JSON) => FromTable(JsonFields.ParseObject(JSON));
+        public static MateData DeserializeJSONData(string JSON) => SaveText.ReadObject(JSON, FromTable);
 
-        internal static MateData FromTable(JsonValue t) => new()
+        internal static MateData FromTable(SaveFields t) => new()
         {
-            wolf = Wolf.FromTable(JsonFields.RequiredObject(t, "Wolf")),
-            howlIndex = JsonFields.OptionalInt(t, "Howl Index", 0),
+            wolf = Wolf.FromTable(t.RequiredObject("Wolf")),
+            howlIndex = t.OptionalInt("Howl Index", 0),
         };
     }
 }

@@ -38,32 +38,32 @@ public sealed partial class SaveGameFacade
             }
         }
 
-        public static PCData DeserializeJSONData(string JSON) => FromTable(JsonFields.ParseObject(JSON));
+        public static PCData DeserializeJSONData(string JSON) => SaveText.ReadObject(JSON, FromTable);
 
-        internal static PCData FromTable(JsonValue t)
+        internal static PCData FromTable(SaveFields t)
         {
             var pc = new PCData
             {
-                wolf = Wolf.FromTable(JsonFields.RequiredObject(t, "Wolf")),
-                experience = JsonFields.RequiredInt(t, "Experience"),
-                haveMate = JsonFields.RequiredStrictBool(t, "Have Mate"),
-                stats = WolfStats.FromTable(JsonFields.RequiredObject(t, "Statistics")),
+                wolf = Wolf.FromTable(t.RequiredObject("Wolf")),
+                experience = t.RequiredInt("Experience"),
+                haveMate = t.RequiredStrictBool("Have Mate"),
+                stats = WolfStats.FromTable(t.RequiredObject("Statistics")),
             };
             if (pc.haveMate)
             {
-                pc.mate = MateData.FromTable(JsonFields.RequiredObject(t, "Mate Data"));
+                pc.mate = MateData.FromTable(t.RequiredObject("Mate Data"));
             }
 
             if (t.TryGet("Stranger Stats", out var strangers) && strangers.Kind == JsonKind.Object)
             {
-                foreach (var member in strangers.Members)
+                for (var i = 0; i < strangers.Count; i++)
                 {
-                    pc.npcsMetData.Add(StrangerStatistics.FromTable(JsonFields.ToObject(member.Value, "Stranger Stats")));
+                    pc.npcsMetData.Add(StrangerStatistics.FromTable(strangers.MemberValue(i).ToObject("Stranger Stats")));
                 }
             }
 
-            var territory = JsonFields.OptionalObject(t, "Ep2 Territory");
-            pc.ep2Territory = territory is null ? new Ep2Territory() : Ep2Territory.FromTable(territory);
+            var territory = t.OptionalObject("Ep2 Territory");
+            pc.ep2Territory = territory is null ? new Ep2Territory() : Ep2Territory.FromTable(territory.Value);
             return pc;
         }
     }

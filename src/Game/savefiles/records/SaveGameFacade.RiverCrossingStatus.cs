@@ -66,22 +66,22 @@ public sealed partial class SaveGameFacade
                 .WriteVector3("Last In Water Position", lastInWaterPosition);
         }
 
-        public static RiverCrossingStatus DeserializeJSONData(string JSON) => FromTable(JsonFields.ParseObject(JSON));
+        public static RiverCrossingStatus DeserializeJSONData(string JSON) => SaveText.ReadObject(JSON, FromTable);
 
-        internal static RiverCrossingStatus FromTable(JsonValue t) => new()
+        internal static RiverCrossingStatus FromTable(SaveFields t) => new()
         {
-            touchedRiverTriggerSinceFixedUpdate = JsonFields.RequiredBool(t, "Touched River Trigger Since Fixed Update"),
-            lastRiverTriggerTouched = JsonFields.RequiredInt(t, "Last River Trigger Touched"),
-            ignoreWater = JsonFields.RequiredBool(t, "Ignore Water"),
+            touchedRiverTriggerSinceFixedUpdate = t.RequiredBool("Touched River Trigger Since Fixed Update"),
+            lastRiverTriggerTouched = t.RequiredInt("Last River Trigger Touched"),
+            ignoreWater = t.RequiredBool("Ignore Water"),
             closerNonWaterBank = Bank(t, "Closer Non Water Bank"),
             currentBank = Bank(t, "Current Bank"),
-            waterEntrancePosition = JsonFields.RequiredVector3(t, "Water Entrance Position"),
-            lastInWaterPosition = JsonFields.RequiredVector3(t, "Last In Water Position"),
+            waterEntrancePosition = t.RequiredVector3("Water Entrance Position"),
+            lastInWaterPosition = t.RequiredVector3("Last In Water Position"),
         };
 
-        private static RiverBank Bank(JsonValue t, string key)
+        private static RiverBank Bank(SaveFields t, string key)
         {
-            var value = JsonFields.RequiredInt(t, key);
+            var value = t.RequiredInt(key);
             return Enum.IsDefined((RiverBank)value) ? (RiverBank)value : throw new SaveFormatException("\"" + key + "\" is not a river bank");
         }
     }

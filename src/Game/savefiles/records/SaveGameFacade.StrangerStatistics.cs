@@ -27,13 +27,13 @@ public sealed partial class SaveGameFacade
                 .WriteInt("Dispersal Threshold", dispersalThreshold);
         }
 
-        public static StrangerStatistics DeserializeJSONData(string JSON) => FromTable(JsonFields.ParseObject(JSON));
+        public static StrangerStatistics DeserializeJSONData(string JSON) => SaveText.ReadObject(JSON, FromTable);
 
-        internal static StrangerStatistics FromTable(JsonValue t) => new()
+        internal static StrangerStatistics FromTable(SaveFields t) => new()
         {
-            triggerName = JsonFields.OptionalString(t, "Trigger name", null),
-            npcsMet = JsonFields.RequiredInt(t, "NPCS Met"),
-            dispersalThreshold = JsonFields.RequiredInt(t, "Dispersal Threshold"),
+            triggerName = t.OptionalString("Trigger name", null),
+            npcsMet = t.RequiredInt("NPCS Met"),
+            dispersalThreshold = t.RequiredInt("Dispersal Threshold"),
         };
     }
 }

@@ -26,13 +26,13 @@ public sealed partial class SaveGameFacade
                 .WriteBool("Alive", isAlive);
         }
 
-        public static StrangerWolf DeserializeJSONData(string JSON) => FromTable(JsonFields.ParseObject(JSON));
+        public static StrangerWolf DeserializeJSONData(string JSON) => SaveText.ReadObject(JSON, FromTable);
 
-        internal static StrangerWolf FromTable(JsonValue t) => new()
+        internal static StrangerWolf FromTable(SaveFields t) => new()
         {
-            packName = JsonFields.OptionalString(t, "Pack Name", null),
-            name = JsonFields.OptionalString(t, "Name", null),
-            isAlive = JsonFields.RequiredStrictBool(t, "Alive"),
+            packName = t.OptionalString("Pack Name", null),
+            name = t.OptionalString("Name", null),
+            isAlive = t.RequiredStrictBool("Alive"),
         };
     }
 }

@@ -99,49 +99,49 @@ public sealed partial class SaveGameFacade
                 .WriteInt("Howl Index", howl)
                 .WriteInt("Body Extra Index", bodyExtra);
 
-        public static Wolf DeserializeJSONData(string JSON) => FromTable(JsonFields.ParseObject(JSON));
+        public static Wolf DeserializeJSONData(string JSON) => SaveText.ReadObject(JSON, FromTable);
 
-        internal static Wolf FromTable(JsonValue t)
+        internal static Wolf FromTable(SaveFields t)
         {
             var w = new Wolf
             {
                 sex = ReadSex(t),
-                id = JsonFields.OptionalInt(t, "ID", 0),
-                name = JsonFields.OptionalString(t, "Name", null),
-                location = JsonFields.RequiredVector3(t, "Location"),
-                rotation = Quaternion.Euler(JsonFields.RequiredVector3(t, "Rotation")),
-                color = JsonFields.RequiredColor(t, "Color"),
-                tintSelection = JsonFields.RequiredFloat(t, "Tint Selection"),
-                graySelection = JsonFields.RequiredFloat(t, "Gray Selection"),
-                peltPackageIndex = JsonFields.RequiredInt(t, "Pelt Package Index"),
-                peltIndexInPackage = JsonFields.RequiredInt(t, "Pelt Index In Package"),
-                howlIndex = JsonFields.RequiredInt(t, "Howl Index"),
-                bodyExtraIndex = JsonFields.RequiredInt(t, "Body Extra Index"),
-                speed = JsonFields.RequiredFloat(t, "Speed"),
-                strength = JsonFields.RequiredFloat(t, "Strength"),
-                stamina = JsonFields.RequiredFloat(t, "Stamina"),
-                speedModifier = JsonFields.RequiredFloat(t, "Speed Modifier"),
-                strengthModifier = JsonFields.RequiredFloat(t, "Strength Modifier"),
-                staminaModifier = JsonFields.RequiredFloat(t, "Stamina Modifier"),
-                size = JsonFields.RequiredFloat(t, "Size"),
-                health = JsonFields.RequiredFloat(t, "Health"),
-                energy = JsonFields.RequiredFloat(t, "Energy"),
+                id = t.OptionalInt("ID", 0),
+                name = t.OptionalString("Name", null),
+                location = t.RequiredVector3("Location"),
+                rotation = Quaternion.Euler(t.RequiredVector3("Rotation")),
+                color = t.RequiredColor("Color"),
+                tintSelection = t.RequiredFloat("Tint Selection"),
+                graySelection = t.RequiredFloat("Gray Selection"),
+                peltPackageIndex = t.RequiredInt("Pelt Package Index"),
+                peltIndexInPackage = t.RequiredInt("Pelt Index In Package"),
+                howlIndex = t.RequiredInt("Howl Index"),
+                bodyExtraIndex = t.RequiredInt("Body Extra Index"),
+                speed = t.RequiredFloat("Speed"),
+                strength = t.RequiredFloat("Strength"),
+                stamina = t.RequiredFloat("Stamina"),
+                speedModifier = t.RequiredFloat("Speed Modifier"),
+                strengthModifier = t.RequiredFloat("Strength Modifier"),
+                staminaModifier = t.RequiredFloat("Stamina Modifier"),
+                size = t.RequiredFloat("Size"),
+                health = t.RequiredFloat("Health"),
+                energy = t.RequiredFloat("Energy"),
                 extraFood = Lenient(t, "ExtraFood", "It seems there is no 'ExtraFood' entry in the data table!"),
                 weight = Lenient(t, "Weight", "It seems there is no 'Weight' entry in the data table"),
             };
-            var river = JsonFields.OptionalObject(t, "River Crossing Status");
-            w.riverCrossingStatus = river is null ? null : RiverCrossingStatus.FromTable(river);
+            var river = t.OptionalObject("River Crossing Status");
+            w.riverCrossingStatus = river is null ? null : RiverCrossingStatus.FromTable(river.Value);
             return w;
         }
 
-        internal static Sex ReadSex(JsonValue t)
+        internal static Sex ReadSex(SaveFields t)
         {
-            var value = JsonFields.RequiredInt(t, "Sex");
+            var value = t.RequiredInt("Sex");
             return Enum.IsDefined((Sex)value) ? (Sex)value : throw new SaveFormatException("\"Sex\" is not 0 or 1");
         }
 
         // Present but unparsable gives 0 and a warning; absent gives 0 quietly.
-        private static float Lenient(JsonValue t, string key, string warning)
+        private static float Lenient(SaveFields t, string key, string warning)
         {
             if (!t.TryGet(key, out var node))
             {
@@ -150,7 +150,7 @@ public sealed partial class SaveGameFacade
 
             try
             {
-                return JsonFields.ToFloat(node, key);
+                return node.ToFloat(key);
             }
             catch (SaveFormatException)
             {

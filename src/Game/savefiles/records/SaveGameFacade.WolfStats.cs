@@ -58,37 +58,37 @@ public sealed partial class SaveGameFacade
         }
 
         /// <summary>Reads a record from the JSON text of its object.</summary>
-        public static WolfStats DeserializeJSONData(string JSON) => FromTable(JsonFields.ParseObject(JSON));
+        public static WolfStats DeserializeJSONData(string JSON) => SaveText.ReadObject(JSON, FromTable);
 
-        internal static WolfStats FromTable(JsonValue t)
+        internal static WolfStats FromTable(SaveFields t)
         {
             var s = new WolfStats
             {
-                elkHunts = JsonFields.RequiredInt(t, "Elk Hunts"),
-                cowElkKilled = JsonFields.RequiredInt(t, "Cows Killed"),
-                bullElkKilled = JsonFields.RequiredInt(t, "Bulls Killed"),
+                elkHunts = t.RequiredInt("Elk Hunts"),
+                cowElkKilled = t.RequiredInt("Cows Killed"),
+                bullElkKilled = t.RequiredInt("Bulls Killed"),
             };
 
             // Older wolves have no moose counts at all; then the other two are not looked at.
             if (t.Contains("Moose Hunts"))
             {
-                s.mooseHunts = JsonFields.RequiredInt(t, "Moose Hunts");
-                s.cowMooseKilled = JsonFields.RequiredInt(t, "Cow Moose Killed");
-                s.bullMooseKilled = JsonFields.RequiredInt(t, "Bull Moose Killed");
+                s.mooseHunts = t.RequiredInt("Moose Hunts");
+                s.cowMooseKilled = t.RequiredInt("Cow Moose Killed");
+                s.bullMooseKilled = t.RequiredInt("Bull Moose Killed");
             }
 
-            s.coyotesKilled = JsonFields.RequiredInt(t, "Coyotes Killed");
-            s.haresKilled = JsonFields.RequiredInt(t, "Hares Killed");
-            s.carcassesFed = JsonFields.RequiredInt(t, "Carcasses Fed");
-            s.deaths = JsonFields.RequiredInt(t, "Deaths");
-            s.grizzliesChasedAway = JsonFields.RequiredInt(t, "Grizzlies Chased");
-            s.cougarsChasedAway = JsonFields.OptionalInt(t, "Cougars Chased", 0);
-            s.pupKillersDefeated = JsonFields.OptionalInt(t, "Pup Killers Defeated", 0);
-            s.grizzliesKilled = JsonFields.RequiredInt(t, "Grizzlies Killed");
-            s.cougarsKilled = JsonFields.OptionalInt(t, "Cougars Killed", 0);
-            s.strangerWolfSurvivals = JsonFields.RequiredInt(t, "Strangers Survived");
-            s.dispersalMateEncounters = JsonFields.RequiredInt(t, "Dispersals Encountered");
-            s.timeInGame = JsonFields.RequiredFloat(t, "Time in Game");
+            s.coyotesKilled = t.RequiredInt("Coyotes Killed");
+            s.haresKilled = t.RequiredInt("Hares Killed");
+            s.carcassesFed = t.RequiredInt("Carcasses Fed");
+            s.deaths = t.RequiredInt("Deaths");
+            s.grizzliesChasedAway = t.RequiredInt("Grizzlies Chased");
+            s.cougarsChasedAway = t.OptionalInt("Cougars Chased", 0);
+            s.pupKillersDefeated = t.OptionalInt("Pup Killers Defeated", 0);
+            s.grizzliesKilled = t.RequiredInt("Grizzlies Killed");
+            s.cougarsKilled = t.OptionalInt("Cougars Killed", 0);
+            s.strangerWolfSurvivals = t.RequiredInt("Strangers Survived");
+            s.dispersalMateEncounters = t.RequiredInt("Dispersals Encountered");
+            s.timeInGame = t.RequiredFloat("Time in Game");
             return s;
         }
 

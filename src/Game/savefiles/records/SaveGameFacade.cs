@@ -167,37 +167,37 @@ public sealed partial class SaveGameFacade : ISaveGame, ISaveRecord
     }
 
     /// <summary>Reads a record from the JSON text of its object.</summary>
-    public static SaveGameFacade DeserializeJSONData(string JSON) => FromTable(JsonFields.ParseObject(JSON));
+    public static SaveGameFacade DeserializeJSONData(string JSON) => SaveText.ReadObject(JSON, FromTable);
 
-    internal static SaveGameFacade FromTable(JsonValue t)
+    internal static SaveGameFacade FromTable(SaveFields t)
     {
         var sg = new SaveGameFacade
         {
-            modified = JsonFields.OptionalText(t, "Modified", "0"),
-            tovrinId = JsonFields.OptionalText(t, "Tovrin Id", "-1"),
-            tovrinUserId = JsonFields.OptionalText(t, "Tovrin User Id", "-1"),
-            deleted = JsonFields.OptionalBool(t, "Deleted", false),
-            pcData = PCData.FromTable(JsonFields.RequiredObject(t, "PCData")),
-            locationIndex = JsonFields.RequiredInt(t, "Location Index"),
-            transitionToZavizoVovuv = JsonFields.RequiredBool(t, "Transition to Vuzudi Dezoz"),
-            isCattleRanchAutosave = JsonFields.OptionalBool(t, "Is Cattle Ranch Autosave", false),
-            easyDifficultyEagleSpent = JsonFields.OptionalBool(t, "Easy Difficulty Eagle Spent", false),
-            timeOfDay = JsonFields.RequiredInt(t, "Time of Day"),
-            multiplayerGameType = JsonFields.RequiredInt(t, "Multiplayer Game Type"),
-            multiplayerChatMode = JsonFields.RequiredInt(t, "Multiplayer Chat Mode"),
-            multiplayerMaxPlayers = JsonFields.RequiredInt(t, "Multiplayer Max Players"),
-            multiplayerOtherPlayers = JsonFields.NumberedList(t, "Multiplayer Other Players", Wolf.FromTable),
-            carcasses = JsonFields.NumberedList(t, "Carcasses", Carcass.FromTable),
-            strangerWolves = JsonFields.NumberedList(t, "Stranger Wolves", StrangerWolf.FromTable),
-            pups = JsonFields.NumberedList(t, "Pups", Wolf.FromTable),
-            den = JsonFields.OptionalString(t, "Den", string.Empty) ?? string.Empty,
-            difficulty = JsonFields.OptionalInt(t, "Difficulty", 0),
-            lowestDifficulty = JsonFields.OptionalInt(t, "Lowest Difficulty", 0),
+            modified = t.OptionalText("Modified", "0"),
+            tovrinId = t.OptionalText("Tovrin Id", "-1"),
+            tovrinUserId = t.OptionalText("Tovrin User Id", "-1"),
+            deleted = t.OptionalBool("Deleted", false),
+            pcData = PCData.FromTable(t.RequiredObject("PCData")),
+            locationIndex = t.RequiredInt("Location Index"),
+            transitionToZavizoVovuv = t.RequiredBool("Transition to Vuzudi Dezoz"),
+            isCattleRanchAutosave = t.OptionalBool("Is Cattle Ranch Autosave", false),
+            easyDifficultyEagleSpent = t.OptionalBool("Easy Difficulty Eagle Spent", false),
+            timeOfDay = t.RequiredInt("Time of Day"),
+            multiplayerGameType = t.RequiredInt("Multiplayer Game Type"),
+            multiplayerChatMode = t.RequiredInt("Multiplayer Chat Mode"),
+            multiplayerMaxPlayers = t.RequiredInt("Multiplayer Max Players"),
+            multiplayerOtherPlayers = t.NumberedList("Multiplayer Other Players", Wolf.FromTable),
+            carcasses = t.NumberedList("Carcasses", Carcass.FromTable),
+            strangerWolves = t.NumberedList("Stranger Wolves", StrangerWolf.FromTable),
+            pups = t.NumberedList("Pups", Wolf.FromTable),
+            den = t.OptionalString("Den", string.Empty) ?? string.Empty,
+            difficulty = t.OptionalInt("Difficulty", 0),
+            lowestDifficulty = t.OptionalInt("Lowest Difficulty", 0),
         };
 
         if (t.Contains("Mission Status"))
         {
-            sg.missionStatus = JsonFields.OptionalString(t, "Mission Status", null);
+            sg.missionStatus = t.OptionalString("Mission Status", null);
         }
         else
         {
@@ -206,7 +206,7 @@ public sealed partial class SaveGameFacade : ISaveGame, ISaveRecord
 
         if (t.Contains("Defend Den Progress"))
         {
-            sg.defendDenProgress = JsonFields.RequiredInt(t, "Defend Den Progress");
+            sg.defendDenProgress = t.RequiredInt("Defend Den Progress");
         }
         else
         {

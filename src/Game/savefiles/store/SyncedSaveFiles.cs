@@ -90,11 +90,11 @@ public sealed class SyncedSaveFiles(Action<string, string>? write = null) : ISyn
         {
             if (category == (int)SaveGameCategory.WolfData)
             {
-                _ = WolfDataFacade.FromTable(JsonFields.ParseObject(SaveFileCodec.DecodeText(text, WolfDataFacade.PlainMarker)));
+                _ = SaveFileCodec.ReadText(text, WolfDataFacade.PlainMarker, WolfDataFacade.FromTable);
             }
             else
             {
-                _ = SaveGameFacade.FromTable(JsonFields.ParseObject(SaveFileCodec.DecodeText(text, SaveGameFacade.PlainMarker)));
+                _ = SaveFileCodec.ReadText(text, SaveGameFacade.PlainMarker, SaveGameFacade.FromTable);
             }
 
             return null;
