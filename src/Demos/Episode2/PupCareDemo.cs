@@ -147,6 +147,14 @@ public sealed class PupCareDemo : Behaviour
         held = true;
         Time.TimeScale = 0f;
         DemoMoment.Hold();
+
+        // The held view is the demo's own, not the wolf's camera (which places the panels as it moves), so the demo
+        // places them each frame: a panel nobody places hides.
+        while (held)
+        {
+            walker.CheckForPupButtons();
+            yield return null;
+        }
     }
 
     // The wolf's own pick-up of the pup, then a trot with it under the held forward key.
