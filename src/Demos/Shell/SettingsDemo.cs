@@ -1,4 +1,6 @@
 using Skarnveld.Engine.Core;
+using Skarnveld.Engine.Rendering;
+using Skarnveld.Game.Content.Levels;
 using Skarnveld.Game.Content.Sounds;
 using Skarnveld.Game.Missions;
 using Skarnveld.Game.Shell;
@@ -20,6 +22,9 @@ public sealed class SettingsDemo : Behaviour
     /// <summary>The demo's settings window, once the level is built.</summary>
     public QualityMenu? menu;
 
+    /// <summary>The game level whose quality records the demo's window applies: Riraveri Zadariru's meadow.</summary>
+    public const int DemoQualityLevel = 1;
+
     /// <summary>Registers the demo level; <paramref name="buildLandscape"/> builds the landscape it is drawn over.</summary>
     public static void Register(Runtime runtime, int buildIndex, Action? buildLandscape = null)
     {
@@ -30,7 +35,12 @@ public sealed class SettingsDemo : Behaviour
             ShellServices.Create();
             ShellServices.AddLevelServices(grayscaleCapable: false);
             _ = new GameObject("Wolf Camera").AddComponent<WolfCamera>();
-            _ = new GameObject("Landscape Quality").AddComponent<LandscapeQualityManager>();
+            // The manager applies its records as the window opens: it needs a level's real ones, since empty
+            // records would pull the camera's far plane to nothing and leave only the sky and the water drawn.
+            var quality = new GameObject("Landscape Quality").AddComponent<LandscapeQualityManager>();
+            quality.landscapeQualitiesMobile = LevelLandscapeQuality.Records(DemoQualityLevel, RenderSettings.FogDensity);
+            quality.landscapeQualities = LevelLandscapeQuality.Records(DemoQualityLevel, RenderSettings.FogDensity);
+            quality.farCamera = Camera.Main;
             // The level's own music, so the volume slider is heard as in a game.
             _ = LevelAudio.AddMusic();
             _ = new GameObject("Quest Alerts").AddComponent<QuestAlert>();

@@ -62,7 +62,8 @@ internal sealed unsafe class GrassDrawer : IDisposable
     /// <summary>Tufts drawn in the last call.</summary>
     public int TuftsDrawn { get; private set; }
 
-    public void Draw(TerrainRenderer terrain, DrawContext context, ShadowMapPass shadows)
+    /// <summary>Draws one terrain's grass; <paramref name="waters"/> are the world's water surfaces, where no grass is planted.</summary>
+    public void Draw(TerrainRenderer terrain, DrawContext context, ShadowMapPass shadows, IReadOnlyList<Bounds> waters)
     {
         PatchesDrawn = 0;
         TuftsDrawn = 0;
@@ -138,7 +139,7 @@ internal sealed unsafe class GrassDrawer : IDisposable
                 }
 
                 planted++;
-                patch = Plant(heights, layers, key);
+                patch = Plant(heights, layers, key, waters);
                 field.Patches[key] = patch;
             }
 
@@ -229,11 +230,11 @@ internal sealed unsafe class GrassDrawer : IDisposable
         Rlgl.DisableBackfaceCulling();
     }
 
-    private Patch Plant(IHeightSource heights, IReadOnlyList<GrassDetailLayer> layers, long key)
+    private Patch Plant(IHeightSource heights, IReadOnlyList<GrassDetailLayer> layers, long key, IReadOnlyList<Bounds> waters)
     {
         var i = (int)(key >> 32);
         var j = (int)(uint)key;
-        var count = Math.Min(GrassTufts.Plant(heights, layers, i * PatchSize, j * PatchSize, PatchSize, _planted), MaxTuftsPerPatch);
+        var count = Math.Min(GrassTufts.Plant(heights, layers, i * PatchSize, j * PatchSize, PatchSize, _planted, waters), MaxTuftsPerPatch);
         if (count == 0)
         {
             return new Patch(default, 0);

@@ -152,7 +152,6 @@ internal sealed class TerrainDrawer : IDisposable
             meshDistance = MathF.Min(settings.TreeBillboardDistance, treeDistance) * context.TreeMeshShare;
             meshLimit = settings.TreeMaximumFullLODCount;
         }
-        var fadeStart = meshDistance * 0.85f;
         var kinds = terrain.TreeKinds;
         foreach (var list in _farTrees)
         {
@@ -190,10 +189,20 @@ internal sealed class TerrainDrawer : IDisposable
                 continue;
             }
 
-            if (distance < meshDistance && TreeMeshes < meshLimit)
+            var asMesh = distance < meshDistance && TreeMeshes < meshLimit;
+            if (asMesh)
             {
                 var model = RaylibMath.UprightModel(tree.Position, tree.Yaw, tree.Scale);
-                var dissolve = sight is { } point ? TreeSight.Dissolve(eye, point, tree.Position, height, kind.BillboardSize.x * tree.Scale) : 0f;
+                var inSight = sight is { } point ? TreeSight.Dissolve(eye, point, tree.Position, height, kind.BillboardSize.x * tree.Scale) : 0f;
+                // Near the mesh distance the mesh gives way to the picture drawn in its place.
+                var fading = TreeLodFade.MeshDissolve(distance, meshDistance);
+                var dissolve = MathF.Max(inSight, fading);
+                if (fading > 0f && fading < 1f && distance < shadowReach)
+                {
+                    // A mesh dissolving into its picture still casts its whole shadow.
+                    casters.Add(kind.Mesh, kind.Material, model);
+                }
+
                 if (dissolve >= 1f)
                 {
                     // The tree the camera stands in is left out altogether.
@@ -214,12 +223,12 @@ internal sealed class TerrainDrawer : IDisposable
                 casters.Add(kind.Mesh, kind.Material, RaylibMath.UprightModel(tree.Position, tree.Yaw, tree.Scale));
             }
 
-            if (distance >= fadeStart || TreeMeshes >= meshLimit)
+            // A tree within the mesh distance but past the mesh count shows its picture whole instead.
+            var overCount = !asMesh && distance < meshDistance;
+            if (overCount || TreeLodFade.DrawsPicture(distance, meshDistance))
             {
                 // Alpha between 0.45 and 1 against the picture's speckled alpha makes a dissolve at the cut-out.
-                var fadeIn = Mathf.Clamp01((distance - fadeStart) / (meshDistance - fadeStart));
-                var fadeOut = Mathf.Clamp01((treeDistance - distance) / (treeDistance * 0.1f));
-                var alpha = Mathf.Lerp(0.45f, 1f, MathF.Min(fadeIn, fadeOut));
+                var alpha = overCount ? 1f : TreeLodFade.PictureAlpha(distance, meshDistance, treeDistance);
                 var tint = tree.Tint;
                 tint.a = alpha;
                 _farTrees[tree.Kind].Add(new Billboard(RaylibMath.ToGpu(tree.Position), kind.BillboardSize.x * tree.Scale, height, RaylibMath.ToGpu(tint)));

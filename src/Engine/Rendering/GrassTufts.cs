@@ -10,8 +10,15 @@ namespace Skarnveld.Engine.Rendering;
 /// </summary>
 public static class GrassTufts
 {
-    /// <summary>Fills <paramref name="into"/> (cleared first) with the tufts of the patch [x, x + size) x [z, z + size) in world metres; answers how many.</summary>
-    public static int Plant(IHeightSource heights, IReadOnlyList<GrassDetailLayer> layers, float x, float z, float size, List<GrassTuft> into)
+    /// <summary>Metres of water over the ground that grass still stands in: a wet shore, never open water.</summary>
+    public const float MaxWaterDepth = 0.03f;
+
+    /// <summary>
+    /// Fills <paramref name="into"/> (cleared first) with the tufts of the patch [x, x + size) x [z, z + size) in world
+    /// metres; answers how many. <paramref name="waters"/> are the surfaces of the lakes and rivers (each a box whose
+    /// centre's height is the water's top): no tuft grows where one stands more than <see cref="MaxWaterDepth"/> over the ground.
+    /// </summary>
+    public static int Plant(IHeightSource heights, IReadOnlyList<GrassDetailLayer> layers, float x, float z, float size, List<GrassTuft> into, IReadOnlyList<Bounds>? waters = null)
     {
         ArgumentNullException.ThrowIfNull(heights);
         ArgumentNullException.ThrowIfNull(layers);
@@ -51,6 +58,11 @@ public static class GrassTufts
                         continue;
                     }
 
+                    if (waters is not null && UnderWater(waters, px, pz, height))
+                    {
+                        continue;
+                    }
+
                     var keep = Mathf.Clamp01((weight - layer.MinWeight) / MathF.Max(1e-3f, 1f - layer.MinWeight));
                     if (Random01(i, j, l, 2) >= keep)
                     {
@@ -66,6 +78,24 @@ public static class GrassTufts
 
         into.Sort(static (a, b) => a.Rank.CompareTo(b.Rank));
         return into.Count;
+    }
+
+    /// <summary>True where one of the water surfaces covers the point and stands more than <see cref="MaxWaterDepth"/> over the ground's height there.</summary>
+    public static bool UnderWater(IReadOnlyList<Bounds> waters, float x, float z, float ground)
+    {
+        ArgumentNullException.ThrowIfNull(waters);
+        for (var w = 0; w < waters.Count; w++)
+        {
+            var water = waters[w];
+            var min = water.Min;
+            var max = water.Max;
+            if (x >= min.x && x <= max.x && z >= min.z && z <= max.z && water.Center.y - ground > MaxWaterDepth)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>How many of a patch's tufts a share draws: the prefix of the rank-sorted list.</summary>

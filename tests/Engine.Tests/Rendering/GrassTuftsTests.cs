@@ -25,6 +25,23 @@ public sealed class GrassTuftsTests
         Assert.InRange(count, expected * 0.8f, expected * 1.05f);
     }
 
+    /// <summary>A shore running down into a lake: grass to the water's edge and in its first centimetres, none in open water, and none kept out where the lake does not reach.</summary>
+    [Fact]
+    public void No_grass_grows_in_water_deeper_than_a_wet_shore()
+    {
+        // The ground falls 0.1 m a metre eastwards and passes the lake's top (y = 0) at x = 32; the lake covers z < 40 only.
+        var ground = new Ground(65, 1f, (x, z) => (32f - x) * 0.1f, (x, z, layer) => layer == 0 ? 1f : 0f);
+        var lake = new Bounds(new Vector3(32f, 0f, 20f), new Vector3(64f, 0.5f, 40f));
+        var tufts = new List<GrassTuft>();
+
+        _ = GrassTufts.Plant(ground, [Meadow()], 0f, 0f, 64f, tufts, [lake]);
+
+        var inLake = tufts.Where(t => t.Position.z < 40f).ToList();
+        Assert.All(inLake, t => Assert.True(-t.Position.y <= GrassTufts.MaxWaterDepth + 1e-4f, $"a tuft stands {-t.Position.y:F3} m deep at {t.Position}"));
+        Assert.Contains(inLake, t => t.Position.x is > 30f and < 32f);
+        Assert.Contains(tufts, t => t.Position.z > 40f && t.Position.x > 40f);
+    }
+
     /// <summary>A block planted as one patch or as four smaller ones grows the very same tufts, so patches meet without seams.</summary>
     [Fact]
     public void Neighbouring_patches_meet_without_seams()

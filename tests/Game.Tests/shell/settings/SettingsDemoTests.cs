@@ -1,5 +1,6 @@
 using Skarnveld.Demos.Shell;
 using Skarnveld.Engine.Device;
+using Skarnveld.Engine.Rendering;
 using Skarnveld.Engine.Settings;
 using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Session;
@@ -25,6 +26,23 @@ public sealed class SettingsDemoTests
         Assert.NotNull(host.Gui.FindControl(QualityMenu.DoneText));
         Assert.Equal(30, AppState.TargetFrameRate);
         Assert.Equal(1, Engine.Core.GameObject.FindObjectOfType<QualityMenu>()!.detailDistanceLevel);
+    }
+
+    [Fact]
+    public void Opening_the_window_over_a_landscape_keeps_the_view_drawn_to_the_distance_and_the_clock_ticking()
+    {
+        // A build index of its own, with a main camera drawing 800 m as the desktop landscape's does.
+        const int level = 9102;
+        using var host = DemoHost();
+        SettingsDemo.Register(host.Runtime, level, static () =>
+            new Engine.Core.GameObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>().FarClipPlane = 800f);
+
+        host.Runtime.LoadLevelNow(level);
+        host.Step(3);
+
+        // The window applies the current quality: its record must be a real level's, not an empty one.
+        Assert.InRange(Camera.Main!.FarClipPlane, 200f, 5000f);
+        Assert.True(Engine.Core.Time.FixedDeltaTime > 0f);
     }
 
     /// <summary>Every stored value the window shows, away from its default.</summary>
