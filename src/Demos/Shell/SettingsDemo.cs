@@ -41,6 +41,9 @@ public sealed class SettingsDemo : Behaviour
             quality.landscapeQualitiesMobile = LevelLandscapeQuality.Records(DemoQualityLevel, RenderSettings.FogDensity);
             quality.landscapeQualities = LevelLandscapeQuality.Records(DemoQualityLevel, RenderSettings.FogDensity);
             quality.farCamera = Camera.Main;
+
+            // The demo's own landscape is the terrain those records name: none is loaded in its place.
+            quality.currentTerrainTemplateName = LevelLandscapeQuality.WinterTemplate;
             // The level's own music, so the volume slider is heard as in a game.
             _ = LevelAudio.AddMusic();
             _ = new GameObject("Quest Alerts").AddComponent<QuestAlert>();
