@@ -57,7 +57,7 @@ public sealed partial class EpisodeTwoEnd : Scenario
     /// <summary>Pounds each pup weighs in the save: one feeding short of its grown weight.</summary>
     public const float PupPoundsAtTheSave = GrowPupsMission.DefaultPupTargetWeight - (GrowPupsMission.DefaultPoundsForEachFeeding * 0.75f);
 
-    /// <summary>The health of the hungriest pup in the save (the others are a little short of full health too).</summary>
+    /// <summary>The health of the hungriest pup in the save (the others are well short of full health too).</summary>
     public const float HungryPupHealth = 50f;
 
     private readonly EpisodeTwo _episode = new();
@@ -229,7 +229,9 @@ public sealed partial class EpisodeTwoEnd : Scenario
             pup.Weight = PupPoundsAtTheSave;
             if (pup.physiology is { } vitals)
             {
-                vitals.Health = i == 0 ? HungryPupHealth : vitals.MaxHealth * (0.6f + (0.1f * i));
+                // Each pup well short of full health, so none heals back to full (and stops being hungry) on its
+                // own before the wolf can feed it.
+                vitals.Health = i == 0 ? HungryPupHealth : vitals.MaxHealth * (0.5f + (0.05f * i));
             }
         }
     }
