@@ -159,22 +159,15 @@ public sealed class PupCareDemo : Behaviour
             FrameView(walker);
         }
 
-        // The wolf's view is now the held one: the panels are placed over the pups from it.
-        walker.CheckForPupButtons();
+        // The wolf's view is now the held one: the main camera's step places the panels over the pups from it at the
+        // end of this frame, as it does in every frame after.
+        yield return null;
         Log.Info("PCD: extra food " + (walker.phys != null ? walker.phys.ExtraFood : 0f) + ", pups' health " + string.Join(", ", pups.Select(static p => p.physiology != null ? p.physiology.health : 0f)));
         Log.Info("PCD: the wolf at " + t.Position + " carrying " + (walker.pupCarried != null ? walker.pupCarried.PupName : "no pup") + ", panels: "
             + string.Join(", ", PupManager.main!.PuppyButtons.Select(static p => p == null ? "none" : p.displayName + (p.IsFeedButtonDisplayed() ? " [Feed]" : string.Empty) + (p.IsPickupButtonDisplayed() ? " [Pick up]" : string.Empty) + (p.IsDropButtonDisplayed() ? " [Drop]" : string.Empty))));
         held = true;
         Time.TimeScale = 0f;
         DemoMoment.Hold();
-
-        // The held view is the demo's own, not the wolf's camera (which places the panels as it moves), so the demo
-        // places them each frame: a panel nobody places hides.
-        while (held)
-        {
-            walker.CheckForPupButtons();
-            yield return null;
-        }
     }
 
     // The bite key pressed while the opening fly-in runs, as a player skips it, until the view is back on the wolf.

@@ -44,7 +44,6 @@ public sealed class RaylibRenderer : IFrameStage, ICameraDrawer, IDisposable
     private readonly GrassDrawer _grass = new();
 
     // The world's water surfaces this frame (seen or not), where the grass planted near the camera may not grow.
-    private readonly List<Bounds> _waters = [];
     private (int X, int Y, int W, int H) _viewport;
     private System.Numerics.Matrix4x4 _cameraProjection;
     private System.Numerics.Matrix4x4 _cameraModelView;
@@ -348,18 +347,13 @@ public sealed class RaylibRenderer : IFrameStage, ICameraDrawer, IDisposable
         _figures.DrawAll(context);
         _skinned.DrawAll(context);
 
-        if (!toTarget)
-        {
-            CollectWaters(world);
-        }
-
         foreach (var renderer in _visible)
         {
             if (renderer is TerrainRenderer terrain)
             {
                 if (!toTarget)
                 {
-                    _grass.Draw(terrain, context, _shadows, _waters);
+                    _grass.Draw(terrain, context, _shadows, world);
                 }
 
                 TerrainFor(terrain).DrawFarTrees(terrain, context, _quads);
@@ -537,18 +531,6 @@ public sealed class RaylibRenderer : IFrameStage, ICameraDrawer, IDisposable
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
-    }
-
-    private void CollectWaters(RenderWorld world)
-    {
-        _waters.Clear();
-        foreach (var renderer in world.Renderers)
-        {
-            if (renderer is WaterRenderer water && water.Enabled && water.GameObject.ActiveInHierarchy)
-            {
-                _waters.Add(water.Bounds);
-            }
-        }
     }
 
     private void DrawWater(WaterRenderer water, DrawContext context)
