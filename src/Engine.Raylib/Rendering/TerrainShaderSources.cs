@@ -145,6 +145,8 @@ internal static class TerrainShaderSources
             // Wet ground along the water line: darkest and a little browner where the water laps, drying within
             // most of a metre above it, and back to its own colour a metre under, where the water's colour takes over.
             float wet = fragAbove >= 0.0 ? 1.0 - smoothstep(0.0, 0.8, fragAbove) : 1.0 - smoothstep(0.3, 1.2, -fragAbove);
+            // Snow by the water only greys a little, as slush; it never turns to mud.
+            wet *= 1.0 - 0.7 * fragSnow.x;
             vec3 soaked = fragBase * vec3(0.58, 0.55, 0.5);
             vec3 c = mix(mix(fragBase, soaked, wet) * (1.0 + k) * light, fogColor, fragFog);
             finalColor = vec4(grade(c), 1.0);
