@@ -20,7 +20,10 @@ internal sealed class TerrainDrawer : IDisposable
     private static readonly int[] Steps = [1, 2, 4, 8];
 
     /// <summary>The coarsest step whose shore cells are cut finer.</summary>
-    private const int ShoreSteps = 2;
+    private const int ShoreSteps = 1;
+
+    /// <summary>The coarsest step drawn wet along the water line.</summary>
+    private const int WetSteps = 2;
 
     private readonly List<Chunk> _chunks = [];
     private readonly List<(float Distance, Chunk Chunk)> _inView = [];
@@ -345,14 +348,15 @@ internal sealed class TerrainDrawer : IDisposable
 
         // PERF: the chunks' meshes are made on every core (they only read the heights, normals and weights);
         // only the uploads, which the graphics context allows on this thread alone, follow one by one.
-        // The water line is cut finer only where it is seen from near (the two finest steps).
+        // The water line is cut finer only where it is seen from near (the finest step); the next step still
+        // carries the wet shore on its coarser vertices.
         var levels = terrain.WaterLevels is { } given && given.Length == heights.SamplesX * heights.SamplesZ ? given : null;
         var meshes = new (TerrainChunkMesh Mesh, RColor[] Colors)[starts.Count * Steps.Length];
         _ = Parallel.For(0, meshes.Length, i =>
         {
             var (cx, cz) = starts[i / Steps.Length];
             var step = Steps[i % Steps.Length];
-            var mesh = TerrainChunkMesh.Build(heights, normals, weights, cx, cz, Math.Min(cx + ChunkCells, cellsX), Math.Min(cz + ChunkCells, cellsZ), step, step <= ShoreSteps ? levels : null);
+            var mesh = TerrainChunkMesh.Build(heights, normals, weights, cx, cz, Math.Min(cx + ChunkCells, cellsX), Math.Min(cz + ChunkCells, cellsZ), step, step <= WetSteps ? levels : null, cutShore: step <= ShoreSteps);
             var colors = new RColor[mesh.Weights.Length];
             for (var c = 0; c < colors.Length; c++)
             {

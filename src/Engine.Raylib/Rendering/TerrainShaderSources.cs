@@ -45,7 +45,7 @@ internal static class TerrainShaderSources
         out vec3 fragNormal;
         out vec2 fragSnow;
         out float fragClose;
-        out float fragAbove;
+        out float fragWet;
         """ + ShaderSources.FogFunction + ShadowShaderSources.VertexFunction + """
 
         void main()
@@ -65,7 +65,13 @@ internal static class TerrainShaderSources
             fragSnow = vec2(snow, near);
             fragClose = 1.0 - smoothstep(detailParams.w * 0.4, detailParams.w, d);
             fragPos = p;
-            fragAbove = vertexTexCoord.x;
+            // Wet ground along the water line: darkest where the water laps, drying within most of a metre
+            // above it, and back to its own colour a metre under, where the water's colour takes over. Per
+            // vertex: the ground is cut finely along the shore, and software GL is quicker so.
+            float above = vertexTexCoord.x;
+            float wet = above >= 0.0 ? 1.0 - smoothstep(0.0, 0.8, above) : 1.0 - smoothstep(0.3, 1.2, -above);
+            // Snow by the water only greys a little, as slush; it never turns to mud.
+            fragWet = wet * (1.0 - 0.7 * snow);
             fragTexCoord = p.xz * detailParams.x;
             vec3 n = normalize(vertexNormal);
             fragNormal = n;
@@ -97,7 +103,7 @@ internal static class TerrainShaderSources
         in vec3 fragNormal;
         in vec2 fragSnow;
         in float fragClose;
-        in float fragAbove;
+        in float fragWet;
         uniform sampler2D texture0;
         uniform sampler2D texture1;
         uniform vec3 fogColor;
@@ -142,13 +148,9 @@ internal static class TerrainShaderSources
                 light = mix(light, snowLit, fragSnow.x);
             }
 
-            // Wet ground along the water line: darkest and a little browner where the water laps, drying within
-            // most of a metre above it, and back to its own colour a metre under, where the water's colour takes over.
-            float wet = fragAbove >= 0.0 ? 1.0 - smoothstep(0.0, 0.8, fragAbove) : 1.0 - smoothstep(0.3, 1.2, -fragAbove);
-            // Snow by the water only greys a little, as slush; it never turns to mud.
-            wet *= 1.0 - 0.7 * fragSnow.x;
+            // The wet shore a little browner as well as darker.
             vec3 soaked = fragBase * vec3(0.58, 0.55, 0.5);
-            vec3 c = mix(mix(fragBase, soaked, wet) * (1.0 + k) * light, fogColor, fragFog);
+            vec3 c = mix(mix(fragBase, soaked, fragWet) * (1.0 + k) * light, fogColor, fragFog);
             finalColor = vec4(grade(c), 1.0);
         }
         """;

@@ -15,10 +15,10 @@ namespace Skarnveld.Engine.Rendering;
 internal sealed class TerrainChunkMesh
 {
     /// <summary>Squares a shore cell is cut into along each side.</summary>
-    public const int ShoreCuts = 4;
+    public const int ShoreCuts = 3;
 
     /// <summary>Metres above its highest corner or below its lowest that the water may lie and still have a cell cut finer.</summary>
-    public const float ShoreMargin = 0.4f;
+    public const float ShoreMargin = 0.2f;
 
     /// <summary>Height above the water given to ground with no water near.</summary>
     public const float NoWater = 1000f;
@@ -90,9 +90,9 @@ internal sealed class TerrainChunkMesh
     /// <summary>
     /// The chunk of cells [x0, x1) x [z0, z1) with every step-th sample (and the last). <paramref name="waterLevels"/>
     /// holds per sample (row by row along x) the level of the water over or beside it, NaN where there is none;
-    /// cells the water line crosses are cut finer.
+    /// with <paramref name="cutShore"/>, cells the water line crosses are cut finer.
     /// </summary>
-    public static TerrainChunkMesh Build(IHeightSource heights, Vector3[] normals, Color32[] weights, int x0, int z0, int x1, int z1, int step, float[]? waterLevels = null)
+    public static TerrainChunkMesh Build(IHeightSource heights, Vector3[] normals, Color32[] weights, int x0, int z0, int x1, int z1, int step, float[]? waterLevels = null, bool cutShore = true)
     {
         var xs = Ticks(x0, x1, step);
         var zs = Ticks(z0, z1, step);
@@ -109,7 +109,7 @@ internal sealed class TerrainChunkMesh
         {
             for (var i = 0; i + 1 < nx; i++)
             {
-                var level = waterLevels is null ? float.NaN : ShoreLevel(heights, waterLevels, xs[i], zs[j], xs[i + 1], zs[j + 1]);
+                var level = waterLevels is null || !cutShore ? float.NaN : ShoreLevel(heights, waterLevels, xs[i], zs[j], xs[i + 1], zs[j + 1]);
                 cellLevels[(j * (nx - 1)) + i] = level;
                 shoreCells += float.IsNaN(level) ? 0 : 1;
             }
