@@ -562,7 +562,9 @@ public sealed class RaylibRenderer : IFrameStage, ICameraDrawer, IDisposable
             return;
         }
 
-        _reflectiveWater.DrawSurface(context, material, mesh, model, _targets.TextureOf(material.GetRenderTexture("_ReflectionTex")));
+        // The surface lies level at its object's height (its ripples are a hand's breadth).
+        var below = context.Eye.Y < model.M24;
+        _reflectiveWater.DrawSurface(context, material, mesh, model, _targets.TextureOf(material.GetRenderTexture("_ReflectionTex")), below);
     }
 
     private void DrawOverlays(DrawContext context)
