@@ -122,7 +122,10 @@ public sealed class RealTransportTests
         PumpUntil(() => joiner.Do(() => RoomLink.Client!.InRoom), "the joiner joins", [host, joiner]);
 
         Assert.Empty(hostStarter.AllInterfaces);
-        Assert.Equal(2, host.Do(() => RoomLink.Client!.Players.Count));
+
+        // The host hears of the joiner a moment after the joiner is in: over a real socket the two need not
+        // come in the same pump.
+        PumpUntil(() => host.Do(() => RoomLink.Client!.Players.Count) == 2, "the host sees the joiner", [host, joiner]);
     }
 
     /// <summary>Starts the real service and remembers how it was asked to listen.</summary>
