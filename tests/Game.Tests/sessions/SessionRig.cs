@@ -89,7 +89,7 @@ internal static class SessionRig
             NetworkController.location = location;
             NetworkController.StartServer(game, 4, password);
         });
-        world.RunUntil(() => world.Host.Find(NetworkController.ServerWolfName) != null, "the host's wolf stands in the level");
+        RunUntilInWallTime(world, () => world.Host.Find(NetworkController.ServerWolfName) != null, "the host's wolf stands in the level");
         world.Step(2);
     }
 
@@ -103,7 +103,23 @@ internal static class SessionRig
         });
         world.RunUntil(() => joiner.Client.RoomList.Count > 0, joiner + " sees the room");
         Assert.True(joiner.Do(() => NetworkController.StartClientConnection(joiner.Client.RoomList[0], false, string.Empty)));
-        world.RunUntil(() => joiner.Find(NetworkController.ClientWolfName) != null, joiner + "'s wolf stands in the level");
+        RunUntilInWallTime(world, () => joiner.Find(NetworkController.ClientWolfName) != null, joiner + "'s wolf stands in the level");
+    }
+
+    /// <summary>
+    /// Steps the games until the condition holds, bounded in wall time: a player logged in to the community
+    /// fetches a room ticket over a real socket before it connects, which on a busy machine outlasted the
+    /// game-time bound of a plain wait.
+    /// </summary>
+    private static void RunUntilInWallTime(MultiMachineHost world, Func<bool> condition, string because)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(20), "Still waiting for: " + because);
+            world.Step();
+            Thread.Sleep(1);
+        }
     }
 
     /// <summary>The level's numbered dialogs as asked for, in order: "dialog 3", "alert 4", "tutorial 34", "close".</summary>
