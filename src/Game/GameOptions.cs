@@ -20,6 +20,12 @@ public sealed record GameOptions
     /// </summary>
     public bool WarmMusic { get; init; } = true;
 
+    /// <summary>
+    /// Gives the memory a level's build left behind back to the system once its first frames are drawn (see
+    /// <c>StartTidy</c>); for the player's window, not for tests that build levels by the hundred.
+    /// </summary>
+    public bool TidyAfterLevelStart { get; init; }
+
     /// <summary>The word-list bundle that ships with the game (the online filter's lists); null reads the one beside the executable.</summary>
     public string? WordLists { get; init; }
 }

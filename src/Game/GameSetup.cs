@@ -61,7 +61,7 @@ public static class GameSetup
 
             PhysicsWorld.Install(runtime);
             SkinCatalog.Register(runtime.Resources);
-            GameLevels.Register(runtime, options.WarmMusic);
+            GameLevels.Register(runtime, options.WarmMusic, options.TidyAfterLevelStart);
             CarcassTemplates.Register(runtime);
             LevelBirds.RegisterTemplates(runtime);
             PupCoatBreeding.Breed = BreedPupCoat;

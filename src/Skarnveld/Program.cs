@@ -73,6 +73,7 @@ public static class Program
             Touch = options.Touch,
             TitlePage = options.TitlePage,
             WarmMusic = options.RenderDemo is null,
+            TidyAfterLevelStart = true,
         });
         DemoLevels.Install(runtime, () => RenderDemo.Build(0.42f, 0f, options.Seed));
 

@@ -16,6 +16,7 @@ public sealed class AudioClip
 
     private const string Prefix = "Audio: ";
     private readonly Lazy<short[]>? _later;
+    private readonly IClipSamples? _remade;
     private short[]? _samples;
 
     private AudioClip(string name, short[] samples, int channels, int frequency)
@@ -30,6 +31,14 @@ public sealed class AudioClip
     {
         Name = name;
         _later = later;
+        Channels = channels;
+        Frequency = frequency;
+    }
+
+    private AudioClip(string name, IClipSamples remade, int channels, int frequency)
+    {
+        Name = name;
+        _remade = remade;
         Channels = channels;
         Frequency = frequency;
     }
@@ -54,11 +63,24 @@ public sealed class AudioClip
     /// <summary>The interleaved 16-bit samples (see <see cref="SampleScale"/>); backends read them, nothing writes them.</summary>
     public ReadOnlySpan<short> Samples => Data;
 
-    /// <summary>True once the samples are there; a clip made by <see cref="Later"/> may still be making them.</summary>
-    public bool IsReady => _samples is not null || _later!.IsValueCreated;
+    /// <summary>
+    /// True once the samples are there; a clip made by <see cref="Later"/> or <see cref="Remade"/> may still be
+    /// making them, and asking a remade clip marks its samples wanted.
+    /// </summary>
+    public bool IsReady => _samples is not null || (_later is not null ? _later.IsValueCreated : _remade!.Ready is not null);
 
-    // PERF: a later clip's samples are asked for on the first read and kept; until then whoever reads waits.
-    private short[] Data => _samples ??= _later!.Value;
+    // PERF: a later clip's samples are asked for on the first read and kept; until then whoever reads waits. A
+    // remade clip keeps none of its own, so its samples can go when their maker lets them go.
+    private short[] Data => _samples ?? (_later is not null ? _samples = _later.Value : _remade!.Wait());
+
+    /// <summary>Asks for a remade clip's samples to be made ahead of its playing, without waiting; other clips have theirs or make them on the first read.</summary>
+    public void Prepare()
+    {
+        if (_remade is not null)
+        {
+            _ = _remade.Ready;
+        }
+    }
 
     /// <summary>A clip from interleaved float samples (−1..1), clamped and kept as 16-bit samples.</summary>
     public static AudioClip Create(string name, ReadOnlySpan<float> samples, int channels, int frequency)
@@ -90,6 +112,18 @@ public sealed class AudioClip
     /// game of the process, and nothing may write them afterwards.
     /// </summary>
     public static AudioClip Later(string name, Lazy<short[]> samples, int channels, int frequency)
+    {
+        ArgumentNullException.ThrowIfNull(samples);
+        CheckFormat(name, channels, frequency);
+        return new AudioClip(name, samples, channels, frequency);
+    }
+
+    /// <summary>
+    /// A clip whose samples are made when first wanted and may be let go while it is not heard, then made again
+    /// (a music track); the clip keeps none of them itself. Reading its length or samples before they are made
+    /// waits for them, so a player asks <see cref="IsReady"/> first.
+    /// </summary>
+    public static AudioClip Remade(string name, IClipSamples samples, int channels, int frequency)
     {
         ArgumentNullException.ThrowIfNull(samples);
         CheckFormat(name, channels, frequency);

@@ -21,6 +21,7 @@ public sealed class AudioSource : Behaviour
     private bool _playing;
     private bool _paused;
     private bool _mixerPaused;
+    private bool _waitingForClip;
     private float _volume = 1f;
     private float _pitch = 1f;
     private float _spatialBlend;
@@ -309,11 +310,16 @@ public sealed class AudioSource : Behaviour
 
     private void AdvanceMain(float deltaTime)
     {
-        // A clip still being made is not heard yet (the sound's thread waits for it), so its time stands
-        // still; asking its length now would make the frame wait too.
+        // A clip still being made is not heard yet, so its time stands still; asking its length now would make
+        // the frame wait too. Once made it starts from where it was asked to.
         if (Clip is { IsReady: false })
         {
             return;
+        }
+
+        if (_waitingForClip)
+        {
+            StartVoice();
         }
 
         var length = Clip?.Length ?? 0f;
@@ -352,9 +358,18 @@ public sealed class AudioSource : Behaviour
     private void StartVoice()
     {
         var mixer = Mixer;
+        _waitingForClip = false;
         if (Clip is null || Clip.IsSilent)
         {
             // Silence still takes its (zero) time, so the game sees it start and end.
+            return;
+        }
+
+        // PERF: a clip still being made gets its voice once it is ready, so the sound's thread never waits for
+        // it while every other sound stands still.
+        if (!Clip.IsReady)
+        {
+            _waitingForClip = true;
             return;
         }
 
@@ -387,6 +402,7 @@ public sealed class AudioSource : Behaviour
 
         _playing = false;
         _paused = false;
+        _waitingForClip = false;
         _delay = 0.0;
     }
 

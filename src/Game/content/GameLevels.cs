@@ -30,7 +30,8 @@ public static class GameLevels
 
     /// <param name="runtime">The game.</param>
     /// <param name="warmMusic">Start making the music on another thread at once (see <see cref="GameSounds.Register"/>).</param>
-    public static void Register(Runtime runtime, bool warmMusic = true)
+    /// <param name="tidyAfterStart">Give each level a <see cref="StartTidy"/>, which collects its build's garbage after its first frames.</param>
+    public static void Register(Runtime runtime, bool warmMusic = true, bool tidyAfterStart = false)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         ContentTemplates.Register(runtime);
@@ -63,6 +64,10 @@ public static class GameLevels
             runtime.Levels.Register(index, name, () =>
             {
                 BuildLevel(runtime, buildIndex);
+                if (tidyAfterStart)
+                {
+                    _ = new GameObject(nameof(StartTidy)).AddComponent<StartTidy>();
+                }
 
                 // A game started straight in a level (not through the title) still gets the network
                 // controller that creates the player's wolf once the level has loaded.

@@ -158,6 +158,9 @@ public class MusicStateBase : StateBase
         }
 
         nextState = ns;
+
+        // The next track is made ahead while this one plays out its time.
+        ns?.Source?.Clip?.Prepare();
         if (minPlayTime > 0f && !forceChange)
         {
             _ = StartCoroutine(ChangeAfterMinPlaytimeRoutine);
@@ -207,15 +210,20 @@ public class MusicStateBase : StateBase
             yield break;
         }
 
+        // A track still being made is silent until it is ready, and then fades in from its start.
+        _source.Volume = 0f;
+        _source.Play();
+        while (_source.Clip is { IsReady: false } && fadeState == FadeState.In)
+        {
+            yield return null;
+        }
+
         if (fadeTime == 0f)
         {
             _source.Volume = targetVolume;
-            _source.Play();
         }
         else
         {
-            _source.Volume = 0f;
-            _source.Play();
             while (_source.Volume <= targetVolume && fadeState == FadeState.In)
             {
                 // The clamped volume stops at 1, so a full target ends the ramp by itself.

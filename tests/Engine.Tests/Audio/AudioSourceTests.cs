@@ -80,6 +80,40 @@ public sealed class AudioSourceTests : IDisposable
     }
 
     [Fact]
+    public void Remade_track_gets_its_voice_only_once_ready_and_then_plays_from_its_start()
+    {
+        var samples = new HeldBack();
+        var source = Source("Music", AudioClip.Remade("Chase", samples, 1, 8000));
+        source.Loop = true;
+        source.Play();
+        _host.RunFor(0.3f);
+
+        // Asked for, not made: the sound's thread is handed nothing it would wait on, and the clock stands still.
+        Assert.True(samples.Asked > 0);
+        Assert.Equal(0, samples.Waited);
+        Assert.Empty(_backend.Played);
+        Assert.True(source.IsPlaying);
+        Assert.Equal(0f, source.Time);
+
+        samples.Made = new short[8000];
+        _host.RunFor(0.3f);
+        var voice = Assert.Single(_backend.Played);
+        Assert.Equal(0f, voice.OffsetSeconds);
+        Assert.True(voice.Loop);
+        Assert.InRange(source.Time, 0.2f, 0.35f);
+
+        // Stopped before it is ready, a track never starts later.
+        var late = new HeldBack();
+        var other = Source("Music 2", AudioClip.Remade("Death", late, 1, 8000));
+        other.Play();
+        _host.RunFor(0.1f);
+        other.Stop();
+        late.Made = new short[800];
+        _host.RunFor(0.3f);
+        _ = Assert.Single(_backend.Played);
+    }
+
+    [Fact]
     public void Play_after_pause_resumes_the_howl_where_it_stopped()
     {
         var source = Source("Mouth", Tone("Howl", 2f));
@@ -217,5 +251,30 @@ public sealed class AudioSourceTests : IDisposable
         source.GameObject.SetActive(false);
         Assert.Equal(0, _backend.ActiveVoices);
         Assert.False(source.IsPlaying);
+    }
+
+    /// <summary>Samples made when the test says so.</summary>
+    private sealed class HeldBack : IClipSamples
+    {
+        public short[]? Made { get; set; }
+
+        public int Asked { get; private set; }
+
+        public int Waited { get; private set; }
+
+        public short[]? Ready
+        {
+            get
+            {
+                Asked++;
+                return Made;
+            }
+        }
+
+        public short[] Wait()
+        {
+            Waited++;
+            return Made ?? throw new InvalidOperationException("the frame waited for a track being made");
+        }
     }
 }

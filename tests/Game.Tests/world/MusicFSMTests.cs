@@ -1,3 +1,4 @@
+using Skarnveld.Engine.Audio;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Device;
 using Skarnveld.Engine.Diagnostics;
@@ -277,5 +278,59 @@ public sealed class MusicFSMTests
         Assert.Contains("Low Hunt v:0.8", labels);
     }
 
+    [Fact]
+    public void A_track_still_being_made_is_asked_for_ahead_stays_silent_and_fades_in_from_its_start_once_ready()
+    {
+        using var rig = new MusicRig().StartUsual(openMinPlay: 20f);
+        var hunt = new HeldBack();
+        rig["Low Hunt"].Source!.Clip = AudioClip.Remade("Low Hunt", hunt, 1, 1000);
+
+        // Queued behind the open country's minimum play time, the hunt is asked for at once.
+        rig.Music.ChangeMusic("Low Hunt");
+        Assert.True(hunt.Asked > 0);
+        rig.Host.RunFor(21f);
+        Assert.Equal("Low Hunt", rig.Current);
+
+        // Not made yet: silent however long its fade would have taken, its time standing still.
+        rig.Host.RunFor(2f);
+        Assert.Equal(0f, rig.Volume("Low Hunt"));
+        Assert.Equal(MusicStateBase.FadeState.In, rig["Low Hunt"].Fade);
+        Assert.Equal(0f, rig["Low Hunt"].Source!.Time);
+        Assert.Equal(0, hunt.Waited);
+
+        // Made: its full one-second fade from silence.
+        hunt.Made = new short[30000];
+        rig.Host.RunFor(0.5f);
+        Assert.InRange(rig.Volume("Low Hunt"), 0.35f, 0.6f);
+        rig.Host.RunFor(1f);
+        Assert.Equal(0.8f, rig.Volume("Low Hunt"));
+        Assert.InRange(rig["Low Hunt"].Source!.Time, 1.3f, 1.6f);
+    }
+
     private static List<string> Labels(MusicRig rig) => [.. rig.Host.Gui!.Controls.Select(static c => c.Text)];
+
+    /// <summary>A track's samples, made when the test says so.</summary>
+    private sealed class HeldBack : IClipSamples
+    {
+        public short[]? Made { get; set; }
+
+        public int Asked { get; private set; }
+
+        public int Waited { get; private set; }
+
+        public short[]? Ready
+        {
+            get
+            {
+                Asked++;
+                return Made;
+            }
+        }
+
+        public short[] Wait()
+        {
+            Waited++;
+            return Made ?? throw new InvalidOperationException("the frame waited for a track being made");
+        }
+    }
 }

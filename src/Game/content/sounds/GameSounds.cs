@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Runtime;
 using Skarnveld.Engine.Audio;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
@@ -18,12 +17,18 @@ public static class GameSounds
 
     private static readonly RuntimeLocal<HashSet<string>> ReportedMissing = new(static () => new(StringComparer.Ordinal));
 
-    // PERF: synthesising the music takes seconds, so each sound is made once per process and every game's
+    // PERF: synthesising takes time, so each sound is made once per process and every game's
     // clip shares its 16-bit samples. A name always gives the same samples, so nothing here is a game's state
     // and a new game has nothing to reset.
     private static readonly ConcurrentDictionary<string, Lazy<short[]>> Synthesised = new(StringComparer.Ordinal);
 
+    /// <summary>The music's tracks, made when first wanted and let go when long unheard.</summary>
+    // PERF: one per process, like the sounds: a track is a pure function of its cue. Its clock is the machine's,
+    // not a game's, since every game of the process and the sound's thread share the tracks.
+    internal static readonly MadeMusic Music = new(MusicBank.Names, static cue => AudioClip.ToSixteenBit(MusicBank.Synthesize(cue)), static () => Environment.TickCount64 / 1000.0);
+
     private static int _warming;
+    private static bool _warmingMusic;
     private static Task? _soundsWarming;
 
     /// <summary>Registers every sound and music cue; with <paramref name="warmMusic"/>, starts making the music away from the frame loop.</summary>
@@ -37,12 +42,12 @@ public static class GameSounds
         }
 
         // PERF: a music clip is handed out before its samples are made, so building a level never waits for
-        // its tracks; the one that plays first is made first (see WarmMusic), and a track asked to play before
-        // it is ready is made then.
+        // its tracks; the one that plays first is made as the game starts (see WarmMusic), and the others on the
+        // music thread when they are first asked for, starting once they are ready.
         foreach (var name in MusicBank.Names)
         {
             var cue = name;
-            runtime.Resources.Register(MusicFolder + cue, () => AudioClip.Later(cue, Music(cue), 1, SoundBank.SampleRate));
+            runtime.Resources.Register(MusicFolder + cue, () => AudioClip.Remade(cue, Music.For(cue), 1, SoundBank.SampleRate));
         }
 
         if (warmMusic)
@@ -73,11 +78,11 @@ public static class GameSounds
     }
 
     /// <summary>
-    /// Starts making the music once per process away from the frame loop, so the first game level finds its
-    /// tracks ready instead of stalling while the title is shown.
+    /// Starts making the level's first track once per process away from the frame loop, so the first game level
+    /// finds it ready; the others are made when the level's music first asks for them.
     /// </summary>
     // PERF: synthesis is a pure function of a cue's name and touches no game state, so another thread may run it;
-    // a level that asks for a cue still being made waits for that one cue.
+    // a track asked to play while it is being made starts once it is ready.
     private static void WarmMusic()
     {
         if (Interlocked.Exchange(ref _warming, 1) == 1)
@@ -85,21 +90,19 @@ public static class GameSounds
             return;
         }
 
-        // The open country's calm bed plays as a level starts, so it comes first; the rest follow in turn, on
-        // one thread below the frame's priority so the making never takes a core the window wants.
-        _ = BackgroundWorker.Start("Music", static () =>
+        // The open country's calm bed plays as a level starts, on a thread below the frame's priority so the
+        // making never takes a core the window wants.
+        Volatile.Write(ref _warmingMusic, true);
+        _ = BackgroundWorker.Start("Music warm-up", static () =>
         {
-            _ = Music(MusicBank.Calm).Value;
-            foreach (var name in MusicBank.Names)
+            try
             {
-                _ = Music(name).Value;
+                _ = Music.For(MusicBank.Calm).Wait();
             }
-
-            // PERF: making the music leaves tens of megabytes of scratch buffers behind, and a level's frames
-            // allocate too little for the collector to run again for minutes; one compacting collection once
-            // the music is made gives that memory back to the system.
-            GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
-            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            finally
+            {
+                Volatile.Write(ref _warmingMusic, false);
+            }
         });
     }
 
@@ -134,13 +137,13 @@ public static class GameSounds
         return started;
     }
 
+    /// <summary>True while the level's first track is being made as the game starts.</summary>
+    public static bool IsWarmingMusic => Volatile.Read(ref _warmingMusic);
+
     /// <summary>True once this sound's samples are made in this process.</summary>
     internal static bool IsMade(string sound) => Synthesised.TryGetValue(SoundFolder + sound, out var made) && made.IsValueCreated;
 
     private static short[] Samples(string path, Func<float[]> synthesise) => Made(path, synthesise).Value;
-
-    /// <summary>A music cue's samples, made once per process on first asking.</summary>
-    private static Lazy<short[]> Music(string cue) => Made(MusicFolder + cue, () => MusicBank.Synthesize(cue));
 
     /// <summary>A sound's samples as clips keep them, synthesised once per process on first asking.</summary>
     private static Lazy<short[]> Made(string path, Func<float[]> synthesise) =>
