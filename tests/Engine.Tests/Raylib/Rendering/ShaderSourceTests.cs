@@ -26,6 +26,8 @@ public sealed partial class ShaderSourceTests
         { "ground pixels, plain", TerrainShaderSources.FragmentFor(GroundFeatures.None) },
         { "ground pixels, detail", TerrainShaderSources.FragmentFor(GroundFeatures.Detail | GroundFeatures.Fine) },
         { "ground pixels, snow in shadow", TerrainShaderSources.FragmentFor(GroundFeatures.Snow | GroundFeatures.Shadows) },
+        { "sky pixels", SkyDome.Fragment(night: false) },
+        { "night sky pixels", SkyDome.Fragment(night: true) },
         { "grass", GrassShaderSources.Vertex },
         { "grass pixels", GrassShaderSources.Fragment },
         { "water", WaterShaderSources.SurfaceVertex },
