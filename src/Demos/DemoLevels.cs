@@ -37,7 +37,7 @@ public static class DemoLevels
     public static readonly DemoLevel Storm = new(112, "Storm", 300, "Riraveri Zadariru in the afternoon's rain light, with lightning and a burning tree round a wolf");
     public static readonly DemoLevel ScentGrey = new(113, "Scent Grey", 120, "Riraveri Zadariru grey, as the scent view shows it");
     public static readonly DemoLevel LakeReflection = new(114, "Lake Reflection", 120, "Riraveri Zadariru's lake round a wading wolf, the far trees and the sky mirrored on its water");
-    public static readonly DemoLevel UnderWater = new(115, "Under Water", 120, "the same lake seen from under its surface, tinted blue-green");
+    public static readonly DemoLevel UnderWater = new(115, "Under Water", 120, "the same lake seen from under its surface, tinted blue-green: the rippled underside overhead, the sky's window in it, the bed below");
     public static readonly DemoLevel Forest = new(116, "Forest", 180, "the thickest square of Riraveri Zadariru's forest from a rise, group meshes far and single trees near, leaves blowing past");
     public static readonly DemoLevel Decorations = new(117, "Decorations", 90, "the clock pinned to Christmas Eve in Vuzudi Dezoz in winter: the midwinter lanterns in the snow, a sign, a wind spinner and a cart");
     public static readonly DemoLevel ForestTools = new(118, ForestToolsLevel.LevelName, 60, "the development level with the forest's authoring tools (tree unpacker, tree grid maker, shadow-tile shooter switched off)") { Needs = "--dev" };

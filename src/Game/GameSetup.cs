@@ -57,6 +57,8 @@ public static class GameSetup
                 runtime.InputStages.Add(new InputStage());
             }
 
+            View.Cameras.MainCameraStep.Install(runtime);
+
             PhysicsWorld.Install(runtime);
             SkinCatalog.Register(runtime.Resources);
             GameLevels.Register(runtime, options.WarmMusic);

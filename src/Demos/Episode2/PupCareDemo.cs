@@ -17,8 +17,9 @@ namespace Skarnveld.Demos.Episode2;
 /// <summary>
 /// Caring for the pups on Vuzudi Dezoz in spring, at the den at Creek Bend: the four pups gathered in front of the
 /// player's wolf with their panels over them (name, health meter, buttons), one of them hungry while the wolf carries
-/// food, so its Feed button shows; or, in the carrying demo, the wolf trotting off with a pup it picked up through
-/// its own pick-up, hanging from its mouth with the Drop button over it. Each holds its moment (time scale 0).
+/// food, so its Feed button shows; or, in the carrying demo, the wolf trotting away from the others with a pup it picked
+/// up through its own pick-up, hanging from its mouth with the Drop button over it, seen from ahead as it comes on. Each
+/// holds its moment (time scale 0).
 /// </summary>
 public sealed class PupCareDemo : Behaviour
 {
@@ -42,9 +43,18 @@ public sealed class PupCareDemo : Behaviour
     /// <summary>Frames the view settles behind the wolf before the demo holds.</summary>
     public const int SettleFrames = 30;
 
-    /// <summary>Frames the wolf trots with the pup before the carrying demo holds, and frames it may take to pick it up.</summary>
-    public const int TrotFrames = 100;
+    /// <summary>Metres the wolf trots away with the pup before the carrying demo holds, and frames it may take to get there and to pick it up.</summary>
+    public const float TrotDistance = 5f;
+    public const int MaxTrotFrames = 200;
     public const int MaxPickupFrames = 240;
+
+    /// <summary>Frames the demo may wait for the opening fly-in to give the wolf back its view.</summary>
+    public const int MaxFlyInFrames = 60;
+
+    /// <summary>Metres ahead of the trotting wolf, to its side and above the ground the carrying demo's view stands.</summary>
+    public const float CarryViewAhead = 2.8f;
+    public const float CarryViewSide = 3.2f;
+    public const float CarryViewHeight = 1.5f;
 
     /// <summary>Carry rather than show the panels.</summary>
     public bool carry;
@@ -93,6 +103,12 @@ public sealed class PupCareDemo : Behaviour
             yield return null;
         }
 
+        // The wolf walks only once the camera is back on it; the player would skip the fly-in with the bite key.
+        if (carry)
+        {
+            yield return SkipFlyIn();
+        }
+
         // The pups gathered in an arc in front of the wolf, each in reach of its buttons, standing still.
         var t = walker.Transform;
         var pups = PupManager.Pups;
@@ -127,37 +143,52 @@ public sealed class PupCareDemo : Behaviour
 
         if (carry && pups.Count > 0)
         {
+            // Held mid-trot, the key still down.
             yield return Carry(walker, pups[pups.Count > 2 ? 2 : 0]);
+            FrameCarry(walker);
         }
-
-        for (var frame = 0; frame < SettleFrames; frame++)
+        else
         {
-            DenStage.CloseDialogs();
-            KeepStill(pups, carried: walker.pupCarried);
-            yield return null;
+            for (var frame = 0; frame < SettleFrames; frame++)
+            {
+                DenStage.CloseDialogs();
+                KeepStill(pups, carried: walker.pupCarried);
+                yield return null;
+            }
+
+            FrameView(walker);
         }
 
-        FrameView(walker);
-
-        // The wolf's view is now the held one: the panels are placed over the pups from it.
-        walker.CheckForPupButtons();
+        // The wolf's view is now the held one: the main camera's step places the panels over the pups from it at the
+        // end of this frame, as it does in every frame after.
+        yield return null;
         Log.Info("PCD: extra food " + (walker.phys != null ? walker.phys.ExtraFood : 0f) + ", pups' health " + string.Join(", ", pups.Select(static p => p.physiology != null ? p.physiology.health : 0f)));
         Log.Info("PCD: the wolf at " + t.Position + " carrying " + (walker.pupCarried != null ? walker.pupCarried.PupName : "no pup") + ", panels: "
             + string.Join(", ", PupManager.main!.PuppyButtons.Select(static p => p == null ? "none" : p.displayName + (p.IsFeedButtonDisplayed() ? " [Feed]" : string.Empty) + (p.IsPickupButtonDisplayed() ? " [Pick up]" : string.Empty) + (p.IsDropButtonDisplayed() ? " [Drop]" : string.Empty))));
         held = true;
         Time.TimeScale = 0f;
         DemoMoment.Hold();
+    }
 
-        // The held view is the demo's own, not the wolf's camera (which places the panels as it moves), so the demo
-        // places them each frame: a panel nobody places hides.
-        while (held)
+    // The bite key pressed while the opening fly-in runs, as a player skips it, until the view is back on the wolf.
+    private IEnumerator SkipFlyIn()
+    {
+        var keys = new DemoKeyStage().Hold(KeyCode.J, 0, 2);
+        keys.Install(Runtime.Current);
+        for (var frame = 0; frame < MaxFlyInFrames && !WolfCamera.cameraTargetOnWolf; frame++)
         {
-            walker.CheckForPupButtons();
+            DenStage.CloseDialogs();
             yield return null;
+        }
+
+        keys.Uninstall(Runtime.Current);
+        if (!WolfCamera.cameraTargetOnWolf)
+        {
+            Log.Warning("PCD: the fly-in did not end; the wolf will not walk");
         }
     }
 
-    // The wolf's own pick-up of the pup, then a trot with it under the held forward key.
+    // The wolf's own pick-up of the pup; then it turns its back on the others and trots off under the held forward key.
     private IEnumerator Carry(WolfWalker walker, PupFSM pup)
     {
         walker.PickUpPup(pup);
@@ -168,14 +199,42 @@ public sealed class PupCareDemo : Behaviour
         }
 
         Log.Info("PCD: " + pup.PupName + (pup.IsBeingCarried() ? " hangs from the wolf's mouth" : " was not picked up"));
+        var t = walker.Transform;
+        DenStage.Place(walker, t.Position, -t.Forward);
+        var start = t.Position;
         _keys = new DemoKeyStage().Hold(KeyCode.W, 0);
         _keys.Install(Runtime.Current);
-        for (var frame = 0; frame < TrotFrames; frame++)
+        for (var frame = 0; frame < MaxTrotFrames && !(walker.currentAction == WolfAction.Trot && Vector3.Distance(start, t.Position) >= TrotDistance); frame++)
         {
             DenStage.CloseDialogs();
             KeepStill(PupManager.Pups, pup);
             yield return null;
         }
+
+        Log.Info("PCD: the wolf " + walker.currentAction + " " + Vector3.Distance(start, t.Position).ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + " m from where it picked up " + pup.PupName);
+    }
+
+    // The held view of the carrying demo: ahead of the wolf and to its side, looking back at it and the pups it left.
+    private static void FrameCarry(WolfWalker walker)
+    {
+        if (Camera.Main is not { } main)
+        {
+            return;
+        }
+
+        if (walker.GetComponent<WolfCamera>() is { } follow)
+        {
+            follow.Enabled = false;
+        }
+
+        var t = walker.Transform;
+        var forward = DenStage.Flat(t.Forward);
+        var right = Vector3.Cross(Vector3.Up, forward);
+        var eye = t.Position + (forward * CarryViewAhead) + (right * CarryViewSide);
+        eye.y = GroundHeightManager.GetGroundHeight(eye + (Vector3.Up * 40f)) + CarryViewHeight;
+        var look = t.Position - (forward * (TrotDistance * 0.4f)) + (Vector3.Up * 0.4f);
+        main.Transform.Position = eye;
+        main.Transform.Rotation = Quaternion.LookRotation((look - eye).Normalized, Vector3.Up);
     }
 
     // The held view from behind and above the wolf's shoulder, looking down over it at the pups in front.

@@ -133,7 +133,9 @@ public static class DenStage
     /// <summary>Closes the season's welcome and the episode's mission dialog, which would stop the clock and cover the den.</summary>
     public static void CloseDialogs()
     {
-        if (GameObject.FindObjectOfType<QuestAlert>() is { currentDialog: not null } open)
+        // Only a dialog still showing: closing the panel again would start the episode's fly-in over once more, and a
+        // fly-in under way keeps the wolf from walking.
+        if (GameObject.FindObjectOfType<QuestAlert>() is { currentAlert: >= 0 } open)
         {
             open.Close(false, false);
         }

@@ -84,9 +84,11 @@ public sealed class WaterDemo : Behaviour
             return;
         }
 
+        // Tilted up, so the surface overhead fills the top of the picture: the sky's window through it above,
+        // its sheen darkening toward the far water, and the lake's bed below.
         var deep = Wade(land, lake, centre, -inward, lake.Level - CameraDepth - 1.5f);
         view.Position = new Vector3(deep.x, lake.Level - CameraDepth, deep.y);
-        view.Rotation = Quaternion.LookRotation((across + (Vector3.Down * 0.15f)).Normalized, Vector3.Up);
+        view.Rotation = Quaternion.LookRotation((across + (Vector3.Up * 0.4f)).Normalized, Vector3.Up);
     }
 
     /// <summary>The point nearest the shore along the direction from the centre where the bed is still below the height.</summary>

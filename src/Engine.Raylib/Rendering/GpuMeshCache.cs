@@ -64,7 +64,12 @@ internal sealed class GpuMeshCache
     }
 
     /// <summary>Uploads a mesh this cache does not own (terrain chunks); the caller unloads it.</summary>
-    public static RMesh Upload(ReadOnlySpan<NVector3> positions, ReadOnlySpan<NVector3> normals, ReadOnlySpan<RColor> colors, ReadOnlySpan<ushort> indices)
+    /// <summary>
+    /// Uploads a mesh of the ground. The texture coordinates are a quarter of x and z, unless
+    /// <paramref name="aboveWater"/> is given: then u holds each vertex's metres above the water line, which the
+    /// ground's program reads for the wet shore.
+    /// </summary>
+    public static RMesh Upload(ReadOnlySpan<NVector3> positions, ReadOnlySpan<NVector3> normals, ReadOnlySpan<RColor> colors, ReadOnlySpan<ushort> indices, ReadOnlySpan<float> aboveWater = default)
     {
         var gpu = new RMesh(positions.Length, indices.Length / 3);
         gpu.AllocVertices();
@@ -78,7 +83,7 @@ internal sealed class GpuMeshCache
         var uv = gpu.TexCoordsAs<NVector2>();
         for (var i = 0; i < positions.Length; i++)
         {
-            uv[i] = new NVector2(positions[i].X * 0.25f, positions[i].Z * 0.25f);
+            uv[i] = aboveWater.Length == positions.Length ? new NVector2(aboveWater[i], 0f) : new NVector2(positions[i].X * 0.25f, positions[i].Z * 0.25f);
         }
 
         indices.CopyTo(gpu.IndicesAs<ushort>());

@@ -130,23 +130,30 @@ internal sealed unsafe class GpuTextureCache
                 Mipmaps = 1,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
-            if (plan.IsReduced(texture))
+            if (plan.IsReduced(texture) || texture.MipMap)
             {
-                // PERF: a lower resolution limit saves video memory; the pixels in memory stay whole.
-                var small = Raylib_cs.Raylib.ImageCopy(image);
-                Raylib_cs.Raylib.ImageResize(ref small, plan.Width, plan.Height);
-                gpu = Raylib_cs.Raylib.LoadTextureFromImage(small);
-                Raylib_cs.Raylib.UnloadImage(small);
+                // PERF: a lower resolution limit saves video memory; the pixels in memory stay whole. The mip
+                // chain is made here and sent with the picture: the software GL's own mip-map making draws
+                // each level through its pipeline, and its first use compiles that pipeline (a tenth of a
+                // second of the first frame), where halving a picture on the processor costs microseconds.
+                var copy = Raylib_cs.Raylib.ImageCopy(image);
+                if (plan.IsReduced(texture))
+                {
+                    Raylib_cs.Raylib.ImageResize(ref copy, plan.Width, plan.Height);
+                }
+
+                if (texture.MipMap)
+                {
+                    Raylib_cs.Raylib.ImageMipmaps(ref copy);
+                }
+
+                gpu = Raylib_cs.Raylib.LoadTextureFromImage(copy);
+                Raylib_cs.Raylib.UnloadImage(copy);
             }
             else
             {
                 gpu = Raylib_cs.Raylib.LoadTextureFromImage(image);
             }
-        }
-
-        if (texture.MipMap)
-        {
-            Raylib_cs.Raylib.GenTextureMipmaps(ref gpu);
         }
 
         Raylib_cs.Raylib.SetTextureFilter(gpu, !texture.Bilinear ? TextureFilter.Point : texture.MipMap ? TextureFilter.Trilinear : TextureFilter.Bilinear);

@@ -50,6 +50,7 @@ internal sealed unsafe class GrassDrawer : IDisposable
     private readonly List<GrassTuft> _planted = [];
     private readonly List<(float Distance, long Key)> _inView = [];
     private readonly List<long> _gone = [];
+    private readonly List<Bounds> _waters = [];
     private ShaderProgram? _program;
     private Raylib_cs.Material _material;
     private int _cameraRightAt;
@@ -62,8 +63,8 @@ internal sealed unsafe class GrassDrawer : IDisposable
     /// <summary>Tufts drawn in the last call.</summary>
     public int TuftsDrawn { get; private set; }
 
-    /// <summary>Draws one terrain's grass; <paramref name="waters"/> are the world's water surfaces, where no grass is planted.</summary>
-    public void Draw(TerrainRenderer terrain, DrawContext context, ShadowMapPass shadows, IReadOnlyList<Bounds> waters)
+    /// <summary>Draws one terrain's grass; no grass is planted under the water surfaces among <paramref name="world"/>'s renderers.</summary>
+    public void Draw(TerrainRenderer terrain, DrawContext context, ShadowMapPass shadows, RenderWorld world)
     {
         PatchesDrawn = 0;
         TuftsDrawn = 0;
@@ -138,8 +139,14 @@ internal sealed unsafe class GrassDrawer : IDisposable
                     continue;
                 }
 
+                // PERF: only planting needs the water, so the world is searched for it in a frame that plants.
+                if (planted == 0)
+                {
+                    CollectWaters(world);
+                }
+
                 planted++;
-                patch = Plant(heights, layers, key, waters);
+                patch = Plant(heights, layers, key, _waters);
                 field.Patches[key] = patch;
             }
 
@@ -195,6 +202,19 @@ internal sealed unsafe class GrassDrawer : IDisposable
         if (gone is not null)
         {
             _ = _fields.Remove(gone);
+        }
+    }
+
+    private void CollectWaters(RenderWorld world)
+    {
+        _waters.Clear();
+        var renderers = world.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            if (renderers[i] is WaterRenderer water && water.Enabled && water.GameObject.ActiveInHierarchy)
+            {
+                _waters.Add(water.Bounds);
+            }
         }
     }
 

@@ -44,7 +44,6 @@ public sealed class RaylibRenderer : IFrameStage, ICameraDrawer, IDisposable
     private readonly GrassDrawer _grass = new();
 
     // The world's water surfaces this frame (seen or not), where the grass planted near the camera may not grow.
-    private readonly List<Bounds> _waters = [];
     private (int X, int Y, int W, int H) _viewport;
     private System.Numerics.Matrix4x4 _cameraProjection;
     private System.Numerics.Matrix4x4 _cameraModelView;
@@ -348,18 +347,13 @@ public sealed class RaylibRenderer : IFrameStage, ICameraDrawer, IDisposable
         _figures.DrawAll(context);
         _skinned.DrawAll(context);
 
-        if (!toTarget)
-        {
-            CollectWaters(world);
-        }
-
         foreach (var renderer in _visible)
         {
             if (renderer is TerrainRenderer terrain)
             {
                 if (!toTarget)
                 {
-                    _grass.Draw(terrain, context, _shadows, _waters);
+                    _grass.Draw(terrain, context, _shadows, world);
                 }
 
                 TerrainFor(terrain).DrawFarTrees(terrain, context, _quads);
@@ -539,18 +533,6 @@ public sealed class RaylibRenderer : IFrameStage, ICameraDrawer, IDisposable
         Rlgl.EnableDepthMask();
     }
 
-    private void CollectWaters(RenderWorld world)
-    {
-        _waters.Clear();
-        foreach (var renderer in world.Renderers)
-        {
-            if (renderer is WaterRenderer water && water.Enabled && water.GameObject.ActiveInHierarchy)
-            {
-                _waters.Add(water.Bounds);
-            }
-        }
-    }
-
     private void DrawWater(WaterRenderer water, DrawContext context)
     {
         _waterMesh ??= WaterMesh();
@@ -580,7 +562,9 @@ public sealed class RaylibRenderer : IFrameStage, ICameraDrawer, IDisposable
             return;
         }
 
-        _reflectiveWater.DrawSurface(context, material, mesh, model, _targets.TextureOf(material.GetRenderTexture("_ReflectionTex")));
+        // The surface lies level at its object's height (its ripples are a hand's breadth).
+        var below = context.Eye.Y < model.M24;
+        _reflectiveWater.DrawSurface(context, material, mesh, model, _targets.TextureOf(material.GetRenderTexture("_ReflectionTex")), below);
     }
 
     private void DrawOverlays(DrawContext context)

@@ -26,6 +26,7 @@ internal sealed unsafe class ReflectiveWaterDrawer : IDisposable
     private readonly int _edgeBlend;
     private readonly int _displacement;
     private readonly int _refractionMask;
+    private readonly int _underside;
     private readonly int _offsets;
     private readonly int _texelSize;
     private readonly int _depthColor;
@@ -49,6 +50,7 @@ internal sealed unsafe class ReflectiveWaterDrawer : IDisposable
         _edgeBlend = Location(_surface, "edgeBlend");
         _displacement = Location(_surface, "displacementOn");
         _refractionMask = Location(_surface, "refractionMask");
+        _underside = Location(_surface, "underside");
         _offsets = Location(_underwater, "offsets");
         _texelSize = Location(_underwater, "texelSize");
         _depthColor = Location(_underwater, "_DepthColor");
@@ -63,7 +65,11 @@ internal sealed unsafe class ReflectiveWaterDrawer : IDisposable
     /// <summary>True when the under-water program built; otherwise its passes copy the picture unchanged.</summary>
     public bool UnderwaterValid => _underwater.Valid;
 
-    public void DrawSurface(DrawContext context, Engine.Rendering.Material material, RMesh mesh, in NMatrix model, RTexture reflection)
+    /// <summary>
+    /// Draws one surface. With the eye below it (<paramref name="fromBelow"/>) its underside is drawn instead: the
+    /// sky's bright window overhead and the dim mirror round it.
+    /// </summary>
+    public void DrawSurface(DrawContext context, Engine.Rendering.Material material, RMesh mesh, in NMatrix model, RTexture reflection, bool fromBelow)
     {
         context.Lighting.ApplyTo(_surface, context.Eye);
         var grade = context.Grade;
@@ -82,10 +88,22 @@ internal sealed unsafe class ReflectiveWaterDrawer : IDisposable
         _surface.Set(_edgeBlend, Engine.Rendering.Shader.IsKeywordEnabled("EDGEBLEND_ON") ? 1f : 0f);
         _surface.Set(_displacement, Engine.Rendering.Shader.IsKeywordEnabled("WATER_DISPLACEMENT_ON") ? 1f : 0f);
         _surface.Set(_refractionMask, Engine.Rendering.Shader.IsKeywordEnabled("REFRACTION_MASK_ON") ? 1f : 0f);
+        _surface.Set(_underside, fromBelow ? 1f : 0f);
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = context.Textures.Get(material.GetTexture("_BumpMap"));
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = new Color(255, 255, 255, 255);
         _material.Maps[(int)MaterialMapIndex.Metalness].Texture = reflection.Id != 0 ? reflection : context.Textures.White;
+        if (!fromBelow)
+        {
+            Raylib_cs.Raylib.DrawMesh(mesh, _material, model);
+            return;
+        }
+
+        // The surface's fronts face the sky; from below its backs are what shows.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
         Raylib_cs.Raylib.DrawMesh(mesh, _material, model);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
     }
 
     /// <summary>One under-water pass over a picture (plainly without the material), into whatever target is bound, over the destination rectangle.</summary>

@@ -19,6 +19,12 @@ internal sealed class TerrainDrawer : IDisposable
     private const int ChunkCells = 32;
     private static readonly int[] Steps = [1, 2, 4, 8];
 
+    /// <summary>The coarsest step whose shore cells are cut finer.</summary>
+    private const int ShoreSteps = 1;
+
+    /// <summary>The coarsest step drawn wet along the water line.</summary>
+    private const int WetSteps = 2;
+
     private readonly List<Chunk> _chunks = [];
     private readonly List<(float Distance, Chunk Chunk)> _inView = [];
     private readonly NVector4[] _layerColors = new NVector4[TerrainShaderSources.Layers];
@@ -373,11 +379,15 @@ internal sealed class TerrainDrawer : IDisposable
 
         // PERF: the chunks' meshes are made on every core (they only read the heights, normals and weights);
         // only the uploads, which the graphics context allows on this thread alone, follow one by one.
+        // The water line is cut finer only where it is seen from near (the finest step); the next step still
+        // carries the wet shore on its coarser vertices.
+        var levels = terrain.WaterLevels is { } given && given.Length == heights.SamplesX * heights.SamplesZ ? given : null;
         var meshes = new (TerrainChunkMesh Mesh, RColor[] Colors)[starts.Count * Steps.Length];
         _ = Parallel.For(0, meshes.Length, i =>
         {
             var (cx, cz) = starts[i / Steps.Length];
-            var mesh = TerrainChunkMesh.Build(heights, normals, weights, cx, cz, Math.Min(cx + ChunkCells, cellsX), Math.Min(cz + ChunkCells, cellsZ), Steps[i % Steps.Length]);
+            var step = Steps[i % Steps.Length];
+            var mesh = TerrainChunkMesh.Build(heights, normals, weights, cx, cz, Math.Min(cx + ChunkCells, cellsX), Math.Min(cz + ChunkCells, cellsZ), step, step <= WetSteps ? levels : null, cutShore: step <= ShoreSteps);
             var colors = new RColor[mesh.Weights.Length];
             for (var c = 0; c < colors.Length; c++)
             {
@@ -407,7 +417,7 @@ internal sealed class TerrainDrawer : IDisposable
             for (var l = 0; l < Steps.Length; l++)
             {
                 var (mesh, colors) = meshes[(s * Steps.Length) + l];
-                lods[l] = GpuMeshCache.Upload(mesh.Positions, mesh.Normals, colors, mesh.Indices);
+                lods[l] = GpuMeshCache.Upload(mesh.Positions, mesh.Normals, colors, mesh.Indices, mesh.AboveWater);
             }
 
             var bounds = default(Bounds);

@@ -10,6 +10,7 @@ namespace Skarnveld.Engine.Raylib.Rendering;
 /// pixel keeps software GL fast, and the distance fade keeps far ground from shimmering. Within a few metres
 /// of the camera a second, six times finer read of the same texture (turned, so its rows do not line up with
 /// the first) adds the grain a low camera would otherwise see smeared.
+/// The first texture coordinate carries the vertex's height above the water line, for the wet shore.
 /// Snow layers (a layer colour's alpha of 1) are lit per pixel instead: their normal is tilted by the snow's
 /// drifts and, near, its wind ripples (one texture, read at two scales), and lit as <see cref="SnowSurface.Light"/>
 /// says: blue-grey in shade, warm under a low sun, with crystals glinting at grazing angles.
@@ -26,6 +27,7 @@ internal static class TerrainShaderSources
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
+        in vec2 vertexTexCoord;
         uniform mat4 mvp;
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
@@ -46,6 +48,7 @@ internal static class TerrainShaderSources
         out vec3 fragNormal;
         out vec2 fragSnow;
         out float fragClose;
+        out float fragWet;
         """ + ShaderSources.FogFunction + ShadowShaderSources.VertexFunction + """
 
         void main()
@@ -65,6 +68,13 @@ internal static class TerrainShaderSources
             fragSnow = vec2(snow, near);
             fragClose = 1.0 - smoothstep(detailParams.w * 0.4, detailParams.w, d);
             fragPos = p;
+            // Wet ground along the water line: darkest where the water laps, drying within most of a metre
+            // above it, and back to its own colour a metre under, where the water's colour takes over. Per
+            // vertex: the ground is cut finely along the shore, and software GL is quicker so.
+            float above = vertexTexCoord.x;
+            float wet = above >= 0.0 ? 1.0 - smoothstep(0.0, 0.8, above) : 1.0 - smoothstep(0.3, 1.2, -above);
+            // Snow by the water only greys a little, as slush; it never turns to mud.
+            fragWet = wet * (1.0 - 0.7 * snow);
             fragTexCoord = p.xz * detailParams.x;
             vec3 n = normalize(vertexNormal);
             fragNormal = n;
@@ -104,6 +114,7 @@ internal static class TerrainShaderSources
         in vec3 fragNormal;
         in vec2 fragSnow;
         in float fragClose;
+        in float fragWet;
         uniform sampler2D texture0;
         uniform sampler2D texture1;
         uniform vec3 fogColor;
@@ -158,7 +169,9 @@ internal static class TerrainShaderSources
             }
         #endif
 
-            vec3 c = mix(fragBase * (1.0 + k) * light, fogColor, fragFog);
+            // The wet shore a little browner as well as darker.
+            vec3 soaked = fragBase * vec3(0.58, 0.55, 0.5);
+            vec3 c = mix(mix(fragBase, soaked, fragWet) * (1.0 + k) * light, fogColor, fragFog);
             finalColor = vec4(grade(c), 1.0);
         }
         """;

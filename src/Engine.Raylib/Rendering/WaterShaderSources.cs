@@ -61,6 +61,7 @@ internal static class WaterShaderSources
         uniform vec3 cameraPosition;
         uniform vec3 fogColor;
         uniform vec3 sunColor;
+        uniform vec3 ambientColor;
         uniform vec4 _WorldLightDir;
         uniform vec4 _WaveScale4;
         uniform vec4 _WaveOffset;
@@ -75,8 +76,33 @@ internal static class WaterShaderSources
         uniform float rtReflection;
         uniform float edgeBlend;
         uniform float refractionMask;
+        uniform float underside;
         out vec4 finalColor;
         """ + ShaderSources.GradeFunction + """
+
+        // The surface seen from under it. Looking up steeply, the sky shows through a bright, rippling window
+        // (the whole sky bent into a cone of about 49 degrees round the vertical); beyond it the surface mirrors
+        // the water below it, a bright tinted sheen next to the window that darkens toward the grazing distance.
+        vec4 fromBelow(vec3 level, vec3 toEye, vec2 bump, vec2 b1, vec2 b2)
+        {
+            vec3 up = -toEye;
+            vec3 n = normalize(level + vec3(bump.x, 0.0, bump.y) * 1.5);
+            vec3 through = refract(up, -n, 1.333);
+            float cosUp = max(dot(up, n), 0.0);
+            float window = smoothstep(0.0, 0.12, 1.0 - 1.777 * (1.0 - cosUp * cosUp));
+            vec3 toSun = -_WorldLightDir.xyz;
+            vec3 light = ambientColor + sunColor * 0.7;
+            vec3 sky = mix(fogColor, _ReflectionColor.rgb * light, clamp(through.y, 0.0, 1.0)) * 2.3;
+            sky += sunColor * pow(max(dot(through, toSun), 0.0), 60.0) * 1.5;
+            // The small waves focus the light into thin moving bright lines, strongest in the window.
+            float lines = pow(max(1.0 - abs(b1.x + b2.y - 1.0) * 5.0, 0.0), 3.0);
+            float swell = clamp((b1.x - b2.y) * 2.5 + 0.5, 0.0, 1.0);
+            vec3 sheen = mix(_BaseColor.rgb, vec3(1.0), 0.5) * (0.35 + light) * 1.5;
+            float grazing = 1.0 - smoothstep(0.0, 0.6, cosUp);
+            vec3 mirror = sheen * mix(1.0, 0.25, grazing) * (0.75 + 0.5 * swell);
+            vec3 c = mix(mirror, sky * (0.85 + 0.3 * swell), window) + sunColor * lines * mix(0.25, 0.8, window) * (1.0 - grazing);
+            return vec4(c, mix(0.97, 0.85, window));
+        }
 
         void main()
         {
@@ -86,6 +112,14 @@ internal static class WaterShaderSources
             vec2 bump = (b1 + b2 - vec2(1.0)) * _DistortParams.x;
             vec3 n = normalize(fragNormal + vec3(bump.x, 0.0, bump.y) * 4.0);
             vec3 toEye = normalize(cameraPosition - fragWorld);
+            if (underside > 0.5)
+            {
+                vec4 below = fromBelow(vec3(0.0, 1.0, 0.0), toEye, bump, b1, b2);
+                float rimBelow = min(min(fragUv.x, 1.0 - fragUv.x), min(fragUv.y, 1.0 - fragUv.y));
+                below.a *= mix(1.0, clamp(rimBelow * max(_InvFadeParemeter.x, 1.0), 0.0, 1.0), edgeBlend);
+                finalColor = vec4(grade(mix(below.rgb, fogColor, fragFog)), below.a);
+                return;
+            }
 
             // Glancing views mirror more, looking straight down shows the water's own colour.
             float facing = clamp(dot(toEye, n), 0.0, 1.0);
@@ -141,13 +175,20 @@ internal static class WaterShaderSources
         out vec4 finalColor;
         void main()
         {
-            // A small blur along one axis per pass, then washed toward the water's depth colour.
+            // A small blur along one axis per pass.
             vec2 step = offsets.xy * texelSize.xy * 1.5;
             vec3 c = texture(texture0, fragTexCoord).rgb * 0.4
                    + texture(texture0, fragTexCoord + step).rgb * 0.2
                    + texture(texture0, fragTexCoord - step).rgb * 0.2
                    + texture(texture0, fragTexCoord + step * 2.0).rgb * 0.1
                    + texture(texture0, fragTexCoord - step * 2.0).rgb * 0.1;
+            // The effect blurs across, then down; only the second pass tints, so the picture is washed once.
+            if (offsets.y < 0.5)
+            {
+                finalColor = vec4(c, 1.0);
+                return;
+            }
+
             vec3 tinted = c * mix(vec3(1.0), _DepthColor.rgb * 1.8, 0.55);
             finalColor = vec4(mix(tinted, _DepthColor.rgb, clamp(_UnderwaterColorFade * 2.0, 0.0, 1.0)), 1.0);
         }

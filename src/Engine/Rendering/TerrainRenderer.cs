@@ -16,6 +16,7 @@ public sealed class TerrainRenderer : Renderer
     private IHeightSource? _heights;
     private TerrainLayer[] _layers = [.. DefaultLayers];
     private GrassDetailLayer[] _grass = [];
+    private float[]? _waterLevels;
 
     /// <summary>The height grid; setting it makes the renderer rebuild its chunks.</summary>
     public IHeightSource? Heights
@@ -24,6 +25,21 @@ public sealed class TerrainRenderer : Renderer
         set
         {
             _heights = value;
+            Version++;
+        }
+    }
+
+    /// <summary>
+    /// Per height sample (row by row along x), the level of the lake or river surface over or beside it, NaN where
+    /// there is no water near; none for dry land. The ground is cut finer where the water line crosses it and
+    /// drawn wet along it. Setting it makes the renderer rebuild its chunks.
+    /// </summary>
+    public float[]? WaterLevels
+    {
+        get => _waterLevels;
+        set
+        {
+            _waterLevels = value;
             Version++;
         }
     }

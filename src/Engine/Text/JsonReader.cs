@@ -237,8 +237,6 @@ public static class JsonReader
 
         private string ReadString()
         {
-            var start = _at;
-
             // PERF: a string without escapes is cut out of the text in one go.
             var rest = _text.AsSpan(_at + 1);
             var plainEnd = rest.IndexOfAny('"', '\\');
@@ -248,56 +246,13 @@ public static class JsonReader
                 return rest[..plainEnd].ToString();
             }
 
-            _at++;
             var builder = new StringBuilder();
-            while (_at < _text.Length)
+            if (!JsonStringDecoder.TryDecode(_text, ref _at, builder, out var failure))
             {
-                var c = _text[_at++];
-                if (c == '"')
-                {
-                    return builder.ToString();
-                }
-
-                if (c != '\\')
-                {
-                    builder.Append(c);
-                    continue;
-                }
-
-                if (AtEnd)
-                {
-                    break;
-                }
-
-                var e = _text[_at++];
-                switch (e)
-                {
-                    case '"': builder.Append('"'); break;
-                    case '\\': builder.Append('\\'); break;
-                    case '/': builder.Append('/'); break;
-                    case 'b': builder.Append('\b'); break;
-                    case 'f': builder.Append('\f'); break;
-                    case 'n': builder.Append('\n'); break;
-                    case 'r': builder.Append('\r'); break;
-                    case 't': builder.Append('\t'); break;
-                    case 'u':
-                        if (_at + 4 > _text.Length
-                            || !int.TryParse(_text.AsSpan(_at, 4), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var unit))
-                        {
-                            throw Fail("bad \\u escape");
-                        }
-
-                        builder.Append((char)unit);
-                        _at += 4;
-                        break;
-                    default:
-                        // An unknown escape drops the backslash together with its character.
-                        break;
-                }
+                throw Fail(failure);
             }
 
-            _at = start;
-            throw Fail("string not closed");
+            return builder.ToString();
         }
 
         private JsonValue ReadNumber()

@@ -11,6 +11,12 @@ namespace Skarnveld.Engine.Ui;
 public sealed class ScreenText : Behaviour
 {
     private GuiStyle? _style;
+    private string? _measuredText;
+    private int _measuredSize;
+    private bool _measuredBold;
+    private GuiFont? _measuredFont;
+    private IFontMetrics? _measuredMetrics;
+    private Vector2 _measured;
 
     public string Text = string.Empty;
     public Vector2 PixelOffset;
@@ -33,6 +39,38 @@ public sealed class ScreenText : Behaviour
         }
     }
 
+    /// <summary>The text's box on screen as it draws (pixels, origin top left); empty for no text.</summary>
+    public Rect ScreenRect
+    {
+        get
+        {
+            if (Text.Length == 0)
+            {
+                return default;
+            }
+
+            var state = GuiState.Current;
+            var size = Measure(PrepareStyle());
+            var p = ScreenPosition;
+            var top = state.ScreenHeight - p.y;
+
+            // The anchor is the point of the text's box that sits at the position.
+            var (fx, fy) = Anchor switch
+            {
+                TextAnchor.UpperCenter => (0.5f, 0f),
+                TextAnchor.UpperRight => (1f, 0f),
+                TextAnchor.MiddleLeft => (0f, 0.5f),
+                TextAnchor.MiddleCenter => (0.5f, 0.5f),
+                TextAnchor.MiddleRight => (1f, 0.5f),
+                TextAnchor.LowerLeft => (0f, 1f),
+                TextAnchor.LowerCenter => (0.5f, 1f),
+                TextAnchor.LowerRight => (1f, 1f),
+                _ => (0f, 0f),
+            };
+            return new Rect(p.x - (size.x * fx), top - (size.y * fy), size.x, size.y);
+        }
+    }
+
     protected override void OnGUI()
     {
         var state = GuiState.Current;
@@ -42,28 +80,35 @@ public sealed class ScreenText : Behaviour
         }
 
         state.Depth = GuiState.ScreenElementDepth(Order);
+        state.DrawTextIn(PrepareStyle(), Text, ScreenRect, TextAnchor.UpperLeft, Color, true, 0f);
+    }
+
+    // The style of the text's current size and weight, in the default skin's face as it draws (so it measures the
+    // same outside the GUI's passes, whatever skin the last GUI code left).
+    private GuiStyle PrepareStyle()
+    {
         var style = _style ??= new GuiStyle { Name = "screen_text", RichText = true };
+        style.Font = GuiState.Current.DefaultSkin.Font;
         var scale = MathF.Abs(Transform.LocalScale.y);
         style.FontSize = Math.Max(1, (int)MathF.Round(FontSize * (scale > 0f ? scale : 1f)));
         style.FontStyle = Bold ? FontStyle.Bold : FontStyle.Normal;
-        var size = style.CalcSize(new GuiContent(Text));
-        var p = ScreenPosition;
-        var top = state.ScreenHeight - p.y;
+        return style;
+    }
 
-        // The anchor is the point of the text's box that sits at the position.
-        var (fx, fy) = Anchor switch
+    // PERF: measured again only when the text, its size, weight or face changed, not every frame a name tag draws.
+    private Vector2 Measure(GuiStyle style)
+    {
+        var metrics = GuiState.Current.Metrics;
+        if (!ReferenceEquals(Text, _measuredText) || style.FontSize != _measuredSize || Bold != _measuredBold || !ReferenceEquals(style.Font, _measuredFont) || !ReferenceEquals(metrics, _measuredMetrics))
         {
-            TextAnchor.UpperCenter => (0.5f, 0f),
-            TextAnchor.UpperRight => (1f, 0f),
-            TextAnchor.MiddleLeft => (0f, 0.5f),
-            TextAnchor.MiddleCenter => (0.5f, 0.5f),
-            TextAnchor.MiddleRight => (1f, 0.5f),
-            TextAnchor.LowerLeft => (0f, 1f),
-            TextAnchor.LowerCenter => (0.5f, 1f),
-            TextAnchor.LowerRight => (1f, 1f),
-            _ => (0f, 0f),
-        };
-        var rect = new Rect(p.x - (size.x * fx), top - (size.y * fy), size.x, size.y);
-        state.DrawTextIn(style, Text, rect, TextAnchor.UpperLeft, Color, true, 0f);
+            _measuredText = Text;
+            _measuredSize = style.FontSize;
+            _measuredBold = Bold;
+            _measuredFont = style.Font;
+            _measuredMetrics = metrics;
+            _measured = style.CalcSize(new GuiContent(Text));
+        }
+
+        return _measured;
     }
 }

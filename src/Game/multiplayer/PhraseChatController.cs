@@ -52,6 +52,12 @@ public sealed partial class PhraseChatController : Behaviour
     /// <summary>Seconds a player's name announcement waits for that player's wolf to carry the name before it is dropped.</summary>
     public float nameInfoWaitSeconds = 10f;
 
+    /// <summary>Name announcements a player may make at once; an honest player makes one each time its phrases load.</summary>
+    public int nameInfoBurst = 3;
+
+    /// <summary>Real seconds in which a player earns back one more announcement, up to <see cref="nameInfoBurst"/>.</summary>
+    public float nameInfoSecondsEach = 10f;
+
     /// <summary>The map, HUD and the wolf's touch controls as the level's screens answer them; none answers as a plain screen.</summary>
     public IChatScreens? screens;
 
@@ -62,6 +68,9 @@ public sealed partial class PhraseChatController : Behaviour
 
     /// <summary>The checked wolf name each player announced, by player id, to forget them when they leave.</summary>
     private readonly Dictionary<int, string> _announced = [];
+
+    /// <summary>The announcements each player may still make, by player id, and the real time that was counted at.</summary>
+    private readonly Dictionary<int, (float Left, float At)> _nameInfoAllowance = [];
 
     private static PhraseChatController? main
     {
@@ -283,8 +292,35 @@ public sealed partial class PhraseChatController : Behaviour
     public void ReceiveNameInfo(string? wolfName, string? tovrinUsername, RemoteCall call)
     {
         ArgumentNullException.ThrowIfNull(call);
+        if (!TakeNameInfoAllowance(call.Sender.Id))
+        {
+            RemoteRefusals.Refuse(Prefix, "name info faster than a player announces itself was dropped", call, Clip(wolfName));
+            return;
+        }
+
         Log.Info(Prefix + "ReceiveNameInfo: wolfName: " + Clip(wolfName) + ", tovrinUsername: " + Clip(tovrinUsername));
         _ = StartCoroutine(RecordNameInfo(call.Sender, wolfName ?? string.Empty, NetworkController.CheckedUserName(tovrinUsername)));
+    }
+
+    // Each announcement is a line in the players' category and a wait for the sender's wolf: a flood of them must not
+    // grow the list or the waits without end.
+    private bool TakeNameInfoAllowance(int senderId)
+    {
+        var now = Time.RealtimeSinceStartup;
+        var (left, at) = _nameInfoAllowance.TryGetValue(senderId, out var kept) ? kept : (nameInfoBurst, now);
+        if (nameInfoSecondsEach > 0f)
+        {
+            left = MathF.Min(nameInfoBurst, left + ((now - at) / nameInfoSecondsEach));
+        }
+
+        if (left < 1f)
+        {
+            _nameInfoAllowance[senderId] = (left, now);
+            return false;
+        }
+
+        _nameInfoAllowance[senderId] = (left - 1f, now);
+        return true;
     }
 
     private IEnumerator RecordNameInfo(RoomPlayer sender, string wolfName, string user)
@@ -327,6 +363,7 @@ public sealed partial class PhraseChatController : Behaviour
     /// <summary>A player left: gone from the invite category and the names, still listed among the players.</summary>
     private void OnPlayerLeft(RoomPlayer player)
     {
+        _ = _nameInfoAllowance.Remove(player.Id);
         if (!_announced.Remove(player.Id, out var wolfName))
         {
             return;

@@ -2,7 +2,6 @@ using System.Globalization;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.IO;
-using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Text;
 using Skarnveld.Game.Creatures;
 using Skarnveld.Game.SaveFiles.Format;
@@ -15,7 +14,7 @@ namespace Skarnveld.Game.SaveFiles;
 /// The wolf file's record: one player wolf, kept apart from the saved games so it can be played in any of
 /// them. The wolf's name is not inside: the file is named after the wolf.
 /// </summary>
-public sealed class WolfDataFacade : ISaveRecord
+public sealed class WolfDataFacade : WolfTraitsRecord, ISaveRecord
 {
     /// <summary>Text every plain (unscrambled) wolf file holds.</summary>
     public const string PlainMarker = "Speed";
@@ -40,35 +39,6 @@ public sealed class WolfDataFacade : ISaveRecord
 
     public Sex sex = Sex.Male;
 
-    /// <summary>Position on the tint ramp, 1 to 99.</summary>
-    public float tintSelection;
-
-    /// <summary>Position on the grey ramp, 1 to 99.</summary>
-    public float graySelection;
-
-    /// <summary>Coat colour: the tint-ramp colour times the grey-ramp colour.</summary>
-    public Color color;
-
-    public int peltPackageIndex;
-    public int peltIndexInPackage;
-    public int howlIndex;
-    public int bodyExtraIndex;
-
-    /// <summary>Speed ability, 0 to 1.</summary>
-    public float speed;
-
-    /// <summary>Strength ability, 0 to 1.</summary>
-    public float strength;
-
-    /// <summary>Stamina ability, 0 to 1.</summary>
-    public float stamina;
-
-    /// <summary>Body scale; 1 is the standard size.</summary>
-    public float size;
-
-    public float speedModifier;
-    public float strengthModifier;
-    public float staminaModifier;
     public int experience;
 
     /// <summary>Lifetime statistics; none until the wolf has some.</summary>
@@ -158,43 +128,27 @@ public sealed class WolfDataFacade : ISaveRecord
             .WriteText("Tovrin User Id", tovrinUserId)
             .WriteBool("Deleted", deleted)
             .WriteInt("Sex", (int)sex);
-        SaveGameFacade.Wolf.WriteLook(writer, tintSelection, graySelection, color, peltPackageIndex, peltIndexInPackage, howlIndex, bodyExtraIndex);
-        writer.WriteFloat("Speed", speed)
-            .WriteFloat("Strength", strength)
-            .WriteFloat("Stamina", stamina)
-            .WriteFloat("Size", size)
-            .WriteFloat("Speed Modifier", speedModifier)
-            .WriteFloat("Strength Modifier", strengthModifier)
-            .WriteFloat("Stamina Modifier", staminaModifier)
-            .WriteInt("Experience", experience)
+        WriteTraits(writer, sizeBeforeModifiers: true);
+        writer.WriteInt("Experience", experience)
             .WriteRecord("Statistics", stats ?? throw new InvalidOperationException("The wolf has no statistics to save."));
     }
 
     public static WolfDataFacade DeserializeJSONData(string json) => SaveText.ReadObject(json, FromTable);
 
-    internal static WolfDataFacade FromTable(SaveFields t) => new()
+    internal static WolfDataFacade FromTable(SaveFields t)
     {
-        id = t.OptionalInt("ID", 0),
-        modified = t.OptionalText("Modified", "0"),
-        tovrinId = t.OptionalText("Tovrin Id", "-1"),
-        tovrinUserId = t.OptionalText("Tovrin User Id", "-1"),
-        deleted = t.OptionalBool("Deleted", false),
-        sex = SaveGameFacade.Wolf.ReadSex(t),
-        peltPackageIndex = t.RequiredInt("Pelt Package Index"),
-        peltIndexInPackage = t.RequiredInt("Pelt Index In Package"),
-        howlIndex = t.RequiredInt("Howl Index"),
-        bodyExtraIndex = t.RequiredInt("Body Extra Index"),
-        experience = t.RequiredInt("Experience"),
-        tintSelection = t.RequiredFloat("Tint Selection"),
-        graySelection = t.RequiredFloat("Gray Selection"),
-        color = t.RequiredColor("Color"),
-        speed = t.RequiredFloat("Speed"),
-        strength = t.RequiredFloat("Strength"),
-        stamina = t.RequiredFloat("Stamina"),
-        speedModifier = t.RequiredFloat("Speed Modifier"),
-        strengthModifier = t.RequiredFloat("Strength Modifier"),
-        staminaModifier = t.RequiredFloat("Stamina Modifier"),
-        size = t.RequiredFloat("Size"),
-        stats = SaveGameFacade.WolfStats.FromTable(t.RequiredObject("Statistics")),
-    };
+        var wolf = new WolfDataFacade
+        {
+            id = t.OptionalInt("ID", 0),
+            modified = t.OptionalText("Modified", "0"),
+            tovrinId = t.OptionalText("Tovrin Id", "-1"),
+            tovrinUserId = t.OptionalText("Tovrin User Id", "-1"),
+            deleted = t.OptionalBool("Deleted", false),
+            sex = SaveGameFacade.Wolf.ReadSex(t),
+        };
+        wolf.ReadTraits(t);
+        wolf.experience = t.RequiredInt("Experience");
+        wolf.stats = SaveGameFacade.WolfStats.FromTable(t.RequiredObject("Statistics"));
+        return wolf;
+    }
 }

@@ -362,20 +362,7 @@ public static partial class LoadSaveGame
         {
             rebuilt.sex = failsafeWolf.sex;
             rebuilt.id = failsafeWolf.id;
-            rebuilt.tintSelection = failsafeWolf.tintSelection;
-            rebuilt.graySelection = failsafeWolf.graySelection;
-            rebuilt.color = failsafeWolf.color;
-            rebuilt.peltPackageIndex = failsafeWolf.peltPackageIndex;
-            rebuilt.peltIndexInPackage = failsafeWolf.peltIndexInPackage;
-            rebuilt.howlIndex = failsafeWolf.howlIndex;
-            rebuilt.bodyExtraIndex = failsafeWolf.bodyExtraIndex;
-            rebuilt.speed = failsafeWolf.speed;
-            rebuilt.strength = failsafeWolf.strength;
-            rebuilt.stamina = failsafeWolf.stamina;
-            rebuilt.size = failsafeWolf.size;
-            rebuilt.speedModifier = failsafeWolf.speedModifier;
-            rebuilt.strengthModifier = failsafeWolf.strengthModifier;
-            rebuilt.staminaModifier = failsafeWolf.staminaModifier;
+            rebuilt.CopyTraitsFrom(failsafeWolf);
             if (failsafePCData is not null)
             {
                 rebuilt.experience = failsafePCData.experience;

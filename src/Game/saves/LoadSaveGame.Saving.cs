@@ -262,20 +262,7 @@ public static partial class LoadSaveGame
 
         to.sex = from.sex;
         to.id = from.id;
-        to.tintSelection = from.tintSelection;
-        to.graySelection = from.graySelection;
-        to.color = from.color;
-        to.peltPackageIndex = from.peltPackageIndex;
-        to.peltIndexInPackage = from.peltIndexInPackage;
-        to.howlIndex = from.howlIndex;
-        to.bodyExtraIndex = from.bodyExtraIndex;
-        to.speed = from.speed;
-        to.strength = from.strength;
-        to.stamina = from.stamina;
-        to.speedModifier = from.speedModifier;
-        to.strengthModifier = from.strengthModifier;
-        to.staminaModifier = from.staminaModifier;
-        to.size = from.size;
+        to.CopyTraitsFrom(from);
     }
 
     private static SaveGameFacade.RiverCrossingStatus? RiverStateOf(CreatureFSM? creature) =>

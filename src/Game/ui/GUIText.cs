@@ -1,6 +1,7 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Gui;
 using Skarnveld.Engine.Mathematics;
+using Skarnveld.Engine.Rendering;
 using Skarnveld.Engine.Ui;
 
 namespace Skarnveld.Game.Ui;
@@ -27,6 +28,19 @@ public sealed class GUIText : Behaviour
     // The engine's HUD text does the drawing; this keeps it in step with the fields the shell writes.
     private ScreenText? _screenText;
 
+    /// <summary>The text's box on screen (pixels, origin bottom left, as a picture's); empty without text.</summary>
+    public Rect GetScreenRect()
+    {
+        if (_screenText == null || text.Length == 0)
+        {
+            return default;
+        }
+
+        CopyFields(_screenText);
+        var box = _screenText.ScreenRect;
+        return new Rect(box.x, Screen.Height - box.YMax, box.width, box.height);
+    }
+
     protected override void Awake() => _screenText = GetComponent<ScreenText>() ?? GameObject.AddComponent<ScreenText>();
 
     protected override void OnEnable() => Sync(true);
@@ -43,11 +57,16 @@ public sealed class GUIText : Behaviour
         }
 
         _screenText.Enabled = shown;
-        _screenText.Text = text;
-        _screenText.PixelOffset = pixelOffset;
-        _screenText.FontSize = fontSize;
-        _screenText.Color = color;
-        _screenText.Anchor = anchor;
-        _screenText.Order = order;
+        CopyFields(_screenText);
+    }
+
+    private void CopyFields(ScreenText drawn)
+    {
+        drawn.Text = text;
+        drawn.PixelOffset = pixelOffset;
+        drawn.FontSize = fontSize;
+        drawn.Color = color;
+        drawn.Anchor = anchor;
+        drawn.Order = order;
     }
 }

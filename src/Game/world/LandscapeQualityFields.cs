@@ -108,6 +108,23 @@ public abstract class LandscapeQualityFields
     /// <summary>Terrain shading level: 0 parallax occlusion, 1 parallax, 2 simple, 3 classic.</summary>
     public int rtpLod = 1;
 
+    /// <summary>
+    /// Nothing in the record is set: no template, no flag, every distance, density, count, step and mode zero
+    /// (the shading level is not counted, as a fresh record holds 1 there). Applied, it would draw nothing and
+    /// stop the physics step.
+    /// </summary>
+    public bool IsAllZero() =>
+        string.IsNullOrEmpty(terrainTemplateName) && string.IsNullOrEmpty(springTerrainTemplateName)
+        && !useOptimisedTrees && !waterAnimation && !waterAlwaysRender && !useHalfResOnLowMemory && !useQuarterResOnLowMemoryAndroid
+        && !waterAnimates && !waterAlwaysRenders
+        && drawDistance == 0f && treeDrawDistance == 0f && treeFadeLength == 0f && treeBillboardDistance == 0f
+        && detailDrawDistance == 0f && detailDrawDistanceLowMemory == 0f && detailDensity == 0f
+        && detailDensityLow == 0f && detailDensityMedium == 0f && detailDensityHigh == 0f && detailDensityLowMemory == 0f
+        && detailDensityLowMemoryLow == 0f && detailDensityLowMemoryMedium == 0f && detailDensityLowMemoryHigh == 0f
+        && splatDrawDistance == 0f && maxTreeCount == 0 && optimisedTreeLODSwitchDistance == 0f && pixelError == 0f
+        && fogLevel == 0f && shadowType == default && shadowDistance == 0f && renderingPath == default
+        && waterMode == 0 && fixedTimestep == 0f;
+
     /// <summary>Copies every field of <paramref name="from"/>; with <paramref name="keepLevelOwned"/> the winter template's name and the six density variants stay as they are.</summary>
     protected void CopyFrom(LandscapeQualityFields from, bool keepLevelOwned)
     {

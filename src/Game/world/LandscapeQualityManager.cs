@@ -230,7 +230,7 @@ public sealed class LandscapeQualityManager : Behaviour
     /// <summary>Sets the engine's quality level and the landscape's to the index (0 to 5) and applies it; any other index does nothing.</summary>
     public void SetQualityByIndex(int index)
     {
-        if (index is < 0 or > 5)
+        if (index is < 0 or > 5 || !Usable((LandscapeQualityLevel)index))
         {
             return;
         }
@@ -243,7 +243,7 @@ public sealed class LandscapeQualityManager : Behaviour
     /// <summary>Sets the landscape's quality level only (0 to 5) and applies it; any other index does nothing.</summary>
     public void SetLandscapeQualityByIndex(int index)
     {
-        if (index is < 0 or > 5)
+        if (index is < 0 or > 5 || !Usable((LandscapeQualityLevel)index))
         {
             return;
         }
@@ -255,7 +255,7 @@ public sealed class LandscapeQualityManager : Behaviour
     /// <summary>Sets the landscape's quality level and applies it; a value outside the six does nothing.</summary>
     public void SetQualityLevel(LandscapeQualityLevel level)
     {
-        if (!Enum.IsDefined(level))
+        if (!Enum.IsDefined(level) || !Usable(level))
         {
             return;
         }
@@ -278,7 +278,7 @@ public sealed class LandscapeQualityManager : Behaviour
     /// </summary>
     public void SetQuality(LandscapeQualityLevel level)
     {
-        if (GetQualitySettingsFromQualityLevel(level) == null)
+        if (!Usable(level))
         {
             return;
         }
@@ -290,6 +290,26 @@ public sealed class LandscapeQualityManager : Behaviour
         }
 
         _applying = StartCoroutine(Apply(level));
+    }
+
+    /// <summary>
+    /// A level can be applied: it has a record, and one with something in it. An all-zero record (a level
+    /// whose records were never filled) is refused with a warning, and the settings and the level stay.
+    /// </summary>
+    private bool Usable(LandscapeQualityLevel level)
+    {
+        if (GetQualitySettingsFromQualityLevel(level) is not { } record)
+        {
+            return false;
+        }
+
+        if (record.IsAllZero())
+        {
+            Log.Warning(Prefix + "the " + level + " record is all zero; the landscape keeps the settings it has");
+            return false;
+        }
+
+        return true;
     }
 
     /// <summary>The record of a level from the set used on every platform; none for a value outside the six.</summary>

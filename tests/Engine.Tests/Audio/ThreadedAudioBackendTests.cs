@@ -40,6 +40,9 @@ public sealed class ThreadedAudioBackendTests : IDisposable
     [Fact]
     public void Only_the_latest_setting_of_a_voice_is_applied_and_an_unchanged_one_is_not_sent_again()
     {
+        // With no device to feed the thread wakes only when asked, so a batch is exactly what was posted
+        // between two flushes (a device's tick could otherwise apply the last set alone before the stop).
+        _inner.IsAvailable = false;
         var voice = _backend.Start(_clip, 0f, loop: true);
         _backend.Flush();
         _inner.Clear();
@@ -109,7 +112,7 @@ public sealed class ThreadedAudioBackendTests : IDisposable
 
         public string? FailOn { get; set; }
 
-        public bool IsAvailable => true;
+        public bool IsAvailable { get; set; } = true;
 
         public List<string> Calls()
         {

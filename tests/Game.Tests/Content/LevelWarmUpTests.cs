@@ -1,10 +1,12 @@
+using Skarnveld.Engine.Audio;
 using Skarnveld.Engine.Testing;
 using Skarnveld.Game.Content.Landscape;
 using Skarnveld.Game.Content.Levels;
+using Skarnveld.Game.Content.Sounds;
 
 namespace Skarnveld.Game.Tests.Content;
 
-/// <summary>What the game makes ahead while its window opens: the opening level's landscape and map picture.</summary>
+/// <summary>What the game makes ahead while its window opens: the opening level's landscape and map picture, and the sounds.</summary>
 public sealed class LevelWarmUpTests
 {
     [Fact]
@@ -26,6 +28,30 @@ public sealed class LevelWarmUpTests
         // The spring map of a snowy land, and a map without labels, are never taken from a picture painted ahead.
         var plain = LevelMap.Picture(land, land.IsSnowy, labels: false);
         Assert.NotEqual(ahead.GetPixels32(), plain.GetPixels32());
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public async Task The_title_and_a_level_make_every_sound_ahead(int level)
+    {
+        using var game = new GameHost();
+        await LevelWarmUp.Start(game.Runtime, level);
+
+        Assert.All(SoundBank.Names, sound => Assert.True(GameSounds.IsMade(sound), sound + " is made ahead"));
+    }
+
+    [Theory]
+    [InlineData("Howl Lone")]
+    [InlineData("Dawn Chorus")]
+    [InlineData("Elk Bugle")]
+    public async Task A_sound_made_ahead_on_the_pool_s_threads_is_the_one_the_frame_s_thread_would_make(string sound)
+    {
+        using var game = new GameHost();
+        await LevelWarmUp.Start(game.Runtime, 1);
+
+        var fresh = AudioClip.ToSixteenBit(SoundBank.Synthesize(sound));
+        Assert.Equal(fresh, GameSounds.Load(sound).Samples.ToArray());
     }
 
     [Theory]

@@ -101,6 +101,30 @@ public sealed class WaterSurfaceTests
         }
     }
 
+    /// <summary>The water level each ground sample lies beside: the lake's out past its shore, the river's as it runs down, none far off.</summary>
+    [Theory]
+    [InlineData(50f, 50f, 9f)]
+    [InlineData(50f + 20f + 12f, 50f, 9f)]
+    [InlineData(50f + 42f, 50f, float.NaN)]
+    [InlineData(120f, 20f, 12f)]
+    [InlineData(120f, 100f, 8f)]
+    [InlineData(124f, 100f, 8f)]
+    [InlineData(120f + 5f + WaterSurfaces.BankOverlap + WaterSurfaces.ShoreReach - 1f, 140f, 6f)]
+    [InlineData(120f + 5f + WaterSurfaces.BankOverlap + WaterSurfaces.ShoreReach + 2f, 140f, float.NaN)]
+    [InlineData(190f, 190f, float.NaN)]
+    public void The_water_levels_reach_the_shores_and_no_further(float x, float z, float level)
+    {
+        const int resolution = 101;
+        var land = new LandscapeData("Shores", 200f, 50f, new float[resolution, resolution], new float[resolution, resolution, 5]);
+        land.Lakes.Add(new LakeFeature("Lake", new Vector2(50f, 50f), 20f, 9f, 3f));
+        land.Rivers.Add(new PathFeature("River", [new(120f, 20f), new(120f, 180f)], 10f, 12f, 4f, 2f));
+
+        var levels = WaterSurfaces.Levels(land);
+
+        var i = ((int)MathF.Round(z / land.Spacing) * resolution) + (int)MathF.Round(x / land.Spacing);
+        Assert.Equal(level, levels[i], 3);
+    }
+
     /// <summary>Whether the straight line from the lake's middle to a point stays under water (else it is another hollow).</summary>
     private static bool Reachable(LandscapeData land, LakeFeature lake, Vector2 p)
     {

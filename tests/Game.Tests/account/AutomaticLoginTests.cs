@@ -25,7 +25,8 @@ public sealed class AutomaticLoginTests
     {
         using var rig = new AccountRig(beforeScreens: StoredByAnEarlierRun);
         _ = rig.Service.CreateAccount("luna", Password);
-        rig.Backend.WaitInitialized();
+        // No wait for the server information first: that steps the game's clock for as long as the reply
+        // takes, which on a busy machine ran past the two seconds. The login waits for it itself.
         rig.Host.RunFor(1.8f);
         Assert.False(rig.Host.Do(static () => TovrinLoginAndRegister.IsLoggingInAutomatically() || TovrinLoginAndRegister.IsLoggedIn()));
         rig.Host.RunFor(0.3f);

@@ -181,6 +181,28 @@ public sealed class TargetPanelTests
     }
 
     [Theory]
+    [InlineData(DeviceProfile.Desktop)]
+    [InlineData(DeviceProfile.Touch)]
+    public void Without_a_target_the_panel_slides_wholly_off_the_top_of_the_screen(DeviceProfile profile)
+    {
+        using var host = HudFixture.Host();
+        DeviceFacts.Profile = profile;
+
+        // The game's own panel: on a phone it sits lower, beside the pause button, yet slides out by the same offset.
+        var scene = Scene.Build(host, () =>
+        {
+            _ = new GameObject(PreyData.PauseButtonName) { Transform = { Position = new Vector3(0.95f, 0.92f, 0f) } };
+            var panel = GameObject.FindObjectOfType<PreyData>()!;
+            panel.mobileY = 700f;
+            panel.GetComponent<GUIObject>()!.hideOffset = new Vector3(0f, 0.2f, 0f);
+        });
+        host.RunFor(scene.Slide.changeDuration + 0.2f);
+
+        Assert.False(scene.Slide.animating);
+        Assert.All(scene.Slide.GetComponentsInChildren<GUITexture>(true), p => Assert.True(p.GetScreenRect().YMin >= Screen.Height, p.Name + " still shows along the top edge"));
+    }
+
+    [Theory]
     [InlineData("Pip", "Pip")]
     [InlineData("", "")]
     public void A_pup_zone_shows_the_pup_s_own_name_from_the_first_frame(string properName, string shown)

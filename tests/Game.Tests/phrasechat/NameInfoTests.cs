@@ -67,6 +67,33 @@ public sealed class NameInfoTests
     }
 
     [Fact]
+    public void A_flood_of_announcements_from_one_player_is_cut_to_its_allowance_with_one_line_and_earns_it_back_in_time()
+    {
+        using var world = PhraseRig.Game(Users, 0, "Birch", "Cedar");
+        var (ash, cedar) = (world.Host, world.Joiners[1]);
+        void Flood(int calls) => cedar.Do(() =>
+        {
+            var view = PhraseChatController.Main!.GetComponent<NetworkView>()!;
+            for (var i = 0; i < calls; i++)
+            {
+                view.RPC(nameof(PhraseChatController.ReceiveNameInfo), RpcTarget.Others, "Cedar", "cedar_" + i);
+            }
+        });
+
+        // Its own announcement took one of the three; two more go through, the rest of the flood is dropped.
+        Flood(200);
+        world.Step(5);
+        Assert.Equal(["Birch@birchy", "Cedar@", "Cedar@cedar_0", "Cedar@cedar_1"], PhraseRig.Entries(ash, static c => c.friendsCategory));
+        Assert.Single(ash.Log.Entries, static e => e.Message.Contains("name info faster than a player announces itself was dropped", StringComparison.Ordinal));
+
+        // Ten seconds on, one more is earned back.
+        world.RunFor(10.5f);
+        Flood(2);
+        world.Step(5);
+        Assert.Equal(["Birch@birchy", "Cedar@", "Cedar@cedar_0", "Cedar@cedar_1", "Cedar@cedar_0"], PhraseRig.Entries(ash, static c => c.friendsCategory));
+    }
+
+    [Fact]
     public void A_community_name_the_name_rules_refuse_counts_as_none()
     {
         using var world = PhraseRig.Game(new Dictionary<string, string> { ["Ash"] = "ash_howls", ["Birch"] = "bad" }, 0, "Birch");

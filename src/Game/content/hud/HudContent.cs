@@ -107,7 +107,7 @@ public static class HudContent
         text.anchor = TextAnchor.LowerCenter;
         text.fontSize = 15;
         text.color = Text;
-        text.order = 3;
+        text.order = PlayerNameDisplay.TagOrder;
         tag.Transform.LocalScale = new Vector3(1f, TextScale, 1f);
         return tag;
     }

@@ -26,23 +26,46 @@ public static class HudPictures
     public const int BadgeWidth = 330;
     public const int BadgeHeight = 104;
 
-    /// <summary>A picture from a colour function of the pixel's centre (x and y 0..1 from the bottom left).</summary>
+    /// <summary>
+    /// A picture from a colour function of the pixel's centre (x and y 0..1 from the bottom left). A large
+    /// picture's rows are painted side by side, so the function must depend on nothing but its place.
+    /// </summary>
     public static Texture2D Paint(string name, int width, int height, Func<float, float, Color> colour)
     {
         ArgumentNullException.ThrowIfNull(colour);
         var texture = new Texture2D(width, height) { Name = name, WrapMode = TextureWrapMode.Clamp };
-        var pixels = new Color[width * height];
-        for (var y = 0; y < height; y++)
+        var pixels = new Color32[width * height];
+
+        // PERF: each pixel is a pure function of its place, so a large picture's rows are painted on every core;
+        // the HUD's pictures cost the level's start a fifth of a second painted one row after another.
+        if (width * height >= RowsOnEveryCore)
         {
-            for (var x = 0; x < width; x++)
+            Parallel.For(0, height, y => PaintRow(pixels, width, height, y, colour));
+        }
+        else
+        {
+            for (var y = 0; y < height; y++)
             {
-                pixels[(y * width) + x] = colour((x + 0.5f) / width, (y + 0.5f) / height);
+                PaintRow(pixels, width, height, y, colour);
             }
         }
 
-        texture.SetPixels(pixels);
+        texture.SetPixels32(pixels);
         texture.Apply();
         return texture;
+    }
+
+    /// <summary>Pictures of at least this many pixels are painted on every core.</summary>
+    internal const int RowsOnEveryCore = 64 * 64;
+
+    private static void PaintRow(Color32[] pixels, int width, int height, int y, Func<float, float, Color> colour)
+    {
+        var row = y * width;
+        var v = (y + 0.5f) / height;
+        for (var x = 0; x < width; x++)
+        {
+            pixels[row + x] = colour((x + 0.5f) / width, v);
+        }
     }
 
     /// <summary>Frame <paramref name="frame"/> (1-based) of a meter: a rounded track filled to (frame − 1) / (frames − 1).</summary>

@@ -19,6 +19,9 @@ public static class WaterSurfaces
 
     private const int LakeSides = 120;
 
+    /// <summary>Metres beyond a water's drawn surface that its level still reaches in <see cref="Levels"/>.</summary>
+    public const float ShoreReach = 6f;
+
     private static readonly Color32 Deep = new(205, 215, 225, 255);
     private static readonly Color32 Bank = new(255, 255, 255, 150);
 
@@ -124,6 +127,91 @@ public static class WaterSurfaces
         }
 
         return new WaterSurface(positions, colors, uv, [.. indices]);
+    }
+
+    /// <summary>
+    /// Per height sample (row by row along x), the level of the lake or river surface over it or within
+    /// <see cref="ShoreReach"/> of its drawn edge, NaN elsewhere: where the ground meets the water line, the terrain
+    /// is drawn finer and wet. Where two waters reach, the one whose edge is nearer wins.
+    /// </summary>
+    public static float[] Levels(LandscapeData land)
+    {
+        ArgumentNullException.ThrowIfNull(land);
+        var n = land.Resolution;
+        var spacing = land.Spacing;
+        var levels = new float[n * n];
+        var nearest = new float[n * n];
+        Array.Fill(levels, float.NaN);
+        Array.Fill(nearest, float.MaxValue);
+
+        void Reach(Vector2 min, Vector2 max, Func<Vector2, (float Distance, float Level)?> at)
+        {
+            var x0 = Math.Max(0, (int)MathF.Floor(min.x / spacing));
+            var z0 = Math.Max(0, (int)MathF.Floor(min.y / spacing));
+            var x1 = Math.Min(n - 1, (int)MathF.Ceiling(max.x / spacing));
+            var z1 = Math.Min(n - 1, (int)MathF.Ceiling(max.y / spacing));
+            for (var z = z0; z <= z1; z++)
+            {
+                for (var x = x0; x <= x1; x++)
+                {
+                    var i = (z * n) + x;
+                    if (at(new Vector2(x * spacing, z * spacing)) is { } found && found.Distance < nearest[i])
+                    {
+                        nearest[i] = found.Distance;
+                        levels[i] = found.Level;
+                    }
+                }
+            }
+        }
+
+        foreach (var lake in land.Lakes)
+        {
+            // The lake's surface reaches out as far as its basin's water, at most half its radius past the shore.
+            var outer = (lake.Radius * 1.5f) + BankOverlap + ShoreReach;
+            var corner = new Vector2(outer, outer);
+            Reach(lake.Centre - corner, lake.Centre + corner, p =>
+            {
+                var d = Vector2.Distance(p, lake.Centre);
+                return d <= outer ? (MathF.Max(0f, d - lake.Radius), lake.Level) : null;
+            });
+        }
+
+        foreach (var river in land.Rivers)
+        {
+            var points = river.Points;
+            var total = 0f;
+            for (var i = 0; i + 1 < points.Length; i++)
+            {
+                total += Vector2.Distance(points[i], points[i + 1]);
+            }
+
+            var half = (river.Width * 0.5f) + BankOverlap;
+            var outer = half + ShoreReach;
+            var along = 0f;
+            for (var i = 0; i + 1 < points.Length; i++)
+            {
+                var a = points[i];
+                var b = points[i + 1];
+                var length = Vector2.Distance(a, b);
+                var start = along;
+                along += length;
+                if (length < 1e-4f)
+                {
+                    continue;
+                }
+
+                var corner = new Vector2(outer, outer);
+                Reach(Vector2.Min(a, b) - corner, Vector2.Max(a, b) + corner, p =>
+                {
+                    var t = Mathf.Clamp01(Vector2.Dot(p - a, b - a) / (length * length));
+                    var d = Vector2.Distance(p, Vector2.Lerp(a, b, t));
+                    var s = start + (t * length);
+                    return d <= outer ? (MathF.Max(0f, d - (river.Width * 0.5f)), Mathf.LerpUnclamped(river.StartLevel, river.EndLevel, total > 0f ? s / total : 0f)) : null;
+                });
+            }
+        }
+
+        return levels;
     }
 
     /// <summary>Metres from the lake's middle to the furthest ground under its water along a direction (past any shallows that break the surface).</summary>

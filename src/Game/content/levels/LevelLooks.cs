@@ -104,6 +104,10 @@ internal static class LevelLooks
         terrain.AddComponent<TerrainCollider>().TerrainData = data;
         var renderer = terrain.AddComponent<TerrainRenderer>();
         renderer.Heights = new TerrainHeights(terrain.GetComponent<Terrain>()!);
+        if (land.Lakes.Count > 0 || land.Rivers.Count > 0)
+        {
+            renderer.WaterLevels = WaterSurfaces.Levels(land);
+        }
         renderer.SnowHeight = land.IsSnowy ? -1000f : 235f;
         if (land.IsSnowy)
         {

@@ -1,13 +1,14 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Game.Content.Landscape;
+using Skarnveld.Game.Content.Sounds;
 
 namespace Skarnveld.Game.Content.Levels;
 
 /// <summary>
-/// Builds the slow, pure parts of the level a game opens with (its landscape and its map picture) on a thread
-/// of their own while the window opens and the game sets up, so the level's build finds them ready instead of
-/// making the player wait for them before the first frame.
+/// Builds the slow, pure parts of the level a game opens with (its landscape and its map picture, and the
+/// sounds a level loads) on threads of their own while the window opens and the game sets up, so the level's
+/// build finds them ready instead of making the player wait for them before the first frame.
 /// </summary>
 public static class LevelWarmUp
 {
@@ -23,7 +24,8 @@ public static class LevelWarmUp
         }
 
         var recipe = Landscapes.ForLevel(buildIndex, LevelSeason.Of(runtime).Winter);
-        return Task.Run(() =>
+        var sounds = GameSounds.WarmSounds();
+        var land = Task.Run(() =>
         {
             try
             {
@@ -39,5 +41,6 @@ public static class LevelWarmUp
                 Log.Exception(Prefix + "warming up " + recipe.Name + " failed: ", e);
             }
         });
+        return Task.WhenAll(land, sounds);
     }
 }

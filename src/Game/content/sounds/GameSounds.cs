@@ -24,6 +24,7 @@ public static class GameSounds
     private static readonly ConcurrentDictionary<string, Lazy<short[]>> Synthesised = new(StringComparer.Ordinal);
 
     private static int _warming;
+    private static Task? _soundsWarming;
 
     /// <summary>Registers every sound and music cue; with <paramref name="warmMusic"/>, starts making the music away from the frame loop.</summary>
     public static void Register(Runtime runtime, bool warmMusic = true)
@@ -101,6 +102,40 @@ public static class GameSounds
             GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         });
     }
+
+    /// <summary>
+    /// Makes every sound once per process on the pool's threads, side by side, and answers when all are made.
+    /// A level loads most of the bank as it is built, and making them one after another on the frame's thread
+    /// cost the start near half a second; a sound asked for while it is being made here waits for that one.
+    /// </summary>
+    // PERF: each sound's samples are a pure function of its name (its own seeded synthesiser), so the thread
+    // that makes them changes nothing the game hears.
+    public static Task WarmSounds()
+    {
+        var started = new Task(static () =>
+        {
+            try
+            {
+                Parallel.ForEach(SoundBank.Names, static name => _ = Samples(SoundFolder + name, () => SoundBank.Synthesize(name)));
+            }
+            catch (AggregateException e)
+            {
+                // A sound that failed here fails again where the game loads it, and is reported there too.
+                Log.Exception("CT: making the sounds ahead failed: ", e);
+            }
+        });
+        var warming = Interlocked.CompareExchange(ref _soundsWarming, started, null);
+        if (warming is not null)
+        {
+            return warming;
+        }
+
+        started.Start(TaskScheduler.Default);
+        return started;
+    }
+
+    /// <summary>True once this sound's samples are made in this process.</summary>
+    internal static bool IsMade(string sound) => Synthesised.TryGetValue(SoundFolder + sound, out var made) && made.IsValueCreated;
 
     private static short[] Samples(string path, Func<float[]> synthesise) => Made(path, synthesise).Value;
 

@@ -36,8 +36,8 @@ public sealed class WolfPupCarrier(WolfWalker wolf)
     public bool IsCarryingPup() => pupCarried != null;
 
     /// <summary>
-    /// Brings every pup's button group up to date and answers its presses and the keyboard; the camera calls it
-    /// each frame once it has moved.
+    /// Brings every pup's button group up to date and answers its presses and the keyboard; the main camera's step calls
+    /// it each frame once every camera has moved.
     /// </summary>
     public void CheckForPupButtons()
     {

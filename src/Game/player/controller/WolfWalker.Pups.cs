@@ -84,7 +84,7 @@ public sealed partial class WolfWalker
     }
     public bool IsCarryingPup() => _pups.IsCarryingPup();
 
-    /// <summary>Brings every pup's button group up to date and answers its presses and the keyboard; the camera calls it each frame.</summary>
+    /// <summary>Brings every pup's button group up to date and answers its presses and the keyboard; the main camera's step calls it each frame.</summary>
     public void CheckForPupButtons() => _pups.CheckForPupButtons();
 
     internal bool ButtonsVisibleFor(PupFSM pup) => _pups.ButtonsVisibleFor(pup);

@@ -586,8 +586,6 @@ public sealed class SaveText : IDisposable
         /// <summary>A string at the cursor: where its characters lie when it has no escapes, else its decoded text.</summary>
         private void ReadString(out int start, out int length, out int decoded)
         {
-            var quote = _at;
-
             // PERF: a string without escapes is left where it lies in the text.
             var rest = _text[(_at + 1)..];
             var plainEnd = rest.IndexOfAny('"', '\\');
@@ -600,60 +598,16 @@ public sealed class SaveText : IDisposable
                 return;
             }
 
-            _at++;
             var builder = _builder ??= new StringBuilder();
             builder.Clear();
-            while (_at < _text.Length)
+            if (!JsonStringDecoder.TryDecode(_text, ref _at, builder, out var failure))
             {
-                var c = _text[_at++];
-                if (c == '"')
-                {
-                    start = 0;
-                    length = 0;
-                    decoded = _target.AddDecoded(builder.ToString());
-                    return;
-                }
-
-                if (c != '\\')
-                {
-                    builder.Append(c);
-                    continue;
-                }
-
-                if (AtEnd)
-                {
-                    break;
-                }
-
-                var e = _text[_at++];
-                switch (e)
-                {
-                    case '"': builder.Append('"'); break;
-                    case '\\': builder.Append('\\'); break;
-                    case '/': builder.Append('/'); break;
-                    case 'b': builder.Append('\b'); break;
-                    case 'f': builder.Append('\f'); break;
-                    case 'n': builder.Append('\n'); break;
-                    case 'r': builder.Append('\r'); break;
-                    case 't': builder.Append('\t'); break;
-                    case 'u':
-                        if (_at + 4 > _text.Length
-                            || !int.TryParse(_text.Slice(_at, 4), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var unit))
-                        {
-                            throw Fail("bad \\u escape");
-                        }
-
-                        builder.Append((char)unit);
-                        _at += 4;
-                        break;
-                    default:
-                        // An unknown escape drops the backslash together with its character.
-                        break;
-                }
+                throw Fail(failure);
             }
 
-            _at = quote;
-            throw Fail("string not closed");
+            start = 0;
+            length = 0;
+            decoded = _target.AddDecoded(builder.ToString());
         }
 
         private int ReadNumber()

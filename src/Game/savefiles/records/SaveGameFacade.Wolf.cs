@@ -12,7 +12,7 @@ public sealed partial class SaveGameFacade
     /// One saved wolf: the player's, the mate's, another player's or a pup. Each use fills what it needs;
     /// the rest keep their defaults and are written all the same.
     /// </summary>
-    public sealed class Wolf : ISaveRecord
+    public sealed class Wolf : WolfTraitsRecord, ISaveRecord
     {
         public string? name;
 
@@ -26,23 +26,6 @@ public sealed partial class SaveGameFacade
 
         /// <summary>Facing; stored as Euler angles in degrees.</summary>
         public Quaternion rotation;
-
-        public float tintSelection;
-        public float graySelection;
-        public Color color;
-        public int peltPackageIndex;
-        public int peltIndexInPackage;
-        public int howlIndex;
-        public int bodyExtraIndex;
-        public float speed;
-        public float strength;
-        public float stamina;
-        public float speedModifier;
-        public float strengthModifier;
-        public float staminaModifier;
-
-        /// <summary>Body size factor.</summary>
-        public float size;
 
         /// <summary>Health, 0 to 100.</summary>
         public float health;
@@ -71,15 +54,8 @@ public sealed partial class SaveGameFacade
                 .WriteInt("Sex", (int)sex)
                 .WriteVector3("Location", location)
                 .WriteVector3("Rotation", rotation.EulerAngles);
-            WriteLook(writer, tintSelection, graySelection, color, peltPackageIndex, peltIndexInPackage, howlIndex, bodyExtraIndex);
-            writer.WriteFloat("Speed", speed)
-                .WriteFloat("Strength", strength)
-                .WriteFloat("Stamina", stamina)
-                .WriteFloat("Speed Modifier", speedModifier)
-                .WriteFloat("Strength Modifier", strengthModifier)
-                .WriteFloat("Stamina Modifier", staminaModifier)
-                .WriteFloat("Size", size)
-                .WriteFloat("Health", health)
+            WriteTraits(writer, sizeBeforeModifiers: false);
+            writer.WriteFloat("Health", health)
                 .WriteFloat("Energy", energy)
                 .WriteFloat("ExtraFood", extraFood)
                 .WriteFloat("Weight", weight);
@@ -88,16 +64,6 @@ public sealed partial class SaveGameFacade
                 writer.WriteRecord("River Crossing Status", riverCrossingStatus);
             }
         }
-
-        /// <summary>The coat, howl and body-extra members, in the order the save's wolves and the wolf file both keep them.</summary>
-        internal static void WriteLook(SaveRecordWriter writer, float tint, float gray, Color color, int peltPackage, int peltInPackage, int howl, int bodyExtra) =>
-            writer.WriteFloat("Tint Selection", tint)
-                .WriteFloat("Gray Selection", gray)
-                .WriteColor("Color", color)
-                .WriteInt("Pelt Package Index", peltPackage)
-                .WriteInt("Pelt Index In Package", peltInPackage)
-                .WriteInt("Howl Index", howl)
-                .WriteInt("Body Extra Index", bodyExtra);
 
         public static Wolf DeserializeJSONData(string JSON) => SaveText.ReadObject(JSON, FromTable);
 
@@ -110,25 +76,12 @@ public sealed partial class SaveGameFacade
                 name = t.OptionalString("Name", null),
                 location = t.RequiredVector3("Location"),
                 rotation = Quaternion.Euler(t.RequiredVector3("Rotation")),
-                color = t.RequiredColor("Color"),
-                tintSelection = t.RequiredFloat("Tint Selection"),
-                graySelection = t.RequiredFloat("Gray Selection"),
-                peltPackageIndex = t.RequiredInt("Pelt Package Index"),
-                peltIndexInPackage = t.RequiredInt("Pelt Index In Package"),
-                howlIndex = t.RequiredInt("Howl Index"),
-                bodyExtraIndex = t.RequiredInt("Body Extra Index"),
-                speed = t.RequiredFloat("Speed"),
-                strength = t.RequiredFloat("Strength"),
-                stamina = t.RequiredFloat("Stamina"),
-                speedModifier = t.RequiredFloat("Speed Modifier"),
-                strengthModifier = t.RequiredFloat("Strength Modifier"),
-                staminaModifier = t.RequiredFloat("Stamina Modifier"),
-                size = t.RequiredFloat("Size"),
-                health = t.RequiredFloat("Health"),
-                energy = t.RequiredFloat("Energy"),
-                extraFood = Lenient(t, "ExtraFood", "It seems there is no 'ExtraFood' entry in the data table!"),
-                weight = Lenient(t, "Weight", "It seems there is no 'Weight' entry in the data table"),
             };
+            w.ReadTraits(t);
+            w.health = t.RequiredFloat("Health");
+            w.energy = t.RequiredFloat("Energy");
+            w.extraFood = Lenient(t, "ExtraFood", "It seems there is no 'ExtraFood' entry in the data table!");
+            w.weight = Lenient(t, "Weight", "It seems there is no 'Weight' entry in the data table");
             var river = t.OptionalObject("River Crossing Status");
             w.riverCrossingStatus = river is null ? null : RiverCrossingStatus.FromTable(river.Value);
             return w;

@@ -13,8 +13,14 @@ namespace Skarnveld.Game.Ui.Presentation;
 /// </summary>
 public sealed class GUIObject : Behaviour
 {
-    /// <summary>Where the group is when hidden, relative to where it is shown.</summary>
+    /// <summary>
+    /// Where the group is when hidden, relative to where it is shown (viewport units); <see cref="Init"/> lengthens it
+    /// along its own direction where it would leave an edge of the group on the screen.
+    /// </summary>
     public Vector3 hideOffset = new(0f, 1f, 0f);
+
+    /// <summary>How far past the screen's edge a hidden group stays, as a fraction of the screen.</summary>
+    public const float HiddenMargin = 0.01f;
 
     /// <summary>Not read.</summary>
     public float hideDirectionAngle;
@@ -69,6 +75,10 @@ public sealed class GUIObject : Behaviour
             }
 
             boundingRect = Rect.MinMaxRect(union.XMin / Screen.Width, union.YMin / Screen.Height, union.XMax / Screen.Width, union.YMax / Screen.Height);
+
+            // A group placed lower than its offset was made for (the target panel beside the pause button on a phone)
+            // would otherwise leave its edge showing along the top of the screen.
+            hideOffset = OffScreenOffset(hideOffset, boundingRect);
         }
 
         initialPos = Transform.Position;
@@ -170,6 +180,31 @@ public sealed class GUIObject : Behaviour
                 Transform.Position = new Vector3(p.x, p.y, Time.GameTime);
             }
         }
+    }
+
+    /// <summary>
+    /// The hide offset lengthened along its own direction just enough that a group covering <paramref name="area"/>
+    /// (fractions of the screen) lies wholly past an edge of the screen when moved by it; an offset that already
+    /// takes it off the screen, or none, stays as it is.
+    /// </summary>
+    public static Vector3 OffScreenOffset(Vector3 offset, Rect area)
+    {
+        // The stretch each axis needs for the group to clear the edge it moves towards; the first edge cleared hides it.
+        var stretch = float.PositiveInfinity;
+        stretch = MathF.Min(stretch, Stretch(offset.x, area.XMin, area.XMax));
+        stretch = MathF.Min(stretch, Stretch(offset.y, area.YMin, area.YMax));
+        return float.IsFinite(stretch) && stretch > 1f ? offset * stretch : offset;
+    }
+
+    // How many times the offset along one axis must be taken to carry [min, max] past the screen's edge that way.
+    private static float Stretch(float along, float min, float max)
+    {
+        if (along > 0f)
+        {
+            return (1f + HiddenMargin - min) / along;
+        }
+
+        return along < 0f ? (max + HiddenMargin) / -along : float.PositiveInfinity;
     }
 
     private static Rect ScreenRectOf(Vector3 viewport, Rect inset) =>

@@ -343,7 +343,6 @@ public sealed partial class WolfCamera : WolfCameraBase
         PlaceCamera();
         HoldRestView();
         KeepInSight(scentToggle || headCamToggle || cameraTarget == null ? null : cameraTarget.Position);
-        wolfWalker.CheckForPupButtons();
     }
 
     protected override void OnDisable() => KeepInSight(null);

@@ -1,7 +1,10 @@
+using System.Runtime.CompilerServices;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Rendering;
+using Skarnveld.Engine.Terrain;
+using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Session;
 using Skarnveld.Game.Ui;
@@ -13,11 +16,16 @@ namespace Skarnveld.Game.View.Hud;
 /// <summary>
 /// The name tag that floats over a named wolf (another player's, the mate, a pup) in the 3D view and on the
 /// world map; the level's <see cref="TogglePlayerName"/> switches every tag, and the local player's own wolf never shows one.
+/// In the 3D view a tag fades out while a hill, a rock, a trunk or a den's mound stands between the camera and the
+/// wolf's head, and keeps off the compass and the territory minimap, which the HUD draws over the view.
 /// </summary>
 public sealed class PlayerNameDisplay : PlayerNameDisplayBase
 {
     /// <summary>The resource path of the tag's template when the creature names none of its own.</summary>
     public const string TagTemplatePath = "HUD/Name Tag";
+
+    /// <summary>The tags' drawing order among HUD texts and pictures: under all the others (the badge, the compass's frame, the target panel).</summary>
+    public const int TagOrder = -1;
 
     /// <summary>The point the tag follows; the creature itself when unset.</summary>
     public Transform? anchor;
@@ -37,6 +45,12 @@ public sealed class PlayerNameDisplay : PlayerNameDisplayBase
     /// <summary>GUI units: a tag nearer than this to the left or right edge counts as out of view.</summary>
     public float minDistanceFromScreenSides = 40f;
 
+    /// <summary>Times a second the tag looks again whether the ground or something solid hides its wolf from the camera.</summary>
+    public float sightChecksPerSecond = 4f;
+
+    /// <summary>Seconds the tag takes to fade out behind cover, or back in.</summary>
+    public float sightFadeSeconds = 0.25f;
+
     public WorldMap? worldMap;
 
     /// <summary>The tag instance.</summary>
@@ -47,10 +61,25 @@ public sealed class PlayerNameDisplay : PlayerNameDisplayBase
 
     public bool turnedOn;
     public bool inView;
+
+    /// <summary>The last look found the way from the camera to the wolf's head blocked; held until the next look.</summary>
+    public bool hiddenFromCamera;
+
+    /// <summary>The tag would lie over the compass or the territory minimap this frame, so it is not drawn.</summary>
+    public bool overHudPanel;
+
     public bool startDisplayStatusForced;
     public bool startDisplayStatus;
 
     private string _name = string.Empty;
+
+    // How much of the tag shows (0 behind cover to 1), its own colour at full, and when the next look is due.
+    private float _sightShare = 1f;
+    private Color _colour = Color.White;
+    private float _nextSightCheck;
+    private bool _sightKnown;
+    private Terrain? _forest;
+    private TerritoryQuality? _minimap;
 
     /// <summary>The name the tag shows.</summary>
     public string displayName => _name;
@@ -116,6 +145,7 @@ public sealed class PlayerNameDisplay : PlayerNameDisplayBase
             nameText.GameObject.Name = Name + " Name Tag";
             nameText.text = _name;
             nameText.Enabled = false;
+            _colour = nameText.color;
             var hud = GameObject.Find(Shell.Options.OptionsMenu.UiCameraName);
             if (hud != null)
             {
@@ -141,6 +171,13 @@ public sealed class PlayerNameDisplay : PlayerNameDisplayBase
         }
     }
 
+    protected override void Start()
+    {
+        // The level's minimap is built with the level, before any wolf starts.
+        _minimap = GameObject.FindObjectOfType<TerritoryQuality>();
+        _forest = Terrain.ActiveTerrain;
+    }
+
     protected override void LateUpdate()
     {
         if (nameText == null)
@@ -151,19 +188,87 @@ public sealed class PlayerNameDisplay : PlayerNameDisplayBase
         var mapOpen = worldMap != null && WorldMap.doGUIStuff;
         var camera = mapOpen ? worldMap!.mapCamera : Camera.Main;
         var offset = mapOpen ? offsetOnMap : offsetFromAnchor;
+        var followed = anchor != null ? anchor.Position : Transform.Position + (Vector3.Up * anchorHeight);
         if (camera != null)
         {
-            var followed = anchor != null ? anchor.Position : Transform.Position + (Vector3.Up * anchorHeight);
             var gui = GUIScaleManager.ScreenToGUIPoint(camera.WorldToScreenPoint(followed));
             SetPosition(new Vector3(gui.x + offset.x, gui.y - offset.y, gui.z));
         }
 
         var shown = turnedOn && (mapOpen || inView) && !NetworkController.IsLocalPlayer(Transform);
+        var share = 1f;
+        overHudPanel = false;
+        if (shown && !mapOpen && camera != null)
+        {
+            // The map is seen from straight above and covers the HUD: only the 3D view hides tags.
+            share = Sight(camera.Transform.Position, followed);
+            overHudPanel = OverHudPanel(nameText.GetScreenRect());
+            shown = share > 0f && !overHudPanel;
+        }
+        else
+        {
+            // Looked at again the moment it may show, not faded in from what it saw before.
+            _sightKnown = false;
+        }
+
         if (nameText.Enabled != shown)
         {
             nameText.Enabled = shown;
         }
+
+        if (shown)
+        {
+            nameText.color = new Color(_colour.r, _colour.g, _colour.b, _colour.a * share);
+        }
     }
+
+    /// <summary>How much of the tag shows: a fresh look a few times a second, and a fade towards what it found in between.</summary>
+    private float Sight(Vector3 eye, Vector3 head)
+    {
+        var now = Time.UnscaledTime;
+        var interval = 1f / MathF.Max(sightChecksPerSecond, 0.01f);
+        if (!_sightKnown)
+        {
+            hiddenFromCamera = LabelSight.Hidden(eye, head, Forest());
+            _sightShare = hiddenFromCamera ? 0f : 1f;
+            _sightKnown = true;
+
+            // Tags that come into view together look again at different frames.
+            _nextSightCheck = now + (interval * (0.5f + ((RuntimeHelpers.GetHashCode(this) & 7) / 16f)));
+            return _sightShare;
+        }
+
+        if (now >= _nextSightCheck)
+        {
+            hiddenFromCamera = LabelSight.Hidden(eye, head, Forest());
+            _nextSightCheck = now + interval;
+        }
+
+        var step = sightFadeSeconds > 0f ? Time.UnscaledDeltaTime / sightFadeSeconds : 1f;
+        _sightShare = Mathf.MoveTowards(_sightShare, hiddenFromCamera ? 0f : 1f, step);
+        return _sightShare;
+    }
+
+    /// <summary>The terrain whose trees' trunks hide a tag: found at the start, again if it went.</summary>
+    private Terrain? Forest()
+    {
+        if (!ReferenceEquals(_forest, null) && (_forest == null || !_forest.GameObject.ActiveInHierarchy))
+        {
+            _forest = Terrain.ActiveTerrain;
+        }
+
+        return _forest != null ? _forest : null;
+    }
+
+    /// <summary>Whether the tag's box lies over the compass's frame or the minimap's, while they show.</summary>
+    private bool OverHudPanel(Rect box)
+    {
+        var compass = CompassController.main;
+        return (compass != null && Covers(compass.compassOverlay, box)) || (_minimap != null && Covers(_minimap.mapBorder, box));
+    }
+
+    private static bool Covers(GUITexture? frame, Rect box) =>
+        frame != null && frame.Enabled && frame.GameObject.ActiveInHierarchy && frame.GetScreenRect().Overlaps(box);
 
     protected override void OnDisable()
     {

@@ -98,6 +98,29 @@ public sealed class HudHelpersTests : IDisposable
         Assert.Equal(Vector3.Zero, panel.Transform.Position);
     }
 
+    [Theory]
+    [InlineData(0f, 0.05f, true)]   // up, from near the top: lengthened
+    [InlineData(0f, -0.3f, true)]   // down
+    [InlineData(-0.2f, 0f, true)]   // left
+    [InlineData(0.1f, 0.1f, true)]  // up and right: the nearer edge is enough
+    [InlineData(0f, 1f, false)]     // already clear of the top
+    [InlineData(0f, 0f, false)]     // no slide at all
+    public void A_hide_offset_is_lengthened_along_its_way_until_the_group_is_off_the_screen(float x, float y, bool lengthened)
+    {
+        var area = new Rect(0.7f, 0.85f, 0.25f, 0.1f);
+        var offset = new Vector3(x, y, 0f);
+        var result = GUIObject.OffScreenOffset(offset, area);
+
+        Assert.Equal(lengthened, result != offset);
+        if (offset != Vector3.Zero)
+        {
+            // Along the same way, and the moved area lies past an edge.
+            Assert.True(Vector3.Cross(offset, result).Magnitude < 1e-5f && Vector3.Dot(offset, result) > 0f);
+            var moved = new Rect(area.x + result.x, area.y + result.y, area.width, area.height);
+            Assert.True(moved.XMin >= 1f || moved.XMax <= 0f || moved.YMin >= 1f || moved.YMax <= 0f, "still on the screen: " + moved);
+        }
+    }
+
     [Fact]
     public void A_group_without_elements_warns()
     {

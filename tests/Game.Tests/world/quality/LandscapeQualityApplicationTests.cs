@@ -257,6 +257,26 @@ public sealed class LandscapeQualityApplicationTests
     }
 
     [Fact]
+    public void An_all_zero_record_is_refused_with_a_warning_and_the_landscape_keeps_its_level_and_settings()
+    {
+        using var rig = new LandscapeQualityRig(build: static r => r.Manager.landscapeQualitiesMobile.good = new LandscapeQuality());
+        rig.Apply(2);
+        var engine = QualitySettings.GetQualityLevel();
+        var kept = (engine, LandscapeQualityLevel.simple, 202f, 1002f, Time.FixedDeltaTime);
+
+        rig.Do(() => rig.Manager.SetQualityByIndex(3));
+        rig.Do(() => rig.Manager.SetLandscapeQualityByIndex(3));
+        rig.Do(() => rig.Manager.SetQualityLevel(LandscapeQualityLevel.good));
+        rig.Do(() => rig.Manager.SetQuality(LandscapeQualityLevel.good));
+        rig.Host.Step(3);
+
+        Assert.Equal(kept, (QualitySettings.GetQualityLevel(), rig.Manager.currentQualityLevel, rig.Terrains[0].TreeDistance, rig.Far.FarClipPlane, Time.FixedDeltaTime));
+        Assert.Equal(4, rig.Host.LogSink.Entries.Count(e => e.Level == Engine.Diagnostics.LogLevel.Warning && e.Message == "LQ: the good record is all zero; the landscape keeps the settings it has"));
+        Assert.True(new LandscapeQuality { rtpLod = 0 }.IsAllZero());
+        Assert.False(new LandscapeQuality { fixedTimestep = 0.02f }.IsAllZero());
+    }
+
+    [Fact]
     public void The_landscape_setters_leave_the_engine_level_and_set_quality_leaves_the_current_level()
     {
         using var rig = new LandscapeQualityRig();
