@@ -17,6 +17,10 @@ internal sealed unsafe class DrawContext : IDisposable
     private readonly ShaderProgram[] _lit = new ShaderProgram[4];
     private readonly NVector4[] _pointPositions = new NVector4[FrameLighting.PointLightCount];
     private readonly NVector4[] _pointColors = new NVector4[FrameLighting.PointLightCount];
+    private readonly ShaderProgram?[] _ground = new ShaderProgram?[(int)GroundFeatures.All + 1];
+    private NVector4 _grading;
+    private ShadowMapPass? _shadows;
+    private bool _shadowsOn;
     private readonly RMaterial[] _materials = new RMaterial[4];
 
     public DrawContext()
@@ -36,7 +40,8 @@ internal sealed unsafe class DrawContext : IDisposable
 
         Quads = ShaderProgram.Load("quad", ShaderSources.QuadVertex, ShaderSources.QuadFragment(cutout: false), instanced: false);
         CutoutQuads = ShaderProgram.Load("cut-out quad", ShaderSources.QuadVertex, ShaderSources.QuadFragment(cutout: true), instanced: false);
-        Ground = ShaderProgram.Load("ground", TerrainShaderSources.Vertex, TerrainShaderSources.Fragment, instanced: false);
+        Ground = LoadGround(GroundFeatures.All);
+        _ground[(int)GroundFeatures.All] = Ground;
 
         // Room for the joints of as many bodies as the driver's uniforms allow beside the lit program's own.
         var room = Math.Min(SkinnedBatcher.MaxBodiesPerDraw * 16 * SkinRows.RowsPerJoint, GlLimits.VertexUniformVectors() - UniformsBesideJoints);
@@ -60,8 +65,29 @@ internal sealed unsafe class DrawContext : IDisposable
     /// <summary>True when skinned bodies can be drawn on the GPU.</summary>
     public bool CanSkin => Skinned.Valid && Skinned.JointRows >= 0 && SkinRowCapacity >= SkinRows.RowsPerJoint;
 
-    /// <summary>The splat-mixing ground program.</summary>
+    /// <summary>The splat-mixing ground program with all its work (snow, detail, shadows).</summary>
     public ShaderProgram Ground { get; }
+
+    /// <summary>Metres from the camera within which the ground's programs read this frame's shadow map; 0 when they read none.</summary>
+    public float GroundShadowReach => _shadowsOn && _shadows is not null ? _shadows.Distance : 0f;
+
+    /// <summary>
+    /// The ground program with only the given work, built the first time a chunk asks for it and given the
+    /// frame's light and shadows as it is.
+    /// </summary>
+    public ShaderProgram GroundFor(GroundFeatures features)
+    {
+        if (_ground[(int)features] is { } program)
+        {
+            return program;
+        }
+
+        program = LoadGround(features);
+        _ground[(int)features] = program;
+        ApplyFrameTo(program);
+        _shadows?.ApplyTo(program, _shadowsOn);
+        return program;
+    }
 
     /// <summary>Blended quads: particles, lines.</summary>
     public ShaderProgram Quads { get; }
@@ -105,7 +131,15 @@ internal sealed unsafe class DrawContext : IDisposable
 
         shadows.ApplyTo(Skinned, on);
 
-        shadows.ApplyTo(Ground, on);
+        _shadows = shadows;
+        _shadowsOn = on && shadows.Ready;
+        foreach (var program in _ground)
+        {
+            if (program is not null)
+            {
+                shadows.ApplyTo(program, on);
+            }
+        }
     }
 
     /// <summary>Metres the needle and leaf cards sway at most in the wind.</summary>
@@ -120,6 +154,7 @@ internal sealed unsafe class DrawContext : IDisposable
         FrameLighting.NearestPointLights(world, View.Position, _pointPositions, _pointColors);
         var grade = Grade;
         var grading = new NVector4(grade.Tint.r, grade.Tint.g, grade.Tint.b, grade.Desaturation);
+        _grading = grading;
         var wind = new NVector4(Time, WindSway, 0f, 0f);
         foreach (var program in _lit)
         {
@@ -140,10 +175,13 @@ internal sealed unsafe class DrawContext : IDisposable
         Lighting.ApplyTo(CutoutQuads, Eye);
         CutoutQuads.Set(CutoutQuads.QuadLight, Lighting.QuadLight);
         CutoutQuads.Set(CutoutQuads.Grading, grading);
-        Lighting.ApplyTo(Ground, Eye);
-        Ground.Set(Ground.PointPositions, _pointPositions);
-        Ground.Set(Ground.PointColors, _pointColors);
-        Ground.Set(Ground.Grading, grading);
+        foreach (var program in _ground)
+        {
+            if (program is not null)
+            {
+                ApplyFrameTo(program);
+            }
+        }
     }
 
     /// <summary>Draws a mesh once with a material.</summary>
@@ -241,7 +279,21 @@ internal sealed unsafe class DrawContext : IDisposable
         Skinned.Unload();
         Quads.Unload();
         CutoutQuads.Unload();
-        Ground.Unload();
+        foreach (var program in _ground)
+        {
+            program?.Unload();
+        }
+    }
+
+    private static ShaderProgram LoadGround(GroundFeatures features) =>
+        ShaderProgram.Load(features == GroundFeatures.All ? "ground" : "ground (" + features + ")", TerrainShaderSources.Vertex, TerrainShaderSources.FragmentFor(features), instanced: false);
+
+    private void ApplyFrameTo(ShaderProgram ground)
+    {
+        Lighting.ApplyTo(ground, Eye);
+        ground.Set(ground.PointPositions, _pointPositions);
+        ground.Set(ground.PointColors, _pointColors);
+        ground.Set(ground.Grading, _grading);
     }
 
     private static int Slot(Engine.Rendering.Material? material, bool instanced) =>

@@ -30,6 +30,9 @@ internal sealed unsafe class ShaderProgram
         Grading = Raylib_cs.Raylib.GetShaderLocation(shader, "grading");
         JointRows = Raylib_cs.Raylib.GetShaderLocation(shader, "jointRows");
         Wind = Raylib_cs.Raylib.GetShaderLocation(shader, "wind");
+        LayerColors = Raylib_cs.Raylib.GetShaderLocation(shader, "layerColors");
+        LayerPatterns = Raylib_cs.Raylib.GetShaderLocation(shader, "layerPatterns");
+        DetailParams = Raylib_cs.Raylib.GetShaderLocation(shader, "detailParams");
         Shadows = new ShadowLocations(shader);
     }
 
@@ -78,6 +81,15 @@ internal sealed unsafe class ShaderProgram
 
     /// <summary>The clock and the sway of the cut-out programs' wind (absent from the others).</summary>
     public int Wind { get; }
+
+    /// <summary>The ground programs' splat layers' mean colours (absent from the others).</summary>
+    public int LayerColors { get; }
+
+    /// <summary>The ground programs' splat layers' patterns.</summary>
+    public int LayerPatterns { get; }
+
+    /// <summary>The ground programs' detail tiling and the distances its detail fades over.</summary>
+    public int DetailParams { get; }
 
     /// <summary>Where the sun's shadow values go in this program (none in programs that take no shadows).</summary>
     public ShadowLocations Shadows { get; }

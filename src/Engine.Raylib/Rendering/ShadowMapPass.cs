@@ -32,6 +32,9 @@ internal sealed unsafe class ShadowMapPass : IDisposable
     private NVector4 _params;
     private NVector4 _range;
 
+    /// <summary>Metres from the camera past which this frame's map darkens nothing (the shadow distance it was drawn for).</summary>
+    public float Distance => _range.X;
+
     /// <summary>True while a map drawn this frame can be read.</summary>
     public bool Ready { get; private set; }
 

@@ -78,45 +78,50 @@ internal sealed unsafe class SkyDome : IDisposable
                 vec3 cloudColor = mix(lit, dark, night);
                 c = mix(c, cloudColor, cloud * (0.55 + cover * 0.35));
 
+        #ifdef NIGHT
                 // Stars where the night sky is clear.
-                if (night > 0.01)
-                {
-                    float star = texture(texture0, d.xz / (up + 1.0) * 1.9).b;
-                    c += vec3(star * star * 1.6) * night * (1.0 - cloud) * smoothstep(0.05, 0.3, up);
-                }
+                float star = texture(texture0, d.xz / (up + 1.0) * 1.9).b;
+                c += vec3(star * star * 1.6) * night * (1.0 - cloud) * smoothstep(0.05, 0.3, up);
+        #endif
             }
 
             // The disc: the sun by day, a paler, smaller moon at night (the sky light is then the moon's).
             float disc = smoothstep(mix(0.99955, 0.99975, night), mix(0.99975, 0.99988, night), s);
             vec3 discColor = mix(sunTint * 1.6 + vec3(0.4), vec3(0.86, 0.88, 0.95), night);
             c = mix(c, discColor, disc * (1.0 - cloud * 0.8));
+        #ifdef NIGHT
             c += vec3(0.5, 0.55, 0.7) * pow(s, 200.0) * night * 0.35;
+        #endif
             finalColor = vec4(grade(c), 1.0);
         }
         """;
 
-    private readonly ShaderProgram _program;
-    private readonly int _top, _horizon, _bottom, _toSun, _sunTint, _params;
+    /// <summary>Night shares of the sky below which no star shows: the day's program leaves the stars out.</summary>
+    private const float StarlessNight = 0.01f;
+
+    private readonly Program _day;
+    private Program? _night;
     private RMaterial _material;
     private RMesh _box;
     private Engine.Rendering.Texture2D? _texture;
 
     public SkyDome()
     {
-        _program = ShaderProgram.Load("sky", Vertex, "#version 330\n" + FragmentBody, instanced: false);
-        _top = Raylib_cs.Raylib.GetShaderLocation(_program.Shader, "skyTop");
-        _horizon = Raylib_cs.Raylib.GetShaderLocation(_program.Shader, "skyHorizon");
-        _bottom = Raylib_cs.Raylib.GetShaderLocation(_program.Shader, "skyBottom");
-        _toSun = Raylib_cs.Raylib.GetShaderLocation(_program.Shader, "toSun");
-        _sunTint = Raylib_cs.Raylib.GetShaderLocation(_program.Shader, "sunTint");
-        _params = Raylib_cs.Raylib.GetShaderLocation(_program.Shader, "skyParams");
+        // PERF: software GL works out a branch's both sides for every pixel, so the stars' texture read and
+        // the moon's glow are left out of the day's program rather than skipped by the night's share.
+        _day = new Program(ShaderProgram.Load("sky", Vertex, Fragment(night: false), instanced: false));
         _material = Raylib_cs.Raylib.LoadMaterialDefault();
-        _material.Shader = _program.Shader;
         _box = Raylib_cs.Raylib.GenMeshCube(2f, 2f, 2f);
     }
 
+    /// <summary>Turns the stars and the moon's glow on in the sky's pixel program.</summary>
+    internal const string NightDefine = "#define NIGHT\n";
+
+    /// <summary>The sky's pixel program, by day or (with <see cref="NightDefine"/>) at night.</summary>
+    internal static string Fragment(bool night) => "#version 330\n" + (night ? NightDefine : string.Empty) + FragmentBody;
+
     /// <summary>False when the sky's program did not build; the flat sky is drawn instead.</summary>
-    public bool Valid => _program.Valid;
+    public bool Valid => _day.Shader.Valid;
 
     /// <summary>Draws the sky for the camera being drawn, after its solid scene; the projection and view are already set.</summary>
     public void Draw(DrawContext context)
@@ -124,16 +129,26 @@ internal sealed unsafe class SkyDome : IDisposable
         var (top, horizon, bottom) = RenderSettings.SkyColors();
         var lighting = context.Lighting;
         var grade = context.Grade;
-        _program.Set(_program.Grading, new NVector4(grade.Tint.r, grade.Tint.g, grade.Tint.b, grade.Desaturation));
-        _program.Set(_top, RaylibMath.Rgb(top));
-        _program.Set(_horizon, RaylibMath.Rgb(horizon));
-        _program.Set(_bottom, RaylibMath.Rgb(bottom));
-        _program.Set(_program.FogColor, lighting.FogColor);
-        _program.Set(_toSun, -lighting.SunDirection);
-        _program.Set(_sunTint, NVector3.Min(lighting.SunColor, new NVector3(1.2f)));
         var brightness = (top.r * 0.3f) + (top.g * 0.55f) + (top.b * 0.15f);
         var night = Mathf.Clamp01((0.3f - brightness) / 0.18f);
-        _program.Set(_params, new NVector4(night, RenderSettings.CloudCover, context.Time, 0f));
+        var pass = _day;
+        if (night > StarlessNight)
+        {
+            // Built the first time night falls; a night program that failed stands in with the plain shader.
+            _night ??= new Program(ShaderProgram.Load("night sky", Vertex, Fragment(night: true), instanced: false));
+            pass = _night;
+        }
+
+        var program = pass.Shader;
+        program.Set(program.Grading, new NVector4(grade.Tint.r, grade.Tint.g, grade.Tint.b, grade.Desaturation));
+        program.Set(pass.Top, RaylibMath.Rgb(top));
+        program.Set(pass.Horizon, RaylibMath.Rgb(horizon));
+        program.Set(pass.Bottom, RaylibMath.Rgb(bottom));
+        program.Set(program.FogColor, lighting.FogColor);
+        program.Set(pass.ToSun, -lighting.SunDirection);
+        program.Set(pass.SunTint, NVector3.Min(lighting.SunColor, new NVector3(1.2f)));
+        program.Set(pass.Params, new NVector4(night, RenderSettings.CloudCover, context.Time, 0f));
+        _material.Shader = program.Shader;
         if (_texture == null)
         {
             _texture = SkyTextures.Clouds();
@@ -157,6 +172,25 @@ internal sealed unsafe class SkyDome : IDisposable
     public void Dispose()
     {
         Raylib_cs.Raylib.UnloadMesh(_box);
-        _program.Unload();
+        _day.Shader.Unload();
+        _night?.Shader.Unload();
+    }
+
+    /// <summary>One of the sky's programs and the places of its sky values.</summary>
+    private sealed class Program(ShaderProgram shader)
+    {
+        public ShaderProgram Shader { get; } = shader;
+
+        public int Top { get; } = Raylib_cs.Raylib.GetShaderLocation(shader.Shader, "skyTop");
+
+        public int Horizon { get; } = Raylib_cs.Raylib.GetShaderLocation(shader.Shader, "skyHorizon");
+
+        public int Bottom { get; } = Raylib_cs.Raylib.GetShaderLocation(shader.Shader, "skyBottom");
+
+        public int ToSun { get; } = Raylib_cs.Raylib.GetShaderLocation(shader.Shader, "toSun");
+
+        public int SunTint { get; } = Raylib_cs.Raylib.GetShaderLocation(shader.Shader, "sunTint");
+
+        public int Params { get; } = Raylib_cs.Raylib.GetShaderLocation(shader.Shader, "skyParams");
     }
 }

@@ -32,9 +32,7 @@ internal sealed class TerrainDrawer : IDisposable
     private Raylib_cs.Material _material;
     private Texture2D? _detail;
     private Texture2D? _snow;
-    private int _layerColorsAt = -2;
-    private int _layerPatternsAt = -2;
-    private int _detailParamsAt = -2;
+    private bool _materialMade;
     private List<Billboard>[] _farTrees = [];
     private readonly List<DissolvedTree> _dissolved = [];
     private int _version = -1;
@@ -80,24 +78,18 @@ internal sealed class TerrainDrawer : IDisposable
     public unsafe void DrawGround(DrawContext context, float detail)
     {
         var view = context.View;
-        var program = context.Ground;
-        if (_layerColorsAt == -2)
+        if (!_materialMade)
         {
-            _layerColorsAt = Raylib_cs.Raylib.GetShaderLocation(program.Shader, "layerColors");
-            _layerPatternsAt = Raylib_cs.Raylib.GetShaderLocation(program.Shader, "layerPatterns");
-            _detailParamsAt = Raylib_cs.Raylib.GetShaderLocation(program.Shader, "detailParams");
             _material = Raylib_cs.Raylib.LoadMaterialDefault();
-            _material.Shader = program.Shader;
+            _materialMade = true;
         }
 
-        program.Set(_layerColorsAt, _layerColors);
-        program.Set(_layerPatternsAt, _layerPatterns);
-
         // One tile every 5 m; the detail fades to the layers' mean colours from 35 to 90 m (further at higher
-        // detail). PERF: beyond that the program skips the texture read, which is most of the ground's cost.
+        // detail). PERF: a chunk wholly beyond that is drawn by a program without the texture reads, which
+        // software GL would make for every pixel even where the pattern's weight is nil.
         // Within the last figure (metres) a finer reading of the same patterns comes in, so the ground at the
         // wolf's feet under a low camera keeps grain instead of one texel smeared over a hand's width.
-        program.Set(_detailParamsAt, new NVector4(1f / 5f, 35f * detail, 90f * detail, MathF.Max(8f, 14f * detail)));
+        var detailParams = new NVector4(1f / 5f, 35f * detail, 90f * detail, MathF.Max(8f, 14f * detail));
         if (_detail == null)
         {
             _detail = GroundTextures.Detail();
@@ -116,6 +108,7 @@ internal sealed class TerrainDrawer : IDisposable
         _material.Maps[(int)Raylib_cs.MaterialMapIndex.Albedo].Color = new RColor(255, 255, 255, 255);
         _material.Maps[(int)Raylib_cs.MaterialMapIndex.Metalness].Texture = context.Textures.Get(_snow);
         var near = 55f * detail;
+        var shadowReach = context.GroundShadowReach;
         ChunksDrawn = 0;
         _inView.Clear();
         foreach (var chunk in _chunks)
@@ -128,14 +121,52 @@ internal sealed class TerrainDrawer : IDisposable
 
         // Near to far, so the depth test throws away hidden ground before it is shaded.
         _inView.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+        var prepared = 0;
         foreach (var (sqrDistance, chunk) in _inView)
         {
             var distance = MathF.Sqrt(sqrDistance);
             var lod = distance < near ? 0 : distance < near * 2.6f ? 1 : distance < near * 5.5f ? 2 : 3;
             lod = Math.Min(lod, chunk.Lods.Length - 1);
+            var features = FeaturesFor(chunk.Snowy, MathF.Sqrt(chunk.Reach.SqrDistance(view.Position)), detailParams, shadowReach);
+            var program = context.GroundFor(features);
+            if ((prepared & (1 << (int)features)) == 0)
+            {
+                prepared |= 1 << (int)features;
+                program.Set(program.LayerColors, _layerColors);
+                program.Set(program.LayerPatterns, _layerPatterns);
+                program.Set(program.DetailParams, detailParams);
+            }
+
+            _material.Shader = program.Shader;
             Raylib_cs.Raylib.DrawMesh(chunk.Lods[lod], _material, NMatrix.Identity);
             ChunksDrawn++;
         }
+    }
+
+    /// <summary>
+    /// The work a chunk's pixels need when its nearest point, skirts included, lies <paramref name="distance"/>
+    /// metres from the camera: the detail only within its fade's far end (x the tiling, y and z the fade, w
+    /// the fine read's reach), the shadows only within their reach, the snow only where a vertex has some.
+    /// What is left out would have added nothing to any pixel of the chunk.
+    /// </summary>
+    internal static GroundFeatures FeaturesFor(bool snowy, float distance, NVector4 detailParams, float shadowReach)
+    {
+        var features = snowy ? GroundFeatures.Snow : GroundFeatures.None;
+        if (distance < detailParams.Z)
+        {
+            features |= GroundFeatures.Detail;
+            if (distance < detailParams.W)
+            {
+                features |= GroundFeatures.Fine;
+            }
+        }
+
+        if (distance < shadowReach)
+        {
+            features |= GroundFeatures.Shadows;
+        }
+
+        return features;
     }
 
     /// <summary>
@@ -393,8 +424,35 @@ internal sealed class TerrainDrawer : IDisposable
             bounds.SetMinMax(
                 heights.Origin + new Vector3(cx * heights.Spacing, minH, cz * heights.Spacing),
                 heights.Origin + new Vector3(x1 * heights.Spacing, maxH, z1 * heights.Spacing));
-            _chunks.Add(new Chunk(bounds.Center, bounds.Extents.Magnitude, bounds, lods));
+            var reach = default(Bounds);
+            reach.SetMinMax(bounds.Min - new Vector3(0f, (heights.Spacing * Steps[^1]) + 2f, 0f), bounds.Max);
+            _chunks.Add(new Chunk(bounds.Center, bounds.Extents.Magnitude, bounds, reach, IsSnowy(meshes[s * Steps.Length].Colors), lods));
         }
+    }
+
+    /// <summary>True when any vertex's weights give the snow layers a share the ground program would draw.</summary>
+    private bool IsSnowy(RColor[] weights)
+    {
+        var snowy = NVector4.Zero;
+        for (var i = 0; i < 4; i++)
+        {
+            snowy[i] = _layerColors[i].W;
+        }
+
+        foreach (var w in weights)
+        {
+            var x = w.R / 255f;
+            var y = w.G / 255f;
+            var z = w.B / 255f;
+            var a = w.A / 255f;
+            var snow = (x * snowy.X) + (y * snowy.Y) + (z * snowy.Z) + (a * snowy.W) + (MathF.Max(1f - x - y - z - a, 0f) * _layerColors[4].W);
+            if (snow > 0.001f)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>Splat weights for a grid without a map: grass, rock on steep ground, snow above the snow line.</summary>
@@ -430,7 +488,14 @@ internal sealed class TerrainDrawer : IDisposable
         }
     }
 
-    private sealed record Chunk(Vector3 Center, float Radius, Bounds Bounds, RMesh[] Lods);
+    /// <summary>One square of the ground with its meshes at each detail step.</summary>
+    /// <param name="Center">The middle of its bounds, for the view test.</param>
+    /// <param name="Radius">The radius of the sphere round its bounds.</param>
+    /// <param name="Bounds">Its vertices' bounds, skirts left out.</param>
+    /// <param name="Reach">The bounds with the skirts hanging below them, for the nearest any of its pixels can be.</param>
+    /// <param name="Snowy">True when a vertex of the chunk has any snow, so its program needs the snow's work.</param>
+    /// <param name="Lods">Its meshes, finest first.</param>
+    private sealed record Chunk(Vector3 Center, float Radius, Bounds Bounds, Bounds Reach, bool Snowy, RMesh[] Lods);
 
     private readonly record struct Billboard(NVector3 Foot, float Width, float Height, RColor Color);
 

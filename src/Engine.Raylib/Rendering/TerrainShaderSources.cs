@@ -14,6 +14,9 @@ namespace Skarnveld.Engine.Raylib.Rendering;
 /// Snow layers (a layer colour's alpha of 1) are lit per pixel instead: their normal is tilted by the snow's
 /// drifts and, near, its wind ripples (one texture, read at two scales), and lit as <see cref="SnowSurface.Light"/>
 /// says: blue-grey in shade, warm under a low sun, with crystals glinting at grazing angles.
+/// The pixel program comes in variants (<see cref="GroundFeatures"/>): software GL works out both sides of a
+/// branch for every pixel, so the ground beyond the detail's and the shadows' reach, and ground with no snow,
+/// is drawn by a program without that work rather than one that branches round it.
 /// </summary>
 internal static class TerrainShaderSources
 {
@@ -91,8 +94,16 @@ internal static class TerrainShaderSources
         }
         """;
 
-    public static readonly string Fragment = """
-        #version 330
+    /// <summary>The ground's pixel program with only the given work in it.</summary>
+    public static string FragmentFor(GroundFeatures features) =>
+        "#version 330\n"
+        + ((features & GroundFeatures.Snow) != 0 ? "#define SNOW\n" : string.Empty)
+        + ((features & GroundFeatures.Detail) != 0 ? "#define DETAIL\n" : string.Empty)
+        + ((features & GroundFeatures.Fine) != 0 ? "#define FINE\n" : string.Empty)
+        + ((features & GroundFeatures.Shadows) != 0 ? "#define SHADOWS\n" : string.Empty)
+        + FragmentBody;
+
+    private static readonly string FragmentBody = """
         in vec2 fragTexCoord;
         in vec3 fragBase;
         in vec4 fragPattern;
@@ -112,24 +123,33 @@ internal static class TerrainShaderSources
         uniform vec3 ambientColor;
         uniform vec3 cameraPosition;
         out vec4 finalColor;
-        """ + ShaderSources.GradeFunction + ShadowShaderSources.FragmentFunction + SnowFunctions + """
+        """ + ShaderSources.GradeFunction + "\n#ifdef SHADOWS\n" + ShadowShaderSources.FragmentFunction + "\n#endif\n" + SnowFunctions + """
 
         void main()
         {
-            // Far ground has no detail left to show: skip the texture read there.
             float k = 0.0;
+        #ifdef DETAIL
+            // Far ground has no detail left to show: skip the texture read there.
             if (dot(fragPattern, vec4(1.0)) > 0.002)
             {
                 k = dot(texture(texture0, fragTexCoord) - vec4(0.5), fragPattern) * 2.0;
+        #ifdef FINE
                 if (fragClose > 0.01)
                 {
                     vec2 fine = mat2(0.8, -0.6, 0.6, 0.8) * fragTexCoord * 6.17;
                     k += dot(texture(texture0, fine) - vec4(0.5), fragPattern) * 1.3 * fragClose;
                 }
+        #endif
             }
+        #endif
 
+        #ifdef SHADOWS
             float shadow = sunShadow();
+        #else
+            float shadow = 1.0;
+        #endif
             vec3 light = fragLight + fragSun * shadow;
+        #ifdef SNOW
             if (fragSnow.x > 0.01)
             {
                 // Drifts everywhere; the ripples and the glints only as near as the ground's detail reaches.
@@ -147,6 +167,7 @@ internal static class TerrainShaderSources
                 vec3 snowLit = snowLight(n, -sunDirection, normalize(cameraPosition - fragPos), shadow, glint) + points;
                 light = mix(light, snowLit, fragSnow.x);
             }
+        #endif
 
             // The wet shore a little browner as well as darker.
             vec3 soaked = fragBase * vec3(0.58, 0.55, 0.5);
