@@ -215,30 +215,21 @@ public sealed class PupCareDemo : Behaviour
     }
 
     // The held view of the carrying demo: ahead of the wolf and to its side, looking back at it and the pups it left.
-    private static void FrameCarry(WolfWalker walker)
+    private static void FrameCarry(WolfWalker walker) => Hold(walker, static (t, forward, right) =>
     {
-        if (Camera.Main is not { } main)
-        {
-            return;
-        }
-
-        if (walker.GetComponent<WolfCamera>() is { } follow)
-        {
-            follow.Enabled = false;
-        }
-
-        var t = walker.Transform;
-        var forward = DenStage.Flat(t.Forward);
-        var right = Vector3.Cross(Vector3.Up, forward);
         var eye = t.Position + (forward * CarryViewAhead) + (right * CarryViewSide);
         eye.y = GroundHeightManager.GetGroundHeight(eye + (Vector3.Up * 40f)) + CarryViewHeight;
-        var look = t.Position - (forward * (TrotDistance * 0.4f)) + (Vector3.Up * 0.4f);
-        main.Transform.Position = eye;
-        main.Transform.Rotation = Quaternion.LookRotation((look - eye).Normalized, Vector3.Up);
-    }
+        return (eye, t.Position - (forward * (TrotDistance * 0.4f)) + (Vector3.Up * 0.4f));
+    });
 
     // The held view from behind and above the wolf's shoulder, looking down over it at the pups in front.
-    private static void FrameView(WolfWalker walker)
+    private static void FrameView(WolfWalker walker) => Hold(walker, static (t, forward, right) =>
+        (t.Position - (forward * ViewBack) + (right * 0.6f) + (Vector3.Up * ViewHeight),
+         t.Position + (forward * (PupsAhead + 0.5f)) + (Vector3.Up * 0.3f)));
+
+    // Takes the main camera from the wolf's follow camera and sets it where the view (from the wolf's place,
+    // its level forward and its right) puts the eye and what it looks at.
+    private static void Hold(WolfWalker walker, Func<Transform, Vector3, Vector3, (Vector3 Eye, Vector3 Look)> view)
     {
         if (Camera.Main is not { } main)
         {
@@ -252,9 +243,7 @@ public sealed class PupCareDemo : Behaviour
 
         var t = walker.Transform;
         var forward = DenStage.Flat(t.Forward);
-        var right = Vector3.Cross(Vector3.Up, forward);
-        var eye = t.Position - (forward * ViewBack) + (right * 0.6f) + (Vector3.Up * ViewHeight);
-        var look = t.Position + (forward * (PupsAhead + 0.5f)) + (Vector3.Up * 0.3f);
+        var (eye, look) = view(t, forward, Vector3.Cross(Vector3.Up, forward));
         main.Transform.Position = eye;
         main.Transform.Rotation = Quaternion.LookRotation((look - eye).Normalized, Vector3.Up);
     }

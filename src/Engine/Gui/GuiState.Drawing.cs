@@ -196,7 +196,8 @@ internal sealed partial class GuiState
         }
     }
 
-    private static (float X, float Y) Anchor(TextAnchor a) => a switch
+    /// <summary>The point of a box an anchor names, as fractions of its width and height from its top left.</summary>
+    internal static (float X, float Y) Anchor(TextAnchor a) => a switch
     {
         TextAnchor.UpperLeft => (0f, 0f),
         TextAnchor.UpperCenter => (0.5f, 0f),

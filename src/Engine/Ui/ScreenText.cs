@@ -55,18 +55,7 @@ public sealed class ScreenText : Behaviour
             var top = state.ScreenHeight - p.y;
 
             // The anchor is the point of the text's box that sits at the position.
-            var (fx, fy) = Anchor switch
-            {
-                TextAnchor.UpperCenter => (0.5f, 0f),
-                TextAnchor.UpperRight => (1f, 0f),
-                TextAnchor.MiddleLeft => (0f, 0.5f),
-                TextAnchor.MiddleCenter => (0.5f, 0.5f),
-                TextAnchor.MiddleRight => (1f, 0.5f),
-                TextAnchor.LowerLeft => (0f, 1f),
-                TextAnchor.LowerCenter => (0.5f, 1f),
-                TextAnchor.LowerRight => (1f, 1f),
-                _ => (0f, 0f),
-            };
+            var (fx, fy) = GuiState.Anchor(Anchor);
             return new Rect(p.x - (size.x * fx), top - (size.y * fy), size.x, size.y);
         }
     }

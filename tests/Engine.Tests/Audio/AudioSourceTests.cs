@@ -2,6 +2,7 @@ using Skarnveld.Engine.Audio;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Testing;
+using Skarnveld.Engine.Testing.Standins;
 
 namespace Skarnveld.Engine.Tests.Audio;
 
@@ -82,7 +83,7 @@ public sealed class AudioSourceTests : IDisposable
     [Fact]
     public void Remade_track_gets_its_voice_only_once_ready_and_then_plays_from_its_start()
     {
-        var samples = new HeldBack();
+        var samples = new HeldBackSamples();
         var source = Source("Music", AudioClip.Remade("Chase", samples, 1, 8000));
         source.Loop = true;
         source.Play();
@@ -103,7 +104,7 @@ public sealed class AudioSourceTests : IDisposable
         Assert.InRange(source.Time, 0.2f, 0.35f);
 
         // Stopped before it is ready, a track never starts later.
-        var late = new HeldBack();
+        var late = new HeldBackSamples();
         var other = Source("Music 2", AudioClip.Remade("Death", late, 1, 8000));
         other.Play();
         _host.RunFor(0.1f);
@@ -251,30 +252,5 @@ public sealed class AudioSourceTests : IDisposable
         source.GameObject.SetActive(false);
         Assert.Equal(0, _backend.ActiveVoices);
         Assert.False(source.IsPlaying);
-    }
-
-    /// <summary>Samples made when the test says so.</summary>
-    private sealed class HeldBack : IClipSamples
-    {
-        public short[]? Made { get; set; }
-
-        public int Asked { get; private set; }
-
-        public int Waited { get; private set; }
-
-        public short[]? Ready
-        {
-            get
-            {
-                Asked++;
-                return Made;
-            }
-        }
-
-        public short[] Wait()
-        {
-            Waited++;
-            return Made ?? throw new InvalidOperationException("the frame waited for a track being made");
-        }
     }
 }

@@ -3,6 +3,7 @@ using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Device;
 using Skarnveld.Engine.Diagnostics;
 using Skarnveld.Engine.Settings;
+using Skarnveld.Engine.Testing.Standins;
 using Skarnveld.Game.Episode2;
 using Skarnveld.Game.Multiplayer;
 using Skarnveld.Game.Player.States;
@@ -282,7 +283,7 @@ public sealed class MusicFSMTests
     public void A_track_still_being_made_is_asked_for_ahead_stays_silent_and_fades_in_from_its_start_once_ready()
     {
         using var rig = new MusicRig().StartUsual(openMinPlay: 20f);
-        var hunt = new HeldBack();
+        var hunt = new HeldBackSamples();
         rig["Low Hunt"].Source!.Clip = AudioClip.Remade("Low Hunt", hunt, 1, 1000);
 
         // Queued behind the open country's minimum play time, the hunt is asked for at once.
@@ -308,29 +309,4 @@ public sealed class MusicFSMTests
     }
 
     private static List<string> Labels(MusicRig rig) => [.. rig.Host.Gui!.Controls.Select(static c => c.Text)];
-
-    /// <summary>A track's samples, made when the test says so.</summary>
-    private sealed class HeldBack : IClipSamples
-    {
-        public short[]? Made { get; set; }
-
-        public int Asked { get; private set; }
-
-        public int Waited { get; private set; }
-
-        public short[]? Ready
-        {
-            get
-            {
-                Asked++;
-                return Made;
-            }
-        }
-
-        public short[] Wait()
-        {
-            Waited++;
-            return Made ?? throw new InvalidOperationException("the frame waited for a track being made");
-        }
-    }
 }
