@@ -1,3 +1,4 @@
+using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Device;
 using Skarnveld.Engine.Gui;
 using Skarnveld.Engine.Input;
@@ -275,9 +276,35 @@ public sealed class Episode1 : Scenario
             yield break;
         }
 
-        yield return player.Press(KeyCode.Escape);
-        yield return player.RunUntil(() => Sight.ShowsWindow(player.Gui, OptionsMenu.OptionsTitle), "the options menu after Escape", 3f);
+        for (var attempt = 1; ; attempt++)
+        {
+            yield return player.Press(KeyCode.Escape);
+            if (attempt == EscapeTries)
+            {
+                yield return player.RunUntil(() => Sight.ShowsWindow(player.Gui, OptionsMenu.OptionsTitle), "the options menu after Escape", EscapeSeconds);
+                yield break;
+            }
+
+            var until = Time.UnscaledTime + EscapeSeconds;
+            yield return player.RunUntil(() => Sight.ShowsWindow(player.Gui, OptionsMenu.OptionsTitle) || Time.UnscaledTime >= until, "the options menu after Escape", EscapeSeconds + 1f);
+            if (Sight.ShowsWindow(player.Gui, OptionsMenu.OptionsTitle))
+            {
+                yield break;
+            }
+
+            // A lesson or notice the game shows on its own clock came up as Escape was pressed and took it:
+            // answer what shows, as a player would, and press again.
+            var answering = player.Answerer.Enabled;
+            yield return player.Do(static p => p.Answerer.Enabled = true);
+            yield return Quiet(player);
+            yield return player.Do(p => p.Answerer.Enabled = answering);
+        }
     }
+
+    /// <summary>Presses of Escape before the options menu must show, and the seconds each may take.</summary>
+    private const int EscapeTries = 3;
+
+    private const float EscapeSeconds = 3f;
 
     /// <summary>Fails the run when a moment the player must see never came.</summary>
     private static void Expect(Player player, Moment moment, string otherwise)
