@@ -304,7 +304,7 @@ public sealed class RaylibRenderer : IFrameStage, ICameraDrawer, IDisposable
                 case TerrainRenderer terrain:
                     TerrainFor(terrain).CollectTrees(terrain, context, _batcher, _pictureCasters, shadowReach);
                     break;
-                case MeshRenderer meshRenderer when meshRenderer.DrawnMesh is { } mesh:
+                case MeshRenderer meshRenderer when meshRenderer.DrawnMeshFrom(eye) is { } mesh:
                     if (IsSeeThrough(meshRenderer.SharedMaterial))
                     {
                         _transparent.Add(((meshRenderer.Bounds.Center - eye).SqrMagnitude, meshRenderer));

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Rendering;
 using NMatrix = System.Numerics.Matrix4x4;
@@ -26,7 +27,18 @@ internal sealed class TerrainDrawer : IDisposable
     private const int WetSteps = 2;
 
     private readonly List<Chunk> _chunks = [];
-    private readonly List<(float Distance, Chunk Chunk)> _inView = [];
+    /// <summary>This frame's draws near to far: a chunk's index, or the complement of a block's.</summary>
+    private readonly List<(float Distance, int Item)> _inView = [];
+    private readonly List<int> _picked = [];
+    private GroundBlocks.Want[] _wants = [];
+    private bool[] _covered = [];
+    private byte[] _lods = [];
+    private GroundFeatures[] _features = [];
+    private float[] _distances = [];
+    private GroundBlocks? _blocks;
+    private RMesh[] _blockMeshes = [];
+    private Bounds[] _blockBounds = [];
+    private bool[] _blockSnowy = [];
     private readonly NVector4[] _layerColors = new NVector4[TerrainShaderSources.Layers];
     private readonly NVector4[] _layerPatterns = new NVector4[TerrainShaderSources.Layers];
     private Raylib_cs.Material _material;
@@ -109,25 +121,54 @@ internal sealed class TerrainDrawer : IDisposable
         _material.Maps[(int)Raylib_cs.MaterialMapIndex.Metalness].Texture = context.Textures.Get(_snow);
         var near = 55f * detail;
         var shadowReach = context.GroundShadowReach;
+        var coarsest = Steps.Length - 1;
         ChunksDrawn = 0;
-        _inView.Clear();
-        foreach (var chunk in _chunks)
+        for (var i = 0; i < _chunks.Count; i++)
         {
-            if (view.SphereVisible(chunk.Center, chunk.Radius))
+            var chunk = _chunks[i];
+            if (!view.SphereVisible(chunk.Center, chunk.Radius))
             {
-                _inView.Add((chunk.Bounds.SqrDistance(view.Position), chunk));
+                _wants[i] = GroundBlocks.Want.Hidden;
+                continue;
+            }
+
+            var sqrDistance = chunk.Bounds.SqrDistance(view.Position);
+            var distance = MathF.Sqrt(sqrDistance);
+            var lod = distance < near ? 0 : distance < near * 2.6f ? 1 : distance < near * 5.5f ? 2 : 3;
+            lod = Math.Min(lod, chunk.Lods.Length - 1);
+            var features = FeaturesFor(chunk.Snowy, MathF.Sqrt(chunk.Reach.SqrDistance(view.Position)), detailParams, shadowReach);
+            _lods[i] = (byte)lod;
+            _features[i] = features;
+            _distances[i] = sqrDistance;
+            _wants[i] = lod == coarsest && (features & ~GroundFeatures.Snow) == 0 ? GroundBlocks.Want.Coarse : GroundBlocks.Want.Own;
+            ChunksDrawn++;
+        }
+
+        // PERF: far ground goes a block of chunks at a time where it can.
+        _inView.Clear();
+        if (_blocks is { } blocks)
+        {
+            blocks.Pick(_wants, _picked, _covered);
+            foreach (var b in _picked)
+            {
+                _inView.Add((_blockBounds[b].SqrDistance(view.Position), ~b));
+            }
+        }
+
+        for (var i = 0; i < _chunks.Count; i++)
+        {
+            if (_wants[i] != GroundBlocks.Want.Hidden && !_covered[i])
+            {
+                _inView.Add((_distances[i], i));
             }
         }
 
         // Near to far, so the depth test throws away hidden ground before it is shaded.
         _inView.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
         var prepared = 0;
-        foreach (var (sqrDistance, chunk) in _inView)
+        foreach (var (_, item) in _inView)
         {
-            var distance = MathF.Sqrt(sqrDistance);
-            var lod = distance < near ? 0 : distance < near * 2.6f ? 1 : distance < near * 5.5f ? 2 : 3;
-            lod = Math.Min(lod, chunk.Lods.Length - 1);
-            var features = FeaturesFor(chunk.Snowy, MathF.Sqrt(chunk.Reach.SqrDistance(view.Position)), detailParams, shadowReach);
+            var features = item >= 0 ? _features[item] : _blockSnowy[~item] ? GroundFeatures.Snow : GroundFeatures.None;
             var program = context.GroundFor(features);
             if ((prepared & (1 << (int)features)) == 0)
             {
@@ -138,8 +179,7 @@ internal sealed class TerrainDrawer : IDisposable
             }
 
             _material.Shader = program.Shader;
-            Raylib_cs.Raylib.DrawMesh(chunk.Lods[lod], _material, NMatrix.Identity);
-            ChunksDrawn++;
+            Raylib_cs.Raylib.DrawMesh(item >= 0 ? _chunks[item].Lods[_lods[item]] : _blockMeshes[~item], _material, NMatrix.Identity);
         }
     }
 
@@ -357,6 +397,16 @@ internal sealed class TerrainDrawer : IDisposable
         }
 
         _chunks.Clear();
+        foreach (var mesh in _blockMeshes)
+        {
+            if (mesh.VertexCount > 0)
+            {
+                Raylib_cs.Raylib.UnloadMesh(mesh);
+            }
+        }
+
+        _blockMeshes = [];
+        _blocks = null;
     }
 
     private void Build(TerrainRenderer terrain, IHeightSource heights)
@@ -428,6 +478,70 @@ internal sealed class TerrainDrawer : IDisposable
             reach.SetMinMax(bounds.Min - new Vector3(0f, (heights.Spacing * Steps[^1]) + 2f, 0f), bounds.Max);
             _chunks.Add(new Chunk(bounds.Center, bounds.Extents.Magnitude, bounds, reach, IsSnowy(meshes[s * Steps.Length].Colors), lods));
         }
+
+        var count = _chunks.Count;
+        _wants = new GroundBlocks.Want[count];
+        _covered = new bool[count];
+        _lods = new byte[count];
+        _features = new GroundFeatures[count];
+        _distances = new float[count];
+        BuildBlocks((cellsX + ChunkCells - 1) / ChunkCells, (cellsZ + ChunkCells - 1) / ChunkCells, meshes);
+    }
+
+    /// <summary>Each block's chunks at the coarsest step merged into one mesh (at most 16 chunks of a few dozen vertices each).</summary>
+    private void BuildBlocks(int chunksX, int chunksZ, (TerrainChunkMesh Mesh, RColor[] Colors)[] meshes)
+    {
+        var blocks = new GroundBlocks(chunksX, chunksZ);
+        _blockMeshes = new RMesh[blocks.Count];
+        _blockBounds = new Bounds[blocks.Count];
+        _blockSnowy = new bool[blocks.Count];
+        var positions = new List<NVector3>();
+        var normals = new List<NVector3>();
+        var colors = new List<RColor>();
+        var indices = new List<ushort>();
+        for (var b = 0; b < blocks.Count; b++)
+        {
+            positions.Clear();
+            normals.Clear();
+            colors.Clear();
+            indices.Clear();
+            var bounds = default(Bounds);
+            var any = false;
+            foreach (var c in blocks.ChunksOf(b))
+            {
+                var (mesh, weights) = meshes[(c * Steps.Length) + Steps.Length - 1];
+                var first = positions.Count;
+                positions.AddRange(mesh.Positions);
+                normals.AddRange(mesh.Normals);
+                colors.AddRange(weights);
+                foreach (var index in mesh.Indices)
+                {
+                    indices.Add((ushort)(first + index));
+                }
+
+                var chunk = _chunks[c];
+                if (any)
+                {
+                    bounds.Encapsulate(chunk.Bounds.Min);
+                    bounds.Encapsulate(chunk.Bounds.Max);
+                }
+                else
+                {
+                    bounds = chunk.Bounds;
+                    any = true;
+                }
+
+                _blockSnowy[b] |= chunk.Snowy;
+            }
+
+            if (any)
+            {
+                _blockMeshes[b] = GpuMeshCache.Upload(CollectionsMarshal.AsSpan(positions), CollectionsMarshal.AsSpan(normals), CollectionsMarshal.AsSpan(colors), CollectionsMarshal.AsSpan(indices));
+                _blockBounds[b] = bounds;
+            }
+        }
+
+        _blocks = blocks;
     }
 
     /// <summary>True when any vertex's weights give the snow layers a share the ground program would draw.</summary>

@@ -32,6 +32,23 @@ public sealed class MeshRenderer : Renderer
         }
     }
 
+    /// <summary>A mesh with less in it, in the same space, drawn instead of the filter's beyond <see cref="LodDistance"/>.</summary>
+    public Mesh? LodMesh { get; set; }
+
+    /// <summary>Metres from the camera to the nearest point of the bounds beyond which <see cref="LodMesh"/> is drawn; 0 never draws it.</summary>
+    public float LodDistance { get; set; }
+
+    /// <summary>The mesh to draw seen from <paramref name="eye"/>: <see cref="LodMesh"/> when the bounds lie beyond its distance.</summary>
+    public Mesh? DrawnMeshFrom(Vector3 eye)
+    {
+        if (LodMesh is { } far && LodDistance > 0f && Bounds.SqrDistance(eye) > LodDistance * LodDistance)
+        {
+            return far;
+        }
+
+        return DrawnMesh;
+    }
+
     /// <summary>The morph of this renderer's mesh (its rebuild count shows whether a frame did work).</summary>
     public MeshMorph Morph => _morph;
 

@@ -139,4 +139,26 @@ public sealed class CullingTests : IDisposable
         Assert.Same(head, figure.GetPart(0).Bone);
         Assert.Same(_cube, copy.GetPart(0).Mesh);
     }
+
+    // The far mesh goes in by the distance to the nearest point of what is drawn, not to the object's middle: a
+    // long rock chunk whose middle is far but whose edge is near keeps its near mesh.
+    [Theory]
+    [InlineData(0f, 0f, 0f, false)]
+    [InlineData(0f, 0f, 110f, true)]
+    [InlineData(0f, 0f, 105f, false)]
+    [InlineData(0f, 30f, 104f, true)]
+    [InlineData(0f, 0f, -110f, true)]
+    public void A_far_mesh_is_drawn_beyond_its_distance_from_the_bounds(float x, float y, float z, bool far)
+    {
+        var box = MakeBox("Wide", Vector3.Zero);
+        box.Transform.LocalScale = new Vector3(10f, 1f, 10f);
+        var coarse = MeshBuilding.Cube(0.5f);
+        box.LodMesh = coarse;
+        box.LodDistance = 100f;
+
+        Assert.Same(far ? coarse : _cube, box.DrawnMeshFrom(new Vector3(x, y, z)));
+
+        box.LodDistance = 0f;
+        Assert.Same(_cube, box.DrawnMeshFrom(new Vector3(x, y, z)));
+    }
 }

@@ -159,4 +159,39 @@ public sealed class PropMeshTests
         Assert.NotEqual(a.Positions[0], b.Positions[0]);
         Assert.True(a.Bounds.Min.y < 0f && a.Bounds.Max.y > 0.5f);
     }
+
+    // The far boulder is the same closed shape with its corners shared: the same faces, far fewer vertices, every
+    // edge between two faces, the normals pointing out.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void A_far_rock_is_the_near_one_with_its_corners_shared(int variant)
+    {
+        var near = PropMeshes.Rock(variant);
+
+        var far = PropMeshes.FarRock(variant);
+
+        Assert.Equal(near.Indices.Length, far.Indices.Length);
+        Assert.True(far.VertexCount * 3 <= near.VertexCount, far.VertexCount + " of " + near.VertexCount);
+        Assert.Equal(near.Bounds.Min, far.Bounds.Min);
+        Assert.Equal(near.Bounds.Max, far.Bounds.Max);
+        var edges = new Dictionary<(int, int), int>();
+        for (var t = 0; t < far.Indices.Length; t += 3)
+        {
+            for (var k = 0; k < 3; k++)
+            {
+                int a = far.Indices[t + k], b = far.Indices[t + ((k + 1) % 3)];
+                edges[a < b ? (a, b) : (b, a)] = edges.GetValueOrDefault(a < b ? (a, b) : (b, a)) + 1;
+            }
+        }
+
+        Assert.All(edges.Values, uses => Assert.Equal(2, uses));
+        var middle = far.Bounds.Center;
+        for (var v = 0; v < far.VertexCount; v++)
+        {
+            Assert.True(Vector3.Dot(far.Normals[v], far.Positions[v] - middle) > 0f);
+        }
+    }
 }

@@ -152,6 +152,30 @@ public sealed class MeshDataBuilder
         }
     }
 
+    /// <summary>
+    /// Adds a copy of a mesh placed, turned about the vertical and scaled, keeping its vertices as they are
+    /// shared (where <see cref="Append"/> gives every face its own).
+    /// </summary>
+    public void AppendShared(MeshData mesh, Vector3 position, float yawDegrees, Vector3 scale)
+    {
+        ArgumentNullException.ThrowIfNull(mesh);
+        var turn = Quaternion.Euler(0f, yawDegrees, 0f);
+        var start = _positions.Count;
+        var inverse = new Vector3(1f / scale.x, 1f / scale.y, 1f / scale.z);
+        for (var v = 0; v < mesh.VertexCount; v++)
+        {
+            _positions.Add(position + (turn * Vector3.Scale(mesh.Positions[v], scale)));
+            _normals.Add((turn * Vector3.Scale(mesh.Normals[v], inverse)).Normalized);
+            _colors.Add(mesh.Colors[v]);
+            _bones.Add(Bone);
+        }
+
+        foreach (var index in mesh.Indices)
+        {
+            _indices.Add(start + index);
+        }
+    }
+
     /// <summary>The mesh so far, in the figure's space.</summary>
     public MeshData Build() => new([.. _positions], [.. _normals], [.. _colors], [.. _indices], [.. _bones]);
 

@@ -25,6 +25,12 @@ internal static class LevelLooks
     /// <summary>Rocks at least this wide block the way.</summary>
     private const float SolidRock = 2.2f;
 
+    /// <summary>The least width of a rock drawn in its chunk's far mesh.</summary>
+    private const float FarRock = 1.2f;
+
+    /// <summary>Metres from a rock chunk's nearest point beyond which its far mesh is drawn: there a rock of that width is about 4 pixels across.</summary>
+    private const float FarRockDistance = 200f;
+
     private static readonly Color[] TreeTints =
     [
         new(1f, 1f, 1f, 1f), new(0.9f, 0.95f, 0.88f, 1f), new(1.05f, 1.02f, 0.92f, 1f), new(0.85f, 0.9f, 0.85f, 1f),
@@ -255,13 +261,16 @@ internal static class LevelLooks
     public static void AddRocks(GameObject rocks, LandscapeData land)
     {
         var variants = new MeshData[4];
+        var farVariants = new MeshData[variants.Length];
         for (var v = 0; v < variants.Length; v++)
         {
             variants[v] = PropMeshes.Rock(v);
+            farVariants[v] = PropMeshes.FarRock(v);
         }
 
         var cells = Math.Max(1, (int)MathF.Ceiling(land.Size / RockChunk));
         var builders = new MeshDataBuilder?[cells * cells];
+        var farBuilders = new MeshDataBuilder?[cells * cells];
         for (var i = 0; i < land.Rocks.Count; i++)
         {
             var rock = land.Rocks[i];
@@ -270,6 +279,10 @@ internal static class LevelLooks
             var builder = builders[(cx * cells) + cz] ??= new MeshDataBuilder();
             var origin = new Vector3((cx + 0.5f) * RockChunk, 0f, (cz + 0.5f) * RockChunk);
             builder.Append(variants[i % variants.Length], rock.Position - origin, rock.Yaw, rock.Size);
+            if (rock.Size.x >= FarRock)
+            {
+                (farBuilders[(cx * cells) + cz] ??= new MeshDataBuilder()).AppendShared(farVariants[i % variants.Length], rock.Position - origin, rock.Yaw, rock.Size);
+            }
             if (rock.Size.x >= SolidRock)
             {
                 var solid = new GameObject("Rock");
@@ -293,7 +306,13 @@ internal static class LevelLooks
             chunk.Transform.SetParent(rocks.Transform, false);
             chunk.Transform.Position = new Vector3(((c / cells) + 0.5f) * RockChunk, 0f, ((c % cells) + 0.5f) * RockChunk);
             chunk.AddComponent<MeshFilter>().SharedMesh = MeshConversion.ToMesh(builder.Build(), chunk.Name);
-            chunk.AddComponent<MeshRenderer>().SharedMaterial = ContentMaterials.VertexLit;
+            var renderer = chunk.AddComponent<MeshRenderer>();
+            renderer.SharedMaterial = ContentMaterials.VertexLit;
+
+            // PERF: from afar a chunk shows only its larger rocks, each with its corners shared by its facets;
+            // the stones would be a pixel or two each, and near, every facet has vertices of its own to shade.
+            renderer.LodMesh = farBuilders[c] is { } far ? MeshConversion.ToMesh(far.Build(), chunk.Name + " Far") : new Mesh { Name = chunk.Name + " Far" };
+            renderer.LodDistance = FarRockDistance;
         }
     }
 

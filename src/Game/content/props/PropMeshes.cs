@@ -252,6 +252,56 @@ public static class PropMeshes
     }
 
     /// <summary>
+    /// A boulder as <see cref="Rock"/> makes it, for drawing far away: each corner is one vertex shared by the
+    /// faces that meet there, its normal and colour their mean, so a third as many vertices are shaded. From
+    /// where it is drawn a boulder is a few pixels across and its facets no longer read.
+    /// </summary>
+    public static MeshData FarRock(int variant)
+    {
+        var rock = Rock(variant);
+        var at = new Dictionary<Vector3, int>();
+        var positions = new List<Vector3>();
+        var normals = new List<Vector3>();
+        var colours = new List<(int R, int G, int B, int N)>();
+        var indices = new int[rock.Indices.Length];
+        for (var i = 0; i < indices.Length; i++)
+        {
+            var v = rock.Indices[i];
+            var p = rock.Positions[v];
+            if (!at.TryGetValue(p, out var shared))
+            {
+                shared = positions.Count;
+                at[p] = shared;
+                positions.Add(p);
+                normals.Add(Vector3.Zero);
+                colours.Add((0, 0, 0, 0));
+            }
+
+            indices[i] = shared;
+        }
+
+        for (var v = 0; v < rock.VertexCount; v++)
+        {
+            var shared = at[rock.Positions[v]];
+            normals[shared] += rock.Normals[v];
+            var c = rock.Colors[v];
+            var sum = colours[shared];
+            colours[shared] = (sum.R + c.r, sum.G + c.g, sum.B + c.b, sum.N + 1);
+        }
+
+        var colors = new Color32[positions.Count];
+        var unit = new Vector3[positions.Count];
+        for (var v = 0; v < colors.Length; v++)
+        {
+            var (r, g, b, n) = colours[v];
+            colors[v] = new Color32((byte)(r / n), (byte)(g / n), (byte)(b / n), 255);
+            unit[v] = normals[v].Normalized;
+        }
+
+        return new MeshData([.. positions], unit, colors, indices, new int[positions.Count]);
+    }
+
+    /// <summary>
     /// Every corner pushed a little in or out by a hash of where it is, so no two boulders share a shape and
     /// their facets are uneven; corners shared by faces move together, so the surface stays closed.
     /// </summary>

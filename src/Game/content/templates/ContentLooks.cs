@@ -11,6 +11,9 @@ internal static class ContentLooks
     /// <summary>Metres beyond which a figure is drawn as one mesh.</summary>
     private const float LodDistance = 70f;
 
+    /// <summary>The share of the body's triangles its far shape keeps: beyond the distance above a body is a few dozen pixels at most.</summary>
+    private const float FarShare = 0.25f;
+
     /// <summary>A one-metre magenta box on the object.</summary>
     public static void AddStandInLook(GameObject standIn)
     {
@@ -34,8 +37,9 @@ internal static class ContentLooks
         var body = MeshCache.Get(figure.Species.Name + " Body", () => MeshConversion.ToSkinnedMesh(figure, figure.Species.Name + " Body"));
         renderer.SetSkin(body, bones);
 
-        // PERF: far away the figure is its body standing still, drawn with the other still meshes.
-        renderer.LodMesh = body;
+        // PERF: far away the figure is a coarser copy of its body standing still, drawn with the other still
+        // meshes; a herd across the valley was more triangles than the rest of the picture.
+        renderer.LodMesh = MeshCache.Get(figure.Species.Name + " Far Body", () => MeshSimplifier.Simplify(body, FarShare));
         renderer.LodDistance = LodDistance;
     }
 
