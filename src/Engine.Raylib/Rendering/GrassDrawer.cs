@@ -29,22 +29,23 @@ internal sealed unsafe class GrassDrawer : IDisposable
     /// <summary>Patches planted in one frame at most, so walking into new ground never stalls a frame.</summary>
     private const int PlantsPerFrame = 4;
 
-    private const int VerticesPerTuft = 7;
+    private const int VerticesPerTuft = 5;
     private const int TrianglesPerTuft = 3;
     private const int MaxTuftsPerPatch = ushort.MaxValue / VerticesPerTuft;
 
     /// <summary>Grass distance by engine quality level, for terrains no landscape level has set.</summary>
     private static readonly float[] DistanceByQuality = [0f, 25f, 40f, 60f, 80f, 100f];
 
-    // Where each tuft's seven corners sit: across (in tuft widths) and up (in tuft heights). Three blades
-    // on a shared foot: one leaning left, a tall one upright, one leaning right.
+    // Where each tuft's five corners sit: across (in tuft widths) and up (in tuft heights). Three blades
+    // fanning out of one narrow foot: one leaning left, a tall one upright, one leaning right. PERF: software GL
+    // runs the grass's vertex program for every corner on the frame's thread, so the blades share their foot.
     private static readonly NVector2[] Corners =
     [
-        new(-0.3f, 0f), new(-0.1f, 0f), new(0.1f, 0f), new(0.3f, 0f),
+        new(-0.14f, 0f), new(0.14f, 0f),
         new(-0.85f, 0.78f), new(0.06f, 1f), new(0.8f, 0.72f),
     ];
 
-    private static readonly ushort[] Blades = [0, 1, 4, 1, 2, 5, 2, 3, 6];
+    private static readonly ushort[] Blades = [0, 1, 2, 0, 1, 3, 0, 1, 4];
 
     private readonly Dictionary<TerrainRenderer, Field> _fields = new(ReferenceEqualityComparer.Instance);
     private readonly List<GrassTuft> _planted = [];
@@ -288,7 +289,7 @@ internal sealed unsafe class GrassDrawer : IDisposable
                 positions[v + c] = foot;
                 corners[v + c] = Corners[c];
                 extras[v + c] = extra;
-                colors[v + c] = c < 4 ? root : tip;
+                colors[v + c] = Corners[c].Y > 0f ? tip : root;
             }
 
             var k = t * Blades.Length;
