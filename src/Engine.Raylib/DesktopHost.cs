@@ -162,8 +162,20 @@ public sealed class DesktopHost(Runtime runtime, DesktopOptions options)
             var frames = 0;
             var focused = true;
             var paused = false;
+
+            // A frame's drawing is handed to the graphics as soon as it is made, and the next frame's update
+            // runs while a software rasteriser fills its pixels; the frame is shown (the buffers swapped) once
+            // that update is done. So each pass of the loop is: the update, the swap of the frame drawn last
+            // pass, the frame cap's wait, then this frame's drawing. The input is read before each update,
+            // as at the end of a plain frame.
+            var handedOver = false;
             while (!Raylib_cs.Raylib.WindowShouldClose() && !AppState.QuitRequested && Volatile.Read(ref _stopSignals) == 0)
             {
+                if (handedOver)
+                {
+                    Raylib_cs.Raylib.PollInputEvents();
+                }
+
                 // The one place the window's size is read: everything else asks Screen.
                 Screen.SetSize(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
                 var now = clock.Elapsed.TotalSeconds;
@@ -182,6 +194,7 @@ public sealed class DesktopHost(Runtime runtime, DesktopOptions options)
                 {
                     // In the background and not allowed to run there: no frames, only a look now and
                     // then for the focus coming back. The pause does not count as game time.
+                    ShowHandedOver(ref handedOver);
                     Wait(FramePacer.FrameInterval(FramePacer.BackgroundFrameRate));
                     Raylib_cs.Raylib.PollInputEvents();
                     pacer.Restart();
@@ -198,10 +211,16 @@ public sealed class DesktopHost(Runtime runtime, DesktopOptions options)
                     runtime.SendApplicationPause(minimised);
                 }
 
+                runtime.FrameUpdate(dt);
+                if (handedOver)
+                {
+                    ShowHandedOver(ref handedOver);
+                    pacer.EndFrame(AppState.TargetFrameRate);
+                }
+
                 Raylib_cs.Raylib.BeginDrawing();
                 Raylib_cs.Raylib.ClearBackground(new Color(18, 22, 28, 255));
-
-                runtime.Frame(dt);
+                runtime.FrameDraw();
 
                 // The exit check may still ask for pictures of this frame (an automated play's last milestone).
                 var ended = options.ExitWhen?.Invoke();
@@ -217,15 +236,18 @@ public sealed class DesktopHost(Runtime runtime, DesktopOptions options)
                     exitCode = code;
                 }
 
-                Raylib_cs.Raylib.EndDrawing();
                 if (lastFrame)
                 {
+                    Raylib_cs.Raylib.EndDrawing();
                     break;
                 }
 
-                pacer.EndFrame(AppState.TargetFrameRate);
+                Rlgl.DrawRenderBatchActive();
+                Rendering.GlFlush.Flush();
+                handedOver = true;
             }
 
+            ShowHandedOver(ref handedOver);
             runtime.SendApplicationQuit();
         }
         finally
@@ -237,6 +259,16 @@ public sealed class DesktopHost(Runtime runtime, DesktopOptions options)
         }
 
         return exitCode;
+    }
+
+    /// <summary>Shows the frame handed to the graphics, if one waits: the swap waits for its last pixels.</summary>
+    private static void ShowHandedOver(ref bool handedOver)
+    {
+        if (handedOver)
+        {
+            Raylib_cs.Raylib.SwapScreenBuffer();
+            handedOver = false;
+        }
     }
 
     /// <summary>

@@ -20,14 +20,19 @@ namespace Skarnveld.Engine.Raylib.Rendering;
 /// </summary>
 internal sealed unsafe class GrassDrawer : IDisposable
 {
-    /// <summary>Metres along a side of a patch.</summary>
-    private const float PatchSize = 24f;
+    /// <summary>
+    /// Metres along a side of a patch. A patch draws the share of its tufts its nearest point wants, and the
+    /// vertex program leaves out those its farther part does not; software GL runs that program in full for
+    /// every corner it is given, left out or not, so smaller patches give it fewer corners to throw away
+    /// (galloping through the meadow, 24 m patches cost the frame's thread about 3 ms more than 8 m ones).
+    /// </summary>
+    private const float PatchSize = 8f;
 
     /// <summary>Metres within which every tuft is drawn; beyond, fewer and wider ones.</summary>
     private const float FullRadius = 18f;
 
-    /// <summary>Patches planted in one frame at most, so walking into new ground never stalls a frame.</summary>
-    private const int PlantsPerFrame = 4;
+    /// <summary>Patches planted in one frame at most (about 4 of 24 m), so walking into new ground never stalls a frame.</summary>
+    private const int PlantsPerFrame = 36;
 
     private const int VerticesPerTuft = 5;
     private const int TrianglesPerTuft = 3;

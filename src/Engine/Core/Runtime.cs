@@ -380,8 +380,19 @@ public sealed class Runtime
         }
     }
 
-    /// <summary>Runs one frame of the given real length in seconds.</summary>
+    /// <summary>Runs one frame of the given real length in seconds: its update, then its drawing.</summary>
     public void Frame(float unscaledSeconds)
+    {
+        FrameUpdate(unscaledSeconds);
+        FrameDraw();
+    }
+
+    /// <summary>
+    /// The first half of a frame: input, starts, fixed steps, updates, routines, timers, late updates and the
+    /// network. A window may run it while the graphics still draw the frame before; <see cref="FrameDraw"/>
+    /// must follow before the next update.
+    /// </summary>
+    public void FrameUpdate(float unscaledSeconds)
     {
         var previous = Switch(this);
         InFrame = true;
@@ -399,6 +410,24 @@ public sealed class Runtime
             FireDelayedDestroys();
             RunCallbacks(CallbackMask.LateUpdate);
             RunStages(NetworkStages);
+        }
+        finally
+        {
+            InFrame = false;
+            _ = Switch(previous ?? this);
+        }
+    }
+
+    /// <summary>
+    /// The second half of a frame: the cameras and the GUI draw what the update left, end-of-frame routines
+    /// resume, destroyed objects go and an asked-for level loads.
+    /// </summary>
+    public void FrameDraw()
+    {
+        var previous = Switch(this);
+        InFrame = true;
+        try
+        {
             RunStages(RenderStages);
             RunStages(GuiStages);
             Routines.ResumeEndOfFrame();
