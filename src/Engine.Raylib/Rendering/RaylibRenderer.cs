@@ -330,18 +330,9 @@ public sealed class RaylibRenderer : IFrameStage, ICameraDrawer, IDisposable
             }
         }
 
-        // The ground after the shadow map, which it reads.
+        // Everything after the shadow map, which it reads. PERF: the ground goes in after what stands on it, so
+        // software GL skips its costly pixels wherever meshes, animals and grass already cover them.
         DrawShadowMap(world, context, toTarget);
-        foreach (var renderer in _visible)
-        {
-            if (renderer is TerrainRenderer terrain)
-            {
-                var drawer = TerrainFor(terrain);
-                drawer.DrawGround(context, drawer.DetailFor(terrain, detail));
-                LastChunksDrawn += drawer.ChunksDrawn;
-            }
-        }
-
         _batcher.DrawAll(context);
         DrawDissolvedTrees(context);
         _figures.DrawAll(context);
@@ -356,7 +347,10 @@ public sealed class RaylibRenderer : IFrameStage, ICameraDrawer, IDisposable
                     _grass.Draw(terrain, context, _shadows, world);
                 }
 
-                TerrainFor(terrain).DrawFarTrees(terrain, context, _quads);
+                var drawer = TerrainFor(terrain);
+                drawer.DrawGround(context, drawer.DetailFor(terrain, detail));
+                LastChunksDrawn += drawer.ChunksDrawn;
+                drawer.DrawFarTrees(terrain, context, _quads);
             }
         }
 

@@ -59,9 +59,15 @@ internal sealed unsafe class SkyDome : IDisposable
             // Haze: the fog's colour thickening toward the horizon.
             c = mix(c, fogColor, exp(-abs(up) * 9.0) * 0.6);
 
+            // PERF: the glows' whole powers by squaring: software GL works a pow out as a logarithm and an
+            // exponential for every pixel.
             float s = max(dot(d, toSun), 0.0);
+            float s2 = s * s;
+            float s4 = s2 * s2;
+            float s16 = s4 * s4 * s4 * s4;
+            float s32 = s16 * s16;
             float dayLight = 1.0 - night;
-            c += sunTint * (pow(s, 6.0) * 0.18 + pow(s, 48.0) * 0.35) * dayLight;
+            c += sunTint * (s4 * s2 * 0.18 + s32 * s16 * 0.35) * dayLight;
 
             // Clouds on a flat ceiling above: two noises drifting at their own speeds.
             float cloud = 0.0;
@@ -73,7 +79,7 @@ internal sealed unsafe class SkyDome : IDisposable
                 n = (n - 0.5) * 2.4 + 0.5;
                 float edge = 0.95 - cover * 0.75;
                 cloud = smoothstep(edge - 0.12, edge + 0.22, n) * smoothstep(0.0, 0.12, up);
-                vec3 lit = mix(vec3(0.95, 0.96, 0.98), skyHorizon, 0.25) * (0.75 + 0.35 * pow(s, 4.0)) - cover * 0.3;
+                vec3 lit = mix(vec3(0.95, 0.96, 0.98), skyHorizon, 0.25) * (0.75 + 0.35 * s4) - cover * 0.3;
                 vec3 dark = skyTop * 0.55 + vec3(0.04);
                 vec3 cloudColor = mix(lit, dark, night);
                 c = mix(c, cloudColor, cloud * (0.55 + cover * 0.35));
@@ -90,7 +96,8 @@ internal sealed unsafe class SkyDome : IDisposable
             vec3 discColor = mix(sunTint * 1.6 + vec3(0.4), vec3(0.86, 0.88, 0.95), night);
             c = mix(c, discColor, disc * (1.0 - cloud * 0.8));
         #ifdef NIGHT
-            c += vec3(0.5, 0.55, 0.7) * pow(s, 200.0) * night * 0.35;
+            float s64 = s32 * s32;
+            c += vec3(0.5, 0.55, 0.7) * (s64 * s64 * s64 * s4 * s4) * night * 0.35;
         #endif
             finalColor = vec4(grade(c), 1.0);
         }
