@@ -289,6 +289,40 @@ public sealed class LifeCycleTests : IDisposable
         Assert.Equal(expected, Take().Where(l => !l.StartsWith("FixedUpdate", StringComparison.Ordinal)));
     }
 
+    [Fact]
+    public void A_frame_run_in_halves_updates_in_the_first_and_draws_and_ends_its_destroys_in_the_second()
+    {
+        // The window runs the update while the graphics still draw the frame before: nothing of the drawing
+        // may run in the first half, and what the update destroyed goes by the end of the second.
+        var doomed = new GameObject("A").AddComponent<Switched>();
+        doomed.Label = "A";
+        _host.Step();
+        var runtime = _host.Runtime;
+        runtime.RenderStages.Add(new JournalStage("Render"));
+        runtime.GuiStages.Add(new JournalStage("GUI"));
+        Take();
+        using (runtime.MakeCurrent())
+        {
+            doomed.Action = () => EngineObject.Destroy(doomed.GameObject);
+            runtime.FrameUpdate(0.02f);
+            var first = Take();
+            Assert.DoesNotContain("Render", first);
+            Assert.DoesNotContain("GUI", first);
+            Assert.False(runtime.InFrame);
+            Assert.True(doomed.GameObject);
+
+            runtime.FrameDraw();
+            var second = Take();
+            Assert.Equal(["Render", "GUI"], second.Where(l => l is "Render" or "GUI"));
+            Assert.False(doomed.GameObject);
+        }
+    }
+
+    private sealed class JournalStage(string name) : IFrameStage
+    {
+        public void Run(Runtime runtime) => Recorder.Journal.Add(name);
+    }
+
     /// <summary>A recorder whose Update can run an action once, or fail once.</summary>
     public sealed class Switched : Recorder
     {
