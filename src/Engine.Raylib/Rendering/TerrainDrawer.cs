@@ -10,10 +10,10 @@ using RMesh = Raylib_cs.Mesh;
 namespace Skarnveld.Engine.Raylib.Rendering;
 
 /// <summary>
-/// Draws one terrain: its height grid cut into square chunks, each uploaded at four detail steps and
-/// drawn at the step its distance calls for (skirts hide the seams between steps), culled against the
-/// view; and its trees, near ones as instanced meshes and far ones as camera-facing pictures that
-/// dissolve in over a band at the mesh distance.
+/// Draws one terrain: its height grid cut into square chunks, each uploaded at four detail steps (the finest
+/// only while the camera is near it) and drawn at the step its distance calls for (skirts hide the seams
+/// between steps), culled against the view; and its trees, near ones as instanced meshes and far ones as
+/// camera-facing pictures that dissolve in over a band at the mesh distance.
 /// </summary>
 internal sealed class TerrainDrawer : IDisposable
 {
@@ -51,6 +51,15 @@ internal sealed class TerrainDrawer : IDisposable
     private int _heightsVersion = -1;
     private Engine.Terrain.Terrain? _settings;
     private bool _settingsLooked;
+
+    // What a chunk's finest mesh is made from when the camera comes near: the heights, each sample's normal
+    // and weights, and the water's levels.
+    private IHeightSource? _source;
+    private Vector3[] _sampleNormals = [];
+    private Color32[] _sampleWeights = [];
+    private float[]? _waterLevels;
+    private RColor[] _fineColors = [];
+    private bool _fineDrawn;
 
     public int ChunksDrawn { get; private set; }
 
@@ -123,19 +132,36 @@ internal sealed class TerrainDrawer : IDisposable
         var shadowReach = context.GroundShadowReach;
         var coarsest = Steps.Length - 1;
         ChunksDrawn = 0;
+
+        // The first frame makes every finest mesh it needs, so the opening picture is whole.
+        var fineBudget = _fineDrawn ? FineGround.MadePerFrame : int.MaxValue;
+        _fineDrawn = true;
         for (var i = 0; i < _chunks.Count; i++)
         {
             var chunk = _chunks[i];
+            var sqrDistance = chunk.Bounds.SqrDistance(view.Position);
+            var distance = MathF.Sqrt(sqrDistance);
+            var held = chunk.Lods[0].VertexCount > 0;
+            if (FineGround.LetGo(held, distance, near))
+            {
+                Raylib_cs.Raylib.UnloadMesh(chunk.Lods[0]);
+                chunk.Lods[0] = default;
+                held = false;
+            }
+
             if (!view.SphereVisible(chunk.Center, chunk.Radius))
             {
                 _wants[i] = GroundBlocks.Want.Hidden;
                 continue;
             }
 
-            var sqrDistance = chunk.Bounds.SqrDistance(view.Position);
-            var distance = MathF.Sqrt(sqrDistance);
             var lod = distance < near ? 0 : distance < near * 2.6f ? 1 : distance < near * 5.5f ? 2 : 3;
-            lod = Math.Min(lod, chunk.Lods.Length - 1);
+            lod = FineGround.Step(Math.Min(lod, chunk.Lods.Length - 1), held, ref fineBudget);
+            if (lod == 0 && !held)
+            {
+                chunk.Lods[0] = UploadFine(chunk);
+            }
+
             var features = FeaturesFor(chunk.Snowy, MathF.Sqrt(chunk.Reach.SqrDistance(view.Position)), detailParams, shadowReach);
             _lods[i] = (byte)lod;
             _features[i] = features;
@@ -392,11 +418,19 @@ internal sealed class TerrainDrawer : IDisposable
         {
             foreach (var lod in chunk.Lods)
             {
-                Raylib_cs.Raylib.UnloadMesh(lod);
+                if (lod.VertexCount > 0)
+                {
+                    Raylib_cs.Raylib.UnloadMesh(lod);
+                }
             }
         }
 
         _chunks.Clear();
+        _source = null;
+        _sampleNormals = [];
+        _sampleWeights = [];
+        _waterLevels = null;
+        _fineDrawn = false;
         foreach (var mesh in _blockMeshes)
         {
             if (mesh.VertexCount > 0)
@@ -432,9 +466,20 @@ internal sealed class TerrainDrawer : IDisposable
         // The water line is cut finer only where it is seen from near (the finest step); the next step still
         // carries the wet shore on its coarser vertices.
         var levels = terrain.WaterLevels is { } given && given.Length == heights.SamplesX * heights.SamplesZ ? given : null;
+        _source = heights;
+        _sampleNormals = normals;
+        _sampleWeights = weights;
+        _waterLevels = levels;
+
+        // The finest step is made only when the camera comes near a chunk (see UploadFine).
         var meshes = new (TerrainChunkMesh Mesh, RColor[] Colors)[starts.Count * Steps.Length];
         _ = Parallel.For(0, meshes.Length, i =>
         {
+            if (i % Steps.Length == 0)
+            {
+                return;
+            }
+
             var (cx, cz) = starts[i / Steps.Length];
             var step = Steps[i % Steps.Length];
             var mesh = TerrainChunkMesh.Build(heights, normals, weights, cx, cz, Math.Min(cx + ChunkCells, cellsX), Math.Min(cz + ChunkCells, cellsZ), step, step <= WetSteps ? levels : null, cutShore: step <= ShoreSteps);
@@ -464,7 +509,7 @@ internal sealed class TerrainDrawer : IDisposable
                 }
             }
 
-            for (var l = 0; l < Steps.Length; l++)
+            for (var l = 1; l < Steps.Length; l++)
             {
                 var (mesh, colors) = meshes[(s * Steps.Length) + l];
                 lods[l] = GpuMeshCache.Upload(mesh.Positions, mesh.Normals, colors, mesh.Indices, mesh.AboveWater);
@@ -476,7 +521,7 @@ internal sealed class TerrainDrawer : IDisposable
                 heights.Origin + new Vector3(x1 * heights.Spacing, maxH, z1 * heights.Spacing));
             var reach = default(Bounds);
             reach.SetMinMax(bounds.Min - new Vector3(0f, (heights.Spacing * Steps[^1]) + 2f, 0f), bounds.Max);
-            _chunks.Add(new Chunk(bounds.Center, bounds.Extents.Magnitude, bounds, reach, IsSnowy(meshes[s * Steps.Length].Colors), lods));
+            _chunks.Add(new Chunk(bounds.Center, bounds.Extents.Magnitude, bounds, reach, IsSnowy(weights, heights.SamplesX, cx, cz, x1, z1), lods, cx, cz, x1, z1));
         }
 
         var count = _chunks.Count;
@@ -544,8 +589,30 @@ internal sealed class TerrainDrawer : IDisposable
         _blocks = blocks;
     }
 
-    /// <summary>True when any vertex's weights give the snow layers a share the ground program would draw.</summary>
-    private bool IsSnowy(RColor[] weights)
+    /// <summary>
+    /// The finest mesh of a chunk, made from the samples kept at the build and sent to the card. Its vertices
+    /// between samples (the shore's finer cells, the skirts) mix the samples' weights, so the chunk's snow is
+    /// still judged by its samples.
+    /// </summary>
+    private RMesh UploadFine(Chunk chunk)
+    {
+        var mesh = TerrainChunkMesh.Build(_source!, _sampleNormals, _sampleWeights, chunk.X0, chunk.Z0, chunk.X1, chunk.Z1, Steps[0], Steps[0] <= WetSteps ? _waterLevels : null, cutShore: Steps[0] <= ShoreSteps);
+        if (_fineColors.Length < mesh.Weights.Length)
+        {
+            _fineColors = new RColor[mesh.Weights.Length];
+        }
+
+        var colors = _fineColors.AsSpan(0, mesh.Weights.Length);
+        for (var c = 0; c < colors.Length; c++)
+        {
+            colors[c] = RaylibMath.ToGpu(mesh.Weights[c]);
+        }
+
+        return GpuMeshCache.Upload(mesh.Positions, mesh.Normals, colors, mesh.Indices, mesh.AboveWater);
+    }
+
+    /// <summary>True when any sample of the chunk's cells [x0, x1] x [z0, z1] gives the snow layers a share the ground program would draw.</summary>
+    private bool IsSnowy(Color32[] weights, int samplesX, int x0, int z0, int x1, int z1)
     {
         var snowy = NVector4.Zero;
         for (var i = 0; i < 4; i++)
@@ -553,16 +620,19 @@ internal sealed class TerrainDrawer : IDisposable
             snowy[i] = _layerColors[i].W;
         }
 
-        foreach (var w in weights)
+        for (var sz = z0; sz <= z1; sz++)
         {
-            var x = w.R / 255f;
-            var y = w.G / 255f;
-            var z = w.B / 255f;
-            var a = w.A / 255f;
-            var snow = (x * snowy.X) + (y * snowy.Y) + (z * snowy.Z) + (a * snowy.W) + (MathF.Max(1f - x - y - z - a, 0f) * _layerColors[4].W);
-            if (snow > 0.001f)
+            foreach (var w in weights.AsSpan((sz * samplesX) + x0, x1 - x0 + 1))
             {
-                return true;
+                var x = w.r / 255f;
+                var y = w.g / 255f;
+                var z = w.b / 255f;
+                var a = w.a / 255f;
+                var snow = (x * snowy.X) + (y * snowy.Y) + (z * snowy.Z) + (a * snowy.W) + (MathF.Max(1f - x - y - z - a, 0f) * _layerColors[4].W);
+                if (snow > 0.001f)
+                {
+                    return true;
+                }
             }
         }
 
@@ -608,8 +678,12 @@ internal sealed class TerrainDrawer : IDisposable
     /// <param name="Bounds">Its vertices' bounds, skirts left out.</param>
     /// <param name="Reach">The bounds with the skirts hanging below them, for the nearest any of its pixels can be.</param>
     /// <param name="Snowy">True when a vertex of the chunk has any snow, so its program needs the snow's work.</param>
-    /// <param name="Lods">Its meshes, finest first.</param>
-    private sealed record Chunk(Vector3 Center, float Radius, Bounds Bounds, Bounds Reach, bool Snowy, RMesh[] Lods);
+    /// <param name="Lods">Its meshes, finest first; the finest is empty while the camera is far.</param>
+    /// <param name="X0">Its first cell along x.</param>
+    /// <param name="Z0">Its first cell along z.</param>
+    /// <param name="X1">The cell along x past its last.</param>
+    /// <param name="Z1">The cell along z past its last.</param>
+    private sealed record Chunk(Vector3 Center, float Radius, Bounds Bounds, Bounds Reach, bool Snowy, RMesh[] Lods, int X0, int Z0, int X1, int Z1);
 
     private readonly record struct Billboard(NVector3 Foot, float Width, float Height, RColor Color);
 
