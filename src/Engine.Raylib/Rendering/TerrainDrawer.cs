@@ -52,10 +52,9 @@ internal sealed class TerrainDrawer : IDisposable
     private Engine.Terrain.Terrain? _settings;
     private bool _settingsLooked;
 
-    // What a chunk's finest mesh is made from when the camera comes near: the heights, each sample's normal
-    // and weights, and the water's levels.
+    // What a chunk's finest mesh is made from when the camera comes near: the heights (its normals are worked
+    // out from them), each sample's weights and the water's levels.
     private IHeightSource? _source;
-    private Vector3[] _sampleNormals = [];
     private Color32[] _sampleWeights = [];
     private float[]? _waterLevels;
     private RColor[] _fineColors = [];
@@ -427,7 +426,6 @@ internal sealed class TerrainDrawer : IDisposable
 
         _chunks.Clear();
         _source = null;
-        _sampleNormals = [];
         _sampleWeights = [];
         _waterLevels = null;
         _fineDrawn = false;
@@ -467,7 +465,6 @@ internal sealed class TerrainDrawer : IDisposable
         // carries the wet shore on its coarser vertices.
         var levels = terrain.WaterLevels is { } given && given.Length == heights.SamplesX * heights.SamplesZ ? given : null;
         _source = heights;
-        _sampleNormals = normals;
         _sampleWeights = weights;
         _waterLevels = levels;
 
@@ -590,13 +587,13 @@ internal sealed class TerrainDrawer : IDisposable
     }
 
     /// <summary>
-    /// The finest mesh of a chunk, made from the samples kept at the build and sent to the card. Its vertices
-    /// between samples (the shore's finer cells, the skirts) mix the samples' weights, so the chunk's snow is
-    /// still judged by its samples.
+    /// The finest mesh of a chunk, made from the heights and the sample weights kept at the build and sent to
+    /// the card. Its vertices between samples (the shore's finer cells, the skirts) mix the samples' weights, so
+    /// the chunk's snow is still judged by its samples.
     /// </summary>
     private RMesh UploadFine(Chunk chunk)
     {
-        var mesh = TerrainChunkMesh.Build(_source!, _sampleNormals, _sampleWeights, chunk.X0, chunk.Z0, chunk.X1, chunk.Z1, Steps[0], Steps[0] <= WetSteps ? _waterLevels : null, cutShore: Steps[0] <= ShoreSteps);
+        var mesh = TerrainChunkMesh.Build(_source!, null, _sampleWeights, chunk.X0, chunk.Z0, chunk.X1, chunk.Z1, Steps[0], Steps[0] <= WetSteps ? _waterLevels : null, cutShore: Steps[0] <= ShoreSteps);
         if (_fineColors.Length < mesh.Weights.Length)
         {
             _fineColors = new RColor[mesh.Weights.Length];

@@ -123,6 +123,12 @@ public static class MeshSimplifier
 
     private sealed class Collapser
     {
+        // PERF: a kind's far body is made when the first of its kind appears, often after a level's start-up
+        // collection, and a queue of its own each time left half a megabyte of large-object garbage per kind
+        // that no later collection came for (15 MB in level 1). Each thread keeps one queue and clears it.
+        [ThreadStatic]
+        private static PriorityQueue<(int From, int To, int FromStamp, int ToStamp), double>? _threadQueue;
+
         private readonly Vector3[] _positions;
         private readonly int[] _corners;
         private readonly bool[] _triangleGone;
@@ -131,7 +137,7 @@ public static class MeshSimplifier
         private readonly bool[] _locked;
         private readonly bool[] _vertexGone;
         private readonly int[] _stamp;
-        private readonly PriorityQueue<(int From, int To, int FromStamp, int ToStamp), double> _queue = new();
+        private readonly PriorityQueue<(int From, int To, int FromStamp, int ToStamp), double> _queue = ThreadQueue();
         private readonly HashSet<int> _scratch = [];
         private readonly HashSet<int> _seen = [];
         private int _triangleCount;
@@ -218,6 +224,13 @@ public static class MeshSimplifier
             }
 
             return [.. kept];
+        }
+
+        private static PriorityQueue<(int From, int To, int FromStamp, int ToStamp), double> ThreadQueue()
+        {
+            var queue = _threadQueue ??= new();
+            queue.Clear();
+            return queue;
         }
 
         /// <summary>An edge used by one triangle is open (a seam or a rim): its ends stay where they are.</summary>

@@ -57,8 +57,6 @@ internal sealed class TerrainChunkMesh
     /// <summary>Per-sample normals and splat weights, shared by every chunk and detail step of a terrain.</summary>
     public static (Vector3[] Normals, Color32[] Weights) Samples(IHeightSource heights, Func<float, float, Color32>? paint = null)
     {
-        var cellsX = heights.SamplesX - 1;
-        var cellsZ = heights.SamplesZ - 1;
         var normals = new Vector3[heights.SamplesX * heights.SamplesZ];
         var weights = new Color32[normals.Length];
         var layers = heights.SplatLayers;
@@ -66,11 +64,7 @@ internal sealed class TerrainChunkMesh
         {
             for (var x = 0; x < heights.SamplesX; x++)
             {
-                var hl = heights.HeightAt(Math.Max(0, x - 1), z);
-                var hr = heights.HeightAt(Math.Min(cellsX, x + 1), z);
-                var hd = heights.HeightAt(x, Math.Max(0, z - 1));
-                var hu = heights.HeightAt(x, Math.Min(cellsZ, z + 1));
-                var n = new Vector3((hl - hr) / (2f * heights.Spacing), 1f, (hd - hu) / (2f * heights.Spacing)).Normalized;
+                var n = SampleNormal(heights, x, z);
                 var i = (z * heights.SamplesX) + x;
                 normals[i] = n;
                 if (layers > 0)
@@ -90,9 +84,10 @@ internal sealed class TerrainChunkMesh
     /// <summary>
     /// The chunk of cells [x0, x1) x [z0, z1) with every step-th sample (and the last). <paramref name="waterLevels"/>
     /// holds per sample (row by row along x) the level of the water over or beside it, NaN where there is none;
-    /// with <paramref name="cutShore"/>, cells the water line crosses are cut finer.
+    /// with <paramref name="cutShore"/>, cells the water line crosses are cut finer. Without
+    /// <paramref name="normals"/>, each sample's normal is worked out from the heights as it is needed.
     /// </summary>
-    public static TerrainChunkMesh Build(IHeightSource heights, Vector3[] normals, Color32[] weights, int x0, int z0, int x1, int z1, int step, float[]? waterLevels = null, bool cutShore = true)
+    public static TerrainChunkMesh Build(IHeightSource heights, Vector3[]? normals, Color32[] weights, int x0, int z0, int x1, int z1, int step, float[]? waterLevels = null, bool cutShore = true)
     {
         var xs = Ticks(x0, x1, step);
         var zs = Ticks(z0, z1, step);
@@ -140,7 +135,7 @@ internal sealed class TerrainChunkMesh
                 var world = origin + new Vector3(sx * heights.Spacing, h, sz * heights.Spacing);
                 var v = (j * nx) + i;
                 var sample = (sz * samplesX) + sx;
-                var n = normals[sample];
+                var n = NormalAt(heights, normals, sx, sz);
                 positions[v] = new NVector3(world.x, world.y, -world.z);
                 gpuNormals[v] = new NVector3(n.x, n.y, -n.z);
                 colors[v] = weights[sample];
@@ -232,6 +227,16 @@ internal sealed class TerrainChunkMesh
         return new TerrainChunkMesh(positions, gpuNormals, colors, above, [.. indices], nx, nz, shoreCells);
     }
 
+    /// <summary>The ground's normal at a sample, from the heights either side of it (clamped at the grid's edges).</summary>
+    public static Vector3 SampleNormal(IHeightSource heights, int x, int z)
+    {
+        var hl = heights.HeightAt(Math.Max(0, x - 1), z);
+        var hr = heights.HeightAt(Math.Min(heights.SamplesX - 1, x + 1), z);
+        var hd = heights.HeightAt(x, Math.Max(0, z - 1));
+        var hu = heights.HeightAt(x, Math.Min(heights.SamplesZ - 1, z + 1));
+        return new Vector3((hl - hr) / (2f * heights.Spacing), 1f, (hd - hu) / (2f * heights.Spacing)).Normalized;
+    }
+
     /// <summary>
     /// The ground's height at a point between samples (in sample units) on the smooth curve the shore cells
     /// follow: a Catmull-Rom patch through the 4 x 4 samples round it, which passes through every sample and
@@ -272,6 +277,10 @@ internal sealed class TerrainChunkMesh
     }
 
     /// <summary>The level of the water the cell's corners lie beside, when its line may cross the cell; NaN otherwise.</summary>
+    /// <summary>A sample's normal from <paramref name="normals"/> when given, else worked out from the heights.</summary>
+    private static Vector3 NormalAt(IHeightSource heights, Vector3[]? normals, int sx, int sz) =>
+        normals != null ? normals[(sz * heights.SamplesX) + sx] : SampleNormal(heights, sx, sz);
+
     private static float ShoreLevel(IHeightSource heights, float[] waterLevels, int sx0, int sz0, int sx1, int sz1)
     {
         var samplesX = heights.SamplesX;
@@ -298,7 +307,7 @@ internal sealed class TerrainChunkMesh
     /// the line between its corners, every other point lies on the smooth curve.
     /// </summary>
     private static int CutCell(
-        IHeightSource heights, Vector3[] normals, Color32[] weights, int sx0, int sz0, int sx1, int sz1, float level, CutEdges edges,
+        IHeightSource heights, Vector3[]? normals, Color32[] weights, int sx0, int sz0, int sx1, int sz1, float level, CutEdges edges,
         (ushort A, ushort D, ushort B, ushort C) corners, Span<int> cut, NVector3[] positions, NVector3[] gpuNormals, Color32[] colors, float[] above, int next)
     {
         var samplesX = heights.SamplesX;
@@ -327,7 +336,7 @@ internal sealed class TerrainChunkMesh
                 var straight = (p == 0 && !edges.West) || (p == ShoreCuts && !edges.East) || (q == 0 && !edges.South) || (q == ShoreCuts && !edges.North);
                 var h = straight ? Bilinear(h00, h10, h01, h11, u, v) : SmoothHeightAt(heights, fx, fz);
                 positions[next] = new NVector3(origin.x + (fx * heights.Spacing), origin.y + h, -(origin.z + (fz * heights.Spacing)));
-                var n = Bilinear(normals[s00], normals[s10], normals[s01], normals[s11], u, v).Normalized;
+                var n = Bilinear(NormalAt(heights, normals, sx0, sz0), NormalAt(heights, normals, sx1, sz0), NormalAt(heights, normals, sx0, sz1), NormalAt(heights, normals, sx1, sz1), u, v).Normalized;
                 gpuNormals[next] = new NVector3(n.x, n.y, -n.z);
                 colors[next] = Bilinear(weights[s00], weights[s10], weights[s01], weights[s11], u, v);
                 above[next] = h - level;

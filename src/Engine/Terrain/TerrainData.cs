@@ -494,6 +494,19 @@ public sealed class TerrainData
         AlphamapsVersion++;
     }
 
+    /// <summary>One layer's weight at a texel of the map, clamped to the map; 0 for a layer it does not have.</summary>
+    public float AlphaAt(int x, int z, int layer)
+    {
+        if ((uint)layer >= (uint)_alphaLayers)
+        {
+            return 0f;
+        }
+
+        x = Math.Clamp(x, 0, _alphaWidth - 1);
+        z = Math.Clamp(z, 0, _alphaHeight - 1);
+        return _alphas[(((z * _alphaWidth) + x) * _alphaLayers) + layer];
+    }
+
     /// <summary>One layer's weight at fractions (0 to 1) across the terrain: the texel under the point, clamped to the map.</summary>
     public float SampleAlphamap(float u, float v, int layer)
     {

@@ -21,10 +21,9 @@ public sealed class SplatMapManager : Behaviour
     /// <summary>The terrain whose map is cached; none until the first frame that finds one.</summary>
     public Terrain? terrainInspected;
 
+    /// <summary>The inspected terrain's data, whose layer weights are read cell by cell.</summary>
+    // PERF: the weights are read where they lie; a copy of the whole map was 5 MB of level 1's memory.
     public TerrainData? terrainData;
-
-    /// <summary>The cached layer weights: [cell along world X, cell along world Z, layer], each 0 to 1.</summary>
-    public float[,,]? splatMaps;
 
     /// <summary>
     /// The level's sampler, looked up when none is cached; none on a level without one, which is not
@@ -78,7 +77,7 @@ public sealed class SplatMapManager : Behaviour
     public static int GetNumberOfSplats()
     {
         var main = Main;
-        return main != null && main.splatMaps != null ? main.splatMaps.GetLength(2) - 1 : -1;
+        return main?.terrainData is { } data ? data.AlphamapLayers - 1 : -1;
     }
 
     /// <summary>
@@ -87,26 +86,26 @@ public sealed class SplatMapManager : Behaviour
     /// </summary>
     public float SplatValue(Vector3 worldPosition, int layer)
     {
-        var map = splatMaps;
-        if (map == null || terrainInspected == null || terrainData == null)
+        var data = terrainData;
+        if (terrainInspected == null || data == null)
         {
             return 0f;
         }
 
-        var width = map.GetLength(0);
-        var height = map.GetLength(1);
-        if ((uint)layer >= (uint)map.GetLength(2))
+        var width = data.AlphamapWidth;
+        var height = data.AlphamapHeight;
+        if ((uint)layer >= (uint)data.AlphamapLayers)
         {
             return 0f;
         }
 
         var origin = terrainInspected.Position;
-        var size = terrainData.Size;
+        var size = data.Size;
         var fx = MathF.Floor((worldPosition.x - origin.x) / size.x * width);
         var fz = MathF.Floor((worldPosition.z - origin.z) / size.z * height);
         var ix = float.IsFinite(fx) ? (int)Math.Clamp(fx, 0f, width - 1) : 0;
         var iz = float.IsFinite(fz) ? (int)Math.Clamp(fz, 0f, height - 1) : 0;
-        return map[ix, iz, layer];
+        return data.AlphaAt(ix, iz, layer);
     }
 
     /// <summary>The summed weight of the snow layers at a world point, in the order they are listed.</summary>
@@ -123,7 +122,7 @@ public sealed class SplatMapManager : Behaviour
 
     protected override void OnEnable() => _main.Value = this;
 
-    /// <summary>Reads the map once per terrain: when the terrain is replaced, the next frame caches the new one's.</summary>
+    /// <summary>Finds the terrain once: when the terrain is replaced, the next frame takes the new one's.</summary>
     protected override void Update()
     {
         if (terrainInspected != null)
@@ -139,7 +138,6 @@ public sealed class SplatMapManager : Behaviour
 
         terrainInspected = active;
         terrainData = active.TerrainData;
-        splatMaps = terrainData.GetAlphamaps(0, 0, terrainData.AlphamapWidth, terrainData.AlphamapHeight);
     }
 
     protected override void OnDisable()

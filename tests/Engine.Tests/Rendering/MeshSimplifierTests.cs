@@ -114,6 +114,19 @@ public sealed class MeshSimplifierTests
         Assert.True(Volume(far) > 0f);
     }
 
+    // The work queue is kept from one mesh to the next on a thread: a larger mesh before leaves nothing behind.
+    [Fact]
+    public void A_mesh_comes_out_the_same_after_another_was_simplified_before_it()
+    {
+        var first = MeshSimplifier.Simplify(Tube(8, 6, 0.5f, 2f), 0.4f);
+        _ = MeshSimplifier.Simplify(Tube(24, 40, 0.3f, 1.5f), 0.1f);
+
+        var again = MeshSimplifier.Simplify(Tube(8, 6, 0.5f, 2f), 0.4f);
+
+        Assert.Equal(first.Triangles, again.Triangles);
+        Assert.Equal(first.Vertices, again.Vertices);
+    }
+
     // Every kept vertex is one of the originals with everything it carried.
     [Fact]
     public void Kept_vertices_keep_their_own_colour_normal_and_texture_place()

@@ -46,6 +46,25 @@ public sealed class TerrainShoreTests
     }
 
     /// <summary>
+    /// A chunk made without the shared table of normals (the finest step, made when the camera comes near)
+    /// works each sample's normal out from the heights: the same vertices and normals, the shore's cut ones too.
+    /// </summary>
+    [Fact]
+    public void A_chunk_made_without_the_normals_table_matches_one_made_with_it()
+    {
+        var heights = new Hills();
+        var (normals, weights) = TerrainChunkMesh.Samples(heights);
+        var levels = heights.Levels(everywhere: true);
+
+        var shared = TerrainChunkMesh.Build(heights, normals, weights, 0, 0, 16, 16, 1, levels);
+        var own = TerrainChunkMesh.Build(heights, null, weights, 0, 0, 16, 16, 1, levels);
+
+        Assert.True(shared.ShoreCells > 0);
+        Assert.Equal(shared.Positions, own.Positions);
+        Assert.Equal(shared.Normals, own.Normals);
+    }
+
+    /// <summary>
     /// Where cut cells meet coarse ones, another chunk, or the edge of the water's reach, every vertex lies on
     /// every triangle it touches: no crack opens between the finer and the coarser ground.
     /// </summary>

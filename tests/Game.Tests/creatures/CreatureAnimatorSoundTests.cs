@@ -206,7 +206,7 @@ public sealed class CreatureAnimatorSoundTests
         sampler.terrainInspected = terrain;
         sampler.terrainData = data;
         sampler.snowSplatIndicesMobile = [0];
-        sampler.splatMaps = new float[1, 1, 1];
-        sampler.splatMaps[0, 0, 0] = snow;
+        data.SetAlphamapResolution(1, 1, 1);
+        data.SetAlphamaps(0, 0, new float[,,] { { { snow } } });
     }
 }
