@@ -10,7 +10,15 @@ namespace Skarnveld.Engine.Raylib.Gui;
 /// </summary>
 internal sealed class GuiTextureCache : IDisposable
 {
-    public const int AtlasSize = 1024;
+    /// <summary>The atlas's width in pixels.</summary>
+    public const int AtlasWidth = 1024;
+
+    /// <summary>
+    /// The atlas's height in pixels. PERF: a whole first game from the title (its windows, the HUD) fills the
+    /// first 254 rows; a full square was 2 MB more of the card's memory, and what does not fit still draws from
+    /// a texture of its own.
+    /// </summary>
+    public const int AtlasHeight = 512;
 
     /// <summary>Images up to this side go into the atlas.</summary>
     public const int MaxAtlasItem = 128;
@@ -20,7 +28,7 @@ internal sealed class GuiTextureCache : IDisposable
     private readonly Dictionary<EngineTexture, Entry> _entries = new(ReferenceEqualityComparer.Instance);
 
     // PERF: the atlas lives on the card only; each placed image waits here as its own padded block until
-    // the next commit, so the window keeps no 4 MB copy of the whole atlas.
+    // the next commit, so the window keeps no 2 MB copy of the whole atlas.
     private readonly List<(Raylib_cs.Rectangle Area, Color32[] Pixels)> _pending = [];
     private Raylib_cs.Texture2D _atlas;
     private int _shelfX = Pad;
@@ -30,7 +38,7 @@ internal sealed class GuiTextureCache : IDisposable
 
     public GuiTextureCache()
     {
-        var blank = Raylib_cs.Raylib.GenImageColor(AtlasSize, AtlasSize, new Raylib_cs.Color(0, 0, 0, 0));
+        var blank = Raylib_cs.Raylib.GenImageColor(AtlasWidth, AtlasHeight, new Raylib_cs.Color(0, 0, 0, 0));
         _atlas = Raylib_cs.Raylib.LoadTextureFromImage(blank);
         Raylib_cs.Raylib.UnloadImage(blank);
         Raylib_cs.Raylib.SetTextureFilter(_atlas, Raylib_cs.TextureFilter.Bilinear);
@@ -165,14 +173,14 @@ internal sealed class GuiTextureCache : IDisposable
 
     private bool TryReserve(int w, int h, out int x, out int y)
     {
-        if (_shelfX + w + Pad > AtlasSize)
+        if (_shelfX + w + Pad > AtlasWidth)
         {
             _shelfX = Pad;
             _shelfY += _shelfHeight + (Pad * 2);
             _shelfHeight = 0;
         }
 
-        if (_shelfY + h + Pad > AtlasSize)
+        if (_shelfY + h + Pad > AtlasHeight)
         {
             _atlasFull = true;
             x = y = 0;
