@@ -15,6 +15,13 @@ internal static class FineGround
     public const float KeptReach = 1.6f;
 
     /// <summary>
+    /// Draws of the ground (by any camera) a finest mesh is kept after the last that wanted it. Several cameras
+    /// draw the ground in a frame (a lake's reflection from below the water, with a shorter reach), so one
+    /// camera's distance alone would let go what the next makes again.
+    /// </summary>
+    public const int KeptDraws = 240;
+
+    /// <summary>
     /// The step a chunk is drawn at when its distance calls for <paramref name="wanted"/>: the finest only
     /// while it is held or there is still room this frame to make it (<paramref name="budget"/> counts down),
     /// else the next.
@@ -35,6 +42,10 @@ internal static class FineGround
         return 1;
     }
 
-    /// <summary>True when a held finest mesh lies far enough beyond the finest step's reach to be let go.</summary>
-    public static bool LetGo(bool held, float distance, float near) => held && distance > near * KeptReach;
+    /// <summary>
+    /// True when a held finest mesh lies far enough beyond the finest step's reach of this camera to be let go,
+    /// and no camera has wanted it for <see cref="KeptDraws"/> draws of the ground.
+    /// </summary>
+    public static bool LetGo(bool held, float distance, float near, int drawsSinceWanted) =>
+        held && distance > near * KeptReach && drawsSinceWanted > KeptDraws;
 }

@@ -60,6 +60,10 @@ internal sealed class TerrainDrawer : IDisposable
     private RColor[] _fineColors = [];
     private bool _fineDrawn;
 
+    /// <summary>Draws of the ground so far, and the draw that last wanted each chunk's finest mesh.</summary>
+    private int _groundDraws;
+    private int[] _fineWanted = [];
+
     public int ChunksDrawn { get; private set; }
 
     public int TreeMeshes { get; private set; }
@@ -135,13 +139,14 @@ internal sealed class TerrainDrawer : IDisposable
         // The first frame makes every finest mesh it needs, so the opening picture is whole.
         var fineBudget = _fineDrawn ? FineGround.MadePerFrame : int.MaxValue;
         _fineDrawn = true;
+        _groundDraws++;
         for (var i = 0; i < _chunks.Count; i++)
         {
             var chunk = _chunks[i];
             var sqrDistance = chunk.Bounds.SqrDistance(view.Position);
             var distance = MathF.Sqrt(sqrDistance);
             var held = chunk.Lods[0].VertexCount > 0;
-            if (FineGround.LetGo(held, distance, near))
+            if (FineGround.LetGo(held, distance, near, _groundDraws - _fineWanted[i]))
             {
                 Raylib_cs.Raylib.UnloadMesh(chunk.Lods[0]);
                 chunk.Lods[0] = default;
@@ -156,9 +161,13 @@ internal sealed class TerrainDrawer : IDisposable
 
             var lod = distance < near ? 0 : distance < near * 2.6f ? 1 : distance < near * 5.5f ? 2 : 3;
             lod = FineGround.Step(Math.Min(lod, chunk.Lods.Length - 1), held, ref fineBudget);
-            if (lod == 0 && !held)
+            if (lod == 0)
             {
-                chunk.Lods[0] = UploadFine(chunk);
+                _fineWanted[i] = _groundDraws;
+                if (!held)
+                {
+                    chunk.Lods[0] = UploadFine(chunk);
+                }
             }
 
             var features = FeaturesFor(chunk.Snowy, MathF.Sqrt(chunk.Reach.SqrDistance(view.Position)), detailParams, shadowReach);
@@ -527,6 +536,7 @@ internal sealed class TerrainDrawer : IDisposable
         _lods = new byte[count];
         _features = new GroundFeatures[count];
         _distances = new float[count];
+        _fineWanted = new int[count];
         BuildBlocks((cellsX + ChunkCells - 1) / ChunkCells, (cellsZ + ChunkCells - 1) / ChunkCells, meshes);
     }
 

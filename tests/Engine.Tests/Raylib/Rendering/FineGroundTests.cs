@@ -55,12 +55,16 @@ public sealed class FineGroundTests
     }
 
     [Theory]
-    [InlineData(true, 60f, false)]
-    [InlineData(true, 88f, false)]
-    [InlineData(true, 89f, true)]
-    [InlineData(false, 500f, false)]
-    public void A_finest_mesh_is_let_go_only_well_beyond_its_reach(bool held, float distance, bool letGo)
+    [InlineData(true, 60f, 1000, false)]
+    [InlineData(true, 88f, 1000, false)]
+    [InlineData(true, 89f, 1000, true)]
+    [InlineData(false, 500f, 1000, false)]
+    // Far from this camera, but another (the main view beside a reflection) wanted it lately.
+    [InlineData(true, 500f, 1, false)]
+    [InlineData(true, 500f, FineGround.KeptDraws, false)]
+    [InlineData(true, 500f, FineGround.KeptDraws + 1, true)]
+    public void A_finest_mesh_is_let_go_only_well_beyond_its_reach_and_unwanted_for_a_while(bool held, float distance, int drawsSinceWanted, bool letGo)
     {
-        Assert.Equal(letGo, FineGround.LetGo(held, distance, near: 55f));
+        Assert.Equal(letGo, FineGround.LetGo(held, distance, near: 55f, drawsSinceWanted));
     }
 }
