@@ -58,9 +58,8 @@ internal sealed class TerrainDrawer : IDisposable
     private Color32[] _sampleWeights = [];
     private float[]? _waterLevels;
     private RColor[] _fineColors = [];
-    private bool _fineDrawn;
 
-    /// <summary>Draws of the ground so far, and the draw that last wanted each chunk's finest mesh.</summary>
+    /// <summary>Draws of the ground since the chunks were built, and the draw that last wanted each chunk's finest mesh.</summary>
     private int _groundDraws;
     private int[] _fineWanted = [];
 
@@ -137,8 +136,7 @@ internal sealed class TerrainDrawer : IDisposable
         ChunksDrawn = 0;
 
         // The first frame makes every finest mesh it needs, so the opening picture is whole.
-        var fineBudget = _fineDrawn ? FineGround.MadePerFrame : int.MaxValue;
-        _fineDrawn = true;
+        var fineBudget = _groundDraws > 0 ? FineGround.MadePerFrame : int.MaxValue;
         _groundDraws++;
         for (var i = 0; i < _chunks.Count; i++)
         {
@@ -437,7 +435,7 @@ internal sealed class TerrainDrawer : IDisposable
         _source = null;
         _sampleWeights = [];
         _waterLevels = null;
-        _fineDrawn = false;
+        _groundDraws = 0;
         foreach (var mesh in _blockMeshes)
         {
             if (mesh.VertexCount > 0)

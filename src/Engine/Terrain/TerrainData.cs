@@ -510,14 +510,12 @@ public sealed class TerrainData
     /// <summary>One layer's weight at fractions (0 to 1) across the terrain: the texel under the point, clamped to the map.</summary>
     public float SampleAlphamap(float u, float v, int layer)
     {
-        if (layer < 0 || layer >= _alphaLayers || !float.IsFinite(u) || !float.IsFinite(v))
+        if (!float.IsFinite(u) || !float.IsFinite(v))
         {
             return 0f;
         }
 
-        var x = Math.Clamp((int)MathF.Floor(u * _alphaWidth), 0, _alphaWidth - 1);
-        var z = Math.Clamp((int)MathF.Floor(v * _alphaHeight), 0, _alphaHeight - 1);
-        return _alphas[(((z * _alphaWidth) + x) * _alphaLayers) + layer];
+        return AlphaAt((int)MathF.Floor(u * _alphaWidth), (int)MathF.Floor(v * _alphaHeight), layer);
     }
 
     /// <summary>The kinds of tree the instances refer to.</summary>

@@ -94,11 +94,6 @@ public sealed class SplatMapManager : Behaviour
 
         var width = data.AlphamapWidth;
         var height = data.AlphamapHeight;
-        if ((uint)layer >= (uint)data.AlphamapLayers)
-        {
-            return 0f;
-        }
-
         var origin = terrainInspected.Position;
         var size = data.Size;
         var fx = MathF.Floor((worldPosition.x - origin.x) / size.x * width);
