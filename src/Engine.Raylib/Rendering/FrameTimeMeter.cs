@@ -22,6 +22,9 @@ public sealed class FrameTimeMeter : IFrameStage
     private long _last = -1;
     private int _count;
     private int _skip;
+    private readonly int _warmUpFrames;
+    private double _warmUpSeconds;
+    private double _warmUpWorst;
 
     /// <param name="framesPerReport">Frames in each report.</param>
     /// <param name="warmUpFrames">Frames ignored at the start (loading, first uploads).</param>
@@ -31,6 +34,7 @@ public sealed class FrameTimeMeter : IFrameStage
         _collected = new bool[_frames.Length];
         _allocated = new long[_frames.Length];
         _skip = Math.Max(0, warmUpFrames);
+        _warmUpFrames = _skip;
     }
 
     /// <summary>The last report's figures in milliseconds; zero before the first.</summary>
@@ -58,7 +62,16 @@ public sealed class FrameTimeMeter : IFrameStage
             var ms = (now - _last) * 1000.0 / Stopwatch.Frequency;
             if (_skip > 0)
             {
+                // The frames after the first are the level settling (the first of each kind of animal, sounds
+                // starting): not in the reports, but a stall there is felt, so their sum and worst are told once.
                 _skip--;
+                _warmUpSeconds += ms / 1000.0;
+                _warmUpWorst = Math.Max(_warmUpWorst, ms);
+                if (_skip == 0)
+                {
+                    Log.Info(string.Format(CultureInfo.InvariantCulture, "Renderer: the {0} frames after the first took {1:F2} s, the slowest {2:F0} ms",
+                        _warmUpFrames, _warmUpSeconds, _warmUpWorst));
+                }
             }
             else
             {

@@ -121,14 +121,15 @@ public static class MeshSimplifier
         }
     }
 
+    /// <summary>A collapse onto <see cref="To"/> found not to be allowed while the two ends had these stamps.</summary>
+    private readonly record struct Refusal(int To, int FromStamp, int ToStamp);
+
     private sealed class Collapser
     {
-        // PERF: a kind's far body is made when the first of its kind appears, often after a level's start-up
-        // collection, and a queue of its own each time left half a megabyte of large-object garbage per kind
-        // that no later collection came for (15 MB in level 1). Each thread keeps one queue and clears it.
-        [ThreadStatic]
-        private static PriorityQueue<(int From, int To, int FromStamp, int ToStamp), double>? _threadQueue;
-
+        // PERF: each free vertex is filed once, by its cheapest collapse, rather than every edge both ways each
+        // time its ends changed: the queue of edges grew to tens of thousands of stale entries for a body of
+        // fifteen hundred triangles, and taking them out cost a tenth of a second a kind, in the frame where the
+        // first of that kind appeared.
         private readonly Vector3[] _positions;
         private readonly int[] _corners;
         private readonly bool[] _triangleGone;
@@ -137,9 +138,18 @@ public static class MeshSimplifier
         private readonly bool[] _locked;
         private readonly bool[] _vertexGone;
         private readonly int[] _stamp;
-        private readonly PriorityQueue<(int From, int To, int FromStamp, int ToStamp), double> _queue = ThreadQueue();
+        private readonly int[] _best;
+        private readonly VertexHeap _heap;
+
+        // The collapses each vertex was refused, by the ends' stamps then: one is tried again once either end changed.
+        private readonly List<Refusal>?[] _refused;
+
+        // The neighbours a vertex has counted so far, as the number of its count: no set to clear each time.
+        private readonly int[] _counted;
         private readonly HashSet<int> _scratch = [];
         private readonly HashSet<int> _seen = [];
+        private readonly List<int> _around = [];
+        private int _counting;
         private int _triangleCount;
 
         public Collapser(Vector3[] positions, int[] triangles)
@@ -154,6 +164,10 @@ public static class MeshSimplifier
             _locked = new bool[n];
             _vertexGone = new bool[n];
             _stamp = new int[n];
+            _best = new int[n];
+            _heap = new VertexHeap(n);
+            _refused = new List<Refusal>?[n];
+            _counted = new int[n];
             for (var v = 0; v < n; v++)
             {
                 _triangleOf[v] = [];
@@ -196,19 +210,21 @@ public static class MeshSimplifier
         {
             for (var v = 0; v < _positions.Length; v++)
             {
-                QueueEdgesOf(v);
+                Choose(v);
             }
 
-            while (_triangleCount > target && _queue.TryDequeue(out var edge, out _))
+            while (_triangleCount > target && _heap.Count > 0)
             {
-                if (_vertexGone[edge.From] || _vertexGone[edge.To] || _stamp[edge.From] != edge.FromStamp || _stamp[edge.To] != edge.ToStamp)
+                var from = _heap.Top;
+                var to = _best[from];
+                if (CanCollapse(from, to))
                 {
-                    continue;
+                    Collapse(from, to);
                 }
-
-                if (CanCollapse(edge.From, edge.To))
+                else
                 {
-                    Collapse(edge.From, edge.To);
+                    (_refused[from] ??= []).Add(new Refusal(to, _stamp[from], _stamp[to]));
+                    Choose(from);
                 }
             }
 
@@ -224,13 +240,6 @@ public static class MeshSimplifier
             }
 
             return [.. kept];
-        }
-
-        private static PriorityQueue<(int From, int To, int FromStamp, int ToStamp), double> ThreadQueue()
-        {
-            var queue = _threadQueue ??= new();
-            queue.Clear();
-            return queue;
         }
 
         /// <summary>An edge used by one triangle is open (a seam or a rim): its ends stay where they are.</summary>
@@ -262,41 +271,96 @@ public static class MeshSimplifier
             }
         }
 
-        /// <summary>Queues each edge from <paramref name="v"/> both ways, each way its moving end is free to go.</summary>
-        private void QueueEdgesOf(int v)
+        /// <summary>
+        /// Files <paramref name="v"/> by its cheapest collapse onto a neighbour not refused since either end last
+        /// changed, or takes it out when it may not move or has nowhere to go.
+        /// </summary>
+        private void Choose(int v)
         {
-            if (_vertexGone[v])
+            if (_vertexGone[v] || _locked[v])
             {
+                _heap.Remove(v);
                 return;
             }
 
-            _scratch.Clear();
+            ForgetStaleRefusals(v);
+            var best = -1;
+            var cheapest = double.PositiveInfinity;
+            var counting = ++_counting;
+            _counted[v] = counting;
             foreach (var t in _triangleOf[v])
             {
                 for (var k = 0; k < 3; k++)
                 {
                     var u = _corners[(t * 3) + k];
-                    if (u != v)
+                    if (_counted[u] == counting)
                     {
-                        _scratch.Add(u);
+                        continue;
+                    }
+
+                    _counted[u] = counting;
+                    if (Refused(v, u))
+                    {
+                        continue;
+                    }
+
+                    var q = _quadrics[v];
+                    q.Add(_quadrics[u]);
+                    var cost = q.Error(_positions[u]);
+                    if (best < 0 || cost < cheapest || (cost == cheapest && u < best))
+                    {
+                        best = u;
+                        cheapest = cost;
                     }
                 }
             }
 
-            foreach (var u in _scratch)
+            if (best < 0)
             {
-                var q = _quadrics[v];
-                q.Add(_quadrics[u]);
-                if (!_locked[v])
-                {
-                    _queue.Enqueue((v, u, _stamp[v], _stamp[u]), q.Error(_positions[u]));
-                }
+                _heap.Remove(v);
+                return;
+            }
 
-                if (!_locked[u])
+            _best[v] = best;
+            _heap.Set(v, cheapest);
+        }
+
+        private void ForgetStaleRefusals(int from)
+        {
+            if (_refused[from] is not { } refused)
+            {
+                return;
+            }
+
+            var kept = 0;
+            for (var i = 0; i < refused.Count; i++)
+            {
+                var (to, fromStamp, toStamp) = refused[i];
+                if (fromStamp == _stamp[from] && toStamp == _stamp[to])
                 {
-                    _queue.Enqueue((u, v, _stamp[u], _stamp[v]), q.Error(_positions[v]));
+                    refused[kept++] = refused[i];
                 }
             }
+
+            refused.RemoveRange(kept, refused.Count - kept);
+        }
+
+        private bool Refused(int from, int to)
+        {
+            if (_refused[from] is not { } refused)
+            {
+                return false;
+            }
+
+            foreach (var (other, fromStamp, toStamp) in refused)
+            {
+                if (other == to && fromStamp == _stamp[from] && toStamp == _stamp[to])
+                {
+                    return true;
+                }
+            }
+
+            return false;
         }
 
         /// <summary>True when moving <paramref name="from"/> onto <paramref name="to"/> keeps the surface one sheet and folds no triangle over.</summary>
@@ -404,21 +468,26 @@ public static class MeshSimplifier
 
             _triangleOf[from].Clear();
             _vertexGone[from] = true;
+            _heap.Remove(from);
             _quadrics[to].Add(_quadrics[from]);
             _stamp[to]++;
 
-            // The edges round the kept vertex have new costs; the old entries are stale by its stamp.
-            _scratch.Clear();
+            // The collapses from the vertices round the kept one have new costs, so those choose again; so does a
+            // vertex beyond them refused a collapse onto one of them, which may be allowed now.
+            _around.Clear();
             foreach (var t in _triangleOf[to])
             {
                 for (var k = 0; k < 3; k++)
                 {
-                    _scratch.Add(_corners[(t * 3) + k]);
+                    var u = _corners[(t * 3) + k];
+                    if (!_around.Contains(u))
+                    {
+                        _around.Add(u);
+                    }
                 }
             }
 
-            var around = _scratch.ToArray();
-            foreach (var u in around)
+            foreach (var u in _around)
             {
                 if (u != to)
                 {
@@ -426,9 +495,20 @@ public static class MeshSimplifier
                 }
             }
 
-            foreach (var u in around)
+            foreach (var u in _around)
             {
-                QueueEdgesOf(u);
+                Choose(u);
+                foreach (var t in _triangleOf[u])
+                {
+                    for (var k = 0; k < 3; k++)
+                    {
+                        var w = _corners[(t * 3) + k];
+                        if (_refused[w] is { Count: > 0 } && !_around.Contains(w))
+                        {
+                            Choose(w);
+                        }
+                    }
+                }
             }
         }
     }

@@ -114,7 +114,7 @@ public sealed class MeshSimplifierTests
         Assert.True(Volume(far) > 0f);
     }
 
-    // The work queue is kept from one mesh to the next on a thread: a larger mesh before leaves nothing behind.
+    // A far copy depends on its mesh alone: a larger mesh simplified in between leaves nothing behind.
     [Fact]
     public void A_mesh_comes_out_the_same_after_another_was_simplified_before_it()
     {
