@@ -59,7 +59,9 @@ internal static class GroundTextures
     {
         var texture = new Texture2D(Size, Size, TextureFormat.RGBA32, mipmap: true) { Name = "snow shape", WrapMode = TextureWrapMode.Repeat };
         var pixels = new Color32[Size * Size];
-        for (var y = 0; y < Size; y++)
+
+        // PERF: made in the first frame's drawing; the rows go on every core (each pixel depends on its place only).
+        _ = Parallel.For(0, Size, y =>
         {
             for (var x = 0; x < Size; x++)
             {
@@ -68,7 +70,7 @@ internal static class GroundTextures
                 var drift = SnowSurface.Slope(SnowSurface.DriftHeight, u, v, SnowSurface.DriftTile);
                 pixels[(y * Size) + x] = new Color32(Channel(ripple.x), Channel(ripple.y), Channel(drift.x), Channel(drift.y));
             }
-        }
+        });
 
         texture.SetPixels32(pixels);
         texture.Apply();

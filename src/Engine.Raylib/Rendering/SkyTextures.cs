@@ -16,7 +16,9 @@ internal static class SkyTextures
     {
         var texture = new Texture2D(Size, Size, TextureFormat.RGBA32, mipmap: true) { Name = "sky", WrapMode = TextureWrapMode.Repeat };
         var pixels = new Color32[Size * Size];
-        for (var y = 0; y < Size; y++)
+
+        // PERF: made in the first frame's drawing; the rows go on every core (each pixel depends on its place only).
+        _ = Parallel.For(0, Size, y =>
         {
             for (var x = 0; x < Size; x++)
             {
@@ -27,7 +29,7 @@ internal static class SkyTextures
                 var brightness = star > 0.9965f ? (star - 0.9965f) / 0.0035f : 0f;
                 pixels[(y * Size) + x] = new Color32(Byte(broad), Byte(fine), Byte(brightness), 255);
             }
-        }
+        });
 
         texture.SetPixels32(pixels);
         texture.Apply();

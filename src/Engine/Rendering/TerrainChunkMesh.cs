@@ -60,7 +60,10 @@ internal sealed class TerrainChunkMesh
         var normals = new Vector3[heights.SamplesX * heights.SamplesZ];
         var weights = new Color32[normals.Length];
         var layers = heights.SplatLayers;
-        for (var z = 0; z < heights.SamplesZ; z++)
+
+        // PERF: the ground's first draw waits for these; its rows go on every core (a sample reads the heights
+        // and the weights round it, and writes only its own place).
+        _ = Parallel.For(0, heights.SamplesZ, z =>
         {
             for (var x = 0; x < heights.SamplesX; x++)
             {
@@ -76,7 +79,7 @@ internal sealed class TerrainChunkMesh
                     weights[i] = paint != null ? paint(heights.HeightAt(x, z), n.y) : new Color32(255, 0, 0, 0);
                 }
             }
-        }
+        });
 
         return (normals, weights);
     }

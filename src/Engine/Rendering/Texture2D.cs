@@ -159,9 +159,31 @@ public sealed class Texture2D : Core.EngineObject
             throw new ArgumentException("SetPixels needs " + _pixels.Length + " colours, not " + colors.Length + ".", nameof(colors));
         }
 
-        for (var i = 0; i < colors.Length; i++)
+        // PERF: a large picture's colours are rounded to bytes on every core, a block each; the game's pictures
+        // made as a level starts (the map, the legends) spent tens of milliseconds here on the frame's thread.
+        var pixels = _pixels;
+        if (colors.Length < PixelsOnEveryCore)
         {
-            _pixels[i] = colors[i];
+            ToBytes(colors, pixels, 0, colors.Length);
+            return;
+        }
+
+        var blocks = (colors.Length + PixelsOnEveryCore - 1) / PixelsOnEveryCore;
+        _ = Parallel.For(0, blocks, block =>
+        {
+            var start = block * PixelsOnEveryCore;
+            ToBytes(colors, pixels, start, Math.Min(colors.Length, start + PixelsOnEveryCore));
+        });
+    }
+
+    /// <summary>The fewest colours worth handing to more than one core.</summary>
+    internal const int PixelsOnEveryCore = 64 * 1024;
+
+    private static void ToBytes(Color[] colors, Color32[] pixels, int start, int end)
+    {
+        for (var i = start; i < end; i++)
+        {
+            pixels[i] = colors[i];
         }
     }
 

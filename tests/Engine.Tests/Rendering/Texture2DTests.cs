@@ -54,6 +54,25 @@ public sealed class Texture2DTests : IDisposable
         Assert.Throws<ArgumentOutOfRangeException>(() => texture.GetPixels(2, 2, 2, 2));
     }
 
+    // A picture small enough for one core and one split into blocks, the last one short: every colour comes out
+    // rounded as one colour alone is, out-of-range channels clamped.
+    [Theory]
+    [InlineData(7, 5)]
+    [InlineData(300, 251)]
+    public void Set_pixels_rounds_every_colour_as_one_colour_alone(int width, int height)
+    {
+        var colors = new Color[width * height];
+        for (var i = 0; i < colors.Length; i++)
+        {
+            colors[i] = new Color((i % 997) / 996f, ((i * 7) % 256) / 255.5f, 1.5f - ((i % 3) * 0.75f), (i % 101) / 100f);
+        }
+
+        var texture = new Texture2D(width, height);
+        texture.SetPixels(colors);
+
+        Assert.Equal(colors.Select(c => (Color32)c), texture.GetPixels32());
+    }
+
     [Fact]
     public void Load_image_takes_the_decoded_size_and_refuses_bytes_that_are_not_an_image()
     {

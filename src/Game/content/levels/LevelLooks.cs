@@ -262,11 +262,19 @@ internal static class LevelLooks
     {
         var variants = new MeshData[4];
         var farVariants = new MeshData[variants.Length];
-        for (var v = 0; v < variants.Length; v++)
+
+        // PERF: the variants' shapes are made side by side (each a function of its number alone).
+        _ = Parallel.For(0, variants.Length * 2, k =>
         {
-            variants[v] = PropMeshes.Rock(v);
-            farVariants[v] = PropMeshes.FarRock(v);
-        }
+            if (k < variants.Length)
+            {
+                variants[k] = PropMeshes.Rock(k);
+            }
+            else
+            {
+                farVariants[k - variants.Length] = PropMeshes.FarRock(k - variants.Length);
+            }
+        });
 
         var cells = Math.Max(1, (int)MathF.Ceiling(land.Size / RockChunk));
         var builders = new MeshDataBuilder?[cells * cells];

@@ -1,6 +1,7 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Engine.Rendering;
+using Skarnveld.Game.Content.Figures;
 using Skarnveld.Game.Content.Landscape;
 using Skarnveld.Game.Content.Looks;
 using Skarnveld.Game.Content.Props;
@@ -28,25 +29,37 @@ internal static class TreeKinds
         var species = Enum.GetValues<TreeSpecies>();
         var kinds = new TreeKind[species.Length * PropMeshes.TreeShapes];
         var cutOut = FoliageAtlas.Paint();
+
+        // PERF: the shapes and their far pictures are made on every core as the level is built (each is a
+        // function of its species and shape alone); the game's meshes and textures are made from them here.
+        var shaped = new (MeshData Data, Color32[] Pixels, Vector2 Size)[kinds.Length];
+        _ = Parallel.For(0, kinds.Length, k =>
+        {
+            var (s, shape) = (species[k / PropMeshes.TreeShapes], k % PropMeshes.TreeShapes);
+            var data = !snowy ? PropMeshes.Tree(s, shape)
+                : s == TreeSpecies.Aspen ? PropMeshes.Snowed(PropMeshes.BareAspen(shape))
+                : PropMeshes.Snowed(PropMeshes.Tree(s, shape));
+
+            // The far picture is cut as the cards are, so it is no fuller than the tree it stands for.
+            var (pixels, size) = BillboardPainter.Paint(data, 64, 128, data.Uvs.Length > 0 ? cutOut : null);
+            shaped[KindIndex(s, shape)] = (data, pixels, size);
+        });
+
         foreach (var s in species)
         {
             for (var shape = 0; shape < PropMeshes.TreeShapes; shape++)
             {
-                kinds[KindIndex(s, shape)] = Make(s, shape, snowy, cutOut);
+                var k = KindIndex(s, shape);
+                kinds[k] = Make(s, shape, shaped[k].Data, shaped[k].Pixels, shaped[k].Size);
             }
         }
 
         return kinds;
     }
 
-    private static TreeKind Make(TreeSpecies species, int shape, bool snowy, Color32[] cutOut)
+    private static TreeKind Make(TreeSpecies species, int shape, MeshData data, Color32[] pixels, Vector2 size)
     {
-        var data = !snowy ? PropMeshes.Tree(species, shape)
-            : species == TreeSpecies.Aspen ? PropMeshes.Snowed(PropMeshes.BareAspen(shape))
-            : PropMeshes.Snowed(PropMeshes.Tree(species, shape));
         var name = species + " " + (shape + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        // The far picture is cut as the cards are, so it is no fuller than the tree it stands for.
-        var (pixels, size) = BillboardPainter.Paint(data, 64, 128, data.Uvs.Length > 0 ? cutOut : null);
         var picture = new Texture2D(64, 128) { Name = name + " far", WrapMode = TextureWrapMode.Clamp };
         picture.SetPixels32(pixels);
         picture.Apply();

@@ -59,7 +59,10 @@ public static class PeltPainter
         var texture = new Texture2D(Width, Height) { Name = recipe.TextureName, WrapMode = TextureWrapMode.Clamp };
         var pixels = new Color[Width * Height];
         var seed = Seed(recipe.TextureName);
-        for (var y = 0; y < Height; y++)
+
+        // PERF: painted as the wolf comes into a level and as its coat is chosen; the rows go on every core
+        // (a pixel depends on the recipe and its place only).
+        _ = Parallel.For(0, Height, y =>
         {
             var v = (y + 0.5f) / Height;
             for (var x = 0; x < Width; x++)
@@ -67,7 +70,7 @@ public static class PeltPainter
                 var u = (x + 0.5f) / Width;
                 pixels[(y * Width) + x] = Shade(recipe, u, v, seed);
             }
-        }
+        });
 
         texture.SetPixels(pixels);
         texture.Apply();
@@ -85,7 +88,7 @@ public static class PeltPainter
         var texture = new Texture2D(Width, Height) { Name = name, WrapMode = TextureWrapMode.Clamp };
         var pixels = new Color[Width * Height];
         var seed = Seed(name);
-        for (var y = 0; y < Height; y++)
+        _ = Parallel.For(0, Height, y =>
         {
             var v = (y + 0.5f) / Height;
             for (var x = 0; x < Width; x++)
@@ -100,7 +103,7 @@ public static class PeltPainter
                 var f = Mathf.Clamp01(fur);
                 pixels[(y * Width) + x] = new Color(f, f, f, 1f);
             }
-        }
+        });
 
         texture.SetPixels(pixels);
         texture.Apply();
