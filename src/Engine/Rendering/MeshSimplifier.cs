@@ -245,28 +245,37 @@ public static class MeshSimplifier
         /// <summary>An edge used by one triangle is open (a seam or a rim): its ends stay where they are.</summary>
         private void LockOpenEdges()
         {
-            var uses = new Dictionary<(int, int), int>();
-            for (var t = 0; t < _triangleGone.Length; t++)
+            // An edge's uses are the triangles of one end that hold the other, counted round each vertex in turn.
+            var uses = new int[_positions.Length];
+            for (var v = 0; v < _positions.Length; v++)
             {
-                if (_triangleGone[t])
+                var counting = ++_counting;
+                foreach (var t in _triangleOf[v])
                 {
-                    continue;
+                    for (var k = 0; k < 3; k++)
+                    {
+                        var u = _corners[(t * 3) + k];
+                        if (_counted[u] != counting)
+                        {
+                            _counted[u] = counting;
+                            uses[u] = 0;
+                        }
+
+                        uses[u]++;
+                    }
                 }
 
-                for (var k = 0; k < 3; k++)
+                foreach (var t in _triangleOf[v])
                 {
-                    int a = _corners[(t * 3) + k], b = _corners[(t * 3) + ((k + 1) % 3)];
-                    var key = a < b ? (a, b) : (b, a);
-                    uses[key] = uses.GetValueOrDefault(key) + 1;
-                }
-            }
-
-            foreach (var ((a, b), count) in uses)
-            {
-                if (count != 2)
-                {
-                    _locked[a] = true;
-                    _locked[b] = true;
+                    for (var k = 0; k < 3; k++)
+                    {
+                        var u = _corners[(t * 3) + k];
+                        if (u != v && uses[u] != 2)
+                        {
+                            _locked[v] = true;
+                            _locked[u] = true;
+                        }
+                    }
                 }
             }
         }
