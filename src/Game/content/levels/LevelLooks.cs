@@ -277,20 +277,13 @@ internal static class LevelLooks
         });
 
         var cells = Math.Max(1, (int)MathF.Ceiling(land.Size / RockChunk));
-        var builders = new MeshDataBuilder?[cells * cells];
-        var farBuilders = new MeshDataBuilder?[cells * cells];
+        var rocksOf = new List<int>?[cells * cells];
         for (var i = 0; i < land.Rocks.Count; i++)
         {
             var rock = land.Rocks[i];
             var cx = Math.Clamp((int)(rock.Position.x / RockChunk), 0, cells - 1);
             var cz = Math.Clamp((int)(rock.Position.z / RockChunk), 0, cells - 1);
-            var builder = builders[(cx * cells) + cz] ??= new MeshDataBuilder();
-            var origin = new Vector3((cx + 0.5f) * RockChunk, 0f, (cz + 0.5f) * RockChunk);
-            builder.Append(variants[i % variants.Length], rock.Position - origin, rock.Yaw, rock.Size);
-            if (rock.Size.x >= FarRock)
-            {
-                (farBuilders[(cx * cells) + cz] ??= new MeshDataBuilder()).AppendShared(farVariants[i % variants.Length], rock.Position - origin, rock.Yaw, rock.Size);
-            }
+            (rocksOf[(cx * cells) + cz] ??= []).Add(i);
             if (rock.Size.x >= SolidRock)
             {
                 var solid = new GameObject("Rock");
@@ -303,9 +296,36 @@ internal static class LevelLooks
             }
         }
 
-        for (var c = 0; c < builders.Length; c++)
+        // PERF: each chunk's shapes are merged on a core of their own, its rocks in the landscape's order.
+        var nearShapes = new MeshData?[rocksOf.Length];
+        var farShapes = new MeshData?[rocksOf.Length];
+        _ = Parallel.For(0, rocksOf.Length, c =>
         {
-            if (builders[c] is not { } builder)
+            if (rocksOf[c] is not { } inChunk)
+            {
+                return;
+            }
+
+            var builder = new MeshDataBuilder();
+            MeshDataBuilder? farBuilder = null;
+            var origin = new Vector3(((c / cells) + 0.5f) * RockChunk, 0f, ((c % cells) + 0.5f) * RockChunk);
+            foreach (var i in inChunk)
+            {
+                var rock = land.Rocks[i];
+                builder.Append(variants[i % variants.Length], rock.Position - origin, rock.Yaw, rock.Size);
+                if (rock.Size.x >= FarRock)
+                {
+                    (farBuilder ??= new MeshDataBuilder()).AppendShared(farVariants[i % variants.Length], rock.Position - origin, rock.Yaw, rock.Size);
+                }
+            }
+
+            nearShapes[c] = builder.Build();
+            farShapes[c] = farBuilder?.Build();
+        });
+
+        for (var c = 0; c < nearShapes.Length; c++)
+        {
+            if (nearShapes[c] is not { } near)
             {
                 continue;
             }
@@ -313,13 +333,13 @@ internal static class LevelLooks
             var chunk = new GameObject("Rocks " + c.ToString(System.Globalization.CultureInfo.InvariantCulture));
             chunk.Transform.SetParent(rocks.Transform, false);
             chunk.Transform.Position = new Vector3(((c / cells) + 0.5f) * RockChunk, 0f, ((c % cells) + 0.5f) * RockChunk);
-            chunk.AddComponent<MeshFilter>().SharedMesh = MeshConversion.ToMesh(builder.Build(), chunk.Name);
+            chunk.AddComponent<MeshFilter>().SharedMesh = MeshConversion.ToMesh(near, chunk.Name);
             var renderer = chunk.AddComponent<MeshRenderer>();
             renderer.SharedMaterial = ContentMaterials.VertexLit;
 
             // PERF: from afar a chunk shows only its larger rocks, each with its corners shared by its facets;
             // the stones would be a pixel or two each, and near, every facet has vertices of its own to shade.
-            renderer.LodMesh = farBuilders[c] is { } far ? MeshConversion.ToMesh(far.Build(), chunk.Name + " Far") : new Mesh { Name = chunk.Name + " Far" };
+            renderer.LodMesh = farShapes[c] is { } far ? MeshConversion.ToMesh(far, chunk.Name + " Far") : new Mesh { Name = chunk.Name + " Far" };
             renderer.LodDistance = FarRockDistance;
         }
     }
