@@ -36,6 +36,11 @@ public sealed class Runtime
     private readonly List<EngineObject> _destroyQueue = [];
     private readonly List<(EngineObject Target, double Due)> _delayedDestroys = [];
     private int _batchDepth;
+
+    // How many times an object or a component joined the game or an object came into the hierarchy, and the count
+    // at which a search for a type last found nothing.
+    private int _additions;
+    private readonly Dictionary<Type, int> _missedAt = [];
     private bool _removedSinceCompact;
     private int? _pendingLevelIndex;
     private string? _pendingLevelName;
@@ -191,10 +196,15 @@ public sealed class Runtime
         _awakeBatch.Clear();
     }
 
-    internal void Register(GameObject go) => _objects.Add(go);
+    internal void Register(GameObject go)
+    {
+        _additions++;
+        _objects.Add(go);
+    }
 
     internal void OnComponentAdded(Component component)
     {
+        _additions++;
         if (component is not Behaviour behaviour)
         {
             if (component.GameObject.ActiveInHierarchy)
@@ -308,6 +318,7 @@ public sealed class Runtime
 
     internal void OnActivated(GameObject go)
     {
+        _additions++;
         var components = go.ComponentList;
         for (var i = 0; i < components.Count; i++)
         {
@@ -936,6 +947,15 @@ public sealed class Runtime
     internal T? FindObjectOfType<T>()
         where T : class
     {
+        // PERF: a search that found nothing is answered again without searching until something joins the game
+        // (an object made, woken into the hierarchy or given a component): the game asks after its missions and
+        // managers many times a frame in levels that have none (a den raid: each raider about each pup), and each
+        // of those searches went through every object.
+        if (_missedAt.TryGetValue(typeof(T), out var missed) && missed == _additions)
+        {
+            return null;
+        }
+
         foreach (var go in _objects)
         {
             if (go.activeInHierarchy && !go.destroyed)
@@ -948,6 +968,7 @@ public sealed class Runtime
             }
         }
 
+        _missedAt[typeof(T)] = _additions;
         return null;
     }
 

@@ -22,10 +22,17 @@ namespace Skarnveld.Benchmarks.Episode2;
 /// on flat ground: one whole frame. The baseline is the same animals with their minds taken out and the core's
 /// wander state driving them, in the same run. Goal: the raiders' and the patrollers' minds add under 0.3 ms a frame
 /// to the baseline with 6 patrollers, at most 11 times that with 60, and nothing allocated per frame.
+/// Each measurement plays the same frames from the same start, the game built afresh before it: the minds move
+/// the animals, so a frame's cost changes as the raid goes on, and frames taken from wherever the last
+/// measurement left the animals differed from run to run by more than the minds' own cost.
 /// </summary>
 [MemoryDiagnoser]
+[InvocationCount(1, 1)]
 public class RaidBenchmarks
 {
+    /// <summary>The frames of one measurement, after the 30 that settle the raid in.</summary>
+    private const int Frames = 120;
+
     private const int Coyotes = 12;
     private const int PupKillers = 2;
     private const int Territories = 3;
@@ -36,7 +43,7 @@ public class RaidBenchmarks
 
     private static readonly Vector3 DenAt = new(500f, 0f, 500f);
 
-    private GameHost _host = null!;
+    private GameHost? _host;
 
     [Params(6, 60)]
     public int Patrollers { get; set; }
@@ -45,9 +52,10 @@ public class RaidBenchmarks
     [Params(true, false)]
     public bool Minds { get; set; }
 
-    [GlobalSetup]
+    [IterationSetup]
     public void Setup()
     {
+        _host?.Dispose();
         _host = new GameHost(seed: 7);
         var raiders = new List<CreatureFSM>();
         _host.Build(() =>
@@ -117,10 +125,10 @@ public class RaidBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup() => _host.Dispose();
+    public void Cleanup() => _host?.Dispose();
 
-    [Benchmark]
-    public void RaidFrame() => _host.Step();
+    [Benchmark(OperationsPerInvoke = Frames)]
+    public void RaidFrame() => _host!.Step(Frames);
 
     private static Vector3 Ring(Vector3 centre, float radius, int index, int count)
     {
