@@ -1,6 +1,4 @@
 using System.Globalization;
-using System.Net;
-using System.Net.Sockets;
 using Skarnveld.Demos.Staging;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Diagnostics;
@@ -153,17 +151,11 @@ public sealed class SessionDemo : Behaviour
     }
 
     /// <summary>
-    /// The port of the demo's room service: one the system finds free as the demo begins, apart from the usual one,
-    /// so the two demos (and test runs loading them) can run side by side.
+    /// The port of the demo's room service: the given one, else the one the system picked as the service the demo
+    /// started bound it (nought until then), apart from the usual one, so the two demos (and test runs loading
+    /// them) can run side by side.
     /// </summary>
     private int _port;
-
-    private static int FreePort()
-    {
-        using var probe = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
-        probe.Bind(new IPEndPoint(IPAddress.Loopback, 0));
-        return ((IPEndPoint)probe.LocalEndPoint!).Port;
-    }
 
     /// <summary>The choices the title's game set-up stores before the host window opens.</summary>
     private void ChooseGame(string wolfName)
@@ -243,12 +235,13 @@ public sealed class SessionDemo : Behaviour
 
     private void Begin()
     {
-        _port = servicePort > 0 ? servicePort : FreePort();
+        _port = servicePort;
         if (hostOnly)
         {
+            StartHost();
+
             // This game's lobby lists from the room service the host runs (or the one given).
             SessionSettings.Port = _port;
-            StartHost();
             Next(Phase.Hosting);
             return;
         }
@@ -256,7 +249,7 @@ public sealed class SessionDemo : Behaviour
         if (!join)
         {
             ChooseGame("Siru");
-            NetworkController.StartServer(GameName, 4, string.Empty);
+            HostOnAFreePort(Runtime.Current, static () => NetworkController.StartServer(GameName, 4, string.Empty));
             Next(Phase.Welcome);
             return;
         }
@@ -268,7 +261,37 @@ public sealed class SessionDemo : Behaviour
         }
 
         StartHost();
+        SessionSettings.Port = _port;
         Next(Phase.HostWaiting);
+    }
+
+    /// <summary>
+    /// Runs a game's start of hosting with its room service on a port the system picks as the service binds it, and
+    /// takes that port for the demo's; a given service is used as it is.
+    /// </summary>
+    private void HostOnAFreePort(Runtime game, Action startServer)
+    {
+        if (servicePort > 0 || game.Services.Get<ILocalRoomServiceStarter>() is not { } starter)
+        {
+            startServer();
+            return;
+        }
+
+        var freePort = new FreePortStarter(starter);
+        game.Services.Set<ILocalRoomServiceStarter>(freePort);
+        try
+        {
+            startServer();
+        }
+        finally
+        {
+            game.Services.Set(starter);
+        }
+
+        if (freePort.Started is { } started)
+        {
+            _port = started.Port;
+        }
     }
 
     /// <summary>Starts the windowless game beside this one and has it host.</summary>
@@ -294,7 +317,7 @@ public sealed class SessionDemo : Behaviour
                 SessionSettings.Address = "127.0.0.1:" + servicePort.ToString(CultureInfo.InvariantCulture);
             }
 
-            NetworkController.StartServer(hostedGameName, 4, string.Empty);
+            HostOnAFreePort(host, () => NetworkController.StartServer(hostedGameName, 4, string.Empty));
         }
 
         _host = host;
