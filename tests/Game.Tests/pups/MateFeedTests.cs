@@ -36,6 +36,9 @@ public sealed class MateFeedTests
             body = go.GetComponent<Physiology>()!;
             (body.maxExtraFood, body.extraFood) = (5f, store);
             pup.physiology!.health = 30f;
+
+            // The pup's hunger set aside: the row counts what the feeding alone gives it.
+            pup.physiology.hungerDamageBracketsHighToLowHealth = [];
             feed.SetTargetPup(pup);
             feed.Enter();
         });

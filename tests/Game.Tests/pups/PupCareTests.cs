@@ -1,7 +1,9 @@
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Mathematics;
 using Skarnveld.Game.Companions;
+using Skarnveld.Game.Content.Templates;
 using Skarnveld.Game.Episode2;
+using Skarnveld.Game.Session;
 using Skarnveld.Game.Tests.Player.Mouth;
 
 namespace Skarnveld.Game.Tests.Pups;
@@ -182,5 +184,35 @@ public sealed class PupCareTests
         Assert.Equal(nameof(EatFromParentState), PupsRig.State(pup));
         Assert.Equal(new Vector3(1.5f, 0f, 0f), pup.eatFromParentState!.foodMarker!.Position);
         Assert.Equal(10f, pup.weight, 3);
+    }
+
+    // A pup fed to full is hungry again a moment later, so the wolf can feed it again as it grows; a starving pup
+    // loses health more slowly, and one left unfed to the end dies.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_pup_grows_hungry_again_after_a_feeding_and_starves_at_the_difficulty_s_rate(int difficulty)
+    {
+        using var rig = new PupsRig();
+        var fed = rig.Pup(Vector3.Zero);
+        var starving = rig.Pup(new Vector3(3f, 0f, 0f));
+        var last = rig.Pup(new Vector3(-3f, 0f, 0f));
+        var rate = PupTemplate.HungerDrainPerSecond[difficulty];
+        rig.Host.Do(() =>
+        {
+            GlobalStated.DifficultyLevel = difficulty;
+            fed.physiology!.health = fed.physiology.maxHealth;
+            starving.physiology!.health = 20f;
+            last.physiology!.health = rate / 4f;
+        });
+        Assert.False(fed.IsHungry);
+
+        rig.Host.RunFor(4f);
+
+        Assert.True(fed.IsHungry);
+        Assert.Equal(fed.physiology!.maxHealth - (4f * rate), fed.physiology.health, 2);
+        Assert.Equal(20f - (2f * rate), starving.physiology!.health, 2);
+        Assert.True(last.IsDead());
     }
 }

@@ -121,7 +121,10 @@ public sealed class PupManagerQueryTests
 
         var pups = PupManager.Pups;
         Assert.Single(pups);
-        Assert.Equal(("Ash", Sex.Female, 9f, 60f), (pups[0].physiology!.ProperName, pups[0].physiology!.sex, pups[0].Weight, pups[0].physiology!.health));
+        Assert.Equal(("Ash", Sex.Female, 9f), (pups[0].physiology!.ProperName, pups[0].physiology!.sex, pups[0].Weight));
+
+        // Its health as saved, less a frame's hunger.
+        Assert.Equal(60f, pups[0].physiology!.health, 1);
         Assert.Equal(new Vector3(4f, 0f, 1f), pups[0].Transform.Position);
         var records = PupManager.SaveData!;
         Assert.Equal(("Ash", 9f), (records.Single().name, records.Single().weight));

@@ -22,6 +22,12 @@ public static class PupTemplate
 
     public static void Register(Runtime runtime) => TemplateRegistry.Of(runtime).Register(Name, Build);
 
+    /// <summary>Health a second a well-fed pup loses to hunger, by difficulty level, until it is down to <see cref="StarvingHealth"/>.</summary>
+    public static IReadOnlyList<float> HungerDrainPerSecond { get; } = [0.04f, 0.06f, 0.09f];
+
+    /// <summary>Below this health a starving pup loses half as much a second, and so hangs on a while for its parents.</summary>
+    public const float StarvingHealth = 30f;
+
     public static GameObject Build()
     {
         var go = FigureObjects.Build(FigureCatalog.PeltedWolfPup, Name);
@@ -30,6 +36,7 @@ public static class PupTemplate
 
         var phys = CreatureBody.Vitals(go, new Vector3(0.25f, 0.35f, 0.55f), new Vector3(0f, 0.2f, 0f), 100f, 80f);
         phys.maxExtraFood = 0f;
+        phys.hungerDamageBracketsHighToLowHealth = HungerDrain();
         var mover = CreatureBody.Mover(go, 1.5f);
         mover.defaultRotationSpeed = 200f;
         mover.defaultRequiredFacingAngle = 10f;
@@ -123,4 +130,12 @@ public static class PupTemplate
         state.animationName = animation;
         (state.minDuration, state.maxDuration) = (min, max);
     }
+
+    // A pup grows hungry again soon after a feeding and, left unfed for half an hour or so, starves: its parents
+    // feed it again and again as it grows.
+    private static HungerDamageBracket[] HungerDrain() =>
+    [
+        new HungerDamageBracket { lowerHealthLimit = StarvingHealth, damagePerSecondByDifficulty = [.. HungerDrainPerSecond] },
+        new HungerDamageBracket { lowerHealthLimit = 0f, damagePerSecondByDifficulty = [.. HungerDrainPerSecond.Select(static rate => rate / 2f)] },
+    ];
 }
