@@ -73,7 +73,7 @@ public sealed partial class TovrinMessages
                 continue;
             }
 
-            if ((!received && PackMail.IsPackMessage(mail.subject) && HasMessageWithSubject(messages, mail.subject)) || HasMessage(messages, mail))
+            if (_deletedIds.Contains(mail.id) || (!received && PackMail.IsPackMessage(mail.subject) && HasMessageWithSubject(messages, mail.subject)) || HasMessage(messages, mail))
             {
                 continue;
             }
@@ -335,11 +335,12 @@ public sealed partial class TovrinMessages
         }
     }
 
-    /// <summary>Takes the mail off its list at once, then deletes it on the server; a failure is shown, the mail stays off.</summary>
+    /// <summary>Takes the mail off its list at once, then deletes it on the server; a failure is shown, the mail stays off, and a page polled before the delete does not put it back.</summary>
     public void DeleteMessage(LegacyMail message)
     {
         var received = receivedMessages.Contains(message);
         var listType = received ? eMailListLegacy.Received : eMailListLegacy.Sent;
+        _ = _deletedIds.Add(message.id);
         RemoveMessageFromList(message, listType);
         if (selectedMessage == message)
         {

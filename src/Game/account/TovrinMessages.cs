@@ -114,6 +114,10 @@ public sealed partial class TovrinMessages : Behaviour
     /// <summary>Received join announcements the packs screen has not dealt with yet, oldest first.</summary>
     public readonly List<LegacyMail> joinAnnouncements = [];
 
+    // The mails the player deleted since logging in: a poll's page asked for before a delete reached the server
+    // still holds the mail, and must not put it back on its list.
+    private readonly HashSet<long> _deletedIds = [];
+
     /// <summary>Local clock minus server clock, measured at login.</summary>
     public TimeSpan timeZoneOffset;
 
@@ -251,6 +255,7 @@ public sealed partial class TovrinMessages : Behaviour
     /// <summary>Empties the tab: both lists, the reading pane, the compose fields and the dialogs.</summary>
     public void Reset()
     {
+        _deletedIds.Clear();
         ClearList(receivedMessages, receivedMessageToggles);
         ClearList(sentMessages, sentMessageToggles);
         receivedPagesLoaded = 0;

@@ -16,6 +16,7 @@ public sealed class MailActionTests
         rig.Mail(ann, "luna", "One", "Two", "Three", "Four");
         rig.LogIn("luna");
         var m = rig.Messages;
+        var page = rig.Host.Do(() => m.receivedMessages.ToArray());
         rig.Host.Do(() =>
         {
             m.messageField!.Text = "kept";
@@ -38,6 +39,10 @@ public sealed class MailActionTests
         rig.Host.Do(() => m.deleteMultipleButton!.OnClick.Invoke());
         Assert.Equal(["From Ann: Two"], rig.Labels(received: true));
         Assert.False(rig.Host.Do(() => m.selectingMultiple || m.selectMultipleToggle!.IsOn));
+
+        // A poll's page asked for before the deletes reached the server comes back with the deleted mails.
+        rig.Host.Do(() => m.AddMessages(page, eMailListLegacy.Received, true));
+        Assert.Equal(["From Ann: Two"], rig.Labels(received: true));
         rig.WaitFor(() => rig.Account.Backend.FormsOf("delete").Count == 3, "three deletes on the server");
         rig.Account.Backend.WaitFor(() => !rig.Account.Backend.Manager.isDownloading, "the deletes' answers");
         rig.Poll();
