@@ -11,6 +11,9 @@ internal sealed class UniformGrid(float cellSize, bool keepShapes = false)
 {
     private const int MaxCellsPerItem = 256;
 
+    // The most buckets either layout uses.
+    private const int MaxBuckets = 1 << 22;
+
     private readonly float _cell = cellSize;
     private readonly float _inverseCell = 1f / cellSize;
     private readonly List<int> _oversize = [];
@@ -63,7 +66,7 @@ internal sealed class UniformGrid(float cellSize, bool keepShapes = false)
         var buckets = 1024;
         Cells(_extent, out var ex0, out var ez0, out var ex1, out var ez1);
         var denseCells = _empty ? long.MaxValue : (long)(ex1 - ex0 + 1) * (ez1 - ez0 + 1);
-        _dense = denseCells <= Math.Max(65536L, 16L * entries) && denseCells < (1 << 22);
+        _dense = denseCells <= Math.Max(65536L, 16L * entries) && denseCells < MaxBuckets;
         if (_dense)
         {
             _originX = ex0;
@@ -76,7 +79,7 @@ internal sealed class UniformGrid(float cellSize, bool keepShapes = false)
         }
         else
         {
-            while (buckets < entries * 2 && buckets < (1 << 22))
+            while (buckets < entries * 2 && buckets < MaxBuckets)
             {
                 buckets <<= 1;
             }
@@ -86,19 +89,22 @@ internal sealed class UniformGrid(float cellSize, bool keepShapes = false)
 
         _bucketCount = buckets;
 
+        // The arrays grow by half again at least, so a grid whose extent or entries creep up as creatures
+        // spread out settles after a few builds instead of allocating at every one.
         if (_starts.Length < buckets + 1)
         {
-            _starts = new int[buckets + 1];
+            _starts = new int[Math.Max(buckets + 1, Math.Min(_starts.Length + (_starts.Length / 2), MaxBuckets + 1))];
         }
 
         Array.Clear(_starts, 0, buckets + 1);
         if (_items.Length < entries)
         {
-            _items = new int[entries];
-            _boxes = new Bounds[entries];
+            var size = Math.Max(entries, _items.Length + (_items.Length / 2));
+            _items = new int[size];
+            _boxes = new Bounds[size];
             if (keepShapes)
             {
-                _shapes = new WorldShape[entries];
+                _shapes = new WorldShape[size];
             }
         }
 
