@@ -131,8 +131,8 @@ public static class PupTemplate
         (state.minDuration, state.maxDuration) = (min, max);
     }
 
-    // A pup grows hungry again soon after a feeding and, left unfed for half an hour or so, starves: its parents
-    // feed it again and again as it grows.
+    // A pup grows hungry again soon after a feeding and, left unfed from full health, starves in 24 to 55
+    // minutes by the difficulty: its parents feed it again and again as it grows.
     private static HungerDamageBracket[] HungerDrain() =>
     [
         new HungerDamageBracket { lowerHealthLimit = StarvingHealth, damagePerSecondByDifficulty = [.. HungerDrainPerSecond] },
