@@ -18,6 +18,11 @@ internal sealed class GuiDrawList
     private bool _sorted = true;
     private long _lastKey = long.MinValue;
 
+    // PERF: made once, so a pass that must be put in order allocates nothing for it.
+    private readonly Comparison<int> _byLayer;
+
+    public GuiDrawList() => _byLayer = ByLayer;
+
     public int Count => _count;
 
     public void Clear()
@@ -77,14 +82,7 @@ internal sealed class GuiDrawList
                 _order[i] = i;
             }
 
-            var entries = _entries;
-
-            // Stable: equal layers keep the order they were drawn in.
-            Array.Sort(_order, 0, _count, Comparer<int>.Create((a, b) =>
-            {
-                var byLayer = entries[a].Layer.CompareTo(entries[b].Layer);
-                return byLayer != 0 ? byLayer : a.CompareTo(b);
-            }));
+            _order.AsSpan(0, _count).Sort(_byLayer);
         }
 
         for (var n = 0; n < _count; n++)
@@ -112,6 +110,13 @@ internal sealed class GuiDrawList
 
         renderer.EndFrame();
         Clear();
+    }
+
+    // Stable: equal layers keep the order they were drawn in.
+    private int ByLayer(int a, int b)
+    {
+        var byLayer = _entries[a].Layer.CompareTo(_entries[b].Layer);
+        return byLayer != 0 ? byLayer : a.CompareTo(b);
     }
 
     private void Add(Entry entry)

@@ -81,8 +81,8 @@ public sealed class MeshMorph
             }
         }
 
-        // PERF: the setter copies the array; a morph rebuilds only when a weight moves.
-        _morphed!.Vertices = _work;
+        // PERF: written in place, so a body whose weights move every frame allocates nothing for it.
+        _morphed!.SetVertices(_work);
         Rebuilds++;
     }
 }

@@ -71,6 +71,19 @@ public sealed class MeshMorphTests : IDisposable
         Assert.Equal(rebuilds + 1, renderer.Morph.Rebuilds);
         Assert.Equal(0.4f, renderer.DrawnMesh!.Vertices[0].y, 5);
         Assert.Equal(1f, mesh.Vertices[0].y);
+
+        // A weight that moves every frame (a breath, a blink) rebuilds the same copy in place, and says so by its version.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 1; i <= 10; i++)
+        {
+            shapes.SetBlendShapeWeight(0, i * 0.1f);
+            _ = renderer.DrawnMesh;
+        }
+
+        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Same(first, renderer.DrawnMesh);
+        Assert.True(first.Version > version);
+        Assert.Equal(0f, first.Vertices[0].y, 5);
     }
 
     [Fact]
