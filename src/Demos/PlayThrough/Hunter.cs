@@ -21,6 +21,9 @@ public sealed class Hunter
     /// <summary>Metres from the chosen elk at which the stalk breaks into a gallop.</summary>
     public const float GallopFrom = 25f;
 
+    /// <summary>Metres a bull counts as farther than it is when the hunt chooses its elk: any cow first.</summary>
+    public const float BullHandicap = 10_000f;
+
     private readonly WolfSteering _steering = new();
     private Transform? _prey;
     private Transform? _ground;
@@ -120,7 +123,7 @@ public sealed class Hunter
             return;
         }
 
-        if (Locked && !wolf.isInBiteProcess)
+        if (Locked && !wolf.isInBiteProcess && LockedOnPrey())
         {
             _biteFrames++;
             if (_biteFrames == 1)
@@ -142,6 +145,12 @@ public sealed class Hunter
             _biteFrames = 0;
         }
     }
+
+    // The lock is on the elk the wolf chose, not on another one standing in the way (a bull stands and fights, and
+    // hanging on to it can cost the wolf its life).
+    private bool LockedOnPrey() =>
+        _prey is not null && _prey != null && Sight.Wolf?.pc is { } pc && pc != null && pc.GetLockTarget() is { } target && target != null
+        && target.Root == _prey.Root;
 
     /// <summary>Walks onto the fallen elk's carcass and bites into it, a meal at a time, until the wolf is full.</summary>
     public void Eat(Player player)
@@ -229,8 +238,8 @@ public sealed class Hunter
                 continue;
             }
 
-            // A cow counts as nearer: the bulls stand and fight.
-            var score = Flat(t.Position - from) * (cowsFirst && phys.sex != Sex.Female ? 2f : 1f);
+            // Any cow before any bull: the bulls stand and fight.
+            var score = Flat(t.Position - from) + (cowsFirst && phys.sex != Sex.Female ? BullHandicap : 0f);
             if (score < bestScore)
             {
                 bestScore = score;
