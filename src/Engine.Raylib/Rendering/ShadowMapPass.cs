@@ -63,8 +63,11 @@ internal sealed unsafe class ShadowMapPass : IDisposable
             return sun;
         }
 
-        foreach (var light in world.Lights)
+        // By index: a foreach over the list's interface would box its enumerator every frame.
+        var lights = world.Lights;
+        for (var i = 0; i < lights.Count; i++)
         {
+            var light = lights[i];
             if (light.Type == LightType.Directional && light.Shadows != LightShadows.None && light.IsActiveAndEnabled && light.Intensity > 0f)
             {
                 return light;

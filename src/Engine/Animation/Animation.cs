@@ -95,7 +95,15 @@ public sealed class Animation : Behaviour
         if (_byName.Remove(name, out var state))
         {
             _states.Remove(state);
-            _queue.RemoveAll(q => q.State == state);
+
+            // PERF: by hand; a lambda over the state would make its closure at every call, found or not.
+            for (var i = _queue.Count - 1; i >= 0; i--)
+            {
+                if (_queue[i].State == state)
+                {
+                    _queue.RemoveAt(i);
+                }
+            }
         }
     }
 

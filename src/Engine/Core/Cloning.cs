@@ -104,7 +104,7 @@ internal static class Cloning
             }
         }
 
-        foreach (var child in source.Transform.Children)
+        foreach (var child in source.Transform.ChildList)
         {
             CopyHierarchy(child.GameObject, copy.Transform, map);
         }

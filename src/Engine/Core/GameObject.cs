@@ -77,7 +77,8 @@ public sealed class GameObject : EngineObject
     /// <summary>True when the object lives across level loads.</summary>
     public bool IsPersistent => Transform.Root.GameObject.persistent;
 
-    internal IReadOnlyList<Component> ComponentList => _components;
+    // PERF: the list itself, so a foreach over it does not box its enumerator.
+    internal List<Component> ComponentList => _components;
 
     public bool CompareTag(string tag) => string.Equals(_tag, tag, StringComparison.Ordinal);
 
@@ -97,7 +98,7 @@ public sealed class GameObject : EngineObject
     public void SetLayerRecursively(int layer)
     {
         Layer = layer;
-        foreach (var child in Transform.Children)
+        foreach (var child in Transform.ChildList)
         {
             child.GameObject.SetLayerRecursively(layer);
         }
@@ -122,7 +123,7 @@ public sealed class GameObject : EngineObject
             runtime!.OnDeactivated(this);
         }
 
-        foreach (var child in Transform.Children)
+        foreach (var child in Transform.ChildList)
         {
             child.GameObject.RefreshActiveInHierarchy();
         }
@@ -235,7 +236,7 @@ public sealed class GameObject : EngineObject
             return own;
         }
 
-        foreach (var child in Transform.Children)
+        foreach (var child in Transform.ChildList)
         {
             var found = child.GameObject.GetComponentInChildren<T>(includeInactive);
             if (found is not null)
@@ -264,7 +265,7 @@ public sealed class GameObject : EngineObject
         }
 
         CollectComponents(into);
-        foreach (var child in Transform.Children)
+        foreach (var child in Transform.ChildList)
         {
             child.GameObject.CollectInChildren(into, includeInactive);
         }

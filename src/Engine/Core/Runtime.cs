@@ -769,7 +769,7 @@ public sealed class Runtime
     private static void Collect(GameObject go, List<GameObject> into)
     {
         into.Add(go);
-        foreach (var child in go.Transform.Children)
+        foreach (var child in go.Transform.ChildList)
         {
             Collect(child.GameObject, into);
         }
