@@ -168,6 +168,13 @@ public static class DemoLevels
     ];
 
     /// <summary>
+    /// Whether a number opens a level of the executable: one of the game's levels or a numbered demo level.
+    /// Answered from the tables, so a command line is checked before any game is set up.
+    /// </summary>
+    public static bool IsLevel(int number) =>
+        GameLevels.All.Any(l => l.Index == number) || (number != DemoLevel.NoNumber && All.Any(l => l.Number == number));
+
+    /// <summary>
     /// Adds every demo level to a runtime the game is already set up on (after <c>GameSetup.Install</c>), so a
     /// headless test can load any level the executable can. <paramref name="demoLandscape"/> builds the
     /// landscape the shell's demos show their windows over; null shows them over an empty scene.

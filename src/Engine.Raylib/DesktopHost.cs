@@ -124,9 +124,12 @@ public sealed class DesktopHost(Runtime runtime, DesktopOptions options)
             flags |= ConfigFlags.Msaa4xHint;
         }
 
+        // PERF: the game sets up beside the window's opening; nothing of the game is touched here until it is done.
+        var settingUp = options.WhileOpening is { } setUp ? Task.Run(setUp) : Task.CompletedTask;
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib_cs.Raylib.SetConfigFlags(flags);
         Raylib_cs.Raylib.InitWindow(options.Width, options.Height, options.Title);
+        settingUp.GetAwaiter().GetResult();
         if (!Raylib_cs.Raylib.IsWindowReady())
         {
             Log.Error("Window: could not open the window");

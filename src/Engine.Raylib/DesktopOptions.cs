@@ -25,4 +25,11 @@ public sealed record DesktopOptions
 
     /// <summary>Smooth edges with 4x multi-sampling (fixed for the window's life).</summary>
     public bool Multisample { get; init; }
+
+    /// <summary>
+    /// The game's own set-up, run on another thread while the window opens (the window's opening is the
+    /// graphics driver's work, not the game's); the window waits for it before it touches the game, and a
+    /// failure of it ends the run as a failure on this thread would. Null: nothing to set up.
+    /// </summary>
+    public Action? WhileOpening { get; init; }
 }

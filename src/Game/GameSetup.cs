@@ -50,7 +50,7 @@ public static class GameSetup
                 DeviceFacts.Profile = DeviceProfile.Touch;
             }
 
-            var settings = runtime.Services.GetOrAdd(() => new SettingsStore(SettingsFolder(options)));
+            var settings = OpenSettings(runtime, options);
             _ = runtime.Services.GetOrAdd(static () => new InputState());
             if (!runtime.InputStages.OfType<InputStage>().Any())
             {
@@ -75,6 +75,17 @@ public static class GameSetup
             InstallFileSync(runtime);
             return settings;
         }
+    }
+
+    /// <summary>
+    /// The settings store of the game the options describe, made and given to the runtime on the first call
+    /// (<see cref="Install"/> keeps it): a window reads its own settings from it before the rest of the set-up.
+    /// </summary>
+    public static SettingsStore OpenSettings(Runtime runtime, GameOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        ArgumentNullException.ThrowIfNull(options);
+        return runtime.Services.GetOrAdd(() => new SettingsStore(SettingsFolder(options)));
     }
 
     // The account's file synchronisation reaches the save store, the title and the missions through these.

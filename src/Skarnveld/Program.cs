@@ -67,49 +67,31 @@ public static class Program
 
         // The developer switch unlocks the test keys of the game the window runs.
         DeviceFacts.IsEditor = options.Dev;
-        var settings = GameSetup.Install(runtime, new GameOptions
+        var gameOptions = new GameOptions
         {
             DataFolder = options.DataDir,
             Touch = options.Touch,
             TitlePage = options.TitlePage,
             WarmMusic = options.RenderDemo is null,
             TidyAfterLevelStart = true,
-        });
-        DemoLevels.Install(runtime, () => RenderDemo.Build(0.42f, 0f, options.Seed));
+        };
 
-        // Hosting with no service address configured starts the room service in this process.
-        runtime.Services.Set<ILocalRoomServiceStarter>(new LocalRoomServiceStarter());
-        // With no community server configured, the backend client starts the community service in this process.
-        runtime.Services.Set<ILocalBackendStarter>(new LocalBackendStarter());
-
-        // No Steam client library ships with the game: Steam reports "not initialised".
-        runtime.Services.Set<Engine.Services.ISteamService>(new Engine.Services.OfflineSteam());
         // An automated play starts where a player does: at the title.
         var level = options.Gallery ? DemoLevels.Gallery.Number : options.Autoplay is not null ? 0 : options.Level;
-
-        // The title menu's own choice takes this way too: the next level's time of day starts there.
-        if (options.TimeOfDay is int time)
-        {
-            Game.World.TimeOfDayManager.SetTimeOnNextLoad(time);
-        }
-        if (!runtime.Levels.Contains(level))
+        if (!DemoLevels.IsLevel(level))
         {
             Console.Error.WriteLine("Skarnveld: there is no level " + level);
             return 2;
         }
 
-        // A game level started straight from the command line plays in its own episode, as it does from a save.
-        if (level is >= Game.Session.Loader.riraveri and <= Game.Session.Loader.ranch)
-        {
-            Game.Session.Loader.SetEpisodeOf(level);
-        }
-
-        // The level's landscape and map are made while the window opens, not after it.
+        // The level's landscape and map, and the sounds, are made while the game sets up and the window opens.
         if (options.RenderDemo is null && !options.Figures && !options.Gallery)
         {
             _ = Game.Content.Levels.LevelWarmUp.Start(runtime, level);
         }
 
+        // The window's own settings are read before it opens; the rest of the game sets up while it opens.
+        var settings = GameSetup.OpenSettings(runtime, gameOptions);
         var multisample = options.Multisample ?? (settings.HasKey(Engine.Rendering.QualitySettings.MultisampleKey)
             ? settings.GetInt(Engine.Rendering.QualitySettings.MultisampleKey) != 0
             : Engine.Rendering.QualitySettings.Levels[Engine.Rendering.QualitySettings.DefaultLevel].Multisample);
@@ -119,6 +101,7 @@ public static class Program
             MaxFrames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
             Multisample = multisample,
+            WhileOpening = () => SetUp(runtime, gameOptions, options, level),
             ExitWhen = () =>
             {
                 if (autoplay is { Finished: false } playing && AppState.QuitRequested)
@@ -189,6 +172,34 @@ public static class Program
         }
 
         return code;
+    }
+
+    /// <summary>Sets the game up for the window: its services, levels and the warm-up of the level it opens with.</summary>
+    private static void SetUp(Runtime runtime, GameOptions gameOptions, CommandLine options, int level)
+    {
+        using var current = runtime.MakeCurrent();
+        GameSetup.Install(runtime, gameOptions);
+        DemoLevels.Install(runtime, () => RenderDemo.Build(0.42f, 0f, options.Seed));
+
+        // Hosting with no service address configured starts the room service in this process.
+        runtime.Services.Set<ILocalRoomServiceStarter>(new LocalRoomServiceStarter());
+        // With no community server configured, the backend client starts the community service in this process.
+        runtime.Services.Set<ILocalBackendStarter>(new LocalBackendStarter());
+
+        // No Steam client library ships with the game: Steam reports "not initialised".
+        runtime.Services.Set<Engine.Services.ISteamService>(new Engine.Services.OfflineSteam());
+
+        // The title menu's own choice takes this way too: the next level's time of day starts there.
+        if (options.TimeOfDay is int time)
+        {
+            Game.World.TimeOfDayManager.SetTimeOnNextLoad(time);
+        }
+
+        // A game level started straight from the command line plays in its own episode, as it does from a save.
+        if (level is >= Game.Session.Loader.riraveri and <= Game.Session.Loader.ranch)
+        {
+            Game.Session.Loader.SetEpisodeOf(level);
+        }
     }
 
     /// <summary>Where an automated play's milestone pictures go: beside --screenshot's, else the data folder.</summary>

@@ -25,6 +25,9 @@ public sealed class DemoLevelTableTests
         // A level registered beside the game's own without a row would be missing from --help and the document.
         var demoNames = levels.Names.Except(GameLevels.All.Select(static l => l.Name)).Order(StringComparer.Ordinal);
         Assert.Equal(DemoLevels.All.Select(static l => l.Name).Order(StringComparer.Ordinal), demoNames);
+
+        // The command line is checked against the tables before the game sets up: they answer as the host does.
+        Assert.All(Enumerable.Range(-2, 1000), n => Assert.Equal(levels.Contains(n), DemoLevels.IsLevel(n)));
     }
 
     [Fact]
