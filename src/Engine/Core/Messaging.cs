@@ -4,6 +4,7 @@ using System.Linq.Expressions;
 using System.Reflection;
 using System.Reflection.Emit;
 using System.Runtime.CompilerServices;
+using System.Runtime.ExceptionServices;
 
 namespace Skarnveld.Engine.Core;
 
@@ -118,7 +119,7 @@ public static class Messaging
             return DeliverBoxed(component, binding, methodName, argument);
         }
 
-        return Invoke(component, methodName, zero, null);
+        return Delivered(component, methodName, zero(component, null));
     }
 
     /// <summary>
@@ -140,12 +141,12 @@ public static class Messaging
         {
             if (binding.TryPickTyped<T>(out var typed))
             {
-                return Invoke(component, methodName, typed!, argument);
+                return Delivered(component, methodName, typed!(component, argument));
             }
 
             if (binding.IgnoresArgument)
             {
-                return Invoke(component, methodName, binding.Zero!, null);
+                return Delivered(component, methodName, binding.Zero!(component, null));
             }
         }
 
@@ -159,30 +160,32 @@ public static class Messaging
             return false;
         }
 
-        return Invoke(component, methodName, invoker, converted);
+        return Delivered(component, methodName, invoker(component, converted));
     }
 
-    // Calls the receiver: a failure is reported and still counts as delivered, and a returned routine starts.
+    // What a receiver's call gave back: a failure is reported and still counts as delivered, and a returned
+    // routine starts. PERF: the invokers catch a receiver's exception themselves (see Emit), so a delivery is
+    // one delegate call with no frame of its own for the catch; a plain receiver gives back null.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static bool Invoke<TArg>(Component component, string methodName, Func<object, TArg, object?> invoker, TArg argument)
+    private static bool Delivered(Component component, string methodName, object? result)
     {
-        object? result;
-        try
-        {
-            result = invoker(component, argument);
-        }
-        catch (Exception e)
-        {
-            ReportFailure(component, methodName, e);
-            return true;
-        }
-
         if (result is not null)
         {
-            StartIfRoutine(component, result);
+            Settle(component, methodName, result);
         }
 
         return true;
+    }
+
+    private static void Settle(Component component, string methodName, object result)
+    {
+        if (result is ReceiverFailure failure)
+        {
+            ReportFailure(component, methodName, failure.Exception);
+            return;
+        }
+
+        StartIfRoutine(component, result);
     }
 
     private static void ReportFailure(Component component, string methodName, Exception e) =>
@@ -205,7 +208,14 @@ public static class Messaging
             return null;
         }
 
-        return invoker(behaviour, converted) as IEnumerator;
+        var result = invoker(behaviour, converted);
+        if (result is ReceiverFailure failure)
+        {
+            // A routine started by name fails where it is started, as one started from its enumerator does.
+            ExceptionDispatchInfo.Throw(failure.Exception);
+        }
+
+        return result as IEnumerator;
     }
 
     private static readonly ConcurrentDictionary<Type, TypeMessages> _byType = new();
@@ -287,12 +297,16 @@ public static class Messaging
     // PERF: one delegate call, a cast that matches at its first test (the target's exact type) and a
     // direct call. Build walks from the concrete type up, so the method found is the very override that
     // type runs: a non-virtual call to it is what the virtual call would reach. An open-instance delegate
-    // to a virtual method finds the override again on every call, which costs several times more.
+    // to a virtual method finds the override again on every call, which costs several times more. The
+    // receiver's exception is caught here and given back as a ReceiverFailure, so the delivery needs no
+    // catch of its own.
     private static DynamicMethod Emit(MethodInfo method, Type concrete, Type argumentType, bool unbox)
     {
         var parameters = method.GetParameters();
         var dynamic = new DynamicMethod("Message_" + method.Name, typeof(object), [typeof(object), typeof(object), argumentType], typeof(Messaging).Module, skipVisibility: true);
         var il = dynamic.GetILGenerator();
+        var result = il.DeclareLocal(typeof(object));
+        _ = il.BeginExceptionBlock();
         il.Emit(OpCodes.Ldarg_1);
         il.Emit(OpCodes.Castclass, concrete);
         if (parameters.Length == 1)
@@ -315,6 +329,12 @@ public static class Messaging
             il.Emit(OpCodes.Box, method.ReturnType);
         }
 
+        il.Emit(OpCodes.Stloc, result);
+        il.BeginCatchBlock(typeof(Exception));
+        il.Emit(OpCodes.Newobj, ReceiverFailure.Constructor);
+        il.Emit(OpCodes.Stloc, result);
+        il.EndExceptionBlock();
+        il.Emit(OpCodes.Ldloc, result);
         il.Emit(OpCodes.Ret);
         return dynamic;
     }
@@ -333,7 +353,11 @@ public static class Messaging
         var call = parameters.Length == 0
             ? Expression.Call(typedTarget, method)
             : Expression.Call(typedTarget, method, Expression.Convert(argument, parameters[0].ParameterType));
-        return Expression.Lambda<Func<object, object?, object?>>(Returning(method, call), target, argument).Compile();
+        var failed = Expression.Parameter(typeof(Exception), "failed");
+        var caught = Expression.TryCatch(
+            Returning(method, call),
+            Expression.Catch(failed, Expression.Convert(Expression.New(ReceiverFailure.Constructor, failed), typeof(object))));
+        return Expression.Lambda<Func<object, object?, object?>>(caught, target, argument).Compile();
     }
 
     internal static bool TryConvert(object? value, Type parameterType, out object? converted)

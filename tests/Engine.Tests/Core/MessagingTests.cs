@@ -79,17 +79,27 @@ public sealed class MessagingTests : IDisposable
         Assert.Equal(["dying", "dead"], receiver.Calls);
     }
 
-    [Fact]
-    public void A_failing_receiver_is_logged_and_the_others_still_run()
+    [Theory]
+    [InlineData("Explode", null)]
+    [InlineData("Explode", 3f)] // a receiver without a parameter ignores the argument
+    [InlineData("Burst", 2.5f)]
+    [InlineData("Burst", 2)] // turned into the parameter's float
+    public void A_failing_receiver_is_logged_and_the_others_still_run(string message, object? argument)
     {
         var go = new GameObject("wolf");
         go.AddComponent<DerivedReceiver>();
         Recorder.Make("A", go);
         Recorder.Journal.Clear();
-        _host.ExpectError("Explode");
-        go.SendMessage("Explode");
+        _host.ExpectError("SendMessage " + message + " on wolf failed");
+        go.SendMessage(message, argument);
         go.SendMessage("Ping");
         Assert.Equal(["Ping A"], Recorder.Journal);
+
+        // The same receiver sent its float unboxed fails the same way, and is reported each time.
+        _host.ExpectError("SendMessage Burst on wolf failed");
+        go.SendMessage("Burst", 1.5f);
+        go.SendMessage("Ping");
+        Assert.Equal(["Ping A", "Ping A"], Recorder.Journal);
     }
 
     [Fact]
@@ -194,6 +204,8 @@ public sealed class MessagingTests : IDisposable
         private void SetSex(Sex sex) => Calls.Add("sex " + sex);
 
         private void Explode() => throw new InvalidOperationException("boom");
+
+        private void Burst(float amount) => throw new InvalidOperationException("burst by " + amount);
 
         private int Score()
         {

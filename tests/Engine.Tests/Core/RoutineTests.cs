@@ -106,6 +106,11 @@ public sealed class RoutineTests : IDisposable
     public void An_exception_in_the_first_step_reaches_the_caller()
     {
         Assert.Throws<InvalidOperationException>(() => _worker.StartCoroutine(_worker.Broken()));
+        Assert.Throws<InvalidOperationException>(() => _worker.StartCoroutine(nameof(Worker.Broken)));
+
+        // A routine method that throws before it gives its enumerator fails where it is started by name too.
+        var refused = Assert.Throws<InvalidOperationException>(() => _worker.StartCoroutine(nameof(Worker.Refused)));
+        Assert.Equal("refused at once", refused.Message);
     }
 
     [Theory]
@@ -207,6 +212,8 @@ public sealed class RoutineTests : IDisposable
             _inEnd = false;
             Log.Add("after");
         }
+
+        public IEnumerator Refused() => throw new InvalidOperationException("refused at once");
 
         public IEnumerator Broken()
         {
