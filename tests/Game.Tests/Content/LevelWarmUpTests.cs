@@ -6,7 +6,7 @@ using Skarnveld.Game.Content.Sounds;
 
 namespace Skarnveld.Game.Tests.Content;
 
-/// <summary>What the game makes ahead while its window opens: the opening level's landscape and map picture, and the sounds.</summary>
+/// <summary>What the game makes ahead while its window opens: the opening level's landscape, trees and map picture, and the sounds.</summary>
 public sealed class LevelWarmUpTests
 {
     [Fact]
@@ -28,6 +28,36 @@ public sealed class LevelWarmUpTests
         // The spring map of a snowy land, and a map without labels, are never taken from a picture painted ahead.
         var plain = LevelMap.Picture(land, land.IsSnowy, labels: false);
         Assert.NotEqual(ahead.GetPixels32(), plain.GetPixels32());
+    }
+
+    [Fact]
+    public void Tree_kinds_from_shapes_made_ahead_are_the_kinds_made_in_place_and_snowy_ones_are_kept_for_snow()
+    {
+        // Snowy shapes made ahead must not be taken for a game's plain kinds, only for its snowy ones.
+        TreeKinds.MakeAhead(snowy: true);
+        using var ahead = new GameHost();
+        using var inPlace = new GameHost();
+        var (plain, snowy) = Kinds(ahead);
+        var (plainInPlace, snowyInPlace) = Kinds(inPlace);
+
+        foreach (var (made, expected) in plain.Zip(plainInPlace).Concat(snowy.Zip(snowyInPlace)))
+        {
+            Assert.Equal(expected.Name, made.Name);
+            Assert.Equal(expected.BillboardSize, made.BillboardSize);
+            Assert.Equal(expected.Mesh.Vertices, made.Mesh.Vertices);
+            Assert.Equal(expected.Billboard.GetPixels32(), made.Billboard.GetPixels32());
+        }
+
+        // The snowy kinds are their own: the aspens stand bare in them.
+        var aspens = plain.Zip(snowy).Where(static pair => pair.First.Name.StartsWith("Aspen", StringComparison.Ordinal)).ToList();
+        Assert.NotEmpty(aspens);
+        Assert.All(aspens, pair => Assert.NotEqual(pair.First.Billboard.GetPixels32(), pair.Second.Billboard.GetPixels32()));
+    }
+
+    private static (IReadOnlyList<Engine.Rendering.TreeKind> Plain, IReadOnlyList<Engine.Rendering.TreeKind> Snowy) Kinds(GameHost game)
+    {
+        using var current = game.Runtime.MakeCurrent();
+        return (TreeKinds.All, TreeKinds.Snowy);
     }
 
     [Theory]

@@ -6,9 +6,10 @@ using Skarnveld.Game.Content.Sounds;
 namespace Skarnveld.Game.Content.Levels;
 
 /// <summary>
-/// Builds the slow, pure parts of the level a game opens with (its landscape and its map picture, and the
-/// sounds a level loads) on threads of their own while the window opens and the game sets up, so the level's
-/// build finds them ready instead of making the player wait for them before the first frame.
+/// Builds the slow, pure parts of the level a game opens with (its landscape, its trees' shapes and far
+/// pictures, its map picture, and the sounds a level loads) on threads of their own while the window opens
+/// and the game sets up, so the level's build finds them ready instead of making the player wait for them
+/// before the first frame.
 /// </summary>
 public static class LevelWarmUp
 {
@@ -30,6 +31,7 @@ public static class LevelWarmUp
             try
             {
                 var land = LandscapeCache.Get(recipe);
+                TreeKinds.MakeAhead(land.IsSnowy);
                 if (buildIndex != GameLevels.Title)
                 {
                     LevelMap.Prepare(land);

@@ -16,6 +16,10 @@ internal static class TreeKinds
 {
     private static readonly RuntimeLocal<MadeTrees> _made = new(static () => new MadeTrees());
 
+    // The shapes and far pictures made ahead for the next game to build its kinds, plain and snowy: each a
+    // function of its species and shape alone, so any game may take them; the first to build takes them.
+    private static readonly Task<Shaped[]>?[] _ahead = new Task<Shaped[]>?[2];
+
     public static IReadOnlyList<TreeKind> All => _made.Value.kinds ??= Build(snowy: false);
 
     /// <summary>The same kinds with snow lying on every upward face, and the aspens bare.</summary>
@@ -24,27 +28,24 @@ internal static class TreeKinds
     /// <summary>The renderer's kind for a tree of a species in one of its shapes.</summary>
     public static int KindIndex(TreeSpecies species, int shape) => ((int)species * PropMeshes.TreeShapes) + (((shape % PropMeshes.TreeShapes) + PropMeshes.TreeShapes) % PropMeshes.TreeShapes);
 
+    /// <summary>
+    /// Starts making the shapes and far pictures of the plain or the snowy kinds on the pool, for the level a
+    /// game opens with (its warm-up); the game that builds those kinds next takes them instead of making them.
+    /// </summary>
+    public static void MakeAhead(bool snowy)
+    {
+        var making = new Task<Shaped[]>(() => Shape(snowy));
+        if (Interlocked.CompareExchange(ref _ahead[snowy ? 1 : 0], making, null) is null)
+        {
+            making.Start(TaskScheduler.Default);
+        }
+    }
+
     private static TreeKind[] Build(bool snowy)
     {
         var species = Enum.GetValues<TreeSpecies>();
         var kinds = new TreeKind[species.Length * PropMeshes.TreeShapes];
-        var cutOut = FoliageAtlas.Paint();
-
-        // PERF: the shapes and their far pictures are made on every core as the level is built (each is a
-        // function of its species and shape alone); the game's meshes and textures are made from them here.
-        var shaped = new (MeshData Data, Color32[] Pixels, Vector2 Size)[kinds.Length];
-        _ = Parallel.For(0, kinds.Length, k =>
-        {
-            var (s, shape) = (species[k / PropMeshes.TreeShapes], k % PropMeshes.TreeShapes);
-            var data = !snowy ? PropMeshes.Tree(s, shape)
-                : s == TreeSpecies.Aspen ? PropMeshes.Snowed(PropMeshes.BareAspen(shape))
-                : PropMeshes.Snowed(PropMeshes.Tree(s, shape));
-
-            // The far picture is cut as the cards are, so it is no fuller than the tree it stands for.
-            var (pixels, size) = BillboardPainter.Paint(data, 64, 128, data.Uvs.Length > 0 ? cutOut : null);
-            shaped[KindIndex(s, shape)] = (data, pixels, size);
-        });
-
+        var shaped = Interlocked.Exchange(ref _ahead[snowy ? 1 : 0], null) is { } ahead ? ahead.GetAwaiter().GetResult() : Shape(snowy);
         foreach (var s in species)
         {
             for (var shape = 0; shape < PropMeshes.TreeShapes; shape++)
@@ -55,6 +56,27 @@ internal static class TreeKinds
         }
 
         return kinds;
+    }
+
+    // PERF: the shapes and their far pictures are made on every core (each is a function of its species and
+    // shape alone); the game's meshes and textures are made from them on the game's thread.
+    private static Shaped[] Shape(bool snowy)
+    {
+        var species = Enum.GetValues<TreeSpecies>();
+        var shaped = new Shaped[species.Length * PropMeshes.TreeShapes];
+        var cutOut = FoliageAtlas.Paint();
+        _ = Parallel.For(0, shaped.Length, k =>
+        {
+            var (s, shape) = (species[k / PropMeshes.TreeShapes], k % PropMeshes.TreeShapes);
+            var data = !snowy ? PropMeshes.Tree(s, shape)
+                : s == TreeSpecies.Aspen ? PropMeshes.Snowed(PropMeshes.BareAspen(shape))
+                : PropMeshes.Snowed(PropMeshes.Tree(s, shape));
+
+            // The far picture is cut as the cards are, so it is no fuller than the tree it stands for.
+            var (pixels, size) = BillboardPainter.Paint(data, 64, 128, data.Uvs.Length > 0 ? cutOut : null);
+            shaped[KindIndex(s, shape)] = new Shaped(data, pixels, size);
+        });
+        return shaped;
     }
 
     private static TreeKind Make(TreeSpecies species, int shape, MeshData data, Color32[] pixels, Vector2 size)
@@ -83,6 +105,8 @@ internal static class TreeKinds
             return made.foliage;
         }
     }
+
+    private readonly record struct Shaped(MeshData Data, Color32[] Pixels, Vector2 Size);
 
     private sealed class MadeTrees
     {
