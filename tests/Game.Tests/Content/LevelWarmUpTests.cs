@@ -1,12 +1,14 @@
 using Skarnveld.Engine.Audio;
 using Skarnveld.Engine.Testing;
+using Skarnveld.Game.Content.Figures;
 using Skarnveld.Game.Content.Landscape;
 using Skarnveld.Game.Content.Levels;
 using Skarnveld.Game.Content.Sounds;
+using Skarnveld.Game.Content.Templates;
 
 namespace Skarnveld.Game.Tests.Content;
 
-/// <summary>What the game makes ahead while its window opens: the opening level's landscape, trees and map picture, and the sounds.</summary>
+/// <summary>What the game makes ahead while its window opens: the opening level's landscape, trees, figures and map picture, and the sounds.</summary>
 public sealed class LevelWarmUpTests
 {
     [Fact]
@@ -52,6 +54,34 @@ public sealed class LevelWarmUpTests
         var aspens = plain.Zip(snowy).Where(static pair => pair.First.Name.StartsWith("Aspen", StringComparison.Ordinal)).ToList();
         Assert.NotEmpty(aspens);
         Assert.All(aspens, pair => Assert.NotEqual(pair.First.Billboard.GetPixels32(), pair.Second.Billboard.GetPixels32()));
+    }
+
+    [Fact]
+    public void A_figure_model_made_ahead_is_the_model_built_in_place_and_is_taken_once()
+    {
+        FigureModelCache.MakeAhead([FigureCatalog.Fox, FigureCatalog.Raven]);
+        using var game = new GameHost();
+        using var other = new GameHost();
+        foreach (var species in (FigureSpecies[])[FigureCatalog.Fox, FigureCatalog.Raven])
+        {
+            var fresh = FigureBuilder.Build(species);
+            var taken = Model(game, species);
+            Assert.Same(taken, Model(game, species));
+            Assert.Equal(fresh.Mesh.Positions, taken.Mesh.Positions);
+            Assert.Equal(fresh.Mesh.Colors, taken.Mesh.Colors);
+            Assert.Equal(fresh.Mesh.Indices, taken.Mesh.Indices);
+            Assert.Equal(fresh.Mesh.Weights, taken.Mesh.Weights);
+            Assert.Equal(fresh.Rig.Joints, taken.Rig.Joints);
+
+            // Another game builds its own.
+            Assert.NotSame(taken, Model(other, species));
+        }
+    }
+
+    private static FigureModel Model(GameHost game, FigureSpecies species)
+    {
+        using var current = game.Runtime.MakeCurrent();
+        return FigureModelCache.Get(species);
     }
 
     private static (IReadOnlyList<Engine.Rendering.TreeKind> Plain, IReadOnlyList<Engine.Rendering.TreeKind> Snowy) Kinds(GameHost game)

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Skarnveld.Engine.Core;
 using Skarnveld.Game.Content.Figures;
 
@@ -8,14 +9,32 @@ internal static class FigureModelCache
 {
     private static readonly RuntimeLocal<Dictionary<string, FigureModel>> Models = new(static () => new(StringComparer.Ordinal));
 
+    // Models made ahead for the next game that asks (a model is a function of its species alone): the first
+    // game to ask for a kind takes its model, and the rest make their own.
+    private static readonly ConcurrentDictionary<FigureSpecies, Task<FigureModel>> _ahead = new();
+
     public static FigureModel Get(FigureSpecies species)
     {
         var models = Models.Value;
         if (!models.TryGetValue(species.Name, out var model))
         {
-            models[species.Name] = model = FigureBuilder.Build(species);
+            models[species.Name] = model = !_ahead.IsEmpty && _ahead.TryRemove(species, out var made) ? made.GetAwaiter().GetResult() : FigureBuilder.Build(species);
         }
 
         return model;
+    }
+
+    /// <summary>Starts building these kinds' models on the pool, for the level a game opens with (its warm-up).</summary>
+    public static void MakeAhead(IEnumerable<FigureSpecies> species)
+    {
+        ArgumentNullException.ThrowIfNull(species);
+        foreach (var kind in species)
+        {
+            var making = new Task<FigureModel>(() => FigureBuilder.Build(kind));
+            if (_ahead.TryAdd(kind, making))
+            {
+                making.Start(TaskScheduler.Default);
+            }
+        }
     }
 }
