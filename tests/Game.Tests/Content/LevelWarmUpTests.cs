@@ -8,7 +8,7 @@ using Skarnveld.Game.Content.Templates;
 
 namespace Skarnveld.Game.Tests.Content;
 
-/// <summary>What the game makes ahead while its window opens: the opening level's landscape, trees, figures and map picture, and the sounds.</summary>
+/// <summary>What the game makes ahead while its window opens: the opening level's landscape, trees, rocks, figures and map picture, and the sounds.</summary>
 public sealed class LevelWarmUpTests
 {
     [Fact]
@@ -75,6 +75,28 @@ public sealed class LevelWarmUpTests
 
             // Another game builds its own.
             Assert.NotSame(taken, Model(other, species));
+        }
+    }
+
+    [Fact]
+    public void Rock_chunks_made_ahead_are_taken_by_their_own_landscape_only_and_match_those_made_in_place()
+    {
+        var land = LandscapeCache.Get(Landscapes.ForLevel(1));
+        var other = LandscapeCache.Get(Landscapes.ForLevel(0));
+        RockChunkShapes.MakeAhead(land);
+
+        // Another landscape makes its own and leaves them; the landscape they are of takes them, once.
+        _ = RockChunkShapes.Of(other);
+        var taken = RockChunkShapes.Of(land);
+        var fresh = RockChunkShapes.Of(land);
+        Assert.NotSame(taken, fresh);
+        Assert.Equal(fresh.Cells, taken.Cells);
+        Assert.Contains(fresh.Near, static near => near is not null);
+        foreach (var (made, expected) in taken.Near.Zip(fresh.Near).Concat(taken.Far.Zip(fresh.Far)))
+        {
+            Assert.Equal(expected?.Positions, made?.Positions);
+            Assert.Equal(expected?.Indices, made?.Indices);
+            Assert.Equal(expected?.Colors, made?.Colors);
         }
     }
 

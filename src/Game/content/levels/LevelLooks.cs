@@ -19,14 +19,8 @@ internal static class LevelLooks
     /// <summary>Metres of fence in one stretch that shows near or far as a whole.</summary>
     private const float FenceStretchLength = 24f;
 
-    /// <summary>Metres of a side of the squares the rocks are merged into, so each square draws at once.</summary>
-    private const float RockChunk = 250f;
-
     /// <summary>Rocks at least this wide block the way.</summary>
     private const float SolidRock = 2.2f;
-
-    /// <summary>The least width of a rock drawn in its chunk's far mesh.</summary>
-    private const float FarRock = 1.2f;
 
     /// <summary>Metres from a rock chunk's nearest point beyond which its far mesh is drawn: there a rock of that width is about 4 pixels across.</summary>
     private const float FarRockDistance = 200f;
@@ -260,30 +254,8 @@ internal static class LevelLooks
 
     public static void AddRocks(GameObject rocks, LandscapeData land)
     {
-        var variants = new MeshData[4];
-        var farVariants = new MeshData[variants.Length];
-
-        // PERF: the variants' shapes are made side by side (each a function of its number alone).
-        _ = Parallel.For(0, variants.Length * 2, k =>
+        foreach (var rock in land.Rocks)
         {
-            if (k < variants.Length)
-            {
-                variants[k] = PropMeshes.Rock(k);
-            }
-            else
-            {
-                farVariants[k - variants.Length] = PropMeshes.FarRock(k - variants.Length);
-            }
-        });
-
-        var cells = Math.Max(1, (int)MathF.Ceiling(land.Size / RockChunk));
-        var rocksOf = new List<int>?[cells * cells];
-        for (var i = 0; i < land.Rocks.Count; i++)
-        {
-            var rock = land.Rocks[i];
-            var cx = Math.Clamp((int)(rock.Position.x / RockChunk), 0, cells - 1);
-            var cz = Math.Clamp((int)(rock.Position.z / RockChunk), 0, cells - 1);
-            (rocksOf[(cx * cells) + cz] ??= []).Add(i);
             if (rock.Size.x >= SolidRock)
             {
                 var solid = new GameObject("Rock");
@@ -296,50 +268,24 @@ internal static class LevelLooks
             }
         }
 
-        // PERF: each chunk's shapes are merged on a core of their own, its rocks in the landscape's order.
-        var nearShapes = new MeshData?[rocksOf.Length];
-        var farShapes = new MeshData?[rocksOf.Length];
-        _ = Parallel.For(0, rocksOf.Length, c =>
+        var shapes = RockChunkShapes.Of(land);
+        for (var c = 0; c < shapes.Near.Count; c++)
         {
-            if (rocksOf[c] is not { } inChunk)
-            {
-                return;
-            }
-
-            var builder = new MeshDataBuilder();
-            MeshDataBuilder? farBuilder = null;
-            var origin = new Vector3(((c / cells) + 0.5f) * RockChunk, 0f, ((c % cells) + 0.5f) * RockChunk);
-            foreach (var i in inChunk)
-            {
-                var rock = land.Rocks[i];
-                builder.Append(variants[i % variants.Length], rock.Position - origin, rock.Yaw, rock.Size);
-                if (rock.Size.x >= FarRock)
-                {
-                    (farBuilder ??= new MeshDataBuilder()).AppendShared(farVariants[i % variants.Length], rock.Position - origin, rock.Yaw, rock.Size);
-                }
-            }
-
-            nearShapes[c] = builder.Build();
-            farShapes[c] = farBuilder?.Build();
-        });
-
-        for (var c = 0; c < nearShapes.Length; c++)
-        {
-            if (nearShapes[c] is not { } near)
+            if (shapes.Near[c] is not { } near)
             {
                 continue;
             }
 
             var chunk = new GameObject("Rocks " + c.ToString(System.Globalization.CultureInfo.InvariantCulture));
             chunk.Transform.SetParent(rocks.Transform, false);
-            chunk.Transform.Position = new Vector3(((c / cells) + 0.5f) * RockChunk, 0f, ((c % cells) + 0.5f) * RockChunk);
+            chunk.Transform.Position = shapes.Origin(c);
             chunk.AddComponent<MeshFilter>().SharedMesh = MeshConversion.ToMesh(near, chunk.Name);
             var renderer = chunk.AddComponent<MeshRenderer>();
             renderer.SharedMaterial = ContentMaterials.VertexLit;
 
             // PERF: from afar a chunk shows only its larger rocks, each with its corners shared by its facets;
             // the stones would be a pixel or two each, and near, every facet has vertices of its own to shade.
-            renderer.LodMesh = farShapes[c] is { } far ? MeshConversion.ToMesh(far, chunk.Name + " Far") : new Mesh { Name = chunk.Name + " Far" };
+            renderer.LodMesh = shapes.Far[c] is { } far ? MeshConversion.ToMesh(far, chunk.Name + " Far") : new Mesh { Name = chunk.Name + " Far" };
             renderer.LodDistance = FarRockDistance;
         }
     }
