@@ -17,10 +17,8 @@ internal sealed class RockChunkShapes
     /// <summary>The least width of a rock drawn in its chunk's far mesh.</summary>
     public const float FarRock = 1.2f;
 
-    // The shapes made ahead, and the landscape they are of: the next build of that landscape takes them.
-    private static Task<RockChunkShapes>? _ahead;
-    private static LandscapeData? _aheadOf;
-    private static readonly Lock _aheadGate = new();
+    // The shapes made ahead by landscape: the next build of that landscape takes them.
+    private static readonly MadeAhead<LandscapeData, RockChunkShapes> _ahead = new();
 
     private RockChunkShapes(int cells, MeshData?[] near, MeshData?[] far)
     {
@@ -45,30 +43,14 @@ internal sealed class RockChunkShapes
     public static void MakeAhead(LandscapeData land)
     {
         ArgumentNullException.ThrowIfNull(land);
-        lock (_aheadGate)
-        {
-            if (_ahead is null)
-            {
-                _aheadOf = land;
-                _ahead = Task.Run(() => Make(land));
-            }
-        }
+        _ahead.Start(land, Make);
     }
 
     /// <summary>This landscape's rock chunks: the ones made ahead when they are of it, else made now.</summary>
     public static RockChunkShapes Of(LandscapeData land)
     {
         ArgumentNullException.ThrowIfNull(land);
-        Task<RockChunkShapes>? ahead = null;
-        lock (_aheadGate)
-        {
-            if (ReferenceEquals(_aheadOf, land))
-            {
-                (ahead, _ahead, _aheadOf) = (_ahead, null, null);
-            }
-        }
-
-        return ahead is not null ? ahead.GetAwaiter().GetResult() : Make(land);
+        return _ahead.Take(land, Make);
     }
 
     private static RockChunkShapes Make(LandscapeData land)

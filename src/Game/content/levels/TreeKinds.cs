@@ -18,7 +18,7 @@ internal static class TreeKinds
 
     // The shapes and far pictures made ahead for the next game to build its kinds, plain and snowy: each a
     // function of its species and shape alone, so any game may take them; the first to build takes them.
-    private static readonly Task<Shaped[]>?[] _ahead = new Task<Shaped[]>?[2];
+    private static readonly MadeAhead<bool, Shaped[]> _ahead = new();
 
     public static IReadOnlyList<TreeKind> All => _made.Value.kinds ??= Build(snowy: false);
 
@@ -32,20 +32,13 @@ internal static class TreeKinds
     /// Starts making the shapes and far pictures of the plain or the snowy kinds on the pool, for the level a
     /// game opens with (its warm-up); the game that builds those kinds next takes them instead of making them.
     /// </summary>
-    public static void MakeAhead(bool snowy)
-    {
-        var making = new Task<Shaped[]>(() => Shape(snowy));
-        if (Interlocked.CompareExchange(ref _ahead[snowy ? 1 : 0], making, null) is null)
-        {
-            making.Start(TaskScheduler.Default);
-        }
-    }
+    public static void MakeAhead(bool snowy) => _ahead.Start(snowy, Shape);
 
     private static TreeKind[] Build(bool snowy)
     {
         var species = Enum.GetValues<TreeSpecies>();
         var kinds = new TreeKind[species.Length * PropMeshes.TreeShapes];
-        var shaped = Interlocked.Exchange(ref _ahead[snowy ? 1 : 0], null) is { } ahead ? ahead.GetAwaiter().GetResult() : Shape(snowy);
+        var shaped = _ahead.Take(snowy, Shape);
         foreach (var s in species)
         {
             for (var shape = 0; shape < PropMeshes.TreeShapes; shape++)

@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using Skarnveld.Engine.Core;
 using Skarnveld.Game.Content.Figures;
 
@@ -11,14 +10,14 @@ internal static class FigureModelCache
 
     // Models made ahead for the next game that asks (a model is a function of its species alone): the first
     // game to ask for a kind takes its model, and the rest make their own.
-    private static readonly ConcurrentDictionary<FigureSpecies, Task<FigureModel>> _ahead = new();
+    private static readonly MadeAhead<FigureSpecies, FigureModel> _ahead = new();
 
     public static FigureModel Get(FigureSpecies species)
     {
         var models = Models.Value;
         if (!models.TryGetValue(species.Name, out var model))
         {
-            models[species.Name] = model = !_ahead.IsEmpty && _ahead.TryRemove(species, out var made) ? made.GetAwaiter().GetResult() : FigureBuilder.Build(species);
+            models[species.Name] = model = _ahead.Take(species, Build);
         }
 
         return model;
@@ -30,11 +29,9 @@ internal static class FigureModelCache
         ArgumentNullException.ThrowIfNull(species);
         foreach (var kind in species)
         {
-            var making = new Task<FigureModel>(() => FigureBuilder.Build(kind));
-            if (_ahead.TryAdd(kind, making))
-            {
-                making.Start(TaskScheduler.Default);
-            }
+            _ahead.Start(kind, Build);
         }
     }
+
+    private static FigureModel Build(FigureSpecies species) => FigureBuilder.Build(species);
 }
