@@ -431,21 +431,30 @@ public static class Messaging
 
         internal int Count => Volatile.Read(ref _byName).Count;
 
-        // PERF: the slot of the name found last, checked by its text before the table: a component
-        // sent the same name again and again skips hashing it. Any other name costs one table lookup.
+        // PERF: the slots of the two names found last, checked by their text before the table: a
+        // component sent the same name again and again, or two names in turn (a start and a stop, a
+        // hit and a death), skips hashing it. Any other name costs one table lookup. A slot is only a
+        // hint, checked against the name's text, so a torn or stale pair read by another thread misses.
         private int _lastSlot = -1;
+        private int _lastButOneSlot = -1;
 
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public Binding? Find(string name)
         {
             var table = Volatile.Read(ref _byName);
-            if (table.TryGetAt(_lastSlot, name, out var binding))
+            if (table.TryGetAt(_lastSlot, name, out var binding) || table.TryGetAt(_lastButOneSlot, name, out binding))
             {
                 return binding;
             }
 
-            if (table.TryGetValue(name, out binding, out var slot))
+            return Look(table, name);
+        }
+
+        private Binding? Look(MessageNameTable<Binding> table, string name)
+        {
+            if (table.TryGetValue(name, out var binding, out var slot))
             {
+                _lastButOneSlot = _lastSlot;
                 _lastSlot = slot;
                 return binding;
             }

@@ -178,6 +178,43 @@ public sealed class MessagingTests : IDisposable
         Assert.InRange(wolf.messageCache!.Count, 3, Messaging.TypeMessages.MissLimit + 3);
     }
 
+    [Fact]
+    public void Names_in_turn_and_out_of_turn_each_reach_their_own_receiver_while_the_type_learns_new_names()
+    {
+        var wolf = Recorder.Make("W");
+        Recorder.Journal.Clear();
+
+        // Two names in turn, a third breaking in, and new names growing the table between them, so the
+        // names found last sit at slots of an older table.
+        string[] names = ["Ping", "Damage", "Ping", "Damage", "Named", "Damage", "Ping", "Unknown0", "Ping", "Ping", "Named", "Damage"];
+        var expected = new List<string>();
+        for (var i = 0; i < names.Length; i++)
+        {
+            var name = string.Concat(names[i].AsSpan(0, 1), names[i].AsSpan(1));
+            wolf.GameObject.SendMessage("Unheard" + i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            switch (names[i])
+            {
+                case "Ping":
+                    wolf.GameObject.SendMessage(name);
+                    expected.Add("Ping W");
+                    break;
+                case "Damage":
+                    wolf.GameObject.SendMessage(name, (float)i);
+                    expected.Add("Damage " + i.ToString(System.Globalization.CultureInfo.InvariantCulture) + " W");
+                    break;
+                case "Named":
+                    wolf.GameObject.SendMessage(name, "n" + i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                    expected.Add("Named n" + i.ToString(System.Globalization.CultureInfo.InvariantCulture) + " W");
+                    break;
+                default:
+                    wolf.GameObject.SendMessage(name);
+                    break;
+            }
+        }
+
+        Assert.Equal(expected, Recorder.Journal);
+    }
+
     public enum Sex
     {
         Male = 0,
