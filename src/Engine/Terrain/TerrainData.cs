@@ -111,30 +111,28 @@ public sealed class TerrainData
     {
         ArgumentNullException.ThrowIfNull(heights);
         var rejected = 0;
-        for (var x = 0; x < heights.GetLength(0); x++)
+        var depth = heights.GetLength(1);
+
+        // PERF: the rows that land on the map, read from the array's storage ([x, z] row by row), not by
+        // two-index access: a level's whole heightmap is a quarter of a million samples.
+        var source = Flat(heights);
+        var (x0, x1) = Overlap(xBase, heights.GetLength(0), _resolution);
+        var (z0, z1) = Overlap(zBase, depth, _resolution);
+        for (var x = x0; x < x1; x++)
         {
-            var tx = xBase + x;
-            if (tx < 0 || tx >= _resolution)
+            var row = source.Slice((x * depth) + z0, z1 - z0);
+            var at = ((zBase + z0) * _resolution) + xBase + x;
+            foreach (var sample in row)
             {
-                continue;
-            }
-
-            for (var z = 0; z < heights.GetLength(1); z++)
-            {
-                var tz = zBase + z;
-                if (tz < 0 || tz >= _resolution)
-                {
-                    continue;
-                }
-
-                var value = heights[x, z];
+                var value = sample;
                 if (!float.IsFinite(value))
                 {
                     rejected++;
                     value = 0f;
                 }
 
-                _heights[(tz * _resolution) + tx] = Math.Clamp(value, 0f, 1f);
+                _heights[at] = Math.Clamp(value, 0f, 1f);
+                at += _resolution;
             }
         }
 
@@ -465,29 +463,31 @@ public sealed class TerrainData
     public void SetAlphamaps(int x, int z, float[,,] map)
     {
         ArgumentNullException.ThrowIfNull(map);
-        var layers = Math.Min(map.GetLength(2), _alphaLayers);
-        for (var ix = 0; ix < map.GetLength(0); ix++)
+        var depth = map.GetLength(1);
+        var given = map.GetLength(2);
+        var layers = Math.Min(given, _alphaLayers);
+
+        // PERF: as the heights, the texels that land on the map read from the array's storage.
+        var source = Flat(map);
+        var (x0, x1) = Overlap(x, map.GetLength(0), _alphaWidth);
+        var (z0, z1) = Overlap(z, depth, _alphaHeight);
+        var stride = _alphaWidth * _alphaLayers;
+        for (var ix = x0; ix < x1; ix++)
         {
-            var tx = x + ix;
-            if (tx < 0 || tx >= _alphaWidth)
+            var from = ((ix * depth) + z0) * given;
+            var at = ((((z + z0) * _alphaWidth) + x + ix) * _alphaLayers);
+            for (var iz = z0; iz < z1; iz++)
             {
-                continue;
-            }
-
-            for (var iz = 0; iz < map.GetLength(1); iz++)
-            {
-                var tz = z + iz;
-                if (tz < 0 || tz >= _alphaHeight)
+                var texel = source.Slice(from, layers);
+                var into = _alphas.AsSpan(at, layers);
+                for (var l = 0; l < texel.Length; l++)
                 {
-                    continue;
+                    var w = texel[l];
+                    into[l] = float.IsFinite(w) ? Math.Clamp(w, 0f, 1f) : 0f;
                 }
 
-                var at = ((tz * _alphaWidth) + tx) * _alphaLayers;
-                for (var l = 0; l < layers; l++)
-                {
-                    var w = map[ix, iz, l];
-                    _alphas[at + l] = float.IsFinite(w) ? Math.Clamp(w, 0f, 1f) : 0f;
-                }
+                from += given;
+                at += stride;
             }
         }
 
@@ -576,4 +576,18 @@ public sealed class TerrainData
     public float WavingGrassStrength { get; set; } = 0.5f;
 
     public Color WavingGrassTint { get; set; } = new(0.7f, 0.6f, 0.5f, 1f);
+
+    // The part [start, end) of a block of this many samples from offset that lands on a map of this side.
+    private static (int Start, int End) Overlap(int offset, int count, int side)
+    {
+        var start = Math.Clamp(-offset, 0, count);
+        var end = Math.Clamp(side - offset, start, count);
+        return (start, end);
+    }
+
+    // A many-dimensional array's samples in its own order (the last index the fastest).
+    private static ReadOnlySpan<float> Flat(Array samples) =>
+        System.Runtime.InteropServices.MemoryMarshal.CreateReadOnlySpan(
+            ref System.Runtime.CompilerServices.Unsafe.As<byte, float>(ref System.Runtime.InteropServices.MemoryMarshal.GetArrayDataReference(samples)),
+            samples.Length);
 }

@@ -95,6 +95,14 @@ public sealed class TerrainDataTests : IDisposable
         Assert.Equal(100f, data.MaxHeight, 3);
         Assert.True(data.HeightsVersion > version);
         Assert.Equal(Known(1, 2), data.GetHeight(1, 2), 3);
+
+        // From before the map's first column: only the block's second row lands, a height that is not a
+        // number as 0.
+        data.SetHeights(-1, 0, new float[,] { { 0.9f, 0.9f }, { 0.05f, float.NaN } });
+        Assert.Equal(5f, data.GetHeight(0, 0), 3);
+        Assert.Equal(0f, data.GetHeight(0, 1), 3);
+        Assert.Equal(Known(1, 0), data.GetHeight(1, 0), 3);
+        Assert.True(_scene.Host.LogSink.Contains("1 heights were not numbers", Diagnostics.LogLevel.Warning));
     }
 
     [Fact]
@@ -144,6 +152,36 @@ public sealed class TerrainDataTests : IDisposable
         Assert.Equal(0f, edge[2, 0, 0], 5);
         Assert.Equal(0.2f, edge[1, 0, 1], 5);
         Assert.Equal(0.3f, edge[1, 4, 1], 5);
+    }
+
+    [Fact]
+    public void A_splat_block_written_across_the_border_keeps_what_lands_on_the_map_and_clamps_its_weights()
+    {
+        var data = new TerrainData();
+        data.SetAlphamapResolution(4, 4, 2);
+
+        // Three wide from x = -1, two deep from z = 3, three layers: only texels (0, 3) and (1, 3) and
+        // the first two layers land.
+        var block = new float[3, 2, 3];
+        block[0, 0, 0] = 0.5f;
+        block[1, 0, 0] = float.NaN;
+        block[1, 0, 1] = 0.25f;
+        block[2, 0, 0] = -0.5f;
+        block[2, 0, 1] = 1.5f;
+        block[1, 1, 0] = 0.75f;
+        block[1, 0, 2] = 0.9f;
+        data.SetAlphamaps(-1, 3, block);
+
+        // One layer only, at the far corner: the second layer is left as it was.
+        data.SetAlphamaps(3, 3, new float[,,] { { { 0.4f } }, { { 0.6f } } });
+
+        var all = data.GetAlphamaps(0, 0, 4, 4);
+        Assert.Equal((0f, 0.25f), (all[0, 3, 0], all[0, 3, 1]));
+        Assert.Equal((0f, 1f), (all[1, 3, 0], all[1, 3, 1]));
+        Assert.Equal((1f, 0f), (all[2, 3, 0], all[2, 3, 1]));
+        Assert.Equal((0.4f, 0f), (all[3, 3, 0], all[3, 3, 1]));
+        Assert.Equal((1f, 0f), (all[0, 2, 0], all[0, 2, 1]));
+        Assert.Equal((1f, 0f), (all[1, 0, 0], all[1, 0, 1]));
     }
 
     [Theory]
