@@ -72,33 +72,7 @@ internal static class LevelLooks
 
     public static void AddTerrain(GameObject terrain, LandscapeData land)
     {
-        var data = new TerrainData
-        {
-            HeightmapResolution = land.Resolution,
-            Size = new Vector3(land.Size, land.HeightRange, land.Size),
-        };
-        var n = land.Resolution;
-        var fractions = new float[n, n];
-        var inverse = 1f / land.HeightRange;
-        for (var x = 0; x < n; x++)
-        {
-            for (var z = 0; z < n; z++)
-            {
-                fractions[x, z] = land.Heights[x, z] * inverse;
-            }
-        }
-
-        data.SetHeights(0, 0, fractions);
-        data.SetAlphamapResolution(n, n, land.Splat.GetLength(2));
-        data.SetAlphamaps(0, 0, land.Splat);
-        foreach (var species in Enum.GetValues<TreeSpecies>())
-        {
-            data.TreePrototypes.Add(new TreePrototype { TrunkRadius = species == TreeSpecies.Aspen ? 0.2f : 0.3f, BendFactor = 0.3f });
-        }
-
-        var size = land.Size;
-        data.TreeInstances = [.. land.Trees.Select(t => new Engine.Terrain.TreeInstance(new Vector3(t.Position.x / size, t.Position.y / land.HeightRange, t.Position.z / size), (int)t.Species, t.Scale, t.Scale) { Rotation = t.Yaw * Mathf.Deg2Rad })];
-
+        var data = LandscapeTerrainData.Of(land);
         terrain.Layer = LayerTable.Scape;
         terrain.AddComponent<Terrain>().TerrainData = data;
         terrain.AddComponent<TerrainCollider>().TerrainData = data;

@@ -8,8 +8,8 @@ using Skarnveld.Game.Content.Templates;
 namespace Skarnveld.Game.Content.Levels;
 
 /// <summary>
-/// Builds the slow, pure parts of the level a game opens with (its landscape, its trees' shapes and far
-/// pictures, its rocks' chunks, its figures' models, its map picture, and the sounds a level loads) on threads
+/// Builds the slow, pure parts of the level a game opens with (its landscape and its terrain, its trees' shapes
+/// and far pictures, its rocks' chunks, its figures' models, its map picture, and the sounds a level loads) on threads
 /// of their own while the window opens and the game sets up, so the level's build finds them ready instead of
 /// making the player wait for them before the first frame.
 /// </summary>
@@ -44,6 +44,7 @@ public static class LevelWarmUp
                 var land = LandscapeCache.Get(recipe);
                 TreeKinds.MakeAhead(land.IsSnowy);
                 RockChunkShapes.MakeAhead(land);
+                LandscapeTerrainData.MakeAhead(land);
                 if (buildIndex is >= Session.Loader.riraveri and < Session.Loader.ranch)
                 {
                     FigureModelCache.MakeAhead(WildFigures);
