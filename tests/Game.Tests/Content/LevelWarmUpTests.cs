@@ -8,7 +8,7 @@ using Skarnveld.Game.Content.Templates;
 
 namespace Skarnveld.Game.Tests.Content;
 
-/// <summary>What the game makes ahead while its window opens: the opening level's landscape, trees, rocks, figures and map picture, and the sounds.</summary>
+/// <summary>What the game makes ahead while its window opens: the opening level's landscape, terrain, trees, rocks, figures and map picture, and the sounds.</summary>
 public sealed class LevelWarmUpTests
 {
     [Fact]
@@ -48,7 +48,11 @@ public sealed class LevelWarmUpTests
             Assert.Equal(expected.BillboardSize, made.BillboardSize);
             Assert.Equal(expected.Mesh.Vertices, made.Mesh.Vertices);
             Assert.Equal(expected.Billboard.GetPixels32(), made.Billboard.GetPixels32());
+            Assert.Equal(expected.Material.MainTexture?.GetPixels32(), made.Material.MainTexture?.GetPixels32());
         }
+
+        // The cards are cut by the foliage's picture, painted once with the shapes made ahead.
+        Assert.Contains(plain, static kind => kind.Material.MainTexture is not null);
 
         // The snowy kinds are their own: the aspens stand bare in them.
         var aspens = plain.Zip(snowy).Where(static pair => pair.First.Name.StartsWith("Aspen", StringComparison.Ordinal)).ToList();
@@ -98,6 +102,27 @@ public sealed class LevelWarmUpTests
             Assert.Equal(expected?.Indices, made?.Indices);
             Assert.Equal(expected?.Colors, made?.Colors);
         }
+    }
+
+    [Fact]
+    public void A_terrain_made_ahead_is_taken_once_by_its_own_landscape_and_matches_one_made_in_place()
+    {
+        var land = LandscapeCache.Get(Landscapes.ForLevel(1));
+        var other = LandscapeCache.Get(Landscapes.ForLevel(0));
+        LandscapeTerrainData.MakeAhead(land);
+
+        Assert.Equal(other.Resolution, LandscapeTerrainData.Of(other).HeightmapResolution);
+        var taken = LandscapeTerrainData.Of(land);
+        var fresh = LandscapeTerrainData.Of(land);
+        Assert.NotSame(taken, fresh);
+
+        var n = land.Resolution;
+        Assert.Equal(fresh.Size, taken.Size);
+        Assert.Equal(fresh.GetHeights(0, 0, n, n), taken.GetHeights(0, 0, n, n));
+        Assert.Equal(fresh.GetAlphamaps(0, 0, n, n), taken.GetAlphamaps(0, 0, n, n));
+        Assert.Equal(fresh.TreeInstances, taken.TreeInstances);
+        Assert.Equal(land.Heights[n / 3, n / 2], taken.GetHeight(n / 3, n / 2), 3);
+        Assert.Equal(land.Splat[n / 2, n / 3, 1], taken.GetAlphamaps(n / 2, n / 3, 1, 1)[0, 0, 1], 5);
     }
 
     private static FigureModel Model(GameHost game, FigureSpecies species)

@@ -16,9 +16,10 @@ internal static class TreeKinds
 {
     private static readonly RuntimeLocal<MadeTrees> _made = new(static () => new MadeTrees());
 
-    // The shapes and far pictures made ahead for the next game to build its kinds, plain and snowy: each a
-    // function of its species and shape alone, so any game may take them; the first to build takes them.
-    private static readonly MadeAhead<bool, Shaped[]> _ahead = new();
+    // The shapes and far pictures made ahead for the next game to build its kinds, plain and snowy, with the
+    // foliage's picture they were cut by: each a function of its species and shape alone, so any game may
+    // take them; the first to build takes them.
+    private static readonly MadeAhead<bool, Shapes> _ahead = new();
 
     public static IReadOnlyList<TreeKind> All => _made.Value.kinds ??= Build(snowy: false);
 
@@ -38,13 +39,13 @@ internal static class TreeKinds
     {
         var species = Enum.GetValues<TreeSpecies>();
         var kinds = new TreeKind[species.Length * PropMeshes.TreeShapes];
-        var shaped = _ahead.Take(snowy, Shape);
+        var (shaped, cutOut) = _ahead.Take(snowy, Shape);
         foreach (var s in species)
         {
             for (var shape = 0; shape < PropMeshes.TreeShapes; shape++)
             {
                 var k = KindIndex(s, shape);
-                kinds[k] = Make(s, shape, shaped[k].Data, shaped[k].Pixels, shaped[k].Size);
+                kinds[k] = Make(s, shape, shaped[k], cutOut);
             }
         }
 
@@ -53,7 +54,7 @@ internal static class TreeKinds
 
     // PERF: the shapes and their far pictures are made on every core (each is a function of its species and
     // shape alone); the game's meshes and textures are made from them on the game's thread.
-    private static Shaped[] Shape(bool snowy)
+    private static Shapes Shape(bool snowy)
     {
         var species = Enum.GetValues<TreeSpecies>();
         var shaped = new Shaped[species.Length * PropMeshes.TreeShapes];
@@ -69,37 +70,38 @@ internal static class TreeKinds
             var (pixels, size) = BillboardPainter.Paint(data, 64, 128, data.Uvs.Length > 0 ? cutOut : null);
             shaped[KindIndex(s, shape)] = new Shaped(data, pixels, size);
         });
-        return shaped;
+        return new Shapes(shaped, cutOut);
     }
 
-    private static TreeKind Make(TreeSpecies species, int shape, MeshData data, Color32[] pixels, Vector2 size)
+    private static TreeKind Make(TreeSpecies species, int shape, Shaped shaped, Color32[] cutOut)
     {
+        var (data, pixels, size) = shaped;
         var name = species + " " + (shape + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
         var picture = new Texture2D(64, 128) { Name = name + " far", WrapMode = TextureWrapMode.Clamp };
         picture.SetPixels32(pixels);
         picture.Apply();
-        return new TreeKind(name, MeshConversion.ToMesh(data, name), data.Uvs.Length > 0 ? Foliage : ContentMaterials.VertexLit, picture, size);
+        return new TreeKind(name, MeshConversion.ToMesh(data, name), data.Uvs.Length > 0 ? Foliage(cutOut) : ContentMaterials.VertexLit, picture, size);
     }
 
-    /// <summary>The needle and leaf cards' cut-out material, shared by every tree that has cards.</summary>
-    private static Material Foliage
+    /// <summary>The needle and leaf cards' cut-out material, shared by every tree that has cards, from the foliage's painted picture.</summary>
+    private static Material Foliage(Color32[] painted)
     {
-        get
+        var made = _made.Value;
+        if (made.foliage == null)
         {
-            var made = _made.Value;
-            if (made.foliage == null)
-            {
-                var atlas = new Texture2D(FoliageAtlas.Width, FoliageAtlas.Height) { Name = "Foliage", WrapMode = TextureWrapMode.Clamp };
-                atlas.SetPixels32(FoliageAtlas.Paint());
-                atlas.Apply();
-                made.foliage = new Material(ContentMaterials.Leaves) { Name = "Tree Foliage", MainTexture = atlas };
-            }
-
-            return made.foliage;
+            var atlas = new Texture2D(FoliageAtlas.Width, FoliageAtlas.Height) { Name = "Foliage", WrapMode = TextureWrapMode.Clamp };
+            atlas.SetPixels32(painted);
+            atlas.Apply();
+            made.foliage = new Material(ContentMaterials.Leaves) { Name = "Tree Foliage", MainTexture = atlas };
         }
+
+        return made.foliage;
     }
 
     private readonly record struct Shaped(MeshData Data, Color32[] Pixels, Vector2 Size);
+
+    // Every kind's shape, and the foliage's picture their cards were cut by.
+    private readonly record struct Shapes(Shaped[] Kinds, Color32[] CutOut);
 
     private sealed class MadeTrees
     {
