@@ -22,11 +22,33 @@ public static class MeshSimplifier
     public static Mesh Simplify(Mesh mesh, float share, string? name = null)
     {
         ArgumentNullException.ThrowIfNull(mesh);
-        var positions = mesh.Vertices;
-        var triangles = mesh.Triangles;
+        return Compact(mesh, Kept(mesh.Vertices, mesh.Triangles, share), name ?? mesh.Name + " Far");
+    }
+
+    /// <summary>
+    /// The triangles (three corners each, numbered as in the source) that <see cref="Simplify"/> keeps of a mesh
+    /// with these corners: a function of them alone, so it may be found on any thread ahead of the mesh.
+    /// </summary>
+    public static int[] Kept(Vector3[] positions, int[] triangles, float share)
+    {
+        ArgumentNullException.ThrowIfNull(positions);
+        ArgumentNullException.ThrowIfNull(triangles);
         var target = (int)MathF.Ceiling(Math.Clamp(share, 0f, 1f) * (triangles.Length / 3));
-        var kept = new Collapser(positions, triangles).Run(target);
-        return Compact(mesh, kept, name ?? mesh.Name + " Far");
+        return new Collapser(positions, triangles).Run(target);
+    }
+
+    /// <summary>The coarser copy of a mesh made of the triangles <see cref="Kept"/> found for its corners.</summary>
+    public static Mesh Simplified(Mesh mesh, int[] kept, string? name = null)
+    {
+        ArgumentNullException.ThrowIfNull(mesh);
+        ArgumentNullException.ThrowIfNull(kept);
+        var count = mesh.VertexCount;
+        if (kept.Length % 3 != 0 || Array.Exists(kept, v => (uint)v >= (uint)count))
+        {
+            throw new ArgumentException("the kept triangles are not of the mesh " + mesh.Name, nameof(kept));
+        }
+
+        return Compact(mesh, (int[])kept.Clone(), name ?? mesh.Name + " Far");
     }
 
     private static Mesh Compact(Mesh source, int[] triangles, string name)

@@ -127,6 +127,25 @@ public sealed class MeshSimplifierTests
         Assert.Equal(first.Vertices, again.Vertices);
     }
 
+    // The kept triangles found from the corners alone (as ahead of the mesh, on another thread) make the same copy,
+    // and triangles found for another mesh are refused rather than read past its corners.
+    [Fact]
+    public void Triangles_kept_from_the_corners_alone_make_the_same_far_copy_and_another_mesh_s_are_refused()
+    {
+        var tube = Tube(8, 6, 0.5f, 2f);
+        var kept = MeshSimplifier.Kept(tube.Vertices, tube.Triangles, 0.4f);
+        var copy = MeshSimplifier.Simplified(tube, kept);
+        var direct = MeshSimplifier.Simplify(tube, 0.4f);
+
+        Assert.Equal(direct.Triangles, copy.Triangles);
+        Assert.Equal(direct.Vertices, copy.Vertices);
+        Assert.Equal(direct.Colors32, copy.Colors32);
+        Assert.Equal(kept, MeshSimplifier.Kept(tube.Vertices, tube.Triangles, 0.4f));
+
+        var larger = Tube(24, 40, 0.3f, 1.5f);
+        Assert.Throws<ArgumentException>(() => MeshSimplifier.Simplified(tube, MeshSimplifier.Kept(larger.Vertices, larger.Triangles, 0.1f)));
+    }
+
     // Every kept vertex is one of the originals with everything it carried.
     [Fact]
     public void Kept_vertices_keep_their_own_colour_normal_and_texture_place()

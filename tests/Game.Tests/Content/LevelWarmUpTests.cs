@@ -79,6 +79,9 @@ public sealed class LevelWarmUpTests
 
             // Another game builds its own.
             Assert.NotSame(taken, Model(other, species));
+
+            // The far shape found after the model made ahead is the one found from the model built in place.
+            Assert.Equal(Engine.Rendering.MeshSimplifier.Kept(fresh.Mesh.Positions, fresh.Mesh.Indices, FarBodies.Share), FarBodies.Kept(taken));
         }
     }
 

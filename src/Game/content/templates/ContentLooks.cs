@@ -11,8 +11,6 @@ internal static class ContentLooks
     /// <summary>Metres beyond which a figure is drawn as one mesh.</summary>
     private const float LodDistance = 70f;
 
-    /// <summary>The share of the body's triangles its far shape keeps: beyond the distance above a body is a few dozen pixels at most.</summary>
-    private const float FarShare = 0.25f;
 
     /// <summary>A one-metre magenta box on the object.</summary>
     public static void AddStandInLook(GameObject standIn)
@@ -39,7 +37,7 @@ internal static class ContentLooks
 
         // PERF: far away the figure is a coarser copy of its body standing still, drawn with the other still
         // meshes; a herd across the valley was more triangles than the rest of the picture.
-        renderer.LodMesh = MeshCache.Get(figure.Species.Name + " Far Body", () => MeshSimplifier.Simplify(body, FarShare));
+        renderer.LodMesh = MeshCache.Get(figure.Species.Name + " Far Body", () => MeshSimplifier.Simplified(body, FarBodies.Kept(figure)));
         renderer.LodDistance = LodDistance;
     }
 

@@ -23,13 +23,21 @@ internal static class FigureModelCache
         return model;
     }
 
-    /// <summary>Starts building these kinds' models on the pool, for the level a game opens with (its warm-up).</summary>
+    /// <summary>
+    /// Starts building these kinds' models on the pool, for the level a game opens with (its warm-up), each with
+    /// its far shape found after it.
+    /// </summary>
     public static void MakeAhead(IEnumerable<FigureSpecies> species)
     {
         ArgumentNullException.ThrowIfNull(species);
         foreach (var kind in species)
         {
-            _ahead.Start(kind, Build);
+            _ahead.Start(kind, static kind =>
+            {
+                var model = Build(kind);
+                FarBodies.MakeAhead(model);
+                return model;
+            });
         }
     }
 
