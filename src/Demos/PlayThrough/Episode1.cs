@@ -95,7 +95,7 @@ public sealed class Episode1 : Scenario
         yield return player.RunUntil(() => Hunter.NearestElkDistance() < Hunter.GallopFrom || Hunter.NearestElkDistance() > Hunter.StalkFrom * 1.5f, "the stalk to come within " + Hunter.GallopFrom + " m of an elk", 60f, _hunter.Stalk);
 
         yield return player.BeginMilestone("the wolf gallops at a cow and locks on");
-        yield return player.RunUntil(() => Hunter.Locked, "a lock on an elk", 90f, _hunter.Chase);
+        yield return player.RunUntil(() => _hunter.LockedOnPrey, "a lock on the chosen elk", 90f, _hunter.Chase);
 
         yield return player.BeginMilestone("the wolf bites and hangs on until the elk is down");
         var bite = new Moment("the jaws on the elk's hide", static () => Hunter.JawsOnHide);

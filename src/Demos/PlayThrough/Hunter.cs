@@ -24,7 +24,14 @@ public sealed class Hunter
     /// <summary>Metres a bull counts as farther than it is when the hunt chooses its elk: any cow first.</summary>
     public const float BullHandicap = 10_000f;
 
+    /// <summary>
+    /// Metres the wolf keeps from a bull on its way to a cow: a bull turns to face a wolf within 10 m and kicks one
+    /// within 4, again and again while the wolf runs into it.
+    /// </summary>
+    public const float BullBerth = 12f;
+
     private readonly WolfSteering _steering = new();
+    private readonly List<Vector3> _bulls = [];
     private Transform? _prey;
     private Transform? _ground;
     private Transform? _meal;
@@ -84,7 +91,7 @@ public sealed class Hunter
         Choose();
         if (_prey is not null)
         {
-            _steering.Toward(player, _prey.Position, Gait.Stalk);
+            _steering.Toward(player, WayToPrey(), Gait.Stalk);
         }
     }
 
@@ -94,7 +101,7 @@ public sealed class Hunter
         Choose();
         if (_prey is not null)
         {
-            _steering.Toward(player, _prey.Position, Gait.Gallop);
+            _steering.Toward(player, WayToPrey(), Gait.Gallop);
         }
     }
 
@@ -123,7 +130,7 @@ public sealed class Hunter
             return;
         }
 
-        if (Locked && !wolf.isInBiteProcess && LockedOnPrey())
+        if (Locked && !wolf.isInBiteProcess && LockedOnPrey)
         {
             _biteFrames++;
             if (_biteFrames == 1)
@@ -146,9 +153,11 @@ public sealed class Hunter
         }
     }
 
-    // The lock is on the elk the wolf chose, not on another one standing in the way (a bull stands and fights, and
-    // hanging on to it can cost the wolf its life).
-    private bool LockedOnPrey() =>
+    /// <summary>
+    /// Whether the lock is on the elk the wolf chose, not on another one it passes (a bull stands and fights, and
+    /// hanging on to it can cost the wolf its life).
+    /// </summary>
+    public bool LockedOnPrey =>
         _prey is not null && _prey != null && Sight.Wolf?.pc is { } pc && pc != null && pc.GetLockTarget() is { } target && target != null
         && target.Root == _prey.Root;
 
@@ -248,6 +257,69 @@ public sealed class Hunter
         }
 
         return best;
+    }
+
+    /// <summary>
+    /// The point the wolf runs for on its way from one spot to another: the spot itself, or, while a bull stands
+    /// nearer than it and within the berth of the straight way there, a point the berth off that bull on the side
+    /// the way passes it (the nearest such bull first). A bull standing by the spot itself is not steered round.
+    /// </summary>
+    public static Vector3 WayPast(Vector3 from, Vector3 to, IReadOnlyList<Vector3> bulls, float berth)
+    {
+        ArgumentNullException.ThrowIfNull(bulls);
+        var dx = to.x - from.x;
+        var dz = to.z - from.z;
+        var length = MathF.Sqrt((dx * dx) + (dz * dz));
+        if (length < 1e-3f)
+        {
+            return to;
+        }
+
+        var ux = dx / length;
+        var uz = dz / length;
+        var nearestAlong = float.PositiveInfinity;
+        var way = to;
+        for (var i = 0; i < bulls.Count; i++)
+        {
+            var bull = bulls[i];
+            var wx = bull.x - from.x;
+            var wz = bull.z - from.z;
+            var along = (wx * ux) + (wz * uz);
+            if (along <= 0f || along >= length || along >= nearestAlong || Flat(to - bull) < berth * 0.5f)
+            {
+                continue;
+            }
+
+            // The bull's offset from the straight way; the wolf passes it on the way's side of it.
+            var ox = wx - (ux * along);
+            var oz = wz - (uz * along);
+            var off = MathF.Sqrt((ox * ox) + (oz * oz));
+            if (off >= berth)
+            {
+                continue;
+            }
+
+            var (sx, sz) = off > 1e-3f ? (-ox / off, -oz / off) : (uz, -ux);
+            nearestAlong = along;
+            way = new Vector3(bull.x + (sx * berth), to.y, bull.z + (sz * berth));
+        }
+
+        return way;
+    }
+
+    // Where the wolf runs for on its way to the chosen elk: round the bulls that stand in the way.
+    private Vector3 WayToPrey()
+    {
+        _bulls.Clear();
+        foreach (var t in DetectionRegistry.GetCreatureTransforms(CreatureType.Elk))
+        {
+            if (t != null && t != _prey && t.GetComponent<Physiology>() is { } phys && phys != null && !phys.Dead && phys.sex != Sex.Female)
+            {
+                _bulls.Add(t.Position);
+            }
+        }
+
+        return WayPast(Sight.WolfPosition, _prey!.Position, _bulls, BullBerth);
     }
 
     /// <summary>Metres from where the prey fell within which its carcass comes.</summary>
