@@ -5,6 +5,7 @@ using Raylib_cs;
 using Skarnveld.Engine.Core;
 using Skarnveld.Engine.Device;
 using Skarnveld.Engine.Diagnostics;
+using Skarnveld.Engine.Input;
 using Skarnveld.Engine.Rendering;
 
 namespace Skarnveld.Engine.Raylib;
@@ -172,15 +173,23 @@ public sealed class DesktopHost(Runtime runtime, DesktopOptions options)
             // pass, the frame cap's wait, then this frame's drawing. The input is read before each update,
             // as at the end of a plain frame.
             var handedOver = false;
+
+            // A still picture (the time stopped, the player idle) is left on the screen rather than drawn again.
+            var rest = new FrameRest();
+            var input = runtime.Services.GetOrAdd(static () => new InputState());
+            var (width, height) = (0, 0);
             while (!Raylib_cs.Raylib.WindowShouldClose() && !AppState.QuitRequested && Volatile.Read(ref _stopSignals) == 0)
             {
-                if (handedOver)
+                if (handedOver || rest.Resting)
                 {
                     Raylib_cs.Raylib.PollInputEvents();
                 }
 
                 // The one place the window's size is read: everything else asks Screen.
-                Screen.SetSize(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+                var (wasWidth, wasHeight) = (width, height);
+                (width, height) = (Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+                var windowChanged = width != wasWidth || height != wasHeight;
+                Screen.SetSize(width, height);
                 var now = clock.Elapsed.TotalSeconds;
                 var dt = (float)Math.Min(now - last, 0.25);
                 last = now;
@@ -190,6 +199,7 @@ public sealed class DesktopHost(Runtime runtime, DesktopOptions options)
                 if (hasFocus != focused)
                 {
                     focused = hasFocus;
+                    windowChanged = true;
                     runtime.SendApplicationFocus(hasFocus);
                 }
 
@@ -211,6 +221,7 @@ public sealed class DesktopHost(Runtime runtime, DesktopOptions options)
                 if (minimised != paused)
                 {
                     paused = minimised;
+                    windowChanged = true;
                     runtime.SendApplicationPause(minimised);
                 }
 
@@ -219,6 +230,15 @@ public sealed class DesktopHost(Runtime runtime, DesktopOptions options)
                 {
                     ShowHandedOver(ref handedOver);
                     pacer.EndFrame(AppState.TargetFrameRate);
+                }
+
+                var asked = windowChanged || ScreenCapture.AnyPending || runtime.LevelLoadPending || PictureFinish.Unfinished || (options.MaxFrames > 0 && frames >= options.MaxFrames);
+                if (!rest.Draws(clock.Elapsed.TotalSeconds, runtime.Clock.TimeScale <= 0f, input.Stirred, asked))
+                {
+                    // The screen keeps the frame shown last; the frame's end work still runs.
+                    runtime.FrameRested();
+                    pacer.EndFrame(AppState.TargetFrameRate);
+                    continue;
                 }
 
                 Raylib_cs.Raylib.BeginDrawing();

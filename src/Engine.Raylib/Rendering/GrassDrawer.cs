@@ -142,6 +142,7 @@ internal sealed unsafe class GrassDrawer : IDisposable
             {
                 if (planted >= PlantsPerFrame)
                 {
+                    PictureFinish.LeaveForLater();
                     continue;
                 }
 

@@ -77,6 +77,7 @@ public sealed class RaylibRenderer : IFrameStage, ICameraDrawer, IDisposable
     public void Run(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
+        PictureFinish.BeginFrame();
         if (_context is null)
         {
             _context = new DrawContext { Targets = _targets };

@@ -158,7 +158,13 @@ internal sealed class TerrainDrawer : IDisposable
             }
 
             var lod = distance < near ? 0 : distance < near * 2.6f ? 1 : distance < near * 5.5f ? 2 : 3;
-            lod = FineGround.Step(Math.Min(lod, chunk.Lods.Length - 1), held, ref fineBudget);
+            var wanted = Math.Min(lod, chunk.Lods.Length - 1);
+            lod = FineGround.Step(wanted, held, ref fineBudget);
+            if (lod != wanted)
+            {
+                PictureFinish.LeaveForLater();
+            }
+
             if (lod == 0)
             {
                 _fineWanted[i] = _groundDraws;

@@ -452,6 +452,30 @@ public sealed class Runtime
         }
     }
 
+    /// <summary>
+    /// The second half of a frame the window leaves undrawn (nothing on the screen would change): end-of-frame
+    /// routines resume and destroyed objects go as after a drawn frame, but the cameras and the GUI do not run.
+    /// </summary>
+    public void FrameRested()
+    {
+        var previous = Switch(this);
+        InFrame = true;
+        try
+        {
+            Routines.ResumeEndOfFrame();
+            ProcessDestroys();
+            ProcessLevelLoad();
+        }
+        finally
+        {
+            InFrame = false;
+            _ = Switch(previous ?? this);
+        }
+    }
+
+    /// <summary>Whether a level waits to load at the end of this frame.</summary>
+    public bool LevelLoadPending => _pendingLevelIndex is not null || _pendingLevelName is not null;
+
     private void RunFixedSteps()
     {
         var step = (double)Clock.FixedDeltaTime * Clock.TimeScale;

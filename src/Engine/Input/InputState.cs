@@ -64,6 +64,12 @@ public sealed class InputState
     /// <summary>True when any key or button went down this frame.</summary>
     public bool AnyKeyDown { get; private set; }
 
+    /// <summary>
+    /// True when anything came from the player this frame: a key or button held or let go, the mouse moved or
+    /// scrolled, text typed, a finger on the screen or a gamepad's stick pushed.
+    /// </summary>
+    public bool Stirred { get; private set; }
+
     /// <summary>The device's acceleration in units of gravity; zero on a desktop.</summary>
     public Vector3 Acceleration { get; private set; }
 
@@ -225,14 +231,34 @@ public sealed class InputState
 
         AnyKey = false;
         AnyKeyDown = false;
+        var anyKeyUp = false;
         for (var i = 1; i < KeyCount; i++)
         {
             AnyKey |= _held[i];
             AnyKeyDown |= _held[i] && !_wasHeld[i];
+            anyKeyUp |= _wasHeld[i] && !_held[i];
         }
+
+        Stirred = AnyKey || anyKeyUp || _strokes.Count > 0 || InputString.Length > 0 || MouseDelta != Vector2.Zero
+            || MouseScrollDelta != Vector2.Zero || _touches.Count > 0 || StickPushed();
 
         Named.Update(this, deltaTime);
         OnScreen.BeginFrame(this);
+    }
+
+    // A stick at rest may read a little off its centre; this much off it is the player's push.
+    private bool StickPushed()
+    {
+        const float RestingStick = 0.2f;
+        foreach (var axis in _pad)
+        {
+            if (MathF.Abs(axis) > RestingStick)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>Lets go of everything at once (focus lost, level change).</summary>

@@ -35,6 +35,9 @@ public static class ScreenCapture
     /// <summary>Callbacks waiting for the finished frame as PNG bytes.</summary>
     public static int PendingByteRequests => _pendingBytes.Value.Count;
 
+    /// <summary>Whether any picture of the next frame has been asked for, to a file or to bytes.</summary>
+    public static bool AnyPending => Pending.Count > 0 || _pendingPaths.Value.Count > 0 || _pendingBytes.Value.Count > 0;
+
     /// <summary>
     /// Asks for the finished frame as PNG bytes, handed to <paramref name="onCaptured"/> on the main thread.
     /// Where no backend reads frames back (headless), it answers no bytes at once and logs one line.

@@ -318,6 +318,52 @@ public sealed class LifeCycleTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_frame_left_undrawn_ends_as_a_drawn_one_does_without_the_cameras_or_the_GUI()
+    {
+        // A window resting on its picture still ends each frame: what the update destroyed goes, end-of-frame
+        // routines resume and an asked-for level loads.
+        _host.Runtime.Levels.Register(1, "meadow", () => Recorder.Make("L"));
+        var doomed = new GameObject("A").AddComponent<Switched>();
+        doomed.Label = "A";
+        var waiter = new GameObject("W").AddComponent<EndOfFrameWaiter>();
+        _host.Step();
+        var runtime = _host.Runtime;
+        runtime.RenderStages.Add(new JournalStage("Render"));
+        runtime.GuiStages.Add(new JournalStage("GUI"));
+        using (runtime.MakeCurrent())
+        {
+            waiter.StartCoroutine(waiter.Wait());
+            doomed.Action = () =>
+            {
+                EngineObject.Destroy(doomed.GameObject);
+                Levels.Load(1);
+            };
+            runtime.FrameUpdate(0.02f);
+            Assert.True(runtime.LevelLoadPending);
+            Take();
+
+            runtime.FrameRested();
+            var rested = Take();
+            Assert.DoesNotContain("Render", rested);
+            Assert.DoesNotContain("GUI", rested);
+            Assert.Contains("end of frame", rested);
+            Assert.Contains("Awake L", rested);
+            Assert.False(doomed.GameObject);
+            Assert.False(runtime.LevelLoadPending);
+            Assert.Equal(1, Levels.LoadedLevel);
+        }
+    }
+
+    private sealed class EndOfFrameWaiter : Behaviour
+    {
+        public System.Collections.IEnumerator Wait()
+        {
+            yield return WaitForEndOfFrame.Instance;
+            Recorder.Journal.Add("end of frame");
+        }
+    }
+
     private sealed class JournalStage(string name) : IFrameStage
     {
         public void Run(Runtime runtime) => Recorder.Journal.Add(name);
