@@ -433,35 +433,26 @@ public sealed class Runtime
     /// The second half of a frame: the cameras and the GUI draw what the update left, end-of-frame routines
     /// resume, destroyed objects go and an asked-for level loads.
     /// </summary>
-    public void FrameDraw()
-    {
-        var previous = Switch(this);
-        InFrame = true;
-        try
-        {
-            RunStages(RenderStages);
-            RunStages(GuiStages);
-            Routines.ResumeEndOfFrame();
-            ProcessDestroys();
-            ProcessLevelLoad();
-        }
-        finally
-        {
-            InFrame = false;
-            _ = Switch(previous ?? this);
-        }
-    }
+    public void FrameDraw() => EndFrame(drawn: true);
 
     /// <summary>
     /// The second half of a frame the window leaves undrawn (nothing on the screen would change): end-of-frame
     /// routines resume and destroyed objects go as after a drawn frame, but the cameras and the GUI do not run.
     /// </summary>
-    public void FrameRested()
+    public void FrameRested() => EndFrame(drawn: false);
+
+    private void EndFrame(bool drawn)
     {
         var previous = Switch(this);
         InFrame = true;
         try
         {
+            if (drawn)
+            {
+                RunStages(RenderStages);
+                RunStages(GuiStages);
+            }
+
             Routines.ResumeEndOfFrame();
             ProcessDestroys();
             ProcessLevelLoad();
