@@ -20,8 +20,7 @@ autoplay_pictures() {
     echo "ci: the $scenario play saved $found milestone pictures, not $least"
     exit 1
   fi
-  for picture in "$smokedir/$scenario"/*.png; do
-    python3 .ci/check_png.py "$picture"
-  done
+  # Side by side, a picture to a core: each check decodes its picture in plain Python, a second or two.
+  printf '%s\0' "$smokedir/$scenario"/*.png | xargs -0 -n 1 -P "$(nproc)" python3 .ci/check_png.py
 }
 smoke_checks+=("autoplay_pictures episode1 16" "autoplay_pictures soak 1" "autoplay_pictures stranger 11" "autoplay_pictures courtship 12")
