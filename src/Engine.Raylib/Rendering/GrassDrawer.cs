@@ -135,6 +135,7 @@ internal sealed unsafe class GrassDrawer : IDisposable
         _inView.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
 
         var planted = 0;
+        var leftOver = false;
         Begin(program, context, shadows, distance, density, settings);
         foreach (var (near, key) in _inView)
         {
@@ -142,7 +143,7 @@ internal sealed unsafe class GrassDrawer : IDisposable
             {
                 if (planted >= PlantsPerFrame)
                 {
-                    PictureFinish.LeaveForLater();
+                    leftOver = true;
                     continue;
                 }
 
@@ -179,6 +180,10 @@ internal sealed unsafe class GrassDrawer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         field.Evict(eye, distance * 1.5f + PatchSize, _gone);
+        if (leftOver)
+        {
+            PictureFinish.LeaveForLater();
+        }
     }
 
     public void Dispose()

@@ -137,6 +137,7 @@ internal sealed class TerrainDrawer : IDisposable
 
         // The first frame makes every finest mesh it needs, so the opening picture is whole.
         var fineBudget = _groundDraws > 0 ? FineGround.MadePerFrame : int.MaxValue;
+        var coarserThanWanted = false;
         _groundDraws++;
         for (var i = 0; i < _chunks.Count; i++)
         {
@@ -160,10 +161,7 @@ internal sealed class TerrainDrawer : IDisposable
             var lod = distance < near ? 0 : distance < near * 2.6f ? 1 : distance < near * 5.5f ? 2 : 3;
             var wanted = Math.Min(lod, chunk.Lods.Length - 1);
             lod = FineGround.Step(wanted, held, ref fineBudget);
-            if (lod != wanted)
-            {
-                PictureFinish.LeaveForLater();
-            }
+            coarserThanWanted |= lod != wanted;
 
             if (lod == 0)
             {
@@ -180,6 +178,11 @@ internal sealed class TerrainDrawer : IDisposable
             _distances[i] = sqrDistance;
             _wants[i] = lod == coarsest && (features & ~GroundFeatures.Snow) == 0 ? GroundBlocks.Want.Coarse : GroundBlocks.Want.Own;
             ChunksDrawn++;
+        }
+
+        if (coarserThanWanted)
+        {
+            PictureFinish.LeaveForLater();
         }
 
         // PERF: far ground goes a block of chunks at a time where it can.

@@ -11,7 +11,6 @@ internal static class ContentLooks
     /// <summary>Metres beyond which a figure is drawn as one mesh.</summary>
     private const float LodDistance = 70f;
 
-
     /// <summary>A one-metre magenta box on the object.</summary>
     public static void AddStandInLook(GameObject standIn)
     {
