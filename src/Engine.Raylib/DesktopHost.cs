@@ -177,6 +177,7 @@ public sealed class DesktopHost(Runtime runtime, DesktopOptions options)
             // A still picture (the time stopped, the player idle) is left on the screen rather than drawn again.
             var rest = new FrameRest();
             var input = runtime.Services.GetOrAdd(static () => new InputState());
+            var world = Engine.Rendering.RenderWorld.Of(runtime);
             var (width, height) = (0, 0);
             while (!Raylib_cs.Raylib.WindowShouldClose() && !AppState.QuitRequested && Volatile.Read(ref _stopSignals) == 0)
             {
@@ -233,7 +234,10 @@ public sealed class DesktopHost(Runtime runtime, DesktopOptions options)
                 }
 
                 var asked = windowChanged || ScreenCapture.AnyPending || runtime.LevelLoadPending || PictureFinish.Unfinished || (options.MaxFrames > 0 && frames >= options.MaxFrames);
-                if (!rest.Draws(clock.Elapsed.TotalSeconds, runtime.Clock.TimeScale <= 0f, input.Stirred, asked))
+                // The world shown stands while the game's time stands or every camera shows a picture it keeps.
+                var differs = false;
+                var still = runtime.Clock.TimeScale <= 0f || world.ShowsKeptPicturesOnly(out differs);
+                if (!rest.Draws(clock.Elapsed.TotalSeconds, still, input.Stirred, asked, differs))
                 {
                     // The screen keeps the frame shown last; the frame's end work still runs.
                     runtime.FrameRested();

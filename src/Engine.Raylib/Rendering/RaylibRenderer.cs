@@ -42,6 +42,7 @@ public sealed class RaylibRenderer : IFrameStage, ICameraDrawer, IDisposable
     private readonly GpuTargetCache _targets = new();
     private readonly ShadowMapPass _shadows = new();
     private readonly GrassDrawer _grass = new();
+    private readonly KeptPictures _kept = new();
 
     // The world's water surfaces this frame (seen or not), where the grass planted near the camera may not grow.
     private (int X, int Y, int W, int H) _viewport;
@@ -55,6 +56,12 @@ public sealed class RaylibRenderer : IFrameStage, ICameraDrawer, IDisposable
     private Engine.Rendering.Texture2D? _ripples;
     private Mesh? _waterMesh;
     private int _frame;
+
+    // Frames drawn (a resting window leaves some undrawn): kept pictures not shown in the last one are let go.
+    private int _drawings;
+
+    // The framebuffer a kept picture is being drawn into (0: the window), for the passes that leave it and come back.
+    private uint _drawingInto;
 
     /// <summary>Draw calls of solid meshes and figures in the last camera drawn, for the frame-time figures.</summary>
     public int LastMeshDrawCalls => _batcher.DrawCalls + _figures.DrawCalls + _skinned.DrawCalls;
@@ -106,6 +113,7 @@ public sealed class RaylibRenderer : IFrameStage, ICameraDrawer, IDisposable
         rendering.Drawer = this;
         rendering.RenderFrame();
         _targets.Sweep();
+        _kept.Sweep(++_drawings);
     }
 
     /// <summary>Draws one camera into a picture or its part of the window, with its set view and projection when it has them.</summary>
@@ -121,6 +129,12 @@ public sealed class RaylibRenderer : IFrameStage, ICameraDrawer, IDisposable
         var lighting = _context.Lighting;
         lighting.ReadFog();
         _context.Lighting = lighting;
+
+        if (target is null && camera.KeptPicture is { } kept)
+        {
+            DrawKept(camera, kept, _world, _context);
+            return;
+        }
 
         if (target is null)
         {
@@ -178,6 +192,7 @@ public sealed class RaylibRenderer : IFrameStage, ICameraDrawer, IDisposable
         _terrains.Clear();
         _shadows.Dispose();
         _grass.Dispose();
+        _kept.Dispose();
         _quads.Dispose();
         _figures.Dispose();
         _skinned.Dispose();
@@ -190,9 +205,66 @@ public sealed class RaylibRenderer : IFrameStage, ICameraDrawer, IDisposable
         _context = null;
     }
 
-    private void DrawCamera(RenderWorld world, Camera camera, DrawContext context, Engine.Rendering.RenderTexture? target)
+    /// <summary>
+    /// A camera that keeps its picture: drawn into it when it would differ (wider by the margin, at full detail,
+    /// at the picture's own moment of the world's time), then its part copied into the camera's rectangle.
+    /// </summary>
+    private void DrawKept(Camera camera, KeptPicture kept, RenderWorld world, DrawContext context)
     {
-        var pixels = target is null ? camera.PixelRect : new Rect(0f, 0f, target.Width, target.Height);
+        var pixels = camera.PixelRect;
+        int w = (int)MathF.Round(pixels.width), h = (int)MathF.Round(pixels.height);
+        if (w <= 0 || h <= 0)
+        {
+            return;
+        }
+
+        var margin = Math.Min(kept.Margin, w);
+        var entry = _kept.For(camera, w + (2 * margin), h, _drawings + 1);
+        var view = camera.GetView();
+        var now = Raylib_cs.Raylib.GetTime();
+        if (entry.Stale(view, now))
+        {
+            var time = context.Time;
+            context.Time = entry.BeginDrawing(view, now, time);
+
+            // The same lens, only wider: the middle of the picture is what the camera alone would show.
+            float? fixedAspect = camera.HasFixedAspect ? camera.Aspect : null;
+            camera.Aspect = view.Aspect * entry.Width / w;
+            Raylib_cs.Raylib.BeginTextureMode(entry.Target);
+            _drawingInto = entry.Target.Id;
+            try
+            {
+                DrawCamera(world, camera, context, null, (entry.Width, entry.Height));
+            }
+            finally
+            {
+                Raylib_cs.Raylib.EndTextureMode();
+                _drawingInto = 0;
+                if (fixedAspect is { } aspect)
+                {
+                    camera.Aspect = aspect;
+                }
+                else
+                {
+                    camera.ResetAspect();
+                }
+
+                context.Time = time;
+            }
+
+            entry.Unfinished = PictureFinish.Unfinished;
+        }
+
+        var edge = kept.LeftEdge(w);
+        KeptPictures.Show(entry, edge, (int)MathF.Round(pixels.x), (int)MathF.Round(pixels.y), w, h);
+        kept.Shown(edge, view);
+        DrawTexts(camera, ColorGradingEffect.For(camera), Screen.Height);
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    private void DrawCamera(RenderWorld world, Camera camera, DrawContext context, Engine.Rendering.RenderTexture? target, (int Width, int Height)? kept = null)
+    {
+        var pixels = kept is { } size ? new Rect(0f, 0f, size.Width, size.Height) : target is null ? camera.PixelRect : new Rect(0f, 0f, target.Width, target.Height);
         int x = (int)MathF.Round(pixels.x), y = (int)MathF.Round(pixels.y);
         int w = (int)MathF.Round(pixels.width), h = (int)MathF.Round(pixels.height);
         if (w <= 0 || h <= 0)
@@ -206,8 +278,8 @@ public sealed class RaylibRenderer : IFrameStage, ICameraDrawer, IDisposable
         context.SightPoint = camera.SightPoint;
         var grade = ColorGradingEffect.For(camera);
         context.Grade = grade;
-        var screenHeight = target?.Height ?? Screen.Height;
-        var screenWidth = target?.Width ?? Screen.Width;
+        var screenHeight = kept?.Height ?? target?.Height ?? Screen.Height;
+        var screenWidth = kept?.Width ?? target?.Width ?? Screen.Width;
 
         Rlgl.DrawRenderBatchActive();
         _viewport = (x, y, w, h);
@@ -279,7 +351,7 @@ public sealed class RaylibRenderer : IFrameStage, ICameraDrawer, IDisposable
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedModelView);
         Rlgl.Viewport(0, 0, screenWidth, screenHeight);
-        if (target is null)
+        if (target is null && kept is null)
         {
             DrawTexts(camera, grade, screenHeight);
         }
@@ -387,7 +459,7 @@ public sealed class RaylibRenderer : IFrameStage, ICameraDrawer, IDisposable
             _figures.DrawAll(context, keep: true);
             _skinned.DrawAll(context, keep: true);
             var (x, y, w, h) = _viewport;
-            _shadows.End(context, _cameraProjection, _cameraModelView, x, y, w, h);
+            _shadows.End(context, _cameraProjection, _cameraModelView, x, y, w, h, _drawingInto);
         }
 
         _pictureCasters.Clear();

@@ -187,14 +187,22 @@ internal sealed unsafe class ShadowMapPass : IDisposable
         return true;
     }
 
-    /// <summary>Ends the map and gives the window back with the camera's view, viewport and scissor.</summary>
-    public void End(DrawContext context, in NMatrix projection, in NMatrix modelView, int x, int y, int w, int h)
+    /// <summary>Ends the map and gives the window (or the picture being drawn, <paramref name="framebuffer"/> when not 0) back with the camera's view, viewport and scissor.</summary>
+    public void End(DrawContext context, in NMatrix projection, in NMatrix modelView, int x, int y, int w, int h, uint framebuffer = 0)
     {
         Rlgl.DrawRenderBatchActive();
         context.Casting = null;
         Rlgl.SetCullFace(1);
         Rlgl.ColorMask(true, true, true, true);
-        Rlgl.DisableFramebuffer();
+        if (framebuffer != 0)
+        {
+            Rlgl.EnableFramebuffer(framebuffer);
+        }
+        else
+        {
+            Rlgl.DisableFramebuffer();
+        }
+
         Rlgl.Viewport(x, y, w, h);
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(x, y, w, h);

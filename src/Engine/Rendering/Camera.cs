@@ -112,6 +112,9 @@ public sealed class Camera : Behaviour
 
     public int PixelHeight => (int)MathF.Round(PixelRect.height);
 
+    /// <summary>Whether <see cref="Aspect"/> has been set rather than following the pixel rectangle.</summary>
+    public bool HasFixedAspect => _aspect.HasValue;
+
     /// <summary>Width over height; follows the pixel rectangle until set.</summary>
     public float Aspect
     {
@@ -137,6 +140,9 @@ public sealed class Camera : Behaviour
 
     /// <summary>The picture this camera draws into; null draws into its part of the window.</summary>
     public RenderTexture? TargetTexture { get; set; }
+
+    /// <summary>When set, the camera's picture is drawn once and shown again each frame (<see cref="Rendering.KeptPicture"/>); only for a camera drawing into its part of the window.</summary>
+    public KeptPicture? KeptPicture { get; set; }
 
     /// <summary>Whether the camera also renders a depth picture, for shaders that read it (the water's soft edges).</summary>
     public DepthTextureMode DepthTextureMode { get; set; }

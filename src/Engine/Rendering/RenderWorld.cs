@@ -35,6 +35,34 @@ public sealed class RenderWorld
     internal static RenderWorld? For(Component component) => Runtime.OwnerOf(component) is { } runtime ? Of(runtime) : null;
 
     /// <summary>The enabled, active cameras in draw order (by depth; equal depths in the order they were made).</summary>
+    /// <summary>
+    /// Whether every camera drawing this frame keeps its picture (<see cref="KeptPicture"/>), so the world shown
+    /// stands still; <paramref name="differs"/> says whether a frame drawn now would still show something new.
+    /// False with no camera at all.
+    /// </summary>
+    public bool ShowsKeptPicturesOnly(out bool differs)
+    {
+        differs = false;
+        var any = false;
+        foreach (var camera in _cameras)
+        {
+            if (!camera.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            if (camera.KeptPicture is not { } kept || camera.TargetTexture is not null)
+            {
+                return false;
+            }
+
+            any = true;
+            differs |= kept.Differs(camera);
+        }
+
+        return any;
+    }
+
     public void CamerasInDrawOrder(List<Camera> into)
     {
         ArgumentNullException.ThrowIfNull(into);

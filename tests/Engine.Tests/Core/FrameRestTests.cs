@@ -13,12 +13,12 @@ public sealed class FrameRestTests
     private const double Pass = 1.0 / 30.0;
 
     // The passes that draw over a stretch of the loop at 30 passes a second, from a start time.
-    private static List<double> DrawnPasses(FrameRest rest, double from, double seconds, bool timeStands, Func<double, bool>? stirred = null, Func<double, bool>? asked = null)
+    private static List<double> DrawnPasses(FrameRest rest, double from, double seconds, bool still, Func<double, bool>? stirred = null, Func<double, bool>? asked = null)
     {
         var drawn = new List<double>();
         for (var now = from; now < from + seconds - 1e-9; now += Pass)
         {
-            if (rest.Draws(now, timeStands, stirred?.Invoke(now) ?? false, asked?.Invoke(now) ?? false))
+            if (rest.Draws(now, still, stirred?.Invoke(now) ?? false, asked?.Invoke(now) ?? false))
             {
                 drawn.Add(now);
             }
@@ -31,10 +31,10 @@ public sealed class FrameRestTests
     public void With_the_time_running_every_pass_draws_and_once_it_stops_the_window_draws_a_second_then_twice_a_second()
     {
         var rest = new FrameRest();
-        Assert.Equal(90, DrawnPasses(rest, 0, 3, timeStands: false).Count);
+        Assert.Equal(90, DrawnPasses(rest, 0, 3, still: false).Count);
         Assert.False(rest.Resting);
 
-        var stopped = DrawnPasses(rest, 3, 4, timeStands: true);
+        var stopped = DrawnPasses(rest, 3, 4, still: true);
         Assert.InRange(stopped.Count, 30 + 5, 30 + 6);
         Assert.All(stopped.Take(30), t => Assert.True(t < 3 + FrameRest.QuietSeconds, "the quiet second draws every pass: " + t));
         var kept = stopped.Skip(30).ToList();
@@ -42,7 +42,7 @@ public sealed class FrameRestTests
         Assert.True(rest.Resting);
 
         // The time moving again draws at once.
-        Assert.True(rest.Draws(7, timeStands: false, stirred: false, asked: false));
+        Assert.True(rest.Draws(7, still: false, stirred: false, asked: false));
         Assert.False(rest.Resting);
     }
 
@@ -52,22 +52,44 @@ public sealed class FrameRestTests
     public void The_player_stirring_or_a_frame_asked_for_draws_at_once_and_for_the_quiet_second_after(bool stir, bool ask)
     {
         var rest = new FrameRest();
-        _ = DrawnPasses(rest, 0, 3, timeStands: true);
+        _ = DrawnPasses(rest, 0, 3, still: true);
         Assert.True(rest.Resting);
 
         var at = 3.0 + (Pass / 2);
         bool Once(double now) => Math.Abs(now - at) < Pass / 2;
-        var drawn = DrawnPasses(rest, 3, 2, timeStands: true, stir ? Once : null, ask ? Once : null);
+        var drawn = DrawnPasses(rest, 3, 2, still: true, stir ? Once : null, ask ? Once : null);
         Assert.Contains(drawn, t => Once(t));
         Assert.Equal(30, drawn.Count(t => t >= at - 1e-9 && t < at + FrameRest.QuietSeconds - 1e-9));
+    }
+
+    [Fact]
+    public void A_still_picture_that_pans_draws_the_passes_it_moves_on_and_rests_between_them()
+    {
+        var rest = new FrameRest();
+        _ = DrawnPasses(rest, 0, 3, still: true);
+        Assert.True(rest.Resting);
+
+        // The view moves on by a pixel every sixth pass; the quiet second does not begin again for it.
+        var drawn = 0;
+        var pass = 0;
+        for (var now = 3.0; now < 5.0 - 1e-9; now += Pass, pass++)
+        {
+            if (rest.Draws(now, still: true, stirred: false, asked: false, changed: pass % 6 == 0))
+            {
+                drawn++;
+            }
+        }
+
+        Assert.InRange(drawn, 10, 10 + 4);
+        Assert.True(rest.Resting);
     }
 
     [Fact]
     public void A_game_whose_time_stands_from_its_first_pass_draws_its_first_second_in_full()
     {
         var rest = new FrameRest();
-        Assert.Equal(30, DrawnPasses(rest, 100, 1, timeStands: true).Count);
-        Assert.False(rest.Draws(101.1, timeStands: true, stirred: false, asked: false));
+        Assert.Equal(30, DrawnPasses(rest, 100, 1, still: true).Count);
+        Assert.False(rest.Draws(101.1, still: true, stirred: false, asked: false));
     }
 
     public static TheoryData<string, Action<InputState>, bool> Stirs => new()

@@ -218,7 +218,9 @@ public static class WolfCustomizationScene
         frame.Transform.LocalScale = new Vector3(1f + (12f / ScreenWidth), 1f + (12f / ScreenHeight), 1f);
         frame.AddComponent<MeshFilter>().SharedMesh = Quad("Wolf Preview Frame", flipV: false);
         frame.AddComponent<MeshRenderer>().SharedMaterial = new Material(Shader.Find("Unlit/Color")) { Name = "Wolf Preview Frame", Color = Ui.SkinPalette.Leather };
+        plane.AddComponent<CameraWhileActive>().camera = camera;
         plane.SetActive(false);
+        camera.Enabled = false;
         return plane;
     }
 
