@@ -132,14 +132,6 @@ internal sealed class KeptPictures : IDisposable
             }
         }
 
-        private bool SameView(in CameraView view) =>
-            Drawn
-            && view.Position == _view.Position
-            && view.Rotation == _view.Rotation
-            && view.FieldOfView == _view.FieldOfView
-            && view.NearClip == _view.NearClip
-            && view.FarClip == _view.FarClip
-            && view.Orthographic == _view.Orthographic
-            && view.OrthographicSize == _view.OrthographicSize;
+        private bool SameView(in CameraView view) => Drawn && view.SameEyeAs(_view);
     }
 }

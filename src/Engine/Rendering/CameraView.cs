@@ -63,6 +63,16 @@ public readonly struct CameraView
 
     public float OrthographicSize { get; }
 
+    /// <summary>Whether the other view looks from the same place the same way through the same lens, whatever the shape of its picture.</summary>
+    public bool SameEyeAs(in CameraView other) =>
+        Position == other.Position
+        && Rotation == other.Rotation
+        && FieldOfView == other.FieldOfView
+        && NearClip == other.NearClip
+        && FarClip == other.FarClip
+        && Orthographic == other.Orthographic
+        && OrthographicSize == other.OrthographicSize;
+
     /// <summary>tan(fieldOfView / 2): half the view's height at one metre.</summary>
     public float TanHalfHeight { get; }
 

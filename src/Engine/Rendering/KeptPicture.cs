@@ -42,14 +42,7 @@ public sealed class KeptPicture
         }
 
         var view = camera.GetView();
-        return view.Position != _shownView.Position
-            || view.Rotation != _shownView.Rotation
-            || view.FieldOfView != _shownView.FieldOfView
-            || view.Aspect != _shownView.Aspect
-            || view.NearClip != _shownView.NearClip
-            || view.FarClip != _shownView.FarClip
-            || view.Orthographic != _shownView.Orthographic
-            || view.OrthographicSize != _shownView.OrthographicSize;
+        return !view.SameEyeAs(_shownView) || view.Aspect != _shownView.Aspect;
     }
 
     /// <summary>The renderer showed the part from <paramref name="edge"/> of the picture drawn for <paramref name="view"/>.</summary>
