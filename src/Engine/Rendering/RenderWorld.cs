@@ -34,7 +34,6 @@ public sealed class RenderWorld
 
     internal static RenderWorld? For(Component component) => Runtime.OwnerOf(component) is { } runtime ? Of(runtime) : null;
 
-    /// <summary>The enabled, active cameras in draw order (by depth; equal depths in the order they were made).</summary>
     /// <summary>
     /// Whether every camera drawing this frame keeps its picture (<see cref="KeptPicture"/>), so the world shown
     /// stands still; <paramref name="differs"/> says whether a frame drawn now would still show something new.
@@ -63,6 +62,7 @@ public sealed class RenderWorld
         return any;
     }
 
+    /// <summary>The enabled, active cameras in draw order (by depth; equal depths in the order they were made).</summary>
     public void CamerasInDrawOrder(List<Camera> into)
     {
         ArgumentNullException.ThrowIfNull(into);

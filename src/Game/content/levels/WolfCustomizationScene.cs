@@ -219,6 +219,7 @@ public static class WolfCustomizationScene
         frame.AddComponent<MeshFilter>().SharedMesh = Quad("Wolf Preview Frame", flipV: false);
         frame.AddComponent<MeshRenderer>().SharedMaterial = new Material(Shader.Find("Unlit/Color")) { Name = "Wolf Preview Frame", Color = Ui.SkinPalette.Leather };
         plane.AddComponent<CameraWhileActive>().camera = camera;
+        // The screen starts hidden, and its camera with it.
         plane.SetActive(false);
         camera.Enabled = false;
         return plane;
