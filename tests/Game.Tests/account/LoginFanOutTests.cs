@@ -67,7 +67,7 @@ public sealed class LoginFanOutTests
             _ = LegacyTovrinManager.localUser!.customData.Set(TovrinLoginAndRegister.BannedKey, 0L);
             LegacyTovrinManager.localUser.Update(null);
         });
-        rig.WaitFor(() => rig.Backend.FormsOf("update").Count == 3, "the lifting update");
+        rig.WaitFor(() => rig.Backend.AnsweredOf("update").Count == 3, "the lifting update");
 
         rig.Host.Do(() => rig.Info.Logout(true));
         rig.WaitFor(static () => !TovrinLoginAndRegister.IsLoggedIn(), "the second logout");

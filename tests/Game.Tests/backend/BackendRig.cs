@@ -35,6 +35,9 @@ internal sealed class BackendRig : IDisposable
     /// <summary>The forms posted with this action.</summary>
     public List<SentForm> FormsOf(string action) => [.. Recorder.Sent.Where(f => f["action"] == action)];
 
+    /// <summary>The forms posted with this action that the service has answered.</summary>
+    public List<SentForm> AnsweredOf(string action) => [.. Recorder.Answered.Where(f => f["action"] == action)];
+
     /// <summary>The one form posted with this action.</summary>
     public SentForm FormOf(string action) => Assert.Single(FormsOf(action));
 

@@ -26,7 +26,7 @@ public sealed class HostingCounterTests
             NetworkController.IncrementKickedPlayerCount();
             NetworkController.IncrementKickLimitReachedCount();
         });
-        rig.WaitFor(() => rig.FormsOf("update").Count == 5, "the four write-backs");
+        rig.WaitFor(() => rig.AnsweredOf("update").Count == 5, "the four write-backs");
 
         Assert.Equal(("2", "42", "1"), (Stored(rig, NetworkController.JoinsField), Stored(rig, NetworkController.KicksField), Stored(rig, NetworkController.KickLimitsField)));
         // Each write-back follows its own reload: load, update, load, update...
@@ -53,7 +53,7 @@ public sealed class HostingCounterTests
             LegacyTovrinManager.localUser = luna;
             NetworkController.IncrementKickedPlayerCount();
         });
-        rig.WaitFor(() => rig.FormsOf("update").Count == 1, "the second increment's write-back");
+        rig.WaitFor(() => rig.AnsweredOf("update").Count == 1, "the second increment's write-back");
 
         Assert.Equal("1", Stored(rig, NetworkController.KicksField));
         Assert.True(rig.Host.LogSink.Contains("NC: Error reloading the account before incrementing field " + NetworkController.KicksField + "; nothing sent", LogLevel.Error));
