@@ -4,9 +4,10 @@ using System.Runtime.InteropServices;
 namespace Skarnveld.Engine.Core;
 
 /// <summary>
-/// An immutable table from a message name's text to what receives it on one type, read without a
-/// lock: a new name makes a new table. Open addressing with a hash of the name's length and a few
-/// of its characters, so a lookup costs a few loads and one comparison whatever the string instance.
+/// A table from a message name's text to what receives it on one type, read without a lock: a new name
+/// makes a new table, and what a table holds never changes but for which instance of a name's text a slot
+/// keeps. Open addressing with a hash of the name's length and a few of its characters, so a lookup costs
+/// a few loads and one comparison whatever the string instance.
 /// </summary>
 internal sealed class MessageNameTable<TValue>
     where TValue : class
@@ -70,10 +71,23 @@ internal sealed class MessageNameTable<TValue>
         // By text, not by instance: a name read from data or the wire is a string of its own each time.
         // The same instance, the common case, is told by one comparison of references before the text's.
         var keys = _keys;
-        if ((uint)slot < (uint)keys.Length && keys[slot] is { } key && (ReferenceEquals(key, name) || string.Equals(key, name)))
+        if ((uint)slot < (uint)keys.Length && keys[slot] is { } key)
         {
-            value = _values[slot];
-            return true;
+            if (ReferenceEquals(key, name))
+            {
+                value = _values[slot];
+                return true;
+            }
+
+            if (string.Equals(key, name))
+            {
+                // PERF: the slot takes the caller's instance of the same text, so a name read once and sent
+                // again (kept in a field, say) is told by its reference from then on. Another thread reads the
+                // old instance or this one, and both hold the name's text, so the table stays what it was.
+                keys[slot] = name;
+                value = _values[slot];
+                return true;
+            }
         }
 
         value = null;

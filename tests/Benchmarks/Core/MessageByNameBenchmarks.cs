@@ -33,6 +33,10 @@ public class MessageByNameBenchmarks
 
         // A new string with the text of the literal, as a name read from data or the wire is.
         _builtName = string.Concat("On", "Bitten".AsSpan());
+
+        // The literal reaches the receiver first, as a component's own sends do before a name comes from data:
+        // the table then holds the literal's instance, and the built name is a string of its own beside it.
+        Messaging.Deliver(_receiver, nameof(Receiver.OnBitten), null);
         _cached = _receiver.OnBitten;
         _cachedWithFloat = _receiver.OnHurt;
 

@@ -185,12 +185,13 @@ public sealed class MessagingTests : IDisposable
         Recorder.Journal.Clear();
 
         // Two names in turn, a third breaking in, and new names growing the table between them, so the
-        // names found last sit at slots of an older table.
-        string[] names = ["Ping", "Damage", "Ping", "Damage", "Named", "Damage", "Ping", "Unknown0", "Ping", "Ping", "Named", "Damage"];
+        // names found last sit at slots of an older table; each name sent now as its literal, now as a string
+        // of its own with the same text, as one read from data is.
+        string[] names = ["Ping", "Damage", "Ping", "Damage", "Named", "Damage", "Ping", "Unknown0", "Ping", "Ping", "Named", "Damage", "Ping", "Ping"];
         var expected = new List<string>();
         for (var i = 0; i < names.Length; i++)
         {
-            var name = string.Concat(names[i].AsSpan(0, 1), names[i].AsSpan(1));
+            var name = i % 3 == 1 ? names[i] : string.Concat(names[i].AsSpan(0, 1), names[i].AsSpan(1));
             wolf.GameObject.SendMessage("Unheard" + i.ToString(System.Globalization.CultureInfo.InvariantCulture));
             switch (names[i])
             {
